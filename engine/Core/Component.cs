@@ -1,0 +1,77 @@
+using System.Collections;
+using Cannonball.Engine.Clock;
+using Cannonball.Engine.Routines;
+
+namespace Cannonball.Engine.Core;
+
+/// <summary>
+/// Behaviour attached to a <see cref="SceneObject"/>. Override the hooks you need; the world only
+/// calls the ones a type overrides (found once per type), so empty hooks cost nothing.
+/// Order: Awake on creation (or first activation), OnEnable, Start before the first frame it lives in,
+/// then per physics step FixedUpdate, per frame Update and LateUpdate; OnDisable, OnDestroy at frame end.
+/// </summary>
+public abstract class Component
+{
+    bool enabled = true;
+    internal bool awoken, started, destroyed, hookedEnabled;
+    internal HookMask hooks;
+    internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1, drawSlot = -1;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject GameObject { get; internal set; } = null!;
+    public World World => GameObject.World;
+    public GameClock Clock => GameObject.World.Clock;
+    public string Name => GameObject.Name;
+    public bool IsDestroyed => destroyed;
+
+    /// <summary>Whether the component runs; a disabled component keeps its state but gets no hooks.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            World.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>True when enabled and its object is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !destroyed && GameObject.ActiveInHierarchy;
+
+    // ---- lifecycle hooks ----
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    // ---- contact hooks (raised by the physics world after its step) ----
+    public virtual void OnCollisionEnter(Collision collision) { }
+    public virtual void OnCollisionStay(Collision collision) { }
+    public virtual void OnCollisionExit(Collision collision) { }
+    public virtual void OnTriggerEnter(Physics.Collider2D other) { }
+    public virtual void OnTriggerStay(Physics.Collider2D other) { }
+    public virtual void OnTriggerExit(Physics.Collider2D other) { }
+
+    // ---- lookups ----
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren(results, includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    // ---- routines ----
+    /// <summary>Starts a routine owned by this component; it runs to its first wait at once.</summary>
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+    public void StopRoutine(Routine? routine) { if (routine != null) World.Routines.Stop(routine); }
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
+}
+
+[Flags]
+internal enum HookMask { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4 }

@@ -1,0 +1,207 @@
+using System.Numerics;
+
+namespace Cannonball.Engine.Core;
+
+/// <summary>
+/// An object in a scene: name, tag, layer, active flag, a place in the hierarchy, a 2D transform
+/// (position with a z kept for ordering, rotation in degrees about z, scale) and its components.
+/// </summary>
+public sealed class SceneObject
+{
+    readonly List<Component> components = new(4);
+    readonly List<SceneObject> children = new();
+    SceneObject? parent;
+    bool activeSelf = true;
+    bool activeInHierarchy;
+    Vector3 localPosition;
+    float localRotation;
+    Vector2 localScale = Vector2.One;
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public World World { get; }
+    /// <summary>The scene the root of this object belongs to; null for objects kept across scenes.</summary>
+    public Scene? Scene { get; internal set; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool destroyQueued;
+    /// <summary>Set while the object is being built from a template: lifecycle waits until it is whole.</summary>
+    internal bool building;
+
+    internal SceneObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+    }
+
+    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<SceneObject> Children => children;
+    public int ChildCount => children.Count;
+    public SceneObject GetChild(int index) => children[index];
+    public SceneObject? Parent => parent;
+    public SceneObject Root { get { var o = this; while (o.parent != null) o = o.parent; return o; } }
+
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    // ---- transform ----
+    public Vector3 LocalPosition { get => localPosition; set => localPosition = Sanitize(value, localPosition); }
+    public float LocalRotation { get => localRotation; set => localRotation = float.IsFinite(value) ? value : localRotation; }
+    public Vector2 LocalScale { get => localScale; set => localScale = value; }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get => parent == null ? localPosition : parent.TransformPoint(localPosition);
+        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World position in the plane.</summary>
+    public Vector2 Position2D
+    {
+        get { var p = Position; return new Vector2(p.X, p.Y); }
+        set { var z = Position.Z; Position = new Vector3(value, z); }
+    }
+
+    /// <summary>World rotation in degrees about z.</summary>
+    public float Rotation
+    {
+        get => parent == null ? localRotation : parent.Rotation + localRotation;
+        set => LocalRotation = parent == null ? value : value - parent.Rotation;
+    }
+
+    public Vector2 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+
+    /// <summary>The object's local x axis in world space.</summary>
+    public Vector2 Right { get { float r = Rotation * (MathF.PI / 180f); return new Vector2(MathF.Cos(r), MathF.Sin(r)); } }
+    public Vector2 Up { get { float r = Rotation * (MathF.PI / 180f); return new Vector2(-MathF.Sin(r), MathF.Cos(r)); } }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var s = LossyScale;
+        float r = Rotation * (MathF.PI / 180f);
+        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        float x = local.X * s.X, y = local.Y * s.Y;
+        var p = Position;
+        return new Vector3(p.X + x * c - y * sn, p.Y + x * sn + y * c, p.Z + local.Z);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = Position;
+        var s = LossyScale;
+        float r = -Rotation * (MathF.PI / 180f);
+        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        float dx = world.X - p.X, dy = world.Y - p.Y;
+        float x = dx * c - dy * sn, y = dx * sn + dy * c;
+        return new Vector3(s.X != 0 ? x / s.X : 0, s.Y != 0 ? y / s.Y : 0, world.Z - p.Z);
+    }
+
+    static Vector3 Sanitize(Vector3 v, Vector3 fallback) =>
+        float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : fallback;
+
+    // ---- hierarchy ----
+    /// <summary>Re-parents the object; with <paramref name="keepWorldPosition"/> it stays where it is on screen.</summary>
+    public void SetParent(SceneObject? newParent, bool keepWorldPosition = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
+        var worldPos = Position; var worldRot = Rotation;
+        if (parent != null) parent.children.Remove(this);
+        else World.RemoveRoot(this);
+        parent = newParent;
+        if (parent != null) { parent.children.Add(this); Scene = null; }
+        else World.AddRoot(this, World.ActiveScene);
+        if (keepWorldPosition) { Position = worldPos; Rotation = worldRot; }
+        World.RefreshActive(this);
+    }
+
+    public SceneObject? Find(string path)
+    {
+        var o = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            SceneObject? next = null;
+            foreach (var c in o.children) if (c.Name == part) { next = c; break; }
+            if (next == null) return null;
+            o = next;
+        }
+        return o;
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        World.RefreshActive(this);
+    }
+
+    internal void SetActiveInHierarchy(bool value) => activeInHierarchy = value;
+    internal List<Component> ComponentList => components;
+    internal List<SceneObject> ChildList => children;
+    internal void ClearParentLink() => parent = null;
+    internal void AttachUnder(SceneObject p) { parent = p; p.children.Add(this); Scene = null; }
+
+    // ---- components ----
+    public T AddComponent<T>() where T : Component, new() => (T)World.AttachComponent(this, new T());
+    public Component AddComponent(Type type) => World.AttachComponent(this, (Component)Activator.CreateInstance(type)!);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components) if (c is T t && !c.destroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components) if (type.IsInstanceOfType(c) && !c.destroyed) return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var c = GetComponent<T>();
+        component = c!;
+        return c != null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in components) if (c is T t && !c.destroyed) results.Add(t);
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var ch in children)
+        {
+            var f = ch.GetComponentInChildren<T>(includeInactive);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        GetComponents(results);
+        foreach (var ch in children) ch.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o != null; o = o.parent)
+        {
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public override string ToString() => Name;
+}

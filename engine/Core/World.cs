@@ -1,0 +1,475 @@
+using Cannonball.Engine.Clock;
+using Cannonball.Engine.Input;
+using Cannonball.Engine.Logging;
+using Cannonball.Engine.Random;
+using Cannonball.Engine.Rendering;
+using Cannonball.Engine.Routines;
+
+namespace Cannonball.Engine.Core;
+
+/// <summary>
+/// Everything that runs: the objects of the loaded scenes and of the kept set, the clock, routines,
+/// input, camera, the draw list and the engine systems. <see cref="Tick"/> runs one frame in the
+/// fixed order: starts, physics steps (hooks, step routines, systems), frame hooks, routines,
+/// late hooks, drawing, end-of-frame routines, destruction, scene loading.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] static World? current;
+    static World? lastCreated;
+
+    /// <summary>The world running on this thread (the last one created when none ran here).</summary>
+    public static World Current => current ?? lastCreated ?? throw new InvalidOperationException("No world is running.");
+    public static bool HasCurrent => (current ?? lastCreated) != null;
+    public void MakeCurrent() => current = this;
+
+    public GameClock Clock { get; } = new();
+    public Rng Random { get; }
+    public InputState Input { get; } = new();
+    public OrthoCamera Camera { get; } = new();
+    public DrawList DrawList { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+
+    readonly List<SceneObject> keptRoots = new();
+    readonly List<Component> pendingStarts = new();
+    readonly List<Component> startsScratch = new();
+    readonly HookList<Component> updates = new(), fixedUpdates = new(), lateUpdates = new();
+    readonly HookList<IDrawable> drawables = new();
+    readonly List<SceneObject> destroyQueue = new();
+    readonly List<Component> componentDestroyQueue = new();
+    readonly List<(SceneObject Obj, double At)> delayedDestroys = new();
+    readonly Dictionary<Type, WorldSystem> systemsByType = new();
+    readonly List<WorldSystem> systems = new();
+    DrawItem[] drawScratch = new DrawItem[256];
+    bool ticking;
+
+    public Scene ActiveScene { get; private set; }
+    internal void SetActiveScene(Scene s) => ActiveScene = s;
+    public IReadOnlyList<SceneObject> KeptObjects => keptRoots;
+    public IReadOnlyList<WorldSystem> Systems => systems;
+
+    public World(ulong seed = 1)
+    {
+        Random = new Rng(seed);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        ActiveScene = new Scene("Untitled") { IsLoaded = true };
+        Scenes.AddLoaded(ActiveScene);
+        lastCreated = this;
+        current = this;
+    }
+
+    // ---------------- systems ----------------
+
+    /// <summary>The world's instance of an engine system, created and initialised on first use.</summary>
+    public T GetSystem<T>() where T : WorldSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var sys = new T { World = this };
+        systemsByType[typeof(T)] = sys;
+        int i = 0;
+        while (i < systems.Count && systems[i].Order <= sys.Order) i++;
+        systems.Insert(i, sys);
+        sys.Initialize();
+        return sys;
+    }
+
+    public T? FindSystem<T>() where T : WorldSystem => systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    // ---------------- objects ----------------
+
+    /// <summary>
+    /// Creates an empty object. With <paramref name="deferLifecycle"/> its components get no hooks
+    /// until <see cref="FinishCreation"/>, so a template can set every field first.
+    /// </summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null, bool deferLifecycle = false)
+    {
+        var o = new SceneObject(this, name) { building = deferLifecycle };
+        if (parent != null) o.AttachUnder(parent);
+        else AddRoot(o, ActiveScene);
+        if (!deferLifecycle) RefreshActive(o);
+        return o;
+    }
+
+    /// <summary>Ends a deferred creation: every object of the tree wakes and enables now.</summary>
+    public void FinishCreation(SceneObject root)
+    {
+        ClearBuilding(root);
+        RefreshActive(root, force: true);
+    }
+
+    static void ClearBuilding(SceneObject o)
+    {
+        o.building = false;
+        foreach (var c in o.ChildList) ClearBuilding(c);
+    }
+
+    internal void AddRoot(SceneObject o, Scene? scene)
+    {
+        if (scene == null) { keptRoots.Add(o); o.Scene = null; }
+        else { scene.roots.Add(o); o.Scene = scene; }
+    }
+
+    internal void RemoveRoot(SceneObject o)
+    {
+        if (o.Scene != null) o.Scene.roots.Remove(o);
+        else keptRoots.Remove(o);
+    }
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void KeepAcrossScenes(SceneObject o)
+    {
+        var root = o.Root;
+        if (root.Scene == null && keptRoots.Contains(root)) return;
+        RemoveRoot(root);
+        AddRoot(root, null);
+    }
+
+    internal Component AttachComponent(SceneObject o, Component c)
+    {
+        if (o.IsDestroyed) throw new InvalidOperationException($"'{o.Name}' is destroyed.");
+        c.GameObject = o;
+        c.hooks = HookCache.For(c.GetType());
+        o.ComponentList.Add(c);
+        if (!o.building && o.ActiveInHierarchy)
+        {
+            Wake(c);
+            if (c.Enabled && !c.IsDestroyed) EnableComponent(c);
+        }
+        return c;
+    }
+
+    /// <summary>Destroys an object and its children at the end of the frame (or after a delay in scaled seconds).</summary>
+    public void Destroy(SceneObject? o, float delay = 0f)
+    {
+        if (o == null || o.IsDestroyed || o.destroyQueued) return;
+        if (delay > 0f) { delayedDestroys.Add((o, Clock.Time + delay)); return; }
+        o.destroyQueued = true;
+        destroyQueue.Add(o);
+        if (!ticking) ProcessDestroys();
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c == null || c.IsDestroyed) return;
+        componentDestroyQueue.Add(c);
+        if (!ticking) ProcessDestroys();
+    }
+
+    /// <summary>Destroys at once (scene unloads, tests).</summary>
+    public void DestroyImmediate(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        DestroyTree(o, detach: true);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in EnumerateRoots())
+        {
+            var f = root.GetComponentInChildren<T>(includeInactive);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var root in EnumerateRoots()) root.GetComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>The first root object with the name, in any loaded scene or the kept set.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in EnumerateRoots()) if (root.Name == name) return root;
+        return null;
+    }
+
+    public IEnumerable<SceneObject> EnumerateRoots()
+    {
+        foreach (var s in Scenes.Loaded)
+            for (int i = 0; i < s.roots.Count; i++) yield return s.roots[i];
+        for (int i = 0; i < keptRoots.Count; i++) yield return keptRoots[i];
+    }
+
+    // ---------------- lifecycle ----------------
+
+    void Wake(Component c)
+    {
+        if (c.awoken) return;
+        c.awoken = true;
+        try { c.Awake(); }
+        catch (Exception e) { Log.Exception(e, $"Awake of {c}"); }
+    }
+
+    void EnableComponent(Component c)
+    {
+        if (c.hookedEnabled) return;
+        c.hookedEnabled = true;
+        try { c.OnEnable(); }
+        catch (Exception e) { Log.Exception(e, $"OnEnable of {c}"); }
+        if (!c.hookedEnabled) return; // disabled from its own OnEnable
+        if (!c.started) pendingStarts.Add(c);
+        else RegisterHooks(c);
+    }
+
+    void DisableComponent(Component c)
+    {
+        if (!c.hookedEnabled) return;
+        c.hookedEnabled = false;
+        UnregisterHooks(c);
+        Routines.StopAll(c);
+        try { c.OnDisable(); }
+        catch (Exception e) { Log.Exception(e, $"OnDisable of {c}"); }
+    }
+
+    void RegisterHooks(Component c)
+    {
+        if ((c.hooks & HookMask.Update) != 0 && c.updateSlot < 0) c.updateSlot = updates.Add(c);
+        if ((c.hooks & HookMask.FixedUpdate) != 0 && c.fixedSlot < 0) c.fixedSlot = fixedUpdates.Add(c);
+        if ((c.hooks & HookMask.LateUpdate) != 0 && c.lateSlot < 0) c.lateSlot = lateUpdates.Add(c);
+        if (c is IDrawable d && c.drawSlot < 0) c.drawSlot = drawables.Add(d);
+    }
+
+    void UnregisterHooks(Component c)
+    {
+        if (c.updateSlot >= 0) { updates.RemoveAt(c.updateSlot); c.updateSlot = -1; }
+        if (c.fixedSlot >= 0) { fixedUpdates.RemoveAt(c.fixedSlot); c.fixedSlot = -1; }
+        if (c.lateSlot >= 0) { lateUpdates.RemoveAt(c.lateSlot); c.lateSlot = -1; }
+        if (c.drawSlot >= 0) { drawables.RemoveAt(c.drawSlot); c.drawSlot = -1; }
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (c.IsDestroyed || c.GameObject.building) return;
+        bool shouldRun = c.Enabled && c.GameObject.ActiveInHierarchy;
+        if (shouldRun && !c.hookedEnabled) { Wake(c); EnableComponent(c); }
+        else if (!shouldRun && c.hookedEnabled) DisableComponent(c);
+    }
+
+    internal void RefreshActive(SceneObject o, bool force = false)
+    {
+        if (o.building) return;
+        bool parentActive = o.Parent == null || o.Parent.ActiveInHierarchy;
+        bool now = o.ActiveSelf && parentActive && !o.IsDestroyed;
+        if (now == o.ActiveInHierarchy && !force) return;
+        o.SetActiveInHierarchy(now);
+        var comps = o.ComponentList;
+        if (now)
+        {
+            for (int i = 0; i < comps.Count; i++) Wake(comps[i]);
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i].Enabled && !comps[i].IsDestroyed && o.ActiveInHierarchy) EnableComponent(comps[i]);
+        }
+        else
+        {
+            for (int i = 0; i < comps.Count; i++) DisableComponent(comps[i]);
+            Routines.StopAllOf(o);
+        }
+        var kids = o.ChildList;
+        for (int i = 0; i < kids.Count; i++) RefreshActive(kids[i], force && now);
+    }
+
+    void RunPendingStarts()
+    {
+        if (pendingStarts.Count == 0) return;
+        startsScratch.Clear();
+        startsScratch.AddRange(pendingStarts);
+        pendingStarts.Clear();
+        foreach (var c in startsScratch)
+        {
+            if (c.started || !c.hookedEnabled || c.IsDestroyed) continue;
+            c.started = true;
+            try { c.Start(); }
+            catch (Exception e) { Log.Exception(e, $"Start of {c}"); }
+            if (c.hookedEnabled && !c.IsDestroyed) RegisterHooks(c);
+        }
+    }
+
+    void DestroyTree(SceneObject o, bool detach)
+    {
+        // children first see their components disabled with the parent, then everything is destroyed
+        if (o.ActiveInHierarchy) { o.SetActiveInHierarchy(false); foreach (var c in o.ComponentList) DisableComponent(c); }
+        Routines.StopAllOf(o);
+        foreach (var child in o.ChildList.ToArray()) DestroyTree(child, detach: false);
+        foreach (var c in o.ComponentList) DestroyComponentNow(c);
+        foreach (var s in systems)
+        {
+            try { s.ObjectDestroyed(o); }
+            catch (Exception e) { Log.Exception(e, $"{s.GetType().Name} dropping '{o.Name}'"); }
+        }
+        o.IsDestroyed = true;
+        if (detach)
+        {
+            if (o.Parent != null) { o.Parent.ChildList.Remove(o); o.ClearParentLink(); }
+            else RemoveRoot(o);
+        }
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        DisableComponent(c);
+        c.destroyed = true;
+        if (c.awoken)
+        {
+            try { c.OnDestroy(); }
+            catch (Exception e) { Log.Exception(e, $"OnDestroy of {c}"); }
+        }
+    }
+
+    void ProcessDestroys()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, at) = delayedDestroys[i];
+            if (Clock.Time + 1e-6 >= at) { delayedDestroys.RemoveAt(i); Destroy(obj); }
+        }
+        // destruction can queue more destruction; drain until quiet
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            if (componentDestroyQueue.Count > 0)
+            {
+                var cs = componentDestroyQueue.ToArray();
+                componentDestroyQueue.Clear();
+                foreach (var c in cs)
+                {
+                    if (c.IsDestroyed) continue;
+                    DestroyComponentNow(c);
+                    c.GameObject.ComponentList.Remove(c);
+                }
+            }
+            if (destroyQueue.Count > 0)
+            {
+                var os = destroyQueue.ToArray();
+                destroyQueue.Clear();
+                foreach (var o in os) if (!o.IsDestroyed) DestroyTree(o, detach: true);
+            }
+        }
+    }
+
+    // ---------------- the frame ----------------
+
+    /// <summary>Runs one frame that lasted <paramref name="realDelta"/> real seconds.</summary>
+    public void Tick(float realDelta)
+    {
+        current = this;
+        ticking = true;
+        try
+        {
+            Clock.BeginFrame(realDelta);
+            RunPendingStarts();
+
+            int steps = Clock.TakeOwedSteps();
+            for (int s = 0; s < steps; s++)
+            {
+                Clock.InPhysicsStep = true;
+                RunHooks(fixedUpdates, HookMask.FixedUpdate);
+                Routines.RunPhysicsStep();
+                float dt = Clock.FixedDeltaTime;
+                for (int k = 0; k < systems.Count; k++)
+                {
+                    try { systems[k].PhysicsStep(dt); }
+                    catch (Exception e) { Log.Exception(e, $"{systems[k].GetType().Name} physics step"); }
+                }
+                Clock.AdvanceFixed();
+                Clock.InPhysicsStep = false;
+            }
+
+            float frameDt = Clock.DeltaTime;
+            RunHooks(updates, HookMask.Update);
+            for (int k = 0; k < systems.Count; k++)
+            {
+                try { systems[k].Frame(frameDt); }
+                catch (Exception e) { Log.Exception(e, $"{systems[k].GetType().Name} frame"); }
+            }
+            Routines.RunFrame();
+            RunHooks(lateUpdates, HookMask.LateUpdate);
+            for (int k = 0; k < systems.Count; k++)
+            {
+                try { systems[k].LateFrame(frameDt); }
+                catch (Exception e) { Log.Exception(e, $"{systems[k].GetType().Name} late frame"); }
+            }
+
+            Draw();
+            Routines.RunEndOfFrame();
+            ProcessDestroys();
+            Scenes.Step();
+            ProcessDestroys();
+            for (int k = 0; k < systems.Count; k++)
+            {
+                try { systems[k].EndFrame(); }
+                catch (Exception e) { Log.Exception(e, $"{systems[k].GetType().Name} end of frame"); }
+            }
+
+            updates.Compact(static (c, i) => c.updateSlot = i);
+            fixedUpdates.Compact(static (c, i) => c.fixedSlot = i);
+            lateUpdates.Compact(static (c, i) => c.lateSlot = i);
+            drawables.Compact(static (d, i) => ((Component)d).drawSlot = i);
+        }
+        finally
+        {
+            Clock.InPhysicsStep = false;
+            ticking = false;
+        }
+    }
+
+    void RunHooks(HookList<Component> list, HookMask hook)
+    {
+        int n = list.Count; // components registered during the walk start next frame
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c == null) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case HookMask.Update: c.Update(); break;
+                    case HookMask.FixedUpdate: c.FixedUpdate(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, $"{hook} of {c}"); }
+        }
+    }
+
+    struct DrawItem { public long Key; public IDrawable Drawable; }
+    sealed class DrawItemComparer : IComparer<DrawItem>
+    {
+        public static readonly DrawItemComparer Instance = new();
+        public int Compare(DrawItem a, DrawItem b) => a.Key.CompareTo(b.Key);
+    }
+
+    void Draw()
+    {
+        var dl = DrawList;
+        dl.Clear();
+        dl.ClearColor = Camera.Background;
+        int n = 0;
+        for (int i = 0; i < drawables.Count; i++)
+        {
+            var d = drawables[i];
+            if (d == null) continue;
+            if (n == drawScratch.Length) Array.Resize(ref drawScratch, n * 2);
+            // layer, then order in layer, then registration slot: a stable total order
+            long key = ((long)(d.SortingLayer & 0xFF) << 48) | ((long)((d.SortingOrder + 32768) & 0xFFFF) << 32) | (uint)i;
+            drawScratch[n++] = new DrawItem { Key = key, Drawable = d };
+        }
+        Array.Sort(drawScratch, 0, n, DrawItemComparer.Instance);
+        dl.Space = DrawSpace.World;
+        for (int i = 0; i < n; i++)
+        {
+            try { drawScratch[i].Drawable.Draw(dl); }
+            catch (Exception e) { Log.Exception(e, $"Draw of {drawScratch[i].Drawable}"); }
+            dl.Space = DrawSpace.World;
+        }
+        Array.Clear(drawScratch, 0, n);
+        for (int k = 0; k < systems.Count; k++)
+        {
+            try { systems[k].Draw(dl); }
+            catch (Exception e) { Log.Exception(e, $"{systems[k].GetType().Name} draw"); }
+        }
+    }
+}

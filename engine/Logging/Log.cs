@@ -1,0 +1,59 @@
+namespace Cannonball.Engine.Logging;
+
+public enum LogLevel { Debug, Info, Warning, Error }
+
+/// <summary>A destination for log lines (console, file, a test's memory).</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>
+/// The engine log. Static on purpose: like the engine's own log it is reachable from anywhere,
+/// including data loaders that run before any scene exists. The game switches it off early in start-up.
+/// </summary>
+public static class Log
+{
+    static readonly List<ILogSink> sinks = new() { new ConsoleSink() };
+    static readonly object gate = new();
+
+    /// <summary>When false nothing is written (the game turns the engine log off during start-up).</summary>
+    public static bool Enabled { get; set; } = true;
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+
+    public static void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
+    public static void RemoveSink(ILogSink sink) { lock (gate) sinks.Remove(sink); }
+    public static void ClearSinks() { lock (gate) sinks.Clear(); }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Exception(Exception e, string context) => Write(LogLevel.Error, context + ": " + e);
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (!Enabled || level < MinimumLevel) return;
+        lock (gate)
+            foreach (var s in sinks) s.Write(level, message);
+    }
+
+    sealed class ConsoleSink : ILogSink
+    {
+        public void Write(LogLevel level, string message)
+        {
+            var w = level >= LogLevel.Warning ? Console.Error : Console.Out;
+            w.WriteLine(level == LogLevel.Info || level == LogLevel.Debug ? message : $"[{level}] {message}");
+        }
+    }
+}
+
+/// <summary>Keeps lines in memory; tests read them back.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    readonly List<(LogLevel Level, string Message)> lines = new();
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines { get { lock (lines) return lines.ToArray(); } }
+    public void Write(LogLevel level, string message) { lock (lines) lines.Add((level, message)); }
+    public bool Contains(string fragment) { lock (lines) return lines.Exists(l => l.Message.Contains(fragment, StringComparison.Ordinal)); }
+    public void Clear() { lock (lines) lines.Clear(); }
+}

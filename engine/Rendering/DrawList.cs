@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Cannonball.Engine.Rendering;
+
+public enum DrawKind : byte { Circle, CircleOutline, Rect, RectOutline, Line, Triangle, Polygon, Text, Ring }
+
+public enum DrawSpace : byte { World, Screen }
+
+/// <summary>
+/// One primitive. World commands use world units and the camera; screen commands use the
+/// logical screen (the interface's reference pixels, origin top-left, y down).
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    public DrawSpace Space;
+    public Vector2 A, B, C;      // centre / corners / end points
+    public Vector2 Size;         // rect size, or ring inner/outer radius
+    public float Radius;         // circle radius, line thickness, font size
+    public float Rotation;       // degrees, rects and text
+    public Color Color;
+    public string? Text;
+    public int First, Count;     // polygon vertices in the list's vertex buffer
+    public Rect Clip;            // screen clip (empty: none)
+}
+
+/// <summary>An axis-aligned rectangle (x, y is the minimum corner).</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public static readonly Rect Empty = new(0, 0, 0, 0);
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+    public bool IsEmpty => Width <= 0 || Height <= 0;
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+    public static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : Empty;
+    }
+}
+
+/// <summary>
+/// The frame's draw list: the loop fills it in drawing order (world by sorting layer, then the
+/// interface), a back end renders it. Reused every frame; nothing allocates in steady state.
+/// </summary>
+public sealed class DrawList
+{
+    DrawCommand[] commands = new DrawCommand[1024];
+    Vector2[] vertices = new Vector2[1024];
+    int count, vertexCount;
+
+    public DrawSpace Space { get; set; } = DrawSpace.World;
+    /// <summary>Clip applied to screen commands (the scroll views set it).</summary>
+    public Rendering.Rect Clip { get; set; } = Rendering.Rect.Empty;
+    public Color ClearColor { get; set; } = new(24, 28, 40);
+
+    public int Count => count;
+    public ReadOnlySpan<DrawCommand> Commands => new(commands, 0, count);
+    public ReadOnlySpan<Vector2> Vertices => new(vertices, 0, vertexCount);
+    public ref readonly DrawCommand this[int i] => ref commands[i];
+
+    public void Clear() { count = 0; vertexCount = 0; Space = DrawSpace.World; Clip = Rendering.Rect.Empty; }
+
+    ref DrawCommand Next(DrawKind kind, Color color)
+    {
+        if (count == commands.Length) Array.Resize(ref commands, count * 2);
+        ref var c = ref commands[count++];
+        c = default;
+        c.Kind = kind; c.Space = Space; c.Color = color; c.Clip = Clip;
+        return ref c;
+    }
+
+    public void Circle(Vector2 center, float radius, Color color) { ref var c = ref Next(DrawKind.Circle, color); c.A = center; c.Radius = radius; }
+    public void CircleOutline(Vector2 center, float radius, float thickness, Color color) { ref var c = ref Next(DrawKind.CircleOutline, color); c.A = center; c.Radius = radius; c.Size = new Vector2(thickness, 0); }
+    /// <summary>A ring sector: inner and outer radius, start and sweep in degrees (health rings, timers).</summary>
+    public void Ring(Vector2 center, float inner, float outer, float startDeg, float sweepDeg, Color color) { ref var c = ref Next(DrawKind.Ring, color); c.A = center; c.Size = new Vector2(inner, outer); c.Rotation = startDeg; c.Radius = sweepDeg; }
+    /// <summary>A rectangle centred on <paramref name="center"/>, rotated about it.</summary>
+    public void Rect(Vector2 center, Vector2 size, float rotationDeg, Color color) { ref var c = ref Next(DrawKind.Rect, color); c.A = center; c.Size = size; c.Rotation = rotationDeg; }
+    public void RectOutline(Vector2 center, Vector2 size, float rotationDeg, float thickness, Color color) { ref var c = ref Next(DrawKind.RectOutline, color); c.A = center; c.Size = size; c.Rotation = rotationDeg; c.Radius = thickness; }
+    public void Line(Vector2 from, Vector2 to, float thickness, Color color) { ref var c = ref Next(DrawKind.Line, color); c.A = from; c.B = to; c.Radius = thickness; }
+    public void Triangle(Vector2 a, Vector2 b, Vector2 cc, Color color) { ref var c = ref Next(DrawKind.Triangle, color); c.A = a; c.B = b; c.C = cc; }
+
+    /// <summary>A convex polygon (a fan from its first vertex).</summary>
+    public void Polygon(ReadOnlySpan<Vector2> points, Color color)
+    {
+        if (points.Length < 3) return;
+        while (vertexCount + points.Length > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
+        points.CopyTo(vertices.AsSpan(vertexCount));
+        ref var c = ref Next(DrawKind.Polygon, color);
+        c.First = vertexCount; c.Count = points.Length;
+        vertexCount += points.Length;
+    }
+
+    /// <summary>Text with its top-left at <paramref name="position"/> (world text: its centre).</summary>
+    public void Text(string text, Vector2 position, float size, Color color, float rotationDeg = 0)
+    {
+        ref var c = ref Next(DrawKind.Text, color);
+        c.Text = text; c.A = position; c.Radius = size; c.Rotation = rotationDeg;
+    }
+}

@@ -1,0 +1,25 @@
+using System.Collections;
+using Cannonball.Engine.Core;
+
+namespace Cannonball.Engine.Routines;
+
+internal enum WaitKind : byte { NextFrame, PhysicsStep, ScaledSeconds, RealSeconds, Until, While, EndOfFrame, Routine }
+
+/// <summary>A running step-wise routine, owned by a component. Yield it from another routine to wait for it.</summary>
+public sealed class Routine
+{
+    internal IEnumerator body;
+    internal readonly Component owner;
+    internal WaitKind kind;
+    internal double deadline;
+    internal Func<bool>? condition;
+    internal Routine? awaited;
+    internal Routine? waiter;
+    internal long setInPass;
+    internal long setInFrame;
+
+    public bool IsDone { get; internal set; }
+    public Component Owner => owner;
+
+    internal Routine(Component owner, IEnumerator body) { this.owner = owner; this.body = body; }
+}

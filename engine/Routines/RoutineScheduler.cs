@@ -1,0 +1,163 @@
+using System.Collections;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+
+namespace Cannonball.Engine.Routines;
+
+/// <summary>
+/// Runs routines at their places in the frame: physics-step waits in each step, frame waits after
+/// the frame hooks, end-of-frame waits last. A frame wait resumes on a later frame than the one that
+/// set it; a step or end-of-frame wait never in the pass that set it. Nothing allocates per frame.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    readonly World world;
+    readonly List<Routine> routines = new();
+    long pass;
+
+    internal RoutineScheduler(World world) { this.world = world; }
+
+    public int Count => routines.Count;
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Error($"Routine not started: '{owner.GameObject.Name}' is inactive.");
+            r.IsDone = true;
+            return r;
+        }
+        routines.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    public void Stop(Routine r)
+    {
+        if (r.IsDone) return;
+        Finish(r);
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var r in routines)
+            if (!r.IsDone && r.owner == owner) Finish(r);
+    }
+
+    /// <summary>Stops every routine owned by a component of this object (deactivation, destruction).</summary>
+    internal void StopAllOf(SceneObject obj)
+    {
+        foreach (var r in routines)
+            if (!r.IsDone && r.owner.GameObject == obj) Finish(r);
+    }
+
+    void Finish(Routine r)
+    {
+        r.IsDone = true;
+        r.condition = null;
+        var w = r.waiter;
+        r.waiter = null;
+        if (w != null && !w.IsDone) { w.kind = WaitKind.NextFrame; w.setInPass = pass; w.setInFrame = world.Clock.FrameCount - 1; }
+    }
+
+    /// <summary>Runs the routine until its next wait.</summary>
+    void Advance(Routine r)
+    {
+        object? yielded;
+        try
+        {
+            if (!r.body.MoveNext()) { Finish(r); return; }
+            yielded = r.body.Current;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Routine on '{r.owner.GameObject.Name}' ({r.owner.GetType().Name}) failed");
+            Finish(r);
+            return;
+        }
+        r.setInPass = pass;
+        r.setInFrame = world.Clock.FrameCount;
+        r.condition = null;
+        r.awaited = null;
+        var clock = world.Clock;
+        switch (yielded)
+        {
+            case null: r.kind = WaitKind.NextFrame; break;
+            case WaitForSeconds s: r.kind = WaitKind.ScaledSeconds; r.deadline = clock.Time + (double)s.Seconds; break;
+            case WaitForRealSeconds s: r.kind = WaitKind.RealSeconds; r.deadline = clock.UnscaledTime + (double)s.Seconds; break;
+            case WaitUntil u: r.kind = WaitKind.Until; r.condition = u.Condition; break;
+            case WaitWhile w: r.kind = WaitKind.While; r.condition = w.Condition; break;
+            case WaitForPhysicsStep: r.kind = WaitKind.PhysicsStep; break;
+            case WaitForEndOfFrame: r.kind = WaitKind.EndOfFrame; break;
+            case Routine other: WaitOn(r, other); break;
+            case IEnumerator nested: WaitOn(r, Start(r.owner, nested)); break;
+            default: r.kind = WaitKind.NextFrame; break;
+        }
+    }
+
+    void WaitOn(Routine r, Routine other)
+    {
+        if (other.IsDone) { r.kind = WaitKind.NextFrame; return; }
+        r.kind = WaitKind.Routine;
+        r.awaited = other;
+        other.waiter = r;
+    }
+
+    internal void RunPhysicsStep() => RunPass(WaitKind.PhysicsStep);
+    internal void RunFrame() => RunPass(WaitKind.NextFrame);
+    internal void RunEndOfFrame() => RunPass(WaitKind.EndOfFrame);
+
+    void RunPass(WaitKind phase)
+    {
+        pass++;
+        var clock = world.Clock;
+        // routines started during the pass are appended and skipped (their wait was set in this pass)
+        int n = routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            if (r.IsDone || r.setInPass == pass) continue;
+            // frame waits resume on a later frame than the one that set them
+            if (phase == WaitKind.NextFrame && r.setInFrame >= clock.FrameCount) continue;
+            bool ready = phase switch
+            {
+                WaitKind.PhysicsStep => r.kind == WaitKind.PhysicsStep,
+                WaitKind.EndOfFrame => r.kind == WaitKind.EndOfFrame,
+                _ => r.kind switch
+                {
+                    WaitKind.NextFrame => true,
+                    WaitKind.ScaledSeconds => clock.Time >= r.deadline - 1e-6,
+                    WaitKind.RealSeconds => clock.UnscaledTime >= r.deadline - 1e-6,
+                    WaitKind.Until => SafeCondition(r, true),
+                    WaitKind.While => SafeCondition(r, false),
+                    _ => false,
+                },
+            };
+            if (ready) Advance(r);
+        }
+        Compact();
+    }
+
+    bool SafeCondition(Routine r, bool wanted)
+    {
+        try { return r.condition!() == wanted; }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Routine condition on '{r.owner.GameObject.Name}' failed");
+            Finish(r);
+            return false;
+        }
+    }
+
+    void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsDone) routines[w++] = r;
+        }
+        if (w < routines.Count) routines.RemoveRange(w, routines.Count - w);
+    }
+}
