@@ -1,0 +1,23 @@
+using Cannonball.Bench;
+using Cannonball.Engine.Logging;
+
+// Runs the named benchmarks (none named: all) and prints one line per figure set.
+var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
+{
+    ["frame-loop"] = FrameLoopBench.Run,
+};
+
+Log.Enabled = false;
+var names = args.Length > 0 ? args : benchmarks.Keys.ToArray();
+int failures = 0;
+foreach (var name in names)
+{
+    if (!benchmarks.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", benchmarks.Keys)}");
+        failures++;
+        continue;
+    }
+    run();
+}
+return failures == 0 ? 0 : 1;
