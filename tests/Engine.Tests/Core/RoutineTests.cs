@@ -1,0 +1,166 @@
+using System.Collections;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Hosting;
+using Cannonball.Engine.Routines;
+
+namespace Cannonball.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    sealed class Owner : Component { }
+
+    static (HeadlessHost host, Owner owner) Make(float frame = 0.02f)
+    {
+        var host = new HeadlessHost(frameTime: frame);
+        var owner = host.World.CreateObject("owner").AddComponent<Owner>();
+        host.StepFrames(1);
+        return (host, owner);
+    }
+
+    static IEnumerator Mark(List<long> at, HeadlessHost host, object? wait, int times = 1)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            yield return wait;
+            at.Add(host.World.Clock.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void RunsToFirstWaitAtOnceAndNullWaitsOneFrame()
+    {
+        var (host, owner) = Make();
+        var log = new List<string>();
+        IEnumerator Body() { log.Add("a"); yield return null; log.Add("b"); }
+        owner.StartRoutine(Body());
+        Assert.Equal(new[] { "a" }, log);
+        host.StepFrames(1);
+        Assert.Equal(new[] { "a", "b" }, log);
+    }
+
+    [Theory]
+    // time scale, physics step, wait seconds, frames expected (0.02 s frames)
+    [InlineData(1f, 0.02f, 0.1f, 5)]
+    [InlineData(0.5f, 0.02f, 0.1f, 10)]
+    [InlineData(1f, 0.01f, 0.1f, 5)]
+    public void ScaledSecondsFollowTheTimeScale(float scale, float step, float seconds, int frames)
+    {
+        var (host, owner) = Make();
+        host.World.Clock.TimeScale = scale;
+        host.World.Clock.FixedDeltaTime = step;
+        var at = new List<long>();
+        long start = host.World.Clock.FrameCount;
+        owner.StartRoutine(Mark(at, host, new WaitForSeconds(seconds)));
+        host.StepFrames(frames + 2);
+        Assert.Single(at);
+        Assert.Equal(start + frames, at[0]);
+    }
+
+    [Fact]
+    public void TimeScaleZeroFreezesScaledWaitsButNotRealOnes()
+    {
+        var (host, owner) = Make();
+        host.World.Clock.TimeScale = 0f;
+        var scaled = new List<long>();
+        var real = new List<long>();
+        owner.StartRoutine(Mark(scaled, host, new WaitForSeconds(0.05f)));
+        owner.StartRoutine(Mark(real, host, new WaitForRealSeconds(0.05f)));
+        host.StepFrames(10);
+        Assert.Empty(scaled);
+        Assert.Single(real);
+    }
+
+    [Theory]
+    [InlineData(0.02f, 3)]
+    [InlineData(0.01f, 6)]
+    public void PhysicsStepWaitsCountSteps(float step, int expectedResumes)
+    {
+        var (host, owner) = Make(0.02f);
+        host.World.Clock.FixedDeltaTime = step;
+        int resumes = 0;
+        IEnumerator Body() { while (true) { yield return Waits.PhysicsStep; resumes++; } }
+        owner.StartRoutine(Body());
+        host.StepFrames(3);
+        Assert.Equal(expectedResumes, resumes);
+    }
+
+    [Fact]
+    public void ConditionEndOfFrameAndNestedRoutineWaits()
+    {
+        var (host, owner) = Make();
+        bool gate = false;
+        var log = new List<string>();
+        IEnumerator Child() { yield return null; yield return null; log.Add("child"); }
+        IEnumerator Parent()
+        {
+            yield return new WaitUntil(() => gate);
+            log.Add("gate");
+            yield return Waits.EndOfFrame;
+            log.Add("eof");
+            yield return owner.StartRoutine(Child());
+            log.Add("after-child");
+        }
+        owner.StartRoutine(Parent());
+        host.StepFrames(3);
+        Assert.Empty(log);
+        gate = true;
+        host.StepFrames(1);
+        Assert.Equal(new[] { "gate", "eof" }, log);
+        host.StepFrames(4);
+        Assert.Equal(new[] { "gate", "eof", "child", "after-child" }, log);
+    }
+
+    [Fact]
+    public void RoutinesStopWithTheirOwnerAndOnRequest()
+    {
+        var (host, owner) = Make();
+        int ticks = 0;
+        IEnumerator Forever() { while (true) { ticks++; yield return null; } }
+        var r1 = owner.StartRoutine(Forever());
+        host.StepFrames(2);
+        owner.StopRoutine(r1);
+        int afterStop = ticks;
+        host.StepFrames(2);
+        Assert.Equal(afterStop, ticks);
+        Assert.True(r1.IsDone);
+
+        owner.StartRoutine(Forever());
+        owner.GameObject.SetActive(false);
+        int afterDisable = ticks;
+        host.StepFrames(2);
+        Assert.Equal(afterDisable, ticks);
+
+        owner.GameObject.SetActive(true);
+        var r3 = owner.StartRoutine(Forever());
+        host.World.Destroy(owner.GameObject);
+        host.StepFrames(2);
+        Assert.True(r3.IsDone);
+    }
+
+    [Fact]
+    public void AThrowingRoutineEndsAndOthersGoOn()
+    {
+        var (host, owner) = Make();
+        int good = 0;
+        IEnumerator Bad() { yield return null; throw new InvalidOperationException("bad routine"); }
+        IEnumerator Good() { while (true) { good++; yield return null; } }
+        var bad = owner.StartRoutine(Bad());
+        owner.StartRoutine(Good());
+        host.StepFrames(3);
+        Assert.True(bad.IsDone);
+        Assert.Equal(4, good);
+    }
+
+    [Fact]
+    public void CachedWaitObjectsCanBeYieldedRepeatedly()
+    {
+        var (host, owner) = Make();
+        var wait = new WaitForSeconds(0.04f);
+        var at = new List<long>();
+        owner.StartRoutine(Mark(at, host, wait, times: 3));
+        host.StepFrames(7);
+        Assert.Equal(3, at.Count);
+        Assert.Equal(2, at[1] - at[0]);
+        Assert.Equal(2, at[2] - at[1]);
+    }
+}
