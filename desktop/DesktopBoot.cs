@@ -1,0 +1,33 @@
+using System.Numerics;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Rendering;
+
+namespace Cannonball.Desktop;
+
+/// <summary>Wires the back ends into the world and starts what the window shows.</summary>
+public static class DesktopBoot
+{
+    public static void Start(World world, Options options, TextRenderer text, RaylibInput input)
+    {
+        world.CreateObject("Sample").AddComponent<SampleShapes>();
+    }
+
+    public static void AfterFrame(World world) { }
+
+    public static void Shutdown(World world) { }
+
+    sealed class SampleShapes : Component, IDrawable
+    {
+        public int SortingLayer => SortingLayers.Default;
+        public int SortingOrder => 0;
+        float t;
+        protected override void Update() => t += Clock.DeltaTime;
+        public void Draw(DrawList dl)
+        {
+            dl.Rect(Vector2.Zero, new Vector2(10, 16), 0, new Color(40, 48, 70));
+            dl.Circle(new Vector2(MathF.Sin(t) * 3, 2), 1.2f, Color.Yellow);
+            dl.Rect(new Vector2(-2, -3), new Vector2(2, 2), t * 40, Color.Red);
+            dl.Text("Cannonball", new Vector2(0, 6), 1.2f, Color.White);
+        }
+    }
+}

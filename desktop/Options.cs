@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace Cannonball.Desktop;
+
+/// <summary>Command-line options of the program (for checks and for starting a level directly).</summary>
+public sealed class Options
+{
+    public int Frames { get; private set; } = -1;
+    public string? Screenshot { get; private set; }
+    public string? Scene { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public List<string> Extra { get; } = new();
+
+    public static bool TryParse(string[] args, out Options options, out string error)
+    {
+        options = new Options();
+        error = "";
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (a)
+            {
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 1) { error = "--frames needs a positive number"; return false; }
+                    options.Frames = f; break;
+                case "--screenshot":
+                    options.Screenshot = Next();
+                    if (string.IsNullOrWhiteSpace(options.Screenshot)) { error = "--screenshot needs a file name"; return false; }
+                    break;
+                case "--scene":
+                    options.Scene = Next();
+                    if (string.IsNullOrWhiteSpace(options.Scene)) { error = "--scene needs a scene name"; return false; }
+                    break;
+                case "--size":
+                    var s = Next()?.Split('x');
+                    if (s == null || s.Length != 2 || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || w < 90 || h < 160) { error = "--size needs WIDTHxHEIGHT"; return false; }
+                    options.Width = w; options.Height = h; break;
+                case "--help" or "-h":
+                    error = Usage; return false;
+                default:
+                    options.Extra.Add(a); break;
+            }
+        }
+        return true;
+    }
+
+    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH]";
+}

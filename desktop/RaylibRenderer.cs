@@ -1,0 +1,184 @@
+using System.Numerics;
+using Cannonball.Engine.Hosting;
+using Cannonball.Engine.Rendering;
+using Raylib_cs;
+using EColor = Cannonball.Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Cannonball.Desktop;
+
+/// <summary>
+/// Draws the frame's draw list into the window. The logical screen (9:16) is letterboxed into
+/// the window. Circles come from one cached circle texture that also serves as the shapes
+/// texture, so shapes and circles share one batch.
+/// </summary>
+public sealed class RaylibRenderer : IDrawBackend, IDisposable
+{
+    const int CircleTexSize = 256;
+    Texture2D circleTex;
+    Rectangle circleSrc;
+    readonly TextRenderer text;
+    Vector2[] fan = new Vector2[64];
+
+    public float Scale { get; private set; } = 1f;
+    public Vector2 Offset { get; private set; }
+    /// <summary>Set to a path to write a PNG of the next frame before it is shown.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    public RaylibRenderer(TextRenderer text)
+    {
+        this.text = text;
+        var img = Raylib.GenImageColor(CircleTexSize, CircleTexSize, new RColor(0, 0, 0, 0));
+        Raylib.ImageDrawCircle(ref img, CircleTexSize / 2, CircleTexSize / 2, CircleTexSize / 2 - 2, new RColor(255, 255, 255, 255));
+        circleTex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(circleTex, TextureFilter.Bilinear);
+        circleSrc = new Rectangle(0, 0, CircleTexSize, CircleTexSize);
+        // a solid patch in the middle of the circle serves every untextured shape
+        Raylib.SetShapesTexture(circleTex, new Rectangle(CircleTexSize / 2 - 4, CircleTexSize / 2 - 4, 8, 8));
+    }
+
+    /// <summary>Fits the logical screen into the window, keeping its aspect.</summary>
+    public void Fit(float logicalW, float logicalH)
+    {
+        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Scale = MathF.Min(w / logicalW, h / logicalH);
+        Offset = new Vector2((w - logicalW * Scale) / 2f, (h - logicalH * Scale) / 2f);
+    }
+
+    public Vector2 WindowToLogical(Vector2 p) => (p - Offset) / MathF.Max(Scale, 0.0001f);
+
+    public void Render(DrawList list, OrthoCamera camera)
+    {
+        Fit(camera.ScreenWidth, camera.ScreenHeight);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new RColor(8, 8, 12, 255));
+        var bg = list.ClearColor;
+        Raylib.DrawRectangleRec(new Rectangle(Offset.X, Offset.Y, camera.ScreenWidth * Scale, camera.ScreenHeight * Scale), C(bg));
+
+        float ppu = camera.PixelsPerUnit * Scale;
+        var verts = list.Vertices;
+        Rect clip = Rect.Empty;
+        bool scissor = false;
+        foreach (ref readonly var c in list.Commands)
+        {
+            bool world = c.Space == DrawSpace.World;
+            if (!world && c.Clip != clip)
+            {
+                if (scissor) { Raylib.EndScissorMode(); scissor = false; }
+                clip = c.Clip;
+                if (!clip.IsEmpty)
+                {
+                    var a = ToWindow(new Vector2(clip.X, clip.Y));
+                    Raylib.BeginScissorMode((int)a.X, (int)a.Y, (int)MathF.Ceiling(clip.Width * Scale), (int)MathF.Ceiling(clip.Height * Scale));
+                    scissor = true;
+                }
+            }
+            else if (world && scissor) { Raylib.EndScissorMode(); scissor = false; clip = Rect.Empty; }
+
+            float unit = world ? ppu : Scale;
+            Vector2 P(Vector2 v) => world ? ToWindow(camera.WorldToScreen(v)) : ToWindow(v);
+            // world y points up, the window's y down: world rotations turn the other way on screen
+            float rot = world ? -c.Rotation : c.Rotation;
+            var col = C(c.Color);
+            switch (c.Kind)
+            {
+                case DrawKind.Circle:
+                {
+                    var p = P(c.A); float r = c.Radius * unit;
+                    Raylib.DrawTexturePro(circleTex, circleSrc, new Rectangle(p.X - r, p.Y - r, r * 2, r * 2), Vector2.Zero, 0, col);
+                    break;
+                }
+                case DrawKind.CircleOutline:
+                {
+                    var p = P(c.A); float r = c.Radius * unit; float t = MathF.Max(1f, c.Size.X * unit);
+                    Raylib.DrawRing(p, MathF.Max(0, r - t), r, 0, 360, 48, col);
+                    break;
+                }
+                case DrawKind.Ring:
+                {
+                    var p = P(c.A);
+                    float start = world ? -c.Rotation - c.Radius : c.Rotation;
+                    Raylib.DrawRing(p, c.Size.X * unit, c.Size.Y * unit, start, start + c.Radius, 48, col);
+                    break;
+                }
+                case DrawKind.Rect:
+                {
+                    var p = P(c.A); var s = c.Size * unit;
+                    Raylib.DrawRectanglePro(new Rectangle(p.X, p.Y, s.X, s.Y), s / 2, rot, col);
+                    break;
+                }
+                case DrawKind.RectOutline:
+                    RectOutline(P(c.A), c.Size * unit, rot, MathF.Max(1f, c.Radius * unit), col);
+                    break;
+                case DrawKind.Line:
+                    Raylib.DrawLineEx(P(c.A), P(c.B), MathF.Max(1f, c.Radius * unit), col);
+                    break;
+                case DrawKind.Triangle:
+                    Triangle(P(c.A), P(c.B), P(c.C), col);
+                    break;
+                case DrawKind.Polygon:
+                {
+                    if (fan.Length < c.Count) fan = new Vector2[c.Count * 2];
+                    for (int i = 0; i < c.Count; i++) fan[i] = P(verts[c.First + i]);
+                    for (int i = 1; i + 1 < c.Count; i++) Triangle(fan[0], fan[i], fan[i + 1], col);
+                    break;
+                }
+                case DrawKind.Text:
+                    if (c.Text != null) text.Draw(c.Text, P(c.A), c.Radius * unit, rot, col, centred: world);
+                    break;
+            }
+        }
+        if (scissor) Raylib.EndScissorMode();
+
+        if (ScreenshotPath != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, ScreenshotPath);
+            Console.WriteLine($"screenshot: {Path.GetFileName(ScreenshotPath)} written={(ok ? "yes" : "no")} colours={CountColours(img)}");
+            Raylib.UnloadImage(img);
+            ScreenshotPath = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Distinct colours of an image, counted up to 1000 (a check that a frame is not blank).</summary>
+    static unsafe int CountColours(Image img)
+    {
+        var colours = Raylib.LoadImageColors(img);
+        var seen = new HashSet<int>();
+        int n = img.Width * img.Height;
+        for (int i = 0; i < n && seen.Count < 1000; i += 7)
+        {
+            var c = colours[i];
+            seen.Add(c.R << 16 | c.G << 8 | c.B);
+        }
+        Raylib.UnloadImageColors(colours);
+        return seen.Count;
+    }
+
+    Vector2 ToWindow(Vector2 logical) => logical * Scale + Offset;
+
+    // raylib fills triangles given counter-clockwise on screen; accept either winding
+    static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor col)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0) Raylib.DrawTriangle(a, b, c, col);
+        else Raylib.DrawTriangle(a, c, b, col);
+    }
+
+    static void RectOutline(Vector2 center, Vector2 size, float rotDeg, float t, RColor col)
+    {
+        float r = rotDeg * MathF.PI / 180f, cs = MathF.Cos(r), sn = MathF.Sin(r);
+        Vector2 Corner(float x, float y) => center + new Vector2(x * cs - y * sn, x * sn + y * cs);
+        var h = size / 2;
+        var p0 = Corner(-h.X, -h.Y); var p1 = Corner(h.X, -h.Y); var p2 = Corner(h.X, h.Y); var p3 = Corner(-h.X, h.Y);
+        Raylib.DrawLineEx(p0, p1, t, col); Raylib.DrawLineEx(p1, p2, t, col);
+        Raylib.DrawLineEx(p2, p3, t, col); Raylib.DrawLineEx(p3, p0, t, col);
+    }
+
+    static RColor C(EColor c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose() => Raylib.UnloadTexture(circleTex);
+}
