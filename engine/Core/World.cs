@@ -95,14 +95,17 @@ public sealed class World
     /// <summary>Ends a deferred creation: every object of the tree wakes and enables now.</summary>
     public void FinishCreation(SceneObject root)
     {
-        ClearBuilding(root);
+        MarkBuilt(root, root.Parent == null || root.Parent.ActiveInHierarchy);
         RefreshActive(root, force: true);
     }
 
-    static void ClearBuilding(SceneObject o)
+    // the whole tree counts as active before any hook runs, so an Awake can find its children
+    static void MarkBuilt(SceneObject o, bool parentActive)
     {
         o.building = false;
-        foreach (var c in o.ChildList) ClearBuilding(c);
+        bool active = parentActive && o.ActiveSelf && !o.IsDestroyed;
+        o.SetActiveInHierarchy(active);
+        foreach (var c in o.ChildList) MarkBuilt(c, active);
     }
 
     internal void AddRoot(SceneObject o, Scene? scene)

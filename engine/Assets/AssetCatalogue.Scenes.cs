@@ -1,0 +1,79 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Newtonsoft.Json.Linq;
+
+namespace Cannonball.Engine.Assets;
+
+/// <summary>
+/// Scenes are <c>data/scenes/&lt;Name&gt;.json</c>: <c>{ "roots": [ "template/key", { inline template or
+/// "template": key with overrides }, … ] }</c>. A scene in a sub-folder answers to its path under
+/// <c>scenes/</c> and to its bare name when that is unique.
+/// </summary>
+public sealed partial class AssetCatalogue : ISceneSource
+{
+    public const string ScenesFolder = "scenes";
+
+    public IReadOnlyList<string> SceneNames
+    {
+        get
+        {
+            var names = new List<string>();
+            var prefix = ScenesFolder + "/";
+            foreach (var k in Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) names.Add(k[prefix.Length..]);
+            return names;
+        }
+    }
+
+    public bool HasScene(string name) => SceneKey(name) != null;
+
+    string? SceneKey(string name)
+    {
+        var direct = ScenesFolder + "/" + name;
+        if (Contains(direct)) return direct;
+        string? found = null;
+        foreach (var n in SceneNames)
+        {
+            if (LastSegment(n) != name) continue;
+            if (found != null) return null; // ambiguous: the path must be given
+            found = ScenesFolder + "/" + n;
+        }
+        return found;
+    }
+
+    public void Build(string name, Scene scene, World world)
+    {
+        var key = SceneKey(name);
+        if (key == null) { Log.Error($"ASSET ERROR: no scene '{name}' under {ContentRoot.FolderName}/{ScenesFolder}/."); return; }
+        var json = ReadJson(key, failedData);
+        failedData.Remove(key); // a scene is read afresh on every load
+        if (json == null) return;
+        if (json is not JObject o || o["roots"] is not JArray roots)
+        {
+            Fail(key, "a scene must be an object with a \"roots\" list");
+            return;
+        }
+        var where = Describe(key);
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var entry = roots[i];
+            if (entry.Type == JTokenType.String)
+            {
+                var templateKey = (string)entry!;
+                var t = LoadTemplate(templateKey);
+                if (t == null) Log.Error($"ASSET ERROR: {where}: root {i} template '{templateKey}' could not be loaded; left out.");
+                else t.Instantiate(world);
+                continue;
+            }
+            try
+            {
+                var rootWhere = $"{where} root {i}";
+                var node = TemplateParser.Parse(entry, "Object", WarnerFor(rootWhere));
+                new Template($"{key}#{i}", rootWhere, node, this).Instantiate(world);
+            }
+            catch (AssetFormatException e)
+            {
+                Log.Error($"ASSET ERROR: {where}: root {i}: {e.Message}; left out.");
+            }
+        }
+    }
+}

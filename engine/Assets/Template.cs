@@ -1,0 +1,57 @@
+using System.Numerics;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+
+namespace Cannonball.Engine.Assets;
+
+/// <summary>
+/// A loaded object template (fields of this type are template links). <see cref="Instantiate"/>
+/// builds the whole tree with lifecycle held back, sets every field and link, then lets the
+/// objects wake, so Awake and OnEnable see a complete object.
+/// </summary>
+public sealed class Template
+{
+    internal TemplateNode Root { get; }
+    internal AssetCatalogue Catalogue { get; }
+    /// <summary>The key and file, for messages.</summary>
+    internal string Where { get; }
+
+    public string Key { get; }
+    public string Name => Root.Name ?? Key;
+
+    internal Template(string key, string where, TemplateNode root, AssetCatalogue catalogue)
+    {
+        Key = key;
+        Where = where;
+        Root = root;
+        Catalogue = catalogue;
+    }
+
+    /// <summary>
+    /// Builds a copy under <paramref name="parent"/> (or as a root of the active scene), optionally
+    /// at a world position and rotation. Null only when building failed (logged).
+    /// </summary>
+    public SceneObject? Instantiate(World world, SceneObject? parent = null, Vector3? position = null, float? rotation = null)
+    {
+        var builder = new TemplateBuilder(world, Catalogue);
+        SceneObject? root = null;
+        try
+        {
+            root = builder.Build(this, parent);
+            if (root == null) return null;
+            if (position is { } p) root.Position = p;
+            if (rotation is { } r) root.Rotation = r;
+            builder.ApplyFields();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Instantiating template {Where}");
+            if (root != null) world.DestroyImmediate(root);
+            return null;
+        }
+        world.FinishCreation(root);
+        return root;
+    }
+
+    public override string ToString() => Key;
+}

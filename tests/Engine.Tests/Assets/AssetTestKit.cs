@@ -1,0 +1,91 @@
+using System.Numerics;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Hosting;
+using Cannonball.Engine.Logging;
+using Cannonball.Engine.Rendering;
+using Cannonball.Engine.Serialization;
+
+namespace Cannonball.Engine.Tests.Assets;
+
+public sealed class Turret : Component
+{
+    public int damage;
+    public float range;
+    public Color tint;
+    public Vector2 offset;
+    public SceneObject? barrel;
+    public Muzzle? muzzle;
+    public List<Muzzle> muzzles = new();
+    public Template? projectile;
+    public TestCard? card;
+
+    // what Awake saw: the fields must already be set and the children in place
+    public int damageInAwake = -1;
+    public bool linksInAwake;
+    public Muzzle? childInAwake;
+
+    protected internal override void Awake()
+    {
+        damageInAwake = damage;
+        linksInAwake = barrel != null && muzzle != null && projectile != null && card != null;
+        childInAwake = GetComponentInChildren<Muzzle>();
+    }
+}
+
+public sealed class Muzzle : Component
+{
+    public float spread;
+}
+
+public class TestCard
+{
+    public string id = "";
+    public int level;
+    public TestEffect? effect;
+    public Template? prefab;
+}
+
+public class TestEffect { }
+
+public sealed class BurnEffect : TestEffect
+{
+    public float perSecond;
+}
+
+/// <summary>A headless world reading content from the fixture folder or a throw-away one, with the log captured.</summary>
+public sealed class AssetWorld : IDisposable
+{
+    public HeadlessHost Host { get; } = new();
+    public World World => Host.World;
+    public AssetCatalogue Catalogue { get; }
+    public MemoryLogSink Log { get; } = new();
+    readonly string? tempFolder;
+
+    public static string FixtureContent =>
+        ContentRoot.FindUpwards(AppContext.BaseDirectory, "tests/Engine.Tests/Fixtures/content")
+        ?? throw new DirectoryNotFoundException("fixture content folder");
+
+    /// <summary>Reads the fixture folder, or, given <paramref name="files"/>, a fresh folder holding only them.</summary>
+    public AssetWorld(params (string Path, string Text)[] files)
+    {
+        TypeRegistry.Register(typeof(AssetWorld).Assembly);
+        Logging.Log.AddSink(Log);
+        Catalogue = World.GetSystem<AssetCatalogue>();
+        if (files.Length == 0) { Catalogue.UseFolder(FixtureContent); return; }
+        tempFolder = Path.Combine(Path.GetTempPath(), "cannonball-assets-" + Guid.NewGuid().ToString("N"));
+        foreach (var (path, text) in files)
+        {
+            var full = Path.Combine(tempFolder, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, text);
+        }
+        Catalogue.UseFolder(tempFolder);
+    }
+
+    public void Dispose()
+    {
+        Logging.Log.RemoveSink(Log);
+        if (tempFolder != null) Directory.Delete(tempFolder, recursive: true);
+    }
+}
