@@ -1,0 +1,70 @@
+using System.Numerics;
+using Cannonball.Engine.Core;
+
+namespace Cannonball.Engine.Navigation;
+
+/// <summary>
+/// Local avoidance by separation: a moving agent keeps its wanted velocity but is pushed away
+/// from every other enabled agent closer than the sum of both radii plus a margin of its own
+/// radius, harder the deeper the overlap. Plain, deterministic (agents in registration order)
+/// and cheap for the few dozen units a room holds.
+/// </summary>
+public class AvoidanceAgent : Component
+{
+    float radius = 0.25f;
+    float strength = 1f;
+    NavigationSystem? navigation;
+    internal bool registered;
+
+    public float Radius { get => radius; set => radius = float.IsFinite(value) ? Math.Max(0f, value) : radius; }
+
+    /// <summary>How much of the maximum speed a full overlap may push with.</summary>
+    public float Strength { get => strength; set => strength = float.IsFinite(value) ? Math.Max(0f, value) : strength; }
+
+    /// <summary>The last velocity this agent moved with (others read it).</summary>
+    public Vector2 Velocity { get; internal set; }
+
+    /// <summary>Whether the agent currently takes part (enabled and not cleared from the service).</summary>
+    public bool InSimulation => registered;
+
+    protected internal override void OnEnable()
+    {
+        navigation ??= World.GetSystem<NavigationSystem>();
+        navigation.Register(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        navigation?.Unregister(this);
+        Velocity = Vector2.Zero;
+    }
+
+    /// <summary>The velocity to move with: <paramref name="desired"/> bent away from nearby agents, at most <paramref name="maxSpeed"/>.</summary>
+    public Vector2 Steer(Vector2 desired, float maxSpeed)
+    {
+        var nav = navigation;
+        if (nav == null || !registered || !IsActiveAndEnabled) return desired;
+        var agents = nav.Agents;
+        var me = GameObject.Position2D;
+        Vector2 push = Vector2.Zero;
+        int myIndex = -1;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (other == this) { myIndex = i; continue; }
+            float reach = radius + other.radius + radius;
+            if (reach <= 0f) continue;
+            var away = me - other.GameObject.Position2D;
+            float d = away.Length();
+            if (d >= reach) continue;
+            // exactly on top of each other: split by registration order so both do not go the same way
+            Vector2 dir = d > 1e-5f ? away / d : (myIndex < 0 ? new Vector2(1f, 0f) : new Vector2(-1f, 0f));
+            push += dir * ((reach - d) / reach);
+        }
+        var v = desired + push * (maxSpeed * strength);
+        float len = v.Length();
+        if (maxSpeed >= 0f && len > maxSpeed) v = len > 0f ? v * (maxSpeed / len) : Vector2.Zero;
+        Velocity = v;
+        return v;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Cannonball.Engine.Hosting;
+using Cannonball.Engine.Navigation;
+using Path = Cannonball.Engine.Navigation.Path;
+using Cannonball.Engine.Random;
+
+namespace Cannonball.Engine.Tests.Navigation;
+
+public class PathRequestTests
+{
+    const float Sqrt2 = 1.41421356f;
+
+    static (HeadlessHost host, NavigationSystem nav) Host(GridGraph g)
+    {
+        var host = new HeadlessHost(seed: 5);
+        var nav = host.World.GetSystem<NavigationSystem>();
+        nav.AddGraph(g);
+        return (host, nav);
+    }
+
+    public static TheoryData<string[], float> Mazes => new()
+    {
+        // a snake that allows no diagonal step
+        { new[] { "S#...", ".#.#.", ".#.#.", "...#E" }, 13f },
+        // open floor: the diagonal
+        { new[] { "....E", ".....", ".....", ".....", "S...." }, 4 * Sqrt2 },
+        // a single block in the middle may not be cut past diagonally
+        { new[] { "..E", ".#.", "S.." }, 4f },
+        // walls touching at a corner: the path goes round by the open diagonal
+        { new[] { ".#E", "#..", "S.." }, 2 + Sqrt2 },
+        // a wall across: no path
+        { new[] { "S#E", ".#.", ".#." }, -1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mazes))]
+    public void AStarFindsTheShortestPathWithoutCuttingCorners(string[] maze, float optimum)
+    {
+        var g = GridFixtures.FromText(maze, out var marks);
+        var (host, nav) = Host(g);
+        var path = new Path();
+        path.SetTarget(marks['S'], marks['E']);
+        nav.Enqueue(path);
+        host.StepFrames(1);
+        Assert.True(path.IsDone);
+        if (optimum < 0)
+        {
+            Assert.True(path.Error);
+            Assert.Equal(Path.NoPathError, path.ErrorMessage);
+            return;
+        }
+        Assert.False(path.Error);
+        Assert.Equal(optimum, path.Length, 3);
+        Assert.Equal(marks['S'], path.VectorPath[0]);
+        Assert.Equal(marks['E'], path.VectorPath[^1]);
+        GridFixtures.AssertWalkableSteps(g, path);
+    }
+
+    [Fact]
+    public void RequestsAreAnsweredInALaterFrameOnceAndCancelledOnesNever()
+    {
+        var g = GridFixtures.FromText(new[] { "....", "....", "...." }, out _);
+        var (host, nav) = Host(g);
+        int calls = 0, cancelledCalls = 0;
+        var path = new Path { Callback = _ => calls++ };
+        var dropped = new Path { Callback = _ => cancelledCalls++ };
+        path.SetTarget(new Vector2(0.5f, 0.5f), new Vector2(3.5f, 2.5f));
+        dropped.SetTarget(new Vector2(0.5f, 0.5f), new Vector2(3.5f, 2.5f));
+        nav.Enqueue(dropped);
+        nav.Enqueue(path);
+        nav.Cancel(dropped);
+        Assert.False(path.IsDone);
+        host.StepFrames(3);
+        Assert.Equal(1, calls);
+        Assert.Equal(0, cancelledCalls);
+        Assert.Equal(PathState.Canceled, dropped.State);
+    }
+
+    [Fact]
+    public void AGridWithoutWalkableNodesAnswersNoPathForEveryKind()
+    {
+        var g = GridFixtures.FromText(new[] { "###", "###" }, out _);
+        var (host, nav) = Host(g);
+        var a = new Path(); a.SetTarget(new Vector2(0.5f, 0.5f), new Vector2(2.5f, 1.5f));
+        var b = new Path(); b.SetRandom(new Vector2(0.5f, 0.5f), 1000, 3000);
+        var c = new Path(); c.SetFlee(new Vector2(0.5f, 0.5f), Vector2.Zero, 1000, 10f, 3000);
+        var d = new Path(); d.SetTarget(new Vector2(float.NaN, 0f), Vector2.One);
+        foreach (var p in new[] { a, b, c, d }) nav.Enqueue(p);
+        host.StepFrames(1);
+        foreach (var p in new[] { a, b, c, d })
+        {
+            Assert.True(p.IsDone);
+            Assert.True(p.Error);
+            Assert.Empty(p.VectorPath);
+        }
+        Assert.Null(g.GetNearest(Vector2.One));
+    }
+
+    [Fact]
+    public void RandomAndFleePathsStayOnWalkableNodesWithinTheirCost()
+    {
+        var g = new GridGraph(new Vector2(10f, 10f), 20, 20, 1f);
+        var rng = new Rng(11);
+        for (int i = 0; i < g.NodeCount; i++) if (rng.Value < 0.25f) g.SetWalkable(i, false);
+        var (host, nav) = Host(g);
+        var start = g.GetNearest(new Vector2(10f, 10f))!.Position;
+        var avoid = start - new Vector2(3f, 0f);
+        for (int round = 0; round < 40; round++)
+        {
+            var random = new Path(); random.SetRandom(start, 2000, 3000);
+            var flee = new Path(); flee.SetFlee(start, avoid, 1000, 10f, 3000);
+            nav.Enqueue(random);
+            nav.Enqueue(flee);
+            host.StepFrames(1);
+            foreach (var p in new[] { random, flee })
+            {
+                Assert.False(p.Error);
+                GridFixtures.AssertWalkableSteps(g, p);
+            }
+            Assert.InRange(random.Length * Path.CostPerUnit, 2000f - 1f, 5000f + 1f);
+            Assert.InRange(flee.Length * Path.CostPerUnit, 1000f - 1f, 4000f + 1f);
+            Assert.True(flee.VectorPath[^1].X > start.X, $"flee ended at {flee.VectorPath[^1]} from {start}");
+        }
+    }
+
+    [Fact]
+    public void AWalkInAPocketSmallerThanItsLengthEndsAtTheFarthestNode()
+    {
+        var g = GridFixtures.FromText(new[] { "#####", "#S..#", "#####" }, out var marks);
+        var (host, nav) = Host(g);
+        var p = new Path();
+        p.SetRandom(marks['S'], 10_000, 1000);
+        nav.Enqueue(p);
+        host.StepFrames(1);
+        Assert.False(p.Error);
+        Assert.Equal(new Vector2(3.5f, 1.5f), p.VectorPath[^1]);
+    }
+}
