@@ -1,0 +1,150 @@
+using System.Numerics;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Hosting;
+using Cannonball.Engine.Navigation;
+using Path = Cannonball.Engine.Navigation.Path;
+
+namespace Cannonball.Engine.Tests.Navigation;
+
+public class FollowerTests
+{
+    static readonly string[] Room =
+    {
+        "........",
+        "..####..",
+        "..#..#..",
+        "..#..#..",
+        "S.......",
+    };
+
+    static (HeadlessHost host, GridGraph g, Dictionary<char, Vector2> marks) Make()
+    {
+        var g = GridFixtures.FromText(Room, out var marks);
+        var host = new HeadlessHost(frameTime: 0.02f);
+        host.World.GetSystem<NavigationSystem>().AddGraph(g);
+        return (host, g, marks);
+    }
+
+    static PathFollower Unit(HeadlessHost host, Vector2 at, string name = "unit")
+    {
+        var o = host.World.CreateObject(name);
+        o.Position2D = at;
+        o.AddComponent<Seeker>();
+        o.AddComponent<AvoidanceAgent>();
+        return o.AddComponent<PathFollower>();
+    }
+
+    [Fact]
+    public void FollowerReachesItsTargetAtMaxSpeedAndFiresTheCallbackOnce()
+    {
+        var (host, _, marks) = Make();
+        var f = Unit(host, marks['S']);
+        f.MaxSpeed = 2f;
+        int reached = 0;
+        f.TargetReached += () => reached++;
+        var target = new Vector2(3.5f, 2.5f); // inside the walled pocket, entered from below
+        f.Destination = target;
+        f.SearchPath();
+        Assert.True(f.PathPending);
+
+        var last = f.GameObject.Position2D;
+        float longestStep = 0f;
+        Assert.True(host.RunUntil(() =>
+        {
+            var now = f.GameObject.Position2D;
+            longestStep = Math.Max(longestStep, Vector2.Distance(last, now));
+            last = now;
+            return f.ReachedEndOfPath;
+        }, 2000));
+        host.StepFrames(30);
+
+        Assert.Equal(1, reached);
+        Assert.True(Vector2.Distance(f.GameObject.Position2D, target) <= f.EndReachedDistance + 1e-4f);
+        Assert.True(longestStep <= 2f * 0.02f + 1e-4f, $"moved {longestStep} in one frame");
+    }
+
+    [Fact]
+    public void AStoppedOrPinnedFollowerKeepsItsPathAndStands()
+    {
+        var (host, _, marks) = Make();
+        var f = Unit(host, marks['S']);
+        f.Destination = new Vector2(7.5f, 0.5f);
+        f.SearchPath();
+        host.StepFrames(2);
+        Assert.True(f.HasPath);
+
+        f.CanMove = false;
+        var at = f.GameObject.Position2D;
+        host.StepFrames(10);
+        Assert.Equal(at, f.GameObject.Position2D);
+
+        f.CanMove = true;
+        f.IsStopped = true;
+        host.StepFrames(10);
+        Assert.Equal(at, f.GameObject.Position2D);
+
+        f.IsStopped = false;
+        Assert.True(host.RunUntil(() => f.ReachedEndOfPath, 1000));
+    }
+
+    [Fact]
+    public void SeekerRequestReplacesTheWaitingOneAndDisablingCancelsIt()
+    {
+        var (host, _, marks) = Make();
+        var f = Unit(host, marks['S']);
+        var seeker = f.Seeker;
+        int first = 0, second = 0;
+        seeker.StartPath(marks['S'], new Vector2(7.5f, 4.5f), _ => first++);
+        seeker.StartPath(marks['S'], new Vector2(7.5f, 0.5f), _ => second++);
+        Assert.False(seeker.IsDone());
+        host.StepFrames(2);
+        Assert.Equal((0, 1), (first, second));
+        Assert.True(seeker.IsDone());
+        Assert.Equal(new Vector2(7.5f, 0.5f), seeker.LastPath!.VectorPath[^1]);
+
+        seeker.StartPath(marks['S'], new Vector2(0.5f, 4.5f), _ => first++);
+        seeker.Enabled = false;
+        Assert.True(seeker.IsDone());
+        host.StepFrames(2);
+        Assert.Equal(0, first);
+    }
+
+    [Fact]
+    public void AnErrorPathLeavesNothingToFollowAndNoCallback()
+    {
+        var (host, g, marks) = Make();
+        var f = Unit(host, marks['S']);
+        int reached = 0;
+        f.TargetReached += () => reached++;
+        for (int i = 0; i < g.NodeCount; i++) g.SetWalkable(i, false);
+        f.Destination = new Vector2(7.5f, 0.5f);
+        f.SearchPath();
+        host.StepFrames(2);
+        Assert.True(seekerError(f));
+        Assert.False(f.HasPath);
+        Assert.True(f.ReachedEndOfPath);
+        Assert.Equal(0, reached);
+
+        static bool seekerError(PathFollower f) => f.Seeker.LastPath!.Error;
+    }
+
+    [Fact]
+    public void AgentsPushApartUntilClearedFromTheService()
+    {
+        var (host, _, _) = Make();
+        var nav = host.World.GetSystem<NavigationSystem>();
+        var a = Unit(host, new Vector2(4f, 0.5f), "a").GetComponent<AvoidanceAgent>()!;
+        var b = Unit(host, new Vector2(4.1f, 0.5f), "b").GetComponent<AvoidanceAgent>()!;
+        var v = a.Steer(Vector2.Zero, 1f);
+        Assert.True(v.X < 0f, $"a should be pushed left, got {v}");
+        Assert.True(b.Steer(Vector2.Zero, 1f).X > 0f);
+        Assert.True(a.Steer(new Vector2(5f, 0f), 1f).Length() <= 1f + 1e-5f);
+
+        nav.ClearAgents();
+        Assert.False(a.InSimulation);
+        Assert.Equal(Vector2.Zero, a.Steer(Vector2.Zero, 1f));
+        b.Enabled = false;
+        b.Enabled = true;
+        Assert.True(b.InSimulation);
+    }
+}
