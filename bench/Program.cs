@@ -5,6 +5,7 @@ using Cannonball.Engine.Logging;
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame-loop"] = FrameLoopBench.Run,
+    ["pathfinding"] = PathfindingBench.Run,
 };
 
 Log.Enabled = false;
