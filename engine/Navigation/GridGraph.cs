@@ -148,17 +148,18 @@ public sealed partial class GridGraph
         if (nodes.Length == 0 || !float.IsFinite(point.X) || !float.IsFinite(point.Y)) return -1;
         if (walkableOnly && walkableCount == 0) return -1;
         var o = Origin;
-        // continuous grid coordinates: node x has its centre at u = x
-        float ux = (point.X - o.X) / nodeSize - 0.5f, uy = (point.Y - o.Y) / nodeSize - 0.5f;
-        int cx = Math.Clamp((int)MathF.Round(ux), 0, width - 1), cy = Math.Clamp((int)MathF.Round(uy), 0, depth - 1);
+        // continuous grid coordinates (node x has its centre at u = x), in double so far points stay finite
+        double ux = (point.X - o.X) / (double)nodeSize - 0.5, uy = (point.Y - o.Y) / (double)nodeSize - 0.5;
+        int cx = (int)Math.Clamp(Math.Round(ux), 0, width - 1), cy = (int)Math.Clamp(Math.Round(uy), 0, depth - 1);
         int best = -1;
-        float bestSq = float.PositiveInfinity;
-        float limitSq = float.IsNaN(maxDistance) ? 0f : maxDistance >= float.MaxValue ? float.PositiveInfinity : (maxDistance / nodeSize) * (maxDistance / nodeSize);
+        double bestSq = double.PositiveInfinity;
+        double limit = float.IsNaN(maxDistance) ? 0 : maxDistance / (double)nodeSize;
+        double limitSq = double.IsPositiveInfinity(limit) ? double.PositiveInfinity : limit * limit;
         int maxRing = Math.Max(Math.Max(cx, width - 1 - cx), Math.Max(cy, depth - 1 - cy));
         for (int r = 0; r <= maxRing; r++)
         {
             // every node of ring r lies at least r − 0.5 cells away from the point
-            float lower = Math.Max(0f, r - 0.5f);
+            double lower = Math.Max(0, r - 0.5);
             if (lower * lower > bestSq || lower * lower > limitSq) break;
             int x0 = cx - r, x1 = cx + r, y0 = cy - r, y1 = cy + r;
             for (int y = Math.Max(y0, 0); y <= Math.Min(y1, depth - 1); y++)
@@ -170,9 +171,9 @@ public sealed partial class GridGraph
                     if ((uint)x >= (uint)width) continue;
                     int i = y * width + x;
                     if (walkableOnly && !walkable[i]) continue;
-                    float dx = x - ux, dy = y - uy, d = dx * dx + dy * dy;
+                    double dx = x - ux, dy = y - uy, d = dx * dx + dy * dy;
                     // ties go to the lower index so the answer never depends on the ring walk
-                    if (d < bestSq || (d == bestSq && i < best)) { bestSq = d; best = i; }
+                    if (best < 0 || d < bestSq || (d == bestSq && i < best)) { bestSq = d; best = i; }
                 }
             }
         }

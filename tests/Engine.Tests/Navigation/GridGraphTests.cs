@@ -21,6 +21,7 @@ public class GridGraphTests
     [InlineData(-7f, 0.5f, 0, 1)]     // far left of the grid, level with the blocked corner
     [InlineData(-3f, -3f, 1, 0)]      // off the grid past the blocked corner (a tie: lowest index)
     [InlineData(40f, 40f, 4, 3)]      // off the far corner
+    [InlineData(1e4f, 1e4f, 4, 3)]
     [InlineData(4.9f, 2.2f, 4, 2)]    // inside a walkable cell: that cell
     public void NearestWalkableNodeFromAnywhere(float px, float py, int ex, int ey)
     {
@@ -37,6 +38,7 @@ public class GridGraphTests
         Assert.Null(g.GetNearest(new Vector2(-3f, 0.5f), maxDistance: 2f));
         Assert.NotNull(g.GetNearest(new Vector2(-3f, 0.5f), maxDistance: 5f));
         Assert.Null(g.GetNearest(new Vector2(float.NaN, 1f)));
+        Assert.NotNull(g.GetNearest(new Vector2(1e20f, -1e20f))); // squared distances beyond a float's range
         Assert.Equal(0, g.GetNearest(new Vector2(-3f, 0.5f), walkableOnly: false)!.Index);
     }
 
