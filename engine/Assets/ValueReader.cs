@@ -64,7 +64,7 @@ internal sealed class ValueReader
         try { return token.ToObject(type, JsonSettings.Serializer); }
         catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
         {
-            throw new AssetFormatException($"{Short(token)} cannot be read as {type.Name}: {e.Message}");
+            throw new AssetFormatException($"{Short(token)} cannot be read as {type.Name}: {JsonSettings.Explain(e)}");
         }
     }
 

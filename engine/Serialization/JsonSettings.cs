@@ -59,10 +59,19 @@ public static class JsonSettings
         }
         catch (JsonException e)
         {
-            Log.Error($"Cannot read {source}: {e.Message}");
+            Log.Error($"Cannot read {source}: {Explain(e)}");
             value = default;
             return false;
         }
+    }
+
+    /// <summary>The messages of an error and its causes (the reader wraps the binder's refusal).</summary>
+    public static string Explain(Exception e)
+    {
+        var text = e.Message;
+        for (var inner = e.InnerException; inner != null; inner = inner.InnerException)
+            if (!text.Contains(inner.Message, StringComparison.Ordinal)) text += " " + inner.Message;
+        return text;
     }
 
     /// <summary>Parses text into a token tree with the same date and number rules.</summary>

@@ -1,0 +1,132 @@
+using Cannonball.Engine.Logging;
+using Cannonball.Engine.Serialization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Cannonball.Engine.Platform;
+
+/// <summary>
+/// The per-device store of small integers and texts, kept as a JSON object in one file of the
+/// data folder. Changes live in memory until <see cref="Save"/>, which writes safely. An
+/// unreadable file is moved aside, reported, and the store starts empty.
+/// </summary>
+public sealed class Preferences
+{
+    public const string FileName = "preferences.json";
+
+    static Preferences? shared;
+    static string? sharedPath;
+
+    readonly string path;
+    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    bool dirty;
+    // set when an unreadable file could not be moved aside: saving would destroy it
+    bool blocked;
+
+    /// <summary>The store in the current data folder (opened again if the folder changed).</summary>
+    public static Preferences Shared
+    {
+        get
+        {
+            var p = DataFolder.FilePath(FileName);
+            if (shared == null || sharedPath != p) { shared = new Preferences(p); sharedPath = p; }
+            return shared;
+        }
+    }
+
+    /// <summary>Opens the store kept in the file <paramref name="filePath"/>.</summary>
+    public Preferences(string filePath)
+    {
+        path = filePath;
+        Load();
+    }
+
+    public string FilePath => path;
+
+    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
+    public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        strings.Remove(key);
+        ints[key] = value;
+        dirty = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ints.Remove(key);
+        strings[key] = value ?? "";
+        dirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (ints.Remove(key) | strings.Remove(key)) dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        ints.Clear();
+        strings.Clear();
+        dirty = true;
+    }
+
+    /// <summary>Writes the store if it changed; a failed write is logged and tried again on the next save.</summary>
+    public void Save()
+    {
+        if (!dirty) return;
+        if (blocked)
+        {
+            Log.Error($"Preferences not saved: the unreadable file {path} could not be moved aside and is kept as it is.");
+            return;
+        }
+        var o = new JObject();
+        foreach (var k in ints.Keys.OrderBy(k => k, StringComparer.Ordinal)) o[k] = ints[k];
+        foreach (var k in strings.Keys.OrderBy(k => k, StringComparer.Ordinal)) o[k] = strings[k];
+        try
+        {
+            DataFolder.WriteAllTextSafely(path, o.ToString(Formatting.Indented));
+            dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences could not be saved to {path}: {e.Message}");
+        }
+    }
+
+    void Load()
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            if (JsonSettings.ParseToken(File.ReadAllText(path)) is not JObject o) throw new JsonReaderException("the file is not a JSON object");
+            foreach (var p in o.Properties())
+            {
+                switch (p.Value.Type)
+                {
+                    case JTokenType.Integer when (long)p.Value >= int.MinValue && (long)p.Value <= int.MaxValue:
+                        ints[p.Name] = (int)p.Value;
+                        break;
+                    case JTokenType.String:
+                        strings[p.Name] = (string)p.Value!;
+                        break;
+                    default:
+                        Log.Warning($"Preferences: key '{p.Name}' in {path} holds {p.Value.Type}; ignored.");
+                        break;
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            ints.Clear();
+            strings.Clear();
+            string? aside = null;
+            try { aside = DataFolder.KeepAside(path); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { blocked = true; }
+            Log.Error($"Preferences file {path} is unreadable ({e.Message}); starting empty{(aside != null ? $", the old file kept as {aside}" : "")}.");
+        }
+    }
+}
