@@ -12,6 +12,8 @@ namespace Cannonball.Engine.Serialization;
 /// The types data files may name: components and data classes of registered assemblies (the engine
 /// registers itself, the game and test assemblies register theirs), plus standard primitives and
 /// collections. Everything else is refused, so a file can never make us build a foreign type.
+/// Our own assemblies (named "Cannonball" or "Cannonball.…") are also registered when first met, so
+/// a forgotten registration cannot make a save unreadable.
 /// </summary>
 public static class TypeRegistry
 {
@@ -98,7 +100,23 @@ public static class TypeRegistry
 
     static bool IsAllowedDefinition(Type t)
     {
+        if (IsOwnAssembly(t.Assembly) && !IsRegistered(t.Assembly)) Register(t.Assembly);
         lock (gate) return byFullName.TryGetValue(FullNameOf(t), out var known) && known == t;
+    }
+
+    static bool IsOwnAssembly(Assembly a)
+    {
+        var name = a.GetName().Name ?? "";
+        return name == "Cannonball" || name.StartsWith("Cannonball.", StringComparison.Ordinal);
+    }
+
+    /// <summary>Registers our assemblies already loaded; answers whether any was new.</summary>
+    static bool RegisterLoadedOwnAssemblies()
+    {
+        bool added = false;
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+            if (IsOwnAssembly(a) && !IsRegistered(a)) { Register(a); added = true; }
+        return added;
     }
 
     /// <summary>The name written for a type: full names, generic arguments in brackets, no assembly.</summary>
@@ -200,16 +218,20 @@ public static class TypeRegistry
 
     static Type Lookup(string name)
     {
+        var found = TryLookup(name);
+        if (found == null && RegisterLoadedOwnAssemblies()) found = TryLookup(name);
+        return found ?? throw new TypeRefusedException($"type '{name}' is not allowed: only registered game and engine types and standard collections may be named");
+    }
+
+    static Type? TryLookup(string name)
+    {
         lock (gate)
         {
             if (byFullName.TryGetValue(name, out var t)) return t;
-            if (byShortName.TryGetValue(name, out var list))
-            {
-                if (list.Count == 1) return list[0];
-                throw new TypeRefusedException($"type name '{name}' is ambiguous ({string.Join(", ", list.Select(FullNameOf))}); use the full name");
-            }
+            if (!byShortName.TryGetValue(name, out var list)) return null;
+            if (list.Count == 1) return list[0];
+            throw new TypeRefusedException($"type name '{name}' is ambiguous ({string.Join(", ", list.Select(FullNameOf))}); use the full name");
         }
-        throw new TypeRefusedException($"type '{name}' is not allowed: only registered game and engine types and standard collections may be named");
     }
 
     sealed class TypeRefusedException(string message) : Exception(message);

@@ -8,47 +8,47 @@ using Cannonball.Engine.Serialization;
 
 namespace Cannonball.Engine.Tests.Assets;
 
-public sealed class Turret : Component
+public sealed class KitTurret : Component
 {
     public int damage;
     public float range;
     public Color tint;
     public Vector2 offset;
     public SceneObject? barrel;
-    public Muzzle? muzzle;
-    public List<Muzzle> muzzles = new();
+    public KitMuzzle? muzzle;
+    public List<KitMuzzle> muzzles = new();
     public Template? projectile;
-    public TestCard? card;
+    public KitCard? card;
 
     // what Awake saw: the fields must already be set and the children in place
     public int damageInAwake = -1;
     public bool linksInAwake;
-    public Muzzle? childInAwake;
+    public KitMuzzle? childInAwake;
 
     protected internal override void Awake()
     {
         damageInAwake = damage;
         linksInAwake = barrel != null && muzzle != null && projectile != null && card != null;
-        childInAwake = GetComponentInChildren<Muzzle>();
+        childInAwake = GetComponentInChildren<KitMuzzle>();
     }
 }
 
-public sealed class Muzzle : Component
+public sealed class KitMuzzle : Component
 {
     public float spread;
 }
 
-public class TestCard
+public class KitCard
 {
     public string id = "";
     public int level;
-    public TestEffect? effect;
+    public KitEffect? effect;
     public Template? prefab;
 }
 
-public class TestEffect { }
+public class KitEffect { }
 
-public sealed class BurnEffect : TestEffect
+public sealed class KitBurn : KitEffect
 {
     public float perSecond;
 }

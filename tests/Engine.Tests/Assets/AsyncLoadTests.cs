@@ -29,7 +29,7 @@ public class AsyncLoadTests
         int thread = Environment.CurrentManagedThreadId;
         long calledAt = -1;
         int calledOn = -1;
-        var handle = w.Catalogue.LoadAsync<TestCard>("cards/Turret", h => { calledAt = w.World.Clock.FrameCount; calledOn = Environment.CurrentManagedThreadId; });
+        var handle = w.Catalogue.LoadAsync<KitCard>("cards/KitTurret", h => { calledAt = w.World.Clock.FrameCount; calledOn = Environment.CurrentManagedThreadId; });
 
         w.Host.StepFrames(1);
         Assert.False(handle.IsDone);
@@ -40,7 +40,7 @@ public class AsyncLoadTests
         Assert.Equal(asked + w.Catalogue.LoadFrames, calledAt);
         Assert.Equal(thread, calledOn);
         Assert.Equal(AssetStatus.Succeeded, handle.Status);
-        Assert.Same(w.Catalogue.LoadData<TestCard>("cards/Turret"), handle.Result);
+        Assert.Same(w.Catalogue.LoadData<KitCard>("cards/KitTurret"), handle.Result);
 
         // a handler added after completion still hears of it
         bool late = false;
@@ -53,7 +53,7 @@ public class AsyncLoadTests
     {
         using var w = new AssetWorld();
         var parent = w.World.CreateObject("Holder");
-        var made = w.Catalogue.InstantiateAsync("units/Turret", parent, new Vector3(4, 0, 0));
+        var made = w.Catalogue.InstantiateAsync("units/KitTurret", parent, new Vector3(4, 0, 0));
         var missing = w.Catalogue.InstantiateAsync("units/Nope");
         var size = w.Catalogue.GetDownloadSizeAsync("startup");
         var fetch = w.Catalogue.DownloadDependenciesAsync("startup");
@@ -66,7 +66,7 @@ public class AsyncLoadTests
 
         Assert.Same(parent, made.Result.Parent);
         Assert.Equal(new Vector3(4, 0, 0), made.Result.Position);
-        Assert.True(made.Result.GetComponent<Turret>()!.linksInAwake);
+        Assert.True(made.Result.GetComponent<KitTurret>()!.linksInAwake);
 
         Assert.Equal(AssetStatus.Failed, missing.Status);
         Assert.Null(missing.Result);
@@ -76,8 +76,8 @@ public class AsyncLoadTests
         Assert.Equal((AssetStatus.Succeeded, 0L), (size.Status, size.Result));
         Assert.Equal(AssetStatus.Succeeded, fetch.Status);
         Assert.Equal(AssetStatus.Failed, noLabel.Status);
-        Assert.Contains("units/Turret", w.Catalogue.KeysWithLabel("startup"));
-        Assert.Contains("cards/Turret", w.Catalogue.KeysWithLabel("startup"));
+        Assert.Contains("units/KitTurret", w.Catalogue.KeysWithLabel("startup"));
+        Assert.Contains("cards/KitTurret", w.Catalogue.KeysWithLabel("startup"));
         Assert.DoesNotContain("cards/Plain", w.Catalogue.KeysWithLabel("startup"));
 
         Assert.True(waiter.handle!.IsDone);
@@ -88,10 +88,10 @@ public class AsyncLoadTests
     public void Resources_load_by_path_at_once()
     {
         using var w = new AssetWorld();
-        var loot = w.Catalogue.LoadAllResources<TestCard>("Database/Loot");
+        var loot = w.Catalogue.LoadAllResources<KitCard>("Database/Loot");
         Assert.Equal(new[] { "coin", "gem" }, loot.Select(c => c.id));
-        Assert.IsType<BurnEffect>(loot[1].effect);
-        Assert.Same(loot[0], w.Catalogue.LoadResource<TestCard>("Database/Loot/a_coin"));
-        Assert.Empty(w.Catalogue.LoadAllResources<TestCard>("Database/Nothing"));
+        Assert.IsType<KitBurn>(loot[1].effect);
+        Assert.Same(loot[0], w.Catalogue.LoadResource<KitCard>("Database/Loot/a_coin"));
+        Assert.Empty(w.Catalogue.LoadAllResources<KitCard>("Database/Nothing"));
     }
 }

@@ -30,13 +30,13 @@ public class DataAssetTests
     [InlineData("{ \"$type\": \"System.IO.FileInfo, System.IO.FileSystem\", \"id\": \"x\" }", "Refused \"$type\"")]
     [InlineData("{ \"id\": \"x\", \"effect\": { \"$type\": \"System.Diagnostics.Process\" } }", "Refused \"$type\"")]
     [InlineData("{ \"id\": \"x\", \"prefab\": { \"$asset\": \"units/None\" } }", "linked asset 'units/None'")]
-    [InlineData("{ \"id\": \"x\", \"effect\": { \"$type\": \"Muzzle\" }, \"prefab\": { \"$asset\": \"cards/bad\" } }", "Muzzle")]
-    [InlineData("{ \"$type\": \"BurnEffect\" }", "not compatible")]
+    [InlineData("{ \"id\": \"x\", \"effect\": { \"$type\": \"KitMuzzle\" }, \"prefab\": { \"$asset\": \"cards/bad\" } }", "KitMuzzle")]
+    [InlineData("{ \"$type\": \"KitBurn\" }", "not compatible")]
     public void A_bad_data_asset_is_logged_with_file_and_key_and_answers_null(string text, string problem)
     {
         using var w = new AssetWorld(("cards/bad.json", text));
-        Assert.Null(w.Catalogue.LoadData<TestCard>("cards/bad"));
-        var handle = w.Catalogue.LoadAsync<TestCard>("cards/bad");
+        Assert.Null(w.Catalogue.LoadData<KitCard>("cards/bad"));
+        var handle = w.Catalogue.LoadAsync<KitCard>("cards/bad");
         w.Host.StepFrames(w.Catalogue.LoadFrames + 1);
         Assert.Equal(AssetStatus.Failed, handle.Status);
         Assert.Contains(w.Log.Lines, l => l.Message.Contains("'cards/bad' (data/cards/bad.json)") && l.Message.Contains(problem));

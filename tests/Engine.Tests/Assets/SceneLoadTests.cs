@@ -13,7 +13,7 @@ public class SceneLoadTests
         Assert.Equal(new[] { "Arena", "Empty" }, world.Scenes.SceneNames);
 
         var kept = world.CreateObject("Managers");
-        kept.AddComponent<Muzzle>();
+        kept.AddComponent<KitMuzzle>();
         world.KeepAcrossScenes(kept);
         var old = world.CreateObject("OldRoot");
 
@@ -28,8 +28,8 @@ public class SceneLoadTests
         Assert.Same(kept, world.Find("Managers"));
         var roots = world.ActiveScene.RootObjects;
         Assert.Equal("Arena", world.ActiveScene.Name);
-        Assert.Equal(new[] { "Turret", "Stray", "Marker" }, roots.Select(r => r.Name));
-        Assert.Equal(9f, roots[2].GetComponent<Muzzle>()!.spread);
+        Assert.Equal(new[] { "KitTurret", "Stray", "Marker" }, roots.Select(r => r.Name));
+        Assert.Equal(9f, roots[2].GetComponent<KitMuzzle>()!.spread);
         Assert.Equal(3f, roots[1].Position.X);
         Assert.True(w.Log.Contains("scenes/Arena.json"));
         Assert.True(w.Log.Contains("'units/Missing'"));

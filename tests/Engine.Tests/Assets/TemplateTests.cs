@@ -11,16 +11,16 @@ public class TemplateTests
     public void Instantiate_sets_fields_and_links_before_awake()
     {
         using var w = new AssetWorld();
-        var obj = w.Catalogue.Instantiate("units/Turret", position: new Vector3(10, 20, 0))!;
+        var obj = w.Catalogue.Instantiate("units/KitTurret", position: new Vector3(10, 20, 0))!;
 
-        Assert.Equal("Turret", obj.Name);
+        Assert.Equal("KitTurret", obj.Name);
         Assert.Equal("Enemy", obj.Tag);
         Assert.Equal(10, obj.Layer);
         Assert.Equal(new Vector3(10, 20, 0), obj.Position);
         Assert.Equal(45f, obj.Rotation);
         Assert.Equal(new Vector2(2, 2), obj.LocalScale);
 
-        var turret = obj.GetComponent<Turret>()!;
+        var turret = obj.GetComponent<KitTurret>()!;
         Assert.Equal(7, turret.damage); // "Damage" matched case-insensitively
         Assert.Equal(3.5f, turret.range);
         Assert.Equal(new Color(255, 136, 0), turret.tint);
@@ -28,18 +28,18 @@ public class TemplateTests
 
         // links inside the template point at this copy's own objects
         var barrel = obj.Find("Barrel")!;
-        var tip = obj.Find("Barrel/Tip")!.GetComponent<Muzzle>()!;
+        var tip = obj.Find("Barrel/Tip")!.GetComponent<KitMuzzle>()!;
         var side = obj.Find("Side")!;
         Assert.Same(barrel, turret.barrel);
         Assert.Same(tip, turret.muzzle);
-        Assert.Equal(new[] { tip, side.GetComponent<Muzzle>()! }, turret.muzzles);
+        Assert.Equal(new[] { tip, side.GetComponent<KitMuzzle>()! }, turret.muzzles);
         Assert.Equal(5f, tip.spread);
         Assert.False(side.ActiveSelf);
 
         // asset links: a template and the shared data asset (with its own "$type" and link inside)
         Assert.Equal("units/Bullet", turret.projectile!.Key);
-        Assert.Same(w.Catalogue.LoadData<TestCard>("cards/Turret"), turret.card);
-        Assert.Equal(1.5f, Assert.IsType<BurnEffect>(turret.card!.effect).perSecond);
+        Assert.Same(w.Catalogue.LoadData<KitCard>("cards/KitTurret"), turret.card);
+        Assert.Equal(1.5f, Assert.IsType<KitBurn>(turret.card!.effect).perSecond);
         Assert.Same(turret.projectile, turret.card.prefab);
 
         // Awake saw the finished object
@@ -52,8 +52,8 @@ public class TemplateTests
     public void Copies_are_independent_and_placed_templates_keep_their_own_links()
     {
         using var w = new AssetWorld();
-        var a = w.Catalogue.Instantiate("units/Turret")!.GetComponent<Turret>()!;
-        var b = w.Catalogue.Instantiate("units/Turret")!.GetComponent<Turret>()!;
+        var a = w.Catalogue.Instantiate("units/KitTurret")!.GetComponent<KitTurret>()!;
+        var b = w.Catalogue.Instantiate("units/KitTurret")!.GetComponent<KitTurret>()!;
         Assert.NotSame(a.muzzles, b.muzzles);
         Assert.NotSame(a.muzzle, b.muzzle);
 
@@ -61,12 +61,12 @@ public class TemplateTests
         var left = squad.Find("Left")!;
         var right = squad.Find("Right")!;
         Assert.Equal(new Vector3(-5, 0, 0), left.LocalPosition);
-        Assert.Same(left.Find("Barrel"), left.GetComponent<Turret>()!.barrel);
-        Assert.Same(right.Find("Barrel"), right.GetComponent<Turret>()!.barrel);
+        Assert.Same(left.Find("Barrel"), left.GetComponent<KitTurret>()!.barrel);
+        Assert.Same(right.Find("Barrel"), right.GetComponent<KitTurret>()!.barrel);
         Assert.True(left.ActiveInHierarchy);
         Assert.False(right.ActiveInHierarchy);
         // a copy under an inactive object is not awake yet
-        Assert.Equal(-1, right.GetComponent<Turret>()!.damageInAwake);
+        Assert.Equal(-1, right.GetComponent<KitTurret>()!.damageInAwake);
     }
 
     const string Key = "units/Bad";
@@ -74,10 +74,10 @@ public class TemplateTests
 
     public static TheoryData<string, string> BadTemplates => new()
     {
-        { "{ \"name\": \"Bad\", \"components\": [ { \"type\": \"Muzzle\" ", "cannot be read" },
+        { "{ \"name\": \"Bad\", \"components\": [ { \"type\": \"KitMuzzle\" ", "cannot be read" },
         { "{ \"components\": [ { \"type\": \"System.Diagnostics.Process\" } ] }", "not allowed" },
-        { "{ \"components\": [ { \"type\": \"TestCard\" } ] }", "not a component" },
-        { "{ \"components\": [ { \"type\": \"Turret\", \"card\": { \"$type\": \"System.IO.FileInfo, System.IO.FileSystem\", \"fileName\": \"/x\" } } ] }", "Refused \"$type\"" },
+        { "{ \"components\": [ { \"type\": \"KitCard\" } ] }", "not a component" },
+        { "{ \"components\": [ { \"type\": \"KitTurret\", \"card\": { \"$type\": \"System.IO.FileInfo, System.IO.FileSystem\", \"fileName\": \"/x\" } } ] }", "Refused \"$type\"" },
         { "{ \"children\": [ { \"name\": \"A\", \"layer\": 99 } ] }", "layer 99" },
         { "[ 1, 2 ]", "must be a JSON object" },
     };
@@ -86,7 +86,7 @@ public class TemplateTests
     [MemberData(nameof(BadTemplates))]
     public void A_bad_template_is_logged_with_file_and_key_and_builds_nothing(string text, string problem)
     {
-        using var w = new AssetWorld(("units/Bad.json", text), ("units/Good.json", "{ \"components\": [ { \"type\": \"Muzzle\" } ] }"));
+        using var w = new AssetWorld(("units/Bad.json", text), ("units/Good.json", "{ \"components\": [ { \"type\": \"KitMuzzle\" } ] }"));
         int before = w.World.EnumerateRoots().Count();
 
         Assert.Null(w.Catalogue.LoadTemplate(Key));
@@ -104,12 +104,12 @@ public class TemplateTests
     public void A_bad_field_is_logged_and_the_object_is_still_built()
     {
         using var w = new AssetWorld(("units/Half.json",
-            "{ \"components\": [ { \"type\": \"Turret\", \"range\": \"far\", \"damage\": 3, \"muzzle\": { \"$ref\": \"Nowhere\" } } ] }"));
-        var turret = w.Catalogue.Instantiate("units/Half")!.GetComponent<Turret>()!;
+            "{ \"components\": [ { \"type\": \"KitTurret\", \"range\": \"far\", \"damage\": 3, \"muzzle\": { \"$ref\": \"Nowhere\" } } ] }"));
+        var turret = w.Catalogue.Instantiate("units/Half")!.GetComponent<KitTurret>()!;
         Assert.Equal(3, turret.damage);
         Assert.Equal(0f, turret.range);
         Assert.Null(turret.muzzle);
-        Assert.True(w.Log.Contains("Turret.range"));
+        Assert.True(w.Log.Contains("KitTurret.range"));
         Assert.True(w.Log.Contains("no object at 'Nowhere'"));
     }
 }

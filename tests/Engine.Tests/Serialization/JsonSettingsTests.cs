@@ -9,8 +9,8 @@ public class JsonSettingsTests
     public class Record
     {
         public object? payload;
-        public TestEffect? effect;
-        public List<TestEffect> effects = new();
+        public KitEffect? effect;
+        public List<KitEffect> effects = new();
         public List<int> counts = new() { 1, 2 };
         public string? note;
         public string day = "";
@@ -40,8 +40,8 @@ public class JsonSettingsTests
         var r = new Record
         {
             payload = new Dictionary<string, List<int>> { ["a"] = new() { 3 } },
-            effect = new BurnEffect { perSecond = 2.5f },
-            effects = { new TestEffect(), new BurnEffect { perSecond = 1 } },
+            effect = new KitBurn { perSecond = 2.5f },
+            effects = { new KitEffect(), new KitBurn { perSecond = 1 } },
             counts = { 5 },
             day = "2024-03-01",
             ratio = 1f,
@@ -52,13 +52,13 @@ public class JsonSettingsTests
         Assert.DoesNotContain("note", json); // nulls left out
         Assert.Contains("\"ratio\": 1.0", json); // floats keep a decimal point
         Assert.Equal(3, CountOf(json, "\"$type\"")); // payload, effect, one list item
-        Assert.Contains("\"$type\": \"Cannonball.Engine.Tests.Assets.BurnEffect\"", json);
+        Assert.Contains("\"$type\": \"Cannonball.Engine.Tests.Assets.KitBurn\"", json);
 
         var back = JsonSettings.Deserialize<Record>(json)!;
         Assert.Equal(new[] { 3 }, ((Dictionary<string, List<int>>)back.payload!)["a"]);
-        Assert.Equal(2.5f, Assert.IsType<BurnEffect>(back.effect).perSecond);
-        Assert.IsType<TestEffect>(back.effects[0]);
-        Assert.IsType<BurnEffect>(back.effects[1]);
+        Assert.Equal(2.5f, Assert.IsType<KitBurn>(back.effect).perSecond);
+        Assert.IsType<KitEffect>(back.effects[0]);
+        Assert.IsType<KitBurn>(back.effects[1]);
         Assert.Equal(new[] { 1, 2, 5 }, back.counts); // the file's list replaces the default one
         Assert.Equal("2024-03-01", back.day); // date-like text stays text
     }
@@ -66,8 +66,8 @@ public class JsonSettingsTests
     [Fact]
     public void Short_names_resolve_and_an_unknown_writer_type_is_refused()
     {
-        var r = JsonSettings.Deserialize<Record>("{ \"effect\": { \"perSecond\": 3, \"$type\": \"BurnEffect\" } }")!;
-        Assert.Equal(3f, Assert.IsType<BurnEffect>(r.effect).perSecond);
+        var r = JsonSettings.Deserialize<Record>("{ \"effect\": { \"perSecond\": 3, \"$type\": \"KitBurn\" } }")!;
+        Assert.Equal(3f, Assert.IsType<KitBurn>(r.effect).perSecond);
 
         var foreign = new Record { payload = new System.Text.StringBuilder("x") };
         Assert.ThrowsAny<JsonException>(() => JsonSettings.Serialize(foreign));
