@@ -5,6 +5,7 @@ using System.Runtime.CompilerServices;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Hosting;
 using Cannonball.Engine.Routines;
+using Newtonsoft.Json;
 
 namespace Cannonball.Engine.Serialization;
 
@@ -79,6 +80,11 @@ public static class TypeRegistry
         if (t.IsAbstract && t.IsSealed) return false; // static class
         if (t.IsDefined(typeof(CompilerGeneratedAttribute), false) || t.Name.Contains('<')) return false;
         if (!t.IsValueType && t.IsAbstract) return false;
+        // a class is built through its parameterless constructor; one that needs arguments (a file
+        // path, a client) is machinery, unless its author opted in with [JsonConstructor]
+        if (!t.IsValueType && t.GetConstructor(Type.EmptyTypes) == null
+            && !t.GetConstructors(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance).Any(c => c.IsDefined(typeof(JsonConstructorAttribute), false)))
+            return false;
         foreach (var b in excludedBases) if (b.IsAssignableFrom(t)) return false;
         return true;
     }

@@ -25,6 +25,7 @@ public class JsonSettingsTests
     [InlineData("Cannonball.Engine.Core.World, Cannonball.Engine")]
     [InlineData("System.Collections.Generic.List`1[[System.Diagnostics.Process, System]], System.Private.CoreLib")]
     [InlineData("System.Type, System.Private.CoreLib")]
+    [InlineData("Cannonball.Engine.Platform.Preferences, Cannonball.Engine")]
     public void The_binder_refuses_a_foreign_type(string typeName)
     {
         var json = "{ \"payload\": { \"$type\": \"" + typeName + "\", \"fileName\": \"/etc/passwd\" } }";
