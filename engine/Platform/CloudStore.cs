@@ -1,0 +1,173 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Cannonball.Engine.Platform;
+
+public enum CloudChangeReason { ServerChange, InitialSync, QuotaViolation, AccountChange }
+
+/// <summary>
+/// The cloud key-value store's stand-in: strings by key, kept in memory and mirrored to a file in
+/// a second folder ("cloud" under the data folder), which another device (or a test) may change.
+/// A synchronisation writes what was set and takes in what changed in the file since the last one;
+/// keys changed from outside are reported by <see cref="ChangedExternally"/> (the outside value
+/// wins over a local set of the same key). Besides the requested ones, the store synchronises on
+/// its own every <see cref="AutoSyncSeconds"/>. Every event arrives in a later frame.
+/// </summary>
+public sealed class CloudStore
+{
+    public const string FolderName = "cloud";
+    public const string FileName = "keyvalues.json";
+
+    readonly PlatformCallbacks callbacks;
+    readonly Dictionary<string, string> memory = new(StringComparer.Ordinal);
+    readonly HashSet<string> setSinceSync = new(StringComparer.Ordinal);
+    Dictionary<string, string> lastSynced = new(StringComparer.Ordinal);
+    string? lastFileText;
+    int autoSyncChain;
+
+    public CloudStore(World world, string? folder = null)
+    {
+        callbacks = world.GetSystem<PlatformCallbacks>();
+        Folder = folder ?? System.IO.Path.Combine(DataFolder.Path, FolderName);
+    }
+
+    public string Folder { get; }
+    public string FilePath => System.IO.Path.Combine(Folder, FileName);
+    /// <summary>Real seconds between the store's own synchronisations; 0 or less: only on request.</summary>
+    public float AutoSyncSeconds { get; set; } = 15f;
+    public bool IsInitialized { get; private set; }
+
+    // the desktop has no game-services account: a local user, always signed in
+    public bool GameServicesAvailable => true;
+    public string LocalUser => "local";
+    public bool IsAuthenticated => true;
+
+    public event Action<bool>? Initialized;
+    public event Action<bool>? Synchronized;
+    public event Action<CloudChangeReason, IReadOnlyList<string>>? ChangedExternally;
+
+    public void Initialize()
+    {
+        if (!IsInitialized)
+        {
+            var (text, values, _) = ReadFile();
+            lastFileText = text;
+            lastSynced = values;
+            memory.Clear();
+            foreach (var (k, v) in values) memory[k] = v;
+            IsInitialized = true;
+            ScheduleAutoSync(++autoSyncChain);
+        }
+        callbacks.Post(() => Initialized?.Invoke(true));
+    }
+
+    public void Synchronize()
+    {
+        if (!IsInitialized)
+        {
+            callbacks.Post(() => Synchronized?.Invoke(false));
+            return;
+        }
+        bool ok = SyncNow(out var changed);
+        if (changed.Count > 0) callbacks.Post(() => ChangedExternally?.Invoke(CloudChangeReason.ServerChange, changed));
+        callbacks.Post(() => Synchronized?.Invoke(ok));
+    }
+
+    public string? GetString(string key) => key != null && memory.TryGetValue(key, out var v) ? v : null;
+
+    /// <summary>Sets a key in memory (null removes it); it reaches the file at the next synchronisation.</summary>
+    public void SetString(string key, string? value)
+    {
+        if (string.IsNullOrEmpty(key)) { Log.Warning("Cloud store: a value was set without a key; ignored."); return; }
+        if (value == null) memory.Remove(key);
+        else memory[key] = value;
+        setSinceSync.Add(key);
+    }
+
+    void ScheduleAutoSync(int chain)
+    {
+        if (AutoSyncSeconds <= 0f) return;
+        callbacks.Post(() =>
+        {
+            if (chain != autoSyncChain) return;
+            if (SyncNow(out var changed) && changed.Count > 0) ChangedExternally?.Invoke(CloudChangeReason.ServerChange, changed);
+            ScheduleAutoSync(chain);
+        }, AutoSyncSeconds);
+    }
+
+    bool SyncNow(out List<string> changed)
+    {
+        changed = new List<string>();
+        try
+        {
+            var (text, outside, readable) = ReadFile();
+            bool merged = false;
+            // a missing or broken file is no outside version: it is written again from memory
+            if (!readable) merged = true;
+            else if (text != lastFileText)
+            {
+                foreach (var key in ChangedKeys(lastSynced, outside))
+                {
+                    changed.Add(key);
+                    if (outside.TryGetValue(key, out var v)) memory[key] = v;
+                    else memory.Remove(key);
+                    setSinceSync.Remove(key);
+                }
+                merged = true;
+            }
+            if (setSinceSync.Count > 0 || merged) Write();
+            setSinceSync.Clear();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Cloud store: synchronising with {FilePath} failed: {e.Message}");
+            return false;
+        }
+    }
+
+    static List<string> ChangedKeys(Dictionary<string, string> before, Dictionary<string, string> after)
+    {
+        var keys = new List<string>();
+        foreach (var (k, v) in after)
+            if (!before.TryGetValue(k, out var old) || old != v) keys.Add(k);
+        foreach (var k in before.Keys)
+            if (!after.ContainsKey(k)) keys.Add(k);
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
+    }
+
+    void Write()
+    {
+        var obj = new JObject();
+        var keys = new List<string>(memory.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        foreach (var k in keys) obj[k] = memory[k];
+        string text = obj.ToString(Formatting.Indented);
+        DataFolder.WriteAllTextSafely(FilePath, text);
+        lastFileText = text;
+        lastSynced = new Dictionary<string, string>(memory, StringComparer.Ordinal);
+    }
+
+    (string? Text, Dictionary<string, string> Values, bool Readable) ReadFile()
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!File.Exists(FilePath)) return (null, values, false);
+        string text = File.ReadAllText(FilePath);
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None };
+            foreach (var p in JObject.Load(reader).Properties())
+                if (p.Value.Type == JTokenType.String) values[p.Name] = (string)p.Value!;
+            return (text, values, true);
+        }
+        catch (JsonException e)
+        {
+            var aside = DataFolder.KeepAside(FilePath);
+            Log.Error($"Cloud store: {FilePath} is unreadable ({e.Message}); kept aside as {aside}.");
+            return (null, values, false);
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using Cannonball.Engine.Hosting;
+using Cannonball.Engine.Logging;
+using Cannonball.Engine.Platform;
+
+namespace Cannonball.Engine.Tests.Platform;
+
+public sealed class CloudStoreTests : IDisposable
+{
+    readonly TempFolder temp = new();
+    readonly HeadlessHost host = new();
+    readonly List<string> events = new();
+
+    public void Dispose() => temp.Dispose();
+
+    CloudStore Open(HeadlessHost? on = null)
+    {
+        var store = new CloudStore((on ?? host).World, temp.File("cloud")) { AutoSyncSeconds = 0 };
+        store.Initialized += ok => events.Add($"initialised {ok}");
+        store.Synchronized += ok => events.Add($"synchronised {ok}");
+        store.ChangedExternally += (reason, keys) => events.Add($"changed {reason} {string.Join(",", keys)}");
+        return store;
+    }
+
+    [Fact]
+    public void EventsArriveInALaterFrameAndSetsReachTheFolderOnSync()
+    {
+        var store = Open();
+        store.Synchronize();
+        store.Initialize();
+        Assert.Empty(events); // never inside the call
+        host.StepFrames(1);
+        Assert.Equal(new[] { "synchronised False", "initialised True" }, events);
+
+        store.SetString("AccountStateSave", "{\"playedTime\":100}");
+        Assert.Equal("{\"playedTime\":100}", store.GetString("AccountStateSave"));
+        Assert.False(File.Exists(store.FilePath)); // only a synchronisation writes
+        store.Synchronize();
+        host.StepFrames(1);
+        Assert.Equal("synchronised True", events[^1]);
+
+        var again = Open(new HeadlessHost());
+        again.Initialize();
+        Assert.Equal("{\"playedTime\":100}", again.GetString("AccountStateSave"));
+    }
+
+    [Fact]
+    public void KeysChangedFromOutsideAreReportedAndWin()
+    {
+        var store = Open();
+        store.Initialize();
+        store.SetString("AccountStateSave", "local account");
+        store.SetString("PlayerStateSave", "local collection");
+        store.Synchronize();
+
+        var otherDevice = Open(new HeadlessHost());
+        otherDevice.Initialize();
+        otherDevice.SetString("PlayerStateSave", "cloud collection");
+        otherDevice.Synchronize();
+
+        store.SetString("PlayerStateSave", "newer local collection");
+        store.SetString("AccountStateSave", "newer local account");
+        host.StepFrames(1);
+        events.Clear();
+        store.Synchronize();
+        host.StepFrames(1);
+
+        Assert.Equal(new[] { "changed ServerChange PlayerStateSave", "synchronised True" }, events);
+        Assert.Equal("cloud collection", store.GetString("PlayerStateSave"));
+        Assert.Equal("newer local account", store.GetString("AccountStateSave"));
+        store.Synchronize(); // nothing new outside: no change reported
+        host.StepFrames(1);
+        Assert.Equal("synchronised True", events[^1]);
+        Assert.Single(events, e => e.StartsWith("changed"));
+    }
+
+    [Fact]
+    public void TheStoreNoticesOutsideChangesOnItsOwnSchedule()
+    {
+        var store = Open();
+        store.AutoSyncSeconds = 1f;
+        store.Initialize();
+        var otherDevice = Open(new HeadlessHost());
+        otherDevice.Initialize();
+        otherDevice.SetString("AccountStateSave", "from elsewhere");
+        otherDevice.Synchronize();
+
+        host.StepSeconds(0.5f);
+        Assert.DoesNotContain(events, e => e.StartsWith("changed"));
+        host.StepSeconds(0.6f);
+        Assert.Contains("changed ServerChange AccountStateSave", events);
+        Assert.Equal("from elsewhere", store.GetString("AccountStateSave"));
+    }
+
+    [Fact]
+    public void AnUnreadableFileIsKeptAsideNotOverwritten()
+    {
+        var store = Open();
+        Directory.CreateDirectory(store.Folder);
+        File.WriteAllText(store.FilePath, "{ \"AccountStateSave\": ");
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try { store.Initialize(); }
+        finally { Log.RemoveSink(log); }
+        host.StepFrames(1);
+
+        Assert.Equal("initialised True", events[^1]);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("unreadable"));
+        Assert.Equal("{ \"AccountStateSave\": ", File.ReadAllText(store.FilePath + ".unreadable"));
+        store.SetString("AccountStateSave", "fresh");
+        store.Synchronize();
+        Assert.Contains("fresh", File.ReadAllText(store.FilePath));
+    }
+}
