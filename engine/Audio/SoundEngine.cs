@@ -69,7 +69,7 @@ public sealed class SoundEngine : WorldSystem
     /// <summary>Replaces the bank; playing sounds are stopped and the clip cache emptied.</summary>
     public void UseBank(SoundBank newBank)
     {
-        StopAll();
+        for (int i = voices.Count - 1; i >= 0; i--) StopAt(i);
         bank = newBank ?? SoundBank.Empty();
         clips.Clear();
         reported.Clear();
