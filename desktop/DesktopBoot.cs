@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
 
@@ -7,14 +8,21 @@ namespace Cannonball.Desktop;
 /// <summary>Wires the back ends into the world and starts what the window shows.</summary>
 public static class DesktopBoot
 {
+    static RaylibSound? sound;
+
     public static void Start(World world, Options options, TextRenderer text, RaylibInput input)
     {
+        sound = new RaylibSound(world.GetSystem<SoundEngine>());
         world.CreateObject("Sample").AddComponent<SampleShapes>();
     }
 
-    public static void AfterFrame(World world) { }
+    public static void AfterFrame(World world) => sound?.Update();
 
-    public static void Shutdown(World world) { }
+    public static void Shutdown(World world)
+    {
+        sound?.Dispose();
+        sound = null;
+    }
 
     sealed class SampleShapes : Component, IDrawable
     {
