@@ -1,0 +1,44 @@
+using System.Numerics;
+using Cannonball.Engine.Rendering;
+
+namespace Cannonball.Engine.Animation.Shapes;
+
+/// <summary>
+/// Draws primitives through a local-to-target matrix. Round shapes under an even scale stay circles
+/// (cheap for the renderer); everything else becomes a convex polygon, counter-clockwise in the target.
+/// </summary>
+public static class ShapePainter
+{
+    /// <summary>Draws the shape grown by <paramref name="inflate"/> local units (0: the shape itself).</summary>
+    public static void Draw(DrawList dl, in ShapeDef shape, in Matrix3x2 m, Color color, float inflate = 0f)
+    {
+        if (color.A == 0 || !shape.IsVisible) return;
+        if (shape.Kind == ShapeKind.Circle && shape.Size.X == shape.Size.Y && IsEven(m, out float scale))
+        {
+            dl.Circle(Vector2.Transform(shape.Offset, m), (shape.Size.X * 0.5f + inflate) * scale, color);
+            return;
+        }
+        Span<Vector2> pts = stackalloc Vector2[ShapeGeometry.MaxVertices];
+        int n = ShapeGeometry.Build(shape, pts);
+        if (n < 3) return;
+        var poly = pts[..n];
+        if (inflate != 0f) ShapeGeometry.Inflate(poly, inflate);
+        for (int i = 0; i < n; i++) poly[i] = Vector2.Transform(poly[i], m);
+        if (m.GetDeterminant() < 0f) poly.Reverse(); // a mirrored matrix turns the winding round
+        dl.Polygon(poly, color);
+    }
+
+    /// <summary>True when the matrix scales both axes alike without shear (circles stay circles).</summary>
+    public static bool IsEven(in Matrix3x2 m, out float scale)
+    {
+        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        scale = sx;
+        float dot = m.M11 * m.M21 + m.M12 * m.M22;
+        return MathF.Abs(sx - sy) <= 1e-3f * MathF.Max(sx, 1e-6f) && MathF.Abs(dot) <= 1e-3f * sx * sy;
+    }
+
+    /// <summary>Scale, then rotation (degrees), then translation: the transform of a placed part.</summary>
+    public static Matrix3x2 Compose(Vector2 position, float rotationDeg, Vector2 scale) =>
+        Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(rotationDeg * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(position);
+}
