@@ -1,0 +1,306 @@
+using Cannonball.Engine.Logging;
+
+namespace Cannonball.Engine.Animation.Rigs;
+
+/// <summary>
+/// The tracks of a skeleton. Each track plays one entry and keeps a queue behind it; higher tracks
+/// override the bones they key on lower ones. Switches are instant. Callbacks (start, interrupt,
+/// end, complete, events) run after the state has moved, never in the middle of a track's update.
+/// </summary>
+public sealed class AnimationState
+{
+    public const int MaxTracks = 16;
+
+    enum NoteKind : byte { Start, Interrupt, End, Complete, Event }
+    readonly record struct Note(NoteKind Kind, TrackEntry Entry, RigEvent? Event);
+
+    readonly List<TrackEntry?> tracks = new();
+    readonly List<Note> notes = new();
+    HashSet<string>? warned;
+    bool draining;
+    float timeScale = 1f;
+
+    public RigDefinition Data { get; }
+    public IReadOnlyList<TrackEntry?> Tracks => tracks;
+
+    /// <summary>Multiplies the time of every track.</summary>
+    public float TimeScale { get => timeScale; set => timeScale = float.IsFinite(value) ? value : 1f; }
+
+    public event Action<TrackEntry>? Start;
+    public event Action<TrackEntry>? Interrupt;
+    public event Action<TrackEntry>? End;
+    public event Action<TrackEntry>? Complete;
+    public event Action<TrackEntry, RigEvent>? Event;
+
+    /// <summary>Raised whenever what the tracks show changes outside an update (a set, a clear).</summary>
+    internal int Version { get; private set; }
+
+    public AnimationState(RigDefinition data) { Data = data; }
+
+    public TrackEntry? GetCurrent(int track) => (uint)track < (uint)tracks.Count ? tracks[track] : null;
+
+    /// <summary>Plays the named animation on a track now, dropping what the track played and queued.</summary>
+    public TrackEntry SetAnimation(int track, string name, bool loop) => SetAnimation(track, Find(name), loop);
+
+    public TrackEntry SetAnimation(int track, RigAnimation animation, bool loop)
+    {
+        track = CheckTrack(track);
+        var entry = new TrackEntry(animation, track, loop);
+        SetCurrent(track, entry);
+        Drain();
+        return entry;
+    }
+
+    /// <summary>
+    /// Queues an animation behind the last entry of the track. A positive delay counts from the start of
+    /// that entry; zero or less counts from its end (its next loop end when it loops) plus the delay.
+    /// On an empty track the animation starts now, after a positive delay.
+    /// </summary>
+    public TrackEntry AddAnimation(int track, string name, bool loop, float delay) => AddAnimation(track, Find(name), loop, delay);
+
+    public TrackEntry AddAnimation(int track, RigAnimation animation, bool loop, float delay)
+    {
+        track = CheckTrack(track);
+        return Queue(track, new TrackEntry(animation, track, loop), delay);
+    }
+
+    /// <summary>Shows the set-up pose on the track; the track empties once <paramref name="mixDuration"/> has passed.</summary>
+    public TrackEntry SetEmptyAnimation(int track, float mixDuration)
+    {
+        track = CheckTrack(track);
+        var entry = MakeEmpty(track, mixDuration);
+        SetCurrent(track, entry);
+        Drain();
+        return entry;
+    }
+
+    public TrackEntry AddEmptyAnimation(int track, float mixDuration, float delay)
+    {
+        track = CheckTrack(track);
+        return Queue(track, MakeEmpty(track, mixDuration), delay);
+    }
+
+    public void SetEmptyAnimations(float mixDuration)
+    {
+        for (int i = 0; i < tracks.Count; i++) if (tracks[i] != null) SetEmptyAnimation(i, mixDuration);
+    }
+
+    public void ClearTrack(int track)
+    {
+        if ((uint)track >= (uint)tracks.Count || tracks[track] == null) return;
+        var cur = tracks[track]!;
+        tracks[track] = null;
+        cur.Next = null;
+        notes.Add(new Note(NoteKind.End, cur, null));
+        Version++;
+        Drain();
+    }
+
+    public void ClearTracks()
+    {
+        for (int i = 0; i < tracks.Count; i++) ClearTrack(i);
+        tracks.Clear();
+    }
+
+    /// <summary>Advances every track by <paramref name="delta"/> seconds (times the time scales).</summary>
+    public void Update(float delta)
+    {
+        if (!float.IsFinite(delta) || delta <= 0f) return;
+        delta *= timeScale;
+        if (delta <= 0f) return;
+        for (int i = 0; i < tracks.Count; i++)
+            if (tracks[i] != null) UpdateTrack(i, delta);
+        Drain();
+    }
+
+    /// <summary>Poses the skeleton: the set-up pose, then every track in order.</summary>
+    public void Apply(Skeleton skeleton)
+    {
+        var bones = skeleton.BoneArray;
+        for (int i = 0; i < bones.Length; i++) bones[i].SetToSetupPose();
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var e = tracks[i];
+            if (e != null) e.Animation.Apply(skeleton, e.AnimationTime);
+        }
+        skeleton.UpdateWorldTransform();
+    }
+
+    // ---------------- internals ----------------
+
+    RigAnimation Find(string? name)
+    {
+        var a = Data.FindAnimation(name);
+        if (a != null) return a;
+        warned ??= new HashSet<string>(StringComparer.Ordinal);
+        if (warned.Add(name ?? "")) Log.Error($"Rig '{Data.Name}' has no animation '{name}'; the track shows the set-up pose.");
+        return RigAnimation.Empty;
+    }
+
+    int CheckTrack(int track)
+    {
+        if ((uint)track < MaxTracks) return track;
+        Log.Error($"Track {track} is out of range (0..{MaxTracks - 1}) on rig '{Data.Name}'.");
+        return Math.Clamp(track, 0, MaxTracks - 1);
+    }
+
+    static TrackEntry MakeEmpty(int track, float mixDuration)
+    {
+        float mix = float.IsFinite(mixDuration) ? Math.Max(0f, mixDuration) : 0f;
+        return new TrackEntry(RigAnimation.Empty, track, false, isEmpty: true) { MixDuration = mix, trackEnd = mix };
+    }
+
+    TrackEntry Queue(int track, TrackEntry entry, float delay)
+    {
+        if (!float.IsFinite(delay)) delay = 0f;
+        while (tracks.Count <= track) tracks.Add(null);
+        var last = tracks[track];
+        if (last == null)
+        {
+            entry.Delay = Math.Max(0f, delay);
+            SetCurrent(track, entry);
+            Drain();
+            return entry;
+        }
+        while (last.Next != null) last = last.Next;
+        if (delay <= 0f) delay += TrackComplete(last);
+        entry.Delay = Math.Max(0f, delay);
+        last.Next = entry;
+        return entry;
+    }
+
+    /// <summary>Track time at which an entry first (or next, when looping) reaches its end.</summary>
+    static float TrackComplete(TrackEntry e)
+    {
+        if (e.IsEmptyAnimation) return e.MixDuration;
+        float d = e.Duration;
+        if (!e.Loop || d <= 0f) return d;
+        return d * (MathF.Floor(e.trackTime / d) + 1f);
+    }
+
+    void SetCurrent(int track, TrackEntry entry)
+    {
+        while (tracks.Count <= track) tracks.Add(null);
+        var old = tracks[track];
+        if (old != null)
+        {
+            old.Next = null;
+            notes.Add(new Note(NoteKind.Interrupt, old, null));
+            notes.Add(new Note(NoteKind.End, old, null));
+        }
+        tracks[track] = entry;
+        notes.Add(new Note(NoteKind.Start, entry, null));
+        Version++;
+    }
+
+    void UpdateTrack(int track, float delta)
+    {
+        var cur = tracks[track]!;
+        float real = delta; // seconds of state time left to spend on this track
+        if (cur.Delay > 0f)
+        {
+            cur.Delay -= real;
+            if (cur.Delay > 0f) return;
+            real = -cur.Delay;
+            cur.Delay = 0f;
+        }
+        while (true)
+        {
+            float from = cur.trackTime, to = from + real * cur.TimeScale;
+            var next = cur.Next;
+            if (next != null && to >= next.Delay)
+            {
+                // the queued entry takes over part-way through this step; it gets what is left
+                Advance(cur, from, Math.Max(from, next.Delay));
+                real = cur.TimeScale > 0f ? (to - Math.Max(from, next.Delay)) / cur.TimeScale : 0f;
+                next.Delay = 0f;
+                SetCurrent(track, next);
+                cur = next;
+                continue;
+            }
+            Advance(cur, from, to);
+            if (cur.trackTime >= cur.trackEnd && cur.Next == null)
+            {
+                tracks[track] = null;
+                notes.Add(new Note(NoteKind.End, cur, null));
+            }
+            return;
+        }
+    }
+
+    /// <summary>Moves an entry's track time and notes the events and completions passed.</summary>
+    void Advance(TrackEntry e, float from, float to)
+    {
+        e.trackTime = to;
+        if (to < from) return; // a negative time scale only rewinds the pose
+        float d = e.Duration;
+        bool inclusive = !e.eventsStarted;
+        e.eventsStarted = true;
+        var events = e.Animation.EventArray;
+        float start = e.AnimationStart;
+
+        if (d <= 0f)
+        {
+            if (!e.completeFired) { e.completeFired = true; NoteEvents(e, events, start, start, true); notes.Add(new Note(NoteKind.Complete, e, null)); }
+            return;
+        }
+        if (!e.Loop)
+        {
+            if (from >= d) return;
+            NoteEvents(e, events, start + from, start + Math.Min(to, d), inclusive);
+            if (to >= d) { e.completeFired = true; notes.Add(new Note(NoteKind.Complete, e, null)); }
+            return;
+        }
+        float loopsFrom = MathF.Floor(from / d), loopsTo = MathF.Floor(to / d);
+        if (loopsTo == loopsFrom)
+        {
+            NoteEvents(e, events, start + from % d, start + to % d, inclusive);
+            return;
+        }
+        // wrapped at least once: the rest of this loop, then the start of the next (a huge step counts one loop)
+        NoteEvents(e, events, start + from % d, start + d, inclusive);
+        notes.Add(new Note(NoteKind.Complete, e, null));
+        e.completeFired = true;
+        NoteEvents(e, events, start, start + to % d, true);
+    }
+
+    void NoteEvents(TrackEntry e, RigEvent[] events, float a, float b, bool inclusive)
+    {
+        for (int i = 0; i < events.Length; i++)
+        {
+            float t = events[i].Time;
+            if ((inclusive ? t >= a : t > a) && t <= b) notes.Add(new Note(NoteKind.Event, e, events[i]));
+        }
+    }
+
+    void Drain()
+    {
+        if (draining) return;
+        draining = true;
+        try
+        {
+            // callbacks may set animations, which add notes: walk by index until none are left
+            for (int i = 0; i < notes.Count; i++)
+            {
+                var n = notes[i];
+                try
+                {
+                    switch (n.Kind)
+                    {
+                        case NoteKind.Start: n.Entry.RaiseStart(); Start?.Invoke(n.Entry); break;
+                        case NoteKind.Interrupt: n.Entry.RaiseInterrupt(); Interrupt?.Invoke(n.Entry); break;
+                        case NoteKind.End: n.Entry.RaiseEnd(); End?.Invoke(n.Entry); break;
+                        case NoteKind.Complete: n.Entry.RaiseComplete(); Complete?.Invoke(n.Entry); break;
+                        case NoteKind.Event: n.Entry.RaiseEvent(n.Event!); Event?.Invoke(n.Entry, n.Event!); break;
+                    }
+                }
+                catch (Exception ex) { Log.Exception(ex, $"Animation callback ({n.Kind}) of {n.Entry} on rig '{Data.Name}'"); }
+            }
+        }
+        finally
+        {
+            notes.Clear();
+            draining = false;
+        }
+    }
+}

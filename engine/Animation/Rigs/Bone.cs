@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Cannonball.Engine.Animation.Rigs;
+
+/// <summary>A bone of a skeleton: its current local pose and its transform in skeleton space.</summary>
+public sealed class Bone
+{
+    public BoneDefinition Data { get; }
+    public Skeleton Skeleton { get; }
+    public Bone? Parent { get; }
+    public string Name => Data.Name;
+
+    // current local pose (the animations write these each frame, starting from the set-up pose)
+    public float X, Y, Rotation, ScaleX, ScaleY, Alpha;
+
+    internal Matrix3x2 local, skeletonMatrix;
+    internal float worldAlpha;
+
+    internal Bone(BoneDefinition data, Skeleton skeleton, Bone? parent)
+    {
+        Data = data;
+        Skeleton = skeleton;
+        Parent = parent;
+        SetToSetupPose();
+    }
+
+    public void SetToSetupPose()
+    {
+        SetTransformToSetupPose();
+        Alpha = Data.Alpha;
+    }
+
+    public void SetTransformToSetupPose()
+    {
+        X = Data.X; Y = Data.Y; Rotation = Data.Rotation;
+        ScaleX = Data.Scale.X; ScaleY = Data.Scale.Y;
+    }
+
+    /// <summary>The bone's transform from its own space to skeleton space (as of the last pose update).</summary>
+    public Matrix3x2 SkeletonMatrix => skeletonMatrix;
+    public Vector2 SkeletonPosition => skeletonMatrix.Translation;
+
+    /// <summary>Position in world space (the skeleton's owner and flips included).</summary>
+    public Vector2 WorldPosition => Vector2.Transform(Vector2.Zero, skeletonMatrix * Skeleton.RootTransform);
+
+    /// <summary>Rotation of the bone's x axis in world space, degrees.</summary>
+    public float WorldRotation
+    {
+        get
+        {
+            var m = skeletonMatrix * Skeleton.RootTransform;
+            return MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
+        }
+    }
+
+    /// <summary>A point given in the bone's space, in world space.</summary>
+    public Vector2 LocalToWorld(Vector2 local) => Vector2.Transform(local, skeletonMatrix * Skeleton.RootTransform);
+
+    internal void UpdateTransform()
+    {
+        local = Matrix3x2.CreateScale(ScaleX, ScaleY) * Matrix3x2.CreateRotation(Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(X, Y);
+        if (Parent == null) { skeletonMatrix = local; worldAlpha = Alpha; }
+        else { skeletonMatrix = local * Parent.skeletonMatrix; worldAlpha = Alpha * Parent.worldAlpha; }
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Cannonball.Engine.Animation.Shapes;
+using Cannonball.Engine.Rendering;
+
+namespace Cannonball.Engine.Animation.Rigs;
+
+/// <summary>A bone's set-up pose: position in its parent, rotation (degrees), scale and alpha.</summary>
+public sealed class BoneDefinition
+{
+    public string Name { get; }
+    public int Index { get; }
+    /// <summary>Index of the parent bone, -1 for a root. Parents always come before their children.</summary>
+    public int Parent { get; }
+    public float X { get; }
+    public float Y { get; }
+    public float Rotation { get; }
+    public Vector2 Scale { get; }
+    public float Alpha { get; }
+
+    internal BoneDefinition(string name, int index, int parent, Vector2 position, float rotation, Vector2 scale, float alpha)
+    {
+        Name = name; Index = index; Parent = parent; X = position.X; Y = position.Y;
+        Rotation = rotation; Scale = scale; Alpha = alpha;
+    }
+}
+
+/// <summary>What a bone shows under a skin: a shape, its colour (a palette slot or a fixed colour), draw order, outline.</summary>
+public struct RigPart
+{
+    public ShapeDef Shape;
+    /// <summary>Palette slot of the fill, or -1 for <see cref="FixedColor"/>.</summary>
+    public int ColorSlot;
+    public Color FixedColor;
+    public int Order;
+    public bool Outline;
+}
+
+/// <summary>A look of the rig: a palette and the parts (shape swaps) per bone, resolved at load.</summary>
+public sealed class RigSkin
+{
+    public string Name { get; }
+    /// <summary>Colour per palette slot of the rig.</summary>
+    public IReadOnlyList<Color> Palette => palette;
+    public IReadOnlyList<RigPart> Parts => parts;
+
+    internal readonly Color[] palette;
+    internal readonly RigPart[] parts;
+    /// <summary>Bone indices in drawing order (part order, then bone order).</summary>
+    internal readonly int[] drawOrder;
+
+    internal RigSkin(string name, Color[] palette, RigPart[] parts)
+    {
+        Name = name;
+        this.palette = palette;
+        this.parts = parts;
+        drawOrder = new int[parts.Length];
+        for (int i = 0; i < drawOrder.Length; i++) drawOrder[i] = i;
+        Array.Sort(drawOrder, (a, b) => parts[a].Order != parts[b].Order ? parts[a].Order.CompareTo(parts[b].Order) : a.CompareTo(b));
+    }
+
+    public Color ColorOf(in RigPart part) => part.ColorSlot >= 0 && part.ColorSlot < palette.Length ? palette[part.ColorSlot] : part.FixedColor;
+}
+
+/// <summary>
+/// A rig: bones with primitive parts, palette slots, skins (the first is "default") and named
+/// animations. Loaded from JSON (<see cref="FromJson"/>); read-only afterwards and shared by every
+/// skeleton made from it.
+/// </summary>
+public sealed class RigDefinition
+{
+    public const string DefaultSkinName = "default";
+    public static readonly Color DefaultOutlineColor = new(26, 28, 44);
+
+    readonly BoneDefinition[] bones;
+    readonly RigSkin[] skins;
+    readonly RigAnimation[] animations;
+    readonly Dictionary<string, int> boneIndex, skinIndex, animationIndex;
+
+    public string Name { get; }
+    public IReadOnlyList<BoneDefinition> Bones => bones;
+    public IReadOnlyList<string> PaletteSlots { get; }
+    public IReadOnlyList<RigSkin> Skins => skins;
+    public RigSkin DefaultSkin => skins[0];
+    public IReadOnlyList<RigAnimation> Animations => animations;
+    /// <summary>Outline thickness in rig units (0: no outlines).</summary>
+    public float OutlineWidth { get; }
+    /// <summary>The palette slot named "outline" (-1: <see cref="DefaultOutlineColor"/>).</summary>
+    public int OutlineSlot { get; }
+
+    internal RigDefinition(string name, BoneDefinition[] bones, string[] paletteSlots, RigSkin[] skins, RigAnimation[] animations, float outlineWidth)
+    {
+        Name = name;
+        this.bones = bones;
+        this.skins = skins;
+        this.animations = animations;
+        PaletteSlots = paletteSlots;
+        OutlineWidth = outlineWidth;
+        OutlineSlot = Array.IndexOf(paletteSlots, "outline");
+        boneIndex = Index(bones, b => b.Name);
+        skinIndex = Index(skins, s => s.Name);
+        animationIndex = Index(animations, a => a.Name);
+    }
+
+    static Dictionary<string, int> Index<T>(T[] items, Func<T, string> name)
+    {
+        var d = new Dictionary<string, int>(items.Length, StringComparer.Ordinal);
+        for (int i = 0; i < items.Length; i++) d.TryAdd(name(items[i]), i);
+        return d;
+    }
+
+    public int FindBoneIndex(string? name) => name != null && boneIndex.TryGetValue(name, out var i) ? i : -1;
+    public RigSkin? FindSkin(string? name) => name != null && skinIndex.TryGetValue(name, out var i) ? skins[i] : null;
+    public bool HasSkin(string? name) => FindSkin(name) != null;
+    public RigAnimation? FindAnimation(string? name) => name != null && animationIndex.TryGetValue(name, out var i) ? animations[i] : null;
+
+    /// <summary>Parses a rig; throws <see cref="FormatException"/> naming the problem when the text cannot be a rig.</summary>
+    public static RigDefinition FromJson(string json, string sourceName = "rig") => RigJson.Parse(json, sourceName);
+
+    /// <summary>The safe stand-in for a rig that could not be loaded: one grey disc, no animations.</summary>
+    public static RigDefinition Placeholder(string name)
+    {
+        var bone = new BoneDefinition("root", 0, -1, Vector2.Zero, 0f, Vector2.One, 1f);
+        var part = new RigPart { Shape = ShapeDef.Circle(1f, new Vector2(0, 0.5f)), ColorSlot = -1, FixedColor = Color.Gray, Outline = true };
+        var skin = new RigSkin(DefaultSkinName, Array.Empty<Color>(), new[] { part });
+        return new RigDefinition(name, new[] { bone }, Array.Empty<string>(), new[] { skin }, Array.Empty<RigAnimation>(), 0.06f);
+    }
+}

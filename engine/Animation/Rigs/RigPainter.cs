@@ -1,0 +1,50 @@
+using System.Numerics;
+using Cannonball.Engine.Animation.Shapes;
+using Cannonball.Engine.Rendering;
+
+namespace Cannonball.Engine.Animation.Rigs;
+
+/// <summary>
+/// Draws a posed skeleton: first every part's outline (grown shapes in the outline colour), then the
+/// fills in draw order, so the rig reads as one outlined silhouette with its inner parts on top.
+/// </summary>
+public static class RigPainter
+{
+    public static void Draw(DrawList dl, Skeleton skeleton) => Draw(dl, skeleton, skeleton.RootTransform);
+
+    /// <summary>Draws with an explicit skeleton-to-target transform (interface art passes its own).</summary>
+    public static void Draw(DrawList dl, Skeleton skeleton, Matrix3x2 root)
+    {
+        var data = skeleton.Data;
+        var skin = skeleton.Skin;
+        var bones = skeleton.BoneArray;
+        var order = skin.drawOrder;
+        var tint = skeleton.Tint;
+        if (tint.A == 0) return;
+
+        if (data.OutlineWidth > 0f)
+        {
+            var outline = ColorMath.Multiply(data.OutlineSlot >= 0 && data.OutlineSlot < skin.palette.Length ? skin.palette[data.OutlineSlot] : RigDefinition.DefaultOutlineColor, tint);
+            for (int k = 0; k < order.Length; k++)
+            {
+                int b = order[k];
+                ref readonly var part = ref skin.parts[b];
+                if (!part.Outline || !part.Shape.IsVisible || bones[b].worldAlpha <= 0f) continue;
+                var m = bones[b].skeletonMatrix * root;
+                ShapePainter.Draw(dl, part.Shape, m, outline.ScaleAlpha(bones[b].worldAlpha), data.OutlineWidth);
+            }
+        }
+
+        float flash = Math.Clamp(skeleton.FlashAmount, 0f, 1f);
+        for (int k = 0; k < order.Length; k++)
+        {
+            int b = order[k];
+            ref readonly var part = ref skin.parts[b];
+            if (!part.Shape.IsVisible || bones[b].worldAlpha <= 0f) continue;
+            var fill = ColorMath.Multiply(skin.ColorOf(part), tint);
+            if (flash > 0f) fill = Color.Lerp(fill, skeleton.FlashColor with { A = fill.A }, flash);
+            var m = bones[b].skeletonMatrix * root;
+            ShapePainter.Draw(dl, part.Shape, m, fill.ScaleAlpha(bones[b].worldAlpha));
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Engine.Rendering;
+
+namespace Cannonball.Engine.Animation.Rigs;
+
+/// <summary>
+/// One living copy of a rig: bones with their current pose, the current skin, flips, tint and
+/// flash. Where it sits in the world comes from its owner object (or a root transform the caller
+/// sets, for interface art).
+/// </summary>
+public sealed class Skeleton
+{
+    readonly Bone[] bones;
+    Matrix3x2 rootTransform = Matrix3x2.Identity;
+    HashSet<string>? warnedSkins;
+
+    public RigDefinition Data { get; }
+    public IReadOnlyList<Bone> Bones => bones;
+    internal Bone[] BoneArray => bones;
+    public RigSkin Skin { get; private set; }
+    public string SkinName => Skin.Name;
+
+    /// <summary>Horizontal and vertical scale of the whole skeleton (−1 mirrors).</summary>
+    public float ScaleX { get; set; } = 1f;
+    public float ScaleY { get; set; } = 1f;
+    /// <summary>Multiplied into every colour (alpha fades the whole rig).</summary>
+    public Color Tint { get; set; } = Color.White;
+    /// <summary>0..1: how far the fills are pushed towards <see cref="FlashColor"/>.</summary>
+    public float FlashAmount { get; set; }
+    public Color FlashColor { get; set; } = Color.White;
+    /// <summary>Extra scale on top of the flips (squash and stretch), about the skeleton's origin.</summary>
+    public Vector2 Squash { get; set; } = Vector2.One;
+
+    /// <summary>The object the skeleton stands on; null when a caller places it through <see cref="RootTransform"/>.</summary>
+    public SceneObject? Owner { get; set; }
+
+    public Skeleton(RigDefinition data, SceneObject? owner = null)
+    {
+        Data = data;
+        Owner = owner;
+        Skin = data.DefaultSkin;
+        bones = new Bone[data.Bones.Count];
+        for (int i = 0; i < bones.Length; i++)
+        {
+            var d = data.Bones[i];
+            bones[i] = new Bone(d, this, d.Parent >= 0 ? bones[d.Parent] : null);
+        }
+        UpdateWorldTransform();
+    }
+
+    /// <summary>Skeleton space to world (or screen) space: flips and squash, then the owner's transform.</summary>
+    public Matrix3x2 RootTransform
+    {
+        get
+        {
+            var own = Matrix3x2.CreateScale(ScaleX * Squash.X, ScaleY * Squash.Y);
+            if (Owner == null) return own * rootTransform;
+            return own * Shapes.ShapePainter.Compose(Owner.Position2D, Owner.Rotation, Owner.LossyScale);
+        }
+        set => rootTransform = value;
+    }
+
+    public Bone? FindBone(string? name)
+    {
+        int i = Data.FindBoneIndex(name);
+        return i >= 0 ? bones[i] : null;
+    }
+
+    public bool HasSkin(string? name) => Data.HasSkin(name);
+
+    /// <summary>Switches to the named skin; an unknown name keeps the current skin, logs once and answers false.</summary>
+    public bool SetSkin(string? name)
+    {
+        var skin = Data.FindSkin(name);
+        if (skin == null)
+        {
+            warnedSkins ??= new HashSet<string>(StringComparer.Ordinal);
+            if (warnedSkins.Add(name ?? "")) Log.Warning($"Rig '{Data.Name}' has no skin '{name}'; keeping '{Skin.Name}'.");
+            return false;
+        }
+        Skin = skin;
+        return true;
+    }
+
+    public void SetSkin(RigSkin skin) => Skin = skin;
+
+    /// <summary>Bones and slots back to the set-up pose.</summary>
+    public void SetToSetupPose()
+    {
+        SetBonesToSetupPose();
+        SetSlotsToSetupPose();
+    }
+
+    /// <summary>Positions, rotations and scales back to the set-up pose.</summary>
+    public void SetBonesToSetupPose()
+    {
+        foreach (var b in bones) b.SetTransformToSetupPose();
+        UpdateWorldTransform();
+    }
+
+    /// <summary>Part alphas back to the set-up pose (tint and flash belong to the caller and stay).</summary>
+    public void SetSlotsToSetupPose()
+    {
+        foreach (var b in bones) b.Alpha = b.Data.Alpha;
+        UpdateWorldTransform();
+    }
+
+    /// <summary>Recomputes every bone's skeleton-space transform from the local poses.</summary>
+    public void UpdateWorldTransform()
+    {
+        for (int i = 0; i < bones.Length; i++) bones[i].UpdateTransform();
+    }
+}

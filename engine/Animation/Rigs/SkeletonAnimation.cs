@@ -1,0 +1,177 @@
+using System.Numerics;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Engine.Rendering;
+
+namespace Cannonball.Engine.Animation.Rigs;
+
+/// <summary>
+/// Skeletal art on an object: a rig from data (<see cref="RigKey"/> or <see cref="Rig"/>), its
+/// <see cref="AnimationState"/> tracks, skins, and drawing with outlines, squash and a hit flash.
+/// Advances on the scaled clock times <see cref="TimeScale"/>, so a paused game or a disabled
+/// component freezes it. Rig events also reach the object's <see cref="IAnimationEventReceiver"/>s.
+/// </summary>
+public sealed class SkeletonAnimation : Component, IDrawable
+{
+    Skeleton? skeleton;
+    AnimationState? state;
+    int appliedVersion = -1;
+    int sortingLayer = SortingLayers.IndexOf("Units");
+    float flashTime, flashDuration, squashTime, squashDuration, squashAmount;
+    readonly List<IAnimationEventReceiver> receivers = new();
+
+    // ---- set by templates ----
+    public string RigKey = "";
+    public RigDefinition? Rig;
+    public string InitialSkinName = "";
+    /// <summary>Played on track 0 when the skeleton is made.</summary>
+    public string AnimationName = "";
+    public bool Loop;
+    /// <summary>Multiplies the whole skeleton's time (0 holds it still).</summary>
+    public float TimeScale = 1f;
+    /// <summary>Runs on real time (interface art that moves while the game is paused).</summary>
+    public bool UnscaledTime;
+
+    public string SortingLayerName { get => SortingLayers.NameOf(sortingLayer); set => sortingLayer = SortingLayers.IndexOf(value); }
+    public int SortingLayer { get => sortingLayer; set => sortingLayer = value; }
+    public int SortingOrder { get; set; }
+
+    public bool IsValid => skeleton != null;
+    public Skeleton Skeleton { get { Ensure(); return skeleton!; } }
+    public AnimationState AnimationState { get { Ensure(); return state!; } }
+    public RigDefinition Data => Skeleton.Data;
+    public string SkinName => Skeleton.SkinName;
+
+    /// <summary>Multiplied into every colour; its alpha fades the whole rig.</summary>
+    public Color Tint { get => Skeleton.Tint; set => Skeleton.Tint = value; }
+
+    protected internal override void Awake() => Ensure();
+
+    protected internal override void OnEnable()
+    {
+        receivers.Clear();
+        GameObject.GetComponents(receivers);
+    }
+
+    /// <summary>Builds the skeleton from the rig (again with <paramref name="overwrite"/>): skin, then the start animation.</summary>
+    public void Initialize(bool overwrite = false)
+    {
+        if (skeleton != null && !overwrite) return;
+        var rig = Rig;
+        if (rig == null)
+        {
+            if (!string.IsNullOrWhiteSpace(RigKey)) rig = World.GetSystem<AnimationLibrary>().GetRig(RigKey);
+            else
+            {
+                Log.Warning($"SkeletonAnimation on '{GameObject.Name}' has no rig; showing the placeholder.");
+                rig = RigDefinition.Placeholder(GameObject.Name);
+            }
+            Rig = rig;
+        }
+        if (state != null) state.Event -= OnRigEvent;
+        skeleton = new Skeleton(rig, GameObject);
+        state = new AnimationState(rig);
+        state.Event += OnRigEvent;
+        appliedVersion = -1;
+        if (!string.IsNullOrEmpty(InitialSkinName)) skeleton.SetSkin(InitialSkinName);
+        if (!string.IsNullOrEmpty(AnimationName)) state.SetAnimation(0, AnimationName, Loop);
+        Apply();
+    }
+
+    void Ensure() { if (skeleton == null) Initialize(); }
+
+    /// <summary>Clears every track and puts the skeleton back in its set-up pose.</summary>
+    public void ClearState()
+    {
+        AnimationState.ClearTracks();
+        Skeleton.SetToSetupPose();
+        Apply();
+    }
+
+    public bool HasSkin(string? name) => Skeleton.HasSkin(name);
+    public bool SetSkin(string? name) => Skeleton.SetSkin(name);
+
+    /// <summary>Length in seconds of a named animation of the rig (0 when it has none).</summary>
+    public float GetAnimationDuration(string? name) => Data.FindAnimation(name)?.Duration ?? 0f;
+
+    public Bone? FindBone(string? name) { Pose(); return Skeleton.FindBone(name); }
+
+    /// <summary>World position of a named bone; false (and the object's position) when the rig has no such bone.</summary>
+    public bool TryGetBonePosition(string? name, out Vector2 position)
+    {
+        var bone = FindBone(name);
+        position = bone?.WorldPosition ?? GameObject.Position2D;
+        return bone != null;
+    }
+
+    /// <summary>A white (or <paramref name="color"/>) flash fading out over <paramref name="duration"/> seconds.</summary>
+    public void Flash(float duration = 0.15f, Color? color = null)
+    {
+        Skeleton.FlashColor = color ?? Color.White;
+        flashDuration = flashTime = MathF.Max(0.0001f, float.IsFinite(duration) ? duration : 0.15f);
+        Skeleton.FlashAmount = 1f;
+    }
+
+    /// <summary>Squashes wide and low, then springs back through a stretch, about the rig's feet.</summary>
+    public void Squash(float amount = 0.2f, float duration = 0.25f)
+    {
+        squashAmount = float.IsFinite(amount) ? Math.Clamp(amount, -0.9f, 0.9f) : 0f;
+        squashDuration = squashTime = MathF.Max(0.0001f, float.IsFinite(duration) ? duration : 0.25f);
+    }
+
+    protected internal override void Update()
+    {
+        float dt = AnimationTime.Delta(Clock, UnscaledTime) * TimeScale;
+        if (dt <= 0f) return;
+        state!.Update(dt);
+        StepEffects(dt);
+        Apply();
+    }
+
+    void StepEffects(float dt)
+    {
+        var sk = skeleton!;
+        if (flashTime > 0f)
+        {
+            flashTime = MathF.Max(0f, flashTime - dt);
+            sk.FlashAmount = flashTime / flashDuration;
+        }
+        if (squashTime > 0f)
+        {
+            squashTime = MathF.Max(0f, squashTime - dt);
+            float u = 1f - squashTime / squashDuration;
+            // a damped swing: squash first, a smaller stretch after, still at the end
+            float s = squashAmount * (1f - u) * (1f - u) * MathF.Cos(u * MathF.PI * 2f);
+            sk.Squash = new Vector2(1f + s, 1f - s);
+        }
+        else sk.Squash = Vector2.One;
+    }
+
+    void Apply()
+    {
+        state!.Apply(skeleton!);
+        appliedVersion = state.Version;
+    }
+
+    /// <summary>Brings the pose up to date when the tracks changed since the last update.</summary>
+    void Pose()
+    {
+        Ensure();
+        if (appliedVersion != state!.Version) Apply();
+    }
+
+    void OnRigEvent(TrackEntry entry, RigEvent e)
+    {
+        for (int i = 0; i < receivers.Count; i++)
+        {
+            try { receivers[i].OnAnimationEvent(e.Name); }
+            catch (Exception ex) { Log.Exception(ex, $"Animation event '{e.Name}' on '{GameObject.Name}'"); }
+        }
+    }
+
+    public void Draw(DrawList drawList)
+    {
+        Pose();
+        RigPainter.Draw(drawList, skeleton!);
+    }
+}

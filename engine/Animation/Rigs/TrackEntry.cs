@@ -1,0 +1,89 @@
+namespace Cannonball.Engine.Animation.Rigs;
+
+/// <summary>
+/// One animation playing (or queued) on a track. Times are seconds: <see cref="TrackTime"/> counts
+/// from when the entry became current (times its own <see cref="TimeScale"/>); the pose shown is
+/// <see cref="AnimationTime"/>, inside the span <see cref="AnimationStart"/>..<see cref="AnimationEnd"/>.
+/// </summary>
+public sealed class TrackEntry
+{
+    internal float trackTime;
+    internal float trackEnd = float.MaxValue;
+    internal bool eventsStarted, completeFired;
+    float animationStart, animationEnd, timeScale = 1f;
+
+    public RigAnimation Animation { get; }
+    public int TrackIndex { get; }
+    public bool Loop { get; set; }
+    public bool IsEmptyAnimation { get; }
+
+    /// <summary>
+    /// While current: seconds to wait before the track time starts to run. While queued: seconds of
+    /// the previous entry's track time after which this one takes over.
+    /// </summary>
+    public float Delay { get; set; }
+
+    /// <summary>Kept for callers that set a mix; switches are instant, and an empty animation clears its track after this long.</summary>
+    public float MixDuration { get; set; }
+
+    /// <summary>The entry queued after this one on its track.</summary>
+    public TrackEntry? Next { get; internal set; }
+
+    public event Action<TrackEntry>? Start;
+    public event Action<TrackEntry>? Interrupt;
+    public event Action<TrackEntry>? End;
+    /// <summary>Each time the animation reaches its end (every loop for a looping entry).</summary>
+    public event Action<TrackEntry>? Complete;
+    public event Action<TrackEntry, RigEvent>? Event;
+
+    internal TrackEntry(RigAnimation animation, int trackIndex, bool loop, bool isEmpty = false)
+    {
+        Animation = animation;
+        TrackIndex = trackIndex;
+        Loop = loop;
+        IsEmptyAnimation = isEmpty;
+        animationEnd = animation.Duration;
+    }
+
+    /// <summary>Seconds since the entry became current; setting it scrubs without firing the events passed over.</summary>
+    public float TrackTime
+    {
+        get => trackTime;
+        set
+        {
+            trackTime = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+            if (trackTime > 0f) eventsStarted = true;
+        }
+    }
+
+    public float TimeScale { get => timeScale; set => timeScale = float.IsFinite(value) ? value : 1f; }
+
+    public float AnimationStart { get => animationStart; set => animationStart = float.IsFinite(value) ? Math.Max(0f, value) : 0f; }
+    public float AnimationEnd { get => animationEnd; set => animationEnd = float.IsFinite(value) ? Math.Max(0f, value) : Animation.Duration; }
+
+    /// <summary>Length of the span that plays: end minus start.</summary>
+    public float Duration => Math.Max(0f, animationEnd - animationStart);
+
+    /// <summary>The animation's own time the pose is taken at.</summary>
+    public float AnimationTime
+    {
+        get
+        {
+            float d = Duration;
+            if (d <= 0f) return animationStart;
+            if (Loop) return animationStart + trackTime % d;
+            return animationStart + Math.Min(trackTime, d);
+        }
+    }
+
+    /// <summary>True once the span has played through at least once.</summary>
+    public bool IsComplete => trackTime >= Duration;
+
+    internal void RaiseStart() => Start?.Invoke(this);
+    internal void RaiseInterrupt() => Interrupt?.Invoke(this);
+    internal void RaiseEnd() => End?.Invoke(this);
+    internal void RaiseComplete() => Complete?.Invoke(this);
+    internal void RaiseEvent(RigEvent e) => Event?.Invoke(this, e);
+
+    public override string ToString() => $"{Animation.Name} on track {TrackIndex}";
+}

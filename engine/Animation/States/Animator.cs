@@ -1,0 +1,337 @@
+using Cannonball.Engine.Animation.Rigs;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+
+namespace Cannonball.Engine.Animation.States;
+
+/// <summary>
+/// A state machine over a controller from data: parameters (floats, bools, triggers), transitions on
+/// them or on exit times, a speed, and state behaviours. A state with a clip plays it on track 0 of
+/// the <see cref="SkeletonAnimation"/> on the object (or under it). Triggers stay set until a
+/// transition uses them or they are reset. Enabling the animator puts it back in its default state
+/// with default parameters; the state is entered on its first frame.
+/// </summary>
+public sealed class Animator : Component
+{
+    AnimatorController controller = AnimatorController.Empty;
+    float[] values = Array.Empty<float>();
+    List<IAnimatorStateHooks>[] stateHooks = Array.Empty<List<IAnimatorStateHooks>>();
+    int current = -1;
+    bool enterPending, bound;
+    float stateTime;
+    TrackEntry? clipEntry;
+    HashSet<string>? warned;
+    readonly List<IAnimationEventReceiver> receivers = new();
+
+    // ---- set by templates ----
+    public string ControllerKey = "";
+    /// <summary>The art the states play on; found on the object or its children when not set.</summary>
+    public SkeletonAnimation? Skeleton;
+    float speed = 1f;
+
+    /// <summary>Playback speed of the states (0 holds the animator and its clip still).</summary>
+    public float Speed
+    {
+        get => speed;
+        set { speed = float.IsFinite(value) ? value : 1f; SyncClip(); }
+    }
+    public bool UnscaledTime;
+
+    /// <summary>Raised for every timed event of a state (after the object's receivers).</summary>
+    public event Action<Animator, string>? AnimationEvent;
+
+    public AnimatorController Controller
+    {
+        get { Bind(); return controller; }
+        set { controller = value ?? AnimatorController.Empty; bound = true; BuildHooks(); if (IsActiveAndEnabled) Rebind(); }
+    }
+
+    public IReadOnlyList<AnimatorParameter> Parameters => Controller.Parameters;
+    public string CurrentStateName => current >= 0 ? controller.States[current].Name : "";
+    public bool IsInState(string? name) => current >= 0 && controller.States[current].Name == name;
+    public float NormalizedTime => current >= 0 ? stateTime / StateLength(current) : 0f;
+
+    public AnimatorStateInfo GetCurrentStateInfo()
+    {
+        if (current < 0) return new AnimatorStateInfo("", 0f, 0f, Speed, false);
+        var s = controller.States[current];
+        return new AnimatorStateInfo(s.Name, NormalizedTime, StateLength(current), Speed * StateSpeed(current), StateLoops(current));
+    }
+
+    protected internal override void OnEnable()
+    {
+        receivers.Clear();
+        GameObject.GetComponents(receivers);
+        Bind();
+        Rebind();
+    }
+
+    void Bind()
+    {
+        if (bound) return;
+        bound = true;
+        if (!string.IsNullOrWhiteSpace(ControllerKey)) controller = World.GetSystem<AnimationLibrary>().GetController(ControllerKey);
+        BuildHooks();
+    }
+
+    void BuildHooks()
+    {
+        var states = controller.States;
+        stateHooks = new List<IAnimatorStateHooks>[states.Count];
+        for (int i = 0; i < states.Count; i++)
+        {
+            stateHooks[i] = new List<IAnimatorStateHooks>();
+            foreach (var spec in states[i].Behaviours)
+                if (AnimatorBehaviours.Create(spec, $"Animator controller '{controller.Name}' state '{states[i].Name}'") is { } b) stateHooks[i].Add(b);
+        }
+        values = new float[controller.Parameters.Count];
+    }
+
+    /// <summary>Default parameters and the default state (entered on the next frame).</summary>
+    public void Rebind()
+    {
+        Bind();
+        for (int i = 0; i < values.Length; i++) values[i] = controller.Parameters[i].Default;
+        current = controller.DefaultState;
+        stateTime = 0f;
+        clipEntry = null;
+        enterPending = current >= 0;
+    }
+
+    /// <summary>Adds a behaviour to a state (false when the controller has no such state).</summary>
+    public bool AddBehaviour(string stateName, IAnimatorStateHooks behaviour)
+    {
+        int s = Controller.FindState(stateName);
+        if (s < 0) { WarnOnce($"state '{stateName}'"); return false; }
+        stateHooks[s].Add(behaviour);
+        return true;
+    }
+
+    /// <summary>The first behaviour of a type on any state.</summary>
+    public T? GetBehaviour<T>() where T : class, IAnimatorStateHooks
+    {
+        Bind();
+        foreach (var list in stateHooks) foreach (var h in list) if (h is T t) return t;
+        return null;
+    }
+
+    // ---------------- parameters ----------------
+
+    public void SetTrigger(string name) => Set(name, 1f, AnimatorParameterType.Trigger);
+    public void ResetTrigger(string name) => Set(name, 0f, AnimatorParameterType.Trigger);
+    public void SetFloat(string name, float value) => Set(name, float.IsFinite(value) ? value : 0f, AnimatorParameterType.Float);
+    public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f, AnimatorParameterType.Bool);
+    public void SetInteger(string name, int value) => Set(name, value, AnimatorParameterType.Int);
+    public float GetFloat(string name) => Get(name);
+    public bool GetBool(string name) => Get(name) != 0f;
+    public int GetInteger(string name) => (int)Get(name);
+    public bool IsTriggerSet(string name) => Get(name) != 0f;
+
+    public void ResetAllTriggers()
+    {
+        Bind();
+        for (int i = 0; i < values.Length; i++)
+            if (controller.Parameters[i].Type == AnimatorParameterType.Trigger) values[i] = 0f;
+    }
+
+    void Set(string name, float value, AnimatorParameterType type)
+    {
+        int i = Controller.FindParameter(name);
+        if (i < 0) { WarnOnce($"parameter '{name}'"); return; }
+        // floats, ints and bools may be set through one another; triggers only as triggers
+        if ((controller.Parameters[i].Type == AnimatorParameterType.Trigger) != (type == AnimatorParameterType.Trigger))
+        {
+            WarnOnce($"{type.ToString().ToLowerInvariant()} parameter '{name}' (it is a {controller.Parameters[i].Type.ToString().ToLowerInvariant()})");
+            return;
+        }
+        values[i] = value;
+    }
+
+    float Get(string name)
+    {
+        int i = Controller.FindParameter(name);
+        if (i < 0) { WarnOnce($"parameter '{name}'"); return 0f; }
+        return values[i];
+    }
+
+    void WarnOnce(string what)
+    {
+        warned ??= new HashSet<string>(StringComparer.Ordinal);
+        if (warned.Add(what)) Log.Warning($"Animator on '{GameObject.Name}' (controller '{controller.Name}') has no {what}.");
+    }
+
+    // ---------------- states ----------------
+
+    /// <summary>Switches to a state at once (exit and enter hooks run now).</summary>
+    public void Play(string stateName, float normalizedTime = 0f)
+    {
+        int s = Controller.FindState(stateName);
+        if (s < 0) { WarnOnce($"state '{stateName}'"); return; }
+        SwitchTo(s);
+        if (normalizedTime > 0f && float.IsFinite(normalizedTime)) stateTime = normalizedTime * StateLength(s);
+    }
+
+    protected internal override void Update()
+    {
+        if (enterPending) Enter(current);
+        if (current < 0) return;
+        float dt = AnimationTime.Delta(Clock, UnscaledTime) * Speed * StateSpeed(current);
+        SyncClip();
+        if (dt <= 0f) return;
+
+        float before = stateTime;
+        stateTime += dt;
+        FireEvents(current, before, stateTime);
+
+        int t = PickTransition();
+        if (t >= 0)
+        {
+            var tr = controller.Transitions[t];
+            foreach (var c in tr.Conditions)
+                if (c.Parameter >= 0 && controller.Parameters[c.Parameter].Type == AnimatorParameterType.Trigger) values[c.Parameter] = 0f;
+            SwitchTo(tr.To);
+        }
+        var info = GetCurrentStateInfo();
+        var list = stateHooks[current];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try { list[i].OnStateUpdate(this, info); }
+            catch (Exception e) { Log.Exception(e, $"State update of '{info.Name}' on '{GameObject.Name}'"); }
+        }
+    }
+
+    int PickTransition()
+    {
+        var ts = controller.Transitions;
+        // moves from any state first, then the current state's own, each in file order
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < ts.Count; i++)
+            {
+                var t = ts[i];
+                if (pass == 0 ? t.From != -1 : t.From != current) continue;
+                if (pass == 0 && t.To == current && !t.CanTransitionToSelf) continue;
+                if (t.HasExitTime && NormalizedTime < t.ExitTime) continue;
+                if (ConditionsHold(t)) return i;
+            }
+        return -1;
+    }
+
+    bool ConditionsHold(AnimatorTransition t)
+    {
+        foreach (var c in t.Conditions)
+        {
+            if (c.Parameter < 0) return false;
+            float v = values[c.Parameter];
+            bool ok = c.Mode switch
+            {
+                ConditionMode.If => v != 0f,
+                ConditionMode.IfNot => v == 0f,
+                ConditionMode.Greater => v > c.Threshold,
+                ConditionMode.Less => v < c.Threshold,
+                ConditionMode.Equals => v == c.Threshold,
+                _ => v != c.Threshold,
+            };
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    void SwitchTo(int state)
+    {
+        if (current >= 0 && !enterPending) RunHooks(current, exit: true);
+        current = state;
+        Enter(state);
+    }
+
+    void Enter(int state)
+    {
+        enterPending = false;
+        stateTime = 0f;
+        clipEntry = null;
+        var def = controller.States[state];
+        var art = FindSkeleton();
+        if (art != null && def.Clip.Length > 0)
+        {
+            clipEntry = art.AnimationState.SetAnimation(0, def.Clip, StateLoops(state));
+            clipEntry.TimeScale = Speed * StateSpeed(state);
+        }
+        FireEvents(state, -1f, 0f);
+        RunHooks(state, exit: false);
+    }
+
+    void RunHooks(int state, bool exit)
+    {
+        var info = GetCurrentStateInfo() with { Name = controller.States[state].Name };
+        var list = stateHooks[state];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try { if (exit) list[i].OnStateExit(this, info); else list[i].OnStateEnter(this, info); }
+            catch (Exception e) { Log.Exception(e, $"State {(exit ? "exit" : "enter")} of '{info.Name}' on '{GameObject.Name}'"); }
+        }
+    }
+
+    void SyncClip()
+    {
+        if (clipEntry == null || Skeleton == null || current < 0) return;
+        if (Skeleton.AnimationState.GetCurrent(0) != clipEntry) { clipEntry = null; return; }
+        clipEntry.TimeScale = Speed * StateSpeed(current);
+    }
+
+    SkeletonAnimation? FindSkeleton()
+    {
+        if (Skeleton == null || Skeleton.IsDestroyed) Skeleton = GetComponent<SkeletonAnimation>() ?? GetComponentInChildren<SkeletonAnimation>(true);
+        return Skeleton;
+    }
+
+    float StateSpeed(int s)
+    {
+        var def = controller.States[s];
+        float speed = def.Speed;
+        if (def.SpeedParameter >= 0) speed *= values[def.SpeedParameter];
+        return speed;
+    }
+
+    float StateLength(int s)
+    {
+        var def = controller.States[s];
+        var clip = def.Clip.Length > 0 ? Skeleton?.Data.FindAnimation(def.Clip) : null;
+        float len = clip?.Duration ?? def.Length;
+        return len > 0f ? len : 1f;
+    }
+
+    bool StateLoops(int s)
+    {
+        var def = controller.States[s];
+        if (def.Loop is bool b) return b;
+        return def.Clip.Length > 0 && Skeleton?.Data.FindAnimation(def.Clip) is { Loop: true };
+    }
+
+    /// <summary>Fires the state's events passed between two state times (a loop wraps them).</summary>
+    void FireEvents(int s, float from, float to)
+    {
+        var events = controller.States[s].Events;
+        if (events.Count == 0) return;
+        float len = StateLength(s);
+        bool loop = StateLoops(s);
+        if (!loop || to < len) { Fire(events, from, MathF.Min(to, len)); return; }
+        float a = from % len, b = to % len;
+        if (MathF.Floor(from / len) == MathF.Floor(to / len)) Fire(events, a, b);
+        else { Fire(events, a, len); Fire(events, -1f, b); }
+    }
+
+    void Fire(IReadOnlyList<AnimatorStateEvent> events, float after, float upTo)
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Time <= after || e.Time > upTo) continue;
+            for (int r = 0; r < receivers.Count; r++)
+            {
+                try { receivers[r].OnAnimationEvent(e.Name); }
+                catch (Exception ex) { Log.Exception(ex, $"Animation event '{e.Name}' on '{GameObject.Name}'"); }
+            }
+            try { AnimationEvent?.Invoke(this, e.Name); }
+            catch (Exception ex) { Log.Exception(ex, $"Animation event '{e.Name}' on '{GameObject.Name}'"); }
+        }
+    }
+}

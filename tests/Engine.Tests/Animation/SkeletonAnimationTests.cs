@@ -1,0 +1,143 @@
+using System.Numerics;
+using Cannonball.Engine.Animation;
+using Cannonball.Engine.Animation.Rigs;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Hosting;
+using Cannonball.Engine.Rendering;
+
+namespace Cannonball.Engine.Tests.Animation;
+
+public class SkeletonAnimationTests
+{
+    readonly HeadlessHost host = new();
+
+    SkeletonAnimation Spawn(string name = "unit", Vector2 at = default)
+    {
+        var o = host.World.CreateObject(name, deferLifecycle: true);
+        o.Position2D = at;
+        var art = o.AddComponent<SkeletonAnimation>();
+        art.Rig = RigFixtures.Rig();
+        host.World.FinishCreation(o);
+        return art;
+    }
+
+    static IEnumerable<DrawCommand> Fills(HeadlessHost h, Color c) => h.Recorder.LastFrame.Where(d => d.Color == c);
+
+    [Fact]
+    public void Skins_swap_the_palette_and_the_parts_drawn()
+    {
+        var art = Spawn();
+        host.StepFrames(1);
+        var green = new Color(0, 255, 0);
+        var red = new Color(255, 0, 0);
+        Assert.Single(Fills(host, green));
+        Assert.Empty(Fills(host, red));
+        int defaultCount = host.Recorder.LastFrame.Count;
+
+        Assert.True(art.SetSkin("red"));
+        art.Skeleton.SetSlotsToSetupPose();
+        host.StepFrames(1);
+        Assert.Empty(Fills(host, green));
+        // the body and the hat the red skin adds, both in the skin's red, each with an outline
+        Assert.Equal(2, Fills(host, red).Count());
+        Assert.Equal(defaultCount + 2, host.Recorder.LastFrame.Count);
+        Assert.Equal("red", art.SkinName);
+
+        Assert.False(art.SetSkin("missing"));
+        Assert.Equal("red", art.SkinName);
+    }
+
+    [Fact]
+    public void Outlines_draw_behind_fills_and_a_flash_whitens_then_fades()
+    {
+        var art = Spawn();
+        host.StepFrames(1);
+        var frame = host.Recorder.LastFrame;
+        Assert.Equal(DrawKind.Circle, frame[0].Kind);
+        Assert.Equal(Color.Black, frame[0].Color);
+        Assert.Equal(0.6f, frame[0].Radius, 4); // 0.5 radius + 0.1 outline
+        Assert.Equal(new Vector2(0, 1), frame[1].A);
+
+        art.Flash(0.5f);
+        host.StepFrames(1);
+        var flashed = host.Recorder.LastFrame[1].Color;
+        Assert.True(flashed.R > 200 && flashed.G == 255 && flashed.B > 200, $"flash colour {flashed}");
+        host.StepSeconds(0.5f);
+        Assert.Equal(new Color(0, 255, 0), host.Recorder.LastFrame[1].Color);
+    }
+
+    [Fact]
+    public void Bones_follow_the_object_its_flip_and_the_animation()
+    {
+        var art = Spawn(at: new Vector2(10, 0));
+        art.Skeleton.ScaleX = -1f;
+        Assert.Equal(new Vector2(9, 1), art.FindBone("arm")!.WorldPosition);
+
+        art.AnimationState.SetAnimation(0, "once", false);
+        host.StepSeconds(0.5f);
+        Assert.Equal(new Vector2(10, 2), art.FindBone("body")!.WorldPosition, new Vector2Comparer(0.05f));
+
+        var follower = host.World.CreateObject("bar").AddComponent<BoneFollower>();
+        follower.SkeletonAnimation = art;
+        Assert.True(follower.SetBone("arm"));
+        host.StepFrames(1);
+        Assert.Equal(art.FindBone("arm")!.WorldPosition, follower.GameObject.Position2D);
+        Assert.False(follower.SetBone("no-bone"));
+
+        art.ClearState();
+        Assert.Equal(new Vector2(10, 1), art.FindBone("body")!.WorldPosition);
+    }
+
+    [Fact]
+    public void Pause_and_disable_hold_the_tracks_and_events_reach_receivers()
+    {
+        var art = Spawn();
+        var ears = art.GameObject.AddComponent<EventEars>();
+        art.Enabled = false; art.Enabled = true; // receivers are gathered on enable
+        var e = art.AnimationState.SetAnimation(0, "once", false);
+        host.StepFrames(6);
+        float t = e.TrackTime;
+        Assert.True(t > 0f);
+
+        host.World.Clock.TimeScale = 0f;
+        host.StepFrames(10);
+        Assert.Equal(t, e.TrackTime);
+        host.World.Clock.TimeScale = 1f;
+
+        art.Enabled = false;
+        host.StepFrames(10);
+        Assert.Equal(t, e.TrackTime);
+        art.Enabled = true;
+        art.TimeScale = 2f;
+        host.StepSeconds(0.5f);
+        Assert.Equal(new[] { "begin", "middle" }, ears.Heard);
+    }
+
+    [Fact]
+    public void Durations_come_from_the_rig_and_a_missing_rig_key_gives_the_placeholder()
+    {
+        var art = Spawn();
+        Assert.Equal(1f, art.GetAnimationDuration("once"));
+        Assert.Equal(0f, art.GetAnimationDuration("nope"));
+
+        var o = host.World.CreateObject("lost", deferLifecycle: true);
+        var lost = o.AddComponent<SkeletonAnimation>();
+        lost.RigKey = "../../secrets";
+        host.World.FinishCreation(o);
+        Assert.True(lost.IsValid);
+        Assert.Empty(lost.Data.Animations);
+        host.StepFrames(1);
+    }
+
+    sealed class EventEars : Component, IAnimationEventReceiver
+    {
+        public readonly List<string> Heard = new();
+        public void OnAnimationEvent(string name) => Heard.Add(name);
+    }
+}
+
+internal sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+{
+    public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector2 v) => 0;
+}
