@@ -1,0 +1,18 @@
+namespace Cannonball.Engine.UI.Text;
+
+/// <summary>
+/// Measures text for layout. The desktop supplies one backed by its font; the default estimate keeps
+/// headless layout deterministic. Widths must grow linearly with the size (sizes may be fractional).
+/// </summary>
+public interface ITextMeasurer
+{
+    float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold);
+}
+
+/// <summary>Every character 0.55 × the size wide: a monospace-like estimate.</summary>
+public sealed class EstimateTextMeasurer : ITextMeasurer
+{
+    public const float CharWidth = 0.55f;
+    public static readonly EstimateTextMeasurer Instance = new();
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => text.Length * CharWidth * fontSize;
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Engine.Rendering;
+
+namespace Cannonball.Engine.UI;
+
+// The walks over a canvas tree: drawing parent before children (children on top), hit-testing in
+// the reverse order, arranging grids before either. Recursion with no allocation.
+public sealed partial class UISystem
+{
+    struct NodeParts
+    {
+        public CanvasGroup? Group;
+        public UIScrollView? Scroll;
+        public UIGridLayout? Grid;
+        public UIButton? Button;
+        public UIInputField? Field;
+        public bool HasCanvas;
+    }
+
+    static NodeParts Scan(SceneObject o)
+    {
+        var parts = default(NodeParts);
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            switch (c)
+            {
+                case CanvasGroup g: parts.Group ??= g; break;
+                case UIScrollView s: parts.Scroll ??= s; break;
+                case UIGridLayout l: parts.Grid ??= l; break;
+                case UIButton b: parts.Button ??= b; break;
+                case UIInputField f: parts.Field ??= f; break;
+                case Canvas: parts.HasCanvas = true; break;
+            }
+        }
+        return parts;
+    }
+
+    static void ArrangeNode(SceneObject o, bool root)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var parts = Scan(o);
+        if (parts.HasCanvas && !root) return;
+        parts.Grid?.Arrange();
+        var kids = o.Children;
+        for (int i = 0; i < kids.Count; i++) ArrangeNode(kids[i], root: false);
+    }
+
+    static void ChildClip(in NodeParts parts, Rect clip, bool clipped, out Rect childClip, out bool childClipped)
+    {
+        childClip = clip;
+        childClipped = clipped;
+        if (parts.Scroll == null) return;
+        var view = parts.Scroll.ClipRect;
+        childClip = clipped ? Rect.Intersect(clip, view) : view;
+        childClipped = true;
+    }
+
+    static void DrawNode(DrawList dl, SceneObject o, float alpha, bool interactable, Rect clip, bool clipped, bool root)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var parts = Scan(o);
+        if (parts.HasCanvas && !root) return; // drawn as a canvas of its own
+        if (parts.Group != null) { alpha *= parts.Group.Alpha; interactable &= parts.Group.Interactable; }
+        if (alpha <= 0f) return;
+        parts.Grid?.Arrange();
+        parts.Button?.ApplyLook(interactable);
+
+        dl.Clip = clipped ? clip : Rect.Empty;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not UIGraphic g || !g.Enabled || g.IsDestroyed) continue;
+            try { g.DrawGraphic(dl, alpha); }
+            catch (Exception e) { Log.Exception(e, $"drawing {g}"); }
+        }
+
+        ChildClip(parts, clip, clipped, out var childClip, out bool childClipped);
+        if (!childClipped || !childClip.IsEmpty)
+        {
+            var kids = o.Children;
+            for (int i = 0; i < kids.Count; i++) DrawNode(dl, kids[i], alpha, interactable, childClip, childClipped, root: false);
+        }
+        if (parts.Field != null)
+        {
+            dl.Clip = clipped ? clip : Rect.Empty;
+            parts.Field.DrawCaret(dl, alpha);
+        }
+        dl.Clip = clipped ? clip : Rect.Empty;
+    }
+
+    static SceneObject? HitNode(SceneObject o, Vector2 p, Rect clip, bool clipped, bool root)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        var parts = Scan(o);
+        if (parts.HasCanvas && !root) return null;
+        if (parts.Group != null && (!parts.Group.BlocksRaycasts || parts.Group.Alpha <= 0f)) return null;
+
+        ChildClip(parts, clip, clipped, out var childClip, out bool childClipped);
+        if (!childClipped || !childClip.IsEmpty)
+        {
+            var kids = o.Children;
+            for (int i = kids.Count - 1; i >= 0; i--)
+            {
+                var hit = HitNode(kids[i], p, childClip, childClipped, root: false);
+                if (hit != null) return hit;
+            }
+        }
+        if (clipped && !clip.Contains(p)) return null;
+        var comps = o.Components;
+        for (int i = comps.Count - 1; i >= 0; i--)
+            if (comps[i] is UIGraphic g && g.Enabled && !g.IsDestroyed && g.RaycastTarget && g.HitTest(p)) return o;
+        return null;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Rendering;
+using Cannonball.Engine.UI;
+using Cannonball.Engine.UI.Text;
+
+namespace Cannonball.Engine.Tests.UI;
+
+public class RichTextTests
+{
+    static string Parse(string text, bool rich = true)
+    {
+        var spans = new List<TextSpan>();
+        RichText.Parse(text, TextStyleSheet.BuiltIn, spans, rich);
+        return RichText.Describe(text, spans);
+    }
+
+    [Theory]
+    [InlineData("plain", "{plain}")]
+    [InlineData("a<b>b</b>c", "{a}{b|b}{c}")]
+    [InlineData("<B>loud</B>", "{loud|b}")]
+    [InlineData("<color=#ff0000>red</color>", "{red|#ff0000}")]
+    [InlineData("<color=#ff000080>half</color>", "{half|#ff000080}")]
+    [InlineData("<size=80%>s</size>n", "{s|80%}{n}")]
+    [InlineData("<style=Negative>x</style>", "{x|#e63946}")]
+    [InlineData("<style=Bonus>+5</style>", "{+5|#52b788}")]
+    [InlineData("<style=Gold>g</style>", "{g|b,#ffd166}")]
+    [InlineData("<style=\"Bonus\">q</style>", "{q|#52b788}")]
+    [InlineData("a<br>b", "{a}{br}{b}")]
+    [InlineData("a\nb", "{a}{br}{b}")]
+    [InlineData("a\r\nb", "{a}{br}{b}")]
+    [InlineData("<size=50%><br></size>", "{br|50%}")]
+    // nested: inner tags add to the outer look, closing restores it
+    [InlineData("<b><color=#00ff00>x<size=50%>y</size></color>z</b>", "{x|b,#00ff00}{y|b,#00ff00,50%}{z|b}")]
+    [InlineData("<style=Bonus>a<style=Negative>b</style>c</style>", "{a|#52b788}{b|#e63946}{c|#52b788}")]
+    // crossed closings end the latest opening of their own kind
+    [InlineData("<style=Gold><size=125%>N</style></size>!", "{N|b,#ffd166,125%}{!}")]
+    // closings with nothing open are dropped
+    [InlineData("x</style></style></b>y", "{x}{y}")]
+    // unreadable tags stay as written
+    [InlineData("a<b", "{a<b}")]
+    [InlineData("x<foo>y", "{x<foo>y}")]
+    [InlineData("<color=red>r", "{<color=red>r}")]
+    [InlineData("<color=#12>r", "{<color=#12>r}")]
+    [InlineData("<size=abc%>t", "{<size=abc%>t}")]
+    [InlineData("<size=40>t", "{<size=40>t}")]
+    [InlineData("<style=Nope>t</style>", "{<style=Nope>t}")]
+    [InlineData("1 < 2 > 0", "{1 < 2 > 0}")]
+    [InlineData("<<b>x</b>", "{<}{x|b}")]
+    [InlineData("<noparse><b>x</b></noparse>", "{<b>x</b>}")]
+    public void Parses_tags_and_keeps_unreadable_ones_as_text(string input, string expected) =>
+        Assert.Equal(expected, Parse(input));
+
+    [Theory]
+    [InlineData("<b>Bob</b>")]
+    [InlineData("a</noparse><b>b")]
+    [InlineData("<NOPARSE>x</NoParse>")]
+    [InlineData("<style=Gold>rich</style>")]
+    [InlineData("no tags at all")]
+    public void Escaped_text_shows_every_character_without_looks(string outside)
+    {
+        var escaped = RichText.Escape(outside);
+        var spans = new List<TextSpan>();
+        var mixed = "<style=Bonus>" + escaped + "</style>";
+        RichText.Parse(mixed, TextStyleSheet.BuiltIn, spans);
+        var shown = string.Concat(spans.Select(s => mixed.Substring(s.Start, s.Length)));
+        Assert.Equal(outside, shown);
+        Assert.True(TextStyleSheet.BuiltIn.TryGet("Bonus", out var bonus));
+        Assert.All(spans, s => { Assert.False(s.Bold); Assert.True(s.HasColor); Assert.Equal(bonus.Color!.Value, s.Color); });
+    }
+
+    [Fact]
+    public void Plain_mode_breaks_only_on_newlines() =>
+        Assert.Equal("{<b>x</b>}{br}{<br>}", Parse("<b>x</b>\n<br>", rich: false));
+
+    [Fact]
+    public void Style_file_in_data_matches_the_built_in_styles()
+    {
+        var data = ContentRoot.FindInRepository(AppContext.BaseDirectory);
+        Assert.NotNull(data);
+        var sheet = TextStyleSheet.Load(Path.Combine(data!, "ui", "styles.json"));
+        Assert.NotSame(TextStyleSheet.BuiltIn, sheet);
+        foreach (var name in new[] { "Negative", "Bonus", "Gold", "Yellow" })
+        {
+            Assert.True(sheet.TryGet(name, out var fromFile), name);
+            Assert.True(TextStyleSheet.BuiltIn.TryGet(name, out var builtIn), name);
+            Assert.Equal(builtIn, fromFile);
+        }
+    }
+
+    [Theory]
+    [InlineData("{not json", 4)]
+    [InlineData("{\"nothing\": 1}", 4)]
+    [InlineData("{\"styles\": {\"Bad\": {\"color\": \"red\"}, \"Good\": {\"color\": \"#010203\", \"size\": \"90%\"}}}", 1)]
+    public void Bad_style_files_fall_back_or_leave_out_the_bad_entry(string json, int expectedCount)
+    {
+        var sheet = TextStyleSheet.Parse(json, "test.json");
+        Assert.Equal(expectedCount, sheet.Count);
+        Assert.False(sheet.TryGet("Bad", out _));
+    }
+
+    // with the estimate measurer every character is 0.55 × size wide: size 10 → 5.5, ten characters fit 55
+    [Theory]
+    [InlineData("hello world again", "hello|world|again")]
+    [InlineData("abcdefghijklmno", "abcdefghij|klmno")]
+    [InlineData("<b>bold</b> text here", "bold text|here")]
+    [InlineData("aaaaaaa <style=Bonus>15</style>%", "aaaaaaa|15%")]
+    [InlineData("one\ntwo three four", "one|two three|four")]
+    public void Wraps_at_spaces_keeps_words_whole_and_cuts_long_ones(string text, string expectedLines)
+    {
+        var layout = new TextLayout();
+        layout.Build(text, true, TextStyleSheet.BuiltIn, EstimateTextMeasurer.Instance, new TextLayoutSettings
+        {
+            FontSize = 10, AreaWidth = 55, AreaHeight = 100, Wrap = true, LineSpacing = 1.2f,
+        });
+        var lines = layout.Runs.GroupBy(r => MathF.Round(r.Y + r.Size)).OrderBy(g => g.Key)
+            .Select(g => string.Concat(g.OrderBy(r => r.X).Select(r => r.Text)));
+        Assert.Equal(expectedLines, string.Join("|", lines));
+    }
+
+    [Fact]
+    public void Label_draws_styled_runs_aligned_in_its_rectangle_on_the_screen()
+    {
+        var scene = new UIScene(540, 960); // canvas scale 0.5
+        var canvas = scene.Canvas("HUD");
+        var r = UIScene.Rect(canvas.GameObject, "Gold", new Vector2(0, 0), Vector2.Zero, new Vector2(400, 100));
+        r.Pivot = Vector2.Zero;
+        var label = r.GameObject.AddComponent<UILabel>();
+        label.FontSize = 40;
+        label.Align = TextAlign.Right;
+        label.VerticalAlign = TextVerticalAlign.Middle;
+        label.Text = "<style=Bonus>+5</style> gold";
+        scene.Host.StepFrames(1);
+
+        var texts = scene.Host.Recorder.LastFrame.Where(c => c.Kind == DrawKind.Text).ToList();
+        Assert.Equal(2, texts.Count);
+        Assert.All(texts, t => Assert.Equal(DrawSpace.Screen, t.Space));
+        Assert.Equal("+5", texts[0].Text);
+        Assert.Equal(new Color(82, 183, 136), texts[0].Color);
+        Assert.Equal(" gold", texts[1].Text);
+        Assert.Equal(Color.White, texts[1].Color);
+        Assert.Equal(20f, texts[0].Radius, 3); // 40 canvas units at half scale
+        // right-aligned: 7 characters of 22 canvas units end at the rectangle's right edge (400 → 200 px)
+        Assert.Equal(200f - 7 * 0.55f * 40f * 0.5f, texts[0].A.X, 3);
+        // middle: one line of 48 units in 100, so 26 units from the top, then baseline shift 0
+        Assert.Equal((100f - 48f) / 2f * 0.5f + (48f - 40f) / 2f * 0.5f, texts[0].A.Y, 3);
+    }
+
+    [Fact]
+    public void Numbers_format_with_a_fixed_culture()
+    {
+        Assert.Equal("1,234", UIFormat.Format("{0:n0}", 1234));
+        Assert.Equal("1,234,568", UIFormat.Number(1234567.5));
+        Assert.Equal("-12", UIFormat.Number(-12));
+        Assert.Equal("10", UIFormat.General(0.1f * 100f));
+        Assert.Equal("0.3333333", UIFormat.General(1f / 3f));
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Cannonball.Engine.Rendering;
+using Cannonball.Engine.UI;
+
+namespace Cannonball.Engine.Tests.UI;
+
+public class UILayoutTests
+{
+    static void Near(Rect expected, Rect actual)
+    {
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+        Assert.Equal(expected.Width, actual.Width, 2);
+        Assert.Equal(expected.Height, actual.Height, 2);
+    }
+
+    // the reference screen and a half-size one: everything placed by canvas units halves
+    [Theory]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(540, 960, 0.5f)]
+    public void Anchored_rects_follow_the_screen_size(float w, float h, float s)
+    {
+        var scene = new UIScene(w, h);
+        var canvas = scene.Canvas("Menu");
+        var panel = scene.World.CreateObject("Panel", canvas.GameObject).AddComponent<UIRect>().Stretch(40, 100, 40, 200);
+        // top-right corner of the panel, pivot on that corner
+        var badge = UIScene.Rect(panel.GameObject, "Badge", new Vector2(1, 0), new Vector2(-20, 20), new Vector2(120, 60));
+        // a footer stretched along the panel's bottom edge, 50 units narrower, hanging from its bottom
+        var footer = scene.World.CreateObject("Footer", panel.GameObject).AddComponent<UIRect>();
+        footer.AnchorMin = new Vector2(0, 1);
+        footer.AnchorMax = new Vector2(1, 1);
+        footer.Pivot = new Vector2(0.5f, 1);
+        footer.SizeDelta = new Vector2(-100, 150);
+        footer.AnchoredPosition = new Vector2(0, -10);
+
+        Assert.Equal(s, canvas.ScaleFactor, 4);
+        Near(new Rect(40 * s, 100 * s, 1000 * s, 1620 * s), panel.ScreenRect);
+        Near(new Rect(900 * s, 120 * s, 120 * s, 60 * s), badge.ScreenRect);
+        Near(new Rect(90 * s, 1560 * s, 900 * s, 150 * s), footer.ScreenRect);
+        Assert.Equal(new Vector2(900, 150), footer.Size);
+        Assert.Equal(new Vector2(50, -160), footer.OffsetMin);
+        Assert.Equal(new Vector2(-50, -10), footer.OffsetMax);
+
+        // a point on the screen maps to the same canvas point whatever the scale
+        Assert.Equal(new Vector2(540, 960), canvas.ScreenToCanvasPoint(new Vector2(w / 2, h / 2)));
+        Assert.Equal(new Vector2(30, 0), badge.ScreenPointToLocalPoint(badge.PivotScreenPosition + new Vector2(30 * s, 0)));
+    }
+
+    [Fact]
+    public void Matching_blends_width_and_height_and_local_scale_grows_about_the_pivot()
+    {
+        var scene = new UIScene(1080, 2160);
+        var canvas = scene.Canvas("Tall");
+        Assert.Equal(MathF.Sqrt(2160f / 1920f), canvas.ScaleFactor, 4);
+        canvas.MatchWidthOrHeight = 0;
+        Assert.Equal(1f, canvas.ScaleFactor, 4);
+        Assert.Equal(new Vector2(1080, 2160), canvas.Size);
+
+        var card = UIScene.Rect(canvas.GameObject, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 100));
+        var icon = UIScene.Rect(card.GameObject, "Icon", new Vector2(0, 0), new Vector2(10, 10), new Vector2(20, 20));
+        card.GameObject.LocalScale = new Vector2(2, 2);
+        Near(new Rect(540 - 200, 1080 - 100, 400, 200), card.ScreenRect);
+        Near(new Rect(340 + 20, 980 + 20, 40, 40), icon.ScreenRect);
+        Assert.Equal(new Vector2(200, 100), card.Size);
+    }
+
+    [Fact]
+    public void Grid_places_active_children_in_rows_and_sizes_itself()
+    {
+        var scene = new UIScene();
+        var canvas = scene.Canvas("Shop");
+        var grid = UIScene.Rect(canvas.GameObject, "Tiles", new Vector2(0, 0), Vector2.Zero, new Vector2(700, 10));
+        grid.Pivot = Vector2.Zero;
+        var layout = grid.GameObject.AddComponent<UIGridLayout>();
+        layout.CellSize = new Vector2(200, 100);
+        layout.Spacing = new Vector2(20, 10);
+        layout.PaddingLeft = 10;
+        layout.PaddingTop = 5;
+        layout.ResizeToContent = true;
+        var tiles = Enumerable.Range(0, 5).Select(i => UIScene.Rect(grid.GameObject, "T" + i, Vector2.Zero, Vector2.Zero, Vector2.One)).ToList();
+        tiles[1].GameObject.SetActive(false);
+        scene.Host.StepFrames(1);
+
+        Assert.Equal(3, layout.ColumnCount); // (700 - 10 + 20) / 220
+        Near(new Rect(10, 5, 200, 100), tiles[0].ScreenRect);
+        Near(new Rect(230, 5, 200, 100), tiles[2].ScreenRect);
+        Near(new Rect(450, 5, 200, 100), tiles[3].ScreenRect);
+        Near(new Rect(10, 115, 200, 100), tiles[4].ScreenRect);
+        Assert.Equal(5 + 100 + 10 + 100, grid.Height);
+    }
+}
