@@ -5,6 +5,7 @@ using Cannonball.Engine.Logging;
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame-loop"] = FrameLoopBench.Run,
+    ["saves"] = SavesBench.Run,
     ["pathfinding"] = PathfindingBench.Run,
     ["ui-frame"] = UIBench.Run,
 };

@@ -1,0 +1,40 @@
+using Cannonball.Engine.Platform;
+
+namespace Cannonball.Game.Shell.Persistence;
+
+/// <summary>The platform's cloud key-value store with game-services sign-in, as the cloud copy uses it.</summary>
+public interface ICloudKeyValueStore
+{
+    void Initialize();
+    void Synchronize();
+    string? GetString(string key);
+    void SetString(string key, string value);
+    bool GameServicesAvailable { get; }
+    string? LocalUser { get; }
+    bool LocalUserAuthenticated { get; }
+    bool IsInitialized { get; }
+    event Action<bool> Initialized;
+    event Action<bool> Synchronized;
+    event Action<CloudChangeReason, IReadOnlyList<string>> ChangedExternally;
+}
+
+/// <summary>The engine's cloud store stand-in behind the cloud copy's seam.</summary>
+public sealed class EngineCloudStore(CloudStore store) : ICloudKeyValueStore
+{
+    public void Initialize() => store.Initialize();
+    public void Synchronize() => store.Synchronize();
+    public string? GetString(string key) => store.GetString(key);
+    public void SetString(string key, string value) => store.SetString(key, value);
+    public bool GameServicesAvailable => store.GameServicesAvailable;
+    public string? LocalUser => store.LocalUser;
+    public bool LocalUserAuthenticated => store.IsAuthenticated;
+    public bool IsInitialized => store.IsInitialized;
+
+    public event Action<bool> Initialized { add => store.Initialized += value; remove => store.Initialized -= value; }
+    public event Action<bool> Synchronized { add => store.Synchronized += value; remove => store.Synchronized -= value; }
+    public event Action<CloudChangeReason, IReadOnlyList<string>> ChangedExternally
+    {
+        add => store.ChangedExternally += value;
+        remove => store.ChangedExternally -= value;
+    }
+}

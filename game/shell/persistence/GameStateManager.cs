@@ -1,0 +1,257 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Engine.Serialization;
+using Cannonball.Game.Collection;
+
+namespace Cannonball.Game.Shell.Persistence;
+
+/// <summary>
+/// Owner of the two save records. Construction loads both (falling back to first-start defaults) and
+/// writes both back at once. A file that is there but cannot be used is moved aside first, so the
+/// fallback never overwrites the player's data.
+/// </summary>
+public class GameStateManager
+{
+    public readonly GameStateFactory gameStateFactory;
+    public readonly GameState collectionGameState;
+    public readonly GameState accountGameState;
+    /// <summary>Bound to its storage but never read or written.</summary>
+    public readonly GameState? currentRunState;
+    public readonly AccountState accountState;
+    public readonly PlayerState playerState;
+    public readonly GameConfig? gameConfig;
+    public readonly ICardCatalogue collectionManager;
+
+    /// <summary>The cloud copy, once it exists; saves push to it.</summary>
+    public CloudSaveManager? cloudSaveManager;
+
+    readonly TimeProvider clock;
+    ISaveReporting reporting;
+
+    /// <summary>The start-up form: the catalogue is read through <see cref="CollectionManagerCatalogue"/>.</summary>
+    public GameStateManager(GameStateFactory gameStateFactory, Component? runManager, PlayerState? playerState,
+        CollectionManager? collectionManager, GameConfig? gameConfig)
+        : this(gameStateFactory, runManager as SerializableEntity,
+            playerState ?? throw new ArgumentNullException(nameof(playerState)),
+            new CollectionManagerCatalogue(collectionManager, Managers.Instance?.PirateTalentManager), gameConfig,
+            new AnalyticsSaveReporting())
+    {
+    }
+
+    public GameStateManager(GameStateFactory gameStateFactory, SerializableEntity? runManager, PlayerState playerState,
+        ICardCatalogue collectionManager, GameConfig? gameConfig, ISaveReporting? reporting = null, TimeProvider? clock = null)
+    {
+        this.gameStateFactory = gameStateFactory;
+        this.playerState = playerState;
+        this.collectionManager = collectionManager;
+        this.gameConfig = gameConfig;
+        this.reporting = reporting ?? NoSaveReporting.Instance;
+        this.clock = clock ?? TimeProvider.System;
+        SaveServices.Attach(this);
+
+        accountState = new AccountState(collectionManager, () => this.reporting, () => UtcNow);
+        collectionGameState = gameStateFactory.CreateGameState(playerState);
+        accountGameState = gameStateFactory.CreateGameState(accountState);
+        if (runManager != null) currentRunState = gameStateFactory.CreateGameState(runManager);
+        playerState.collectionManager = collectionManager;
+
+        InitAccountStateFromData();
+        InitPlayerState(playerState);
+        SaveAudio.SetMasterVolume(accountState.accountSaveState!.Volume);
+        SaveGame();
+    }
+
+    public DateTime UtcNow => clock.GetUtcNow().UtcDateTime;
+
+    public ISaveReporting Reporting { get => reporting; set => reporting = value ?? NoSaveReporting.Instance; }
+
+    /// <summary>The live account record, created or loaded first when none is held.</summary>
+    public AccountSaveState AccountSaveState
+    {
+        get
+        {
+            if (accountState.accountSaveState == null) InitAccountStateFromData();
+            return accountState.accountSaveState!;
+        }
+    }
+
+    /// <summary>The account's master volume (0 to 100).</summary>
+    public float AccountVolume => AccountSaveState.Volume;
+
+    internal AccountSaveState? HeldAccount => accountState.accountSaveState;
+
+    public PlayerState PlayerState => playerState;
+
+    // ---------------- account ----------------
+
+    public void InitAccountStateFromData()
+    {
+        if (accountState.accountSaveState != null) return;
+        // RetrieveData already hands a non-empty text to the account; reading it a second time would
+        // only report the same failure twice, so the rest of the fallback runs without a re-read
+        accountGameState.RetrieveData();
+        if (accountState.accountSaveState == null && accountState.LastReadFailed)
+            accountGameState.dataManager.KeepAside("unreadable");
+        FinishAccountInit();
+    }
+
+    public void InitAccountStateFromDataString(string accountDataString)
+    {
+        accountState.getDeserializedEntity(accountDataString);
+        FinishAccountInit();
+    }
+
+    void FinishAccountInit()
+    {
+        Log.Debug("InitAccountStateFromDataString 1");
+        if (accountState.accountSaveState == null)
+        {
+            Log.Debug("InitAccountStateFromDataString 2");
+            Log.Info("First Init");
+            accountState.FirstInit();
+        }
+        Log.Debug("InitAccountStateFromDataString 3");
+    }
+
+    public void InitAccountStateFromCloudDataString(string accountDataString)
+    {
+        Log.Debug("InitAccountStateFromCloudDataString 1");
+        accountState.ForceGetDeserializedEntity(accountDataString);
+    }
+
+    // ---------------- collection ----------------
+
+    /// <summary>Loads the collection file; an unusable one is kept aside and the collection first-initialised.</summary>
+    public void InitPlayerState(PlayerState playerState)
+    {
+        bool loaded;
+        try { loaded = InitPlayerStateFromData(); }
+        catch (Exception e)
+        {
+            Log.Error($"SAVE: the collection could not be loaded: {e.Message}");
+            KeepCollectionAside("unreadable");
+            playerState.FirstInitialize(gameConfig);
+            return;
+        }
+        if (!loaded && playerState.playerInventory == null)
+        {
+            KeepCollectionAside("cardless");
+            playerState.FirstInitialize(gameConfig);
+        }
+    }
+
+    void KeepCollectionAside(string reason)
+    {
+        // a missing or empty file holds nothing to keep
+        if (collectionGameState.LastRetrievedText.Length > 0) collectionGameState.dataManager.KeepAside(reason);
+    }
+
+    public bool InitPlayerStateFromData()
+    {
+        return InitPlayerStateFromDataString(collectionGameState.RetrieveData());
+    }
+
+    /// <summary>
+    /// Takes a collection text in unless the loaded one is newer; throws when the text cannot be read or a
+    /// card fails, answers false for an older text or one without cards (the inventory then stays).
+    /// </summary>
+    public bool InitPlayerStateFromDataString(string collectionDataString)
+    {
+        Log.Debug("CLOUD-SAVE: InitPlayerStateFromDataString 1: " + SaveText.Describe(collectionDataString));
+        var record = string.IsNullOrEmpty(collectionDataString) ? null : playerState.ReadRecord(collectionDataString);
+        Log.Debug("CLOUD-SAVE: playerState.LoadTime: " + Fmt(playerState.LoadTime));
+        if (record != null) Log.Debug("CLOUD-SAVE: collectionSaveState.gamePlayedTime: " + Fmt(record.gamePlayedTime));
+        if (record == null) throw new InvalidDataException("The collection text holds no record.");
+        // against the play time now, not at the load: a copy older than what was played since is refused
+        if (playerState.gamePlayTime > record.gamePlayedTime)
+        {
+            Log.Info("CLOUD-SAVE: Player State Not updated old data: " + SaveText.Describe(collectionDataString));
+            return false;
+        }
+        if (record.inventoryCardSaveStates == null || record.inventoryCardSaveStates.Count == 0)
+        {
+            Log.Error("CLOUD-SAVE: InitPlayerStateFromDataString Bad Load");
+            return false;
+        }
+
+        Log.Debug("Processing inventory.");
+        var cards = new List<(InventoryCardSaveState Saved, int Level)>(record.inventoryCardSaveStates.Count);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var saved in record.inventoryCardSaveStates)
+        {
+            if (saved?.CollectibleCardID == null || !collectionManager.ContainsCard(saved.CollectibleCardID)) continue;
+            if (!seen.Add(saved.CollectibleCardID))
+            {
+                Log.Error("Failed Processing Card: " + saved.CollectibleCardID);
+                throw new InvalidDataException($"The card {saved.CollectibleCardID} appears twice.");
+            }
+            cards.Add((saved, Math.Min(saved.level, collectionManager.MaxCardLevel(saved.CollectibleCardID))));
+        }
+
+        Log.Debug("Setting playerInventory.");
+        var inventory = collectionManager.CreateInventory(gameConfig);
+        foreach (var (saved, level) in cards)
+        {
+            try { inventory.LoadCard(saved, level); }
+            catch (Exception e)
+            {
+                Log.Error(e.Message);
+                Log.Error("Failed Processing Card: " + saved.CollectibleCardID);
+                throw;
+            }
+        }
+        Log.Debug("Setting collectionState.");
+        inventory.SetCollectionSetsUnlocked(record.collectionSetsUnlocked ?? new List<int>());
+        Log.Debug("Setting init time.");
+        playerState.SetInitTime(record.gamePlayedTime);
+        Log.Debug("Setting playerstate playerInventory.");
+        playerState.playerInventory = inventory;
+        Log.Debug("Adding new cards.");
+        playerState.AddNewCards(gameConfig);
+        return true;
+    }
+
+    // ---------------- saving ----------------
+
+    /// <summary>Writes the collection file, then the account file, then the cloud copy; false when a file write failed.</summary>
+    public bool SaveGame()
+    {
+        bool collection = collectionGameState.StoreData();
+        bool account = accountGameState.StoreData();
+        cloudSaveManager?.Save();
+        return collection && account;
+    }
+
+    /// <summary>Writes the account file and its cloud copy; false when the file write failed.</summary>
+    public bool SaveAccountData()
+    {
+        bool ok = accountGameState.StoreData();
+        cloudSaveManager?.SetAccountData();
+        return ok;
+    }
+
+    /// <summary>Adds the frame's time to both records' play time.</summary>
+    public void AddGamePlayTime(float timeDelta)
+    {
+        playerState.AddTime(timeDelta);
+        accountState.AddTime(timeDelta);
+    }
+
+    public string GetAccountDataString() => accountState.getSerializedDataString();
+
+    public string GetPlayerDataString() => playerState.getSerializedDataString();
+
+    /// <summary>Developer reset: a new account and a first-start collection.</summary>
+    public void ClearPlayerState()
+    {
+        accountState.FirstInit();
+        playerState.FirstInitialize(gameConfig);
+    }
+
+    /// <summary>Raised by the combined currency operations for the currency displays.</summary>
+    public event Action<int, int, int>? CurrencyUpdate;
+
+    internal void RaiseCurrencyUpdate(int tickets, int tokens, int pirateTokens) => CurrencyUpdate?.Invoke(tickets, tokens, pirateTokens);
+
+    static string Fmt(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

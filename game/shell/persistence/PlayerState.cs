@@ -1,0 +1,71 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Serialization;
+
+namespace Cannonball.Game.Shell.Persistence;
+
+/// <summary>
+/// The holder of the player's inventory and the collection side of the saves ("PlayerStateSave").
+/// A component of the persistent services object.
+/// </summary>
+public class PlayerState : Component, SerializableEntity
+{
+    /// <summary>The owned cards; absent until loaded or first-initialised.</summary>
+    public ICardInventory? playerInventory;
+    public ICardCatalogue? collectionManager;
+    public readonly string path = "PlayerStateSave";
+    /// <summary>Play time in seconds; grows every frame.</summary>
+    public float gamePlayTime;
+    /// <summary>The play time of the collection text last taken in.</summary>
+    public float LoadTime;
+
+    // the start-up load hands the same text on for processing; it is parsed once
+    string? lastReadText;
+    CollectionSaveState? lastRead;
+
+    internal CollectionSaveState? ReadRecord(string text) =>
+        ReferenceEquals(text, lastReadText) ? lastRead : JsonSettings.Deserialize<CollectionSaveState>(text);
+
+    public float GamePlayTime => gamePlayTime;
+    public ICardInventory? PlayerInventory => playerInventory;
+
+    public string getDataPath() => path;
+
+    public string getSerializedDataString()
+    {
+        var record = new CollectionSaveState();
+        playerInventory?.UpdateCollectionSaveState(record, gamePlayTime);
+        return JsonSettings.Serialize(record);
+    }
+
+    /// <summary>Reads a collection text; an unreadable one throws to the caller.</summary>
+    public SerializableEntity getDeserializedEntity(string jsonString)
+    {
+        var record = JsonSettings.Deserialize<CollectionSaveState>(jsonString);
+        if (record != null) SetInitTime(record.gamePlayedTime);
+        (lastReadText, lastRead) = (jsonString, record);
+        return this;
+    }
+
+    public void AddTime(float deltaTime) => gamePlayTime += deltaTime;
+
+    public void SetInitTime(float time)
+    {
+        gamePlayTime = time;
+        LoadTime = time;
+    }
+
+    /// <summary>A new inventory holding the starting cards of account level 1, each at level 1.</summary>
+    public void FirstInitialize(GameConfig? gameConfig)
+    {
+        if (collectionManager == null) throw new InvalidOperationException("The player state has no card catalogue.");
+        playerInventory = collectionManager.CreateInventory(gameConfig);
+        StartingCards.GameConfigInit(gameConfig, collectionManager, playerInventory);
+    }
+
+    /// <summary>After a load: grants the starting cards (or all cards) that the inventory lacks.</summary>
+    public void AddNewCards(GameConfig? gameConfig)
+    {
+        if (collectionManager != null && playerInventory != null)
+            StartingCards.AddNewCards(gameConfig, collectionManager, playerInventory);
+    }
+}

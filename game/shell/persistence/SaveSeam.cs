@@ -1,0 +1,63 @@
+namespace Cannonball.Game.Shell.Persistence;
+
+/// <summary>An entity that turns itself into a JSON text and back.</summary>
+public interface SerializableEntity
+{
+    string getSerializedDataString();
+    /// <summary>Reads the text into the entity and answers the entity to keep.</summary>
+    SerializableEntity getDeserializedEntity(string jsonString);
+    /// <summary>The storage name of the entity.</summary>
+    string getDataPath();
+}
+
+/// <summary>A storage that keeps one text.</summary>
+public interface DataManager
+{
+    /// <summary>The stored text, or null when there is none (or it cannot be read).</summary>
+    string? RetrieveData();
+    void WipeData();
+    /// <summary>Replaces the stored text; false (and logged) when it could not, the previous text kept.</summary>
+    bool StoreData(string dataAsJsonString);
+    /// <summary>
+    /// Moves the stored text aside under a name that says why, so that a text the game cannot use is
+    /// never overwritten by the next save. Answers the name it was kept under, or null.
+    /// </summary>
+    string? KeepAside(string reason);
+}
+
+public interface GameStateFactory
+{
+    GameState CreateGameState(SerializableEntity serializableEntity);
+}
+
+/// <summary>One persisted entity bound to its storage.</summary>
+public class GameState
+{
+    public DataManager dataManager;
+    public SerializableEntity serializableEntity;
+
+    public GameState(DataManager dataManager, SerializableEntity serializableEntity)
+    {
+        this.dataManager = dataManager;
+        this.serializableEntity = serializableEntity;
+    }
+
+    public SerializableEntity Entity => serializableEntity;
+
+    /// <summary>The text the storage answered at the last retrieve, even when the entity then refused it.</summary>
+    public string LastRetrievedText { get; private set; } = "";
+
+    /// <summary>The stored text ("" when absent or empty); a non-empty text is handed to the entity first.</summary>
+    public string RetrieveData()
+    {
+        var text = dataManager.RetrieveData();
+        LastRetrievedText = text ?? "";
+        if (string.IsNullOrEmpty(text)) return "";
+        serializableEntity = serializableEntity.getDeserializedEntity(text);
+        return text;
+    }
+
+    public bool StoreData() => dataManager.StoreData(serializableEntity.getSerializedDataString());
+
+    public void WipeData() => dataManager.WipeData();
+}

@@ -1,0 +1,32 @@
+namespace Cannonball.Game.Shell.Persistence;
+
+/// <summary>
+/// The few file operations a save needs. The save file logic goes through it so that tests can make
+/// a write fail half-way and check what is left on disk.
+/// </summary>
+public interface ISaveStorage
+{
+    bool Exists(string path);
+    string ReadAllText(string path);
+    /// <summary>Creates or truncates the file for writing.</summary>
+    Stream Create(string path);
+    /// <summary>Moves a file over another in one step (a rename within the folder).</summary>
+    void Replace(string source, string destination);
+    void Move(string source, string destination);
+    void Delete(string path);
+    void EnsureFolder(string folder);
+}
+
+/// <summary>The real file system.</summary>
+public sealed class PhysicalSaveStorage : ISaveStorage
+{
+    public static readonly PhysicalSaveStorage Instance = new();
+
+    public bool Exists(string path) => File.Exists(path);
+    public string ReadAllText(string path) => File.ReadAllText(path, System.Text.Encoding.UTF8);
+    public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+    public void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
+    public void Move(string source, string destination) => File.Move(source, destination, overwrite: false);
+    public void Delete(string path) { if (File.Exists(path)) File.Delete(path); }
+    public void EnsureFolder(string folder) => Directory.CreateDirectory(folder);
+}

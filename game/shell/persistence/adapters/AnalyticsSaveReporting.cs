@@ -1,0 +1,44 @@
+using Cannonball.Game.Levels;
+using Cannonball.Game.Liveops.Online;
+
+namespace Cannonball.Game.Shell.Persistence;
+
+/// <summary>The save system's reports through the analytics facade and its sink.</summary>
+public sealed class AnalyticsSaveReporting : ISaveReporting
+{
+    // load failures go straight to the sink, as the boot's events do
+    public void SendEvent(string eventName, IReadOnlyDictionary<string, object> properties) =>
+        AnalyticsManager.Sink.Track(eventName, ToNullable(properties));
+
+    public void SetAccountID(string accountId) => AnalyticsManager.SetAccountID(accountId);
+
+    public void CollectionUnlock(string cardId) => Send("unlock_collection_item", new()
+    {
+        ["card_id"] = cardId,
+        ["total_unlocks"] = SaveServices.LiveAccount?.totalCollectionUnlocks ?? 0,
+    });
+
+    public void RunQuit(GameDifficulty difficulty) => Send("quit_run", new() { ["difficulty"] = difficulty.ToString() });
+
+    public void SetRunData(GameDifficulty difficulty) =>
+        AnalyticsManager.Sink.SetUserProperty("total_runs", SaveServices.LiveAccount?.totalRuns ?? 0);
+
+    public void SetWinStreakData()
+    {
+        AnalyticsManager.Sink.SetUserProperty("current_win_streak", SaveServices.LiveAccount?.CurrentWinStreak ?? 0);
+        AnalyticsManager.Sink.SetUserProperty("max_win_streak", SaveServices.LiveAccount?.maxWinStreak ?? 0);
+    }
+
+    // the facade's rule: nothing is sent before analytics has started or in its test mode
+    static void Send(string eventName, Dictionary<string, object?> properties)
+    {
+        if (AnalyticsManager.Started && !AnalyticsManager.testMode) AnalyticsManager.Sink.Track(eventName, properties);
+    }
+
+    static Dictionary<string, object?> ToNullable(IReadOnlyDictionary<string, object> properties)
+    {
+        var copy = new Dictionary<string, object?>(properties.Count);
+        foreach (var (k, v) in properties) copy[k] = v;
+        return copy;
+    }
+}

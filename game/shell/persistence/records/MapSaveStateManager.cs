@@ -1,0 +1,64 @@
+namespace Cannonball.Game.Shell.Persistence;
+
+public enum MapLevelState { Locked = 0, Unlocked = 1, Active = 2, Victory = 3, Completed = 4 }
+
+/// <summary>Play-map progress inside the account record.</summary>
+public class MapSaveStateManager
+{
+    public Dictionary<string, MapLevelData> playLevelMap = new();
+    /// <summary>Level id where the map's cannonball stands; empty means the map's first level.</summary>
+    public string currentMapPosition = "";
+    public string currentPirateCCID = "";
+
+    /// <summary>The entry for the id, added (order 0) when there is none.</summary>
+    public MapLevelData GetMapLevelData(string levelId)
+    {
+        if (!playLevelMap.TryGetValue(levelId, out var data))
+        {
+            data = new MapLevelData { order = 0, id = levelId };
+            playLevelMap.Add(levelId, data);
+        }
+        return data;
+    }
+
+    /// <summary>Adds the record under its id; an id already present is refused by the map (caller error).</summary>
+    public void AddMapLevelData(MapLevelData mapLevelData) => playLevelMap.Add(mapLevelData.id, mapLevelData);
+
+    public void LevelVictory(string levelId) => LevelVictory(GetMapLevelData(levelId));
+
+    public void LevelVictory(MapLevelData mapLevelData)
+    {
+        if (playLevelMap.TryGetValue(mapLevelData.id, out var held)) held.victories += 1;
+        else playLevelMap.Add(mapLevelData.id, mapLevelData);
+        SaveServices.SaveAccount();
+    }
+
+    public bool IsLevelCleared(string levelId) => playLevelMap.TryGetValue(levelId, out var d) && d.victories > 0;
+
+    /// <summary>Records that the map has shown a level's victory or unlock animation.</summary>
+    public void DisplayedLevelState(string levelId, MapLevelState mapLevelState)
+    {
+        var data = GetMapLevelData(levelId);
+        if (mapLevelState == MapLevelState.Victory) data.victoryDisplayed = true;
+        else if (mapLevelState == MapLevelState.Unlocked) data.unlockedDisplayed = true;
+        SaveServices.SaveAccount();
+    }
+}
+
+/// <summary>One level of the play map.</summary>
+public class MapLevelData
+{
+    public int order;
+    public string id = "";
+    public int victories;
+    public bool victoryDisplayed;
+    public bool unlockedDisplayed;
+
+    /// <summary>What the map shows for the level; a victory or unlock not yet displayed shows its animation state.</summary>
+    public MapLevelState DisplayState(bool playable)
+    {
+        if (!playable) return MapLevelState.Locked;
+        if (victories >= 1) return victoryDisplayed ? MapLevelState.Completed : MapLevelState.Victory;
+        return unlockedDisplayed ? MapLevelState.Active : MapLevelState.Unlocked;
+    }
+}

@@ -1,0 +1,188 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Platform;
+using Cannonball.Engine.Serialization;
+using Cannonball.Game.Shell.Persistence;
+
+namespace Cannonball.Game.Tests.Persistence;
+
+/// <summary>An in-memory cloud store whose sign-in and events the tests drive.</summary>
+public sealed class FakeCloudStore : ICloudKeyValueStore
+{
+    public readonly Dictionary<string, string> Values = new();
+    public int Writes;
+    public bool GameServicesAvailable { get; set; } = true;
+    public string? LocalUser { get; set; } = "player-123456";
+    public bool LocalUserAuthenticated { get; set; } = true;
+    public bool IsInitialized { get; private set; }
+    public bool InitializeSucceeds = true, SyncSucceeds = true;
+    public event Action<bool>? Initialized;
+    public event Action<bool>? Synchronized;
+    public event Action<CloudChangeReason, IReadOnlyList<string>>? ChangedExternally;
+    public void Initialize() { IsInitialized = InitializeSucceeds; Initialized?.Invoke(InitializeSucceeds); }
+    public void Synchronize() => Synchronized?.Invoke(SyncSucceeds);
+    public string? GetString(string key) => Values.GetValueOrDefault(key);
+    public void SetString(string key, string value) { Values[key] = value; Writes++; }
+    public void RaiseChanged(CloudChangeReason reason, params string[] keys) => ChangedExternally?.Invoke(reason, keys);
+}
+
+[Collection("Saves")]
+public class CloudSaveTests
+{
+    static CloudSaveManager Cloud(GameStateManager saves, FakeCloudStore store)
+    {
+        var cloud = new World().CreateObject("Managers").AddComponent<CloudSaveManager>();
+        cloud.Init(store, saves, null);
+        return cloud;
+    }
+
+    static string CloudAccount(float playedTime, DateTime boostTime, int streak, int tickets) =>
+        JsonSettings.Serialize(new AccountSaveState(SaveFixture.Start) { playedTime = playedTime, boostTime = boostTime, CurrentWinStreak = streak, RaidTickets = tickets });
+
+    public static TheoryData<string, float, float, float, bool> AccountMerges => new()
+    {
+        // case, local played time at load, local played since, cloud played time, cloud wins
+        { "older cloud stays out", 100f, 0f, 80f, false },
+        { "newer cloud comes in", 100f, 0f, 150f, true },
+        { "equal times keep the local record", 100f, 0f, 100f, false },
+        { "local play since the load outweighs the cloud", 100f, 60f, 150f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(AccountMerges))]
+    public void TheAccountMergeComparesWithThePlayTimeNowAndKeepsTheBestBoostAndStreak(string @case, float loaded, float since, float cloudTime, bool cloudWins)
+    {
+        using var fx = new SaveFixture();
+        fx.Write(fx.AccountFile, JsonSettings.Serialize(new AccountSaveState(SaveFixture.Start) { playedTime = loaded, CurrentWinStreak = 2, RaidTickets = 1 }));
+        var saves = fx.Boot();
+        saves.AddGamePlayTime(since);
+        var laterBoost = SaveFixture.Start.AddDays(30);
+        var store = new FakeCloudStore();
+        store.Values["AccountStateSave"] = CloudAccount(cloudTime, laterBoost, 5, 99);
+
+        var cloud = Cloud(saves, store);
+
+        var live = saves.AccountSaveState;
+        Assert.True(cloudWins == (live.RaidTickets == 99), @case);
+        Assert.Equal(laterBoost, live.boostTime);
+        Assert.Equal(5, live.CurrentWinStreak);
+        Assert.True(cloud.Initialised && cloud.IsReady());
+    }
+
+    [Fact]
+    public void LocalBoostAndStreakCarryIntoAWinningCloudRecord()
+    {
+        using var fx = new SaveFixture();
+        var localBoost = SaveFixture.Start.AddDays(9);
+        fx.Write(fx.AccountFile, JsonSettings.Serialize(new AccountSaveState(SaveFixture.Start) { playedTime = 100f, CurrentWinStreak = 7, boostTime = localBoost }));
+        var saves = fx.Boot();
+        var store = new FakeCloudStore();
+        store.Values["AccountStateSave"] = CloudAccount(150f, SaveFixture.Start, 1, 99);
+
+        Cloud(saves, store);
+
+        Assert.Equal((99, 7, localBoost), (saves.AccountSaveState.RaidTickets, saves.AccountSaveState.CurrentWinStreak, saves.AccountSaveState.boostTime));
+        Assert.Equal(150f, saves.accountState.loadTime);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(5f, false)]
+    public void ACloudCollectionComesInUnlessMoreHasBeenPlayedLocally(float playedSince, bool taken)
+    {
+        using var fx = new SaveFixture();
+        fx.Write(fx.CollectionFile, GameStateManagerTests.CollectionText(20f, new[] { "card_a:2" }));
+        var saves = fx.Boot();
+        saves.AddGamePlayTime(playedSince);
+        var store = new FakeCloudStore();
+        store.Values["PlayerStateSave"] = GameStateManagerTests.CollectionText(20f, new[] { "card_a:4", "card_d:1" });
+
+        Cloud(saves, store);
+
+        Assert.Equal(taken, SaveFixture.Inventory(saves).Owns("card_d"));
+    }
+
+    [Theory]
+    [InlineData("{\"inventoryCardSaveStates\": [], \"gamePlayedTime\": 90.0}")]
+    [InlineData("{ broken")]
+    public void ABadCloudCollectionLeavesTheLocalCards(string text)
+    {
+        using var fx = new SaveFixture();
+        var saves = fx.Boot();
+        var store = new FakeCloudStore();
+        store.Values["PlayerStateSave"] = text;
+
+        Cloud(saves, store);
+
+        Assert.Equal(new[] { "card_a", "card_b" }, SaveFixture.Inventory(saves).Cards.Select(c => c.CollectibleCardID));
+    }
+
+    [Fact]
+    public void AfterTheFirstLoadSavesAreMirroredWithoutTheTextsInTheLog()
+    {
+        using var fx = new SaveFixture();
+        var saves = fx.Boot();
+        var store = new FakeCloudStore();
+        Cloud(saves, store);
+        saves.AccountSaveState.userName = "Ann";
+
+        Assert.True(saves.SaveGame());
+
+        Assert.Equal(File.ReadAllText(fx.AccountFile), store.Values["AccountStateSave"]);
+        Assert.Equal(File.ReadAllText(fx.CollectionFile), store.Values["PlayerStateSave"]);
+        string id = saves.AccountSaveState.accountId.ToString();
+        Assert.DoesNotContain(fx.LogSink.Lines, l => l.Message.Contains(id) || l.Message.Contains("Ann") || l.Message.Contains("player-123456"));
+    }
+
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void AFailedStartLeavesTheCopyReadyButNeverWritesToTheStore(bool initOk, bool signedIn, bool syncOk)
+    {
+        using var fx = new SaveFixture();
+        var saves = fx.Boot();
+        var store = new FakeCloudStore { InitializeSucceeds = initOk, LocalUserAuthenticated = signedIn, SyncSucceeds = syncOk };
+
+        var cloud = Cloud(saves, store);
+        saves.SaveGame();
+        saves.SaveAccountData();
+
+        Assert.True(cloud.IsReady());
+        Assert.False(cloud.Initialised);
+        Assert.Equal(0, store.Writes);
+    }
+
+    [Fact]
+    public void TheInitialSyncChangeLoadsTheCloudCopy()
+    {
+        using var fx = new SaveFixture();
+        var saves = fx.Boot();
+        var store = new FakeCloudStore { SyncSucceeds = false };
+        var cloud = Cloud(saves, store);
+        store.Values["AccountStateSave"] = CloudAccount(500f, SaveFixture.Start, 0, 33);
+
+        store.RaiseChanged(CloudChangeReason.InitialSync, "AccountStateSave");
+
+        Assert.True(cloud.Initialised);
+        Assert.Equal(33, saves.AccountSaveState.RaidTickets);
+        Assert.True(fx.LogSink.Contains("CLOUD-SAVE: _changedKeys: AccountStateSave."));
+    }
+
+    [Fact]
+    public void OverThePlatformStoreTheCopyStartsOnItsEventsAndMirrorsSaves()
+    {
+        using var fx = new SaveFixture();
+        var saves = fx.Boot();
+        var world = new World();
+        var platform = new CloudStore(world, Path.Combine(fx.Folder, "cloud"));
+        var cloud = world.CreateObject("Managers").AddComponent<CloudSaveManager>();
+        cloud.Init(new EngineCloudStore(platform), saves, null);
+
+        for (int i = 0; i < 5 && !cloud.Initialised; i++) world.Tick(1f / 60f);
+        saves.AccountSaveState.RaidTickets = 77;
+        saves.SaveGame();
+
+        Assert.True(cloud.Initialised);
+        Assert.Equal(77, JsonSettings.Deserialize<AccountSaveState>(platform.GetString("AccountStateSave")!)!.RaidTickets);
+    }
+}

@@ -1,0 +1,126 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
+using Cannonball.Game.Shell.Persistence;
+
+namespace Cannonball.Game.Tests.Persistence;
+
+/// <summary>The save tests share the live save system (static account operations), so they run one at a time.</summary>
+[CollectionDefinition("Saves", DisableParallelization = true)]
+public sealed class SavesCollection { }
+
+/// <summary>A clock the tests move by hand.</summary>
+public sealed class ManualTime(DateTime utcNow) : TimeProvider
+{
+    public DateTime UtcNow { get; set; } = DateTime.SpecifyKind(utcNow, DateTimeKind.Utc);
+    public override DateTimeOffset GetUtcNow() => new(UtcNow, TimeSpan.Zero);
+    public void Advance(TimeSpan by) => UtcNow += by;
+}
+
+/// <summary>Analytics as the tests see it: every event and account id passed on.</summary>
+public sealed class RecordingReporting : ISaveReporting
+{
+    public readonly List<(string Name, IReadOnlyDictionary<string, object> Properties)> Events = new();
+    public readonly List<string> AccountIds = new();
+    public readonly List<string> Calls = new();
+    public void SendEvent(string eventName, IReadOnlyDictionary<string, object> properties) => Events.Add((eventName, properties));
+    public void SetAccountID(string accountId) => AccountIds.Add(accountId);
+    public void CollectionUnlock(string cardId) => Calls.Add("unlock " + cardId);
+    public void RunQuit(GameDifficulty difficulty) => Calls.Add("quit " + difficulty);
+    public void SetRunData(GameDifficulty difficulty) => Calls.Add("runs");
+    public void SetWinStreakData() => Calls.Add("streak");
+}
+
+/// <summary>The real file system, except that writes can be made to fail after a number of bytes.</summary>
+public sealed class FlakyStorage : ISaveStorage
+{
+    public int? FailAfterBytes { get; set; }
+    readonly PhysicalSaveStorage disk = PhysicalSaveStorage.Instance;
+
+    public bool Exists(string path) => disk.Exists(path);
+    public string ReadAllText(string path) => disk.ReadAllText(path);
+    public Stream Create(string path) => FailAfterBytes is int n ? new BreakingStream(disk.Create(path), n) : disk.Create(path);
+    public void Replace(string source, string destination) => disk.Replace(source, destination);
+    public void Move(string source, string destination) => disk.Move(source, destination);
+    public void Delete(string path) => disk.Delete(path);
+    public void EnsureFolder(string folder) => disk.EnsureFolder(folder);
+
+    /// <summary>Writes the first bytes through, then fails as a full disk would.</summary>
+    sealed class BreakingStream(Stream inner, int budget) : Stream
+    {
+        int left = budget;
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            int n = Math.Min(count, left);
+            inner.Write(buffer, offset, n);
+            left -= n;
+            if (n < count) throw new IOException("No space left on device");
+        }
+        public override void Flush() => inner.Flush();
+        protected override void Dispose(bool disposing) { if (disposing) inner.Dispose(); base.Dispose(disposing); }
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
+}
+
+/// <summary>A temporary save folder, a small catalogue, and save systems started over it.</summary>
+public sealed class SaveFixture : IDisposable
+{
+    public static readonly DateTime Start = new(2024, 3, 10, 12, 0, 0, DateTimeKind.Utc);
+
+    public readonly string Folder = Path.Combine(Path.GetTempPath(), "cannonball-saves-" + Guid.NewGuid().ToString("N"));
+    public readonly ManualTime Time = new(Start);
+    public readonly RecordingReporting Reporting = new();
+    public readonly FlakyStorage Storage = new();
+    public readonly MemoryLogSink LogSink = new();
+    public readonly GameConfig Config = new();
+    public ListCardCatalogue Catalogue;
+    readonly World world = new();
+
+    /// <summary>Starting cards a and b need account level 1, c needs 3; d is not a starting card; "not_implemented" never granted.</summary>
+    public SaveFixture()
+    {
+        Catalogue = new ListCardCatalogue(new[]
+        {
+            new CatalogueCardInfo("card_a", true, 1),
+            new CatalogueCardInfo("card_b", true, 0),
+            new CatalogueCardInfo("card_c", true, 3),
+            new CatalogueCardInfo("card_d", false, 1),
+            new CatalogueCardInfo("not_implemented", true, 1),
+        });
+        Log.AddSink(LogSink);
+    }
+
+    public string AccountFile => Path.Combine(Folder, "AccountStateSave.json");
+    public string CollectionFile => Path.Combine(Folder, "PlayerStateSave.json");
+
+    public GameStateManager Boot()
+    {
+        var playerState = world.CreateObject("Managers").AddComponent<PlayerState>();
+        return new GameStateManager(new FileSystemSaveGameStateFactory(Folder, Storage), null, playerState, Catalogue, Config, Reporting, Time);
+    }
+
+    public void Write(string file, string text)
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllText(file, text);
+    }
+
+    public string[] KeptAside(string baseName) =>
+        Directory.Exists(Folder) ? Directory.GetFiles(Folder, baseName + ".*-*.json") : Array.Empty<string>();
+
+    public static SavedCardInventory Inventory(GameStateManager saves) => (SavedCardInventory)saves.playerState.playerInventory!;
+
+    public void Dispose()
+    {
+        Log.RemoveSink(LogSink);
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+}
