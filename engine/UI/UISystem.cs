@@ -1,5 +1,7 @@
 using System.Numerics;
+using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.UI.Text;
 
@@ -41,6 +43,17 @@ public sealed partial class UISystem : WorldSystem
     {
         get => styles;
         set { styles = value ?? TextStyleSheet.BuiltIn; TextVersion++; }
+    }
+
+    /// <summary>The content key of the text styles file.</summary>
+    public const string StylesKey = "ui/styles";
+
+    /// <summary>Reads the text styles from the content catalogue; the built-in ones stay when the file is missing or broken.</summary>
+    public void LoadStyles(AssetCatalogue catalogue)
+    {
+        if (!catalogue.Contains(StylesKey)) { Log.Warning($"UI: no {StylesKey} in the content; built-in text styles used"); return; }
+        var text = catalogue.LoadText(StylesKey);
+        if (text != null) Styles = TextStyleSheet.Parse(text.Text, StylesKey + ".json");
     }
 
     /// <summary>The active canvases from back to front.</summary>
