@@ -1,9 +1,81 @@
+using System.Numerics;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Physics.Shapes;
 
 namespace Cannonball.Engine.Physics;
 
-/// <summary>Base of every collider shape (placeholder until the physics world lands).</summary>
+/// <summary>
+/// Base of the circle, box and capsule colliders. A collider belongs to the first enabled
+/// <see cref="Rigidbody2D"/> on its object or a parent; without one it is static. Its world shape follows
+/// its own object's position, rotation and scale. A zero or bad size makes it take part in nothing.
+/// </summary>
 public abstract class Collider2D : Component
 {
-    public bool IsTrigger;
+    PhysicsWorld? physics;
+    bool isTrigger;
+    Vector2 offset;
+    float cachedRotation = float.NaN;
+    Vector2 cachedAxis = Vector2.UnitX;
+
+    internal int id = -1;
+    internal int slot = -1;
+    internal bool registered;
+    internal Shape shape;
+    internal Rigidbody2D? body;
+
+    /// <summary>A trigger reports overlaps (enter, stay, exit) and never pushes.</summary>
+    public bool IsTrigger { get => isTrigger; set => isTrigger = value; }
+
+    /// <summary>Centre of the shape in the object's frame.</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set { if (value.IsFinite()) { offset = value; MarkDirty(); } }
+    }
+
+    /// <summary>This collider's surface; null falls back to the body's, then the world's default.</summary>
+    public PhysicsMaterial2D? SharedMaterial { get; set; }
+
+    public int Layer => GameObject.Layer;
+
+    public PhysicsWorld Physics => physics ??= World.GetSystem<PhysicsWorld>();
+
+    /// <summary>The body this collider moves with (null: a static collider).</summary>
+    public Rigidbody2D? AttachedRigidbody => PhysicsWorld.FindBody(this);
+
+    /// <summary>World bounds of the shape as its object stands now.</summary>
+    public Bounds2D Bounds => BuildShape().Bounds;
+
+    public bool IsTouching(Collider2D other) => Physics.IsTouching(this, other);
+    public bool IsTouchingLayers(int layerMask = LayerMask.Everything) => Physics.IsTouchingLayers(this, layerMask);
+    public int OverlapCollider(Collider2D[] results, int layerMask = LayerMask.Everything) => Physics.OverlapCollider(this, results, layerMask);
+    public bool OverlapPoint(Vector2 point) => Physics.ColliderContainsPoint(this, point);
+
+    protected internal override void OnEnable() => Physics.Register(this);
+    protected internal override void OnDisable() => physics?.Unregister(this);
+
+    /// <summary>Tells the world the shape changed so the next query sees it.</summary>
+    protected void MarkDirty() => physics?.MarkDirty();
+
+    /// <summary>The shape in world space from the object's transform now.</summary>
+    internal abstract Shape BuildShape();
+
+    /// <summary>World centre of the offset point, the object's x axis and its scale.</summary>
+    protected Vector2 Place(out Vector2 axis, out Vector2 scale)
+    {
+        var o = GameObject;
+        var p = o.Position;
+        float rot = o.Rotation;
+        if (rot != cachedRotation)
+        {
+            cachedRotation = rot;
+            float r = rot * (MathF.PI / 180f);
+            cachedAxis = new Vector2(MathF.Cos(r), MathF.Sin(r));
+        }
+        axis = cachedAxis;
+        scale = o.LossyScale;
+        return new Vector2(p.X, p.Y) + Vector2Ext.Rotate(offset * scale, axis);
+    }
+
+    protected static float Finite(float v) => float.IsFinite(v) ? v : 0f;
 }

@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Cannonball.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    Proxy[] proxies = new Proxy[64];
+    Collider2D[] proxyColliders = new Collider2D[64];
+    int proxyCount;
+    SolverBody[] sb = new SolverBody[64];
+    Rigidbody2D?[] sbRefs = new Rigidbody2D?[64];
+    float[] areaSum = new float[64], inertiaSum = new float[64];
+    int bodyCount;
+    (int A, int B)[] pairs = new (int, int)[256];
+
+    /// <summary>Reads every body and collider from its object now, so queries see moves made since the last step.</summary>
+    public void SyncTransforms()
+    {
+        if (!stepping) Sync();
+    }
+
+    /// <summary>Brings the shapes and the grid up to date before a query.</summary>
+    void EnsureSynced()
+    {
+        if (stepping) return;
+        if (dirty) Sync();
+        else if (gridStale) { grid.Build(proxies, proxyCount); gridStale = false; }
+    }
+
+    void Sync()
+    {
+        SyncBodies();
+        SyncColliders();
+        for (int i = 1; i < bodyCount; i++)
+        {
+            var body = sbRefs[i]!;
+            body.autoInertia = areaSum[i] > 0f ? body.Mass * inertiaSum[i] / areaSum[i] : 0f;
+            ref var s = ref sb[i];
+            if (s.Type != BodyType.Dynamic) continue;
+            float invMass = 1f / body.Mass;
+            var c = body.Constraints;
+            s.InvM = new Vector2((c & RigidbodyConstraints2D.FreezePositionX) != 0 ? 0f : invMass,
+                                 (c & RigidbodyConstraints2D.FreezePositionY) != 0 ? 0f : invMass);
+            float inertia = body.Inertia;
+            s.InvI = inertia > 0f && (c & RigidbodyConstraints2D.FreezeRotation) == 0 ? 1f / inertia : 0f;
+        }
+        grid.Build(proxies, proxyCount);
+        dirty = false;
+        gridStale = false;
+    }
+
+    void SyncBodies()
+    {
+        int needed = bodies.Count + 1;
+        if (sb.Length < needed)
+        {
+            int n = Math.Max(needed, sb.Length * 2);
+            sb = new SolverBody[n];
+            sbRefs = new Rigidbody2D?[n];
+            areaSum = new float[n];
+            inertiaSum = new float[n];
+        }
+        sb[0] = new SolverBody { Type = BodyType.Static, MoveScale = 1f };
+        sbRefs[0] = null;
+        bodyCount = 1;
+        for (int k = 0; k < bodies.Count; k++)
+        {
+            var body = bodies[k];
+            body.solverIndex = -1;
+            if (!body.Simulated) continue;
+            int i = bodyCount++;
+            body.solverIndex = i;
+            sbRefs[i] = body;
+            areaSum[i] = 0f;
+            inertiaSum[i] = 0f;
+            var o = body.GameObject;
+            bool moving = body.BodyType != BodyType.Static;
+            sb[i] = new SolverBody
+            {
+                P = o.Position2D,
+                RotationDeg = o.Rotation,
+                V = moving ? body.Velocity : Vector2.Zero,
+                W = moving ? body.AngularVelocity * Deg2Rad : 0f,
+                Type = body.BodyType,
+                Sleeping = body.sleeping,
+                MoveScale = 1f,
+            };
+        }
+        for (int i = bodyCount; i < sbRefs.Length && sbRefs[i] != null; i++) sbRefs[i] = null;
+    }
+
+    void SyncColliders()
+    {
+        if (proxies.Length < colliders.Count)
+        {
+            int n = Math.Max(colliders.Count, proxies.Length * 2);
+            proxies = new Proxy[n];
+            proxyColliders = new Collider2D[n];
+            stamps = new int[n];
+        }
+        int count = 0;
+        for (int k = 0; k < colliders.Count; k++)
+        {
+            var c = colliders[k];
+            c.slot = -1;
+            var body = FindBody(c);
+            c.body = body;
+            if (body != null && body.solverIndex < 0) continue; // its body is switched off
+            var shape = c.BuildShape();
+            if (!shape.IsValid) continue;
+            int bi = body?.solverIndex ?? 0;
+            var flags = c.IsTrigger ? ProxyFlags.Trigger : ProxyFlags.None;
+            var type = body?.BodyType ?? BodyType.Static;
+            if (type == BodyType.Dynamic) flags |= ProxyFlags.Dynamic;
+            else if (type == BodyType.Kinematic)
+            {
+                flags |= ProxyFlags.Kinematic;
+                if (body!.UseFullKinematicContacts) flags |= ProxyFlags.FullKinematicContacts;
+            }
+            else flags |= ProxyFlags.Static;
+            var material = c.SharedMaterial ?? body?.SharedMaterial ?? DefaultMaterial;
+            var rel = shape.C - sb[bi].P;
+            proxies[count] = new Proxy
+            {
+                Shape = shape,
+                Box = shape.Bounds.Expanded(0.5f * ContactOffset),
+                Body = bi,
+                Id = c.id,
+                Layer = c.GameObject.Layer & 31,
+                Flags = flags,
+                Friction = material.Friction,
+                Bounciness = material.Bounciness,
+                Rel = rel,
+            };
+            proxyColliders[count] = c;
+            c.slot = count;
+            if (bi != 0)
+            {
+                float area = shape.Area;
+                areaSum[bi] += area;
+                inertiaSum[bi] += area * (shape.InertiaPerMass + rel.LengthSquared());
+            }
+            count++;
+        }
+        // drop references to colliders that left, so they can be collected
+        for (int i = count; i < proxyCount; i++) proxyColliders[i] = null!;
+        proxyCount = count;
+    }
+}

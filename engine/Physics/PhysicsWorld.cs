@@ -1,0 +1,392 @@
+using System.Numerics;
+using Cannonball.Engine.Core;
+
+namespace Cannonball.Engine.Physics;
+
+/// <summary>
+/// The world's 2D physics (<c>world.GetSystem&lt;PhysicsWorld&gt;()</c>). Each physics step reads the
+/// objects' transforms, finds touching pairs through a uniform grid, integrates forces, solves contacts
+/// with restitution and friction, keeps fast circles from passing through thin walls, moves the bodies,
+/// writes them back to their objects and then sends the contact and trigger callbacks.
+///
+/// Which pairs meet. First the two layers must collide in the matrix, the pair must not be ignored, and
+/// colliders of one body never meet. Then:
+/// <list type="bullet">
+/// <item>dynamic with dynamic, kinematic or static: solid colliders are pushed apart and get
+/// OnCollisionEnter/Stay/Exit; if either collider is a trigger both get OnTriggerEnter/Stay/Exit instead;</item>
+/// <item>kinematic with kinematic or static: a trigger on either side always raises the trigger
+/// callbacks (a kinematic unit's trigger sees the paused, kinematic ball); two solid colliders raise
+/// the collision callbacks only when either body sets <see cref="Rigidbody2D.UseFullKinematicContacts"/>,
+/// and are never pushed;</item>
+/// <item>static with static (colliders without a body or on static bodies): nothing.</item>
+/// </list>
+/// A collider switched on over another raises its enter on the next step (a portal trigger unlocked
+/// under the ball reports the ball); one switched off or destroyed ends its pairs with one exit on the
+/// next step, sent to each side whose object is still active.
+///
+/// Queries see the shapes as the last step left them, or as they are after <see cref="SyncTransforms"/>;
+/// adding, removing, resizing or teleporting a collider or body brings them up to date before the next query.
+/// </summary>
+public sealed partial class PhysicsWorld : WorldSystem
+{
+    const float Deg2Rad = MathF.PI / 180f, Rad2Deg = 180f / MathF.PI;
+
+    readonly List<Collider2D> colliders = new();
+    readonly List<Rigidbody2D> bodies = new();
+    readonly List<PointEffector2D> effectors = new();
+    readonly uint[] layerMatrix = CreateMatrix();
+    readonly HashSet<ulong> ignoredPairs = new();
+    readonly List<ulong> ignoreScratch = new();
+    readonly BroadPhaseGrid grid = new();
+    readonly ContactSolver solver = new();
+    readonly ContactEvents events = new();
+    int nextColliderId;
+    bool dirty = true, gridStale, stepping;
+
+    /// <summary>Acceleration on bodies with a gravity scale (all bodies have 0 unless told).</summary>
+    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+    public int VelocityIterations { get; set; } = 8;
+    public int PositionIterations { get; set; } = 3;
+    /// <summary>Shapes this close count as touching.</summary>
+    public float ContactOffset { get; set; } = 0.01f;
+    /// <summary>Approach speeds below this do not bounce.</summary>
+    public float BounceThreshold { get; set; } = 1f;
+    /// <summary>Whether overlap queries and casts report triggers (they do unless switched off).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+    public PhysicsMaterial2D DefaultMaterial { get; set; } = new();
+    /// <summary>Side of a broad-phase cell; about the size of the common collider works best.</summary>
+    public float CellSize { get => grid.CellSize; set { grid.CellSize = value; MarkDirty(); } }
+
+    public int ColliderCount => colliders.Count;
+    public int BodyCount => bodies.Count;
+
+    static uint[] CreateMatrix()
+    {
+        var m = new uint[PhysicsLayers.Count];
+        Array.Fill(m, uint.MaxValue);
+        return m;
+    }
+
+    // ---------------- registration ----------------
+
+    internal void Register(Collider2D c)
+    {
+        EnsureId(c);
+        if (c.registered) return;
+        c.registered = true;
+        colliders.Add(c);
+        dirty = true;
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (!c.registered) return;
+        c.registered = false;
+        colliders.Remove(c);
+        c.slot = -1;
+        dirty = true;
+    }
+
+    internal void Register(Rigidbody2D b)
+    {
+        if (bodies.Contains(b)) return;
+        bodies.Add(b);
+        dirty = true;
+    }
+
+    internal void Unregister(Rigidbody2D b)
+    {
+        if (bodies.Remove(b)) { b.solverIndex = -1; dirty = true; }
+    }
+
+    internal void Register(PointEffector2D e) { if (!effectors.Contains(e)) effectors.Add(e); }
+    internal void Unregister(PointEffector2D e) => effectors.Remove(e);
+
+    void EnsureId(Collider2D c) { if (c.id < 0) c.id = nextColliderId++; }
+
+    /// <summary>Something changed that queries must see: the next query re-reads every shape.</summary>
+    internal void MarkDirty() => dirty = true;
+
+    /// <summary>The first body on the collider's object or a parent (null: static).</summary>
+    internal static Rigidbody2D? FindBody(Collider2D c) => c.GameObject.GetComponentInParent<Rigidbody2D>();
+
+    internal int GetAttachedColliders(Rigidbody2D body, List<Collider2D> results)
+    {
+        int n = 0;
+        foreach (var c in colliders)
+            if (FindBody(c) == body) { results.Add(c); n++; }
+        return n;
+    }
+
+    protected internal override void ObjectDestroyed(SceneObject obj)
+    {
+        if (ignoredPairs.Count == 0) return;
+        foreach (var comp in obj.Components)
+            if (comp is Collider2D c && c.id >= 0) DropIgnores(c.id);
+    }
+
+    void DropIgnores(int id)
+    {
+        ignoreScratch.Clear();
+        foreach (var key in ignoredPairs)
+            if ((int)(key >> 32) == id || (int)(uint)key == id) ignoreScratch.Add(key);
+        foreach (var key in ignoreScratch) ignoredPairs.Remove(key);
+    }
+
+    // ---------------- collision settings ----------------
+
+    /// <summary>Stops (or restores) contacts and triggers between two layers, both ways.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA >= PhysicsLayers.Count || (uint)layerB >= PhysicsLayers.Count) return;
+        if (ignore)
+        {
+            layerMatrix[layerA] &= ~(1u << layerB);
+            layerMatrix[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            layerMatrix[layerA] |= 1u << layerB;
+            layerMatrix[layerB] |= 1u << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        (uint)layerA < PhysicsLayers.Count && (uint)layerB < PhysicsLayers.Count && (layerMatrix[layerA] & (1u << layerB)) == 0;
+
+    /// <summary>The layers that <paramref name="layer"/> collides with.</summary>
+    public int GetLayerCollisionMask(int layer) => (uint)layer < PhysicsLayers.Count ? (int)layerMatrix[layer] : 0;
+
+    /// <summary>Stops (or restores) contacts and triggers between two given colliders.</summary>
+    public void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
+    {
+        if (a == null || b == null || a == b) return;
+        EnsureId(a);
+        EnsureId(b);
+        ulong key = ContactEvents.Key(a.id, b.id);
+        if (ignore) ignoredPairs.Add(key); else ignoredPairs.Remove(key);
+    }
+
+    public bool GetIgnoreCollision(Collider2D a, Collider2D b) =>
+        a != null && b != null && a.id >= 0 && b.id >= 0 && ignoredPairs.Contains(ContactEvents.Key(a.id, b.id));
+
+    bool PairAllowed(in Proxy a, in Proxy b)
+    {
+        if ((layerMatrix[a.Layer] & (1u << b.Layer)) == 0) return false;
+        return ignoredPairs.Count == 0 || !ignoredPairs.Contains(ContactEvents.Key(a.Id, b.Id));
+    }
+
+    // ---------------- the step ----------------
+
+    protected internal override void PhysicsStep(float dt) => Simulate(dt);
+
+    /// <summary>Runs one physics step of <paramref name="dt"/> seconds and sends its callbacks.</summary>
+    public void Simulate(float dt)
+    {
+        if (stepping || !float.IsFinite(dt) || dt <= 0f) return;
+        stepping = true;
+        try
+        {
+            Sync();
+            FindContacts();
+            ApplyForces(dt);
+            solver.Prepare(sb, BounceThreshold);
+            solver.Solve(sb, VelocityIterations);
+            Continuous(dt);
+            IntegratePositions(dt);
+            solver.CorrectPositions(sb, PositionIterations);
+            WriteBack();
+            for (int i = 0; i < solver.Count; i++)
+            {
+                float impulse = solver.NormalImpulse(i, out int touch);
+                events.SetImpulse(touch, impulse);
+            }
+            gridStale = true;
+            events.FinishStep();
+        }
+        finally { stepping = false; }
+    }
+
+    void FindContacts()
+    {
+        events.BeginStep();
+        solver.Clear();
+        int n = grid.FindPairs(proxies, proxyCount, ref pairs);
+        float offset = ContactOffset;
+        for (int k = 0; k < n; k++)
+        {
+            var (ia, ib) = pairs[k];
+            ref readonly var a = ref proxies[ia];
+            ref readonly var b = ref proxies[ib];
+            if (a.Body == b.Body && a.Body != 0) continue;
+            if (!PairAllowed(a, b)) continue;
+            if (a.IsTrigger || b.IsTrigger)
+            {
+                if (Shapes.Collide.Shapes(a.Shape, b.Shape, 0f, out var tm))
+                    events.Add(proxyColliders[ia], proxyColliders[ib], true, tm.MidPoint, tm.Normal, Vector2.Zero, tm.Count);
+                continue;
+            }
+            bool dynamicPair = a.IsDynamic || b.IsDynamic;
+            if (!dynamicPair && ((a.Flags | b.Flags) & ProxyFlags.FullKinematicContacts) == 0) continue;
+            if (!Shapes.Collide.Shapes(a.Shape, b.Shape, offset, out var m)) continue;
+            var point = m.MidPoint;
+            var rel = PointVelocity(b.Body, point) - PointVelocity(a.Body, point);
+            int touch = events.Add(proxyColliders[ia], proxyColliders[ib], false, point, m.Normal, rel, m.Count);
+            if (dynamicPair)
+                solver.Add(a.Body, b.Body, m, MathF.Sqrt(a.Friction * b.Friction), MathF.Max(a.Bounciness, b.Bounciness), touch);
+        }
+    }
+
+    Vector2 PointVelocity(int body, Vector2 point)
+    {
+        ref readonly var s = ref sb[body];
+        var r = point - s.P;
+        return s.V + new Vector2(-s.W * r.Y, s.W * r.X);
+    }
+
+    void ApplyForces(float dt)
+    {
+        var g = Gravity;
+        for (int i = 1; i < bodyCount; i++)
+        {
+            ref var s = ref sb[i];
+            var body = sbRefs[i]!;
+            if (s.Type == BodyType.Static) continue;
+            if (s.Type == BodyType.Dynamic && !s.Sleeping)
+            {
+                var dv = body.force / body.Mass + g * body.GravityScale;
+                s.V += ConstrainLinear(dv * dt, body.Constraints);
+                s.W += s.InvI * body.torque * dt;
+                s.V *= 1f / (1f + dt * body.Drag);
+                s.W *= 1f / (1f + dt * body.AngularDrag);
+            }
+            body.force = Vector2.Zero;
+            body.torque = 0f;
+            if (body.hasMoveTarget)
+            {
+                if (!s.RestoreVelocity) { s.SavedV = s.V; s.SavedW = s.W; s.RestoreVelocity = true; }
+                s.V = (body.moveTarget - s.P) / dt;
+            }
+            if (body.hasRotationTarget)
+            {
+                if (!s.RestoreVelocity) { s.SavedV = s.V; s.SavedW = s.W; s.RestoreVelocity = true; }
+                s.W = DeltaAngle(s.RotationDeg, body.rotationTarget) * Deg2Rad / dt;
+            }
+        }
+        if (effectors.Count > 0) ApplyEffectors(dt);
+    }
+
+    static float DeltaAngle(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f; else if (d < -180f) d += 360f;
+        return d;
+    }
+
+    internal static Vector2 ConstrainLinear(Vector2 v, RigidbodyConstraints2D c)
+    {
+        if ((c & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0f;
+        if ((c & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0f;
+        return v;
+    }
+
+    void ApplyEffectors(float dt)
+    {
+        for (int e = 0; e < effectors.Count; e++)
+        {
+            var eff = effectors[e];
+            if (!eff.IsActiveAndEnabled) continue;
+            var owner = eff.GameObject;
+            var centre = owner.Position2D;
+            for (int t = 0; t < events.CurrentCount; t++)
+            {
+                ref readonly var touch = ref events.Current(t);
+                if (!touch.Trigger) continue;
+                Collider2D other;
+                if (touch.A.GameObject == owner && touch.A.IsTrigger) other = touch.B;
+                else if (touch.B.GameObject == owner && touch.B.IsTrigger) other = touch.A;
+                else continue;
+                var body = other.body;
+                if (body == null || body.solverIndex <= 0 || body.BodyType != BodyType.Dynamic) continue;
+                if ((eff.ColliderMask & (1 << (other.GameObject.Layer & 31))) == 0) continue;
+                ref var s = ref sb[body.solverIndex];
+                if (s.Sleeping) s.Sleeping = false;
+                s.V += ConstrainLinear(eff.ForceAt(centre, s.P) / body.Mass * dt, body.Constraints);
+            }
+        }
+    }
+
+    void Continuous(float dt)
+    {
+        for (int i = 0; i < proxyCount; i++)
+        {
+            ref readonly var p = ref proxies[i];
+            if (!p.IsDynamic || p.IsTrigger || !p.Shape.IsPoint) continue;
+            ref var s = ref sb[p.Body];
+            if (s.Sleeping) continue;
+            float len = s.V.Length() * dt;
+            // slow circles overlap a wall by less than half their radius: the contacts handle them
+            if (!(len > 0.5f * p.Shape.R) || !float.IsFinite(len)) continue;
+            var dir = s.V * (dt / len);
+            var v = new SweepVisitor(this, p.Shape.C, dir, p.Shape.R, len, LayerMask.Everything);
+            v.SetMover(i);
+            grid.VisitSweep(p.Shape.C, dir, 0f, len, p.Shape.R, ref v);
+            if (v.HitProxy < 0) continue;
+            float allowed = MathF.Max(0f, v.BestDistance - 0.5f * ContactOffset);
+            s.MoveScale = MathF.Min(s.MoveScale, allowed / len);
+        }
+    }
+
+    void IntegratePositions(float dt)
+    {
+        for (int i = 1; i < bodyCount; i++)
+        {
+            ref var s = ref sb[i];
+            if (s.Type == BodyType.Static) continue;
+            if (s.Sleeping)
+            {
+                // a push that really moves a sleeping body wakes it; anything less leaves it put
+                if (s.V.LengthSquared() <= 1e-6f && MathF.Abs(s.W) <= 1e-3f) { s.V = Vector2.Zero; s.W = 0f; continue; }
+                s.Sleeping = false;
+                sbRefs[i]!.sleeping = false;
+            }
+            if (!s.V.IsFinite() || !float.IsFinite(s.W)) { s.V = Vector2.Zero; s.W = 0f; }
+            s.Dp = s.V * (dt * s.MoveScale);
+            s.P += s.Dp;
+            s.Da = s.W * dt;
+        }
+    }
+
+    void WriteBack()
+    {
+        for (int i = 1; i < bodyCount; i++)
+        {
+            ref var s = ref sb[i];
+            var body = sbRefs[i]!;
+            body.hasMoveTarget = false;
+            body.hasRotationTarget = false;
+            if (s.Type == BodyType.Static) continue;
+            if (s.Dp != Vector2.Zero) body.GameObject.Position2D = s.P;
+            if (s.Da != 0f) body.GameObject.Rotation = s.RotationDeg + s.Da * Rad2Deg;
+            var v = s.RestoreVelocity ? s.SavedV : s.V;
+            float w = s.RestoreVelocity ? s.SavedW : s.W;
+            if (!s.Sleeping) body.SetVelocityFromSolver(v, w * Rad2Deg);
+        }
+        // move the shapes with their bodies so queries after the step see where things are now
+        for (int i = 0; i < proxyCount; i++)
+        {
+            ref var p = ref proxies[i];
+            if (p.Body == 0) continue;
+            ref readonly var s = ref sb[p.Body];
+            if (s.Dp == Vector2.Zero && s.Da == 0f) continue;
+            if (s.Da != 0f)
+            {
+                var rot = new Vector2(MathF.Cos(s.Da), MathF.Sin(s.Da));
+                p.Rel = Vector2Ext.Rotate(p.Rel, rot);
+                p.Shape.X = Vector2Ext.Rotate(p.Shape.X, rot);
+            }
+            p.Shape.C = s.P + p.Rel;
+            p.Box = p.Shape.Bounds.Expanded(0.5f * ContactOffset);
+        }
+    }
+}

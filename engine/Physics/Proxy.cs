@@ -1,0 +1,36 @@
+using System.Numerics;
+using Cannonball.Engine.Physics.Shapes;
+
+namespace Cannonball.Engine.Physics;
+
+[Flags]
+internal enum ProxyFlags : byte
+{
+    None = 0,
+    Trigger = 1,
+    Dynamic = 2,
+    Kinematic = 4,
+    /// <summary>No body, or a static one: never moves by itself.</summary>
+    Static = 8,
+    FullKinematicContacts = 16,
+}
+
+/// <summary>One collider as the step and the queries see it: its world shape and what it belongs to.</summary>
+internal struct Proxy
+{
+    public Shape Shape;
+    /// <summary>Shape bounds grown by half the contact offset, so pairs within the offset meet in the grid.</summary>
+    public Bounds2D Box;
+    /// <summary>Solver body index; 0 is the shared static ground.</summary>
+    public int Body;
+    public int Id;
+    public int Layer;
+    public ProxyFlags Flags;
+    public float Friction, Bounciness;
+    /// <summary>Shape centre relative to the body's origin.</summary>
+    public Vector2 Rel;
+
+    public readonly bool IsTrigger => (Flags & ProxyFlags.Trigger) != 0;
+    public readonly bool IsStatic => (Flags & ProxyFlags.Static) != 0;
+    public readonly bool IsDynamic => (Flags & ProxyFlags.Dynamic) != 0;
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Cannonball.Engine.Physics;
+
+/// <summary>A body's state for the length of one step (index 0 is the unmoving ground).</summary>
+internal struct SolverBody
+{
+    public Vector2 P;
+    /// <summary>Rotation in degrees as read from the object.</summary>
+    public float RotationDeg;
+    public Vector2 V;
+    /// <summary>Angular velocity in radians per second.</summary>
+    public float W;
+    /// <summary>Inverse mass per axis (a frozen axis has 0).</summary>
+    public Vector2 InvM;
+    public float InvI;
+    /// <summary>How far it moved and turned (radians) this step.</summary>
+    public Vector2 Dp;
+    public float Da;
+    /// <summary>Share of this step's motion allowed before a fast circle would pass through something.</summary>
+    public float MoveScale;
+    public Vector2 SavedV;
+    public float SavedW;
+    public bool RestoreVelocity;
+    public BodyType Type;
+    public bool Sleeping;
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Cannonball.Engine.Physics;
+
+namespace Cannonball.Engine.Tests.Physics;
+
+public class ContactEventTests
+{
+    /// <summary>"static" is a collider without a body.</summary>
+    static BodyType? Type(string t) => t == "static" ? null : Enum.Parse<BodyType>(t, ignoreCase: true);
+
+    // The mover starts left of the other and travels right at 3 units/s for two seconds, through or off it.
+    [Theory]
+    [InlineData("dynamic", "dynamic", false, false, false, "contact")]
+    [InlineData("dynamic", "kinematic", false, false, false, "contact")]
+    [InlineData("dynamic", "static", false, false, false, "contact")]
+    [InlineData("kinematic", "dynamic", false, false, false, "contact")]
+    [InlineData("kinematic", "kinematic", false, false, false, "none")]
+    [InlineData("kinematic", "static", false, false, false, "none")]
+    [InlineData("kinematic", "kinematic", false, false, true, "contact")]
+    [InlineData("kinematic", "static", false, false, true, "contact")]
+    [InlineData("dynamic", "static", true, false, false, "trigger")]
+    [InlineData("dynamic", "dynamic", false, true, false, "trigger")]
+    [InlineData("dynamic", "kinematic", false, true, false, "trigger")]
+    [InlineData("kinematic", "kinematic", false, true, false, "trigger")]
+    [InlineData("kinematic", "kinematic", true, true, false, "trigger")]
+    [InlineData("kinematic", "static", false, true, false, "trigger")]
+    [InlineData("kinematic", "static", true, false, false, "trigger")]
+    [InlineData("kinematic", "dynamic", false, true, false, "trigger")]
+    public void Each_touch_begins_and_ends_once_on_both_sides(string mover, string other, bool moverTrigger, bool otherTrigger,
+        bool fullKinematic, string expected)
+    {
+        var f = new PhysicsFixture();
+        var a = f.Circle("mover", new(-2, 0), 0.5f, Type(mover), moverTrigger);
+        var b = f.Circle("other", new(0, 0), 0.5f, Type(other), otherTrigger);
+        a.SharedMaterial = b.SharedMaterial = PhysicsFixture.Elastic;
+        var body = a.GetComponent<Rigidbody2D>()!;
+        body.Velocity = new(3, 0);
+        body.UseFullKinematicContacts = fullKinematic;
+        var ra = a.GameObject.AddComponent<CallbackRecorder>();
+        var rb = b.GameObject.AddComponent<CallbackRecorder>();
+        f.Step(100);
+
+        foreach (var r in new[] { ra, rb })
+        {
+            int contacts = expected == "contact" ? 1 : 0, triggers = expected == "trigger" ? 1 : 0;
+            Assert.Equal((contacts, contacts), (r.CollisionEnter, r.CollisionExit));
+            Assert.Equal((triggers, triggers), (r.TriggerEnter, r.TriggerExit));
+            if (triggers == 1) Assert.True(r.TriggerStay > 0);
+        }
+        if (expected == "contact" && mover == "dynamic" && other != "dynamic") Assert.True(body.Velocity.X < 0f, "bounced back");
+        if (expected != "contact" || mover == "kinematic") Assert.True(a.GameObject.Position2D.X > 1f, "passed through");
+    }
+
+    [Fact]
+    public void A_trigger_switched_on_over_a_resting_ball_reports_it_and_switching_off_ends_it_once()
+    {
+        var f = new PhysicsFixture();
+        var ball = f.Circle("ball", new(0, 0), 0.3f, BodyType.Kinematic);
+        var portal = f.Box("portal", new(0.2f, 0), new(1, 1), trigger: true);
+        var rec = portal.GameObject.AddComponent<CallbackRecorder>();
+        var ballRec = ball.GameObject.AddComponent<CallbackRecorder>();
+        portal.Enabled = false;
+        f.Step(5);
+        Assert.Equal(0, rec.TriggerEnter);
+
+        portal.Enabled = true;
+        f.Step();
+        Assert.Equal(1, rec.TriggerEnter);
+        Assert.Equal(1, ballRec.TriggerEnter);
+
+        portal.Enabled = false;
+        f.Step(3);
+        Assert.Equal(1, ballRec.TriggerExit);
+        Assert.Equal(1, rec.TriggerExit); // its object is still active, so it hears the end too
+        portal.Enabled = true;
+        f.Step();
+        Assert.Equal(2, ballRec.TriggerEnter);
+    }
+
+    [Fact]
+    public void Destroying_deactivating_and_relayering_inside_callbacks_is_safe()
+    {
+        var f = new PhysicsFixture();
+        f.Physics.IgnoreLayerCollision(0, 7);
+        var zone = f.Box("zone", new(0, 0), new(4, 4), trigger: true);
+        var zoneRec = zone.GameObject.AddComponent<CallbackRecorder>();
+        var victims = new List<CircleCollider2D>();
+        for (int i = 0; i < 3; i++) victims.Add(f.Circle("victim" + i, new(-1 + i, 0), 0.2f, BodyType.Kinematic));
+        zoneRec.OnEnter = other =>
+        {
+            var o = other.GameObject;
+            if (o.Name == "victim0") f.World.Destroy(o);
+            else if (o.Name == "victim1") o.SetActive(false);
+            else o.Layer = 7;
+        };
+        f.Step();
+        Assert.Equal(3, zoneRec.TriggerEnter);
+        f.Step(3);
+        Assert.Equal(3, zoneRec.TriggerExit);
+        f.Step(3);
+        Assert.Equal((3, 3), (zoneRec.TriggerEnter, zoneRec.TriggerExit));
+        var found = new Collider2D[4];
+        int n = f.Physics.OverlapPoint(new(1, 0), found, ~(1 << 7));
+        Assert.Equal(new[] { "zone" }, found.Take(n).Select(c => c.GameObject.Name));
+    }
+
+    [Fact]
+    public void A_collider_on_a_child_moves_with_the_body_and_both_objects_hear_its_contacts()
+    {
+        var f = new PhysicsFixture();
+        f.Box("wall", new(2, 0), new(0.2f, 4));
+        var root = f.Object("unit", new(0, 0));
+        var body = root.AddComponent<Rigidbody2D>();
+        var child = f.World.CreateObject("hitbox", root);
+        child.LocalPosition = new Vector3(0.5f, 0, 0);
+        child.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        var rootRec = root.AddComponent<CallbackRecorder>();
+        var childRec = child.AddComponent<CallbackRecorder>();
+        body.Velocity = new(2, 0);
+        f.Step(50);
+        Assert.Equal(1, rootRec.CollisionEnter);
+        Assert.Equal(1, childRec.CollisionEnter);
+        Assert.InRange(child.Position2D.X, 1.55f, 1.61f); // stopped with the child's circle against the wall
+    }
+}

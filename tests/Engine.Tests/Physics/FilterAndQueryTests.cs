@@ -1,0 +1,117 @@
+using System.Numerics;
+using Cannonball.Engine.Physics;
+
+namespace Cannonball.Engine.Tests.Physics;
+
+public class FilterAndQueryTests
+{
+    [Theory]
+    [InlineData("none", false, false)]
+    [InlineData("layers", false, true)]
+    [InlineData("pair", false, true)]
+    [InlineData("none", true, false)]
+    [InlineData("layers", true, true)]
+    [InlineData("pair", true, true)]
+    [InlineData("layers restored", false, false)]
+    [InlineData("pair restored", true, false)]
+    public void The_layer_matrix_and_ignored_pairs_silence_contacts_and_triggers(string ignore, bool trigger, bool silent)
+    {
+        var f = new PhysicsFixture();
+        var ball = f.Circle("ball", new(-2, 0), 0.3f, BodyType.Dynamic, layer: 9);
+        var wall = f.Box("wall", new(0, 0), new(0.4f, 4), trigger: trigger, layer: 11);
+        if (ignore.StartsWith("layers")) f.Physics.IgnoreLayerCollision(11, 9);
+        if (ignore.StartsWith("pair")) f.Physics.IgnoreCollision(wall, ball);
+        if (ignore == "layers restored") f.Physics.IgnoreLayerCollision(9, 11, false);
+        if (ignore == "pair restored") f.Physics.IgnoreCollision(ball, wall, false);
+        Assert.Equal(ignore is "layers", f.Physics.GetIgnoreLayerCollision(9, 11));
+        Assert.Equal(ignore is "pair", f.Physics.GetIgnoreCollision(ball, wall));
+        var rec = ball.GameObject.AddComponent<CallbackRecorder>();
+        ball.GetComponent<Rigidbody2D>()!.Velocity = new(4, 0);
+        f.Step(60);
+        int events = rec.CollisionEnter + rec.TriggerEnter;
+        Assert.Equal(silent ? 0 : 1, events);
+        bool passed = ball.GameObject.Position2D.X > 0.5f;
+        Assert.Equal(silent || trigger, passed);
+    }
+
+    [Fact]
+    public void Overlap_buffers_fill_in_creation_order_whatever_the_registration_order()
+    {
+        var f = new PhysicsFixture();
+        var made = new List<CircleCollider2D>();
+        for (int i = 0; i < 5; i++) made.Add(f.Circle("c" + i, new(i * 0.01f, 0), 0.5f, trigger: i == 3, layer: i == 4 ? 5 : 0));
+        made[1].Enabled = false;
+        made[1].Enabled = true; // now last in the world's own list
+        var five = new Collider2D[5];
+        Assert.Equal(5, f.Physics.OverlapCircle(Vector2.Zero, 0.2f, five));
+        Assert.Equal(new[] { "c0", "c1", "c2", "c3", "c4" }, five.Select(c => c.GameObject.Name));
+
+        var two = new Collider2D[2];
+        Assert.Equal(2, f.Physics.OverlapCircle(Vector2.Zero, 0.2f, two));
+        Assert.Equal(new[] { "c0", "c1" }, two.Select(c => c.GameObject.Name));
+
+        Assert.Equal(4, f.Physics.OverlapCircle(Vector2.Zero, 0.2f, five, ~(1 << 5)));
+        f.Physics.QueriesHitTriggers = false;
+        Assert.Equal(4, f.Physics.OverlapBox(Vector2.Zero, new(1, 1), 30f, five));
+        Assert.Equal(new[] { "c0", "c1", "c2", "c4" }, five.Take(4).Select(c => c.GameObject.Name));
+        Assert.Equal("c0", f.Physics.OverlapPoint(new(0.3f, 0.3f))!.GameObject.Name);
+    }
+
+    [Fact]
+    public void Collider_overlap_and_touching_tests_see_changes_made_since_the_last_step()
+    {
+        var f = new PhysicsFixture();
+        var ball = f.Circle("ball", new(0, 0), 0.5f, BodyType.Kinematic);
+        var coin = f.Circle("coin", new(1.2f, 0), 0.3f);
+        var spike = f.Box("spike", new(0, 2), new(1, 1), layer: 12);
+        var buffer = new Collider2D[4];
+        Assert.False(ball.IsTouching(coin));
+        Assert.Equal(0, ball.OverlapCollider(buffer));
+
+        ball.Radius = 1f; // grown at run time: the next query already sees it
+        Assert.True(ball.IsTouching(coin));
+        Assert.Equal(1, ball.OverlapCollider(buffer));
+        Assert.Same(coin, buffer[0]);
+
+        Assert.False(ball.IsTouchingLayers(1 << 12));
+        ball.GetComponent<Rigidbody2D>()!.Position = new(0, 1.2f);
+        Assert.True(ball.IsTouchingLayers(1 << 12));
+        Assert.False(ball.IsTouchingLayers(0));
+        Assert.True(spike.OverlapPoint(new(0.4f, 2.4f)));
+    }
+
+    [Fact]
+    public void Bad_input_gives_defined_results_and_never_breaks_the_step()
+    {
+        var f = new PhysicsFixture();
+        var zero = f.Circle("zero", new(0, 0), 0f, BodyType.Dynamic);
+        var flat = f.Box("flat", new(0, 0), new(0f, 3f));
+        var nan = f.Circle("nan", new(0, 0), float.NaN);
+        var ball = f.Circle("ball", new(-1, 0), 0.3f, BodyType.Dynamic);
+        var body = ball.GetComponent<Rigidbody2D>()!;
+        var rec = ball.GameObject.AddComponent<CallbackRecorder>();
+        body.Velocity = new(2, 0);
+        body.Velocity = new(float.NaN, 1);
+        body.AddForce(new(float.PositiveInfinity, 0));
+        body.MovePosition(new(float.NaN, 0));
+        body.Mass = -3;
+        ball.GameObject.Position2D = new(float.NaN, 5);
+        f.Physics.Simulate(float.NaN);
+        f.Physics.Simulate(-1);
+        f.Step(60);
+
+        Assert.Equal(0, rec.CollisionEnter + rec.TriggerEnter);
+        Assert.True(ball.GameObject.Position2D.X > 1f);
+        Assert.Equal(new Vector2(2, 0), body.Velocity);
+        Assert.Equal(1f, body.Mass);
+        var buffer = new Collider2D[4];
+        Assert.Equal(1, f.Physics.OverlapCircle(ball.GameObject.Position2D, 0.1f, buffer));
+        Assert.Equal(0, f.Physics.OverlapCircle(Vector2.Zero, 5f, buffer, 0));
+        Assert.Equal(0, f.Physics.OverlapCircle(new(float.NaN, 0), 5f, buffer));
+        Assert.Equal(0, f.Physics.OverlapCircle(Vector2.Zero, 0f, buffer));
+        Assert.Equal(0, f.Physics.OverlapCircle(Vector2.Zero, 1f, null!));
+        Assert.Null(f.Physics.OverlapPoint(Vector2.Zero));
+        Assert.False(f.Physics.Raycast(new(-5, 0), Vector2.UnitX, 4.9f));
+        Assert.False(zero.IsTouching(flat) || flat.IsTouching(nan));
+    }
+}
