@@ -78,16 +78,19 @@ public sealed class TextLayout
         Materialize(s, size);
     }
 
+    /// <summary>The largest whole size between the bounds at which the text fits its area (the smallest when none does).</summary>
     float FitSize(ITextMeasurer m, in TextLayoutSettings s)
     {
-        float lo = MathF.Max(1f, MathF.Min(s.MinFontSize, s.MaxFontSize)), hi = s.MaxFontSize;
+        int lo = Math.Max(1, (int)MathF.Ceiling(MathF.Min(s.MinFontSize, s.MaxFontSize)));
+        int hi = Math.Max(lo, (int)MathF.Floor(s.MaxFontSize));
         if (Fits(m, s, hi)) return hi;
-        for (int iter = 0; iter < 10 && hi - lo > 0.5f; iter++)
+        if (!Fits(m, s, lo)) return lo;
+        while (hi - lo > 1)
         {
-            float mid = (lo + hi) / 2f;
+            int mid = (lo + hi) / 2;
             if (Fits(m, s, mid)) lo = mid; else hi = mid;
         }
-        return MathF.Floor(lo);
+        return lo;
     }
 
     bool Fits(ITextMeasurer m, in TextLayoutSettings s, float size)

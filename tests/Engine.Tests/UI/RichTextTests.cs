@@ -118,6 +118,22 @@ public class RichTextTests
         Assert.Equal(expectedLines, string.Join("|", lines));
     }
 
+    // ten characters at size s are 5.5 s wide and 1.2 s tall
+    [Theory]
+    [InlineData(110f, 100f, false, 20f)]   // the width decides
+    [InlineData(1000f, 18f, false, 15f)]   // the height decides
+    [InlineData(55f, 30f, true, 12f)]      // wrapped on two lines: 5.5 s ≤ 55 and 2.4 s ≤ 30
+    [InlineData(10f, 10f, false, 8f)]      // nothing fits: the smallest size
+    public void Auto_size_picks_the_largest_whole_size_that_fits(float w, float h, bool wrap, float expected)
+    {
+        var layout = new TextLayout();
+        layout.Build(wrap ? "abcde fghij" : "abcdefghij", true, null, EstimateTextMeasurer.Instance, new TextLayoutSettings
+        {
+            FontSize = 30, AreaWidth = w, AreaHeight = h, Wrap = wrap, LineSpacing = 1.2f, AutoSize = true, MinFontSize = 8, MaxFontSize = 40,
+        });
+        Assert.Equal(expected, layout.FontSize);
+    }
+
     [Fact]
     public void Label_draws_styled_runs_aligned_in_its_rectangle_on_the_screen()
     {
@@ -144,6 +160,28 @@ public class RichTextTests
         Assert.Equal(200f - 7 * 0.55f * 40f * 0.5f, texts[0].A.X, 3);
         // middle: one line of 48 units in 100, so 26 units from the top, then baseline shift 0
         Assert.Equal((100f - 48f) / 2f * 0.5f + (48f - 40f) / 2f * 0.5f, texts[0].A.Y, 3);
+    }
+
+    [Fact]
+    public void World_text_stands_centred_on_its_object_in_world_space()
+    {
+        var scene = new UIScene();
+        var o = scene.World.CreateObject("Damage");
+        o.Position2D = new Vector2(3, 4);
+        var text = o.AddComponent<WorldText>();
+        text.FontSize = 1f;
+        text.Text = "<style=Negative>12</style>\nok";
+        scene.Host.StepFrames(1);
+
+        var runs = scene.Host.Recorder.LastFrame.Where(c => c.Kind == DrawKind.Text).ToList();
+        Assert.Equal(2, runs.Count);
+        Assert.All(runs, r => Assert.Equal(DrawSpace.World, r.Space));
+        Assert.Equal(new Color(230, 57, 70), runs[0].Color);
+        // two lines of 1.2 units around y = 4: the first above, the second below, both centred on x = 3
+        Assert.Equal(3f, runs[0].A.X, 3);
+        Assert.Equal(3f, runs[1].A.X, 3);
+        Assert.Equal(4.6f, runs[0].A.Y, 3);
+        Assert.Equal(3.4f, runs[1].A.Y, 3);
     }
 
     [Fact]
