@@ -6,6 +6,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
 {
     ["frame-loop"] = FrameLoopBench.Run,
     ["saves"] = SavesBench.Run,
+    ["animation"] = AnimationBench.Run,
     ["pathfinding"] = PathfindingBench.Run,
     ["ui-frame"] = UIBench.Run,
 };

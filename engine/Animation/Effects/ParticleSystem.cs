@@ -12,7 +12,7 @@ namespace Cannonball.Engine.Animation.Effects;
 /// cone along the object's up axis turned by <see cref="ShapeRotation"/>. Particles live in one fixed
 /// array of <see cref="MaxParticles"/>: nothing is allocated while it runs.
 /// </summary>
-public sealed class ParticleSystem : Component, IDrawable
+public sealed class ParticleSystem : Component, ISortedRenderer
 {
     Particle[] particles = Array.Empty<Particle>();
     int count;

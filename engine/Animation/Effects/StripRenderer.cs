@@ -5,7 +5,7 @@ using Cannonball.Engine.Rendering;
 namespace Cannonball.Engine.Animation.Effects;
 
 /// <summary>What line and trail renderers share: width and colour along the strip, and sorting.</summary>
-public abstract class StripRenderer : Component, IDrawable
+public abstract class StripRenderer : Component, ISortedRenderer
 {
     int sortingLayer = SortingLayers.IndexOf("Effects");
 

@@ -11,7 +11,7 @@ namespace Cannonball.Engine.Animation.Rigs;
 /// Advances on the scaled clock times <see cref="TimeScale"/>, so a paused game or a disabled
 /// component freezes it. Rig events also reach the object's <see cref="IAnimationEventReceiver"/>s.
 /// </summary>
-public sealed class SkeletonAnimation : Component, IDrawable
+public sealed class SkeletonAnimation : Component, ISortedRenderer
 {
     Skeleton? skeleton;
     AnimationState? state;

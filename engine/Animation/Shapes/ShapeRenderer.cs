@@ -8,7 +8,7 @@ namespace Cannonball.Engine.Animation.Shapes;
 /// A coloured primitive on an object (props, pickups, markers): the stand-in for a sprite. Has a
 /// colour with alpha, an optional outline, flips and a sorting layer and order.
 /// </summary>
-public sealed class ShapeRenderer : Component, IDrawable
+public sealed class ShapeRenderer : Component, ISortedRenderer
 {
     int sortingLayer = SortingLayers.Default;
 
