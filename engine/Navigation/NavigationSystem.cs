@@ -1,5 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
+using Cannonball.Engine.Physics;
 using Cannonball.Engine.Random;
 using Cannonball.Engine.Rendering;
 
@@ -25,7 +26,7 @@ public sealed class NavigationSystem : WorldSystem
     public IReadOnlyList<GridGraph> Graphs => graphs;
     public GridGraph? ActiveGraph { get; set; }
 
-    /// <summary>Given to graphs added without a probe of their own.</summary>
+    /// <summary>Given to graphs added without a probe of their own (the physics world's colliders unless replaced).</summary>
     public IWalkabilityProbe? DefaultProbe { get; set; }
 
     /// <summary>Draws of random and flee paths; the world's generator unless replaced.</summary>
@@ -36,7 +37,11 @@ public sealed class NavigationSystem : WorldSystem
     public int PendingGraphUpdates => pendingUpdates.Count;
     public IReadOnlyList<AvoidanceAgent> Agents => agents;
 
-    protected internal override void Initialize() => Random = World.Random;
+    protected internal override void Initialize()
+    {
+        Random = World.Random;
+        DefaultProbe = new PhysicsWalkabilityProbe(World);
+    }
 
     // ---- graphs ----
 
@@ -64,6 +69,9 @@ public sealed class NavigationSystem : WorldSystem
 
     /// <summary>Queues a rescan of every graph inside <paramref name="bounds"/>, applied at the end of the frame.</summary>
     public void UpdateGraphs(Rect bounds) => pendingUpdates.Add(bounds);
+
+    /// <summary>Queues a rescan inside a collider's bounds (a dead unit's box).</summary>
+    public void UpdateGraphs(Bounds2D bounds) => UpdateGraphs(new Rect(bounds.Min.X, bounds.Min.Y, bounds.Size.X, bounds.Size.Y));
 
     /// <summary>Applies the queued graph updates now, oldest first.</summary>
     public void FlushGraphUpdates()
