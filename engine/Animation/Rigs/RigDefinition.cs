@@ -69,7 +69,6 @@ public sealed class RigSkin
 public sealed class RigDefinition
 {
     public const string DefaultSkinName = "default";
-    public static readonly Color DefaultOutlineColor = new(26, 28, 44);
 
     readonly BoneDefinition[] bones;
     readonly RigSkin[] skins;
@@ -84,7 +83,7 @@ public sealed class RigDefinition
     public IReadOnlyList<RigAnimation> Animations => animations;
     /// <summary>Outline thickness in rig units (0: no outlines).</summary>
     public float OutlineWidth { get; }
-    /// <summary>The palette slot named "outline" (-1: <see cref="DefaultOutlineColor"/>).</summary>
+    /// <summary>The palette slot named "outline" (-1: each part is outlined in a deep shade of its own fill).</summary>
     public int OutlineSlot { get; }
 
     internal RigDefinition(string name, BoneDefinition[] bones, string[] paletteSlots, RigSkin[] skins, RigAnimation[] animations, float outlineWidth)

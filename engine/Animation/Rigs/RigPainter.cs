@@ -24,12 +24,15 @@ public static class RigPainter
 
         if (data.OutlineWidth > 0f)
         {
-            var outline = ColorMath.Multiply(data.OutlineSlot >= 0 && data.OutlineSlot < skin.palette.Length ? skin.palette[data.OutlineSlot] : RigDefinition.DefaultOutlineColor, tint);
+            // one outline colour from the palette's "outline" slot, else each part's own fill in deep shade
+            bool slot = data.OutlineSlot >= 0 && data.OutlineSlot < skin.palette.Length;
+            var shared = slot ? ColorMath.Multiply(skin.palette[data.OutlineSlot], tint) : default;
             for (int k = 0; k < order.Length; k++)
             {
                 int b = order[k];
                 ref readonly var part = ref skin.parts[b];
                 if (!part.Outline || !part.Shape.IsVisible || bones[b].worldAlpha <= 0f) continue;
+                var outline = slot ? shared : ColorMath.Multiply(Shade(skin.ColorOf(part)), tint);
                 var m = bones[b].skeletonMatrix * root;
                 ShapePainter.Draw(dl, part.Shape, m, outline.ScaleAlpha(bones[b].worldAlpha), data.OutlineWidth);
             }
@@ -47,4 +50,7 @@ public static class RigPainter
             ShapePainter.Draw(dl, part.Shape, m, fill.ScaleAlpha(bones[b].worldAlpha));
         }
     }
+
+    /// <summary>The deep shade of a fill used for its outline.</summary>
+    public static Color Shade(Color c) => new((byte)(c.R * 2 / 5), (byte)(c.G * 2 / 5), (byte)(c.B * 2 / 5), c.A);
 }
