@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Cannonball.Engine.Animation.Shapes;
 using Cannonball.Engine.Logging;
@@ -8,8 +7,27 @@ using Newtonsoft.Json;
 namespace Cannonball.Engine.Animation.Rigs;
 
 /// <summary>
-/// Reads rig files. Fatal faults (not JSON, no bones, duplicate bone names) throw a
-/// <see cref="FormatException"/>; smaller ones (unknown slot, bad key) are logged and skipped.
+/// Reads rig files (<c>data/rigs/&lt;key&gt;.json</c>):
+/// <code>
+/// { "name": "crab", "outlineWidth": 0.06,
+///   "palette": { "body": "#5fc97e", "eye": "#ffffff" },            // slots; an "outline" slot colours every outline
+///   "bones": [ { "name": "root" },
+///              { "name": "body", "parent": "root", "offset": [0, 0.5], "rotation": 0, "scale": [1, 1], "alpha": 1,
+///                "shape": "circle", "size": [1, 0.9], "shapeOffset": [0, 0], "shapeRotation": 0, "color": "body",
+///                "order": 1, "outline": true },                     // shape: circle, rect, capsule, triangle, polygon, none
+///              { "name": "horn", "parent": "body", "shape": "polygon", "points": [[-0.2, 0], [0.2, 0], [0, 0.3]], "color": "#f4d35e" },
+///              { "name": "overhead", "parent": "root", "offset": [0, 1.2] } ],   // no shape: a point to follow
+///   "skins": { "elite": { "palette": { "body": "#b76ee0" }, "parts": { "horn": { "shape": "triangle", "size": [0.3, 0.3] } } } },
+///   "animations": { "idle": { "duration": 1, "loop": true, "ease": "smooth",   // ease: linear, smooth, step
+///       "bones": { "body": { "offset": [[0, 0, 0], [0.5, 0, -0.04], [1, 0, 0]],  // [time, x, y], added to the set-up pose
+///                            "rotation": [[0, 0], [0.5, 5]],                      // [time, degrees], added
+///                            "scale": [[0, 1, 1], [0.5, 1.06, 0.94]],             // [time, sx, sy] or [time, s], multiplied
+///                            "alpha": [[0, 1], [1, 0]] } },                       // [time, alpha], multiplied
+///       "events": [ { "time": 0.5, "name": "step" } ] } } }
+/// </code>
+/// The rig's own palette and parts are the skin "default"; other skins change slots and parts over it.
+/// A duration left out is the last key's time. Fatal faults (not JSON, no bones, a bone without a
+/// name or named twice) throw a <see cref="FormatException"/>; smaller ones are logged and skipped.
 /// </summary>
 internal static class RigJson
 {
@@ -297,6 +315,4 @@ internal static class RigJson
 
         static float Finite(float f) => float.IsFinite(f) ? f : 0f;
     }
-
-    internal static string Describe(float f) => f.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -16,6 +16,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer
     Skeleton? skeleton;
     AnimationState? state;
     int appliedVersion = -1;
+    string? loadedKey;
     int sortingLayer = SortingLayers.IndexOf("Units");
     float flashTime, flashDuration, squashTime, squashDuration, squashAmount;
     readonly List<IAnimationEventReceiver> receivers = new();
@@ -58,16 +59,18 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer
     {
         if (skeleton != null && !overwrite) return;
         var rig = Rig;
-        if (rig == null)
+        if (!string.IsNullOrWhiteSpace(RigKey) && (rig == null || loadedKey != RigKey))
         {
-            if (!string.IsNullOrWhiteSpace(RigKey)) rig = World.GetSystem<AnimationLibrary>().GetRig(RigKey);
-            else
-            {
-                Log.Warning($"SkeletonAnimation on '{GameObject.Name}' has no rig; showing the placeholder.");
-                rig = RigDefinition.Placeholder(GameObject.Name);
-            }
-            Rig = rig;
+            // a new key (set by data or at run time) wins over the rig loaded for the old one
+            rig = World.GetSystem<AnimationLibrary>().GetRig(RigKey);
+            loadedKey = RigKey;
         }
+        else if (rig == null)
+        {
+            Log.Warning($"SkeletonAnimation on '{GameObject.Name}' has no rig; showing the placeholder.");
+            rig = RigDefinition.Placeholder(GameObject.Name);
+        }
+        Rig = rig;
         if (state != null) state.Event -= OnRigEvent;
         skeleton = new Skeleton(rig, GameObject);
         state = new AnimationState(rig);

@@ -129,6 +129,24 @@ public class SkeletonAnimationTests
         host.StepFrames(1);
     }
 
+    [Fact]
+    public void A_new_rig_key_loads_on_initialise_and_outlines_without_a_slot_shade_each_part()
+    {
+        var lib = host.World.GetSystem<AnimationLibrary>();
+        lib.Register("plain", RigDefinition.FromJson("""
+            { "outlineWidth": 0.1, "palette": { "body": "#a0c850" },
+              "bones": [ { "name": "body", "shape": "rect", "size": [1, 1], "color": "body" } ] }
+            """, "plain"));
+        var art = Spawn();
+        art.RigKey = "plain";
+        art.Initialize(overwrite: true);
+        host.StepFrames(1);
+        var frame = host.Recorder.LastFrame;
+        Assert.Equal(2, frame.Count);
+        Assert.Equal(new Color(64, 80, 32), frame[0].Color);   // two fifths of the fill
+        Assert.Equal(new Color(160, 200, 80), frame[1].Color);
+    }
+
     sealed class EventEars : Component, IAnimationEventReceiver
     {
         public readonly List<string> Heard = new();
