@@ -1,0 +1,38 @@
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Rendering;
+
+namespace Cannonball.Game.Collection;
+
+/// <summary>Where the collection's authored content lives under the data folder.</summary>
+public static class CollectionContent
+{
+    public const string CatalogueKey = "collection/catalogue";
+    public const string PirateTalentLevelDataKey = "collection/pirate_talent_level_data";
+
+    /// <summary>A shared data asset of the world's catalogue; null (logged by the catalogue) when missing or broken.</summary>
+    public static T? Load<T>(World? world, string key) where T : class
+    {
+        if (string.IsNullOrEmpty(key)) return null;
+        var w = world ?? (World.HasCurrent ? World.Current : null);
+        return w?.GetSystem<AssetCatalogue>().LoadData<T>(key);
+    }
+}
+
+/// <summary>The catalogue's authored content as one data asset: the cards, the sets, the tables and the special cards.</summary>
+public class CollectionCatalogue
+{
+    public List<CollectibleCard> cards = new();
+    public List<CollectionSet> publicCollectionSets = new();
+    public List<CollectionSet> tutorialCollectionSets = new();
+    public CardLevelConfiguration cardConfiguration = new();
+    public CardUpgradeCosts cardUpgradeCosts = new();
+    public CollectibleCard? accountCard;
+    public CollectibleCard? shopCard;
+    public CollectibleCard? notimplementedCard;
+    public CollectibleCard? emptyCard;
+    public Color commonColor = new(200, 200, 200);
+    public Color rareColor = new(80, 150, 255);
+    public Color legendaryColor = new(180, 90, 230);
+    public Color mythicColor = new(255, 170, 40);
+}
