@@ -43,7 +43,7 @@ public sealed class Animator : Component
     public AnimatorController Controller
     {
         get { Bind(); return controller; }
-        set { controller = value ?? AnimatorController.Empty; bound = true; BuildHooks(); if (IsActiveAndEnabled) Rebind(); }
+        set { controller = value ?? AnimatorController.Empty; bound = true; BuildHooks(); Rebind(); }
     }
 
     public IReadOnlyList<AnimatorParameter> Parameters => Controller.Parameters;
