@@ -1,0 +1,6 @@
+namespace Cannonball.Game.Levels;
+
+public class DifficultySettings
+{
+    public string name = string.Empty;
+}

@@ -1,0 +1,6 @@
+namespace Cannonball.Game.Levels;
+
+public class LevelDifficultySettings
+{
+    public string iD = string.Empty;
+}

@@ -1,0 +1,6 @@
+namespace Cannonball.Game.Levels.Scoring;
+
+public sealed class RoomScore
+{
+    public int goldEarned;
+}

@@ -1,0 +1,70 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Engine.Platform;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Liveops.Online;
+
+public sealed class AnalyticsManager : Component
+{
+    public const string UserIdPreference = "analytics_user_id";
+
+    static AnalyticsSink? sink;
+    static string? sinkPath;
+    static bool started;
+    public static bool testMode;
+
+    public static bool Started => started;
+
+    public static AnalyticsSink Sink
+    {
+        get
+        {
+            var path = DataFolder.FilePath(AnalyticsSink.FileName);
+            if (sink == null || sinkPath != path)
+            {
+                sink = new AnalyticsSink(path);
+                sinkPath = path;
+            }
+            return sink;
+        }
+    }
+
+    public static void Init()
+    {
+        try
+        {
+            var settings = PlatformSettings.Load();
+            Sink.Start(settings.Get(PlatformSettings.AnalyticsApiKey));
+            var userId = Preferences.Shared.GetString(UserIdPreference, "");
+            if (!string.IsNullOrEmpty(userId)) Sink.SetUserId(userId);
+            Sink.SetUserProperty("game_version", Managers.GAMEVERSION);
+            Sink.Track("game_start");
+            started = true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("Analytics could not start: " + e.Message);
+        }
+    }
+
+    public static void SetAccountID(string accountID)
+    {
+        Sink.SetUserId(accountID);
+        Preferences.Shared.SetString(UserIdPreference, accountID);
+        Preferences.Shared.Save();
+        Log.Debug("Analytics user id set from the account.");
+    }
+
+    public static void TutorialStarted() => Send("tutorial_start", null);
+
+    public static void PerformanceTrackingEvent(Dictionary<string, object?> performanceData) => Send("performance_data", performanceData);
+
+    public static void PerformanceTrackingEvent(string performanceType, Dictionary<string, object?> performanceData) => Send(performanceType, performanceData);
+
+    static void Send(string eventName, Dictionary<string, object?>? properties)
+    {
+        if (!started || testMode) return;
+        Sink.Track(eventName, properties);
+    }
+}

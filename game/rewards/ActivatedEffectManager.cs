@@ -1,0 +1,5 @@
+using Cannonball.Engine.Core;
+
+namespace Cannonball.Game.Rewards;
+
+public sealed class ActivatedEffectManager : Component { }

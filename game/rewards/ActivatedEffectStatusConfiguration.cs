@@ -1,0 +1,10 @@
+using Cannonball.Game.Collection;
+
+namespace Cannonball.Game.Rewards;
+
+public class ActivatedEffectStatusConfiguration
+{
+    public CollectibleCard? statusEffectCard;
+    public string statusEffectPrefabReference = string.Empty;
+    public bool summon;
+}

@@ -1,0 +1,69 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Liveops.Online;
+
+namespace Cannonball.Game.Shell;
+
+/// <summary>Reports the mean frame rate every tracking interval, with extra events below 45, 30 and 15 fps.</summary>
+public sealed class PerformanceTracker : Component
+{
+    public float trackingInterval = 20f;
+    public float updateTimeRemaing;
+    public float totalDeltaTime;
+    public float frameCount;
+    public bool init;
+
+    public void Init()
+    {
+        trackingInterval *= 1000f;
+        updateTimeRemaing = trackingInterval;
+        init = true;
+    }
+
+    protected override void Update()
+    {
+        if (!init) return;
+        float dt = Clock.DeltaTime;
+        // a zero frame time (or time scale) has no frame rate: it would put infinity or NaN into the mean
+        if (dt > 0f && Clock.TimeScale > 0f)
+        {
+            float sample = Clock.TimeScale / dt;
+            if (float.IsFinite(sample))
+            {
+                totalDeltaTime += sample;
+                frameCount += 1f;
+            }
+        }
+        updateTimeRemaing -= dt * 1000f;
+        if (updateTimeRemaing > 0f) return;
+        updateTimeRemaing = trackingInterval;
+        if (frameCount > 0f) Report(totalDeltaTime / frameCount);
+        totalDeltaTime = 0f;
+        frameCount = 0f;
+    }
+
+    void Report(float fps)
+    {
+        string roomName = "", levelName = "";
+        if (GameManager.currentGameState == GameManager.GameState.PlayingGame && LevelManagers.IsInitialized)
+        {
+            var room = LevelManagers.Instance!.LevelManager?.CurrentSubRoom;
+            if (room != null) roomName = room.Name;
+            var settings = Managers.Instance?.RunManager?.currentLevelDifficultySettings;
+            if (settings != null) levelName = settings.iD;
+        }
+        var record = new Dictionary<string, object?>
+        {
+            ["fps"] = fps,
+            ["session_time"] = Clock.Time,
+            ["roomName"] = roomName,
+            ["levelName"] = levelName,
+        };
+        Log.Debug($"PERFORMANCE: fps {fps:0.0} session {Clock.Time:0} room '{roomName}' level '{levelName}'");
+        AnalyticsManager.PerformanceTrackingEvent(record);
+        if (fps < 45f) AnalyticsManager.PerformanceTrackingEvent("below_45_fps", record);
+        if (fps < 30f) AnalyticsManager.PerformanceTrackingEvent("below_30_fps", record);
+        if (fps < 15f) AnalyticsManager.PerformanceTrackingEvent("below_15_fps", record);
+    }
+}

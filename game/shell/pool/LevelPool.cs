@@ -1,0 +1,22 @@
+using Cannonball.Engine.Core;
+using Cannonball.Game.Levels;
+
+namespace Cannonball.Game.Shell;
+
+/// <summary>How the timer components hand their object back to the running level's pool.</summary>
+internal static class LevelPool
+{
+    public static void Return(SceneObject obj, CacheLink? link)
+    {
+        var pool = LevelManagers.Instance?.UnitCache;
+        if (pool == null || pool.IsDestroyed)
+        {
+            obj.SetActive(false);
+            return;
+        }
+        if (link != null) pool.AddToCache(obj, link);
+        else pool.AddToCache(obj);
+    }
+
+    public static TimeManager? Clock => Managers.Instance?.TimeManager;
+}

@@ -1,0 +1,36 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+
+namespace Cannonball.Game.Shell;
+
+/// <summary>The front end of every scene change after boot.</summary>
+public sealed class SceneTransitioner : Component
+{
+    public const string MenuScene = "ZidizoDozu";
+
+    public delegate void SceneTransition();
+
+    static readonly SceneTransition NoTransition = static () => { };
+
+    public SceneTransition sceneTranstion = NoTransition;
+
+    public void LoadScene(string sceneName, bool WaitForDeactivation)
+    {
+        NotifyTransition();
+        Managers.Instance?.SceneLoader?.LoadScene(sceneName, WaitForDeactivation);
+    }
+
+    public void ReturnToHomeScreen()
+    {
+        NotifyTransition();
+        Managers.Instance?.SceneLoader?.LoadScene(MenuScene, false);
+        Managers.Instance?.TimeManager?.ClearPauseStateEndOfLevel();
+    }
+
+    /// <summary>An interface reset that fails must not keep the player in the old scene.</summary>
+    void NotifyTransition()
+    {
+        try { sceneTranstion(); }
+        catch (Exception e) { Log.Exception(e, "Scene transition handler"); }
+    }
+}

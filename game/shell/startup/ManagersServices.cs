@@ -1,0 +1,56 @@
+using Cannonball.Engine.Logging;
+
+namespace Cannonball.Game.Shell;
+
+public sealed partial class Managers
+{
+    /// <summary>
+    /// The template normally links every service; one it leaves unset is taken from the services
+    /// object's own tree, so a service added to the tree needs no link of its own.
+    /// </summary>
+    void FindServices()
+    {
+        Find(ref runManager);
+        Find(ref eventManager);
+        Find(ref performanceTracker);
+        Find(ref activatedEffectManager);
+        Find(ref playerState);
+        Find(ref collectionManager);
+        Find(ref audioManager);
+        Find(ref musicManager);
+        Find(ref subRoomManager);
+        Find(ref timeManager);
+        Find(ref unitUIManager);
+        Find(ref sceneTransitioner);
+        Find(ref cutSceneManager);
+        Find(ref unitRegister);
+        Find(ref lootRegistry);
+        Find(ref cardPrefabCache);
+        Find(ref clientManager);
+        Find(ref resourceCacheManager);
+        Find(ref analyticsManager);
+        Find(ref cloudSaveManager);
+        Find(ref notificationManager);
+        Find(ref rewardManager);
+        Find(ref pirateTalentManager);
+        Find(ref textManager);
+        Find(ref versionManager);
+        Find(ref dropsManager);
+        Find(ref scoresHandler);
+        Find(ref attributionManager);
+        Find(ref canvas);
+        Find(ref flashDealConfiguration);
+        Find(ref sceneLoader);
+        Find(ref transitions);
+        if (gameConfig == null)
+        {
+            Log.Warning("MANAGERS no GameConfig linked; using the defaults.");
+            gameConfig = new GameConfig();
+        }
+    }
+
+    void Find<T>(ref T? service) where T : class
+    {
+        if (service == null) service = GameObject.GetComponentInChildren<T>(includeInactive: true);
+    }
+}

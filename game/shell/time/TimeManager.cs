@@ -1,0 +1,272 @@
+using System.Collections;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Routines;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+
+namespace Cannonball.Game.Shell;
+
+/// <summary>
+/// The game-play clock that game logic reads instead of the frame clock: a time state with a
+/// counted pause (the first pause freezes the current room's units, the steering and the
+/// cannonballs; the last unpause resumes them), game-time waits, slow motion and a UTC clock
+/// fixed at start-up.
+/// </summary>
+public sealed class TimeManager : Component
+{
+    const float PhysicsStep = 0.02f;
+
+    public Guid id = Guid.NewGuid();
+    public bool paused;
+    public int pauseCounter;
+    public float gamePlayTime;
+    public float frameCount;
+    public TimeState timeState = TimeState.Playing;
+    public bool timeConfigured;
+    public DateTime utcLaunchTime = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
+
+    // Only the routines the clock starts itself; the clears stop these and nothing else.
+    readonly List<Routine> clockRoutines = new();
+    Routine? slowRoutine;
+
+    public bool IsPaused => timeState != TimeState.Playing;
+    public float DeltaTime => timeState == TimeState.Playing ? Clock.DeltaTime : 0f;
+    public float FixedDeltaTime => timeState == TimeState.Playing ? Clock.FixedDeltaTime : 0f;
+    public float GamePlayTime => gamePlayTime;
+    public float FrameCount => frameCount;
+    public TimeState TimeState => timeState;
+    public bool TimeConfigured => timeConfigured;
+    public Guid ID() => id;
+
+    /// <summary>The launch time plus the scaled time since start; device clock changes do not move it.</summary>
+    public DateTime UtcNow => utcLaunchTime.AddSeconds(Clock.Time);
+
+    public void Init()
+    {
+        utcLaunchTime = DateTime.UtcNow;
+        timeConfigured = true;
+    }
+
+    protected override void Update()
+    {
+        var managers = Managers.Instance;
+        if (managers != null && managers.Initialized) managers.GameStateManager?.AddGamePlayTime(Clock.DeltaTime);
+        frameCount += 1;
+        if (timeState == TimeState.Playing) gamePlayTime += Clock.DeltaTime;
+    }
+
+    // ---------------- counted pause ----------------
+
+    public void GamePlayPause()
+    {
+        pauseCounter++;
+        if (pauseCounter > 1) return;
+        timeState = TimeState.Paused;
+        var level = LevelManagers.Instance;
+        if (level == null) return;
+        UnitPause();
+        level.totemWind?.Pause();
+        PauseCannonBalls();
+    }
+
+    public void GamePlayUnPause()
+    {
+        pauseCounter = Math.Max(pauseCounter - 1, 0);
+        if (pauseCounter > 0) return;
+        var level = LevelManagers.Instance;
+        if (level != null)
+        {
+            UnitUnPause();
+            level.totemWind?.UnPause();
+            UnPauseCannonBalls();
+        }
+        timeState = TimeState.Playing;
+    }
+
+    /// <summary>The short freeze when the player is hit: units and cannonballs, not the steering.</summary>
+    public void PauseGameplayCannonBall()
+    {
+        pauseCounter++;
+        if (pauseCounter != 1) return;
+        timeState = TimeState.Paused;
+        UnitPause();
+        PauseCannonBalls();
+    }
+
+    public void GamePlayUnPauseCannonBall()
+    {
+        pauseCounter = Math.Max(pauseCounter - 1, 0);
+        if (pauseCounter > 0) return;
+        UnitUnPause();
+        UnPauseCannonBalls();
+        timeState = TimeState.Playing;
+    }
+
+    public void GamePlayPauseForTime(float seconds)
+    {
+        if (timeState != TimeState.Playing) return;
+        Track(StartRoutine(PauseForTime(seconds, cannonball: false)));
+    }
+
+    public void GamePlayPauseForTimeCannonball(float seconds)
+    {
+        if (timeState != TimeState.Playing) return;
+        Track(StartRoutine(PauseForTime(seconds, cannonball: true)));
+    }
+
+    IEnumerator PauseForTime(float seconds, bool cannonball)
+    {
+        if (timeState != TimeState.Playing) yield break;
+        if (cannonball) PauseGameplayCannonBall(); else GamePlayPause();
+        yield return new WaitForRealSeconds(seconds);
+        if (cannonball) GamePlayUnPauseCannonBall(); else GamePlayUnPause();
+    }
+
+    public IEnumerator GamePlayPauseAfterDelay(float delay)
+    {
+        if (timeState != TimeState.Playing) yield break;
+        yield return new WaitForSeconds(delay);
+        GamePlayPause();
+    }
+
+    public IEnumerator EndOfLevel(float delay)
+    {
+        ClearPauseState();
+        yield return new WaitForSeconds(delay);
+        ClearPauseState();
+        GamePlayPause();
+    }
+
+    // ---------------- waits ----------------
+
+    /// <summary>Waits seconds of unpaused game time; the starting frame's time counts, paused frames count nothing.</summary>
+    public IEnumerator WaitForSeconds(float seconds)
+    {
+        float remaining = seconds;
+        while (remaining > 0f)
+        {
+            if (timeState == TimeState.Playing) remaining -= Clock.DeltaTime;
+            yield return null;
+        }
+    }
+
+    public IEnumerator WaitForNextUnPausedFrame()
+    {
+        yield return null;
+        while (timeState != TimeState.Playing) yield return null;
+    }
+
+    // ---------------- slow motion ----------------
+
+    public bool SlowTime(float slowAmmount)
+    {
+        if (paused) return false;
+        ApplySlow(slowAmmount);
+        return true;
+    }
+
+    public bool SlowTime(float slowAmmount, float duration)
+    {
+        if (paused) return false;
+        slowRoutine = StartRoutine(SlowForDuration(slowAmmount, duration));
+        Track(slowRoutine);
+        return true;
+    }
+
+    IEnumerator SlowForDuration(float slowAmmount, float duration)
+    {
+        ApplySlow(slowAmmount);
+        yield return new WaitForSeconds(duration);
+        RemoveSlowTime();
+    }
+
+    void ApplySlow(float scale)
+    {
+        paused = true;
+        Clock.TimeScale = scale;
+        Clock.FixedDeltaTime = PhysicsStep * Clock.TimeScale;
+    }
+
+    public bool RemoveSlowTime()
+    {
+        paused = false;
+        Clock.TimeScale = 1f;
+        Clock.FixedDeltaTime = PhysicsStep;
+        return true;
+    }
+
+    // ---------------- clears ----------------
+
+    /// <summary>Back to playing and the clock's own routines stopped; the counter and paused entities stay.</summary>
+    public void Clear()
+    {
+        timeState = TimeState.Playing;
+        StopClockRoutines();
+    }
+
+    /// <summary>A full resume: whatever pauses are outstanding, everything plays again and the counter is 0.</summary>
+    public void ClearPauseState()
+    {
+        timeState = TimeState.Playing;
+        pauseCounter = 1;
+        StopClockRoutines();
+        GamePlayUnPause();
+        pauseCounter = 0;
+    }
+
+    public void ClearPauseStateEndOfLevel() => ClearPauseState();
+
+    void Track(Routine r)
+    {
+        for (int i = clockRoutines.Count - 1; i >= 0; i--)
+            if (clockRoutines[i].IsDone) clockRoutines.RemoveAt(i);
+        if (!r.IsDone) clockRoutines.Add(r);
+    }
+
+    void StopClockRoutines()
+    {
+        // A timed slow motion cut short would leave the game slowed and refuse every later slow motion.
+        if (slowRoutine != null && !slowRoutine.IsDone) RemoveSlowTime();
+        slowRoutine = null;
+        foreach (var r in clockRoutines) StopRoutine(r);
+        clockRoutines.Clear();
+    }
+
+    // ---------------- level units and cannonballs ----------------
+
+    public void UnitPause(string subroomId, EntityManager entityManager)
+    {
+        foreach (var entity in entityManager.RetrieveAllEntitiesFromSubroom(subroomId)) entity.Pause(id);
+    }
+
+    public void UnitUnPause(string subroomId, EntityManager entityManager)
+    {
+        foreach (var entity in entityManager.RetrieveAllEntitiesFromSubroom(subroomId)) entity.UnPause(id);
+    }
+
+    public void UnitPause()
+    {
+        var level = LevelManagers.Instance;
+        if (level?.levelManager != null && level.entityManager != null) UnitPause(level.levelManager.CurrentSubRoomId(), level.entityManager);
+    }
+
+    public void UnitUnPause()
+    {
+        var level = LevelManagers.Instance;
+        if (level?.levelManager != null && level.entityManager != null) UnitUnPause(level.levelManager.CurrentSubRoomId(), level.entityManager);
+    }
+
+    public void PauseCannonBalls()
+    {
+        var balls = LevelManagers.Instance?.entityManager?.cannonBalls;
+        if (balls == null) return;
+        for (int i = 0; i < balls.Count; i++) balls[i].Pause(id);
+    }
+
+    public void UnPauseCannonBalls()
+    {
+        var balls = LevelManagers.Instance?.entityManager?.cannonBalls;
+        if (balls == null) return;
+        for (int i = 0; i < balls.Count; i++) balls[i].UnPause(id);
+    }
+}

@@ -1,0 +1,19 @@
+using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Spells.Framework;
+
+public sealed class HazardAffectCacheController
+{
+    public readonly ResourceCache<HazardAffect> hazardAffectCache = new(300);
+
+    public HazardAffect GetHazardAffect(Entity entity, float intervalTimeRemaining)
+    {
+        var affect = hazardAffectCache.GetResource();
+        affect.entity = entity;
+        affect.intervalTimeRemaining = intervalTimeRemaining;
+        return affect;
+    }
+
+    public void ReturnToCache(HazardAffect hazardAffect) => hazardAffectCache.ReturnResource(hazardAffect);
+}

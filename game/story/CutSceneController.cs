@@ -1,0 +1,23 @@
+using System.Collections;
+using Cannonball.Engine.Core;
+
+namespace Cannonball.Game.Story;
+
+public sealed class CutSceneController : Component
+{
+    public readonly Dictionary<CutSceneType, Component> cutSceneMap = new();
+    public CutSceneManager? cutSceneManager;
+    public bool initialized;
+
+    public void Init(CutSceneManager? cutSceneManager)
+    {
+        this.cutSceneManager = cutSceneManager;
+        initialized = true;
+    }
+
+    public IEnumerator PlayCutScene(CutSceneType cutSceneType)
+    {
+        if (!cutSceneMap.ContainsKey(cutSceneType)) yield break;
+        yield return null;
+    }
+}
