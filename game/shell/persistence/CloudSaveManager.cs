@@ -1,3 +1,4 @@
+using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Platform;
@@ -55,6 +56,22 @@ public class CloudSaveManager : Component
     }
 
     protected override void OnEnable() => Subscribe();
+
+    /// <summary>
+    /// Unless started by hand, the copy starts itself once the services object's save system exists,
+    /// so the first merge finds both records loaded.
+    /// </summary>
+    protected override void Start()
+    {
+        if (store == null) StartRoutine(InitWhenSavesExist());
+    }
+
+    IEnumerator InitWhenSavesExist()
+    {
+        var managers = GetComponentInParent<Managers>();
+        while (store == null && (managers ??= Managers.Instance)?.GameStateManager == null) yield return null;
+        if (store == null) Init(managers!.GameStateManager!, managers.VersionManager);
+    }
 
     protected override void OnDisable() => Unsubscribe();
 
