@@ -13,8 +13,8 @@ public static class Measure
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var times = new double[count];
+        var sw = new Stopwatch(); // made before counting, so it is not charged to the steps
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = new Stopwatch();
         for (int i = 0; i < count; i++)
         {
             sw.Restart();

@@ -9,6 +9,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["animation"] = AnimationBench.Run,
     ["pathfinding"] = PathfindingBench.Run,
     ["ui-frame"] = UIBench.Run,
+    ["physics"] = PhysicsBench.Run,
 };
 
 Log.Enabled = false;

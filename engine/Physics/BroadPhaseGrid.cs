@@ -3,41 +3,42 @@ using System.Numerics;
 namespace Cannonball.Engine.Physics;
 
 /// <summary>
-/// A uniform grid hashed into a fixed bucket table, rebuilt from the proxies when they move. Each proxy
-/// is listed in every cell its bounds cover; a pair is reported only from the cell holding the low
-/// corner of the two bounds' overlap, so it comes out once. Proxies covering very many cells (room
-/// floors, borders) are kept aside and tested against everything.
+/// A uniform grid laid over the occupied area, rebuilt from the proxies when they move (a counting sort,
+/// no allocation once warm). Each proxy is listed in every cell its bounds cover; a pair is reported only
+/// from the cell holding the low corner of the two bounds' overlap, so it comes out once. Proxies that
+/// would cover very many cells (room floors, borders) are kept aside and tested against everything.
+/// A spread-out world gets larger cells rather than a huge table.
 /// </summary>
 internal sealed class BroadPhaseGrid
 {
     const int MaxCellsPerProxy = 64;
-    const int CoordLimit = 1 << 20;
+    const int MaxCells = 1 << 16;
 
-    internal struct Entry { public int Proxy, X, Y; }
-
-    float cellSize = 1f, inv = 1f;
-    int[] bucketStart = new int[65];
-    int[] cursor = new int[64];
-    int bucketMask = 63;
-    Entry[] entries = new Entry[256];
+    float cellSize = 1f;
+    float cs = 1f, inv = 1f;
+    Vector2 origin;
+    int nx = 1, ny = 1;
+    int[] cellStart = new int[2];
+    int[] cursor = new int[1];
+    int[] entries = new int[256];
     int[] big = new int[16];
     int bigCount;
     int[] rangeX0 = new int[64], rangeY0 = new int[64], rangeX1 = new int[64], rangeY1 = new int[64];
+    bool[] isBig = new bool[64];
 
+    /// <summary>Wanted side of a cell (the grid grows it when the occupied area is very large).</summary>
     public float CellSize
     {
         get => cellSize;
-        set { if (float.IsFinite(value) && value > 0.01f) { cellSize = value; inv = 1f / value; } }
+        set { if (float.IsFinite(value) && value > 0.01f) cellSize = value; }
     }
 
     /// <summary>Bounds of everything in the grid (empty when nothing is).</summary>
-    public Bounds2D WorldBounds { get; private set; }
+    public Bounds2D WorldBounds { get; private set; } = new(Vector2.One, Vector2.Zero);
     public int BigCount => bigCount;
-    public int Big(int i) => big[i];
 
-    public int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * inv), -CoordLimit, CoordLimit);
-
-    int Bucket(int x, int y) => (int)(((uint)x * 73856093u) ^ ((uint)y * 19349663u)) & bucketMask;
+    int CellX(float x) => (int)Math.Clamp((x - origin.X) * inv, 0f, nx - 1);
+    int CellY(float y) => (int)Math.Clamp((y - origin.Y) * inv, 0f, ny - 1);
 
     public void Build(Proxy[] proxies, int count)
     {
@@ -45,44 +46,55 @@ internal sealed class BroadPhaseGrid
         {
             int n = Math.Max(count, rangeX0.Length * 2);
             rangeX0 = new int[n]; rangeY0 = new int[n]; rangeX1 = new int[n]; rangeY1 = new int[n];
+            isBig = new bool[n];
         }
+        var bounds = new Bounds2D(new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (int i = 0; i < count; i++) bounds = bounds.Union(proxies[i].Box);
+        WorldBounds = count > 0 ? bounds : new Bounds2D(Vector2.One, Vector2.Zero);
+        var size = count > 0 ? bounds.Size : Vector2.Zero;
+        cs = cellSize;
+        // keep the table bounded however far apart things are
+        double cells = (Math.Floor(size.X / cs) + 1) * (Math.Floor(size.Y / cs) + 1);
+        if (cells > MaxCells) cs = (float)Math.Sqrt((double)size.X * size.Y / MaxCells) + cellSize;
+        inv = 1f / cs;
+        origin = count > 0 ? bounds.Min : Vector2.Zero;
+        nx = Math.Max(1, (int)(size.X * inv) + 1);
+        ny = Math.Max(1, (int)(size.Y * inv) + 1);
+        int cellCount = nx * ny;
+        if (cellStart.Length < cellCount + 1) { cellStart = new int[cellCount + 1]; cursor = new int[cellCount]; }
+        Array.Clear(cellStart, 0, cellCount + 1);
+
         bigCount = 0;
         int total = 0;
-        var bounds = new Bounds2D(new Vector2(float.MaxValue), new Vector2(float.MinValue));
         for (int i = 0; i < count; i++)
         {
             var b = proxies[i].Box;
-            bounds = bounds.Union(b);
-            int x0 = Cell(b.Min.X), y0 = Cell(b.Min.Y), x1 = Cell(b.Max.X), y1 = Cell(b.Max.Y);
-            long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
-            if (cells > MaxCellsPerProxy)
+            int x0 = CellX(b.Min.X), y0 = CellY(b.Min.Y), x1 = CellX(b.Max.X), y1 = CellY(b.Max.Y);
+            int covered = (x1 - x0 + 1) * (y1 - y0 + 1);
+            if (covered > MaxCellsPerProxy)
             {
                 if (bigCount == big.Length) Array.Resize(ref big, bigCount * 2);
                 big[bigCount++] = i;
-                rangeX0[i] = 1; rangeX1[i] = 0; // listed in no cell
+                isBig[i] = true;
                 continue;
             }
+            isBig[i] = false;
             rangeX0[i] = x0; rangeY0[i] = y0; rangeX1[i] = x1; rangeY1[i] = y1;
-            total += (int)cells;
+            total += covered;
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++)
+                    cellStart[y * nx + x + 1]++;
         }
-        WorldBounds = bounds;
-
-        int buckets = 64;
-        while (buckets < total * 2) buckets <<= 1;
-        if (bucketStart.Length < buckets + 1) { bucketStart = new int[buckets + 1]; cursor = new int[buckets]; }
-        bucketMask = buckets - 1;
-        Array.Clear(bucketStart, 0, buckets + 1);
-        if (entries.Length < total) entries = new Entry[Math.Max(total, entries.Length * 2)];
-
+        for (int c = 0; c < cellCount; c++) { cellStart[c + 1] += cellStart[c]; cursor[c] = cellStart[c]; }
+        // most proxies cover a cell or four: room for that up front keeps a crowded step from growing it
+        if (entries.Length < total) entries = new int[Math.Max(total, Math.Max(entries.Length * 2, 4 * count))];
         for (int i = 0; i < count; i++)
+        {
+            if (isBig[i]) continue;
             for (int y = rangeY0[i]; y <= rangeY1[i]; y++)
                 for (int x = rangeX0[i]; x <= rangeX1[i]; x++)
-                    bucketStart[Bucket(x, y) + 1]++;
-        for (int b = 0; b < buckets; b++) { bucketStart[b + 1] += bucketStart[b]; cursor[b] = bucketStart[b]; }
-        for (int i = 0; i < count; i++)
-            for (int y = rangeY0[i]; y <= rangeY1[i]; y++)
-                for (int x = rangeX0[i]; x <= rangeX1[i]; x++)
-                    entries[cursor[Bucket(x, y)]++] = new Entry { Proxy = i, X = x, Y = y };
+                    entries[cursor[y * nx + x]++] = i;
+        }
     }
 
     /// <summary>
@@ -92,36 +104,35 @@ internal sealed class BroadPhaseGrid
     public int FindPairs(Proxy[] proxies, int count, ref (int A, int B)[] pairs)
     {
         int n = 0;
-        int buckets = bucketMask + 1;
-        for (int b = 0; b < buckets; b++)
-        {
-            int start = bucketStart[b], end = bucketStart[b + 1];
-            for (int i = start; i < end; i++)
+        for (int cy = 0; cy < ny; cy++)
+            for (int cx = 0; cx < nx; cx++)
             {
-                ref readonly var ei = ref entries[i];
-                int pa = ei.Proxy;
-                bool aStatic = proxies[pa].IsStatic;
-                ref readonly var ba = ref proxies[pa].Box;
-                for (int j = i + 1; j < end; j++)
+                int cell = cy * nx + cx;
+                int start = cellStart[cell], end = cellStart[cell + 1];
+                for (int i = start; i < end - 1; i++)
                 {
-                    ref readonly var ej = ref entries[j];
-                    if (ej.X != ei.X || ej.Y != ei.Y) continue;
-                    int pb = ej.Proxy;
-                    if (aStatic && proxies[pb].IsStatic) continue;
-                    ref readonly var bb = ref proxies[pb].Box;
-                    if (ba.Min.X > bb.Max.X || bb.Min.X > ba.Max.X || ba.Min.Y > bb.Max.Y || bb.Min.Y > ba.Max.Y) continue;
-                    if (Cell(MathF.Max(ba.Min.X, bb.Min.X)) != ei.X || Cell(MathF.Max(ba.Min.Y, bb.Min.Y)) != ei.Y) continue;
-                    if (n == pairs.Length) Array.Resize(ref pairs, n * 2);
-                    pairs[n++] = pa < pb ? (pa, pb) : (pb, pa);
+                    int pa = entries[i];
+                    ref readonly var a = ref proxies[pa];
+                    bool aStatic = a.IsStatic;
+                    for (int j = i + 1; j < end; j++)
+                    {
+                        int pb = entries[j];
+                        ref readonly var b = ref proxies[pb];
+                        if (aStatic && b.IsStatic) continue;
+                        if (a.Box.Min.X > b.Box.Max.X || b.Box.Min.X > a.Box.Max.X || a.Box.Min.Y > b.Box.Max.Y || b.Box.Min.Y > a.Box.Max.Y) continue;
+                        // report from the cell holding the overlap's low corner only
+                        if (CellX(MathF.Max(a.Box.Min.X, b.Box.Min.X)) != cx || CellY(MathF.Max(a.Box.Min.Y, b.Box.Min.Y)) != cy) continue;
+                        if (n == pairs.Length) Array.Resize(ref pairs, n * 2);
+                        pairs[n++] = pa < pb ? (pa, pb) : (pb, pa);
+                    }
                 }
             }
-        }
         for (int k = 0; k < bigCount; k++)
         {
             int pa = big[k];
             for (int pb = 0; pb < count; pb++)
             {
-                if (pb == pa || (IsBig(pb) && pb < pa)) continue;
+                if (pb == pa || (isBig[pb] && pb < pa)) continue;
                 if (proxies[pa].IsStatic && proxies[pb].IsStatic) continue;
                 if (!proxies[pa].Box.Intersects(proxies[pb].Box)) continue;
                 if (n == pairs.Length) Array.Resize(ref pairs, n * 2);
@@ -131,8 +142,6 @@ internal sealed class BroadPhaseGrid
         return n;
     }
 
-    bool IsBig(int proxy) => rangeX0[proxy] > rangeX1[proxy];
-
     /// <summary>
     /// Calls the visitor with every proxy listed in a cell that <paramref name="box"/> covers (a proxy can
     /// come more than once), big proxies included.
@@ -140,74 +149,58 @@ internal sealed class BroadPhaseGrid
     public void VisitBox<TV>(Bounds2D box, ref TV visitor) where TV : struct, IProxyVisitor
     {
         for (int k = 0; k < bigCount; k++) visitor.Visit(big[k]);
-        if (box.IsEmpty) return;
-        var wb = WorldBounds;
-        if (wb.IsEmpty || !wb.Intersects(box)) return;
-        // clip to the occupied area so a huge query box walks only cells that can hold something
-        var min = Vector2.Max(box.Min, wb.Min);
-        var max = Vector2.Min(box.Max, wb.Max);
-        int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
+        if (box.IsEmpty || WorldBounds.IsEmpty || !WorldBounds.Intersects(box)) return;
+        int x0 = CellX(box.Min.X), y0 = CellY(box.Min.Y), x1 = CellX(box.Max.X), y1 = CellY(box.Max.Y);
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
-                VisitCell(x, y, ref visitor);
+                VisitCell(y * nx + x, ref visitor);
     }
 
-    void VisitCell<TV>(int x, int y, ref TV visitor) where TV : struct, IProxyVisitor
+    void VisitCell<TV>(int cell, ref TV visitor) where TV : struct, IProxyVisitor
     {
-        int b = Bucket(x, y);
-        for (int i = bucketStart[b], end = bucketStart[b + 1]; i < end; i++)
-        {
-            ref readonly var e = ref entries[i];
-            if (e.X == x && e.Y == y) visitor.Visit(e.Proxy);
-        }
+        for (int i = cellStart[cell], end = cellStart[cell + 1]; i < end; i++) visitor.Visit(entries[i]);
     }
 
     /// <summary>
     /// Visits the cells a circle of radius <paramref name="r"/> sweeps from <paramref name="o"/> along the unit
-    /// direction <paramref name="d"/> between <paramref name="start"/> and <paramref name="length"/>, in order along the way, a band of cells
-    /// at a time across the main axis. Stops once the visitor's best hit lies before anything unseen.
+    /// direction <paramref name="d"/> between <paramref name="start"/> and <paramref name="length"/>, in order
+    /// along the way, a band of cells at a time across the main axis. Stops once the visitor's best hit lies
+    /// before anything unseen.
     /// </summary>
     public void VisitSweep<TV>(Vector2 o, Vector2 d, float start, float length, float r, ref TV visitor) where TV : struct, ICastVisitor
     {
         for (int k = 0; k < bigCount; k++) visitor.Visit(big[k]);
-        if (!(length > start)) return;
+        if (!(length > start) || WorldBounds.IsEmpty) return;
         bool alongX = MathF.Abs(d.X) >= MathF.Abs(d.Y);
-        float om = alongX ? o.X : o.Y, dm = alongX ? d.X : d.Y;
-        float oc = alongX ? o.Y : o.X, dc = alongX ? d.Y : d.X;
+        float om = alongX ? o.X - origin.X : o.Y - origin.Y, dm = alongX ? d.X : d.Y;
+        float oc = alongX ? o.Y - origin.Y : o.X - origin.X, dc = alongX ? d.Y : d.X;
+        int mainCells = alongX ? nx : ny, crossCells = alongX ? ny : nx;
         float begin = om + dm * start, end = om + dm * length;
         int step = dm >= 0f ? 1 : -1;
-        int c0 = Cell(step > 0 ? begin - r : begin + r), c1 = Cell(step > 0 ? end + r : end - r);
+        int c0 = Band(step > 0 ? begin - r : begin + r, mainCells), c1 = Band(step > 0 ? end + r : end - r, mainCells);
         for (int c = c0; ; c += step)
         {
-            // the stretch of the sweep whose centre lies within r of this band
-            float lo = c * cellSize - r, hi = (c + 1) * cellSize + r;
-            float ta, tb;
-            if (MathF.Abs(dm) < 1e-12f) { ta = start; tb = length; }
-            else
-            {
-                ta = (lo - om) / dm; tb = (hi - om) / dm;
-                if (ta > tb) (ta, tb) = (tb, ta);
-                ta = MathF.Max(ta, start); tb = MathF.Min(tb, length);
-            }
+            // the stretch of the sweep whose centre lies within r of this band (edge bands reach out for ever)
+            float lo = c == 0 ? float.NegativeInfinity : c * cs - r;
+            float hi = c == mainCells - 1 ? float.PositiveInfinity : (c + 1) * cs + r;
+            float ta = (lo - om) / dm, tb = (hi - om) / dm;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            ta = MathF.Max(ta, start);
+            tb = MathF.Min(tb, length);
             if (ta <= tb)
             {
                 float ya = oc + dc * ta, yb = oc + dc * tb;
-                int k0 = Cell(MathF.Min(ya, yb) - r), k1 = Cell(MathF.Max(ya, yb) + r);
-                for (int k = k0; k <= k1; k++)
-                {
-                    if (alongX) VisitCell(c, k, ref visitor); else VisitCell(k, c, ref visitor);
-                }
+                int k0 = Band(MathF.Min(ya, yb) - r, crossCells), k1 = Band(MathF.Max(ya, yb) + r, crossCells);
+                for (int k = k0; k <= k1; k++) VisitCell(alongX ? k * nx + c : c * nx + k, ref visitor);
             }
             if (c == c1) break;
             // anything not yet seen lies in later bands: its hit centre is at least this far along
-            if (MathF.Abs(dm) > 1e-12f)
-            {
-                float next = step > 0 ? (c + 1) * cellSize - r : c * cellSize + r;
-                float tBound = (next - om) / dm;
-                if (visitor.BestDistance <= tBound) break;
-            }
+            float next = step > 0 ? (c + 1) * cs - r : c * cs + r;
+            if (visitor.BestDistance <= (next - om) / dm) break;
         }
     }
+
+    int Band(float v, int cells) => (int)Math.Clamp(MathF.Floor(v * inv), 0f, cells - 1);
 }
 
 internal interface IProxyVisitor

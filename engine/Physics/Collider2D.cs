@@ -22,6 +22,7 @@ public abstract class Collider2D : Component
     internal bool registered;
     internal Shape shape;
     internal Rigidbody2D? body;
+    internal int bodyVersion = -1;
 
     /// <summary>A trigger reports overlaps (enter, stay, exit) and never pushes.</summary>
     public bool IsTrigger { get => isTrigger; set => isTrigger = value; }

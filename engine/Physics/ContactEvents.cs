@@ -30,10 +30,12 @@ internal sealed class ContactEvents
 
     enum Phase : byte { Enter, Stay, Exit }
 
-    struct Pending { public Touch T; public Phase Phase; }
+    /// <summary>A callback to send: a touch of this step's sorted list, or of the last step's for an exit.</summary>
+    struct Pending { public int Index; public bool Old; public Phase Phase; }
 
-    Touch[] cur = new Touch[128], prev = new Touch[128];
+    Touch[] cur = new Touch[128], sorted = new Touch[128], prev = new Touch[128];
     ulong[] curKeys = new ulong[128];
+    int[] order = new int[128];
     int curCount, prevCount;
     Pending[] pending = new Pending[128];
     int pendingCount;
@@ -47,11 +49,21 @@ internal sealed class ContactEvents
 
     public void BeginStep() => curCount = 0;
 
+    public void Reserve(int touches)
+    {
+        if (dispatching || cur.Length >= touches) return; // the lists are in use while callbacks run
+        Array.Resize(ref cur, touches);
+        sorted = new Touch[touches];
+        Array.Resize(ref prev, touches);
+        curKeys = new ulong[touches];
+        order = new int[touches];
+        pending = new Pending[2 * touches];
+    }
+
     /// <summary>Records a touching pair; <paramref name="normal"/> points from <paramref name="a"/> to <paramref name="b"/>.</summary>
     public int Add(Collider2D a, Collider2D b, bool trigger, Vector2 point, Vector2 normal, Vector2 relativeVelocity, int pointCount)
     {
         if (curCount == cur.Length) Array.Resize(ref cur, curCount * 2);
-        if (curCount == curKeys.Length) Array.Resize(ref curKeys, curCount * 2);
         bool swap = a.id > b.id;
         ref var t = ref cur[curCount];
         t.Key = Key(a.id, b.id);
@@ -63,64 +75,48 @@ internal sealed class ContactEvents
         t.RelativeVelocity = swap ? -relativeVelocity : relativeVelocity;
         t.Impulse = 0f;
         t.Count = pointCount;
-        curKeys[curCount] = t.Key;
         return curCount++;
     }
 
     public void SetImpulse(int touch, float impulse) => cur[touch].Impulse = impulse;
 
-    /// <summary>Whether the last finished step had this pair touching (solid or trigger).</summary>
-    public bool WasTouching(int idA, int idB)
-    {
-        ulong key = Key(idA, idB);
-        int lo = 0, hi = prevCount - 1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >> 1;
-            ulong k = prev[mid].Key;
-            if (k == key) return true;
-            if (k < key) lo = mid + 1; else hi = mid - 1;
-        }
-        return false;
-    }
-
     /// <summary>Compares this step's pairs with the last step's and sends the callbacks.</summary>
     public void FinishStep()
     {
-        Array.Sort(curKeys, cur, 0, curCount);
+        int n = curCount;
+        if (curKeys.Length < n) { curKeys = new ulong[cur.Length]; order = new int[cur.Length]; }
+        if (sorted.Length < n) sorted = new Touch[cur.Length];
+        for (int i = 0; i < n; i++) { curKeys[i] = cur[i].Key; order[i] = i; }
+        // sort small keys, then copy the touches once in order
+        Array.Sort(curKeys, order, 0, n);
+        for (int i = 0; i < n; i++) sorted[i] = cur[order[i]];
+        Array.Clear(cur, 0, n);
+        curCount = 0;
+
         pendingCount = 0;
-        int i = 0, j = 0;
-        while (i < curCount || j < prevCount)
+        int a = 0, b = 0;
+        while (a < n || b < prevCount)
         {
-            if (j >= prevCount || (i < curCount && cur[i].Key < prev[j].Key)) { Queue(cur[i], Phase.Enter); i++; }
-            else if (i >= curCount || prev[j].Key < cur[i].Key) { Queue(prev[j], Phase.Exit); j++; }
+            if (b >= prevCount || (a < n && sorted[a].Key < prev[b].Key)) Queue(a++, false, Phase.Enter);
+            else if (a >= n || prev[b].Key < sorted[a].Key) Queue(b++, true, Phase.Exit);
             else
             {
-                if (cur[i].Trigger == prev[j].Trigger) Queue(cur[i], Phase.Stay);
-                else { Queue(prev[j], Phase.Exit); Queue(cur[i], Phase.Enter); }
-                i++; j++;
+                if (sorted[a].Trigger == prev[b].Trigger) Queue(a, false, Phase.Stay);
+                else { Queue(b, true, Phase.Exit); Queue(a, false, Phase.Enter); }
+                a++; b++;
             }
         }
-        // keep this step's list as the one to compare with next; drop references of the old one
-        (prev, cur) = (cur, prev);
-        Array.Clear(cur, 0, prevCount);
-        prevCount = curCount;
-        curCount = 0;
         Dispatch();
-    }
-
-    /// <summary>Ends every pair at once (the world is being cleared).</summary>
-    public void Reset()
-    {
+        // this step's list is the one to compare with next; drop the old one's references
         Array.Clear(prev, 0, prevCount);
-        Array.Clear(cur, 0, curCount);
-        prevCount = curCount = 0;
+        (prev, sorted) = (sorted, prev);
+        prevCount = n;
     }
 
-    void Queue(in Touch t, Phase phase)
+    void Queue(int index, bool old, Phase phase)
     {
         if (pendingCount == pending.Length) Array.Resize(ref pending, pendingCount * 2);
-        pending[pendingCount++] = new Pending { T = t, Phase = phase };
+        pending[pendingCount++] = new Pending { Index = index, Old = old, Phase = phase };
     }
 
     void Dispatch()
@@ -131,22 +127,22 @@ internal sealed class ContactEvents
         {
             for (int k = 0; k < pendingCount; k++)
             {
-                ref readonly var p = ref pending[k];
-                if (p.T.Trigger)
+                var p = pending[k];
+                ref readonly var t = ref (p.Old ? ref prev[p.Index] : ref sorted[p.Index]);
+                if (t.Trigger)
                 {
-                    SendTrigger(p.T.A, p.T.B, p.Phase);
-                    SendTrigger(p.T.B, p.T.A, p.Phase);
+                    SendTrigger(t.A, t.B, p.Phase);
+                    SendTrigger(t.B, t.A, p.Phase);
                 }
                 else
                 {
-                    SendCollision(p.T.A, p.T.B, -p.T.Normal, p.T.RelativeVelocity, p.T, p.Phase);
-                    SendCollision(p.T.B, p.T.A, p.T.Normal, -p.T.RelativeVelocity, p.T, p.Phase);
+                    SendCollision(t.A, t.B, -t.Normal, t.RelativeVelocity, t, p.Phase);
+                    SendCollision(t.B, t.A, t.Normal, -t.RelativeVelocity, t, p.Phase);
                 }
             }
         }
         finally
         {
-            Array.Clear(pending, 0, pendingCount);
             pendingCount = 0;
             dispatching = false;
         }
@@ -163,12 +159,13 @@ internal sealed class ContactEvents
 
     static void CallTrigger(SceneObject o, Collider2D other, Phase phase)
     {
+        var hook = phase switch { Phase.Enter => HookMask.TriggerEnter, Phase.Stay => HookMask.TriggerStay, _ => HookMask.TriggerExit };
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (o.IsDestroyed || !o.ActiveInHierarchy) return;
             var c = comps[i];
-            if (c.IsDestroyed) continue;
+            if ((c.hooks & hook) == 0 || c.IsDestroyed) continue;
             try
             {
                 switch (phase)
@@ -193,12 +190,13 @@ internal sealed class ContactEvents
 
     void CallCollision(SceneObject o, Collider2D self, Collider2D other, Vector2 normal, Vector2 relativeVelocity, in Touch t, Phase phase)
     {
+        var hook = phase switch { Phase.Enter => HookMask.CollisionEnter, Phase.Stay => HookMask.CollisionStay, _ => HookMask.CollisionExit };
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (o.IsDestroyed || !o.ActiveInHierarchy) return;
             var c = comps[i];
-            if (c.IsDestroyed) continue;
+            if ((c.hooks & hook) == 0 || c.IsDestroyed) continue;
             // one reused record: a callback that keeps contact data copies it
             collision.Collider = self;
             collision.OtherCollider = other;

@@ -34,6 +34,8 @@ internal sealed class ContactSolver
 
     public void Clear() => count = 0;
 
+    public void Reserve(int constraints) { if (cs.Length < constraints) Array.Resize(ref cs, constraints); }
+
     public void Add(int a, int b, in Manifold m, float friction, float restitution, int touch)
     {
         if (count == cs.Length) Array.Resize(ref cs, count * 2);

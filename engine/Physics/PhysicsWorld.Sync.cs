@@ -103,8 +103,7 @@ public sealed partial class PhysicsWorld
         {
             var c = colliders[k];
             c.slot = -1;
-            var body = FindBody(c);
-            c.body = body;
+            var body = CachedBody(c);
             if (body != null && body.solverIndex < 0) continue; // its body is switched off
             var shape = c.BuildShape();
             if (!shape.IsValid) continue;
@@ -145,5 +144,9 @@ public sealed partial class PhysicsWorld
         // drop references to colliders that left, so they can be collected
         for (int i = count; i < proxyCount; i++) proxyColliders[i] = null!;
         proxyCount = count;
+        // room for the pairs a crowd can make, so a busy step does not grow the buffers
+        if (pairs.Length < 4 * count) pairs = new (int, int)[4 * count];
+        events.Reserve(2 * count);
+        solver.Reserve(2 * count);
     }
 }

@@ -40,8 +40,8 @@ public sealed partial class PhysicsWorld : WorldSystem
     readonly BroadPhaseGrid grid = new();
     readonly ContactSolver solver = new();
     readonly ContactEvents events = new();
-    int nextColliderId;
-    bool dirty = true, gridStale, stepping;
+    int nextColliderId, bodyVersion;
+    bool dirty = true, gridStale, stepping, inCallbacks;
 
     /// <summary>Acceleration on bodies with a gravity scale (all bodies have 0 unless told).</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
@@ -91,12 +91,13 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         if (bodies.Contains(b)) return;
         bodies.Add(b);
+        bodyVersion++;
         dirty = true;
     }
 
     internal void Unregister(Rigidbody2D b)
     {
-        if (bodies.Remove(b)) { b.solverIndex = -1; dirty = true; }
+        if (bodies.Remove(b)) { b.solverIndex = -1; bodyVersion++; dirty = true; }
     }
 
     internal void Register(PointEffector2D e) { if (!effectors.Contains(e)) effectors.Add(e); }
@@ -109,6 +110,22 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     /// <summary>The first body on the collider's object or a parent (null: static).</summary>
     internal static Rigidbody2D? FindBody(Collider2D c) => c.GameObject.GetComponentInParent<Rigidbody2D>();
+
+    /// <summary>
+    /// <see cref="FindBody"/> remembered while no body came or went: a body on the collider's own object
+    /// stays its body, and a root object without one stays static; anything else is looked up again,
+    /// as the object may have been moved under another parent.
+    /// </summary>
+    Rigidbody2D? CachedBody(Collider2D c)
+    {
+        if (c.bodyVersion == bodyVersion)
+        {
+            var cached = c.body;
+            if (cached == null ? c.GameObject.Parent == null : cached.GameObject == c.GameObject) return cached;
+        }
+        c.bodyVersion = bodyVersion;
+        return c.body = FindBody(c);
+    }
 
     internal int GetAttachedColliders(Rigidbody2D body, List<Collider2D> results)
     {
@@ -183,7 +200,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Runs one physics step of <paramref name="dt"/> seconds and sends its callbacks.</summary>
     public void Simulate(float dt)
     {
-        if (stepping || !float.IsFinite(dt) || dt <= 0f) return;
+        if (stepping || inCallbacks || !float.IsFinite(dt) || dt <= 0f) return;
         stepping = true;
         try
         {
@@ -202,9 +219,12 @@ public sealed partial class PhysicsWorld : WorldSystem
                 events.SetImpulse(touch, impulse);
             }
             gridStale = true;
-            events.FinishStep();
         }
         finally { stepping = false; }
+        // callbacks may query (and so re-read the world) but not step it again
+        inCallbacks = true;
+        try { events.FinishStep(); }
+        finally { inCallbacks = false; }
     }
 
     void FindContacts()

@@ -20,6 +20,7 @@ internal static class Collide
     public static bool Shapes(in Shape a, in Shape b, float margin, out Manifold m)
     {
         m = default;
+        if (a.IsPoint && b.IsPoint) return Circles(a.C, a.R, b.C, b.R, margin, ref m);
         if (a.IsPoint) return CircleWith(b, a.C, a.R, margin, circleIsA: true, ref m);
         if (b.IsPoint) return CircleWith(a, b.C, b.R, margin, circleIsA: false, ref m);
         if (a.IsSegment && b.IsSegment) return Segments(a, b, margin, ref m);
@@ -28,6 +29,19 @@ internal static class Collide
 
     /// <summary>True when the shapes overlap or touch.</summary>
     public static bool Overlap(in Shape a, in Shape b) => Shapes(a, b, 0f, out _);
+
+    static bool Circles(Vector2 ca, float ra, Vector2 cb, float rb, float margin, ref Manifold m)
+    {
+        var d = cb - ca;
+        float r = ra + rb + margin, d2 = d.LengthSquared();
+        if (d2 > r * r) return false;
+        float dist = MathF.Sqrt(d2);
+        var n = dist > 1e-6f ? d / dist : Vector2.UnitY;
+        float sep = dist - ra - rb;
+        m.Normal = n;
+        m.Add(ca + n * (ra + 0.5f * sep), sep);
+        return true;
+    }
 
     static bool CircleWith(in Shape other, Vector2 c, float r, float margin, bool circleIsA, ref Manifold m)
     {

@@ -86,8 +86,11 @@ public class ContactEventTests
         var zoneRec = zone.GameObject.AddComponent<CallbackRecorder>();
         var victims = new List<CircleCollider2D>();
         for (int i = 0; i < 3; i++) victims.Add(f.Circle("victim" + i, new(-1 + i, 0), 0.2f, BodyType.Kinematic));
+        var seen = new List<int>();
+        var buffer = new Collider2D[4];
         zoneRec.OnEnter = other =>
         {
+            seen.Add(zone.OverlapCollider(buffer)); // queries work inside callbacks and see the changes made so far
             var o = other.GameObject;
             if (o.Name == "victim0") f.World.Destroy(o);
             else if (o.Name == "victim1") o.SetActive(false);
@@ -95,6 +98,7 @@ public class ContactEventTests
         };
         f.Step();
         Assert.Equal(3, zoneRec.TriggerEnter);
+        Assert.Equal(new[] { 3, 3, 2 }, seen);
         f.Step(3);
         Assert.Equal(3, zoneRec.TriggerExit);
         f.Step(3);
