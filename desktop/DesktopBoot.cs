@@ -1,7 +1,9 @@
 using System.Numerics;
+using Cannonball.Engine.Assets;
 using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
+using Cannonball.Engine.UI;
 
 namespace Cannonball.Desktop;
 
@@ -13,7 +15,12 @@ public static class DesktopBoot
     public static void Start(World world, Options options, TextRenderer text, RaylibInput input)
     {
         sound = new RaylibSound(world.GetSystem<SoundEngine>());
+        var catalogue = world.GetSystem<AssetCatalogue>();
+        var ui = world.GetSystem<UISystem>();
+        ui.TextMeasurer = new FontTextMeasurer(text);
+        ui.LoadStyles(catalogue);
         world.CreateObject("Sample").AddComponent<SampleShapes>();
+        catalogue.Instantiate("ui/sample_panel");
     }
 
     public static void AfterFrame(World world) => sound?.Update();
