@@ -144,4 +144,44 @@ public class BodyTests
         Assert.True(o.GetComponent<Collider2D>()!.Bounds.Min.Y > -0.5f - 0.03f, $"bottom at {o.GetComponent<Collider2D>()!.Bounds.Min.Y}");
         Assert.True(body.Velocity.Length() < 0.1f);
     }
+
+    static Collider2D Shape(PhysicsFixture f, string kind, Vector2 at, float rotation)
+    {
+        var o = f.Object(kind, at);
+        o.Rotation = rotation;
+        o.AddComponent<Rigidbody2D>().Mass = 1f;
+        switch (kind)
+        {
+            case "circle": { var c = o.AddComponent<CircleCollider2D>(); c.Radius = 0.5f; return c; }
+            case "box": { var c = o.AddComponent<BoxCollider2D>(); c.Size = new(1f, 0.8f); return c; }
+            default: { var c = o.AddComponent<CapsuleCollider2D>(); c.Size = new(0.6f, 1.4f); return c; }
+        }
+    }
+
+    // overlapping pairs of every kind, side by side, end to end and crossed: a wrong normal would
+    // drive them into each other instead of apart
+    [Theory]
+    [InlineData("circle", "box", 0f, 0f)]
+    [InlineData("box", "box", 0f, 0f)]
+    [InlineData("box", "box", 20f, 65f)]
+    [InlineData("capsule", "capsule", 0f, 0f)]
+    [InlineData("capsule", "capsule", 90f, 90f)]
+    [InlineData("capsule", "capsule", 0f, 90f)]
+    [InlineData("capsule", "circle", 30f, 0f)]
+    [InlineData("box", "capsule", 0f, 45f)]
+    [InlineData("capsule", "box", 90f, 10f)]
+    public void Overlapping_shapes_of_every_kind_are_pushed_apart(string kindA, string kindB, float rotA, float rotB)
+    {
+        var f = new PhysicsFixture();
+        var a = Shape(f, kindA, new(-0.2f, 0.05f), rotA);
+        var b = Shape(f, kindB, new(0.2f, -0.05f), rotB);
+        var start = b.GameObject.Position2D - a.GameObject.Position2D;
+        f.Step(100);
+        // resting contacts keep a sliver of overlap (the solver's slop), never more
+        if (Cannonball.Engine.Physics.Shapes.Collide.Shapes(a.BuildShape(), b.BuildShape(), 1f, out var m))
+            Assert.True(m.MinSeparation > -0.01f, $"still overlapping by {-m.MinSeparation}");
+        var now = b.GameObject.Position2D - a.GameObject.Position2D;
+        Assert.True(Vector2.Dot(now, start) > start.LengthSquared(), $"apart along the start offset: {now}");
+        Assert.True(now.Length() < 3f, "no explosion");
+    }
 }
