@@ -41,7 +41,8 @@ public sealed class World
     readonly List<(SceneObject Obj, double At)> delayedDestroys = new();
     readonly Dictionary<Type, WorldSystem> systemsByType = new();
     readonly List<WorldSystem> systems = new();
-    DrawItem[] drawScratch = new DrawItem[256];
+    long[] drawKeys = new long[256];
+    IDrawable[] drawScratch = new IDrawable[256];
     bool ticking;
 
     public Scene ActiveScene { get; private set; }
@@ -438,12 +439,6 @@ public sealed class World
         }
     }
 
-    struct DrawItem { public long Key; public IDrawable Drawable; }
-    sealed class DrawItemComparer : IComparer<DrawItem>
-    {
-        public static readonly DrawItemComparer Instance = new();
-        public int Compare(DrawItem a, DrawItem b) => a.Key.CompareTo(b.Key);
-    }
 
     void Draw()
     {
@@ -455,17 +450,19 @@ public sealed class World
         {
             var d = drawables[i];
             if (d == null) continue;
-            if (n == drawScratch.Length) Array.Resize(ref drawScratch, n * 2);
+            if (n == drawScratch.Length) { Array.Resize(ref drawScratch, n * 2); Array.Resize(ref drawKeys, n * 2); }
             // layer, then order in layer, then registration slot: a stable total order
             long key = ((long)(d.SortingLayer & 0xFF) << 48) | ((long)((d.SortingOrder + 32768) & 0xFFFF) << 32) | (uint)i;
-            drawScratch[n++] = new DrawItem { Key = key, Drawable = d };
+            drawKeys[n] = key;
+            drawScratch[n++] = d;
         }
-        Array.Sort(drawScratch, 0, n, DrawItemComparer.Instance);
+        // primitive keys sort without a comparer, so nothing allocates
+        Array.Sort(drawKeys, drawScratch, 0, n);
         dl.Space = DrawSpace.World;
         for (int i = 0; i < n; i++)
         {
-            try { drawScratch[i].Drawable.Draw(dl); }
-            catch (Exception e) { Log.Exception(e, $"Draw of {drawScratch[i].Drawable}"); }
+            try { drawScratch[i].Draw(dl); }
+            catch (Exception e) { Log.Exception(e, $"Draw of {drawScratch[i]}"); }
             dl.Space = DrawSpace.World;
         }
         Array.Clear(drawScratch, 0, n);
