@@ -20,7 +20,6 @@ public abstract class Collider2D : Component
     internal int id = -1;
     internal int slot = -1;
     internal bool registered;
-    internal Shape shape;
     internal Rigidbody2D? body;
     internal int bodyVersion = -1;
 

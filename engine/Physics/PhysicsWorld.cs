@@ -42,18 +42,25 @@ public sealed partial class PhysicsWorld : WorldSystem
     readonly ContactEvents events = new();
     int nextColliderId, bodyVersion;
     bool dirty = true, gridStale, stepping, inCallbacks;
+    float contactOffset = 0.01f, bounceThreshold = 1f;
+    PhysicsMaterial2D defaultMaterial = new();
 
     /// <summary>Acceleration on bodies with a gravity scale (all bodies have 0 unless told).</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
     public int VelocityIterations { get; set; } = 8;
     public int PositionIterations { get; set; } = 3;
+
     /// <summary>Shapes this close count as touching.</summary>
-    public float ContactOffset { get; set; } = 0.01f;
+    public float ContactOffset { get => contactOffset; set => contactOffset = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0.01f; }
+
     /// <summary>Approach speeds below this do not bounce.</summary>
-    public float BounceThreshold { get; set; } = 1f;
+    public float BounceThreshold { get => bounceThreshold; set => bounceThreshold = float.IsFinite(value) ? MathF.Max(0f, value) : 1f; }
+
     /// <summary>Whether overlap queries and casts report triggers (they do unless switched off).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
-    public PhysicsMaterial2D DefaultMaterial { get; set; } = new();
+
+    /// <summary>The surface of colliders whose collider and body name none.</summary>
+    public PhysicsMaterial2D DefaultMaterial { get => defaultMaterial; set => defaultMaterial = value ?? defaultMaterial; }
     /// <summary>Side of a broad-phase cell; about the size of the common collider works best.</summary>
     public float CellSize { get => grid.CellSize; set { grid.CellSize = value; MarkDirty(); } }
 
