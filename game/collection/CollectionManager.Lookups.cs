@@ -83,6 +83,18 @@ public sealed partial class CollectionManager
 
     public int PirateLevel() => AccountLevel();
 
+    /// <summary>The highest level a card can reach: 100 for the account and pirates, else its rarity table's row count.</summary>
+    public int MaxCardLevel(CollectibleCard card) =>
+        card.type == CardType.Account || card.IsPirate ? CardUpgradeCosts.MaxAccountOrPirateLevel : cardUpgradeCosts.GetMaxCardLevel(card);
+
+    /// <summary>The account card's treasure class at the level <paramref name="inventory"/> holds it (its first row when not owned).</summary>
+    public float AccountTreasureClass(PlayerInventory? inventory)
+    {
+        if (accountCard == null) return 0f;
+        int level = inventory != null && inventory.OwnsCollectibleCard(accountCard.ID) ? inventory.GetCollectibleCard(accountCard.ID).Level : 0;
+        return accountCard.GetAttributeLevel(CardAttributeType.TreasureClass, level).value;
+    }
+
     /// <summary>Called after every account level-up; it has no effect.</summary>
     public void PirateLevelUp(int level) { }
 

@@ -13,6 +13,7 @@ internal static class CollectionServices
     internal static CollectionManager? CatalogueOverride;
     internal static PirateTalentManager? TalentsOverride;
     internal static EventManager? EventsOverride;
+    internal static Action? SaveOverride;
 
     internal static PlayerInventory? Inventory =>
         InventoryOverride
@@ -28,7 +29,11 @@ internal static class CollectionServices
     internal static GameConfig? GameConfig => Managers.Instance?.GameConfig ?? Inventory?.gameConfig;
 
     /// <summary>Writes both save files through the running save system, when there is one.</summary>
-    internal static void SaveGame() => SaveServices.Manager?.SaveGame();
+    internal static void SaveGame()
+    {
+        if (SaveOverride != null) SaveOverride();
+        else SaveServices.Manager?.SaveGame();
+    }
 
     /// <summary>The pirate level-cost row of the pirate's owned level.</summary>
     internal static PirateTalentLevelCost? PirateLevelCost(CollectibleCard pirateCard) =>
@@ -40,5 +45,6 @@ internal static class CollectionServices
         CatalogueOverride = null;
         TalentsOverride = null;
         EventsOverride = null;
+        SaveOverride = null;
     }
 }

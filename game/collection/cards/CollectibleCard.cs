@@ -89,8 +89,7 @@ public partial class CollectibleCard
     public int MaxCardLevel()
     {
         if (type == CardType.Account || IsPirate) return CardUpgradeCosts.MaxAccountOrPirateLevel;
-        var costs = CollectionServices.Catalogue?.cardUpgradeCosts;
-        return costs?.GetMaxCardLevel(this) ?? CardRarityUpgradeCost.DefaultRowCount;
+        return CollectionServices.Catalogue?.MaxCardLevel(this) ?? CardRarityUpgradeCost.DefaultRowCount;
     }
 
     public bool IsValid() => type == CardType.Activator || unit != null;

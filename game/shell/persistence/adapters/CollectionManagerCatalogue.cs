@@ -4,7 +4,7 @@ namespace Cannonball.Game.Shell.Persistence;
 
 /// <summary>
 /// The card catalogue as the save system reads it, over the services object's <see cref="CollectionManager"/>
-/// and talent cards. Owned cards are kept in a <see cref="SavedCardInventory"/> until the player inventory exists.
+/// and talent cards; new inventories are <see cref="PlayerInventory"/> records over that catalogue.
 /// </summary>
 public sealed class CollectionManagerCatalogue : ICardCatalogue
 {
@@ -19,8 +19,8 @@ public sealed class CollectionManagerCatalogue : ICardCatalogue
 
     public bool ContainsCard(string cardId) => collection != null && collection.collectionCardMap.ContainsKey(cardId);
 
-    // card definitions carry no level table yet, so no saved level is cut
-    public int MaxCardLevel(string cardId) => int.MaxValue;
+    public int MaxCardLevel(string cardId) =>
+        collection != null && collection.ContainsCard(cardId) ? collection.MaxCardLevel(collection.RetrieveCard(cardId)) : int.MaxValue;
 
     public IEnumerable<CatalogueCardInfo> PublicSetCards()
     {
@@ -42,9 +42,10 @@ public sealed class CollectionManagerCatalogue : ICardCatalogue
         foreach (var card in talents.AllTalentCards) yield return Info(card);
     }
 
-    public float AccountTreasureClass(ICardInventory? inventory) => 0f;
+    public float AccountTreasureClass(ICardInventory? inventory) => collection?.AccountTreasureClass(inventory as PlayerInventory) ?? 0f;
 
-    public ICardInventory CreateInventory(GameConfig? gameConfig) => new SavedCardInventory();
+    public ICardInventory CreateInventory(GameConfig? gameConfig) =>
+        collection != null ? new PlayerInventory(gameConfig, collection) : new SavedCardInventory();
 
     static CatalogueCardInfo Info(CollectibleCard card) => new(card.CollectibleCardID, card.startingCard, card.requiredAccountLevel);
 }

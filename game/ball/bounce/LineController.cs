@@ -1,0 +1,226 @@
+using System.Collections;
+using System.Numerics;
+using Cannonball.Engine.Animation.Curves;
+using Cannonball.Engine.Animation.Effects;
+using Cannonball.Engine.Animation.Rigs;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Engine.Physics;
+using Cannonball.Game.Entities;
+
+namespace Cannonball.Game.Ball;
+
+/// <summary>
+/// Computes the bounce line of a round entity sent along a direction (the first impact, then up to
+/// <see cref="StartingNumberOfAimImpacts"/> reflections), keeps it in <see cref="Impacts"/> and previews
+/// it with one line segment and one hit indicator per impact. Movers read the impacts; this only draws.
+/// </summary>
+public sealed partial class LineController : Component
+{
+    public SceneObject? controllerGameObject;
+    public List<SkeletonAnimation> HitIndicators = new();
+    public bool hideHitIndicators;
+    public bool render = true;
+    public List<LineRenderer> lineRenderers = new();
+    public string appear = "appear";
+    public string disappear = "disappear";
+    public string idle = "idle";
+    public int collisionFilter;
+    public float StartingNumberOfAimImpacts = 3;
+    public float AimedentitySpeed = 20;
+    public float StuckTime = 0.3f;
+    public float StuckDistance = 0.3f;
+    public float maxDistanceToCharge = 6;
+    public AnimationCurve? introCurve;
+    public AnimationCurve? outroCurve;
+    public float curveTime = 1;
+    public List<Impact> impacts = new();
+    /// <summary>The hit-indicator template; the level's powerup helpers hold the shared one.</summary>
+    public Template? hitIndicatorPrefab;
+
+    PhysicsWorld? physics;
+    bool warnedRenderers, warnedRadius;
+
+    public List<Impact> Impacts => impacts;
+
+    PhysicsWorld Physics => physics ??= World.GetSystem<PhysicsWorld>();
+
+    /// <summary>A fresh line: lists handed out before keep their contents.</summary>
+    public IEnumerator Execute(SceneObject entity, Vector2 direction)
+    {
+        impacts = new List<Impact>();
+        controllerGameObject = entity;
+        yield return SetImpacts(impacts, entity, direction);
+        if (render) yield return RenderIntro();
+    }
+
+    /// <summary>Refills the current list in place: a mover holding it sees the new line (it must iterate by index).</summary>
+    public IEnumerator UpdatePositions(SceneObject entity, Vector2 direction)
+    {
+        controllerGameObject = entity;
+        yield return SetImpacts(impacts, entity, direction);
+    }
+
+    IEnumerator SetImpacts(List<Impact> list, SceneObject controller, Vector2 direction)
+    {
+        BuildLine(list, controller, direction);
+        yield return null;
+    }
+
+    /// <summary>
+    /// The line itself, at once: the first impact always; then bounces from each contact point along its
+    /// deflection, ending after a clamped impact, before a failed bounce, or at the bounce limit.
+    /// </summary>
+    public void BuildLine(List<Impact> list, SceneObject controller, Vector2 direction)
+    {
+        list.Clear();
+        controllerGameObject = controller;
+        float radius = RadiusOf(controller);
+        var last = CalculateImpact(direction, controller.Position, radius, 0);
+        list.Add(last);
+        int i = 0;
+        while (!last.failure && !last.maxDistance && HitIndicators.Count > 0 && i < StartingNumberOfAimImpacts)
+        {
+            var next = CalculateImpact(last.deflectionDirection, ImpactOrigin(list, controller), radius, i + 1);
+            if (next.failure) break;
+            list.Add(next);
+            RenderMultiShot(list);
+            i++;
+            last = next;
+        }
+        RenderMultiShot(list);
+    }
+
+    public Impact CalculateImpact(Vector2 targetDirection, Vector3 originPoint, float entityRadius, int impactNumber)
+    {
+        var indicator = GetHitIndicator(impactNumber)?.GameObject;
+        var origin = new Vector3(originPoint.X, originPoint.Y, 0f);
+        var hit = Physics.CircleCast(new Vector2(origin.X, origin.Y), entityRadius, targetDirection, float.PositiveInfinity, collisionFilter);
+        Impact impact;
+        if (!hit)
+        {
+            impact = Impact.Failed(origin, indicator);
+        }
+        else
+        {
+            var hitObject = hit.Collider!.GameObject;
+            var toObject = hitObject.Position - origin;
+            if (toObject.Length() > maxDistanceToCharge)
+            {
+                var clamped = origin + Vector3.Normalize(toObject) * maxDistanceToCharge;
+                impact = new Impact(clamped, indicator, targetDirection, Vector2.Zero, null, hitObject, hit) { maxDistance = true };
+            }
+            else
+            {
+                var deflection = Vector2Ext.Reflect(targetDirection, hit.Normal).SafeNormalize();
+                impact = new Impact(new Vector3(hit.Point, 0f), indicator, targetDirection, deflection, EntityOf(hitObject), hitObject, hit);
+            }
+        }
+        if (!render) indicator?.SetActive(false);
+        return impact;
+    }
+
+    /// <summary>The entity on the object or below it; failing that, on the object or above it.</summary>
+    static Entity? EntityOf(SceneObject hitObject) =>
+        hitObject.GetComponentInChildren<Entity>() ?? (hitObject.Parent != null ? hitObject.GetComponentInParent<Entity>() : null);
+
+    public static Vector3 ImpactOrigin(List<Impact> impacts, SceneObject entity) =>
+        impacts.Count > 0 ? impacts[^1].position : entity.Position;
+
+    float RadiusOf(SceneObject controller)
+    {
+        var circle = controller.GetComponent<CircleCollider2D>();
+        if (circle != null && circle.Radius > 0f)
+        {
+            var s = controller.LossyScale;
+            return circle.Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        }
+        if (!warnedRadius)
+        {
+            warnedRadius = true;
+            Log.Error("LineController: " + controller.Name + " has no circle collider; its lines are cast with a radius of 0.05.");
+        }
+        return 0.05f;
+    }
+
+    // ---------------- hit indicators ----------------
+
+    public SkeletonAnimation? GetHitIndicator(int impactNumber)
+    {
+        if (impactNumber < HitIndicators.Count) return HitIndicators[impactNumber];
+        AddHitIndicator();
+        if (hideHitIndicators && HitIndicators.Count > 0) HitIndicators[^1].GameObject.SetActive(false);
+        return HitIndicators.Count > 0 ? HitIndicators[^1] : null;
+    }
+
+    public void AddHitIndicator()
+    {
+        var obj = BallSpawning.Spawn(World, hitIndicatorPrefab, Vector3.Zero);
+        if (obj == null) return;
+        obj.SetActive(false);
+        var skeleton = obj.GetComponent<SkeletonAnimation>();
+        if (skeleton == null)
+        {
+            Log.Error("LineController: the hit indicator " + obj.Name + " has no skeletal animation.");
+            BallSpawning.Return(obj);
+            return;
+        }
+        HitIndicators.Add(skeleton);
+    }
+
+    void ReturnIndicators()
+    {
+        for (int i = 0; i < HitIndicators.Count; i++)
+            if (HitIndicators[i] != null) BallSpawning.Return(HitIndicators[i].GameObject);
+        HitIndicators.Clear();
+    }
+
+    // ---------------- moving an entity to one impact ----------------
+
+    /// <summary>Drives the entity's body by position to the impact, giving up when it stops making headway.</summary>
+    public IEnumerator ExecuteHit(Impact impact, SceneObject entity)
+    {
+        var stuck = new StuckCalculator(StuckDistance, StuckTime);
+        var start = entity.Position2D;
+        var target = start + impact.raycastHit2D.Distance * impact.direction.SafeNormalize();
+        var body = entity.GetComponent<Rigidbody2D>();
+        float reach = 1.2f * RadiusOf(entity);
+        while (Vector2.Distance(entity.Position2D, target) > reach && !stuck.IsStuck)
+        {
+            var next = MoveTowards(entity.Position2D, target, AimedentitySpeed * Clock.DeltaTime);
+            if (body != null) body.MovePosition(next); else entity.Position2D = next;
+            yield return Engine.Routines.Waits.PhysicsStep;
+            stuck.Update(Clock.FixedDeltaTime, entity.Position);
+        }
+    }
+
+    static Vector2 MoveTowards(Vector2 from, Vector2 to, float step)
+    {
+        var d = to - from;
+        float len = d.Length();
+        return len <= step || len < 1e-9f ? to : from + d / len * step;
+    }
+
+    // ---------------- lifecycle ----------------
+
+    protected override void OnEnable()
+    {
+        // indicators left over from an earlier life go back to the pool rather than leak
+        ReturnIndicators();
+        for (int i = 0; i < lineRenderers.Count; i++) lineRenderers[i]?.GameObject.SetActive(false);
+    }
+
+    protected override void OnDisable() => ReturnIndicators();
+
+    bool HasRenderer(int k)
+    {
+        if (k < lineRenderers.Count && lineRenderers[k] != null) return true;
+        if (!warnedRenderers)
+        {
+            warnedRenderers = true;
+            Log.Error("LineController on " + Name + " has " + lineRenderers.Count + " line renderers; a line of " + (k + 1) + " impacts draws only those.");
+        }
+        return false;
+    }
+}
