@@ -10,6 +10,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["pathfinding"] = PathfindingBench.Run,
     ["ui-frame"] = UIBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["bounce-line"] = BounceLineBench.Run,
 };
 
 Log.Enabled = false;

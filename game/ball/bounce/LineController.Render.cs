@@ -73,29 +73,21 @@ public sealed partial class LineController
         yield return null;
     }
 
-    public IEnumerator CurveIntro(LineRenderer line)
-    {
-        float t = 0f;
-        while (t < curveTime)
-        {
-            SetWidth(line, introCurve, t);
-            t += Clock.DeltaTime;
-            yield return null;
-        }
-        yield return null;
-    }
+    public IEnumerator CurveIntro(LineRenderer line) => CurveWidth(line, introCurve, hideAtEnd: false);
 
-    public IEnumerator CurveOutro(LineRenderer line)
+    public IEnumerator CurveOutro(LineRenderer line) => CurveWidth(line, outroCurve, hideAtEnd: true);
+
+    IEnumerator CurveWidth(LineRenderer line, Engine.Animation.Curves.AnimationCurve? curve, bool hideAtEnd)
     {
         float t = 0f;
         while (t < curveTime)
         {
-            SetWidth(line, outroCurve, t);
+            SetWidth(line, curve, t);
             t += Clock.DeltaTime;
             yield return null;
         }
         yield return null;
-        line.GameObject.SetActive(false);
+        if (hideAtEnd) line.GameObject.SetActive(false);
     }
 
     void SetWidth(LineRenderer line, Engine.Animation.Curves.AnimationCurve? curve, float t)
