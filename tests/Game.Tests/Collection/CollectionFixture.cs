@@ -108,10 +108,13 @@ public sealed class ShippedCatalogue : IDisposable
     public readonly MemoryLogSink LogSink = new();
     public readonly CollectionManager Catalogue;
     public readonly PirateTalentManager Talents;
+    readonly bool errorLog = LoggingManager.errorLog;
 
     public ShippedCatalogue()
     {
         Log.AddSink(LogSink);
+        LoggingManager.errorLog = true; // configuration errors go to the switchable error log
+
         var catalogue = World.GetSystem<AssetCatalogue>();
         Talents = catalogue.Instantiate("collection/PirateTalentManager")!.GetComponent<PirateTalentManager>()!;
         Catalogue = catalogue.Instantiate("collection/CollectionManager")!.GetComponent<CollectionManager>()!;
@@ -123,6 +126,7 @@ public sealed class ShippedCatalogue : IDisposable
 
     public void Dispose()
     {
+        LoggingManager.errorLog = errorLog;
         CollectionServices.Reset();
         Log.RemoveSink(LogSink);
     }
