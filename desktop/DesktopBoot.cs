@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
@@ -19,8 +18,9 @@ public static class DesktopBoot
         var ui = world.GetSystem<UISystem>();
         ui.TextMeasurer = new FontTextMeasurer(text);
         ui.LoadStyles(catalogue);
-        world.CreateObject("Sample").AddComponent<SampleShapes>();
-        catalogue.Instantiate("ui/sample_panel");
+        if (options.PointerAt is { } at)
+            input.Override = () => new Cannonball.Engine.Input.RawInput { Pointer = at, PointerInside = true, PointerHeld = options.PointerHeld };
+        world.Scenes.LoadScene(options.Scene ?? "Sample");
     }
 
     public static void AfterFrame(World world) => sound?.Update();
@@ -29,20 +29,5 @@ public static class DesktopBoot
     {
         sound?.Dispose();
         sound = null;
-    }
-
-    sealed class SampleShapes : Component, IDrawable
-    {
-        public int SortingLayer => SortingLayers.Default;
-        public int SortingOrder => 0;
-        float t;
-        protected override void Update() => t += Clock.DeltaTime;
-        public void Draw(DrawList dl)
-        {
-            dl.Rect(Vector2.Zero, new Vector2(10, 16), 0, new Color(40, 48, 70));
-            dl.Circle(new Vector2(MathF.Sin(t) * 3, 2), 1.2f, Color.Yellow);
-            dl.Rect(new Vector2(-2, -3), new Vector2(2, 2), t * 40, Color.Red);
-            dl.Text("Cannonball", new Vector2(0, 6), 1.2f, Color.White);
-        }
     }
 }

@@ -8,6 +8,11 @@ public sealed class Options
     public int Frames { get; private set; } = -1;
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
+    /// <summary>Show the engine's sample scene instead of booting the game.</summary>
+    public bool Sample { get; private set; }
+    /// <summary>A pointer held still at this logical-screen point (checks of hover looks).</summary>
+    public System.Numerics.Vector2? PointerAt { get; private set; }
+    public bool PointerHeld { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public List<string> Extra { get; } = new();
@@ -37,6 +42,13 @@ public sealed class Options
                     var s = Next()?.Split('x');
                     if (s == null || s.Length != 2 || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || w < 90 || h < 160) { error = "--size needs WIDTHxHEIGHT"; return false; }
                     options.Width = w; options.Height = h; break;
+                case "--sample":
+                    options.Sample = true; break;
+                case "--pointer" or "--press":
+                    options.PointerHeld = a == "--press";
+                    var p = Next()?.Split(',');
+                    if (p == null || p.Length != 2 || !float.TryParse(p[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var px) || !float.TryParse(p[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var py)) { error = "--pointer needs X,Y"; return false; }
+                    options.PointerAt = new System.Numerics.Vector2(px, py); break;
                 case "--help" or "-h":
                     error = Usage; return false;
                 default:
@@ -46,5 +58,5 @@ public sealed class Options
         return true;
     }
 
-    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH]";
+    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--pointer X,Y | --press X,Y]";
 }
