@@ -2,6 +2,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels.Scoring;
+using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.UI;
 
@@ -9,6 +10,7 @@ namespace Cannonball.Game.Levels;
 
 public sealed class LevelManagers : Component
 {
+    public ActivatorManager? activatorManager;
     public UnitCache? unitCache;
     public EntityManager? entityManager;
     public LevelState? levelState;
@@ -23,6 +25,7 @@ public sealed class LevelManagers : Component
     public static bool IsInitialized => Instance is { initialized: true };
     public bool Initialized => initialized;
 
+    public ActivatorManager? ActivatorManager => activatorManager;
     public UnitCache? UnitCache => unitCache;
     public LevelState? LevelState => levelState;
     public TotemWind? TotemWind => totemWind;

@@ -44,7 +44,7 @@ public sealed partial class Managers
         Find(ref transitions);
         if (gameConfig == null)
         {
-            Log.Warning("MANAGERS no GameConfig linked; using the defaults.");
+            Log.Warning("Managers: no GameConfig linked; using the defaults.");
             gameConfig = new GameConfig();
         }
     }

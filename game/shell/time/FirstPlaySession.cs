@@ -1,0 +1,13 @@
+using Cannonball.Engine.Core;
+
+namespace Cannonball.Game.Shell;
+
+/// <summary>Marks the account's first play session; the next save stores it.</summary>
+public sealed class FirstPlaySession : Component
+{
+    protected override void Start()
+    {
+        var account = Managers.Instance?.GameStateManager?.AccountSaveState;
+        if (account != null && !account.FirstPlaySession) account.FirstPlaySession = true;
+    }
+}

@@ -1,0 +1,40 @@
+using Cannonball.Engine.Logging;
+using Cannonball.Engine.Platform;
+using Cannonball.Game.Liveops.Online;
+using Cannonball.Game.Shell;
+using Cannonball.Game.UI;
+
+namespace Cannonball.Game.Tests.Shell;
+
+[Collection("Shell")]
+public sealed class BootTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void The_game_boots_through_logo_and_loading_into_the_menu_scene(int tutorialPlayed)
+    {
+        using var f = new ShellFixture();
+        f.SetTutorialPlayed(tutorialPlayed);
+        GameStartup.Configure(f.World);
+        Assert.Equal(GameStartup.BootScene, f.World.ActiveScene.Name);
+
+        // logo 1.9 s, start-up, two fades around the load and the menu's own release: well under ten seconds
+        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuPlaceholder>() is { ready: true }, 60 * 10),
+            "the menu scene did not open: " + string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)));
+
+        var managers = Managers.Instance!;
+        Assert.Equal(SceneTransitioner.MenuScene, f.World.ActiveScene.Name);
+        Assert.True(managers.Initialized && managers.InitializedFinished);
+        Assert.Empty(managers.StartupFailures);
+        Assert.False(managers.SceneLoader!.LoadingScreen!.ActiveSelf);
+        Assert.Single(f.World.KeptObjects);
+        Assert.Equal(1, Preferences.Shared.GetInt(Managers.TutorialPreference));
+
+        var events = AnalyticsManager.Sink.RecentLines;
+        foreach (var name in new[] { "game_start", "initial_loading_begin", "managers_loaded_complete", "scene_load" })
+            Assert.Contains(events, l => l.Contains("\"" + name + "\""));
+        Assert.DoesNotContain(events, l => l.Contains("download_assets"));
+        if (tutorialPlayed == 0) Assert.True(f.Logs.Contains("opening the menu instead"));
+    }
+}

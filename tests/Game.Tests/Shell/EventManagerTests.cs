@@ -1,0 +1,79 @@
+using System.Reflection;
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Tests.Shell;
+
+[Collection("Shell")]
+public sealed class EventManagerTests
+{
+    static readonly string[] BusHandled = { "pickUpGoldDelegate", "accountLevelUp", "cardDiscovered" };
+
+    static IEnumerable<FieldInfo> Delegates() =>
+        typeof(EventManager).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType));
+
+    [Fact]
+    public void Clear_leaves_every_delegate_with_its_no_op_and_the_bus_handlers_exactly_once()
+    {
+        using var f = new ShellFixture();
+        var bus = f.World.CreateObject("Bus").AddComponent<EventManager>();
+        Assert.Equal(17, Delegates().Count());
+        foreach (var field in Delegates()) Assert.Single(((Delegate)field.GetValue(bus)!).GetInvocationList());
+
+        bool heard = false;
+        bus.entityCreatedDelegate += _ => heard = true;
+        bus.ticketsAddedDelegate += _ => heard = true;
+        bus.Init();
+        bus.Clear();
+        bus.Clear();
+
+        foreach (var field in Delegates())
+        {
+            int expected = BusHandled.Contains(field.Name) ? 2 : 1;
+            Assert.True(expected == ((Delegate)field.GetValue(bus)!).GetInvocationList().Length, field.Name);
+        }
+        bus.AddTicket(3);
+        bus.entityCreatedDelegate(default);
+        bus.cannonBallHitDelegate(null!);
+        bus.reduceTimeDelegate(1f, 0.5f);
+        bus.goldAcquired(2f);
+        Assert.False(heard);
+        Assert.All(Enum.GetValues<GameEventType>(), t => Assert.Empty(bus.listenerMap[t]));
+    }
+
+    [Theory]
+    [InlineData(5, 5, 5, 5)]
+    [InlineData(-3, -3, 0, 0)]
+    [InlineData(0, 0, 0, 0)]
+    public void Gold_events_book_into_the_running_level(int value, int inventoryGold, float total, int roomGold)
+    {
+        using var f = new ShellFixture();
+        var managers = f.BuildManagers();
+        f.RunStartup(managers);
+        var level = new LevelDouble(f.World);
+        level.Locator.levelGameUI!.goldCounter!.shownGold = -1;
+
+        new PickUpGoldEvent(value).FireEvent();
+
+        Assert.Equal(inventoryGold, managers.RunManager!.LevelInventory.goldCount);
+        Assert.Equal(value, level.Locator.levelState!.goldUnSpent);
+        Assert.Equal(total, level.Locator.levelState.goldTotal);
+        Assert.Equal(roomGold, level.Locator.raidScore!.roomScore.goldEarned);
+        Assert.Equal(inventoryGold, level.Locator.levelGameUI.goldCounter.shownGold); // the counter flashed, even for 0
+    }
+
+    [Fact]
+    public void A_gold_event_outside_a_level_is_logged_and_changes_nothing()
+    {
+        using var f = new ShellFixture();
+        var managers = f.BuildManagers();
+        f.RunStartup(managers);
+        Log.MinimumLevel = LogLevel.Debug;
+
+        new PickUpGoldEvent(7).FireEvent();
+
+        Assert.Equal(0, managers.RunManager!.LevelInventory.goldCount);
+        Assert.True(f.Logs.Contains("outside a level"));
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Tests.Shell;
+
+[Collection("Shell")]
+public sealed class UnitCacheTests : IDisposable
+{
+    readonly ShellFixture f = new();
+    readonly string content;
+    readonly UnitCache pool;
+    readonly Template coin;
+    readonly Template rock;
+
+    public UnitCacheTests()
+    {
+        content = Path.Combine(f.Folder, "content");
+        Directory.CreateDirectory(Path.Combine(content, "pool"));
+        File.WriteAllText(Path.Combine(content, "pool", "coin.json"), """{ "name": "Coin", "components": [ { "type": "CacheLink", "cacheId": "coin" } ] }""");
+        File.WriteAllText(Path.Combine(content, "pool", "rock.json"), """{ "name": "Rock" }""");
+        var catalogue = f.World.GetSystem<AssetCatalogue>();
+        catalogue.UseFolder(content);
+        coin = catalogue.LoadTemplate("pool/coin")!;
+        rock = catalogue.LoadTemplate("pool/rock")!;
+        pool = f.World.CreateObject("Pool").AddComponent<UnitCache>();
+    }
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void A_template_never_seen_gets_a_queue_and_one_inactive_instance_under_the_pool()
+    {
+        var obj = pool.RetrieveObjectFromCache(coin, createNew: false)!;
+        Assert.False(obj.ActiveSelf);
+        Assert.Same(pool.GameObject, obj.Parent);
+        Assert.Empty(pool.unitCacheDict["coin"]);
+        Assert.True(f.Logs.Contains("No cache for prefab. Coin"));
+    }
+
+    [Fact]
+    public void A_returned_object_is_handed_out_again()
+    {
+        var first = pool.RetrieveObjectFromCache(coin, false)!;
+        first.SetActive(true);
+        first.GetComponent<CacheLink>()!.ReturnToCache();
+        Assert.False(first.ActiveSelf);
+        Assert.Same(first, pool.RetrieveObjectFromCache(coin, false));
+    }
+
+    [Fact]
+    public void Returning_an_object_twice_never_hands_it_to_two_callers()
+    {
+        var obj = pool.RetrieveObjectFromCache(coin, false)!;
+        pool.AddToCache(obj);
+        pool.AddToCache(obj);
+        Assert.Single(pool.unitCacheDict["coin"]);
+        Assert.True(f.Logs.Contains("second return is ignored"));
+
+        var a = pool.RetrieveObjectFromCache(coin, false);
+        var b = pool.RetrieveObjectFromCache(coin, false);
+        Assert.NotSame(a, b);
+    }
+
+    [Fact]
+    public void InstantiateObject_and_createNew_hand_out_the_oldest_idle_object()
+    {
+        var older = pool.CreateAndAddToCache(coin, "coin")!.unitInstance;
+        pool.CreateAndAddToCache(coin, "coin");
+
+        var taken = pool.InstantiateObject(coin, new Vector3(2, 3, 0))!;
+        Assert.Same(older, taken);
+        Assert.True(taken.ActiveSelf);
+        Assert.Equal(new Vector2(2, 3), taken.Position2D);
+        Assert.Equal(2, pool.unitCacheDict["coin"].Count);
+
+        var next = pool.unitCacheDict["coin"].Peek().unitInstance;
+        Assert.Same(next, pool.RetrieveObjectFromCache(coin, createNew: true));
+        Assert.Equal(2, pool.unitCacheDict["coin"].Count);
+    }
+
+    [Fact]
+    public void Objects_of_an_unknown_key_or_without_a_link_are_handled()
+    {
+        var stray = f.World.CreateObject("Stray");
+        stray.AddComponent<CacheLink>().cacheId = "stray";
+        pool.AddToCache(stray);
+        Assert.Single(pool.unitCacheDict["stray"]);
+
+        var loose = f.World.CreateObject("Loose");
+        pool.AddToCache(loose);
+        Assert.False(loose.ActiveSelf);
+        Assert.Contains(f.Logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Object is not created by cache") && l.Message.EndsWith("Loose"));
+
+        var obj = pool.RetrieveObjectFromCache(rock, false)!;
+        Assert.NotNull(obj.GetComponent<CacheLink>());
+        Assert.Equal("Rock", pool.GetCacheId(rock));
+        Assert.True(f.Logs.Contains("CACHE ERROR: Missing cache link for prefab. Rock"));
+        Assert.True(f.Logs.Contains("Object Rock missing CACHELINK"));
+    }
+
+    [Fact]
+    public void Init_prefills_the_configured_counts()
+    {
+        pool.unitsCached.Add(new CachedUnit { Prefab = coin, numberToCache = 3 });
+        pool.Init();
+        Assert.Equal(3, pool.unitCacheDict["coin"].Count);
+        Assert.All(pool.unitCacheDict["coin"], l => Assert.False(l.unitInstance!.ActiveSelf));
+    }
+}
