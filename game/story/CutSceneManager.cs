@@ -1,4 +1,5 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Story;
 
@@ -6,5 +7,10 @@ public sealed class CutSceneManager : Component
 {
     public readonly Dictionary<CutSceneType, int> cutScenePlayed = new();
 
-    public void Init() { }
+    public void Init()
+    {
+        var account = Managers.Instance?.GameStateManager?.AccountSaveState;
+        if (account == null) return;
+        foreach (var type in account.cutscenesViewed) cutScenePlayed.TryAdd(type, 1);
+    }
 }

@@ -1,13 +1,38 @@
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Engine.Platform;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Liveops.Online;
 
 public sealed class ScoresHandler : Component
 {
+    public const string ApiKeyHeader = "x-api-key";
+    public const int ConnectionLimit = 100;
+
     public ScoreClient? scoreClient;
+    static HttpClient? client;
+
+    public static HttpClient? Client => client;
 
     public void Init()
     {
-        scoreClient = Cannonball.Game.Shell.Managers.Instance?.ClientManager?.scoreClient;
+        scoreClient = Managers.Instance?.ClientManager?.scoreClient;
+        if (client != null) return;
+        var settings = PlatformSettings.Load();
+        var headers = new Dictionary<string, string>();
+        var key = settings.Get(PlatformSettings.ScoreServiceApiKey);
+        if (key != null) headers[ApiKeyHeader] = key;
+        Uri? address = null;
+        var text = settings.Get(PlatformSettings.ScoreServiceAddress);
+        if (text != null && !Uri.TryCreate(text, UriKind.Absolute, out address))
+            Log.Error("Scores: the score service address setting is not an absolute address.");
+        client = HttpClients.GetOrCreateShared(new HttpClientOptions
+        {
+            BaseAddress = address,
+            DefaultHeaders = headers,
+            MaxConnectionsPerServer = ConnectionLimit,
+            UseProxy = false,
+        });
     }
 }
