@@ -20,7 +20,12 @@ public static class DesktopBoot
         ui.LoadStyles(catalogue);
         if (options.PointerAt is { } at)
             input.Override = () => new Cannonball.Engine.Input.RawInput { Pointer = at, PointerInside = true, PointerHeld = options.PointerHeld };
-        world.Scenes.LoadScene(options.Scene ?? "Sample");
+        if (options.Sample) world.Scenes.LoadScene("Sample");
+        else
+        {
+            Cannonball.Game.GameStartup.Configure(world);
+            if (options.Scene != null) world.Scenes.LoadScene(options.Scene);
+        }
     }
 
     public static void AfterFrame(World world) => sound?.Update();

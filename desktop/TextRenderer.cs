@@ -19,11 +19,22 @@ public sealed class TextRenderer : IDisposable
         var path = FindFont();
         if (path != null)
         {
-            font = Raylib.LoadFontEx(path, BaseSize, null!, 0);
+            var glyphs = Glyphs();
+            font = Raylib.LoadFontEx(path, BaseSize, glyphs, glyphs.Length);
             ownFont = font.Texture.Id != 0;
             if (ownFont) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
         if (!ownFont) font = Raylib.GetFontDefault();
+    }
+
+    // printable ASCII and Latin-1, and the punctuation and symbols the game's texts use
+    static int[] Glyphs()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x221E });
+        return list.ToArray();
     }
 
     static string? FindFont()
