@@ -4,6 +4,8 @@ namespace Cannonball.Game.Ball;
 
 public sealed class TotemWind : Component
 {
+    /// <summary>The ball the joystick steers.</summary>
+    public BallBehaviour? cannonBall;
     public bool canClick = true;
 
     public bool Pause()

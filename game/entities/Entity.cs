@@ -1,25 +1,302 @@
+using System.Collections;
+using System.Numerics;
+using Cannonball.Engine.Animation.Rigs;
+using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Physics;
+using Cannonball.Game.AI;
+using Cannonball.Game.Ball;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 
-public class Entity : Component, Pausable
+/// <summary>
+/// The component on every unit, prop, pickup, spell object and the cannonball: identity, unit
+/// definition and types, strength version, companions, the ten event delegates everything else
+/// reacts through, and the entry points for attributes, damage, contact, health and death.
+/// Entities are pooled: created once, then enabled, initialised for a room, killed or despawned and
+/// returned to the pool many times; their identity survives every reuse.
+/// </summary>
+public partial class Entity : Component, Pausable, Identifiable, StatusEffectable
 {
+    public static int InstanceIDCounter;
+    /// <summary>Slowest speed of the colliding body that still counts as a cannonball hit.</summary>
+    public static float hitThreshold = 0.1f;
+    public const float MaxUnitSpeed = 5f;
+    const float FlipThreshold = 0.05f;
+
+    public Guid id = Guid.NewGuid();
+    public string? idString;
+    public int instanceId;
+
+    public OnDeathDelegate onDeath = NoOp.Death;
+    public OnDeathDelegate onFinalDeath = NoOp.Death;
+    public OnDeathDelegate onDespawn = NoOp.Death;
+    public OnInteractDelegate onInteract = NoOp.Interact;
+    public OnDamageDealtDelegate onDamageDealt = NoOp.DamageDealt;
+    public OnDamageDelegate onDamage = NoOp.Damage;
+    public OnDamageDataDelegate onDamageData = NoOp.DamageData;
+    public OnHitDelegate onHit = NoOp.Hit;
+    public OnMoveDelegate onMove = NoOp.Move;
+    public OnTriggerDelegate onTrigger = NoOp.Trigger;
+
+    public float animatorSpeed = 1f;
+    public CollectibleCard? Card;
+    public Unit? unitStats;
+    public bool RolloverOnKill;
+    public StateController? stateController;
+    public UnitState? unitState;
+    public UnitSize unitSize = UnitSize.Medium;
+    public bool flipSprite;
+    public bool faceRight;
+    public Rigidbody2D? entityRigidBody;
+    public MovementBrain? brain;
+    public string subroomID = string.Empty;
+    public bool VictoryUnit;
+    public EntityManager? entityManager;
+    public readonly List<Collider2D> colliders = new();
+    public readonly Dictionary<Unit.EntityType, Unit.EntityType> EntityTypeMap = new();
+    public bool initialized;
+    public bool knockbackActive;
+    public bool useStateMachineSkeleton = true;
+    public bool useSkelAnimation = true;
+    /// <summary>The skeleton the animator drives.</summary>
+    public SkeletonAnimation? stateMachineSkeleton;
+    public Animator? animator;
+    public SkeletonAnimation? skeletonAnimation;
+    public string skeletonAnimationName = string.Empty;
+    public float lastXPosition;
+    public Health? health;
+    public string defaultSkin = string.Empty;
+    public Cooldown? damageCooldown;
+    public float damageDelay = 0.25f;
+    public UnitCastBar? castBar;
+    public bool isPassThroughEntity;
     public CacheLink? cacheLink;
-    PauseController? pauseController;
+    public EntityVersionManager? entityVersionManager;
+    public EliteController? eliteController;
+    public SpellBallController? spellBallController;
+    public bool useCannonballArt;
+    public CannonballArtManager? cannonballArtManager;
+    public SkeletonAnimation? healthBar_spine;
+    public bool spineInitialized;
+    public readonly FollowerController followerController = new();
+    public BallBehaviour? ball;
+    public readonly EntityAttributeAffectController entityAttributeAffectController = new();
+    public bool bonusPortal;
+    public Portal? portal_object;
+    public readonly List<Entity> subEntities = new();
+    public readonly List<SkeletonAnimation> skeletonAnimations = new();
+    public bool isFollower;
+    public Entity? summonerEntity;
+    public bool interactable;
+    public bool hittable;
+    public bool setupComponents;
+    public EntityVersion currentVersion = EntityVersion.Normal;
+    /// <summary>When set, initialisation and despawn leave <see cref="currentVersion"/> alone.</summary>
+    public bool lockVersion;
 
-    public virtual void Pause(Guid pauser) => (pauseController ??= new PauseController(this)).Pause(pauser);
+    StatusEffectController? statusEffectController;
+    EntityKnockBackController? _entityKnockBackController;
+    EntityTimeManager? _entityTimeManager;
+    EntityPauseController? pauseController;
+    EntitySpellManager? entitySpellManager;
+    OnDamageDealtDelegate? ownDamageDealt;
+    OnDamageDelegate? ownDamageReceived;
 
-    public virtual void UnPause(Guid pauser) => pauseController?.UnPause(pauser);
+    // ---------------- identity and types ----------------
 
-    public virtual bool IsPaused() => pauseController != null && pauseController.IsPaused();
+    public string EntityID => string.IsNullOrEmpty(idString) ? idString = id.ToString() : idString;
+    public Guid ID() => id;
+    public int InstanceID => instanceId;
+    public bool HasType(Unit.EntityType type) => EntityTypeMap.ContainsKey(type);
 
-    public virtual void Death(Entity? killer) => ReturnToCache();
+    public string SubRoomID => subroomID;
+    public EntityManager? EntityManager => entityManager;
+    public bool Initialized => initialized;
+    public EntityVersion CurrentVersion => currentVersion;
+    public bool IsFollower { get => isFollower; set => isFollower = value; }
+    public Entity? SummonerEntity { get => summonerEntity; set => summonerEntity = value; }
 
-    public void ReturnToCache()
+    // ---------------- life cycle ----------------
+
+    protected override void OnEnable()
     {
-        if (cacheLink != null && cacheLink.Valid()) cacheLink.ReturnToCache();
-        else LevelManagers.Instance?.UnitCache?.AddToCache(GameObject);
+        SetupComponents();
+        RolloverOnKill = false;
+        knockbackActive = false;
+        unitState?.ClearAttributes();
+        Health?.Init();
+        VersionInit();
+        unitState?.Init();
+        entityAttributeAffectController.Init(this);
+        entityAttributeAffectController.Clear();
+        ApplyPortalRule();
+        if (skeletonAnimation != null && !string.IsNullOrEmpty(skeletonAnimationName)) StartRoutine(PlaySkeletonAnimation(skeletonAnimation, skeletonAnimationName));
+        instanceId = InstanceIDCounter++;
+        SetSkin();
     }
+
+    protected override void OnDisable() => Managers.Instance?.AudioManager?.StopAll(GameObject);
+
+    public void LevelInit(string subroomID, EntityManager? entityManager, EntityVersion entityVersion) => Init(subroomID, entityManager, true, entityVersion);
+
+    public void LevelInit(string subroomID, EntityManager? entityManager, bool initialize, EntityVersion entityVersion) => Init(subroomID, entityManager, initialize, entityVersion);
+
+    /// <summary>
+    /// Prepares a spawned entity for a room: every earlier subscriber of its delegates is dropped,
+    /// companions and relays are attached, and it registers in its room.
+    /// </summary>
+    public void Init(string subroomID, EntityManager? entityManager, bool initialize, EntityVersion entityVersion)
+    {
+        if (!lockVersion) currentVersion = entityVersion;
+        SetupComponents();
+        ResetDelegates();
+        statusEffectController?.ClearStatusEffects();
+        InitRelays();
+        instanceId = InstanceIDCounter++;
+        _ = EntitySpellManager;
+        _ = StatusEffectController;
+        onDamageDealt += ownDamageDealt ??= DamageDealt;
+        onDamage += ownDamageReceived ??= DamageReceived;
+        skeletonAnimations.Clear();
+        GetComponentsInChildren(skeletonAnimations);
+        (pauseController ??= new EntityPauseController()).Reset(this, skeletonAnimations);
+        health = GetComponentInChildren<Health>();
+        if (health != null)
+        {
+            health.Init();
+            if (health.unitHealthBar != null) healthBar_spine = health.unitHealthBar.skeletonAnimation;
+        }
+        this.entityManager = entityManager;
+        this.subroomID = subroomID ?? string.Empty;
+        GetComponent<Drops>()?.Init(this, entityManager);
+        if (unitStats != null) entityManager?.RegisterToSubRoomEnityList(this.subroomID, this);
+        SetupAnimators();
+        InitHandlers();
+        knockbackActive = false;
+        stateController?.Init();
+        initialized = initialize;
+        if (initialize) animator?.SetTrigger("Idle");
+        ApplyPortalRule();
+        followerController.Init(this);
+        if (HasType(Unit.EntityType.Log) || HasType(Unit.EntityType.Creature) || HasType(Unit.EntityType.PowerUp)) hittable = true;
+        if (HasType(Unit.EntityType.Interactable)) { interactable = true; hittable = true; }
+    }
+
+    void ResetDelegates()
+    {
+        onDeath = NoOp.Death;
+        onFinalDeath = NoOp.Death;
+        onDespawn = NoOp.Death;
+        onInteract = NoOp.Interact;
+        onDamageDealt = NoOp.DamageDealt;
+        onDamage = NoOp.Damage;
+        onDamageData = NoOp.DamageData;
+        onHit = NoOp.Hit;
+        onMove = NoOp.Move;
+        onTrigger = NoOp.Trigger;
+    }
+
+    /// <summary>The first relay of each kind among the descendants hears this entity.</summary>
+    void InitRelays()
+    {
+        GetComponentInChildren<OnHit>()?.Init(this);
+        GetComponentInChildren<OnDeath>()?.Init(this);
+        GetComponentInChildren<OnFinalDeath>()?.Init(this);
+        GetComponentInChildren<OnTrigger>()?.Init(this);
+        GetComponentInChildren<OnDamage>()?.Init(this);
+        GetComponentInChildren<OnDealDamage>()?.Init(this);
+    }
+
+    readonly List<EntityEventHandler> handlerScratch = new();
+
+    void InitHandlers()
+    {
+        handlerScratch.Clear();
+        GetComponentsInChildren(handlerScratch);
+        foreach (var handler in handlerScratch) handler.Init();
+        handlerScratch.Clear();
+    }
+
+    /// <summary>The one-time gathering of the object's parts, at the first enable or initialisation.</summary>
+    void SetupComponents()
+    {
+        if (setupComponents) return;
+        setupComponents = true;
+        _entityTimeManager = new EntityTimeManager(this);
+        health = GetComponentInChildren<Health>();
+        ball = GetComponent<BallBehaviour>();
+        unitState = GetComponent<UnitState>();
+        entityRigidBody = GetComponent<Rigidbody2D>();
+        animator ??= GetComponentInChildren<Animator>();
+        brain = GetComponentInChildren<MovementBrain>();
+        stateController ??= GetComponent<StateController>();
+        colliders.Clear();
+        GetComponentsInChildren(colliders);
+        damageCooldown = new Cooldown(damageDelay, Clock.Time);
+        if (unitStats != null)
+            foreach (var type in unitStats.Type) EntityTypeMap.TryAdd(type, type);
+        health?.unitHealthBar?.Init(this);
+        _entityKnockBackController ??= new EntityKnockBackController(this);
+    }
+
+    IEnumerator PlaySkeletonAnimation(SkeletonAnimation skeleton, string animationName)
+    {
+        while (!skeleton.IsActiveAndEnabled) yield return null;
+        skeleton.ClearState();
+        skeleton.AnimationState.ClearTracks();
+        skeleton.Loop = true;
+        skeleton.AnimationState.SetAnimation(0, animationName, true);
+    }
+
+    void ApplyPortalRule()
+    {
+        var required = portal_object?.requiredCard;
+        if (!bonusPortal || required == null) return;
+        if (!(CollectionServices.Inventory?.OwnsCollectibleCard(required.ID) ?? false)) AddAttribute(EntityAttribute.Invulnerable);
+    }
+
+    protected override void FixedUpdate()
+    {
+        var body = entityRigidBody;
+        if (body == null) return;
+        var velocity = body.Velocity;
+        if (velocity != Vector2.Zero) onMove(velocity * Clock.FixedDeltaTime, velocity);
+    }
+
+    protected override void LateUpdate()
+    {
+        entityAttributeAffectController.Update();
+        _entityKnockBackController?.Update();
+        if (animator != null && EntityServices.FrameCount % 10 == 0 && !EntityServices.Paused)
+            animator.Speed = EntityTimeManager.CurrentAnimationTimeScale();
+        if (flipSprite) UpdateFacing();
+    }
+
+    void UpdateFacing()
+    {
+        float x = GameObject.Position.X;
+        if (MathF.Abs(x - lastXPosition) < FlipThreshold) return;
+        bool right = x > lastXPosition;
+        float scale = right == faceRight ? 1f : -1f;
+        if (useStateMachineSkeleton && stateMachineSkeleton != null) stateMachineSkeleton.Skeleton.ScaleX = scale;
+        if (useSkelAnimation && skeletonAnimation != null) skeletonAnimation.Skeleton.ScaleX = scale;
+        lastXPosition = x;
+    }
+
+    /// <summary>Units other than the cannonball never move faster than <see cref="MaxUnitSpeed"/>.</summary>
+    public void CheckUnitVelocity()
+    {
+        var body = entityRigidBody;
+        if (body == null || HasType(Unit.EntityType.CannonBall)) return;
+        var v = body.Velocity;
+        if (v.LengthSquared() > MaxUnitSpeed * MaxUnitSpeed) body.Velocity = Vector2.Normalize(v) * MaxUnitSpeed;
+    }
+
+    public override string ToString() => GameObject != null ? GameObject.Name : nameof(Entity);
 }

@@ -9,6 +9,8 @@ public sealed class RunManager : Component
 {
     public LevelDifficultySettings? currentLevelDifficultySettings;
     public DifficultySettings? currentDifficultySettings;
+    /// <summary>The run's combined difficulty; absent outside a run.</summary>
+    public TotalDifficulty? totalDifficulty;
     public bool tutorial;
     public bool boostedRun;
     public bool firstRun;

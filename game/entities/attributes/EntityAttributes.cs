@@ -1,0 +1,96 @@
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Ball;
+
+namespace Cannonball.Game.Entities;
+
+/// <summary>
+/// One entity's attribute table: attribute → {count, value}. An attribute is present while its count
+/// is at least 1; an entry that drops to 0 stays until the next clear. Chance attributes keep roll
+/// cooldowns in game-play time, which survive clears.
+/// </summary>
+public sealed partial class EntityAttributes
+{
+    public static float WeakStackValue = 0.01f;
+    public static float SlowStackValue = 0.01f;
+    public static float WoundStackValue = 0.01f;
+    public static float PoisonStackValue = 0.01f;
+
+    public readonly Dictionary<EntityAttribute, EntityAttributeData> attributesDictionary = new();
+    public bool isBallAttributes;
+    /// <summary>The ball whose art hears the changes of a ball's table.</summary>
+    public BallBehaviour? ball;
+    public readonly Dictionary<EntityAttribute, float> currentCoolDownTable = new();
+    public readonly Dictionary<EntityAttribute, float> coolDownValues = new()
+    {
+        [EntityAttribute.DoubleAttack] = 0.75f,
+        [EntityAttribute.TripleAttack] = 0.75f,
+        [EntityAttribute.Shrapnel] = 1f,
+    };
+
+    public void AddAttribute(EntityAttribute attribute) => AddAttribute(attribute, 0f, addValue: false);
+
+    public void AddAttribute(EntityAttribute attribute, float value) => AddAttribute(attribute, value, addValue: true);
+
+    void AddAttribute(EntityAttribute attribute, float value, bool addValue)
+    {
+        if (attributesDictionary.TryGetValue(attribute, out var data))
+        {
+            data.count++;
+            if (addValue) data.value += value;
+            attributesDictionary[attribute] = data;
+            return;
+        }
+        data = new EntityAttributeData(attribute, 1, addValue ? value : 0f);
+        attributesDictionary[attribute] = data;
+        AttributeChanged(data, EntityAttributeChangeType.Added);
+    }
+
+    /// <summary>Takes one stack off and zeroes the value, stacks left or not.</summary>
+    public void RemoveAttribute(EntityAttribute attribute)
+    {
+        if (!attributesDictionary.TryGetValue(attribute, out var data) || data.count < 1) return;
+        data.count--;
+        data.value = 0f;
+        attributesDictionary[attribute] = data;
+        AttributeChanged(data, EntityAttributeChangeType.Removed);
+    }
+
+    public void RemoveAttribute(EntityAttribute attribute, float value)
+    {
+        if (!attributesDictionary.TryGetValue(attribute, out var data) || data.count < 1) return;
+        data.count--;
+        data.value -= value;
+        attributesDictionary[attribute] = data;
+        AttributeChanged(data, EntityAttributeChangeType.Removed);
+    }
+
+    public bool HasAttribute(EntityAttribute attribute) => attributesDictionary.TryGetValue(attribute, out var data) && data.count >= 1;
+
+    public int AttributeCount(EntityAttribute attribute) => attributesDictionary.TryGetValue(attribute, out var data) ? data.count : 0;
+
+    public EntityAttributeData GetEntityAttributeData(EntityAttribute attribute) =>
+        attributesDictionary.TryGetValue(attribute, out var data) && data.count >= 1 ? data : EntityAttributeData.NullEntityAttributeData();
+
+    public void ClearAttributes() => attributesDictionary.Clear();
+
+    public bool IsCoolDownActive(EntityAttribute attribute) =>
+        currentCoolDownTable.TryGetValue(attribute, out var until) && until > EntityServices.GamePlayTime;
+
+    public void SetCoolDown(EntityAttribute attribute)
+    {
+        if (coolDownValues.TryGetValue(attribute, out var seconds)) currentCoolDownTable[attribute] = EntityServices.GamePlayTime + seconds;
+    }
+
+    public void DebugPrintAttributes()
+    {
+        Log.Debug("-----------------------");
+        foreach (var (attribute, data) in attributesDictionary) Log.Debug(string.Format("ATTRIBUTE: {0}  VALUE: {1}", attribute, data.value));
+        Log.Debug("-----------------------");
+    }
+
+    /// <summary>Only a ball's table reports, with the record as it is after the change.</summary>
+    void AttributeChanged(EntityAttributeData data, EntityAttributeChangeType changeType)
+    {
+        if (isBallAttributes) ball?.cannonballArtManager?.EntityAttributeChange(data, changeType);
+    }
+}

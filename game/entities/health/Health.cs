@@ -1,0 +1,131 @@
+using Cannonball.Engine.Core;
+using Cannonball.Game.Spells.Framework;
+
+namespace Cannonball.Game.Entities;
+
+/// <summary>
+/// Hit points of a unit, prop or the ball's entity. Listens to its entity's damage delegates; at 0 a
+/// destructible unit dies and its killer is told. Every frame of play pays out regeneration and
+/// poison, once per second each.
+/// </summary>
+public sealed class Health : Component
+{
+    public UnitHealthBar? unitHealthBar;
+    public Entity? entity;
+    public HealthStatus healthStatus = HealthStatus.Alive;
+    public int currentHp = 1;
+    public int baseHp = 1;
+    public UnitState? unitState;
+    /// <summary>Lets a hardball-destructible unit die.</summary>
+    public bool hardballActive;
+    public readonly HealthRegenController healthRegenController = new();
+    readonly PoisonController _poisonController = new();
+
+    OnDamageDelegate? dealDamage;
+    OnDamageDataDelegate? dealDamageData;
+
+    public PoisonController PoisonController => _poisonController;
+
+    /// <summary>Subscribes to the entity once per life: the entity's initialisation dropped the earlier subscription.</summary>
+    public void Init()
+    {
+        healthStatus = HealthStatus.Alive;
+        entity = GetComponent<Entity>();
+        unitState = GetComponent<UnitState>();
+        if (entity == null) return;
+        // the enable and the initialisation both call this: a delegate never holds the health twice
+        dealDamage ??= DealDamage;
+        dealDamageData ??= DealDamageData;
+        entity.onDamage = (entity.onDamage - dealDamage)! + dealDamage;
+        entity.onDamageData = (entity.onDamageData - dealDamageData)! + dealDamageData;
+    }
+
+    public void DealDamageData(DamageData damageData) => DealDamage(damageData.damage, damageData.entity);
+
+    public void DealDamage(int damage, Entity? damageEntity)
+    {
+        if (healthStatus == HealthStatus.Dead) return;
+        int previous = currentHp;
+        currentHp -= damage;
+        unitHealthBar?.SetBarAnimation(baseHp, baseHp, previous, currentHp, damage);
+        if (currentHp > 0 || !CanDie()) return;
+        healthStatus = HealthStatus.Dead;
+        if (damageEntity != null && entity != null)
+            damageEntity.CommandActivation(SpellCommand.KilledEntity, new SpellCommandData(true) { attackedEntity = entity, spawnPosition = GameObject.Position });
+        entity?.Death(damageEntity);
+    }
+
+    bool CanDie() => unitState != null && (unitState.Destructible() || (unitState.HardballDestructible() && hardballActive));
+
+    public void SetHealth(int healthAmmount)
+    {
+        currentHp = baseHp = healthAmmount;
+        unitHealthBar?.Init(currentHp, baseHp);
+    }
+
+    public void RestoreHealth(int amount, bool increaseBaseHp)
+    {
+        int previousMax = baseHp, previous = currentHp;
+        currentHp += amount;
+        if (increaseBaseHp) baseHp = Math.Max(baseHp, currentHp);
+        else currentHp = Math.Min(currentHp, baseHp);
+        unitHealthBar?.SetBarAnimation(previousMax, baseHp, previous, currentHp, amount);
+    }
+
+    public void RefreshBar()
+    {
+        if (unitHealthBar == null) return;
+        unitHealthBar.Init(currentHp, baseHp);
+        unitHealthBar.BarSetup();
+    }
+
+    public void SetHealthBar(UnitHealthBarStyle style)
+    {
+        if (unitHealthBar == null) return;
+        unitHealthBar.unitHealthBarStyle = style;
+        unitHealthBar.BarSetup();
+    }
+
+    public bool Active() => healthStatus != HealthStatus.Dead;
+    public int GetCurrentHealth() => currentHp;
+    public int GetCurrentMaxHealth() => baseHp;
+    public float GetCurrentHealthPercent() => currentHp / (float)baseHp;
+
+    public int SetCurrentHealthPercent(float fraction) => currentHp = EntityServices.Round(baseHp * fraction);
+
+    public void SetCurrentHealth(int current, int max)
+    {
+        currentHp = current;
+        baseHp = max;
+    }
+
+    public void SetCurrentHealth(int value) { }
+
+    public int modifyHealth(int delta) => currentHp + delta;
+
+    protected override void Update()
+    {
+        if (EntityServices.Paused || entity == null) return;
+        int regen = healthRegenController.RegenAmmount(entity);
+        if (regen > 0)
+        {
+            RestoreHealth(regen, false);
+            EntityServices.Level?.TotemWind?.cannonBall?.cannonballArtManager?.PlayHeal();
+            SpawnHealthUp(regen);
+        }
+        int poison = _poisonController.PoisonAmmount(entity);
+        if (poison <= 0) return;
+        if (entity.HasType(Unit.EntityType.CannonBall))
+            entity.DealDamageData(new DamageData { damage = poison, poison = true, entity = entity });
+        else entity.Damage(null, poison);
+    }
+
+    /// <summary>The floating heal number, when the level has its template.</summary>
+    void SpawnHealthUp(int amount)
+    {
+        var level = EntityServices.Level;
+        var prefab = EntityServices.PowerupHelpers?.healingPrefab;
+        if (prefab == null || level?.UnitCache == null) return;
+        level.UnitCache.InstantiateObject(prefab, GameObject.Position);
+    }
+}

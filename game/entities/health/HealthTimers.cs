@@ -1,0 +1,42 @@
+namespace Cannonball.Game.Entities;
+
+public enum HealthStatus { Dead = 0, Alive = 1 }
+
+/// <summary>Pays out health regeneration about once per second of play, starting a second after it is gained.</summary>
+public sealed class HealthRegenController
+{
+    public float currentRegenValue;
+    public float lastRegenTime;
+
+    public int RegenAmmount(Entity? entity)
+    {
+        if (entity == null) return 0;
+        float now = EntityServices.GamePlayTime;
+        int amount = 0;
+        if (now - lastRegenTime > 1f && currentRegenValue >= 0f)
+        {
+            amount = EntityServices.Round(currentRegenValue);
+            currentRegenValue = 0f;
+            lastRegenTime = now;
+        }
+        float regen = entity.GetEntityAttributeData(EntityAttribute.HealthRegen).value;
+        if (regen > 0f) currentRegenValue = regen;
+        return amount;
+    }
+}
+
+/// <summary>Times poison ticks: at most one per second of play.</summary>
+public sealed class PoisonController
+{
+    public float lastPoisonTime;
+
+    public int PoisonAmmount(Entity? entity)
+    {
+        if (entity == null) return 0;
+        float poison = EntityAttributes.GetTotalPoisonDamage(entity);
+        float now = EntityServices.GamePlayTime;
+        if (poison <= 0f || now - lastPoisonTime <= 1f) return 0;
+        lastPoisonTime = now;
+        return EntityServices.Round(poison);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Collections;
+
+namespace Cannonball.Game.Entities;
+
+/// <summary>
+/// An entity's own clock: the game clock's deltas scaled by its slow, stun and knock-back. AI states,
+/// charges and cast bars time themselves with it.
+/// </summary>
+public sealed class EntityTimeManager
+{
+    public const float KnockbackTimeFactor = 0.5f;
+
+    readonly Entity _entity;
+    float _currentFrame = -1f;
+    float _currentDeltaTime;
+    float _currentFixedDeltaTime;
+    float _currentSlow = 1f;
+    float _currentAnimationTimeScale = 1f;
+
+    public EntityTimeManager(Entity entity) { _entity = entity; }
+
+    public float CurrentDeltaTime { get { Refresh(); return _currentDeltaTime; } }
+    public float CurrentFixedDeltaTime { get { Refresh(); return _currentFixedDeltaTime; } }
+    public float CurrentTimeScale() { Refresh(); return _currentSlow; }
+    public float CurrentAnimationTimeScale() { Refresh(); return _currentAnimationTimeScale; }
+
+    void Refresh()
+    {
+        float frame = EntityServices.FrameCount;
+        if (frame == _currentFrame) return;
+        float slow = EntityAttributes.GetTotalSlow(_entity, 1f);
+        float animation = slow;
+        if (_entity.HasAttribute(EntityAttribute.Stun)) { slow = 0f; animation = 0f; }
+        else if (_entity.HasAttribute(EntityAttribute.Knockback)) slow *= KnockbackTimeFactor;
+        _currentSlow = slow;
+        _currentAnimationTimeScale = animation;
+        _currentFrame = frame;
+        _currentDeltaTime = EntityServices.DeltaTime * slow;
+        _currentFixedDeltaTime = EntityServices.FixedDeltaTime * slow;
+    }
+
+    /// <summary>Seconds in the entity's own time: a slowed entity waits longer, a stunned one until the stun ends.</summary>
+    public IEnumerator WaitForSeconds(float duration)
+    {
+        float remaining = duration;
+        while (remaining > 0f)
+        {
+            if (!EntityServices.Paused) remaining -= CurrentDeltaTime;
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Cannonball.Engine.Physics;
+
+namespace Cannonball.Game.Entities;
+
+/// <summary>A body's motion, kept while it is paused.</summary>
+public struct RigidBodyState
+{
+    public Vector2 velocity;
+    public float angluarVelocity;
+
+    public RigidBodyState(Rigidbody2D body)
+    {
+        velocity = body.Velocity;
+        angluarVelocity = body.AngularVelocity;
+    }
+
+    public readonly void UpdateRigidBody(Rigidbody2D? body)
+    {
+        if (body == null) return;
+        body.Velocity = velocity;
+        body.AngularVelocity = angluarVelocity;
+    }
+}
+
+/// <summary>An entity as it was when captured: a pooled entity spawned again has a new instance id.</summary>
+public readonly struct EntityInstanceReference
+{
+    public readonly int instanceId;
+    public readonly Entity? instanceEntity;
+
+    public EntityInstanceReference(Entity entity)
+    {
+        instanceEntity = entity;
+        instanceId = entity.instanceId;
+    }
+
+    /// <summary>True while the captured life of the entity goes on.</summary>
+    public bool SameInstance => instanceEntity != null && instanceEntity.instanceId == instanceId;
+}

@@ -1,6 +1,0 @@
-namespace Cannonball.Game.Levels;
-
-public class LevelDifficultySettings
-{
-    public string iD = string.Empty;
-}

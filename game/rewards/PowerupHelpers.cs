@@ -1,0 +1,46 @@
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Rewards;
+
+/// <summary>The passive powerup effects the combat core calls into: the ball's damage bonus, crit and death hooks.</summary>
+public class PowerupHelpers : Component
+{
+    public const string BerserkerAffectId = "BESERKER-AFFECT";
+
+    /// <summary>The floating heal number spawned by regeneration.</summary>
+    public Template? healingPrefab;
+
+    static Entity? BallEntity => LevelManagers.Instance?.EntityManager?.FirstCannonBall?.entity;
+
+    /// <summary>The ball's extra damage factor from powerups; 0 without a ball.</summary>
+    public float GetPlayerPowerupTotalDamageMod()
+    {
+        var ball = BallEntity;
+        if (ball == null) return 0f;
+        float mod = 0f;
+        if (ball.HasAttribute(EntityAttribute.PrimalRage) && EntityServices.PlayerHealth is { } health)
+            mod += 0.001f * (health.MaxHealth - health.currentHealth);
+        if (ball.HasAttribute(EntityAttribute.Cream))
+        {
+            float gold = Managers.Instance?.RunManager?.LevelInventory?.goldCount ?? 0;
+            mod += 0.01f * ball.GetEntityAttributeData(EntityAttribute.Cream).value * 0.01f * gold;
+        }
+        return mod;
+    }
+
+    /// <summary>With the ball's Berserker, every crit stacks +0.1 total damage for 15 s, at most 5 times.</summary>
+    public void CritOccured(DamageData damageData)
+    {
+        var ball = BallEntity;
+        if (ball == null || !ball.HasAttribute(EntityAttribute.Berserker)) return;
+        var record = EntityAttributeAffectCacheController.Take(EntityAttribute.TotalDamageMod, 0.1f, 15f, BerserkerAffectId);
+        record.max = 5;
+        ball.AddEntityAttributeAffectStackable(record);
+    }
+
+    public void EntityDeath(Entity entity) { }
+}

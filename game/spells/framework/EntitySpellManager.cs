@@ -1,0 +1,52 @@
+using Cannonball.Game.Entities;
+
+namespace Cannonball.Game.Spells.Framework;
+
+/// <summary>Each entity's dispatcher of spell commands to its spell controllers, and its casting state.</summary>
+public sealed class EntitySpellManager
+{
+    public readonly Entity entity;
+    public CastingState state = CastingState.Active;
+    public readonly List<SpellController> spellControllers = new();
+
+    public EntitySpellManager(Entity entity) { this.entity = entity; }
+
+    public CastingState State => state;
+
+    public void AddSpellController(SpellController controller)
+    {
+        if (controller != null && !spellControllers.Contains(controller)) spellControllers.Add(controller);
+    }
+
+    public bool ActivateCommand(SpellCommand activationCommand) => ActivateCommand(activationCommand, new SpellCommandData(true));
+
+    /// <summary>Offers the command to every controller (each gets its own copy); true when any reacted.</summary>
+    public bool ActivateCommand(SpellCommand activationCommand, SpellCommandData spellCommandData)
+    {
+        bool reacted = false;
+        for (int i = 0; i < spellControllers.Count; i++)
+        {
+            var controller = spellControllers[i];
+            if (controller == null || controller.IsDestroyed) continue;
+            if (controller.ActivateCommand(activationCommand, spellCommandData)) reacted = true;
+        }
+        return reacted;
+    }
+
+    public void ChangeCastingState(CastingState castingState)
+    {
+        state = castingState;
+        if (castingState == CastingState.Active) ActivateSpells();
+        else DeActivateSpells();
+    }
+
+    public void ActivateSpells()
+    {
+        for (int i = 0; i < spellControllers.Count; i++) spellControllers[i]?.ActivateSpell();
+    }
+
+    public void DeActivateSpells()
+    {
+        for (int i = 0; i < spellControllers.Count; i++) spellControllers[i]?.DeactivateSpell();
+    }
+}
