@@ -11,6 +11,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["ui-frame"] = UIBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["bounce-line"] = BounceLineBench.Run,
+    ["damage"] = DamageBench.Run,
 };
 
 Log.Enabled = false;

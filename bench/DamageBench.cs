@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Hosting;
+using Cannonball.Engine.Physics;
+using Cannonball.Game.Ball;
+using Cannonball.Game.Collection;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Rewards;
+
+namespace Cannonball.Bench;
+
+/// <summary>
+/// 100,000 damage records through the pipeline (record, crit roll, procs, delivery, health) against
+/// 200 entities holding 10 timed modifiers each, half from a creature and half from the cannonball.
+/// </summary>
+public static class DamageBench
+{
+    const int Victims = 200, ModifiersEach = 10, Warmup = 10_000, Records = 100_000;
+
+    static readonly EntityAttribute[] modifiers =
+    {
+        EntityAttribute.Slow, EntityAttribute.Weak, EntityAttribute.Wound, EntityAttribute.DamageIncreaseMod, EntityAttribute.DamageIncreaseFlat,
+        EntityAttribute.TotalDamageMod, EntityAttribute.AttackHaste, EntityAttribute.MoveSpeedMod, EntityAttribute.AttackRangeMod, EntityAttribute.Snare,
+    };
+
+    public static void Run()
+    {
+        var host = new HeadlessHost(seed: 11, frameTime: 0.02f);
+        var world = host.World;
+        var levelObject = world.CreateObject("Level", deferLifecycle: true);
+        var level = levelObject.AddComponent<LevelManagers>();
+        var registry = level.entityManager = levelObject.AddComponent<EntityManager>();
+        levelObject.AddComponent<PowerupHelpers>();
+        levelObject.AddComponent<PlayerHealth>();
+        world.FinishCreation(levelObject);
+
+        var victims = new Entity[Victims];
+        for (int i = 0; i < Victims; i++)
+        {
+            var victim = victims[i] = Make(world, registry, Creature("victim" + i, 1e9f, 1f), ball: false);
+            for (int m = 0; m < ModifiersEach; m++)
+                victim.AddEntityAttributeAffectWithRefresh(EntityAttributeAffectCacheController.Take(modifiers[m], 5f, EntityAttributeApplicator.PermanentDuration, "bench-" + m));
+        }
+        var creature = Make(world, registry, Creature("dealer", 100f, 12f), ball: false);
+        var ball = Make(world, registry, Creature("cannonball", 100f, 1f, Unit.EntityType.CannonBall), ball: true);
+        ball.AddAttribute(EntityAttribute.CriticalStrikeChance, 25f);
+        ball.AddAttribute(EntityAttribute.Shrapnel, 30f);
+        host.StepFrames(2);
+
+        int n = 0;
+        void Deal()
+        {
+            var victim = victims[n % Victims];
+            var dealer = (n & 1) == 0 ? creature : ball;
+            n++;
+            victim.DealDamageData(DamageData.GetDamageData(dealer, victim, 0f));
+        }
+
+        for (int i = 0; i < Warmup; i++) Deal();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var watch = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        watch.Start();
+        for (int i = 0; i < Records; i++) Deal();
+        watch.Stop();
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        double perSecond = Records / watch.Elapsed.TotalSeconds;
+        Console.WriteLine($"damage: records_per_s={Measure.F(Math.Round(perSecond))} bytes_per_record={Measure.F((after - before) / (double)Records)}");
+    }
+
+    static Unit Creature(string id, float health, float damage, Unit.EntityType type = Unit.EntityType.Creature)
+    {
+        var card = new CollectibleCard { CollectibleCardID = id };
+        card.attributes[CardAttributeType.Health] = Level(health);
+        card.attributes[CardAttributeType.Damage] = Level(damage);
+        var unit = new Unit { ID = id, Card = card, destructible = Unit.destructibleType.NonDestructible };
+        unit.Type.Add(Unit.EntityType.Enemy);
+        unit.Type.Add(type);
+        return unit;
+    }
+
+    static CardAttribute Level(float value)
+    {
+        var attribute = new CardAttribute();
+        attribute.attributeLevels[0].value = value;
+        return attribute;
+    }
+
+    static Entity Make(World world, EntityManager registry, Unit unit, bool ball)
+    {
+        var obj = world.CreateObject(unit.ID, deferLifecycle: true);
+        obj.AddComponent<Rigidbody2D>();
+        obj.AddComponent<CircleCollider2D>();
+        obj.AddComponent<UnitState>();
+        obj.AddComponent<Health>();
+        if (ball) obj.AddComponent<BallBehaviour>().damage = 10;
+        var entity = obj.AddComponent<Entity>();
+        entity.unitStats = unit;
+        world.FinishCreation(obj);
+        entity.LevelInit("bench", registry, EntityVersion.Normal);
+        return entity;
+    }
+}

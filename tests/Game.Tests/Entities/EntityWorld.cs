@@ -1,0 +1,147 @@
+using System.Numerics;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Hosting;
+using Cannonball.Engine.Logging;
+using Cannonball.Engine.Physics;
+using Cannonball.Engine.Serialization;
+using Cannonball.Game.Ball;
+using Cannonball.Game.Collection;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Levels.Runs;
+using Cannonball.Game.Levels.Scoring;
+using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Tests.EntityCore;
+
+[CollectionDefinition("EntityCore", DisableParallelization = true)]
+public sealed class EntityCoreCollection { }
+
+/// <summary>
+/// A headless level: the services object with its clock, bus and record pool (its start-up is not
+/// run), and a level locator with pool, registry, score and player health. Entities keep class-wide
+/// counters and read the two locators, so these tests run one at a time.
+/// </summary>
+public sealed class EntityWorld : IDisposable
+{
+    public const string Room = "room";
+
+    public readonly HeadlessHost Host = new(seed: 7, frameTime: 0.02f);
+    public readonly MemoryLogSink Logs = new();
+    public readonly Managers Managers;
+    public readonly TimeManager Time;
+    public readonly EventManager Events;
+    public readonly LevelManagers Level;
+    public readonly EntityManager Registry;
+    public readonly UnitCache Pool;
+    public readonly RaidScore Score;
+    public readonly PlayerHealth PlayerHealth;
+    readonly LogLevel level = Log.MinimumLevel;
+
+    public World World => Host.World;
+
+    public EntityWorld()
+    {
+        TypeRegistry.Register(typeof(Entity).Assembly);
+        Log.AddSink(Logs);
+        var services = World.CreateObject("Managers", deferLifecycle: true);
+        Managers = services.AddComponent<Managers>();
+        Managers.gameConfig = new GameConfig();
+        Time = services.AddComponent<TimeManager>();
+        Events = services.AddComponent<EventManager>();
+        services.AddComponent<RunManager>();
+        services.AddComponent<ResourceCacheManager>();
+        World.FinishCreation(services);
+        Managers.StopAllRoutines(); // the staged start-up is not under test here
+        Log.MinimumLevel = level;
+        Events.Init();
+
+        var levelObject = World.CreateObject("Level", deferLifecycle: true);
+        Level = levelObject.AddComponent<LevelManagers>();
+        Level.unitCache = Pool = levelObject.AddComponent<UnitCache>();
+        Level.entityManager = Registry = levelObject.AddComponent<EntityManager>();
+        Level.levelState = levelObject.AddComponent<LevelState>();
+        Level.raidScore = Score = levelObject.AddComponent<RaidScore>();
+        levelObject.AddComponent<PowerupHelpers>();
+        levelObject.AddComponent<CardDropController>();
+        PlayerHealth = levelObject.AddComponent<PlayerHealth>();
+        World.FinishCreation(levelObject);
+        Logs.Clear(); // the services object logs the start-up steps it could not run
+    }
+
+    public RunManager Run => Managers.RunManager ?? Managers.GetComponent<RunManager>()!;
+
+    public static CollectibleCard Card(string id, float health, float damage)
+    {
+        var card = new CollectibleCard { CollectibleCardID = id, type = CardType.Enemy };
+        card.attributes[CardAttributeType.Health] = Levels(health);
+        card.attributes[CardAttributeType.Damage] = Levels(damage);
+        return card;
+    }
+
+    static CardAttribute Levels(float levelOne)
+    {
+        var attribute = new CardAttribute();
+        attribute.attributeLevels[0].value = levelOne;
+        return attribute;
+    }
+
+    public static Unit UnitOf(string id, float health, float damage, params Unit.EntityType[] types)
+    {
+        var unit = new Unit { ID = id, name = id, Card = Card(id, health, damage) };
+        unit.Type.AddRange(types);
+        return unit;
+    }
+
+    public static Unit Creature(string id = "crab", float health = 30, float damage = 5) => UnitOf(id, health, damage, Unit.EntityType.Enemy, Unit.EntityType.Creature);
+
+    int spawned;
+
+    /// <summary>
+    /// An entity built in code and initialised in <see cref="Room"/>; <paramref name="configure"/> runs
+    /// before it wakes. Without a place each stands apart from the others, so nothing touches by chance.
+    /// </summary>
+    public Entity Spawn(Unit? unit, Action<SceneObject>? configure = null, bool body = true, Vector2? at = null)
+    {
+        var obj = World.CreateObject(unit?.ID ?? "thing", deferLifecycle: true);
+        obj.Position = new Vector3(at ?? new Vector2(3f * spawned++, 10f), 0f);
+        if (body) obj.AddComponent<Rigidbody2D>();
+        obj.AddComponent<CircleCollider2D>().Radius = 0.4f;
+        obj.AddComponent<CacheLink>().cacheId = unit?.ID ?? "thing";
+        obj.AddComponent<UnitState>();
+        obj.AddComponent<Health>();
+        var entity = obj.AddComponent<Entity>();
+        entity.unitStats = unit;
+        configure?.Invoke(obj);
+        World.FinishCreation(obj);
+        entity.LevelInit(Room, Registry, EntityVersion.Normal);
+        return entity;
+    }
+
+    /// <summary>The player's ball: a dynamic body with a collider, an entity of type <c>CannonBall</c> and a base damage.</summary>
+    public BallBehaviour Ball(int damage = 30, Vector2? at = null, Action<SceneObject>? configure = null)
+    {
+        var entity = Spawn(UnitOf("cannonball", 100, damage, Unit.EntityType.CannonBall), obj =>
+        {
+            obj.GetComponent<CircleCollider2D>()!.Radius = 0.25f;
+            obj.AddComponent<BallBehaviour>().damage = damage;
+            configure?.Invoke(obj);
+        }, at: at ?? new Vector2(-10f, -10f));
+        var ball = entity.ball!;
+        Registry.RegisterCannonBall(ball);
+        return ball;
+    }
+
+    /// <summary>Runs the frames that <paramref name="seconds"/> of play take.</summary>
+    public void Play(float seconds) => Host.StepSeconds(seconds);
+
+    public void Dispose()
+    {
+        Log.RemoveSink(Logs);
+        Log.MinimumLevel = level;
+        foreach (var root in World.KeptObjects.ToArray()) World.DestroyImmediate(root);
+        foreach (var root in World.ActiveScene.RootObjects.ToArray()) World.DestroyImmediate(root);
+        UnitManager.ClearUnitsList();
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Entities;
+
+namespace Cannonball.Game.Tests.EntityCore;
+
+/// <summary>The shipped units, spawned from their templates through the level's pool.</summary>
+[Collection("EntityCore")]
+public sealed class TemplateSpawnTests
+{
+    static Entity SpawnFromPool(EntityWorld w, string unitId, Vector2 at)
+    {
+        var unit = w.World.GetSystem<AssetCatalogue>().LoadData<Unit>("units/" + unitId);
+        Assert.NotNull(unit);
+        var obj = w.Pool.InstantiateObject(unit!.RetrieveUnitPrefab(), new Vector3(at, 0));
+        var entity = obj!.GetComponent<Entity>()!;
+        entity.LevelInit(EntityWorld.Room, w.Registry, EntityVersion.Normal);
+        return entity;
+    }
+
+    [Theory]
+    [InlineData("crab", 30, true, false)]
+    [InlineData("skeleton_pirate", 60, true, false)]
+    [InlineData("kraken_boss", 1500, true, false)]
+    [InlineData("log", 40, true, false)]
+    [InlineData("barrel", 20, true, true)]
+    public void Every_shipped_unit_spawns_whole_with_its_card_health_and_its_art(string id, int health, bool hittable, bool interactable)
+    {
+        using var w = new EntityWorld();
+        var e = SpawnFromPool(w, id, Vector2.Zero);
+        Assert.Equal(id, e.unitStats!.ID);
+        Assert.Equal(health, e.Health!.GetCurrentHealth());
+        Assert.Equal((hittable, interactable), (e.hittable, e.interactable));
+        Assert.True(e.skeletonAnimation!.IsValid && e.skeletonAnimation.Data.Name == id);
+        Assert.Contains(e, w.Registry.RetrieveAllEntitiesFromSubroom(EntityWorld.Room));
+        w.Host.StepFrames(2);
+        Assert.DoesNotContain(w.Logs.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_ball_that_bumps_a_log_destroys_it_and_the_log_goes_back_to_the_pool_for_the_next_spawn()
+    {
+        using var w = new EntityWorld();
+        var log = SpawnFromPool(w, "log", new Vector2(2, 0));
+        int deaths = 0;
+        log.onDeath += () => deaths++;
+        var ball = w.Ball(damage: 40, at: new Vector2(0, 0.28f));
+        ball.rigidBody!.Velocity = new Vector2(4, 0);
+        Assert.True(w.Host.RunUntil(() => log.IsDead(), 120));
+        Assert.Equal(1, deaths);
+        Assert.Equal(100, ball.entity!.Health!.GetCurrentHealth());
+        Assert.False(log.GameObject.ActiveSelf);
+
+        var again = SpawnFromPool(w, "log", new Vector2(-2, 0));
+        Assert.Same(log, again);
+        Assert.Equal(40, again.Health!.GetCurrentHealth());
+        again.Death(null);
+        Assert.Equal(1, deaths); // the first life's listener is gone
+    }
+
+    [Fact]
+    public void A_creature_killed_by_damage_fires_its_events_once_and_a_second_return_does_not_pool_it_twice()
+    {
+        using var w = new EntityWorld();
+        var ball = w.Ball(damage: 12);
+        var crab = SpawnFromPool(w, "crab", Vector2.One);
+        int busDeaths = 0;
+        w.Events.unitDeathDelegate += (dead, killer) => { if (dead == crab && killer == ball.entity) busDeaths++; };
+        for (int i = 0; i < 3; i++) crab.DealDamageData(DamageData.GetDamageData(ball.entity!, crab, 0));
+        Assert.True(crab.IsDead());
+        Assert.Equal((1, 2), (busDeaths, w.Score.enemiesKilled));
+        crab.ReturnToCache();
+
+        var first = SpawnFromPool(w, "crab", Vector2.Zero);
+        var second = SpawnFromPool(w, "crab", Vector2.Zero);
+        Assert.Same(crab, first);
+        Assert.NotSame(first, second);
+        Assert.Equal(30, first.Health!.GetCurrentHealth());
+    }
+}
