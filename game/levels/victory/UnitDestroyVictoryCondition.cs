@@ -1,0 +1,93 @@
+using System.Numerics;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Entities;
+
+namespace Cannonball.Game.Levels;
+
+/// <summary>
+/// Met when every destructible entity of its list has left play (died or gone back to the pool).
+/// Only the counted entities lower the count, each once, so a non-destructible unit leaving cannot
+/// win the room early and the count never drops below zero.
+/// </summary>
+public class UnitDestroyVictoryCondition : VictoryCondition
+{
+    public const string OverheadBone = "overhead";
+
+    public int unitCount;
+    public Template? indicator;
+    public bool defaultVictory;
+    public List<Entity> entities = new();
+    readonly HashSet<Entity> remaining = new();
+
+    public UnitDestroyVictoryCondition(List<Entity> entityList, float timeLimit, bool required, Template? indicator)
+        : base(timeLimit, false)
+    {
+        this.indicator = indicator;
+        if (entityList != null)
+        {
+            foreach (var entity in entityList)
+            {
+                if (entity == null) continue;
+                entity.VictoryUnit = true;
+                if (!IsDestructible(entity) || !remaining.Add(entity)) continue;
+                entities.Add(entity);
+                var counted = entity;
+                entity.onDespawn += () => UnitDestroyed(counted);
+            }
+        }
+        unitCount = remaining.Count;
+        if (unitCount == 0) defaultVictory = true;
+    }
+
+    static bool IsDestructible(Entity entity)
+    {
+        var kind = entity.unitStats?.destructible;
+        return kind == Unit.destructibleType.Destructible || kind == Unit.destructibleType.HardballDestructible;
+    }
+
+    /// <summary>The despawn of a counted entity; a second despawn of the same one counts nothing.</summary>
+    public void UnitDestroyed(Entity entity)
+    {
+        if (remaining.Remove(entity)) unitCount = remaining.Count;
+    }
+
+    public override void Update(float time)
+    {
+        if (unitCount <= 0) victoryState.victory = true;
+        base.Update(time);
+    }
+
+    public override bool DefaultVictory() => defaultVictory;
+
+    /// <summary>Puts a copy of the indicator over the entity's "overhead" bone, else 1 unit above it.</summary>
+    public void SetVictoryTarget(Entity entity)
+    {
+        if (indicator == null || entity == null) return;
+        var copy = indicator.Instantiate(entity.World);
+        if (copy == null) return;
+        var skeleton = entity.GetComponentInChildren<Cannonball.Engine.Animation.Rigs.SkeletonAnimation>(true);
+        if (skeleton == null)
+        {
+            Log.Warning("Victory Condtion Target Object " + entity.GameObject.Name + " Misssing Skeleton Animator Components.");
+            SetVictoryTargetFallBack(copy, entity);
+            return;
+        }
+        var bone = skeleton.FindBone(OverheadBone);
+        if (bone == null)
+        {
+            Log.Info("Victory Condtion Target Target Object " + entity.GameObject.Name + " Misssing overhead bone.");
+            SetVictoryTargetFallBack(copy, entity);
+            return;
+        }
+        copy.SetParent(skeleton.GameObject, false);
+        skeleton.TryGetBonePosition(OverheadBone, out var world);
+        copy.Position = new Vector3(world, copy.Position.Z);
+    }
+
+    static void SetVictoryTargetFallBack(Cannonball.Engine.Core.SceneObject copy, Entity entity)
+    {
+        copy.SetParent(entity.GameObject, false);
+        copy.LocalPosition = new Vector3(0f, 1f, 0f);
+    }
+}
