@@ -1,11 +1,58 @@
+using System.Collections;
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Routines;
 
 namespace Cannonball.Game.Entities;
 
-/// <summary>The bar that fills while a unit channels an attack, paced by its entity's clock.</summary>
+/// <summary>The bar that fills while a unit winds up an attack, paced by the unit's own clock.</summary>
 public sealed class UnitCastBar : Component
 {
+    public const string FillAnimation = "fill";
+    public const string InvisibleAnimation = "invisible";
+
     public SkeletonAnimation? castBar;
     public Entity? _entity;
+    Routine? fill;
+
+    public void Init(Entity entity) => _entity = entity;
+
+    public void CastBar(float duration)
+    {
+        if (castBar == null) return;
+        var tracks = castBar.AnimationState;
+        tracks.ClearTrack(0);
+        var entry = tracks.SetAnimation(0, FillAnimation, false);
+        entry.TimeScale = duration > 0f ? 1f / duration : 1f;
+        fill = StartRoutine(Fill(duration));
+    }
+
+    public void Clear()
+    {
+        if (fill != null) StopRoutine(fill);
+        fill = null;
+        if (castBar == null) return;
+        var tracks = castBar.AnimationState;
+        tracks.ClearTrack(0);
+        tracks.SetAnimation(0, InvisibleAnimation, false).TimeScale = 1f;
+        tracks.TimeScale = 1f;
+    }
+
+    IEnumerator Fill(float duration)
+    {
+        float secondsLeft = duration;
+        while (secondsLeft > 0f)
+        {
+            if (!EntityServices.Paused && _entity != null && castBar != null)
+            {
+                var clock = _entity.EntityTimeManager;
+                secondsLeft -= clock.CurrentDeltaTime;
+                castBar.AnimationState.TimeScale = clock.CurrentTimeScale();
+            }
+            yield return null;
+        }
+        if (castBar == null) yield break;
+        castBar.AnimationState.SetAnimation(0, InvisibleAnimation, false).TimeScale = 1f;
+        castBar.AnimationState.TimeScale = 1f;
+    }
 }

@@ -20,22 +20,30 @@ public abstract class EntityEventHandler : Component
     OnDamageDataDelegate? damageData;
     OnDamageDealtDelegate? dealDamage;
 
-    /// <summary>Subscribes to the relays on this object; they were just reset, so each holds one subscription.</summary>
+    /// <summary>Subscribes once per relay on this object; subclasses extend it and call the base first.</summary>
     public virtual void Init()
     {
         parent = GameObject.Parent;
         entity = parent?.GetComponent<Entity>();
-        if (GetComponent<OnHit>() is { } onHit) onHit.onHitDelegate += hit ??= Hit;
-        if (GetComponent<OnDeath>() is { } onDeath) onDeath.onDeath += death ??= Death;
-        if (GetComponent<OnFinalDeath>() is { } onFinalDeath) onFinalDeath.onDeath += death ??= Death;
-        if (GetComponent<OnTrigger>() is { } onTrigger) onTrigger.onTrigger += trigger ??= Trigger;
+        // taking the old subscription off first keeps one per relay, also on a relay the entity did not connect
+        if (GetComponent<OnHit>() is { } onHit) Resubscribe(ref onHit.onHitDelegate, hit ??= Hit);
+        if (GetComponent<OnDeath>() is { } onDeath) Resubscribe(ref onDeath.onDeath, death ??= Death);
+        if (GetComponent<OnFinalDeath>() is { } onFinalDeath) Resubscribe(ref onFinalDeath.onDeath, death ??= Death);
+        if (GetComponent<OnTrigger>() is { } onTrigger) Resubscribe(ref onTrigger.onTrigger, trigger ??= Trigger);
         if (GetComponent<OnDamage>() is { } onDamage)
         {
-            onDamage.onDamage += damage ??= Damage;
-            onDamage.onDamageData += damageData ??= DamageData;
+            Resubscribe(ref onDamage.onDamage, damage ??= Damage);
+            Resubscribe(ref onDamage.onDamageData, damageData ??= DamageData);
         }
-        if (GetComponent<OnDealDamage>() is { } onDealDamage) onDealDamage.onDamageDealt += dealDamage ??= DealDamage;
+        if (GetComponent<OnDealDamage>() is { } onDealDamage) Resubscribe(ref onDealDamage.onDamageDealt, dealDamage ??= DealDamage);
         initialized = true;
+    }
+
+    /// <summary>The relay's delegate ends with exactly one <paramref name="handler"/> (its no-op start stays first).</summary>
+    static void Resubscribe<T>(ref T relayDelegate, T handler) where T : Delegate
+    {
+        relayDelegate = (T?)Delegate.Remove(relayDelegate, handler) ?? relayDelegate;
+        relayDelegate = (T)Delegate.Combine(relayDelegate, handler);
     }
 
     public abstract void Hit(HitBehaviour behaviour);
@@ -44,6 +52,13 @@ public abstract class EntityEventHandler : Component
     /// <summary><paramref name="entity"/> is the dealer.</summary>
     public abstract void Damage(int damage, Entity? entity);
     public virtual void DealDamage(int damage, Entity hitEntity) { }
+    /// <summary>The record's damage and its dealer.</summary>
     public virtual void DamageData(DamageData damageData) => Damage(damageData.damage, damageData.entity);
     public abstract void OnInterval();
+
+    /// <summary>The guard "alive": the handler's entity is not dead.</summary>
+    protected bool AliveGuard => entity == null || !entity.IsDead();
+
+    /// <summary>The guard "ready": initialised and alive.</summary>
+    protected bool ReadyGuard => initialized && AliveGuard;
 }

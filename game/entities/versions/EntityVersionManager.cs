@@ -1,46 +1,128 @@
+using System.Collections;
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
 
 namespace Cannonball.Game.Entities;
 
-/// <summary>Applies a strength version to a unit: the version's controller and skin.</summary>
+/// <summary>
+/// Applies a spawn version to a unit: the matching elite controller, the skin of the version and
+/// the style of the health bar. The entity applies it each time its object is enabled.
+/// </summary>
 public sealed class EntityVersionManager : Component
 {
-    public EliteController? normalController, eliteController, championController, currentEliteController;
+    // how long the skin routine waits for art that a template may lack before saying so
+    const int ArtWaitFrames = 120;
+
+    public EliteController? normalController;
+    public EliteController? eliteController;
+    public EliteController? championController;
+    public EliteController? currentEliteController;
     public bool forceVersion;
     public EntityVersion forceEnemyVersion;
     public EntityVersion currentEnemyVersion;
-    public string normalSkin = string.Empty, eliteSkin = string.Empty, championSkin = string.Empty;
+    public string normalSkin = string.Empty;
+    public string eliteSkin = string.Empty;
+    public string championSkin = string.Empty;
     public SkeletonAnimation? unitSkeleton;
     public Entity? entity;
     public string currentSkin = string.Empty;
 
+    public void Init(Entity entity)
+    {
+        if (forceVersion)
+        {
+            entity.currentVersion = forceEnemyVersion;
+            Init(forceEnemyVersion, entity);
+        }
+        else Init(EntityVersion.Normal, entity);
+    }
+
     public void Init(EntityVersion enemyVersion, Entity entity)
     {
+        if (forceVersion) enemyVersion = forceEnemyVersion;
         this.entity = entity;
-        currentEnemyVersion = forceVersion ? forceEnemyVersion : enemyVersion;
-        currentEliteController = currentEnemyVersion switch
+        currentEnemyVersion = enemyVersion;
+        switch (enemyVersion)
         {
-            EntityVersion.Elite => eliteController,
-            EntityVersion.Champion => championController,
-            EntityVersion.Normal => normalController,
-            _ => null,
-        };
-        currentEliteController?.Init();
-        currentSkin = currentEnemyVersion switch
-        {
-            EntityVersion.Elite => eliteSkin,
-            EntityVersion.Champion => championSkin,
-            _ => normalSkin,
-        };
+            case EntityVersion.Normal:
+                currentEliteController = normalController;
+                normalController?.Init();
+                championController?.Clear();
+                eliteController?.Clear();
+                break;
+            case EntityVersion.Elite:
+                currentEliteController = eliteController;
+                eliteController?.Init();
+                normalController?.Clear();
+                championController?.Clear();
+                break;
+            case EntityVersion.Champion:
+                currentEliteController = championController;
+                eliteController?.Clear();
+                normalController?.Clear();
+                championController?.Init();
+                break;
+        }
     }
 
-    public void SetSkin()
-    {
-        if (unitSkeleton != null && !string.IsNullOrEmpty(currentSkin)) unitSkeleton.SetSkin(currentSkin);
-    }
+    public void SetSkin() => StartRoutine(SkinRoutine());
 
+    /// <summary>No effect: a versioned unit keeps no forced configuration.</summary>
     public void SetForceConfig() { }
 
     public void ClearForceConfig() { }
+
+    SkeletonAnimation? Art => unitSkeleton ??= entity?.stateMachineSkeleton ?? entity?.skeletonAnimation;
+
+    IEnumerator SkinRoutine()
+    {
+        int waited = 0;
+        while (Art is not { IsActiveAndEnabled: true })
+        {
+            if (++waited > ArtWaitFrames)
+            {
+                Log.Error((entity != null ? entity.ToString() : GameObject.Name) + " does not have its monster art or health bar configured correctly.");
+                yield break;
+            }
+            yield return null;
+        }
+        var skeleton = Art!;
+        var version = forceVersion ? forceEnemyVersion : entity?.currentVersion ?? currentEnemyVersion;
+        currentSkin = version switch
+        {
+            EntityVersion.Champion => championSkin,
+            EntityVersion.Elite => eliteSkin,
+            _ => normalSkin,
+        };
+        if (currentEliteController?.selectedConfiguration is { forceSkin: true } forced) currentSkin = forced.skin;
+        if (skeleton.SkinName == currentSkin) yield break;
+        Log.Debug("SET SKIN  3 " + currentSkin + " " + currentEnemyVersion + " " + skeleton.GameObject.Name);
+        skeleton.SetSkin(currentSkin);
+        skeleton.Skeleton.SetSlotsToSetupPose();
+        skeleton.Skeleton.SetBonesToSetupPose();
+        yield return StartRoutine(HealthBarRoutine());
+    }
+
+    /// <summary>The bar's style follows the entity's own version, also when this manager forces another.</summary>
+    IEnumerator HealthBarRoutine()
+    {
+        int waited = 0;
+        while (entity?.healthBar_spine is not { IsActiveAndEnabled: true })
+        {
+            if (++waited > ArtWaitFrames)
+            {
+                Log.Error((entity != null ? entity.ToString() : GameObject.Name) + " does not have its monster art or health bar configured correctly.");
+                yield break;
+            }
+            yield return null;
+        }
+        var style = entity.currentVersion switch
+        {
+            EntityVersion.Champion => UnitHealthBarStyle.Champion,
+            EntityVersion.Elite => UnitHealthBarStyle.Elite,
+            _ => UnitHealthBarStyle.Normal,
+        };
+        entity.Health?.SetHealthBar(style);
+    }
 }

@@ -2,24 +2,46 @@ using Cannonball.Engine.Core;
 
 namespace Cannonball.Game.Entities;
 
-/// <summary>Passes on the damage the entity takes, plain and as records.</summary>
+/// <summary>
+/// Passes on the damage the entity takes, reduced for the handlers by the victim's damage
+/// reduction. The entity's <see cref="Health"/> hears the entity directly and takes the damage unreduced.
+/// </summary>
 public sealed class OnDamage : Component
 {
     public OnDamageDelegate onDamage = NoOp.Damage;
     public OnDamageDataDelegate onDamageData = NoOp.DamageData;
+    /// <summary>Made with the relay; damage is not filtered.</summary>
+    public ActivationFilter activationFilter = new();
     public Entity? entity;
-    OnDamageDelegate? own;
-    OnDamageDataDelegate? ownData;
+    OnDamageDelegate? ownDamage;
+    OnDamageDataDelegate? ownDamageData;
 
     public void Init(Entity parentEntity)
     {
         entity = parentEntity;
         onDamage = NoOp.Damage;
         onDamageData = NoOp.DamageData;
-        parentEntity.onDamage += own ??= Damage;
-        parentEntity.onDamageData += ownData ??= DamageData;
+        parentEntity.onDamage += ownDamage ??= Damage;
+        parentEntity.onDamageData += ownDamageData ??= DamageData;
     }
 
-    public void Damage(int damage, Entity? dealer) => onDamage(damage, dealer);
-    public void DamageData(DamageData damageData) => onDamageData(damageData);
+    /// <summary>
+    /// Both paths reduce by the entity that takes the damage (this relay's entity). Reducing the plain
+    /// path by the dealer's attributes would let an attacker's defence shrink the numbers its victims show.
+    /// </summary>
+    public void Damage(int damage, Entity? dealer) => onDamage(ReducedDamage(entity, damage), dealer);
+
+    public void DamageData(DamageData damageData)
+    {
+        damageData.damage = ReducedDamage(entity ?? damageData.victim, damageData.damage);
+        onDamageData(damageData);
+    }
+
+    /// <summary>damage − damage × <see cref="EntityAttribute.DamageReductionMod"/>, halves to even, when the entity holds it and <see cref="EntityAttribute.SpellDamageMod"/>.</summary>
+    public static int ReducedDamage(Entity? entity, int damage)
+    {
+        if (entity == null || !entity.HasAttribute(EntityAttribute.SpellDamageMod) || !entity.HasAttribute(EntityAttribute.DamageReductionMod)) return damage;
+        float reduction = entity.GetEntityAttributeData(EntityAttribute.DamageReductionMod).value;
+        return (int)MathF.Round(damage - damage * reduction, MidpointRounding.ToEven);
+    }
 }

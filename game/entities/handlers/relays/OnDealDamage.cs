@@ -2,7 +2,7 @@ using Cannonball.Engine.Core;
 
 namespace Cannonball.Game.Entities;
 
-/// <summary>Passes on the damage the entity deals.</summary>
+/// <summary>Passes on the damage the entity deals, unchanged.</summary>
 public sealed class OnDealDamage : Component
 {
     public OnDamageDealtDelegate onDamageDealt = NoOp.DamageDealt;

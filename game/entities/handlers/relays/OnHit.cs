@@ -2,10 +2,11 @@ using Cannonball.Engine.Core;
 
 namespace Cannonball.Game.Entities;
 
-/// <summary>Passes on the entity's hits.</summary>
+/// <summary>Passes on the entity's hits whose colliding object the filter accepts.</summary>
 public sealed class OnHit : Component
 {
     public OnHitDelegate onHitDelegate = NoOp.Hit;
+    public ActivationFilter activationFilter = new();
     public Entity? entity;
     OnHitDelegate? own;
 
@@ -16,5 +17,8 @@ public sealed class OnHit : Component
         parentEntity.onHit += own ??= Hit;
     }
 
-    public void Hit(HitBehaviour behaviour) => onHitDelegate(behaviour);
+    public void Hit(HitBehaviour behaviour)
+    {
+        if (activationFilter.ShouldActivate(behaviour.collidingObject)) onHitDelegate(behaviour);
+    }
 }

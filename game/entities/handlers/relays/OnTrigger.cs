@@ -3,10 +3,11 @@ using Cannonball.Engine.Physics;
 
 namespace Cannonball.Game.Entities;
 
-/// <summary>Passes on the ball's trigger contacts with the entity.</summary>
+/// <summary>Passes on the colliders entering the entity's trigger whose object the filter accepts.</summary>
 public sealed class OnTrigger : Component
 {
     public OnTriggerDelegate onTrigger = NoOp.Trigger;
+    public ActivationFilter activationFilter = new();
     public Entity? entity;
     OnTriggerDelegate? own;
 
@@ -17,5 +18,8 @@ public sealed class OnTrigger : Component
         parentEntity.onTrigger += own ??= Trigger;
     }
 
-    public void Trigger(Collider2D collider2D) => onTrigger(collider2D);
+    public void Trigger(Collider2D collider2D)
+    {
+        if (activationFilter.ShouldActivate(collider2D?.GameObject)) onTrigger(collider2D!);
+    }
 }

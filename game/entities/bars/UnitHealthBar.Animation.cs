@@ -1,0 +1,71 @@
+namespace Cannonball.Game.Entities;
+
+/// <summary>How a change of hit points plays on the bar, and the fade of the normal style.</summary>
+public sealed partial class UnitHealthBar
+{
+    /// <summary>
+    /// The bar art's "fill" runs full and back: time t of the first second shows the fraction t, of the
+    /// second 2 − t. A rise plays forward over the first second, a fall over the second, so a tracked
+    /// span always moves from the old fraction to the new one.
+    /// </summary>
+    public const float FullFillTime = 1f;
+
+    /// <summary>Animates a change; the "damage" reaction plays only when hit points went down.</summary>
+    public void SetBarAnimation(float previousMaxHealth, float currentMaxHealth, float previousHealth, float currentHealth, float healthChange)
+    {
+        state = UnitHealthBarState.Visible;
+        activatedTime = Clock.Time;
+        this.currentHealth = currentHealth;
+        maxHealth = currentMaxHealth;
+        var art = skeletonAnimation;
+        if (art == null) return;
+        var tracks = art.AnimationState;
+        if (currentHealth < previousHealth)
+        {
+            tracks.ClearTrack(FadeTrack);
+            tracks.SetAnimation(BaseTrack, DamageAnimation, false);
+        }
+        else if (tracks.GetCurrent(BaseTrack) is not { Animation.Name: IdleAnimation or DamageAnimation })
+        {
+            // a heal on a hidden bar shows it without the hit reaction
+            tracks.ClearTrack(FadeTrack);
+            tracks.SetAnimation(BaseTrack, IdleAnimation, false);
+        }
+        float from = Fraction(previousHealth, previousMaxHealth);
+        float to = MathF.Max(Fraction(currentHealth, currentMaxHealth), MinimumFill);
+        var fill = tracks.SetAnimation(FillTrack, FillAnimation, false);
+        if (to >= from)
+        {
+            fill.AnimationStart = from;
+            fill.AnimationEnd = to;
+        }
+        else
+        {
+            fill.AnimationStart = 2f * FullFillTime - from;
+            fill.AnimationEnd = 2f * FullFillTime - to;
+        }
+    }
+
+    static float Fraction(float health, float max) => max > 0f ? Math.Clamp(health / max, 0f, 1f) : 0f;
+
+    /// <summary>The fraction the bar shows now (0 when it has no art).</summary>
+    public float ShownFraction
+    {
+        get
+        {
+            var entry = skeletonAnimation?.AnimationState.GetCurrent(FillTrack);
+            if (entry == null) return 0f;
+            float t = entry.AnimationTime;
+            return t <= FullFillTime ? t : 2f * FullFillTime - t;
+        }
+    }
+
+    /// <summary>The normal style disappears <see cref="fadeTime"/> seconds (scaled time) after its last change.</summary>
+    protected override void Update()
+    {
+        if (unitHealthBarStyle != UnitHealthBarStyle.Normal || state != UnitHealthBarState.Visible) return;
+        if (Clock.Time - activatedTime <= fadeTime) return;
+        skeletonAnimation?.AnimationState.SetAnimation(FadeTrack, DisappearAnimation, false);
+        state = UnitHealthBarState.Hidden;
+    }
+}

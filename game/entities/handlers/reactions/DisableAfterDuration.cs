@@ -1,0 +1,23 @@
+using Cannonball.Engine.Core;
+
+namespace Cannonball.Game.Entities;
+
+/// <summary>Kills its entity after <see cref="duration"/> seconds of unpaused play.</summary>
+public sealed class DisableAfterDuration : Component
+{
+    public float duration = 1f;
+    public Entity? entity;
+    public float currentDuration;
+
+    protected override void OnEnable()
+    {
+        currentDuration = 0f;
+        entity ??= GetComponent<Entity>();
+    }
+
+    protected override void Update()
+    {
+        if (!EntityServices.Paused) currentDuration += Clock.DeltaTime;
+        if (currentDuration >= duration && entity != null) entity.Death(null);
+    }
+}

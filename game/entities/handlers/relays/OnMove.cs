@@ -1,0 +1,27 @@
+using System.Numerics;
+using Cannonball.Engine.Core;
+
+namespace Cannonball.Game.Entities;
+
+/// <summary>Passes on the entity's movement; wired only when its own <see cref="Init"/> is called.</summary>
+public sealed class OnMove : Component
+{
+    public OnMoveDelegate onMoveDelegate = NoOp.Move;
+    public Entity? entity;
+    OnMoveDelegate? own;
+
+    public void Init(Entity parentEntity)
+    {
+        entity = parentEntity;
+        onMoveDelegate = NoOp.Move;
+        parentEntity.onMove += own ??= Move;
+    }
+
+    public void Move(Vector2 Displacement, Vector2 velocity) => onMoveDelegate(Displacement, velocity);
+}
+
+/// <summary>An inert marker of templates.</summary>
+public sealed class OnCast : Component { }
+
+/// <summary>An inert marker of templates; unrelated to the handler operation of the same name.</summary>
+public sealed class OnInterval : Component { }
