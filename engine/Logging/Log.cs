@@ -16,6 +16,7 @@ public static class Log
 {
     static readonly List<ILogSink> sinks = new() { new ConsoleSink() };
     static readonly object gate = new();
+    static readonly AsyncLocal<ILogSink[]?> flowSinks = new();
 
     /// <summary>When false nothing is written (the game turns the engine log off during start-up).</summary>
     public static bool Enabled { get; set; } = true;
@@ -24,6 +25,18 @@ public static class Log
     public static void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
     public static void RemoveSink(ILogSink sink) { lock (gate) sinks.Remove(sink); }
     public static void ClearSinks() { lock (gate) sinks.Clear(); }
+
+    /// <summary>
+    /// Sends the lines written on this flow of control (this thread and the tasks it starts) to
+    /// <paramref name="sink"/> until the handle is disposed. Work running side by side elsewhere
+    /// does not reach it, so parallel tests each read only their own lines.
+    /// </summary>
+    public static IDisposable Capture(ILogSink sink)
+    {
+        var before = flowSinks.Value;
+        flowSinks.Value = before == null ? [sink] : [.. before, sink];
+        return new FlowCapture(before);
+    }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -34,8 +47,23 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         if (!Enabled || level < MinimumLevel) return;
+        var flow = flowSinks.Value;
         lock (gate)
+        {
             foreach (var s in sinks) s.Write(level, message);
+            if (flow != null) foreach (var s in flow) s.Write(level, message);
+        }
+    }
+
+    sealed class FlowCapture(ILogSink[]? before) : IDisposable
+    {
+        bool done;
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            flowSinks.Value = before;
+        }
     }
 
     sealed class ConsoleSink : ILogSink

@@ -49,8 +49,7 @@ public class RigLoadingTests
     public void The_library_answers_placeholders_for_missing_bad_and_escaping_keys()
     {
         var sink = new Cannonball.Engine.Logging.MemoryLogSink();
-        Cannonball.Engine.Logging.Log.AddSink(sink);
-        try
+        using (Cannonball.Engine.Logging.Log.Capture(sink))
         {
             var lib = new World().GetSystem<AnimationLibrary>();
             lib.ReadText = key => key == "rigs/bad" ? "{ nope" : null;
@@ -61,6 +60,5 @@ public class RigLoadingTests
             Assert.True(sink.Contains("Rig 'rigs/bad' is not valid JSON"));
             Assert.True(sink.Contains("'rigs/../outside' is not a valid key"));
         }
-        finally { Cannonball.Engine.Logging.Log.RemoveSink(sink); }
     }
 }

@@ -61,6 +61,7 @@ public sealed class AssetWorld : IDisposable
     public AssetCatalogue Catalogue { get; }
     public MemoryLogSink Log { get; } = new();
     readonly string? tempFolder;
+    readonly IDisposable capture;
 
     public static string FixtureContent =>
         ContentRoot.FindUpwards(AppContext.BaseDirectory, "tests/Engine.Tests/Fixtures/content")
@@ -70,7 +71,7 @@ public sealed class AssetWorld : IDisposable
     public AssetWorld(params (string Path, string Text)[] files)
     {
         TypeRegistry.Register(typeof(AssetWorld).Assembly);
-        Logging.Log.AddSink(Log);
+        capture = Logging.Log.Capture(Log);
         Catalogue = World.GetSystem<AssetCatalogue>();
         if (files.Length == 0) { Catalogue.UseFolder(FixtureContent); return; }
         tempFolder = Path.Combine(Path.GetTempPath(), "cannonball-assets-" + Guid.NewGuid().ToString("N"));
@@ -85,7 +86,7 @@ public sealed class AssetWorld : IDisposable
 
     public void Dispose()
     {
-        Logging.Log.RemoveSink(Log);
+        capture.Dispose();
         if (tempFolder != null) Directory.Delete(tempFolder, recursive: true);
     }
 }

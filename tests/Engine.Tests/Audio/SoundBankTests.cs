@@ -35,10 +35,8 @@ public class SoundBankTests
     {
         var path = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "data", "audio", "bank.json");
         var log = new MemoryLogSink();
-        Log.AddSink(log);
         SoundBank bank;
-        try { bank = SoundBankReader.ReadFile(path); }
-        finally { Log.RemoveSink(log); }
+        using (Log.Capture(log)) bank = SoundBankReader.ReadFile(path);
 
         Assert.DoesNotContain(log.Lines, l => l.Message.StartsWith("Sound bank:"));
         foreach (var name in new[] { "Play_sfx_Coin_OnDeath", "Play_ui_Shop_Buy_Button", "Play_sfx_UI_LogoScreen", "Music",
@@ -59,10 +57,8 @@ public class SoundBankTests
     public void BadEntriesAreLoggedWithTheirKeyAndLeftOut(string json, string expected)
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
         SoundBank bank;
-        try { bank = SoundBankReader.Parse(json, "bad.json"); }
-        finally { Log.RemoveSink(log); }
+        using (Log.Capture(log)) bank = SoundBankReader.Parse(json, "bad.json");
 
         Assert.Contains(log.Lines, l => l.Message.Contains("bad.json") && l.Message.Contains(expected));
         Assert.Null(bank.Resolve("Play_x"));

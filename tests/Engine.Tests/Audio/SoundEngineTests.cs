@@ -79,8 +79,7 @@ public class SoundEngineTests
     {
         var (_, engine, rec) = Make();
         var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
+        using (Log.Capture(log))
         {
             for (int i = 0; i < 3; i++)
             {
@@ -89,7 +88,6 @@ public class SoundEngineTests
             }
             Assert.Equal(0, engine.PostEvent(""));
         }
-        finally { Log.RemoveSink(log); }
 
         Assert.Single(log.Lines, l => l.Message.Contains("Play_ui_NoSuchButton_7f3"));
         Assert.Single(log.Lines, l => l.Message.Contains("NoSuchTrigger_7f3"));

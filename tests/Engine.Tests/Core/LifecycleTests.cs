@@ -118,8 +118,7 @@ public class LifecycleTests
     {
         var host = new HeadlessHost();
         var sink = new Cannonball.Engine.Logging.MemoryLogSink();
-        Cannonball.Engine.Logging.Log.AddSink(sink);
-        try
+        using (Cannonball.Engine.Logging.Log.Capture(sink))
         {
             var t = host.World.CreateObject("t").AddComponent<Thrower>();
             var p = host.World.CreateObject("p").AddComponent<Probe>();
@@ -128,7 +127,6 @@ public class LifecycleTests
             Assert.Equal(2, p.calls.Count(c => c == "Late"));
             Assert.True(sink.Contains("boom"));
         }
-        finally { Cannonball.Engine.Logging.Log.RemoveSink(sink); }
     }
 
     [Fact]

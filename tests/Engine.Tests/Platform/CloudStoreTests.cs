@@ -98,9 +98,7 @@ public sealed class CloudStoreTests : IDisposable
         Directory.CreateDirectory(store.Folder);
         File.WriteAllText(store.FilePath, "{ \"AccountStateSave\": ");
         var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try { store.Initialize(); }
-        finally { Log.RemoveSink(log); }
+        using (Log.Capture(log)) store.Initialize();
         host.StepFrames(1);
 
         Assert.Equal("initialised True", events[^1]);

@@ -36,8 +36,7 @@ public sealed class PreferencesTests : IDisposable
     {
         File.WriteAllText(FilePath, "{ \"SpellTutorialPlayed\": 1,");
         var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
+        using (Log.Capture(log))
         {
             var p = new Preferences(FilePath);
             Assert.False(p.HasKey("SpellTutorialPlayed"));
@@ -45,7 +44,6 @@ public sealed class PreferencesTests : IDisposable
             p.SetInt("SpellTutorialPlayed", 0);
             p.Save();
         }
-        finally { Log.RemoveSink(log); }
         Assert.Equal("{ \"SpellTutorialPlayed\": 1,", File.ReadAllText(FilePath + ".unreadable"));
         Assert.Equal(0, new Preferences(FilePath).GetInt("SpellTutorialPlayed", 5));
     }

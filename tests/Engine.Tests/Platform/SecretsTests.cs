@@ -14,16 +14,14 @@ public class SecretsTests
     {
         var env = new Dictionary<string, string> { ["CANNONBALL_SETTING_SCORESERVICEAPIKEY"] = "from-env-" + Secret };
         var log = new MemoryLogSink();
-        Log.AddSink(log);
         PlatformSettings settings, broken;
-        try
+        using (Log.Capture(log))
         {
             settings = PlatformSettings.Parse($$"""{ "AnalyticsApiKey": "{{Secret}}", "ScoreServiceApiKey": "file", "AdsGameId": 12 }""",
                 "platform-settings.json", n => env.GetValueOrDefault(n));
             broken = PlatformSettings.Parse($$"""{ "AnalyticsApiKey": "{{Secret}}" """, "platform-settings.json", _ => null);
             InstallAttribution.Start(Secret);
         }
-        finally { Log.RemoveSink(log); }
 
         Assert.Equal(Secret, settings.Get(PlatformSettings.AnalyticsApiKey));
         Assert.Equal("from-env-" + Secret, settings.Get(PlatformSettings.ScoreServiceApiKey));
@@ -40,9 +38,8 @@ public class SecretsTests
     {
         var handler = new CapturingHandler();
         var log = new MemoryLogSink();
-        Log.AddSink(log);
         HttpClient client;
-        try
+        using (Log.Capture(log))
         {
             client = HttpClients.Create(new HttpClientOptions
             {
@@ -51,7 +48,6 @@ public class SecretsTests
                 Timeout = TimeSpan.FromSeconds(20),
             }, handler);
         }
-        finally { Log.RemoveSink(log); }
 
         await client.GetAsync("/beta/v1/scores/level/L1/day?rankingsDate=2024-01-01");
         var request = handler.Last!;

@@ -12,8 +12,7 @@ public class UITemplateTests
     public void Sample_panel_template_builds_from_data_draws_styles_and_its_button_reacts()
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
+        using (Log.Capture(log))
         {
             var scene = new UIScene(540, 960);
             var catalogue = scene.World.GetSystem<AssetCatalogue>();
@@ -40,6 +39,5 @@ public class UITemplateTests
             // other tests log in parallel: look only at what names the interface content
             Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning && l.Message.Contains("ui/"));
         }
-        finally { Log.RemoveSink(log); }
     }
 }
