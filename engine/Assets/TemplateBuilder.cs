@@ -12,7 +12,7 @@ internal sealed class TemplateBuilder
     readonly List<Pending> pending = new();
     readonly List<string> placing = new();
 
-    readonly record struct Pending(Component Component, ComponentSpec Spec, SceneObject RefRoot, Template Owner);
+    readonly record struct Pending(Component Component, ComponentEntry Entry, SceneObject RefRoot, Template Owner);
 
     public TemplateBuilder(World world, AssetCatalogue catalogue)
     {
@@ -51,16 +51,16 @@ internal sealed class TemplateBuilder
 
         refRoot ??= obj;
         ApplyObjectSettings(node, obj);
-        foreach (var spec in node.Components)
+        foreach (var entry in node.Components)
         {
             Component c;
-            try { c = obj.AddComponent(spec.Type); }
+            try { c = obj.AddComponent(entry.Type); }
             catch (Exception e)
             {
-                Log.Error($"ASSET ERROR: {owner.Where}: cannot create {spec.Type.Name} on '{obj.Name}': {e.Message}");
+                Log.Error($"ASSET ERROR: {owner.Where}: cannot create {entry.Type.Name} on '{obj.Name}': {e.Message}");
                 continue;
             }
-            pending.Add(new Pending(c, spec, refRoot, owner));
+            pending.Add(new Pending(c, entry, refRoot, owner));
         }
         foreach (var child in node.Children) BuildNode(owner, child, obj, refRoot);
         return obj;
@@ -83,7 +83,7 @@ internal sealed class TemplateBuilder
         {
             var owner = p.Owner;
             var reader = new ValueReader(catalogue, p.RefRoot, m => Log.Warning($"ASSET WARNING: {owner.Where}: {m}"));
-            foreach (var field in p.Spec.Fields)
+            foreach (var field in p.Entry.Fields)
             {
                 try
                 {
@@ -92,7 +92,7 @@ internal sealed class TemplateBuilder
                 catch (Exception e) when (e is AssetFormatException or ArgumentException or TargetInvocationException)
                 {
                     var why = e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
-                    Log.Error($"ASSET ERROR: {owner.Where}: {p.Spec.Type.Name}.{field.Member.Name} on '{p.Component.GameObject.Name}': {why}");
+                    Log.Error($"ASSET ERROR: {owner.Where}: {p.Entry.Type.Name}.{field.Member.Name} on '{p.Component.GameObject.Name}': {why}");
                 }
             }
         }

@@ -17,17 +17,17 @@ internal sealed class TemplateNode
     public Vector2? Scale;
     /// <summary>Set when the node places another template (the other fields then override its root).</summary>
     public string? TemplateKey;
-    public readonly List<ComponentSpec> Components = new();
+    public readonly List<ComponentEntry> Components = new();
     public readonly List<TemplateNode> Children = new();
 }
 
-internal sealed class ComponentSpec(Type type)
+internal sealed class ComponentEntry(Type type)
 {
     public Type Type { get; } = type;
-    public readonly List<FieldSpec> Fields = new();
+    public readonly List<FieldEntry> Fields = new();
 }
 
-internal sealed class FieldSpec(MemberSlot member, JToken value)
+internal sealed class FieldEntry(MemberSlot member, JToken value)
 {
     public MemberSlot Member { get; } = member;
     public JToken Value { get; } = value;
@@ -85,22 +85,22 @@ internal static class TemplateParser
         return node;
     }
 
-    static ComponentSpec ParseComponent(JToken token, string where, Action<string> warn)
+    static ComponentEntry ParseComponent(JToken token, string where, Action<string> warn)
     {
         if (token is not JObject o) throw new AssetFormatException($"{where} must be an object");
         var typeName = Text(o, "type", where) ?? throw new AssetFormatException($"{where} has no \"type\"");
         var type = TypeRegistry.FindComponentType(typeName, out var error)
             ?? throw new AssetFormatException($"{where}: {error}");
-        var spec = new ComponentSpec(type);
+        var entry = new ComponentEntry(type);
         foreach (var p in o.Properties())
         {
             if (p.Name == "type") continue;
             var slot = MemberSlot.Find(type, p.Name);
             if (slot == null) { warn($"{where}: {type.Name} has no field '{p.Name}'; ignored"); continue; }
             CheckTypeNames(p.Value, $"{where}.{slot.Name}");
-            spec.Fields.Add(new FieldSpec(slot, p.Value));
+            entry.Fields.Add(new FieldEntry(slot, p.Value));
         }
-        return spec;
+        return entry;
     }
 
     /// <summary>Refuses the whole template at load when a value names a type outside the allow-list.</summary>

@@ -81,8 +81,8 @@ public sealed class Animator : Component
         for (int i = 0; i < states.Count; i++)
         {
             stateHooks[i] = new List<IAnimatorStateHooks>();
-            foreach (var spec in states[i].Behaviours)
-                if (AnimatorBehaviours.Create(spec, $"Animator controller '{controller.Name}' state '{states[i].Name}'") is { } b) stateHooks[i].Add(b);
+            foreach (var behaviour in states[i].Behaviours)
+                if (AnimatorBehaviours.Create(behaviour, $"Animator controller '{controller.Name}' state '{states[i].Name}'") is { } b) stateHooks[i].Add(b);
         }
         values = new float[controller.Parameters.Count];
     }

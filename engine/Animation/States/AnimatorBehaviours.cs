@@ -21,9 +21,9 @@ public static class AnimatorBehaviours
     public static bool IsRegistered(string name) => factories.ContainsKey(name);
 
     /// <summary>Makes the behaviour an entry names; null (logged) when its type is not registered or its fields do not fit.</summary>
-    internal static IAnimatorStateHooks? Create(JObject spec, string where)
+    internal static IAnimatorStateHooks? Create(JObject entry, string where)
     {
-        var type = (string?)spec["type"] ?? "";
+        var type = (string?)entry["type"] ?? "";
         if (!factories.TryGetValue(type, out var make))
         {
             Log.Error($"{where}: behaviour type '{type}' is not registered.");
@@ -32,7 +32,7 @@ public static class AnimatorBehaviours
         var behaviour = make();
         try
         {
-            var fields = (JObject)spec.DeepClone();
+            var fields = (JObject)entry.DeepClone();
             fields.Remove("type");
             using var reader = fields.CreateReader();
             serializer.Populate(reader, behaviour);
