@@ -27,9 +27,6 @@ internal static class Collide
         return Polygons(a, b, margin, ref m);
     }
 
-    /// <summary>True when the shapes overlap or touch.</summary>
-    public static bool Overlap(in Shape a, in Shape b) => Shapes(a, b, 0f, out _);
-
     static bool Circles(Vector2 ca, float ra, Vector2 cb, float rb, float margin, ref Manifold m)
     {
         var d = cb - ca;

@@ -33,13 +33,6 @@ internal static class Geometry
         return sep;
     }
 
-    /// <summary>The closest point to <paramref name="p"/> on the shape's core.</summary>
-    public static Vector2 ClosestOnCore(in Shape s, Vector2 p)
-    {
-        var l = Vector2Ext.InvRotate(p - s.C, s.X);
-        return s.C + Vector2Ext.Rotate(Vector2.Clamp(l, -s.H, s.H), s.X);
-    }
-
     /// <summary>Closest points between segments p1p2 and q1q2.</summary>
     public static void SegmentSegment(Vector2 p1, Vector2 p2, Vector2 q1, Vector2 q2, out Vector2 cp, out Vector2 cq)
     {

@@ -56,7 +56,4 @@ internal struct Shape
             return (w * w + h * h) / 12f;
         }
     }
-
-    /// <summary>Moves the shape by <paramref name="delta"/>.</summary>
-    public void Translate(Vector2 delta) => C += delta;
 }
