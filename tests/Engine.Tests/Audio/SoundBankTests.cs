@@ -1,3 +1,4 @@
+using Cannonball.Engine.Assets;
 using Cannonball.Engine.Audio;
 using Cannonball.Engine.Logging;
 
@@ -33,7 +34,7 @@ public class SoundBankTests
     [Fact]
     public void ShippedBankLoadsCleanlyAndServesTheGamesNames()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "data", "audio", "bank.json");
+        var path = Path.Combine(ContentRoot.FindInRepository(AppContext.BaseDirectory)!, "audio", "bank.json");
         var log = new MemoryLogSink();
         SoundBank bank;
         using (Log.Capture(log)) bank = SoundBankReader.ReadFile(path);
