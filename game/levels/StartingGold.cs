@@ -1,0 +1,28 @@
+using System.Collections;
+using Cannonball.Engine.Core;
+using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Levels;
+
+/// <summary>Gold for the player when the object becomes active, and the same again after 4 s of play.</summary>
+public sealed class StartingGold : Component
+{
+    public const float SecondGrantDelay = 4f;
+
+    public int startingGold = 500;
+
+    protected override void OnEnable()
+    {
+        new PickUpGoldEvent(startingGold).FireEvent();
+        StartRoutine(SecondGrant());
+    }
+
+    IEnumerator SecondGrant()
+    {
+        var time = Managers.Instance?.TimeManager;
+        if (time != null) yield return time.WaitForSeconds(SecondGrantDelay);
+        else yield return new Cannonball.Engine.Routines.WaitForSeconds(SecondGrantDelay);
+        new PickUpGoldEvent(startingGold).FireEvent();
+    }
+}
