@@ -35,4 +35,8 @@ public sealed class ScoresHandler : Component
             UseProxy = false,
         });
     }
+
+    /// <summary>Starts the client's submission for <paramref name="levelId"/>; its answer fills <paramref name="rank"/>.</summary>
+    public void SubmitRaidScore(RaidScoreBody body, string levelId, SubmittedScoreRank rank) =>
+        StartRoutine((scoreClient ?? new ScoreClient()).SubmitRaidScore(body, levelId, rank));
 }
