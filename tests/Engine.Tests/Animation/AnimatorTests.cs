@@ -40,12 +40,6 @@ public class AnimatorTests
         public void OnStateExit(Animator animator, AnimatorStateInfo state) => Log.Add("exit " + Tag);
     }
 
-    sealed class Ears : Component, IAnimationEventReceiver
-    {
-        public readonly List<string> Heard = new();
-        public void OnAnimationEvent(string name) => Heard.Add(name);
-    }
-
     readonly HeadlessHost host = new();
     readonly Animator animator;
     readonly List<string> log = new();
@@ -54,7 +48,7 @@ public class AnimatorTests
     {
         AnimatorBehaviours.Register<RecordingHooks>();
         var o = host.World.CreateObject("unit", deferLifecycle: true);
-        o.AddComponent<Ears>();
+        o.AddComponent<EventEars>();
         o.AddComponent<SkeletonAnimation>().Rig = RigFixtures.Rig();
         animator = o.AddComponent<Animator>();
         animator.Controller = AnimatorController.FromJson(Controller, "test");
@@ -89,7 +83,7 @@ public class AnimatorTests
         host.StepSeconds(0.55f);
         Assert.Equal("idle", animator.CurrentStateName);
         Assert.Equal("exit fire", log[3]);
-        Assert.Equal(new[] { "activate" }, animator.GetComponent<Ears>()!.Heard);
+        Assert.Equal(new[] { "activate" }, animator.GetComponent<EventEars>()!.Heard);
 
         // the behaviour made from the controller file got its fields filled
         Assert.Equal("idle", animator.GetBehaviour<RecordingHooks>()!.Tag);

@@ -1,4 +1,6 @@
+using Cannonball.Engine.Animation;
 using Cannonball.Engine.Animation.Rigs;
+using Cannonball.Engine.Core;
 
 namespace Cannonball.Engine.Tests.Animation;
 
@@ -30,4 +32,11 @@ internal static class RigFixtures
     """;
 
     public static RigDefinition Rig() => RigDefinition.FromJson(Json, "fixture");
+}
+
+/// <summary>Keeps the animation events its object receives, in order.</summary>
+internal sealed class EventEars : Component, IAnimationEventReceiver
+{
+    public readonly List<string> Heard = new();
+    public void OnAnimationEvent(string name) => Heard.Add(name);
 }

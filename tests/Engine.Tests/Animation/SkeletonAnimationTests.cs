@@ -146,12 +146,6 @@ public class SkeletonAnimationTests
         Assert.Equal(new Color(64, 80, 32), frame[0].Color);   // two fifths of the fill
         Assert.Equal(new Color(160, 200, 80), frame[1].Color);
     }
-
-    sealed class EventEars : Component, IAnimationEventReceiver
-    {
-        public readonly List<string> Heard = new();
-        public void OnAnimationEvent(string name) => Heard.Add(name);
-    }
 }
 
 internal sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
