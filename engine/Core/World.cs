@@ -1,3 +1,4 @@
+using System.Buffers;
 using Cannonball.Engine.Clock;
 using Cannonball.Engine.Input;
 using Cannonball.Engine.Logging;
@@ -333,22 +334,37 @@ public sealed class World
         // destruction can queue more destruction; drain until quiet
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
+            // each pass walks a pooled copy: callbacks may queue more (or, outside a frame, destroy
+            // at once and come back here), and a frame with deaths allocates nothing
             if (componentDestroyQueue.Count > 0)
             {
-                var cs = componentDestroyQueue.ToArray();
+                int n = componentDestroyQueue.Count;
+                var cs = ArrayPool<Component>.Shared.Rent(n);
+                componentDestroyQueue.CopyTo(cs);
                 componentDestroyQueue.Clear();
-                foreach (var c in cs)
+                try
                 {
-                    if (c.IsDestroyed) continue;
-                    DestroyComponentNow(c);
-                    c.GameObject.ComponentList.Remove(c);
+                    for (int i = 0; i < n; i++)
+                    {
+                        var c = cs[i];
+                        if (c.IsDestroyed) continue;
+                        DestroyComponentNow(c);
+                        c.GameObject.ComponentList.Remove(c);
+                    }
                 }
+                finally { ArrayPool<Component>.Shared.Return(cs, clearArray: true); }
             }
             if (destroyQueue.Count > 0)
             {
-                var os = destroyQueue.ToArray();
+                int n = destroyQueue.Count;
+                var os = ArrayPool<SceneObject>.Shared.Rent(n);
+                destroyQueue.CopyTo(os);
                 destroyQueue.Clear();
-                foreach (var o in os) if (!o.IsDestroyed) DestroyTree(o, detach: true);
+                try
+                {
+                    for (int i = 0; i < n; i++) if (!os[i].IsDestroyed) DestroyTree(os[i], detach: true);
+                }
+                finally { ArrayPool<SceneObject>.Shared.Return(os, clearArray: true); }
             }
         }
     }
