@@ -297,7 +297,15 @@ public sealed class World
         // children first see their components disabled with the parent, then everything is destroyed
         if (o.ActiveInHierarchy) { o.SetActiveInHierarchy(false); foreach (var c in o.ComponentList) DisableComponent(c); }
         Routines.StopAllOf(o);
-        foreach (var child in o.ChildList.ToArray()) DestroyTree(child, detach: false);
+        if (o.ChildList.Count > 0)
+        {
+            // a pooled copy: destroy callbacks may change the children while we walk them
+            int n = o.ChildList.Count;
+            var children = ArrayPool<SceneObject>.Shared.Rent(n);
+            o.ChildList.CopyTo(children);
+            try { for (int i = 0; i < n; i++) DestroyTree(children[i], detach: false); }
+            finally { ArrayPool<SceneObject>.Shared.Return(children, clearArray: true); }
+        }
         foreach (var c in o.ComponentList) DestroyComponentNow(c);
         foreach (var s in systems)
         {
