@@ -145,7 +145,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     protected internal override void ObjectDestroyed(SceneObject obj)
     {
         if (ignoredPairs.Count == 0) return;
-        foreach (var comp in obj.Components)
+        foreach (var comp in obj.ComponentList)
             if (comp is Collider2D c && c.id >= 0) DropIgnores(c.id);
     }
 
