@@ -43,11 +43,17 @@ public sealed class UnitCastBar : Component
         float secondsLeft = duration;
         while (secondsLeft > 0f)
         {
-            if (!EntityServices.Paused && _entity != null && castBar != null)
+            if (castBar != null)
             {
-                var clock = _entity.EntityTimeManager;
-                secondsLeft -= clock.CurrentDeltaTime;
-                castBar.AnimationState.TimeScale = clock.CurrentTimeScale();
+                // a paused game holds the bar even when its unit is not paused itself
+                if (EntityServices.Paused) castBar.AnimationState.TimeScale = 0f;
+                else if (_entity != null)
+                {
+                    var clock = _entity.EntityTimeManager;
+                    secondsLeft -= clock.CurrentDeltaTime;
+                    castBar.AnimationState.TimeScale = clock.CurrentTimeScale();
+                }
+                else secondsLeft -= EntityServices.DeltaTime;
             }
             yield return null;
         }

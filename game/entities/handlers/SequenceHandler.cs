@@ -24,6 +24,7 @@ public sealed class SequenceHandler : EntityEventHandler
     public List<SequenceEventHandler> sequenceEventHandlers = new();
     public bool AllowMultipleConcurrentExecutions;
     public SequenceState state;
+    readonly WaitForSeconds stepWait = new(0f);
 
     /// <summary>A sequence cut short when the object was pooled never ended: the next life starts ready.</summary>
     protected override void OnEnable() => state = SequenceState.Ready;
@@ -73,7 +74,8 @@ public sealed class SequenceHandler : EntityEventHandler
             var step = sequenceEventHandlers[i];
             float delay = rng.Range(step.delayRange.X, step.delayRange.Y);
             // every step waits at least a frame, a zero delay included
-            if (delay > 0f) yield return new WaitForSeconds(delay);
+            stepWait.Seconds = delay;
+            if (delay > 0f) yield return stepWait;
             else yield return null;
             var handler = step.entityEventHandler;
             if (handler == null) continue;

@@ -16,6 +16,8 @@ public sealed class HaltMovement : EntityEventHandler, Identifiable
     public MovementBrain? brain;
     public Guid id = Guid.NewGuid();
 
+    readonly WaitForSeconds halt = new(0f);
+
     public Guid ID() => id;
 
     public override void Init()
@@ -31,7 +33,8 @@ public sealed class HaltMovement : EntityEventHandler, Identifiable
         var held = brain;
         if (held == null) yield break;
         held.Pause(id);
-        yield return new WaitForSeconds(duration);
+        halt.Seconds = duration;
+        yield return halt;
         held.UnPause(id);
     }
 

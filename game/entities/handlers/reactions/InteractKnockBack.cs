@@ -22,6 +22,7 @@ public sealed class InteractKnockBack : EntityEventHandler
     public float forceMultiplier = 1f;
     public bool knockBackActive;
     CameraShake? cameraShake;
+    readonly WaitForSeconds stun = new(0f);
 
     public override void Init()
     {
@@ -95,7 +96,8 @@ public sealed class InteractKnockBack : EntityEventHandler
         entity.unitState?.AddAttribute(EntityAttribute.Invulnerable);
         (cameraShake ??= World.FindObjectOfType<CameraShake>())?.FastShake(ShakeIntensity);
         if (entity.entityRigidBody != null) entity.entityRigidBody.Velocity = new Vector2(force.X, force.Y);
-        yield return new WaitForSeconds(stunTime);
+        stun.Seconds = stunTime;
+        yield return stun;
         entity.unitState?.RemoveAttribute(EntityAttribute.Invulnerable);
         knockBackActive = false;
     }

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Cannonball.Game.Entities;
+
+namespace Cannonball.Game.Tests.EntityCore;
+
+/// <summary>A pooled number object on its own: heal and dodge texts, reuse and the fade against the paused clock.</summary>
+[Collection("Entities")]
+public sealed class ArtNumberSpawnTests
+{
+    [Fact]
+    public void Heals_and_dodges_use_the_heal_label_also_on_a_reused_number_and_a_pause_freezes_the_fade()
+    {
+        using var w = new EntityWorld();
+        var template = w.World.GetSystem<Engine.Assets.AssetCatalogue>().LoadTemplate("units/fx/damage_number")!;
+        DamageNumberSpawn Take() => w.Pool.InstantiateObject(template, new Vector3(1000, 1000, 0))!.GetComponent<DamageNumberSpawn>()!;
+
+        var heal = Take();
+        heal.SetNumber(25, Vector3.Zero, false, true);
+        Assert.Equal(("+25", "spawn"), (heal.damageTextHeal!.Text, heal.spineObject!.Track(0)));
+        var critHeal = Take();
+        critHeal.SetNumber(8, Vector3.Zero, true, true);
+        Assert.Equal(("+8", "spawn_crit"), (critHeal.damageTextHeal!.Text, critHeal.spineObject!.Track(0)));
+        Assert.False(critHeal.damageTextCrit!.GameObject.ActiveSelf);
+
+        w.Play(0.85f);
+        w.Time.GamePlayPause();
+        float alpha = heal.damageTextHeal.Alpha;
+        Assert.InRange(alpha, 0.05f, 0.95f);
+        w.Play(1f);
+        Assert.Equal(alpha, heal.damageTextHeal.Alpha);
+        w.Time.GamePlayUnPause();
+        w.Play(0.4f);
+        Assert.False(heal.GameObject.ActiveSelf);
+
+        for (int i = 0; i < 2; i++)
+        {
+            var dodge = Take();
+            Assert.Contains(dodge, new[] { heal, critHeal }); // reused from the pool
+            dodge.Dodge(new Vector3(4, 4, 0));
+            Assert.Equal("Dodge", dodge.damageTextHeal!.Text);
+            Assert.True(dodge.damageTextHeal.GameObject.ActiveSelf);
+            w.Play(1.1f);
+        }
+    }
+}
