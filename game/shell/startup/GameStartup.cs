@@ -13,13 +13,15 @@ public static class GameStartup
     public const string BootScene = "Boot";
 
     /// <summary>
-    /// Makes the game's types nameable in data (and its animator state behaviour), lets scenes load from the content folder (or
+    /// Makes the game's types nameable in data (and its animator state behaviours), lets scenes load from the content folder (or
     /// <paramref name="contentFolder"/>), brings the sound engine up and loads the boot scene.
     /// </summary>
     public static void Configure(World world, string? contentFolder = null)
     {
         TypeRegistry.Register(typeof(GameStartup).Assembly);
         AnimatorBehaviours.Register<SpineAnimationState>();
+        AnimatorBehaviours.Register<Entities.AnimationStateUpdate>();
+        AnimatorBehaviours.Register<Entities.AnimationExitStateUpdate>();
         var catalogue = world.GetSystem<AssetCatalogue>();
         if (contentFolder != null) catalogue.UseFolder(contentFolder);
         world.Scenes.Source = catalogue;
