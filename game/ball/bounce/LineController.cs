@@ -35,21 +35,21 @@ public sealed partial class LineController : Component
     public AnimationCurve? introCurve;
     public AnimationCurve? outroCurve;
     public float curveTime = 1;
-    public List<Impact> impacts = new();
+    public ImpactList impacts = new();
     /// <summary>The hit-indicator template; the level's powerup helpers hold the shared one.</summary>
     public Template? hitIndicatorPrefab;
 
     PhysicsWorld? physics;
     bool warnedRenderers, warnedRadius;
 
-    public List<Impact> Impacts => impacts;
+    public ImpactList Impacts => impacts;
 
     PhysicsWorld Physics => physics ??= World.GetSystem<PhysicsWorld>();
 
     /// <summary>A fresh line: lists handed out before keep their contents.</summary>
     public IEnumerator Execute(SceneObject entity, Vector2 direction)
     {
-        impacts = new List<Impact>();
+        impacts = new ImpactList();
         controllerGameObject = entity;
         yield return SetImpacts(impacts, entity, direction);
         if (render) yield return RenderIntro();

@@ -104,12 +104,20 @@ public class LineControllerTests
         Assert.NotSame(kept, room.Line.Impacts);
         Assert.Equal(firstLine, kept);
 
-        // a mover walking the live list by index sees the new line and never trips over the refill
+        // a mover walking the live list sees the refill and does not trip over it
         var live = room.Line.Impacts;
-        room.Line.StartRoutine(room.Line.UpdatePositions(room.Ball, Vector2.UnitY));
-        room.Host.StepFrames(2);
+        int walked = 0;
+        foreach (var impact in live)
+        {
+            if (walked++ == 0)
+            {
+                room.Line.StartRoutine(room.Line.UpdatePositions(room.Ball, Vector2.UnitY));
+                room.Host.StepFrames(2);
+            }
+        }
         Assert.Same(live, room.Line.Impacts);
         Assert.True(live[0].position.Y > 3f);
+        Assert.Equal(live.Count, walked);
     }
 
     [Theory]
