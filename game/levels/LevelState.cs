@@ -1,9 +1,77 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.Ball;
+using Cannonball.Game.Collection;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels.Runs;
+using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
+using PlimsyDrops;
 
 namespace Cannonball.Game.Levels;
 
-public sealed class LevelState : Component
+/// <summary>
+/// The level's tally board: the cannonball, per-level charges, chests collected, gold totals, rooms
+/// cleared by kind, shop bonuses from powerups and the run pirate's stats. Other components add to
+/// and read these; nothing here is saved.
+/// </summary>
+public partial class LevelState : Component
 {
+    public SceneObject? cannonBall;
+    public BallBehaviour? ballBehaviour;
+    public Entity? ballEntity;
+    public int rerollCharges = 3;
+    public int ressurrectionCharges = 1;
+    public int bonusChests;
+    public int activatorsGranted;
+    public List<PowerUp>? powerUps;
+    public RunManager? runManager;
+    public LevelManager? levelManager;
+    public TemporaryInventory? runInventory;
+    public SceneObject? lootPile;
+    public Ship? ship;
+    public ActivatorManager? activatorManager;
+    public int commonChests;
+    public int rareChests;
+    public int legendaryChests;
+    public Action chestDropPickup = static () => { };
+    public int numberOfPurchases;
+    public int hardRoomsCleared;
+    public int championRoomsCleared;
     public float goldTotal;
+    public float goldSpent;
     public float goldUnSpent;
+    public int bonusShopItems;
+    public float shopPriceMod;
+    Dictionary<CardAttributeType, float>? pirateStats;
+
+    public void Init(Ship? ship, ActivatorManager? activatorManager)
+    {
+        runManager = Managers.Instance?.RunManager;
+        levelManager = LevelManagers.Instance?.LevelManager;
+        runInventory = runManager?.RunInventory;
+        lootPile = World.Find("LootPile");
+        this.ship = ship;
+        this.activatorManager = activatorManager;
+        activatorsGranted = 0;
+    }
+
+    /// <summary>The run pirate's stats at its current level, computed on first read (it needs only the services object).</summary>
+    public Dictionary<CardAttributeType, float> PirateStats => pirateStats ??= ComputePirateStats();
+
+    static Dictionary<CardAttributeType, float> ComputePirateStats()
+    {
+        var managers = Managers.Instance;
+        var pirate = managers?.RunManager?.runPirate;
+        var talents = managers?.PirateTalentManager;
+        if (pirate == null || talents == null) return new Dictionary<CardAttributeType, float>();
+        return talents.GetPirateStats(pirate, pirate.CurrentCardLevel());
+    }
+
+    /// <summary>Only wooden chests are counted here.</summary>
+    public void AddChestDrop(ChestType chestType)
+    {
+        if (chestType != ChestType.Wood) return;
+        commonChests++;
+        chestDropPickup();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
 
@@ -8,6 +9,12 @@ public sealed class ActivatorManager : Component
     public List<CollectibleCard> excludeFromFreePowerups = new();
 
     public void Init() { }
+
+    /// <summary>Applies the run's activated effects at level start; their application comes with the powerup offers.</summary>
+    public IEnumerator InitializeActivatedEffects(List<CollectibleCard> activatedEffects)
+    {
+        yield break;
+    }
 
     public List<CollectibleCard> GetActivatedEffects(int common, int rare, int legendary, int spell, int pet) => new();
 }

@@ -22,6 +22,7 @@ public class PowerupHelpers : Component
         var ball = BallEntity;
         if (ball == null) return 0f;
         float mod = 0f;
+        var level = LevelManagers.Instance;
         if (ball.HasAttribute(EntityAttribute.PrimalRage) && EntityServices.PlayerHealth is { } health)
             mod += 0.001f * (health.MaxHealth - health.currentHealth);
         if (ball.HasAttribute(EntityAttribute.Cream))
@@ -43,4 +44,7 @@ public class PowerupHelpers : Component
     }
 
     public void EntityDeath(Entity entity) { }
+
+    /// <summary>A room was cleared; the room-clear coins come with the powerup effects.</summary>
+    public void RoomCleared(RoomType roomType, SubroomDifficulty roomDifficulty, RoomSize roomSize) { }
 }

@@ -62,6 +62,27 @@ public sealed class AnalyticsManager : Component
 
     public static void PerformanceTrackingEvent(string performanceType, Dictionary<string, object?> performanceData) => Send(performanceType, performanceData);
 
+    public static void RoomVictory(Dictionary<string, object?> properties) => Send("room_victory", properties);
+
+    public static void RoomDefeat(Dictionary<string, object?> properties) => Send("room_defeat", properties);
+
+    /// <summary>The run start, and the same under the level's own name: "&lt;level id&gt;_start".</summary>
+    public static void RunStart()
+    {
+        var run = Managers.Instance?.RunManager;
+        var id = run?.currentLevelDifficultySettings?.iD;
+        if (string.IsNullOrEmpty(id)) id = "BAD_ID";
+        var properties = new Dictionary<string, object?>
+        {
+            ["id"] = id,
+            ["user_name"] = Managers.Instance?.GameStateManager?.AccountSaveState.userName,
+            ["difficulty"] = run?.totalDifficulty?.levelDifficultySettings?.difficulty.ToString(),
+            ["pirate"] = run?.runPirate?.ID,
+        };
+        Send("run_start", properties);
+        Send(id + "_start", properties);
+    }
+
     static void Send(string eventName, Dictionary<string, object?>? properties)
     {
         if (!started || testMode) return;

@@ -6,6 +6,7 @@ namespace PlimsyDrops;
 public sealed class DropsManager : Component
 {
     public ICardInventory? playerInventory;
+    public ChestData? chestData;
     public ChestDropResults currentChestDropResults = new();
 
     public void SetDrops()

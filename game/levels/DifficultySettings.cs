@@ -1,6 +1,0 @@
-namespace Cannonball.Game.Levels;
-
-public class DifficultySettings
-{
-    public string name = string.Empty;
-}

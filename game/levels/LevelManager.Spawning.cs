@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Numerics;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Routines;
+using Cannonball.Game.Collection;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Levels;
+
+public partial class LevelManager
+{
+    public const float DropInterval = 0.1f;
+
+    readonly WaitForSeconds dropWait = new(DropInterval);
+
+    public SceneObject? SpawnUnit(Template? template, Vector3 position) => SpawnUnit(template, position, false, false);
+
+    public SceneObject? SpawnUnit(Template? template, Vector3 position, bool addToWinCondition) => SpawnUnit(template, position, addToWinCondition, false);
+
+    public SceneObject? SpawnUnit(Template? template, Vector3 position, bool addToWinCondition, bool createNew) =>
+        SpawnUnitConfiguration(Spawn(template, position, createNew, true, EntityVersion.Normal), position, addToWinCondition);
+
+    public SceneObject? SpawnUnitUnInitialized(Template? template, Vector3 position, bool addToWinCondition, EntityVersion entityVersion) =>
+        SpawnUnitConfiguration(Spawn(template, position, false, false, entityVersion), position, addToWinCondition);
+
+    // from the pool into the current room; the registry's own spawning takes this over
+    SceneObject? Spawn(Template? template, Vector3 position, bool createNew, bool initialize, EntityVersion version)
+    {
+        if (template == null || unitCache == null) return null;
+        var obj = unitCache.RetrieveObjectFromCache(template, createNew);
+        if (obj == null) return null;
+        obj.Position = position;
+        if (CurrentSubRoom != null) obj.SetParent(CurrentSubRoom.GameObject);
+        obj.SetActive(true);
+        obj.GetComponent<Entity>()?.LevelInit(CurrentSubRoomId(), entityManager, initialize, version);
+        return obj;
+    }
+
+    /// <summary>Puts a spawned object into the current room and announces its entity (with whether it joined the room's kill targets).</summary>
+    public SceneObject? SpawnUnitConfiguration(SceneObject? spawnedObject, Vector3 position, bool addToWinCondition)
+    {
+        if (spawnedObject == null) return null;
+        var room = CurrentSubRoom;
+        if (room != null && spawnedObject.Parent != room.GameObject) spawnedObject.SetParent(room.GameObject);
+        var entity = spawnedObject.GetComponent<Entity>();
+        if (entity == null) return spawnedObject;
+        bool flag = addToWinCondition && AddToWinCondition(entity);
+        new EntityCreated(entity, flag).FireEvent();
+        return spawnedObject;
+    }
+
+    public bool AddToWinCondition(Entity entity)
+    {
+        Engine.Logging.Log.Debug("Add to win condition: " + entity);
+        return victoryManager?.AddToWinCondition(CurrentSubRoomId(), entity) ?? false;
+    }
+
+    public bool AddToWinCondition(Entity entity, string subroomID) => victoryManager?.AddToWinCondition(subroomID, entity) ?? false;
+
+    public void SpawnDrops(List<Drop> drops, Vector3 position) => StartRoutine(SpawnDropsRoutine(drops, position));
+
+    /// <summary>One frame, then each drop in order (sub-tables rolled and spawned in place), 0.1 s after each.</summary>
+    public IEnumerator SpawnDropsRoutine(List<Drop> drops, Vector3 position)
+    {
+        yield return null;
+        foreach (var drop in drops)
+        {
+            if (drop == null) continue;
+            switch (drop.dropType)
+            {
+                case DropType.Drop:
+                    DropSpawn(DropTemplate(drop.dropPrefab), position);
+                    break;
+                case DropType.Card:
+                    CardDropSpawn(drop.card, position);
+                    break;
+                case DropType.DropsTable:
+                    var rolled = drop.subdropsTable?.GetSingleDrop(0f);
+                    if (rolled != null) yield return SpawnDropsRoutine(new List<Drop> { rolled }, position);
+                    break;
+            }
+            yield return dropWait;
+        }
+    }
+
+    Template? DropTemplate(string key) => string.IsNullOrEmpty(key) ? null : World.GetSystem<AssetCatalogue>().LoadTemplate(key);
+
+    void DropSpawn(Template? template, Vector3 position)
+    {
+        if (template == null) return;
+        SpawnUnit(template, position)?.GetComponent<LootDropImpulse>()?.RandomImpulse();
+    }
+
+    /// <summary>Only cards the player has enabled drop.</summary>
+    void CardDropSpawn(CollectibleCard? card, Vector3 position)
+    {
+        if (card == null || !card.IsCardEnabled()) return;
+        DropSpawn(card.unit?.UnitPrefab, position);
+    }
+}

@@ -1,8 +1,0 @@
-using Cannonball.Engine.Core;
-
-namespace Cannonball.Game.Levels;
-
-public sealed class SubRoomManager : Component
-{
-    public void Init() { }
-}

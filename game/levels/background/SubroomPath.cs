@@ -1,0 +1,12 @@
+using Cannonball.Engine.Core;
+
+namespace Cannonball.Game.Levels;
+
+/// <summary>One exit of a layout: its portal.</summary>
+public class SubroomPath : Component
+{
+    public Portal? portal;
+    public RoomSubType roomSubType;
+
+    public void Init(RoomSubType roomSubType) { }
+}

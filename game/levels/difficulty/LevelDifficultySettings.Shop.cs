@@ -1,0 +1,34 @@
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Collection;
+using Cannonball.Game.Shell.Persistence;
+
+namespace Cannonball.Game.Levels;
+
+public partial class LevelDifficultySettings
+{
+    public CollectibleCard? GetShopCard() => shopSettings?.GetDropCard() ?? shopSettings?.GetDropCardDefault();
+
+    public int GetShopCardCost(CollectibleCard card, float bonus)
+    {
+        if (shopSettings == null)
+        {
+            Log.Error("Shop Settings are null.");
+            return DefaultShopCardCost;
+        }
+        return shopSettings.GetShopCardCost(card, bonus);
+    }
+
+    static MapSaveStateManager? MapState => SaveServices.LiveAccount?.mapSaveStateManager;
+
+    /// <summary>This level's entry in the account's play map, with its display order set.</summary>
+    public MapLevelData? GetMapLevelData(int order)
+    {
+        var data = MapState?.GetMapLevelData(iD);
+        if (data != null) data.order = order;
+        return data;
+    }
+
+    public void LevelVictory() => MapState?.LevelVictory(iD);
+
+    public bool IsLevelCleared() => MapState?.IsLevelCleared(iD) ?? false;
+}

@@ -1,0 +1,12 @@
+namespace Cannonball.Game.Levels;
+
+/// <summary>Room sets offered together by a drop-table entry.</summary>
+public class SubroomOptionSet
+{
+    public List<SubroomSet> subRoomSets = new();
+}
+
+public class SubroomOptions
+{
+    public List<SubroomSet> subroomSets = new();
+}

@@ -1,0 +1,14 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Physics;
+
+namespace Cannonball.Game.Levels;
+
+/// <summary>The entry trigger of a portal: forwards what enters it.</summary>
+public class PortalTrigger : Component
+{
+    public Portal? portal;
+
+    public Portal? Portal { get => portal; set => portal = value; }
+
+    public override void OnTriggerEnter(Collider2D other) => portal?.PortalTriggered(other);
+}

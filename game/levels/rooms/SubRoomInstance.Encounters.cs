@@ -1,0 +1,114 @@
+using System.Numerics;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Levels;
+
+public partial class SubRoomInstance
+{
+    readonly List<EncounterSpawn> markerScratch = new();
+    readonly List<StationaryEncounterUnitSpawn> pointScratch = new();
+    readonly List<StationaryEncounterUnitSpawn> freePoints = new();
+    readonly List<SceneObject> candles = new();
+
+    /// <summary>Places an encounter on every marker, once per room; then promotes elites (never in the starter room).</summary>
+    public void SpawnEncounters()
+    {
+        if (encountersSpawned) return;
+        encountersSpawned = true;
+        var level = LevelManagers.Instance;
+        markerScratch.Clear();
+        GameObject.GetComponentsInChildren(markerScratch);
+        pointScratch.Clear();
+        GameObject.GetComponentsInChildren(pointScratch, includeInactive: true);
+        var markers = markerScratch.ToArray();
+        foreach (var marker in markers)
+        {
+            if (marker.Spawned) continue;
+            freePoints.Clear();
+            foreach (var p in pointScratch) if (!p.Activated) freePoints.Add(p);
+            Shuffler.Shuffle(freePoints);
+            marker.GameObject.SetActive(false);
+            PlaceEncounter(marker, level);
+            marker.SpawnedUnits();
+        }
+        if (roomSubType == RoomSubType.Starter) return;
+        var settings = Managers.Instance?.RunManager?.currentLevelDifficultySettings;
+        SetEntityVersions(settings?.GetEliteEntityConfiguration(this).numberOfElites ?? 0, 0);
+    }
+
+    void PlaceEncounter(EncounterSpawn marker, LevelManagers? level)
+    {
+        var manager = level?.encounterManager;
+        Template? template;
+        if (marker.forceEncounter && marker.forcedEncounter != null) template = marker.forcedEncounter;
+        else
+        {
+            var picked = marker.encounterType == EncounterType.Hard
+                ? manager?.GetEncounterByType(EncounterType.Hard)
+                : manager?.GetEncounter(marker.encounterSize);
+            template = picked?.template;
+        }
+        var levelManager = level?.levelManager;
+        if (template == null || levelManager == null) return;
+        var spawned = levelManager.SpawnUnit(template, marker.GameObject.Position);
+        var encounter = spawned?.GetComponent<Encounter>();
+        if (spawned == null || encounter == null)
+        {
+            Log.Error("ENCOUNTER ERROR: " + template + " did not spawn an encounter in " + Name + ".");
+            return;
+        }
+        var units = new List<EncounterUnit>(encounter.GetCurrentEncounterUnits());
+        Shuffler.Shuffle(units);
+        candles.Clear();
+        var origin = spawned.Position;
+        if (roomSubType == RoomSubType.CombatHard && units.Count > 0)
+        {
+            var totem = levelManager.SpawnUnit(units[0].totemCard?.unit?.RetrieveUnitPrefab(), origin + Vector3.UnitY);
+            if (totem != null) candles.Add(totem);
+        }
+        foreach (var unit in units)
+        {
+            var prefab = unit.GetEncounterUnitCard()?.unit?.RetrieveUnitPrefab();
+            if (prefab == null)
+            {
+                Log.Error("ENCOUNTER ERROR: the " + unit.encounterUnitType + " marker of " + template + " has no unit template.");
+                continue;
+            }
+            var obj = levelManager.SpawnUnit(prefab, unit.GameObject.Position);
+            if (obj == null) continue;
+            if (unit.encounterUnitType == EncounterUnitType.Candle) candles.Add(obj);
+            var entity = obj.GetComponent<Entity>();
+            if (entity != null) versionedEntities.Add(entity);
+        }
+        for (int i = 0; i < candles.Count && i < freePoints.Count; i++)
+        {
+            candles[i].Position = freePoints[i].GameObject.Position;
+            freePoints[i].Activated = true;
+        }
+        spawned.SetActive(false);
+    }
+
+    /// <summary>Promotes the first units of a shuffled list to elites, then the next ones to champions, as far as the list goes.</summary>
+    public void SetEntityVersions(int numberOfElites, int numberOfChampions)
+    {
+        Shuffler.Shuffle(versionedEntities);
+        int i = 0;
+        for (; i < numberOfElites && i < versionedEntities.Count; i++)
+        {
+            Log.Debug("Init Elite " + i);
+            var unit = versionedEntities[i];
+            unit.GameObject.SetActive(false);
+            unit.LevelInit(ID, LevelManagers.Instance?.EntityManager, EntityVersion.Elite);
+            unit.GameObject.SetActive(true);
+        }
+        for (int c = 0; c < numberOfChampions && i < versionedEntities.Count; c++, i++)
+        {
+            Log.Debug("Init Champion " + i);
+            versionedEntities[i].LevelInit(ID, LevelManagers.Instance?.EntityManager, EntityVersion.Champion);
+        }
+    }
+}

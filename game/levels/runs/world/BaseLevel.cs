@@ -1,0 +1,33 @@
+using Cannonball.Game.Collection;
+
+namespace Cannonball.Game.Levels.Worlds;
+
+/// <summary>A level of the world's catalogue: its type, its scenes and what the player must own to get it.</summary>
+public abstract class BaseLevel
+{
+    public LevelType levelType;
+    public LevelSet? levelSet;
+    public List<CollectibleCard> requiredCards = new();
+    public int requiredCollectionLevel;
+    public int AppearnceLimit = 1;
+
+    public virtual int CollectionCost => 0;
+}
+
+public class WorldLevel : BaseLevel
+{
+    public int collectionCost;
+    public BossLevel? defaultBossLevel;
+    public List<BossLevel> bossLevels = new();
+
+    public override int CollectionCost => collectionCost;
+}
+
+public class BossLevel : BaseLevel { }
+
+/// <summary>One scene of a level set.</summary>
+public class RunLevel
+{
+    public LevelType levelType;
+    public string scene = string.Empty;
+}

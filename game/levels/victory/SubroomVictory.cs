@@ -1,0 +1,89 @@
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Levels;
+
+/// <summary>A room's victory conditions and the verdict drawn from them.</summary>
+public class SubroomVictory : Component
+{
+    public List<VictoryCondition> victoryConditions = new();
+    public List<Unit.EntityType> VictoryDestroyUnits = new();
+    public float timeLimit;
+    public bool required;
+    public Template? victoryMarker;
+    public string subroomID = string.Empty;
+    public EntityManager? entityManager;
+    public MusicManager? musicManager;
+    public bool passThrough;
+    public bool activated;
+
+    public void Init(string subroomID, EntityManager? entityManager)
+    {
+        this.subroomID = subroomID;
+        this.entityManager = entityManager;
+        musicManager = Managers.Instance?.MusicManager;
+        if (activated || VictoryDestroyUnits.Count == 0) return;
+        activated = true;
+        AddVictoryCondition(new UnitDestroyVictoryCondition(RequiredEntitiesToDestroy, timeLimit, required, victoryMarker));
+    }
+
+    /// <summary>A kill condition for one spawned unit; a room already won takes no new ones.</summary>
+    public UnitDestroyVictoryCondition? CreateUnitDestroyCondition(Entity entity)
+    {
+        if (Status() == SubroomStatus.Victory) return null;
+        var condition = new UnitDestroyVictoryCondition(new List<Entity> { entity }, timeLimit, required, victoryMarker);
+        AddVictoryCondition(condition);
+        return condition;
+    }
+
+    /// <summary>A condition not yet met makes the room wait for its exits like any other.</summary>
+    public void AddVictoryCondition(VictoryCondition condition)
+    {
+        victoryConditions.Add(condition);
+        if (!condition.Victory()) passThrough = false;
+    }
+
+    public void LevelUpdate()
+    {
+        float dt = Clock.DeltaTime;
+        for (int i = 0; i < victoryConditions.Count; i++) victoryConditions[i].Update(dt);
+    }
+
+    public bool Victory()
+    {
+        for (int i = 0; i < victoryConditions.Count; i++)
+            if (!victoryConditions[i].Victory()) return false;
+        return true;
+    }
+
+    public bool Defeat()
+    {
+        for (int i = 0; i < victoryConditions.Count; i++)
+            if (victoryConditions[i].Failure()) return true;
+        return false;
+    }
+
+    public SubroomStatus Status() => Defeat() ? SubroomStatus.Defeat : Victory() ? SubroomStatus.Victory : SubroomStatus.Pending;
+
+    public void ActivateVictory()
+    {
+        for (int i = 0; i < victoryConditions.Count; i++) victoryConditions[i].ActivateVictory();
+    }
+
+    public List<Entity> RequiredEntitiesToDestroy
+    {
+        get
+        {
+            var result = new List<Entity>();
+            if (entityManager == null) return result;
+            foreach (var type in VictoryDestroyUnits)
+                foreach (var e in entityManager.RetrieveAllEntitiesFromSubroom(subroomID))
+                    if (e != null && e.HasType(type)) result.Add(e);
+            return result;
+        }
+    }
+
+    public bool ValidateVictoryMarker(Template? marker) => marker != null;
+}

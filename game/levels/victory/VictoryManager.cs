@@ -1,0 +1,124 @@
+using System.Collections;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Routines;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Levels;
+
+/// <summary>
+/// The level's victory tracking: the victory record of every activated room by room id, the per-frame
+/// tick of the current room (won, exits opened at once or 2 s later, exits kept locked until then) and
+/// the level verdict.
+/// </summary>
+public class VictoryManager : Component
+{
+    public const float UnlockDelay = 2f;
+
+    public Dictionary<string, SubroomVictory> SubroomIDVictoryDict = new();
+    public EntityManager? entityManager;
+
+    // room ids in registration order, so the verdict and the kill-target list never depend on map order
+    readonly List<string> order = new();
+    readonly WaitForSeconds unlockWait = new(UnlockDelay);
+
+    public void LevelInit(EntityManager? entityManager)
+    {
+        this.entityManager = entityManager;
+        SubroomIDVictoryDict = new Dictionary<string, SubroomVictory>();
+        order.Clear();
+    }
+
+    public void AddSubRoomInstance(SubRoomInstance room)
+    {
+        var record = room.GetComponent<SubroomVictory>();
+        if (record == null || SubroomIDVictoryDict.ContainsKey(room.ID)) return;
+        SubroomIDVictoryDict[room.ID] = record;
+        order.Add(room.ID);
+        record.Init(room.ID, entityManager);
+    }
+
+    public void LevelUpdate(SubRoomInstance? room)
+    {
+        if (room == null || GameManager.currentGameState == GameManager.GameState.Intro) return;
+        if (Managers.Instance?.TimeManager is { IsPaused: true }) return;
+        if (!SubroomIDVictoryDict.TryGetValue(room.ID, out var record)) return;
+        record.LevelUpdate();
+        if (room.Victory) return;
+        if (record.Victory() && !LevelVictory())
+        {
+            room.Victory = true;
+            if (record.passThrough)
+            {
+                room.UnlockPortals();
+                return;
+            }
+            StartRoutine(UnlockDoors(room));
+            RoomCleared(room);
+        }
+        else if (record.Victory())
+        {
+            room.Victory = true;
+            RoomCleared(room);
+        }
+        else room.LockPortals();
+    }
+
+    static void RoomCleared(SubRoomInstance room) =>
+        LevelManagers.Instance?.RaidScore?.roomScore.RoomCleared(room.roomType, room.subroomDifficulty);
+
+    public IEnumerator UnlockDoors(SubRoomInstance room)
+    {
+        yield return unlockWait;
+        room.UnlockPortals();
+    }
+
+    /// <summary>True when the rooms are reported ready and no registered room is lost or pending.</summary>
+    public bool LevelVictory()
+    {
+        if (order.Count == 0) return false;
+        if (!(LevelManagers.Instance?.LevelManager?.SubroomsReady() ?? false)) return false;
+        foreach (var id in order)
+            if (SubroomIDVictoryDict[id].Status() != SubroomStatus.Victory) return false;
+        return true;
+    }
+
+    /// <summary>Re-closes the current room behind a condition that only a forced victory releases.</summary>
+    public void AddVictoryCondition()
+    {
+        var room = LevelManagers.Instance?.LevelManager?.CurrentSubRoom;
+        if (room == null || !SubroomIDVictoryDict.TryGetValue(room.ID, out var record)) return;
+        room.Victory = false;
+        record.AddVictoryCondition(new BlockingVictoryCondition());
+        room.LockPortals();
+    }
+
+    public void SubroomVictoryActivate(SubRoomInstance? room)
+    {
+        if (room != null && SubroomIDVictoryDict.TryGetValue(room.ID, out var record)) record.ActivateVictory();
+    }
+
+    public SubroomStatus SubroomVictoryStatus(string id) =>
+        SubroomIDVictoryDict.TryGetValue(id, out var record) ? record.Status() : SubroomStatus.Victory;
+
+    public bool CurrentSubroomVictory()
+    {
+        var room = LevelManagers.Instance?.LevelManager?.CurrentSubRoom;
+        if (room == null || !SubroomIDVictoryDict.TryGetValue(room.ID, out var record)) return true;
+        return record.Status() == SubroomStatus.Victory;
+    }
+
+    /// <summary>Adds a kill target to a room; reports nothing (always false).</summary>
+    public bool AddToWinCondition(string id, Entity entity)
+    {
+        if (SubroomIDVictoryDict.TryGetValue(id, out var record)) record.CreateUnitDestroyCondition(entity);
+        return false;
+    }
+
+    public List<Entity> entitiesToDestroy()
+    {
+        var all = new List<Entity>();
+        foreach (var id in order) all.AddRange(SubroomIDVictoryDict[id].RequiredEntitiesToDestroy);
+        return all;
+    }
+}
