@@ -17,4 +17,20 @@ public class PlayerHealth : Component
         if (stats == null || !stats.TryGetValue(CardAttributeType.Health, out var health)) return;
         MaxHealth = currentHealth = MathF.Round(health);
     }
+
+    /// <summary>
+    /// The hard-mode win-streak handicap, once at level start: the maximum drops to a fraction of itself
+    /// (the current health kept within it), then the current health is set to a fraction of the maximum.
+    /// </summary>
+    public void WinStreakHpUpdate()
+    {
+        var step = LevelManagers.Instance?.winStreakSettings?.winStreakLevel;
+        if (step is not { active: true }) return;
+        if (step.playerStartingMaxHealthMod > 0f)
+        {
+            MaxHealth *= step.playerStartingMaxHealthMod;
+            currentHealth = MathF.Min(currentHealth, MaxHealth);
+        }
+        if (step.playerStartingHealthMod > 0f) currentHealth = MaxHealth * step.playerStartingHealthMod;
+    }
 }

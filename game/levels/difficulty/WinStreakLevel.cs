@@ -13,4 +13,12 @@ public class WinStreakLevel
     public float championDamageMod;
     public float bossHealthMod;
     public float bossDamageMod;
+    /// <summary>Fraction of the maximum health the current health is set to at level start.</summary>
+    public float playerStartingHealthMod;
+    /// <summary>Fraction of the maximum health kept as the maximum at level start.</summary>
+    public float playerStartingMaxHealthMod;
+    public bool winStreakBoss;
+    public float scoreBonus;
+    /// <summary>Win-streak tickets for this level's victory.</summary>
+    public int ticketRewards;
 }
