@@ -1,29 +1,74 @@
+using System.Numerics;
+using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Levels.Runs;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Ball;
 
-public sealed class BallBehaviour : Component
+/// <summary>
+/// The cannonball, the player's avatar: its state, base damage, pause and resume, contact forwarding
+/// to the units it touches, bash event, animation and on-hit procs. It never steers itself: the
+/// steering writes its velocity, knock-backs and the power shot push it.
+/// </summary>
+public sealed partial class BallBehaviour : Component
 {
-    bool paused;
+    public delegate void OnBash(BallBehaviour ball);
 
-    /// <summary>The ball's entity, collider and body (found on the object when not linked).</summary>
+    static readonly OnBash NoBash = static _ => { };
+
     public Entity? entity;
-    public Collider2D? collider;
     public Rigidbody2D? rigidBody;
-    /// <summary>Base damage before the ball's attributes.</summary>
-    public int damage = 10;
+    public Collider2D? collider;
+    public Animator? ballAnimator;
     public CannonballArtManager? cannonballArtManager;
+    public CannonBallKnockBack? cannonBallKnockBack;
+    public int damage = 10;
+    public CannonBallState state = CannonBallState.Inactive;
+    public bool knockedBack;
+    public bool paused;
+    public RigidBodyState rigidBodyState;
+    public CannonBallBashState cannonBallBashState = new();
+    public OnBash onBash = NoBash;
+    public List<Entity> procEntityList = new();
+    public List<Entity> procEntityIgnoreList = new();
+    public List<Unit.EntityType> procTypeList = new() { Unit.EntityType.Creature };
+    public LevelState? levelState;
+    public RunManager? runManager;
+    public AudioManager? audioManager;
+    public bool Initialized;
+    public SceneObject? BashArt;
+    public Animator? AimBarAnimator;
+    public CannonBallClickState cannonBallClickState = CannonBallClickState.Release;
+    /// <summary>What the on-hit procs set off; the level's powerup helpers when not set on the template.</summary>
+    public IBallProcs? procEffects;
 
-    public bool IsPaused => paused;
+    public Vector2 CurrentVelocity { get; set; }
 
-    /// <summary>The ball's base damage through its outgoing-damage attributes, unrounded.</summary>
-    public float TotalDamageValue => entity != null ? EntityAttributes.GetTotalDamageModifier(entity, damage, DamageType.Normal) : damage;
+    public Entity? Entity => entity;
+    public Rigidbody2D? RigidBody => rigidBody;
+    public CannonBallState CannonBallState { get => state; set => state = value; }
+    public int BaseDamage => damage;
 
-    /// <summary>The ball's damage, the fraction dropped.</summary>
+    /// <summary>The damage of one hit: the total damage modifier over the base, cut to a whole number.</summary>
     public int DamageAmount => (int)TotalDamageValue;
 
+    public float TotalDamageValue => entity != null ? EntityAttributes.GetTotalDamageModifier(entity, damage, DamageType.Normal) : damage;
+
+    public void IncreaseDamage(int bonus) => damage += bonus;
+    public void DecreaseDamage(int amount) => damage -= amount;
+    public void SetDamageAmount(int value) => damage = value;
+
+    public bool CanControl() => !knockedBack && state is not (CannonBallState.Stun or CannonBallState.Burrow or CannonBallState.Leap);
+
+    public bool IsDisabled() => knockedBack || state is CannonBallState.Inactive or CannonBallState.Stun;
+
+    /// <summary>Its parts on the object, when the template did not link them.</summary>
     protected override void Awake()
     {
         entity ??= GetComponent<Entity>();
@@ -32,35 +77,134 @@ public sealed class BallBehaviour : Component
         cannonballArtManager ??= GetComponentInChildren<CannonballArtManager>(includeInactive: true);
     }
 
-    public void Pause(Guid id)
+    /// <summary>Called once by the cannon right after the ball is spawned.</summary>
+    public void Init()
     {
-        if (paused) return;
-        paused = true;
+        entity = GetComponent<Entity>();
+        cannonballArtManager ??= entity?.cannonballArtManager ?? GetComponentInChildren<CannonballArtManager>(true);
+        cannonballArtManager?.Init();
+        var managers = Managers.Instance;
+        runManager = managers?.RunManager;
+        damage = PirateDamage(runManager, damage);
+        UnitManager.RegisterToUnitList(GameObject, entity?.unitStats);
+        var level = LevelManagers.Instance;
+        levelState = level?.LevelState;
+        if (levelState != null)
+        {
+            levelState.cannonBall = GameObject;
+            levelState.ballEntity = entity;
+            levelState.ballBehaviour = this;
+        }
+        rigidBody = GetComponent<Rigidbody2D>();
+        collider ??= GetComponent<Collider2D>();
+        audioManager = managers?.AudioManager;
+        Initialized = true;
+        level?.EntityManager?.RegisterCannonBall(this);
     }
 
-    public void UnPause(Guid id)
+    /// <summary>The run pirate's damage; a run without a pirate (a test start) keeps the template's damage.</summary>
+    static int PirateDamage(RunManager? runManager, int templateDamage)
     {
-        if (!paused) return;
-        paused = false;
+        var pirate = runManager?.runPirate;
+        if (pirate == null)
+        {
+            Log.Warning("BallBehaviour: the run has no pirate card; the ball keeps its base damage of " + templateDamage + ".");
+            return templateDamage;
+        }
+        return (int)MathF.Round(pirate.GetCurrentAttributeLevel(CardAttributeType.Damage).value);
     }
 
-    public bool IsDisabled() => false;
-
-    public void BashActivated() { }
-
-    public void CritOccured(DamageData damageData) => EntityServices.PowerupHelpers?.CritOccured(damageData);
-
-    /// <summary>The on-hit procs; a record with procs disabled rolls none.</summary>
-    public void HandleDamageProcs(DamageData damageData)
+    public void CannonBallFireDone()
     {
-        if (damageData.disableProcs || entity == null) return;
-        float luck = EntityAttributes.ValueOf(entity, EntityAttribute.Luck);
-        EntityAttributes.ChanceAttributeSucceed(entity, EntityAttribute.Shrapnel, 0f, luck, damageData.procChanceMod);
+        state = CannonBallState.Active;
+        var game = LevelManagers.Instance?.gameManager;
+        if (game != null) game.ballActive = true;
     }
 
-    public override void OnCollisionEnter(Collision collision) => ContactEntity(collision.GameObject)?.BallOnCollisionEnter2D(this);
+    public void BashActivated()
+    {
+        cannonBallBashState.currentBashTime = 0f;
+        onBash(this);
+    }
 
+    public void KnockBackFromUnit(Entity unit, int damage, float force, float duration, bool ignoreDistance) =>
+        cannonBallKnockBack?.KnockBackFromUnit(damage, unit, force, duration, ignoreDistance);
+
+    public void CritOccured(DamageData damageData) => PowerupHelpers?.CritOccured(damageData);
+
+    /// <summary>A powerup drop was collected; the hoarder's reading of it comes with the powerup effects.</summary>
+    public void PickupOccured() { }
+
+    static Rewards.PowerupHelpers? PowerupHelpers => EntityServices.PowerupHelpers;
+
+    // ---------------- contact ----------------
+
+    /// <summary>A unit's collider may sit on a child of the unit: its entity is looked up from the collider upwards.</summary>
+    public override void OnCollisionEnter(Collision collision) => ContactEntity(collision.OtherCollider.GameObject)?.BallOnCollisionEnter2D(this);
+
+    /// <summary>
+    /// The engine reports a trigger of the ball's own trigger collider to the ball's object too, so the
+    /// ball hears it here; <see cref="BallTrigger"/> serves a trigger that does not move with the ball's body.
+    /// </summary>
     public override void OnTriggerEnter(Collider2D other) => ContactEntity(other.GameObject)?.BallOnTriggerEnter2D(this);
 
     static Entity? ContactEntity(SceneObject? obj) => obj?.GetComponentInParent<Entity>();
+
+    // ---------------- art ----------------
+
+    protected override void LateUpdate()
+    {
+        if (ballAnimator == null || rigidBody == null) return;
+        bool transitioning = LevelManagers.Instance?.subRoomTransitioner?.transitioning ?? false;
+        bool gamePaused = Managers.Instance?.TimeManager?.IsPaused ?? false;
+        if (!gamePaused || transitioning)
+        {
+            float speed = rigidBody.Velocity.Length();
+            if (speed > 0f)
+            {
+                // the other trigger is dropped, or a stale one would bounce the state straight back
+                ballAnimator.ResetTrigger("idle");
+                ballAnimator.SetTrigger("run");
+                ballAnimator.SetFloat("Speed", speed / 1.25f);
+            }
+            else
+            {
+                ballAnimator.ResetTrigger("run");
+                ballAnimator.SetTrigger("idle");
+                ballAnimator.SetFloat("Speed", 1f);
+            }
+        }
+        else ballAnimator.SetFloat("Speed", 0f);
+    }
+
+    public void DisplayBash(bool display)
+    {
+        if (BashArt != null && BashArt.ActiveSelf != display) BashArt.SetActive(display);
+    }
+
+    public void DisplayAimBar(bool display)
+    {
+        if (AimBarAnimator == null) return;
+        AimBarAnimator.GameObject.SetActive(display);
+        if (display) AimBarAnimator.SetTrigger("Bar");
+    }
+
+    public void AudioBallVelocity()
+    {
+        if (rigidBody == null) return;
+        var v = rigidBody.Velocity;
+        audioManager?.setRTPCValue("Ball_Velocity_X", MathF.Abs(v.X));
+        audioManager?.setRTPCValue("Ball_Velocity_Y", MathF.Abs(v.Y));
+    }
+
+    public void Bash(float duration) => cannonBallBashState.EnableBash(duration);
+
+    public bool IsBashEnabled() => cannonBallBashState.IsBashEnabled();
+
+    public void SetInitialStats(float speed, Vector2 direction)
+    {
+        if (rigidBody != null) rigidBody.Velocity = direction * speed;
+    }
+
+    public void CannonballStun(float duration) { }
 }

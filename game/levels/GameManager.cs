@@ -49,6 +49,10 @@ public class GameManager : Component
     /// <summary>Set once by the exit tile; the level loop turns it into the victory path.</summary>
     public bool levelComplete;
     public bool levelStarted;
+    /// <summary>Set by the cannonball when the cannon's launch is done; the joystick steers only while it is set.</summary>
+    public bool ballActive;
+
+    public bool IsGameOver => currentGameState == GameState.GameOver;
 
     public void Init(LevelManager? levelManager, LevelGameUI? levelGameUI, SceneTransitioner? sceneTransitioner, CollectionManager? collectionManager,
         UnitUIManager? unitUIManager, LevelState? levelState, CutSceneManager? cutSceneManager, TimeManager? timeManager, EventManager? eventManager,
@@ -98,6 +102,19 @@ public class GameManager : Component
         yield return null;
         currentGameState = GameState.PlayingGame;
         levelStarted = true;
+        StartRoutine(LevelLoop());
+    }
+
+    /// <summary>
+    /// After one physics step, every frame: the player's health at or below 0 ends the level in defeat.
+    /// (The victory path and the end-of-level screens come with the rest of the level loop.)
+    /// </summary>
+    IEnumerator LevelLoop()
+    {
+        yield return Engine.Routines.Waits.PhysicsStep;
+        while (playerHealth == null || playerHealth.currentHealth > 0f) yield return null;
+        currentGameState = GameState.GameOver;
+        RoomDefeat();
     }
 
     /// <summary>The cutscenes for entering the current room; the boss intros come with the cutscenes.</summary>

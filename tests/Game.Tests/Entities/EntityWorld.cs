@@ -129,6 +129,7 @@ public sealed class EntityWorld : IDisposable
             configure?.Invoke(obj);
         }, at: at ?? new Vector2(-10f, -10f));
         var ball = entity.ball!;
+        ball.state = CannonBallState.Active; // in play, out of the cannon
         Registry.RegisterCannonBall(ball);
         return ball;
     }

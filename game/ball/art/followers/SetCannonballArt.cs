@@ -1,0 +1,30 @@
+using System.Collections;
+using Cannonball.Engine.Core;
+using Cannonball.Game.Levels;
+
+namespace Cannonball.Game.Ball;
+
+/// <summary>Shows one or two of the ball's overlays when a spawned object starts.</summary>
+public sealed class SetCannonballArt : Component
+{
+    public bool useCannonballArt;
+    public string cannonballArtID = string.Empty;
+    public bool useCannonballArt2;
+    public string cannonballArtID2 = string.Empty;
+
+    protected override void Start()
+    {
+        if (useCannonballArt) StartRoutine(ShowWhenReady());
+    }
+
+    IEnumerator ShowWhenReady()
+    {
+        SceneObject? ballObject;
+        while ((ballObject = LevelManagers.Instance?.LevelState?.cannonBall) == null) yield return null;
+        var art = ballObject.GetComponent<BallBehaviour>()?.cannonballArtManager;
+        if (art == null) yield break;
+        while (art.cannonballSpineArt != null && !art.cannonballSpineArt.IsActiveAndEnabled) yield return null;
+        art.Visible(cannonballArtID);
+        if (useCannonballArt2) art.Visible(cannonballArtID2);
+    }
+}

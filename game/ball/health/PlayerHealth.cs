@@ -1,0 +1,132 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Collection;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+
+namespace Cannonball.Game.Ball;
+
+/// <summary>
+/// The player's hit points, a level service: maximum, base maximum and current health, a
+/// health-changed event on every change, regeneration from the ball's attribute. Nothing clamps the
+/// current health at 0; the level loop reads it. The maximum never drops below 1, so ratios stay numbers.
+/// </summary>
+public class PlayerHealth : Component
+{
+    public delegate void PlayerHealthChanged(float previousMaxHealth, float currentMaxHealth, float previousHealth, float CurrentHealth, float healthChange);
+
+    const float LowestMaximum = 1f;
+    const float DefaultHealth = 100f;
+    static readonly PlayerHealthChanged NoChange = static (_, _, _, _, _) => { };
+
+    public float MaxHealth = DefaultHealth;
+    public float baseMaxHealth = DefaultHealth;
+    public float currentHealth = DefaultHealth;
+    public HealthRegenController healthRegenController = new();
+    public PlayerHealthChanged playerHealthChanged = NoChange;
+
+    public float CurrentHealth => currentHealth;
+    public float BaseMaxHealth => baseMaxHealth;
+    public bool Alive() => currentHealth > 0f;
+    public float CurrentHealthPercent() => MaxHealth > 0f ? currentHealth / MaxHealth : 0f;
+
+    /// <summary>Maximum, base and current health from the run pirate's health stat.</summary>
+    public virtual void Init()
+    {
+        float health = PirateHealth();
+        MaxHealth = baseMaxHealth = currentHealth = Maximum(MathF.Round(health));
+    }
+
+    static float PirateHealth()
+    {
+        var stats = LevelManagers.Instance?.LevelState?.PirateStats;
+        if (stats != null && stats.TryGetValue(CardAttributeType.Health, out var value)) return value;
+        Log.Error("PlayerHealth: the run pirate has no Health stat; the player starts with " + DefaultHealth + ".");
+        return DefaultHealth;
+    }
+
+    public void ResetHealth()
+    {
+        float previous = currentHealth;
+        currentHealth = MaxHealth;
+        Raise(MaxHealth, previous, MaxHealth - previous);
+    }
+
+    /// <summary>Health to a share of the maximum; the event's change is the real difference.</summary>
+    public void SetHealth(float healthPercent)
+    {
+        float previous = currentHealth;
+        currentHealth = MaxHealth * healthPercent;
+        Raise(MaxHealth, previous, currentHealth - previous);
+    }
+
+    public void ChangeMaxHealth(float amount)
+    {
+        float previousMax = MaxHealth, previous = currentHealth;
+        MaxHealth = Maximum(MaxHealth + amount);
+        currentHealth = MathF.Min(MaxHealth, currentHealth);
+        Raise(previousMax, previous, amount);
+    }
+
+    /// <summary>Caps at the maximum from before the change, also when the maximum rises with it; no lower bound.</summary>
+    public void ChangePlayerHealth(float amount, bool updateMaxHealth)
+    {
+        float previousMax = MaxHealth, previous = currentHealth;
+        currentHealth = MathF.Min(previousMax, currentHealth + amount);
+        if (updateMaxHealth) MaxHealth = Maximum(previousMax + amount);
+        Raise(previousMax, previous, amount);
+    }
+
+    public int HealPercent(float healthPercent)
+    {
+        float amount = MathF.Round(MaxHealth * healthPercent);
+        ChangePlayerHealth(amount, false);
+        return (int)amount;
+    }
+
+    /// <summary>Takes a share off the maximum and keeps the health ratio.</summary>
+    public void ReducePercent(float healthPercent)
+    {
+        float previousMax = MaxHealth, previous = currentHealth;
+        MaxHealth = Maximum(MaxHealth - MaxHealth * healthPercent);
+        currentHealth = previous / previousMax * MaxHealth;
+        Raise(previousMax, previous, previous - currentHealth);
+    }
+
+    /// <summary>Raises the maximum by a share of the base maximum; health keeps its ratio, at least 1.</summary>
+    public void ChangePlayerMaxHealthPercent(float healthPercent)
+    {
+        float previousMax = MaxHealth, previous = currentHealth;
+        float gain = baseMaxHealth * healthPercent;
+        MaxHealth = Maximum(gain + MaxHealth);
+        currentHealth = MathF.Max(1f, MaxHealth * previous / previousMax);
+        Raise(previousMax, previous, gain);
+    }
+
+    /// <summary>The hard-mode win-streak handicap of the level's active ladder step, once at level start.</summary>
+    public void WinStreakHpUpdate() => WinStreakHpUpdate(LevelManagers.Instance?.winStreakSettings?.winStreakLevel);
+
+    /// <summary>
+    /// The maximum scaled by the step's starting maximum, then health set to its share of it; each only
+    /// when above 0, nothing for an inactive step.
+    /// </summary>
+    public void WinStreakHpUpdate(WinStreakLevel? step)
+    {
+        if (step is not { active: true }) return;
+        if (step.playerStartingMaxHealthMod > 0f) ChangeMaxHealth(-(MaxHealth - step.playerStartingMaxHealthMod * MaxHealth));
+        if (step.playerStartingHealthMod > 0f) SetHealth(step.playerStartingHealthMod);
+    }
+
+    protected override void Update()
+    {
+        var ball = LevelManagers.Instance?.LevelState?.ballEntity;
+        if (ball == null) return;
+        int amount = healthRegenController.RegenAmmount(ball);
+        if (amount > 0) ChangePlayerHealth(amount, false);
+    }
+
+    static float Maximum(float value) => float.IsFinite(value) ? MathF.Max(LowestMaximum, value) : LowestMaximum;
+
+    void Raise(float previousMax, float previous, float change) =>
+        playerHealthChanged(previousMax, MaxHealth, previous, currentHealth, change);
+}

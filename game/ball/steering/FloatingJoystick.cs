@@ -1,0 +1,219 @@
+using System.Numerics;
+using Cannonball.Engine.Animation.Curves;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Rendering;
+using Cannonball.Engine.UI;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Ball;
+
+public enum AxisOptions { Both = 0, Horizontal = 1, Vertical = 2 }
+
+/// <summary>
+/// The floating joystick: placed where the pointer goes down; the direction from that centre to the
+/// pointer is the heading, the distance sets the strength through <see cref="movementCurve"/>. While
+/// a finger steers, the ball's spells are silenced; on release the ball stops at once.
+/// Positions are screen points; <see cref="magnitude"/> and the dead zone are in screen units.
+/// </summary>
+public sealed class FloatingJoystick : Component
+{
+    public const string SilenceId = "player-control-silence";
+    const float DeadZone = 0.1f;
+
+    // ---- the on-screen control ----
+    public UIRect? background;
+    public UIRect? handle;
+    public float handleLimit = 1f;
+    public AxisOptions axisOptions = AxisOptions.Both;
+    public Vector2 input;
+
+    // ---- own fields ----
+    public AnimationCurve? movementCurve;
+    public Vector2 joystickCenter;
+    public Vector2 touchPosition;
+    public float strengthPercent = 1f;
+    /// <summary>Screen units; taken from the background when there is one.</summary>
+    public float magnitude = 90f;
+    public bool ballControlActive;
+    public UIRect? defaultPos;
+    public UIImage? handleImage;
+    public UIImage? backgroundImage;
+    public Color handleColor = Color.White;
+    public Color backgroundColor = Color.White.WithAlpha(0.35f);
+    public Color invisibleColor = Color.White.WithAlpha(0f);
+    public UIRect? fireButtonOne;
+    public UIRect? fireButtonTwo;
+
+    bool backgroundShown = true;
+
+    /// <summary>The control's direction: its input vector, in the play plane (y up).</summary>
+    public Vector2 Direction => input;
+
+    public bool InDeadZone() => Vector2.Distance(touchPosition, joystickCenter) <= DeadZone;
+
+    protected override void Start()
+    {
+        magnitude = BackgroundRadius();
+        Disable();
+    }
+
+    protected override void Update()
+    {
+        var pointer = World.Input;
+        if (CanSteer())
+        {
+            if (!pointer.PointerHeld)
+            {
+                if (ballControlActive || backgroundShown) Deactivate();
+                return;
+            }
+            if (!ballControlActive)
+            {
+                ControlActive(pointer.PointerPosition);
+                return;
+            }
+            if (!InDeadZone()) strengthPercent = Strength(touchPosition - joystickCenter);
+            CalculateDirection(pointer.PointerPosition);
+        }
+        else Disable();
+    }
+
+    /// <summary>Play runs, the ball is out of the cannon, the state is <c>PlayingGame</c> and the spell bar is not shown.</summary>
+    static bool CanSteer()
+    {
+        if (BallServices.Paused) return false;
+        var level = LevelManagers.Instance;
+        if (level?.gameManager is not { ballActive: true }) return false;
+        if (GameManager.currentGameState != GameManager.GameState.PlayingGame) return false;
+        return level.playerSpellControl is not { displaying: true };
+    }
+
+    public void ControlActive(Vector2 position)
+    {
+        ShowBackground(true);
+        if (background != null) PlaceBackground(position);
+        if (handleImage != null) handleImage.Color = handleColor;
+        if (backgroundImage != null) backgroundImage.Color = backgroundColor;
+        touchPosition = joystickCenter = position;
+        magnitude = BackgroundRadius();
+        CentreHandle();
+        ballControlActive = true;
+        Silence(true);
+    }
+
+    public void CalculateDirection(Vector2 position)
+    {
+        touchPosition = position;
+        // screen y grows downwards; the input vector points the way the ball goes, y up
+        var d = position - joystickCenter;
+        d.Y = -d.Y;
+        if (InDeadZone()) return;
+        strengthPercent = Strength(d);
+        float r = BackgroundRadius();
+        input = r > 0f && d.Length() <= r ? d / r : Vector2.Normalize(d);
+        input = axisOptions switch
+        {
+            AxisOptions.Horizontal => new Vector2(input.X, 0f),
+            AxisOptions.Vertical => new Vector2(0f, input.Y),
+            _ => input,
+        };
+        if (handle != null && background != null) handle.AnchoredPosition = new Vector2(input.X, -input.Y) * background.Size.X / 2f * handleLimit;
+    }
+
+    float Strength(Vector2 d)
+    {
+        float x = magnitude > 0f ? d.Length() / magnitude : 0f;
+        return movementCurve?.Evaluate(x) ?? x;
+    }
+
+    /// <summary>Back to rest: no input, invisible at the rest place, the ball stopped and its spells free again.</summary>
+    public void Deactivate()
+    {
+        input = Vector2.Zero;
+        if (background != null && defaultPos != null)
+        {
+            background.AnchoredPosition = defaultPos.AnchoredPosition;
+        }
+        if (handleImage != null) handleImage.Color = invisibleColor;
+        if (backgroundImage != null) backgroundImage.Color = invisibleColor;
+        var level = LevelManagers.Instance;
+        var ball = level?.LevelState?.cannonBall;
+        if (level != null && level.initialized && ball != null)
+        {
+            var body = ball.GetComponent<Engine.Physics.Rigidbody2D>();
+            if (body != null) body.Velocity = Vector2.Zero;
+        }
+        touchPosition = joystickCenter = defaultPos != null ? defaultPos.PivotScreenPosition : Vector2.Zero;
+        CentreHandle();
+        strengthPercent = 0f;
+        ballControlActive = false;
+        Silence(false);
+    }
+
+    public void Disable()
+    {
+        ShowBackground(false);
+        Deactivate();
+    }
+
+    public void Enable()
+    {
+        ShowBackground(true);
+        ballControlActive = false;
+        var pointer = World.Input;
+        if (!pointer.PointerHeld) Deactivate();
+        else ControlActive(pointer.PointerPosition);
+    }
+
+    public bool checkForButtonDown()
+    {
+        var pointer = World.Input;
+        if (!pointer.PointerHeld || ballControlActive) return false;
+        var p = pointer.PointerPosition;
+        return (fireButtonOne?.ContainsScreenPoint(p) ?? false) || (fireButtonTwo?.ContainsScreenPoint(p) ?? false);
+    }
+
+    /// <summary>
+    /// Steering start silences the ball only in play; steering end always lifts the silence, so a release
+    /// after the state left <c>PlayingGame</c> (a death or a victory while steering) cannot leave it on.
+    /// </summary>
+    void Silence(bool on)
+    {
+        var level = LevelManagers.Instance;
+        var ball = level?.LevelState?.ballEntity;
+        if (ball == null) return;
+        if (!on)
+        {
+            if (ball.HasEntityAttributeAffect(SilenceId)) ball.RemoveEntityAttributeAffect(SilenceId);
+            return;
+        }
+        if (!level!.initialized || level.gameManager is not { ballActive: true } || GameManager.currentGameState != GameManager.GameState.PlayingGame) return;
+        ball.AddEntityAttributeAffectWithRefresh(EntityAttributeAffectCacheController.Take(EntityAttribute.Silence, 1f, float.MaxValue, SilenceId));
+    }
+
+    void ShowBackground(bool show)
+    {
+        backgroundShown = show;
+        background?.GameObject.SetActive(show);
+    }
+
+    /// <summary>Half the background's width on screen; without a background, the configured <see cref="magnitude"/>.</summary>
+    float BackgroundRadius() => background != null ? background.ScreenRect.Width / 2f : magnitude;
+
+    void CentreHandle()
+    {
+        if (handle != null) handle.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>Puts the background's centre on a screen point, in its parent's canvas units.</summary>
+    void PlaceBackground(Vector2 screen)
+    {
+        var parent = background!.GameObject.Parent?.GetComponent<UIRect>();
+        if (parent == null) return;
+        var local = parent.ScreenPointToLocalPoint(screen);
+        var anchorOffset = (background.AnchorMin - parent.Pivot) * parent.Size;
+        background.AnchoredPosition = local - anchorOffset;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Collections;
+using System.Numerics;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Routines;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Tools;
+
+/// <summary>A stress tester for test scenes: spawns units near the origin, pulses the pause and feeds gold.</summary>
+public sealed class TestSpawner : Component
+{
+    public Template? spawnObject;
+    public float spawnDelay = 8f;
+    public float spawnInterval = 1f;
+    public bool pause;
+    public float pauseInterval = 1.5f;
+    public bool grantExp;
+    public float expInterval = 1.5f;
+    public bool grantGold = true;
+    public int goldGrantAmmount = 150;
+    public float goldInterval = 10f;
+    public bool testChestDrops = true;
+    public bool spawning;
+    public bool currentlyPausing;
+    public bool currentlyEXPing;
+    public bool grantingGold;
+    public bool testingChestDrops;
+
+    static TimeManager? Time => Managers.Instance?.TimeManager;
+
+    /// <summary>Each routine starts once per life of the component; the flags are never cleared.</summary>
+    protected override void Update()
+    {
+        if (!spawning) { spawning = true; StartRoutine(Spawn()); }
+        if (pause && !currentlyPausing) { currentlyPausing = true; StartRoutine(PausePulse()); }
+        if (grantGold && !grantingGold) { grantingGold = true; StartRoutine(Gold()); }
+    }
+
+    IEnumerator Spawn()
+    {
+        yield return new WaitForSeconds(spawnDelay);
+        while (true)
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                var point = World.Random.InsideUnitCircle() * World.Random.Range(0.2f, 3f);
+                LevelManagers.Instance?.LevelManager?.SpawnUnit(spawnObject, new Vector3(point, 0f));
+            }
+            yield return GameSeconds(spawnInterval);
+        }
+    }
+
+    IEnumerator PausePulse()
+    {
+        while (true)
+        {
+            Time?.GamePlayPause();
+            yield return new WaitForSeconds(0.2f);
+            Time?.GamePlayUnPause();
+            yield return GameSeconds(pauseInterval);
+        }
+    }
+
+    IEnumerator Gold()
+    {
+        yield return new WaitForSeconds(2f);
+        while (true)
+        {
+            Managers.Instance?.RunManager?.LevelInventory?.AddGold(goldGrantAmmount);
+            yield return GameSeconds(goldInterval);
+        }
+    }
+
+    static IEnumerator GameSeconds(float seconds)
+    {
+        if (Time != null) return Time.WaitForSeconds(seconds);
+        return Scaled(seconds);
+    }
+
+    static IEnumerator Scaled(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+    }
+}
