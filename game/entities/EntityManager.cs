@@ -1,44 +1,148 @@
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
 using Cannonball.Game.Ball;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
 
-/// <summary>The level's registry of live entities by sub-room, and the cannonballs in play. An entity or ball is listed once.</summary>
-public sealed class EntityManager : Component
+/// <summary>
+/// The level's registry of live entities: per sub-room and entity type, plus the cannonballs in
+/// play. It spawns from the pool into a sub-room and releases two frame-sliced queues (drops and
+/// damage numbers). Main thread only.
+/// </summary>
+public sealed partial class EntityManager : Component
 {
-    public readonly List<BallBehaviour> cannonBalls = new();
-    readonly Dictionary<string, List<Entity>> subroomEntities = new();
+    /// <summary>Records released per frame from each queue.</summary>
+    public const int MAX_QUEUE_SPAWNS_PER_FRAME = 3;
+    const int QueueCapacity = 200;
 
+    /// <summary>The types the short forms of the radius queries leave out.</summary>
+    public static readonly List<Unit.EntityType> alwaysIgnoreList = new() { Unit.EntityType.Border };
+    /// <summary>The exclusion list used when a caller passes none.</summary>
+    public static readonly List<Unit.EntityType> excludeTypes = new();
+
+    public readonly Dictionary<string, SubroomEntityMap> subroomEntitiesDict = new();
+    public readonly List<BallBehaviour> cannonBalls = new();
+    public readonly Queue<EntitySpawnData> spawnQueue = new(QueueCapacity);
+    public readonly Queue<DamageNumberSpawnData> damageNumberSpawnQueue = new(QueueCapacity);
+    /// <summary>Scratch list of one <see cref="GetAllEntitiesWithTypeInRange"/> call; not re-entrant.</summary>
+    public readonly List<Entity> currentIgnoreEntitiesList = new();
+    public SubRoomTransitioner? subRoomTransitioner;
+    public UnitCache? unitCache;
+
+    public void Init(SubRoomTransitioner? subRoomTransitioner, UnitCache? unitCache)
+    {
+        this.subRoomTransitioner = subRoomTransitioner;
+        this.unitCache = unitCache;
+    }
+
+    public SubRoomInstance? currentSubroom => subRoomTransitioner?.currentSubRoom;
+
+    /// <summary>The current sub-room's id; empty while there is none.</summary>
+    public string currentSubroomID => subRoomTransitioner?.currentSubRoom is { } room ? room.ID ?? string.Empty : string.Empty;
+
+    /// <summary>The list itself: the clock pauses and resumes every ball in it.</summary>
     public List<BallBehaviour> CannonBalls => cannonBalls;
 
+    /// <summary>The first cannonball in play, or none.</summary>
     public BallBehaviour? FirstCannonBall => cannonBalls.Count > 0 ? cannonBalls[0] : null;
 
+    // ---------------- registration ----------------
+
+    public void RegisterToSubRoomEnityList(Entity registeringEntity) => RegisterToSubRoomEnityList(currentSubroomID, registeringEntity);
+
+    /// <summary>
+    /// Lists the entity once under each type of its unit; a cannonball goes to <see cref="cannonBalls"/>.
+    /// An entity already listed under a type is not listed again, so a unit initialised twice (spawned
+    /// uninitialised, then configured and initialised) is never hit or counted twice.
+    /// </summary>
     public void RegisterToSubRoomEnityList(string subroomID, Entity registeringEntity)
     {
-        if (registeringEntity.unitStats?.HasType(Unit.EntityType.CannonBall) == true)
+        var unit = registeringEntity?.unitStats;
+        if (registeringEntity == null || unit == null)
         {
-            if (registeringEntity.ball != null) RegisterCannonBall(registeringEntity.ball);
+            Log.Warning("Registering unit failure " + (registeringEntity != null ? registeringEntity.GameObject.Name : string.Empty));
             return;
         }
-        if (!subroomEntities.TryGetValue(subroomID, out var list)) subroomEntities[subroomID] = list = new List<Entity>();
-        if (!list.Contains(registeringEntity)) list.Add(registeringEntity);
+        if (unit.HasType(Unit.EntityType.CannonBall))
+        {
+            var ball = registeringEntity.GetComponent<BallBehaviour>();
+            if (ball != null) RegisterCannonBall(ball);
+            return;
+        }
+        subroomID ??= string.Empty;
+        if (!subroomEntitiesDict.TryGetValue(subroomID, out var map)) subroomEntitiesDict[subroomID] = map = new SubroomEntityMap();
+        var types = unit.Type;
+        for (int i = 0; i < types.Count; i++)
+        {
+            var list = map.GetOrAdd(types[i]);
+            if (!list.Contains(registeringEntity)) list.Add(registeringEntity);
+        }
     }
 
+    /// <summary>
+    /// Takes the entity off every list of its types in that room. A room id the registry does not
+    /// know is a lookup failure for the caller (the despawn logs it and goes on).
+    /// </summary>
     public void RemoveFromSubroomEntityList(string subroomID, Entity entity)
     {
-        if (entity.unitStats?.HasType(Unit.EntityType.CannonBall) == true)
+        var unit = entity?.unitStats;
+        // an entity without a unit definition was never listed
+        if (entity == null || unit == null) return;
+        var map = subroomEntitiesDict[subroomID ?? string.Empty];
+        var types = unit.Type;
+        for (int i = 0; i < types.Count; i++)
         {
-            if (entity.ball != null) cannonBalls.Remove(entity.ball);
-            return;
+            try
+            {
+                if (map.TryGetValue(types[i], out var list)) list.Remove(entity);
+            }
+            catch (Exception e)
+            {
+                Log.Error(string.Format("Failure to remove entity {0} {1}", entity.GameObject.Name, e.Message));
+            }
         }
-        subroomEntities[subroomID].Remove(entity);
     }
 
-    public List<Entity> RetrieveAllEntitiesFromSubroom(string subroomID) =>
-        subroomEntities.TryGetValue(subroomID, out var list) ? new List<Entity>(list) : new List<Entity>();
+    /// <summary>A cannonball leaves the ball list; any other entity leaves the current room's lists.</summary>
+    public void RemoveFromSubroomEntityList(Entity entity)
+    {
+        if (entity == null) return;
+        if (entity.unitStats != null && entity.unitStats.HasType(Unit.EntityType.CannonBall))
+        {
+            var ball = entity.GetComponent<BallBehaviour>();
+            if (ball != null) RemoveCannonBall(ball);
+            return;
+        }
+        RemoveFromSubroomEntityList(currentSubroomID, entity);
+    }
 
+    /// <summary>
+    /// The ball registers itself and is registered again by its entity's initialisation: a ball
+    /// already listed is not added twice, so pauses and target queries see it once.
+    /// </summary>
     public void RegisterCannonBall(BallBehaviour ball)
     {
-        if (!cannonBalls.Contains(ball)) cannonBalls.Add(ball);
+        if (ball == null || cannonBalls.Contains(ball)) return;
+        cannonBalls.Add(ball);
+    }
+
+    public void RemoveCannonBall(BallBehaviour ball) => cannonBalls.Remove(ball);
+
+    /// <summary>Null, or destroyed with its room: either way no longer an entity of play.</summary>
+    public static bool IsAbsent(Entity? entity) => entity == null || entity.IsDestroyed;
+
+    /// <summary>Removes absent entries in place and returns the same list.</summary>
+    public List<Entity> CleanList(List<Entity> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!IsAbsent(list[i])) continue;
+            Log.Error("Null entity! Entity was not cleaned up correctly!, EntityManager.");
+            list.RemoveAt(i);
+            i--;
+        }
+        return list;
     }
 }

@@ -22,6 +22,14 @@ static class HandlersFixture
         more?.Invoke(unit);
     };
 
+    /// <summary>Back to the pool and out again, as a second spawn of a pooled unit.</summary>
+    public static void Respawn(this EntityWorld w, Entity e)
+    {
+        e.GameObject.SetActive(false);
+        e.GameObject.SetActive(true);
+        e.LevelInit(EntityWorld.Room, w.Registry, EntityVersion.Normal);
+    }
+
     public static T Handler<T>(this Entity e) where T : EntityEventHandler => e.GetComponentInChildren<T>()!;
 
     /// <summary>A hit of the entity by <paramref name="by"/>, as contact reports it.</summary>

@@ -10,13 +10,6 @@ namespace Cannonball.Game.Tests.EntityCore;
 [Collection("Entities")]
 public sealed class HandlersTests
 {
-    static void Respawn(EntityWorld w, Entity e)
-    {
-        e.GameObject.SetActive(false);
-        e.GameObject.SetActive(true);
-        e.LevelInit(EntityWorld.Room, w.Registry, EntityVersion.Normal);
-    }
-
     [Fact]
     public void Every_relay_reaches_a_handler_once_per_event_also_after_a_respawn()
     {
@@ -34,7 +27,7 @@ public sealed class HandlersTests
             e.onFinalDeath();
             e.Death(null);
             Assert.Equal(new[] { "hit", "trigger", "damage 7", "dealt 3", "death", "death" }, recorder.heard);
-            Respawn(w, e);
+            w.Respawn(e);
         }
     }
 
@@ -178,7 +171,7 @@ public sealed class HandlersTests
 
         e.Damage(null, 3);
         Assert.Equal(SequenceState.Executing, sequence.state);
-        Respawn(w, e);
+        w.Respawn(e);
         Assert.Equal(SequenceState.Ready, sequence.state);
         recorder.heard.Clear();
         e.Damage(null, 4);

@@ -36,6 +36,8 @@ sealed class LevelDouble
         Locator.levelGameUI.goldCounter = root.AddComponent<GoldCounter>();
         Locator.initialized = true;
         Unit = world.CreateObject("Unit", root).AddComponent<CountingUnit>();
+        // the registry lists only entities with a unit definition
+        Unit.unitStats = new Cannonball.Game.Entities.Unit { ID = "unit", Type = { Cannonball.Game.Entities.Unit.EntityType.Creature } };
         world.FinishCreation(root);
         Locator.entityManager.RegisterToSubRoomEnityList(Locator.levelManager.CurrentSubRoomId(), Unit);
     }

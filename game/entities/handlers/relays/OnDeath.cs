@@ -1,10 +1,17 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Entities;
 
-/// <summary>Passes on the entity's death.</summary>
+/// <summary>
+/// Passes on the entity's deaths, then records the death on the bus and, for obstacles, asks for
+/// the path-finding grid to be updated where the entity stood.
+/// </summary>
 public sealed class OnDeath : Component
 {
+    /// <summary>The layer of units that block paths.</summary>
+    public const int PathBlockingLayer = 17;
+
     public bool redrawPathGraph;
     public OnDeathDelegate onDeath = NoOp.Death;
     public Entity? entity;
@@ -17,12 +24,25 @@ public sealed class OnDeath : Component
         parentEntity.onDeath += own ??= Death;
     }
 
-    public void Death() => onDeath();
+    public void Death()
+    {
+        onDeath();
+        var dead = GetComponentInParent<Entity>();
+        if (dead == null) return;
+        new UnitDeathEvent(dead, null).FireEvent();
+        if (!redrawPathGraph && dead.GameObject.Layer != PathBlockingLayer) return;
+        var ai = LevelManagers.Instance?.AIManager;
+        if (ai == null) return;
+        var colliders = dead.colliders;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i] != null) ai.UnitDeath(colliders[i].Bounds);
+    }
 }
 
 /// <summary>Passes on the last death of a reviving unit.</summary>
 public sealed class OnFinalDeath : Component
 {
+    /// <summary>Kept for templates; not read.</summary>
     public bool redrawPathGraph;
     public OnDeathDelegate onDeath = NoOp.Death;
     public Entity? entity;

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Physics;
+
+namespace Cannonball.Game.Entities;
+
+/// <summary>
+/// Functions many gameplay parts share: physics layers, summon offsets, explosions and pushes,
+/// walkable points and room bounds, tests against the cannonball and the nearest target of a spell.
+/// No per-object state; main thread only.
+/// </summary>
+public static partial class EntityHelpers
+{
+    public const int OffscreenLayer = 27;
+    public const int PlayerLayer = 9;
+    public const int FlyingLayer = 26;
+    public const int ChargingLayer = 31;
+    public const int UnitLayer = 10;
+    public const int ObjstacleLayer = 11;
+    /// <summary>Where an entity that ignores the cannonballs waits.</summary>
+    public const int IgnoreCannonballLayer = 19;
+
+    /// <summary>Places of summoned units around their summoner.</summary>
+    public static readonly List<Vector3> SummonPositions = new()
+    {
+        new(-0.5f, 2f, 0f), new(0.5f, 2f, 0f), new(-0.5f, 1.5f, 0f), new(0.5f, 1.5f, 0f),
+        new(-0.5f, 1f, 0f), new(0.5f, 1f, 0f), new(-0.5f, 0.5f, 0f), new(0.5f, 0.5f, 0f),
+        new(-0.5f, 0f, 0f), new(0.5f, 0f, 0f), new(-0.5f, -1.5f, 0f), new(0.5f, -1.5f, 0f),
+        new(-0.5f, -1f, 0f), new(0.5f, -1f, 0f), new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f),
+    };
+
+    // ---------------- layers ----------------
+
+    public static void SetOffscreen(List<Collider2D> colliders) => SetLayer(colliders, OffscreenLayer);
+    public static void SetUnitLayer(List<Collider2D> colliders) => SetLayer(colliders, UnitLayer);
+    public static void SetFlying(List<Collider2D> colliders) => SetLayer(colliders, FlyingLayer);
+    public static void RemoveFlying(List<Collider2D> colliders) => SetLayer(colliders, UnitLayer);
+    public static void RemoveFlyingBall(List<Collider2D> colliders) => SetLayer(colliders, UnitLayer);
+    public static void SetCharging(List<Collider2D> colliders, bool isCharging) => SetLayer(colliders, isCharging ? ChargingLayer : UnitLayer);
+
+    static void SetLayer(List<Collider2D> colliders, int layer)
+    {
+        if (colliders == null) return;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i] != null) colliders[i].GameObject.Layer = layer;
+    }
+
+    /// <summary>The object and all its descendants, depth first.</summary>
+    public static void SetLayerRecursively(SceneObject? obj, int layer)
+    {
+        if (obj == null) return;
+        obj.Layer = layer;
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) SetLayerRecursively(children[i], layer);
+    }
+
+    public static bool IsColliderInUnitObstacleLayer(Collider2D? collider)
+    {
+        if (collider == null) return false;
+        int layer = collider.GameObject.Layer;
+        return layer == UnitLayer || layer == ObjstacleLayer;
+    }
+
+    /// <summary>
+    /// The layers the object's layer collides with. The engine has one physics matrix, the 2D one,
+    /// so that is the matrix read.
+    /// </summary>
+    public static int GetCollisionMaskOf(SceneObject obj) => obj.World.GetSystem<PhysicsWorld>().GetLayerCollisionMask(obj.Layer);
+
+    public static bool IsUnitType(SceneObject? obj, Unit.EntityType entityType)
+    {
+        var entity = obj?.GetComponent<Entity>();
+        return entity != null && entity.HasType(entityType);
+    }
+}

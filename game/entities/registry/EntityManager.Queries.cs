@@ -1,0 +1,247 @@
+using System.Numerics;
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Ball;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Spells.Framework;
+
+namespace Cannonball.Game.Entities;
+
+/// <summary>
+/// The registry's type and radius queries. Distances are measured in the x-y plane and "within"
+/// includes the radius. An entity listed under several types is returned once per listed type,
+/// except by <see cref="GetAllEntitiesWithTypeInRange"/>.
+/// </summary>
+public sealed partial class EntityManager
+{
+    static float PlanarDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dy = a.Y - b.Y;
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
+    static bool Within(Entity entity, Vector3 center, float radius) => PlanarDistance(entity.GameObject.Position, center) <= radius;
+
+    SubroomEntityMap? MapOf(string? subroomID) =>
+        subroomID != null && subroomEntitiesDict.TryGetValue(subroomID, out var map) ? map : null;
+
+    // ---------------- radius queries ----------------
+
+    public List<Entity> RetrieveObjectsWithinDistance(Vector3 center, float radius) =>
+        RetrieveObjectsWithinDistance(center, radius, alwaysIgnoreList, currentSubroomID);
+
+    public List<Entity> RetrieveObjectsWithinDistance(Vector3 center, float radius, List<Unit.EntityType>? excludeTypes) =>
+        RetrieveObjectsWithinDistance(center, radius, excludeTypes, currentSubroomID);
+
+    public List<Entity> RetrieveObjectsWithinDistance(Vector3 center, float radius, List<Unit.EntityType>? excludeTypes, string subroomID)
+    {
+        var result = new List<Entity>();
+        FillWithinDistance(center, radius, excludeTypes, subroomID, result);
+        return result;
+    }
+
+    /// <summary>Clears and fills the caller's list (no new list); answers its count.</summary>
+    public int RetrieveObjectsWithinDistanceFast(Vector3 center, float radius, List<Entity> entitiesList) =>
+        RetrieveObjectsWithinDistanceFast(center, radius, alwaysIgnoreList, currentSubroomID, entitiesList);
+
+    public int RetrieveObjectsWithinDistanceFast(Vector3 center, float radius, List<Unit.EntityType>? excludeTypes, string subroomID, List<Entity> entitiesList)
+    {
+        entitiesList.Clear();
+        FillWithinDistance(center, radius, excludeTypes ?? EntityManager.excludeTypes, subroomID, entitiesList);
+        return entitiesList.Count;
+    }
+
+    void FillWithinDistance(Vector3 center, float radius, List<Unit.EntityType>? exclude, string subroomID, List<Entity> result)
+    {
+        var map = MapOf(subroomID);
+        if (map == null) return;
+        var types = map.Types;
+        for (int t = 0; t < types.Count; t++)
+        {
+            var type = types[t];
+            if (exclude != null && exclude.Contains(type)) continue;
+            var list = map[type];
+            for (int i = 0; i < list.Count; i++)
+            {
+                var entity = list[i];
+                if (IsAbsent(entity))
+                {
+                    Log.Warning(string.Format("Target is null! Type: {0}, EntityManager", type));
+                    continue;
+                }
+                if (Within(entity, center, radius)) result.Add(entity);
+            }
+        }
+    }
+
+    public List<Entity> RetrieveAllObjectsWithTypesWithinDistanceFromSubroomEntityList(string subroomID, List<Unit.EntityType> chosenEntityTypes, Vector3 center, float radius)
+    {
+        var result = new List<Entity>();
+        var map = MapOf(subroomID);
+        if (map == null || chosenEntityTypes == null || chosenEntityTypes.Count == 0) return result;
+        for (int t = 0; t < chosenEntityTypes.Count; t++)
+        {
+            if (!map.TryGetValue(chosenEntityTypes[t], out var list)) continue;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var entity = list[i];
+                if (IsAbsent(entity) || Within(entity, center, radius)) result.Add(entity);
+            }
+        }
+        return CleanList(result);
+    }
+
+    /// <summary>
+    /// The level's current room: each entity once, however many of the chosen types it holds,
+    /// leaving out <paramref name="ignoreEntityList"/>. Appends to the caller's list and returns it.
+    /// </summary>
+    public List<Entity> GetAllEntitiesWithTypeInRange(List<Entity> entityList, List<Entity>? ignoreEntityList, List<Unit.EntityType> chosenEntityTypes, Vector3 center, float radius)
+    {
+        var map = MapOf(LevelRoomId());
+        if (map == null || chosenEntityTypes == null || chosenEntityTypes.Count == 0) return entityList;
+        currentIgnoreEntitiesList.Clear();
+        for (int t = 0; t < chosenEntityTypes.Count; t++)
+        {
+            if (!map.TryGetValue(chosenEntityTypes[t], out var list)) continue;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var entity = list[i];
+                if (IsAbsent(entity)) continue;
+                if ((ignoreEntityList != null && ignoreEntityList.Contains(entity)) || currentIgnoreEntitiesList.Contains(entity)) continue;
+                if (!Within(entity, center, radius)) continue;
+                entityList.Add(entity);
+                currentIgnoreEntitiesList.Add(entity);
+            }
+        }
+        return CleanList(entityList);
+    }
+
+    /// <summary>The level's current room: entities of the chosen types outside the camera's view (its edge counts as outside).</summary>
+    public List<Entity> GetAllEntitiesWithTypeOffScreen(List<Entity> entityList, List<Entity>? ignoreEntityList, List<Unit.EntityType> chosenEntityTypes)
+    {
+        var map = MapOf(LevelRoomId());
+        if (map == null || chosenEntityTypes == null || chosenEntityTypes.Count == 0) return entityList;
+        var camera = World.Camera;
+        for (int t = 0; t < chosenEntityTypes.Count; t++)
+        {
+            if (!map.TryGetValue(chosenEntityTypes[t], out var list)) continue;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var entity = list[i];
+                if (IsAbsent(entity)) continue;
+                if (ignoreEntityList != null && ignoreEntityList.Contains(entity)) continue;
+                var v = camera.WorldToViewport(entity.GameObject.Position2D);
+                bool onScreen = v.X > 0f && v.X < 1f && v.Y > 0f && v.Y < 1f;
+                if (!onScreen) entityList.Add(entity);
+            }
+        }
+        return CleanList(entityList);
+    }
+
+    string LevelRoomId() => LevelManagers.Instance?.LevelManager?.CurrentSubRoomId() ?? currentSubroomID;
+
+    // ---------------- type queries ----------------
+
+    public List<Entity> RetrieveAllObjectsWithTypesFromSubroomEntityList(List<Unit.EntityType> chosenEntityTypes) =>
+        RetrieveAllObjectsWithTypesFromSubroomEntityList(currentSubroomID, chosenEntityTypes);
+
+    public List<Entity> RetrieveAllObjectsWithTypesFromSubroomEntityList(string subroomID, List<Unit.EntityType> chosenEntityTypes)
+    {
+        var result = new List<Entity>();
+        var map = MapOf(subroomID);
+        if (map == null || chosenEntityTypes == null || chosenEntityTypes.Count == 0) return result;
+        for (int t = 0; t < chosenEntityTypes.Count; t++)
+            if (map.TryGetValue(chosenEntityTypes[t], out var list)) result.AddRange(list);
+        return CleanList(result);
+    }
+
+    /// <summary>Every list of the room in registration order: an entity of two types is in it twice.</summary>
+    public List<Entity> RetrieveAllEntitiesFromSubroom(string subroomID)
+    {
+        var result = new List<Entity>();
+        var map = MapOf(subroomID);
+        if (map == null) return result;
+        var types = map.Types;
+        for (int t = 0; t < types.Count; t++) result.AddRange(map[types[t]]);
+        return CleanList(result);
+    }
+
+    public List<BallBehaviour> GetCannonBallsWithinDistance(Vector3 center, float radius)
+    {
+        var result = new List<BallBehaviour>();
+        for (int i = 0; i < cannonBalls.Count; i++)
+        {
+            var ball = cannonBalls[i];
+            if (ball == null || ball.IsDestroyed)
+            {
+                Log.Warning("Target ball is null! EntityManager");
+                continue;
+            }
+            if (PlanarDistance(ball.GameObject.Position, center) <= radius) result.Add(ball);
+        }
+        return result;
+    }
+
+    // ---------------- directions ----------------
+
+    /// <summary>The "none" marker of the average directions.</summary>
+    public static readonly Vector3 NoDirection = new(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
+
+    /// <summary>
+    /// The unit x-y direction from <paramref name="origin"/> to the average of the current room's
+    /// entities of a type; <see cref="NoDirection"/> when it has none. When their offsets cancel out
+    /// exactly there is no direction to give, and the marker is answered rather than a NaN.
+    /// </summary>
+    public Vector3 GetAverageVectorToAllCurrentEntitesOfType(Vector3 origin, Unit.EntityType entityType)
+    {
+        var map = MapOf(currentSubroomID);
+        if (map == null) return World.Random.InsideUnitSphere();
+        if (!map.TryGetValue(entityType, out var list) || list.Count == 0) return NoDirection;
+        float sx = 0f, sy = 0f;
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var entity = list[i];
+            if (IsAbsent(entity)) continue;
+            var p = entity.GameObject.Position;
+            sx += p.X - origin.X;
+            sy += p.Y - origin.Y;
+            n++;
+        }
+        if (n == 0) return NoDirection;
+        float ax = sx / n, ay = sy / n;
+        float length = MathF.Sqrt(ax * ax + ay * ay);
+        if (!(length > 0f)) return NoDirection;
+        return new Vector3(ax / length, ay / length, 0f);
+    }
+
+    /// <summary>Where spell controllers aim: the room's creatures, else its logs, else a random direction.</summary>
+    public Vector3 GetAverageVectorToAllCurrentEnemeies(Vector3 origin)
+    {
+        var toCreatures = GetAverageVectorToAllCurrentEntitesOfType(origin, Unit.EntityType.Creature);
+        if (!float.IsNegativeInfinity(toCreatures.X)) return toCreatures;
+        var toLogs = GetAverageVectorToAllCurrentEntitesOfType(origin, Unit.EntityType.Log);
+        if (!float.IsNegativeInfinity(toLogs.X)) return toLogs;
+        return World.Random.InsideUnitSphere();
+    }
+
+    // ---------------- casting switches ----------------
+
+    public void ActivateEntitiesCastingSubroom(string subroomID, Unit.EntityType type) => SetCasting(subroomID, type, CastingState.Active);
+
+    public void DeactivateEntitiesCastingSubroom(string subroomID, Unit.EntityType type) => SetCasting(subroomID, type, CastingState.Disabled);
+
+    void SetCasting(string subroomID, Unit.EntityType type, CastingState state)
+    {
+        var map = MapOf(subroomID);
+        if (map == null || !map.TryGetValue(type, out var list)) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var entity = list[i];
+            if (IsAbsent(entity) || entity.isPassThroughEntity) continue;
+            var spells = entity.EntitySpellManager;
+            spells.state = state;
+            if (state == CastingState.Active) spells.ActivateSpells();
+            else spells.DeActivateSpells();
+        }
+    }
+}

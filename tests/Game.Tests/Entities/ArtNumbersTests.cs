@@ -1,0 +1,47 @@
+using System.Numerics;
+using Cannonball.Engine.Core;
+using Cannonball.Game.Entities;
+
+namespace Cannonball.Game.Tests.EntityCore;
+
+/// <summary>Floating damage numbers: queued per hit, shown where the entity was, faded and pooled.</summary>
+[Collection("Entities")]
+public sealed class ArtNumbersTests
+{
+    static List<DamageNumberSpawn> Shown(SceneObject room)
+    {
+        var found = new List<DamageNumberSpawn>();
+        room.GetComponentsInChildren(found);
+        return found;
+    }
+
+    [Fact]
+    public void A_hit_shows_its_number_over_the_unit_in_the_fitting_label_and_the_number_goes_back_to_the_pool()
+    {
+        using var w = new EntityWorld();
+        var room = w.EnterRoom();
+        var e = w.SpawnIn(room, EntityWorld.Creature(health: 100), new Vector2(2, 3), ArtFixture.Dressed(events: true));
+        e.Damage(null, 0);
+        Assert.Empty(w.Registry.damageNumberSpawnQueue);
+
+        e.Damage(null, 12);
+        var crit = DamageData.GetDamageData(e, e, 20);
+        crit.critData = new CritData(1.5f, true);
+        e.DealDamageData(crit);
+        w.Host.StepFrames(2);
+        var numbers = Shown(room.GameObject);
+        Assert.Equal(2, numbers.Count);
+        var plain = numbers.Single(n => n.damageText!.GameObject.ActiveSelf);
+        var critical = numbers.Single(n => n.damageTextCrit!.GameObject.ActiveSelf);
+        Assert.Equal(("12", "spawn"), (plain.damageText!.Text, plain.spineObject!.Track(0)));
+        Assert.Equal(("20", "spawn_crit"), (critical.damageTextCrit!.Text, critical.spineObject!.Track(0)));
+        Assert.False(plain.damageTextHeal!.GameObject.ActiveSelf);
+        var art = plain.spineObject!.GameObject.Position;
+        Assert.True(Vector2.Distance(new Vector2(art.X, art.Y), new Vector2(2, 3)) <= plain.randomDistance + 1e-4f);
+
+        w.Play(1.1f);
+        Assert.Empty(Shown(room.GameObject));
+        Assert.Same(w.Pool.GameObject, plain.GameObject.Parent);
+        Assert.False(plain.GameObject.ActiveSelf);
+    }
+}
