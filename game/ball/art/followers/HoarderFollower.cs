@@ -8,6 +8,7 @@ using Cannonball.Engine.UI;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Ball;
 
@@ -23,6 +24,7 @@ public sealed class HoarderFollower : Component
     public Animator? animatorComponent;
     public Rigidbody2D? RigidBody;
     public CollectibleCard? hoarderCard;
+    public DropsController? dropsController;
     public Entity? hoarderEntity;
     public Template? deathObject;
     public int requiredPurchases = 5;
@@ -70,6 +72,7 @@ public sealed class HoarderFollower : Component
     IEnumerator DropLoot()
     {
         yield return new WaitForSeconds(DropDelay);
+        if (dropsController != null) StartRoutine(dropsController.SpawnDropsRoutine(1f, GameObject.Position));
         hoarderEntity?.Death(null);
         LevelManagers.Instance?.LevelManager?.SpawnUnit(deathObject, GameObject.Position);
     }
