@@ -1,22 +1,24 @@
-using System.Collections;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.UI;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
-using Cannonball.Game.Entities;
+using Cannonball.Game.Levels.Runs;
+using Cannonball.Game.Levels.Scoring;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Story;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Levels;
 
 /// <summary>
-/// The battle scene's level loop. Here is what the level start needs of it: the battle state, the
-/// collaborators, and the start-up routine that sets up the level manager, brings in the run's
-/// effects and powerups, lifts the loading screen and starts play. The loop itself comes with the
-/// level game loop.
+/// The level scene's game loop: it starts the level one frame per step, watches every frame for
+/// defeat (health at 0) and victory (the exit tile's level-complete flag), records the outcome in
+/// the run and then moves on to the next level, finishes the run or plays the game-over path. Its
+/// static state is what the rest of the battle scene reads: play happens only in PlayingGame.
 /// </summary>
-public class GameManager : Component
+public partial class GameManager : Component
 {
     public enum GameState
     {
@@ -29,33 +31,67 @@ public class GameManager : Component
         VictoryFinished = 6,
     }
 
-    /// <summary>The battle state, readable from any scene; it keeps its last value after a level ends.</summary>
     public static GameState currentGameState = GameState.Intro;
 
+    /// <summary>
+    /// Set when the level's victory was recorded, cleared when a level starts or is lost. Leaving for
+    /// the menu sets the state to GameOver after a victory too; this keeps a won run from reading as lost.
+    /// </summary>
+    public static bool levelWon;
+
+    public bool roomWon;
+    public RaidTimer raidTimer = new();
+    public SceneObject? gameEndScreen;
+    public bool testMode;
+    public float startingMaxTimer;
+    public float startingTimer;
+    /// <summary>Set by the cannonball when the cannon's launch is done; the joystick steers only while it is set.</summary>
+    public bool ballActive;
+    public bool inVillage;
+    public TimeManager? timeManager;
+    public EventManager? eventManager;
+    public RunManager? runManager;
     public LevelManager? levelManager;
     public LevelGameUI? levelGameUI;
     public SceneTransitioner? sceneTransitioner;
-    public CollectionManager? collectionManager;
     public UnitUIManager? unitUIManager;
+    public CollectionManager? collectionManager;
     public LevelState? levelState;
     public CutSceneManager? cutSceneManager;
-    public TimeManager? timeManager;
-    public EventManager? eventManager;
     public ActivatorManager? activatorManager;
     public UnitCache? unitCache;
     public PlayerHealth? playerHealth;
-    public float startingTimer;
-    public float maxTimer;
+    public List<CutSceneType> cutSceneType = new();
+    public bool act1ScoreDisplayed;
+    public bool forestLevelVictory;
+    public bool villageLevelVictory;
     /// <summary>Set once by the exit tile; the level loop turns it into the victory path.</summary>
     public bool levelComplete;
+    /// <summary>Set when play starts (the last step of the level start).</summary>
     public bool levelStarted;
-    /// <summary>Set by the cannonball when the cannon's launch is done; the joystick steers only while it is set.</summary>
-    public bool ballActive;
+    /// <summary>The same full countdown time as <see cref="startingMaxTimer"/>.</summary>
+    public float maxTimer;
 
-    public bool IsGameOver => currentGameState == GameState.GameOver;
+    /// <summary>The level's countdown, when the scene has one; a started countdown that runs out is a defeat.</summary>
+    public Timer? countdown;
 
-    public void Init(LevelManager? levelManager, LevelGameUI? levelGameUI, SceneTransitioner? sceneTransitioner, CollectionManager? collectionManager,
-        UnitUIManager? unitUIManager, LevelState? levelState, CutSceneManager? cutSceneManager, TimeManager? timeManager, EventManager? eventManager,
+    /// <summary>The state is GameOver and the level was not won: the run ended in defeat.</summary>
+    public static bool LevelLost => currentGameState == GameState.GameOver && !levelWon;
+
+    /// <summary>What the score screen reads: a defeat, never a won level left for the menu.</summary>
+    public bool IsGameOver => LevelLost;
+
+    public float RaidTime => raidTimer.RaidTime;
+    public bool Complete => levelComplete;
+    public bool LevelComplete { get => levelComplete; set => levelComplete = value; }
+    public float StartingTimer { get => startingTimer; set => startingTimer = Math.Max(1f, value); }
+    public float StartingMaxTimer { get => startingMaxTimer; set => startingMaxTimer = Math.Max(1f, value); }
+    public bool ForestLevelVictory { get => forestLevelVictory; set => forestLevelVictory = value; }
+    public bool VillageLevelVictory { get => villageLevelVictory; set => villageLevelVictory = value; }
+
+    public void Init(LevelManager? levelManager, LevelGameUI? levelGameUI, SceneTransitioner? sceneTransitioner,
+        CollectionManager? collectionManager, UnitUIManager? unitUIManager, LevelState? levelState,
+        CutSceneManager? cutSceneManager, TimeManager? timeManager, EventManager? eventManager,
         ActivatorManager? activatorManager, UnitCache? unitCache, PlayerHealth? playerHealth)
     {
         this.levelManager = levelManager;
@@ -65,70 +101,23 @@ public class GameManager : Component
         this.unitUIManager = unitUIManager;
         this.levelState = levelState;
         this.cutSceneManager = cutSceneManager;
-        this.timeManager = Managers.Instance?.TimeManager ?? timeManager;
-        this.eventManager = eventManager;
         this.activatorManager = activatorManager;
         this.unitCache = unitCache;
         this.playerHealth = playerHealth;
         Clock.TimeScale = 1f;
-        startingTimer = maxTimer = Managers.Instance?.RunManager?.StartingTimer ?? 0f;
+        var managers = Managers.Instance;
+        this.timeManager = managers?.TimeManager ?? timeManager;
+        this.eventManager = eventManager;
+        runManager = managers?.RunManager;
+        this.sceneTransitioner ??= managers?.SceneTransitioner;
+        maxTimer = startingMaxTimer = startingTimer = runManager?.StartingTimer ?? RunManager.DefaultStartingTimer;
+        World.Find("BackButton")?.GetComponent<UIButton>()?.OnClick.AddListener(ReturnToHome);
+        countdown ??= World.FindObjectOfType<Timer>(includeInactive: true);
         currentGameState = GameState.Intro;
+        levelWon = false;
         if (GetComponent<DelegateManager>() == null) GameObject.AddComponent<DelegateManager>();
         StartRoutine(LevelInitialization());
     }
 
-    IEnumerator LevelInitialization()
-    {
-        yield return null;
-        if (levelManager != null) yield return levelManager.Init(levelGameUI, unitCache);
-        yield return null;
-        if (levelState != null)
-        {
-            yield return levelState.InitializeActivatedEffects();
-            yield return levelState.ActivatePowerups();
-        }
-        if (levelGameUI != null) levelGameUI.initialized = true;
-        yield return null;
-        var loader = Managers.Instance?.SceneLoader;
-        if (loader != null) yield return loader.Deactivate();
-        yield return StartLevel();
-    }
-
-    IEnumerator StartLevel()
-    {
-        timeManager?.ClearPauseState();
-        if (levelManager != null) yield return levelManager.FireCannonball();
-        yield return null;
-        yield return null;
-        currentGameState = GameState.PlayingGame;
-        levelStarted = true;
-        StartRoutine(LevelLoop());
-    }
-
-    /// <summary>
-    /// After one physics step, every frame: the player's health at or below 0 ends the level in defeat.
-    /// (The victory path and the end-of-level screens come with the rest of the level loop.)
-    /// </summary>
-    IEnumerator LevelLoop()
-    {
-        yield return Engine.Routines.Waits.PhysicsStep;
-        while (playerHealth == null || playerHealth.currentHealth > 0f) yield return null;
-        currentGameState = GameState.GameOver;
-        RoomDefeat();
-    }
-
-    /// <summary>The cutscenes for entering the current room; the boss intros come with the cutscenes.</summary>
-    public List<CutSceneType> CutsceneSelector() =>
-        levelManager?.CurrentSubRoom?.cutSceneType ?? new List<CutSceneType>();
-
-    public void RoomDefeat()
-    {
-        timeManager?.GamePlayPause();
-        var room = levelManager?.CurrentSubRoom;
-        if (room != null) levelManager!.RoomData(room, false);
-    }
-
-    public void ReturnToHome() => UnitManager.ClearUnitsList();
-    public void RoomFinished() => UnitManager.ClearUnitsList();
-    public void ReturnToHomeLevel() => UnitManager.ClearUnitsList();
+    public void ScoreDisplayed() => act1ScoreDisplayed = true;
 }

@@ -16,5 +16,8 @@ public sealed class ActivatorManager : Component
         yield break;
     }
 
+    /// <summary>Gives the cannonball the run pirate's card stats at level start; the stats come with the powerup offers.</summary>
+    public void SetPirateStats() { }
+
     public List<CollectibleCard> GetActivatedEffects(int common, int rare, int legendary, int spell, int pet) => new();
 }

@@ -12,6 +12,7 @@ public sealed class TemporaryInventory
     public List<CollectibleCard> activatedEffects = new();
     public Dictionary<string, CollectibleCard> shopActivatedEffectsDict = new();
     public List<ChestType> chests = new();
+    public List<Loot> items = new();
 
     public int TicketCount => ticketCount;
     public int GoldCount => goldCount;
@@ -26,6 +27,7 @@ public sealed class TemporaryInventory
         powerUps.AddRange(other.powerUps);
         activatedEffects.AddRange(other.activatedEffects);
         chests.AddRange(other.chests);
+        items.AddRange(other.items);
     }
 
     public void Clear()
@@ -36,7 +38,24 @@ public sealed class TemporaryInventory
         activatedEffects.Clear();
         shopActivatedEffectsDict.Clear();
         chests.Clear();
+        items.Clear();
     }
 
     public List<ChestType> GetChests() => chests;
+
+    public void AddTicket(int amount) => ticketCount += amount;
+    public void AddPowerUp(PowerUp powerUp) => powerUps.Add(powerUp);
+    public void AddItem(Loot loot) => items.Add(loot);
+    public void AddActivatedEffect(CollectibleCard card) => activatedEffects.Add(card);
+
+    /// <summary>The powerup card chosen on the level's choice screen.</summary>
+    public void AddSelectedActivatedEffect(CollectibleCard card) => activatedEffects.Add(card);
+
+    /// <summary>The ids of the loot held, in the order it was taken.</summary>
+    public List<string> GetLootIDs()
+    {
+        var ids = new List<string>(items.Count);
+        foreach (var loot in items) ids.Add(loot.lootID);
+        return ids;
+    }
 }

@@ -1,3 +1,4 @@
+using Cannonball.Game.Collection;
 using System.Collections;
 using Cannonball.Engine.Core;
 
@@ -8,6 +9,8 @@ public sealed class CutSceneController : Component
     public readonly Dictionary<CutSceneType, Component> cutSceneMap = new();
     public CutSceneManager? cutSceneManager;
     public bool initialized;
+    /// <summary>The pirate cards that pick the boss-intro variant.</summary>
+    public CollectibleCard? vevoveCard, zidizaCard, voduvadozCard;
 
     public void Init(CutSceneManager? cutSceneManager)
     {

@@ -13,6 +13,37 @@ public sealed class LevelGameUI : Component
     public Action victoryClicked = static () => { };
     public bool initialized;
 
+    public Action defeatRepairClicked = static () => { };
+    public Action outOfTime = static () => { };
+    public bool firstLevel;
+
+    /// <summary>
+    /// Readies the HUD for the level; only the victory callback is kept (the defeat-repair and
+    /// out-of-time callbacks are handed over but not used). Counts as initialised afterwards.
+    /// </summary>
+    public IEnumerator Init(Action victoryClicked, Action defeatRepairClicked, Action outOfTime, Levels.LevelManager? levelManager,
+        Collection.CollectionManager? collectionManager, UnitUIManager? unitUIManager, CutSceneManager? cutSceneManager,
+        Rewards.ActivatorManager? activatorManager, bool firstLevel)
+    {
+        this.victoryClicked = victoryClicked ?? (static () => { });
+        this.firstLevel = firstLevel;
+        cutSceneController?.Init(cutSceneManager);
+        yield return new Cannonball.Engine.Routines.WaitForSeconds(0.25f);
+        initialized = true;
+    }
+
+    /// <summary>The HUD goes in-game; the first-run powerup choice comes with the choice screen.</summary>
+    public IEnumerator StartLevel()
+    {
+        Shell.Managers.Instance?.AudioManager?.postEvent("Set_State_In_Game");
+        yield break;
+    }
+
+    /// <summary>The card picked on the powerup choice screen, none while that screen offers nothing.</summary>
+    public Collection.CollectibleCard? RetrieveSelectedActivatedEffect() => null;
+
+    public void Continue() => victoryClicked();
+
     /// <summary>Plays the cutscenes in order once the HUD is initialised; before that it does nothing.</summary>
     public IEnumerator DisplayCutScene(List<CutSceneType> cutSceneTypes, bool deactivateWhenFinished)
     {

@@ -83,6 +83,21 @@ public sealed class AnalyticsManager : Component
         Send(id + "_start", properties);
     }
 
+    public static void RunCompleteData(Dictionary<string, object?> runData) => Send("complete_run", runData);
+
+    public static void RunVictory(float score, float time, string timeString) => Send("win_run", RunOutcome(score, time, timeString));
+
+    public static void RunLoss(float score, float time, string timeString) => Send("lose_run", RunOutcome(score, time, timeString));
+
+    static Dictionary<string, object?> RunOutcome(float score, float time, string timeString) => new()
+    {
+        ["user_name"] = Managers.Instance?.GameStateManager?.AccountSaveState.userName ?? string.Empty,
+        ["score"] = score,
+        ["time"] = time,
+        ["time_string"] = timeString,
+        ["pirate"] = Managers.Instance?.RunManager?.runPirate?.CollectibleCardID ?? string.Empty,
+    };
+
     static void Send(string eventName, Dictionary<string, object?>? properties)
     {
         if (!started || testMode) return;

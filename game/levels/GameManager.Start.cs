@@ -1,0 +1,79 @@
+using System.Collections;
+using Cannonball.Game.Shell;
+using Cannonball.Game.Story;
+
+namespace Cannonball.Game.Levels;
+
+/// <summary>The level start: one step per frame from the level set-up to play.</summary>
+public partial class GameManager
+{
+    IEnumerator LevelInitialization()
+    {
+        yield return null;
+        if (levelManager != null) yield return levelManager.Init(levelGameUI, unitCache);
+        yield return null;
+        if (levelState != null) yield return levelState.InitializeActivatedEffects();
+        yield return null;
+        if (levelState != null) yield return levelState.ActivatePowerups();
+        yield return null;
+        if (levelGameUI != null)
+            yield return levelGameUI.Init(ContinueLevel, ContinueRoom, GiveUpRun, levelManager, collectionManager, unitUIManager,
+                cutSceneManager, activatorManager, runManager?.FirstLevel() ?? false);
+        yield return null;
+        var loader = Managers.Instance?.SceneLoader;
+        while (loader != null && !loader.LoadingDone()) yield return null;
+        yield return null;
+        if (loader != null) yield return loader.Deactivate();
+        yield return null;
+        timeManager?.GamePlayPause();
+        if (levelGameUI != null) yield return levelGameUI.DisplayCutScene(CutsceneSelector(), true);
+        yield return StartLevel();
+        yield return null;
+        playerHealth?.WinStreakHpUpdate();
+        if (!testMode) StartRoutine(LevelLoop());
+    }
+
+    IEnumerator StartLevel()
+    {
+        if (levelGameUI != null) yield return levelGameUI.StartLevel();
+        timeManager?.ClearPauseState();
+        if (levelManager != null) yield return levelManager.FireCannonball();
+        yield return null;
+        yield return null;
+        activatorManager?.SetPirateStats();
+        currentGameState = GameState.PlayingGame;
+        levelStarted = true;
+    }
+
+    /// <summary>
+    /// The cutscenes of the room being entered: its own list, or for a boss room the boss intro of
+    /// the run's pirate added to this level's list.
+    /// </summary>
+    public List<CutSceneType> CutsceneSelector()
+    {
+        var room = levelManager?.CurrentSubRoom;
+        if (room == null) return new List<CutSceneType>();
+        if (!room.bossFight) return room.cutSceneType;
+        cutSceneType.Add(BossIntro(room.bossName, PirateOffset()));
+        return cutSceneType;
+    }
+
+    int PirateOffset()
+    {
+        var pirate = runManager?.runPirate;
+        var cutscenes = levelGameUI?.cutSceneController;
+        if (pirate == null || cutscenes == null) return 0;
+        if (cutscenes.vevoveCard != null && pirate.CollectibleCardID == cutscenes.vevoveCard.CollectibleCardID) return 2;
+        if (cutscenes.zidizaCard != null && pirate.CollectibleCardID == cutscenes.zidizaCard.CollectibleCardID) return 1;
+        return 0;
+    }
+
+    public static CutSceneType BossIntro(BossName bossName, int pirateOffset) => bossName switch
+    {
+        BossName.Fatfarmer => CutSceneType.Boss_Intro_FatFarmer_Voduvadoz + pirateOffset,
+        BossName.Fatknight => CutSceneType.Boss_Intro_FatKnight_Voduvadoz + pirateOffset,
+        BossName.Bomberpirate => CutSceneType.Boss_Intro_Cannonpirate_Voduvadoz + pirateOffset,
+        BossName.Electricpirate => CutSceneType.Boss_Intro_ElectricPirate_Voduvadoz + pirateOffset,
+        _ => CutSceneType.Boss_Intro_FatKnight_Voduvadoz,
+    };
+}
