@@ -37,6 +37,9 @@ public sealed partial class EntityManager : Component
         this.unitCache = unitCache;
     }
 
+    /// <summary>The pool given by <see cref="Init"/>; before that (tools, tests, a level still starting) the level's pool.</summary>
+    UnitCache? Pool => unitCache != null && !unitCache.IsDestroyed ? unitCache : LevelManagers.Instance?.UnitCache;
+
     public SubRoomInstance? currentSubroom => subRoomTransitioner?.currentSubRoom;
 
     /// <summary>The current sub-room's id; empty while there is none.</summary>

@@ -22,8 +22,9 @@ public sealed partial class EntityManager
 
     SceneObject? Spawn(Template? template, Vector3 location, bool createNew, bool initialize, EntityVersion version)
     {
-        if (template == null || unitCache == null) return null;
-        var obj = unitCache.RetrieveObjectFromCache(template, createNew);
+        var pool = Pool;
+        if (template == null || pool == null) return null;
+        var obj = pool.RetrieveObjectFromCache(template, createNew);
         if (obj == null) return null;
         var entity = obj.GetComponent<Entity>();
         if (entity != null) entity.initialized = false;
@@ -37,8 +38,9 @@ public sealed partial class EntityManager
     /// <summary>A fresh instance in the given room; optionally one of the room's kill targets.</summary>
     public SceneObject? SubroomSpawnEntity(Template? template, Vector3 location, SubRoomInstance? subRoom, EntityVersion entityVersion, bool AddToWinCondition)
     {
-        if (template == null || unitCache == null) return null;
-        var obj = unitCache.RetrieveObjectFromCache(template, true);
+        var pool = Pool;
+        if (template == null || pool == null) return null;
+        var obj = pool.RetrieveObjectFromCache(template, true);
         if (obj == null) return null;
         var entity = obj.GetComponent<Entity>();
         if (entity != null) entity.initialized = false;

@@ -202,4 +202,16 @@ public sealed class RegistryTests
         var off = w.Registry.GetAllEntitiesWithTypeOffScreen(new List<Entity>(), null, new() { Unit.EntityType.Creature });
         Assert.Equal(new[] { onEdge }, off);
     }
+
+    [Fact]
+    public void Before_its_set_up_the_registry_spawns_from_the_levels_pool_and_nothing_without_a_template()
+    {
+        using var w = new EntityWorld();
+        var obj = w.Registry.SpawnEntity(w.Template(Drop), new Vector3(1, 2, 0));
+        Assert.NotNull(obj);
+        Assert.True(obj!.ActiveInHierarchy);
+        Assert.Equal(new Vector3(1, 2, 0), obj.Position);
+        Assert.Null(w.Registry.SpawnEntity(null, Vector3.Zero));
+        Assert.Equal(string.Empty, w.Registry.currentSubroomID);
+    }
 }
