@@ -21,23 +21,10 @@ public partial class LevelManager
     public SceneObject? SpawnUnit(Template? template, Vector3 position, bool addToWinCondition) => SpawnUnit(template, position, addToWinCondition, false);
 
     public SceneObject? SpawnUnit(Template? template, Vector3 position, bool addToWinCondition, bool createNew) =>
-        SpawnUnitConfiguration(Spawn(template, position, createNew, true, EntityVersion.Normal), position, addToWinCondition);
+        SpawnUnitConfiguration(entityManager?.SpawnEntity(template, position, createNew), position, addToWinCondition);
 
     public SceneObject? SpawnUnitUnInitialized(Template? template, Vector3 position, bool addToWinCondition, EntityVersion entityVersion) =>
-        SpawnUnitConfiguration(Spawn(template, position, false, false, entityVersion), position, addToWinCondition);
-
-    // from the pool into the current room; the registry's own spawning takes this over
-    SceneObject? Spawn(Template? template, Vector3 position, bool createNew, bool initialize, EntityVersion version)
-    {
-        if (template == null || unitCache == null) return null;
-        var obj = unitCache.RetrieveObjectFromCache(template, createNew);
-        if (obj == null) return null;
-        obj.Position = position;
-        if (CurrentSubRoom != null) obj.SetParent(CurrentSubRoom.GameObject);
-        obj.SetActive(true);
-        obj.GetComponent<Entity>()?.LevelInit(CurrentSubRoomId(), entityManager, initialize, version);
-        return obj;
-    }
+        SpawnUnitConfiguration(entityManager?.SpawnEntityUnInitialized(template, position, entityVersion), position, addToWinCondition);
 
     /// <summary>Puts a spawned object into the current room and announces its entity (with whether it joined the room's kill targets).</summary>
     public SceneObject? SpawnUnitConfiguration(SceneObject? spawnedObject, Vector3 position, bool addToWinCondition)
@@ -90,8 +77,9 @@ public partial class LevelManager
 
     void DropSpawn(Template? template, Vector3 position)
     {
-        if (template == null) return;
-        SpawnUnit(template, position)?.GetComponent<LootDropImpulse>()?.RandomImpulse();
+        if (template == null || entityManager == null) return;
+        var data = new EntitySpawnData(template, position, CurrentSubRoomId()) { impulse = true };
+        entityManager.SpawnEntityWithQueue(data);
     }
 
     /// <summary>Only cards the player has enabled drop.</summary>

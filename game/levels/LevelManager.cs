@@ -90,6 +90,7 @@ public partial class LevelManager : Component
     IEnumerator LevelInit()
     {
         float start = Clock.Time;
+        entityManager?.Init(subRoomTransitioner, unitCache);
         victoryManager?.LevelInit(entityManager);
         var controller = SubRoomController;
         if (controller != null)

@@ -116,6 +116,8 @@ public partial class SubRoomInstance
     /// <summary>Keeps an entering unit's colliders on the off-screen layer while it arrives.</summary>
     static IEnumerator OffScreen(Entity entity, float duration)
     {
+        EntityHelpers.SetOffscreen(entity.colliders);
         yield return Managers.Instance?.TimeManager?.WaitForSeconds(duration);
+        EntityHelpers.SetUnitLayer(entity.colliders);
     }
 }

@@ -67,7 +67,7 @@ public partial class SubRoomInstance
         var origin = spawned.Position;
         if (roomSubType == RoomSubType.CombatHard && units.Count > 0)
         {
-            var totem = levelManager.SpawnUnit(units[0].totemCard?.unit?.RetrieveUnitPrefab(), origin + Vector3.UnitY);
+            var totem = levelManager.SpawnUnit(units[0].totemCard?.unit?.RetrieveUnitPrefab(), EntityHelpers.NearestWalkablePoint(origin) + Vector3.UnitY);
             if (totem != null) candles.Add(totem);
         }
         foreach (var unit in units)
@@ -78,7 +78,7 @@ public partial class SubRoomInstance
                 Log.Error("ENCOUNTER ERROR: the " + unit.encounterUnitType + " marker of " + template + " has no unit template.");
                 continue;
             }
-            var obj = levelManager.SpawnUnit(prefab, unit.GameObject.Position);
+            var obj = levelManager.SpawnUnit(prefab, EntityHelpers.NearestWalkablePoint(unit.GameObject.Position));
             if (obj == null) continue;
             if (unit.encounterUnitType == EncounterUnitType.Candle) candles.Add(obj);
             var entity = obj.GetComponent<Entity>();

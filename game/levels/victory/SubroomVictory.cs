@@ -72,18 +72,8 @@ public class SubroomVictory : Component
         for (int i = 0; i < victoryConditions.Count; i++) victoryConditions[i].ActivateVictory();
     }
 
-    public List<Entity> RequiredEntitiesToDestroy
-    {
-        get
-        {
-            var result = new List<Entity>();
-            if (entityManager == null) return result;
-            foreach (var type in VictoryDestroyUnits)
-                foreach (var e in entityManager.RetrieveAllEntitiesFromSubroom(subroomID))
-                    if (e != null && e.HasType(type)) result.Add(e);
-            return result;
-        }
-    }
+    public List<Entity> RequiredEntitiesToDestroy =>
+        entityManager?.RetrieveAllObjectsWithTypesFromSubroomEntityList(subroomID, VictoryDestroyUnits) ?? new List<Entity>();
 
     public bool ValidateVictoryMarker(Template? marker) => marker != null;
 }

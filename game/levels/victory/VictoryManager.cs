@@ -48,6 +48,7 @@ public class VictoryManager : Component
         if (record.Victory() && !LevelVictory())
         {
             room.Victory = true;
+            entityManager?.DeactivateEntitiesCastingSubroom(room.ID, Unit.EntityType.DisableCastingOnVictory);
             if (record.passThrough)
             {
                 room.UnlockPortals();
@@ -91,6 +92,7 @@ public class VictoryManager : Component
         room.Victory = false;
         record.AddVictoryCondition(new BlockingVictoryCondition());
         room.LockPortals();
+        entityManager?.ActivateEntitiesCastingSubroom(room.ID, Unit.EntityType.DisableCastingOnVictory);
     }
 
     public void SubroomVictoryActivate(SubRoomInstance? room)

@@ -1,0 +1,120 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+
+namespace Cannonball.Game.Tests.Levels;
+
+public sealed class EncounterPoolTests
+{
+    readonly World world = new(21);
+
+    Encounter Make(string name, EncounterSize size, EncounterType type = EncounterType.Normal, int level = 0)
+    {
+        var e = world.CreateObject(name, deferLifecycle: true).AddComponent<Encounter>();
+        e.encounterSize = size;
+        e.encounterType = type;
+        e.encounterLevel = level;
+        return e;
+    }
+
+    [Fact]
+    public void A_pool_deals_its_shuffled_order_round_robin()
+    {
+        world.MakeCurrent();
+        var pool = new EncounterPool(new List<Encounter> { Make("A", EncounterSize.Small), Make("B", EncounterSize.Small), Make("C", EncounterSize.Small) });
+        pool.Randomize();
+        var dealt = Enumerable.Range(0, 6).Select(_ => pool.GetNextEncounter()!.Name).ToList();
+        Assert.Equal(new[] { "A", "B", "C" }, dealt.Take(3).OrderBy(n => n));
+        Assert.Equal(dealt.Take(3), dealt.Skip(3));
+        Assert.Null(new EncounterPool().GetNextEncounter());
+    }
+
+    [Fact]
+    public void Unit_markers_left_switched_off_are_not_dealt_and_type_counts_do_not_add_up_twice()
+    {
+        var e = Make("E", EncounterSize.Small);
+        for (int i = 0; i < 3; i++)
+        {
+            var marker = world.CreateObject("U" + i, e.GameObject, deferLifecycle: true);
+            marker.AddComponent<EncounterUnit>().encounterUnitType = i == 2 ? EncounterUnitType.Candle : EncounterUnitType.Sheep;
+            if (i == 1) marker.SetActive(false);
+        }
+        Assert.Equal(2, e.GetCurrentEncounterUnits().Count);
+        Assert.Equal(3, e.GetEncounterUnits().Length);
+        e.GetEncounterUnitTypes();
+        var counts = e.GetEncounterUnitTypes();
+        Assert.Equal(1, counts[EncounterUnitType.Sheep]);
+        Assert.Equal(1, counts[EncounterUnitType.Candle]);
+        Assert.True(e.HasEncounterUnitTypes(new List<EncounterUnitType>()));
+        Assert.False(e.HasEncounterUnitTypes(new List<EncounterUnitType> { EncounterUnitType.Sheep, EncounterUnitType.Wolf }));
+    }
+}
+
+[Collection("Shell")]
+public sealed class EncounterPlacementTests
+{
+    [Fact]
+    public void The_shipped_set_fills_every_size_and_type_pool_and_an_empty_pool_is_logged_not_fatal()
+    {
+        using var f = new LevelSceneFixture();
+        f.StartLevel();
+        var manager = f.Level.encounterManager!;
+        foreach (var size in manager.encounterSizes) Assert.NotEmpty(manager.encounterSizeDict[size].encounters);
+        Assert.NotEmpty(manager.encounterTypeDict[EncounterType.Hard].encounters);
+        Assert.All(manager.encounterSizeDict[EncounterSize.Small].encounters, e => Assert.Equal(EncounterType.Normal, e.encounterType));
+        Assert.All(manager.encounterTypeDict[EncounterType.Normal].encounters, e => Assert.True(e.encounterLevel <= 0));
+        // a normal encounter sits in both of its pools, dealt from separate positions
+        var small = manager.encounterSizeDict[EncounterSize.Small];
+        var normal = manager.encounterTypeDict[EncounterType.Normal];
+        int sizeIndex = small.currentIndex, typeIndex = normal.currentIndex;
+        manager.GetEncounter(EncounterSize.Small);
+        Assert.NotEqual(sizeIndex, small.currentIndex);
+        Assert.Equal(typeIndex, normal.currentIndex);
+
+        manager.encounterSizeDict[EncounterSize.Tiny].encounters.Clear();
+        Assert.Null(manager.GetEncounter(EncounterSize.Tiny));
+        Assert.Contains(f.Shell.Logs.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("ENCOUNTER ERROR: no eligible Tiny"));
+    }
+
+    [Theory]
+    [InlineData(RoomSubType.CombatEasy, RoomSize.Small)]
+    [InlineData(RoomSubType.CombatMedium, RoomSize.Medium)]
+    [InlineData(RoomSubType.CombatLarge, RoomSize.Large)]
+    [InlineData(RoomSubType.CombatHard, RoomSize.Medium)]
+    public void A_room_of_each_size_places_an_encounter_on_every_marker_with_units_on_walkable_points(RoomSubType subType, RoomSize size)
+    {
+        using var f = new LevelSceneFixture();
+        f.StartLevel();
+        f.WinCurrentRoom();
+        f.Transitioner.PortalTriggered(f.Room.subroomBackground!.CurrentPathController!.CurrentRoomPath, subType);
+        Assert.True(f.Shell.Host.RunUntil(() => !f.Transitioner.transitioning, 900));
+        var room = f.Room;
+        Assert.Equal(size, room.roomSize);
+        Assert.Equal(subType, room.roomSubType);
+
+        var markers = new List<EncounterSpawn>();
+        room.GameObject.GetComponentsInChildren(markers, includeInactive: true);
+        Assert.NotEmpty(markers);
+        Assert.All(markers, m => Assert.True(m.Spawned));
+        var units = f.Level.entityManager!.RetrieveAllObjectsWithTypesFromSubroomEntityList(room.ID, new List<Unit.EntityType> { Unit.EntityType.Creature });
+        Assert.True(units.Count >= markers.Count);
+        Assert.All(units, u =>
+        {
+            Assert.Same(room.GameObject, u.GameObject.Parent);
+            Assert.True(room.roomBounds!.Contains(u.GameObject.Position));
+        });
+        Assert.NotEmpty(room.walkableNodes);
+
+        var points = new List<StationaryEncounterUnitSpawn>();
+        room.GameObject.GetComponentsInChildren(points, includeInactive: true);
+        foreach (var point in points.Where(p => p.Activated))
+            Assert.Contains(room.GameObject.Children, c => c.GetComponent<Entity>() != null && c.Position == point.GameObject.Position);
+        if (subType == RoomSubType.CombatHard)
+        {
+            // the hard room's totem stands on one of its candle points
+            Assert.Contains(points, p => p.Activated);
+            Assert.Contains(room.GameObject.Children, c => c.GetComponent<Entity>()?.unitStats?.ID == "log" && points.Any(p => p.GameObject.Position == c.Position));
+        }
+    }
+}

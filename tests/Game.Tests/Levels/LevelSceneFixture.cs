@@ -1,0 +1,98 @@
+using System.Numerics;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Engine.Physics;
+using Cannonball.Game.Ball;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
+using Cannonball.Game.Tests.Shell;
+
+namespace Cannonball.Game.Tests.Levels;
+
+/// <summary>
+/// The shipped first level played headless: the services object started, the level settings of a
+/// difficulty chosen, the level scene loaded and stepped until play starts. The services, the level
+/// locator and the battle state are class-wide, so these tests run one at a time with the shell's.
+/// </summary>
+sealed class LevelSceneFixture : IDisposable
+{
+    public const string SceneName = "Forest01";
+
+    public readonly ShellFixture Shell = new();
+    public readonly Managers Managers;
+    public LevelManagers Level = null!;
+
+    public World World => Shell.World;
+    public AssetCatalogue Catalogue => World.GetSystem<AssetCatalogue>();
+    public LevelManager LevelManager => Level.levelManager!;
+    public SubRoomTransitioner Transitioner => Level.subRoomTransitioner!;
+    public SubRoomController Controller => LevelManager.SubRoomController!;
+    public TimeManager Time => Managers.TimeManager!;
+    public SubRoomInstance Room => LevelManager.CurrentSubRoom!;
+
+    public LevelSceneFixture(string settingsKey = "levels/forest01/forest01_easy")
+    {
+        Shell.SetTutorialPlayed(1);
+        Managers = Shell.BuildManagers();
+        Shell.RunStartup(Managers);
+        Log.MinimumLevel = LogLevel.Debug; // start-up quietens the engine log; the level's lines are what these tests read
+        var run = Managers.RunManager!;
+        var settings = Catalogue.LoadData<LevelDifficultySettings>(settingsKey);
+        Assert.NotNull(settings);
+        run.currentLevelDifficultySettings = settings;
+        run.totalDifficulty = new TotalDifficulty(Catalogue.LoadData<DifficultySettings>("levels/difficulty/easy"), settings);
+    }
+
+    /// <summary>Loads the level scene and steps until play starts; answers the frames it took.</summary>
+    public int StartLevel(int limit = 600)
+    {
+        World.Scenes.LoadScene(SceneName);
+        Level = LevelManagers.Instance!;
+        int frames = 0;
+        while (GameManager.currentGameState != GameManager.GameState.PlayingGame && frames < limit)
+        {
+            Shell.Host.StepFrames(1);
+            frames++;
+        }
+        Assert.Equal(GameManager.GameState.PlayingGame, GameManager.currentGameState);
+        return frames;
+    }
+
+    /// <summary>The level's cannonball, or a stand-in (tagged, with a body and a collider) when the cannon launched none.</summary>
+    public BallBehaviour Ball()
+    {
+        var launched = World.FindObjectOfType<BallBehaviour>();
+        if (launched != null) return launched;
+        var obj = World.CreateObject("CannonBall", deferLifecycle: true);
+        obj.Tag = Portal.CannonBallTag;
+        var body = obj.AddComponent<Rigidbody2D>();
+        body.BodyType = BodyType.Kinematic;
+        obj.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        var ball = obj.AddComponent<BallBehaviour>();
+        World.FinishCreation(obj);
+        return ball;
+    }
+
+    /// <summary>Forces the current room's victory and steps until its exits have opened (2 s later).</summary>
+    public void WinCurrentRoom()
+    {
+        LevelManager.ClearCurrentSubroomVictory();
+        Assert.True(Shell.Host.RunUntil(() => Room.Victory, 10), "the forced victory was not seen");
+        Shell.Host.StepSeconds(VictoryManager.UnlockDelay + 0.1f);
+    }
+
+    public Portal FirstOpenExit()
+    {
+        var controller = Room.subroomBackground!.CurrentPathController!;
+        foreach (var path in controller.paths)
+            if (path.portal is { } p && p.IsActive() && p.GameObject.ActiveInHierarchy) return p;
+        throw new InvalidOperationException("no open exit in " + Room.Name);
+    }
+
+    public void Dispose()
+    {
+        GameManager.currentGameState = GameManager.GameState.Intro;
+        Shell.Dispose();
+    }
+}

@@ -1,0 +1,97 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Hosting;
+using Cannonball.Game.AI;
+using Cannonball.Game.Ball;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Levels.Scoring;
+using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
+
+namespace Cannonball.Game.Tests.Levels;
+
+[Collection("Shell")]
+public sealed class LocatorTests
+{
+    /// <summary>What the locator looked like when a service was started.</summary>
+    sealed record Seen(string Service, bool Initialized, bool Registered, bool TalliesStarted, bool LoopStarted, bool EncountersDealt);
+
+    static readonly List<Seen> seen = new();
+
+    static void Record(string service)
+    {
+        var level = LevelManagers.Instance;
+        seen.Add(new Seen(service, LevelManagers.IsInitialized, level != null,
+            level?.levelState?.activatorManager != null,
+            level?.gameManager?.levelManager != null,
+            level?.encounterManager?.encounterSizeDict.Count > 0));
+    }
+
+    sealed class HealthSpy : PlayerHealth { public override void Init() => Record("PlayerHealth"); }
+    sealed class ExperienceSpy : PlayerExperienceController { public override void Init() => Record("PlayerExperienceController"); }
+    sealed class DropsSpy : CardDropController { public override void Init(Game.Shell.Persistence.ICardInventory? i, Game.UI.LevelGameUI? ui) => Record("CardDropController"); }
+    sealed class AISpy : AIManager { public override void Init() => Record("AIManager"); }
+    sealed class SpellsSpy : PlayerSpellControl { public override void Init() => Record("PlayerSpellControl"); }
+
+    static LevelManagers BuildLocator(World world, string name)
+    {
+        var root = world.CreateObject(name, deferLifecycle: true);
+        var locator = root.AddComponent<LevelManagers>();
+        locator.playerHealth = root.AddComponent<HealthSpy>();
+        locator.playerExperienceController = root.AddComponent<ExperienceSpy>();
+        locator.cardDropController = root.AddComponent<DropsSpy>();
+        locator.AIManager = root.AddComponent<AISpy>();
+        root.AddComponent<SpellsSpy>();
+        locator.levelState = root.AddComponent<LevelState>();
+        locator.activatorManager = root.AddComponent<ActivatorManager>();
+        locator.unitCache = root.AddComponent<UnitCache>();
+        locator.winStreakSettings = root.AddComponent<WinStreakSettings>();
+        locator.encounterManager = root.AddComponent<EncounterManager>();
+        locator.encounterManager.encounterSet = new EncounterSet();
+        root.AddComponent<RaidScore>();
+        root.AddComponent<GameManager>();
+        locator.levelManager = root.AddComponent<LevelManager>();
+        world.FinishCreation(root);
+        return locator;
+    }
+
+    [Fact]
+    public void The_locator_registers_first_and_starts_the_level_services_in_their_fixed_order()
+    {
+        seen.Clear();
+        var host = new HeadlessHost();
+        var locator = BuildLocator(host.World, "Level");
+        Assert.Same(locator, LevelManagers.Instance);
+        Assert.False(LevelManagers.IsInitialized);
+        host.StepFrames(1);
+
+        Assert.Equal(new[] { "PlayerHealth", "PlayerExperienceController", "CardDropController", "AIManager", "PlayerSpellControl" }, seen.Select(s => s.Service));
+        Assert.All(seen, s => Assert.True(s.Registered && !s.Initialized));
+        // the tallies (5th) and the level loop (8th) start between the player's health (3rd) and the run level (9th); encounters last
+        Assert.Equal(new[] { false, true, true, true, true }, seen.Select(s => s.TalliesStarted));
+        Assert.Equal(new[] { false, true, true, true, true }, seen.Select(s => s.LoopStarted));
+        Assert.All(seen, s => Assert.False(s.EncountersDealt));
+        Assert.True(LevelManagers.IsInitialized);
+        Assert.Equal(3, locator.encounterManager!.encounterSizeDict.Count);
+        Assert.Same(locator.GetComponent<RaidScore>(), locator.RaidScore);
+        Assert.Same(locator.RaidScore, locator.RaidScore);
+        host.World.DestroyImmediate(locator.GameObject);
+    }
+
+    [Fact]
+    public void A_newer_locator_replaces_the_older_and_destroys_its_object()
+    {
+        var host = new HeadlessHost();
+        var older = BuildLocator(host.World, "Old level");
+        host.StepFrames(1);
+        var newer = BuildLocator(host.World, "New level");
+        host.StepFrames(1);
+
+        Assert.True(older.GameObject.IsDestroyed);
+        Assert.Same(newer, LevelManagers.Instance);
+        Assert.True(LevelManagers.IsInitialized);
+        host.World.DestroyImmediate(newer.GameObject);
+        Assert.Null(LevelManagers.Instance);
+        Assert.False(LevelManagers.IsInitialized);
+    }
+}

@@ -1,0 +1,110 @@
+using Cannonball.Engine.Core;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+
+namespace Cannonball.Game.Tests.Levels;
+
+public sealed class SubroomVictoryTests
+{
+    readonly World world = new();
+
+    // objects built with their hooks held back: the conditions only read the unit and the despawn delegate
+    Entity Unit(Unit.destructibleType kind)
+    {
+        var entity = world.CreateObject("Unit", deferLifecycle: true).AddComponent<Entity>();
+        entity.unitStats = new Unit { ID = "u", destructible = kind };
+        return entity;
+    }
+
+    SubroomVictory Record()
+    {
+        var record = world.CreateObject("Room", deferLifecycle: true).AddComponent<SubroomVictory>();
+        record.Init("room", null);
+        return record;
+    }
+
+    [Fact]
+    public void A_timed_condition_that_runs_out_loses_the_room_and_a_blocking_one_waits_for_a_forced_victory()
+    {
+        var record = Record();
+        Assert.Equal(SubroomStatus.Victory, record.Status()); // no conditions: won
+        var timed = new UnitDestroyVictoryCondition(new List<Entity> { Unit(Cannonball.Game.Entities.Unit.destructibleType.Destructible) }, 1f, true, null);
+        record.AddVictoryCondition(timed);
+        timed.Update(0.5f);
+        Assert.Equal(SubroomStatus.Pending, record.Status());
+        timed.Update(0.6f);
+        Assert.Equal(SubroomStatus.Defeat, record.Status());
+
+        var held = Record();
+        var block = new BlockingVictoryCondition();
+        held.AddVictoryCondition(block);
+        block.Update(1e9f);
+        Assert.Equal(SubroomStatus.Pending, held.Status());
+        held.ActivateVictory();
+        Assert.Equal(SubroomStatus.Victory, held.Status());
+        Assert.Null(held.CreateUnitDestroyCondition(Unit(Cannonball.Game.Entities.Unit.destructibleType.Destructible)));
+        Assert.Single(held.victoryConditions);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Adding_a_condition_keeps_pass_through_only_when_it_is_already_met(bool met, bool passThroughAfter)
+    {
+        var record = Record();
+        record.passThrough = true;
+        var condition = new BlockingVictoryCondition();
+        if (met) condition.ActivateVictory();
+        record.AddVictoryCondition(condition);
+        Assert.Equal(passThroughAfter, record.passThrough);
+    }
+}
+
+[Collection("Shell")]
+public sealed class RoomVictoryTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_won_room_opens_its_exits_at_once_when_pass_through_and_two_seconds_later_otherwise(bool passThrough)
+    {
+        using var f = new LevelSceneFixture();
+        f.StartLevel();
+        var room = f.Room;
+        room.GetComponent<SubroomVictory>()!.passThrough = passThrough;
+        var exits = room.subroomBackground!.CurrentPathController!.paths;
+        f.LevelManager.ClearCurrentSubroomVictory();
+        Assert.True(f.Shell.Host.RunUntil(() => room.Victory, 10));
+        Assert.Equal(passThrough, exits[0].portal!.IsActive());
+        f.Shell.Host.StepSeconds(1f);
+        Assert.Equal(passThrough, exits[0].portal!.IsActive());
+        f.Shell.Host.StepSeconds(1.2f);
+        Assert.True(exits[0].portal!.IsActive());
+        Assert.True(room.Victory);
+        Assert.Equal(1, f.LevelManager.roomsCleared);
+        Assert.Equal(room.Name + " | ", f.LevelManager.RoomsWon);
+    }
+
+    [Fact]
+    public void The_level_victory_latches_freezes_the_portals_and_survives_a_room_taken_back()
+    {
+        using var f = new LevelSceneFixture();
+        f.StartLevel();
+        Assert.False(f.LevelManager.Victory()); // the scene does not report its rooms ready
+        f.Controller.easySubRoomLoaded = true;
+        var room = f.Room;
+        f.LevelManager.ClearCurrentSubroomVictory();
+        Assert.True(f.Shell.Host.RunUntil(() => room.Victory, 10));
+        Assert.True(f.LevelManager.Victory());
+        Assert.True(f.Transitioner.freeze);
+        // with the level won the room is marked won without opening its exits
+        f.Shell.Host.StepSeconds(2.5f);
+        Assert.False(room.subroomBackground!.CurrentPathController!.paths[0].portal!.IsActive());
+
+        f.Level.victoryManager!.AddVictoryCondition();
+        Assert.False(room.Victory);
+        Assert.True(f.LevelManager.Victory());
+        f.Transitioner.PortalTriggered(room.subroomBackground.CurrentPathController.CurrentRoomPath, RoomSubType.CombatEasy);
+        Assert.False(f.Transitioner.transitioning);
+    }
+}
