@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
@@ -16,10 +17,13 @@ namespace Cannonball.Game.Levels;
 public class ExitTile : Component, IDrawable
 {
     public const float SpawnDelay = 1.5f;
+    public const string SpawnAnimation = "exit_tile_spawn";
 
+    public SkeletonAnimation? tile;
     public Animator? tileAnimator;
+    public Collider2D? tileCollider;
     public string tileSpawn = "spawn";
-    /// <summary>How long the rise takes (the length of the rise animation).</summary>
+    /// <summary>How long the rise takes when the tile has no skeleton with its rise animation.</summary>
     public float riseTime = 0.5f;
     public bool triggered;
     public bool readyToLeave;
@@ -28,7 +32,8 @@ public class ExitTile : Component, IDrawable
     {
         yield return new WaitForSeconds(SpawnDelay);
         tileAnimator?.SetTrigger(tileSpawn);
-        yield return new WaitForSeconds(riseTime);
+        float rise = tile != null && tile.IsValid ? tile.GetAnimationDuration(SpawnAnimation) : 0f;
+        yield return new WaitForSeconds(rise > 0f ? rise : riseTime);
         readyToLeave = true;
     }
 

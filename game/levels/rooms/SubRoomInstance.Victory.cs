@@ -5,7 +5,8 @@ public partial class SubRoomInstance
     /// <summary>
     /// The room's won flag. Before activation writes are ignored; the change from not won to won sets off,
     /// once and in this order: the room-clear powerups, the room-victory report, the run counters, the run
-    /// level grant, the victory music, the room-clear score and the room's victory event.
+    /// level grant, the victory music, the room-clear score and the room's victory event. A room that is
+    /// closed again and won a second time pays nothing more.
     /// </summary>
     public bool Victory
     {
@@ -13,10 +14,16 @@ public partial class SubRoomInstance
         set
         {
             if (!activated) return;
-            if (value && !victory) OnFirstVictory();
+            if (value && !victory && !victoryPaid)
+            {
+                victoryPaid = true;
+                OnFirstVictory();
+            }
             victory = value;
         }
     }
+
+    bool victoryPaid;
 
     void OnFirstVictory()
     {

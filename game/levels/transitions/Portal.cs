@@ -12,7 +12,7 @@ namespace Cannonball.Game.Levels;
 /// A room exit: locked (solid door) while the room is fought, open (entry trigger) once it is won; the
 /// cannonball entering it open asks the transition for a room of <see cref="roomSubType"/> on <see cref="roomPath"/>.
 /// </summary>
-public class Portal : Component, IDrawable
+public partial class Portal : Component, IDrawable
 {
     public const string CannonBallTag = "CannonBall";
 
@@ -52,15 +52,18 @@ public class Portal : Component, IDrawable
         portalTrigger?.GameObject.SetActive(false);
         portalStatus = PortalStatus.Locked;
         if (!bonusPortal) portalAnimator?.SetTrigger("closed");
+        else if (SkeletonShown) StartRoutine(PortalControl(false));
     }
 
     public void Unlock()
     {
         if (portalStatus == PortalStatus.Inactive) return;
+        SetArt();
         doorCollider?.SetActive(false);
         portalTrigger?.GameObject.SetActive(true);
         portalStatus = PortalStatus.Open;
         if (!bonusPortal) portalAnimator?.SetTrigger("open");
+        else if (SkeletonShown) StartRoutine(PortalControl(true));
     }
 
     public void SetInactive()
