@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonball.Engine.Core;
 using Cannonball.Engine.Input;
 
 namespace Cannonball.Game.Tools;
@@ -7,7 +8,8 @@ namespace Cannonball.Game.Tools;
 /// A pointer drag played from a script, for screenshots and headless runs: released until
 /// <see cref="StartTime"/>, then pressed at <see cref="Anchor"/> and swept around it on a circle of
 /// <see cref="Radius"/> (reached over the first <see cref="RampTime"/>) for <see cref="Duration"/> seconds.
-/// Positions are screen points; time is whatever clock the caller passes (real seconds on the desktop).
+/// Positions are logical screen points (the camera's screen, not the window); time is whatever clock the
+/// caller passes (real seconds on the desktop).
 /// </summary>
 public sealed class ScriptedDrag
 {
@@ -24,6 +26,10 @@ public sealed class ScriptedDrag
     /// <summary>A drag about a point in the lower middle of a screen of the given size.</summary>
     public static ScriptedDrag ForScreen(float width, float height, float startTime = 6f, float duration = 8f) =>
         new() { Anchor = new Vector2(width * 0.5f, height * 0.7f), Radius = MathF.Min(width, height) * 0.15f, StartTime = startTime, Duration = duration };
+
+    /// <summary>The same on the world's logical screen (the camera's size, which the pointer is measured in).</summary>
+    public static ScriptedDrag ForWorld(World world, float startTime = 6f, float duration = 8f) =>
+        ForScreen(world.Camera.ScreenWidth, world.Camera.ScreenHeight, startTime, duration);
 
     public bool IsHeld(float time) => time >= StartTime && time < StartTime + Duration;
 

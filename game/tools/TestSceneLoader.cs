@@ -19,6 +19,9 @@ namespace Cannonball.Game.Tools;
 public sealed class TestSceneLoader : Component
 {
     public const string DefaultManagers = "templates/Managers";
+    /// <summary>The first level's settings and the easy difficulty: what a direct start plays without other keys.</summary>
+    public const string DefaultLevelSettings = "levels/forest01/forest01_easy";
+    public const string DefaultDifficulty = "levels/difficulty/easy";
     const float SettleTime = 3f;
 
     public string managersReference = DefaultManagers;
@@ -60,10 +63,15 @@ public sealed class TestSceneLoader : Component
         {
             runPirate ??= FindPirate(managers, runPirateId);
             if (runPirate != null) run.runPirate = runPirate;
-            run.currentLevelDifficultySettings = levelDifficultySettings;
+            // settings left empty keep the run's own, so a loader without them cannot leave the level without rooms
+            if (levelDifficultySettings != null) run.currentLevelDifficultySettings = levelDifficultySettings;
             var total = run.totalDifficulty ??= new TotalDifficulty(difficultySettings, levelDifficultySettings);
-            total.levelDifficultySettings = levelDifficultySettings;
-            total.difficultySettings = difficultySettings;
+            if (levelDifficultySettings != null) total.levelDifficultySettings = levelDifficultySettings;
+            if (difficultySettings != null)
+            {
+                total.difficultySettings = difficultySettings;
+                run.currentDifficultySettings = difficultySettings;
+            }
             run.tutorial = tutorialMode;
         }
         if (managers.SceneTransitioner != null) managers.SceneTransitioner.LoadScene(testScene, true);
@@ -93,10 +101,12 @@ public sealed class TestSceneLoader : Component
     /// <summary>
     /// Starts a level straight away in <paramref name="world"/>: the services boot and <paramref name="levelScene"/>
     /// loads with <paramref name="pirateCardId"/> as the run's pirate. The settings keys name data assets
-    /// (the level's difficulty settings and the difficulty); left empty, the run keeps its own.
+    /// (the level's difficulty settings and the difficulty); left out, the first level on easy.
     /// </summary>
     public static TestSceneLoader StartLevel(World world, string levelScene, string pirateCardId, string? levelSettingsKey = null, string? difficultyKey = null)
     {
+        levelSettingsKey ??= DefaultLevelSettings;
+        difficultyKey ??= DefaultDifficulty;
         Prepare(world);
         var catalogue = world.GetSystem<AssetCatalogue>();
         var loader = world.CreateObject("TestSceneLoader").AddComponent<TestSceneLoader>();

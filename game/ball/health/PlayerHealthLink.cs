@@ -122,22 +122,11 @@ public sealed class PlayerHealthLink : EntityEventHandler
             // the hit freeze parks the ball; a push given to a parked body would be lost
             var ballBehaviour = ballEntity.ball;
             while (ballBehaviour != null && ballBehaviour.paused) yield return null;
-            KnockBack(ballEntity, d.origin, d.force);
+            EntityHelpers.KnockBack(ballEntity, d.origin, d.force);
         }
         float rest = controlLockTime - pauseTime;
         if (rest > 0f) yield return new WaitForSeconds(rest);
         if (blocked) steering!.UnPause();
         yield return null;
-    }
-
-    /// <summary>Stops the body, then one impulse of <paramref name="force"/> away from <paramref name="origin"/>.</summary>
-    static void KnockBack(Entity target, Vector3 origin, float force)
-    {
-        var body = target.entityRigidBody ?? target.GetComponent<Rigidbody2D>();
-        if (body == null) return;
-        body.Velocity = Vector2.Zero;
-        body.AngularVelocity = 0f;
-        body.Rotation = 0f;
-        body.AddForce((target.GameObject.Position - origin).SafeNormalize2D() * force, ForceMode2D.Impulse);
     }
 }
