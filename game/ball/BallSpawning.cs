@@ -6,14 +6,17 @@ using Cannonball.Game.Levels;
 namespace Cannonball.Game.Ball;
 
 /// <summary>
-/// Spawning and returning the small objects of this subsystem (hit indicators, dodge texts): through
-/// the level's pool when a level runs, else made and destroyed directly (tools, benchmarks).
+/// Spawning and returning the small objects of this subsystem (hit indicators): through the level's
+/// spawning into the current room when a level runs, its pool without one, else made and destroyed
+/// directly (tools, benchmarks).
 /// </summary>
 internal static class BallSpawning
 {
     public static SceneObject? Spawn(World world, Template? template, Vector3 position)
     {
         if (template == null) return null;
+        var level = LevelManagers.Instance?.LevelManager;
+        if (level != null) return level.SpawnUnit(template, position);
         var pool = LevelManagers.Instance?.UnitCache;
         if (pool != null)
         {

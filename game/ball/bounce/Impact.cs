@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Ball;
 
@@ -21,6 +22,7 @@ public struct Impact
     public Vector2 deflectionDirection;
     public Entity? hitEntity;
     public SceneObject? hitObject;
+    public PortalTrigger? portalTrigger;
     public RaycastHit2D raycastHit2D;
 
     public Impact(Vector3 position, SceneObject? hitIndicator, Vector2 direction, Vector2 deflectionDirection,
@@ -35,12 +37,18 @@ public struct Impact
         this.raycastHit2D = raycastHit2D;
         failure = false;
         maxDistance = false;
+        portalTrigger = hitObject?.GetComponentInChildren<PortalTrigger>();
         if (hitIndicator != null)
         {
             hitIndicator.SetActive(true);
             hitIndicator.Position = position;
         }
     }
+
+    public readonly bool IsPortalImpact => portalTrigger != null;
+
+    /// <summary>The cannonball hits what this impact met (its bash and its damage).</summary>
+    public readonly void ExecuteHit(BallBehaviour ball) => hitEntity?.Hit(ball);
 
     /// <summary>A cast that met nothing, placed at the cast's origin.</summary>
     public static Impact Failed(Vector3 origin, SceneObject? hitIndicator) =>

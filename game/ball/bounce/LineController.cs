@@ -178,7 +178,10 @@ public sealed partial class LineController : Component
 
     // ---------------- moving an entity to one impact ----------------
 
-    /// <summary>Drives the entity's body by position to the impact, giving up when it stops making headway.</summary>
+    /// <summary>
+    /// Drives the entity's body by position to the impact, giving up when it stops making headway; then
+    /// the hit entity and the moved one each report a hit by the other.
+    /// </summary>
     public IEnumerator ExecuteHit(Impact impact, SceneObject entity)
     {
         var stuck = new StuckCalculator(StuckDistance, StuckTime);
@@ -193,6 +196,11 @@ public sealed partial class LineController : Component
             yield return Engine.Routines.Waits.PhysicsStep;
             stuck.Update(Clock.FixedDeltaTime, entity.Position);
         }
+        var hit = impact.hitEntity;
+        if (hit == null) yield break;
+        var moved = entity.GetComponent<Entity>();
+        hit.Hit(moved);
+        moved?.Hit(hit);
     }
 
     static Vector2 MoveTowards(Vector2 from, Vector2 to, float step)

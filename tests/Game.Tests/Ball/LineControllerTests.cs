@@ -3,6 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Tests.Ball;
 
@@ -65,9 +66,15 @@ public class LineControllerTests
         room.Wall("Shell", new Vector2(2f, 0f), new Vector2(0.6f, 0.6f), parent: unit);
         room.Ball.Position2D = Vector2.Zero;
 
+        var door = room.Wall("Door", new Vector2(0f, 2.5f), new Vector2(1f, 0.5f));
+        room.World.CreateObject("Trigger", door).AddComponent<PortalTrigger>();
+        room.Ball.Position2D = Vector2.Zero;
+
         var first = room.Build(Vector2.UnitX)[0];
         Assert.Same(unit.GetComponent<Entity>(), first.hitEntity);
         Assert.Equal("Shell", first.hitObject!.Name);
+        Assert.False(first.IsPortalImpact);
+        Assert.True(room.Build(Vector2.UnitY)[0].IsPortalImpact);
     }
 
     [Fact]
