@@ -94,8 +94,12 @@ public sealed class FloatingJoystick : Component
     {
         ShowBackground(true);
         if (background != null) PlaceBackground(position);
-        if (handleImage != null) handleImage.Color = handleColor;
-        if (backgroundImage != null) backgroundImage.Color = backgroundColor;
+        // trailer footage shows the ball without the control
+        if (Managers.Instance?.RunManager is not { trailerMode: true })
+        {
+            if (handleImage != null) handleImage.Color = handleColor;
+            if (backgroundImage != null) backgroundImage.Color = backgroundColor;
+        }
         touchPosition = joystickCenter = position;
         magnitude = BackgroundRadius();
         CentreHandle();
