@@ -32,12 +32,18 @@ public sealed class LevelGameUI : Component
         initialized = true;
     }
 
-    /// <summary>The HUD goes in-game; the first-run powerup choice comes with the choice screen.</summary>
+    /// <summary>The HUD goes in-game with its widgets; the first-run powerup choice comes with the choice screen.</summary>
     public IEnumerator StartLevel()
     {
         Shell.Managers.Instance?.AudioManager?.postEvent("Set_State_In_Game");
+        SpawnUI();
         yield break;
     }
+
+    /// <summary>Shows the in-level widgets; the room score starts draining from here.</summary>
+    public void SpawnUI() => Levels.LevelManagers.Instance?.RaidScore?.roomScore.StartScore();
+
+    public void DespawnUI() { }
 
     /// <summary>The card picked on the powerup choice screen, none while that screen offers nothing.</summary>
     public Collection.CollectibleCard? RetrieveSelectedActivatedEffect() => null;

@@ -21,12 +21,18 @@ public class VictoryManager : Component
     // room ids in registration order, so the verdict and the kill-target list never depend on map order
     readonly List<string> order = new();
     readonly WaitForSeconds unlockWait = new(UnlockDelay);
+    // the unlock still to come for a won room, so closing the room again can call it off
+    readonly Dictionary<string, Routine> pendingUnlocks = new();
+    // rooms whose clear score was paid: winning a room a second time pays nothing more
+    readonly HashSet<string> scoredRooms = new();
 
     public void LevelInit(EntityManager? entityManager)
     {
         this.entityManager = entityManager;
         SubroomIDVictoryDict = new Dictionary<string, SubroomVictory>();
         order.Clear();
+        pendingUnlocks.Clear();
+        scoredRooms.Clear();
     }
 
     public void AddSubRoomInstance(SubRoomInstance room)
@@ -54,7 +60,7 @@ public class VictoryManager : Component
                 room.UnlockPortals();
                 return;
             }
-            StartRoutine(UnlockDoors(room));
+            pendingUnlocks[room.ID] = StartRoutine(UnlockDoors(room));
             RoomCleared(room);
         }
         else if (record.Victory())
@@ -65,12 +71,15 @@ public class VictoryManager : Component
         else room.LockPortals();
     }
 
-    static void RoomCleared(SubRoomInstance room) =>
-        LevelManagers.Instance?.RaidScore?.roomScore.RoomCleared(room.roomType, room.subroomDifficulty);
+    void RoomCleared(SubRoomInstance room)
+    {
+        if (scoredRooms.Add(room.ID)) LevelManagers.Instance?.RaidScore?.roomScore.RoomCleared(room.roomType, room.subroomDifficulty);
+    }
 
     public IEnumerator UnlockDoors(SubRoomInstance room)
     {
         yield return unlockWait;
+        pendingUnlocks.Remove(room.ID);
         room.UnlockPortals();
     }
 
@@ -84,11 +93,13 @@ public class VictoryManager : Component
         return true;
     }
 
-    /// <summary>Re-closes the current room behind a condition that only a forced victory releases.</summary>
+    /// <summary>Re-closes the current room behind a condition that only a forced victory releases; a pending unlock is called off.</summary>
     public void AddVictoryCondition()
     {
         var room = LevelManagers.Instance?.LevelManager?.CurrentSubRoom;
         if (room == null || !SubroomIDVictoryDict.TryGetValue(room.ID, out var record)) return;
+        // an unlock still pending from the win would open the exits past the new condition
+        if (pendingUnlocks.Remove(room.ID, out var unlock)) StopRoutine(unlock);
         room.Victory = false;
         record.AddVictoryCondition(new BlockingVictoryCondition());
         room.LockPortals();

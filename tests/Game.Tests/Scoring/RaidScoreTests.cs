@@ -74,6 +74,18 @@ public sealed class RaidScoreTests : IDisposable
     }
 
     [Fact]
+    public void The_room_score_initialised_twice_counts_a_kill_once()
+    {
+        managers.RunManager!.totalDifficulty = new TotalDifficulty(new DifficultySettings(), new LevelDifficultySettings());
+        score.Init();
+        score.Init();
+        var crab = shell.World.CreateObject("Crab").AddComponent<Cannonball.Game.Entities.Entity>();
+        crab.EntityTypeMap[Cannonball.Game.Entities.Unit.EntityType.Creature] = Cannonball.Game.Entities.Unit.EntityType.Creature;
+        managers.EventManager!.unitDeathDelegate(crab, null);
+        Assert.Equal(700f + 35f * 2f, score.RoomScore.currentScore, 3);
+    }
+
+    [Fact]
     public void The_tutorial_is_scored_but_not_submitted_and_spent_gold_is_not_earned_gold()
     {
         managers.RunManager!.tutorial = true;
