@@ -3,6 +3,7 @@ using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Tools;
 
 namespace Cannonball.Desktop;
 
@@ -21,6 +22,15 @@ public static class DesktopBoot
         if (options.PointerAt is { } at)
             input.Override = () => new Cannonball.Engine.Input.RawInput { Pointer = at, PointerInside = true, PointerHeld = options.PointerHeld };
         if (options.Sample) world.Scenes.LoadScene("Sample");
+        else if (options.Level != null)
+        {
+            TestSceneLoader.StartLevel(world, options.Level, options.Pirate ?? "pirate_vevove");
+            if (options.Drag)
+            {
+                var drag = ScriptedDrag.ForWorld(world);
+                input.Override = () => drag.Frame(world.Clock.UnscaledTime);
+            }
+        }
         else
         {
             Cannonball.Game.GameStartup.Configure(world);

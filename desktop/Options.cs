@@ -13,6 +13,11 @@ public sealed class Options
     /// <summary>A pointer held still at this logical-screen point (checks of hover looks).</summary>
     public System.Numerics.Vector2? PointerAt { get; private set; }
     public bool PointerHeld { get; private set; }
+    /// <summary>Start this level scene directly (with <see cref="Pirate"/>), skipping boot and menu.</summary>
+    public string? Level { get; private set; }
+    public string? Pirate { get; private set; }
+    /// <summary>Steer with a scripted pointer drag instead of the mouse (checks).</summary>
+    public bool Drag { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public List<string> Extra { get; } = new();
@@ -42,6 +47,16 @@ public sealed class Options
                     var s = Next()?.Split('x');
                     if (s == null || s.Length != 2 || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || w < 90 || h < 160) { error = "--size needs WIDTHxHEIGHT"; return false; }
                     options.Width = w; options.Height = h; break;
+                case "--level":
+                    options.Level = Next();
+                    if (string.IsNullOrWhiteSpace(options.Level)) { error = "--level needs a level scene name"; return false; }
+                    break;
+                case "--pirate":
+                    options.Pirate = Next();
+                    if (string.IsNullOrWhiteSpace(options.Pirate)) { error = "--pirate needs a pirate card id"; return false; }
+                    break;
+                case "--drag":
+                    options.Drag = true; break;
                 case "--sample":
                     options.Sample = true; break;
                 case "--pointer" or "--press":
@@ -58,5 +73,5 @@ public sealed class Options
         return true;
     }
 
-    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--pointer X,Y | --press X,Y]";
+    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--drag]]";
 }
