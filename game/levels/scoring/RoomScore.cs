@@ -72,7 +72,8 @@ public sealed class RoomScore : Component
     {
         var runManager = Managers.Instance?.RunManager;
         var difficulty = runManager?.totalDifficulty;
-        GameStateHelpers.RunState(difficulty?.Difficulty ?? GameDifficulty.Easy, true);
+        // a level played without saves (tools, tests) has no account to mark
+        if (SaveServices.Manager != null) GameStateHelpers.RunState(difficulty?.Difficulty ?? GameDifficulty.Easy, true);
         clearTimeSpeed.ranks = ConfiguredClearRanks;
         clearTimeSpeed.ConfigureRanks();
         Subscribe(Managers.Instance?.EventManager);

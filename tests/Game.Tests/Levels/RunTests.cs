@@ -95,11 +95,11 @@ public sealed class PathTableTests
     }
 
     [Fact]
-    public void A_table_with_nothing_to_offer_answers_a_path_without_exits()
+    public void A_table_with_nothing_to_offer_answers_one_easy_combat_exit()
     {
         var path = new PathTable().GetPath(PathTier.Common, new Rng(1));
         Assert.Equal(PathType.Combat, path.pathType);
-        Assert.Empty(path.roomOptions);
+        Assert.Equal(new[] { RoomSubType.CombatEasy }, path.roomOptions);
     }
 
     [Fact]

@@ -48,6 +48,21 @@ public sealed class LevelLoopTests : IDisposable
     }
 
     [Fact]
+    public void A_started_countdown_that_runs_out_ends_the_level_in_defeat()
+    {
+        var countdown = host.World.CreateObject("Countdown").AddComponent<Cannonball.Game.Levels.Timer>();
+        countdown.SetTimer(1f, 0.2f);
+        countdown.Init();
+        game.countdown = countdown;
+        game.ContinueRoom();
+        host.StepSeconds(0.1f);
+        Assert.Equal(State.PlayingGame, GameManager.currentGameState);
+        host.StepSeconds(0.3f);
+        Assert.Equal(State.GameOver, GameManager.currentGameState);
+        Assert.True(game.IsGameOver);
+    }
+
+    [Fact]
     public void The_run_time_grows_only_while_playing_and_unpaused()
     {
         game.ContinueRoom();

@@ -157,13 +157,16 @@ public sealed class RunPathTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_path_table_logs_and_gives_a_path()
+    public void A_missing_path_table_or_a_path_without_exits_logs_and_gives_an_exit()
     {
         var configuration = Configuration();
         configuration.runPathsTable.Remove(PathType.Shop);
+        configuration.runPathsTable[PathType.Champion] = Table((PathTier.Common, Path(PathType.Champion, 1f)));
         var paths = configuration.GetRunRoomPaths(Settings());
-        Assert.All(paths, p => Assert.NotNull(p.runPath));
-        Assert.True(logs.Contains("Shop"));
+        // every room of the path still has a way on
+        Assert.All(paths, p => Assert.NotEmpty(p.runPath.roomOptions));
+        Assert.True(logs.Contains("no path table for Shop"));
+        Assert.True(logs.Contains("Champion path picked"));
     }
 
     [Fact]

@@ -38,8 +38,8 @@ public class PathTable
         var paths = GetPaths(pathTier);
         if (paths.Count == 0)
         {
-            Log.Error("PATH TABLE ERROR: no " + pathTier + " or Common paths; using a combat path without exits.");
-            return new RunPath { pathType = PathType.Combat };
+            Log.Error("PATH TABLE ERROR: no " + pathTier + " or Common paths; using one easy combat exit.");
+            return RunPath.CombatFallback();
         }
         float total = 0f;
         foreach (var p in paths) total += p.weight;

@@ -44,15 +44,24 @@ public class RunConfiguration
         return result;
     }
 
-    /// <summary>A copy of the run path the type's table picks at the stage's tier; a missing table logs and gives a path without exits.</summary>
+    /// <summary>
+    /// A copy of the run path the type's table picks at the stage's tier. A missing table, or a picked
+    /// path without options, logs and gives one easy combat exit: a room without exits would end the run there.
+    /// </summary>
     public RunPath GetRunPath(RunStage stage, PathType type)
     {
         if (!runPathsTable.TryGetValue(type, out var table) || table == null)
         {
-            Log.Error("RUN CONFIG ERROR: no path table for " + type + " in " + name + "; using a combat path without exits.");
-            return new RunPath { pathType = PathType.Combat };
+            Log.Error("RUN CONFIG ERROR: no path table for " + type + " in " + name + "; using one easy combat exit.");
+            return RunPath.CombatFallback();
         }
-        return new RunPath(table.GetPath(GetPathTier(stage, type)));
+        var picked = new RunPath(table.GetPath(GetPathTier(stage, type)));
+        if (picked.roomOptions.Count == 0)
+        {
+            Log.Error("RUN CONFIG ERROR: the " + type + " path picked in " + name + " has no exits; using one easy combat exit.");
+            picked.roomOptions.Add(RoomSubType.CombatEasy);
+        }
+        return picked;
     }
 
     public PathTier GetPathTier(RunStage stage, PathType type) =>

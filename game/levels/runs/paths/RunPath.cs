@@ -18,5 +18,8 @@ public class RunPath
         chance = other.chance;
     }
 
+    /// <summary>What bad design data falls back to: one exit into an easy combat room.</summary>
+    public static RunPath CombatFallback() => new() { pathType = PathType.Combat, roomOptions = { RoomSubType.CombatEasy } };
+
     public override string ToString() => pathType + " [" + string.Join(", ", roomOptions) + "]";
 }
