@@ -8,7 +8,7 @@ namespace Cannonball.Game.Tests.Collection;
 [Collection("Saves")]
 public sealed class InventorySaveTests
 {
-    sealed class Saved : IDisposable
+    internal sealed class Saved : IDisposable
     {
         public readonly CollectionFixture F = new();
         readonly string folder = Path.Combine(Path.GetTempPath(), "cannonball-collection-" + Guid.NewGuid().ToString("N"));
