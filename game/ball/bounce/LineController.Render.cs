@@ -6,7 +6,7 @@ using Cannonball.Engine.Routines;
 namespace Cannonball.Game.Ball;
 
 /// <summary>The preview of a line: segments from impact to impact, indicators and their intro and outro.</summary>
-public sealed partial class LineController
+public partial class LineController
 {
     /// <summary>
     /// Segment k runs from the previous impact (the entity for the first) to impact k. A failed impact
@@ -31,7 +31,7 @@ public sealed partial class LineController
             line.GameObject.SetActive(true);
             if (indicator != null)
             {
-                indicator.SetActive(!hideHitIndicators);
+                indicator.SetActive(!HidesIndicators);
                 indicator.Position = impact.position;
             }
             line.PositionCount = 2;
@@ -57,7 +57,7 @@ public sealed partial class LineController
             var line = lineRenderers[i];
             if (line != null && line.GameObject.ActiveInHierarchy) StartRoutine(CurveIntro(line));
         }
-        if (!hideHitIndicators)
+        if (!HidesIndicators)
         {
             // only this line's indicators: older ones beyond it would pop up where a longer line used to end
             int count = Math.Min(impacts.Count, HitIndicators.Count);

@@ -16,7 +16,7 @@ namespace Cannonball.Game.Ball;
 /// <see cref="StartingNumberOfAimImpacts"/> reflections), keeps it in <see cref="Impacts"/> and previews
 /// it with one line segment and one hit indicator per impact. Movers read the impacts; this only draws.
 /// </summary>
-public sealed partial class LineController : Component
+public partial class LineController : Component
 {
     public SceneObject? controllerGameObject;
     public List<SkeletonAnimation> HitIndicators = new();
@@ -94,7 +94,7 @@ public sealed partial class LineController : Component
 
     public Impact CalculateImpact(Vector2 targetDirection, Vector3 originPoint, float entityRadius, int impactNumber)
     {
-        var indicator = GetHitIndicator(impactNumber)?.GameObject;
+        var indicator = IndicatorFor(impactNumber)?.GameObject;
         var origin = new Vector3(originPoint.X, originPoint.Y, 0f);
         var hit = Physics.CircleCast(new Vector2(origin.X, origin.Y), entityRadius, targetDirection, float.PositiveInfinity, collisionFilter);
         Impact impact;
@@ -145,6 +145,12 @@ public sealed partial class LineController : Component
     }
 
     // ---------------- hit indicators ----------------
+
+    /// <summary>The indicator an impact of this number shows; the older line variant spawns a fresh one each time.</summary>
+    protected virtual SkeletonAnimation? IndicatorFor(int impactNumber) => GetHitIndicator(impactNumber);
+
+    /// <summary>Whether drawing keeps indicators hidden.</summary>
+    protected virtual bool HidesIndicators => hideHitIndicators;
 
     public SkeletonAnimation? GetHitIndicator(int impactNumber)
     {

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Ball;
 
@@ -9,6 +10,8 @@ public sealed class Ship : Component
     public List<string> boneNames = DefaultBoneNames();
     public SceneObject? cannonLocation;
     public Animator? skeletonAnimator;
+    public ActivatablePowerUpController? activatablePowerUpController;
+    public DropAttacher? dropAttacher;
 
     static List<string> DefaultBoneNames()
     {
@@ -22,4 +25,18 @@ public sealed class Ship : Component
     public void Spawn() { }
 
     public void DeSpawn() { }
+
+    /// <summary>Clickable kinds go to the platforms' controller, passive ones hang on the ship's bones.</summary>
+    public void AttachPowerUp(SceneObject drop, PowerUp powerUp, ActivatePowerUp? activatePowerUp)
+    {
+        if (powerUp.powerupType != PowerUpType.PASSIVE)
+            activatablePowerUpController?.AttachPowerUp(new ActivatablePowerUp(drop, powerUp));
+        else
+            dropAttacher?.AttachPowerUp(drop, powerUp, activatePowerUp);
+    }
+
+    /// <summary>The drops hung on the ship; empty while it has no drop attacher.</summary>
+    public List<AttachedDrop> GetAttachedDrops() => dropAttacher?.attachedDrops ?? new List<AttachedDrop>();
+
+    public DropAttacher? DropAttacher => dropAttacher;
 }

@@ -17,6 +17,9 @@ namespace Cannonball.Game.Ball;
 public sealed class TotemWind : Component
 {
     public float ballSpeed = 3f;
+    /// <summary>Speed bounds a speed burst scales; the steering itself goes by <see cref="ballSpeed"/>.</summary>
+    public float minVelocity = 1f;
+    public float maxVelocity = 3f;
     public BallBehaviour? cannonBall;
     public Rigidbody2D? cannonBallRigidBody;
     public FloatingJoystick? floatingJoystick;
