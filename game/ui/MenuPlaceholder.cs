@@ -1,14 +1,25 @@
 using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Platform;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Logging;
 using Cannonball.Engine.Routines;
+using Cannonball.Engine.UI;
+using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.UI;
 
+/// <summary>
+/// Stands in for the main menu until its screens exist: waits for the services, takes the loading
+/// screen down, and offers the free-play button, which starts a run on the first level.
+/// </summary>
 public sealed class MenuPlaceholder : Component
 {
     public bool ready;
+    public UIButton? playButton;
+    public string difficultyKey = "levels/difficulty/easy";
+    public string levelKey = "levels/forest01/forest01_easy";
 
     protected override void Start() => StartRoutine(SetUp());
 
@@ -22,6 +33,20 @@ public sealed class MenuPlaceholder : Component
         Preferences.Shared.SetInt(Managers.TutorialPreference, 1);
         Preferences.Shared.Save();
         managers.InitializedFinished = true;
+        playButton?.OnClick.AddListener(Play);
         ready = true;
+    }
+
+    /// <summary>Free play: the first level at the configured difficulty.</summary>
+    public void Play()
+    {
+        var run = Managers.Instance?.RunManager;
+        if (run == null) { Log.Error("MENU: no run manager; the run cannot start."); return; }
+        var catalogue = World.GetSystem<AssetCatalogue>();
+        var difficulty = catalogue.LoadData<DifficultySettings>(difficultyKey);
+        var level = catalogue.LoadData<LevelDifficultySettings>(levelKey);
+        if (difficulty == null || level == null) { Log.Error($"MENU: free play needs '{difficultyKey}' and '{levelKey}'."); return; }
+        if (playButton != null) playButton.Interactable = false;
+        run.Play(difficulty, level);
     }
 }

@@ -37,4 +37,18 @@ public sealed class BootTests
         Assert.DoesNotContain(events, l => l.Contains("download_assets"));
         if (tutorialPlayed == 0) Assert.True(f.Logs.Contains("opening the menu instead"));
     }
+
+    [Fact]
+    public void The_menus_play_button_starts_a_run_on_the_first_level()
+    {
+        using var f = new ShellFixture();
+        f.SetTutorialPlayed(1);
+        GameStartup.Configure(f.World);
+        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuPlaceholder>() is { ready: true }, 60 * 10));
+
+        f.World.FindObjectOfType<MenuPlaceholder>()!.playButton!.Click();
+        Assert.True(f.Host.RunUntil(() => Cannonball.Game.Levels.GameManager.currentGameState == Cannonball.Game.Levels.GameManager.GameState.PlayingGame, 60 * 30),
+            "the run did not start: " + string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)));
+        Assert.NotEqual(SceneTransitioner.MenuScene, f.World.ActiveScene.Name);
+    }
 }
