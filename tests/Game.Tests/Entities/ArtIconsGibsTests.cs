@@ -86,8 +86,6 @@ public sealed class ArtIconsGibsTests
     public void A_burst_outside_play_starts_nothing()
     {
         using var w = new EntityWorld();
-        // the battle state is static: say which one this test means
-        using var scope = new GibScope(GameManager.GameState.Intro);
         var gibs = Burst(w, 2, 5);
         w.Host.StepFrames(10);
         Assert.Empty(gibs.selectedGibs);

@@ -45,6 +45,7 @@ public sealed class EntityWorld : IDisposable
     {
         TypeRegistry.Register(typeof(Entity).Assembly);
         Log.AddSink(Logs);
+        BattleStatics.Reset();
         var services = World.CreateObject("Managers", deferLifecycle: true);
         Managers = services.AddComponent<Managers>();
         Managers.gameConfig = new GameConfig();
@@ -144,5 +145,6 @@ public sealed class EntityWorld : IDisposable
         foreach (var root in World.KeptObjects.ToArray()) World.DestroyImmediate(root);
         foreach (var root in World.ActiveScene.RootObjects.ToArray()) World.DestroyImmediate(root);
         UnitManager.ClearUnitsList();
+        BattleStatics.Reset();
     }
 }

@@ -47,16 +47,8 @@ public sealed class BootTests
         Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuPlaceholder>() is { ready: true }, 60 * 10));
 
         f.World.FindObjectOfType<MenuPlaceholder>()!.playButton!.Click();
-        try
-        {
-            Assert.True(f.Host.RunUntil(() => Cannonball.Game.Levels.GameManager.currentGameState == Cannonball.Game.Levels.GameManager.GameState.PlayingGame, 60 * 30),
-                "the run did not start: " + string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)));
-            Assert.NotEqual(SceneTransitioner.MenuScene, f.World.ActiveScene.Name);
-        }
-        finally
-        {
-            // the battle state is static; leave it as a fresh process has it
-            Cannonball.Game.Levels.GameManager.currentGameState = Cannonball.Game.Levels.GameManager.GameState.Intro;
-        }
+        Assert.True(f.Host.RunUntil(() => Cannonball.Game.Levels.GameManager.currentGameState == Cannonball.Game.Levels.GameManager.GameState.PlayingGame, 60 * 30),
+            "the run did not start: " + string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)));
+        Assert.NotEqual(SceneTransitioner.MenuScene, f.World.ActiveScene.Name);
     }
 }

@@ -41,6 +41,7 @@ sealed class ShellFixture : IDisposable
         TypeRegistry.Register(typeof(Managers).Assembly);
         Log.MinimumLevel = LogLevel.Debug;
         Log.AddSink(Logs);
+        BattleStatics.Reset();
         Host = new HeadlessHost();
     }
 
@@ -123,6 +124,7 @@ sealed class ShellFixture : IDisposable
         foreach (var root in World.KeptObjects.ToArray()) World.DestroyImmediate(root);
         foreach (var root in World.ActiveScene.RootObjects.ToArray()) World.DestroyImmediate(root);
         DataFolder.Override = null;
+        BattleStatics.Reset();
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
