@@ -30,9 +30,14 @@ public sealed class PlatformCallbacks : WorldSystem
         {
             if (pending.Count == 0) return;
             // in posting order among those due; what runs may post more, for a later frame
+            // one pass keeps the rest in order; no predicate, since a capturing lambda would allocate every frame
+            int kept = 0;
             for (int i = 0; i < pending.Count; i++)
+            {
                 if (pending[i].Due <= now) running.Add(pending[i].Action);
-            if (running.Count > 0) pending.RemoveAll(p => p.Due <= now);
+                else pending[kept++] = pending[i];
+            }
+            pending.RemoveRange(kept, pending.Count - kept);
         }
         foreach (var action in running)
         {

@@ -187,8 +187,9 @@ public sealed class Animator : Component
         if (t >= 0)
         {
             var tr = controller.Transitions[t];
-            foreach (var c in tr.Conditions)
-                if (c.Parameter >= 0 && controller.Parameters[c.Parameter].Type == AnimatorParameterType.Trigger) values[c.Parameter] = 0f;
+            var conds = tr.Conditions;
+            for (int k = 0; k < conds.Count; k++)
+                if (conds[k] is var c && c.Parameter >= 0 && controller.Parameters[c.Parameter].Type == AnimatorParameterType.Trigger) values[c.Parameter] = 0f;
             SwitchTo(tr.To);
         }
         var info = GetCurrentStateInfo();
@@ -218,8 +219,11 @@ public sealed class Animator : Component
 
     bool ConditionsHold(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        // indexed, not foreach: the list is an interface and its enumerator would be boxed every frame
+        var conds = t.Conditions;
+        for (int k = 0; k < conds.Count; k++)
         {
+            var c = conds[k];
             if (c.Parameter < 0) return false;
             float v = values[c.Parameter];
             bool ok = c.Mode switch
