@@ -67,7 +67,7 @@ public static class BounceLineBench
         Console.WriteLine($"bounce-line: lines_per_s={Measure.F(Lines / (mean / 1000.0))} bytes_per_line={Measure.F(bytes / Lines)} impacts_per_line={Measure.F(perLine)}");
     }
 
-    static void Wall(Engine.Core.World world, Vector2 center, Vector2 size)
+    static void Wall(Engine.Core.EngineWorld world, Vector2 center, Vector2 size)
     {
         var o = world.CreateObject("Wall");
         o.Position2D = center;

@@ -89,7 +89,7 @@ public static class DamageBench
         return attribute;
     }
 
-    static Entity Make(World world, EntityManager registry, Unit unit, bool ball)
+    static Entity Make(EngineWorld world, EntityManager registry, Unit unit, bool ball)
     {
         var obj = world.CreateObject(unit.ID, deferLifecycle: true);
         obj.AddComponent<Rigidbody2D>();

@@ -23,15 +23,15 @@ public static class PhysicsBench
         Reference();
     }
 
-    static PhysicsWorld NewWorld(out World world)
+    static PhysicsWorld NewWorld(out EngineWorld world)
     {
-        world = new World(seed: 11);
+        world = new EngineWorld(seed: 11);
         var physics = world.GetSystem<PhysicsWorld>();
         physics.CellSize = 1f;
         return physics;
     }
 
-    static void AddWalls(World world)
+    static void AddWalls(EngineWorld world)
     {
         float h = ArenaSize / 2f + Wall / 2f;
         void WallAt(Vector2 at, Vector2 size)
@@ -61,7 +61,7 @@ public static class PhysicsBench
         return starts;
     }
 
-    static List<Rigidbody2D> AddBalls(World world)
+    static List<Rigidbody2D> AddBalls(EngineWorld world)
     {
         var elastic = new PhysicsMaterial2D("elastic", friction: 0f, bounciness: 1f);
         var list = new List<Rigidbody2D>();

@@ -15,7 +15,7 @@ public static class SavesBench
         try
         {
             var catalogue = new ListCardCatalogue(Enumerable.Range(0, Cards).Select(i => new CatalogueCardInfo($"card_{i:000}", i < 20, 1)), maxCardLevel: 20);
-            var playerState = new World().CreateObject("Managers").AddComponent<PlayerState>();
+            var playerState = new EngineWorld().CreateObject("Managers").AddComponent<PlayerState>();
             var config = new GameConfig { grantAllCards = true };
             var saves = new GameStateManager(new FileSystemSaveGameStateFactory(folder, PhysicalSaveStorage.Instance), null, playerState,
                 catalogue, config, NoSaveReporting.Instance);

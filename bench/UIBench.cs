@@ -70,5 +70,5 @@ public static class UIBench
         Console.WriteLine($"ui-frame: mean_ms={Measure.F(mean)} p99_ms={Measure.F(p99)} bytes_per_frame={Measure.F(bytes)} draw_commands={commands} clicks={clicks}");
     }
 
-    static UIRect Child(World w, SceneObject parent, string name) => w.CreateObject(name, parent).AddComponent<UIRect>();
+    static UIRect Child(EngineWorld w, SceneObject parent, string name) => w.CreateObject(name, parent).AddComponent<UIRect>();
 }

@@ -12,7 +12,7 @@ public static class DesktopBoot
 {
     static RaylibSound? sound;
 
-    public static void Start(World world, Options options, TextRenderer text, RaylibInput input)
+    public static void Start(EngineWorld world, Options options, TextRenderer text, RaylibInput input)
     {
         sound = new RaylibSound(world.GetSystem<SoundEngine>());
         var catalogue = world.GetSystem<AssetCatalogue>();
@@ -38,9 +38,9 @@ public static class DesktopBoot
         }
     }
 
-    public static void AfterFrame(World world) => sound?.Update();
+    public static void AfterFrame(EngineWorld world) => sound?.Update();
 
-    public static void Shutdown(World world)
+    public static void Shutdown(EngineWorld world)
     {
         sound?.Dispose();
         sound = null;

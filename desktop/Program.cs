@@ -26,7 +26,7 @@ if (!Raylib.IsWindowReady())
 }
 Raylib.SetWindowMinSize(180, 320);
 
-var world = new World(seed: (ulong)Environment.TickCount64);
+var world = new EngineWorld(seed: (ulong)Environment.TickCount64);
 var text = new TextRenderer();
 var renderer = new RaylibRenderer(text);
 var input = new RaylibInput(renderer);

@@ -16,7 +16,7 @@ public sealed class RaylibInput : IInputBackend
 
     public RaylibInput(RaylibRenderer renderer) { this.renderer = renderer; }
 
-    public void Poll(InputState state)
+    public void Poll(FrameInput state)
     {
         var scripted = Override?.Invoke();
         if (scripted.HasValue) state.Apply(scripted.Value);

@@ -40,7 +40,7 @@ public sealed partial class AssetCatalogue : ISceneSource
         return found;
     }
 
-    public void Build(string name, Scene scene, World world)
+    public void Build(string name, Scene scene, EngineWorld world)
     {
         var key = SceneKey(name);
         if (key == null) { Log.Error($"ASSET ERROR: no scene '{name}' under {ContentRoot.FolderName}/{ScenesFolder}/."); return; }

@@ -31,7 +31,7 @@ public sealed class Template
     /// Builds a copy under <paramref name="parent"/> (or as a root of the active scene), optionally
     /// at a world position and rotation. Null only when building failed (logged).
     /// </summary>
-    public SceneObject? Instantiate(World world, SceneObject? parent = null, Vector3? position = null, float? rotation = null)
+    public SceneObject? Instantiate(EngineWorld world, SceneObject? parent = null, Vector3? position = null, float? rotation = null)
     {
         var builder = new TemplateBuilder(world, Catalogue);
         SceneObject? root = null;

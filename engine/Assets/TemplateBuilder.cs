@@ -7,14 +7,14 @@ namespace Cannonball.Engine.Assets;
 /// <summary>Builds a template's objects first and fills fields afterwards, so links may point anywhere in the tree.</summary>
 internal sealed class TemplateBuilder
 {
-    readonly World world;
+    readonly EngineWorld world;
     readonly AssetCatalogue catalogue;
     readonly List<Pending> pending = new();
     readonly List<string> placing = new();
 
     readonly record struct Pending(Component Component, ComponentEntry Entry, SceneObject RefRoot, Template Owner);
 
-    public TemplateBuilder(World world, AssetCatalogue catalogue)
+    public TemplateBuilder(EngineWorld world, AssetCatalogue catalogue)
     {
         this.world = world;
         this.catalogue = catalogue;

@@ -19,7 +19,7 @@ public abstract class Component
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject GameObject { get; internal set; } = null!;
-    public World World => GameObject.World;
+    public EngineWorld World => GameObject.World;
     public GameClock Clock => GameObject.World.Clock;
     public string Name => GameObject.Name;
     public bool IsDestroyed => destroyed;

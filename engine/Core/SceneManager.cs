@@ -8,7 +8,7 @@ public interface ISceneSource
     IReadOnlyList<string> SceneNames { get; }
     bool HasScene(string name);
     /// <summary>Creates the scene's objects; the world makes <paramref name="scene"/> active first.</summary>
-    void Build(string name, Scene scene, World world);
+    void Build(string name, Scene scene, EngineWorld world);
 }
 
 /// <summary>A scene load in progress: progress rises over a few frames, then the scene swaps in.</summary>
@@ -36,7 +36,7 @@ public sealed class SceneLoadOperation
 /// </summary>
 public sealed class SceneManager
 {
-    readonly World world;
+    readonly EngineWorld world;
     readonly List<Scene> loaded = new();
     readonly List<SceneLoadOperation> pending = new();
 
@@ -46,7 +46,7 @@ public sealed class SceneManager
     public IReadOnlyList<Scene> Loaded => loaded;
     public event Action<Scene>? SceneLoaded;
 
-    internal SceneManager(World world) { this.world = world; }
+    internal SceneManager(EngineWorld world) { this.world = world; }
     internal void AddLoaded(Scene s) => loaded.Add(s);
 
     public IReadOnlyList<string> SceneNames => Source?.SceneNames ?? Array.Empty<string>();

@@ -20,7 +20,7 @@ public sealed class SceneObject
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     public int Layer { get; set; }
-    public World World { get; }
+    public EngineWorld World { get; }
     /// <summary>The scene the root of this object belongs to; null for objects kept across scenes.</summary>
     public Scene? Scene { get; internal set; }
     public bool IsDestroyed { get; internal set; }
@@ -28,7 +28,7 @@ public sealed class SceneObject
     /// <summary>Set while the object is being built from a template: lifecycle waits until it is whole.</summary>
     internal bool building;
 
-    internal SceneObject(World world, string name)
+    internal SceneObject(EngineWorld world, string name)
     {
         World = world;
         Name = name;
@@ -49,21 +49,21 @@ public sealed class SceneObject
     public float LocalRotation { get => localRotation; set => localRotation = float.IsFinite(value) ? value : localRotation; }
     public Vector2 LocalScale { get => localScale; set => localScale = value; }
 
-    /// <summary>World position.</summary>
+    /// <summary>EngineWorld position.</summary>
     public Vector3 Position
     {
         get => parent == null ? localPosition : parent.TransformPoint(localPosition);
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
-    /// <summary>World position in the plane.</summary>
+    /// <summary>EngineWorld position in the plane.</summary>
     public Vector2 Position2D
     {
         get { var p = Position; return new Vector2(p.X, p.Y); }
         set { var z = Position.Z; Position = new Vector3(value, z); }
     }
 
-    /// <summary>World rotation in degrees about z.</summary>
+    /// <summary>EngineWorld rotation in degrees about z.</summary>
     public float Rotation
     {
         get => parent == null ? localRotation : parent.Rotation + localRotation;

@@ -4,12 +4,12 @@ namespace Cannonball.Engine.Core;
 
 /// <summary>
 /// A world-wide engine service (physics, navigation, interface, sound, animation) with hooks at
-/// fixed places of the frame. Created on first use through <see cref="World.GetSystem{T}"/>.
+/// fixed places of the frame. Created on first use through <see cref="EngineWorld.GetSystem{T}"/>.
 /// Lower <see cref="Order"/> runs first within a hook.
 /// </summary>
 public abstract class WorldSystem
 {
-    public World World { get; internal set; } = null!;
+    public EngineWorld World { get; internal set; } = null!;
     public virtual int Order => 0;
     /// <summary>Called once after the system joins its world.</summary>
     protected internal virtual void Initialize() { }

@@ -7,11 +7,11 @@ namespace Cannonball.Engine.Hosting;
 /// <summary>Runs the world's frames against input and drawing back ends.</summary>
 public class GameHost
 {
-    public World World { get; }
+    public EngineWorld World { get; }
     public IInputBackend Input { get; }
     public IDrawBackend Drawing { get; }
 
-    public GameHost(World world, IInputBackend input, IDrawBackend drawing)
+    public GameHost(EngineWorld world, IInputBackend input, IDrawBackend drawing)
     {
         World = world;
         Input = input;

@@ -14,7 +14,7 @@ public sealed class HeadlessHost : GameHost
     public RecordingDrawBackend Recorder => (RecordingDrawBackend)Drawing;
 
     public HeadlessHost(ulong seed = 1, float frameTime = 1f / 60f)
-        : base(new World(seed), new ScriptedInput(), new RecordingDrawBackend())
+        : base(new EngineWorld(seed), new ScriptedInput(), new RecordingDrawBackend())
     {
         FrameTime = frameTime;
     }

@@ -1,3 +1,5 @@
+using Cannonball.Engine.Core;
+
 namespace Cannonball.Engine.Logging;
 
 public enum LogLevel { Debug, Info, Warning, Error }
@@ -20,7 +22,13 @@ public static class Log
 
     /// <summary>When false nothing is written (the game turns the engine log off during start-up).</summary>
     public static bool Enabled { get; set; } = true;
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+
+    /// <summary>The running world's level (Debug where no world runs: loaders, tools).</summary>
+    public static LogLevel MinimumLevel
+    {
+        get => EngineWorld.CurrentOrNull?.LogLevel ?? LogLevel.Debug;
+        set => EngineWorld.Current.LogLevel = value;
+    }
 
     public static void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
     public static void RemoveSink(ILogSink sink) { lock (gate) sinks.Remove(sink); }

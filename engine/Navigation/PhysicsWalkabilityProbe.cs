@@ -14,11 +14,11 @@ public sealed class PhysicsWalkabilityProbe : IWalkabilityProbe
     const float EdgeSlack = 0.002f;
     const int MaxBuffer = 1024;
 
-    readonly World world;
+    readonly EngineWorld world;
     PhysicsWorld? physics;
     Collider2D[] buffer = new Collider2D[8];
 
-    public PhysicsWalkabilityProbe(World world) => this.world = world;
+    public PhysicsWalkabilityProbe(EngineWorld world) => this.world = world;
 
     public bool IsBlocked(Vector2 center, float halfSize, int layerMask)
     {

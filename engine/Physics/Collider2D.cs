@@ -43,7 +43,7 @@ public abstract class Collider2D : Component
     /// <summary>The body this collider moves with (null: a static collider).</summary>
     public Rigidbody2D? AttachedRigidbody => PhysicsWorld.FindBody(this);
 
-    /// <summary>World bounds of the shape as its object stands now.</summary>
+    /// <summary>EngineWorld bounds of the shape as its object stands now.</summary>
     public Bounds2D Bounds => BuildShape().Bounds;
 
     public bool IsTouching(Collider2D other) => Physics.IsTouching(this, other);
@@ -60,7 +60,7 @@ public abstract class Collider2D : Component
     /// <summary>The shape in world space from the object's transform now.</summary>
     internal abstract Shape BuildShape();
 
-    /// <summary>World centre of the offset point, the object's x axis and its scale.</summary>
+    /// <summary>EngineWorld centre of the offset point, the object's x axis and its scale.</summary>
     protected Vector2 Place(out Vector2 axis, out Vector2 scale)
     {
         var o = GameObject;

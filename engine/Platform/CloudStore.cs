@@ -27,7 +27,7 @@ public sealed class CloudStore
     string? lastFileText;
     int autoSyncChain;
 
-    public CloudStore(World world, string? folder = null)
+    public CloudStore(EngineWorld world, string? folder = null)
     {
         callbacks = world.GetSystem<PlatformCallbacks>();
         Folder = folder ?? System.IO.Path.Combine(DataFolder.Path, FolderName);

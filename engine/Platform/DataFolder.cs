@@ -1,4 +1,5 @@
 using System.Text;
+using Cannonball.Engine.Core;
 
 namespace Cannonball.Engine.Platform;
 
@@ -12,8 +13,12 @@ public static class DataFolder
     public const string EnvironmentVariable = "CANNONBALL_DATA_DIR";
     public const string ApplicationName = "Cannonball";
 
-    /// <summary>Set by the program from an option; null leaves the choice to the environment.</summary>
-    public static string? Override { get; set; }
+    /// <summary>The running world's folder, set by the program from an option (or by a test); null leaves the choice to the environment.</summary>
+    public static string? Override
+    {
+        get => EngineWorld.CurrentOrNull?.DataFolderOverride;
+        set => EngineWorld.Current.DataFolderOverride = value;
+    }
 
     /// <summary>The folder in use, created if missing.</summary>
     public static string Path

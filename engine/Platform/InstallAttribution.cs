@@ -1,3 +1,4 @@
+using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 
 namespace Cannonball.Engine.Platform;
@@ -18,21 +19,32 @@ public interface IAttributionListener
 /// </summary>
 public static class InstallAttribution
 {
-    public static bool IsStarted { get; private set; }
-    public static bool StartedWithKey { get; private set; }
-    public static IAttributionListener? Listener { get; private set; }
+    // what the running world's game started it with
+    sealed class Started
+    {
+        public bool IsStarted, WithKey;
+        public IAttributionListener? Listener;
+    }
+
+    static Started State => EngineWorld.Current.State<Started>();
+
+    public static bool IsStarted => State.IsStarted;
+    public static bool StartedWithKey => State.WithKey;
+    public static IAttributionListener? Listener => State.Listener;
 
     public static void Start(string? developerKey, IAttributionListener? listener = null)
     {
-        StartedWithKey = !string.IsNullOrEmpty(developerKey);
-        Listener = listener;
-        if (!IsStarted) Log.Info(StartedWithKey ? "Install attribution: started." : "Install attribution: started without a developer key.");
-        IsStarted = true;
+        var state = State;
+        state.WithKey = !string.IsNullOrEmpty(developerKey);
+        state.Listener = listener;
+        if (!state.IsStarted) Log.Info(state.WithKey ? "Install attribution: started." : "Install attribution: started without a developer key.");
+        state.IsStarted = true;
     }
 
     internal static void Reset()
     {
-        IsStarted = StartedWithKey = false;
-        Listener = null;
+        var state = State;
+        state.IsStarted = state.WithKey = false;
+        state.Listener = null;
     }
 }

@@ -1,3 +1,4 @@
+using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Serialization;
 using Newtonsoft.Json;
@@ -14,8 +15,6 @@ public sealed class Preferences
 {
     public const string FileName = "preferences.json";
 
-    static Preferences? shared;
-    static string? sharedPath;
 
     readonly string path;
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
@@ -24,15 +23,22 @@ public sealed class Preferences
     // set when an unreadable file could not be moved aside: saving would destroy it
     bool blocked;
 
-    /// <summary>The store in the current data folder (opened again if the folder changed).</summary>
+    /// <summary>The running world's store in its data folder (opened again if the folder changed).</summary>
     public static Preferences Shared
     {
         get
         {
+            var open = EngineWorld.Current.State<SharedStore>();
             var p = DataFolder.FilePath(FileName);
-            if (shared == null || sharedPath != p) { shared = new Preferences(p); sharedPath = p; }
-            return shared;
+            if (open.Store == null || open.Path != p) { open.Store = new Preferences(p); open.Path = p; }
+            return open.Store;
         }
+    }
+
+    sealed class SharedStore
+    {
+        public Preferences? Store;
+        public string? Path;
     }
 
     /// <summary>Opens the store kept in the file <paramref name="filePath"/>.</summary>

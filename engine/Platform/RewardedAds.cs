@@ -21,7 +21,7 @@ public sealed class RewardedAds
     readonly HashSet<string> ready = new(StringComparer.Ordinal);
     string? showing;
 
-    public RewardedAds(World world) => callbacks = world.GetSystem<PlatformCallbacks>();
+    public RewardedAds(EngineWorld world) => callbacks = world.GetSystem<PlatformCallbacks>();
 
     public float LoadSeconds { get; set; } = 0.5f;
     public float ShowSeconds { get; set; } = 2f;

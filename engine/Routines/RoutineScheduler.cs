@@ -11,11 +11,11 @@ namespace Cannonball.Engine.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    readonly World world;
+    readonly EngineWorld world;
     readonly List<Routine> routines = new();
     long pass;
 
-    internal RoutineScheduler(World world) { this.world = world; }
+    internal RoutineScheduler(EngineWorld world) { this.world = world; }
 
     public int Count => routines.Count;
 

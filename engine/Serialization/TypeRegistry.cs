@@ -27,7 +27,7 @@ public static class TypeRegistry
     // Runtime machinery that has no business in a data file even though it lives in our assemblies.
     static readonly Type[] excludedBases =
     {
-        typeof(World), typeof(SceneObject), typeof(Scene), typeof(SceneManager), typeof(SceneLoadOperation),
+        typeof(EngineWorld), typeof(SceneObject), typeof(Scene), typeof(SceneManager), typeof(SceneLoadOperation),
         typeof(WorldSystem), typeof(GameHost), typeof(Routine), typeof(Delegate), typeof(Exception), typeof(IDisposable),
     };
 

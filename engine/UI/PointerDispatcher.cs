@@ -26,7 +26,7 @@ internal sealed class PointerDispatcher
 
     public PointerDispatcher(UISystem ui) => this.ui = ui;
 
-    World World => ui.World;
+    EngineWorld World => ui.World;
 
     /// <summary>This frame's hit under the pointer, computed on first use.</summary>
     public SceneObject? CurrentHit()

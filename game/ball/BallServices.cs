@@ -27,5 +27,5 @@ internal static class BallServices
     }
 
     /// <summary>A short shake of the main camera, when the scene has one.</summary>
-    public static void FastShake(World world, float intensity) => world.FindObjectOfType<CameraShake>()?.FastShake(intensity);
+    public static void FastShake(EngineWorld world, float intensity) => world.FindObjectOfType<CameraShake>()?.FastShake(intensity);
 }

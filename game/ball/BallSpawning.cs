@@ -12,7 +12,7 @@ namespace Cannonball.Game.Ball;
 /// </summary>
 internal static class BallSpawning
 {
-    public static SceneObject? Spawn(World world, Template? template, Vector3 position)
+    public static SceneObject? Spawn(EngineWorld world, Template? template, Vector3 position)
     {
         if (template == null) return null;
         var level = LevelManagers.Instance?.LevelManager;

@@ -27,7 +27,7 @@ public sealed class CannonBallBashState
     public float bashTime = 0.1f;
     public float currentBashTime;
 
-    static float Now => World.HasCurrent ? World.Current.Clock.Time : 0f;
+    static float Now => EngineWorld.HasCurrent ? EngineWorld.Current.Clock.Time : 0f;
 
     /// <summary>Opens the window now; the argument is not used.</summary>
     public void EnableBash(float duration) => currentBashTime = Now;

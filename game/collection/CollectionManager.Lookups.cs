@@ -33,8 +33,8 @@ public sealed partial class CollectionManager
     public List<string> RetrieveWorldCollectionCardIDS(string world)
     {
         if (WorldCollectionCardIDs.TryGetValue(world, out var ids)) return ids;
-        LoggingManager.ErrorLog("MISSING World cards: " + world);
-        throw new KeyNotFoundException("MISSING World cards: " + world);
+        LoggingManager.ErrorLog("MISSING EngineWorld cards: " + world);
+        throw new KeyNotFoundException("MISSING EngineWorld cards: " + world);
     }
 
     public void CreateWorldCardIDMap(string world, List<CollectionSet> sets)

@@ -23,9 +23,16 @@ namespace Cannonball.Game.Entities;
 /// </summary>
 public partial class Entity : Component, Pausable, Identifiable, StatusEffectable
 {
-    public static int InstanceIDCounter;
+    sealed class Serials { public int next; }
+
+    /// <summary>The running world's next entity serial.</summary>
+    public static int InstanceIDCounter
+    {
+        get => EngineWorld.Current.State<Serials>().next;
+        set => EngineWorld.Current.State<Serials>().next = value;
+    }
     /// <summary>Slowest speed of the colliding body that still counts as a cannonball hit.</summary>
-    public static float hitThreshold = 0.1f;
+    public static readonly float hitThreshold = 0.1f;
     public const float MaxUnitSpeed = 5f;
     const float FlipThreshold = 0.05f;
 

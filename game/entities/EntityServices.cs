@@ -51,7 +51,7 @@ internal static class EntityServices
 
     public static EntityAttributeAffectCacheController? AffectPool => Managers.Instance?.ResourceCacheManager?.entityAttributeAffectCacheController;
 
-    static World? EngineWorld => World.HasCurrent ? World.Current : null;
+    static EngineWorld? EngineWorld => EngineWorld.HasCurrent ? EngineWorld.Current : null;
 
     public static float GamePlayTime => Time is { } t ? t.GamePlayTime : EngineWorld?.Clock.Time ?? 0f;
 

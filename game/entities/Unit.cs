@@ -50,8 +50,8 @@ public class Unit
     public Template? RetrieveUnitPrefab()
     {
         var cached = Managers.Instance?.CardPrefabCache?.RetrieveUnitPrefab(UnitPrefabRef);
-        if (cached != null || string.IsNullOrEmpty(UnitPrefabRef) || !World.HasCurrent) return cached;
-        return World.Current.GetSystem<AssetCatalogue>().LoadTemplate(UnitPrefabRef);
+        if (cached != null || string.IsNullOrEmpty(UnitPrefabRef) || !EngineWorld.HasCurrent) return cached;
+        return EngineWorld.Current.GetSystem<AssetCatalogue>().LoadTemplate(UnitPrefabRef);
     }
 
     public bool HasType(EntityType type)

@@ -31,13 +31,30 @@ public partial class GameManager : Component
         VictoryFinished = 6,
     }
 
-    public static GameState currentGameState = GameState.Intro;
+    // the battle state of the running world, kept across its scenes
+    sealed class BattleState
+    {
+        public GameState currentGameState = GameState.Intro;
+        public bool levelWon;
+    }
+
+    static BattleState Battle => EngineWorld.Current.State<BattleState>();
+
+    public static GameState currentGameState
+    {
+        get => Battle.currentGameState;
+        set => Battle.currentGameState = value;
+    }
 
     /// <summary>
     /// Set when the level's victory was recorded, cleared when a level starts or is lost. Leaving for
     /// the menu sets the state to GameOver after a victory too; this keeps a won run from reading as lost.
     /// </summary>
-    public static bool levelWon;
+    public static bool levelWon
+    {
+        get => Battle.levelWon;
+        set => Battle.levelWon = value;
+    }
 
     public bool roomWon;
     public RaidTimer raidTimer = new();

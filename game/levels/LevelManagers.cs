@@ -25,7 +25,13 @@ public sealed class LevelManagers : Component
     public EntityManager? entityManager;
     public LevelState? levelState;
     public LevelManager? levelManager;
-    static LevelManagers? _instance;
+    // the world's level locator, while a level scene is loaded
+    sealed class Slot { public LevelManagers? value; }
+    static LevelManagers? _instance
+    {
+        get => EngineWorld.Current.State<Slot>().value;
+        set => EngineWorld.Current.State<Slot>().value = value;
+    }
     public PlayerHealth? playerHealth;
     public RaidScore? raidScore;
     public PlayerExperienceController? playerExperienceController;
@@ -43,35 +49,41 @@ public sealed class LevelManagers : Component
     public LevelGameUI? levelGameUI;
     public StatusEffectManager? statusEffectManager;
 
-    public static LevelManagers? Instance => _instance != null && !_instance.IsDestroyed ? _instance : null;
+    /// <summary>The running level's locator; asking outside a level scene is an error (see <see cref="InLevel"/>).</summary>
+    public static LevelManagers Instance => InLevel ?? throw new InvalidOperationException("No level runs in this world.");
+
+    /// <summary>The level's locator, or null outside a level scene: for code that also runs in the menus.</summary>
+    public static LevelManagers? InLevel => _instance is { IsDestroyed: false } l ? l : null;
 
     /// <summary>False outside a level scene and during the locator's own start-up.</summary>
-    public static bool IsInitialized => Instance is { initialized: true };
+    public static bool IsInitialized => InLevel is { initialized: true };
 
     public bool Initialized => initialized;
 
-    public SubRoomTransitioner? SubRoomTransitioner => subRoomTransitioner;
-    public LevelState? LevelState => levelState;
-    public PlayerSpellControl? PlayerSpellControl => _playerSpellControl;
-    public TotemWind? TotemWind => totemWind;
-    public Ship? Ship => ship;
-    public LevelManager? LevelManager => levelManager;
-    public EntityManager? EntityManager => entityManager;
-    public VictoryManager? VictoryManager => victoryManager;
-    public GameManager? GameManager => gameManager;
-    public LevelGameUI? LevelGameUI => levelGameUI;
-    public StatusEffectManager? StatusEffectManager => statusEffectManager;
-    public ActivatorManager? ActivatorManager => activatorManager;
-    public UnitCache? UnitCache => unitCache;
-    public PowerupHelpers? PowerupHelpers => powerupHelpers;
-    public RaidScore? RaidScore => raidScore ??= GetComponent<RaidScore>();
-    public CardDropController? CardDropController => cardDropController;
-    public PlayerExperienceController? PlayerExperienceController => playerExperienceController;
-    public PlayerSpellControl? playerSpellControl => _playerSpellControl;
+    public SubRoomTransitioner SubRoomTransitioner => subRoomTransitioner ?? throw Missing(nameof(SubRoomTransitioner));
+    public LevelState LevelState => levelState ?? throw Missing(nameof(LevelState));
+    public PlayerSpellControl PlayerSpellControl => _playerSpellControl ?? throw Missing(nameof(PlayerSpellControl));
+    public TotemWind TotemWind => totemWind ?? throw Missing(nameof(TotemWind));
+    public Ship Ship => ship ?? throw Missing(nameof(Ship));
+    public LevelManager LevelManager => levelManager ?? throw Missing(nameof(LevelManager));
+    public EntityManager EntityManager => entityManager ?? throw Missing(nameof(EntityManager));
+    public VictoryManager VictoryManager => victoryManager ?? throw Missing(nameof(VictoryManager));
+    public GameManager GameManager => gameManager ?? throw Missing(nameof(GameManager));
+    public LevelGameUI LevelGameUI => levelGameUI ?? throw Missing(nameof(LevelGameUI));
+    public StatusEffectManager StatusEffectManager => statusEffectManager ?? throw Missing(nameof(StatusEffectManager));
+    public ActivatorManager ActivatorManager => activatorManager ?? throw Missing(nameof(ActivatorManager));
+    public UnitCache UnitCache => unitCache ?? throw Missing(nameof(UnitCache));
+    public PowerupHelpers PowerupHelpers => powerupHelpers ?? throw Missing(nameof(PowerupHelpers));
+    public RaidScore RaidScore => raidScore ??= GetComponent<RaidScore>() ?? throw Missing(nameof(RaidScore));
+    public CardDropController CardDropController => cardDropController ?? throw Missing(nameof(CardDropController));
+    public PlayerExperienceController PlayerExperienceController => playerExperienceController ?? throw Missing(nameof(PlayerExperienceController));
+    public PlayerSpellControl playerSpellControl => _playerSpellControl ?? throw Missing(nameof(playerSpellControl));
+
+    static InvalidOperationException Missing(string service) => new("The level has no " + service + ".");
 
     protected override void Awake()
     {
-        var older = Instance;
+        var older = InLevel;
         if (older != null && older != this) World.Destroy(older.GameObject);
         // registered before the services start: several of them read the level services back through it
         _instance = this;
@@ -84,7 +96,7 @@ public sealed class LevelManagers : Component
     /// </summary>
     protected override void Start()
     {
-        if (Instance != this) return;
+        if (InLevel != this) return;
         victoryManager = World.FindObjectOfType<VictoryManager>();
         gameManager = World.FindObjectOfType<GameManager>();
         levelGameUI = World.FindObjectOfType<LevelGameUI>();
@@ -94,8 +106,40 @@ public sealed class LevelManagers : Component
         statusEffectManager = World.FindObjectOfType<StatusEffectManager>();
         subRoomTransitioner = World.FindObjectOfType<SubRoomTransitioner>();
         raidScore ??= GetComponent<RaidScore>();
+        ReportMissing();
         InitServices();
         initialized = true;
+    }
+
+    /// <summary>A level scene carries every level service: one that is missing is a content fault, said once here.</summary>
+    void ReportMissing()
+    {
+        Check(activatorManager, nameof(ActivatorManager));
+        Check(unitCache, nameof(UnitCache));
+        Check(powerupHelpers, nameof(PowerupHelpers));
+        Check(entityManager, nameof(EntityManager));
+        Check(levelState, nameof(LevelState));
+        Check(levelManager, nameof(LevelManager));
+        Check(playerHealth, nameof(playerHealth));
+        Check(raidScore, nameof(RaidScore));
+        Check(playerExperienceController, nameof(PlayerExperienceController));
+        Check(winStreakSettings, nameof(winStreakSettings));
+        Check(cardDropController, nameof(CardDropController));
+        Check(AIManager, nameof(AIManager));
+        Check(encounterManager, nameof(encounterManager));
+        Check(subRoomTransitioner, nameof(SubRoomTransitioner));
+        Check(_playerSpellControl, nameof(PlayerSpellControl));
+        Check(totemWind, nameof(TotemWind));
+        Check(ship, nameof(Ship));
+        Check(victoryManager, nameof(VictoryManager));
+        Check(gameManager, nameof(GameManager));
+        Check(levelGameUI, nameof(LevelGameUI));
+        Check(statusEffectManager, nameof(StatusEffectManager));
+    }
+
+    static void Check(object? service, string name)
+    {
+        if (service == null) Log.Error("LevelManagers: the level has no " + name + ".");
     }
 
     void InitServices()

@@ -8,6 +8,6 @@ internal static class LevelRandom
 {
     static readonly Rng fallback = new(0x1E7E15UL);
 
-    public static Rng Generator => World.HasCurrent ? World.Current.Random : fallback;
+    public static Rng Generator => EngineWorld.HasCurrent ? EngineWorld.Current.Random : fallback;
 
 }

@@ -8,7 +8,14 @@ public static class AspectRatio
 {
     public enum RatioType { iphone5 = 0, androidTablets = 1, androidPhones = 2, iphone = 3, ipad = 4 }
 
-    public static RatioType currentRatio;
+    sealed class Chosen { public RatioType ratio; }
+
+    /// <summary>The running world's screen shape, as last chosen.</summary>
+    public static RatioType currentRatio
+    {
+        get => EngineWorld.Current.State<Chosen>().ratio;
+        set => EngineWorld.Current.State<Chosen>().ratio = value;
+    }
 
     /// <summary>Aspect (width over height) at most → orthographic size, narrowest first.</summary>
     public static readonly (float Aspect, float Size)[] platformSizes =

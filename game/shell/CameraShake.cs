@@ -79,7 +79,7 @@ public class CameraShake : Component
 /// <summary>Moves the camera object and the world camera that draws from it together.</summary>
 internal static class CameraPlacement
 {
-    public static void Place(World world, SceneObject cameraObject, Vector3 position)
+    public static void Place(EngineWorld world, SceneObject cameraObject, Vector3 position)
     {
         cameraObject.Position = position;
         world.Camera.Position = new Vector2(position.X, position.Y);

@@ -28,7 +28,7 @@ public sealed class ScriptedDrag
         new() { Anchor = new Vector2(width * 0.5f, height * 0.7f), Radius = MathF.Min(width, height) * 0.15f, StartTime = startTime, Duration = duration };
 
     /// <summary>The same on the world's logical screen (the camera's size, which the pointer is measured in).</summary>
-    public static ScriptedDrag ForWorld(World world, float startTime = 6f, float duration = 8f) =>
+    public static ScriptedDrag ForWorld(EngineWorld world, float startTime = 6f, float duration = 8f) =>
         ForScreen(world.Camera.ScreenWidth, world.Camera.ScreenHeight, startTime, duration);
 
     public bool IsHeld(float time) => time >= StartTime && time < StartTime + Duration;

@@ -79,7 +79,7 @@ public sealed class TestSceneLoader : Component
     }
 
     /// <summary>What the game's own start-up does before its boot scene: types nameable in data, scenes and sound from data.</summary>
-    static void Prepare(World world)
+    static void Prepare(EngineWorld world)
     {
         TypeRegistry.Register(typeof(TestSceneLoader).Assembly);
         AnimatorBehaviours.Register<SpineAnimationState>();
@@ -103,7 +103,7 @@ public sealed class TestSceneLoader : Component
     /// loads with <paramref name="pirateCardId"/> as the run's pirate. The settings keys name data assets
     /// (the level's difficulty settings and the difficulty); left out, the first level on easy.
     /// </summary>
-    public static TestSceneLoader StartLevel(World world, string levelScene, string pirateCardId, string? levelSettingsKey = null, string? difficultyKey = null)
+    public static TestSceneLoader StartLevel(EngineWorld world, string levelScene, string pirateCardId, string? levelSettingsKey = null, string? difficultyKey = null)
     {
         levelSettingsKey ??= DefaultLevelSettings;
         difficultyKey ??= DefaultDifficulty;

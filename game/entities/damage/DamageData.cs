@@ -1,3 +1,4 @@
+using Cannonball.Engine.Core;
 using System.Numerics;
 using Cannonball.Game.Spells.Framework;
 
@@ -9,8 +10,14 @@ namespace Cannonball.Game.Entities;
 /// </summary>
 public struct DamageData
 {
-    /// <summary>Serial of the next record.</summary>
-    public static int idNum;
+    sealed class Serials { public int next; }
+
+    /// <summary>Serial of the running world's next record.</summary>
+    public static int idNum
+    {
+        get => EngineWorld.Current.State<Serials>().next;
+        set => EngineWorld.Current.State<Serials>().next = value;
+    }
 
     public Vector3 origin;
     public int damage;

@@ -68,8 +68,8 @@ public static partial class EntityHelpers
     /// <summary>Every body overlapping a circle of radius 2 gets a force away from the point.</summary>
     public static void ForceCircle2D(Vector3 triggerLocation, float knockbackForce)
     {
-        if (!Engine.Core.World.HasCurrent) return;
-        var physics = Engine.Core.World.Current.GetSystem<PhysicsWorld>();
+        if (!Engine.Core.EngineWorld.HasCurrent) return;
+        var physics = Engine.Core.EngineWorld.Current.GetSystem<PhysicsWorld>();
         var point = new Vector2(triggerLocation.X, triggerLocation.Y);
         int n = physics.OverlapCircle(point, ForceCircleRadius, forceCircleResults);
         for (int i = 0; i < n; i++) PushAway(forceCircleResults[i], point, knockbackForce);
@@ -81,8 +81,8 @@ public static partial class EntityHelpers
     {
         int n = 0;
         var point = new Vector2(triggerLocation.X, triggerLocation.Y);
-        if (Engine.Core.World.HasCurrent && colliders != null)
-            n = Engine.Core.World.Current.GetSystem<PhysicsWorld>().OverlapCircle(point, ForceCircleRadius, colliders);
+        if (Engine.Core.EngineWorld.HasCurrent && colliders != null)
+            n = Engine.Core.EngineWorld.Current.GetSystem<PhysicsWorld>().OverlapCircle(point, ForceCircleRadius, colliders);
         yield return null;
         for (int i = 0; i < n; i++)
         {

@@ -16,7 +16,7 @@ public static partial class EntityHelpers
 
     static SubRoomInstance? CurrentRoom => LevelManagers.Instance?.LevelManager?.CurrentSubRoom;
 
-    static GridGraph? ActiveGraph => World.HasCurrent ? World.Current.FindSystem<NavigationSystem>()?.ActiveGraph : null;
+    static GridGraph? ActiveGraph => EngineWorld.HasCurrent ? EngineWorld.Current.FindSystem<NavigationSystem>()?.ActiveGraph : null;
 
     static void RoomCorners(out Vector3 min, out Vector3 max)
     {
@@ -45,7 +45,7 @@ public static partial class EntityHelpers
     /// <summary>A random walkable node of the room; <see cref="NoPoint"/> when none is walkable even after a rescan.</summary>
     public static Vector3 GetRandomWalkablePoint()
     {
-        var rng = World.Current.Random;
+        var rng = EngineWorld.Current.Random;
         var nodes = CurrentRoom?.walkableNodes;
         if (nodes != null && nodes.Count > 0)
         {
@@ -69,7 +69,7 @@ public static partial class EntityHelpers
     /// <summary>A random landing point within the ranges; offsets that would leave the room near a bound are mirrored.</summary>
     public static Vector3 GetJumpPoint(Vector3 originPoint, float maxRange, float minRange)
     {
-        var rng = World.Current.Random;
+        var rng = EngineWorld.Current.Random;
         var offset = rng.InsideUnitCircle() * rng.Range(minRange, maxRange);
         float h = maxRange * 0.5f;
         RoomCorners(out var min, out var max);

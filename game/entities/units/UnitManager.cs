@@ -10,7 +10,14 @@ namespace Cannonball.Game.Entities;
 /// </summary>
 public sealed class UnitManager : Component
 {
-    public static Dictionary<Unit.EntityType, List<SceneObject>> allEntities = new();
+    sealed class Lists { public Dictionary<Unit.EntityType, List<SceneObject>> byType = new(); }
+
+    /// <summary>The running world's objects by entity type.</summary>
+    public static Dictionary<Unit.EntityType, List<SceneObject>> allEntities
+    {
+        get => EngineWorld.Current.State<Lists>().byType;
+        set => EngineWorld.Current.State<Lists>().byType = value;
+    }
 
     public static void ClearUnitsList() => allEntities = new Dictionary<Unit.EntityType, List<SceneObject>>();
 

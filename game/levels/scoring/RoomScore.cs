@@ -14,12 +14,12 @@ namespace Cannonball.Game.Levels.Scoring;
 /// </summary>
 public sealed class RoomScore : Component
 {
-    public static float UnitKillScore = 35f;
-    public static float destructibleKillScore = 15f;
-    public static float DamageTakenScoreMod = 1.5f;
-    public static float GoldGainMod = 1f;
-    public static float scoreDrainRate = 13f;
-    public static float StartingScore = 700f;
+    public static readonly float UnitKillScore = 35f;
+    public static readonly float destructibleKillScore = 15f;
+    public static readonly float DamageTakenScoreMod = 1.5f;
+    public static readonly float GoldGainMod = 1f;
+    public static readonly float scoreDrainRate = 13f;
+    public static readonly float StartingScore = 700f;
 
     static readonly WaitForSeconds OneSecond = new(1f);
     static readonly WaitForSeconds HalfSecond = new(0.5f);

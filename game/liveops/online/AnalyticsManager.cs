@@ -9,10 +9,18 @@ public sealed class AnalyticsManager : Component
 {
     public const string UserIdPreference = "analytics_user_id";
 
-    static AnalyticsSink? sink;
-    static string? sinkPath;
-    static bool started;
-    public static bool testMode;
+    // the running world's analytics: its sink in the world's data folder, whether it started
+    sealed class Session
+    {
+        public AnalyticsSink? sink;
+        public string? sinkPath;
+        public bool started, testMode;
+    }
+
+    static Session Current => EngineWorld.Current.State<Session>();
+
+    static bool started { get => Current.started; set => Current.started = value; }
+    public static bool testMode { get => Current.testMode; set => Current.testMode = value; }
 
     public static bool Started => started;
 
@@ -20,13 +28,14 @@ public sealed class AnalyticsManager : Component
     {
         get
         {
+            var session = Current;
             var path = DataFolder.FilePath(AnalyticsSink.FileName);
-            if (sink == null || sinkPath != path)
+            if (session.sink == null || session.sinkPath != path)
             {
-                sink = new AnalyticsSink(path);
-                sinkPath = path;
+                session.sink = new AnalyticsSink(path);
+                session.sinkPath = path;
             }
-            return sink;
+            return session.sink;
         }
     }
 

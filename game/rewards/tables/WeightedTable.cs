@@ -11,7 +11,7 @@ public class WeightedTable
 
     static readonly Rng fallback = new(0x7AB1EUL);
 
-    static Rng Generator => World.HasCurrent ? World.Current.Random : fallback;
+    static Rng Generator => EngineWorld.HasCurrent ? EngineWorld.Current.Random : fallback;
 
     /// <summary>
     /// One pick: each entry weighs its spawn weight plus its mod percent × <paramref name="modValue"/> (rounded);

@@ -10,10 +10,21 @@ public sealed class DelegateManager : Component
     public delegate void deathEvents();
     public delegate void toggleClicking();
 
-    public static dropDelegate? OnDrop;
-    public static cannonBallDelegate? CanonBallActions;
-    public static deathEvents? DeathEventsActivate;
-    public static toggleClicking? clickToggle;
+    // the running world's subscribers
+    sealed class Subscribers
+    {
+        public dropDelegate? onDrop;
+        public cannonBallDelegate? canonBallActions;
+        public deathEvents? deathEventsActivate;
+        public toggleClicking? clickToggle;
+    }
+
+    static Subscribers Of => EngineWorld.Current.State<Subscribers>();
+
+    public static dropDelegate? OnDrop { get => Of.onDrop; set => Of.onDrop = value; }
+    public static cannonBallDelegate? CanonBallActions { get => Of.canonBallActions; set => Of.canonBallActions = value; }
+    public static deathEvents? DeathEventsActivate { get => Of.deathEventsActivate; set => Of.deathEventsActivate = value; }
+    public static toggleClicking? clickToggle { get => Of.clickToggle; set => Of.clickToggle = value; }
 
     public static void PlayDrop() => OnDrop?.Invoke();
     public static void FireCanonOnDeath() => CanonBallActions?.Invoke();

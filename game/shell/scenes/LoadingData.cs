@@ -10,7 +10,7 @@ public static class LoadingData
     public static float LOAD_START;
     public static float LOAD_END;
 
-    static float Now => World.HasCurrent ? World.Current.Clock.Time : 0f;
+    static float Now => EngineWorld.HasCurrent ? EngineWorld.Current.Clock.Time : 0f;
 
     public static void LoadBegin()
     {

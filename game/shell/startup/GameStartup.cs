@@ -16,7 +16,7 @@ public static class GameStartup
     /// Makes the game's types nameable in data (and its animator state behaviours), lets scenes load from the content folder (or
     /// <paramref name="contentFolder"/>), brings the sound engine up and loads the boot scene.
     /// </summary>
-    public static void Configure(World world, string? contentFolder = null)
+    public static void Configure(EngineWorld world, string? contentFolder = null)
     {
         TypeRegistry.Register(typeof(GameStartup).Assembly);
         AnimatorBehaviours.Register<SpineAnimationState>();

@@ -24,7 +24,13 @@ public sealed partial class Managers : Component
     public const string GAMEVERSION = "00.00.20";
     public const string TutorialPreference = "SpellTutorialPlayed";
 
-    static Managers? _instance;
+    // the world's services object: "kept across scenes" means across the scenes of one running world
+    sealed class Slot { public Managers? value; }
+    static Managers? _instance
+    {
+        get => EngineWorld.Current.State<Slot>().value;
+        set => EngineWorld.Current.State<Slot>().value = value;
+    }
 
     public RunManager? runManager;
     public EventManager? eventManager;
@@ -69,13 +75,22 @@ public sealed partial class Managers : Component
     /// <summary>Start-up steps that failed; start-up goes on past them so the boot never hangs.</summary>
     public readonly List<string> startupFailures = new();
 
-    public static Managers? Instance => _instance != null && !_instance.IsDestroyed ? _instance : null;
+    /// <summary>The running world's services object; its absence is an error (see <see cref="Exists"/>).</summary>
+    public static Managers Instance => Live ?? throw new InvalidOperationException("No services object runs in this world.");
+
+    /// <summary>
+    /// Whether the services object runs yet: only the boot (before the services object is made) and
+    /// tools that run without services ask this instead of reading <see cref="Instance"/>.
+    /// </summary>
+    public static bool Exists => Live != null;
+
+    static Managers? Live => _instance is { IsDestroyed: false } m ? m : null;
 
     public bool ShouldDestroy
     {
         get
         {
-            var live = Instance;
+            var live = Live;
             return live != null && live != this && live.World == World;
         }
     }
@@ -86,38 +101,40 @@ public sealed partial class Managers : Component
     public bool TutorialLoaded => tutorial_initialized;
     public IReadOnlyList<string> StartupFailures => startupFailures;
 
-    public RunManager? RunManager => runManager;
-    public EventManager? EventManager => eventManager;
-    public ActivatedEffectManager? ActivatedEffectManager => activatedEffectManager;
-    public PlayerState? PlayerState => playerState;
-    public CollectionManager? CollectionManager => collectionManager;
-    public AudioManager? AudioManager => audioManager;
-    public MusicManager? MusicManager => musicManager;
-    public SubRoomManager? SubRoomManager => subRoomManager;
-    public TimeManager? TimeManager => timeManager;
-    public GameConfig? GameConfig => gameConfig;
-    public UnitUIManager? UnitUIManager => unitUIManager;
-    public SceneTransitioner? SceneTransitioner => sceneTransitioner;
-    public CutSceneManager? CutSceneManager => cutSceneManager;
-    public GameStateManager? GameStateManager => gameStateManager;
-    public UnitRegister? UnitRegister => unitRegister;
-    public LootRegistry? LootRegistry => lootRegistry;
-    public CardPrefabCache? CardPrefabCache => cardPrefabCache;
-    public ClientManager? ClientManager => clientManager;
-    public ResourceCacheManager? ResourceCacheManager => resourceCacheManager;
-    public AnalyticsManager? AnalyticsManager => analyticsManager;
-    public CloudSaveManager? CloudSaveManager => cloudSaveManager;
-    public NotificationManager? NotificationManager => notificationManager;
-    public RewardManager? RewardManager => rewardManager;
-    public PirateTalentManager? PirateTalentManager => pirateTalentManager;
-    public TextManager? TextManager => textManager;
-    public VersionManager? VersionManager => versionManager;
-    public DropsManager? DropsManager => dropsManager;
-    public ScoresHandler? ScoresHandler => scoresHandler;
-    public SceneLoader? SceneLoader => sceneLoader;
-    public Transitions? Transitions => transitions;
+    public RunManager RunManager => runManager ?? throw Missing(nameof(RunManager));
+    public EventManager EventManager => eventManager ?? throw Missing(nameof(EventManager));
+    public ActivatedEffectManager ActivatedEffectManager => activatedEffectManager ?? throw Missing(nameof(ActivatedEffectManager));
+    public PlayerState PlayerState => playerState ?? throw Missing(nameof(PlayerState));
+    public CollectionManager CollectionManager => collectionManager ?? throw Missing(nameof(CollectionManager));
+    public AudioManager AudioManager => audioManager ?? throw Missing(nameof(AudioManager));
+    public MusicManager MusicManager => musicManager ?? throw Missing(nameof(MusicManager));
+    public SubRoomManager SubRoomManager => subRoomManager ?? throw Missing(nameof(SubRoomManager));
+    public TimeManager TimeManager => timeManager ?? throw Missing(nameof(TimeManager));
+    public GameConfig GameConfig => gameConfig ?? throw Missing(nameof(GameConfig));
+    public UnitUIManager UnitUIManager => unitUIManager ?? throw Missing(nameof(UnitUIManager));
+    public SceneTransitioner SceneTransitioner => sceneTransitioner ?? throw Missing(nameof(SceneTransitioner));
+    public CutSceneManager CutSceneManager => cutSceneManager ?? throw Missing(nameof(CutSceneManager));
+    public GameStateManager GameStateManager => gameStateManager ?? throw Missing(nameof(GameStateManager));
+    public UnitRegister UnitRegister => unitRegister ?? throw Missing(nameof(UnitRegister));
+    public LootRegistry LootRegistry => lootRegistry ?? throw Missing(nameof(LootRegistry));
+    public CardPrefabCache CardPrefabCache => cardPrefabCache ?? throw Missing(nameof(CardPrefabCache));
+    public ClientManager ClientManager => clientManager ?? throw Missing(nameof(ClientManager));
+    public ResourceCacheManager ResourceCacheManager => resourceCacheManager ?? throw Missing(nameof(ResourceCacheManager));
+    public AnalyticsManager AnalyticsManager => analyticsManager ?? throw Missing(nameof(AnalyticsManager));
+    public CloudSaveManager CloudSaveManager => cloudSaveManager ?? throw Missing(nameof(CloudSaveManager));
+    public NotificationManager NotificationManager => notificationManager ?? throw Missing(nameof(NotificationManager));
+    public RewardManager RewardManager => rewardManager ?? throw Missing(nameof(RewardManager));
+    public PirateTalentManager PirateTalentManager => pirateTalentManager ?? throw Missing(nameof(PirateTalentManager));
+    public TextManager TextManager => textManager ?? throw Missing(nameof(TextManager));
+    public VersionManager VersionManager => versionManager ?? throw Missing(nameof(VersionManager));
+    public DropsManager DropsManager => dropsManager ?? throw Missing(nameof(DropsManager));
+    public ScoresHandler ScoresHandler => scoresHandler ?? throw Missing(nameof(ScoresHandler));
+    public SceneLoader SceneLoader => sceneLoader ?? throw Missing(nameof(SceneLoader));
+    public Transitions Transitions => transitions ?? throw Missing(nameof(Transitions));
 
-    public ICardInventory? PlayerInventory => playerState?.playerInventory;
+    public ICardInventory PlayerInventory => PlayerState.playerInventory ?? throw Missing(nameof(PlayerInventory));
+
+    static InvalidOperationException Missing(string service) => new("The services object has no " + service + ".");
 
     protected override void OnEnable()
     {
@@ -128,7 +145,7 @@ public sealed partial class Managers : Component
             World.Destroy(GameObject);
             return;
         }
-        if (Instance == this) return;
+        if (Live == this) return;
         _instance = this;
         World.KeepAcrossScenes(GameObject);
         FindServices();

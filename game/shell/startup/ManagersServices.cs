@@ -52,5 +52,6 @@ public sealed partial class Managers
     void Find<T>(ref T? service) where T : class
     {
         if (service == null) service = GameObject.GetComponentInChildren<T>(includeInactive: true);
+        if (service == null) Log.Error("Managers: no " + typeof(T).Name + " on the services object.");
     }
 }

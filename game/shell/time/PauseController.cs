@@ -12,7 +12,7 @@ public sealed class PauseController : Pausable
 
     public void Pause(Guid pauser)
     {
-        float now = World.HasCurrent ? World.Current.Clock.Time : 0f;
+        float now = EngineWorld.HasCurrent ? EngineWorld.Current.Clock.Time : 0f;
         pauses.Add(new Pause(pauser, now));
     }
 

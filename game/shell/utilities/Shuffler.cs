@@ -3,13 +3,21 @@ using Cannonball.Engine.Random;
 
 namespace Cannonball.Game.Shell;
 
-/// <summary>The standard uniform in-place shuffle over one generator shared by the whole application.</summary>
+/// <summary>The standard uniform in-place shuffle over one generator shared by the whole running game.</summary>
 public static class Shuffler
 {
-    static Rng? rng;
+    sealed class Seeded { public Rng? rng; }
 
-    /// <summary>Created at first use, seeded from the running world so a seeded host replays the same orders.</summary>
-    static Rng Generator => rng ??= new Rng(World.HasCurrent ? ((ulong)World.Current.Random.NextUInt() << 32) | World.Current.Random.NextUInt() : 0x5EEDUL);
+    /// <summary>The running world's generator, created at first use and seeded from that world, so a seeded host replays the same orders.</summary>
+    static Rng Generator
+    {
+        get
+        {
+            var world = EngineWorld.Current;
+            var state = world.State<Seeded>();
+            return state.rng ??= new Rng(((ulong)world.Random.NextUInt() << 32) | world.Random.NextUInt());
+        }
+    }
 
     public static IList<T> Shuffle<T>(IList<T> list)
     {

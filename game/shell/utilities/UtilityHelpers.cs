@@ -10,7 +10,7 @@ public static class UtilityHelpers
 {
     static readonly Rng fallback = new(0x0DDBA11UL);
 
-    static Rng Generator => World.HasCurrent ? World.Current.Random : fallback;
+    static Rng Generator => EngineWorld.HasCurrent ? EngineWorld.Current.Random : fallback;
 
     /// <summary>A random single cycle: with two or more elements, every element ends in another place.</summary>
     public static void Shuffle<T>(IList<T> list)

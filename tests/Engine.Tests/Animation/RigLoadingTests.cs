@@ -11,7 +11,7 @@ public class RigLoadingTests
     [Fact]
     public void The_sample_rig_and_controller_in_data_load_whole()
     {
-        var lib = new World().GetSystem<AnimationLibrary>();
+        var lib = new EngineWorld().GetSystem<AnimationLibrary>();
         var rig = lib.GetRig("sample_unit");
         Assert.Equal("sample_unit", rig.Name);
         Assert.True(rig.HasSkin("elite") && rig.HasSkin("champion") && rig.HasSkin("default"));
@@ -51,7 +51,7 @@ public class RigLoadingTests
         var sink = new Cannonball.Engine.Logging.MemoryLogSink();
         using (Cannonball.Engine.Logging.Log.Capture(sink))
         {
-            var lib = new World().GetSystem<AnimationLibrary>();
+            var lib = new EngineWorld().GetSystem<AnimationLibrary>();
             lib.ReadText = key => key == "rigs/bad" ? "{ nope" : null;
             Assert.Empty(lib.GetRig("bad").Animations);
             Assert.Empty(lib.GetRig("missing").Animations);

@@ -57,7 +57,7 @@ public sealed class KitBurn : KitEffect
 public sealed class AssetWorld : IDisposable
 {
     public HeadlessHost Host { get; } = new();
-    public World World => Host.World;
+    public EngineWorld World => Host.World;
     public AssetCatalogue Catalogue { get; }
     public MemoryLogSink Log { get; } = new();
     readonly string? tempFolder;

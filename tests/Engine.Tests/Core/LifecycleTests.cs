@@ -151,6 +151,6 @@ public class LifecycleTests
         public OneScene(string name) { this.name = name; }
         public IReadOnlyList<string> SceneNames => new[] { name };
         public bool HasScene(string n) => n == name;
-        public void Build(string n, Scene scene, World world) => world.CreateObject("built-by-" + n);
+        public void Build(string n, Scene scene, EngineWorld world) => world.CreateObject("built-by-" + n);
     }
 }

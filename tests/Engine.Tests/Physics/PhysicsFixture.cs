@@ -9,7 +9,7 @@ namespace Cannonball.Engine.Tests.Physics;
 public sealed class PhysicsFixture
 {
     public readonly HeadlessHost Host = new(seed: 3, frameTime: 0.02f);
-    public World World => Host.World;
+    public EngineWorld World => Host.World;
     public PhysicsWorld Physics => World.GetSystem<PhysicsWorld>();
 
     public static readonly PhysicsMaterial2D Elastic = new("elastic", friction: 0f, bounciness: 1f);

@@ -22,7 +22,7 @@ public class JsonSettingsTests
     [Theory]
     [InlineData("System.Diagnostics.Process, System")]
     [InlineData("System.IO.FileInfo, System.IO.FileSystem")]
-    [InlineData("Cannonball.Engine.Core.World, Cannonball.Engine")]
+    [InlineData("Cannonball.Engine.Core.EngineWorld, Cannonball.Engine")]
     [InlineData("System.Collections.Generic.List`1[[System.Diagnostics.Process, System]], System.Private.CoreLib")]
     [InlineData("System.Type, System.Private.CoreLib")]
     [InlineData("Cannonball.Engine.Platform.Preferences, Cannonball.Engine")]

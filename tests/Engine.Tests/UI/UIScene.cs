@@ -9,7 +9,7 @@ namespace Cannonball.Engine.Tests.UI;
 internal sealed class UIScene
 {
     public HeadlessHost Host { get; } = new();
-    public World World => Host.World;
+    public EngineWorld World => Host.World;
     public UISystem Ui => World.GetSystem<UISystem>();
 
     public UIScene(float screenWidth = 1080, float screenHeight = 1920)

@@ -23,7 +23,7 @@ sealed class BallWorld : IDisposable
     public readonly GameManager Game;
     readonly GameManager.GameState savedState = GameManager.currentGameState;
 
-    public World World => Level.World;
+    public EngineWorld World => Level.World;
     public Engine.Hosting.HeadlessHost Host => Level.Host;
     public Rigidbody2D Body => Ball.rigidBody!;
     public Entity BallEntity => Ball.entity!;

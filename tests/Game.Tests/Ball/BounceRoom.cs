@@ -12,7 +12,7 @@ namespace Cannonball.Game.Tests.Ball;
 sealed class BounceRoom
 {
     public readonly HeadlessHost Host = new();
-    public World World => Host.World;
+    public EngineWorld World => Host.World;
     public readonly SceneObject Ball;
     public readonly LineController Line;
     public readonly float Radius;

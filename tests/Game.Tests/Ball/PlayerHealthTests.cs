@@ -12,7 +12,7 @@ public class PlayerHealthTests
 {
     static PlayerHealth At(float current, float max, float baseMax = 100f)
     {
-        var health = new World().CreateObject("Health").AddComponent<PlayerHealth>();
+        var health = new EngineWorld().CreateObject("Health").AddComponent<PlayerHealth>();
         health.MaxHealth = max;
         health.currentHealth = current;
         health.baseMaxHealth = baseMax;

@@ -28,7 +28,7 @@ public class CameraTests : IDisposable
         host.StepFrames(1);
     }
 
-    World World => host.World;
+    EngineWorld World => host.World;
 
     public void Dispose() => World.DestroyImmediate(cameraObject);
 

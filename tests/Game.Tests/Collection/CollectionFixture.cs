@@ -13,7 +13,7 @@ namespace Cannonball.Game.Tests.Collection;
 /// </summary>
 public sealed class CollectionFixture : IDisposable
 {
-    public readonly World World = new();
+    public readonly EngineWorld World = new();
     public readonly MemoryLogSink LogSink = new();
     public readonly CollectionManager Catalogue;
     public readonly PirateTalentManager Talents;
@@ -104,7 +104,7 @@ public sealed class CollectionFixture : IDisposable
 /// <summary>The shipped catalogue, read from the repository's data folder.</summary>
 public sealed class ShippedCatalogue : IDisposable
 {
-    public readonly World World = new();
+    public readonly EngineWorld World = new();
     public readonly MemoryLogSink LogSink = new();
     public readonly CollectionManager Catalogue;
     public readonly PirateTalentManager Talents;

@@ -39,7 +39,7 @@ public sealed class EntityWorld : IDisposable
     public readonly PlayerHealth PlayerHealth;
     readonly LogLevel level = Log.MinimumLevel;
 
-    public World World => Host.World;
+    public EngineWorld World => Host.World;
 
     public EntityWorld()
     {

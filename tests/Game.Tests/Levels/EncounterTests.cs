@@ -7,7 +7,7 @@ namespace Cannonball.Game.Tests.Levels;
 
 public sealed class EncounterPoolTests
 {
-    readonly World world = new(21);
+    readonly EngineWorld world = new(21);
 
     Encounter Make(string name, EncounterSize size, EncounterType type = EncounterType.Normal, int level = 0)
     {

@@ -23,7 +23,7 @@ sealed class LevelSceneFixture : IDisposable
     public readonly Managers Managers;
     public LevelManagers Level = null!;
 
-    public World World => Shell.World;
+    public EngineWorld World => Shell.World;
     public AssetCatalogue Catalogue => World.GetSystem<AssetCatalogue>();
     public LevelManager LevelManager => Level.levelManager!;
     public SubRoomTransitioner Transitioner => Level.subRoomTransitioner!;

@@ -33,7 +33,7 @@ public sealed class LocatorTests
     sealed class AISpy : AIManager { public override void Init() => Record("AIManager"); }
     sealed class SpellsSpy : PlayerSpellControl { public override void Init() => Record("PlayerSpellControl"); }
 
-    static LevelManagers BuildLocator(World world, string name)
+    static LevelManagers BuildLocator(EngineWorld world, string name)
     {
         var root = world.CreateObject(name, deferLifecycle: true);
         var locator = root.AddComponent<LevelManagers>();

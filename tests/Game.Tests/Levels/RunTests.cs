@@ -4,7 +4,7 @@ using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels.Worlds;
 
-using EngineWorld = Cannonball.Engine.Core.World;
+using EngineWorld = Cannonball.Engine.Core.EngineWorld;
 using WorldData = Cannonball.Game.Levels.Worlds.World;
 
 namespace Cannonball.Game.Tests.Levels;

@@ -6,7 +6,7 @@ namespace Cannonball.Game.Tests.Levels;
 
 public sealed class SubroomVictoryTests
 {
-    readonly World world = new();
+    readonly EngineWorld world = new();
 
     // objects built with their hooks held back: the conditions only read the unit and the despawn delegate
     Entity Unit(Unit.destructibleType kind)

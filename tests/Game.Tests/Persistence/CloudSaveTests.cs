@@ -30,7 +30,7 @@ public class CloudSaveTests
 {
     static CloudSaveManager Cloud(GameStateManager saves, FakeCloudStore store)
     {
-        var cloud = new World().CreateObject("Managers").AddComponent<CloudSaveManager>();
+        var cloud = new EngineWorld().CreateObject("Managers").AddComponent<CloudSaveManager>();
         cloud.Init(store, saves, null);
         return cloud;
     }
@@ -173,7 +173,7 @@ public class CloudSaveTests
     {
         using var fx = new SaveFixture();
         var saves = fx.Boot();
-        var world = new World();
+        var world = new EngineWorld();
         var platform = new CloudStore(world, Path.Combine(fx.Folder, "cloud"));
         var cloud = world.CreateObject("Managers").AddComponent<CloudSaveManager>();
         cloud.Init(new EngineCloudStore(platform), saves, null);

@@ -82,7 +82,7 @@ public sealed class SaveFixture : IDisposable
     public readonly MemoryLogSink LogSink = new();
     public readonly GameConfig Config = new();
     public ListCardCatalogue Catalogue;
-    readonly World world = new();
+    readonly EngineWorld world = new();
 
     /// <summary>Starting cards a and b need account level 1, c needs 3; d is not a starting card; "not_implemented" never granted.</summary>
     public SaveFixture()

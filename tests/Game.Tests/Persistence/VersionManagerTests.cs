@@ -39,7 +39,7 @@ public class VersionManagerTests
         return (fx, saves, inv);
     }
 
-    static VersionManager Patcher() => new World().CreateObject("Managers").AddComponent<VersionManager>();
+    static VersionManager Patcher() => new EngineWorld().CreateObject("Managers").AddComponent<VersionManager>();
 
     [Theory]
     [InlineData("00.00.00", "card_a:1,card_b:1,t1:2")]

@@ -34,7 +34,7 @@ public sealed class DailyRunTests
         using var saves = new SaveFixture();
         var manager = saves.Boot();
         saves.Time.UtcNow = new DateTime(2024, 3, 10, 5, 59, 0, DateTimeKind.Utc);
-        var runs = new Cannonball.Engine.Core.World().CreateObject("Managers").AddComponent<RunManager>();
+        var runs = new Cannonball.Engine.Core.EngineWorld().CreateObject("Managers").AddComponent<RunManager>();
         runs.gameStateManager = manager;
         runs.SetDailyRun(RunType.Castle);
         Assert.True(runs.IsDailyRun);

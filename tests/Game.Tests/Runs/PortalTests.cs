@@ -11,7 +11,7 @@ namespace Cannonball.Game.Tests.Runs;
 public sealed class PortalTests
 {
     readonly HeadlessHost host = new();
-    World World => host.World;
+    EngineWorld World => host.World;
 
     Portal NewPortal(RoomSubType subType, PathType pathType = PathType.Combat)
     {

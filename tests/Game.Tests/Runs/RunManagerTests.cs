@@ -13,7 +13,7 @@ public sealed class RunManagerTests : IDisposable
     public RunManagerTests()
     {
         var manager = saves.Boot();
-        runs = new Cannonball.Engine.Core.World().CreateObject("Managers").AddComponent<RunManager>();
+        runs = new Cannonball.Engine.Core.EngineWorld().CreateObject("Managers").AddComponent<RunManager>();
         runs.easyDifficulty = easy;
         runs.hardDifficulty = hard;
         runs.Init(manager);

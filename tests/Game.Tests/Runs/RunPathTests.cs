@@ -8,7 +8,7 @@ namespace Cannonball.Game.Tests.Runs;
 /// <summary>The room path of a level and the rooms dealt behind its portals, over a seeded world.</summary>
 public sealed class RunPathTests : IDisposable
 {
-    readonly World world = new(seed: 42);
+    readonly EngineWorld world = new(seed: 42);
     readonly MemoryLogSink logs = new();
 
     public RunPathTests()
@@ -98,7 +98,7 @@ public sealed class RunPathTests : IDisposable
     {
         string Layout(ulong seed)
         {
-            new World(seed).MakeCurrent();
+            new EngineWorld(seed).MakeCurrent();
             return string.Join(",", Configuration().GetRunRoomPaths(Settings()).ConvertAll(p => p.pathType.ToString()));
         }
         Assert.Equal(Layout(7), Layout(7));

@@ -6,7 +6,7 @@ namespace Cannonball.Game.Tests.Runs;
 
 public sealed class VictoryConditionTests
 {
-    readonly World world = new();
+    readonly EngineWorld world = new();
 
     Entity Unit(Unit.destructibleType kind)
     {

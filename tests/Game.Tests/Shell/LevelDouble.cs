@@ -23,7 +23,7 @@ sealed class LevelDouble
     public readonly CountingUnit Unit;
     public readonly TotemWind Steering;
 
-    public LevelDouble(World world)
+    public LevelDouble(EngineWorld world)
     {
         var root = world.CreateObject("Level", deferLifecycle: true);
         Locator = root.AddComponent<LevelManagers>();

@@ -31,7 +31,7 @@ sealed class ShellFixture : IDisposable
     public readonly MemoryLogSink Logs = new();
     public readonly string Folder;
 
-    public World World => Host.World;
+    public EngineWorld World => Host.World;
 
     public ShellFixture()
     {

@@ -9,7 +9,7 @@ public class LevelsMap
 
     public Dictionary<LevelType, List<string>> LevelTypeMapDict = new();
 
-    public LevelsMap() : this(Cannonball.Engine.Core.World.HasCurrent ? Cannonball.Engine.Core.World.Current.Scenes.SceneNames : Array.Empty<string>()) { }
+    public LevelsMap() : this(Cannonball.Engine.Core.EngineWorld.HasCurrent ? Cannonball.Engine.Core.EngineWorld.Current.Scenes.SceneNames : Array.Empty<string>()) { }
 
     public LevelsMap(IEnumerable<string> scenePaths)
     {

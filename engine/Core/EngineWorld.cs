@@ -14,19 +14,26 @@ namespace Cannonball.Engine.Core;
 /// fixed order: starts, physics steps (hooks, step routines, systems), frame hooks, routines,
 /// late hooks, drawing, end-of-frame routines, destruction, scene loading.
 /// </summary>
-public sealed class World
+public sealed class EngineWorld
 {
-    [ThreadStatic] static World? current;
-    static World? lastCreated;
+    // the world of the current flow of control: a test, the desktop's frame loop, the tasks they start
+    static readonly AsyncLocal<EngineWorld?> current = new();
 
-    /// <summary>The world running on this thread (the last one created when none ran here).</summary>
-    public static World Current => current ?? lastCreated ?? throw new InvalidOperationException("No world is running.");
-    public static bool HasCurrent => (current ?? lastCreated) != null;
-    public void MakeCurrent() => current = this;
+    /// <summary>The world running in this flow of control; asking with none running is an error.</summary>
+    public static EngineWorld Current => current.Value ?? throw new InvalidOperationException("No world is running in this flow of control.");
+    public static bool HasCurrent => current.Value != null;
+    /// <summary>The running world, or null: for the few places that also run outside any world (loaders, tools).</summary>
+    public static EngineWorld? CurrentOrNull => current.Value;
+
+    /// <summary>Makes this the world of the current flow of control (setting the same world again costs nothing).</summary>
+    public void MakeCurrent()
+    {
+        if (current.Value != this) current.Value = this;
+    }
 
     public GameClock Clock { get; } = new();
     public Rng Random { get; }
-    public InputState Input { get; } = new();
+    public FrameInput Input { get; } = new();
     public OrthoCamera Camera { get; } = new();
     public DrawList DrawList { get; } = new();
     public RoutineScheduler Routines { get; }
@@ -51,16 +58,35 @@ public sealed class World
     public IReadOnlyList<SceneObject> KeptObjects => keptRoots;
     public IReadOnlyList<WorldSystem> Systems => systems;
 
-    public World(ulong seed = 1)
+    public EngineWorld(ulong seed = 1)
     {
         Random = new Rng(seed);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         ActiveScene = new Scene("Untitled") { IsLoaded = true };
         Scenes.AddLoaded(ActiveScene);
-        lastCreated = this;
-        current = this;
+        MakeCurrent();
     }
+
+    // ---------------- state ----------------
+
+    object?[] states = new object?[16];
+
+    /// <summary>
+    /// The world's one instance of a state holder, created on first use: whatever lives while this
+    /// world runs (the game's locators, counters, caches) is kept here rather than in static fields,
+    /// so two worlds side by side never see each other.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        int slot = StateSlot<T>.Index;
+        if (slot >= states.Length) Array.Resize(ref states, Math.Max(slot + 1, states.Length * 2));
+        return (T)(states[slot] ??= new T());
+    }
+
+    /// <summary>Engine settings of this world: the data folder chosen by an option, the log level.</summary>
+    public string? DataFolderOverride { get; set; }
+    public LogLevel LogLevel { get; set; } = LogLevel.Debug;
 
     // ---------------- systems ----------------
 
@@ -382,7 +408,7 @@ public sealed class World
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> real seconds.</summary>
     public void Tick(float realDelta)
     {
-        current = this;
+        MakeCurrent();
         ticking = true;
         try
         {
@@ -496,4 +522,16 @@ public sealed class World
             catch (Exception e) { Log.Exception(e, $"{systems[k].GetType().Name} draw"); }
         }
     }
+}
+
+/// <summary>One slot number per state type, handed out once per process; the values live in each world.</summary>
+static class StateSlot<T>
+{
+    public static readonly int Index = StateSlots.Next();
+}
+
+static class StateSlots
+{
+    static int next = -1;
+    public static int Next() => Interlocked.Increment(ref next);
 }

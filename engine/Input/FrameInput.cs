@@ -29,7 +29,7 @@ public struct RawInput
 /// Pointer and key state of the current frame with per-frame edges. The pointer stands for the
 /// first touch: touch count is 1 while it is held.
 /// </summary>
-public sealed class InputState
+public sealed class FrameInput
 {
     readonly HashSet<Key> held = new();
     readonly HashSet<Key> pressed = new();
@@ -72,7 +72,7 @@ public sealed class InputState
 /// <summary>Supplies raw input to the host once per frame.</summary>
 public interface IInputBackend
 {
-    void Poll(InputState state);
+    void Poll(FrameInput state);
 }
 
 /// <summary>
@@ -94,7 +94,7 @@ public sealed class ScriptedInput : IInputBackend
     public void ReleaseKey(Key k) => pendingUp.Add(k);
     public void Type(string text) => pendingChars.AddRange(text);
 
-    public void Poll(InputState state)
+    public void Poll(FrameInput state)
     {
         state.Apply(raw);
         raw.Wheel = 0;
