@@ -63,13 +63,13 @@ public sealed partial class AssetCatalogue
 
     /// <summary>Builds a copy of a template a few frames later, under <paramref name="parent"/> if it still exists.</summary>
     public AssetHandle<SceneObject> InstantiateAsync(string key, SceneObject? parent = null, Vector3? position = null,
-        float? rotation = null, Action<AssetHandle<SceneObject>>? completed = null) =>
+        float? rotation = null, Action<AssetHandle<SceneObject>>? completed = null, Action<SceneObject>? beforeWake = null) =>
         Enqueue(key, completed, h =>
         {
             var template = LoadTemplate(key);
             if (template == null) { h.Fail(LoadFailure(key)); return false; }
             if (parent is { IsDestroyed: true }) { h.Fail($"the parent of '{key}' was destroyed before it arrived"); return false; }
-            var obj = template.Instantiate(World, parent, position, rotation);
+            var obj = template.Instantiate(World, parent, position, rotation, beforeWake);
             if (obj == null) { h.Fail($"{Describe(key)} could not be built"); return false; }
             h.Succeed(obj);
             return true;

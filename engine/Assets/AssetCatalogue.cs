@@ -206,8 +206,9 @@ public sealed partial class AssetCatalogue : WorldSystem
         : LoadData<T>(key);
 
     /// <summary>Builds a copy of the template <paramref name="key"/> in this world at once.</summary>
-    public SceneObject? Instantiate(string key, SceneObject? parent = null, System.Numerics.Vector3? position = null, float? rotation = null) =>
-        LoadTemplate(key)?.Instantiate(World, parent, position, rotation);
+    public SceneObject? Instantiate(string key, SceneObject? parent = null, System.Numerics.Vector3? position = null, float? rotation = null,
+        Action<SceneObject>? beforeWake = null) =>
+        LoadTemplate(key)?.Instantiate(World, parent, position, rotation, beforeWake);
 
     // ---------------- the resources folder ----------------
 

@@ -29,9 +29,11 @@ public sealed class Template
 
     /// <summary>
     /// Builds a copy under <paramref name="parent"/> (or as a root of the active scene), optionally
-    /// at a world position and rotation. Null only when building failed (logged).
+    /// at a world position and rotation; <paramref name="beforeWake"/> sees the built tree before any
+    /// of its components wakes. Null only when building failed (logged).
     /// </summary>
-    public SceneObject? Instantiate(EngineWorld world, SceneObject? parent = null, Vector3? position = null, float? rotation = null)
+    public SceneObject? Instantiate(EngineWorld world, SceneObject? parent = null, Vector3? position = null, float? rotation = null,
+        Action<SceneObject>? beforeWake = null)
     {
         var builder = new TemplateBuilder(world, Catalogue);
         SceneObject? root = null;
@@ -42,6 +44,7 @@ public sealed class Template
             if (position is { } p) root.Position = p;
             if (rotation is { } r) root.Rotation = r;
             builder.ApplyFields();
+            beforeWake?.Invoke(root);
         }
         catch (Exception e)
         {

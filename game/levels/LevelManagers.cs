@@ -40,6 +40,8 @@ public sealed class LevelManagers : Component
     public AIManager? AIManager;
     public EncounterManager? encounterManager;
     public bool initialized;
+    /// <summary>False: the services are found and linked on the first frame but not started (see <see cref="LevelServices"/>).</summary>
+    [NonSerialized] public bool startServices = true;
     public SubRoomTransitioner? subRoomTransitioner;
     public PlayerSpellControl? _playerSpellControl;
     public TotemWind? totemWind;
@@ -106,6 +108,7 @@ public sealed class LevelManagers : Component
         statusEffectManager = World.FindObjectOfType<StatusEffectManager>();
         subRoomTransitioner = World.FindObjectOfType<SubRoomTransitioner>();
         raidScore ??= GetComponent<RaidScore>();
+        if (!startServices) return;
         ReportMissing();
         InitServices();
         initialized = true;

@@ -100,7 +100,7 @@ public sealed class LoadingScreen : Component
         if (tutorial) tutorialLevelLoadHandle = Catalogue.InstantiateAsync(tutorialLevelReference, completed: TutorialLoaded);
 
         managerStartLoadTime = Clock.Time;
-        managersHandle = Catalogue.InstantiateAsync(managersReference, completed: ManagersLoaded);
+        managersHandle = GameServices.Request(World, new ServicesOptions { Template = managersReference }, ManagersLoaded);
 
         while (!logoLoaded) yield return null;
         while (!managersHandle.IsDone) yield return null;

@@ -8,7 +8,7 @@ internal static class SaveServices
     static GameStateManager? current;
 
     /// <summary>The services object's save system; the last one started when there is none (tools, tests).</summary>
-    internal static GameStateManager? Manager => Managers.Instance?.GameStateManager ?? current;
+    internal static GameStateManager? Manager => (Managers.Exists ? Managers.Instance.StartedSaves : null) ?? current;
 
     internal static void Attach(GameStateManager manager) => current = manager;
 

@@ -71,6 +71,8 @@ public sealed partial class Managers : Component
     public bool ui_initialized;
     public bool units_initialized;
     public bool tutorial_initialized;
+    /// <summary>False: the services are found and linked but not started (see <see cref="GameServices"/>).</summary>
+    [NonSerialized] public bool stagedStart = true;
 
     /// <summary>Start-up steps that failed; start-up goes on past them so the boot never hangs.</summary>
     public readonly List<string> startupFailures = new();
@@ -132,6 +134,12 @@ public sealed partial class Managers : Component
     public SceneLoader SceneLoader => sceneLoader ?? throw Missing(nameof(SceneLoader));
     public Transitions Transitions => transitions ?? throw Missing(nameof(Transitions));
 
+    /// <summary>
+    /// The save system once start-up has made it; null before that and in bare services (tests of one
+    /// part, tools), where there is no account to record to.
+    /// </summary>
+    public GameStateManager? StartedSaves => gameStateManager;
+
     public ICardInventory PlayerInventory => PlayerState.playerInventory ?? throw Missing(nameof(PlayerInventory));
 
     static InvalidOperationException Missing(string service) => new("The services object has no " + service + ".");
@@ -149,6 +157,7 @@ public sealed partial class Managers : Component
         _instance = this;
         World.KeepAcrossScenes(GameObject);
         FindServices();
+        if (!stagedStart) return;
         LoggingManager.DebugLog("Managers Setup");
         StartRoutine(setupManagers());
     }

@@ -46,29 +46,20 @@ public sealed class EntityWorld : IDisposable
         TypeRegistry.Register(typeof(Entity).Assembly);
         Log.AddSink(Logs);
         BattleStatics.Reset();
-        var services = World.CreateObject("Managers", deferLifecycle: true);
-        Managers = services.AddComponent<Managers>();
-        Managers.gameConfig = new GameConfig();
-        Time = services.AddComponent<TimeManager>();
-        Events = services.AddComponent<EventManager>();
-        services.AddComponent<RunManager>();
-        services.AddComponent<ResourceCacheManager>();
-        World.FinishCreation(services);
-        Managers.StopAllRoutines(); // the staged start-up is not under test here
-        Log.MinimumLevel = level;
+        Managers = GameServices.Build(World, new ServicesOptions { StagedStart = false }); // the staged start-up is not under test here
+        Time = Managers.TimeManager;
+        Events = Managers.EventManager;
         Events.Init();
 
-        var levelObject = World.CreateObject("Level", deferLifecycle: true);
-        Level = levelObject.AddComponent<LevelManagers>();
-        Level.unitCache = Pool = levelObject.AddComponent<UnitCache>();
-        Level.entityManager = Registry = levelObject.AddComponent<EntityManager>();
-        Level.levelState = levelObject.AddComponent<LevelState>();
-        Level.raidScore = Score = levelObject.AddComponent<RaidScore>();
-        levelObject.AddComponent<PowerupHelpers>();
-        levelObject.AddComponent<CardDropController>();
-        PlayerHealth = levelObject.AddComponent<PlayerHealth>();
-        World.FinishCreation(levelObject);
-        Logs.Clear(); // the services object logs the start-up steps it could not run
+        Level = LevelServices.Build(World, new LevelServicesOptions { StartServices = false });
+        Pool = Level.UnitCache;
+        Registry = Level.EntityManager;
+        Score = Level.RaidScore;
+        PlayerHealth = Level.playerHealth!;
+        Score.Init();
+        PlayerHealth.Init();
+        Level.LevelState.Init(null, null);
+        Pool.Init();
     }
 
     public RunManager Run => Managers.RunManager ?? Managers.GetComponent<RunManager>()!;
