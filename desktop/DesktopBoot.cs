@@ -3,28 +3,31 @@ using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.UI;
-using Cannonball.Game.Tools;
+using Cannonball.Engine.Input;
+using Cannonball.Game;
 
 namespace Cannonball.Desktop;
 
-/// <summary>Wires the back ends into the world and starts what the window shows.</summary>
-public static class DesktopBoot
+/// <summary>Wires the back ends into the world and starts what the window shows; owns the sound output while the window runs.</summary>
+public sealed class DesktopBoot
 {
-    static RaylibSound? sound;
+    readonly RaylibSound sound;
 
-    public static void Start(EngineWorld world, Options options, TextRenderer text, RaylibInput input)
+    DesktopBoot(RaylibSound sound) => this.sound = sound;
+
+    public static DesktopBoot Start(EngineWorld world, Options options, TextRenderer text, RaylibInput input)
     {
-        sound = new RaylibSound(world.GetSystem<SoundEngine>());
+        var boot = new DesktopBoot(new RaylibSound(world.GetSystem<SoundEngine>()));
         var catalogue = world.GetSystem<AssetCatalogue>();
         var ui = world.GetSystem<UISystem>();
         ui.TextMeasurer = new FontTextMeasurer(text);
         ui.LoadStyles(catalogue);
         if (options.PointerAt is { } at)
-            input.Override = () => new Cannonball.Engine.Input.RawInput { Pointer = at, PointerInside = true, PointerHeld = options.PointerHeld };
+            input.Override = () => new RawInput { Pointer = at, PointerInside = true, PointerHeld = options.PointerHeld };
         if (options.Sample) world.Scenes.LoadScene("Sample");
         else if (options.Level != null)
         {
-            TestSceneLoader.StartLevel(world, options.Level, options.Pirate ?? "pirate_vevove");
+            GameStartup.StartLevel(world, options.Level, options.Pirate ?? "pirate_vevove");
             if (options.Drag)
             {
                 var drag = ScriptedDrag.ForWorld(world);
@@ -33,16 +36,13 @@ public static class DesktopBoot
         }
         else
         {
-            Cannonball.Game.GameStartup.Configure(world);
+            GameStartup.Configure(world);
             if (options.Scene != null) world.Scenes.LoadScene(options.Scene);
         }
+        return boot;
     }
 
-    public static void AfterFrame(EngineWorld world) => sound?.Update();
+    public void AfterFrame() => sound.Update();
 
-    public static void Shutdown(EngineWorld world)
-    {
-        sound?.Dispose();
-        sound = null;
-    }
+    public void Shutdown() => sound.Dispose();
 }

@@ -31,7 +31,7 @@ var text = new TextRenderer();
 var renderer = new RaylibRenderer(text);
 var input = new RaylibInput(renderer);
 var host = new GameHost(world, input, renderer);
-DesktopBoot.Start(world, options, text, input);
+var boot = DesktopBoot.Start(world, options, text, input);
 Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
 
 int frame = 0;
@@ -43,10 +43,10 @@ while (!Raylib.WindowShouldClose())
     // frames of a check run advance at a fixed pace, so what the screenshot shows does not depend on the machine
     float dt = options.Frames > 0 ? 1f / 60f : Raylib.GetFrameTime();
     host.RunFrame(dt);
-    DesktopBoot.AfterFrame(world);
+    boot.AfterFrame();
     if (last) break;
 }
-DesktopBoot.Shutdown(world);
+boot.Shutdown();
 // GPU resources go before the window that owns their context
 renderer.Dispose();
 text.Dispose();

@@ -3,6 +3,7 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Serialization;
+using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game;
@@ -12,11 +13,41 @@ public static class GameStartup
 {
     public const string BootScene = "Boot";
 
+    /// <summary>The game as a player starts it: the boot scene, its logo and loading screen, then the menu.</summary>
+    public static void Configure(EngineWorld world, string? contentFolder = null)
+    {
+        Prepare(world, contentFolder);
+        world.Scenes.LoadScene(BootScene);
+    }
+
+    /// <summary>
+    /// Starts a level straight away in <paramref name="world"/>: the services boot and <paramref name="levelScene"/>
+    /// loads with <paramref name="pirateCardId"/> as the run's pirate. The settings keys name data assets
+    /// (the level's difficulty settings and the difficulty); left out, the first level on easy.
+    /// </summary>
+    public static LevelStart StartLevel(EngineWorld world, string levelScene, string pirateCardId, string? levelSettingsKey = null, string? difficultyKey = null) =>
+        StartLevel<LevelStart>(world, levelScene, pirateCardId, levelSettingsKey, difficultyKey);
+
+    internal static T StartLevel<T>(EngineWorld world, string levelScene, string pirateCardId, string? levelSettingsKey, string? difficultyKey)
+        where T : LevelStart, new()
+    {
+        levelSettingsKey ??= LevelStart.DefaultLevelSettings;
+        difficultyKey ??= LevelStart.DefaultDifficulty;
+        Prepare(world);
+        var catalogue = world.GetSystem<AssetCatalogue>();
+        var start = world.CreateObject("LevelStart").AddComponent<T>();
+        start.testScene = levelScene;
+        start.runPirateId = pirateCardId ?? string.Empty;
+        if (!string.IsNullOrEmpty(levelSettingsKey)) start.levelDifficultySettings = catalogue.LoadData<LevelDifficultySettings>(levelSettingsKey);
+        if (!string.IsNullOrEmpty(difficultyKey)) start.difficultySettings = catalogue.LoadData<DifficultySettings>(difficultyKey);
+        return start;
+    }
+
     /// <summary>
     /// Makes the game's types nameable in data (and its animator state behaviours), lets scenes load from the content folder (or
-    /// <paramref name="contentFolder"/>), brings the sound engine up and loads the boot scene.
+    /// <paramref name="contentFolder"/>) and brings the sound engine up.
     /// </summary>
-    public static void Configure(EngineWorld world, string? contentFolder = null)
+    static void Prepare(EngineWorld world, string? contentFolder = null)
     {
         TypeRegistry.Register(typeof(GameStartup).Assembly);
         AnimatorBehaviours.Register<SpineAnimationState>();
@@ -26,6 +57,5 @@ public static class GameStartup
         if (contentFolder != null) catalogue.UseFolder(contentFolder);
         world.Scenes.Source = catalogue;
         world.GetSystem<SoundEngine>();
-        world.Scenes.LoadScene(BootScene);
     }
 }

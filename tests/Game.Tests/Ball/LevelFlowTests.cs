@@ -1,3 +1,4 @@
+using Cannonball.Engine.Input;
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Game.Ball;

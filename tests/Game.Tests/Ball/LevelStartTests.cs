@@ -1,3 +1,4 @@
+using Cannonball.Engine.Input;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Levels;

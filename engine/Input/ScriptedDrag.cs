@@ -1,8 +1,7 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
-using Cannonball.Engine.Input;
 
-namespace Cannonball.Game.Tools;
+namespace Cannonball.Engine.Input;
 
 /// <summary>
 /// A pointer drag played from a script, for screenshots and headless runs: released until
