@@ -14,7 +14,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["damage"] = DamageBench.Run,
 };
 
-Log.Enabled = false;
+Log.ClearSinks(); // figures only: the game's log lines would drown them
 var names = args.Length > 0 ? args : benchmarks.Keys.ToArray();
 int failures = 0;
 foreach (var name in names)

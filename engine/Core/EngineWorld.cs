@@ -84,6 +84,20 @@ public sealed class EngineWorld
         return (T)(states[slot] ??= new T());
     }
 
+    readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// True the first time a content problem (<paramref name="kind"/>, <paramref name="key"/>) is reported in
+    /// the running world, so a warning is logged once per game rather than every frame; always true where
+    /// no world runs.
+    /// </summary>
+    public static bool FirstReport(string kind, string key)
+    {
+        var world = current.Value;
+        if (world == null) return true;
+        lock (world.reported) return world.reported.Add(kind + "\n" + key);
+    }
+
     /// <summary>Engine settings of this world: the data folder chosen by an option, the log level.</summary>
     public string? DataFolderOverride { get; set; }
     public LogLevel LogLevel { get; set; } = LogLevel.Debug;

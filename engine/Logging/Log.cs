@@ -12,7 +12,9 @@ public interface ILogSink
 
 /// <summary>
 /// The engine log. Static on purpose: like the engine's own log it is reachable from anywhere,
-/// including data loaders that run before any scene exists. The game switches it off early in start-up.
+/// including data loaders that run before any scene exists. Its sinks are the process's (the console);
+/// the level is the running world's (the game quietens it during start-up), and a test reads its own
+/// lines through <see cref="Capture"/>.
 /// </summary>
 public static class Log
 {
@@ -20,8 +22,6 @@ public static class Log
     static readonly object gate = new();
     static readonly AsyncLocal<ILogSink[]?> flowSinks = new();
 
-    /// <summary>When false nothing is written (the game turns the engine log off during start-up).</summary>
-    public static bool Enabled { get; set; } = true;
 
     /// <summary>The running world's level (Debug where no world runs: loaders, tools).</summary>
     public static LogLevel MinimumLevel
@@ -54,7 +54,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (!Enabled || level < MinimumLevel) return;
+        if (level < MinimumLevel) return;
         var flow = flowSinks.Value;
         lock (gate)
         {

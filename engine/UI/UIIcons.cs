@@ -1,3 +1,4 @@
+using Cannonball.Engine.Core;
 using System.Numerics;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Rendering;
@@ -11,7 +12,6 @@ namespace Cannonball.Engine.UI;
 /// </summary>
 public static class UIIcons
 {
-    static readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     public static bool IsKnown(string? name) => name switch
     {
@@ -20,11 +20,11 @@ public static class UIIcons
         _ => false,
     };
 
-    /// <summary>Logs an unknown icon name once per process.</summary>
+    /// <summary>Logs an unknown icon name once per running game.</summary>
     public static void ReportMissing(string? name)
     {
         var key = name ?? "";
-        lock (reported) if (!reported.Add(key)) return;
+        if (!EngineWorld.FirstReport("icon", key)) return;
         Log.Warning($"UI: unknown icon '{key}'; drawn as an empty frame");
     }
 

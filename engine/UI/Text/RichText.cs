@@ -1,3 +1,4 @@
+using Cannonball.Engine.Core;
 using System.Globalization;
 using System.Text;
 using Cannonball.Engine.Logging;
@@ -41,7 +42,6 @@ public static class RichText
     enum TagKind : byte { None, Open, Close, Break, NoParse, EndNoParse }
 
     [ThreadStatic] static List<Entry>? stackStorage;
-    static readonly HashSet<string> reportedStyles = new(StringComparer.OrdinalIgnoreCase);
 
     const string EndNoParseTag = "</noparse>";
 
@@ -210,7 +210,7 @@ public static class RichText
     static void ReportUnknownStyle(ReadOnlySpan<char> name)
     {
         var key = name.ToString();
-        lock (reportedStyles) if (!reportedStyles.Add(key)) return;
+        if (!EngineWorld.FirstReport("text style", key.ToLowerInvariant())) return;
         Log.Warning($"UI: unknown text style '{key}'; the tag is shown as text");
     }
 

@@ -1,4 +1,5 @@
 using System.Net;
+using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Platform;
 
@@ -12,6 +13,7 @@ public class SecretsTests
     [Fact]
     public void SettingsComeFromFileAndEnvironmentAndNeverShowTheirValues()
     {
+        _ = new EngineWorld(); // install attribution is the running game's
         var env = new Dictionary<string, string> { ["CANNONBALL_SETTING_SCORESERVICEAPIKEY"] = "from-env-" + Secret };
         var log = new MemoryLogSink();
         PlatformSettings settings, broken;
