@@ -35,12 +35,7 @@ public sealed class RunFlowTests : IDisposable
         Run.SetRun(RunType.Castle);
     }
 
-    public void Dispose()
-    {
-        GameManager.currentGameState = State.Intro;
-        GameManager.levelWon = false;
-        shell.Dispose();
-    }
+    public void Dispose() => shell.Dispose();
 
     string Errors() => string.Join(" | ", shell.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
 
@@ -48,7 +43,7 @@ public sealed class RunFlowTests : IDisposable
     {
         Run.Play(Catalogue.LoadData<DifficultySettings>("levels/difficulty/easy"), Catalogue.LoadData<LevelDifficultySettings>("levels/forest01/forest01_easy"));
         Assert.True(Run.currentlyInRun);
-        Assert.True(shell.Host.RunUntil(() => GameManager.currentGameState == State.PlayingGame && LevelManagers.Instance is { levelManager.initialized: true }, 60 * 60),
+        Assert.True(shell.Host.RunUntil(() => GameManager.currentGameState == State.PlayingGame && LevelManagers.InLevel is { levelManager.initialized: true }, 60 * 60),
             "the level did not start: " + Errors());
         return LevelManagers.Instance!;
     }
