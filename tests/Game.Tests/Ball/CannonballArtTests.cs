@@ -6,7 +6,6 @@ using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Tests.Ball;
 
-[Collection("EntityCore")]
 public class CannonballArtTests
 {
     /// <summary>A ball with two overlays of one id, over bare services (the overlays' timers run on the game clock).</summary>

@@ -9,7 +9,6 @@ using Cannonball.Game.Tools;
 namespace Cannonball.Game.Tests.Ball;
 
 /// <summary>The shipped ball, cannon and steering in a headless level: launch, a scripted drag, a creature's bite.</summary>
-[Collection("EntityCore")]
 public class LevelFlowTests
 {
     sealed class Level : IDisposable

@@ -7,7 +7,6 @@ using Cannonball.Game.Tools;
 namespace Cannonball.Game.Tests.Ball;
 
 /// <summary>The first level started straight from the test scene loader, as the desktop's level option does.</summary>
-[Collection("Shell")]
 public class LevelStartTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Cannonball.Game.Spells.Framework;
 namespace Cannonball.Game.Tests.EntityCore;
 
 /// <summary>Debuff icons with their stack labels, and gib bursts.</summary>
-[Collection("Entities")]
 public sealed class ArtIconsGibsTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Tests.EntityCore;
 
-[Collection("EntityCore")]
 public sealed class UnitStateTests
 {
     // health = (card health × HealthMod + HealthFlat) × (1 + TotalHealthMod), a total of exactly 0 ignored

@@ -10,7 +10,6 @@ using Cannonball.Game.Tests.Shell;
 
 namespace Cannonball.Game.Tests.Levels;
 
-[Collection("Shell")]
 public sealed class LocatorTests
 {
     /// <summary>What the locator looked like when a service was started.</summary>

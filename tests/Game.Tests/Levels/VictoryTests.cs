@@ -66,7 +66,6 @@ public sealed class SubroomVictoryTests : IDisposable
     }
 }
 
-[Collection("Shell")]
 public sealed class RoomVictoryTests
 {
     [Theory]

@@ -17,7 +17,6 @@ namespace Cannonball.Game.Tests.Runs;
 /// room scene, the level starts, and every room is won by force and left through an open portal until the
 /// boss room's exit tile ends the level.
 /// </summary>
-[Collection("Shell")]
 public sealed class RunFlowTests : IDisposable
 {
     readonly ShellFixture shell = new();
