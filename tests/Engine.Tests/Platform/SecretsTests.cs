@@ -16,6 +16,7 @@ public class SecretsTests
         _ = new EngineWorld(); // install attribution is the running game's
         var env = new Dictionary<string, string> { ["CANNONBALL_SETTING_SCORESERVICEAPIKEY"] = "from-env-" + Secret };
         var log = new MemoryLogSink();
+        new EngineWorld().MakeCurrent(); // attribution is started per running world
         PlatformSettings settings, broken;
         using (Log.Capture(log))
         {
