@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Collection;
 
 /// <summary>
@@ -86,7 +88,7 @@ public class PirateLevelData
 
     public Dictionary<PirateTalentType, int> GetMaxedOutTalents()
     {
-        var inventory = CollectionServices.Inventory;
+        var inventory = Managers.Instance.LoadedInventory;
         if (inventory == null) return maxedOutTalents;
         foreach (var slot in Enum.GetValues<PirateTalentType>())
         {
@@ -113,12 +115,12 @@ public class PirateLevelData
     public Dictionary<CardAttributeType, float> CurrentTalentStatBonuses => PassiveBonuses(talentList);
 
     public Dictionary<CardAttributeType, float> CurrentPassiveStatBonuses =>
-        PassiveBonuses(CollectionServices.Catalogue?.passiveCards ?? new List<CollectibleCard>());
+        PassiveBonuses(Managers.Instance.CollectionManager.passiveCards);
 
     static Dictionary<CardAttributeType, float> PassiveBonuses(List<CollectibleCard> cards)
     {
         var bonuses = new Dictionary<CardAttributeType, float>();
-        var inventory = CollectionServices.Inventory;
+        var inventory = Managers.Instance.LoadedInventory;
         if (inventory == null) return bonuses;
         foreach (var card in cards)
         {

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Collection;
 
@@ -76,7 +77,7 @@ public class PirateTalentLevelData
     public CollectibleCard? GetMinimumLevelCard(CollectibleCard pirateCard, PirateLevelData pirateLevelData)
     {
         int level = pirateCard.CurrentCardLevel();
-        var inventory = CollectionServices.Inventory;
+        var inventory = Managers.Instance.LoadedInventory;
         foreach (var (slot, threshold) in GuaranteedTalents)
         {
             if (threshold > level) break;

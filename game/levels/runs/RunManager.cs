@@ -96,7 +96,8 @@ public sealed partial class RunManager : Component, SerializableEntity
         _ => easyDifficulty,
     };
 
-    public void UpdateBoostStatus() => boostedRun = gameStateManager?.AccountSaveState.BoostedRun() ?? SaveServices.LiveAccount?.BoostedRun() ?? false;
+    /// <summary>Reads the boost from the account of the save system handed to <see cref="Init"/>; none before that.</summary>
+    public void UpdateBoostStatus() => boostedRun = gameStateManager?.AccountSaveState.BoostedRun() ?? false;
 
     // ---------------- playing ----------------
 

@@ -70,13 +70,13 @@ public sealed class RoomScore : Component
 
     public void Init()
     {
-        var runManager = Managers.Instance?.RunManager;
-        var difficulty = runManager?.totalDifficulty;
-        // a level played without saves (tools, tests) has no account to mark
-        if (SaveServices.Manager != null) GameStateHelpers.RunState(difficulty?.Difficulty ?? GameDifficulty.Easy, true);
+        var services = Managers.Instance;
+        var difficulty = services.RunManager.totalDifficulty;
+        // a level played without saves (tools, bare services) has no account to mark
+        if (services.StartedSaves != null) GameStateHelpers.RunState(difficulty?.Difficulty ?? GameDifficulty.Easy, true);
         clearTimeSpeed.ranks = ConfiguredClearRanks;
         clearTimeSpeed.ConfigureRanks();
-        Subscribe(Managers.Instance?.EventManager);
+        Subscribe(services.EventManager);
         difficultyScoreMod = difficulty?.ScoreMod ?? 1f;
         difficultyDamageMod = difficulty?.DamageTakenScoreMod ?? 1f;
         difficultyDrainRateMod = difficulty?.ScoreDrainMod ?? 1f;

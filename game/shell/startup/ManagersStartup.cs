@@ -46,7 +46,10 @@ public sealed partial class Managers
         Step("CollectionManager.Init", () => collectionManager!.Init());
         yield return StepWait;
         // 7
-        Step("GameStateManager", () => gameStateManager = new GameStateManager(new FileSystemSaveGameStateFactory(), runManager, playerState, collectionManager, gameConfig));
+        Step("GameStateManager", () => gameStateManager = new GameStateManager(new FileSystemSaveGameStateFactory(), runManager, playerState,
+            collectionManager, pirateTalentManager, gameConfig));
+        // the account's volume reaches the sound engine as soon as the account is read
+        Step("AudioManager.MasterVolume", () => AudioManager.setRTPCValue(AudioManager.MasterVolume, GameStateManager.AccountSaveState.Volume));
         Engine("MANAGERS 4");
         yield return StepWait;
         // 8
@@ -99,7 +102,7 @@ public sealed partial class Managers
         Step("TimeManager.Init", () => timeManager!.Init());
         Step("FlashDealConfiguration.Init", () => flashDealConfiguration!.Init());
         Engine("MANAGERS 16");
-        Step("VersionManager.Init", () => versionManager!.Init());
+        Step("VersionManager.Init", () => versionManager!.Init(GameStateManager));
         Step("CollectionManager.SortCollectionCards", () => collectionManager!.SortCollectionCards());
         Step("EventManager.Init", () => eventManager!.Init());
         Step("ScoresHandler.Init", () => scoresHandler!.Init());

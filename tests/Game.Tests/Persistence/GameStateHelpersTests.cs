@@ -4,7 +4,6 @@ using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.Persistence;
 
-[Collection("Saves")]
 public class GameStateHelpersTests : IDisposable
 {
     readonly SaveFixture fx = new();
