@@ -19,7 +19,10 @@ public static class CollectionContent
     }
 }
 
-/// <summary>The catalogue's authored content as one data asset: the cards, the sets, the tables and the special cards.</summary>
+/// <summary>
+/// The catalogue's authored content as one data asset: the cards, the sets, the tables and the special cards.
+/// The one list of these fields: <see cref="CollectionManager"/> holds a copy and reads through it.
+/// </summary>
 public class CollectionCatalogue
 {
     public List<CollectibleCard> cards = new();
@@ -35,4 +38,16 @@ public class CollectionCatalogue
     public Color rareColor = new(80, 150, 255);
     public Color legendaryColor = new(180, 90, 230);
     public Color mythicColor = new(255, 170, 40);
+
+    /// <summary>A copy sharing the lists, tables and cards; a list a file left out is an empty one.</summary>
+    internal CollectionCatalogue Copy()
+    {
+        var copy = (CollectionCatalogue)MemberwiseClone();
+        copy.cards ??= new();
+        copy.publicCollectionSets ??= new();
+        copy.tutorialCollectionSets ??= new();
+        copy.cardConfiguration ??= new();
+        copy.cardUpgradeCosts ??= new();
+        return copy;
+    }
 }

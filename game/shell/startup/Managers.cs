@@ -175,8 +175,9 @@ public sealed partial class Managers : Component
 
     public void ResetManagers()
     {
-        EventManager.Clear();
-        TimeManager.Clear();
+        // the reset copes with a services object that lacks either (tools, tests of one part)
+        eventManager?.Clear();
+        timeManager?.Clear();
     }
 
     public void GrantAllCards()

@@ -83,6 +83,26 @@ public class CloudSaveTests
         Assert.Equal(150f, saves.accountState.loadTime);
     }
 
+    [Fact]
+    public void AWinningCloudAccountIsHeldByTheSaveSystem()
+    {
+        using var fx = new SaveFixture();
+        var saves = fx.Boot();
+        var store = new FakeCloudStore();
+        store.Values["AccountStateSave"] = CloudAccount(500f, SaveFixture.Start.AddDays(3), 0, 99);
+
+        Cloud(fx, saves, store);
+
+        var live = saves.AccountSaveState;
+        Assert.Equal(99, live.RaidTickets);
+        // its boost runs on the save system's clock, and its play map saves through it
+        fx.Time.Advance(TimeSpan.FromDays(2));
+        Assert.True(live.BoostedRun());
+        live.mapSaveStateManager.LevelVictory("forest_1");
+        var onDisk = JsonSettings.Deserialize<AccountSaveState>(File.ReadAllText(fx.AccountFile))!;
+        Assert.Equal(1, onDisk.mapSaveStateManager.playLevelMap["forest_1"].victories);
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(5f, false)]
