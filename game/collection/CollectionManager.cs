@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Rendering;
@@ -58,7 +59,7 @@ public sealed partial class CollectionManager : Component
     public readonly Dictionary<string, List<CollectionSet>> WorldCollectionSetMaps = new(StringComparer.Ordinal);
 
     /// <summary>The rarities that have pools and cost tables, in pool order.</summary>
-    public static readonly ActivatorRarity[] PooledRarities = { ActivatorRarity.Common, ActivatorRarity.Rare, ActivatorRarity.Legendary, ActivatorRarity.Mythic };
+    public static readonly ImmutableArray<ActivatorRarity> PooledRarities = [ActivatorRarity.Common, ActivatorRarity.Rare, ActivatorRarity.Legendary, ActivatorRarity.Mythic];
 
     static Dictionary<ActivatorRarity, List<CollectibleCard>> RarityLists()
     {

@@ -10,7 +10,7 @@ namespace Cannonball.Game.Levels;
 /// <summary>The level loop, the run timer, and the ways out of a level: victory, defeat and home.</summary>
 public partial class GameManager
 {
-    static readonly List<CutSceneType> GameOverCutscene = new() { CutSceneType.GameOver };
+    readonly List<CutSceneType> GameOverCutscene = new() { CutSceneType.GameOver };
 
     Cannonball.Engine.Routines.Routine? runTimerRoutine;
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Collection;
@@ -9,13 +10,13 @@ namespace Cannonball.Game.Collection;
 public class PirateLevelData
 {
     /// <summary>The 13 stats of a pirate, in table order.</summary>
-    public static readonly IReadOnlyList<CardAttributeType> pirateAttributes = new[]
-    {
+    public static readonly ImmutableArray<CardAttributeType> pirateAttributes =
+    [
         CardAttributeType.Damage, CardAttributeType.Health, CardAttributeType.Speed, CardAttributeType.CritChance,
         CardAttributeType.CritDamage, CardAttributeType.RangeMod, CardAttributeType.FireRate, CardAttributeType.DoubleAttack,
         CardAttributeType.TripleAttack, CardAttributeType.Dodge, CardAttributeType.DamageReductionMod, CardAttributeType.DamageMod,
         CardAttributeType.HealthPercent,
-    };
+    ];
 
     public CollectibleCard? pirateCard;
     public CollectibleCard? commonPassive, commonPowerup, rarePowerup1, rarePowerup2, rarePassive,

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Shell;
@@ -12,12 +13,12 @@ namespace Cannonball.Game.Collection;
 public sealed class PirateTalentManager : Component
 {
     /// <summary>The pirate stats without the two percentage folds; no rule reads it.</summary>
-    public static readonly IReadOnlyList<CardAttributeType> pirateAttributes = new[]
-    {
+    public static readonly ImmutableArray<CardAttributeType> pirateAttributes =
+    [
         CardAttributeType.Damage, CardAttributeType.Health, CardAttributeType.Speed, CardAttributeType.CritChance,
         CardAttributeType.CritDamage, CardAttributeType.RangeMod, CardAttributeType.FireRate, CardAttributeType.DoubleAttack,
         CardAttributeType.TripleAttack, CardAttributeType.Dodge, CardAttributeType.DamageReductionMod,
-    };
+    ];
 
     public PirateTalentLevelData? pirateTalentLevelData;
     /// <summary>Data asset read when the services template links no talent data.</summary>

@@ -21,8 +21,9 @@ public sealed class RoomScore : Component
     public static readonly float scoreDrainRate = 13f;
     public static readonly float StartingScore = 700f;
 
-    static readonly WaitForSeconds OneSecond = new(1f);
-    static readonly WaitForSeconds HalfSecond = new(0.5f);
+    // the score's own waits: a wait object is never shared between worlds
+    readonly WaitForSeconds OneSecond = new(1f);
+    readonly WaitForSeconds HalfSecond = new(0.5f);
 
     public float currentScore;
     public float currentScoreDrained;

@@ -8,7 +8,8 @@ namespace Cannonball.Game.Shell;
 
 public sealed partial class Managers
 {
-    static readonly WaitForSeconds StepWait = new(0.01f);
+    // the services object's own: a wait object is never shared between worlds
+    readonly WaitForSeconds StepWait = new(0.01f);
 
     /// <summary>
     /// The staged start-up. Every service call is guarded: a service that throws is logged as an
