@@ -11,12 +11,8 @@ public static class CollectionContent
     public const string PirateTalentLevelDataKey = "collection/pirate_talent_level_data";
 
     /// <summary>A shared data asset of the world's catalogue; null (logged by the catalogue) when missing or broken.</summary>
-    public static T? Load<T>(EngineWorld? world, string key) where T : class
-    {
-        if (string.IsNullOrEmpty(key)) return null;
-        var w = world ?? (EngineWorld.HasCurrent ? EngineWorld.Current : null);
-        return w?.GetSystem<AssetCatalogue>().LoadData<T>(key);
-    }
+    public static T? Load<T>(EngineWorld world, string key) where T : class =>
+        string.IsNullOrEmpty(key) ? null : world.GetSystem<AssetCatalogue>().LoadData<T>(key);
 }
 
 /// <summary>

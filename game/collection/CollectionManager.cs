@@ -103,7 +103,7 @@ public sealed partial class CollectionManager : Component
     public void EnsureAuthored()
     {
         if (catalogueApplied || cards.Count > 0 || publicCollectionSets.Count > 0) return;
-        var c = CollectionContent.Load<CollectionCatalogue>(GameObject?.World, catalogueKey);
+        var c = CollectionContent.Load<CollectionCatalogue>(World, catalogueKey);
         if (c != null) Apply(c);
         else catalogueApplied = true; // logged by the asset catalogue; an empty catalogue goes on
     }

@@ -101,8 +101,9 @@ public partial class GameManager
     {
         runManager?.Complete();
         runManager?.FinishRun();
-        Managers.Instance?.GameStateManager?.SaveGame();
-        LevelManagers.Instance?.RaidScore?.CalculateRaidScore();
+        // a run played without saves (bare services) has nothing to write
+        Managers.Instance.StartedSaves?.SaveGame();
+        LevelManagers.Instance.RaidScore.CalculateRaidScore();
         var cutscenes = levelGameUI?.cutSceneController;
         if (cutscenes != null)
         {

@@ -95,7 +95,7 @@ public class WinStreakSettings : Component
     public void AddToWinStreak()
     {
         if (currentWinStreak >= WinStreakVictoryNumber()) return;
-        GameStateHelpers.AddWinToStreak(Managers.Instance?.RunManager?.totalDifficulty?.Difficulty ?? GameDifficulty.Easy);
+        GameStateHelpers.AddWinToStreak(Managers.Instance.RunManager.totalDifficulty?.Difficulty ?? GameDifficulty.Easy);
     }
 
     public bool WinStreakBoss() => winStreakLevel.active && winStreakLevel.winStreakBoss;

@@ -141,7 +141,7 @@ public sealed partial class RunManager : Component, SerializableEntity
         inventory.AddGold(-inventory.goldCount);
     }
 
-    public void ResetManagers() => Managers.Instance?.ResetManagers();
+    public void ResetManagers() => Managers.Instance.ResetManagers();
 
     public bool FirstLevel() => currentRun != null && currentRun.OnFirstLevel();
 

@@ -67,7 +67,7 @@ public sealed class RoomScore : Component
     public int ClearedRooms => clearedRooms;
     public int TotalRooms => totalRooms;
 
-    static LevelManager? Level => LevelManagers.Instance?.LevelManager;
+    static LevelManager Level => LevelManagers.Instance.LevelManager;
 
     public void Init()
     {
@@ -111,7 +111,7 @@ public sealed class RoomScore : Component
     public void InitScore()
     {
         clearedRooms = 0;
-        totalRooms = Level?.TotalSubrooms ?? 0;
+        totalRooms = Level.TotalSubrooms;
     }
 
     public void StartScore()
@@ -122,16 +122,16 @@ public sealed class RoomScore : Component
 
     protected override void Update()
     {
-        bool paused = Managers.Instance?.TimeManager?.IsPaused ?? false;
-        if (!cleared && initialized && !paused)
+        // a score not started yet (none is outside a level) reads no service
+        if (!cleared && initialized && !Managers.Instance.TimeManager.IsPaused)
         {
             var level = Level;
-            if (level != null && level.Victory())
+            if (level.Victory())
             {
                 cleared = true;
                 return;
             }
-            if (GameManager.currentGameState == GameManager.GameState.PlayingGame && level != null && RoomsReady(level))
+            if (GameManager.currentGameState == GameManager.GameState.PlayingGame && RoomsReady(level))
                 Drain(Clock.DeltaTime, level.CurrentSubRoom);
         }
         UpdateRankData();
@@ -248,7 +248,7 @@ public sealed class RoomScore : Component
         else
             LoggingManager.DebugLog(string.Format("Room Not Configured {0} : {1}", difficulty, roomType));
         float noDamageBonus = 0f;
-        var room = Level?.CurrentSubRoom;
+        var room = Level.CurrentSubRoom;
         if (room != null && !room.damageTaken && RoomScoreTables.TryGet(noDamageTakenRoomBonus, difficulty, roomType, out noDamageBonus))
             LoggingManager.DebugLog(string.Format("No Damage Taken Victory {0} : {1} : {2}", difficulty, roomType, noDamageBonus));
         else
@@ -275,7 +275,7 @@ public sealed class RoomScore : Component
 
     public void SwitchRoomNoDamageTaken()
     {
-        var room = Level?.CurrentSubRoom;
+        var room = Level.CurrentSubRoom;
         LoggingManager.DebugLog(string.Format("Switch Room No Damage Taken Bonus {0}", room != null ? room.subroomDifficulty : SubroomDifficulty.Starter));
     }
 

@@ -38,8 +38,7 @@ public static class UtilityHelpers
 
     public static List<CollectibleCard> PowerupReward(ActivatorRarity activatorRarity, int rewardCount)
     {
-        var activators = LevelManagers.Instance?.ActivatorManager;
-        if (activators == null) return new List<CollectibleCard>();
+        var activators = LevelManagers.Instance.ActivatorManager;
         var cards = activatorRarity switch
         {
             ActivatorRarity.Rare => activators.GetActivatedEffects(0, rewardCount, 0, 0, 0),
