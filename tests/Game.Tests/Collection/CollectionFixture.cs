@@ -1,6 +1,5 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
-using Cannonball.Engine.Platform;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
@@ -14,8 +13,9 @@ namespace Cannonball.Game.Tests.Collection;
 /// </summary>
 public sealed class CollectionFixture : IDisposable
 {
-    public readonly EngineWorld World = new();
-    public readonly MemoryLogSink LogSink = new();
+    readonly IsolatedHost host = new();
+    public EngineWorld World => host.World;
+    public MemoryLogSink LogSink => host.Logs;
     public readonly Managers Services;
     public readonly CollectionManager Catalogue;
     public readonly PirateTalentManager Talents;
@@ -25,21 +25,13 @@ public sealed class CollectionFixture : IDisposable
     public readonly CollectibleCard Account;
     public readonly CollectionSet TierOne = new() { name = "tier1", tier = 1 };
 
-    readonly string dataFolder = Path.Combine(Path.GetTempPath(), "cannonball-collection-data-" + Guid.NewGuid().ToString("N"));
-    readonly IDisposable capture;
     readonly MemorySaves saveTexts = new();
     int savesAtStart;
 
     public CollectionFixture()
     {
-        DataFolder.Override = dataFolder;
-        capture = Log.Capture(LogSink);
-        Services = GameServices.Build(World, new ServicesOptions
-        {
-            StagedStart = false,
-            // cards come from the tests, not the shipped catalogue
-            Configure = root => root.GetComponent<CollectionManager>()!.catalogueKey = "",
-        });
+        // cards come from the tests, not the shipped catalogue
+        Services = host.BareServices(root => root.GetComponent<CollectionManager>()!.catalogueKey = "");
         Catalogue = Services.CollectionManager;
         Talents = Services.PirateTalentManager;
         Talents.pirateTalentLevelData = new PirateTalentLevelData();
@@ -106,11 +98,7 @@ public sealed class CollectionFixture : IDisposable
         card.attributes[type] = a;
     }
 
-    public void Dispose()
-    {
-        capture.Dispose();
-        try { if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => host.Dispose();
 
     /// <summary>Save texts kept in memory; only a whole-game save writes the collection text.</summary>
     sealed class MemorySaves : GameStateFactory
@@ -139,22 +127,20 @@ public sealed class CollectionFixture : IDisposable
 /// <summary>The shipped catalogue and talents of the game's services object, read from the repository's data folder.</summary>
 public sealed class ShippedCatalogue : IDisposable
 {
-    public readonly EngineWorld World = new();
-    public readonly MemoryLogSink LogSink = new();
+    readonly IsolatedHost host = new();
+    public MemoryLogSink LogSink => host.Logs;
     public readonly CollectionManager Catalogue;
     public readonly PirateTalentManager Talents;
-    readonly IDisposable capture;
 
     public ShippedCatalogue()
     {
-        capture = Log.Capture(LogSink);
         LoggingManager.errorLog = true; // configuration errors go to the switchable error log
-        var services = GameServices.Build(World, new ServicesOptions { StagedStart = false });
+        var services = host.BareServices();
         Talents = services.PirateTalentManager;
         Catalogue = services.CollectionManager;
         Talents.Init();
         Catalogue.Init();
     }
 
-    public void Dispose() => capture.Dispose();
+    public void Dispose() => host.Dispose();
 }

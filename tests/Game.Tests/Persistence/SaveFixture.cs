@@ -1,6 +1,5 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
-using Cannonball.Engine.Platform;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
@@ -79,19 +78,17 @@ public sealed class SaveFixture : IDisposable
     public readonly ManualTime Time = new(Start);
     public readonly RecordingReporting Reporting = new();
     public readonly FlakyStorage Storage = new();
-    public readonly MemoryLogSink LogSink = new();
     public readonly GameConfig Config = new();
     public ListCardCatalogue Catalogue;
-    public readonly EngineWorld World = new();
+    readonly IsolatedHost host = new();
+    public EngineWorld World => host.World;
+    public MemoryLogSink LogSink => host.Logs;
     public readonly Managers Services;
-    readonly IDisposable capture;
 
     /// <summary>Starting cards a and b need account level 1, c needs 3; d is not a starting card; "not_implemented" never granted.</summary>
     public SaveFixture()
     {
-        DataFolder.Override = Path.Combine(Folder, "data");
-        capture = Log.Capture(LogSink);
-        Services = GameServices.Build(World, new ServicesOptions { StagedStart = false });
+        Services = host.BareServices();
         Catalogue = new ListCardCatalogue(new[]
         {
             new CatalogueCardInfo("card_a", true, 1),
@@ -128,7 +125,7 @@ public sealed class SaveFixture : IDisposable
 
     public void Dispose()
     {
-        capture.Dispose();
+        host.Dispose();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }
 }

@@ -5,7 +5,6 @@ using Cannonball.Game.Tests.Collection;
 
 namespace Cannonball.Game.Tests.Runs;
 
-[Collection("Saves")]
 public sealed class WinStreakTests : IDisposable
 {
     readonly CollectionFixture collection = new();
