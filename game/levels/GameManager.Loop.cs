@@ -10,7 +10,7 @@ namespace Cannonball.Game.Levels;
 /// <summary>The level loop, the run timer, and the ways out of a level: victory, defeat and home.</summary>
 public partial class GameManager
 {
-    readonly List<CutSceneType> GameOverCutscene = new() { CutSceneType.GameOver };
+    readonly List<CutSceneType> gameOverCutscene = new() { CutSceneType.GameOver };
 
     Cannonball.Engine.Routines.Routine? runTimerRoutine;
 
@@ -129,7 +129,7 @@ public partial class GameManager
 
     IEnumerator EndRun()
     {
-        if (levelGameUI != null) yield return levelGameUI.DisplayCutScene(GameOverCutscene, true);
+        if (levelGameUI != null) yield return levelGameUI.DisplayCutScene(gameOverCutscene, true);
     }
 
     /// <summary>The revive: play on and watch the level again (the revive heals first).</summary>

@@ -22,8 +22,8 @@ public sealed class RoomScore : Component
     public static readonly float StartingScore = 700f;
 
     // the score's own waits: a wait object is never shared between worlds
-    readonly WaitForSeconds OneSecond = new(1f);
-    readonly WaitForSeconds HalfSecond = new(0.5f);
+    readonly WaitForSeconds oneSecond = new(1f);
+    readonly WaitForSeconds halfSecond = new(0.5f);
 
     public float currentScore;
     public float currentScoreDrained;
@@ -122,7 +122,7 @@ public sealed class RoomScore : Component
 
     protected override void Update()
     {
-        // a score not started yet (none is outside a level) reads no service
+        // the clock is read only once the score has started, which happens in a level
         if (!cleared && initialized && !Managers.Instance.TimeManager.IsPaused)
         {
             var level = Level;
@@ -253,8 +253,8 @@ public sealed class RoomScore : Component
             LoggingManager.DebugLog(string.Format("No Damage Taken Victory {0} : {1} : {2}", difficulty, roomType, noDamageBonus));
         else
             noDamageBonus = 0f;
-        yield return OneSecond;
-        yield return HalfSecond;
+        yield return oneSecond;
+        yield return halfSecond;
         float m = ScoreMod;
         if (noDamageBonus > 0f)
         {
