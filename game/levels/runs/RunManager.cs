@@ -37,6 +37,7 @@ public sealed partial class RunManager : Component, SerializableEntity
     public List<Worlds.World> worlds = new();
     public Worlds.World? world;
     public Worlds.LevelsMap? levelsMap;
+    /// <summary>The save system handed to <see cref="Init"/>; none before that (bare services), where runs are not saved.</summary>
     public GameStateManager? gameStateManager;
     public bool firstRun = true;
     public bool shopVisit;
