@@ -67,6 +67,21 @@ public class GameStateHelpersTests : IDisposable
     }
 
     [Fact]
+    public void AccountOperationsUseTheSaveSystemOfTheRunningWorld()
+    {
+        Balances(0, 0, 0);
+        using var other = new SaveFixture(); // its world runs from here
+        var otherAccount = other.Boot().AccountSaveState;
+        otherAccount.RaidTickets = 0;
+
+        GameStateHelpers.AddTickets(5, saveNow: false);
+        fx.World.MakeCurrent();
+        GameStateHelpers.AddTickets(2, saveNow: false);
+
+        Assert.Equal((2, 5), (Account.RaidTickets, otherAccount.RaidTickets));
+    }
+
+    [Fact]
     public void FourAdsPerTwelveHoursOnTheGameDayClock()
     {
         for (int i = 0; i < 4; i++)
