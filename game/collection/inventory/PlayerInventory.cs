@@ -157,7 +157,7 @@ public partial class PlayerInventory
         SaveGame();
     }
 
-    // bare services (tests of one part) have no save system: the change stays in memory
+    // bare services (a test of one service) have no save system: the change stays in memory
     static void SaveGame() => Managers.Instance.StartedSaves?.SaveGame();
 
     public bool IsCollectionSetUnlocked(CollectionSet set) => collectionState.IsCollectionSetUnlocked(set);

@@ -45,7 +45,7 @@ public sealed class AudioManager : Component
         setRTPCValue(MasterVolume, AccountVolume());
     }
 
-    // bare services (tests of one part) have no save system, so no account volume
+    // bare services (a test of one service) have no save system, so no account volume
     static float AccountVolume() => Managers.Instance.StartedSaves?.AccountVolume ?? DefaultVolume;
 
     public SceneObject GetAudioSourceObject()

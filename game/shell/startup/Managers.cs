@@ -175,7 +175,7 @@ public sealed partial class Managers : Component
 
     public void ResetManagers()
     {
-        // the reset copes with a services object that lacks either (tools, tests of one part)
+        // the reset copes with a services object that lacks either (tools, a test of one service)
         eventManager?.Clear();
         timeManager?.Clear();
     }
