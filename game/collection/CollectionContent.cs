@@ -11,15 +11,14 @@ public static class CollectionContent
     public const string PirateTalentLevelDataKey = "collection/pirate_talent_level_data";
 
     /// <summary>A shared data asset of the world's catalogue; null (logged by the catalogue) when missing or broken.</summary>
-    public static T? Load<T>(EngineWorld? world, string key) where T : class
-    {
-        if (string.IsNullOrEmpty(key)) return null;
-        var w = world ?? (EngineWorld.HasCurrent ? EngineWorld.Current : null);
-        return w?.GetSystem<AssetCatalogue>().LoadData<T>(key);
-    }
+    public static T? Load<T>(EngineWorld world, string key) where T : class =>
+        string.IsNullOrEmpty(key) ? null : world.GetSystem<AssetCatalogue>().LoadData<T>(key);
 }
 
-/// <summary>The catalogue's authored content as one data asset: the cards, the sets, the tables and the special cards.</summary>
+/// <summary>
+/// The catalogue's authored content as one data asset: the cards, the sets, the tables and the special cards.
+/// The one list of these fields: <see cref="CollectionManager"/> holds a copy and reads through it.
+/// </summary>
 public class CollectionCatalogue
 {
     public List<CollectibleCard> cards = new();
@@ -35,4 +34,16 @@ public class CollectionCatalogue
     public Color rareColor = new(80, 150, 255);
     public Color legendaryColor = new(180, 90, 230);
     public Color mythicColor = new(255, 170, 40);
+
+    /// <summary>A copy sharing the lists, tables and cards; a list a file left out is an empty one.</summary>
+    internal CollectionCatalogue Copy()
+    {
+        var copy = (CollectionCatalogue)MemberwiseClone();
+        copy.cards ??= new();
+        copy.publicCollectionSets ??= new();
+        copy.tutorialCollectionSets ??= new();
+        copy.cardConfiguration ??= new();
+        copy.cardUpgradeCosts ??= new();
+        return copy;
+    }
 }

@@ -66,7 +66,7 @@ public sealed partial class CollectionManager
 
     public InventoryCard GetLootObjectInventoryCard(string cardID)
     {
-        var inventory = CollectionServices.Inventory;
+        var inventory = Managers.Instance.LoadedInventory;
         return inventory != null && inventory.OwnsCollectibleCard(cardID) ? inventory.GetCollectibleCard(cardID) : undiscoveredInventoryCard;
     }
 
@@ -102,7 +102,7 @@ public sealed partial class CollectionManager
     public void SortCollectionCards()
     {
         Log.Info("SORT CARDS");
-        var inventory = CollectionServices.Inventory;
+        var inventory = Managers.Instance.LoadedInventory;
         // a stable sort: equal cards keep their order, so repeated sorts do not shuffle the screen
         var keyed = new List<(CollectibleCard Card, bool Owned, int Index)>(collectionCards.Count);
         for (int i = 0; i < collectionCards.Count; i++)

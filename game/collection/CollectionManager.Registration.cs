@@ -14,8 +14,7 @@ public sealed partial class CollectionManager
         cardLevels.Clear();
         cardLevels.AddRange(cardConfiguration.Rows());
         foreach (var card in cards) if (card != null) RegisterCard(card);
-        var talents = Managers.Instance?.PirateTalentManager ?? CollectionServices.Talents;
-        if (talents != null) foreach (var card in talents.AllTalentCards) RegisterCard(card);
+        foreach (var card in Managers.Instance.PirateTalentManager.AllTalentCards) RegisterCard(card);
         foreach (var set in publicCollectionSets) if (set != null) RegisterCardSet(set);
 
         foreach (var rarity in PooledRarities)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Rendering;
@@ -16,18 +17,23 @@ public sealed partial class CollectionManager : Component
     public const int NoTier = int.MaxValue;
 
     // ---------------- authored ----------------
-    public List<CollectibleCard> cards = new();
-    public List<CollectionSet> publicCollectionSets = new();
-    public List<CollectionSet> tutorialCollectionSets = new();
+    // the authored content has one field list, the catalogue asset's; these members read and write this catalogue's copy of it
+    CollectionCatalogue authored = new();
+    public List<CollectibleCard> cards { get => authored.cards; set => authored.cards = value; }
+    public List<CollectionSet> publicCollectionSets { get => authored.publicCollectionSets; set => authored.publicCollectionSets = value; }
+    public List<CollectionSet> tutorialCollectionSets { get => authored.tutorialCollectionSets; set => authored.tutorialCollectionSets = value; }
+    public CardLevelConfiguration cardConfiguration { get => authored.cardConfiguration; set => authored.cardConfiguration = value; }
+    public CardUpgradeCosts cardUpgradeCosts { get => authored.cardUpgradeCosts; set => authored.cardUpgradeCosts = value; }
+    public CollectibleCard? accountCard { get => authored.accountCard; set => authored.accountCard = value; }
+    public CollectibleCard? shopCard { get => authored.shopCard; set => authored.shopCard = value; }
+    public CollectibleCard? notimplementedCard { get => authored.notimplementedCard; set => authored.notimplementedCard = value; }
+    public CollectibleCard? emptyCard { get => authored.emptyCard; set => authored.emptyCard = value; }
+    public Color commonColor { get => authored.commonColor; set => authored.commonColor = value; }
+    public Color rareColor { get => authored.rareColor; set => authored.rareColor = value; }
+    public Color legendaryColor { get => authored.legendaryColor; set => authored.legendaryColor = value; }
+    public Color mythicColor { get => authored.mythicColor; set => authored.mythicColor = value; }
     public List<CollectionSet> collectionSets = new();
-    public CardLevelConfiguration cardConfiguration = new();
-    public CardUpgradeCosts cardUpgradeCosts = new();
-    public CollectibleCard? accountCard;
-    public CollectibleCard? shopCard;
-    public CollectibleCard? notimplementedCard;
-    public CollectibleCard? emptyCard;
     public InventoryCard undiscoveredInventoryCard = new(null, null, Shell.Persistence.InventoryCardState.Undiscovered);
-    public Color commonColor, rareColor, legendaryColor, mythicColor;
     /// <summary>The catalogue asset read when the services template links none.</summary>
     public string catalogueKey = CollectionContent.CatalogueKey;
 
@@ -53,7 +59,7 @@ public sealed partial class CollectionManager : Component
     public readonly Dictionary<string, List<CollectionSet>> WorldCollectionSetMaps = new(StringComparer.Ordinal);
 
     /// <summary>The rarities that have pools and cost tables, in pool order.</summary>
-    public static readonly ActivatorRarity[] PooledRarities = { ActivatorRarity.Common, ActivatorRarity.Rare, ActivatorRarity.Legendary, ActivatorRarity.Mythic };
+    public static readonly ImmutableArray<ActivatorRarity> PooledRarities = [ActivatorRarity.Common, ActivatorRarity.Rare, ActivatorRarity.Legendary, ActivatorRarity.Mythic];
 
     static Dictionary<ActivatorRarity, List<CollectibleCard>> RarityLists()
     {
@@ -86,16 +92,8 @@ public sealed partial class CollectionManager : Component
     void Apply(CollectionCatalogue c)
     {
         catalogueApplied = true;
-        cards = c.cards ?? new();
-        publicCollectionSets = c.publicCollectionSets ?? new();
-        tutorialCollectionSets = c.tutorialCollectionSets ?? new();
-        cardConfiguration = c.cardConfiguration ?? new();
-        cardUpgradeCosts = c.cardUpgradeCosts ?? new();
-        accountCard = c.accountCard;
-        shopCard = c.shopCard;
-        notimplementedCard = c.notimplementedCard;
-        emptyCard = c.emptyCard;
-        (commonColor, rareColor, legendaryColor, mythicColor) = (c.commonColor, c.rareColor, c.legendaryColor, c.mythicColor);
+        // a copy: the lists and tables stay the asset's shared data, but replacing one here leaves the asset alone
+        authored = c.Copy();
     }
 
     // start-up reads the card lists before Init, so the default content is taken as soon as the component wakes
@@ -105,7 +103,7 @@ public sealed partial class CollectionManager : Component
     public void EnsureAuthored()
     {
         if (catalogueApplied || cards.Count > 0 || publicCollectionSets.Count > 0) return;
-        var c = CollectionContent.Load<CollectionCatalogue>(GameObject?.World, catalogueKey);
+        var c = CollectionContent.Load<CollectionCatalogue>(World, catalogueKey);
         if (c != null) Apply(c);
         else catalogueApplied = true; // logged by the asset catalogue; an empty catalogue goes on
     }

@@ -265,7 +265,7 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     {
         var required = portal_object?.requiredCard;
         if (!bonusPortal || required == null) return;
-        if (!(CollectionServices.Inventory?.OwnsCollectibleCard(required.ID) ?? false)) AddAttribute(EntityAttribute.Invulnerable);
+        if (!(Managers.Instance.LoadedInventory?.OwnsCollectibleCard(required.ID) ?? false)) AddAttribute(EntityAttribute.Invulnerable);
     }
 
     protected override void FixedUpdate()

@@ -10,7 +10,7 @@ namespace Cannonball.Game.Levels;
 /// <summary>The level loop, the run timer, and the ways out of a level: victory, defeat and home.</summary>
 public partial class GameManager
 {
-    static readonly List<CutSceneType> GameOverCutscene = new() { CutSceneType.GameOver };
+    readonly List<CutSceneType> gameOverCutscene = new() { CutSceneType.GameOver };
 
     Cannonball.Engine.Routines.Routine? runTimerRoutine;
 
@@ -101,8 +101,9 @@ public partial class GameManager
     {
         runManager?.Complete();
         runManager?.FinishRun();
-        Managers.Instance?.GameStateManager?.SaveGame();
-        LevelManagers.Instance?.RaidScore?.CalculateRaidScore();
+        // a run played without saves (bare services) has nothing to write
+        Managers.Instance.StartedSaves?.SaveGame();
+        LevelManagers.Instance.RaidScore.CalculateRaidScore();
         var cutscenes = levelGameUI?.cutSceneController;
         if (cutscenes != null)
         {
@@ -128,7 +129,7 @@ public partial class GameManager
 
     IEnumerator EndRun()
     {
-        if (levelGameUI != null) yield return levelGameUI.DisplayCutScene(GameOverCutscene, true);
+        if (levelGameUI != null) yield return levelGameUI.DisplayCutScene(gameOverCutscene, true);
     }
 
     /// <summary>The revive: play on and watch the level again (the revive heals first).</summary>

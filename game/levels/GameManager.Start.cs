@@ -20,10 +20,10 @@ public partial class GameManager
             yield return levelGameUI.Init(ContinueLevel, ContinueRoom, GiveUpRun, levelManager, collectionManager, unitUIManager,
                 cutSceneManager, activatorManager, runManager?.FirstLevel() ?? false);
         yield return null;
-        var loader = Managers.Instance?.SceneLoader;
-        while (loader != null && !loader.LoadingDone()) yield return null;
+        var loader = Managers.Instance.SceneLoader;
+        while (!loader.LoadingDone()) yield return null;
         yield return null;
-        if (loader != null) yield return loader.Deactivate();
+        yield return loader.Deactivate();
         yield return null;
         timeManager?.GamePlayPause();
         if (levelGameUI != null) yield return levelGameUI.DisplayCutScene(CutsceneSelector(), true);

@@ -123,11 +123,12 @@ public partial class GameManager : Component
         this.playerHealth = playerHealth;
         Clock.TimeScale = 1f;
         var managers = Managers.Instance;
-        this.timeManager = managers?.TimeManager ?? timeManager;
+        this.timeManager = managers.TimeManager;
         this.eventManager = eventManager;
-        runManager = managers?.RunManager;
-        this.sceneTransitioner ??= managers?.SceneTransitioner;
-        maxTimer = startingMaxTimer = startingTimer = runManager?.StartingTimer ?? RunManager.DefaultStartingTimer;
+        var run = managers.RunManager;
+        runManager = run;
+        this.sceneTransitioner ??= managers.SceneTransitioner;
+        maxTimer = startingMaxTimer = startingTimer = run.StartingTimer;
         World.Find("BackButton")?.GetComponent<UIButton>()?.OnClick.AddListener(ReturnToHome);
         countdown ??= World.FindObjectOfType<Timer>(includeInactive: true);
         currentGameState = GameState.Intro;

@@ -15,7 +15,7 @@ public partial class LevelManager
             roomsWon += subroomInstance.Name + " | ";
         }
         else deathCount++;
-        var settings = Managers.Instance?.RunManager?.currentLevelDifficultySettings;
+        var settings = Managers.Instance.RunManager.currentLevelDifficultySettings;
         var data = new Dictionary<string, object?>
         {
             ["room_name"] = subroomInstance.Name,

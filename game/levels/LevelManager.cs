@@ -72,11 +72,11 @@ public partial class LevelManager : Component
         timer = World.FindObjectOfType<Timer>();
         yield return null;
         var managers = Managers.Instance;
-        audioManager = managers?.AudioManager;
-        musicManager = managers?.MusicManager;
-        subRoomManager = managers?.SubRoomManager;
-        collectionManager = managers?.CollectionManager;
-        eventManager = managers?.EventManager;
+        audioManager = managers.AudioManager;
+        musicManager = managers.MusicManager;
+        subRoomManager = managers.SubRoomManager;
+        collectionManager = managers.CollectionManager;
+        eventManager = managers.EventManager;
         yield return null;
         subRoomController ??= levelRoot.GetComponentInChildren<SubRoomController>(includeInactive: true);
         victoryManager ??= levelRoot.GetComponentInChildren<VictoryManager>(includeInactive: true);
@@ -100,13 +100,12 @@ public partial class LevelManager : Component
             while (!controller.StarterSubRoomsLoaded && !loading.IsDone) yield return null;
         }
         if (controller is not { StarterSubRoomsLoaded: true }) Log.Error("SUBROOM: the starter room did not load; the level starts without one.");
-        if (Managers.Instance?.RunManager is { tutorial: true })
+        var services = Managers.Instance;
+        if (services.RunManager.tutorial)
         {
-            var transitions = Managers.Instance.Transitions;
-            if (transitions != null) yield return transitions.ApplyTransition("");
-            var loader = Managers.Instance.SceneLoader;
-            if (loader != null) yield return loader.Deactivate();
-            if (transitions != null) yield return transitions.RemoveTransition("");
+            yield return services.Transitions.ApplyTransition("");
+            yield return services.SceneLoader.Deactivate();
+            yield return services.Transitions.RemoveTransition("");
         }
         Log.Debug("Easy Levels Loaded: " + (Clock.Time - start));
         subRoomTransitioner?.LevelInit(entityManager, subroomTransitionDisplay, levelGameUI, controller?.activeRoomContainer, controller?.clearedRoomContainer);
@@ -138,7 +137,7 @@ public partial class LevelManager : Component
             return false;
         }
         // the debug win key is a development switch, never live in a release build
-        bool debugKey = Managers.Instance?.GameConfig is { devMode: true } && World.Input.GetKeyDown(Key.W);
+        bool debugKey = Managers.Instance.GameConfig.devMode && World.Input.GetKeyDown(Key.W);
         if (debugKey || victoryManager.LevelVictory()) SetVictory();
         return victory;
     }

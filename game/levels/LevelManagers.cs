@@ -148,7 +148,7 @@ public sealed class LevelManagers : Component
     void InitServices()
     {
         var managers = Managers.Instance;
-        var difficulty = managers?.RunManager?.totalDifficulty?.levelDifficultySettings?.difficulty ?? GameDifficulty.Easy;
+        var difficulty = managers.RunManager.totalDifficulty?.levelDifficultySettings?.difficulty ?? GameDifficulty.Easy;
         winStreakSettings?.Init(difficulty);
         raidScore?.Init();
         playerHealth?.Init();
@@ -156,10 +156,11 @@ public sealed class LevelManagers : Component
         levelState?.Init(ship, activatorManager);
         unitCache?.Init();
         activatorManager?.Init();
-        gameManager?.Init(levelManager, levelGameUI, managers?.SceneTransitioner, managers?.CollectionManager, managers?.UnitUIManager,
-            levelState, managers?.CutSceneManager, managers?.TimeManager, managers?.EventManager, activatorManager, unitCache, playerHealth);
+        gameManager?.Init(levelManager, levelGameUI, managers.SceneTransitioner, managers.CollectionManager, managers.UnitUIManager,
+            levelState, managers.CutSceneManager, managers.TimeManager, managers.EventManager, activatorManager, unitCache, playerHealth);
         playerExperienceController?.Init();
-        cardDropController?.Init(managers?.PlayerInventory, levelGameUI);
+        // the player's cards exist once the saves loaded them (never in bare services)
+        cardDropController?.Init(managers.PlayerState.playerInventory, levelGameUI);
         AIManager?.Init();
         _playerSpellControl?.Init();
         encounterManager?.Init();

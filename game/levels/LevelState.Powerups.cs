@@ -35,7 +35,7 @@ public partial class LevelState
             var template = powerUp.unit.UnitPrefab;
             if (template == null) { Log.Error("Null powerup unit prefab for unit id: " + powerUp.unit.ID); continue; }
             var position = ship != null ? ship.GameObject.Position : System.Numerics.Vector3.Zero;
-            var spawned = LevelManagers.Instance?.LevelManager?.SpawnUnit(template, position, false, true);
+            var spawned = LevelManagers.Instance.LevelManager.SpawnUnit(template, position, false, true);
             yield return null;
             if (spawned == null) continue;
             var activation = spawned.GetComponentInChildren<ActivatePowerUp>(includeInactive: true);

@@ -46,9 +46,10 @@ public partial class LevelState : Component
 
     public void Init(Ship? ship, ActivatorManager? activatorManager)
     {
-        runManager = Managers.Instance?.RunManager;
-        levelManager = LevelManagers.Instance?.LevelManager;
-        runInventory = runManager?.RunInventory;
+        var run = Managers.Instance.RunManager;
+        runManager = run;
+        levelManager = LevelManagers.Instance.LevelManager;
+        runInventory = run.RunInventory;
         lootPile = World.Find("LootPile");
         this.ship = ship;
         this.activatorManager = activatorManager;
@@ -61,10 +62,9 @@ public partial class LevelState : Component
     static Dictionary<CardAttributeType, float> ComputePirateStats()
     {
         var managers = Managers.Instance;
-        var pirate = managers?.RunManager?.runPirate;
-        var talents = managers?.PirateTalentManager;
-        if (pirate == null || talents == null) return new Dictionary<CardAttributeType, float>();
-        return talents.GetPirateStats(pirate, pirate.CurrentCardLevel());
+        var pirate = managers.RunManager.runPirate;
+        if (pirate == null) return new Dictionary<CardAttributeType, float>();
+        return managers.PirateTalentManager.GetPirateStats(pirate, pirate.CurrentCardLevel());
     }
 
     /// <summary>Only wooden chests are counted here.</summary>

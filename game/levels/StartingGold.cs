@@ -20,9 +20,7 @@ public sealed class StartingGold : Component
 
     IEnumerator SecondGrant()
     {
-        var time = Managers.Instance?.TimeManager;
-        if (time != null) yield return time.WaitForSeconds(SecondGrantDelay);
-        else yield return new Cannonball.Engine.Routines.WaitForSeconds(SecondGrantDelay);
+        yield return Managers.Instance.TimeManager.WaitForSeconds(SecondGrantDelay);
         new PickUpGoldEvent(startingGold).FireEvent();
     }
 }

@@ -37,7 +37,7 @@ public class Timer : Component
     public void Init()
     {
         init = true;
-        theRunManager = Cannonball.Game.Shell.Managers.Instance?.RunManager;
+        theRunManager = Cannonball.Game.Shell.Managers.Instance.RunManager;
     }
 
     protected override void Start()

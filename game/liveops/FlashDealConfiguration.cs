@@ -10,7 +10,8 @@ public sealed class FlashDealConfiguration : Component
 
     public void Init()
     {
-        var account = Managers.Instance?.GameStateManager?.AccountSaveState;
+        // start-up may have failed to make the save system: no account to keep the deals in
+        var account = Managers.Instance.StartedSaves?.AccountSaveState;
         if (account == null) return;
         account.flashDealDataConfiguration ??= new FlashDealDataConfiguration();
         flashDealDataConfiguration = account.flashDealDataConfiguration;

@@ -10,15 +10,16 @@ public sealed class RewardManager : Component
 
     public void Init()
     {
-        var managers = Managers.Instance;
-        var account = managers?.GameStateManager?.AccountSaveState;
-        if (account == null || string.IsNullOrEmpty(dailyRewardIdentifier)) return;
+        // start-up may have failed to make the save system: no account to keep the reward in
+        var saves = Managers.Instance.StartedSaves;
+        var account = saves?.AccountSaveState;
+        if (saves == null || account == null || string.IsNullOrEmpty(dailyRewardIdentifier)) return;
         if (account.rewardMap.ContainsKey(dailyRewardIdentifier)) return;
         account.rewardMap[dailyRewardIdentifier] = new PlimsyRewardData
         {
             rewardID = dailyRewardIdentifier,
             numberOfTimesRewarded = 0,
-            lastDateRewarded = managers!.GameStateManager!.UtcNow.AddDays(-1),
+            lastDateRewarded = saves.UtcNow.AddDays(-1),
         };
     }
 }

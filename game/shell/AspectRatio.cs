@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
 
@@ -18,14 +19,14 @@ public static class AspectRatio
     }
 
     /// <summary>Aspect (width over height) at most → orthographic size, narrowest first.</summary>
-    public static readonly (float Aspect, float Size)[] platformSizes =
-    {
+    public static readonly ImmutableArray<(float Aspect, float Size)> platformSizes =
+    [
         (0.5625f, 5.1f),
         (0.5882353f, 4.75f),
         (0.625f, 4.8f),
         (0.6666667f, 4.5f),
         (0.75f, 4.15f),
-    };
+    ];
 
     /// <summary>
     /// Sets the zoom for the camera's aspect and lowers the camera by 0.1 per row. A screen wider than

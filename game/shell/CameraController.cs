@@ -46,20 +46,22 @@ public class CameraController : Component
         // the world camera draws from this object from now on
         CameraPlacement.Place(World, GameObject, GameObject.Position);
         cameraShake ??= GetComponent<CameraShake>();
-        var managers = Managers.Instance;
-        if (managers != null && managers.Initialized) Subscribe(managers);
+        if (ServicesReady) Subscribe(Managers.Instance);
         else StartRoutine(SubscribeWhenReady());
     }
 
+    // a level scene started directly (a tool, a test) may run before the services object exists or has started
+    static bool ServicesReady => Managers.Exists && Managers.Instance.Initialized;
+
     IEnumerator SubscribeWhenReady()
     {
-        while (Managers.Instance is not { Initialized: true }) yield return null;
+        while (!ServicesReady) yield return null;
         Subscribe(Managers.Instance);
     }
 
     void Subscribe(Managers managers)
     {
-        if (subscribed || managers.EventManager == null) return;
+        if (subscribed) return;
         subscribedBus = managers.EventManager;
         subscribedBus.cannonBallCreatedDelegate += AttachEvent;
         subscribed = true;
@@ -93,7 +95,7 @@ public class CameraController : Component
         if (!ready)
         {
             ready = LevelManagers.IsInitialized
-                && Managers.Instance?.TimeManager is { IsPaused: false }
+                && !Managers.Instance.TimeManager.IsPaused
                 && GameManager.currentGameState == GameManager.GameState.PlayingGame;
             return;
         }

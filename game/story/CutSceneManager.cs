@@ -9,7 +9,8 @@ public sealed class CutSceneManager : Component
 
     public void Init()
     {
-        var account = Managers.Instance?.GameStateManager?.AccountSaveState;
+        // start-up may have failed to make the save system: no account to read the viewed cut-scenes from
+        var account = Managers.Instance.StartedSaves?.AccountSaveState;
         if (account == null) return;
         foreach (var type in account.cutscenesViewed) cutScenePlayed.TryAdd(type, 1);
     }

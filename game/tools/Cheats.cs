@@ -63,7 +63,7 @@ public sealed class TestShop : Component
 
     static void AlreadyOwned(string cardId, string text)
     {
-        if (Managers.Instance?.PlayerInventory?.Owns(cardId) == true) Log.Info(text);
+        if (Managers.Instance.PlayerState.playerInventory?.Owns(cardId) == true) Log.Info(text);
     }
 }
 
@@ -74,7 +74,8 @@ public sealed class TestCollectionsButton : Component
 
     public void GrantCollectionCards()
     {
-        var inventory = Managers.Instance?.PlayerState?.playerInventory as PlayerInventory;
+        // before the saves loaded the cards there is no inventory to grant into
+        var inventory = Managers.Instance.LoadedInventory;
         if (inventory == null) return;
         foreach (var card in cardsToGrantOnButtonPress)
             if (card != null) inventory.AddCollectibleCard(card, false);
@@ -88,23 +89,23 @@ public sealed class GrantAllCards : Component
 
     protected override void OnEnable()
     {
-        if (Managers.Instance?.GameConfig is not { devMode: true }) GameObject.SetActive(false);
+        if (!Managers.Instance.GameConfig.devMode) GameObject.SetActive(false);
     }
 
     public void GrantCards()
     {
         Pressed();
-        Managers.Instance?.GrantAllCards();
+        Managers.Instance.GrantAllCards();
     }
 
     public void RemoveALlCards()
     {
         Pressed();
         var managers = Managers.Instance;
-        if (managers == null) return;
-        managers.GameStateManager?.ClearPlayerState();
-        managers.EventManager?.Init();
-        managers.SceneTransitioner?.ReturnToHomeScreen();
+        // with no save system (its start-up step failed) there are no saves to wipe
+        managers.StartedSaves?.ClearPlayerState();
+        managers.EventManager.Init();
+        managers.SceneTransitioner.ReturnToHomeScreen();
     }
 
     void Pressed() => grantAllCardsButtonGraphic?.AnimationState.SetAnimation(0, "pressed", false);

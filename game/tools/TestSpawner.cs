@@ -28,7 +28,7 @@ public sealed class TestSpawner : Component
     public bool grantingGold;
     public bool testingChestDrops;
 
-    static TimeManager? Time => Managers.Instance?.TimeManager;
+    static TimeManager Time => Managers.Instance.TimeManager;
 
     /// <summary>Each routine starts once per life of the component; the flags are never cleared.</summary>
     protected override void Update()
@@ -46,7 +46,7 @@ public sealed class TestSpawner : Component
             for (int i = 0; i < 2; i++)
             {
                 var point = World.Random.InsideUnitCircle() * World.Random.Range(0.2f, 3f);
-                LevelManagers.Instance?.LevelManager?.SpawnUnit(spawnObject, new Vector3(point, 0f));
+                LevelManagers.Instance.LevelManager.SpawnUnit(spawnObject, new Vector3(point, 0f));
             }
             yield return GameSeconds(spawnInterval);
         }
@@ -56,9 +56,9 @@ public sealed class TestSpawner : Component
     {
         while (true)
         {
-            Time?.GamePlayPause();
+            Time.GamePlayPause();
             yield return new WaitForSeconds(0.2f);
-            Time?.GamePlayUnPause();
+            Time.GamePlayUnPause();
             yield return GameSeconds(pauseInterval);
         }
     }
@@ -68,19 +68,10 @@ public sealed class TestSpawner : Component
         yield return new WaitForSeconds(2f);
         while (true)
         {
-            Managers.Instance?.RunManager?.LevelInventory?.AddGold(goldGrantAmmount);
+            Managers.Instance.RunManager.LevelInventory.AddGold(goldGrantAmmount);
             yield return GameSeconds(goldInterval);
         }
     }
 
-    static IEnumerator GameSeconds(float seconds)
-    {
-        if (Time != null) return Time.WaitForSeconds(seconds);
-        return Scaled(seconds);
-    }
-
-    static IEnumerator Scaled(float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-    }
+    static IEnumerator GameSeconds(float seconds) => Time.WaitForSeconds(seconds);
 }

@@ -7,5 +7,5 @@ public sealed class GoldCounter : Component
 {
     public int shownGold;
 
-    public void TriggerBoltPickup() => shownGold = Managers.Instance?.RunManager?.LevelInventory?.goldCount ?? 0;
+    public void TriggerBoltPickup() => shownGold = Managers.Instance.RunManager.LevelInventory.goldCount;
 }

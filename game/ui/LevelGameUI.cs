@@ -35,13 +35,13 @@ public sealed class LevelGameUI : Component
     /// <summary>The HUD goes in-game with its widgets; the first-run powerup choice comes with the choice screen.</summary>
     public IEnumerator StartLevel()
     {
-        Shell.Managers.Instance?.AudioManager?.postEvent("Set_State_In_Game");
+        Shell.Managers.Instance.AudioManager.postEvent("Set_State_In_Game");
         SpawnUI();
         yield break;
     }
 
     /// <summary>Shows the in-level widgets; the room score starts draining from here.</summary>
-    public void SpawnUI() => Levels.LevelManagers.Instance?.RaidScore?.roomScore.StartScore();
+    public void SpawnUI() => Levels.LevelManagers.Instance.RaidScore.roomScore.StartScore();
 
     public void DespawnUI() { }
 

@@ -25,11 +25,11 @@ public sealed class MenuPlaceholder : Component
 
     IEnumerator SetUp()
     {
-        yield return new WaitUntil(() => Managers.Instance is { initialized: true });
-        var managers = Managers.Instance!;
-        managers.TimeManager?.Clear();
-        managers.AudioManager?.PlayMusic(MusicGameState.Menu);
-        if (managers.SceneLoader != null) yield return managers.SceneLoader.Deactivate();
+        yield return new WaitUntil(() => Managers.Instance.initialized);
+        var managers = Managers.Instance;
+        managers.TimeManager.Clear();
+        managers.AudioManager.PlayMusic(MusicGameState.Menu);
+        yield return managers.SceneLoader.Deactivate();
         Preferences.Shared.SetInt(Managers.TutorialPreference, 1);
         Preferences.Shared.Save();
         managers.InitializedFinished = true;
@@ -40,8 +40,7 @@ public sealed class MenuPlaceholder : Component
     /// <summary>Free play: the first level at the configured difficulty.</summary>
     public void Play()
     {
-        var run = Managers.Instance?.RunManager;
-        if (run == null) { Log.Error("MENU: no run manager; the run cannot start."); return; }
+        var run = Managers.Instance.RunManager;
         var catalogue = World.GetSystem<AssetCatalogue>();
         var difficulty = catalogue.LoadData<DifficultySettings>(difficultyKey);
         var level = catalogue.LoadData<LevelDifficultySettings>(levelKey);

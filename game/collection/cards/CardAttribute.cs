@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 namespace Cannonball.Game.Collection;
 
 /// <summary>One card level's value of an attribute.</summary>
@@ -15,18 +16,18 @@ public class CardAttribute
     public const string DefaultAttributeName = "Default Attribute Name";
 
     /// <summary>Fractions shown multiplied by 100 with a percent sign.</summary>
-    public static readonly HashSet<CardAttributeType> usePercentRounding = new()
+    public static readonly FrozenSet<CardAttributeType> usePercentRounding = new[]
     {
         CardAttributeType.DamageMod, CardAttributeType.HealthPercent, CardAttributeType.FireRate, CardAttributeType.SpellDamageMod,
         CardAttributeType.CritDamage, CardAttributeType.CannonballDamagePercent, CardAttributeType.ProjectileSpeed, CardAttributeType.ProjectileDamage,
         CardAttributeType.ShopPriceMod, CardAttributeType.Speed, CardAttributeType.PierceDamage, CardAttributeType.PowderMan,
-    };
+    }.ToFrozenSet();
 
     /// <summary>Shown as stored, with a percent sign.</summary>
-    public static readonly HashSet<CardAttributeType> usePercentSign = new()
+    public static readonly FrozenSet<CardAttributeType> usePercentSign = new[]
     {
         CardAttributeType.Luck, CardAttributeType.DoubleAttack, CardAttributeType.TripleAttack, CardAttributeType.CritChance,
-    };
+    }.ToFrozenSet();
 
     public List<CardAttributeLevel> attributeLevels = new() { new(), new(), new() };
     public string attributeName = DefaultAttributeName;

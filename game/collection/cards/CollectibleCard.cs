@@ -1,5 +1,6 @@
 using Cannonball.Game.Entities;
 using Cannonball.Game.Liveops;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Collection;
@@ -66,14 +67,14 @@ public partial class CollectibleCard
 
     public Unit? GetEnabledUnit() => unit;
 
-    public bool IsCardEnabled() => CollectionServices.Inventory?.OwnsCollectibleCard(ID) ?? false;
+    public bool IsCardEnabled() => Managers.Instance.LoadedInventory?.OwnsCollectibleCard(ID) ?? false;
 
     /// <summary>The owned record, or none when not owned.</summary>
     public InventoryCard? InventoryCard
     {
         get
         {
-            var inventory = CollectionServices.Inventory;
+            var inventory = Managers.Instance.LoadedInventory;
             return inventory != null && inventory.OwnsCollectibleCard(ID) ? inventory.GetCollectibleCard(ID) : null;
         }
     }
@@ -89,7 +90,7 @@ public partial class CollectibleCard
     public int MaxCardLevel()
     {
         if (type == CardType.Account || IsPirate) return CardUpgradeCosts.MaxAccountOrPirateLevel;
-        return CollectionServices.Catalogue?.MaxCardLevel(this) ?? CardRarityUpgradeCost.DefaultRowCount;
+        return Managers.Instance.CollectionManager.MaxCardLevel(this);
     }
 
     public bool IsValid() => type == CardType.Activator || unit != null;

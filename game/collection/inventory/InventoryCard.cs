@@ -1,3 +1,4 @@
+using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Collection;
@@ -40,7 +41,7 @@ public class InventoryCard : ISaveableCard
     /// <summary>The card experience an upgrade from <paramref name="atLevel"/> needs.</summary>
     internal int CostAt(int atLevel)
     {
-        var costs = (collectionManager ?? CollectionServices.Catalogue)?.cardUpgradeCosts;
+        var costs = collectionManager?.cardUpgradeCosts;
         if (card == null || costs == null) return new CardUpgradeCost().cardCost;
         return costs.GetCardUpgradeCost(card, atLevel).cardCost;
     }
@@ -85,15 +86,13 @@ public class InventoryCard : ISaveableCard
         return experience > c && c != 0 ? experience / c : 0f;
     }
 
-    CollectionManager? Catalogue => collectionManager ?? CollectionServices.Catalogue;
-
     public bool CanUpgrade()
     {
         if (card == null) return false;
         if (card.type == CardType.Account) return level < card.MaxCardLevel() && experience >= CurrentExpLevel();
         if (card.IsPirateEffect)
         {
-            int accountLevel = Catalogue?.AccountLevel() ?? 0;
+            int accountLevel = collectionManager?.AccountLevel() ?? 0;
             return level < accountLevel && level < card.MaxCardLevel();
         }
         return level < card.MaxCardLevel() && experience >= CurrentExpLevel();
@@ -104,7 +103,7 @@ public class InventoryCard : ISaveableCard
     public bool CardPurchase()
     {
         if (card == null) return false;
-        int cost = card.IsPirate ? CollectionServices.PirateLevelCost(card)?.experienceGranted ?? 0 : CurrentExpLevel();
+        int cost = card.IsPirate ? Managers.Instance.PirateTalentManager.PirateLevelCost(card)?.experienceGranted ?? 0 : CurrentExpLevel();
         if (card.IsCollectionCard() && (level >= card.MaxCardLevel() || experience < cost)) return false;
         cardExperienceState.CurrentCardState(experience, level);
         level += 1;
@@ -124,15 +123,15 @@ public class InventoryCard : ISaveableCard
         UpdateState();
         if (card.type != CardType.Account) return 0;
 
-        var events = CollectionServices.Events;
+        var services = Managers.Instance;
         if (CanUpgrade())
         {
             while (CanUpgrade()) CardPurchase();
-            Catalogue?.PirateLevelUp(level);
-            events?.accountLevelUp(card, level);
+            collectionManager?.PirateLevelUp(level);
+            services.EventManager.accountLevelUp(card, level);
         }
-        else events?.accountExpUp(card, amount);
-        CollectionServices.Inventory?.RaisePirateLevelUp();
+        else services.EventManager.accountExpUp(card, amount);
+        services.LoadedInventory?.RaisePirateLevelUp();
         return 0;
     }
 

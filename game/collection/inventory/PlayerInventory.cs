@@ -74,8 +74,8 @@ public partial class PlayerInventory
             if (card.type == CardType.Activator && card.activatedEffect?.activatedEffectType == ActivatedEffectType.PowerUp)
                 GameStateHelpers.AddNewPowerup(card.ID);
             Store(record);
-            CollectionServices.SaveGame();
-            CollectionServices.Events?.cardDiscovered(card);
+            SaveGame();
+            Managers.Instance.EventManager.cardDiscovered(card);
             return record.CardExperienceState;
         }
 
@@ -86,7 +86,7 @@ public partial class PlayerInventory
         if (!upgraded) return answer;
         int grant = collectionManager?.cardUpgradeCosts?.ExperienceGrantForCard(card, levelBefore) ?? 0;
         GrantAccountExperience(grant);
-        CollectionServices.SaveGame();
+        SaveGame();
         return answer;
     }
 
@@ -114,7 +114,7 @@ public partial class PlayerInventory
             return before;
         }
         var added = AddCollectibleCard(id, false);
-        if (added.card != null) CollectionServices.Events?.cardDiscovered(added.card);
+        if (added.card != null) Managers.Instance.EventManager.cardDiscovered(added.card);
         return new CardExperienceState(1, 0, 0, added);
     }
 
@@ -126,7 +126,7 @@ public partial class PlayerInventory
     {
         if (!startingCard && inventoryCardMap.TryGetValue(card.ID, out var owned))
         {
-            IncreaseCardExperience(card.ID, (CollectionServices.GameConfig ?? gameConfig)?.defaultCardExpierence ?? 1);
+            IncreaseCardExperience(card.ID, gameConfig?.defaultCardExpierence ?? 1);
             return owned;
         }
         var record = new InventoryCard(card, collectionManager, InventoryCardState.Unlocked);
@@ -154,8 +154,11 @@ public partial class PlayerInventory
             AddCollectibleCard(card, true);
         }
         collectionState.AddCollectionSet(set);
-        CollectionServices.SaveGame();
+        SaveGame();
     }
+
+    // bare services (a test of one service) have no save system: the change stays in memory
+    static void SaveGame() => Managers.Instance.StartedSaves?.SaveGame();
 
     public bool IsCollectionSetUnlocked(CollectionSet set) => collectionState.IsCollectionSetUnlocked(set);
 

@@ -1,4 +1,5 @@
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Collection;
 
@@ -52,7 +53,7 @@ public class CardUpgradeCosts
     /// <summary>Account experience for upgrading the card from <paramref name="level"/>.</summary>
     public int ExperienceGrantForCard(CollectibleCard card, int level)
     {
-        if (card.IsPirate) return CollectionServices.PirateLevelCost(card)?.experienceGranted ?? 0;
+        if (card.IsPirate) return Managers.Instance.PirateTalentManager.PirateLevelCost(card)?.experienceGranted ?? 0;
         if (!card.IsCollectionCard()) return 0;
         return RarityTable(card.activatorRarity).Row(level, defaultCardUpgradeCost).experienceGranted;
     }

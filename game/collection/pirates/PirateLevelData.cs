@@ -1,3 +1,6 @@
+using System.Collections.Immutable;
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Collection;
 
 /// <summary>
@@ -7,13 +10,13 @@ namespace Cannonball.Game.Collection;
 public class PirateLevelData
 {
     /// <summary>The 13 stats of a pirate, in table order.</summary>
-    public static readonly IReadOnlyList<CardAttributeType> pirateAttributes = new[]
-    {
+    public static readonly ImmutableArray<CardAttributeType> pirateAttributes =
+    [
         CardAttributeType.Damage, CardAttributeType.Health, CardAttributeType.Speed, CardAttributeType.CritChance,
         CardAttributeType.CritDamage, CardAttributeType.RangeMod, CardAttributeType.FireRate, CardAttributeType.DoubleAttack,
         CardAttributeType.TripleAttack, CardAttributeType.Dodge, CardAttributeType.DamageReductionMod, CardAttributeType.DamageMod,
         CardAttributeType.HealthPercent,
-    };
+    ];
 
     public CollectibleCard? pirateCard;
     public CollectibleCard? commonPassive, commonPowerup, rarePowerup1, rarePowerup2, rarePassive,
@@ -86,7 +89,7 @@ public class PirateLevelData
 
     public Dictionary<PirateTalentType, int> GetMaxedOutTalents()
     {
-        var inventory = CollectionServices.Inventory;
+        var inventory = Managers.Instance.LoadedInventory;
         if (inventory == null) return maxedOutTalents;
         foreach (var slot in Enum.GetValues<PirateTalentType>())
         {
@@ -113,12 +116,12 @@ public class PirateLevelData
     public Dictionary<CardAttributeType, float> CurrentTalentStatBonuses => PassiveBonuses(talentList);
 
     public Dictionary<CardAttributeType, float> CurrentPassiveStatBonuses =>
-        PassiveBonuses(CollectionServices.Catalogue?.passiveCards ?? new List<CollectibleCard>());
+        PassiveBonuses(Managers.Instance.CollectionManager.passiveCards);
 
     static Dictionary<CardAttributeType, float> PassiveBonuses(List<CollectibleCard> cards)
     {
         var bonuses = new Dictionary<CardAttributeType, float>();
-        var inventory = CollectionServices.Inventory;
+        var inventory = Managers.Instance.LoadedInventory;
         if (inventory == null) return bonuses;
         foreach (var card in cards)
         {

@@ -1,5 +1,7 @@
+using System.Collections.Immutable;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Collection;
 
@@ -15,12 +17,12 @@ public struct PirateTalentLevelCost
 public class PirateTalentLevelData
 {
     /// <summary>Guaranteed talents: a slot is due once the pirate's level before the level-up reaches its threshold.</summary>
-    public static readonly (PirateTalentType Slot, int Threshold)[] GuaranteedTalents =
-    {
+    public static readonly ImmutableArray<(PirateTalentType Slot, int Threshold)> GuaranteedTalents =
+    [
         (PirateTalentType.CommonPassive, 2), (PirateTalentType.CommonPowerup, 4), (PirateTalentType.RarePowerup1, 6),
         (PirateTalentType.RarePassive, 8), (PirateTalentType.RarePowerup2, 10), (PirateTalentType.EpicPowerup, 12),
         (PirateTalentType.EpicPassive, 14), (PirateTalentType.LegendaryPowerup, 16), (PirateTalentType.LegendaryPassive, 18),
-    };
+    ];
 
     public Dictionary<int, PirateTalentLevelCost> levelCost = new();
     public WeightedTable pirateTalentChanceTable = new();
@@ -76,7 +78,7 @@ public class PirateTalentLevelData
     public CollectibleCard? GetMinimumLevelCard(CollectibleCard pirateCard, PirateLevelData pirateLevelData)
     {
         int level = pirateCard.CurrentCardLevel();
-        var inventory = CollectionServices.Inventory;
+        var inventory = Managers.Instance.LoadedInventory;
         foreach (var (slot, threshold) in GuaranteedTalents)
         {
             if (threshold > level) break;

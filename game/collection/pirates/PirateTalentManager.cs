@@ -1,5 +1,7 @@
+using System.Collections.Immutable;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Collection;
@@ -11,12 +13,12 @@ namespace Cannonball.Game.Collection;
 public sealed class PirateTalentManager : Component
 {
     /// <summary>The pirate stats without the two percentage folds; no rule reads it.</summary>
-    public static readonly IReadOnlyList<CardAttributeType> pirateAttributes = new[]
-    {
+    public static readonly ImmutableArray<CardAttributeType> pirateAttributes =
+    [
         CardAttributeType.Damage, CardAttributeType.Health, CardAttributeType.Speed, CardAttributeType.CritChance,
         CardAttributeType.CritDamage, CardAttributeType.RangeMod, CardAttributeType.FireRate, CardAttributeType.DoubleAttack,
         CardAttributeType.TripleAttack, CardAttributeType.Dodge, CardAttributeType.DamageReductionMod,
-    };
+    ];
 
     public PirateTalentLevelData? pirateTalentLevelData;
     /// <summary>Data asset read when the services template links no talent data.</summary>
@@ -53,6 +55,9 @@ public sealed class PirateTalentManager : Component
         return table;
     }
 
+    /// <summary>The pirate level-cost row of the pirate's owned level; none without talent data.</summary>
+    public PirateTalentLevelCost? PirateLevelCost(CollectibleCard pirateCard) => pirateTalentLevelData?.PirateTalentLevelCost(pirateCard);
+
     public bool IsTalentForPirate(CollectibleCard pirateCard, CollectibleCard talentCard) =>
         talentCard.talent && Data.GetPirateLevelData(pirateCard).talentDict.ContainsKey(talentCard.ID);
 
@@ -78,7 +83,7 @@ public sealed class PirateTalentManager : Component
     /// </summary>
     public PirateLevelUpResult UpgradePirate(CollectibleCard pirateCard)
     {
-        var inventory = CollectionServices.Inventory;
+        var inventory = Managers.Instance.LoadedInventory;
         if (inventory == null || !inventory.CanUpgradeCard(pirateCard.ID)) return new PirateLevelUpResult(PirateLevelUpOutcome.NotEligible, null);
         int tickets = Data.PirateTalentLevelCost(pirateCard).ticketCost;
         if (GameStateHelpers.GetTickets() < tickets) return new PirateLevelUpResult(PirateLevelUpOutcome.NotEnoughTickets, null);
@@ -96,7 +101,7 @@ public sealed class PirateTalentManager : Component
             GameStateHelpers.AddCurrency(tickets, 0, 0, true);
             return new PirateLevelUpResult(PirateLevelUpOutcome.NotEligible, talent);
         }
-        CollectionServices.SaveGame();
+        Managers.Instance.StartedSaves?.SaveGame();
         return new PirateLevelUpResult(PirateLevelUpOutcome.LeveledUp, talent);
     }
 }

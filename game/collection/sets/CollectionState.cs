@@ -32,7 +32,8 @@ public class CollectionState
     public void Validate()
     {
         if (collectionSetsUnlocked.Count == 0) throw new ArgumentException("Incorrect collection levels config. Not enought levels.");
-        var catalogue = playerInventory?.collectionManager ?? CollectionServices.Catalogue;
+        // a state made without its inventory (or an inventory without a catalogue) has no tiers to check against
+        var catalogue = playerInventory?.collectionManager;
         if (catalogue == null) return;
         for (int i = collectionSetsUnlocked.Count - 1; i >= 0; i--)
         {

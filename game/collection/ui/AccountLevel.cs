@@ -43,12 +43,9 @@ public sealed class AccountLevel : Component
     public void Init()
     {
         Unsubscribe();
-        subscribed = CollectionServices.Events;
-        if (subscribed != null)
-        {
-            subscribed.accountLevelUp += onLevelUp;
-            subscribed.accountExpUp += onExpUp;
-        }
+        subscribed = Managers.Instance.EventManager;
+        subscribed.accountLevelUp += onLevelUp;
+        subscribed.accountExpUp += onExpUp;
         if (button != null)
         {
             button.OnClick.RemoveAllListeners();
@@ -60,8 +57,9 @@ public sealed class AccountLevel : Component
 
     static InventoryCard? AccountRecord()
     {
-        var account = CollectionServices.Catalogue?.accountCard;
-        var inventory = CollectionServices.Inventory;
+        var services = Managers.Instance;
+        var account = services.CollectionManager.accountCard;
+        var inventory = services.LoadedInventory;
         if (account == null || inventory == null || !inventory.OwnsCollectibleCard(account.ID)) return null;
         return inventory.GetCollectibleCard(account.ID);
     }
@@ -81,7 +79,7 @@ public sealed class AccountLevel : Component
 
     void ShowOwned(CollectibleCard accountCard)
     {
-        var inventory = CollectionServices.Inventory;
+        var inventory = Managers.Instance.LoadedInventory;
         if (inventory == null || !inventory.OwnsCollectibleCard(accountCard.ID)) return;
         SetExp(inventory.GetCollectibleCard(accountCard.ID));
     }

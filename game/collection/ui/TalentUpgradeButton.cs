@@ -50,7 +50,7 @@ public sealed class TalentUpgradeButton : Component
     IEnumerator State()
     {
         if (buttonGraphic != null) yield return new WaitUntil(() => buttonGraphic.IsActiveAndEnabled);
-        var inventory = CollectionServices.Inventory;
+        var inventory = Managers.Instance.LoadedInventory;
         // a pirate not owned yet is sold through this button by the shop
         if (pirateCard == null || inventory == null || !inventory.OwnsCollectibleCard(pirateCard.ID)) yield break;
         if (buttonGraphic is { IsValid: true })
@@ -66,7 +66,7 @@ public sealed class TalentUpgradeButton : Component
 
     bool DelayPassed => !upgradedOnce || Clock.Time - lastUpgradeTime >= upgradeDelay;
 
-    bool PirateEligible => pirateCard != null && CollectionServices.Inventory?.CanUpgradeCard(pirateCard.ID) == true;
+    bool PirateEligible => pirateCard != null && Managers.Instance.LoadedInventory?.CanUpgradeCard(pirateCard.ID) == true;
 
     public bool CanUpgrade() => DelayPassed && PirateEligible && EnoughTickets();
 
@@ -74,30 +74,29 @@ public sealed class TalentUpgradeButton : Component
 
     public bool EnoughPirateTokens() => CurrentCost() is { } cost && GameStateHelpers.GetPirateTokens() >= cost.pirateTokenCost;
 
-    PirateTalentLevelCost? CurrentCost() => pirateCard == null ? null : CollectionServices.PirateLevelCost(pirateCard);
+    PirateTalentLevelCost? CurrentCost() => pirateCard == null ? null : Managers.Instance.PirateTalentManager.PirateLevelCost(pirateCard);
 
     public void Upgrade()
     {
-        var talents = CollectionServices.Talents;
-        if (!CanUpgrade() || pirateCard == null || talents == null)
+        if (!CanUpgrade() || pirateCard == null)
         {
             Refuse();
             return;
         }
         // the service charges, grants the talent, levels the pirate and saves; a refusal there charged nothing
-        var result = talents.UpgradePirate(pirateCard);
+        var result = Managers.Instance.PirateTalentManager.UpgradePirate(pirateCard);
         if (result.Outcome != PirateLevelUpOutcome.LeveledUp) return;
         lastUpgradeTime = Clock.Time;
         upgradedOnce = true;
         Upgraded?.Invoke(pirateCard, result.Talent);
-        Managers.Instance?.AudioManager?.postEvent("Play_ui_Collections_Upgrade");
+        Managers.Instance.AudioManager.postEvent("Play_ui_Collections_Upgrade");
         PlayThenIdle(buttonPressed);
         ShowTicketCost();
     }
 
     void Refuse()
     {
-        Managers.Instance?.AudioManager?.postEvent("Play_ui_Unsuccessful");
+        Managers.Instance.AudioManager.postEvent("Play_ui_Unsuccessful");
         PlayThenIdle("notEnoughTickets");
         if (PirateEligible || tooltip == null) return;
         tooltip.SpawnTooltipSmallButton(AccountLevelHeadline(), accountLevel_upgradeFail_Description, "", false);
@@ -105,7 +104,7 @@ public sealed class TalentUpgradeButton : Component
 
     /// <summary>The headline a pirate held back by the account level shows: the level it needs.</summary>
     public string AccountLevelHeadline() =>
-        string.Format(CultureInfo.InvariantCulture, accountLevel_upgradeFail_Headline, (CollectionServices.Catalogue?.AccountLevel() ?? 0) + 1);
+        string.Format(CultureInfo.InvariantCulture, accountLevel_upgradeFail_Headline, Managers.Instance.CollectionManager.AccountLevel() + 1);
 
     void PlayThenIdle(string animation)
     {

@@ -33,7 +33,7 @@ public class EntityAttributeApplicator : Component
     public float GetAttributeValue(EntityAttribute attribute, float defaultValue)
     {
         if (activatedEffectCard == null) return defaultValue;
-        var mapped = CollectionServices.Catalogue?.GetCardAttributeMapping(attribute) ?? CardAttributeType.NOOP;
+        var mapped = Managers.Instance.CollectionManager.GetCardAttributeMapping(attribute);
         if (mapped == CardAttributeType.NOOP || !activatedEffectCard.HasAttribute(mapped)) return defaultValue;
         return activatedEffectCard.GetCurrentAttributeLevel(mapped).value;
     }

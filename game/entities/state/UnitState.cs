@@ -129,7 +129,7 @@ public sealed class UnitState : Component
     {
         var u = unit ?? entity?.unitStats;
         if (u == null) return;
-        var inventory = CollectionServices.Inventory;
+        var inventory = Managers.Instance.LoadedInventory;
         if (u.HasType(Unit.EntityType.CaveEntrance)) destructible = inventory?.OwnsCollectibleCard("dank_caves_ccid") ?? false;
         else if (u.HasType(Unit.EntityType.VillageHouseEntrance)) destructible = inventory?.OwnsCollectibleCard("village_houses_ccid") ?? false;
     }

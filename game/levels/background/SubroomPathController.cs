@@ -23,7 +23,7 @@ public class SubroomPathController : Component
         var line = new StringBuilder("PathData Options: ");
         if (CurrentRunPath != null) foreach (var option in CurrentRunPath.roomOptions) line.Append(' ').Append(option);
         Log.Debug(line.ToString());
-        var transitioner = LevelManagers.Instance?.SubRoomTransitioner;
+        var transitioner = LevelManagers.Instance.SubRoomTransitioner;
         int used = Math.Min(OptionCount, paths.Count);
         for (int i = 0; i < used; i++) paths[i].portal?.LevelInit(transitioner, CurrentRunPath!.roomOptions[i], roomPath);
         for (int i = used; i < paths.Count; i++) paths[i].portal?.SetInactive();

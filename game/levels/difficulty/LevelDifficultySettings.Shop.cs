@@ -1,5 +1,6 @@
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Collection;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Levels;
@@ -18,7 +19,8 @@ public partial class LevelDifficultySettings
         return shopSettings.GetShopCardCost(card, bonus);
     }
 
-    static MapSaveStateManager? MapState => SaveServices.LiveAccount?.mapSaveStateManager;
+    // no save system before start-up made it (or in bare services): no play map to read or record to
+    static MapSaveStateManager? MapState => Managers.Instance.StartedSaves?.HeldAccount?.mapSaveStateManager;
 
     /// <summary>This level's entry in the account's play map, with its display order set.</summary>
     public MapLevelData? GetMapLevelData(int order)

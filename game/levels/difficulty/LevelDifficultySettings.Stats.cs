@@ -12,13 +12,14 @@ public partial class LevelDifficultySettings
     public void AddStats(Entity entity)
     {
         if (unitDifficultySettings == null) return;
-        int roomsCleared = LevelManagers.Instance?.RaidScore?.roomScore.clearedRooms ?? 0;
+        var level = LevelManagers.Instance;
+        int roomsCleared = level.RaidScore.roomScore.clearedRooms;
         if (roomsCleared >= 1)
         {
             if (enemyHpModPerRoomClear > 0f) entity.AddAttribute(EntityAttribute.TotalHealthMod, enemyHpModPerRoomClear * roomsCleared);
             if (enemyDamagePerRoomClear > 0f) entity.AddAttribute(EntityAttribute.DamageIncreaseMod, enemyDamagePerRoomClear * roomsCleared);
         }
-        var room = LevelManagers.Instance?.LevelManager?.CurrentSubRoom;
+        var room = level.LevelManager.CurrentSubRoom;
         if (room != null)
         {
             float bonus = room.subroomDifficulty switch

@@ -1,4 +1,5 @@
 using Cannonball.Game.Collection;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
 
@@ -8,7 +9,7 @@ public sealed class WinStreakCardReward
     public CollectibleCard? rewardCard;
     public int winStreakCount = 1;
 
-    static PlayerInventory? Inventory => CollectionServices.Inventory;
+    static PlayerInventory? Inventory => Managers.Instance.LoadedInventory;
 
     /// <summary>There is a card and the player does not own it yet.</summary>
     public bool IsCardRewardLevel() => rewardCard != null && Inventory is { } inventory && !inventory.OwnsCollectibleCard(rewardCard.ID);

@@ -29,7 +29,7 @@ public class WinStreakSettings : Component
 
     public int CurrentWinStreak => currentWinStreak;
 
-    bool OwnsWinStreakCard => winStreakCard != null && (CollectionServices.Inventory?.OwnsCollectibleCard(winStreakCard.ID) ?? false);
+    bool OwnsWinStreakCard => winStreakCard != null && (Managers.Instance.LoadedInventory?.OwnsCollectibleCard(winStreakCard.ID) ?? false);
 
     public void Init(GameDifficulty gameDifficulty)
     {
@@ -42,7 +42,8 @@ public class WinStreakSettings : Component
                 Log.Error("WinStreakSettings: a second card reward for streak " + reward.winStreakCount + " is ignored.");
         }
         if (gameDifficulty != GameDifficulty.Hard || !OwnsWinStreakCard) return;
-        currentWinStreak = SaveServices.LiveAccount?.CurrentWinStreak ?? 0;
+        // a level played without saves (bare services) starts from no streak
+        currentWinStreak = Managers.Instance.StartedSaves?.HeldAccount?.CurrentWinStreak ?? 0;
         SetWinStreakData(currentWinStreak);
     }
 
@@ -94,7 +95,7 @@ public class WinStreakSettings : Component
     public void AddToWinStreak()
     {
         if (currentWinStreak >= WinStreakVictoryNumber()) return;
-        GameStateHelpers.AddWinToStreak(Managers.Instance?.RunManager?.totalDifficulty?.Difficulty ?? GameDifficulty.Easy);
+        GameStateHelpers.AddWinToStreak(Managers.Instance.RunManager.totalDifficulty?.Difficulty ?? GameDifficulty.Easy);
     }
 
     public bool WinStreakBoss() => winStreakLevel.active && winStreakLevel.winStreakBoss;

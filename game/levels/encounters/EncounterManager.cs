@@ -24,7 +24,7 @@ public class EncounterManager : Component
         encounterTypeDict.Clear();
         foreach (var size in encounterSizes) encounterSizeDict[size] = new EncounterPool();
         foreach (var type in Enum.GetValues<EncounterType>()) encounterTypeDict[type] = new EncounterPool();
-        int maxLevel = Managers.Instance?.RunManager?.currentLevelDifficultySettings?.encounterLevel ?? 0;
+        int maxLevel = Managers.Instance.RunManager.currentLevelDifficultySettings?.encounterLevel ?? 0;
         if (encounterSet == null) Log.Error("ENCOUNTER ERROR: the level has no encounter set; rooms get no encounters.");
         foreach (var encounter in ReadCatalogue())
         {

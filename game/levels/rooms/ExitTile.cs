@@ -43,8 +43,7 @@ public class ExitTile : Component, IDrawable
         var entity = other.GameObject.GetComponentInParent<Entity>();
         if (entity == null || !entity.HasType(Unit.EntityType.CannonBall)) return;
         triggered = true;
-        var game = LevelManagers.Instance?.GameManager;
-        if (game != null) game.levelComplete = true;
+        LevelManagers.Instance.GameManager.levelComplete = true;
     }
 
     static readonly int FloorLayer = SortingLayers.IndexOf("Floor");

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Game.Collection;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
 
@@ -35,7 +36,7 @@ public class SubRoom
     public bool IsPlayable()
     {
         if (requiredCards == null) return true;
-        var inventory = CollectionServices.Inventory as PlayerInventory;
+        var inventory = Managers.Instance.LoadedInventory;
         foreach (var required in requiredCards)
             if (required == null || !required.RequirementMet(inventory)) return false;
         return true;

@@ -54,7 +54,7 @@ public class SubRoomController : Component
     public void IncreaseLoadThreshold() => currentSubroomLoadNumber++;
 
     AssetCatalogue Catalogue => World.GetSystem<AssetCatalogue>();
-    static LevelDifficultySettings? Settings => Managers.Instance?.RunManager?.currentLevelDifficultySettings;
+    static LevelDifficultySettings? Settings => Managers.Instance.RunManager.currentLevelDifficultySettings;
     LevelType CurrentLevelType => levelSubRooms?.levelType ?? LevelType.Forest;
 
     public IEnumerator LevelInit(SubRoomManager? subRoomManager, EntityManager? entityManager, SubRoomTransitioner? subRoomTransitioner,
@@ -69,9 +69,9 @@ public class SubRoomController : Component
         if (settings == null) Log.Error("SUBROOM: no level difficulty settings; the level has no room path.");
         runBuilder?.Init(settings?.runConfiguration);
         directLevelSubroomConfiguration = settings?.directLevelSubroomConfiguration;
-        levelSubRooms = Managers.Instance?.RunManager?.totalDifficulty?.levelDifficultySettings?.levelSubRooms;
+        levelSubRooms = Managers.Instance.RunManager.totalDifficulty?.levelDifficultySettings?.levelSubRooms;
         totalNumberOfSubrooms = runBuilder?.TotalRooms() ?? 0;
-        LevelManagers.Instance?.RaidScore?.roomScore.InitScore();
+        LevelManagers.Instance.RaidScore.roomScore.InitScore();
         yield return GenerateStarterRoom();
         if (subRoomTransitioner != null) subRoomTransitioner.StartingRooms = startingRooms;
     }

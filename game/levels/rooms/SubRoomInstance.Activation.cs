@@ -23,7 +23,7 @@ public partial class SubRoomInstance
         subroomBackground ??= GameObject.GetComponentInChildren<SubroomBackground>(includeInactive: true);
         subroomBackground?.Init(roomPath);
         var managers = Managers.Instance;
-        activateTime = managers?.TimeManager?.GamePlayTime ?? Clock.Time;
+        activateTime = managers.TimeManager.GamePlayTime;
         roomBounds = new RoomBounds(this);
         GameObject.Position = Vector3.Zero;
         GameObject.SetActive(true);
@@ -32,14 +32,13 @@ public partial class SubRoomInstance
         else InitRewardItems();
         chestReward?.Init(this);
         powerupReward?.Init(this);
-        if (!damageCheckInit && managers?.EventManager is { } events)
+        if (!damageCheckInit)
         {
-            events.playerDamaged += PlayerDamaged;
+            managers.EventManager.playerDamaged += PlayerDamaged;
             damageCheckInit = true;
         }
-        var raidScore = LevelManagers.Instance?.RaidScore;
-        if (GameManager.currentGameState != GameManager.GameState.Intro) raidScore?.roomScore.DisplayPerfect(roomType, subroomDifficulty);
-        if (roomType == RoomType.Shop) managers?.RunManager?.LevelInventory.shopActivatedEffectsDict.Clear();
+        if (GameManager.currentGameState != GameManager.GameState.Intro) LevelManagers.Instance.RaidScore.roomScore.DisplayPerfect(roomType, subroomDifficulty);
+        if (roomType == RoomType.Shop) managers.RunManager.LevelInventory.shopActivatedEffectsDict.Clear();
         RoomDiscovered = true;
         if (generateRepath) ScanWalkableNodes();
         SpawnEncounters();
@@ -47,7 +46,7 @@ public partial class SubRoomInstance
         if (victory) UnlockPortals();
         activated = true;
         PlayEntryMusic();
-        LevelManagers.Instance?.VictoryManager?.AddSubRoomInstance(this);
+        LevelManagers.Instance.VictoryManager.AddSubRoomInstance(this);
     }
 
     void ScanWalkableNodes()
@@ -69,7 +68,7 @@ public partial class SubRoomInstance
         var kind = rewardItemType;
         if (roomType == RoomType.Combat)
         {
-            var excluded = LevelManagers.Instance?.ActivatorManager?.excludeFromFreePowerups;
+            var excluded = LevelManagers.Instance.ActivatorManager.excludeFromFreePowerups;
             if (excluded != null) foreach (var card in excluded) if (card != null) AddPowerupCard(card);
             kind = RewardItemType.free;
         }
@@ -96,7 +95,7 @@ public partial class SubRoomInstance
     public IEnumerator SpawnUnit(Vector3 position, Engine.Assets.Template spawnObject, EntityVersion entityVersion)
     {
         const float EntryTime = 1.1f;
-        var spawned = LevelManagers.Instance?.LevelManager?.SpawnUnitUnInitialized(spawnObject, position, true, entityVersion);
+        var spawned = LevelManagers.Instance.LevelManager.SpawnUnitUnInitialized(spawnObject, position, true, entityVersion);
         var entity = spawned?.GetComponent<Entity>();
         if (spawned == null || entity == null) yield break;
         spawned.SetActive(false);
@@ -117,7 +116,7 @@ public partial class SubRoomInstance
     static IEnumerator OffScreen(Entity entity, float duration)
     {
         EntityHelpers.SetOffscreen(entity.colliders);
-        yield return Managers.Instance?.TimeManager?.WaitForSeconds(duration);
+        yield return Managers.Instance.TimeManager.WaitForSeconds(duration);
         EntityHelpers.SetUnitLayer(entity.colliders);
     }
 }

@@ -36,13 +36,13 @@ public partial class SubRoomInstance
             marker.SpawnedUnits();
         }
         if (roomSubType == RoomSubType.Starter) return;
-        var settings = Managers.Instance?.RunManager?.currentLevelDifficultySettings;
+        var settings = Managers.Instance.RunManager.currentLevelDifficultySettings;
         SetEntityVersions(settings?.GetEliteEntityConfiguration(this).numberOfElites ?? 0, 0);
     }
 
-    void PlaceEncounter(EncounterSpawn marker, LevelManagers? level)
+    void PlaceEncounter(EncounterSpawn marker, LevelManagers level)
     {
-        var manager = level?.encounterManager;
+        var manager = level.encounterManager;
         Template? template;
         if (marker.forceEncounter && marker.forcedEncounter != null) template = marker.forcedEncounter;
         else
@@ -52,8 +52,8 @@ public partial class SubRoomInstance
                 : manager?.GetEncounter(marker.encounterSize);
             template = picked?.template;
         }
-        var levelManager = level?.levelManager;
-        if (template == null || levelManager == null) return;
+        if (template == null) return;
+        var levelManager = level.LevelManager;
         var spawned = levelManager.SpawnUnit(template, marker.GameObject.Position);
         var encounter = spawned?.GetComponent<Encounter>();
         if (spawned == null || encounter == null)
@@ -102,13 +102,13 @@ public partial class SubRoomInstance
             Log.Debug("Init Elite " + i);
             var unit = versionedEntities[i];
             unit.GameObject.SetActive(false);
-            unit.LevelInit(ID, LevelManagers.Instance?.EntityManager, EntityVersion.Elite);
+            unit.LevelInit(ID, LevelManagers.Instance.EntityManager, EntityVersion.Elite);
             unit.GameObject.SetActive(true);
         }
         for (int c = 0; c < numberOfChampions && i < versionedEntities.Count; c++, i++)
         {
             Log.Debug("Init Champion " + i);
-            versionedEntities[i].LevelInit(ID, LevelManagers.Instance?.EntityManager, EntityVersion.Champion);
+            versionedEntities[i].LevelInit(ID, LevelManagers.Instance.EntityManager, EntityVersion.Champion);
         }
     }
 }

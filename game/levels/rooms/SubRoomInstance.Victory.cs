@@ -28,20 +28,17 @@ public partial class SubRoomInstance
     void OnFirstVictory()
     {
         var level = LevelManagers.Instance;
-        level?.PowerupHelpers?.RoomCleared(roomType, subroomDifficulty, roomSize);
-        level?.LevelManager?.RoomData(this, true);
-        var tallies = level?.LevelState;
-        if (tallies != null)
-        {
-            if (roomSubType == RoomSubType.CombatHard) tallies.hardRoomsCleared++;
-            if (roomSubType is RoomSubType.Challenge or RoomSubType.ChampionEasy or RoomSubType.ChampionMedium or RoomSubType.ChampionHard)
-                tallies.championRoomsCleared++;
-        }
+        level.PowerupHelpers.RoomCleared(roomType, subroomDifficulty, roomSize);
+        level.LevelManager.RoomData(this, true);
+        var tallies = level.LevelState;
+        if (roomSubType == RoomSubType.CombatHard) tallies.hardRoomsCleared++;
+        if (roomSubType is RoomSubType.Challenge or RoomSubType.ChampionEasy or RoomSubType.ChampionMedium or RoomSubType.ChampionHard)
+            tallies.championRoomsCleared++;
         bool bossClass = SubRoomData?.roomClass == RoomClass.Boss;
         if (!bossClass && (roomType is RoomType.Boss or RoomType.Combat) && !lastRoom)
-            level?.PlayerExperienceController?.GrantLevels(roomSubType);
+            level.PlayerExperienceController.GrantLevels(roomSubType);
         PlayVictoryMusic();
-        level?.RaidScore?.roomScore.RoomClear(this);
+        level.RaidScore.roomScore.RoomClear(this);
         onSubRoomVictory(this);
     }
 }

@@ -116,10 +116,10 @@ public partial class SubRoomInstance : Component, IComparable<SubRoomInstance>
     {
         if (!damageCheckInit || !GameObject.ActiveInHierarchy) return;
         damageTaken = true;
-        LevelManagers.Instance?.RaidScore?.roomScore.PerfectFailure(roomType, subroomDifficulty);
+        LevelManagers.Instance.RaidScore.roomScore.PerfectFailure(roomType, subroomDifficulty);
     }
 
-    static AudioManager? Audio => Managers.Instance?.AudioManager;
+    static AudioManager Audio => Managers.Instance.AudioManager;
 
     public void PlayEntryMusic()
     {
@@ -130,14 +130,14 @@ public partial class SubRoomInstance : Component, IComparable<SubRoomInstance>
             RoomType.Combat => subBossRoom ? MusicGameState.Boss : MusicGameState.Combat,
             _ => MusicGameState.Bonus,
         };
-        if (state is { } s) Audio?.PlayMusic(s);
+        if (state is { } s) Audio.PlayMusic(s);
     }
 
     public void PlayVictoryMusic()
     {
         if (starterRoom) return;
-        if (roomType == RoomType.Boss) Audio?.PlayMusic(MusicGameState.Victory);
-        else if (roomType == RoomType.Combat) Audio?.PlayMusic(MusicGameState.CombatVictory);
+        if (roomType == RoomType.Boss) Audio.PlayMusic(MusicGameState.Victory);
+        else if (roomType == RoomType.Combat) Audio.PlayMusic(MusicGameState.CombatVictory);
     }
 
     /// <summary>Rooms by size: large before medium before small; "any" ties with everything.</summary>

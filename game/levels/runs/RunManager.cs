@@ -37,6 +37,7 @@ public sealed partial class RunManager : Component, SerializableEntity
     public List<Worlds.World> worlds = new();
     public Worlds.World? world;
     public Worlds.LevelsMap? levelsMap;
+    /// <summary>The save system handed to <see cref="Init"/>; none before that (bare services), where runs are not saved.</summary>
     public GameStateManager? gameStateManager;
     public bool firstRun = true;
     public bool shopVisit;
@@ -96,7 +97,8 @@ public sealed partial class RunManager : Component, SerializableEntity
         _ => easyDifficulty,
     };
 
-    public void UpdateBoostStatus() => boostedRun = gameStateManager?.AccountSaveState.BoostedRun() ?? SaveServices.LiveAccount?.BoostedRun() ?? false;
+    /// <summary>Reads the boost from the account of the save system handed to <see cref="Init"/>; none before that.</summary>
+    public void UpdateBoostStatus() => boostedRun = gameStateManager?.AccountSaveState.BoostedRun() ?? false;
 
     // ---------------- playing ----------------
 
@@ -140,7 +142,7 @@ public sealed partial class RunManager : Component, SerializableEntity
         inventory.AddGold(-inventory.goldCount);
     }
 
-    public void ResetManagers() => Managers.Instance?.ResetManagers();
+    public void ResetManagers() => Managers.Instance.ResetManagers();
 
     public bool FirstLevel() => currentRun != null && currentRun.OnFirstLevel();
 

@@ -64,32 +64,34 @@ public sealed class RaidScore : Component
     {
         bool victory = !GameManager.LevelLost;
         var level = LevelManagers.Instance;
-        var levelState = level?.LevelState;
-        var runManager = Managers.Instance?.RunManager;
-        float raidTime = level?.GameManager?.RaidTime ?? 0f;
+        var levelState = level.LevelState;
+        var services = Managers.Instance;
+        var runManager = services.RunManager;
+        float raidTime = level.GameManager.RaidTime;
         int cleared = RoomsCleared;
 
         victoryBonus = victory;
         victoryBonusScore = victory ? (int)VictoryBonusScore : 0;
         roomsBeatenScore = Nearest(cleared * 500f + victoryBonusScore);
-        unspentGoldScore = Nearest(levelState?.goldUnSpent ?? 0f);
+        unspentGoldScore = Nearest(levelState.goldUnSpent);
         timeScore = Nearest(cleared * 120f - 1.5f * raidTime);
-        championRoomsClearedScore = (levelState?.championRoomsCleared ?? 0) * 600;
-        hardRoomsClearedScore = (levelState?.hardRoomsCleared ?? 0) * 300;
-        totalGoldScore = Nearest(levelState?.goldTotal ?? 0f);
+        championRoomsClearedScore = levelState.championRoomsCleared * 600;
+        hardRoomsClearedScore = levelState.hardRoomsCleared * 300;
+        totalGoldScore = Nearest(levelState.goldTotal);
         float total = totalGoldScore + victoryBonusScore + championRoomsClearedScore + hardRoomsClearedScore;
         finalScore = Nearest(total);
         var rank = RoomScore.GetRank();
 
         string timeText = RaidTimer.FormatRaidTime(raidTime);
-        var account = Managers.Instance?.GameStateManager?.AccountSaveState;
-        var room = level?.LevelManager?.CurrentSubRoom;
+        // a run played without saves (bare services) has no account to name
+        var account = services.StartedSaves?.AccountSaveState;
+        var room = level.LevelManager.CurrentSubRoom;
         float damageTakenScore = -(RoomScore.DamageTakenScoreMod * damageTaken);
         var record = new Dictionary<string, object?>
         {
             ["account_id"] = account?.accountId.ToString() ?? string.Empty,
             ["user_name"] = account?.userName ?? string.Empty,
-            ["pirate"] = runManager?.runPirate?.CollectibleCardID ?? string.Empty,
+            ["pirate"] = runManager.runPirate?.CollectibleCardID ?? string.Empty,
             ["total_score"] = total,
             ["raid_time_score"] = timeScore,
             ["damage_taken_score"] = damageTakenScore,
@@ -99,20 +101,20 @@ public sealed class RaidScore : Component
             ["current_activators"] = activatedEffectString,
             ["rank"] = rank.rankName,
             ["victory"] = victory,
-            ["difficulty"] = runManager?.currentDifficultySettings?.CurrentDifficultyString() ?? DifficultySettings.DifficultyString(GameDifficulty.Easy),
+            ["difficulty"] = runManager.currentDifficultySettings?.CurrentDifficultyString() ?? DifficultySettings.DifficultyString(GameDifficulty.Easy),
             ["room_name"] = room != null ? room.GameObject.Name : string.Empty,
             ["room_difficulty"] = room != null ? room.subroomDifficulty.ToString() : string.Empty,
-            ["champion_rooms_cleared"] = levelState?.championRoomsCleared ?? 0,
-            ["hard_rooms_cleared"] = levelState?.hardRoomsCleared ?? 0,
-            ["total_gold"] = levelState?.goldTotal ?? 0f,
-            ["rooms_won"] = level?.LevelManager?.roomsWon ?? string.Empty,
+            ["champion_rooms_cleared"] = levelState.championRoomsCleared,
+            ["hard_rooms_cleared"] = levelState.hardRoomsCleared,
+            ["total_gold"] = levelState.goldTotal,
+            ["rooms_won"] = level.LevelManager.roomsWon,
         };
         Log.Info("RAIDSCORE: Submitting score data.");
         AnalyticsManager.RunCompleteData(record);
         if (victory) AnalyticsManager.RunVictory(total, raidTime, timeText);
         else AnalyticsManager.RunLoss(total, raidTime, timeText);
 
-        if (runManager != null && runManager.tutorial) return rank;
+        if (runManager.tutorial) return rank;
 
         var body = new RaidScoreBody
         {
@@ -130,10 +132,8 @@ public sealed class RaidScore : Component
             roomsCleared = cleared,
             victory = victory,
         };
-        string levelId = runManager?.currentLevelDifficultySettings?.iD ?? string.Empty;
-        var handler = Managers.Instance?.ScoresHandler;
-        if (handler != null) handler.SubmitRaidScore(body, levelId, submittedScoreRank);
-        else Log.Warning("RAIDSCORE: no score service; the run score of level " + levelId + " was not submitted.");
+        string levelId = runManager.currentLevelDifficultySettings?.iD ?? string.Empty;
+        services.ScoresHandler.SubmitRaidScore(body, levelId, submittedScoreRank);
         return rank;
     }
 

@@ -21,8 +21,9 @@ public sealed class RoomScore : Component
     public static readonly float scoreDrainRate = 13f;
     public static readonly float StartingScore = 700f;
 
-    static readonly WaitForSeconds OneSecond = new(1f);
-    static readonly WaitForSeconds HalfSecond = new(0.5f);
+    // the score's own waits: a wait object is never shared between worlds
+    readonly WaitForSeconds oneSecond = new(1f);
+    readonly WaitForSeconds halfSecond = new(0.5f);
 
     public float currentScore;
     public float currentScoreDrained;
@@ -66,17 +67,17 @@ public sealed class RoomScore : Component
     public int ClearedRooms => clearedRooms;
     public int TotalRooms => totalRooms;
 
-    static LevelManager? Level => LevelManagers.Instance?.LevelManager;
+    static LevelManager Level => LevelManagers.Instance.LevelManager;
 
     public void Init()
     {
-        var runManager = Managers.Instance?.RunManager;
-        var difficulty = runManager?.totalDifficulty;
-        // a level played without saves (tools, tests) has no account to mark
-        if (SaveServices.Manager != null) GameStateHelpers.RunState(difficulty?.Difficulty ?? GameDifficulty.Easy, true);
+        var services = Managers.Instance;
+        var difficulty = services.RunManager.totalDifficulty;
+        // a level played without saves (tools, bare services) has no account to mark
+        if (services.StartedSaves != null) GameStateHelpers.RunState(difficulty?.Difficulty ?? GameDifficulty.Easy, true);
         clearTimeSpeed.ranks = ConfiguredClearRanks;
         clearTimeSpeed.ConfigureRanks();
-        Subscribe(Managers.Instance?.EventManager);
+        Subscribe(services.EventManager);
         difficultyScoreMod = difficulty?.ScoreMod ?? 1f;
         difficultyDamageMod = difficulty?.DamageTakenScoreMod ?? 1f;
         difficultyDrainRateMod = difficulty?.ScoreDrainMod ?? 1f;
@@ -110,7 +111,7 @@ public sealed class RoomScore : Component
     public void InitScore()
     {
         clearedRooms = 0;
-        totalRooms = Level?.TotalSubrooms ?? 0;
+        totalRooms = Level.TotalSubrooms;
     }
 
     public void StartScore()
@@ -121,16 +122,16 @@ public sealed class RoomScore : Component
 
     protected override void Update()
     {
-        bool paused = Managers.Instance?.TimeManager?.IsPaused ?? false;
-        if (!cleared && initialized && !paused)
+        // the clock is read only once the score has started, which happens in a level
+        if (!cleared && initialized && !Managers.Instance.TimeManager.IsPaused)
         {
             var level = Level;
-            if (level != null && level.Victory())
+            if (level.Victory())
             {
                 cleared = true;
                 return;
             }
-            if (GameManager.currentGameState == GameManager.GameState.PlayingGame && level != null && RoomsReady(level))
+            if (GameManager.currentGameState == GameManager.GameState.PlayingGame && RoomsReady(level))
                 Drain(Clock.DeltaTime, level.CurrentSubRoom);
         }
         UpdateRankData();
@@ -247,13 +248,13 @@ public sealed class RoomScore : Component
         else
             LoggingManager.DebugLog(string.Format("Room Not Configured {0} : {1}", difficulty, roomType));
         float noDamageBonus = 0f;
-        var room = Level?.CurrentSubRoom;
+        var room = Level.CurrentSubRoom;
         if (room != null && !room.damageTaken && RoomScoreTables.TryGet(noDamageTakenRoomBonus, difficulty, roomType, out noDamageBonus))
             LoggingManager.DebugLog(string.Format("No Damage Taken Victory {0} : {1} : {2}", difficulty, roomType, noDamageBonus));
         else
             noDamageBonus = 0f;
-        yield return OneSecond;
-        yield return HalfSecond;
+        yield return oneSecond;
+        yield return halfSecond;
         float m = ScoreMod;
         if (noDamageBonus > 0f)
         {
@@ -274,7 +275,7 @@ public sealed class RoomScore : Component
 
     public void SwitchRoomNoDamageTaken()
     {
-        var room = Level?.CurrentSubRoom;
+        var room = Level.CurrentSubRoom;
         LoggingManager.DebugLog(string.Format("Switch Room No Damage Taken Bonus {0}", room != null ? room.subroomDifficulty : SubroomDifficulty.Starter));
     }
 

@@ -27,7 +27,7 @@ public partial class Portal
     protected override void OnEnable()
     {
         if (!bonusPortal || !SkeletonShown) return;
-        bool won = LevelManagers.Instance?.LevelManager?.CurrentSubRoom?.victory ?? false;
+        bool won = LevelManagers.Instance.LevelManager.CurrentSubRoom?.victory ?? false;
         StartRoutine(PortalControl(won));
     }
 

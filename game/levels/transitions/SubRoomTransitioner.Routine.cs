@@ -16,15 +16,15 @@ public partial class SubRoomTransitioner
 
     readonly List<CacheLink> linkScratch = new();
 
-    static TimeManager? Time => Managers.Instance?.TimeManager;
+    static TimeManager Time => Managers.Instance.TimeManager;
 
     IEnumerator SubRoomTransition(RoomPath roomPath, RoomSubType roomSubType)
     {
         transitioning = true;
         totemWind?.Disable();
         currentTransitionTime = Clock.Time;
-        Time?.ClearPauseState();
-        Time?.GamePlayPause();
+        Time.ClearPauseState();
+        Time.GamePlayPause();
 
         subroomLoaderHolder.Reset();
         var next = runBuilder?.GetNextSubroom(roomPath, roomSubType) ?? new NextSubroomConfig(roomSubType, null);
@@ -63,12 +63,11 @@ public partial class SubRoomTransitioner
             old.GameObject.GetComponentsInChildren(linkScratch, includeInactive: true);
             var links = linkScratch.ToArray();
             yield return null;
-            var pool = LevelManagers.Instance?.UnitCache;
+            var pool = LevelManagers.Instance.UnitCache;
             foreach (var link in links)
             {
                 if (!link.returnToCacheOnRoomTransition || link.IsDestroyed) continue;
-                if (pool != null) pool.AddToCache(link.GameObject, link);
-                else link.GameObject.SetActive(false);
+                pool.AddToCache(link.GameObject, link);
                 yield return null;
             }
             if (ball != null && room.bottomPortal != null)
@@ -115,10 +114,9 @@ public partial class SubRoomTransitioner
         SetMusicRoomType();
         currentTransitionTime = Clock.Time;
 
-        var cutscenes = LevelManagers.Instance?.GameManager?.CutsceneSelector();
-        if (levelGameUI != null && cutscenes != null) yield return levelGameUI.DisplayCutScene(cutscenes, true);
+        if (levelGameUI != null) yield return levelGameUI.DisplayCutScene(LevelManagers.Instance.GameManager.CutsceneSelector(), true);
 
-        Time?.GamePlayUnPause();
+        Time.GamePlayUnPause();
         totemWind?.Enable();
         transitioning = false;
     }
@@ -128,7 +126,7 @@ public partial class SubRoomTransitioner
     {
         if (display != null) yield return display.FadeOut();
         currentTransitionTime = Clock.Time;
-        Time?.GamePlayUnPause();
+        Time.GamePlayUnPause();
         totemWind?.Enable();
         transitioning = false;
     }

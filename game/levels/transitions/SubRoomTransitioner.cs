@@ -50,8 +50,8 @@ public partial class SubRoomTransitioner : Component
         this.levelGameUI = levelGameUI;
         this.activeSubroomContainer = activeSubroomContainer;
         this.inActiveSubroomContainer = inActiveSubroomContainer;
-        musicManager = Managers.Instance?.MusicManager;
-        subRoomController = LevelManagers.Instance?.LevelManager?.SubRoomController ?? World.FindObjectOfType<SubRoomController>();
+        musicManager = Managers.Instance.MusicManager;
+        subRoomController = LevelManagers.Instance.LevelManager.SubRoomController ?? World.FindObjectOfType<SubRoomController>();
         runBuilder = subRoomController?.runBuilder;
     }
 

@@ -41,7 +41,8 @@ public class LevelVictoryController : Component
         var boss = bossEntity;
         if (boss == null) yield break;
         var position = boss.GameObject.Position;
-        var difficulty = Managers.Instance?.RunManager?.totalDifficulty;
+        var services = Managers.Instance;
+        var difficulty = services.RunManager.totalDifficulty;
         var level = difficulty?.levelDifficultySettings;
         var bossDrops = level?.bossDropConfiguration;
         if (bossDrops != null && dropsController != null)
@@ -50,8 +51,8 @@ public class LevelVictoryController : Component
             yield return dropsController.SpawnDropsRoutine(1f, position);
         }
         var chestType = (level?.levelDifficultyReward ?? new LevelDifficultyReward()).chestLevel;
-        var template = Managers.Instance?.DropsManager?.chestData?.GetChestDropObject(chestType);
-        var chest = template != null ? LevelManagers.Instance?.LevelManager?.SpawnUnit(template, position) : null;
+        var template = services.DropsManager.chestData?.GetChestDropObject(chestType);
+        var chest = template != null ? LevelManagers.Instance.LevelManager.SpawnUnit(template, position) : null;
         if (chest == null)
         {
             Log.Error("VICTORY ERROR: no victory chest template for " + chestType + "; the exit opens without one.");
@@ -65,7 +66,7 @@ public class LevelVictoryController : Component
 
     public IEnumerator Victory(SubRoomInstance room)
     {
-        LevelManagers.Instance?.LevelGameUI?.scorePlackard?.Spawn(room.descriptionText, room.headlineText);
+        LevelManagers.Instance.LevelGameUI.scorePlackard?.Spawn(room.descriptionText, room.headlineText);
         while (!chestPickedUp) yield return null;
         if (exitTile == null) yield break;
         exitTile.GameObject.SetActive(true);

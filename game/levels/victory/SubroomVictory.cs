@@ -23,7 +23,7 @@ public class SubroomVictory : Component
     {
         this.subroomID = subroomID;
         this.entityManager = entityManager;
-        musicManager = Managers.Instance?.MusicManager;
+        musicManager = Managers.Instance.MusicManager;
         if (activated || VictoryDestroyUnits.Count == 0) return;
         activated = true;
         AddVictoryCondition(new UnitDestroyVictoryCondition(RequiredEntitiesToDestroy, timeLimit, required, victoryMarker));

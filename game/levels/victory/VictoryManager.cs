@@ -47,7 +47,7 @@ public class VictoryManager : Component
     public void LevelUpdate(SubRoomInstance? room)
     {
         if (room == null || GameManager.currentGameState == GameManager.GameState.Intro) return;
-        if (Managers.Instance?.TimeManager is { IsPaused: true }) return;
+        if (Managers.Instance.TimeManager.IsPaused) return;
         if (!SubroomIDVictoryDict.TryGetValue(room.ID, out var record)) return;
         record.LevelUpdate();
         if (room.Victory) return;
@@ -73,7 +73,7 @@ public class VictoryManager : Component
 
     void RoomCleared(SubRoomInstance room)
     {
-        if (scoredRooms.Add(room.ID)) LevelManagers.Instance?.RaidScore?.roomScore.RoomCleared(room.roomType, room.subroomDifficulty);
+        if (scoredRooms.Add(room.ID)) LevelManagers.Instance.RaidScore.roomScore.RoomCleared(room.roomType, room.subroomDifficulty);
     }
 
     public IEnumerator UnlockDoors(SubRoomInstance room)
@@ -87,7 +87,7 @@ public class VictoryManager : Component
     public bool LevelVictory()
     {
         if (order.Count == 0) return false;
-        if (!(LevelManagers.Instance?.LevelManager?.SubroomsReady() ?? false)) return false;
+        if (!LevelManagers.Instance.LevelManager.SubroomsReady()) return false;
         foreach (var id in order)
             if (SubroomIDVictoryDict[id].Status() != SubroomStatus.Victory) return false;
         return true;
@@ -96,7 +96,7 @@ public class VictoryManager : Component
     /// <summary>Re-closes the current room behind a condition that only a forced victory releases; a pending unlock is called off.</summary>
     public void AddVictoryCondition()
     {
-        var room = LevelManagers.Instance?.LevelManager?.CurrentSubRoom;
+        var room = LevelManagers.Instance.LevelManager.CurrentSubRoom;
         if (room == null || !SubroomIDVictoryDict.TryGetValue(room.ID, out var record)) return;
         // an unlock still pending from the win would open the exits past the new condition
         if (pendingUnlocks.Remove(room.ID, out var unlock)) StopRoutine(unlock);
@@ -116,7 +116,7 @@ public class VictoryManager : Component
 
     public bool CurrentSubroomVictory()
     {
-        var room = LevelManagers.Instance?.LevelManager?.CurrentSubRoom;
+        var room = LevelManagers.Instance.LevelManager.CurrentSubRoom;
         if (room == null || !SubroomIDVictoryDict.TryGetValue(room.ID, out var record)) return true;
         return record.Status() == SubroomStatus.Victory;
     }

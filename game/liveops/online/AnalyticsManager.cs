@@ -78,15 +78,16 @@ public sealed class AnalyticsManager : Component
     /// <summary>The run start, and the same under the level's own name: "&lt;level id&gt;_start".</summary>
     public static void RunStart()
     {
-        var run = Managers.Instance?.RunManager;
-        var id = run?.currentLevelDifficultySettings?.iD;
+        var services = Managers.Instance;
+        var run = services.RunManager;
+        var id = run.currentLevelDifficultySettings?.iD;
         if (string.IsNullOrEmpty(id)) id = "BAD_ID";
         var properties = new Dictionary<string, object?>
         {
             ["id"] = id,
-            ["user_name"] = Managers.Instance?.GameStateManager?.AccountSaveState.userName,
-            ["difficulty"] = run?.totalDifficulty?.levelDifficultySettings?.difficulty.ToString(),
-            ["pirate"] = run?.runPirate?.ID,
+            ["user_name"] = UserName(services),
+            ["difficulty"] = run.totalDifficulty?.levelDifficultySettings?.difficulty.ToString(),
+            ["pirate"] = run.runPirate?.ID,
         };
         Send("run_start", properties);
         Send(id + "_start", properties);
@@ -100,12 +101,15 @@ public sealed class AnalyticsManager : Component
 
     static Dictionary<string, object?> RunOutcome(float score, float time, string timeString) => new()
     {
-        ["user_name"] = Managers.Instance?.GameStateManager?.AccountSaveState.userName ?? string.Empty,
+        ["user_name"] = UserName(Managers.Instance) ?? string.Empty,
         ["score"] = score,
         ["time"] = time,
         ["time_string"] = timeString,
-        ["pirate"] = Managers.Instance?.RunManager?.runPirate?.CollectibleCardID ?? string.Empty,
+        ["pirate"] = Managers.Instance.RunManager.runPirate?.CollectibleCardID ?? string.Empty,
     };
+
+    // a level played without saves (bare services) has no account to name
+    static string? UserName(Managers services) => services.StartedSaves?.AccountSaveState.userName;
 
     static void Send(string eventName, Dictionary<string, object?>? properties)
     {

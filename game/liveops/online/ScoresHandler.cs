@@ -11,14 +11,14 @@ public sealed class ScoresHandler : Component
     public const int ConnectionLimit = 100;
 
     public ScoreClient? scoreClient;
-    static HttpClient? client;
 
-    public static HttpClient? Client => client;
+    /// <summary>The process's shared client once it is made (the first handler to start makes it with the score service's settings).</summary>
+    public static HttpClient? Client => HttpClients.HasShared ? HttpClients.Shared : null;
 
     public void Init()
     {
-        scoreClient = Managers.Instance?.ClientManager?.scoreClient;
-        if (client != null) return;
+        scoreClient = Managers.Instance.ClientManager.scoreClient;
+        if (HttpClients.HasShared) return;
         var settings = PlatformSettings.Load();
         var headers = new Dictionary<string, string>();
         var key = settings.Get(PlatformSettings.ScoreServiceApiKey);
@@ -27,7 +27,7 @@ public sealed class ScoresHandler : Component
         var text = settings.Get(PlatformSettings.ScoreServiceAddress);
         if (text != null && !Uri.TryCreate(text, UriKind.Absolute, out address))
             Log.Error("Scores: the score service address setting is not an absolute address.");
-        client = HttpClients.GetOrCreateShared(new HttpClientOptions
+        HttpClients.GetOrCreateShared(new HttpClientOptions
         {
             BaseAddress = address,
             DefaultHeaders = headers,

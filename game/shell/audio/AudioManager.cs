@@ -45,7 +45,8 @@ public sealed class AudioManager : Component
         setRTPCValue(MasterVolume, AccountVolume());
     }
 
-    static float AccountVolume() => Managers.Instance?.GameStateManager?.AccountVolume ?? DefaultVolume;
+    // bare services (a test of one service) have no save system, so no account volume
+    static float AccountVolume() => Managers.Instance.StartedSaves?.AccountVolume ?? DefaultVolume;
 
     public SceneObject GetAudioSourceObject()
     {
@@ -118,8 +119,7 @@ public sealed class AudioManager : Component
         if (string.IsNullOrEmpty(eventName) || targetGameObject == null) return;
         try
         {
-            var manager = Managers.Instance?.AudioManager;
-            if (manager == null) return;
+            var manager = Managers.Instance.AudioManager;
             manager.Engine.PostEvent(eventName, manager.GetAudioSourceObject());
         }
         catch (Exception) { }

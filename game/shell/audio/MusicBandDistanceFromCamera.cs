@@ -12,7 +12,7 @@ public sealed class MusicBandDistanceFromCamera : Component
     public float socialTavernBackgroundPositionX;
     public AudioManager? audioManager;
 
-    protected override void Awake() => audioManager = Managers.Instance?.AudioManager;
+    protected override void Awake() => audioManager = Managers.Instance.AudioManager;
 
     protected override void Start()
     {

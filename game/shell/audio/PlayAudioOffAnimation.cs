@@ -16,6 +16,6 @@ public sealed class PlayAudioOffAnimation : Component
             return;
         }
         var eventName = string.IsNullOrEmpty(tag) ? name : "Play_sfx_" + tag + "_" + name;
-        Managers.Instance?.AudioManager?.postEvent(eventName, GameObject);
+        Managers.Instance.AudioManager.postEvent(eventName, GameObject);
     }
 }

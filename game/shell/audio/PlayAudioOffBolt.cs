@@ -18,6 +18,6 @@ public sealed class PlayAudioOffBolt : Component
             Log.Warning("Animation with empty game object " + GameObject.Name);
             return;
         }
-        Managers.Instance?.AudioManager?.postEvent(name, targetGameObject);
+        Managers.Instance.AudioManager.postEvent(name, targetGameObject);
     }
 }

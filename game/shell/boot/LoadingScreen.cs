@@ -47,10 +47,11 @@ public sealed class LoadingScreen : Component
 
     public void Retry() => retry = true;
 
-    public bool IsManagersLoaded => managersLoaded && Managers.Instance is { AssetsLoaded: true, initialized: true };
+    // the services object exists once its request succeeded (managersLoaded), never before
+    public bool IsManagersLoaded => managersLoaded && Managers.Instance.AssetsLoaded && Managers.Instance.initialized;
 
     public bool IsTutorialLoaded =>
-        tutorialLoaded && managersLoaded && Managers.Instance is { tutorial_initialized: true, initialized: true };
+        tutorialLoaded && managersLoaded && Managers.Instance.tutorial_initialized && Managers.Instance.initialized;
 
     protected override void Start() => LoadGame();
 
@@ -204,14 +205,11 @@ public sealed class LoadingScreen : Component
             }
             yield return null;
         }
-        var runManager = Managers.Instance!.RunManager;
-        runManager?.PlayTutorial(tutorialDifficultySettings, tutorialLevelDifficultySettings);
+        var runManager = Managers.Instance.RunManager;
+        runManager.PlayTutorial(tutorialDifficultySettings, tutorialLevelDifficultySettings);
         AnalyticsManager.TutorialStarted();
-        if (runManager != null)
-        {
-            runManager.tutorial = true;
-            runManager.boostedRun = true;
-        }
+        runManager.tutorial = true;
+        runManager.boostedRun = true;
         tutorialLevel?.SetActive(true);
         yield return new WaitForSeconds(1f);
         introLoadingScreen?.GameObject.SetActive(false);
@@ -221,6 +219,6 @@ public sealed class LoadingScreen : Component
     IEnumerator LoadMainMenu()
     {
         while (!IsManagersLoaded) yield return null;
-        Managers.Instance!.SceneTransitioner?.LoadScene(SceneTransitioner.MenuScene, true);
+        Managers.Instance.SceneTransitioner.LoadScene(SceneTransitioner.MenuScene, true);
     }
 }

@@ -37,7 +37,7 @@ public sealed class CardPrefabCache : Component
                     return;
                 }
                 list.Add(new LoadAssetData(card.unit.UnitPrefabRef, card.CollectibleCardID));
-                Managers.Instance?.UnitRegister?.AddUnit(card.unit);
+                Managers.Instance.UnitRegister.AddUnit(card.unit);
                 break;
             case CardType.Activator:
                 if (card.activatedEffect == null)

@@ -16,5 +16,5 @@ public readonly struct EntityCreated
         eventType = GameEventType.EntityCreated;
     }
 
-    public void FireEvent() => Managers.Instance?.EventManager?.entityCreatedDelegate(this);
+    public void FireEvent() => Managers.Instance.EventManager.entityCreatedDelegate(this);
 }

@@ -123,26 +123,23 @@ public sealed class EventManager : Component
         return map;
     }
 
-    static void SortCards() => Managers.Instance?.CollectionManager?.SortCollectionCards();
+    static void SortCards() => Managers.Instance.CollectionManager.SortCollectionCards();
 
     /// <summary>Books a gold change of the running level; outside a level there is nothing to book into.</summary>
     static void BookGold(PickUpGoldEvent pickUpGoldEvent)
     {
         int value = pickUpGoldEvent.value;
-        var level = LevelManagers.Instance;
+        var level = LevelManagers.InLevel;
         if (level == null)
         {
             Log.Warning("Gold event of " + value + " outside a level was not booked.");
             return;
         }
-        Managers.Instance?.RunManager?.LevelInventory?.AddGold(value);
+        Managers.Instance.RunManager.LevelInventory.AddGold(value);
         var levelState = level.LevelState;
-        if (levelState != null)
-        {
-            levelState.goldUnSpent += value;
-            if (value > 0) levelState.goldTotal += value;
-        }
-        level.RaidScore?.AddGold(value);
-        level.LevelGameUI?.goldCounter?.TriggerBoltPickup();
+        levelState.goldUnSpent += value;
+        if (value > 0) levelState.goldTotal += value;
+        level.RaidScore.AddGold(value);
+        level.LevelGameUI.goldCounter?.TriggerBoltPickup();
     }
 }

@@ -1,3 +1,4 @@
+using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 
 namespace Cannonball.Game.Shell;
@@ -5,9 +6,17 @@ namespace Cannonball.Game.Shell;
 /// <summary>Switchable game logging over the engine log: debug and critical lines on, plain errors off.</summary>
 public static class LoggingManager
 {
-    public static bool debugLog = true;
-    public static bool errorLog = false;
-    public static bool criticalLog = true;
+    // the switches of one running game: a test that turns the error log on turns it on for itself only
+    sealed class Switches
+    {
+        public bool debugLog = true, errorLog, criticalLog = true;
+    }
+
+    static Switches Of => EngineWorld.Current.State<Switches>();
+
+    public static bool debugLog { get => Of.debugLog; set => Of.debugLog = value; }
+    public static bool errorLog { get => Of.errorLog; set => Of.errorLog = value; }
+    public static bool criticalLog { get => Of.criticalLog; set => Of.criticalLog = value; }
 
     public static void DebugLog(string logString)
     {

@@ -48,9 +48,9 @@ public sealed class PerformanceTracker : Component
         string roomName = "", levelName = "";
         if (GameManager.currentGameState == GameManager.GameState.PlayingGame && LevelManagers.IsInitialized)
         {
-            var room = LevelManagers.Instance!.LevelManager?.CurrentSubRoom;
+            var room = LevelManagers.Instance.LevelManager.CurrentSubRoom;
             if (room != null) roomName = room.Name;
-            var settings = Managers.Instance?.RunManager?.currentLevelDifficultySettings;
+            var settings = Managers.Instance.RunManager.currentLevelDifficultySettings;
             if (settings != null) levelName = settings.iD;
         }
         var record = new Dictionary<string, object?>

@@ -13,17 +13,25 @@ public class AccountState : SerializableEntity
     public float loadTime;
 
     readonly ICardCatalogue? catalogue;
-    readonly Func<ISaveReporting> reporting;
-    readonly Func<DateTime> utcNow;
+    readonly GameStateManager saves;
 
     /// <summary>Set when the last text handed in could not be read (the caller keeps that file aside).</summary>
     public bool LastReadFailed { get; private set; }
 
-    public AccountState(ICardCatalogue? catalogue, Func<ISaveReporting> reporting, Func<DateTime> utcNow)
+    /// <summary>The account entity of <paramref name="saves"/>: it reports, dates and saves through that save system.</summary>
+    public AccountState(ICardCatalogue? catalogue, GameStateManager saves)
     {
         this.catalogue = catalogue;
-        this.reporting = reporting;
-        this.utcNow = utcNow;
+        this.saves = saves;
+    }
+
+    ISaveReporting Reporting => saves.Reporting;
+
+    // every record this entity takes is handed the save system, which its boost and map progress use
+    void Hold(AccountSaveState record)
+    {
+        accountSaveState = record;
+        record.HeldBy(saves);
     }
 
     public string getDataPath() => path;
@@ -47,7 +55,7 @@ public class AccountState : SerializableEntity
             LastReadFailed = true;
             Log.Error($"SAVE: the account text {SaveText.Describe(jsonString)} could not be read: {e.GetType().Name}.");
             // the text holds the account id and the player's name: report its size, never its content
-            reporting().SendEvent("account_save_data_load_failure", new Dictionary<string, object>
+            Reporting.SendEvent("account_save_data_load_failure", new Dictionary<string, object>
             {
                 ["account_data_string"] = SaveText.Describe(jsonString),
             });
@@ -56,7 +64,7 @@ public class AccountState : SerializableEntity
         if (read != null)
         {
             Log.Debug("Account Save State 3");
-            accountSaveState = read;
+            Hold(read);
             loadTime = read.playedTime;
         }
         Validate();
@@ -74,13 +82,13 @@ public class AccountState : SerializableEntity
 
     public void SetAnalyticsID()
     {
-        if (accountSaveState != null) reporting().SetAccountID(accountSaveState.accountId.ToString());
+        if (accountSaveState != null) Reporting.SetAccountID(accountSaveState.accountId.ToString());
     }
 
     /// <summary>A new account with the creation defaults.</summary>
     public void FirstInit()
     {
-        accountSaveState = new AccountSaveState(utcNow());
+        Hold(new AccountSaveState(saves.UtcNow));
         SetAnalyticsID();
     }
 
@@ -107,7 +115,7 @@ public class AccountState : SerializableEntity
         var local = accountSaveState;
         if (local == null || cloud.playedTime > local.playedTime)
         {
-            accountSaveState = cloud;
+            Hold(cloud);
             loadTime = cloud.playedTime;
         }
         if (local != null)

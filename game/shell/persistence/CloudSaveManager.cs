@@ -68,9 +68,10 @@ public class CloudSaveManager : Component
 
     IEnumerator InitWhenSavesExist()
     {
-        var managers = GetComponentInParent<Managers>();
-        while (store == null && (managers ??= Managers.Instance)?.GameStateManager == null) yield return null;
-        if (store == null) Init(managers!.GameStateManager!, managers.VersionManager);
+        var managers = GetComponentInParent<Managers>() ?? Managers.Instance;
+        // start-up makes the save system some steps after this first frame
+        while (store == null && managers.StartedSaves == null) yield return null;
+        if (store == null) Init(managers.StartedSaves!, managers.VersionManager);
     }
 
     protected override void OnDisable() => Unsubscribe();
@@ -235,5 +236,5 @@ public class CloudSaveManager : Component
         store.SetString(playerStateSaveKey, playerStateSave);
     }
 
-    GameStateManager? Saves => gameStateManager ?? SaveServices.Manager;
+    GameStateManager? Saves => gameStateManager;
 }

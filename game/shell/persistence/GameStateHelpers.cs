@@ -20,11 +20,12 @@ public static class GameStateHelpers
     /// <summary>Game days run on UTC minus 6 hours; ad views are stamped and aged on that clock.</summary>
     public static readonly TimeSpan GameDayOffset = TimeSpan.FromHours(-6);
 
+    // the save system exists only once start-up made it (never in bare services): an account operation before that is an error
     static GameStateManager? Saves
     {
         get
         {
-            var m = SaveServices.Manager;
+            var m = Managers.Instance.StartedSaves;
             if (m == null) Log.Error("GameStateHelpers: no save system is running.");
             return m;
         }
@@ -107,7 +108,7 @@ public static class GameStateHelpers
         a.RaidTokens -= k;
         a.PirateTokens -= p;
         Save();
-        SaveServices.FireCurrencyUpdate(-t, -k, -p);
+        FireCurrencyUpdate(-t, -k, -p);
         return true;
     }
 
@@ -121,8 +122,16 @@ public static class GameStateHelpers
         a.RaidTokens += k;
         a.PirateTokens += p;
         Save();
-        if (updateDisplay) SaveServices.FireCurrencyUpdate(t, k, p);
+        if (updateDisplay) FireCurrencyUpdate(t, k, p);
         return true;
+    }
+
+    /// <summary>Tells the currency displays about a combined change.</summary>
+    static void FireCurrencyUpdate(int tickets, int tokens, int pirateTokens)
+    {
+        var services = Managers.Instance;
+        services.EventManager.currencyUpdate(tickets, tokens, pirateTokens);
+        services.StartedSaves?.RaiseCurrencyUpdate(tickets, tokens, pirateTokens);
     }
 
     // int.MinValue has no positive counterpart; treat it as the largest amount
@@ -136,7 +145,7 @@ public static class GameStateHelpers
         if (a == null) return;
         a.totalCollectionUnlocks += 1;
         Save();
-        Saves!.Reporting.CollectionUnlock(cardId);
+        Saves!.Reporting.CollectionUnlock(cardId, a.totalCollectionUnlocks);
     }
 
     /// <summary>Marks a run as under way (or not) at the run's difficulty and saves.</summary>
@@ -156,7 +165,7 @@ public static class GameStateHelpers
         if (a == null) return;
         a.totalRuns += 1;
         if (runOutcome == RunOutcome.Quit) Saves!.Reporting.RunQuit(difficulty);
-        Saves!.Reporting.SetRunData(difficulty);
+        Saves!.Reporting.SetRunData(difficulty, a.totalRuns);
     }
 
     /// <summary>A run started and never scored counts as quit (and ends a hard streak); always saves.</summary>
@@ -191,7 +200,7 @@ public static class GameStateHelpers
         a.runStarted = false;
         a.maxWinStreak = Math.Max(a.maxWinStreak, a.CurrentWinStreak);
         Save();
-        Saves!.Reporting.SetWinStreakData();
+        Saves!.Reporting.SetWinStreakData(a.CurrentWinStreak, a.maxWinStreak);
         return a.CurrentWinStreak;
     }
 
@@ -202,7 +211,7 @@ public static class GameStateHelpers
     {
         var a = Account;
         if (a == null) return;
-        var now = SaveServices.UtcNow;
+        var now = Saves!.UtcNow;
         if (a.BoostTime < now) a.boostTime = now;
         switch (boostTime)
         {
@@ -215,7 +224,8 @@ public static class GameStateHelpers
 
     // ---------------- rewarded ads ----------------
 
-    static DateTime AdStamp() => SaveServices.UtcNow + GameDayOffset;
+    // asked only once the account was found, so the save system is there
+    static DateTime AdStamp() => Saves!.UtcNow + GameDayOffset;
 
     static void PruneAdViews(AccountSaveState a, DateTime stamp) => a.adViews.RemoveAll(view => stamp - view >= AdWindow);
 

@@ -28,12 +28,12 @@ public class GameStateManager
     readonly TimeProvider clock;
     ISaveReporting reporting;
 
-    /// <summary>The start-up form: the catalogue is read through <see cref="CollectionManagerCatalogue"/>.</summary>
+    /// <summary>The start-up form: the catalogue and talent cards are read through <see cref="CollectionManagerCatalogue"/>.</summary>
     public GameStateManager(GameStateFactory gameStateFactory, Component? runManager, PlayerState? playerState,
-        CollectionManager? collectionManager, GameConfig? gameConfig)
+        CollectionManager? collectionManager, PirateTalentManager? talents, GameConfig? gameConfig)
         : this(gameStateFactory, runManager as SerializableEntity,
             playerState ?? throw new ArgumentNullException(nameof(playerState)),
-            new CollectionManagerCatalogue(collectionManager, Managers.Instance?.PirateTalentManager), gameConfig,
+            new CollectionManagerCatalogue(collectionManager, talents), gameConfig,
             new AnalyticsSaveReporting())
     {
     }
@@ -47,9 +47,8 @@ public class GameStateManager
         this.gameConfig = gameConfig;
         this.reporting = reporting ?? NoSaveReporting.Instance;
         this.clock = clock ?? TimeProvider.System;
-        SaveServices.Attach(this);
 
-        accountState = new AccountState(collectionManager, () => this.reporting, () => UtcNow);
+        accountState = new AccountState(collectionManager, this);
         collectionGameState = gameStateFactory.CreateGameState(playerState);
         accountGameState = gameStateFactory.CreateGameState(accountState);
         if (runManager != null) currentRunState = gameStateFactory.CreateGameState(runManager);
@@ -57,7 +56,6 @@ public class GameStateManager
 
         InitAccountStateFromData();
         InitPlayerState(playerState);
-        SaveAudio.SetMasterVolume(accountState.accountSaveState!.Volume);
         SaveGame();
     }
 

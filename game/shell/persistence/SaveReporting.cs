@@ -7,13 +7,13 @@ public interface ISaveReporting
     void SendEvent(string eventName, IReadOnlyDictionary<string, object> properties);
     /// <summary>Makes the account id the analytics user id (after every load, creation and merge).</summary>
     void SetAccountID(string accountId);
-    /// <summary>A collection card was unlocked (the account's count already raised).</summary>
-    void CollectionUnlock(string cardId);
+    /// <summary>A collection card was unlocked; <paramref name="totalUnlocks"/> is the account's count, already raised.</summary>
+    void CollectionUnlock(string cardId, int totalUnlocks);
     void RunQuit(GameDifficulty difficulty);
     /// <summary>The account's run count as a user property.</summary>
-    void SetRunData(GameDifficulty difficulty);
+    void SetRunData(GameDifficulty difficulty, int totalRuns);
     /// <summary>The current and best win streak as user properties.</summary>
-    void SetWinStreakData();
+    void SetWinStreakData(int currentWinStreak, int maxWinStreak);
 }
 
 /// <summary>Reports nowhere (tests, tools).</summary>
@@ -22,10 +22,10 @@ public sealed class NoSaveReporting : ISaveReporting
     public static readonly NoSaveReporting Instance = new();
     public void SendEvent(string eventName, IReadOnlyDictionary<string, object> properties) { }
     public void SetAccountID(string accountId) { }
-    public void CollectionUnlock(string cardId) { }
+    public void CollectionUnlock(string cardId, int totalUnlocks) { }
     public void RunQuit(GameDifficulty difficulty) { }
-    public void SetRunData(GameDifficulty difficulty) { }
-    public void SetWinStreakData() { }
+    public void SetRunData(GameDifficulty difficulty, int totalRuns) { }
+    public void SetWinStreakData(int currentWinStreak, int maxWinStreak) { }
 }
 
 /// <summary>

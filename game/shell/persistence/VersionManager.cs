@@ -15,16 +15,14 @@ public class VersionManager : Component
 
     GameStateManager? gameStateManager;
 
-    /// <summary>The save system to patch (the live one when not given).</summary>
+    /// <summary>Patches the save system's records now and on every later <see cref="CheckVersion"/>.</summary>
     public void Init(GameStateManager gameStateManager)
     {
         this.gameStateManager = gameStateManager;
         CheckVersion();
     }
 
-    public void Init() => CheckVersion();
-
-    GameStateManager? Saves => gameStateManager ?? SaveServices.Manager;
+    GameStateManager? Saves => gameStateManager;
 
     public void CheckVersion()
     {

@@ -14,7 +14,7 @@ public sealed class CacheAfterDelay : Component
     protected override void Update()
     {
         var clock = LevelPool.Clock;
-        if (clock == null || clock.IsPaused) return;
+        if (clock.IsPaused) return;
         currentTime += clock.DeltaTime;
         if (currentTime > delay) LevelPool.Return(GameObject, cacheLink ?? GetComponent<CacheLink>());
     }

@@ -8,7 +8,8 @@ internal static class LevelPool
 {
     public static void Return(SceneObject obj, CacheLink? link)
     {
-        var pool = LevelManagers.Instance?.UnitCache;
+        // an object that outlives its level (the scene is unloading) has no pool to go back to
+        var pool = LevelManagers.InLevel?.UnitCache;
         if (pool == null || pool.IsDestroyed)
         {
             obj.SetActive(false);
@@ -18,5 +19,5 @@ internal static class LevelPool
         else pool.AddToCache(obj);
     }
 
-    public static TimeManager? Clock => Managers.Instance?.TimeManager;
+    public static TimeManager Clock => Managers.Instance.TimeManager;
 }

@@ -31,8 +31,7 @@ public sealed class MoveToCache : Component
             art.AnimationState.ClearTrack(0);
             art.AnimationState.SetAnimation(0, anim, loop);
         }
-        var clock = LevelPool.Clock;
-        if (clock != null) yield return clock.WaitForSeconds(timeToDie);
+        yield return LevelPool.Clock.WaitForSeconds(timeToDie);
         LevelPool.Return(GameObject, cacheLink);
         yield return null;
     }

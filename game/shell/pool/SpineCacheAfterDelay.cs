@@ -55,7 +55,7 @@ public sealed class SpineCacheAfterDelay : Component
         }
         while (currentTime < delay)
         {
-            currentTime += LevelPool.Clock?.DeltaTime ?? Clock.DeltaTime;
+            currentTime += LevelPool.Clock.DeltaTime;
             yield return null;
         }
         if (fadeText && textComponent != null) yield break;
@@ -68,11 +68,11 @@ public sealed class SpineCacheAfterDelay : Component
         float alpha = 1f;
         text.Alpha = alpha;
         var clock = LevelPool.Clock;
-        if (clock != null) yield return clock.WaitForSeconds(delay * 0.75f);
+        yield return clock.WaitForSeconds(delay * 0.75f);
         float fadeLength = delay * 0.25f;
         while (alpha > 0f)
         {
-            float dt = clock?.DeltaTime ?? Clock.DeltaTime;
+            float dt = clock.DeltaTime;
             alpha = fadeLength > 0f ? Math.Max(0f, alpha - dt / fadeLength) : 0f;
             text.Alpha = alpha;
             if (alpha <= 0f) break;

@@ -21,7 +21,7 @@ public sealed class UnitCacheAfterDelay : Component
     protected override void Update()
     {
         var clock = LevelPool.Clock;
-        if (clock == null || clock.IsPaused) return;
+        if (clock.IsPaused) return;
         currentTime += clock.DeltaTime;
         if (killed || currentTime <= delay) return;
         killed = true;

@@ -6,11 +6,20 @@ namespace Cannonball.Game.Shell;
 /// <summary>The timing of the initial loading and its two analytics events.</summary>
 public static class LoadingData
 {
-    public static bool TUTORIAL_LOAD;
-    public static float LOAD_START;
-    public static float LOAD_END;
+    // the loading of one running game: kept by its world
+    sealed class Timing
+    {
+        public bool tutorialLoad;
+        public float loadStart, loadEnd;
+    }
 
-    static float Now => EngineWorld.HasCurrent ? EngineWorld.Current.Clock.Time : 0f;
+    static Timing Of => EngineWorld.Current.State<Timing>();
+
+    public static bool TUTORIAL_LOAD { get => Of.tutorialLoad; set => Of.tutorialLoad = value; }
+    public static float LOAD_START { get => Of.loadStart; set => Of.loadStart = value; }
+    public static float LOAD_END { get => Of.loadEnd; set => Of.loadEnd = value; }
+
+    static float Now => EngineWorld.Current.Clock.Time;
 
     public static void LoadBegin()
     {

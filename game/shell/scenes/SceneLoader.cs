@@ -87,10 +87,10 @@ public sealed class SceneLoader : Component
 
     public IEnumerator SetLoadingScreenActive(bool active)
     {
-        var transitions = Managers.Instance?.Transitions;
-        if (transitions != null) yield return transitions.ApplyTransition("");
+        var transitions = Managers.Instance.Transitions;
+        yield return transitions.ApplyTransition("");
         LoadingScreen?.SetActive(active);
         yield return new WaitForSeconds(PanelWait);
-        if (transitions != null) yield return transitions.RemoveTransition("");
+        yield return transitions.RemoveTransition("");
     }
 }

@@ -17,14 +17,15 @@ public sealed class SceneTransitioner : Component
     public void LoadScene(string sceneName, bool WaitForDeactivation)
     {
         NotifyTransition();
-        Managers.Instance?.SceneLoader?.LoadScene(sceneName, WaitForDeactivation);
+        Managers.Instance.SceneLoader.LoadScene(sceneName, WaitForDeactivation);
     }
 
     public void ReturnToHomeScreen()
     {
         NotifyTransition();
-        Managers.Instance?.SceneLoader?.LoadScene(MenuScene, false);
-        Managers.Instance?.TimeManager?.ClearPauseStateEndOfLevel();
+        var services = Managers.Instance;
+        services.SceneLoader.LoadScene(MenuScene, false);
+        services.TimeManager.ClearPauseStateEndOfLevel();
     }
 
     /// <summary>An interface reset that fails must not keep the player in the old scene.</summary>

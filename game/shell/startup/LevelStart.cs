@@ -41,43 +41,40 @@ public class LevelStart : Component
             Log.Error(GetType().Name + ": the service locator '" + managersReference + "' could not be made: " + handle.Error);
             yield break;
         }
-        Managers? managers;
-        while ((managers = Managers.Instance) == null || !managersLoaded || !managers.AssetsLoaded || !managers.Initialized) yield return null;
+        // the services object exists once its request succeeded; it is ready once its staged start has finished
+        var managers = Managers.Instance;
+        while (!managersLoaded || !managers.AssetsLoaded || !managers.Initialized) yield return null;
 
         if (!managers.InitializedFinished)
         {
             managers.InitializedFinished = true;
-            if (managers.transitions != null) yield return managers.transitions.ApplyTransition("fade");
-            managers.sceneLoader?.LoadingScreen?.SetActive(false);
-            if (managers.transitions != null) yield return managers.transitions.RemoveTransition("fade");
+            yield return managers.Transitions.ApplyTransition("fade");
+            managers.SceneLoader.LoadingScreen?.SetActive(false);
+            yield return managers.Transitions.RemoveTransition("fade");
         }
         yield return new WaitForSeconds(SettleTime);
 
         managers.ResetManagers();
         var run = managers.RunManager;
-        if (run != null)
+        runPirate ??= FindPirate(managers, runPirateId);
+        if (runPirate != null) run.runPirate = runPirate;
+        // settings left empty keep the run's own, so a loader without them cannot leave the level without rooms
+        if (levelDifficultySettings != null) run.currentLevelDifficultySettings = levelDifficultySettings;
+        var total = run.totalDifficulty ??= new TotalDifficulty(difficultySettings, levelDifficultySettings);
+        if (levelDifficultySettings != null) total.levelDifficultySettings = levelDifficultySettings;
+        if (difficultySettings != null)
         {
-            runPirate ??= FindPirate(managers, runPirateId);
-            if (runPirate != null) run.runPirate = runPirate;
-            // settings left empty keep the run's own, so a loader without them cannot leave the level without rooms
-            if (levelDifficultySettings != null) run.currentLevelDifficultySettings = levelDifficultySettings;
-            var total = run.totalDifficulty ??= new TotalDifficulty(difficultySettings, levelDifficultySettings);
-            if (levelDifficultySettings != null) total.levelDifficultySettings = levelDifficultySettings;
-            if (difficultySettings != null)
-            {
-                total.difficultySettings = difficultySettings;
-                run.currentDifficultySettings = difficultySettings;
-            }
-            run.tutorial = tutorialMode;
+            total.difficultySettings = difficultySettings;
+            run.currentDifficultySettings = difficultySettings;
         }
-        if (managers.SceneTransitioner != null) managers.SceneTransitioner.LoadScene(testScene, true);
-        else Log.Error(GetType().Name + ": no scene transitioner; '" + testScene + "' was not loaded.");
+        run.tutorial = tutorialMode;
+        managers.SceneTransitioner.LoadScene(testScene, true);
     }
 
     CollectibleCard? FindPirate(Managers managers, string id)
     {
         if (string.IsNullOrEmpty(id)) return null;
-        try { return managers.CollectionManager?.RetrieveCard(id); }
+        try { return managers.CollectionManager.RetrieveCard(id); }
         catch (Exception e)
         {
             Log.Error(GetType().Name + ": no pirate card '" + id + "' (" + e.Message + "); the run keeps its own pirate.");

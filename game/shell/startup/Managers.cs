@@ -142,6 +142,12 @@ public sealed partial class Managers : Component
 
     public ICardInventory PlayerInventory => PlayerState.playerInventory ?? throw Missing(nameof(PlayerInventory));
 
+    /// <summary>
+    /// The player's cards over the catalogue once the save system has loaded or created them; null before
+    /// that and in bare services, where no card is owned.
+    /// </summary>
+    public PlayerInventory? LoadedInventory => PlayerState.playerInventory as PlayerInventory;
+
     static InvalidOperationException Missing(string service) => new("The services object has no " + service + ".");
 
     protected override void OnEnable()
@@ -169,6 +175,7 @@ public sealed partial class Managers : Component
 
     public void ResetManagers()
     {
+        // the reset copes with a services object that lacks either (tools, a test of one service)
         eventManager?.Clear();
         timeManager?.Clear();
     }
@@ -176,8 +183,7 @@ public sealed partial class Managers : Component
     public void GrantAllCards()
     {
         var inventory = PlayerInventory;
-        if (collectionManager == null || inventory == null) return;
-        foreach (var set in collectionManager.publicCollectionSets)
+        foreach (var set in CollectionManager.publicCollectionSets)
         foreach (var card in set.collectibleCards)
         {
             if (card == null || card.CollectibleCardID == "not_implemented" || inventory.Owns(card.CollectibleCardID)) continue;

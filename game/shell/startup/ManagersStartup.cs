@@ -8,7 +8,8 @@ namespace Cannonball.Game.Shell;
 
 public sealed partial class Managers
 {
-    static readonly WaitForSeconds StepWait = new(0.01f);
+    // the services object's own: a wait object is never shared between worlds
+    readonly WaitForSeconds stepWait = new(0.01f);
 
     /// <summary>
     /// The staged start-up. Every service call is guarded: a service that throws is logged as an
@@ -35,51 +36,54 @@ public sealed partial class Managers
         StartRoutine(LoadAssets());
         Engine("MANAGERS 2");
         Step("UnitRegister.Init", () => unitRegister!.Init());
-        yield return StepWait;
+        yield return stepWait;
         // 4
         Step("LootRegistry.Init", () => lootRegistry!.Init());
         Engine("MANAGERS 3");
-        yield return StepWait;
+        yield return stepWait;
         // 5
         yield return new WaitUntil(() => ui_initialized);
         // 6
         Step("CollectionManager.Init", () => collectionManager!.Init());
-        yield return StepWait;
+        yield return stepWait;
         // 7
-        Step("GameStateManager", () => gameStateManager = new GameStateManager(new FileSystemSaveGameStateFactory(), runManager, playerState, collectionManager, gameConfig));
+        Step("GameStateManager", () => gameStateManager = new GameStateManager(new FileSystemSaveGameStateFactory(), runManager, playerState,
+            collectionManager, pirateTalentManager, gameConfig));
+        // the account's volume reaches the sound engine as soon as the account is read
+        Step("AudioManager.MasterVolume", () => AudioManager.setRTPCValue(AudioManager.MasterVolume, GameStateManager.AccountSaveState.Volume));
         Engine("MANAGERS 4");
-        yield return StepWait;
+        yield return stepWait;
         // 8
-        yield return StepWait;
+        yield return stepWait;
         // 9
         Engine("MANAGERS 5");
         Engine("MANAGERS 6");
-        yield return StepWait;
+        yield return stepWait;
         // 10
         Engine("MANAGERS 7");
         Engine("MANAGERS 8");
-        yield return StepWait;
+        yield return stepWait;
         // 11
         Step("UnitUIManager.Init", () => unitUIManager!.Init(sceneTransitioner!, collectionManager!));
         Step("CutSceneManager.Init", () => cutSceneManager!.Init());
         Engine("MANAGERS 9");
-        yield return StepWait;
+        yield return stepWait;
         // 12
         Step("RunManager.Init", () => runManager!.Init(gameStateManager!));
-        yield return StepWait;
+        yield return stepWait;
         // 13
         Step("SubRoomManager.Init", () => subRoomManager!.Init());
-        yield return StepWait;
+        yield return stepWait;
         // 14
         Step("MusicManager.Init", () => musicManager!.Init());
-        yield return StepWait;
+        yield return stepWait;
         // 15
         Step("AudioManager.Init", () => audioManager!.Init());
         Engine("MANAGERS 10");
-        yield return StepWait;
+        yield return stepWait;
         // 16
         Step("ResourceCacheManager.Init", () => resourceCacheManager!.Init());
-        yield return StepWait;
+        yield return stepWait;
         // 17
         // the interface canvas draws in screen space over the world camera: no camera to hand it
         Engine("MANAGERS 11");
@@ -99,7 +103,7 @@ public sealed partial class Managers
         Step("TimeManager.Init", () => timeManager!.Init());
         Step("FlashDealConfiguration.Init", () => flashDealConfiguration!.Init());
         Engine("MANAGERS 16");
-        Step("VersionManager.Init", () => versionManager!.Init());
+        Step("VersionManager.Init", () => versionManager!.Init(GameStateManager));
         Step("CollectionManager.SortCollectionCards", () => collectionManager!.SortCollectionCards());
         Step("EventManager.Init", () => eventManager!.Init());
         Step("ScoresHandler.Init", () => scoresHandler!.Init());

@@ -7,7 +7,8 @@ public sealed class FirstPlaySession : Component
 {
     protected override void Start()
     {
-        var account = Managers.Instance?.GameStateManager?.AccountSaveState;
+        // no save system yet (or bare services): no account to mark
+        var account = Managers.Instance.StartedSaves?.AccountSaveState;
         if (account != null && !account.FirstPlaySession) account.FirstPlaySession = true;
     }
 }

@@ -12,7 +12,8 @@ public sealed class PauseController : Pausable
 
     public void Pause(Guid pauser)
     {
-        float now = EngineWorld.HasCurrent ? EngineWorld.Current.Clock.Time : 0f;
+        // the stamp is only kept for reading back; a controller used outside any world stamps 0
+        float now = EngineWorld.CurrentOrNull?.Clock.Time ?? 0f;
         pauses.Add(new Pause(pauser, now));
     }
 

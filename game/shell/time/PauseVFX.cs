@@ -17,7 +17,7 @@ public sealed class PauseVFX : Component
 
     protected override void LateUpdate()
     {
-        bool clockPaused = Managers.Instance?.TimeManager?.IsPaused ?? false;
+        bool clockPaused = Managers.Instance.TimeManager.IsPaused;
         if (!clockPaused && isPaused)
         {
             SetEffects(1f);

@@ -50,7 +50,8 @@ public sealed class TimeManager : Component
     protected override void Update()
     {
         var managers = Managers.Instance;
-        if (managers != null && managers.Initialized) managers.GameStateManager?.AddGamePlayTime(Clock.DeltaTime);
+        // play time counts once start-up has finished, on the save system it made (none if that step failed)
+        if (managers.Initialized) managers.StartedSaves?.AddGamePlayTime(Clock.DeltaTime);
         frameCount += 1;
         if (timeState == TimeState.Playing) gamePlayTime += Clock.DeltaTime;
     }
@@ -62,7 +63,7 @@ public sealed class TimeManager : Component
         pauseCounter++;
         if (pauseCounter > 1) return;
         timeState = TimeState.Paused;
-        var level = LevelManagers.Instance;
+        var level = LevelManagers.InLevel;
         if (level == null) return;
         UnitPause();
         level.totemWind?.Pause();
@@ -73,7 +74,7 @@ public sealed class TimeManager : Component
     {
         pauseCounter = Math.Max(pauseCounter - 1, 0);
         if (pauseCounter > 0) return;
-        var level = LevelManagers.Instance;
+        var level = LevelManagers.InLevel;
         if (level != null)
         {
             UnitUnPause();
@@ -244,28 +245,28 @@ public sealed class TimeManager : Component
         foreach (var entity in entityManager.RetrieveAllEntitiesFromSubroom(subroomId)) entity.UnPause(id);
     }
 
+    // the pause runs in the menus too (InLevel is null there), where there is nothing to freeze
+
     public void UnitPause()
     {
-        var level = LevelManagers.Instance;
-        if (level?.levelManager != null && level.entityManager != null) UnitPause(level.levelManager.CurrentSubRoomId(), level.entityManager);
+        if (LevelManagers.InLevel is { } level) UnitPause(level.LevelManager.CurrentSubRoomId(), level.EntityManager);
     }
 
     public void UnitUnPause()
     {
-        var level = LevelManagers.Instance;
-        if (level?.levelManager != null && level.entityManager != null) UnitUnPause(level.levelManager.CurrentSubRoomId(), level.entityManager);
+        if (LevelManagers.InLevel is { } level) UnitUnPause(level.LevelManager.CurrentSubRoomId(), level.EntityManager);
     }
 
     public void PauseCannonBalls()
     {
-        var balls = LevelManagers.Instance?.entityManager?.cannonBalls;
+        var balls = LevelManagers.InLevel?.EntityManager.cannonBalls;
         if (balls == null) return;
         for (int i = 0; i < balls.Count; i++) balls[i].Pause(id);
     }
 
     public void UnPauseCannonBalls()
     {
-        var balls = LevelManagers.Instance?.entityManager?.cannonBalls;
+        var balls = LevelManagers.InLevel?.EntityManager.cannonBalls;
         if (balls == null) return;
         for (int i = 0; i < balls.Count; i++) balls[i].UnPause(id);
     }

@@ -8,9 +8,7 @@ namespace Cannonball.Game.Shell;
 /// <summary>List shuffles, random orderings and the powerup reward request.</summary>
 public static class UtilityHelpers
 {
-    static readonly Rng fallback = new(0x0DDBA11UL);
-
-    static Rng Generator => EngineWorld.HasCurrent ? EngineWorld.Current.Random : fallback;
+    static Rng Generator => EngineWorld.Current.Random;
 
     /// <summary>A random single cycle: with two or more elements, every element ends in another place.</summary>
     public static void Shuffle<T>(IList<T> list)
@@ -40,8 +38,7 @@ public static class UtilityHelpers
 
     public static List<CollectibleCard> PowerupReward(ActivatorRarity activatorRarity, int rewardCount)
     {
-        var activators = LevelManagers.Instance?.ActivatorManager;
-        if (activators == null) return new List<CollectibleCard>();
+        var activators = LevelManagers.Instance.ActivatorManager;
         var cards = activatorRarity switch
         {
             ActivatorRarity.Rare => activators.GetActivatedEffects(0, rewardCount, 0, 0, 0),

@@ -13,7 +13,6 @@ public class SecretsTests
     [Fact]
     public void SettingsComeFromFileAndEnvironmentAndNeverShowTheirValues()
     {
-        _ = new EngineWorld(); // install attribution is the running game's
         var env = new Dictionary<string, string> { ["CANNONBALL_SETTING_SCORESERVICEAPIKEY"] = "from-env-" + Secret };
         var log = new MemoryLogSink();
         new EngineWorld().MakeCurrent(); // attribution is started per running world

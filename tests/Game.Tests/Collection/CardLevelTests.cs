@@ -4,7 +4,6 @@ using Cannonball.Game.Collection;
 
 namespace Cannonball.Game.Tests.Collection;
 
-[Collection("Saves")]
 public sealed class CardLevelTests
 {
     [Theory]

@@ -1,44 +1,42 @@
-using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.Collection;
 
 /// <summary>
-/// A catalogue, talent service, event bus and inventory wired together without the services object. Cards are
-/// built in code so each test shows the numbers it relies on. Collection tests share the static services, so
-/// they run with the save tests, one at a time.
+/// The game's services object, none of it started, with an empty catalogue and talent data the tests author:
+/// cards are built in code so each test shows the numbers it relies on. <see cref="Start"/> registers them and
+/// puts an inventory into the services, next to a save system over memory that counts the game saves.
 /// </summary>
 public sealed class CollectionFixture : IDisposable
 {
-    public readonly EngineWorld World = new();
-    public readonly MemoryLogSink LogSink = new();
+    readonly IsolatedHost host = new();
+    public EngineWorld World => host.World;
+    public MemoryLogSink LogSink => host.Logs;
+    public readonly Managers Services;
     public readonly CollectionManager Catalogue;
     public readonly PirateTalentManager Talents;
     public readonly EventManager Events;
     public readonly GameConfig Config = new();
     public PlayerInventory Inventory { get; private set; } = null!;
-    public int Saves;
     public readonly CollectibleCard Account;
     public readonly CollectionSet TierOne = new() { name = "tier1", tier = 1 };
 
+    readonly MemorySaves saveTexts = new();
+    int savesAtStart;
+
     public CollectionFixture()
     {
-        Log.AddSink(LogSink);
-        var services = World.CreateObject("Managers", deferLifecycle: true);
-        Catalogue = services.AddComponent<CollectionManager>();
-        Catalogue.catalogueKey = ""; // cards come from the tests, not the shipped catalogue
-        Talents = services.AddComponent<PirateTalentManager>();
+        // cards come from the tests, not the shipped catalogue
+        Services = host.BareServices(root => root.GetComponent<CollectionManager>()!.catalogueKey = "");
+        Catalogue = Services.CollectionManager;
+        Talents = Services.PirateTalentManager;
         Talents.pirateTalentLevelData = new PirateTalentLevelData();
-        Events = services.AddComponent<EventManager>();
-        World.FinishCreation(services);
+        Events = Services.EventManager;
         Events.Init();
-        CollectionServices.CatalogueOverride = Catalogue;
-        CollectionServices.TalentsOverride = Talents;
-        CollectionServices.EventsOverride = Events;
-        CollectionServices.SaveOverride = () => Saves++;
 
         Account = new CollectibleCard { CollectibleCardID = "account", type = CardType.Account, startingCard = true, unit = new Entities.Unit { ID = "account" } };
         Catalogue.accountCard = Account;
@@ -46,14 +44,20 @@ public sealed class CollectionFixture : IDisposable
         Catalogue.publicCollectionSets.Add(TierOne);
     }
 
-    /// <summary>Registers everything authored so far and creates an empty inventory owning the account card.</summary>
+    /// <summary>Whole-game saves since <see cref="Start"/>.</summary>
+    public int Saves => saveTexts.CollectionWrites - savesAtStart;
+
+    /// <summary>Registers everything authored so far and makes an empty inventory (owning the account card) the services' one.</summary>
     public PlayerInventory Start(bool ownAccount = true)
     {
         Talents.Init();
         Catalogue.Init();
+        var saves = new GameStateManager(saveTexts, null, Services.PlayerState, new CollectionManagerCatalogue(Catalogue, Talents), Config);
+        Services.gameStateManager = saves;
         Inventory = new PlayerInventory(Config, Catalogue);
-        CollectionServices.InventoryOverride = Inventory;
+        Services.PlayerState.playerInventory = Inventory;
         if (ownAccount) Inventory.AddCollectibleCard(Account, true);
+        savesAtStart = saveTexts.CollectionWrites;
         return Inventory;
     }
 
@@ -94,40 +98,49 @@ public sealed class CollectionFixture : IDisposable
         card.attributes[type] = a;
     }
 
-    public void Dispose()
+    public void Dispose() => host.Dispose();
+
+    /// <summary>Save texts kept in memory; only a whole-game save writes the collection text.</summary>
+    sealed class MemorySaves : GameStateFactory
     {
-        CollectionServices.Reset();
-        Log.RemoveSink(LogSink);
+        readonly Dictionary<string, string> texts = new();
+        public int CollectionWrites { get; private set; }
+
+        public GameState CreateGameState(SerializableEntity entity) => new(new Slot(this, entity.getDataPath()), entity);
+
+        sealed class Slot(MemorySaves owner, string name) : DataManager
+        {
+            public string? RetrieveData() => owner.texts.GetValueOrDefault(name);
+            public void WipeData() => owner.texts.Remove(name);
+            public string? KeepAside(string reason) => null;
+
+            public bool StoreData(string dataAsJsonString)
+            {
+                owner.texts[name] = dataAsJsonString;
+                if (name == "PlayerStateSave") owner.CollectionWrites++;
+                return true;
+            }
+        }
     }
 }
 
-/// <summary>The shipped catalogue, read from the repository's data folder.</summary>
+/// <summary>The shipped catalogue and talents of the game's services object, read from the repository's data folder.</summary>
 public sealed class ShippedCatalogue : IDisposable
 {
-    public readonly EngineWorld World = new();
-    public readonly MemoryLogSink LogSink = new();
+    readonly IsolatedHost host = new();
+    public MemoryLogSink LogSink => host.Logs;
     public readonly CollectionManager Catalogue;
     public readonly PirateTalentManager Talents;
-    readonly bool errorLog = LoggingManager.errorLog;
 
     public ShippedCatalogue()
     {
-        Log.AddSink(LogSink);
         LoggingManager.errorLog = true; // configuration errors go to the switchable error log
-
-        var catalogue = World.GetSystem<AssetCatalogue>();
-        Talents = catalogue.Instantiate("collection/PirateTalentManager")!.GetComponent<PirateTalentManager>()!;
-        Catalogue = catalogue.Instantiate("collection/CollectionManager")!.GetComponent<CollectionManager>()!;
-        CollectionServices.CatalogueOverride = Catalogue;
-        CollectionServices.TalentsOverride = Talents;
+        var services = host.BareServices();
+        Talents = services.PirateTalentManager;
+        Catalogue = services.CollectionManager;
         Talents.Init();
         Catalogue.Init();
     }
 
-    public void Dispose()
-    {
-        LoggingManager.errorLog = errorLog;
-        CollectionServices.Reset();
-        Log.RemoveSink(LogSink);
-    }
+    public void Dispose() => host.Dispose();
 }

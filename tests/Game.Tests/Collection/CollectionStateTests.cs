@@ -2,7 +2,6 @@ using Cannonball.Game.Collection;
 
 namespace Cannonball.Game.Tests.Collection;
 
-[Collection("Saves")]
 public sealed class CollectionStateTests
 {
     [Fact]

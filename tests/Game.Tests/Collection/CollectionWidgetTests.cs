@@ -5,7 +5,6 @@ using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Collection;
 
-[Collection("Saves")]
 public sealed class CollectionWidgetTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Cannonball.Game.Tests.Persistence;
 namespace Cannonball.Game.Tests.Collection;
 
 /// <summary>The player inventory behind the real save system, over a throw-away folder.</summary>
-[Collection("Saves")]
 public sealed class InventorySaveTests
 {
     internal sealed class Saved : IDisposable
@@ -27,15 +26,16 @@ public sealed class InventorySaveTests
             var costs = F.Talents.pirateTalentLevelData!;
             for (int l = 1; l <= 100; l++) costs.levelCost[l] = new PirateTalentLevelCost { ticketCost = 10, experienceGranted = 3 };
             F.Start(ownAccount: false);
-            CollectionServices.SaveOverride = null;
         }
 
+        /// <summary>A start of the save system over the folder (a fresh player state, as after a restart), made the services' one.</summary>
         public GameStateManager Boot()
         {
             var state = F.World.CreateObject("PlayerState").AddComponent<PlayerState>();
             var saves = new GameStateManager(new FileSystemSaveGameStateFactory(folder, new FlakyStorage()), null, state,
                 new CollectionManagerCatalogue(F.Catalogue, F.Talents), F.Config);
-            CollectionServices.InventoryOverride = (PlayerInventory)saves.playerState.playerInventory!;
+            F.Services.playerState = state;
+            F.Services.gameStateManager = saves;
             return saves;
         }
 

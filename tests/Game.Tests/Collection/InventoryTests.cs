@@ -3,7 +3,6 @@ using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.Collection;
 
-[Collection("Saves")]
 public sealed class InventoryTests
 {
     static (CollectionFixture F, CollectibleCard Card) Common()

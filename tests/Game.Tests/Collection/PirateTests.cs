@@ -3,7 +3,6 @@ using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Tests.Collection;
 
-[Collection("Saves")]
 public sealed class PirateTests
 {
     /// <summary>One pirate with a talent in every slot, all nine entries equally weighted in the chance table.</summary>

@@ -4,7 +4,6 @@ using Cannonball.Game.Collection;
 namespace Cannonball.Game.Tests.Collection;
 
 /// <summary>The catalogue under data/ holds what the rest of the game relies on.</summary>
-[Collection("Saves")]
 public sealed class ShippedContentTests
 {
     [Fact]

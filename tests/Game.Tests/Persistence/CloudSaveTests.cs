@@ -1,4 +1,3 @@
-using Cannonball.Engine.Core;
 using Cannonball.Engine.Platform;
 using Cannonball.Engine.Serialization;
 using Cannonball.Game.Shell.Persistence;
@@ -25,12 +24,12 @@ public sealed class FakeCloudStore : ICloudKeyValueStore
     public void RaiseChanged(CloudChangeReason reason, params string[] keys) => ChangedExternally?.Invoke(reason, keys);
 }
 
-[Collection("Saves")]
 public class CloudSaveTests
 {
-    static CloudSaveManager Cloud(GameStateManager saves, FakeCloudStore store)
+    /// <summary>The services' cloud copy, started by hand over the store.</summary>
+    static CloudSaveManager Cloud(SaveFixture fx, GameStateManager saves, ICloudKeyValueStore store)
     {
-        var cloud = new EngineWorld().CreateObject("Managers").AddComponent<CloudSaveManager>();
+        var cloud = fx.Services.CloudSaveManager;
         cloud.Init(store, saves, null);
         return cloud;
     }
@@ -59,7 +58,7 @@ public class CloudSaveTests
         var store = new FakeCloudStore();
         store.Values["AccountStateSave"] = CloudAccount(cloudTime, laterBoost, 5, 99);
 
-        var cloud = Cloud(saves, store);
+        var cloud = Cloud(fx, saves, store);
 
         var live = saves.AccountSaveState;
         Assert.True(cloudWins == (live.RaidTickets == 99), @case);
@@ -78,10 +77,30 @@ public class CloudSaveTests
         var store = new FakeCloudStore();
         store.Values["AccountStateSave"] = CloudAccount(150f, SaveFixture.Start, 1, 99);
 
-        Cloud(saves, store);
+        Cloud(fx, saves, store);
 
         Assert.Equal((99, 7, localBoost), (saves.AccountSaveState.RaidTickets, saves.AccountSaveState.CurrentWinStreak, saves.AccountSaveState.boostTime));
         Assert.Equal(150f, saves.accountState.loadTime);
+    }
+
+    [Fact]
+    public void AWinningCloudAccountIsHeldByTheSaveSystem()
+    {
+        using var fx = new SaveFixture();
+        var saves = fx.Boot();
+        var store = new FakeCloudStore();
+        store.Values["AccountStateSave"] = CloudAccount(500f, SaveFixture.Start.AddDays(3), 0, 99);
+
+        Cloud(fx, saves, store);
+
+        var live = saves.AccountSaveState;
+        Assert.Equal(99, live.RaidTickets);
+        // its boost runs on the save system's clock, and its play map saves through it
+        fx.Time.Advance(TimeSpan.FromDays(2));
+        Assert.True(live.BoostedRun());
+        live.mapSaveStateManager.LevelVictory("forest_1");
+        var onDisk = JsonSettings.Deserialize<AccountSaveState>(File.ReadAllText(fx.AccountFile))!;
+        Assert.Equal(1, onDisk.mapSaveStateManager.playLevelMap["forest_1"].victories);
     }
 
     [Theory]
@@ -96,7 +115,7 @@ public class CloudSaveTests
         var store = new FakeCloudStore();
         store.Values["PlayerStateSave"] = GameStateManagerTests.CollectionText(20f, new[] { "card_a:4", "card_d:1" });
 
-        Cloud(saves, store);
+        Cloud(fx, saves, store);
 
         Assert.Equal(taken, SaveFixture.Inventory(saves).Owns("card_d"));
     }
@@ -111,7 +130,7 @@ public class CloudSaveTests
         var store = new FakeCloudStore();
         store.Values["PlayerStateSave"] = text;
 
-        Cloud(saves, store);
+        Cloud(fx, saves, store);
 
         Assert.Equal(new[] { "card_a", "card_b" }, SaveFixture.Inventory(saves).Cards.Select(c => c.CollectibleCardID));
     }
@@ -122,7 +141,7 @@ public class CloudSaveTests
         using var fx = new SaveFixture();
         var saves = fx.Boot();
         var store = new FakeCloudStore();
-        Cloud(saves, store);
+        Cloud(fx, saves, store);
         saves.AccountSaveState.userName = "Ann";
 
         Assert.True(saves.SaveGame());
@@ -143,7 +162,7 @@ public class CloudSaveTests
         var saves = fx.Boot();
         var store = new FakeCloudStore { InitializeSucceeds = initOk, LocalUserAuthenticated = signedIn, SyncSucceeds = syncOk };
 
-        var cloud = Cloud(saves, store);
+        var cloud = Cloud(fx, saves, store);
         saves.SaveGame();
         saves.SaveAccountData();
 
@@ -158,7 +177,7 @@ public class CloudSaveTests
         using var fx = new SaveFixture();
         var saves = fx.Boot();
         var store = new FakeCloudStore { SyncSucceeds = false };
-        var cloud = Cloud(saves, store);
+        var cloud = Cloud(fx, saves, store);
         store.Values["AccountStateSave"] = CloudAccount(500f, SaveFixture.Start, 0, 33);
 
         store.RaiseChanged(CloudChangeReason.InitialSync, "AccountStateSave");
@@ -173,12 +192,10 @@ public class CloudSaveTests
     {
         using var fx = new SaveFixture();
         var saves = fx.Boot();
-        var world = new EngineWorld();
-        var platform = new CloudStore(world, Path.Combine(fx.Folder, "cloud"));
-        var cloud = world.CreateObject("Managers").AddComponent<CloudSaveManager>();
-        cloud.Init(new EngineCloudStore(platform), saves, null);
+        var platform = new CloudStore(fx.World, Path.Combine(fx.Folder, "cloud"));
+        var cloud = Cloud(fx, saves, new EngineCloudStore(platform));
 
-        for (int i = 0; i < 5 && !cloud.Initialised; i++) world.Tick(1f / 60f);
+        for (int i = 0; i < 5 && !cloud.Initialised; i++) fx.World.Tick(1f / 60f);
         saves.AccountSaveState.RaidTickets = 77;
         saves.SaveGame();
 

@@ -4,7 +4,6 @@ using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.Persistence;
 
-[Collection("Saves")]
 public class GameStateHelpersTests : IDisposable
 {
     readonly SaveFixture fx = new();
@@ -65,6 +64,21 @@ public class GameStateHelpersTests : IDisposable
         Assert.True(GameStateHelpers.AddCurrency(1, 0, 0, updateDisplay: false));
         Assert.Equal((5, 2, 2), (Account.RaidTickets, Account.RaidTokens, Account.PirateTokens));
         Assert.Equal(new[] { (1, 2, 0) }, updates);
+    }
+
+    [Fact]
+    public void AccountOperationsUseTheSaveSystemOfTheRunningWorld()
+    {
+        Balances(0, 0, 0);
+        using var other = new SaveFixture(); // its world runs from here
+        var otherAccount = other.Boot().AccountSaveState;
+        otherAccount.RaidTickets = 0;
+
+        GameStateHelpers.AddTickets(5, saveNow: false);
+        fx.World.MakeCurrent();
+        GameStateHelpers.AddTickets(2, saveNow: false);
+
+        Assert.Equal((2, 5), (Account.RaidTickets, otherAccount.RaidTickets));
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.Persistence;
 
-[Collection("Saves")]
 public class GameStateManagerTests
 {
     [Fact]

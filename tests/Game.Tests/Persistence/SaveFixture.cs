@@ -6,10 +6,6 @@ using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.Persistence;
 
-/// <summary>The save tests share the live save system (static account operations), so they run one at a time.</summary>
-[CollectionDefinition("Saves", DisableParallelization = true)]
-public sealed class SavesCollection { }
-
 /// <summary>A clock the tests move by hand.</summary>
 public sealed class ManualTime(DateTime utcNow) : TimeProvider
 {
@@ -26,10 +22,10 @@ public sealed class RecordingReporting : ISaveReporting
     public readonly List<string> Calls = new();
     public void SendEvent(string eventName, IReadOnlyDictionary<string, object> properties) => Events.Add((eventName, properties));
     public void SetAccountID(string accountId) => AccountIds.Add(accountId);
-    public void CollectionUnlock(string cardId) => Calls.Add("unlock " + cardId);
+    public void CollectionUnlock(string cardId, int totalUnlocks) => Calls.Add("unlock " + cardId);
     public void RunQuit(GameDifficulty difficulty) => Calls.Add("quit " + difficulty);
-    public void SetRunData(GameDifficulty difficulty) => Calls.Add("runs");
-    public void SetWinStreakData() => Calls.Add("streak");
+    public void SetRunData(GameDifficulty difficulty, int totalRuns) => Calls.Add("runs");
+    public void SetWinStreakData(int currentWinStreak, int maxWinStreak) => Calls.Add("streak");
 }
 
 /// <summary>The real file system, except that writes can be made to fail after a number of bytes.</summary>
@@ -70,7 +66,10 @@ public sealed class FlakyStorage : ISaveStorage
     }
 }
 
-/// <summary>A temporary save folder, a small catalogue, and save systems started over it.</summary>
+/// <summary>
+/// A temporary save folder, a small catalogue, and save systems started over it inside bare services
+/// (the game's services object, none of it started), where the account operations find them.
+/// </summary>
 public sealed class SaveFixture : IDisposable
 {
     public static readonly DateTime Start = new(2024, 3, 10, 12, 0, 0, DateTimeKind.Utc);
@@ -79,14 +78,17 @@ public sealed class SaveFixture : IDisposable
     public readonly ManualTime Time = new(Start);
     public readonly RecordingReporting Reporting = new();
     public readonly FlakyStorage Storage = new();
-    public readonly MemoryLogSink LogSink = new();
     public readonly GameConfig Config = new();
     public ListCardCatalogue Catalogue;
-    readonly EngineWorld world = new();
+    readonly IsolatedHost host = new();
+    public EngineWorld World => host.World;
+    public MemoryLogSink LogSink => host.Logs;
+    public readonly Managers Services;
 
     /// <summary>Starting cards a and b need account level 1, c needs 3; d is not a starting card; "not_implemented" never granted.</summary>
     public SaveFixture()
     {
+        Services = host.BareServices();
         Catalogue = new ListCardCatalogue(new[]
         {
             new CatalogueCardInfo("card_a", true, 1),
@@ -95,16 +97,19 @@ public sealed class SaveFixture : IDisposable
             new CatalogueCardInfo("card_d", false, 1),
             new CatalogueCardInfo("not_implemented", true, 1),
         });
-        Log.AddSink(LogSink);
     }
 
     public string AccountFile => Path.Combine(Folder, "AccountStateSave.json");
     public string CollectionFile => Path.Combine(Folder, "PlayerStateSave.json");
 
+    /// <summary>A start of the save system over the folder (a fresh player state each time, as after a restart), made the services' one.</summary>
     public GameStateManager Boot()
     {
-        var playerState = world.CreateObject("Managers").AddComponent<PlayerState>();
-        return new GameStateManager(new FileSystemSaveGameStateFactory(Folder, Storage), null, playerState, Catalogue, Config, Reporting, Time);
+        var playerState = World.CreateObject("PlayerState").AddComponent<PlayerState>();
+        var saves = new GameStateManager(new FileSystemSaveGameStateFactory(Folder, Storage), null, playerState, Catalogue, Config, Reporting, Time);
+        Services.playerState = playerState;
+        Services.gameStateManager = saves;
+        return saves;
     }
 
     public void Write(string file, string text)
@@ -120,7 +125,7 @@ public sealed class SaveFixture : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogSink);
+        host.Dispose();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }
 }

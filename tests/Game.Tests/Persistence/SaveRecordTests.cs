@@ -6,7 +6,6 @@ using Newtonsoft.Json.Linq;
 
 namespace Cannonball.Game.Tests.Persistence;
 
-[Collection("Saves")]
 public class SaveRecordTests
 {
     static readonly DateTime Created = new(2024, 3, 10, 12, 0, 0, DateTimeKind.Utc);

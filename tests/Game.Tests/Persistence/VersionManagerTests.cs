@@ -1,10 +1,8 @@
-using Cannonball.Engine.Core;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.Persistence;
 
-[Collection("Saves")]
 public class VersionManagerTests
 {
     [Theory]
@@ -39,7 +37,7 @@ public class VersionManagerTests
         return (fx, saves, inv);
     }
 
-    static VersionManager Patcher() => new EngineWorld().CreateObject("Managers").AddComponent<VersionManager>();
+    static VersionManager Patcher(SaveFixture fx) => fx.Services.VersionManager;
 
     [Theory]
     [InlineData("00.00.00", "card_a:1,card_b:1,t1:2")]
@@ -52,7 +50,7 @@ public class VersionManagerTests
         var (fx, saves, inv) = OldSave(version);
         using var _ = fx;
 
-        Patcher().Init(saves);
+        Patcher(fx).Init(saves);
 
         Assert.Equal(expected, string.Join(",", inv.Cards.Select(c => $"{c.CollectibleCardID}:{c.level}")));
         Assert.Equal(Managers.GAMEVERSION, saves.AccountSaveState.currentGameVersion);
@@ -69,7 +67,7 @@ public class VersionManagerTests
     {
         var (fx, saves, inv) = OldSave("00.00.00");
         using var _ = fx;
-        var patcher = Patcher();
+        var patcher = Patcher(fx);
         patcher.Init(saves);
         inv.LoadCard(new InventoryCardSaveState { CollectibleCardID = "card_d" }, 4);
         File.Delete(fx.CollectionFile);

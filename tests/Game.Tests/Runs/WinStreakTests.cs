@@ -2,11 +2,9 @@ using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Tests.Collection;
-using Cannonball.Game.Tests.Persistence;
 
 namespace Cannonball.Game.Tests.Runs;
 
-[Collection("Saves")]
 public sealed class WinStreakTests : IDisposable
 {
     readonly CollectionFixture collection = new();
@@ -101,10 +99,8 @@ public sealed class WinStreakTests : IDisposable
     [Fact]
     public void Only_a_hard_level_with_the_card_reads_the_stored_streak()
     {
-        using var saves = new SaveFixture();
-        var manager = saves.Boot();
-        manager.AccountSaveState.CurrentWinStreak = 4;
         var settings = Settings(0, 10f);
+        collection.Services.StartedSaves!.AccountSaveState.CurrentWinStreak = 4;
         settings.Init(GameDifficulty.Medium);
         Assert.False(settings.winStreakLevel.active);
         Assert.Equal(0, settings.CurrentWinStreak);

@@ -1,5 +1,6 @@
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels.Worlds;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels.Runs;
 
@@ -20,7 +21,7 @@ public abstract class ARunFactory
         this.levelsMap = levelsMap;
     }
 
-    static PlayerInventory? Inventory => CollectionServices.Inventory;
+    static PlayerInventory? Inventory => Managers.Instance.LoadedInventory;
 
     public abstract Run CreateRun();
 

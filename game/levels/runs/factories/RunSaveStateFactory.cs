@@ -35,20 +35,20 @@ public sealed class RunSaveStateFactory : ARunFactory
         foreach (var powerUp in runSaveState.powerUps ?? new List<PowerUp>())
         {
             if (powerUp == null) continue;
-            var unit = Lookup(() => managers?.UnitRegister?.GetUnit(powerUp.unitID));
+            var unit = Lookup(() => managers.UnitRegister.GetUnit(powerUp.unitID));
             if (unit == null) Log.Error("RUN RESTORE: no unit " + powerUp.unitID + " for a saved power-up.");
             else powerUp.unit = unit;
             inventory.AddPowerUp(powerUp);
         }
         foreach (var lootId in runSaveState.lootObjects ?? new List<string>())
         {
-            var loot = Lookup(() => managers?.LootRegistry?.GetLoot(lootId));
+            var loot = Lookup(() => managers.LootRegistry.GetLoot(lootId));
             if (loot == null) Log.Error("RUN RESTORE: no loot " + lootId + ".");
             else inventory.AddItem(loot);
         }
         foreach (var cardId in runSaveState.activatedEffects ?? new List<string>())
         {
-            var card = Lookup(() => managers?.CollectionManager?.RetrieveCard(cardId));
+            var card = Lookup(() => managers.CollectionManager.RetrieveCard(cardId));
             if (card == null) Log.Error("RUN RESTORE: no card " + cardId + ".");
             else inventory.AddActivatedEffect(card);
         }

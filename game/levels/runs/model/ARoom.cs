@@ -17,7 +17,7 @@ public abstract class ARoom
     public bool Play()
     {
         if (IsComplete()) return false;
-        Managers.Instance?.SceneTransitioner?.LoadScene(scene, true);
+        Managers.Instance.SceneTransitioner.LoadScene(scene, true);
         return true;
     }
 }

@@ -17,7 +17,7 @@ public class RunBuilder : Component
     public List<RoomPath> path = new();
     public Dictionary<RoomSubType, RunSubroomPool> levelRoomPools = new();
 
-    static LevelDifficultySettings? Settings => Managers.Instance?.RunManager?.currentLevelDifficultySettings;
+    static LevelDifficultySettings? Settings => Managers.Instance.RunManager.currentLevelDifficultySettings;
 
     public void Init(RunConfiguration? runConfiguration)
     {

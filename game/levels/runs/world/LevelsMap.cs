@@ -9,7 +9,8 @@ public class LevelsMap
 
     public Dictionary<LevelType, List<string>> LevelTypeMapDict = new();
 
-    public LevelsMap() : this(Cannonball.Engine.Core.EngineWorld.HasCurrent ? Cannonball.Engine.Core.EngineWorld.Current.Scenes.SceneNames : Array.Empty<string>()) { }
+    /// <summary>The level scenes of the running world.</summary>
+    public LevelsMap() : this(Cannonball.Engine.Core.EngineWorld.Current.Scenes.SceneNames) { }
 
     public LevelsMap(IEnumerable<string> scenePaths)
     {

@@ -12,21 +12,20 @@ public sealed class AnalyticsSaveReporting : ISaveReporting
 
     public void SetAccountID(string accountId) => AnalyticsManager.SetAccountID(accountId);
 
-    public void CollectionUnlock(string cardId) => Send("unlock_collection_item", new()
+    public void CollectionUnlock(string cardId, int totalUnlocks) => Send("unlock_collection_item", new()
     {
         ["card_id"] = cardId,
-        ["total_unlocks"] = SaveServices.LiveAccount?.totalCollectionUnlocks ?? 0,
+        ["total_unlocks"] = totalUnlocks,
     });
 
     public void RunQuit(GameDifficulty difficulty) => Send("quit_run", new() { ["difficulty"] = difficulty.ToString() });
 
-    public void SetRunData(GameDifficulty difficulty) =>
-        AnalyticsManager.Sink.SetUserProperty("total_runs", SaveServices.LiveAccount?.totalRuns ?? 0);
+    public void SetRunData(GameDifficulty difficulty, int totalRuns) => AnalyticsManager.Sink.SetUserProperty("total_runs", totalRuns);
 
-    public void SetWinStreakData()
+    public void SetWinStreakData(int currentWinStreak, int maxWinStreak)
     {
-        AnalyticsManager.Sink.SetUserProperty("current_win_streak", SaveServices.LiveAccount?.CurrentWinStreak ?? 0);
-        AnalyticsManager.Sink.SetUserProperty("max_win_streak", SaveServices.LiveAccount?.maxWinStreak ?? 0);
+        AnalyticsManager.Sink.SetUserProperty("current_win_streak", currentWinStreak);
+        AnalyticsManager.Sink.SetUserProperty("max_win_streak", maxWinStreak);
     }
 
     // the facade's rule: nothing is sent before analytics has started or in its test mode

@@ -59,6 +59,9 @@ public class AccountSaveState
     public string iosNotifiactionDeviceID = "";
     public bool notificationsEnabled;
 
+    // the save system holding the record (none for a record only read from a text); not written to the file
+    GameStateManager? saves;
+
     /// <summary>1 January 1970 without a zone, as the file has always written it.</summary>
     static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
@@ -83,11 +86,21 @@ public class AccountSaveState
         set => boostTime = value;
     }
 
-    /// <summary>Whether a boost runs now, judged on the live account (not necessarily this instance).</summary>
+    /// <summary>
+    /// Whether a boost runs now, judged on the live account of the save system that held this record (not
+    /// necessarily this instance) and on its clock; a record no save system holds judges itself on the wall clock.
+    /// </summary>
     public bool BoostedRun()
     {
-        var live = SaveServices.LiveAccount ?? this;
-        return SaveServices.UtcNow < live.BoostTime;
+        var live = saves?.HeldAccount ?? this;
+        return (saves?.UtcNow ?? DateTime.UtcNow) < live.BoostTime;
+    }
+
+    /// <summary>Called by the save system that takes the record in.</summary>
+    internal void HeldBy(GameStateManager saveSystem)
+    {
+        saves = saveSystem;
+        mapSaveStateManager.HeldBy(saveSystem);
     }
 
     public void AddNotification(NotificationData notificationData) =>

@@ -10,6 +10,11 @@ public class MapSaveStateManager
     public string currentMapPosition = "";
     public string currentPirateCCID = "";
 
+    // the account's save system, which progress is written through; none for a record only read from a text
+    GameStateManager? saves;
+
+    internal void HeldBy(GameStateManager saveSystem) => saves = saveSystem;
+
     /// <summary>The entry for the id, added (order 0) when there is none.</summary>
     public MapLevelData GetMapLevelData(string levelId)
     {
@@ -30,7 +35,7 @@ public class MapSaveStateManager
     {
         if (playLevelMap.TryGetValue(mapLevelData.id, out var held)) held.victories += 1;
         else playLevelMap.Add(mapLevelData.id, mapLevelData);
-        SaveServices.SaveAccount();
+        saves?.SaveAccountData();
     }
 
     public bool IsLevelCleared(string levelId) => playLevelMap.TryGetValue(levelId, out var d) && d.victories > 0;
@@ -41,7 +46,7 @@ public class MapSaveStateManager
         var data = GetMapLevelData(levelId);
         if (mapLevelState == MapLevelState.Victory) data.victoryDisplayed = true;
         else if (mapLevelState == MapLevelState.Unlocked) data.unlockedDisplayed = true;
-        SaveServices.SaveAccount();
+        saves?.SaveAccountData();
     }
 }
 
