@@ -10,10 +10,10 @@ namespace Cannonball.Game.Entities;
 /// </summary>
 public sealed partial class EntityAttributes
 {
-    public static float WeakStackValue = 0.01f;
-    public static float SlowStackValue = 0.01f;
-    public static float WoundStackValue = 0.01f;
-    public static float PoisonStackValue = 0.01f;
+    public const float WeakStackValue = 0.01f;
+    public const float SlowStackValue = 0.01f;
+    public const float WoundStackValue = 0.01f;
+    public const float PoisonStackValue = 0.01f;
 
     public readonly Dictionary<EntityAttribute, EntityAttributeData> attributesDictionary = new();
     public bool isBallAttributes;

@@ -11,13 +11,14 @@ public static partial class EntityHelpers
     const float ForceCircleRadius = 2f;
 
     /// <summary>Scratch list of <see cref="FireExplosion"/>.</summary>
-    public static readonly List<Entity> explosionEntities = new(100);
+    public static List<Entity> explosionEntities => Buffers.explosionEntities;
 
     static EntityManager? Registry => LevelManagers.Instance?.EntityManager;
 
     /// <summary>Damages at once every entity of the current room within the radius, <see cref="Unit.EntityType.Border"/> left out.</summary>
     public static void FireExplosion(Entity entity, Vector3 origin, float radius, int damage, float knockBackForce)
     {
+        var explosionEntities = EntityHelpers.explosionEntities;
         explosionEntities.Clear();
         var registry = Registry;
         if (registry == null) return;
@@ -63,13 +64,12 @@ public static partial class EntityHelpers
 
     // ---------------- pushes ----------------
 
-    static readonly Collider2D[] forceCircleResults = new Collider2D[64];
-
     /// <summary>Every body overlapping a circle of radius 2 gets a force away from the point.</summary>
     public static void ForceCircle2D(Vector3 triggerLocation, float knockbackForce)
     {
         if (!Engine.Core.EngineWorld.HasCurrent) return;
         var physics = Engine.Core.EngineWorld.Current.GetSystem<PhysicsWorld>();
+        var forceCircleResults = Buffers.forceCircleResults;
         var point = new Vector2(triggerLocation.X, triggerLocation.Y);
         int n = physics.OverlapCircle(point, ForceCircleRadius, forceCircleResults);
         for (int i = 0; i < n; i++) PushAway(forceCircleResults[i], point, knockbackForce);

@@ -9,7 +9,6 @@ namespace Cannonball.Game.Entities;
 public static partial class EntityHelpers
 {
     const int RandomWalkableTries = 100;
-    static readonly List<GridNode> walkableScratch = new();
 
     /// <summary>The "no point" answer of <see cref="GetRandomWalkablePoint"/>: callers must not move units there.</summary>
     public static readonly Vector3 NoPoint = new(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
@@ -58,6 +57,7 @@ public static partial class EntityHelpers
         var graph = ActiveGraph;
         if (graph == null) return NoPoint;
         graph.Scan();
+        var walkableScratch = Buffers.walkableNodes;
         walkableScratch.Clear();
         graph.GetWalkableNodes(walkableScratch);
         if (walkableScratch.Count == 0) return NoPoint;
