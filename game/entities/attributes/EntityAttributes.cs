@@ -1,5 +1,6 @@
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Ball;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
 
@@ -74,11 +75,11 @@ public sealed partial class EntityAttributes
     public void ClearAttributes() => attributesDictionary.Clear();
 
     public bool IsCoolDownActive(EntityAttribute attribute) =>
-        currentCoolDownTable.TryGetValue(attribute, out var until) && until > EntityServices.GamePlayTime;
+        currentCoolDownTable.TryGetValue(attribute, out var until) && until > Managers.Instance.TimeManager.GamePlayTime;
 
     public void SetCoolDown(EntityAttribute attribute)
     {
-        if (coolDownValues.TryGetValue(attribute, out var seconds)) currentCoolDownTable[attribute] = EntityServices.GamePlayTime + seconds;
+        if (coolDownValues.TryGetValue(attribute, out var seconds)) currentCoolDownTable[attribute] = Managers.Instance.TimeManager.GamePlayTime + seconds;
     }
 
     public void DebugPrintAttributes()

@@ -52,6 +52,9 @@ public sealed class EntityWorld : IDisposable
         Events.Init();
 
         Level = LevelServices.Build(World, new LevelServicesOptions { StartServices = false });
+        // the level scene's own objects that the locator finds, here without rooms: the steering and the room transitioner
+        Level.totemWind = World.CreateObject("Steering").AddComponent<TotemWind>();
+        Level.subRoomTransitioner = World.CreateObject("Transitioner").AddComponent<SubRoomTransitioner>();
         Pool = Level.UnitCache;
         Registry = Level.EntityManager;
         Score = Level.RaidScore;
@@ -133,8 +136,9 @@ public sealed class EntityWorld : IDisposable
     {
         Log.RemoveSink(Logs);
         Log.MinimumLevel = level;
-        foreach (var root in World.KeptObjects.ToArray()) World.DestroyImmediate(root);
+        // the level's objects first: a unit put away still reaches the services object
         foreach (var root in World.ActiveScene.RootObjects.ToArray()) World.DestroyImmediate(root);
+        foreach (var root in World.KeptObjects.ToArray()) World.DestroyImmediate(root);
         UnitManager.ClearUnitsList();
         BattleStatics.Reset();
     }
