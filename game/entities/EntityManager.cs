@@ -37,6 +37,8 @@ public sealed partial class EntityManager : Component
     public readonly List<Entity> currentIgnoreEntitiesList = new();
     public SubRoomTransitioner? subRoomTransitioner;
     public UnitCache? unitCache;
+    TimeManager? gameTime;
+    LevelManagers? locator;
 
     public void Init(SubRoomTransitioner? subRoomTransitioner, UnitCache? unitCache)
     {
@@ -45,7 +47,7 @@ public sealed partial class EntityManager : Component
     }
 
     /// <summary>The pool given by <see cref="Init"/>; before that (tools, tests, a level still starting) the level's pool.</summary>
-    UnitCache? Pool => unitCache != null && !unitCache.IsDestroyed ? unitCache : LevelManagers.Instance?.UnitCache;
+    UnitCache Pool => unitCache != null && !unitCache.IsDestroyed ? unitCache : LevelManagers.Instance.UnitCache;
 
     public SubRoomInstance? currentSubroom => subRoomTransitioner?.currentSubRoom;
 

@@ -44,12 +44,12 @@ public class Unit
     public Template? UnitPrefab => RetrieveUnitPrefab();
 
     /// <summary>
-    /// The template loaded at start-up by the card template cache; without the services (tools,
-    /// tests) the catalogue loads it at once.
+    /// The template loaded at start-up by the card template cache; before the cache has it, and
+    /// without the services (tools and content checks read units on their own), the catalogue loads it at once.
     /// </summary>
     public Template? RetrieveUnitPrefab()
     {
-        var cached = Managers.Instance?.CardPrefabCache?.RetrieveUnitPrefab(UnitPrefabRef);
+        var cached = Managers.Exists ? Managers.Instance.CardPrefabCache.RetrieveUnitPrefab(UnitPrefabRef) : null;
         if (cached != null || string.IsNullOrEmpty(UnitPrefabRef) || !EngineWorld.HasCurrent) return cached;
         return EngineWorld.Current.GetSystem<AssetCatalogue>().LoadTemplate(UnitPrefabRef);
     }

@@ -13,7 +13,7 @@ public static partial class EntityHelpers
     /// <summary>The "no point" answer of <see cref="GetRandomWalkablePoint"/>: callers must not move units there.</summary>
     public static readonly Vector3 NoPoint = new(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
 
-    static SubRoomInstance? CurrentRoom => LevelManagers.Instance?.LevelManager?.CurrentSubRoom;
+    static SubRoomInstance? CurrentRoom => LevelManagers.Instance.LevelManager.CurrentSubRoom;
 
     static GridGraph? ActiveGraph => EngineWorld.HasCurrent ? EngineWorld.Current.FindSystem<NavigationSystem>()?.ActiveGraph : null;
 
@@ -89,8 +89,8 @@ public static partial class EntityHelpers
     public static Vector3 SetRoomBounds(Vector3 destination)
     {
         var level = LevelManagers.Instance;
-        if (level == null || !level.Initialized) return destination;
-        var room = level.LevelManager?.CurrentSubRoom;
+        if (!level.Initialized) return destination;
+        var room = level.LevelManager.CurrentSubRoom;
         if (room == null) return destination;
         switch (room.roomSize)
         {
