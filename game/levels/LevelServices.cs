@@ -55,6 +55,10 @@ public static class LevelServices
         level.unitCache = Child<UnitCache>(world, root, "Pool");
         level.playerHealth = Child<PlayerHealth>(world, root, "Player");
         level.levelGameUI = Child<LevelGameUI>(world, root, "HUD");
+        // what the level manager's own set-up would find beside it; without rooms it has no transitioner
+        level.levelManager.entityManager = level.entityManager;
+        level.levelManager.unitCache = level.unitCache;
+        level.levelManager.levelState = level.levelState;
         options.Configure?.Invoke(root);
         world.FinishCreation(root);
         return level;

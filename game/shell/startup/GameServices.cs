@@ -32,10 +32,15 @@ public static class GameServices
     public static Managers Build(EngineWorld world, ServicesOptions? options = null)
     {
         options ??= new ServicesOptions();
-        var root = world.GetSystem<AssetCatalogue>().Instantiate(options.Template, beforeWake: o => Prepare(o, options))
-            ?? throw new InvalidOperationException($"The services object '{options.Template}' could not be built.");
-        return root.GetComponent<Managers>()
-            ?? throw new InvalidOperationException($"'{options.Template}' carries no {nameof(Managers)}.");
+        // taken before it wakes: a second services object destroys itself as it wakes
+        Managers? managers = null;
+        var root = world.GetSystem<AssetCatalogue>().Instantiate(options.Template, beforeWake: o =>
+        {
+            managers = o.GetComponent<Managers>();
+            Prepare(o, options);
+        });
+        if (root == null) throw new InvalidOperationException($"The services object '{options.Template}' could not be built.");
+        return managers ?? throw new InvalidOperationException($"'{options.Template}' carries no {nameof(Managers)}.");
     }
 
     /// <summary>Asks for the services object a few frames ahead, as the boot does.</summary>

@@ -1,4 +1,5 @@
 using Cannonball.Engine.Platform;
+using Cannonball.Tests;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

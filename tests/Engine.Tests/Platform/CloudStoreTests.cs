@@ -1,6 +1,7 @@
 using Cannonball.Engine.Hosting;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Platform;
+using Cannonball.Tests;
 
 namespace Cannonball.Engine.Tests.Platform;
 

@@ -5,7 +5,6 @@ using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Tests.Ball;
 
-[Collection("EntityCore")]
 public class BallBehaviourTests
 {
     /// <summary>Counts what the procs set off, in the order they fire.</summary>

@@ -21,7 +21,6 @@ sealed class BallWorld : IDisposable
     public readonly PlayerHealthLink HealthLink;
     public readonly CannonBallKnockBack KnockBack;
     public readonly GameManager Game;
-    readonly GameManager.GameState savedState = GameManager.currentGameState;
 
     public EngineWorld World => Level.World;
     public Engine.Hosting.HeadlessHost Host => Level.Host;
@@ -32,11 +31,9 @@ sealed class BallWorld : IDisposable
     public BallWorld()
     {
         var locator = Level.Level;
-        // the locator starts its services on its first frame; the level loop is not under test here
+        // the locator finds its scene's services on its first frame; the level loop is not under test here
         Host.StepFrames(1);
-        Game = World.CreateObject("Game").AddComponent<GameManager>();
-        locator.gameManager = Game;
-        locator.playerHealth = Level.PlayerHealth;
+        Game = locator.GameManager;
         PlayerHealthLink? link = null;
         CannonBallKnockBack? knock = null;
         Ball = Level.Ball(configure: obj =>
@@ -72,9 +69,5 @@ sealed class BallWorld : IDisposable
     public void Move(Vector2 to) => Host.ScriptedInput.PointerMove(to);
     public void Release() => Host.ScriptedInput.PointerUp();
 
-    public void Dispose()
-    {
-        GameManager.currentGameState = savedState;
-        Level.Dispose();
-    }
+    public void Dispose() => Level.Dispose();
 }

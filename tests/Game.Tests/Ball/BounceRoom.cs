@@ -8,10 +8,14 @@ using Cannonball.Game.Ball;
 
 namespace Cannonball.Game.Tests.Ball;
 
-/// <summary>A walled room (inner faces at ±halfWidth, ±halfHeight) with a round body and a line controller.</summary>
-sealed class BounceRoom
+/// <summary>
+/// A walled room (inner faces at ±halfWidth, ±halfHeight) with a round body and a line controller, in
+/// a level without rooms over bare services (the line spawns its indicators through the level).
+/// </summary>
+sealed class BounceRoom : IDisposable
 {
-    public readonly HeadlessHost Host = new();
+    readonly IsolatedHost isolated = new();
+    public HeadlessHost Host => isolated.Host;
     public EngineWorld World => Host.World;
     public readonly SceneObject Ball;
     public readonly LineController Line;
@@ -20,6 +24,8 @@ sealed class BounceRoom
     public BounceRoom(float halfWidth = 5f, float halfHeight = 4f, float radius = 0.25f, int renderers = 9)
     {
         Radius = radius;
+        isolated.BareServices();
+        isolated.BareLevel();
         Wall("Right", new Vector2(halfWidth + 0.5f, 0), new Vector2(1, 2 * halfHeight + 2));
         Wall("Left", new Vector2(-halfWidth - 0.5f, 0), new Vector2(1, 2 * halfHeight + 2));
         Wall("Top", new Vector2(0, halfHeight + 0.5f), new Vector2(2 * halfWidth + 2, 1));
@@ -41,6 +47,8 @@ sealed class BounceRoom
             seg.SetActive(false);
         }
     }
+
+    public void Dispose() => isolated.Dispose();
 
     public SceneObject Wall(string name, Vector2 center, Vector2 size, SceneObject? parent = null)
     {

@@ -1,18 +1,18 @@
 using Cannonball.Engine.Animation.Effects;
 using Cannonball.Engine.Core;
-using Cannonball.Engine.Hosting;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Tests.Ball;
 
-[Collection("EntityCore")]
 public class CannonballArtTests
 {
-    static (HeadlessHost, CannonballArtManager, SceneObject, SceneObject) Art()
+    /// <summary>A ball with two overlays of one id, over bare services (the overlays' timers run on the game clock).</summary>
+    static (IsolatedHost, CannonballArtManager, SceneObject, SceneObject) Art()
     {
-        var host = new HeadlessHost(frameTime: 0.02f);
+        var host = new IsolatedHost(frameTime: 0.02f);
+        host.BareServices();
         var ball = host.World.CreateObject("Ball");
         var art = ball.AddComponent<CannonballArtManager>();
         var first = host.World.CreateObject("Glow", ball);
@@ -26,6 +26,7 @@ public class CannonballArtTests
     public void DuplicateIdsKeepTheFirstAndTimedOverlaysHideAfterTheirTime()
     {
         var (host, art, first, second) = Art();
+        using var _ = host;
         var logs = new MemoryLogSink();
         using (Log.Capture(logs))
         {
@@ -41,10 +42,10 @@ public class CannonballArtTests
         Assert.Same(first, art.GetCannonballArt("glow")!.gameObject);
 
         art.VisibleTimer("glow", 0.5f);
-        host.StepSeconds(0.2f);
+        host.Host.StepSeconds(0.2f);
         art.Visible("glow");
         Assert.True(first.ActiveSelf);
-        host.StepSeconds(0.4f);
+        host.Host.StepSeconds(0.4f);
         Assert.False(first.ActiveSelf);
     }
 
@@ -52,6 +53,7 @@ public class CannonballArtTests
     public void MinionParticlesStopOnRemovalAndARefreshChangesNothing()
     {
         var (host, art, _, _) = Art();
+        using var scope = host;
         var squirrel = host.World.CreateObject("Squirrel").AddComponent<MinionFollower>();
         var vfx = host.World.CreateObject("Vfx").AddComponent<ParticleSystem>();
         art.squirrel = squirrel;

@@ -5,7 +5,6 @@ using Cannonball.Game.Tests.EntityCore;
 
 namespace Cannonball.Game.Tests.Ball;
 
-[Collection("EntityCore")]
 public class KnockBackTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Cannonball.Game.Tools;
 namespace Cannonball.Game.Tests.Ball;
 
 /// <summary>The shipped ball, cannon and steering in a headless level: launch, a scripted drag, a creature's bite.</summary>
-[Collection("EntityCore")]
 public class LevelFlowTests
 {
     sealed class Level : IDisposable
@@ -19,19 +18,13 @@ public class LevelFlowTests
         public readonly GameManager Game;
         public readonly TotemWind Steering;
         public readonly CannonBehaviour Cannon;
-        readonly GameManager.GameState saved = GameManager.currentGameState;
 
         public Level()
         {
             var locator = World.Level;
             World.Host.StepFrames(1);
-            Manager = World.World.CreateObject("LevelManager").AddComponent<LevelManager>();
-            Manager.entityManager = World.Registry;
-            Manager.unitCache = World.Pool;
-            locator.levelManager = Manager;
-            Game = World.World.CreateObject("Game").AddComponent<GameManager>();
-            locator.gameManager = Game;
-            locator.playerHealth = World.PlayerHealth;
+            Manager = locator.LevelManager;
+            Game = locator.GameManager;
             World.PlayerHealth.MaxHealth = World.PlayerHealth.currentHealth = 20f;
 
             var catalogue = World.World.GetSystem<AssetCatalogue>();
@@ -50,11 +43,7 @@ public class LevelFlowTests
             GameManager.currentGameState = GameManager.GameState.PlayingGame;
         }
 
-        public void Dispose()
-        {
-            GameManager.currentGameState = saved;
-            World.Dispose();
-        }
+        public void Dispose() => World.Dispose();
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using Cannonball.Game.Tools;
 namespace Cannonball.Game.Tests.Ball;
 
 /// <summary>The first level started straight from the test scene loader, as the desktop's level option does.</summary>
-[Collection("Shell")]
 public class LevelStartTests
 {
     [Fact]
@@ -17,7 +16,7 @@ public class LevelStartTests
         var loader = TestSceneLoader.StartLevel(f.World, "Forest01", "pirate_vevove");
         string Errors() => string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
 
-        Assert.True(f.Host.RunUntil(() => LevelManagers.Instance?.levelState?.ballBehaviour is { state: CannonBallState.Active }
+        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: CannonBallState.Active }
             && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + Errors());
         var level = LevelManagers.Instance!;
         var ball = level.levelState!.ballBehaviour!;

@@ -25,7 +25,7 @@ public class LineCastControllerTests
     [Fact]
     public void OlderLineFollowsTheSameBouncesButSpawnsAShownIndicatorForEveryImpact()
     {
-        var room = new BounceRoom();
+        using var room = new BounceRoom();
         var cast = OlderLine(room);
         cast.hideHitIndicators = true; // the older line always shows its indicators
         room.Ball.Position2D = new Vector2(0.4f, -0.7f);

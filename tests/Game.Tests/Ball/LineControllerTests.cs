@@ -15,7 +15,7 @@ public class LineControllerTests
     [InlineData(0.3f, -1f, 7)]
     public void BounceLineInWalledRoomMatchesAnalyticReflections(float dx, float dy, int bounces)
     {
-        var room = new BounceRoom();
+        using var room = new BounceRoom();
         room.Line.StartingNumberOfAimImpacts = bounces;
         var start = new Vector2(0.4f, -0.7f);
         room.Ball.Position2D = start;
@@ -39,7 +39,7 @@ public class LineControllerTests
     [Fact]
     public void LineEndsAtAClampedImpactOrWithTheFirstWhenNoBounceIsAllowed()
     {
-        var room = new BounceRoom();
+        using var room = new BounceRoom();
         room.Line.maxDistanceToCharge = 6f;
         var far = room.Wall("FarPost", new Vector2(4f, 0f), new Vector2(0.5f, 0.5f));
         room.Ball.Position2D = new Vector2(-3f, 0f);
@@ -59,7 +59,7 @@ public class LineControllerTests
     [Fact]
     public void HitEntityIsFoundOnTheColliderOrAboveIt()
     {
-        var room = new BounceRoom();
+        using var room = new BounceRoom();
         var unit = room.World.CreateObject("Unit");
         unit.AddComponent<Entity>();
         unit.Position2D = new Vector2(2f, 0f);
@@ -80,7 +80,7 @@ public class LineControllerTests
     [Fact]
     public void FailedFirstCastStaysAtTheBodyAndIsNotDrawn()
     {
-        var room = new BounceRoom();
+        using var room = new BounceRoom();
         room.Line.collisionFilter = 1 << 5; // nothing on that layer
         room.Ball.Position2D = new Vector2(1.5f, -2f);
 
@@ -99,7 +99,7 @@ public class LineControllerTests
     [Fact]
     public void UpdatePositionsRefillsTheListInPlaceWhileExecuteHandsOutANewOne()
     {
-        var room = new BounceRoom();
+        using var room = new BounceRoom();
         room.Line.render = false;
         room.Line.StartRoutine(room.Line.Execute(room.Ball, Vector2.UnitX));
         room.Host.StepFrames(2);
@@ -132,8 +132,9 @@ public class LineControllerTests
     [InlineData(false, false)]
     public void HiddenIndicatorsAndRenderOffComputeTheSameLine(bool render, bool hide)
     {
-        var reference = new BounceRoom().Build(new Vector2(1f, 0.37f));
-        var room = new BounceRoom();
+        using var referenceRoom = new BounceRoom();
+        var reference = referenceRoom.Build(new Vector2(1f, 0.37f));
+        using var room = new BounceRoom();
         room.Line.render = render;
         room.Line.hideHitIndicators = hide;
 

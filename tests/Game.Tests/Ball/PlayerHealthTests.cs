@@ -7,7 +7,6 @@ using Cannonball.Game.Tests.EntityCore;
 
 namespace Cannonball.Game.Tests.Ball;
 
-[Collection("EntityCore")]
 public class PlayerHealthTests
 {
     static PlayerHealth At(float current, float max, float baseMax = 100f)

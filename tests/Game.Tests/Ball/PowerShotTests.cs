@@ -3,7 +3,6 @@ using Cannonball.Game.Ball;
 
 namespace Cannonball.Game.Tests.Ball;
 
-[Collection("EntityCore")]
 public class PowerShotTests
 {
     [Fact]

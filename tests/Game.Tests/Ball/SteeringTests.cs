@@ -4,7 +4,6 @@ using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Tests.Ball;
 
-[Collection("EntityCore")]
 public class SteeringTests
 {
     static readonly Vector2 Centre = new(500f, 900f);

@@ -7,14 +7,9 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.Camera;
 
-/// <summary>The level locator is process-wide; these tests make their own and run one at a time.</summary>
-[CollectionDefinition("Camera", DisableParallelization = true)]
-public sealed class CameraCollection { }
-
-[Collection("Camera")]
 public class CameraTests : IDisposable
 {
-    readonly HeadlessHost host = new(frameTime: 1f / 60f);
+    readonly IsolatedHost isolated = new(frameTime: 1f / 60f);
     readonly SceneObject cameraObject;
     readonly CameraShake shake;
     readonly CameraController follow;
@@ -28,9 +23,10 @@ public class CameraTests : IDisposable
         host.StepFrames(1);
     }
 
+    HeadlessHost host => isolated.Host;
     EngineWorld World => host.World;
 
-    public void Dispose() => World.DestroyImmediate(cameraObject);
+    public void Dispose() => isolated.Dispose();
 
     SceneObject Ball(Vector3 at)
     {
@@ -41,7 +37,7 @@ public class CameraTests : IDisposable
 
     LevelManagers Level()
     {
-        var level = World.CreateObject("LevelManagers").AddComponent<LevelManagers>();
+        var level = isolated.BareLevel();
         level.initialized = true;
         return level;
     }

@@ -4,7 +4,6 @@ using Cannonball.Game.Entities;
 namespace Cannonball.Game.Tests.EntityCore;
 
 /// <summary>Health and cast bars over units.</summary>
-[Collection("Entities")]
 public sealed class ArtBarsTests
 {
     [Fact]

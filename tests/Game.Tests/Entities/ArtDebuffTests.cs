@@ -4,7 +4,6 @@ using Cannonball.Game.Entities;
 namespace Cannonball.Game.Tests.EntityCore;
 
 /// <summary>Debuff effects that follow a unit's attributes.</summary>
-[Collection("Entities")]
 public sealed class ArtDebuffTests
 {
     static EntityDebuffArt Art(Entity e, string name) => e.GetComponentsInChildrenList<EntityDebuffArt>().Single(a => a.GameObject.Name == name);

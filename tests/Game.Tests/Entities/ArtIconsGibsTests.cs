@@ -8,7 +8,6 @@ using Cannonball.Game.Spells.Framework;
 namespace Cannonball.Game.Tests.EntityCore;
 
 /// <summary>Debuff icons with their stack labels, and gib bursts.</summary>
-[Collection("Entities")]
 public sealed class ArtIconsGibsTests
 {
     [Theory]
@@ -18,8 +17,7 @@ public sealed class ArtIconsGibsTests
     public void A_debuff_icon_shows_its_stacks_only_while_the_spell_bar_is_up(float value, bool label, string? text)
     {
         using var w = new EntityWorld();
-        var spellBar = w.Level.GameObject.AddComponent<PlayerSpellControl>();
-        w.Level._playerSpellControl = spellBar;
+        var spellBar = w.Level.PlayerSpellControl;
         var e = w.Spawn(EntityWorld.Creature(), unit =>
         {
             var controller = unit.World.CreateObject("Icons", unit).AddComponent<EntityDebuffUIController>();

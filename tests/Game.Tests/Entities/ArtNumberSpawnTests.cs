@@ -4,7 +4,6 @@ using Cannonball.Game.Entities;
 namespace Cannonball.Game.Tests.EntityCore;
 
 /// <summary>A pooled number object on its own: heal and dodge texts, reuse and the fade against the paused clock.</summary>
-[Collection("Entities")]
 public sealed class ArtNumberSpawnTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Cannonball.Game.Entities;
 namespace Cannonball.Game.Tests.EntityCore;
 
 /// <summary>Floating damage numbers: queued per hit, shown where the entity was, faded and pooled.</summary>
-[Collection("Entities")]
 public sealed class ArtNumbersTests
 {
     static List<DamageNumberSpawn> Shown(SceneObject room)

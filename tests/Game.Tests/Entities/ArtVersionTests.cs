@@ -5,7 +5,6 @@ using Cannonball.Game.Spells.Framework;
 namespace Cannonball.Game.Tests.EntityCore;
 
 /// <summary>Elite, champion and boss versions: what each does to a unit's stats and spells.</summary>
-[Collection("Entities")]
 public sealed class ArtVersionTests
 {
     static EliteController Controller(SceneObject unit, string name, bool champion, int configurations = 0)

@@ -4,7 +4,6 @@ using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Tests.EntityCore;
 
-[Collection("EntityCore")]
 public sealed class ClockAndPauseTests
 {
     [Fact]

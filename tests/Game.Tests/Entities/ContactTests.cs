@@ -4,7 +4,6 @@ using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Tests.EntityCore;
 
-[Collection("EntityCore")]
 public sealed class ContactTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Tests.EntityCore;
 
-[Collection("EntityCore")]
 public sealed class DamagePipelineTests
 {
     // A record of 10 against a victim of 100 hit points holding the attribute.

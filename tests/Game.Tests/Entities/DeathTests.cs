@@ -3,7 +3,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.EntityCore;
 
-[Collection("EntityCore")]
 public sealed class DeathTests
 {
     sealed class Counts

@@ -15,20 +15,15 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.EntityCore;
 
-[CollectionDefinition("EntityCore", DisableParallelization = true)]
-public sealed class EntityCoreCollection { }
-
 /// <summary>
-/// A headless level: the services object with its clock, bus and record pool (its start-up is not
-/// run), and a level locator with pool, registry, score and player health. Entities keep class-wide
-/// counters and read the two locators, so these tests run one at a time.
+/// A headless level: the game's services object, bare (its staged start is not under test here),
+/// with its bus started, and a level without rooms whose score, state and pool are started.
 /// </summary>
 public sealed class EntityWorld : IDisposable
 {
     public const string Room = "room";
 
-    public readonly HeadlessHost Host = new(seed: 7, frameTime: 0.02f);
-    public readonly MemoryLogSink Logs = new();
+    readonly IsolatedHost isolated = new(seed: 7, frameTime: 0.02f);
     public readonly Managers Managers;
     public readonly TimeManager Time;
     public readonly EventManager Events;
@@ -37,35 +32,30 @@ public sealed class EntityWorld : IDisposable
     public readonly UnitCache Pool;
     public readonly RaidScore Score;
     public readonly PlayerHealth PlayerHealth;
-    readonly LogLevel level = Log.MinimumLevel;
 
+    public HeadlessHost Host => isolated.Host;
+    public MemoryLogSink Logs => isolated.Logs;
     public EngineWorld World => Host.World;
 
     public EntityWorld()
     {
-        TypeRegistry.Register(typeof(Entity).Assembly);
-        Log.AddSink(Logs);
-        BattleStatics.Reset();
-        Managers = GameServices.Build(World, new ServicesOptions { StagedStart = false }); // the staged start-up is not under test here
+        Managers = isolated.BareServices();
         Time = Managers.TimeManager;
         Events = Managers.EventManager;
         Events.Init();
 
-        Level = LevelServices.Build(World, new LevelServicesOptions { StartServices = false });
-        // the level scene's own objects that the locator finds, here without rooms: the steering and the room transitioner
-        Level.totemWind = World.CreateObject("Steering").AddComponent<TotemWind>();
-        Level.subRoomTransitioner = World.CreateObject("Transitioner").AddComponent<SubRoomTransitioner>();
+        Level = isolated.BareLevel();
         Pool = Level.UnitCache;
         Registry = Level.EntityManager;
         Score = Level.RaidScore;
+        // left at its default health: the run's pirate, which Init reads, is not under test here
         PlayerHealth = Level.playerHealth!;
         Score.Init();
-        PlayerHealth.Init();
         Level.LevelState.Init(null, null);
         Pool.Init();
     }
 
-    public RunManager Run => Managers.RunManager ?? Managers.GetComponent<RunManager>()!;
+    public RunManager Run => Managers.RunManager;
 
     public static CollectibleCard Card(string id, float health, float damage)
     {
@@ -132,14 +122,5 @@ public sealed class EntityWorld : IDisposable
     /// <summary>Runs the frames that <paramref name="seconds"/> of play take.</summary>
     public void Play(float seconds) => Host.StepSeconds(seconds);
 
-    public void Dispose()
-    {
-        Log.RemoveSink(Logs);
-        Log.MinimumLevel = level;
-        // the level's objects first: a unit put away still reaches the services object
-        foreach (var root in World.ActiveScene.RootObjects.ToArray()) World.DestroyImmediate(root);
-        foreach (var root in World.KeptObjects.ToArray()) World.DestroyImmediate(root);
-        UnitManager.ClearUnitsList();
-        BattleStatics.Reset();
-    }
+    public void Dispose() => isolated.Dispose();
 }

@@ -5,7 +5,6 @@ using Cannonball.Game.Entities;
 namespace Cannonball.Game.Tests.EntityCore;
 
 /// <summary>The reaction handlers that reach into the level: spawning, collision switches and log-breaking contacts.</summary>
-[Collection("Entities")]
 public sealed class HandlersLevelTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Cannonball.Game.Entities;
 namespace Cannonball.Game.Tests.EntityCore;
 
 /// <summary>Relays, the reaction handlers grouped by kind, and the sequence handler.</summary>
-[Collection("Entities")]
 public sealed class HandlersTests
 {
     [Fact]

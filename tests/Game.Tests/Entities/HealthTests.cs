@@ -2,7 +2,6 @@ using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Tests.EntityCore;
 
-[Collection("EntityCore")]
 public sealed class HealthTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Tests.EntityCore;
 
-[Collection("EntityCore")]
 public sealed class ModifierTests
 {
     static EntityAttributeAffect Record(EntityAttribute attribute, float value, float seconds, string id, int max = int.MaxValue)

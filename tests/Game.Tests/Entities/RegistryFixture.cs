@@ -9,7 +9,7 @@ namespace Cannonball.Game.Tests.EntityCore;
 /// <summary>The level pieces the registry reads: a room transitioner with a current room, and the shipped effect templates.</summary>
 static class RegistryFixture
 {
-    /// <summary>Makes a new room the current room of a transitioner the registry is initialised with.</summary>
+    /// <summary>Makes a new room the current room of a transitioner the registry and the level manager are initialised with.</summary>
     public static SubRoomInstance EnterRoom(this EntityWorld w)
     {
         var transitioner = w.Registry.subRoomTransitioner;
@@ -18,20 +18,20 @@ static class RegistryFixture
             var obj = w.World.CreateObject("Transitioner");
             transitioner = obj.AddComponent<SubRoomTransitioner>();
             w.Registry.Init(transitioner, w.Pool);
+            w.Level.LevelManager.subRoomTransitioner = transitioner;
         }
         var room = w.World.CreateObject("Room").AddComponent<SubRoomInstance>();
         transitioner.currentSubRoom = room;
         return room;
     }
 
-    /// <summary>A level manager that reads the current room from the registry's transitioner; the level counts as initialised.</summary>
+    /// <summary>The level manager, reading the current room from the registry's transitioner; the level counts as initialised.</summary>
     public static LevelManager LevelOf(this EntityWorld w, SubRoomInstance room, RoomSize size)
     {
         room.roomSize = size;
         room.roomBounds = new RoomBounds(size);
-        var manager = w.Level.GameObject.AddComponent<LevelManager>();
+        var manager = w.Level.LevelManager;
         manager.subRoomTransitioner = w.Registry.subRoomTransitioner;
-        w.Level.levelManager = manager;
         w.Level.initialized = true;
         return manager;
     }

@@ -7,7 +7,6 @@ using Cannonball.Game.Entities;
 namespace Cannonball.Game.Tests.EntityCore;
 
 /// <summary>The shared entity helpers: explosions, ball tests and target choice.</summary>
-[Collection("Entities")]
 public sealed class RegistryHelpersTests
 {
     sealed class Host : Component

@@ -6,7 +6,6 @@ using Cannonball.Game.Entities;
 namespace Cannonball.Game.Tests.EntityCore;
 
 /// <summary>A room's worth of shipped units through the whole entity layer: queued in, hit, shown, and back to the pool.</summary>
-[Collection("Entities")]
 public sealed class RegistryRoomTests
 {
     [Fact]

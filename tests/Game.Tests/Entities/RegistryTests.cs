@@ -6,7 +6,6 @@ using Cannonball.Game.UI;
 namespace Cannonball.Game.Tests.EntityCore;
 
 /// <summary>The level's entity registry: frame-sliced queues and lookups by room and type.</summary>
-[Collection("Entities")]
 public sealed class RegistryTests
 {
     const string Drop = "units/fx/gibs";
@@ -84,10 +83,8 @@ public sealed class RegistryTests
 
     static Action Choose(EntityWorld w)
     {
-        var hud = w.Level.GameObject.AddComponent<LevelGameUI>();
         var chooser = w.World.CreateObject("Chooser").AddComponent<LevelActivatorUI>();
-        hud.levelActivatorUI = chooser;
-        w.Level.levelGameUI = hud;
+        w.Level.LevelGameUI.levelActivatorUI = chooser;
         chooser.selecting = true;
         return () => chooser.selecting = false;
     }

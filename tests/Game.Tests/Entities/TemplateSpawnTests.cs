@@ -7,7 +7,6 @@ using Cannonball.Game.Entities;
 namespace Cannonball.Game.Tests.EntityCore;
 
 /// <summary>The shipped units, spawned from their templates through the level's pool.</summary>
-[Collection("EntityCore")]
 public sealed class TemplateSpawnTests
 {
     static Entity SpawnFromPool(EntityWorld w, string unitId, Vector2 at)

@@ -4,7 +4,6 @@ using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Tests.EntityCore;
 
-[Collection("EntityCore")]
 public sealed class UnitStateTests
 {
     // health = (card health × HealthMod + HealthFlat) × (1 + TotalHealthMod), a total of exactly 0 ignored
@@ -69,7 +68,7 @@ public sealed class UnitStateTests
     public void Win_streak_stats_follow_the_version_and_the_boss_type(EntityVersion version, bool boss, float health, float damage)
     {
         using var w = new EntityWorld();
-        var settings = w.Level.GameObject.AddComponent<WinStreakSettings>();
+        var settings = w.Level.winStreakSettings!;
         settings.winStreakLevel = new WinStreakLevel
         {
             active = true, allEnemyDamageMod = 0.4f,

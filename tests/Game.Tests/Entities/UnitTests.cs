@@ -3,7 +3,6 @@ using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Tests.EntityCore;
 
-[Collection("EntityCore")]
 public sealed class UnitTests
 {
     [Theory]

@@ -51,7 +51,6 @@ public sealed class EncounterPoolTests
     }
 }
 
-[Collection("Shell")]
 public sealed class EncounterPlacementTests
 {
     [Fact]

@@ -12,8 +12,7 @@ namespace Cannonball.Game.Tests.Levels;
 
 /// <summary>
 /// The shipped first level played headless: the services object started, the level settings of a
-/// difficulty chosen, the level scene loaded and stepped until play starts. The services, the level
-/// locator and the battle state are class-wide, so these tests run one at a time with the shell's.
+/// difficulty chosen, the level scene loaded and stepped until play starts.
 /// </summary>
 sealed class LevelSceneFixture : IDisposable
 {
@@ -48,7 +47,7 @@ sealed class LevelSceneFixture : IDisposable
     public int StartLevel(int limit = 600)
     {
         World.Scenes.LoadScene(SceneName);
-        Level = LevelManagers.Instance!;
+        Level = LevelManagers.Instance;
         int frames = 0;
         while (GameManager.currentGameState != GameManager.GameState.PlayingGame && frames < limit)
         {
@@ -90,9 +89,5 @@ sealed class LevelSceneFixture : IDisposable
         throw new InvalidOperationException("no open exit in " + Room.Name);
     }
 
-    public void Dispose()
-    {
-        GameManager.currentGameState = GameManager.GameState.Intro;
-        Shell.Dispose();
-    }
+    public void Dispose() => Shell.Dispose();
 }

@@ -6,7 +6,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.Levels;
 
-[Collection("Shell")]
 public sealed class LevelSceneTests
 {
     [Fact]

@@ -1,5 +1,4 @@
 using Cannonball.Engine.Core;
-using Cannonball.Engine.Hosting;
 using Cannonball.Game.AI;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Levels;
@@ -7,10 +6,10 @@ using Cannonball.Game.Levels.Scoring;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
+using Cannonball.Game.Tests.Shell;
 
 namespace Cannonball.Game.Tests.Levels;
 
-[Collection("Shell")]
 public sealed class LocatorTests
 {
     /// <summary>What the locator looked like when a service was started.</summary>
@@ -33,34 +32,46 @@ public sealed class LocatorTests
     sealed class AISpy : AIManager { public override void Init() => Record("AIManager"); }
     sealed class SpellsSpy : PlayerSpellControl { public override void Init() => Record("PlayerSpellControl"); }
 
-    static LevelManagers BuildLocator(EngineWorld world, string name)
+    /// <summary>The services a level scene starts over: built and started as in the game.</summary>
+    static ShellFixture StartedServices()
     {
-        var root = world.CreateObject(name, deferLifecycle: true);
-        var locator = root.AddComponent<LevelManagers>();
-        locator.playerHealth = root.AddComponent<HealthSpy>();
-        locator.playerExperienceController = root.AddComponent<ExperienceSpy>();
-        locator.cardDropController = root.AddComponent<DropsSpy>();
-        locator.AIManager = root.AddComponent<AISpy>();
-        root.AddComponent<SpellsSpy>();
-        locator.levelState = root.AddComponent<LevelState>();
-        locator.activatorManager = root.AddComponent<ActivatorManager>();
-        locator.unitCache = root.AddComponent<UnitCache>();
-        locator.winStreakSettings = root.AddComponent<WinStreakSettings>();
-        locator.encounterManager = root.AddComponent<EncounterManager>();
-        locator.encounterManager.encounterSet = new EncounterSet();
-        root.AddComponent<RaidScore>();
-        root.AddComponent<GameManager>();
-        locator.levelManager = root.AddComponent<LevelManager>();
-        world.FinishCreation(root);
-        return locator;
+        var shell = new ShellFixture();
+        shell.RunStartup(shell.BuildManagers());
+        return shell;
+    }
+
+    /// <summary>A level without rooms that starts its services on its first frame, five of them spies.</summary>
+    static LevelManagers BuildLocator(EngineWorld world) => LevelServices.Build(world, new LevelServicesOptions
+    {
+        StartServices = true,
+        Configure = root =>
+        {
+            var locator = root.GetComponent<LevelManagers>()!;
+            locator.playerHealth = Spy<PlayerHealth, HealthSpy>(locator.playerHealth!);
+            locator.playerExperienceController = Spy<PlayerExperienceController, ExperienceSpy>(locator.playerExperienceController!);
+            locator.cardDropController = Spy<CardDropController, DropsSpy>(locator.cardDropController!);
+            locator.AIManager = Spy<AIManager, AISpy>(locator.AIManager!);
+            // the locator finds the spell bar itself when it starts
+            Spy<PlayerSpellControl, SpellsSpy>(locator._playerSpellControl!);
+            locator.encounterManager!.encounterSet = new EncounterSet();
+        },
+    });
+
+    /// <summary>The spy in place of the service, on the service's object.</summary>
+    static TSpy Spy<T, TSpy>(T service) where T : Component where TSpy : T, new()
+    {
+        var spy = service.GameObject.AddComponent<TSpy>();
+        service.World.Destroy(service);
+        return spy;
     }
 
     [Fact]
     public void The_locator_registers_first_and_starts_the_level_services_in_their_fixed_order()
     {
         seen.Clear();
-        var host = new HeadlessHost();
-        var locator = BuildLocator(host.World, "Level");
+        using var shell = StartedServices();
+        var host = shell.Host;
+        var locator = BuildLocator(host.World);
         Assert.Same(locator, LevelManagers.Instance);
         Assert.False(LevelManagers.IsInitialized);
         host.StepFrames(1);
@@ -81,17 +92,18 @@ public sealed class LocatorTests
     [Fact]
     public void A_newer_locator_replaces_the_older_and_destroys_its_object()
     {
-        var host = new HeadlessHost();
-        var older = BuildLocator(host.World, "Old level");
+        using var shell = StartedServices();
+        var host = shell.Host;
+        var older = BuildLocator(host.World);
         host.StepFrames(1);
-        var newer = BuildLocator(host.World, "New level");
+        var newer = BuildLocator(host.World);
         host.StepFrames(1);
 
         Assert.True(older.GameObject.IsDestroyed);
         Assert.Same(newer, LevelManagers.Instance);
         Assert.True(LevelManagers.IsInitialized);
         host.World.DestroyImmediate(newer.GameObject);
-        Assert.Null(LevelManagers.Instance);
+        Assert.Null(LevelManagers.InLevel);
         Assert.False(LevelManagers.IsInitialized);
     }
 }

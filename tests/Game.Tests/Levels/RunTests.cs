@@ -116,7 +116,6 @@ public sealed class PathTableTests
     }
 }
 
-[Collection("Shell")]
 public sealed class RunBuilderTests
 {
     [Fact]

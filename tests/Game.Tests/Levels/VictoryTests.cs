@@ -4,9 +4,15 @@ using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Tests.Levels;
 
-public sealed class SubroomVictoryTests
+public sealed class SubroomVictoryTests : IDisposable
 {
-    readonly EngineWorld world = new();
+    readonly IsolatedHost isolated = new();
+    EngineWorld world => isolated.World;
+
+    // a room's record reads the services when it starts
+    public SubroomVictoryTests() => isolated.BareServices();
+
+    public void Dispose() => isolated.Dispose();
 
     // objects built with their hooks held back: the conditions only read the unit and the despawn delegate
     Entity Unit(Unit.destructibleType kind)
@@ -60,7 +66,6 @@ public sealed class SubroomVictoryTests
     }
 }
 
-[Collection("Shell")]
 public sealed class RoomVictoryTests
 {
     [Theory]

@@ -6,9 +6,15 @@ using Timer = Cannonball.Game.Levels.Timer;
 
 namespace Cannonball.Game.Tests.Runs;
 
-public sealed class CountdownTests
+public sealed class CountdownTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly IsolatedHost isolated = new();
+    HeadlessHost host => isolated.Host;
+
+    // the countdown reads the run from the services
+    public CountdownTests() => isolated.BareServices();
+
+    public void Dispose() => isolated.Dispose();
 
     Timer NewTimer(float max, float remaining)
     {

@@ -32,9 +32,10 @@ public sealed class DailyRunTests
     public void The_game_day_turns_at_six_in_the_morning_utc()
     {
         using var saves = new SaveFixture();
+        using var isolated = new IsolatedHost();
+        var runs = isolated.BareServices().RunManager;
         var manager = saves.Boot();
         saves.Time.UtcNow = new DateTime(2024, 3, 10, 5, 59, 0, DateTimeKind.Utc);
-        var runs = new Cannonball.Engine.Core.EngineWorld().CreateObject("Managers").AddComponent<RunManager>();
         runs.gameStateManager = manager;
         runs.SetDailyRun(RunType.Castle);
         Assert.True(runs.IsDailyRun);

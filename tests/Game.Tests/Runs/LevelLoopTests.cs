@@ -7,27 +7,27 @@ using State = Cannonball.Game.Levels.GameManager.GameState;
 
 namespace Cannonball.Game.Tests.Runs;
 
-/// <summary>The level loop on its own: a game manager with the player's health and the game clock, no level around it.</summary>
+/// <summary>The level loop on its own: the level's game manager with the player's health and the game clock, in a level without rooms.</summary>
 public sealed class LevelLoopTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly IsolatedHost isolated = new();
     readonly GameManager game;
     readonly PlayerHealth health;
     readonly TimeManager time;
 
+    HeadlessHost host => isolated.Host;
+
     public LevelLoopTests()
     {
-        var level = host.World.CreateObject("Level");
-        time = level.AddComponent<TimeManager>();
-        health = level.AddComponent<PlayerHealth>();
-        game = level.AddComponent<GameManager>();
+        time = isolated.BareServices().TimeManager;
+        var level = isolated.BareLevel();
+        health = level.playerHealth!;
+        game = level.GameManager;
         game.playerHealth = health;
         game.timeManager = time;
-        GameManager.currentGameState = State.Intro;
-        GameManager.levelWon = false;
     }
 
-    public void Dispose() => GameManager.currentGameState = State.Intro;
+    public void Dispose() => isolated.Dispose();
 
     [Theory]
     // health at 0, exit tile touched → state, lost

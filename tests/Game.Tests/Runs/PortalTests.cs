@@ -8,10 +8,13 @@ using Cannonball.Game.Levels.Runs;
 
 namespace Cannonball.Game.Tests.Runs;
 
-public sealed class PortalTests
+public sealed class PortalTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly IsolatedHost isolated = new();
+    HeadlessHost host => isolated.Host;
     EngineWorld World => host.World;
+
+    public void Dispose() => isolated.Dispose();
 
     Portal NewPortal(RoomSubType subType, PathType pathType = PathType.Combat)
     {
@@ -82,37 +85,27 @@ public sealed class PortalTests
     [Fact]
     public void The_exit_tile_takes_the_ball_once_and_only_after_it_has_risen()
     {
-        var level = World.CreateObject("Level", deferLifecycle: true);
-        var locator = level.AddComponent<LevelManagers>();
-        locator.gameManager = World.CreateObject("Game", level).AddComponent<GameManager>();
-        World.FinishCreation(level);
-        try
-        {
-            var tile = World.CreateObject("Exit").AddComponent<ExitTile>();
-            var ball = World.CreateObject("Ball").AddComponent<Entity>();
-            ball.EntityTypeMap[Unit.EntityType.CannonBall] = Unit.EntityType.CannonBall;
-            var ballCollider = ball.GameObject.AddComponent<CircleCollider2D>();
-            var crab = World.CreateObject("Crab").AddComponent<Entity>();
-            var crabCollider = crab.GameObject.AddComponent<CircleCollider2D>();
+        isolated.BareServices();
+        var locator = isolated.BareLevel();
+        var tile = World.CreateObject("Exit").AddComponent<ExitTile>();
+        var ball = World.CreateObject("Ball").AddComponent<Entity>();
+        ball.EntityTypeMap[Unit.EntityType.CannonBall] = Unit.EntityType.CannonBall;
+        var ballCollider = ball.GameObject.AddComponent<CircleCollider2D>();
+        var crab = World.CreateObject("Crab").AddComponent<Entity>();
+        var crabCollider = crab.GameObject.AddComponent<CircleCollider2D>();
 
-            tile.StartRoutine(tile.SpawnTile());
-            host.StepSeconds(1f);
-            tile.OnTriggerEnter(ballCollider);
-            host.StepSeconds(0.8f);
-            tile.OnTriggerEnter(ballCollider);
-            Assert.False(locator.gameManager.levelComplete);
-            host.StepSeconds(0.5f);
-            Assert.True(tile.readyToLeave);
-            tile.OnTriggerEnter(crabCollider);
-            Assert.False(locator.gameManager.levelComplete);
-            tile.OnTriggerEnter(ballCollider);
-            Assert.True(locator.gameManager.levelComplete);
-            Assert.True(tile.triggered);
-        }
-        finally
-        {
-            World.DestroyImmediate(level);
-            GameManager.currentGameState = GameManager.GameState.Intro;
-        }
+        tile.StartRoutine(tile.SpawnTile());
+        host.StepSeconds(1f);
+        tile.OnTriggerEnter(ballCollider);
+        host.StepSeconds(0.8f);
+        tile.OnTriggerEnter(ballCollider);
+        Assert.False(locator.GameManager.levelComplete);
+        host.StepSeconds(0.5f);
+        Assert.True(tile.readyToLeave);
+        tile.OnTriggerEnter(crabCollider);
+        Assert.False(locator.GameManager.levelComplete);
+        tile.OnTriggerEnter(ballCollider);
+        Assert.True(locator.GameManager.levelComplete);
+        Assert.True(tile.triggered);
     }
 }

@@ -17,7 +17,6 @@ namespace Cannonball.Game.Tests.Runs;
 /// room scene, the level starts, and every room is won by force and left through an open portal until the
 /// boss room's exit tile ends the level.
 /// </summary>
-[Collection("Shell")]
 public sealed class RunFlowTests : IDisposable
 {
     readonly ShellFixture shell = new();
@@ -35,12 +34,7 @@ public sealed class RunFlowTests : IDisposable
         Run.SetRun(RunType.Castle);
     }
 
-    public void Dispose()
-    {
-        GameManager.currentGameState = State.Intro;
-        GameManager.levelWon = false;
-        shell.Dispose();
-    }
+    public void Dispose() => shell.Dispose();
 
     string Errors() => string.Join(" | ", shell.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
 
@@ -48,7 +42,7 @@ public sealed class RunFlowTests : IDisposable
     {
         Run.Play(Catalogue.LoadData<DifficultySettings>("levels/difficulty/easy"), Catalogue.LoadData<LevelDifficultySettings>("levels/forest01/forest01_easy"));
         Assert.True(Run.currentlyInRun);
-        Assert.True(shell.Host.RunUntil(() => GameManager.currentGameState == State.PlayingGame && LevelManagers.Instance is { levelManager.initialized: true }, 60 * 60),
+        Assert.True(shell.Host.RunUntil(() => GameManager.currentGameState == State.PlayingGame && LevelManagers.InLevel is { levelManager.initialized: true }, 60 * 60),
             "the level did not start: " + Errors());
         return LevelManagers.Instance!;
     }

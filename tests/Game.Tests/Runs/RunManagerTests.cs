@@ -4,22 +4,28 @@ using Cannonball.Game.Tests.Persistence;
 
 namespace Cannonball.Game.Tests.Runs;
 
+/// <summary>The run manager of bare services, started over a save system of its own folder.</summary>
 public sealed class RunManagerTests : IDisposable
 {
     readonly SaveFixture saves = new();
+    readonly IsolatedHost isolated = new();
     readonly RunManager runs;
     readonly DifficultySettings easy = new() { difficulty = GameDifficulty.Easy }, hard = new() { difficulty = GameDifficulty.Hard };
 
     public RunManagerTests()
     {
+        runs = isolated.BareServices().RunManager;
         var manager = saves.Boot();
-        runs = new Cannonball.Engine.Core.EngineWorld().CreateObject("Managers").AddComponent<RunManager>();
         runs.easyDifficulty = easy;
         runs.hardDifficulty = hard;
         runs.Init(manager);
     }
 
-    public void Dispose() => saves.Dispose();
+    public void Dispose()
+    {
+        isolated.Dispose();
+        saves.Dispose();
+    }
 
     [Fact]
     public void Choosing_a_difficulty_changes_the_enemies_only_at_the_next_play()

@@ -5,19 +5,17 @@ using Cannonball.Game.Levels.Runs;
 
 namespace Cannonball.Game.Tests.Runs;
 
-/// <summary>The room path of a level and the rooms dealt behind its portals, over a seeded world.</summary>
+/// <summary>The room path of a level and the rooms dealt behind its portals, over a seeded world with bare services.</summary>
 public sealed class RunPathTests : IDisposable
 {
-    readonly EngineWorld world = new(seed: 42);
-    readonly MemoryLogSink logs = new();
+    readonly IsolatedHost isolated = new(seed: 42);
+    EngineWorld world => isolated.World;
+    MemoryLogSink logs => isolated.Logs;
 
-    public RunPathTests()
-    {
-        world.MakeCurrent();
-        Log.AddSink(logs);
-    }
+    // the builder reads the level's settings from the run
+    public RunPathTests() => isolated.BareServices();
 
-    public void Dispose() => Log.RemoveSink(logs);
+    public void Dispose() => isolated.Dispose();
 
     static RunPath Path(PathType type, float weight, params RoomSubType[] options)
     {

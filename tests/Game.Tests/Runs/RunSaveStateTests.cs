@@ -58,6 +58,9 @@ public sealed class RunSaveStateTests
         Assert.Equal(2, back.levelSaveStates.Count);
         Assert.Equal("u1", back.powerUps[0].unitID);
 
+        // the run is rebuilt over the services' unit and loot registers
+        using var isolated = new IsolatedHost();
+        isolated.BareServices();
         var run = new RunSaveStateFactory(back, null).CreateRun();
         Assert.Equal(1, run.CurrentLevelIndex);
         Assert.Equal(LevelType.Village, run.CurrentLevel()!.type);

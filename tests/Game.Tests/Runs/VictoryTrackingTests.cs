@@ -3,7 +3,6 @@ using Cannonball.Game.Tests.Levels;
 
 namespace Cannonball.Game.Tests.Runs;
 
-[Collection("Shell")]
 public sealed class VictoryTrackingTests
 {
     static float RoomScoreRate => Cannonball.Game.Levels.Scoring.RoomScore.scoreDrainRate;

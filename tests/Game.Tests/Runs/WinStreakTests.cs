@@ -122,17 +122,13 @@ public sealed class WinStreakTests : IDisposable
     [InlineData(3, 75f, 56.25f)]
     public void The_player_health_takes_the_ladder_step_at_level_start(int streak, float max, float current)
     {
-        var level = collection.World.CreateObject("Level").AddComponent<LevelManagers>();
+        var level = LevelServices.Build(collection.World, new LevelServicesOptions { StartServices = false });
         level.winStreakSettings = Settings(streak, 10f);
-        var health = level.GameObject.AddComponent<Cannonball.Game.Ball.PlayerHealth>();
+        var health = level.playerHealth!;
         health.currentHealth = 80f;
-        try
-        {
-            health.WinStreakHpUpdate();
-            Assert.Equal(max, health.MaxHealth, 3);
-            Assert.Equal(current, health.currentHealth, 3);
-        }
-        finally { collection.World.DestroyImmediate(level.GameObject); }
+        health.WinStreakHpUpdate();
+        Assert.Equal(max, health.MaxHealth, 3);
+        Assert.Equal(current, health.currentHealth, 3);
     }
 
     public void Dispose() => collection.Dispose();

@@ -6,7 +6,7 @@ using State = Cannonball.Game.Levels.GameManager.GameState;
 
 namespace Cannonball.Game.Tests.Scoring;
 
-/// <summary>The run score over a level's tallies: the services started, a level locator with its tallies, no scene.</summary>
+/// <summary>The run score over a level's tallies: the services started, a level without rooms (its services not started), no scene.</summary>
 public sealed class RaidScoreTests : IDisposable
 {
     readonly ShellFixture shell = new();
@@ -20,28 +20,19 @@ public sealed class RaidScoreTests : IDisposable
         shell.RunStartup(managers);
         Cannonball.Engine.Logging.Log.MinimumLevel = Cannonball.Engine.Logging.LogLevel.Debug;
         managers.RunManager!.currentLevelDifficultySettings = new LevelDifficultySettings { iD = "forest01_easy" };
-        var root = shell.World.CreateObject("Level", deferLifecycle: true);
-        level = root.AddComponent<LevelManagers>();
-        level.levelState = root.AddComponent<LevelState>();
-        level.raidScore = score = root.AddComponent<RaidScore>();
-        level.gameManager = root.AddComponent<GameManager>();
-        shell.World.FinishCreation(root);
+        level = LevelServices.Build(shell.World, new LevelServicesOptions { StartServices = false });
+        score = level.RaidScore;
 
-        var tallies = level.levelState;
+        var tallies = level.LevelState;
         tallies.goldTotal = 250.6f;
         tallies.goldUnSpent = 30f;
         tallies.championRoomsCleared = 1;
         tallies.hardRoomsCleared = 2;
         score.roomScore.clearedRooms = 3;
-        level.gameManager.raidTimer.AddRaidTime(100f);
+        level.GameManager.raidTimer.AddRaidTime(100f);
     }
 
-    public void Dispose()
-    {
-        GameManager.currentGameState = State.Intro;
-        GameManager.levelWon = false;
-        shell.Dispose();
-    }
+    public void Dispose() => shell.Dispose();
 
     [Theory]
     // state at scoring → victory, final score

@@ -3,14 +3,18 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.Shell;
 
-[Collection("Shell")]
 public sealed class AudioManagerTests
 {
     [Fact]
     public void Posts_rotate_over_the_emitters_whatever_the_caller_passes()
     {
         using var f = new ShellFixture();
-        var managers = f.BuildManagers();
+        // three emitters, so four posts wrap around once
+        var managers = f.BuildManagers(root =>
+        {
+            var audioObject = root.Find("Audio")!;
+            while (audioObject.ChildCount > 3) f.World.DestroyImmediate(audioObject.GetChild(audioObject.ChildCount - 1));
+        });
         f.RunStartup(managers);
         var audio = managers.AudioManager!;
         var engine = f.World.GetSystem<SoundEngine>();

@@ -6,7 +6,6 @@ using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Shell;
 
-[Collection("Shell")]
 public sealed class BootTests
 {
     [Theory]

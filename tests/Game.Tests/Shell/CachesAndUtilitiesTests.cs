@@ -3,7 +3,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.Shell;
 
-[Collection("Shell")]
 public sealed class CachesAndUtilitiesTests
 {
     sealed class Record : CacheableResource

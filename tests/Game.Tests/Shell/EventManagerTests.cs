@@ -5,7 +5,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.Shell;
 
-[Collection("Shell")]
 public sealed class EventManagerTests
 {
     static readonly string[] BusHandled = { "pickUpGoldDelegate", "accountLevelUp", "cardDiscovered" };

@@ -2,12 +2,11 @@ using Cannonball.Engine.Core;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
-using Cannonball.Game.Levels.Scoring;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Shell;
 
-/// <summary>The few level services the shell reaches: a locator with a unit in the current room and the steering.</summary>
+/// <summary>A level without rooms as the shell reaches it: a unit in the current room, the steering and the HUD's gold counter.</summary>
 sealed class LevelDouble
 {
     /// <summary>Counts the pauses it holds, so a test sees what the clock asked of it.</summary>
@@ -25,21 +24,24 @@ sealed class LevelDouble
 
     public LevelDouble(EngineWorld world)
     {
-        var root = world.CreateObject("Level", deferLifecycle: true);
-        Locator = root.AddComponent<LevelManagers>();
-        Locator.levelManager = root.AddComponent<LevelManager>();
-        Locator.entityManager = root.AddComponent<EntityManager>();
-        Locator.totemWind = Steering = root.AddComponent<TotemWind>();
-        Locator.levelState = root.AddComponent<LevelState>();
-        Locator.raidScore = root.AddComponent<RaidScore>();
-        Locator.levelGameUI = root.AddComponent<LevelGameUI>();
-        Locator.levelGameUI.goldCounter = root.AddComponent<GoldCounter>();
+        CountingUnit? unit = null;
+        TotemWind? steering = null;
+        Locator = LevelServices.Build(world, new LevelServicesOptions
+        {
+            StartServices = false,
+            Configure = root =>
+            {
+                steering = root.AddComponent<TotemWind>();
+                root.GetComponent<LevelManagers>()!.levelGameUI!.goldCounter = root.AddComponent<GoldCounter>();
+                unit = world.CreateObject("Unit", root, deferLifecycle: true).AddComponent<CountingUnit>();
+                // the registry lists only entities with a unit definition
+                unit.unitStats = new Cannonball.Game.Entities.Unit { ID = "unit", Type = { Cannonball.Game.Entities.Unit.EntityType.Creature } };
+            },
+        });
+        Locator.totemWind = Steering = steering!;
         Locator.initialized = true;
-        Unit = world.CreateObject("Unit", root).AddComponent<CountingUnit>();
-        // the registry lists only entities with a unit definition
-        Unit.unitStats = new Cannonball.Game.Entities.Unit { ID = "unit", Type = { Cannonball.Game.Entities.Unit.EntityType.Creature } };
-        world.FinishCreation(root);
-        Locator.entityManager.RegisterToSubRoomEnityList(Locator.levelManager.CurrentSubRoomId(), Unit);
+        Unit = unit!;
+        Locator.EntityManager.RegisterToSubRoomEnityList(Locator.LevelManager.CurrentSubRoomId(), Unit);
     }
 
     public bool Frozen => Unit.IsPaused() && !Steering.canClick;

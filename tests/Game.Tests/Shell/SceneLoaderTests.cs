@@ -3,7 +3,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.Shell;
 
-[Collection("Shell")]
 public sealed class SceneLoaderTests : IDisposable
 {
     readonly ShellFixture f = new();
@@ -17,7 +16,6 @@ public sealed class SceneLoaderTests : IDisposable
         File.WriteAllText(Path.Combine(content, "scenes", "First.json"), """{ "roots": [ { "name": "FirstRoot" } ] }""");
         File.WriteAllText(Path.Combine(content, "scenes", "Second.json"), """{ "roots": [ { "name": "SecondRoot" } ] }""");
         File.WriteAllText(Path.Combine(content, "scenes", "ZidizoDozu.json"), """{ "roots": [ { "name": "MenuRoot" } ] }""");
-        f.World.GetSystem<AssetCatalogue>().UseFolder(content);
         managers = f.BuildManagers(root =>
         {
             var panel = f.World.CreateObject("LoadingScreen", root);
@@ -25,6 +23,8 @@ public sealed class SceneLoaderTests : IDisposable
             root.GetComponent<SceneLoader>()!.LoadingScreen = panel;
         });
         f.RunStartup(managers);
+        // the services start from the game's content; the scenes under test are these
+        f.World.GetSystem<AssetCatalogue>().UseFolder(content);
         loader = managers.SceneLoader!;
     }
 

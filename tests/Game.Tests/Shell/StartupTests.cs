@@ -6,7 +6,6 @@ using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.Shell;
 
-[Collection("Shell")]
 public sealed class StartupTests
 {
     static readonly string[] EngineSteps =

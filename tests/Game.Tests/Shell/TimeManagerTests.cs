@@ -4,7 +4,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.Shell;
 
-[Collection("Shell")]
 public sealed class TimeManagerTests
 {
     sealed class Waiter : Component { }

@@ -6,7 +6,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.Shell;
 
-[Collection("Shell")]
 public sealed class UnitCacheTests : IDisposable
 {
     readonly ShellFixture f = new();
