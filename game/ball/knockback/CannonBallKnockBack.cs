@@ -23,6 +23,8 @@ public sealed class CannonBallKnockBack : EntityEventHandler
     public Vector3 currentBallPosition;
     public float forceMultiplier = 1f;
 
+    TimeManager? gameTime;
+
     public override void Init()
     {
         base.Init();
@@ -46,7 +48,10 @@ public sealed class CannonBallKnockBack : EntityEventHandler
 
     protected override void FixedUpdate()
     {
-        if (ballBehaviour == null || entity!.GameTime.IsPaused) return;
+        if (ballBehaviour == null) return;
+        // looked up once: read every physics step
+        gameTime ??= Managers.Instance.TimeManager;
+        if (gameTime.IsPaused) return;
         var p = ballBehaviour.GameObject.Position;
         if (p == currentBallPosition) return;
         previousBallPosition = currentBallPosition;
