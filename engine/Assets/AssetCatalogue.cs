@@ -106,7 +106,7 @@ public sealed partial class AssetCatalogue : WorldSystem
     {
         EnsureScanned();
         if (!files.TryGetValue(key, out var path)) { Log.Error($"ASSET ERROR: {MissingMessage(key)}."); return null; }
-        try { return JsonSettings.ParseToken(File.ReadAllText(path)); }
+        try { return ParsedJsonCache.Read(path); }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             failures.Add(key);

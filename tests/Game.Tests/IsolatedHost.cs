@@ -32,8 +32,7 @@ sealed class IsolatedHost : IDisposable
     }
 
     /// <summary>The game's services object, bare: every service there and linked, none started.</summary>
-    public Managers BareServices(Action<SceneObject>? configure = null) =>
-        GameServices.Build(World, new ServicesOptions { StagedStart = false, Configure = configure });
+    public Managers BareServices() => GameServices.Build(World, new ServicesOptions { StagedStart = false });
 
     /// <summary>A level without rooms, its services linked but not started.</summary>
     public LevelManagers BareLevel() => LevelServices.Build(World, new LevelServicesOptions { StartServices = false });

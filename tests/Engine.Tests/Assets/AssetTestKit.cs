@@ -67,6 +67,15 @@ public sealed class AssetWorld : IDisposable
         ContentRoot.FindUpwards(AppContext.BaseDirectory, "tests/Engine.Tests/Fixtures/content")
         ?? throw new DirectoryNotFoundException("fixture content folder");
 
+    /// <summary>Reads <paramref name="folder"/>, which the caller owns.</summary>
+    public AssetWorld(string folder)
+    {
+        TypeRegistry.Register(typeof(AssetWorld).Assembly);
+        capture = Logging.Log.Capture(Log);
+        Catalogue = World.GetSystem<AssetCatalogue>();
+        Catalogue.UseFolder(folder);
+    }
+
     /// <summary>Reads the fixture folder, or, given <paramref name="files"/>, a fresh folder holding only them.</summary>
     public AssetWorld(params (string Path, string Text)[] files)
     {

@@ -1,4 +1,5 @@
 using System.Net;
+using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Platform;
 
@@ -14,6 +15,7 @@ public class SecretsTests
     {
         var env = new Dictionary<string, string> { ["CANNONBALL_SETTING_SCORESERVICEAPIKEY"] = "from-env-" + Secret };
         var log = new MemoryLogSink();
+        new EngineWorld().MakeCurrent(); // attribution is started per running world
         PlatformSettings settings, broken;
         using (Log.Capture(log))
         {

@@ -9,9 +9,8 @@ namespace Cannonball.Game.Tests.Ball;
 public class CannonballArtTests
 {
     /// <summary>A ball with two overlays of one id, over bare services (the overlays' timers run on the game clock).</summary>
-    static (IsolatedHost, CannonballArtManager, SceneObject, SceneObject) Art()
+    static (CannonballArtManager, SceneObject, SceneObject) Art(IsolatedHost host)
     {
-        var host = new IsolatedHost(frameTime: 0.02f);
         host.BareServices();
         var ball = host.World.CreateObject("Ball");
         var art = ball.AddComponent<CannonballArtManager>();
@@ -19,14 +18,14 @@ public class CannonballArtTests
         var second = host.World.CreateObject("OtherGlow", ball);
         art.cannonballArtDefinitions.Add(new CannonballArt { artID = "glow", gameObject = first });
         art.cannonballArtDefinitions.Add(new CannonballArt { artID = "glow", gameObject = second });
-        return (host, art, first, second);
+        return (art, first, second);
     }
 
     [Fact]
     public void DuplicateIdsKeepTheFirstAndTimedOverlaysHideAfterTheirTime()
     {
-        var (host, art, first, second) = Art();
-        using var _ = host;
+        using var host = new IsolatedHost(frameTime: 0.02f);
+        var (art, first, second) = Art(host);
         var logs = new MemoryLogSink();
         using (Log.Capture(logs))
         {
@@ -52,8 +51,8 @@ public class CannonballArtTests
     [Fact]
     public void MinionParticlesStopOnRemovalAndARefreshChangesNothing()
     {
-        var (host, art, _, _) = Art();
-        using var scope = host;
+        using var host = new IsolatedHost(frameTime: 0.02f);
+        var (art, _, _) = Art(host);
         var squirrel = host.World.CreateObject("Squirrel").AddComponent<MinionFollower>();
         var vfx = host.World.CreateObject("Vfx").AddComponent<ParticleSystem>();
         art.squirrel = squirrel;

@@ -3,7 +3,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Hosting;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
-using Cannonball.Engine.Serialization;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;

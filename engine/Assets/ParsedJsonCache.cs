@@ -1,0 +1,28 @@
+using System.Collections.Concurrent;
+using Cannonball.Engine.Serialization;
+using Newtonsoft.Json.Linq;
+
+namespace Cannonball.Engine.Assets;
+
+/// <summary>
+/// The parsed trees of content files, shared by every catalogue of the process: a file's text is parsed
+/// once and the same tree handed to each world that reads that text again (tests build many worlds, each
+/// with its own catalogue). Safe to share because nothing writes to a tree once parsed: templates and
+/// data assets are built from it and keep their own values. A file whose text changed is parsed anew.
+/// </summary>
+internal static class ParsedJsonCache
+{
+    sealed record Entry(string Text, JToken Tree);
+
+    static readonly ConcurrentDictionary<string, Entry> byPath = new(StringComparer.Ordinal);
+
+    /// <summary>The tree of the file at <paramref name="path"/>; a malformed file throws as a fresh parse does.</summary>
+    public static JToken Read(string path)
+    {
+        var text = File.ReadAllText(path);
+        if (byPath.TryGetValue(path, out var known) && string.Equals(known.Text, text, StringComparison.Ordinal)) return known.Tree;
+        var tree = JsonSettings.ParseToken(text);
+        byPath[path] = new Entry(text, tree);
+        return tree;
+    }
+}

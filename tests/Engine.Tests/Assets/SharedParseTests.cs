@@ -1,0 +1,75 @@
+using Cannonball.Engine.Assets;
+using Cannonball.Tests;
+
+namespace Cannonball.Engine.Tests.Assets;
+
+/// <summary>Worlds reading the same content file share its parse, never each other's assets or a stale text.</summary>
+public class SharedParseTests
+{
+    const string Card = "{ \"id\": \"a\", \"level\": 1 }";
+    const string Turret = "{ \"name\": \"Turret\", \"components\": [ { \"type\": \"KitTurret\", \"damage\": 4 } ] }";
+
+    static TempFolder Content(params (string Path, string Text)[] files)
+    {
+        var folder = new TempFolder("assets");
+        foreach (var (path, text) in files) Write(folder, path, text);
+        return folder;
+    }
+
+    static void Write(TempFolder folder, string path, string text)
+    {
+        var full = folder.File(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+
+    [Fact]
+    public void Two_worlds_share_one_parse_but_each_builds_its_own_assets()
+    {
+        using var folder = Content(("cards/a.json", Card), ("units/turret.json", Turret));
+        using var first = new AssetWorld(folder.Path);
+        using var second = new AssetWorld(folder.Path);
+        var card = first.Catalogue.LoadData<KitCard>("cards/a")!;
+        card.level = 9;
+        Assert.Equal(1, second.Catalogue.LoadData<KitCard>("cards/a")!.level);
+
+        var turret = first.Catalogue.LoadTemplate("units/turret")!.Instantiate(first.World)!.GetComponent<KitTurret>()!;
+        turret.damage = 99;
+        Assert.Equal(4, second.Catalogue.LoadTemplate("units/turret")!.Instantiate(second.World)!.GetComponent<KitTurret>()!.damage);
+        var file = folder.File("cards/a.json");
+        Assert.Same(ParsedJsonCache.Read(file), ParsedJsonCache.Read(file));
+    }
+
+    [Fact]
+    public void A_file_rewritten_between_worlds_is_read_anew_and_a_broken_one_fails_in_every_world()
+    {
+        using var folder = Content(("cards/a.json", Card));
+        using (var w = new AssetWorld(folder.Path)) Assert.Equal(1, w.Catalogue.LoadData<KitCard>("cards/a")!.level);
+
+        // same length and, on a coarse clock, maybe the same time stamp: only the text tells them apart
+        Write(folder, "cards/a.json", Card.Replace("1", "2"));
+        using (var w = new AssetWorld(folder.Path)) Assert.Equal(2, w.Catalogue.LoadData<KitCard>("cards/a")!.level);
+
+        Write(folder, "cards/a.json", "{ \"id\": ");
+        for (int i = 0; i < 2; i++)
+        {
+            using var w = new AssetWorld(folder.Path);
+            Assert.Null(w.Catalogue.LoadData<KitCard>("cards/a"));
+            Assert.Contains(w.Log.Lines, l => l.Message.Contains("'cards/a' (data/cards/a.json)") && l.Message.Contains("cannot be read"));
+        }
+    }
+
+    [Fact]
+    public void Worlds_loading_one_file_side_by_side_each_read_it_whole()
+    {
+        using var folder = Content(("cards/a.json", Card), ("units/turret.json", Turret));
+        var levels = new int[16];
+        Parallel.For(0, levels.Length, i =>
+        {
+            using var w = new AssetWorld(folder.Path);
+            var turret = w.Catalogue.LoadTemplate("units/turret")!.Instantiate(w.World)!.GetComponent<KitTurret>()!;
+            levels[i] = w.Catalogue.LoadData<KitCard>("cards/a")!.level + turret.damage;
+        });
+        Assert.All(levels, l => Assert.Equal(5, l));
+    }
+}
