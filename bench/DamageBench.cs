@@ -6,7 +6,7 @@ using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
-using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Bench;
 
@@ -28,12 +28,9 @@ public static class DamageBench
     {
         var host = new HeadlessHost(seed: 11, frameTime: 0.02f);
         var world = host.World;
-        var levelObject = world.CreateObject("Level", deferLifecycle: true);
-        var level = levelObject.AddComponent<LevelManagers>();
-        var registry = level.entityManager = levelObject.AddComponent<EntityManager>();
-        levelObject.AddComponent<PowerupHelpers>();
-        levelObject.AddComponent<PlayerHealth>();
-        world.FinishCreation(levelObject);
+        // the game's services and a level's, none started: the pipeline reads the clock, the record pool and the level through them
+        GameServices.Build(world, new ServicesOptions { StagedStart = false });
+        var registry = LevelServices.Build(world, new LevelServicesOptions { StartServices = false }).EntityManager;
 
         var victims = new Entity[Victims];
         for (int i = 0; i < Victims; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Ball;
 
@@ -17,7 +18,7 @@ public sealed partial class BallBehaviour
             for (int i = 0; i < followers.Count; i++) followers[i]?.Pause(pauser);
         if (rigidBody != null)
         {
-            rigidBodyState = new RigidBodyState(rigidBody.Velocity, rigidBody.AngularVelocity);
+            rigidBodyState = new RigidBodyState(rigidBody);
             rigidBody.Velocity = Vector2.Zero;
             rigidBody.AngularVelocity = 0f;
             rigidBody.IsKinematic = true;
@@ -35,8 +36,7 @@ public sealed partial class BallBehaviour
         if (rigidBody != null)
         {
             rigidBody.IsKinematic = false;
-            rigidBody.Velocity = rigidBodyState.velocity;
-            rigidBody.AngularVelocity = rigidBodyState.angularVelocity;
+            rigidBodyState.UpdateRigidBody(rigidBody);
         }
         paused = false;
     }

@@ -15,7 +15,7 @@ public sealed partial class BallBehaviour
         {
             if (procEffects != null || procsLooked) return procEffects;
             procsLooked = true;
-            return procEffects = EntityServices.PowerupHelpers as IBallProcs ?? World.FindObjectOfType<IBallProcs>();
+            return procEffects = LevelManagers.Instance.PowerupHelpers as IBallProcs ?? World.FindObjectOfType<IBallProcs>();
         }
     }
 

@@ -50,6 +50,9 @@ public sealed partial class BallBehaviour : Component
 
     public Vector2 CurrentVelocity { get; set; }
 
+    SubRoomTransitioner? transitioner;
+    TimeManager? gameTime;
+
     public Entity? Entity => entity;
     public Rigidbody2D? RigidBody => rigidBody;
     public CannonBallState CannonBallState { get => state; set => state = value; }
@@ -84,28 +87,25 @@ public sealed partial class BallBehaviour : Component
         cannonballArtManager ??= entity?.cannonballArtManager ?? GetComponentInChildren<CannonballArtManager>(true);
         cannonballArtManager?.Init();
         var managers = Managers.Instance;
-        runManager = managers?.RunManager;
+        runManager = managers.RunManager;
         damage = PirateDamage(runManager, damage);
         UnitManager.RegisterToUnitList(GameObject, entity?.unitStats);
         var level = LevelManagers.Instance;
-        levelState = level?.LevelState;
-        if (levelState != null)
-        {
-            levelState.cannonBall = GameObject;
-            levelState.ballEntity = entity;
-            levelState.ballBehaviour = this;
-        }
+        levelState = level.LevelState;
+        levelState.cannonBall = GameObject;
+        levelState.ballEntity = entity;
+        levelState.ballBehaviour = this;
         rigidBody = GetComponent<Rigidbody2D>();
         collider ??= GetComponent<Collider2D>();
-        audioManager = managers?.AudioManager;
+        audioManager = managers.AudioManager;
         Initialized = true;
-        level?.EntityManager?.RegisterCannonBall(this);
+        level.EntityManager.RegisterCannonBall(this);
     }
 
     /// <summary>The run pirate's damage; a run without a pirate (a test start) keeps the template's damage.</summary>
-    static int PirateDamage(RunManager? runManager, int templateDamage)
+    static int PirateDamage(RunManager runManager, int templateDamage)
     {
-        var pirate = runManager?.runPirate;
+        var pirate = runManager.runPirate;
         if (pirate == null)
         {
             Log.Warning("BallBehaviour: the run has no pirate card; the ball keeps its base damage of " + templateDamage + ".");
@@ -117,8 +117,7 @@ public sealed partial class BallBehaviour : Component
     public void CannonBallFireDone()
     {
         state = CannonBallState.Active;
-        var game = LevelManagers.Instance?.gameManager;
-        if (game != null) game.ballActive = true;
+        LevelManagers.Instance.GameManager.ballActive = true;
     }
 
     public void BashActivated()
@@ -130,12 +129,10 @@ public sealed partial class BallBehaviour : Component
     public void KnockBackFromUnit(Entity unit, int damage, float force, float duration, bool ignoreDistance) =>
         cannonBallKnockBack?.KnockBackFromUnit(damage, unit, force, duration, ignoreDistance);
 
-    public void CritOccured(DamageData damageData) => PowerupHelpers?.CritOccured(damageData);
+    public void CritOccured(DamageData damageData) => LevelManagers.Instance.PowerupHelpers.CritOccured(damageData);
 
     /// <summary>A powerup drop was collected; the hoarder's reading of it comes with the powerup effects.</summary>
     public void PickupOccured() { }
-
-    static Rewards.PowerupHelpers? PowerupHelpers => EntityServices.PowerupHelpers;
 
     // ---------------- contact ----------------
 
@@ -155,8 +152,11 @@ public sealed partial class BallBehaviour : Component
     protected override void LateUpdate()
     {
         if (ballAnimator == null || rigidBody == null) return;
-        bool transitioning = LevelManagers.Instance?.subRoomTransitioner?.transitioning ?? false;
-        bool gamePaused = Managers.Instance?.TimeManager?.IsPaused ?? false;
+        // looked up once: read every frame
+        transitioner ??= LevelManagers.Instance.SubRoomTransitioner;
+        gameTime ??= Managers.Instance.TimeManager;
+        bool transitioning = transitioner.transitioning;
+        bool gamePaused = gameTime.IsPaused;
         if (!gamePaused || transitioning)
         {
             float speed = rigidBody.Velocity.Length();

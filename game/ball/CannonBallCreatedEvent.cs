@@ -8,5 +8,5 @@ public readonly struct CannonBallCreatedEvent
 
     public CannonBallCreatedEvent(BallBehaviour cannonBall) { this.cannonBall = cannonBall; }
 
-    public void FireEvent() => Managers.Instance?.EventManager?.cannonBallCreatedDelegate(this);
+    public void FireEvent() => Managers.Instance.EventManager.cannonBallCreatedDelegate(this);
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cannonball.Engine.Core;
 
 namespace Cannonball.Game.Ball;
@@ -33,17 +32,4 @@ public sealed class CannonBallBashState
     public void EnableBash(float duration) => currentBashTime = Now;
 
     public bool IsBashEnabled() => Now - currentBashTime < bashTime;
-}
-
-/// <summary>The body's motion put aside while the ball is paused.</summary>
-public struct RigidBodyState
-{
-    public Vector2 velocity;
-    public float angularVelocity;
-
-    public RigidBodyState(Vector2 velocity, float angularVelocity)
-    {
-        this.velocity = velocity;
-        this.angularVelocity = angularVelocity;
-    }
 }

@@ -114,6 +114,7 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     EntitySpellManager? entitySpellManager;
     OnDamageDealtDelegate? ownDamageDealt;
     OnDamageDelegate? ownDamageReceived;
+    TimeManager? gameTime;
 
     // ---------------- identity and types ----------------
 
@@ -128,6 +129,9 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     public EntityVersion CurrentVersion => currentVersion;
     public bool IsFollower { get => isFollower; set => isFollower = value; }
     public Entity? SummonerEntity { get => summonerEntity; set => summonerEntity = value; }
+
+    /// <summary>The game clock, looked up on first use and kept: the entity and its parts read it every frame.</summary>
+    public TimeManager GameTime => gameTime ??= Managers.Instance.TimeManager;
 
     // ---------------- life cycle ----------------
 
@@ -148,7 +152,7 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
         SetSkin();
     }
 
-    protected override void OnDisable() => Managers.Instance?.AudioManager?.StopAll(GameObject);
+    protected override void OnDisable() => Managers.Instance.AudioManager.StopAll(GameObject);
 
     public void LevelInit(string subroomID, EntityManager? entityManager, EntityVersion entityVersion) => Init(subroomID, entityManager, true, entityVersion);
 
@@ -280,7 +284,7 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     {
         entityAttributeAffectController.Update();
         _entityKnockBackController?.Update();
-        if (animator != null && EntityServices.FrameCount % 10 == 0 && !EntityServices.Paused)
+        if (animator != null && GameTime.FrameCount % 10 == 0 && !GameTime.IsPaused)
             animator.Speed = EntityTimeManager.CurrentAnimationTimeScale();
         if (flipSprite) UpdateFacing();
     }

@@ -28,11 +28,13 @@ public sealed class EntityAttributeAffectCacheController
         entityAttributeAffectCache.ReturnResource(record);
     }
 
-    /// <summary>A record from the running game's pool; without the services a record of its own.</summary>
-    public static EntityAttributeAffect Take(EntityAttribute attribute, float value, float duration, string id) =>
-        EntityServices.AffectPool?.GetEntityAttributeAffect(attribute, value, duration, id) ?? Fill(new EntityAttributeAffect(), attribute, value, duration, id);
+    static EntityAttributeAffectCacheController Pool => Managers.Instance.ResourceCacheManager.entityAttributeAffectCacheController;
 
-    public static void Give(EntityAttributeAffect record) => EntityServices.AffectPool?.ReturnEntityAttributeAffect(record);
+    /// <summary>A record from the running game's pool.</summary>
+    public static EntityAttributeAffect Take(EntityAttribute attribute, float value, float duration, string id) =>
+        Pool.GetEntityAttributeAffect(attribute, value, duration, id);
+
+    public static void Give(EntityAttributeAffect record) => Pool.ReturnEntityAttributeAffect(record);
 
     static EntityAttributeAffect Fill(EntityAttributeAffect record, EntityAttribute attribute, float value, float duration, string id)
     {

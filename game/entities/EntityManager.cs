@@ -17,10 +17,17 @@ public sealed partial class EntityManager : Component
     public const int MAX_QUEUE_SPAWNS_PER_FRAME = 3;
     const int QueueCapacity = 200;
 
+    // the lists are handed out as mutable lists, so each world keeps its own
+    sealed class DefaultExclusions
+    {
+        public readonly List<Unit.EntityType> alwaysIgnore = new() { Unit.EntityType.Border };
+        public readonly List<Unit.EntityType> exclude = new();
+    }
+
     /// <summary>The types the short forms of the radius queries leave out.</summary>
-    public static readonly List<Unit.EntityType> alwaysIgnoreList = new() { Unit.EntityType.Border };
+    public static List<Unit.EntityType> alwaysIgnoreList => EngineWorld.Current.State<DefaultExclusions>().alwaysIgnore;
     /// <summary>The exclusion list used when a caller passes none.</summary>
-    public static readonly List<Unit.EntityType> excludeTypes = new();
+    public static List<Unit.EntityType> excludeTypes => EngineWorld.Current.State<DefaultExclusions>().exclude;
 
     public readonly Dictionary<string, SubroomEntityMap> subroomEntitiesDict = new();
     public readonly List<BallBehaviour> cannonBalls = new();
@@ -30,6 +37,8 @@ public sealed partial class EntityManager : Component
     public readonly List<Entity> currentIgnoreEntitiesList = new();
     public SubRoomTransitioner? subRoomTransitioner;
     public UnitCache? unitCache;
+    TimeManager? gameTime;
+    LevelManagers? locator;
 
     public void Init(SubRoomTransitioner? subRoomTransitioner, UnitCache? unitCache)
     {
@@ -38,7 +47,7 @@ public sealed partial class EntityManager : Component
     }
 
     /// <summary>The pool given by <see cref="Init"/>; before that (tools, tests, a level still starting) the level's pool.</summary>
-    UnitCache? Pool => unitCache != null && !unitCache.IsDestroyed ? unitCache : LevelManagers.Instance?.UnitCache;
+    UnitCache Pool => unitCache != null && !unitCache.IsDestroyed ? unitCache : LevelManagers.Instance.UnitCache;
 
     public SubRoomInstance? currentSubroom => subRoomTransitioner?.currentSubRoom;
 

@@ -43,14 +43,11 @@ public class Unit
 
     public Template? UnitPrefab => RetrieveUnitPrefab();
 
-    /// <summary>
-    /// The template loaded at start-up by the card template cache; without the services (tools,
-    /// tests) the catalogue loads it at once.
-    /// </summary>
+    /// <summary>The template loaded at start-up by the card template cache; one the cache does not hold yet the catalogue loads at once.</summary>
     public Template? RetrieveUnitPrefab()
     {
-        var cached = Managers.Instance?.CardPrefabCache?.RetrieveUnitPrefab(UnitPrefabRef);
-        if (cached != null || string.IsNullOrEmpty(UnitPrefabRef) || !EngineWorld.HasCurrent) return cached;
+        var cached = Managers.Instance.CardPrefabCache.RetrieveUnitPrefab(UnitPrefabRef);
+        if (cached != null || string.IsNullOrEmpty(UnitPrefabRef)) return cached;
         return EngineWorld.Current.GetSystem<AssetCatalogue>().LoadTemplate(UnitPrefabRef);
     }
 

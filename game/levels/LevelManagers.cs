@@ -76,6 +76,8 @@ public sealed class LevelManagers : Component
     public ActivatorManager ActivatorManager => activatorManager ?? throw Missing(nameof(ActivatorManager));
     public UnitCache UnitCache => unitCache ?? throw Missing(nameof(UnitCache));
     public PowerupHelpers PowerupHelpers => powerupHelpers ?? throw Missing(nameof(PowerupHelpers));
+    public PlayerHealth PlayerHealth => playerHealth ?? throw Missing(nameof(PlayerHealth));
+    public WinStreakSettings WinStreakSettings => winStreakSettings ?? throw Missing(nameof(WinStreakSettings));
     public RaidScore RaidScore => raidScore ??= GetComponent<RaidScore>() ?? throw Missing(nameof(RaidScore));
     public CardDropController CardDropController => cardDropController ?? throw Missing(nameof(CardDropController));
     public PlayerExperienceController PlayerExperienceController => playerExperienceController ?? throw Missing(nameof(PlayerExperienceController));

@@ -10,5 +10,5 @@ public readonly struct AddTicketEvent
 
     public int Value => value;
 
-    public void FireEvent() => Managers.Instance?.EventManager?.AddTicket(value);
+    public void FireEvent() => Managers.Instance.EventManager.AddTicket(value);
 }

@@ -12,8 +12,7 @@ public class DropsController : Component
 
     public IEnumerator SpawnDropsRoutine(float modifier, Vector3 position)
     {
-        var level = LevelManagers.Instance?.LevelManager;
-        if (dropsConfiguration == null || level == null) yield break;
-        yield return level.SpawnDropsRoutine(dropsConfiguration.drops, position);
+        if (dropsConfiguration == null) yield break;
+        yield return LevelManagers.Instance.LevelManager.SpawnDropsRoutine(dropsConfiguration.drops, position);
     }
 }

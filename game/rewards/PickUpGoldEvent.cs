@@ -10,5 +10,5 @@ public readonly struct PickUpGoldEvent
 
     public int Value => value;
 
-    public void FireEvent() => Managers.Instance?.EventManager?.pickUpGoldDelegate(this);
+    public void FireEvent() => Managers.Instance.EventManager.pickUpGoldDelegate(this);
 }

@@ -8,5 +8,5 @@ public readonly struct PickUpLootEvent
 
     public PickUpLootEvent(Loot loot) { this.loot = loot; }
 
-    public void FireEvent() => Managers.Instance?.EventManager?.pickUpLootDelegate(this);
+    public void FireEvent() => Managers.Instance.EventManager.pickUpLootDelegate(this);
 }

@@ -10,7 +10,7 @@ public class PlayerExperienceController : Component
     public int levelGrants;
 
     public virtual void Init() =>
-        roomRewardActivatorTable = Shell.Managers.Instance?.RunManager?.currentLevelDifficultySettings?.roomRewardActivatorTable;
+        roomRewardActivatorTable = Shell.Managers.Instance.RunManager.currentLevelDifficultySettings?.roomRewardActivatorTable;
 
     /// <summary>A room of this sub-type was cleared; the level grant comes with the run level rules.</summary>
     public virtual void GrantLevels(RoomSubType roomSubType) => levelGrants++;

@@ -14,7 +14,7 @@ public class PowerupHelpers : Component
     /// <summary>The floating heal number spawned by regeneration.</summary>
     public Template? healingPrefab;
 
-    static Entity? BallEntity => LevelManagers.Instance?.EntityManager?.FirstCannonBall?.entity;
+    static Entity? BallEntity => LevelManagers.Instance.EntityManager.FirstCannonBall?.entity;
 
     /// <summary>The ball's extra damage factor from powerups; 0 without a ball.</summary>
     public float GetPlayerPowerupTotalDamageMod()
@@ -22,12 +22,14 @@ public class PowerupHelpers : Component
         var ball = BallEntity;
         if (ball == null) return 0f;
         float mod = 0f;
-        var level = LevelManagers.Instance;
-        if (ball.HasAttribute(EntityAttribute.PrimalRage) && EntityServices.PlayerHealth is { } health)
+        if (ball.HasAttribute(EntityAttribute.PrimalRage))
+        {
+            var health = LevelManagers.Instance.PlayerHealth;
             mod += 0.001f * (health.MaxHealth - health.currentHealth);
+        }
         if (ball.HasAttribute(EntityAttribute.Cream))
         {
-            float gold = Managers.Instance?.RunManager?.LevelInventory?.goldCount ?? 0;
+            float gold = Managers.Instance.RunManager.LevelInventory.goldCount;
             mod += 0.01f * ball.GetEntityAttributeData(EntityAttribute.Cream).value * 0.01f * gold;
         }
         return mod;

@@ -6,6 +6,7 @@ using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Ball;
 
@@ -106,7 +107,7 @@ public class CannonballArtManager : Component
     IEnumerator ShowFor(string id, float duration)
     {
         Show(id, true);
-        yield return BallServices.WaitForGameSeconds(duration);
+        yield return Managers.Instance.TimeManager.WaitForSeconds(duration);
         Show(id, false);
         yield return null;
     }

@@ -25,6 +25,8 @@ public class PlayerHealth : Component
     public HealthRegenController healthRegenController = new();
     public PlayerHealthChanged playerHealthChanged = NoChange;
 
+    LevelState? levelState;
+
     public float CurrentHealth => currentHealth;
     public float BaseMaxHealth => baseMaxHealth;
     public bool Alive() => currentHealth > 0f;
@@ -39,7 +41,7 @@ public class PlayerHealth : Component
 
     static float PirateHealth()
     {
-        var stats = LevelManagers.Instance?.LevelState?.PirateStats;
+        var stats = LevelManagers.Instance.LevelState.PirateStats;
         if (stats != null && stats.TryGetValue(CardAttributeType.Health, out var value)) return value;
         Log.Error("PlayerHealth: the run pirate has no Health stat; the player starts with " + DefaultHealth + ".");
         return DefaultHealth;
@@ -104,7 +106,7 @@ public class PlayerHealth : Component
     }
 
     /// <summary>The hard-mode win-streak handicap of the level's active ladder step, once at level start.</summary>
-    public void WinStreakHpUpdate() => WinStreakHpUpdate(LevelManagers.Instance?.winStreakSettings?.winStreakLevel);
+    public void WinStreakHpUpdate() => WinStreakHpUpdate(LevelManagers.Instance.WinStreakSettings.winStreakLevel);
 
     /// <summary>
     /// The maximum scaled by the step's starting maximum, then health set to its share of it; each only
@@ -119,7 +121,9 @@ public class PlayerHealth : Component
 
     protected override void Update()
     {
-        var ball = LevelManagers.Instance?.LevelState?.ballEntity;
+        // looked up once: read every frame
+        levelState ??= LevelManagers.Instance.LevelState;
+        var ball = levelState.ballEntity;
         if (ball == null) return;
         int amount = healthRegenController.RegenAmmount(ball);
         if (amount > 0) ChangePlayerHealth(amount, false);

@@ -38,7 +38,7 @@ public sealed class PlayerHealthLink : EntityEventHandler
     public override void Init()
     {
         base.Init();
-        playerHealth = LevelManagers.Instance?.playerHealth;
+        playerHealth = LevelManagers.Instance.PlayerHealth;
     }
 
     public override void Hit(HitBehaviour behaviour) { }
@@ -46,13 +46,13 @@ public sealed class PlayerHealthLink : EntityEventHandler
     public override void Trigger(Collider2D collider2D) { }
     public override void OnInterval() { }
 
-    bool Ignored => entity == null || entity.IsDead() || BallServices.Paused;
+    bool Ignored => entity == null || entity.IsDead() || entity.GameTime.IsPaused;
 
     /// <summary>A plain amount: knocked back from the attacker when there is one and a ball.</summary>
     public override void Damage(int damage, Entity? attacker)
     {
         if (Ignored) return;
-        ball = BallServices.Steering?.CannonBall;
+        ball = LevelManagers.Instance.TotemWind.CannonBall;
         var record = new DamageData { damage = damage };
         if (attacker != null && ball != null)
         {
@@ -73,9 +73,8 @@ public sealed class PlayerHealthLink : EntityEventHandler
             return;
         }
         var level = LevelManagers.Instance;
-        var score = level?.RaidScore;
-        if (score != null) score.damageTaken += d.damage;
-        ball = BallServices.Steering?.CannonBall;
+        level.RaidScore.damageTaken += d.damage;
+        ball = level.TotemWind.CannonBall;
         var ballEntity = ball?.entity;
         if (ball != null && ballEntity != null)
         {
@@ -84,38 +83,38 @@ public sealed class PlayerHealthLink : EntityEventHandler
                 ballEntity.AddEntityAttributeAffectWithRefresh(EntityAttributeAffectCacheController.Take(EntityAttribute.Invulnerable, 1f, HitInvulnerability, attributeAffectID));
             StartRoutine(HitArt(d, ballEntity));
         }
-        if (!d.poison) BallServices.Time?.GamePlayPauseForTimeCannonball(pauseTime);
-        var health = playerHealth ??= level?.playerHealth;
-        health?.ChangePlayerHealth(-d.damage, false);
-        if (!entity!.HasType(Unit.EntityType.Interactable) && health != null)
-            Managers.Instance?.EventManager?.playerDamaged(-d.damage, health.CurrentHealthPercent());
+        if (!d.poison) entity!.GameTime.GamePlayPauseForTimeCannonball(pauseTime);
+        var health = playerHealth ??= level.PlayerHealth;
+        health.ChangePlayerHealth(-d.damage, false);
+        if (!entity!.HasType(Unit.EntityType.Interactable))
+            Managers.Instance.EventManager.playerDamaged(-d.damage, health.CurrentHealthPercent());
     }
 
     void ShowDodge()
     {
         var position = entity!.GameObject.Position;
-        var shown = LevelManagers.Instance?.LevelManager?.SpawnUnit(damageNumberSpawn, position + OutOfSight);
+        var shown = LevelManagers.Instance.LevelManager.SpawnUnit(damageNumberSpawn, position + OutOfSight);
         shown?.GetComponent<DamageNumberSpawn>()?.Dodge(position);
     }
 
     IEnumerator HitArt(DamageData d, Entity ballEntity)
     {
         const string sound = "Play_sfx_Player_OnRecieveDamage";
-        var audio = Managers.Instance?.AudioManager;
+        var audio = Managers.Instance.AudioManager;
         if (d.poison)
         {
             ballEntity.animator?.SetTrigger("Damaged");
-            audio?.postEvent(sound, GameObject);
+            audio.postEvent(sound, GameObject);
             yield break;
         }
         if (bubbleText != null) bubbleText.Text = textOptions.Count > 0 ? textOptions[World.Random.Range(0, textOptions.Count)] : "%NAN";
         healthBubble?.AnimationState.SetAnimation(0, spawn, false);
         // only the block this hit put on lifts again: a block someone else holds stays
-        var steering = BallServices.Steering;
-        bool blocked = steering?.Pause() ?? false;
-        BallServices.FastShake(World, ShakeIntensity);
+        var steering = LevelManagers.Instance.TotemWind;
+        bool blocked = steering.Pause();
+        World.FindObjectOfType<CameraShake>()?.FastShake(ShakeIntensity);
         ballEntity.animator?.SetTrigger("Damaged");
-        audio?.postEvent(sound, GameObject);
+        audio.postEvent(sound, GameObject);
         yield return new WaitForSeconds(pauseTime);
         if (d.knockback)
         {
@@ -126,7 +125,7 @@ public sealed class PlayerHealthLink : EntityEventHandler
         }
         float rest = controlLockTime - pauseTime;
         if (rest > 0f) yield return new WaitForSeconds(rest);
-        if (blocked) steering!.UnPause();
+        if (blocked) steering.UnPause();
         yield return null;
     }
 }

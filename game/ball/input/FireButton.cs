@@ -20,8 +20,7 @@ public sealed class FireButton : Component
 
     protected override void Start()
     {
-        events = Managers.Instance?.EventManager;
-        if (events == null) return;
+        events = Managers.Instance.EventManager;
         onCreated = CannonBallCreated;
         events.cannonBallCreatedDelegate += onCreated;
     }

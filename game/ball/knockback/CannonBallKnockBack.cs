@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Ball;
 
@@ -21,6 +22,8 @@ public sealed class CannonBallKnockBack : EntityEventHandler
     public Vector3 previousBallPosition;
     public Vector3 currentBallPosition;
     public float forceMultiplier = 1f;
+
+    TimeManager? gameTime;
 
     public override void Init()
     {
@@ -45,7 +48,10 @@ public sealed class CannonBallKnockBack : EntityEventHandler
 
     protected override void FixedUpdate()
     {
-        if (ballBehaviour == null || BallServices.Paused) return;
+        if (ballBehaviour == null) return;
+        // looked up once: read every physics step
+        gameTime ??= Managers.Instance.TimeManager;
+        if (gameTime.IsPaused) return;
         var p = ballBehaviour.GameObject.Position;
         if (p == currentBallPosition) return;
         previousBallPosition = currentBallPosition;
@@ -92,10 +98,10 @@ public sealed class CannonBallKnockBack : EntityEventHandler
         ball.knockedBack = true;
         ball.entity?.unitState?.AddAttribute(EntityAttribute.Invulnerable);
         ball.entity?.animator?.SetTrigger("Stunned_Fast");
-        BallServices.FastShake(World, ShakeIntensity);
+        World.FindObjectOfType<CameraShake>()?.FastShake(ShakeIntensity);
         if (!hitEntity.HasType(Unit.EntityType.SummonedUnit) && ball.rigidBody != null) ball.rigidBody.Velocity = new Vector2(force.X, force.Y);
         // on game time: a pause freezes the stun with the ball instead of letting it run out unseen
-        yield return BallServices.WaitForGameSeconds(stunTime);
+        yield return Managers.Instance.TimeManager.WaitForSeconds(stunTime);
         ball.state = CannonBallState.Active;
         ball.entity?.animator?.SetTrigger("Idle");
         ball.entity?.unitState?.RemoveAttribute(EntityAttribute.Invulnerable);

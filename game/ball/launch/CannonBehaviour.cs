@@ -42,7 +42,7 @@ public sealed class CannonBehaviour : Component
 
     public void SetInitialBallSpeed(float speed) => initialBallSpeed = speed;
 
-    AudioManager? Audio => audioManager ??= Managers.Instance?.AudioManager;
+    AudioManager Audio => audioManager ??= Managers.Instance.AudioManager;
 
     /// <summary>One shot; a second call while a shot runs does nothing.</summary>
     public IEnumerator Fire()
@@ -55,7 +55,7 @@ public sealed class CannonBehaviour : Component
     {
         yield return null;
         canFire = false;
-        Audio?.postEvent("Play_sfx_CannonBall_Fire_Rumble", GameObject);
+        Audio.postEvent("Play_sfx_CannonBall_Fire_Rumble", GameObject);
         yield return new WaitForSeconds(setFiringDelay);
         yield return FiringCanon();
         canFire = true;
@@ -66,10 +66,10 @@ public sealed class CannonBehaviour : Component
         Log.Info("Firing Cannon");
         hullAnimator?.SetTrigger("fire");
         yield return new WaitForSeconds(0.3f);
-        var steering = BallServices.Steering;
-        steering?.Disable();
+        var steering = LevelManagers.Instance.TotemWind;
+        steering.Disable();
         cannonBall ??= World.GetSystem<AssetCatalogue>().LoadTemplate(DefaultCannonBall);
-        var ball = steering?.CannonBall;
+        var ball = steering.CannonBall;
         if (ball != null) PrepareForFiring(ball);
         else ball = CreateBall();
         if (ball == null)
@@ -79,13 +79,14 @@ public sealed class CannonBehaviour : Component
         }
         var unitState = ball.entity?.unitState;
         unitState?.AddAttribute(EntityAttribute.Invulnerable);
-        Audio?.postEvent("Play_sfx_CannonBall_Fire", GameObject);
+        Audio.postEvent("Play_sfx_CannonBall_Fire", GameObject);
 
+        var time = Managers.Instance.TimeManager;
         float t = 0f;
         while (t <= FlightTime)
         {
             PlaceOnCurve(ball, t / FlightTime);
-            if (!BallServices.Paused) t += Clock.DeltaTime;
+            if (!time.IsPaused) t += Clock.DeltaTime;
             yield return null;
         }
         // out of the ship for good: a ship (or starter room) switched off must not take the ball with it
@@ -93,12 +94,12 @@ public sealed class CannonBehaviour : Component
 
         ball.CannonBallFireDone();
         yield return new WaitForSeconds(0.2f);
-        steering?.Enable();
+        steering.Enable();
         ball.entity?.EntitySpellManager?.ChangeCastingState(CastingState.Active);
         yield return new WaitForSeconds(0.1f);
         unitState?.RemoveAttribute(EntityAttribute.Invulnerable);
         Log.Info("Firing Cannon Done");
-        LevelManagers.Instance?.LevelState?.ballEntity?.CommandActivation(SpellCommand.EntityActivated);
+        LevelManagers.Instance.LevelState.ballEntity?.CommandActivation(SpellCommand.EntityActivated);
         yield return null;
     }
 
@@ -125,7 +126,7 @@ public sealed class CannonBehaviour : Component
     BallBehaviour? CreateBall()
     {
         var position = cannonBallStorage?.Position ?? GameObject.Position;
-        var obj = LevelManagers.Instance?.LevelManager?.SpawnUnit(cannonBall, position);
+        var obj = LevelManagers.Instance.LevelManager.SpawnUnit(cannonBall, position);
         var ball = obj?.GetComponent<BallBehaviour>();
         if (ball == null) return null;
         ball.entity = ball.GetComponent<Entity>();

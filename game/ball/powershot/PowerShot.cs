@@ -4,6 +4,8 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Ball;
@@ -34,11 +36,11 @@ public sealed class PowerShot : Component
     {
         readyToCast = false;
         var ball = caster.ball ?? caster.GetComponent<BallBehaviour>();
-        var steering = BallServices.Steering;
-        steering?.Disable();
+        var steering = LevelManagers.Instance.TotemWind;
+        steering.Disable();
         yield return new WaitForSeconds(Settle);
         // someone else's slow motion is theirs to end: only ours is taken back on release
-        slowedTime = BallServices.Time?.SlowTime(SlowScale) ?? false;
+        slowedTime = Managers.Instance.TimeManager.SlowTime(SlowScale);
         var input = World.Input;
         while (!input.PointerUp) yield return null;
         RestoreTime();
@@ -50,7 +52,7 @@ public sealed class PowerShot : Component
             body?.AddForce(direction * Impulse, ForceMode2D.Impulse);
         }
         yield return new WaitForSeconds(Settle);
-        steering?.Enable();
+        steering.Enable();
         readyToCast = true;
     }
 
@@ -58,7 +60,7 @@ public sealed class PowerShot : Component
     {
         if (!slowedTime) return;
         slowedTime = false;
-        BallServices.Time?.RemoveSlowTime();
+        Managers.Instance.TimeManager.RemoveSlowTime();
     }
 
     /// <summary>A shot cut short (the level left, the spell removed) must not leave the game slowed.</summary>

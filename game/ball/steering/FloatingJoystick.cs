@@ -47,6 +47,7 @@ public sealed class FloatingJoystick : Component
     public UIRect? fireButtonTwo;
 
     bool backgroundShown = true;
+    TimeManager? gameTime;
 
     /// <summary>The control's direction: its input vector, in the play plane (y up).</summary>
     public Vector2 Direction => input;
@@ -81,13 +82,15 @@ public sealed class FloatingJoystick : Component
     }
 
     /// <summary>Play runs, the ball is out of the cannon, the state is <c>PlayingGame</c> and the spell bar is not shown.</summary>
-    static bool CanSteer()
+    bool CanSteer()
     {
-        if (BallServices.Paused) return false;
+        // looked up once: read every frame
+        gameTime ??= Managers.Instance.TimeManager;
+        if (gameTime.IsPaused) return false;
         var level = LevelManagers.Instance;
-        if (level?.gameManager is not { ballActive: true }) return false;
+        if (!level.GameManager.ballActive) return false;
         if (GameManager.currentGameState != GameManager.GameState.PlayingGame) return false;
-        return level.playerSpellControl is not { displaying: true };
+        return !level.PlayerSpellControl.displaying;
     }
 
     public void ControlActive(Vector2 position)
@@ -95,7 +98,7 @@ public sealed class FloatingJoystick : Component
         ShowBackground(true);
         if (background != null) PlaceBackground(position);
         // trailer footage shows the ball without the control
-        if (Managers.Instance?.RunManager is not { trailerMode: true })
+        if (!Managers.Instance.RunManager.trailerMode)
         {
             if (handleImage != null) handleImage.Color = handleColor;
             if (backgroundImage != null) backgroundImage.Color = backgroundColor;
@@ -143,8 +146,8 @@ public sealed class FloatingJoystick : Component
         if (handleImage != null) handleImage.Color = invisibleColor;
         if (backgroundImage != null) backgroundImage.Color = invisibleColor;
         var level = LevelManagers.Instance;
-        var ball = level?.LevelState?.cannonBall;
-        if (level != null && level.initialized && ball != null)
+        var ball = level.LevelState.cannonBall;
+        if (level.initialized && ball != null)
         {
             var body = ball.GetComponent<Engine.Physics.Rigidbody2D>();
             if (body != null) body.Velocity = Vector2.Zero;
@@ -186,14 +189,14 @@ public sealed class FloatingJoystick : Component
     void Silence(bool on)
     {
         var level = LevelManagers.Instance;
-        var ball = level?.LevelState?.ballEntity;
+        var ball = level.LevelState.ballEntity;
         if (ball == null) return;
         if (!on)
         {
             if (ball.HasEntityAttributeAffect(SilenceId)) ball.RemoveEntityAttributeAffect(SilenceId);
             return;
         }
-        if (!level!.initialized || level.gameManager is not { ballActive: true } || GameManager.currentGameState != GameManager.GameState.PlayingGame) return;
+        if (!level.initialized || !level.GameManager.ballActive || GameManager.currentGameState != GameManager.GameState.PlayingGame) return;
         ball.AddEntityAttributeAffectWithRefresh(EntityAttributeAffectCacheController.Take(EntityAttribute.Silence, 1f, float.MaxValue, SilenceId));
     }
 

@@ -37,6 +37,7 @@ public sealed class TotemWind : Component
     public Levels.Timer? timer;
 
     EventManager.CannonBallCreatedDelegate? onCreated;
+    TimeManager? gameTime;
 
     public BallBehaviour? CannonBall => cannonBall;
 
@@ -58,13 +59,10 @@ public sealed class TotemWind : Component
         this.timer = timer;
         // a steering object placed without its control gets a plain one: steering works, nothing is drawn
         floatingJoystick ??= GetComponent<FloatingJoystick>() ?? World.FindObjectOfType<FloatingJoystick>() ?? GameObject.AddComponent<FloatingJoystick>();
-        var events = Managers.Instance?.EventManager;
-        if (events != null)
-        {
-            // the bus may have been reset since an earlier subscription: take ours off before adding it once
-            onCreated ??= CannonBallCreated;
-            events.cannonBallCreatedDelegate = (events.cannonBallCreatedDelegate - onCreated)! + onCreated;
-        }
+        var events = Managers.Instance.EventManager;
+        // the bus may have been reset since an earlier subscription: take ours off before adding it once
+        onCreated ??= CannonBallCreated;
+        events.cannonBallCreatedDelegate = (events.cannonBallCreatedDelegate - onCreated)! + onCreated;
     }
 
     public void CannonBallCreated(CannonBallCreatedEvent e)
@@ -119,7 +117,10 @@ public sealed class TotemWind : Component
         ballControlled = false;
         ballMoving = false;
         if (cannonBall != null && cannonBall.IsDisabled()) return;
-        if (!canClick || !initialized || BallServices.Time is { IsPaused: true }) return;
+        if (!canClick || !initialized) return;
+        // looked up once: read every physics step
+        gameTime ??= Managers.Instance.TimeManager;
+        if (gameTime.IsPaused) return;
         ControlUpdate();
     }
 
@@ -152,7 +153,8 @@ public sealed class TotemWind : Component
     /// <summary>Full speed at a curve output of 0.5; the last velocity stays while the finger rests in the dead zone.</summary>
     void Steer()
     {
-        var ballObject = LevelManagers.Instance?.LevelState?.cannonBall ?? cannonBall?.GameObject;
+        levelState ??= LevelManagers.Instance.LevelState;
+        var ballObject = levelState.cannonBall ?? cannonBall?.GameObject;
         var joystick = floatingJoystick;
         if (ballObject == null || joystick == null || joystick.InDeadZone()) return;
         ballMoving = true;

@@ -28,8 +28,7 @@ public sealed class DamageNumber : EntityEventHandler
     public void SpawnParticle(Vector3 location, int damage, bool crit)
     {
         if (damage == 0 || damageNumberSpawn == null) return;
-        var registry = entity?.EntityManager ?? LevelManagers.Instance?.EntityManager;
-        if (registry == null) return;
+        var registry = entity?.EntityManager ?? LevelManagers.Instance.EntityManager;
         var request = new DamageNumberSpawnData(damageNumberSpawn, location, string.Empty)
         {
             damageNumber = damage,

@@ -126,9 +126,10 @@ public sealed class DamageNumberSpawn : Component
         hold.Seconds = duration * 0.75f;
         yield return hold;
         float fadeSpan = duration * 0.25f;
+        var time = Managers.Instance.TimeManager;
         while (alpha > 0f)
         {
-            alpha = fadeSpan > 0f ? MathF.Max(0f, alpha - EntityServices.DeltaTime / fadeSpan) : 0f;
+            alpha = fadeSpan > 0f ? MathF.Max(0f, alpha - time.DeltaTime / fadeSpan) : 0f;
             label.Alpha = alpha;
             yield return null;
         }

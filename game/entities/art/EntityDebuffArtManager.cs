@@ -31,7 +31,7 @@ public sealed class EntityDebuffArtManager : Component
     protected override void Update()
     {
         var owner = _entity;
-        if (owner == null || EntityServices.Paused || (int)EntityServices.FrameCount % PollInterval != 0) return;
+        if (owner == null || owner.GameTime.IsPaused || (int)owner.GameTime.FrameCount % PollInterval != 0) return;
         for (int i = 0; i < entityDebuffArts.Count; i++)
         {
             var art = entityDebuffArts[i];

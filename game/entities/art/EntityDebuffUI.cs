@@ -2,6 +2,7 @@ using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 
@@ -12,6 +13,7 @@ public sealed class EntityDebuffUI : Component
     public WorldText? stacks;
     public float currentValue;
     int shownStacks = int.MinValue;
+    PlayerSpellControl? spellControl;
 
     public void Display(float value)
     {
@@ -24,7 +26,9 @@ public sealed class EntityDebuffUI : Component
     protected override void Update()
     {
         if (stacks == null) return;
-        bool show = (LevelManagers.Instance?.playerSpellControl?.displaying ?? false) && currentValue >= 2f;
+        // looked up once: the icon reads it every frame
+        spellControl ??= LevelManagers.Instance.PlayerSpellControl;
+        bool show = spellControl.displaying && currentValue >= 2f;
         if (!show)
         {
             stacks.GameObject.SetActive(false);
@@ -67,7 +71,7 @@ public sealed class EntityDebuffUIController : Component
     protected override void Update()
     {
         var owner = entity;
-        if (owner == null || EntityServices.Paused || (int)EntityServices.FrameCount % EntityDebuffArtManager.PollInterval != 0) return;
+        if (owner == null || owner.GameTime.IsPaused || (int)owner.GameTime.FrameCount % EntityDebuffArtManager.PollInterval != 0) return;
         for (int i = 0; i < entityDebuffUIs.Count; i++)
         {
             var icon = entityDebuffUIs[i];

@@ -3,6 +3,7 @@ using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
@@ -18,10 +19,14 @@ public sealed class GibSubObject : Component
     public float enableTime;
     public float eatenAvaibleTime = 1f;
 
+    TimeManager? gameTime;
+
+    TimeManager GameTime => gameTime ??= Managers.Instance.TimeManager;
+
     protected override void OnEnable()
     {
         eaten = false;
-        enableTime = EntityServices.GamePlayTime;
+        enableTime = GameTime.GamePlayTime;
     }
 
     /// <summary>The piece's life: a random wait within <paramref name="maxTime"/>, its despawn animation, gone.</summary>
@@ -29,9 +34,9 @@ public sealed class GibSubObject : Component
     {
         animLength = gibPiece?.GetAnimationDuration(animName) ?? 0f;
         waitTime = World.Random.Range(maxTime * 0.5f, maxTime) - animLength;
-        yield return EntityServices.WaitForSeconds(waitTime);
+        yield return GameTime.WaitForSeconds(waitTime);
         gibPiece?.AnimationState.SetAnimation(1, animName, false);
-        yield return EntityServices.WaitForSeconds(animLength);
+        yield return GameTime.WaitForSeconds(animLength);
         GameObject.SetActive(false);
         yield return null;
     }
@@ -46,7 +51,7 @@ public sealed class GibSubObject : Component
         if (eaten || other == null) return;
         var eater = other.GetComponent<Entity>() ?? other.GetComponentInParent<Entity>();
         if (eater == null || !eater.HasAttribute(EntityAttribute.Gluttony)) return;
-        float age = EntityServices.GamePlayTime - enableTime;
+        float age = GameTime.GamePlayTime - enableTime;
         if (age < eatenAvaibleTime)
         {
             eaten = true;
@@ -56,11 +61,11 @@ public sealed class GibSubObject : Component
         Eat(eater);
     }
 
-    public IEnumerator ExecuteDelayedEaten(Entity eater) => ExecuteDelayedEaten(eater, 2f * eatenAvaibleTime - (EntityServices.GamePlayTime - enableTime));
+    public IEnumerator ExecuteDelayedEaten(Entity eater) => ExecuteDelayedEaten(eater, 2f * eatenAvaibleTime - (GameTime.GamePlayTime - enableTime));
 
     IEnumerator ExecuteDelayedEaten(Entity eater, float wait)
     {
-        yield return EntityServices.WaitForSeconds(wait);
+        yield return GameTime.WaitForSeconds(wait);
         Eat(eater);
     }
 

@@ -16,6 +16,9 @@ public sealed partial class EntityAttributes
     public const float RangeMax = 4f;
     public const float BallPoisonFactor = 0.005f;
 
+    /// <summary>Rounds to the nearest whole number, halves to even, as all game amounts do.</summary>
+    public static int Round(float value) => (int)MathF.Round(value);
+
     /// <summary>The attribute's value, 0 when the entity lacks it.</summary>
     public static float ValueOf(Entity entity, EntityAttribute attribute) =>
         entity.HasAttribute(attribute) ? entity.GetEntityAttributeData(attribute).value : 0f;
@@ -25,7 +28,7 @@ public sealed partial class EntityAttributes
         float mod = ValueOf(entity, EntityAttribute.DamageIncreaseMod);
         float flat = ValueOf(entity, EntityAttribute.DamageIncreaseFlat);
         float total = entity.HasAttribute(EntityAttribute.TotalDamageMod) ? 1f + ValueOf(entity, EntityAttribute.TotalDamageMod) : 1f;
-        if (entity.HasType(Unit.EntityType.CannonBall)) total += EntityServices.PowerupHelpers?.GetPlayerPowerupTotalDamageMod() ?? 0f;
+        if (entity.HasType(Unit.EntityType.CannonBall)) total += LevelManagers.Instance.PowerupHelpers.GetPlayerPowerupTotalDamageMod();
         float projectile = damageType == DamageType.Projectile ? ValueOf(entity, EntityAttribute.ProjectileDamage) : 0f;
         float weak = entity.HasAttribute(EntityAttribute.Weak) ? MathF.Max(WeakFloor, 1f - WeakStackValue * ValueOf(entity, EntityAttribute.Weak)) : 1f;
         return MathF.Max(MinimumDamage, total * (baseDamage + mod * baseDamage + flat + projectile * baseDamage) * weak);
@@ -62,8 +65,8 @@ public sealed partial class EntityAttributes
         if (!entity.HasAttribute(EntityAttribute.Poison)) return 0f;
         float poison = ValueOf(entity, EntityAttribute.Poison);
         if (entity.HasType(Unit.EntityType.CannonBall))
-            return (EntityServices.PlayerHealth?.MaxHealth ?? 0f) * poison * BallPoisonFactor;
-        if (entity.HasType(Unit.EntityType.Creature) && EntityServices.Level?.EntityManager?.FirstCannonBall is { } ball)
+            return LevelManagers.Instance.PlayerHealth.MaxHealth * poison * BallPoisonFactor;
+        if (entity.HasType(Unit.EntityType.Creature) && LevelManagers.Instance.EntityManager.FirstCannonBall is { } ball)
             return ball.TotalDamageValue * PoisonStackValue * poison;
         return 0f;
     }

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Ball;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
 
@@ -10,10 +11,10 @@ namespace Cannonball.Game.Entities;
 /// </summary>
 public sealed partial class EntityAttributes
 {
-    public static float WeakStackValue = 0.01f;
-    public static float SlowStackValue = 0.01f;
-    public static float WoundStackValue = 0.01f;
-    public static float PoisonStackValue = 0.01f;
+    public const float WeakStackValue = 0.01f;
+    public const float SlowStackValue = 0.01f;
+    public const float WoundStackValue = 0.01f;
+    public const float PoisonStackValue = 0.01f;
 
     public readonly Dictionary<EntityAttribute, EntityAttributeData> attributesDictionary = new();
     public bool isBallAttributes;
@@ -74,11 +75,11 @@ public sealed partial class EntityAttributes
     public void ClearAttributes() => attributesDictionary.Clear();
 
     public bool IsCoolDownActive(EntityAttribute attribute) =>
-        currentCoolDownTable.TryGetValue(attribute, out var until) && until > EntityServices.GamePlayTime;
+        currentCoolDownTable.TryGetValue(attribute, out var until) && until > Managers.Instance.TimeManager.GamePlayTime;
 
     public void SetCoolDown(EntityAttribute attribute)
     {
-        if (coolDownValues.TryGetValue(attribute, out var seconds)) currentCoolDownTable[attribute] = EntityServices.GamePlayTime + seconds;
+        if (coolDownValues.TryGetValue(attribute, out var seconds)) currentCoolDownTable[attribute] = Managers.Instance.TimeManager.GamePlayTime + seconds;
     }
 
     public void DebugPrintAttributes()

@@ -2,6 +2,7 @@ using System.Collections;
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
 
@@ -41,19 +42,20 @@ public sealed class UnitCastBar : Component
     IEnumerator Fill(float duration)
     {
         float secondsLeft = duration;
+        var time = Managers.Instance.TimeManager;
         while (secondsLeft > 0f)
         {
             if (castBar != null)
             {
                 // a paused game holds the bar even when its unit is not paused itself
-                if (EntityServices.Paused) castBar.AnimationState.TimeScale = 0f;
+                if (time.IsPaused) castBar.AnimationState.TimeScale = 0f;
                 else if (_entity != null)
                 {
                     var clock = _entity.EntityTimeManager;
                     secondsLeft -= clock.CurrentDeltaTime;
                     castBar.AnimationState.TimeScale = clock.CurrentTimeScale();
                 }
-                else secondsLeft -= EntityServices.DeltaTime;
+                else secondsLeft -= time.DeltaTime;
             }
             yield return null;
         }

@@ -45,7 +45,7 @@ public struct DamageData
         var record = new DamageData
         {
             origin = entity.GameObject.Position,
-            damage = EntityServices.Round(damageToDeal),
+            damage = EntityAttributes.Round(damageToDeal),
             knockback = false,
             force = KnockBackForce.medium,
             critData = new CritData(0f, false),
@@ -58,7 +58,7 @@ public struct DamageData
         if (!entity.HasType(Unit.EntityType.CannonBall)) return record;
         record.critData = CritData.GetCritData(entity);
         if (!record.critData.crit) return record;
-        record.damage = EntityServices.Round(record.damage * record.critData.critPercentDamage);
+        record.damage = EntityAttributes.Round(record.damage * record.critData.critPercentDamage);
         var command = new SpellCommandData(true)
         {
             attackedEntity = entity,
@@ -73,7 +73,7 @@ public struct DamageData
     public static DamageData GetProjectileDamageData(Entity entity, Entity? victim, float damageToDeal, float damageMod, float projectileDamageMod)
     {
         if (damageToDeal <= 0f) damageToDeal = entity.CalculateDamage(DamageType.Normal);
-        float b = EntityServices.Round(damageToDeal);
+        float b = EntityAttributes.Round(damageToDeal);
         if (projectileDamageMod == 0f) projectileDamageMod = entity.GetEntityAttributeData(EntityAttribute.ProjectileDamage).value;
         float amount = projectileDamageMod == EntityAttributeData.NullValue ? b * damageMod : (1f + projectileDamageMod) * b * damageMod;
         return GetDamageData(entity, victim, amount);

@@ -49,7 +49,7 @@ public partial class Entity
     IEnumerator AttributeForSeconds(EntityAttribute attribute, float seconds)
     {
         AddAttribute(attribute, 0f);
-        yield return EntityServices.WaitForSeconds(seconds);
+        yield return GameTime.WaitForSeconds(seconds);
         RemoveAttribute(attribute);
     }
 }

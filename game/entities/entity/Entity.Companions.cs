@@ -27,7 +27,7 @@ public partial class Entity
     /// <summary>Runs the command after <paramref name="delay"/> seconds of game time.</summary>
     public IEnumerator DelayedCommandActivation(SpellCommand command, float delay)
     {
-        yield return EntityServices.WaitForSeconds(delay);
+        yield return GameTime.WaitForSeconds(delay);
         CommandActivation(command, new SpellCommandData(true));
     }
 
@@ -59,7 +59,7 @@ public partial class Entity
     public IEnumerator PauseForSeconds(float seconds, Guid pauser, bool pauseAnimations)
     {
         Pause(pauser, pauseAnimations);
-        yield return EntityServices.WaitForSeconds(seconds);
+        yield return GameTime.WaitForSeconds(seconds);
         UnPause(pauser);
     }
 
@@ -69,7 +69,7 @@ public partial class Entity
     public IEnumerator InitializeAfterSeconds(float seconds)
     {
         if (stateController != null) stateController.aiActive = false;
-        yield return EntityServices.WaitForSeconds(seconds);
+        yield return GameTime.WaitForSeconds(seconds);
         initialized = true;
         if (stateController != null) stateController.aiActive = true;
     }
@@ -138,7 +138,7 @@ public partial class Entity
     /// <summary>Takes over a follower or orbital: it plays on through pauses of the room and leaves the room's list.</summary>
     public void AddSubEntity(Entity sub)
     {
-        if (sub.PauseController != null && EntityServices.Time is { } time) sub.UnPause(time.id);
+        if (sub.PauseController != null) sub.UnPause(GameTime.id);
         try { sub.entityManager?.RemoveFromSubroomEntityList(sub.subroomID, sub); }
         catch (Exception e) { Log.Error("Failure to remove sub entity " + sub + " " + e.Message); }
         subEntities.Add(sub);

@@ -46,7 +46,7 @@ public partial class Entity
         if (ballEntity == null || onDamage.HasSingleTarget || unitState == null || HasAttribute(EntityAttribute.Invulnerable)) return;
         if (damageCooldown == null || !damageCooldown.IsReady(Clock.Time)) return;
         if (HasType(Unit.EntityType.Log)) onDamage(ball.DamageAmount, ballEntity);
-        else ballEntity.Damage(this, EntityServices.Round(CalculateDamage(DamageType.Normal)));
+        else ballEntity.Damage(this, EntityAttributes.Round(CalculateDamage(DamageType.Normal)));
     }
 
     /// <summary>A power shot or bounce-line impact: the ball bashes and deals its damage, with no invulnerability check or cooldown.</summary>

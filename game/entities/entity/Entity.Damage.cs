@@ -1,4 +1,5 @@
 using Cannonball.Game.Ball;
+using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
@@ -45,7 +46,7 @@ public partial class Entity
     public void Damage(Entity? damageDealer, int damageDealt)
     {
         if (unitState != null && (HasAttribute(EntityAttribute.Invulnerable) || HasAttribute(EntityAttribute.Flying))) return;
-        int damage = EntityServices.Round(EntityAttributes.GetTotalDamageTaken(this, damageDealt));
+        int damage = EntityAttributes.Round(EntityAttributes.GetTotalDamageTaken(this, damageDealt));
         onDamage(damage, damageDealer);
     }
 
@@ -59,11 +60,11 @@ public partial class Entity
     public bool DealDamageData(DamageData damageData)
     {
         if (unitState != null && (HasAttribute(EntityAttribute.Invulnerable) || (HasAttribute(EntityAttribute.Flying) && !damageData.hitFlying))) return false;
-        damageData.damage = EntityServices.Round(EntityAttributes.GetTotalDamageTaken(this, damageData.damage));
+        damageData.damage = EntityAttributes.Round(EntityAttributes.GetTotalDamageTaken(this, damageData.damage));
         var dealer = damageData.entity;
         if (dealer != null && dealer.HasType(Unit.EntityType.CannonBall))
         {
-            var cannonBall = dealer.ball ?? EntityServices.Level?.EntityManager?.FirstCannonBall;
+            var cannonBall = dealer.ball ?? LevelManagers.Instance.EntityManager.FirstCannonBall;
             cannonBall?.HandleDamageProcs(damageData);
             if (damageData.critData.crit) cannonBall?.CritOccured(damageData);
             if (!damageData.disableProcs)

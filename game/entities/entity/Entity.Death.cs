@@ -1,4 +1,5 @@
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -32,15 +33,16 @@ public partial class Entity
         dying = true;
         try
         {
-            var level = EntityServices.Level;
+            var level = LevelManagers.Instance;
             if (unitStats != null && unitStats.HasType(Unit.EntityType.Creature) && !unitStats.HasType(Unit.EntityType.NonScore))
             {
-                var score = level?.RaidScore;
-                if (score != null) { score.enemiesKilled++; score.enemiesKilled++; }
-                EntityServices.Events?.unitDeathDelegate(this, killer);
-                EntityServices.CardDropController?.UnitDeathDrop(this);
+                var score = level.RaidScore;
+                score.enemiesKilled++;
+                score.enemiesKilled++;
+                Managers.Instance.EventManager.unitDeathDelegate(this, killer);
+                level.CardDropController.UnitDeathDrop(this);
             }
-            EntityServices.PowerupHelpers?.EntityDeath(this);
+            level.PowerupHelpers.EntityDeath(this);
             onDeath();
             DespawnEntity();
             ReturnToCache();
@@ -75,8 +77,7 @@ public partial class Entity
         {
             VersionClearForceConfig();
             if (cacheLink != null && cacheLink.Valid()) cacheLink.ReturnToCache();
-            else if (EntityServices.Level?.UnitCache is { } pool) pool.AddToCache(GameObject);
-            else throw new InvalidOperationException("no pool takes it");
+            else LevelManagers.Instance.UnitCache.AddToCache(GameObject);
         }
         catch (Exception e)
         {

@@ -1,4 +1,5 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
@@ -91,7 +92,7 @@ public sealed class Health : Component
     public int GetCurrentMaxHealth() => baseHp;
     public float GetCurrentHealthPercent() => currentHp / (float)baseHp;
 
-    public int SetCurrentHealthPercent(float fraction) => currentHp = EntityServices.Round(baseHp * fraction);
+    public int SetCurrentHealthPercent(float fraction) => currentHp = EntityAttributes.Round(baseHp * fraction);
 
     public void SetCurrentHealth(int current, int max)
     {
@@ -105,12 +106,12 @@ public sealed class Health : Component
 
     protected override void Update()
     {
-        if (EntityServices.Paused || entity == null) return;
+        if (entity == null || entity.GameTime.IsPaused) return;
         int regen = healthRegenController.RegenAmmount(entity);
         if (regen > 0)
         {
             RestoreHealth(regen, false);
-            EntityServices.Level?.TotemWind?.cannonBall?.cannonballArtManager?.PlayHeal();
+            LevelManagers.Instance.TotemWind.cannonBall?.cannonballArtManager?.PlayHeal();
             SpawnHealthUp(regen);
         }
         int poison = _poisonController.PoisonAmmount(entity);
@@ -123,9 +124,9 @@ public sealed class Health : Component
     /// <summary>The floating heal number, when the level has its template.</summary>
     void SpawnHealthUp(int amount)
     {
-        var level = EntityServices.Level;
-        var prefab = EntityServices.PowerupHelpers?.healingPrefab;
-        if (prefab == null || level?.UnitCache == null) return;
+        var level = LevelManagers.Instance;
+        var prefab = level.PowerupHelpers.healingPrefab;
+        if (prefab == null) return;
         level.UnitCache.InstantiateObject(prefab, GameObject.Position);
     }
 }

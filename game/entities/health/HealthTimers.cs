@@ -11,11 +11,11 @@ public sealed class HealthRegenController
     public int RegenAmmount(Entity? entity)
     {
         if (entity == null) return 0;
-        float now = EntityServices.GamePlayTime;
+        float now = entity.GameTime.GamePlayTime;
         int amount = 0;
         if (now - lastRegenTime > 1f && currentRegenValue >= 0f)
         {
-            amount = EntityServices.Round(currentRegenValue);
+            amount = EntityAttributes.Round(currentRegenValue);
             currentRegenValue = 0f;
             lastRegenTime = now;
         }
@@ -34,9 +34,9 @@ public sealed class PoisonController
     {
         if (entity == null) return 0;
         float poison = EntityAttributes.GetTotalPoisonDamage(entity);
-        float now = EntityServices.GamePlayTime;
+        float now = entity.GameTime.GamePlayTime;
         if (poison <= 0f || now - lastPoisonTime <= 1f) return 0;
         lastPoisonTime = now;
-        return EntityServices.Round(poison);
+        return EntityAttributes.Round(poison);
     }
 }

@@ -21,7 +21,7 @@ public static partial class EntityHelpers
     {
         get
         {
-            var ball = LevelManagers.Instance?.LevelState?.cannonBall;
+            var ball = LevelManagers.Instance.LevelState.cannonBall;
             return ball != null && !ball.IsDestroyed ? ball : null;
         }
     }
@@ -49,8 +49,8 @@ public static partial class EntityHelpers
     /// <summary>The first registered ball within <paramref name="distance"/> of the object.</summary>
     public static BallBehaviour? CannonBallWithinDistance(SceneObject obj, float distance)
     {
-        var balls = LevelManagers.Instance?.EntityManager?.CannonBalls;
-        if (balls == null || balls.Count == 0) return null;
+        var balls = LevelManagers.Instance.EntityManager.CannonBalls;
+        if (balls.Count == 0) return null;
         for (int i = 0; i < balls.Count; i++)
         {
             var ball = balls[i];
@@ -63,7 +63,7 @@ public static partial class EntityHelpers
     /// <summary>A circle cast from the point towards the steered ball: true when the first thing hit belongs to a cannonball.</summary>
     public static bool BallInLOS(Vector3 originPosition, float radius, int collisionFilter)
     {
-        var ball = LevelManagers.Instance?.TotemWind?.cannonBall;
+        var ball = LevelManagers.Instance.TotemWind.cannonBall;
         if (ball == null || ball.IsDestroyed) return false;
         var target = ball.GameObject.Position;
         var d = new Vector2(target.X - originPosition.X, target.Y - originPosition.Y);
@@ -82,9 +82,9 @@ public static partial class EntityHelpers
     public static bool InActiveLevel()
     {
         var managers = Managers.Instance;
-        if (managers == null || !managers.initializedFinished) return false;
-        if (managers.TimeManager is { IsPaused: true }) return true;
-        if (LevelManagers.Instance?.LevelManager?.victoryManager?.CurrentSubroomVictory() ?? false) return true;
+        if (!managers.initializedFinished) return false;
+        if (managers.TimeManager.IsPaused) return true;
+        if (LevelManagers.Instance.VictoryManager.CurrentSubroomVictory()) return true;
         return GameManager.currentGameState != GameManager.GameState.PlayingGame;
     }
 

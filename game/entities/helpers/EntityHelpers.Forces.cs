@@ -11,17 +11,16 @@ public static partial class EntityHelpers
     const float ForceCircleRadius = 2f;
 
     /// <summary>Scratch list of <see cref="FireExplosion"/>.</summary>
-    public static readonly List<Entity> explosionEntities = new(100);
+    public static List<Entity> explosionEntities => Buffers.explosionEntities;
 
-    static EntityManager? Registry => LevelManagers.Instance?.EntityManager;
+    static EntityManager Registry => LevelManagers.Instance.EntityManager;
 
     /// <summary>Damages at once every entity of the current room within the radius, <see cref="Unit.EntityType.Border"/> left out.</summary>
     public static void FireExplosion(Entity entity, Vector3 origin, float radius, int damage, float knockBackForce)
     {
+        var explosionEntities = EntityHelpers.explosionEntities;
         explosionEntities.Clear();
-        var registry = Registry;
-        if (registry == null) return;
-        registry.RetrieveObjectsWithinDistanceFast(origin, radius, explosionEntities);
+        Registry.RetrieveObjectsWithinDistanceFast(origin, radius, explosionEntities);
         for (int i = 0; i < explosionEntities.Count; i++)
         {
             var victim = explosionEntities[i];
@@ -35,7 +34,7 @@ public static partial class EntityHelpers
     public static IEnumerator FireExplosionRoutine(Entity entity, Vector3 origin, float radius, int damage, float knockBackForce, List<Entity> explosionEntities)
     {
         explosionEntities.Clear();
-        Registry?.RetrieveObjectsWithinDistanceFast(origin, radius, explosionEntities);
+        Registry.RetrieveObjectsWithinDistanceFast(origin, radius, explosionEntities);
         yield return null;
         int count = 0;
         for (int i = 0; i < explosionEntities.Count; i++)
@@ -56,20 +55,19 @@ public static partial class EntityHelpers
     /// <summary>The cannonball's <see cref="EntityAttribute.PowderMan"/> value; 0 without a ball or the attribute.</summary>
     public static float GetPlayerExplosionDamageMod()
     {
-        var ball = LevelManagers.Instance?.LevelState?.ballEntity;
+        var ball = LevelManagers.Instance.LevelState.ballEntity;
         if (ball == null || !ball.HasAttribute(EntityAttribute.PowderMan)) return 0f;
         return ball.GetEntityAttributeData(EntityAttribute.PowderMan).value;
     }
 
     // ---------------- pushes ----------------
 
-    static readonly Collider2D[] forceCircleResults = new Collider2D[64];
-
     /// <summary>Every body overlapping a circle of radius 2 gets a force away from the point.</summary>
     public static void ForceCircle2D(Vector3 triggerLocation, float knockbackForce)
     {
         if (!Engine.Core.EngineWorld.HasCurrent) return;
         var physics = Engine.Core.EngineWorld.Current.GetSystem<PhysicsWorld>();
+        var forceCircleResults = Buffers.forceCircleResults;
         var point = new Vector2(triggerLocation.X, triggerLocation.Y);
         int n = physics.OverlapCircle(point, ForceCircleRadius, forceCircleResults);
         for (int i = 0; i < n; i++) PushAway(forceCircleResults[i], point, knockbackForce);

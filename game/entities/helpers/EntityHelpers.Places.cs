@@ -9,12 +9,11 @@ namespace Cannonball.Game.Entities;
 public static partial class EntityHelpers
 {
     const int RandomWalkableTries = 100;
-    static readonly List<GridNode> walkableScratch = new();
 
     /// <summary>The "no point" answer of <see cref="GetRandomWalkablePoint"/>: callers must not move units there.</summary>
     public static readonly Vector3 NoPoint = new(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
 
-    static SubRoomInstance? CurrentRoom => LevelManagers.Instance?.LevelManager?.CurrentSubRoom;
+    static SubRoomInstance? CurrentRoom => LevelManagers.Instance.LevelManager.CurrentSubRoom;
 
     static GridGraph? ActiveGraph => EngineWorld.HasCurrent ? EngineWorld.Current.FindSystem<NavigationSystem>()?.ActiveGraph : null;
 
@@ -58,6 +57,7 @@ public static partial class EntityHelpers
         var graph = ActiveGraph;
         if (graph == null) return NoPoint;
         graph.Scan();
+        var walkableScratch = Buffers.walkableNodes;
         walkableScratch.Clear();
         graph.GetWalkableNodes(walkableScratch);
         if (walkableScratch.Count == 0) return NoPoint;
@@ -89,8 +89,8 @@ public static partial class EntityHelpers
     public static Vector3 SetRoomBounds(Vector3 destination)
     {
         var level = LevelManagers.Instance;
-        if (level == null || !level.Initialized) return destination;
-        var room = level.LevelManager?.CurrentSubRoom;
+        if (!level.Initialized) return destination;
+        var room = level.LevelManager.CurrentSubRoom;
         if (room == null) return destination;
         switch (room.roomSize)
         {

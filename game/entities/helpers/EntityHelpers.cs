@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Navigation;
 using Cannonball.Engine.Physics;
 
 namespace Cannonball.Game.Entities;
@@ -21,13 +22,23 @@ public static partial class EntityHelpers
     public const int IgnoreCannonballLayer = 19;
 
     /// <summary>Places of summoned units around their summoner.</summary>
-    public static readonly List<Vector3> SummonPositions = new()
+    public static readonly IReadOnlyList<Vector3> SummonPositions = Array.AsReadOnly(new Vector3[]
     {
         new(-0.5f, 2f, 0f), new(0.5f, 2f, 0f), new(-0.5f, 1.5f, 0f), new(0.5f, 1.5f, 0f),
         new(-0.5f, 1f, 0f), new(0.5f, 1f, 0f), new(-0.5f, 0.5f, 0f), new(0.5f, 0.5f, 0f),
         new(-0.5f, 0f, 0f), new(0.5f, 0f, 0f), new(-0.5f, -1.5f, 0f), new(0.5f, -1.5f, 0f),
         new(-0.5f, -1f, 0f), new(0.5f, -1f, 0f), new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f),
-    };
+    });
+
+    // the helpers' scratch buffers: per world, so two games running side by side never share one
+    sealed class Scratch
+    {
+        public readonly List<Entity> explosionEntities = new(100);
+        public readonly Collider2D[] forceCircleResults = new Collider2D[64];
+        public readonly List<GridNode> walkableNodes = new();
+    }
+
+    static Scratch Buffers => EngineWorld.Current.State<Scratch>();
 
     // ---------------- layers ----------------
 

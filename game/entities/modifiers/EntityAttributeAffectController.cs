@@ -49,7 +49,7 @@ public sealed class EntityAttributeAffectController
         if (entity == null) { EntityAttributeAffectCacheController.Give(record); return; }
         if (entityAttributeAffectDict.TryGetValue(record.id, out var held))
         {
-            held.startTime = EntityServices.GamePlayTime;
+            held.startTime = entity.GameTime.GamePlayTime;
             if (held.value != record.value)
             {
                 entity.RemoveAttribute(held.entityAttribute, held.value);
@@ -69,7 +69,7 @@ public sealed class EntityAttributeAffectController
         if (entity == null) { EntityAttributeAffectCacheController.Give(record); return; }
         if (entityAttributeAffectDict.TryGetValue(record.id, out var held))
         {
-            held.startTime = EntityServices.GamePlayTime;
+            held.startTime = entity.GameTime.GamePlayTime;
             if (held.count < held.max)
             {
                 AddEntityAttributeAffect(record, EntityAttributeChangeType.Increased);
@@ -87,7 +87,7 @@ public sealed class EntityAttributeAffectController
 
     void Store(EntityAttributeAffect record)
     {
-        record.startTime = EntityServices.GamePlayTime;
+        record.startTime = entity!.GameTime.GamePlayTime;
         entityAttributeAffectDict[record.id] = record;
         entity!.AddAttribute(record.entityAttribute, record.value);
         record.appliedStacks = 1;
@@ -115,8 +115,9 @@ public sealed class EntityAttributeAffectController
     public void Update()
     {
         if (entityAttributeAffectDict.Count == 0) return;
-        if (!EntityServices.Paused && EntityServices.FrameCount % 4 != 0) return;
-        float now = EntityServices.GamePlayTime;
+        var time = entity!.GameTime;
+        if (!time.IsPaused && time.FrameCount % 4 != 0) return;
+        float now = time.GamePlayTime;
         foreach (var record in entityAttributeAffectDict.Values)
             if (now >= record.startTime + record.duration) removeList.Add(record);
         if (removeList.Count == 0) return;

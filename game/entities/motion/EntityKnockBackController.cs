@@ -34,7 +34,7 @@ public sealed class EntityKnockBackController
     {
         get
         {
-            float frame = EntityServices.FrameCount;
+            float frame = _entity.GameTime.FrameCount;
             if (frame != _currentFrame)
             {
                 _currentFrame = frame;
@@ -48,7 +48,7 @@ public sealed class EntityKnockBackController
     {
         if (!Valid) return;
         var body = _rigidbody2D!;
-        bool paused = EntityServices.Paused;
+        bool paused = _entity.GameTime.IsPaused;
         if (paused && !restoreVeloctiy)
         {
             if (body.Velocity == Vector2.Zero) return;

@@ -26,7 +26,8 @@ public sealed class EntityTimeManager
 
     void Refresh()
     {
-        float frame = EntityServices.FrameCount;
+        var time = _entity.GameTime;
+        float frame = time.FrameCount;
         if (frame == _currentFrame) return;
         float slow = EntityAttributes.GetTotalSlow(_entity, 1f);
         float animation = slow;
@@ -35,17 +36,18 @@ public sealed class EntityTimeManager
         _currentSlow = slow;
         _currentAnimationTimeScale = animation;
         _currentFrame = frame;
-        _currentDeltaTime = EntityServices.DeltaTime * slow;
-        _currentFixedDeltaTime = EntityServices.FixedDeltaTime * slow;
+        _currentDeltaTime = time.DeltaTime * slow;
+        _currentFixedDeltaTime = time.FixedDeltaTime * slow;
     }
 
     /// <summary>Seconds in the entity's own time: a slowed entity waits longer, a stunned one until the stun ends.</summary>
     public IEnumerator WaitForSeconds(float duration)
     {
+        var time = _entity.GameTime;
         float remaining = duration;
         while (remaining > 0f)
         {
-            if (!EntityServices.Paused) remaining -= CurrentDeltaTime;
+            if (!time.IsPaused) remaining -= CurrentDeltaTime;
             yield return null;
         }
     }

@@ -3,17 +3,19 @@ using Cannonball.Engine.Physics;
 
 namespace Cannonball.Game.Entities;
 
-/// <summary>A body's motion, kept while it is paused.</summary>
+/// <summary>A body's motion, kept while it is paused (a unit's or the cannonball's).</summary>
 public struct RigidBodyState
 {
     public Vector2 velocity;
     public float angluarVelocity;
 
-    public RigidBodyState(Rigidbody2D body)
+    public RigidBodyState(Vector2 velocity, float angularVelocity)
     {
-        velocity = body.Velocity;
-        angluarVelocity = body.AngularVelocity;
+        this.velocity = velocity;
+        angluarVelocity = angularVelocity;
     }
+
+    public RigidBodyState(Rigidbody2D body) : this(body.Velocity, body.AngularVelocity) { }
 
     public readonly void UpdateRigidBody(Rigidbody2D? body)
     {

@@ -137,7 +137,7 @@ public sealed partial class EntityManager
         return CleanList(entityList);
     }
 
-    string LevelRoomId() => LevelManagers.Instance?.LevelManager?.CurrentSubRoomId() ?? currentSubroomID;
+    string LevelRoomId() => LevelManagers.Instance.LevelManager.CurrentSubRoomId();
 
     // ---------------- type queries ----------------
 

@@ -22,9 +22,8 @@ public sealed partial class EntityManager
 
     SceneObject? Spawn(Template? template, Vector3 location, bool createNew, bool initialize, EntityVersion version)
     {
-        var pool = Pool;
-        if (template == null || pool == null) return null;
-        var obj = pool.RetrieveObjectFromCache(template, createNew);
+        if (template == null) return null;
+        var obj = Pool.RetrieveObjectFromCache(template, createNew);
         if (obj == null) return null;
         var entity = obj.GetComponent<Entity>();
         if (entity != null) entity.initialized = false;
@@ -38,9 +37,8 @@ public sealed partial class EntityManager
     /// <summary>A fresh instance in the given room; optionally one of the room's kill targets.</summary>
     public SceneObject? SubroomSpawnEntity(Template? template, Vector3 location, SubRoomInstance? subRoom, EntityVersion entityVersion, bool AddToWinCondition)
     {
-        var pool = Pool;
-        if (template == null || pool == null) return null;
-        var obj = pool.RetrieveObjectFromCache(template, true);
+        if (template == null) return null;
+        var obj = Pool.RetrieveObjectFromCache(template, true);
         if (obj == null) return null;
         var entity = obj.GetComponent<Entity>();
         if (entity != null) entity.initialized = false;
@@ -50,7 +48,7 @@ public sealed partial class EntityManager
         if (subRoom != null) obj.SetParent(subRoom.GameObject);
         if (entity == null) return obj;
         entity.LevelInit(roomId, this, entityVersion);
-        if (AddToWinCondition) LevelManagers.Instance?.LevelManager?.AddToWinCondition(entity, roomId);
+        if (AddToWinCondition) LevelManagers.Instance.LevelManager.AddToWinCondition(entity, roomId);
         return obj;
     }
 
@@ -71,8 +69,11 @@ public sealed partial class EntityManager
     {
         get
         {
-            if (Managers.Instance?.TimeManager is { IsPaused: true }) return false;
-            if (LevelManagers.Instance?.LevelGameUI?.levelActivatorUI is { selecting: true }) return false;
+            // looked up once: read every frame
+            gameTime ??= Managers.Instance.TimeManager;
+            if (gameTime.IsPaused) return false;
+            locator ??= LevelManagers.Instance;
+            if (locator.LevelGameUI.levelActivatorUI is { selecting: true }) return false;
             return !(subRoomTransitioner is { transitioning: true });
         }
     }
@@ -118,17 +119,15 @@ public sealed partial class EntityManager
     /// <summary>A number object from the pool, far from the room until its art is placed.</summary>
     SceneObject? SpawnNumberObject(Template? template, Vector3 location)
     {
-        var levelManager = LevelManagers.Instance?.LevelManager;
-        if (levelManager != null) return levelManager.SpawnUnit(template, location + FarSpawnOffset);
-        return SpawnEntity(template, location + FarSpawnOffset);
+        return LevelManagers.Instance.LevelManager.SpawnUnit(template, location + FarSpawnOffset);
     }
 
     /// <summary>Tells a just-spawned drop whether the level is already won.</summary>
     public void ActivateIfLevelVictory(SceneObject? dropObject)
     {
         var level = LevelManagers.Instance;
-        if (dropObject == null || level == null || !level.Initialized) return;
-        bool victory = level.LevelManager?.Victory() ?? false;
+        if (dropObject == null || !level.Initialized) return;
+        bool victory = level.LevelManager.Victory();
         var drop = dropObject.GetComponentInChildren<ItemDropController>();
         if (drop == null) return;
         drop.LevelVictory(victory);

@@ -68,7 +68,7 @@ public sealed class UnitState : Component
         currentState = UnitStates.Alive;
         damageStatsCalculator = null;
         AddStartingAttributes();
-        var difficulty = Managers.Instance?.RunManager?.totalDifficulty;
+        var difficulty = Managers.Instance.RunManager.totalDifficulty;
         if (difficulty != null && entity != null && !IsPlayerSide(entity))
         {
             AddAttribute(EntityAttribute.TotalHealthMod, difficulty.EnemyHpMod);
@@ -87,7 +87,7 @@ public sealed class UnitState : Component
         var health = entity?.Health;
         var unitDefinition = unit ?? entity?.unitStats;
         if (entity == null || health == null || unitDefinition == null) return;
-        Managers.Instance?.RunManager?.currentLevelDifficultySettings?.AddStats(entity);
+        Managers.Instance.RunManager.currentLevelDifficultySettings?.AddStats(entity);
         float baseHealth = unitDefinition.CalculateHealth();
         float mod = HasAttribute(EntityAttribute.HealthMod) ? GetEntityAttributeData(EntityAttribute.HealthMod).value : 1f;
         float flat = HasAttribute(EntityAttribute.HealthFlat) ? GetEntityAttributeData(EntityAttribute.HealthFlat).value : 0f;
@@ -136,8 +136,8 @@ public sealed class UnitState : Component
 
     public WinStreakStatMods GetWinStreakStats()
     {
-        var streak = EntityServices.WinStreakLevel;
-        if (streak == null || !streak.active) return new WinStreakStatMods(0f, 0f);
+        var streak = LevelManagers.Instance.WinStreakSettings.winStreakLevel;
+        if (!streak.active) return new WinStreakStatMods(0f, 0f);
         float damageMod = streak.allEnemyDamageMod;
         var u = unit ?? entity?.unitStats;
         if (u != null && u.HasType(Unit.EntityType.Boss)) return new WinStreakStatMods(streak.bossHealthMod, damageMod + streak.bossDamageMod);

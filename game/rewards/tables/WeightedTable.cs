@@ -9,9 +9,7 @@ public class WeightedTable
 {
     public List<Drop> drops = new();
 
-    static readonly Rng fallback = new(0x7AB1EUL);
-
-    static Rng Generator => EngineWorld.HasCurrent ? EngineWorld.Current.Random : fallback;
+    static Rng Generator => EngineWorld.Current.Random;
 
     /// <summary>
     /// One pick: each entry weighs its spawn weight plus its mod percent × <paramref name="modValue"/> (rounded);

@@ -14,11 +14,12 @@ public sealed class FollowerController
     public void AddFollower(Entity followerEntity)
     {
         followers.Add(followerEntity);
-        joinedAt.Add(EntityServices.GamePlayTime);
+        joinedAt.Add(followerEntity.GameTime.GamePlayTime);
     }
 
     public void ResetFollowers(Entity entity)
     {
-        for (int i = 0; i < joinedAt.Count; i++) joinedAt[i] = EntityServices.GamePlayTime;
+        float now = entity.GameTime.GamePlayTime;
+        for (int i = 0; i < joinedAt.Count; i++) joinedAt[i] = now;
     }
 }

@@ -44,6 +44,9 @@ public sealed class EntityWorld : IDisposable
         Events.Init();
 
         Level = isolated.BareLevel();
+        // what a level scene holds beside the locator and the ball reads: the steering and a room transitioner (with no room)
+        Level.totemWind = World.CreateObject("Steering").AddComponent<TotemWind>();
+        Level.subRoomTransitioner = World.CreateObject("Transitioner").AddComponent<SubRoomTransitioner>();
         Pool = Level.UnitCache;
         Registry = Level.EntityManager;
         Score = Level.RaidScore;

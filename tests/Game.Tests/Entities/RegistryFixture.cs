@@ -9,14 +9,13 @@ namespace Cannonball.Game.Tests.EntityCore;
 /// <summary>The level pieces the registry reads: a room transitioner with a current room, and the shipped effect templates.</summary>
 static class RegistryFixture
 {
-    /// <summary>Makes a new room the current room of a transitioner the registry and the level manager are initialised with.</summary>
+    /// <summary>Makes a new room the current room of the level's transitioner, which the registry and the level manager are initialised with.</summary>
     public static SubRoomInstance EnterRoom(this EntityWorld w)
     {
         var transitioner = w.Registry.subRoomTransitioner;
         if (transitioner == null)
         {
-            var obj = w.World.CreateObject("Transitioner");
-            transitioner = obj.AddComponent<SubRoomTransitioner>();
+            transitioner = w.Level.SubRoomTransitioner;
             w.Registry.Init(transitioner, w.Pool);
             w.Level.LevelManager.subRoomTransitioner = transitioner;
         }

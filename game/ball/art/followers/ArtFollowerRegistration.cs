@@ -1,5 +1,6 @@
 using System.Collections;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Ball;
 
@@ -8,8 +9,9 @@ internal static class ArtFollowerRegistration
 {
     public static IEnumerator WhenBallExists(Action<CannonballArtManager> register)
     {
+        var steering = LevelManagers.Instance.TotemWind;
         BallBehaviour? ball;
-        while ((ball = BallServices.Steering?.CannonBall) == null) yield return null;
+        while ((ball = steering.CannonBall) == null) yield return null;
         var art = ball.entity?.cannonballArtManager ?? ball.cannonballArtManager;
         if (art != null) register(art);
     }

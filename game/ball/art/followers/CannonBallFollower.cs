@@ -24,8 +24,9 @@ public sealed class CannonBallFollower : Component
 
     IEnumerator Attach()
     {
+        var levelState = LevelManagers.Instance.LevelState;
         SceneObject? found;
-        while ((found = LevelManagers.Instance?.LevelState?.cannonBall) == null) yield return null;
+        while ((found = levelState.cannonBall) == null) yield return null;
         GameObject.SetParent(found.Parent);
         ball = found;
         var ballEntity = found.GetComponent<Entity>();

@@ -31,7 +31,10 @@ public sealed class HoarderFollower : Component
     public int lastPurchaseNumber;
     public bool activated;
 
-    static int Purchases => LevelManagers.Instance?.LevelState?.numberOfPurchases ?? 0;
+    LevelState? levelState;
+
+    // looked up once: read every frame
+    int Purchases => (levelState ??= LevelManagers.Instance.LevelState).numberOfPurchases;
 
     protected override void Awake()
     {
@@ -74,7 +77,7 @@ public sealed class HoarderFollower : Component
         yield return new WaitForSeconds(DropDelay);
         if (dropsController != null) StartRoutine(dropsController.SpawnDropsRoutine(1f, GameObject.Position));
         hoarderEntity?.Death(null);
-        LevelManagers.Instance?.LevelManager?.SpawnUnit(deathObject, GameObject.Position);
+        LevelManagers.Instance.LevelManager.SpawnUnit(deathObject, GameObject.Position);
     }
 
     protected override void Update()

@@ -19,8 +19,9 @@ public sealed class SetCannonballArt : Component
 
     IEnumerator ShowWhenReady()
     {
+        var levelState = LevelManagers.Instance.LevelState;
         SceneObject? ballObject;
-        while ((ballObject = LevelManagers.Instance?.LevelState?.cannonBall) == null) yield return null;
+        while ((ballObject = levelState.cannonBall) == null) yield return null;
         var art = ballObject.GetComponent<BallBehaviour>()?.cannonballArtManager;
         if (art == null) yield break;
         while (art.cannonballSpineArt != null && !art.cannonballSpineArt.IsActiveAndEnabled) yield return null;

@@ -12,7 +12,7 @@ public sealed class PlayAudio : EntityEventHandler
     public override void Init()
     {
         base.Init();
-        audioManager = Managers.Instance?.AudioManager;
+        audioManager = Managers.Instance.AudioManager;
     }
 
     void Play()
@@ -35,7 +35,7 @@ public sealed class StopAllAudio : EntityEventHandler
     public override void Init()
     {
         base.Init();
-        audioManager = Managers.Instance?.AudioManager;
+        audioManager = Managers.Instance.AudioManager;
     }
 
     void Stop() => audioManager?.StopAll(GameObject);

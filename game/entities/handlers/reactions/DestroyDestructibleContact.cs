@@ -20,7 +20,7 @@ public sealed class DestroyDestructibleContact : Component
         if (log == null || !log.HasType(Unit.EntityType.Log)) return;
         if (entity != null)
         {
-            var ball = LevelManagers.Instance?.LevelState?.cannonBall;
+            var ball = LevelManagers.Instance.LevelState.cannonBall;
             if (ball == null || Vector3.Distance(ball.Position, entity.GameObject.Position) >= OwnerBallRange) return;
         }
         if (log.HasType(Unit.EntityType.CaveEntrance) || log.HasType(Unit.EntityType.VillageHouseEntrance)) return;

@@ -1,4 +1,5 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
 
@@ -8,6 +9,7 @@ public sealed class DisableAfterDuration : Component
     public float duration = 1f;
     public Entity? entity;
     public float currentDuration;
+    TimeManager? gameTime;
 
     protected override void OnEnable()
     {
@@ -17,7 +19,9 @@ public sealed class DisableAfterDuration : Component
 
     protected override void Update()
     {
-        if (!EntityServices.Paused) currentDuration += Clock.DeltaTime;
+        // looked up once: read every frame
+        gameTime ??= Managers.Instance.TimeManager;
+        if (!gameTime.IsPaused) currentDuration += Clock.DeltaTime;
         if (currentDuration >= duration && entity != null) entity.Death(null);
     }
 }

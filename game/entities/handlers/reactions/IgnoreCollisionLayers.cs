@@ -28,7 +28,7 @@ public sealed class IgnoreCollisionLayers : EntityEventHandler
         base.Init();
         colliders.Clear();
         entity?.GetComponentsInChildren(colliders, true);
-        entityManager = LevelManagers.Instance?.EntityManager;
+        entityManager = LevelManagers.Instance.EntityManager;
         ignoreCannonballs = EntityTypes.Contains(Unit.EntityType.CannonBall);
     }
 

@@ -34,7 +34,7 @@ public sealed class InteractKnockBack : EntityEventHandler
     /// <summary>Keeps the entity's last two distinct positions.</summary>
     protected override void FixedUpdate()
     {
-        if (entity == null || EntityServices.Paused) return;
+        if (entity == null || entity.GameTime.IsPaused) return;
         var position = entity.GameObject.Position;
         if (position == currentBallPosition) return;
         previousEntityPosition = currentBallPosition;

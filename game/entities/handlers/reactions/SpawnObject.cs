@@ -42,8 +42,8 @@ public sealed class SpawnObject : EntityEventHandler
     public override void Init()
     {
         base.Init();
-        audioManager = Managers.Instance?.AudioManager;
-        levelManager = LevelManagers.Instance?.LevelManager;
+        audioManager = Managers.Instance.AudioManager;
+        levelManager = LevelManagers.Instance.LevelManager;
         for (int i = 0; i < SpawnObjects.Count; i++) if (SpawnObjects[i] != null) SpawnObjects[i].currentAmmountSpawned = 0;
         BuildRanges();
     }

@@ -31,8 +31,7 @@ public sealed class OnDeath : Component
         if (dead == null) return;
         new UnitDeathEvent(dead, null).FireEvent();
         if (!redrawPathGraph && dead.GameObject.Layer != PathBlockingLayer) return;
-        var ai = LevelManagers.Instance?.AIManager;
-        if (ai == null) return;
+        var ai = LevelManagers.Instance.AIManager ?? throw new InvalidOperationException("The level has no AIManager.");
         var colliders = dead.colliders;
         for (int i = 0; i < colliders.Count; i++)
             if (colliders[i] != null) ai.UnitDeath(colliders[i].Bounds);
