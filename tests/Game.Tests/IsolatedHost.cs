@@ -32,7 +32,8 @@ sealed class IsolatedHost : IDisposable
     }
 
     /// <summary>The game's services object, bare: every service there and linked, none started.</summary>
-    public Managers BareServices() => GameServices.Build(World, new ServicesOptions { StagedStart = false });
+    public Managers BareServices(Action<SceneObject>? configure = null) =>
+        GameServices.Build(World, new ServicesOptions { StagedStart = false, Configure = configure });
 
     /// <summary>A level without rooms, its services linked but not started.</summary>
     public LevelManagers BareLevel() => LevelServices.Build(World, new LevelServicesOptions { StartServices = false });
