@@ -42,7 +42,7 @@ public sealed class LoadingScreen : Component
     public bool retry;
     public float managerStartLoadTime;
     public float managersEndLoadTime;
-    /// <summary>Real seconds the start-up may take once the downloads are done.</summary>
+    /// <summary>Real seconds the start-up may take once the downloads and the logo are done.</summary>
     public float startupTimeout = 60f;
     /// <summary>Why the boot failed; null while it is well.</summary>
     public string? bootError;
@@ -94,8 +94,8 @@ public sealed class LoadingScreen : Component
 
     protected override void Update()
     {
-        // a player asked to retry the download is waiting on purpose; every other wait is bounded
-        if (bootError != null || handedOver || downloadingDependencies) return;
+        // a player asked to retry the download, or watching the intro, waits on purpose; the start-up after that is bounded
+        if (bootError != null || handedOver || downloadingDependencies || !logoLoaded) return;
         if (waitingSince < 0f) waitingSince = Clock.UnscaledTime;
         if (managersLoaded && Managers.Exists && Managers.Instance.StartupError is { } error)
             Fail("the services could not start: " + error);

@@ -51,6 +51,22 @@ public sealed class BootFailureTests
         Assert.Single(screens);
     }
 
+    [Theory]
+    [InlineData("{ \"SpellTutorialPlayed\": 123456789012345678901234567890 }")]
+    [InlineData("{ \"SpellTutorialPlayed\": 1,")]
+    [InlineData("\0\0\0\0")]
+    public void A_bad_preferences_file_is_kept_aside_and_the_game_starts_on_defaults(string content)
+    {
+        using var f = new ShellFixture();
+        var path = Path.Combine(f.Folder, Preferences.FileName);
+        File.WriteAllText(path, content);
+        GameStartup.Configure(f.World);
+
+        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuPlaceholder>() is { ready: true }, 60 * 10), "the menu did not open");
+        Assert.Null(f.World.FindObjectOfType<BootErrorScreen>());
+        Assert.Equal(content, File.ReadAllText(path + ".unreadable"));
+    }
+
     [Fact]
     public void A_staged_start_that_fails_between_its_steps_stops_with_the_reason_and_never_reports_ready()
     {
