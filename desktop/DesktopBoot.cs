@@ -44,5 +44,10 @@ public sealed class DesktopBoot
 
     public void AfterFrame() => sound.Update();
 
-    public void Shutdown() => sound.Dispose();
+    /// <summary>The window is closing: the game saves, then the sound output goes.</summary>
+    public void Shutdown(EngineWorld world)
+    {
+        GameStartup.Shutdown(world);
+        sound.Dispose();
+    }
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Cannonball.Engine.Assets;
+using Cannonball.Game.Levels.Worlds;
 
 namespace Cannonball.Desktop;
 
@@ -20,7 +22,6 @@ public sealed class Options
     public bool Drag { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
-    public List<string> Extra { get; } = new();
 
     public static bool TryParse(string[] args, out Options options, out string error)
     {
@@ -67,10 +68,31 @@ public sealed class Options
                 case "--help" or "-h":
                     error = Usage; return false;
                 default:
-                    options.Extra.Add(a); break;
+                    error = $"unknown option '{a}'; {Usage}"; return false;
             }
         }
+        if (options.Screenshot != null)
+        {
+            // the screenshot is of the last frame, so a run without an end would never write it
+            if (options.Frames < 1) { error = "--screenshot needs --frames N (the frame it shows)"; return false; }
+            if (!options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = "--screenshot needs a .png file name"; return false; }
+            var folder = Path.GetDirectoryName(Path.GetFullPath(options.Screenshot));
+            if (folder != null && !Directory.Exists(folder)) { error = $"--screenshot: the folder '{folder}' does not exist"; return false; }
+        }
         return true;
+    }
+
+    /// <summary>Checks the named scene and level against the content; answers the one-line reason, or null when they exist.</summary>
+    public string? CheckContent(AssetCatalogue catalogue)
+    {
+        if (Scene != null && !catalogue.HasScene(Scene))
+            return $"unknown scene '{Scene}' (scenes: {string.Join(", ", catalogue.SceneNames.Order(StringComparer.Ordinal))})";
+        if (Level != null)
+        {
+            var levels = new LevelsMap(catalogue.SceneNames).LevelTypeMapDict.Values.SelectMany(l => l).Order(StringComparer.Ordinal).ToList();
+            if (!levels.Contains(Level, StringComparer.Ordinal)) return $"unknown level '{Level}' (levels: {string.Join(", ", levels)})";
+        }
+        return null;
     }
 
     public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--drag]]";

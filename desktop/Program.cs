@@ -1,32 +1,66 @@
+using System.Runtime.InteropServices;
 using Cannonball.Desktop;
+using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Hosting;
+using Cannonball.Engine.Platform;
 using Raylib_cs;
 
 if (!Options.TryParse(args, out var options, out var error))
 {
     Console.Error.WriteLine(error);
-    return 2;
+    return ExitCode.BadCommandLine;
+}
+
+var world = new EngineWorld(seed: (ulong)Environment.TickCount64);
+if (options.CheckContent(world.GetSystem<AssetCatalogue>()) is { } unknown)
+{
+    Console.Error.WriteLine(unknown);
+    return ExitCode.BadCommandLine;
+}
+if (DataFolder.Problem() is { } folderProblem)
+{
+    Console.Error.WriteLine(folderProblem);
+    return ExitCode.DataFolderUnusable;
 }
 
 // raylib aborts the whole process when it cannot open a window, so look for a display first
 if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
 {
     Console.Error.WriteLine("No display found (DISPLAY is not set): the game needs a desktop session, or run it under xvfb-run.");
-    return 3;
+    return ExitCode.NoWindow;
 }
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-Raylib.InitWindow(options.Width, options.Height, "Cannonball");
+// opened hidden and small: the screen's size is known only once a window exists, and a window
+// larger than the screen can kill the process in the X server or the driver
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+Raylib.InitWindow(180, 320, "Cannonball");
 if (!Raylib.IsWindowReady())
 {
     Console.Error.WriteLine("The game window could not be opened.");
-    return 3;
+    return ExitCode.NoWindow;
 }
+int monitor = Raylib.GetCurrentMonitor();
+int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+var (width, height) = WindowFit.Fit(options.Width, options.Height, screenWidth, screenHeight);
+if ((width, height) != (options.Width, options.Height))
+    Console.Error.WriteLine($"The window {options.Width}x{options.Height} does not fit the {screenWidth}x{screenHeight} screen; it opens at {width}x{height}.");
+Raylib.SetWindowSize(width, height);
+if (screenWidth > 0 && screenHeight > 0) Raylib.SetWindowPosition((screenWidth - width) / 2, (screenHeight - height) / 2);
+Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 Raylib.SetWindowMinSize(180, 320);
 
-var world = new EngineWorld(seed: (ulong)Environment.TickCount64);
+// an interrupt or a terminate ends the loop like the close button, so the game saves on the way out
+bool closeRequested = false;
+void RequestClose(PosixSignalContext context)
+{
+    context.Cancel = true;
+    closeRequested = true;
+}
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestClose);
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestClose);
+
 var text = new TextRenderer();
 var renderer = new RaylibRenderer(text);
 var input = new RaylibInput(renderer);
@@ -35,20 +69,31 @@ var boot = DesktopBoot.Start(world, options, text, input);
 Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
 
 int frame = 0;
-while (!Raylib.WindowShouldClose())
+try
 {
-    frame++;
-    bool last = options.Frames > 0 && frame >= options.Frames;
-    if (last && options.Screenshot != null) renderer.ScreenshotPath = Path.GetFullPath(options.Screenshot);
-    // frames of a check run advance at a fixed pace, so what the screenshot shows does not depend on the machine
-    float dt = options.Frames > 0 ? 1f / 60f : Raylib.GetFrameTime();
-    host.RunFrame(dt);
-    boot.AfterFrame();
-    if (last) break;
+    while (!closeRequested && !Raylib.WindowShouldClose())
+    {
+        frame++;
+        bool last = options.Frames > 0 && frame >= options.Frames;
+        if (last && options.Screenshot != null) renderer.ScreenshotPath = Path.GetFullPath(options.Screenshot);
+        // frames of a check run advance at a fixed pace, so what the screenshot shows does not depend on the machine
+        float dt = options.Frames > 0 ? 1f / 60f : Raylib.GetFrameTime();
+        host.RunFrame(dt);
+        boot.AfterFrame();
+        if (last) break;
+    }
 }
-boot.Shutdown();
-// GPU resources go before the window that owns their context
-renderer.Dispose();
-text.Dispose();
-Raylib.CloseWindow();
-return 0;
+finally
+{
+    boot.Shutdown(world);
+    // GPU resources go before the window that owns their context
+    renderer.Dispose();
+    text.Dispose();
+    Raylib.CloseWindow();
+}
+if (options.Screenshot != null && !renderer.ScreenshotWritten)
+{
+    Console.Error.WriteLine($"The screenshot could not be written to {Path.GetFullPath(options.Screenshot)}.");
+    return ExitCode.ScreenshotNotWritten;
+}
+return ExitCode.Ok;

@@ -24,6 +24,8 @@ public sealed class RaylibRenderer : IDrawBackend, IDisposable
     public Vector2 Offset { get; private set; }
     /// <summary>Set to a path to write a PNG of the next frame before it is shown.</summary>
     public string? ScreenshotPath { get; set; }
+    /// <summary>Whether the last screenshot asked for was written.</summary>
+    public bool ScreenshotWritten { get; private set; }
 
     public RaylibRenderer(TextRenderer text)
     {
@@ -136,6 +138,7 @@ public sealed class RaylibRenderer : IDrawBackend, IDisposable
             Rlgl.DrawRenderBatchActive();
             var img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, ScreenshotPath);
+            ScreenshotWritten = ok && File.Exists(ScreenshotPath);
             Console.WriteLine($"screenshot: {Path.GetFileName(ScreenshotPath)} written={(ok ? "yes" : "no")} colours={CountColours(img)}");
             Raylib.UnloadImage(img);
             ScreenshotPath = null;

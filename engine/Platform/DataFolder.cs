@@ -20,14 +20,46 @@ public static class DataFolder
         set => EngineWorld.Current.DataFolderOverride = value;
     }
 
-    /// <summary>The folder in use, created if missing.</summary>
+    /// <summary>The folder in use, created if missing; one that cannot be made throws <see cref="DataFolderUnusableException"/>.</summary>
     public static string Path
     {
         get
         {
             var path = Resolve(Override, Environment.GetEnvironmentVariable);
-            Directory.CreateDirectory(path);
+            Ensure(path);
             return path;
+        }
+    }
+
+    /// <summary>
+    /// Checks that the folder in use can be made and written, for a clear message before anything
+    /// starts; answers null when it can, else the reason.
+    /// </summary>
+    public static string? Problem()
+    {
+        string path = Resolve(Override, Environment.GetEnvironmentVariable);
+        try
+        {
+            Ensure(path);
+            var probe = TemporaryPathFor(System.IO.Path.Combine(path, "probe"));
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (DataFolderUnusableException e) { return e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The data folder {path} cannot be written: {e.Message}";
+        }
+    }
+
+    static void Ensure(string path)
+    {
+        // CreateDirectory's own message for this case names neither the folder nor the cause
+        if (File.Exists(path)) throw new DataFolderUnusableException($"The data folder {path} cannot be used: a file is in its place.");
+        try { Directory.CreateDirectory(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new DataFolderUnusableException($"The data folder {path} cannot be used: {e.Message}", e);
         }
     }
 
@@ -76,22 +108,36 @@ public static class DataFolder
     public static void WriteAllText(string fileName, string text) => WriteAllTextSafely(FilePath(fileName), text);
 
     /// <summary>
-    /// Writes to a temporary file beside the target, flushes it to disk, then replaces the target,
-    /// so a crash mid-write leaves either the old file or the new one, never half of one.
+    /// Writes to a temporary file beside the target, flushes it to disk, then renames it over the
+    /// target, so a crash mid-write leaves either the old file or the new one, never half of one.
+    /// The temporary name is unique, so two writers (two game processes on one folder) never write
+    /// into each other's file; the last rename wins whole.
     /// </summary>
     public static void WriteAllTextSafely(string path, string text)
     {
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var temp = System.IO.Path.Combine(dir, System.IO.Path.GetFileName(path) + ".tmp");
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var full = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        var temp = TemporaryPathFor(full);
+        try
         {
-            var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text);
-            stream.Write(bytes, 0, bytes.Length);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text);
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
         }
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
+
+    /// <summary>A temporary file name beside <paramref name="path"/> that no other writer uses ("name.&lt;random&gt;.tmp").</summary>
+    public static string TemporaryPathFor(string path) => $"{path}.{Guid.NewGuid():N}.tmp";
 
     /// <summary>
     /// Moves an unreadable file aside (to "name.unreadable", numbered if taken) so that the next
@@ -105,4 +151,10 @@ public static class DataFolder
         File.Move(path, target);
         return target;
     }
+}
+
+/// <summary>The data folder cannot be made or used (a file in its place, no permission).</summary>
+public sealed class DataFolderUnusableException : IOException
+{
+    public DataFolderUnusableException(string message, Exception? inner = null) : base(message, inner) { }
 }

@@ -105,34 +105,49 @@ public sealed class Preferences
 
     void Load()
     {
-        if (!File.Exists(path)) return;
+        List<string>? skipped = null;
         try
         {
+            if (!File.Exists(path)) return;
             if (JsonSettings.ParseToken(File.ReadAllText(path)) is not JObject o) throw new JsonReaderException("the file is not a JSON object");
             foreach (var p in o.Properties())
             {
-                switch (p.Value.Type)
-                {
-                    case JTokenType.Integer when (long)p.Value >= int.MinValue && (long)p.Value <= int.MaxValue:
-                        ints[p.Name] = (int)p.Value;
-                        break;
-                    case JTokenType.String:
-                        strings[p.Name] = (string)p.Value!;
-                        break;
-                    default:
-                        Log.Warning($"Preferences: key '{p.Name}' in {path} holds {p.Value.Type}; ignored.");
-                        break;
-                }
+                // a number beyond 32 bits (even beyond 64) is a value we cannot hold, not a reason to fail
+                if (p.Value is JValue { Type: JTokenType.Integer, Value: long n } && n >= int.MinValue && n <= int.MaxValue)
+                    ints[p.Name] = (int)n;
+                else if (p.Value is JValue { Type: JTokenType.String, Value: string text })
+                    strings[p.Name] = text;
+                else
+                    (skipped ??= new()).Add($"'{p.Name}' ({p.Value.Type})");
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // whatever the file holds, the game starts: the file goes aside and the store starts empty
             ints.Clear();
             strings.Clear();
-            string? aside = null;
-            try { aside = DataFolder.KeepAside(path); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { blocked = true; }
-            Log.Error($"Preferences file {path} is unreadable ({e.Message}); starting empty{(aside != null ? $", the old file kept as {aside}" : "")}.");
+            Log.Error($"Preferences file {path} is unreadable ({e.GetType().Name}: {e.Message}); starting empty{KeptAsideNote()}.");
+            return;
+        }
+        if (skipped == null) return;
+        // the readable values are written back at once, so only the file kept aside holds the others
+        Log.Error($"Preferences file {path} holds values that are not whole numbers or texts: {string.Join(", ", skipped)}; they are left out{KeptAsideNote()}.");
+        dirty = true;
+        if (!blocked) Save();
+    }
+
+    /// <summary>Moves the file aside; answers the note for the log line (blocks saving when it cannot move).</summary>
+    string KeptAsideNote()
+    {
+        try
+        {
+            var aside = DataFolder.KeepAside(path);
+            return aside != null ? $", the old file kept as {aside}" : "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            blocked = true;
+            return $"; the file could not be moved aside ({e.Message}) and will not be overwritten";
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Cannonball.Desktop.Tests;
@@ -18,17 +17,9 @@ public class SampleRenderingTests
         var dir = Path.Combine(Path.GetTempPath(), "cannonball-render-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         var png = Path.Combine(dir, name + ".png");
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Cannonball.dll"));
-        foreach (var a in new[] { "--sample", "--frames", "40", "--size", "540x960", "--screenshot", png }) psi.ArgumentList.Add(a);
-        foreach (var a in extra) psi.ArgumentList.Add(a);
-        psi.Environment["CANNONBALL_DATA_DIR"] = dir;
-        using var p = Process.Start(psi)!;
-        p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000), "the program did not quit");
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {output}");
-        Assert.True(File.Exists(png), "no screenshot: " + output);
+        var run = ProgramRun.Run(dir, new[] { "--sample", "--frames", "40", "--size", "540x960", "--screenshot", png }.Concat(extra).ToArray());
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}");
+        Assert.True(File.Exists(png), "no screenshot: " + run.Output);
         return Raylib.LoadImage(png);
     }
 

@@ -15,7 +15,9 @@ namespace Cannonball.Game.Shell;
 /// Brings the game up from the boot scene: the logo routine (what the player sees) and the data
 /// routine (the start-up download, the services object and, on a first launch, the tutorial level)
 /// run side by side and meet through <see cref="logoLoaded"/> and <see cref="downloadingDependencies"/>;
-/// then the tutorial starts in place or the menu scene opens.
+/// then the tutorial starts in place or the menu scene opens. A failure anywhere on the way, or a
+/// start-up that does not finish in <see cref="startupTimeout"/> seconds, ends on the
+/// <see cref="BootErrorScreen"/> with the reason logged, never on an endless loading screen.
 /// </summary>
 public sealed class LoadingScreen : Component
 {
@@ -40,12 +42,22 @@ public sealed class LoadingScreen : Component
     public bool retry;
     public float managerStartLoadTime;
     public float managersEndLoadTime;
+    /// <summary>Real seconds the start-up may take once the downloads and the logo are done.</summary>
+    public float startupTimeout = 60f;
+    /// <summary>Why the boot failed; null while it is well.</summary>
+    public string? bootError;
+    /// <summary>A test's stand-in on the services object before it wakes.</summary>
+    [NonSerialized] public Action<SceneObject>? configureServices;
 
     AssetHandle<SceneObject>? managersHandle;
+    bool handedOver;
+    float waitingSince = -1f;
 
     AssetCatalogue Catalogue => World.GetSystem<AssetCatalogue>();
 
     public void Retry() => retry = true;
+
+    public bool Failed => bootError != null;
 
     // the services object exists once its request succeeded (managersLoaded), never before
     public bool IsManagersLoaded => managersLoaded && Managers.Instance.AssetsLoaded && Managers.Instance.initialized;
@@ -59,8 +71,36 @@ public sealed class LoadingScreen : Component
     {
         // the desktop window is never full-screen; the switch has nothing to do here
         AnalyticsManager.Init();
-        StartRoutine(LoadLogo());
-        StartRoutine(LoadData());
+        StartRoutine(new GuardedRoutine(LoadLogo(), Failure));
+        StartRoutine(new GuardedRoutine(LoadData(), Failure));
+    }
+
+    void Failure(Exception e)
+    {
+        Log.Exception(e, "BOOT");
+        Fail(e.Message);
+    }
+
+    /// <summary>Stops the boot and shows why; the first reason stays.</summary>
+    public void Fail(string reason)
+    {
+        if (bootError != null) return;
+        bootError = reason;
+        Log.Error("BOOT: the game cannot start: " + reason);
+        StopAllRoutines();
+        logoScreen?.SetActive(false);
+        BootErrorScreen.Show(World, reason);
+    }
+
+    protected override void Update()
+    {
+        // a player asked to retry the download, or watching the intro, waits on purpose; the start-up after that is bounded
+        if (bootError != null || handedOver || downloadingDependencies || !logoLoaded) return;
+        if (waitingSince < 0f) waitingSince = Clock.UnscaledTime;
+        if (managersLoaded && Managers.Exists && Managers.Instance.StartupError is { } error)
+            Fail("the services could not start: " + error);
+        else if (Clock.UnscaledTime - waitingSince > startupTimeout)
+            Fail($"the start-up did not finish within {startupTimeout:0} seconds.");
     }
 
     IEnumerator LoadLogo()
@@ -96,18 +136,24 @@ public sealed class LoadingScreen : Component
         yield return DownloadAssets();
 
         bool tutorial = Preferences.Shared.GetInt(Managers.TutorialPreference, 0) == 0;
+        // a build without a tutorial level leaves the reference empty: the menu opens, nothing failed
+        if (tutorial && string.IsNullOrEmpty(tutorialLevelReference))
+        {
+            Log.Info("BOOT: no tutorial level in this build; opening the menu.");
+            tutorial = false;
+        }
         LoadingData.TUTORIAL_LOAD = tutorial;
         LoadingData.LoadBegin();
         if (tutorial) tutorialLevelLoadHandle = Catalogue.InstantiateAsync(tutorialLevelReference, completed: TutorialLoaded);
 
         managerStartLoadTime = Clock.Time;
-        managersHandle = GameServices.Request(World, new ServicesOptions { Template = managersReference }, ManagersLoaded);
+        managersHandle = GameServices.Request(World, new ServicesOptions { Template = managersReference, Configure = configureServices }, ManagersLoaded);
 
         while (!logoLoaded) yield return null;
         while (!managersHandle.IsDone) yield return null;
         if (managersHandle.Status != AssetStatus.Succeeded)
         {
-            Log.Error($"BOOT: the services object '{managersReference}' could not be created; the game cannot start.");
+            Fail($"the services object '{managersReference}' could not be created ({managersHandle.Error}).");
             yield break;
         }
 
@@ -211,6 +257,7 @@ public sealed class LoadingScreen : Component
         runManager.tutorial = true;
         runManager.boostedRun = true;
         tutorialLevel?.SetActive(true);
+        handedOver = true;
         yield return new WaitForSeconds(1f);
         introLoadingScreen?.GameObject.SetActive(false);
         LoadingData.LoadEnd();
@@ -219,6 +266,7 @@ public sealed class LoadingScreen : Component
     IEnumerator LoadMainMenu()
     {
         while (!IsManagersLoaded) yield return null;
+        handedOver = true;
         Managers.Instance.SceneTransitioner.LoadScene(SceneTransitioner.MenuScene, true);
     }
 }

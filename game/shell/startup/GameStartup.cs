@@ -2,6 +2,8 @@ using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Engine.Platform;
 using Cannonball.Engine.Serialization;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
@@ -41,6 +43,21 @@ public static class GameStartup
         if (!string.IsNullOrEmpty(levelSettingsKey)) start.levelDifficultySettings = catalogue.LoadData<LevelDifficultySettings>(levelSettingsKey);
         if (!string.IsNullOrEmpty(difficultyKey)) start.difficultySettings = catalogue.LoadData<DifficultySettings>(difficultyKey);
         return start;
+    }
+
+    /// <summary>
+    /// The game's end as the window closes: both save files with the play time up to now, then the
+    /// preferences. Saves otherwise follow events of play (a run's end, a change of cards), so without
+    /// this a session closed in the middle of play loses all the play time since the last of them.
+    /// </summary>
+    public static void Shutdown(EngineWorld world)
+    {
+        world.MakeCurrent();
+        // the sample scene, a boot that failed before the services or the save system: nothing to write
+        if (Managers.Exists && Managers.Instance.StartedSaves is { } saves && !saves.SaveGame())
+            Log.Error("SAVE: the game closed without its last save; the files hold the previous one.");
+        try { Preferences.Shared.Save(); }
+        catch (IOException e) { Log.Error("Preferences not saved at close: " + e.Message); }
     }
 
     /// <summary>

@@ -30,7 +30,18 @@ public class LevelStart : Component
     public bool tutorialMode;
     public bool managersLoaded;
 
-    protected override void Start() => StartRoutine(Load());
+    protected override void Start() => StartRoutine(new GuardedRoutine(Load(), e =>
+    {
+        Log.Exception(e, GetType().Name);
+        Fail(e.Message);
+    }));
+
+    /// <summary>A direct start that cannot go on shows why, as the boot does.</summary>
+    void Fail(string reason)
+    {
+        Log.Error(GetType().Name + ": the level cannot start: " + reason);
+        BootErrorScreen.Show(World, reason);
+    }
 
     IEnumerator Load()
     {
@@ -38,12 +49,20 @@ public class LevelStart : Component
         yield return handle;
         if (handle.Status != AssetStatus.Succeeded)
         {
-            Log.Error(GetType().Name + ": the service locator '" + managersReference + "' could not be made: " + handle.Error);
+            Fail("the service locator '" + managersReference + "' could not be made: " + handle.Error);
             yield break;
         }
         // the services object exists once its request succeeded; it is ready once its staged start has finished
         var managers = Managers.Instance;
-        while (!managersLoaded || !managers.AssetsLoaded || !managers.Initialized) yield return null;
+        while (!managersLoaded || !managers.AssetsLoaded || !managers.Initialized)
+        {
+            if (managers.StartupError is { } error)
+            {
+                Fail("the services could not start: " + error);
+                yield break;
+            }
+            yield return null;
+        }
 
         if (!managers.InitializedFinished)
         {

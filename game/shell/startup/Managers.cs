@@ -77,6 +77,9 @@ public sealed partial class Managers : Component
     /// <summary>Start-up steps that failed; start-up goes on past them so the boot never hangs.</summary>
     public readonly List<string> startupFailures = new();
 
+    /// <summary>Why the staged start stopped part-way (a failure outside any one step); null while it runs or once it finished.</summary>
+    public string? startupError;
+
     /// <summary>The running world's services object; its absence is an error (see <see cref="Exists"/>).</summary>
     public static Managers Instance => Live ?? throw new InvalidOperationException("No services object runs in this world.");
 
@@ -102,6 +105,7 @@ public sealed partial class Managers : Component
     public bool AssetsLoaded => ui_initialized && units_initialized;
     public bool TutorialLoaded => tutorial_initialized;
     public IReadOnlyList<string> StartupFailures => startupFailures;
+    public string? StartupError => startupError;
 
     public RunManager RunManager => runManager ?? throw Missing(nameof(RunManager));
     public EventManager EventManager => eventManager ?? throw Missing(nameof(EventManager));
@@ -165,7 +169,7 @@ public sealed partial class Managers : Component
         FindServices();
         if (!stagedStart) return;
         LoggingManager.DebugLog("Managers Setup");
-        StartRoutine(setupManagers());
+        StartRoutine(new GuardedRoutine(setupManagers(), StartupStopped));
     }
 
     protected override void OnDestroy()

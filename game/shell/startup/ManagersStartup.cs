@@ -14,7 +14,8 @@ public sealed partial class Managers
     /// <summary>
     /// The staged start-up. Every service call is guarded: a service that throws is logged as an
     /// error and listed in <see cref="startupFailures"/>, and start-up goes on, so
-    /// <see cref="initialized"/> always rises and the boot never polls forever.
+    /// <see cref="initialized"/> rises. A failure between the steps stops it with
+    /// <see cref="startupError"/> set, which the boot shows; either way nobody polls forever.
     /// </summary>
     IEnumerator setupManagers()
     {
@@ -112,6 +113,14 @@ public sealed partial class Managers
         initialized = true;
         if (startupFailures.Count > 0)
             Log.Error("MANAGERS start-up finished with " + startupFailures.Count + " failed step(s): " + string.Join(", ", startupFailures));
+    }
+
+    // the services are part-started: the boot shows the reason instead of opening the menu on them
+    void StartupStopped(Exception e)
+    {
+        startupError = e.Message;
+        startupFailures.Add("start-up");
+        Log.Exception(e, "MANAGERS start-up stopped");
     }
 
     /// <summary>Requests every card and interface template; the flags mean "requested", not "arrived".</summary>

@@ -48,6 +48,47 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(0, new Preferences(FilePath).GetInt("SpellTutorialPlayed", 5));
     }
 
+    public static TheoryData<string, string, bool> BadFiles => new()
+    {
+        // whole files that cannot be read: the store starts empty
+        { "truncated", "{ \"Good\": 7,", false },
+        { "empty", "", false },
+        { "NUL bytes", "\0\0\0\0\0\0", false },
+        { "a list", "[ 1, 2 ]", false },
+        { "null", "null", false },
+        { "text after the object", "{ \"Good\": 7 } { }", false },
+        { "a key twice", "{ \"Good\": 7, \"Good\": 8 }", false },
+        { "deep nesting", "{ \"Good\": " + new string('[', 500) + new string(']', 500) + " }", false },
+        // files with one value we cannot hold: the rest loads
+        { "a number beyond 64 bits", "{ \"Good\": 7, \"SpellTutorialPlayed\": 123456789012345678901234567890 }", true },
+        { "a number beyond 32 bits", "{ \"Good\": 7, \"SpellTutorialPlayed\": 4294967296 }", true },
+        { "a number beyond any float", "{ \"Good\": 7, \"x\": 1e999 }", true },
+        { "a fraction", "{ \"Good\": 7, \"SpellTutorialPlayed\": 0.5 }", true },
+        { "a nested object", "{ \"Good\": 7, \"SpellTutorialPlayed\": { \"a\": [ {} ] } }", true },
+        { "true and null", "{ \"Good\": 7, \"a\": true, \"b\": null }", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_never_stops_the_store_and_is_kept_aside_byte_for_byte(string what, string content, bool goodValueLoads)
+    {
+        File.WriteAllText(FilePath, content);
+        var original = File.ReadAllBytes(FilePath);
+        var log = new MemoryLogSink();
+        Preferences p;
+        using (Log.Capture(log)) p = new Preferences(FilePath);
+
+        Assert.True(log.Lines.Any(l => l.Level == LogLevel.Error && l.Message.Contains(Preferences.FileName)), what + ": no error logged");
+        Assert.Equal(original, File.ReadAllBytes(FilePath + ".unreadable"));
+        Assert.Equal(goodValueLoads ? 7 : 0, p.GetInt("Good"));
+        Assert.Equal(0, p.GetInt("SpellTutorialPlayed"));
+        // what could be read is on disk again; a new value saves over it
+        Assert.Equal(goodValueLoads ? 7 : 0, new Preferences(FilePath).GetInt("Good"));
+        p.SetInt("SpellTutorialPlayed", 1);
+        p.Save();
+        Assert.Equal(1, new Preferences(FilePath).GetInt("SpellTutorialPlayed"));
+    }
+
     [Theory]
     [InlineData("/opt/override", "/tmp/env", "/x/data", "/opt/override")]
     [InlineData(null, "/tmp/env", "/x/data", "/tmp/env")]

@@ -34,7 +34,7 @@ public sealed class BootTests
         foreach (var name in new[] { "game_start", "initial_loading_begin", "managers_loaded_complete", "scene_load" })
             Assert.Contains(events, l => l.Contains("\"" + name + "\""));
         Assert.DoesNotContain(events, l => l.Contains("download_assets"));
-        if (tutorialPlayed == 0) Assert.True(f.Logs.Contains("opening the menu instead"));
+        if (tutorialPlayed == 0) Assert.True(f.Logs.Contains("no tutorial level in this build"));
     }
 
     [Fact]

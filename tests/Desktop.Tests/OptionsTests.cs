@@ -1,0 +1,60 @@
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+
+namespace Cannonball.Desktop.Tests;
+
+public sealed class OptionsTests
+{
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("unknown option 'Forest01'", "Forest01")]
+    [InlineData("--frames needs a positive number", "--frames", "0")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "wide")]
+    [InlineData("--level needs a level scene name", "--level")]
+    [InlineData("--screenshot needs --frames N", "--screenshot", "shot.png")]
+    [InlineData("--screenshot needs a .png file name", "--frames", "5", "--screenshot", "shot.jpg")]
+    [InlineData("does not exist", "--frames", "5", "--screenshot", "no-such-folder-here/shot.png")]
+    public void A_bad_command_line_is_refused_with_one_line(string reason, params string[] args)
+    {
+        Assert.False(Options.TryParse(args, out _, out var error));
+        Assert.Contains(reason, error);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void A_good_command_line_is_taken_whole()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), "shot.png");
+        Assert.True(Options.TryParse(new[] { "--frames", "800", "--screenshot", shot, "--size", "720x1280", "--level", "Forest01", "--pirate", "pirate_vevove", "--drag" }, out var o, out var error), error);
+        Assert.Equal((800, shot, 720, 1280, "Forest01", "pirate_vevove", true), (o.Frames, o.Screenshot, o.Width, o.Height, o.Level, o.Pirate, o.Drag));
+    }
+
+    [Theory]
+    [InlineData(null, null, null)]
+    [InlineData("--level", "Forest01", null)]
+    [InlineData("--scene", "ZidizoDozu", null)]
+    [InlineData("--scene", "Levels/Forest/Forest01", null)]
+    [InlineData("--level", "Forest99", "unknown level 'Forest99' (levels: Forest01)")]
+    [InlineData("--level", "Boot", "unknown level 'Boot'")]
+    [InlineData("--scene", "Menu", "unknown scene 'Menu' (scenes: Boot, ")]
+    public void The_scene_and_level_are_checked_against_the_content(string? option, string? name, string? reason)
+    {
+        var args = option == null ? Array.Empty<string>() : new[] { option, name! };
+        Assert.True(Options.TryParse(args, out var options, out var error), error);
+        var problem = options.CheckContent(new EngineWorld().GetSystem<AssetCatalogue>());
+        if (reason == null) Assert.Null(problem);
+        else Assert.StartsWith(reason, problem);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 720, 1280, 540, 960)]
+    [InlineData(720, 1280, 720, 1280, 720, 1280)]
+    [InlineData(1080, 1920, 720, 1280, 720, 1280)]
+    [InlineData(20000, 30000, 720, 1280, 720, 1080)]
+    [InlineData(2000, 500, 1920, 1080, 1920, 480)]
+    [InlineData(9000, 16000, 0, 0, 2304, 4096)]
+    public void A_window_beyond_the_screen_is_scaled_down_keeping_its_shape(int w, int h, int screenW, int screenH, int fitW, int fitH)
+    {
+        Assert.Equal((fitW, fitH), WindowFit.Fit(w, h, screenW, screenH));
+    }
+}
