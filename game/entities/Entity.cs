@@ -115,6 +115,8 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     OnDamageDealtDelegate? ownDamageDealt;
     OnDamageDelegate? ownDamageReceived;
     TimeManager? gameTime;
+    EntityDebuffArtManager? _entityDebuffArtManager;
+    EntityDebuffUIController? _entityDebuffUIController;
     bool partsPending;
 
     // ---------------- identity and types ----------------
@@ -283,7 +285,9 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
         brain = GetComponentInChildren<MovementBrain>();
         colliders.Clear();
         GetComponentsInChildren(colliders);
+        EntityDebuffUIController?.Init(this);
         health?.unitHealthBar?.Init(this);
+        EntityDebuffArtManager?.Init(this);
     }
 
     IEnumerator PlaySkeletonAnimation(SkeletonAnimation skeleton, string animationName)
