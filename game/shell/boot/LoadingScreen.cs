@@ -96,6 +96,12 @@ public sealed class LoadingScreen : Component
         yield return DownloadAssets();
 
         bool tutorial = Preferences.Shared.GetInt(Managers.TutorialPreference, 0) == 0;
+        if (tutorial && string.IsNullOrEmpty(tutorialLevelReference))
+        {
+            // a boot scene that names no tutorial level yet opens the menu; the tutorial stays unplayed for when it has one
+            Log.Info("BOOT: the boot scene names no tutorial level; opening the menu.");
+            tutorial = false;
+        }
         LoadingData.TUTORIAL_LOAD = tutorial;
         LoadingData.LoadBegin();
         if (tutorial) tutorialLevelLoadHandle = Catalogue.InstantiateAsync(tutorialLevelReference, completed: TutorialLoaded);
