@@ -117,7 +117,7 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     TimeManager? gameTime;
     EntityDebuffArtManager? _entityDebuffArtManager;
     EntityDebuffUIController? _entityDebuffUIController;
-    bool partsPending;
+    bool childrenPending;
 
     // ---------------- identity and types ----------------
 
@@ -153,7 +153,7 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
         if (skeletonAnimation != null && !string.IsNullOrEmpty(skeletonAnimationName)) StartRoutine(PlaySkeletonAnimation(skeletonAnimation, skeletonAnimationName));
         instanceId = InstanceIDCounter++;
         SetSkin();
-        if (partsPending) GatherParts();
+        if (childrenPending) GatherChildren();
     }
 
     protected override void OnDisable() => Managers.Instance.AudioManager.StopAll(GameObject);
@@ -173,20 +173,20 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
         ResetDelegates();
         statusEffectController?.ClearStatusEffects();
         // a unit promoted while switched off cannot see its children yet: they join it when it is enabled
-        partsPending = !GameObject.ActiveInHierarchy;
-        if (!partsPending) InitRelays();
+        childrenPending = !GameObject.ActiveInHierarchy;
+        if (!childrenPending) InitRelays();
         instanceId = InstanceIDCounter++;
         _ = EntitySpellManager;
         _ = StatusEffectController;
         onDamageDealt += ownDamageDealt ??= DamageDealt;
         onDamage += ownDamageReceived ??= DamageReceived;
-        if (!partsPending) GatherArtAndHealth();
+        if (!childrenPending) GatherArtAndHealth();
         else (pauseController ??= new EntityPauseController()).Reset(this, skeletonAnimations);
         this.entityManager = entityManager;
         this.subroomID = subroomID ?? string.Empty;
         GetComponent<Drops>()?.Init(this, entityManager);
         if (unitStats != null) entityManager?.RegisterToSubRoomEnityList(this.subroomID, this);
-        if (!partsPending)
+        if (!childrenPending)
         {
             SetupAnimators();
             InitHandlers();
@@ -205,9 +205,9 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     /// The steps of <see cref="Init"/> that read the children, for a unit initialised while switched
     /// off: once enabled it hears its relays and handlers and pauses its art like any other.
     /// </summary>
-    void GatherParts()
+    void GatherChildren()
     {
-        partsPending = false;
+        childrenPending = false;
         InitRelays();
         GatherArtAndHealth();
         SetupAnimators();
@@ -263,7 +263,7 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     }
 
     /// <summary>
-    /// The one-time gathering of the object's parts, at the first enable or initialisation. Parts on
+    /// The one-time gathering of the object's parts, at the first enable or initialisation. Components on
     /// the children are gathered only once the object is switched on; until then its own parts serve.
     /// </summary>
     void SetupComponents()
