@@ -150,6 +150,13 @@ public sealed class EngineWorld
         foreach (var c in o.ChildList) MarkBuilt(c, active);
     }
 
+    static void MarkActive(SceneObject o, bool parentActive)
+    {
+        bool active = parentActive && o.ActiveSelf && !o.IsDestroyed;
+        o.SetActiveInHierarchy(active);
+        foreach (var c in o.ChildList) MarkActive(c, active);
+    }
+
     internal void AddRoot(SceneObject o, Scene? scene)
     {
         if (scene == null) { keptRoots.Add(o); o.Scene = null; }
@@ -299,6 +306,14 @@ public sealed class EngineWorld
         bool parentActive = o.Parent == null || o.Parent.ActiveInHierarchy;
         bool now = o.ActiveSelf && parentActive && !o.IsDestroyed;
         if (now == o.ActiveInHierarchy && !force) return;
+        if (now && !force)
+        {
+            // as at creation: the switched-on tree counts as active before any enable hook runs, so a
+            // parent's hook finds its children
+            MarkActive(o, parentActive);
+            RefreshActive(o, force: true);
+            return;
+        }
         o.SetActiveInHierarchy(now);
         var comps = o.ComponentList;
         if (now)

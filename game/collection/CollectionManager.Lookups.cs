@@ -8,6 +8,13 @@ public sealed partial class CollectionManager
 {
     public bool ContainsCard(string id) => collectionCardMap.ContainsKey(id);
 
+    /// <summary>
+    /// Cards kept only as records, standing for no unit and no effect by design: the placeholder of
+    /// empty places ("not_implemented") and the shop's tuning card.
+    /// </summary>
+    public bool IsRecordOnlyCard(CollectibleCard card) =>
+        card.CollectibleCardID == CollectibleCard.NotImplementedID || (shopCard != null && card.CollectibleCardID == shopCard.CollectibleCardID);
+
     /// <summary>The registered card; an unknown id is logged and then fails the lookup.</summary>
     public CollectibleCard RetrieveCard(string id)
     {

@@ -115,6 +115,9 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     OnDamageDealtDelegate? ownDamageDealt;
     OnDamageDelegate? ownDamageReceived;
     TimeManager? gameTime;
+    EntityDebuffArtManager? _entityDebuffArtManager;
+    EntityDebuffUIController? _entityDebuffUIController;
+    bool childrenPending;
 
     // ---------------- identity and types ----------------
 
@@ -150,6 +153,7 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
         if (skeletonAnimation != null && !string.IsNullOrEmpty(skeletonAnimationName)) StartRoutine(PlaySkeletonAnimation(skeletonAnimation, skeletonAnimationName));
         instanceId = InstanceIDCounter++;
         SetSkin();
+        if (childrenPending) GatherChildren();
     }
 
     protected override void OnDisable() => Managers.Instance.AudioManager.StopAll(GameObject);
@@ -168,12 +172,50 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
         SetupComponents();
         ResetDelegates();
         statusEffectController?.ClearStatusEffects();
-        InitRelays();
+        // a unit promoted while switched off cannot see its children yet: they join it when it is enabled
+        childrenPending = !GameObject.ActiveInHierarchy;
+        if (!childrenPending) InitRelays();
         instanceId = InstanceIDCounter++;
         _ = EntitySpellManager;
         _ = StatusEffectController;
         onDamageDealt += ownDamageDealt ??= DamageDealt;
         onDamage += ownDamageReceived ??= DamageReceived;
+        if (!childrenPending) GatherArtAndHealth();
+        else (pauseController ??= new EntityPauseController()).Reset(this, skeletonAnimations);
+        this.entityManager = entityManager;
+        this.subroomID = subroomID ?? string.Empty;
+        GetComponent<Drops>()?.Init(this, entityManager);
+        if (unitStats != null) entityManager?.RegisterToSubRoomEnityList(this.subroomID, this);
+        if (!childrenPending)
+        {
+            SetupAnimators();
+            InitHandlers();
+        }
+        knockbackActive = false;
+        stateController?.Init();
+        initialized = initialize;
+        if (initialize) animator?.SetTrigger("Idle");
+        ApplyPortalRule();
+        followerController.Init(this);
+        if (HasType(Unit.EntityType.Log) || HasType(Unit.EntityType.Creature) || HasType(Unit.EntityType.PowerUp)) hittable = true;
+        if (HasType(Unit.EntityType.Interactable)) { interactable = true; hittable = true; }
+    }
+
+    /// <summary>
+    /// The steps of <see cref="Init"/> that read the children, for a unit initialised while switched
+    /// off: once enabled it hears its relays and handlers and pauses its art like any other.
+    /// </summary>
+    void GatherChildren()
+    {
+        childrenPending = false;
+        InitRelays();
+        GatherArtAndHealth();
+        SetupAnimators();
+        InitHandlers();
+    }
+
+    void GatherArtAndHealth()
+    {
         skeletonAnimations.Clear();
         GetComponentsInChildren(skeletonAnimations);
         (pauseController ??= new EntityPauseController()).Reset(this, skeletonAnimations);
@@ -183,20 +225,6 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
             health.Init();
             if (health.unitHealthBar != null) healthBar_spine = health.unitHealthBar.skeletonAnimation;
         }
-        this.entityManager = entityManager;
-        this.subroomID = subroomID ?? string.Empty;
-        GetComponent<Drops>()?.Init(this, entityManager);
-        if (unitStats != null) entityManager?.RegisterToSubRoomEnityList(this.subroomID, this);
-        SetupAnimators();
-        InitHandlers();
-        knockbackActive = false;
-        stateController?.Init();
-        initialized = initialize;
-        if (initialize) animator?.SetTrigger("Idle");
-        ApplyPortalRule();
-        followerController.Init(this);
-        if (HasType(Unit.EntityType.Log) || HasType(Unit.EntityType.Creature) || HasType(Unit.EntityType.PowerUp)) hittable = true;
-        if (HasType(Unit.EntityType.Interactable)) { interactable = true; hittable = true; }
     }
 
     void ResetDelegates()
@@ -234,26 +262,32 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
         handlerScratch.Clear();
     }
 
-    /// <summary>The one-time gathering of the object's parts, at the first enable or initialisation.</summary>
+    /// <summary>
+    /// The one-time gathering of the object's parts, at the first enable or initialisation. Components on
+    /// the children are gathered only once the object is switched on; until then its own parts serve.
+    /// </summary>
     void SetupComponents()
     {
         if (setupComponents) return;
-        setupComponents = true;
-        _entityTimeManager = new EntityTimeManager(this);
-        health = GetComponentInChildren<Health>();
+        _entityTimeManager ??= new EntityTimeManager(this);
         ball = GetComponent<BallBehaviour>();
         unitState = GetComponent<UnitState>();
         entityRigidBody = GetComponent<Rigidbody2D>();
-        animator ??= GetComponentInChildren<Animator>();
-        brain = GetComponentInChildren<MovementBrain>();
         stateController ??= GetComponent<StateController>();
-        colliders.Clear();
-        GetComponentsInChildren(colliders);
-        damageCooldown = new Cooldown(damageDelay, Clock.Time);
+        damageCooldown ??= new Cooldown(damageDelay, Clock.Time);
         if (unitStats != null)
             foreach (var type in unitStats.Type) EntityTypeMap.TryAdd(type, type);
-        health?.unitHealthBar?.Init(this);
         _entityKnockBackController ??= new EntityKnockBackController(this);
+        if (!GameObject.ActiveInHierarchy) return;
+        setupComponents = true;
+        health = GetComponentInChildren<Health>();
+        animator ??= GetComponentInChildren<Animator>();
+        brain = GetComponentInChildren<MovementBrain>();
+        colliders.Clear();
+        GetComponentsInChildren(colliders);
+        EntityDebuffUIController?.Init(this);
+        health?.unitHealthBar?.Init(this);
+        EntityDebuffArtManager?.Init(this);
     }
 
     IEnumerator PlaySkeletonAnimation(SkeletonAnimation skeleton, string animationName)

@@ -73,7 +73,10 @@ public sealed class GibDeath : Component
             if (piece == null) continue;
             piece.GameObject.Position = GameObject.Position;
             piece.GameObject.SetActive(true);
-            while (piece.gibPiece is { IsActiveAndEnabled: false }) yield return null;
+            // the wait for the piece's art takes a frame even when it is already there: with the spread
+            // below each piece needs at least three frames, so the burst reads as one piece after another
+            do yield return null;
+            while (piece.gibPiece is { IsActiveAndEnabled: false });
             if (gibSpawnDelay) yield return null;
             piece.lootDropImpulse?.RandomImpulseMult(impulseMultiple);
             piece.gibPiece?.AnimationState.ClearTracks();

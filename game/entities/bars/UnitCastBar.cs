@@ -14,7 +14,8 @@ public sealed class UnitCastBar : Component
 
     public SkeletonAnimation? castBar;
     public Entity? _entity;
-    Routine? fill;
+    // a new cast while one fills runs beside it; every one still running is stopped by Clear
+    readonly List<Routine> fills = new();
 
     public void Init(Entity entity) => _entity = entity;
 
@@ -25,19 +26,22 @@ public sealed class UnitCastBar : Component
         tracks.ClearTrack(0);
         var entry = tracks.SetAnimation(0, FillAnimation, false);
         entry.TimeScale = duration > 0f ? 1f / duration : 1f;
-        fill = StartRoutine(Fill(duration));
+        fills.RemoveAll(IsDone);
+        fills.Add(StartRoutine(Fill(duration)));
     }
 
     public void Clear()
     {
-        if (fill != null) StopRoutine(fill);
-        fill = null;
+        foreach (var fill in fills) if (!fill.IsDone) StopRoutine(fill);
+        fills.Clear();
         if (castBar == null) return;
         var tracks = castBar.AnimationState;
         tracks.ClearTrack(0);
         tracks.SetAnimation(0, InvisibleAnimation, false).TimeScale = 1f;
         tracks.TimeScale = 1f;
     }
+
+    static readonly Predicate<Routine> IsDone = routine => routine.IsDone;
 
     IEnumerator Fill(float duration)
     {

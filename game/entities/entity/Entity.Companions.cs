@@ -16,6 +16,8 @@ public partial class Entity
     public EntitySpellManager EntitySpellManager => entitySpellManager ??= new EntitySpellManager(this);
     public EntityTimeManager EntityTimeManager => _entityTimeManager ??= new EntityTimeManager(this);
     public Health? Health => health ??= GetComponentInChildren<Health>();
+    public EntityDebuffArtManager? EntityDebuffArtManager => _entityDebuffArtManager ??= GetComponentInChildren<EntityDebuffArtManager>();
+    public EntityDebuffUIController? EntityDebuffUIController => _entityDebuffUIController ??= GetComponentInChildren<EntityDebuffUIController>();
     public EntityPauseController? PauseController => pauseController;
 
     // ---------------- commands and status effects ----------------
@@ -74,6 +76,14 @@ public partial class Entity
         if (stateController != null) stateController.aiActive = true;
     }
 
+    /// <summary>Keeps the colliders on the off-screen layer for <paramref name="duration"/> seconds of game time, as while a unit walks in.</summary>
+    public IEnumerator OffScreen(float duration)
+    {
+        EntityHelpers.SetOffscreen(colliders);
+        yield return GameTime.WaitForSeconds(duration);
+        EntityHelpers.SetUnitLayer(colliders);
+    }
+
     public IEnumerator IgnoreCannonBallCollisions(bool ignore, float duration)
     {
         yield return new WaitForSeconds(duration);
@@ -87,6 +97,21 @@ public partial class Entity
     public void SetSkin(string skinName) => stateMachineSkeleton?.SetSkin(skinName);
 
     public void SetSkinDefault() => stateMachineSkeleton?.SetSkin(defaultSkin);
+
+    /// <summary>Waits until the health bar's art is in the scene, then keeps it as the bar the version styles.</summary>
+    public IEnumerator HealthBarSpineRoutine()
+    {
+        while (Health?.unitHealthBar?.skeletonAnimation is not { IsActiveAndEnabled: true }) yield return null;
+        healthBar_spine = health!.unitHealthBar!.skeletonAnimation;
+        spineInitialized = true;
+    }
+
+    /// <summary>Waits until the animated skeleton is in the scene and one frame more; it changes nothing itself.</summary>
+    public IEnumerator SetVisibility(bool visible)
+    {
+        while (stateMachineSkeleton is not { IsActiveAndEnabled: true }) yield return null;
+        yield return null;
+    }
 
     public void Display(bool show)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
@@ -21,6 +22,8 @@ public sealed class Health : Component
     public bool hardballActive;
     public readonly HealthRegenController healthRegenController = new();
     readonly PoisonController _poisonController = new();
+
+    static readonly Vector3 HealNumberLift = new(0f, 0.5f, 0f);
 
     OnDamageDelegate? dealDamage;
     OnDamageDataDelegate? dealDamageData;
@@ -121,12 +124,12 @@ public sealed class Health : Component
         else entity.Damage(null, poison);
     }
 
-    /// <summary>The floating heal number, when the level has its template.</summary>
+    /// <summary>The floating "+N" over the unit, from the level's pool; the number goes back to the pool after its life.</summary>
     void SpawnHealthUp(int amount)
     {
         var level = LevelManagers.Instance;
-        var prefab = level.PowerupHelpers.healingPrefab;
-        if (prefab == null) return;
-        level.UnitCache.InstantiateObject(prefab, GameObject.Position);
+        var position = GameObject.Position;
+        var number = level.LevelManager.SpawnUnit(level.PowerupHelpers.healingPrefab, position);
+        number?.GetComponent<DamageNumberSpawn>()?.SetNumber(amount, position + HealNumberLift, false, true);
     }
 }

@@ -106,17 +106,9 @@ public partial class SubRoomInstance
         entity.animator?.SetTrigger(position.X <= 0f ? spawnAnims[0] : spawnAnims[1]);
         yield return null;
         spawned.Position = position;
-        entity.StartRoutine(OffScreen(entity, EntryTime));
+        entity.StartRoutine(entity.OffScreen(EntryTime));
         entity.AddAttributeForSeconds(EntityAttribute.Invulnerable, EntryTime);
         entity.AddAttribute(EntityAttribute.Agressive, 1f);
         entity.StartRoutine(entity.InitializeAfterSeconds(EntryTime));
-    }
-
-    /// <summary>Keeps an entering unit's colliders on the off-screen layer while it arrives.</summary>
-    static IEnumerator OffScreen(Entity entity, float duration)
-    {
-        EntityHelpers.SetOffscreen(entity.colliders);
-        yield return Managers.Instance.TimeManager.WaitForSeconds(duration);
-        EntityHelpers.SetUnitLayer(entity.colliders);
     }
 }

@@ -136,10 +136,10 @@ public sealed class LoadingScreen : Component
         yield return DownloadAssets();
 
         bool tutorial = Preferences.Shared.GetInt(Managers.TutorialPreference, 0) == 0;
-        // a build without a tutorial level leaves the reference empty: the menu opens, nothing failed
         if (tutorial && string.IsNullOrEmpty(tutorialLevelReference))
         {
-            Log.Info("BOOT: no tutorial level in this build; opening the menu.");
+            // a boot scene that names no tutorial level yet opens the menu; the tutorial stays unplayed for when it has one
+            Log.Info("BOOT: the boot scene names no tutorial level; opening the menu.");
             tutorial = false;
         }
         LoadingData.TUTORIAL_LOAD = tutorial;

@@ -33,7 +33,7 @@ public sealed class CardPrefabCache : Component
             case CardType.Drop:
                 if (card.unit == null)
                 {
-                    Log.Error(string.Format("Card {0} : Not Initialized.", card));
+                    NotInitialized(card);
                     return;
                 }
                 list.Add(new LoadAssetData(card.unit.UnitPrefabRef, card.CollectibleCardID));
@@ -42,13 +42,20 @@ public sealed class CardPrefabCache : Component
             case CardType.Activator:
                 if (card.activatedEffect == null)
                 {
-                    Log.Error(string.Format("Card {0} : Not Initialized.", card));
+                    NotInitialized(card);
                     return;
                 }
                 foreach (var configuration in card.activatedEffect.statusEffectConfigurations)
                     list.Add(new LoadAssetData(configuration.statusEffectPrefabReference, card.CollectibleCardID));
                 break;
         }
+    }
+
+    /// <summary>A card missing its unit or effect is a content fault, unless the catalogue keeps it as a record only.</summary>
+    static void NotInitialized(CollectibleCard card)
+    {
+        if (Managers.Instance.CollectionManager.IsRecordOnlyCard(card)) return;
+        Log.Error(string.Format("Card {0} : Not Initialized.", card));
     }
 
     public Template? RetrieveUnitPrefab(string unitID) => Cache.RetrievePrefabByID(unitID);

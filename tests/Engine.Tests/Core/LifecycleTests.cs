@@ -95,6 +95,31 @@ public class LifecycleTests
         Assert.DoesNotContain("Start", child.calls);
     }
 
+    sealed class ChildFinder : Component
+    {
+        public Probe? found;
+        protected internal override void OnEnable() => found = GetComponentInChildren<Probe>();
+    }
+
+    [Fact]
+    public void ASwitchedOnParentFindsItsActiveChildrenInItsEnableHookAsAtCreation()
+    {
+        var host = new HeadlessHost();
+        var parent = host.World.CreateObject("parent");
+        var finder = parent.AddComponent<ChildFinder>();
+        var child = host.World.CreateObject("child", parent).AddComponent<Probe>();
+        var hidden = host.World.CreateObject("hidden", parent);
+        hidden.SetActive(false);
+        parent.SetActive(false);
+        finder.found = null;
+
+        parent.SetActive(true);
+        Assert.Same(child, finder.found);
+        Assert.True(child.GameObject.ActiveInHierarchy);
+        Assert.False(hidden.ActiveInHierarchy);
+        Assert.Equal("OnEnable", child.calls[^1]);
+    }
+
     [Fact]
     public void InactiveObjectWakesOnFirstActivation()
     {

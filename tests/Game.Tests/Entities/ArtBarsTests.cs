@@ -115,4 +115,22 @@ public sealed class ArtBarsTests
         cast.Clear();
         Assert.Equal("invisible", art.Track(0));
     }
+
+    [Fact]
+    public void Clearing_a_cast_bar_stops_every_fill_so_an_older_one_never_hides_a_later_cast()
+    {
+        using var w = new EntityWorld();
+        var e = w.Spawn(EntityWorld.Creature(), ArtFixture.Dressed());
+        var cast = e.castBar!;
+        var art = cast.castBar!;
+        cast.CastBar(1f);
+        cast.CastBar(1f); // a second cast while the first fills runs beside it
+        cast.Clear();
+        w.Play(0.5f);
+        cast.CastBar(2f);
+        w.Play(0.8f); // past the end of both cleared fills
+        Assert.Equal("fill", art.Track(0));
+        w.Play(1.4f);
+        Assert.Equal("invisible", art.Track(0));
+    }
 }

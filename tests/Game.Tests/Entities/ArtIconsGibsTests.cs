@@ -66,8 +66,10 @@ public sealed class ArtIconsGibsTests
             gibs.GameObject.SetActive(false);
             gibs.GameObject.SetActive(true);
             Assert.Single(gibs.gibs, g => g.GameObject.ActiveSelf);
+            w.Host.StepFrames(2);
+            Assert.Single(gibs.gibs, g => g.GameObject.ActiveSelf); // the next one waits its three frames
             w.Host.StepFrames(1);
-            Assert.Single(gibs.gibs, g => g.GameObject.ActiveSelf); // the next one waits its frames
+            Assert.Equal(2, gibs.gibs.Count(g => g.GameObject.ActiveSelf));
             w.Host.StepFrames(20);
             Assert.Equal(gibs.selectedGibs.Count, gibs.selectedGibs.Distinct().Count());
             seen.Add(gibs.selectedGibs.Count);

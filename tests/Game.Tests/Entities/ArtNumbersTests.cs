@@ -43,4 +43,32 @@ public sealed class ArtNumbersTests
         Assert.Same(w.Pool.GameObject, plain.GameObject.Parent);
         Assert.False(plain.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Regeneration_shows_each_heal_as_a_plus_number_over_the_unit_and_every_number_goes_back_to_the_pool()
+    {
+        using var w = new EntityWorld();
+        var room = w.EnterRoom();
+        w.LevelOf(room, Cannonball.Game.Levels.RoomSize.Medium);
+        w.Level.PowerupHelpers.healingPrefab = w.Template("units/fx/damage_number");
+        var e = w.SpawnIn(room, EntityWorld.Creature(health: 100), new Vector2(1, 1));
+        e.Damage(null, 50);
+        e.AddAttribute(EntityAttribute.HealthRegen, 4.4f);
+
+        w.Play(1.1f);
+        var heal = Assert.Single(Shown(room.GameObject));
+        Assert.True(heal.damageTextHeal!.GameObject.ActiveSelf);
+        Assert.Equal("+4", heal.damageTextHeal.Text);
+        Assert.False(heal.damageText!.GameObject.ActiveSelf);
+        var art = heal.spineObject!.GameObject.Position;
+        Assert.True(Vector2.Distance(new Vector2(art.X, art.Y), new Vector2(1, 1.5f)) <= heal.randomDistance + 1e-4f);
+
+        // three more ticks: each number lives its second and leaves none behind
+        w.Play(3f);
+        Assert.True(Shown(room.GameObject).Count <= 1);
+        e.RemoveAttribute(EntityAttribute.HealthRegen);
+        w.Play(2.2f);
+        Assert.Empty(Shown(room.GameObject));
+        Assert.Equal(70, e.Health!.GetCurrentHealth()); // five ticks: the last value read pays once more
+    }
 }

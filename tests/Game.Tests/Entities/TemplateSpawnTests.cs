@@ -78,4 +78,22 @@ public sealed class TemplateSpawnTests
         Assert.NotSame(first, second);
         Assert.Equal(30, first.Health!.GetCurrentHealth());
     }
+
+    [Fact]
+    public void A_unit_walking_in_is_off_screen_for_its_entry_and_its_template_answers_for_its_debuff_art_and_bars()
+    {
+        using var w = new EntityWorld();
+        var e = SpawnFromPool(w, "skeleton_pirate", Vector2.Zero);
+        e.StartRoutine(e.OffScreen(1f));
+        Assert.Equal(EntityHelpers.OffscreenLayer, e.colliders[0].Layer);
+        w.Play(1.1f);
+        Assert.Equal(EntityHelpers.UnitLayer, e.colliders[0].Layer);
+
+        Assert.Same(e, e.EntityDebuffArtManager!._entity);
+        e.healthBar_spine = null;
+        var wait = e.StartRoutine(e.HealthBarSpineRoutine());
+        Assert.True(wait.IsDone);
+        Assert.True(e.spineInitialized);
+        Assert.Same(e.Bar().skeletonAnimation, e.healthBar_spine);
+    }
 }

@@ -34,7 +34,9 @@ public sealed class BootTests
         foreach (var name in new[] { "game_start", "initial_loading_begin", "managers_loaded_complete", "scene_load" })
             Assert.Contains(events, l => l.Contains("\"" + name + "\""));
         Assert.DoesNotContain(events, l => l.Contains("download_assets"));
-        if (tutorialPlayed == 0) Assert.True(f.Logs.Contains("no tutorial level in this build"));
+        // the boot scene names no tutorial level yet: said once, as information; placeholder cards are no fault either
+        if (tutorialPlayed == 0) Assert.Single(f.Logs.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("names no tutorial level"));
+        Assert.DoesNotContain(f.Logs.Lines, l => l.Level >= LogLevel.Warning && (l.Message.Contains("Not Initialized") || l.Message.Contains("BOOT") || l.Message.Contains("ASSET ERROR")));
     }
 
     [Fact]
