@@ -61,7 +61,8 @@ public class FileSystemSave : DataManager
             Log.Error($"SAVE: {name} is not written: the file there could not be read nor kept aside.");
             return false;
         }
-        string temp = path + ".tmp";
+        // a name of its own per write: two writers in one folder never share a temporary file
+        string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
             storage.EnsureFolder(folder);
@@ -84,7 +85,11 @@ public class FileSystemSave : DataManager
         }
     }
 
-    public string? KeepAside(string reason)
+    public string? KeepAside(string reason) => Keep(reason, move: true);
+
+    public string? KeepCopy(string reason) => Keep(reason, move: false);
+
+    string? Keep(string reason, bool move)
     {
         try
         {
@@ -93,8 +98,16 @@ public class FileSystemSave : DataManager
             string kept = System.IO.Path.Combine(folder, $"{name}.{reason}-{stamp}.json");
             for (int i = 2; storage.Exists(kept); i++)
                 kept = System.IO.Path.Combine(folder, $"{name}.{reason}-{stamp}-{i}.json");
-            storage.Move(path, kept);
-            Log.Error($"SAVE: {name} was {reason}; kept aside as {System.IO.Path.GetFileName(kept)}.");
+            if (move)
+            {
+                storage.Move(path, kept);
+                Log.Error($"SAVE: {name} was {reason}; kept aside as {System.IO.Path.GetFileName(kept)}.");
+            }
+            else
+            {
+                storage.Copy(path, kept);
+                Log.Warning($"SAVE: {name} is {reason}; a copy is kept as {System.IO.Path.GetFileName(kept)}.");
+            }
             return kept;
         }
         catch (Exception e)

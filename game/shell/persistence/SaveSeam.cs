@@ -23,6 +23,11 @@ public interface DataManager
     /// never overwritten by the next save. Answers the name it was kept under, or null.
     /// </summary>
     string? KeepAside(string reason);
+    /// <summary>
+    /// Keeps a dated copy of the stored text and leaves it in place: taken before a load or a patch
+    /// drops part of it, so the next save cannot take the only copy. Answers the copy's name, or null.
+    /// </summary>
+    string? KeepCopy(string reason);
 }
 
 public interface GameStateFactory
