@@ -126,7 +126,8 @@ public class AccountState : SerializableEntity
     /// the local record has now (not at its load: play since then would be lost); whichever is live
     /// keeps the later boost end and the larger current win streak of the two.
     /// </summary>
-    public void ForceGetDeserializedEntity(string jsonString)
+    /// <returns>Whether the cloud record became the live one.</returns>
+    public bool ForceGetDeserializedEntity(string jsonString)
     {
         AccountSaveState? cloud;
         var repairs = new List<string>();
@@ -134,12 +135,13 @@ public class AccountState : SerializableEntity
         catch (Exception e)
         {
             Log.Error($"CLOUD-SAVE: the cloud account {SaveText.Describe(jsonString)} could not be read: {e.Message}");
-            return;
+            return false;
         }
         if (repairs.Count > 0) Log.Warning("CLOUD-SAVE: the cloud account had values out of range or unreadable: " + string.Join(", ", repairs));
         var local = accountSaveState;
         // an unknown local play time (repaired at load) never lets the cloud copy win
-        if (local == null || (!PlayTimeUnknown && cloud.playedTime > local.playedTime))
+        bool taken = local == null || (!PlayTimeUnknown && cloud.playedTime > local.playedTime);
+        if (taken)
         {
             Hold(cloud);
             loadTime = cloud.playedTime;
@@ -153,5 +155,6 @@ public class AccountState : SerializableEntity
         }
         Validate();
         SetAnalyticsID();
+        return taken;
     }
 }

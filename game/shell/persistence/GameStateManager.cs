@@ -71,6 +71,20 @@ public class GameStateManager
     long? loadedCollectionCounter;
     bool accountFromFile;
 
+    /// <summary>
+    /// Whether the live records hold saved progress (read from the files or taken from the cloud), as
+    /// opposed to a first start's: only then is a copy worth keeping before a patch.
+    /// </summary>
+    public bool ProgressLoaded { get; private set; }
+
+    /// <summary>Keeps dated copies of both files as they are on disk (before a patch that takes cards back).</summary>
+    public void KeepCopies(string reason)
+    {
+        if (savesHeld) return;
+        collectionGameState.dataManager.KeepCopy(reason);
+        accountGameState.dataManager.KeepCopy(reason);
+    }
+
     /// <summary>True when this session writes nothing (the catalogue did not load).</summary>
     public bool SavesHeld => savesHeld;
 
@@ -106,6 +120,7 @@ public class GameStateManager
         if (accountState.accountSaveState == null && accountState.LastReadFailed)
             accountGameState.dataManager.KeepAside("unreadable");
         accountFromFile = accountState.accountSaveState != null;
+        ProgressLoaded |= accountFromFile;
         if (accountFromFile && accountState.LastReadRepairs.Count > 0)
         {
             Log.Warning("SAVE: AccountStateSave had values of the wrong kind or out of range, set to their default or nearest value: "
@@ -136,7 +151,7 @@ public class GameStateManager
     public void InitAccountStateFromCloudDataString(string accountDataString)
     {
         Log.Debug("InitAccountStateFromCloudDataString 1");
-        accountState.ForceGetDeserializedEntity(accountDataString);
+        if (accountState.ForceGetDeserializedEntity(accountDataString)) ProgressLoaded = true;
     }
 
     // ---------------- collection ----------------
@@ -243,6 +258,7 @@ public class GameStateManager
         playerState.playerInventory = inventory;
         Log.Debug("Adding new cards.");
         playerState.AddNewCards(gameConfig);
+        ProgressLoaded = true;
         return true;
     }
 
