@@ -215,7 +215,7 @@ public class GameStateManager
 
         Log.Debug("Processing inventory.");
         var cards = new List<(InventoryCardSaveState Saved, int Level)>(record.inventoryCardSaveStates.Count);
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         var lost = new List<string>();
         for (int i = 0; i < record.inventoryCardSaveStates.Count; i++)
         {
@@ -224,10 +224,22 @@ public class GameStateManager
                 lost.Add($"entry {i} (unreadable)");
             else if (!collectionManager.ContainsCard(saved.CollectibleCardID))
                 lost.Add(saved.CollectibleCardID + " (unknown to the catalogue)");
-            else if (!seen.Add(saved.CollectibleCardID))
-                lost.Add(saved.CollectibleCardID + " (saved twice; the first is kept)");
             else
-                cards.Add((saved, Math.Min(saved.level, collectionManager.MaxCardLevel(saved.CollectibleCardID))));
+            {
+                int max = collectionManager.MaxCardLevel(saved.CollectibleCardID);
+                if (saved.level > max) repairs.Add($"inventoryCardSaveStates.{saved.CollectibleCardID}.level (cut to {max})");
+                var entry = (saved, Math.Min(saved.level, max));
+                if (!seen.TryGetValue(saved.CollectibleCardID, out int at))
+                {
+                    seen.Add(saved.CollectibleCardID, cards.Count);
+                    cards.Add(entry);
+                    continue;
+                }
+                // a card saved twice keeps the entry with more progress
+                lost.Add(saved.CollectibleCardID + " (saved twice; the entry with more progress is kept)");
+                var held = cards[at].Saved;
+                if ((saved.level, saved.experience).CompareTo((held.level, held.experience)) > 0) cards[at] = entry;
+            }
         }
 
         Log.Debug("Setting playerInventory.");

@@ -77,7 +77,7 @@ public class SaveRepairTests
     {
         // case, the card entries, the cards owned after the load
         { "an unknown card", "[{\"CollectibleCardID\": \"card_d\", \"level\": 4}, {\"CollectibleCardID\": \"gone\", \"level\": 9}]", Kept },
-        { "a repeated card", "[{\"CollectibleCardID\": \"card_d\", \"level\": 4}, {\"CollectibleCardID\": \"card_d\", \"level\": 2}]", Kept },
+        { "a repeated card", "[{\"CollectibleCardID\": \"card_d\", \"level\": 2}, {\"CollectibleCardID\": \"card_d\", \"level\": 4}]", Kept },
         { "an entry that is not a card", "[{\"CollectibleCardID\": \"card_d\", \"level\": 4}, 17, {\"level\": 3}]", Kept },
     };
 
