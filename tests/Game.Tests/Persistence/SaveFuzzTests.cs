@@ -1,4 +1,5 @@
 using System.Text;
+using Cannonball.Engine.Assets;
 using Cannonball.Engine.Platform;
 using Cannonball.Engine.Serialization;
 using Cannonball.Game.Shell;
@@ -198,5 +199,48 @@ public class SaveFuzzTests(ITestOutputHelper output)
     {
         foreach (var (key, value) in held) if (now.GetValueOrDefault(key) < value) return false;
         return true;
+    }
+}
+
+/// <summary>The staged start-up over a copy of the shipped content whose card data is broken.</summary>
+public class BrokenCatalogueStartupTests
+{
+    [Theory]
+    [InlineData("collection/catalogue.json", "{ \"cards\": [")]
+    [InlineData("collection/catalogue.json", null)]
+    [InlineData("cards/units/crab.json", "[1, 2")]
+    public void ABrokenCatalogueHoldsEverySaveSoTheCollectionIsNeverWrittenOver(string file, string? text)
+    {
+        using var shell = new ShellFixture();
+        string content = Path.Combine(shell.Folder, "content");
+        CopyFolder(ContentRoot.FindInRepository(AppContext.BaseDirectory)!, content);
+        if (text == null) File.Delete(Path.Combine(content, file));
+        else File.WriteAllText(Path.Combine(content, file), text);
+        shell.World.GetSystem<Cannonball.Engine.Assets.AssetCatalogue>().UseFolder(content);
+        var cards = new[] { "a", "b", "c", "d", "e", "f" }.Select(id => $"{{\"CollectibleCardID\": \"{id}\", \"level\": 3}}");
+        string collection = "{\"inventoryCardSaveStates\": [" + string.Join(",", cards) + "], \"gamePlayedTime\": 600.0}";
+        string account = JsonSettings.Serialize(new AccountSaveState { RaidTickets = 30, playedTime = 600f });
+        File.WriteAllText(Path.Combine(shell.Folder, "PlayerStateSave.json"), collection);
+        File.WriteAllText(Path.Combine(shell.Folder, "AccountStateSave.json"), account);
+
+        var managers = shell.BuildManagers();
+        shell.RunStartup(managers);
+        managers.GameStateManager.SaveGame();
+        shell.Host.StepSeconds(20f);
+
+        Assert.Equal(collection, File.ReadAllText(Path.Combine(shell.Folder, "PlayerStateSave.json")));
+        Assert.Equal(account, File.ReadAllText(Path.Combine(shell.Folder, "AccountStateSave.json")));
+        string cloud = Path.Combine(shell.Folder, CloudStore.FolderName, CloudStore.FileName);
+        Assert.False(File.Exists(cloud) && File.ReadAllText(cloud).Contains("PlayerStateSave"), "the cloud copy was written");
+        Assert.True(shell.Logs.Contains("saves are held for this session"));
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(f, Path.Combine(to, Path.GetRelativePath(from, f)));
     }
 }
