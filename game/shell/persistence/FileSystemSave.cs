@@ -106,7 +106,7 @@ public class FileSystemSave : DataManager
             else
             {
                 storage.Copy(path, kept);
-                Log.Warning($"SAVE: {name} is {reason}; a copy is kept as {System.IO.Path.GetFileName(kept)}.");
+                Log.Error($"SAVE: {name} is {reason}; a copy is kept as {System.IO.Path.GetFileName(kept)}.");
             }
             return kept;
         }

@@ -123,7 +123,7 @@ public class GameStateManager
         ProgressLoaded |= accountFromFile;
         if (accountFromFile && accountState.LastReadRepairs.Count > 0)
         {
-            Log.Warning("SAVE: AccountStateSave had values of the wrong kind or out of range, set to their default or nearest value: "
+            Log.Error("SAVE: AccountStateSave had values of the wrong kind or out of range, set to their default or nearest value: "
                 + string.Join(", ", accountState.LastReadRepairs));
             if (!savesHeld) accountGameState.dataManager.KeepCopy("repaired");
         }
@@ -163,7 +163,9 @@ public class GameStateManager
         try { loaded = InitPlayerStateFromData(); }
         catch (Exception e)
         {
-            Log.Error($"SAVE: the collection could not be loaded: {e.Message}");
+            // no file at all is a first start, not a fault
+            if (collectionGameState.LastRetrievedText.Length == 0) Log.Info($"SAVE: no collection saved yet: {e.Message}");
+            else Log.Error($"SAVE: the collection could not be loaded: {e.Message}");
             KeepCollectionAside("unreadable");
             playerState.FirstInitialize(gameConfig);
             return;
@@ -255,7 +257,7 @@ public class GameStateManager
             }
         }
         if (repairs.Count > 0)
-            Log.Warning("SAVE: the collection had values of the wrong kind or out of range, set to their default or nearest value: " + string.Join(", ", repairs));
+            Log.Error("SAVE: the collection had values of the wrong kind or out of range, set to their default or nearest value: " + string.Join(", ", repairs));
         if (lost.Count > 0)
             Log.Error($"SAVE: {lost.Count} saved card(s) could not be taken in and are dropped: " + string.Join(", ", lost));
         // whatever the load could not keep stays in a dated copy: the next save writes the collection without it
@@ -314,7 +316,7 @@ public class GameStateManager
         long collectionCounter = loadedCollectionCounter ?? 0;
         saveCounter = Math.Max(accountCounter, collectionCounter);
         if (loadedCollectionCounter != null && accountFromFile && collectionCounter != accountCounter)
-            Log.Warning($"SAVE: the collection (save {collectionCounter}) and the account (save {accountCounter}) were not written together; both are kept as loaded.");
+            Log.Error($"SAVE: the collection (save {collectionCounter}) and the account (save {accountCounter}) were not written together; both are kept as loaded.");
 
         float pair = Math.Max(account.playedTime, playerState.gamePlayTime);
         account.playedTime = pair;
