@@ -285,11 +285,25 @@ public class GameStateManager
         // both files carry the number of this save; a load that finds them apart knows the pair was cut
         saveCounter++;
         playerState.saveCounter = saveCounter;
-        bool collection = collectionGameState.StoreData();
-        if (collection && accountState.accountSaveState != null) accountState.accountSaveState.collectionSaveCounter = saveCounter;
-        bool account = accountGameState.StoreData();
+        // both texts are written out first and put in place one right after the other, so a cut save
+        // almost never splits the pair (and a load reconciles one that was split)
+        var collection = collectionGameState.dataManager.PrepareStore(playerState.getSerializedDataString());
+        var heldAccount = accountState.accountSaveState;
+        long paired = heldAccount?.collectionSaveCounter ?? 0;
+        if (collection != null && heldAccount != null) heldAccount.collectionSaveCounter = saveCounter;
+        var account = accountGameState.dataManager.PrepareStore(accountState.getSerializedDataString());
+        bool collectionOk = collection?.Commit() ?? false;
+        bool accountOk;
+        if (collectionOk || account == null || heldAccount == null) accountOk = account?.Commit() ?? false;
+        else
+        {
+            // the account names the collection on disk: the previous one, since this one did not land
+            account.Abandon();
+            heldAccount.collectionSaveCounter = paired;
+            accountOk = accountGameState.StoreData();
+        }
         cloudSaveManager?.Save();
-        return collection && account;
+        return collectionOk && accountOk;
     }
 
     /// <summary>Writes the account file and its cloud copy; false when the file write failed.</summary>
