@@ -117,7 +117,8 @@ public class GameStateManager
         // RetrieveData already hands a non-empty text to the account; reading it a second time would
         // only report the same failure twice, so the rest of the fallback runs without a re-read
         accountGameState.RetrieveData();
-        if (accountState.accountSaveState == null && accountState.LastReadFailed)
+        // with saves held nothing overwrites the file: it stays where the next session reads it again
+        if (accountState.accountSaveState == null && accountState.LastReadFailed && !savesHeld)
             accountGameState.dataManager.KeepAside("unreadable");
         accountFromFile = accountState.accountSaveState != null;
         ProgressLoaded |= accountFromFile;
@@ -180,7 +181,7 @@ public class GameStateManager
     void KeepCollectionAside(string reason)
     {
         // a missing or empty file holds nothing to keep
-        if (collectionGameState.LastRetrievedText.Length > 0) collectionGameState.dataManager.KeepAside(reason);
+        if (collectionGameState.LastRetrievedText.Length > 0 && !savesHeld) collectionGameState.dataManager.KeepAside(reason);
     }
 
     public bool InitPlayerStateFromData()
