@@ -31,7 +31,7 @@ public interface DataManager
     string? KeepAside(string reason);
     /// <summary>
     /// Keeps a dated copy of the stored text and leaves it in place: taken before a load or a patch
-    /// drops part of it, so the next save cannot take the only copy. Answers the copy's name, or null.
+    /// drops some of it, so the next save cannot take the only copy. Answers the copy's name, or null.
     /// </summary>
     string? KeepCopy(string reason);
 }
