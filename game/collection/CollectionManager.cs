@@ -76,7 +76,14 @@ public sealed partial class CollectionManager : Component
     }
 
     bool catalogueApplied;
+    bool catalogueMissing;
     CollectionCatalogue? catalogueAsset;
+
+    /// <summary>
+    /// False when the catalogue asset (or a card or set it links) could not be read: the collection then
+    /// knows no card, and the save system must not write the player's cards over as unknown.
+    /// </summary>
+    public bool CatalogueLoaded => !catalogueMissing || cards.Count > 0 || publicCollectionSets.Count > 0;
 
     /// <summary>The authored content as one asset: setting it (the services template links one) takes its fields.</summary>
     public CollectionCatalogue? Catalogue
@@ -105,6 +112,11 @@ public sealed partial class CollectionManager : Component
         if (catalogueApplied || cards.Count > 0 || publicCollectionSets.Count > 0) return;
         var c = CollectionContent.Load<CollectionCatalogue>(World, catalogueKey);
         if (c != null) Apply(c);
-        else catalogueApplied = true; // logged by the asset catalogue; an empty catalogue goes on
+        else
+        {
+            // logged by the asset catalogue; an empty catalogue goes on, and the saves are held
+            catalogueApplied = true;
+            catalogueMissing = true;
+        }
     }
 }

@@ -119,7 +119,7 @@ public class InventoryCard : ISaveableCard
     {
         if (card == null || IsMaxLevel()) return 0;
         cardExperienceState.CurrentCardState(experience, level);
-        experience += amount;
+        experience = Shell.Persistence.SaveValueRanges.SaturatingAdd(experience, amount);
         UpdateState();
         if (card.type != CardType.Account) return 0;
 

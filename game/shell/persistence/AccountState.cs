@@ -18,6 +18,25 @@ public class AccountState : SerializableEntity
     /// <summary>Set when the last text handed in could not be read (the caller keeps that file aside).</summary>
     public bool LastReadFailed { get; private set; }
 
+    /// <summary>The values of the last text read that fell back to their default or were brought into range.</summary>
+    public List<string> LastReadRepairs { get; } = new();
+
+    /// <summary>
+    /// Reads an account text: refused whole only when it is not one JSON object; a value of the wrong
+    /// kind keeps its default, a value out of range is brought into it, and each is named in <paramref name="repairs"/>.
+    /// </summary>
+    public static AccountSaveState ReadAccount(string jsonString, List<string> repairs)
+    {
+        var json = SaveReader.ParseObject(jsonString);
+        var read = SaveReader.Read<AccountSaveState>(json, repairs);
+        // a missing id would silently become a new account: say so
+        if (json.Count > 0 && (!json.TryGetValue(nameof(AccountSaveState.accountId), out var id) || id.Type == Newtonsoft.Json.Linq.JTokenType.Null)
+            && !repairs.Contains(nameof(AccountSaveState.accountId)))
+            repairs.Add(nameof(AccountSaveState.accountId));
+        SaveValueRanges.Clamp(read, repairs);
+        return read;
+    }
+
     /// <summary>The account entity of <paramref name="saves"/>: it reports, dates and saves through that save system.</summary>
     public AccountState(ICardCatalogue? catalogue, GameStateManager saves)
     {
@@ -48,12 +67,13 @@ public class AccountState : SerializableEntity
         }
         Log.Debug("Account Save State 2");
         LastReadFailed = false;
+        LastReadRepairs.Clear();
         AccountSaveState? read;
-        try { read = JsonSettings.Deserialize<AccountSaveState>(jsonString); }
+        try { read = ReadAccount(jsonString, LastReadRepairs); }
         catch (Exception e)
         {
             LastReadFailed = true;
-            Log.Error($"SAVE: the account text {SaveText.Describe(jsonString)} could not be read: {e.GetType().Name}.");
+            Log.Error($"SAVE: the account text {SaveText.Describe(jsonString)} could not be read: {e.Message}");
             // the text holds the account id and the player's name: report its size, never its content
             Reporting.SendEvent("account_save_data_load_failure", new Dictionary<string, object>
             {
@@ -66,6 +86,7 @@ public class AccountState : SerializableEntity
             Log.Debug("Account Save State 3");
             Hold(read);
             loadTime = read.playedTime;
+            PlayTimeUnknown = LastReadRepairs.Contains(nameof(AccountSaveState.playedTime));
         }
         Validate();
         Log.Debug("Account Save State 4");
@@ -92,6 +113,9 @@ public class AccountState : SerializableEntity
         SetAnalyticsID();
     }
 
+    /// <summary>Set when the loaded play time was not a number: the local record is then never judged older.</summary>
+    public bool PlayTimeUnknown { get; internal set; }
+
     public void AddTime(float time)
     {
         if (accountSaveState != null) accountSaveState.playedTime += time;
@@ -102,18 +126,22 @@ public class AccountState : SerializableEntity
     /// the local record has now (not at its load: play since then would be lost); whichever is live
     /// keeps the later boost end and the larger current win streak of the two.
     /// </summary>
-    public void ForceGetDeserializedEntity(string jsonString)
+    /// <returns>Whether the cloud record became the live one.</returns>
+    public bool ForceGetDeserializedEntity(string jsonString)
     {
         AccountSaveState? cloud;
-        try { cloud = JsonSettings.Deserialize<AccountSaveState>(jsonString); }
+        var repairs = new List<string>();
+        try { cloud = ReadAccount(jsonString, repairs); }
         catch (Exception e)
         {
-            Log.Error($"CLOUD-SAVE: the cloud account {SaveText.Describe(jsonString)} could not be read: {e.GetType().Name}.");
-            return;
+            Log.Error($"CLOUD-SAVE: the cloud account {SaveText.Describe(jsonString)} could not be read: {e.Message}");
+            return false;
         }
-        if (cloud == null) return;
+        if (repairs.Count > 0) Log.Warning("CLOUD-SAVE: the cloud account had values out of range or unreadable: " + string.Join(", ", repairs));
         var local = accountSaveState;
-        if (local == null || cloud.playedTime > local.playedTime)
+        // an unknown local play time (repaired at load) never lets the cloud copy win
+        bool taken = local == null || (!PlayTimeUnknown && cloud.playedTime > local.playedTime);
+        if (taken)
         {
             Hold(cloud);
             loadTime = cloud.playedTime;
@@ -127,5 +155,6 @@ public class AccountState : SerializableEntity
         }
         Validate();
         SetAnalyticsID();
+        return taken;
     }
 }

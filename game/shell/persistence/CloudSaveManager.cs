@@ -159,6 +159,9 @@ public class CloudSaveManager : Component
             initialised = true;
             Load();
         }
+        // another device's newer copy merges by play time as at start-up, before the next save could
+        // write this device's older one over it
+        else if (reason == CloudChangeReason.ServerChange && initialised) Load();
         Log.Error("CLOUD-SAVE: Cloud key-value store has been changed.");
         Log.Error(string.Format("CLOUD-SAVE: Reason: {0}.", reason));
         Log.Error(string.Format("CLOUD-SAVE: _changedKeys: {0}.", changedKeys is { Count: > 0 } ? changedKeys[0] : ""));
@@ -221,6 +224,7 @@ public class CloudSaveManager : Component
     {
         var saves = Saves;
         if (!initialised || saves == null || store == null) return;
+        if (!MayPush(accountStateSaveKey, nameof(AccountSaveState.playedTime), saves.AccountSaveState.playedTime)) return;
         accountSaveState = saves.GetAccountDataString();
         Log.Info("CLOUD-SAVE: Set Account Data: " + SaveText.Describe(accountSaveState));
         store.SetString(accountStateSaveKey, accountSaveState);
@@ -230,11 +234,51 @@ public class CloudSaveManager : Component
     {
         var saves = Saves;
         if (!initialised || saves == null || store == null) return;
+        if (!MayPush(playerStateSaveKey, nameof(CollectionSaveState.gamePlayedTime), saves.playerState.gamePlayTime)) return;
         playerStateSave = saves.GetPlayerDataString();
         Log.Info("CLOUD-SAVE: Set Player Data: " + SaveText.Describe(playerStateSave));
         Log.Info("CLOUD-SAVE: Player Data PlayedTime: " + saves.playerState.gamePlayTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
         store.SetString(playerStateSaveKey, playerStateSave);
     }
+
+    /// <summary>
+    /// A text goes to the store only when it has at least the play time of the copy there: a copy with
+    /// more play time is another device's later progress and is merged at the next load, never written over.
+    /// </summary>
+    bool MayPush(string key, string playTimeMember, float localPlayTime)
+    {
+        if (!float.IsFinite(localPlayTime))
+        {
+            Log.Error($"CLOUD-SAVE: {key} is not written: its play time is not a number.");
+            return false;
+        }
+        float? cloud = StoredPlayTime(store!.GetString(key), playTimeMember);
+        if (cloud is float c && c > localPlayTime)
+        {
+            Log.Warning($"CLOUD-SAVE: {key} is not written: the copy there has more play time ({Fmt(c)} s against {Fmt(localPlayTime)} s).");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The play time a stored text holds; null when it has none that can be read.</summary>
+    static float? StoredPlayTime(string? text, string member)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        try
+        {
+            var json = SaveReader.ParseObject(text);
+            if (json.TryGetValue(member, out var t) && t.Type is Newtonsoft.Json.Linq.JTokenType.Float or Newtonsoft.Json.Linq.JTokenType.Integer)
+            {
+                float v = (float)t;
+                return float.IsFinite(v) ? v : null;
+            }
+        }
+        catch (InvalidDataException) { }
+        return null;
+    }
+
+    static string Fmt(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     GameStateManager? Saves => gameStateManager;
 }

@@ -9,6 +9,8 @@ public readonly record struct CatalogueCardInfo(string CardId, bool StartingCard
 /// </summary>
 public interface ICardCatalogue
 {
+    /// <summary>False when the card data did not load: every saved card would then read as unknown.</summary>
+    bool Loaded { get; }
     bool ContainsCard(string cardId);
     /// <summary>The highest level the card can reach.</summary>
     int MaxCardLevel(string cardId);

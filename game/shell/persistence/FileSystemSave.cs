@@ -54,14 +54,18 @@ public class FileSystemSave : DataManager
         catch (Exception e) { Log.Error($"SAVE: {name} could not be deleted ({e.GetType().Name}: {e.Message})."); }
     }
 
-    public bool StoreData(string dataAsJsonString)
+    public bool StoreData(string dataAsJsonString) => PrepareStore(dataAsJsonString)?.Commit() ?? false;
+
+    /// <summary>Writes the text to a temporary file of its own, flushed to disk; the commit moves it over the save.</summary>
+    public PendingStore? PrepareStore(string dataAsJsonString)
     {
         if (protectExisting)
         {
             Log.Error($"SAVE: {name} is not written: the file there could not be read nor kept aside.");
-            return false;
+            return null;
         }
-        string temp = path + ".tmp";
+        // a name of its own per write: two writers in one folder never share a temporary file
+        string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
             storage.EnsureFolder(folder);
@@ -72,19 +76,44 @@ public class FileSystemSave : DataManager
                 if (stream is FileStream fs) fs.Flush(flushToDisk: true);
                 else stream.Flush();
             }
+            return new PendingStore(() => Commit(temp), () => Remove(temp));
+        }
+        catch (Exception e)
+        {
+            Failed(e);
+            Remove(temp);
+            return null;
+        }
+    }
+
+    bool Commit(string temp)
+    {
+        try
+        {
             storage.Replace(temp, path);
             return true;
         }
         catch (Exception e)
         {
-            Log.Error($"SAVE: writing {name} failed, the previous file is kept ({e.GetType().Name}: {e.Message}).");
-            try { storage.Delete(temp); }
-            catch (Exception cleanup) { Log.Error($"SAVE: could not remove the temporary file of {name} ({cleanup.GetType().Name})."); }
+            Failed(e);
+            Remove(temp);
             return false;
         }
     }
 
-    public string? KeepAside(string reason)
+    void Failed(Exception e) => Log.Error($"SAVE: writing {name} failed, the previous file is kept ({e.GetType().Name}: {e.Message}).");
+
+    void Remove(string temp)
+    {
+        try { storage.Delete(temp); }
+        catch (Exception cleanup) { Log.Error($"SAVE: could not remove the temporary file of {name} ({cleanup.GetType().Name})."); }
+    }
+
+    public string? KeepAside(string reason) => Keep(reason, move: true);
+
+    public string? KeepCopy(string reason) => Keep(reason, move: false);
+
+    string? Keep(string reason, bool move)
     {
         try
         {
@@ -93,8 +122,16 @@ public class FileSystemSave : DataManager
             string kept = System.IO.Path.Combine(folder, $"{name}.{reason}-{stamp}.json");
             for (int i = 2; storage.Exists(kept); i++)
                 kept = System.IO.Path.Combine(folder, $"{name}.{reason}-{stamp}-{i}.json");
-            storage.Move(path, kept);
-            Log.Error($"SAVE: {name} was {reason}; kept aside as {System.IO.Path.GetFileName(kept)}.");
+            if (move)
+            {
+                storage.Move(path, kept);
+                Log.Error($"SAVE: {name} was {reason}; kept aside as {System.IO.Path.GetFileName(kept)}.");
+            }
+            else
+            {
+                storage.Copy(path, kept);
+                Log.Error($"SAVE: {name} is {reason}; a copy is kept as {System.IO.Path.GetFileName(kept)}.");
+            }
             return kept;
         }
         catch (Exception e)

@@ -61,7 +61,8 @@ public static class GameStateHelpers
 
     static int AddOne(ref int balance, int amount, bool saveNow)
     {
-        balance += amount;
+        // a balance stops at the largest int rather than wrapping round to a debt
+        balance = SaveValueRanges.SaturatingAdd(balance, amount);
         if (saveNow) Save();
         return balance;
     }
@@ -118,9 +119,9 @@ public static class GameStateHelpers
         var a = Account;
         if (a == null) return false;
         int t = Magnitude(ticketsToAdd), k = Magnitude(tokensToAdd), p = Magnitude(pirateTokensToAdd);
-        a.RaidTickets += t;
-        a.RaidTokens += k;
-        a.PirateTokens += p;
+        a.RaidTickets = SaveValueRanges.SaturatingAdd(a.RaidTickets, t);
+        a.RaidTokens = SaveValueRanges.SaturatingAdd(a.RaidTokens, k);
+        a.PirateTokens = SaveValueRanges.SaturatingAdd(a.PirateTokens, p);
         Save();
         if (updateDisplay) FireCurrencyUpdate(t, k, p);
         return true;
@@ -143,7 +144,7 @@ public static class GameStateHelpers
     {
         var a = Account;
         if (a == null) return;
-        a.totalCollectionUnlocks += 1;
+        a.totalCollectionUnlocks = SaveValueRanges.SaturatingAdd(a.totalCollectionUnlocks, 1);
         Save();
         Saves!.Reporting.CollectionUnlock(cardId, a.totalCollectionUnlocks);
     }
@@ -163,7 +164,7 @@ public static class GameStateHelpers
     {
         var a = Account;
         if (a == null) return;
-        a.totalRuns += 1;
+        a.totalRuns = SaveValueRanges.SaturatingAdd(a.totalRuns, 1);
         if (runOutcome == RunOutcome.Quit) Saves!.Reporting.RunQuit(difficulty);
         Saves!.Reporting.SetRunData(difficulty, a.totalRuns);
     }
@@ -196,7 +197,7 @@ public static class GameStateHelpers
     {
         var a = Account;
         if (a == null || difficulty != GameDifficulty.Hard) return -1;
-        a.CurrentWinStreak += 1;
+        a.CurrentWinStreak = SaveValueRanges.SaturatingAdd(a.CurrentWinStreak, 1);
         a.runStarted = false;
         a.maxWinStreak = Math.Max(a.maxWinStreak, a.CurrentWinStreak);
         Save();
@@ -213,11 +214,13 @@ public static class GameStateHelpers
         if (a == null) return;
         var now = Saves!.UtcNow;
         if (a.BoostTime < now) a.boostTime = now;
+        // a boost end near the largest date stops there instead of throwing
+        var end = a.BoostTime;
         switch (boostTime)
         {
-            case BoostTime.Month: a.boostTime = a.BoostTime.AddMonths(1); break;
-            case BoostTime.Week: a.boostTime = a.BoostTime.AddDays(7); break;
-            case BoostTime.Day: a.boostTime = a.BoostTime.AddDays(1); break;
+            case BoostTime.Month: a.boostTime = SaveValueRanges.SaturatingAdd(end, d => d.AddMonths(1)); break;
+            case BoostTime.Week: a.boostTime = SaveValueRanges.SaturatingAdd(end, d => d.AddDays(7)); break;
+            case BoostTime.Day: a.boostTime = SaveValueRanges.SaturatingAdd(end, d => d.AddDays(1)); break;
         }
         Save();
     }

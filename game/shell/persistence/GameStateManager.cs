@@ -54,10 +54,39 @@ public class GameStateManager
         if (runManager != null) currentRunState = gameStateFactory.CreateGameState(runManager);
         playerState.collectionManager = collectionManager;
 
+        // without the catalogue every saved card would read as unknown: writing then would save an empty
+        // collection over the player's, here and in the cloud
+        savesHeld = !collectionManager.Loaded;
+        if (savesHeld) Log.Error("SAVE: the card catalogue did not load; saves are held for this session so the saved collection is not written over.");
+
         InitAccountStateFromData();
         InitPlayerState(playerState);
+        ReconcilePair();
         SaveGame();
     }
+
+    bool savesHeld;
+    // the number of the last collection save; the pair's files each carry it (see ReconcilePair)
+    long saveCounter;
+    long? loadedCollectionCounter;
+    bool accountFromFile;
+
+    /// <summary>
+    /// Whether the live records hold saved progress (read from the files or taken from the cloud), as
+    /// opposed to a first start's: only then is a copy worth keeping before a patch.
+    /// </summary>
+    public bool ProgressLoaded { get; private set; }
+
+    /// <summary>Keeps dated copies of both files as they are on disk (before a patch that takes cards back).</summary>
+    public void KeepCopies(string reason)
+    {
+        if (savesHeld) return;
+        collectionGameState.dataManager.KeepCopy(reason);
+        accountGameState.dataManager.KeepCopy(reason);
+    }
+
+    /// <summary>True when this session writes nothing (the catalogue did not load).</summary>
+    public bool SavesHeld => savesHeld;
 
     public DateTime UtcNow => clock.GetUtcNow().UtcDateTime;
 
@@ -88,8 +117,17 @@ public class GameStateManager
         // RetrieveData already hands a non-empty text to the account; reading it a second time would
         // only report the same failure twice, so the rest of the fallback runs without a re-read
         accountGameState.RetrieveData();
-        if (accountState.accountSaveState == null && accountState.LastReadFailed)
+        // with saves held nothing overwrites the file: it stays where the next session reads it again
+        if (accountState.accountSaveState == null && accountState.LastReadFailed && !savesHeld)
             accountGameState.dataManager.KeepAside("unreadable");
+        accountFromFile = accountState.accountSaveState != null;
+        ProgressLoaded |= accountFromFile;
+        if (accountFromFile && accountState.LastReadRepairs.Count > 0)
+        {
+            Log.Error("SAVE: AccountStateSave had values of the wrong kind or out of range, set to their default or nearest value: "
+                + string.Join(", ", accountState.LastReadRepairs));
+            if (!savesHeld) accountGameState.dataManager.KeepCopy("repaired");
+        }
         FinishAccountInit();
     }
 
@@ -114,7 +152,7 @@ public class GameStateManager
     public void InitAccountStateFromCloudDataString(string accountDataString)
     {
         Log.Debug("InitAccountStateFromCloudDataString 1");
-        accountState.ForceGetDeserializedEntity(accountDataString);
+        if (accountState.ForceGetDeserializedEntity(accountDataString)) ProgressLoaded = true;
     }
 
     // ---------------- collection ----------------
@@ -126,7 +164,9 @@ public class GameStateManager
         try { loaded = InitPlayerStateFromData(); }
         catch (Exception e)
         {
-            Log.Error($"SAVE: the collection could not be loaded: {e.Message}");
+            // no file at all is a first start, not a fault
+            if (collectionGameState.LastRetrievedText.Length == 0) Log.Info($"SAVE: no collection saved yet: {e.Message}");
+            else Log.Error($"SAVE: the collection could not be loaded: {e.Message}");
             KeepCollectionAside("unreadable");
             playerState.FirstInitialize(gameConfig);
             return;
@@ -141,7 +181,7 @@ public class GameStateManager
     void KeepCollectionAside(string reason)
     {
         // a missing or empty file holds nothing to keep
-        if (collectionGameState.LastRetrievedText.Length > 0) collectionGameState.dataManager.KeepAside(reason);
+        if (collectionGameState.LastRetrievedText.Length > 0 && !savesHeld) collectionGameState.dataManager.KeepAside(reason);
     }
 
     public bool InitPlayerStateFromData()
@@ -156,17 +196,21 @@ public class GameStateManager
     public bool InitPlayerStateFromDataString(string collectionDataString)
     {
         Log.Debug("CLOUD-SAVE: InitPlayerStateFromDataString 1: " + SaveText.Describe(collectionDataString));
-        var record = string.IsNullOrEmpty(collectionDataString) ? null : playerState.ReadRecord(collectionDataString);
+        var repairs = new List<string>();
+        var record = string.IsNullOrEmpty(collectionDataString) ? null : playerState.ReadRecord(collectionDataString, repairs);
         Log.Debug("CLOUD-SAVE: playerState.LoadTime: " + Fmt(playerState.LoadTime));
         if (record != null) Log.Debug("CLOUD-SAVE: collectionSaveState.gamePlayedTime: " + Fmt(record.gamePlayedTime));
         if (record == null) throw new InvalidDataException("The collection text holds no record.");
-        // against the play time now, not at the load: a copy older than what was played since is refused
-        if (playerState.gamePlayTime > record.gamePlayedTime)
+        bool fromFile = ReferenceEquals(collectionDataString, collectionGameState.LastRetrievedText);
+        // against the play time now, not at the load: a copy older than what was played since is refused;
+        // a loaded collection whose play time was unreadable is never judged older
+        bool hasInventory = playerState.playerInventory != null;
+        if (hasInventory && (playerState.PlayTimeUnknown || playerState.gamePlayTime > record.gamePlayedTime))
         {
             Log.Info("CLOUD-SAVE: Player State Not updated old data: " + SaveText.Describe(collectionDataString));
             return false;
         }
-        if (record.inventoryCardSaveStates == null || record.inventoryCardSaveStates.Count == 0)
+        if (record.inventoryCardSaveStates.Count == 0)
         {
             Log.Error("CLOUD-SAVE: InitPlayerStateFromDataString Bad Load");
             return false;
@@ -174,16 +218,31 @@ public class GameStateManager
 
         Log.Debug("Processing inventory.");
         var cards = new List<(InventoryCardSaveState Saved, int Level)>(record.inventoryCardSaveStates.Count);
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var saved in record.inventoryCardSaveStates)
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        var lost = new List<string>();
+        for (int i = 0; i < record.inventoryCardSaveStates.Count; i++)
         {
-            if (saved?.CollectibleCardID == null || !collectionManager.ContainsCard(saved.CollectibleCardID)) continue;
-            if (!seen.Add(saved.CollectibleCardID))
+            var saved = record.inventoryCardSaveStates[i];
+            if (saved == null || !SaveValueRanges.Clamp(saved, "inventoryCardSaveStates", repairs))
+                lost.Add($"entry {i} (unreadable)");
+            else if (!collectionManager.ContainsCard(saved.CollectibleCardID))
+                lost.Add(saved.CollectibleCardID + " (unknown to the catalogue)");
+            else
             {
-                Log.Error("Failed Processing Card: " + saved.CollectibleCardID);
-                throw new InvalidDataException($"The card {saved.CollectibleCardID} appears twice.");
+                int max = collectionManager.MaxCardLevel(saved.CollectibleCardID);
+                if (saved.level > max) repairs.Add($"inventoryCardSaveStates.{saved.CollectibleCardID}.level (cut to {max})");
+                var entry = (saved, Math.Min(saved.level, max));
+                if (!seen.TryGetValue(saved.CollectibleCardID, out int at))
+                {
+                    seen.Add(saved.CollectibleCardID, cards.Count);
+                    cards.Add(entry);
+                    continue;
+                }
+                // a card saved twice keeps the entry with more progress
+                lost.Add(saved.CollectibleCardID + " (saved twice; the entry with more progress is kept)");
+                var held = cards[at].Saved;
+                if ((saved.level, saved.experience).CompareTo((held.level, held.experience)) > 0) cards[at] = entry;
             }
-            cards.Add((saved, Math.Min(saved.level, collectionManager.MaxCardLevel(saved.CollectibleCardID))));
         }
 
         Log.Debug("Setting playerInventory.");
@@ -195,17 +254,26 @@ public class GameStateManager
             {
                 Log.Error(e.Message);
                 Log.Error("Failed Processing Card: " + saved.CollectibleCardID);
-                throw;
+                lost.Add(saved.CollectibleCardID + " (failed to load)");
             }
         }
+        if (repairs.Count > 0)
+            Log.Error("SAVE: the collection had values of the wrong kind or out of range, set to their default or nearest value: " + string.Join(", ", repairs));
+        if (lost.Count > 0)
+            Log.Error($"SAVE: {lost.Count} saved card(s) could not be taken in and are dropped: " + string.Join(", ", lost));
+        // whatever the load could not keep stays in a dated copy: the next save writes the collection without it
+        if (fromFile && (lost.Count > 0 || repairs.Count > 0) && !savesHeld) collectionGameState.dataManager.KeepCopy(lost.Count > 0 ? "cards-dropped" : "repaired");
+        if (fromFile) loadedCollectionCounter = record.saveCounter;
         Log.Debug("Setting collectionState.");
         inventory.SetCollectionSetsUnlocked(record.collectionSetsUnlocked ?? new List<int>());
         Log.Debug("Setting init time.");
         playerState.SetInitTime(record.gamePlayedTime);
+        playerState.PlayTimeUnknown = repairs.Contains(nameof(CollectionSaveState.gamePlayedTime));
         Log.Debug("Setting playerstate playerInventory.");
         playerState.playerInventory = inventory;
         Log.Debug("Adding new cards.");
         playerState.AddNewCards(gameConfig);
+        ProgressLoaded = true;
         return true;
     }
 
@@ -214,18 +282,63 @@ public class GameStateManager
     /// <summary>Writes the collection file, then the account file, then the cloud copy; false when a file write failed.</summary>
     public bool SaveGame()
     {
-        bool collection = collectionGameState.StoreData();
-        bool account = accountGameState.StoreData();
+        if (savesHeld) return false;
+        // both files carry the number of this save; a load that finds them apart knows the pair was cut
+        saveCounter++;
+        playerState.saveCounter = saveCounter;
+        // both texts are written out first and put in place one right after the other, so a cut save
+        // almost never splits the pair (and a load reconciles one that was split)
+        var collection = collectionGameState.dataManager.PrepareStore(playerState.getSerializedDataString());
+        var heldAccount = accountState.accountSaveState;
+        long paired = heldAccount?.collectionSaveCounter ?? 0;
+        if (collection != null && heldAccount != null) heldAccount.collectionSaveCounter = saveCounter;
+        var account = accountGameState.dataManager.PrepareStore(accountState.getSerializedDataString());
+        bool collectionOk = collection?.Commit() ?? false;
+        bool accountOk;
+        if (collectionOk || account == null || heldAccount == null) accountOk = account?.Commit() ?? false;
+        else
+        {
+            // the account names the collection on disk: the previous one, since this one did not land
+            account.Abandon();
+            heldAccount.collectionSaveCounter = paired;
+            accountOk = accountGameState.StoreData();
+        }
         cloudSaveManager?.Save();
-        return collection && account;
+        return collectionOk && accountOk;
     }
 
     /// <summary>Writes the account file and its cloud copy; false when the file write failed.</summary>
     public bool SaveAccountData()
     {
+        if (savesHeld) return false;
         bool ok = accountGameState.StoreData();
         cloudSaveManager?.SetAccountData();
         return ok;
+    }
+
+    /// <summary>
+    /// After the start-up load: the collection and the account are a pair written by one save. Each file
+    /// carries that save's number; when they differ (a save cut between its two writes, or a write that
+    /// failed) neither is dropped: each file is the newest of its own kind, so both are kept as loaded and
+    /// the next save writes them as one pair again. Play time is the pair's larger, so a pair never looks
+    /// older than it is to the cloud merge; a play time that could not be read on both sides counts as unknown.
+    /// </summary>
+    void ReconcilePair()
+    {
+        var account = accountState.accountSaveState;
+        if (account == null) return;
+        long accountCounter = account.collectionSaveCounter;
+        long collectionCounter = loadedCollectionCounter ?? 0;
+        saveCounter = Math.Max(accountCounter, collectionCounter);
+        if (loadedCollectionCounter != null && accountFromFile && collectionCounter != accountCounter)
+            Log.Error($"SAVE: the collection (save {collectionCounter}) and the account (save {accountCounter}) were not written together; both are kept as loaded.");
+
+        float pair = Math.Max(account.playedTime, playerState.gamePlayTime);
+        account.playedTime = pair;
+        playerState.gamePlayTime = pair;
+        // a repaired play time that the other file made good is known again
+        accountState.PlayTimeUnknown &= pair == 0;
+        playerState.PlayTimeUnknown &= pair == 0;
     }
 
     /// <summary>Adds the frame's time to both records' play time.</summary>

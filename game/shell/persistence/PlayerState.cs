@@ -18,12 +18,40 @@ public class PlayerState : Component, SerializableEntity
     /// <summary>The play time of the collection text last taken in.</summary>
     public float LoadTime;
 
+    /// <summary>The save counter written into the next collection text (the save system sets it).</summary>
+    public long saveCounter;
+    /// <summary>Set when the loaded play time was not a number: the loaded collection is then never judged older.</summary>
+    public bool PlayTimeUnknown;
+
     // the start-up load hands the same text on for processing; it is parsed once
     string? lastReadText;
     CollectionSaveState? lastRead;
+    readonly List<string> lastRepairs = new();
 
-    internal CollectionSaveState? ReadRecord(string text) =>
-        ReferenceEquals(text, lastReadText) ? lastRead : JsonSettings.Deserialize<CollectionSaveState>(text);
+    /// <summary>
+    /// Reads a collection text: refused (throws) only when it is not one JSON object; a value of the wrong
+    /// kind keeps its default, a value out of range is brought into it, each named in <paramref name="repairs"/>.
+    /// </summary>
+    public static CollectionSaveState ReadCollection(string text, List<string> repairs)
+    {
+        var record = SaveReader.Read<CollectionSaveState>(SaveReader.ParseObject(text), repairs);
+        record.gamePlayedTime = SaveValueRanges.PlayTime(record.gamePlayedTime, nameof(CollectionSaveState.gamePlayedTime), repairs);
+        record.inventoryCardSaveStates ??= new();
+        record.collectionSetsUnlocked ??= new();
+        if (record.saveCounter < 0) record.saveCounter = 0;
+        return record;
+    }
+
+    /// <summary>The record of a text and the values its read repaired.</summary>
+    internal CollectionSaveState ReadRecord(string text, List<string> repairs)
+    {
+        if (ReferenceEquals(text, lastReadText) && lastRead != null)
+        {
+            repairs.AddRange(lastRepairs);
+            return lastRead;
+        }
+        return ReadCollection(text, repairs);
+    }
 
     public float GamePlayTime => gamePlayTime;
     public ICardInventory? PlayerInventory => playerInventory;
@@ -34,14 +62,17 @@ public class PlayerState : Component, SerializableEntity
     {
         var record = new CollectionSaveState();
         playerInventory?.UpdateCollectionSaveState(record, gamePlayTime);
+        record.saveCounter = saveCounter;
         return JsonSettings.Serialize(record);
     }
 
     /// <summary>Reads a collection text; an unreadable one throws to the caller.</summary>
     public SerializableEntity getDeserializedEntity(string jsonString)
     {
-        var record = JsonSettings.Deserialize<CollectionSaveState>(jsonString);
-        if (record != null) SetInitTime(record.gamePlayedTime);
+        lastRepairs.Clear();
+        (lastReadText, lastRead) = (null, null);
+        var record = ReadCollection(jsonString, lastRepairs);
+        SetInitTime(record.gamePlayedTime);
         (lastReadText, lastRead) = (jsonString, record);
         return this;
     }

@@ -19,10 +19,42 @@ public interface DataManager
     /// <summary>Replaces the stored text; false (and logged) when it could not, the previous text kept.</summary>
     bool StoreData(string dataAsJsonString);
     /// <summary>
+    /// Readies a text to replace the stored one without replacing it yet, so that two texts can be
+    /// written first and put in place one right after the other; null (logged) when it could not.
+    /// A storage without a cheaper way stores the text at the commit.
+    /// </summary>
+    PendingStore? PrepareStore(string dataAsJsonString) => new(() => StoreData(dataAsJsonString), static () => { });
+    /// <summary>
     /// Moves the stored text aside under a name that says why, so that a text the game cannot use is
     /// never overwritten by the next save. Answers the name it was kept under, or null.
     /// </summary>
     string? KeepAside(string reason);
+    /// <summary>
+    /// Keeps a dated copy of the stored text and leaves it in place: taken before a load or a patch
+    /// drops some of it, so the next save cannot take the only copy. Answers the copy's name, or null.
+    /// </summary>
+    string? KeepCopy(string reason);
+}
+
+/// <summary>A text written and ready to be put in place (<see cref="Commit"/>) or thrown away (<see cref="Abandon"/>).</summary>
+public sealed class PendingStore(Func<bool> commit, Action abandon)
+{
+    bool done;
+
+    /// <summary>Puts the text in place; false (logged) when it could not, the previous text kept.</summary>
+    public bool Commit()
+    {
+        if (done) return false;
+        done = true;
+        return commit();
+    }
+
+    public void Abandon()
+    {
+        if (done) return;
+        done = true;
+        abandon();
+    }
 }
 
 public interface GameStateFactory

@@ -13,6 +13,8 @@ public interface ISaveStorage
     /// <summary>Moves a file over another in one step (a rename within the folder).</summary>
     void Replace(string source, string destination);
     void Move(string source, string destination);
+    /// <summary>Copies a file to a new name (never over an existing one).</summary>
+    void Copy(string source, string destination);
     void Delete(string path);
     void EnsureFolder(string folder);
 }
@@ -27,6 +29,7 @@ public sealed class PhysicalSaveStorage : ISaveStorage
     public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
     public void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
     public void Move(string source, string destination) => File.Move(source, destination, overwrite: false);
+    public void Copy(string source, string destination) => File.Copy(source, destination, overwrite: false);
     public void Delete(string path) { if (File.Exists(path)) File.Delete(path); }
     public void EnsureFolder(string folder) => Directory.CreateDirectory(folder);
 }

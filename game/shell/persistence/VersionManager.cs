@@ -33,16 +33,56 @@ public class VersionManager : Component
             return;
         }
         var account = saves.AccountSaveState;
-        var version = ParseVersion(account.currentGameVersion);
-        MetaPatchUpgrade(version);
-        PowerupSpellPatchUpgrade(version);
+        // older saves have no version text: they are the oldest version; a text that is there but does not
+        // read as a version says nothing about the save, and the patches destroy cards, so none runs
+        if (TryParseVersion(account.currentGameVersion, out var version))
+        {
+            if (saves.ProgressLoaded && PatchedCards(version, saves) > 0) saves.KeepCopies("before-patch");
+            MetaPatchUpgrade(version);
+            PowerupSpellPatchUpgrade(version);
+        }
+        else Log.Error($"PATCH: the save's version text ({SaveText.Describe(account.currentGameVersion)}) does not read as a version; no patch runs.");
         account.currentGameVersion = Managers.GAMEVERSION;
         saves.SaveGame();
     }
 
     /// <summary>Dotted numbers compared part by part ("00.00.14" is "0.0.14"); absent or unreadable text is 0.0.0.</summary>
-    public static Version ParseVersion(string? text) =>
-        !string.IsNullOrWhiteSpace(text) && Version.TryParse(text, out var v) ? v : NoVersion;
+    public static Version ParseVersion(string? text) => TryParseVersion(text, out var v) ? v : NoVersion;
+
+    /// <summary>
+    /// Reads a dotted version; an absent or empty text is 0.0.0 (true), a text that is not two to four
+    /// dot-separated numbers is refused (false).
+    /// </summary>
+    public static bool TryParseVersion(string? text, out Version version)
+    {
+        version = NoVersion;
+        if (string.IsNullOrWhiteSpace(text)) return true;
+        return Version.TryParse(text.Trim(), out version!) || Fail(out version);
+    }
+
+    static bool Fail(out Version version)
+    {
+        version = NoVersion;
+        return false;
+    }
+
+    /// <summary>How many owned cards the patches for <paramref name="version"/> would take back or start over.</summary>
+    static int PatchedCards(Version version, GameStateManager saves)
+    {
+        var inventory = saves.playerState.playerInventory;
+        if (inventory == null) return 0;
+        int n = 0;
+        var catalogue = saves.collectionManager;
+        if (version < MetaPatchVersion)
+        {
+            foreach (var card in catalogue.CollectionCards()) if (card.Enabled && inventory.Owns(card.CardId)) n++;
+            foreach (var card in catalogue.TalentCards()) if (card.Enabled && !card.StartingCard && inventory.Owns(card.CardId)) n++;
+        }
+        if (version < PowerupSpellPatchVersion)
+            foreach (var card in catalogue.CollectionCards())
+                if (card.Enabled && !card.StartingCard && card.RequiredAccountLevel > 10 && inventory.Owns(card.CardId)) n++;
+        return n;
+    }
 
     /// <summary>Below 0.0.14: owned starting cards start over, every other card (and talent) is taken back.</summary>
     public void MetaPatchUpgrade(Version currentVersion)

@@ -113,6 +113,7 @@ public sealed class CollectionFixture : IDisposable
             public string? RetrieveData() => owner.texts.GetValueOrDefault(name);
             public void WipeData() => owner.texts.Remove(name);
             public string? KeepAside(string reason) => null;
+            public string? KeepCopy(string reason) => null;
 
             public bool StoreData(string dataAsJsonString)
             {

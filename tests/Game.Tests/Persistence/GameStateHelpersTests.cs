@@ -24,6 +24,42 @@ public class GameStateHelpersTests : IDisposable
     void Balances(int tickets, int tokens, int pirateTokens) =>
         (Account.RaidTickets, Account.RaidTokens, Account.PirateTokens) = (tickets, tokens, pirateTokens);
 
+    [Fact]
+    public void SumsStopAtTheLargestValueInsteadOfWrapping()
+    {
+        Balances(int.MaxValue, int.MaxValue, int.MaxValue - 1);
+        Assert.Equal(int.MaxValue, GameStateHelpers.AddTokens(1, saveNow: true));
+        Assert.Equal(int.MaxValue, GameStateHelpers.AddTickets(int.MaxValue, saveNow: false));
+        Assert.True(GameStateHelpers.AddCurrency(5, 5, 5, updateDisplay: false));
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (Account.RaidTickets, Account.RaidTokens, Account.PirateTokens));
+        Account.totalRuns = int.MaxValue;
+        GameStateHelpers.SetRunOutcome(GameDifficulty.Easy, RunOutcome.Win);
+        Assert.Equal(int.MaxValue, Account.totalRuns);
+    }
+
+    [Theory]
+    [InlineData(BoostTime.Day)]
+    [InlineData(BoostTime.Week)]
+    [InlineData(BoostTime.Month)]
+    public void ABoostEndingNearTheLargestDateStopsThere(BoostTime length)
+    {
+        Account.boostTime = DateTime.MaxValue.AddHours(-1);
+        GameStateHelpers.AddBoostTime(length);
+        Assert.Equal(DateTime.MaxValue.Date, Account.boostTime.Date);
+    }
+
+    [Fact]
+    public void ANullMapEntryCountsAsNone()
+    {
+        var map = Account.mapSaveStateManager;
+        map.playLevelMap["Forest01"] = null!;
+        Assert.False(map.IsLevelCleared("Forest01"));
+        map.DisplayedLevelState("Forest01", MapLevelState.Unlocked);
+        map.playLevelMap["Forest01"] = null!;
+        map.LevelVictory("Forest01");
+        Assert.True(map.IsLevelCleared("Forest01"));
+    }
+
     [Theory]
     [InlineData(10, 0, 0, 10, 4, 100, true, 0, 4, 100)]
     [InlineData(-10, 0, 0, 10, 4, 100, true, 0, 4, 100)]

@@ -126,7 +126,9 @@ public class GameStateManagerTests
         { "account of the wrong shape", "AccountStateSave", "[1, 2, 3]", "unreadable" },
         { "collection not JSON", "PlayerStateSave", "\u0000\u0001garbage", "unreadable" },
         { "collection without cards", "PlayerStateSave", "{\"inventoryCardSaveStates\": [], \"gamePlayedTime\": 50.0}", "cardless" },
-        { "collection with a repeated card", "PlayerStateSave", CollectionText(5f, new[] { "card_a:2", "card_a:3" }), "unreadable" },
+        { "collection of NUL bytes", "PlayerStateSave", new string('\0', 64), "unreadable" },
+        { "account of NUL bytes", "AccountStateSave", new string('\0', 64), "unreadable" },
+        { "account of a bare number", "AccountStateSave", "12", "unreadable" },
     };
 
     [Theory]

@@ -39,6 +39,7 @@ public sealed class FlakyStorage : ISaveStorage
     public Stream Create(string path) => FailAfterBytes is int n ? new BreakingStream(disk.Create(path), n) : disk.Create(path);
     public void Replace(string source, string destination) => disk.Replace(source, destination);
     public void Move(string source, string destination) => disk.Move(source, destination);
+    public void Copy(string source, string destination) => disk.Copy(source, destination);
     public void Delete(string path) => disk.Delete(path);
     public void EnsureFolder(string folder) => disk.EnsureFolder(folder);
 

@@ -37,7 +37,8 @@ public class SaveRecordTests
         // fields in their order, the property last
         var names = json.Properties().Select(p => p.Name).ToList();
         Assert.Equal("accountId", names[0]);
-        Assert.Equal("notificationsEnabled", names[^2]);
+        Assert.Equal("notificationsEnabled", names[^3]);
+        Assert.Equal("collectionSaveCounter", names[^2]);
         Assert.Equal("BoostTime", names[^1]);
         Assert.True(names.IndexOf("boostTime") < names.IndexOf("welcomeBoostTime"));
     }

@@ -45,6 +45,8 @@ public class VersionPatchTests
     {
         var account = JObject.FromObject(saves.AccountSaveState);
         account.Remove(nameof(AccountSaveState.currentGameVersion));
+        // the pair's save counter moves with every save the patches make; it is bookkeeping, not progress
+        account.Remove(nameof(AccountSaveState.collectionSaveCounter));
         return account;
     }
 

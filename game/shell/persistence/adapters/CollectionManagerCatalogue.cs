@@ -17,6 +17,8 @@ public sealed class CollectionManagerCatalogue : ICardCatalogue
         this.talents = talents;
     }
 
+    public bool Loaded => collection != null && collection.CatalogueLoaded;
+
     public bool ContainsCard(string cardId) => collection != null && collection.collectionCardMap.ContainsKey(cardId);
 
     public int MaxCardLevel(string cardId) =>

@@ -58,6 +58,11 @@ public class AccountSaveState
     public float playedTime;
     public string iosNotifiactionDeviceID = "";
     public bool notificationsEnabled;
+    /// <summary>
+    /// The save counter of the collection file written with this account (or last written before it): a
+    /// load compares it with the collection's own to tell whether the pair was written as one.
+    /// </summary>
+    public long collectionSaveCounter;
 
     // the save system holding the record (none for a record only read from a text); not written to the file
     GameStateManager? saves;

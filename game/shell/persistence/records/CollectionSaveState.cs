@@ -24,6 +24,8 @@ public class CollectionSaveState
     public List<int> collectionSetsUnlocked = new();
     /// <summary>Play time when written: decides whether a collection text is newer than the loaded one.</summary>
     public float gamePlayedTime;
+    /// <summary>Counts the saves of the collection; the account written with it carries the same number.</summary>
+    public long saveCounter;
 
     /// <summary>
     /// Fills the record from the owned cards (in the inventory's order) and takes the collection state's

@@ -18,10 +18,11 @@ public class MapSaveStateManager
     /// <summary>The entry for the id, added (order 0) when there is none.</summary>
     public MapLevelData GetMapLevelData(string levelId)
     {
-        if (!playLevelMap.TryGetValue(levelId, out var data))
+        // a null entry (a broken file) counts as none and is replaced
+        if (!playLevelMap.TryGetValue(levelId, out var data) || data == null)
         {
             data = new MapLevelData { order = 0, id = levelId };
-            playLevelMap.Add(levelId, data);
+            playLevelMap[levelId] = data;
         }
         return data;
     }
@@ -33,12 +34,13 @@ public class MapSaveStateManager
 
     public void LevelVictory(MapLevelData mapLevelData)
     {
-        if (playLevelMap.TryGetValue(mapLevelData.id, out var held)) held.victories += 1;
-        else playLevelMap.Add(mapLevelData.id, mapLevelData);
+        if (playLevelMap.TryGetValue(mapLevelData.id, out var held) && held != null)
+            held.victories = SaveValueRanges.SaturatingAdd(held.victories, 1);
+        else playLevelMap[mapLevelData.id] = mapLevelData;
         saves?.SaveAccountData();
     }
 
-    public bool IsLevelCleared(string levelId) => playLevelMap.TryGetValue(levelId, out var d) && d.victories > 0;
+    public bool IsLevelCleared(string levelId) => playLevelMap.TryGetValue(levelId, out var d) && d != null && d.victories > 0;
 
     /// <summary>Records that the map has shown a level's victory or unlock animation.</summary>
     public void DisplayedLevelState(string levelId, MapLevelState mapLevelState)

@@ -22,6 +22,9 @@ public sealed class ListCardCatalogue : ICardCatalogue
 
     public void SetMaxLevel(string cardId, int level) => maxLevels[cardId] = level;
 
+    /// <summary>Whether the catalogue counts as loaded (a test can make it fail).</summary>
+    public bool Loaded { get; set; } = true;
+
     public bool ContainsCard(string cardId) => maxLevels.ContainsKey(cardId);
     public int MaxCardLevel(string cardId) => maxLevels.GetValueOrDefault(cardId);
     public IEnumerable<CatalogueCardInfo> PublicSetCards() => cards;
