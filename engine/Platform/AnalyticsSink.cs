@@ -49,7 +49,7 @@ public sealed class AnalyticsSink
     {
         HasApiKey = !string.IsNullOrEmpty(apiKey);
         IsStarted = true;
-        if (!HasApiKey) Log.Warning("Analytics: started without an API key; events stay on this machine.");
+        if (!HasApiKey) Log.Info("Analytics: started without an API key; events stay on this machine."); // the desktop build has no key by design
         Write("start", null, w => { });
     }
 
