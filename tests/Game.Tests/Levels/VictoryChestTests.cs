@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonball.Engine.Logging;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
@@ -48,7 +49,8 @@ public sealed class VictoryChestTests : IDisposable
         Assert.False(chest.GameObject.ActiveInHierarchy);
         host.StepFrames(2);
         Assert.True(exit.GameObject.ActiveSelf);
-        Assert.DoesNotContain(level.Shell.Logs.Lines, l => l.Message.Contains("VICTORY ERROR"));
+        // the chest and its art load cleanly
+        Assert.DoesNotContain(level.Shell.Logs.Lines, l => l.Level >= LogLevel.Warning && l.Message.Contains("chest", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
