@@ -27,7 +27,8 @@ public sealed class DesktopBoot
         if (options.Sample) world.Scenes.LoadScene("Sample");
         else if (options.Level != null)
         {
-            GameStartup.StartLevel(world, options.Level, options.Pirate ?? "pirate_vevove");
+            var start = GameStartup.StartLevel(world, options.Level, options.Pirate ?? "pirate_vevove");
+            if (options.Room != null) PlayRoomFirst(start, catalogue, options.Room);
             if (options.Drag)
             {
                 var drag = ScriptedDrag.ForWorld(world);
@@ -40,6 +41,19 @@ public sealed class DesktopBoot
             if (options.Scene != null) world.Scenes.LoadScene(options.Scene);
         }
         return boot;
+    }
+
+    static void PlayRoomFirst(Game.Shell.LevelStart start, AssetCatalogue catalogue, string room)
+    {
+        var design = catalogue.LoadData<Game.Levels.SubRoom>(Options.RoomsFolder + room);
+        if (design == null || start.levelDifficultySettings == null)
+        {
+            Engine.Logging.Log.Error("DESKTOP: no room design '" + room + "'; the level starts in its starter room.");
+            return;
+        }
+        var direct = new Game.Levels.DirectLevelSubroomConfiguration();
+        direct.subRoomsToPlay.Add(design);
+        start.levelDifficultySettings.directLevelSubroomConfiguration = direct;
     }
 
     public void AfterFrame() => sound.Update();

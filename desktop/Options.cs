@@ -18,6 +18,8 @@ public sealed class Options
     /// <summary>Start this level scene directly (with <see cref="Pirate"/>), skipping boot and menu.</summary>
     public string? Level { get; private set; }
     public string? Pirate { get; private set; }
+    /// <summary>With <see cref="Level"/>: play this room design first instead of the level's starter room.</summary>
+    public string? Room { get; private set; }
     /// <summary>Steer with a scripted pointer drag instead of the mouse (checks).</summary>
     public bool Drag { get; private set; }
     public int Width { get; private set; } = 540;
@@ -56,6 +58,11 @@ public sealed class Options
                     options.Pirate = Next();
                     if (string.IsNullOrWhiteSpace(options.Pirate)) { error = "--pirate needs a pirate card id"; return false; }
                     break;
+                case "--room":
+                    options.Room = Next();
+                    // a plain design name: it picks a content entry and must never reach outside the room folder
+                    if (string.IsNullOrWhiteSpace(options.Room) || !options.Room.All(c => char.IsAsciiLetterOrDigit(c) || c == '_')) { error = "--room needs a room design name (letters, digits, _)"; return false; }
+                    break;
                 case "--drag":
                     options.Drag = true; break;
                 case "--sample":
@@ -82,7 +89,9 @@ public sealed class Options
         return true;
     }
 
-    /// <summary>Checks the named scene and level against the content; answers the one-line reason, or null when they exist.</summary>
+    public const string RoomsFolder = "rooms/";
+
+    /// <summary>Checks the named scene, level and room against the content; answers the one-line reason, or null when they exist.</summary>
     public string? CheckContent(AssetCatalogue catalogue)
     {
         if (Scene != null && !catalogue.HasScene(Scene))
@@ -92,8 +101,9 @@ public sealed class Options
             var levels = new LevelsMap(catalogue.SceneNames).LevelTypeMapDict.Values.SelectMany(l => l).Order(StringComparer.Ordinal).ToList();
             if (!levels.Contains(Level, StringComparer.Ordinal)) return $"unknown level '{Level}' (levels: {string.Join(", ", levels)})";
         }
+        if (Room != null && !catalogue.Contains(RoomsFolder + Room)) return $"unknown room '{Room}' (no {RoomsFolder}{Room} under data/)";
         return null;
     }
 
-    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--drag]]";
+    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag]]";
 }

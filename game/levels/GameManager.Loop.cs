@@ -130,6 +130,24 @@ public partial class GameManager
     IEnumerator EndRun()
     {
         if (levelGameUI != null) yield return levelGameUI.DisplayCutScene(gameOverCutscene, true);
+        // the game-over screen offers the revive and the retreat; a level without one must not leave
+        // the player paused for good, so it retreats by itself once the defeat has been seen
+        if (gameEndScreen != null) yield break;
+        Log.Info("GAME OVER: the level has no game-over screen; back to the menu.");
+        yield return defeatWait;
+        Retreat();
+    }
+
+    public const float DefeatReturnDelay = 2f;
+    // real seconds: play is paused through the defeat
+    readonly WaitForRealSeconds defeatWait = new(DefeatReturnDelay);
+
+    /// <summary>Leaves a lost level for the menu; a lost hard run ends its streak.</summary>
+    public void Retreat()
+    {
+        var difficulty = runManager?.totalDifficulty?.levelDifficultySettings?.difficulty ?? Levels.GameDifficulty.Easy;
+        Shell.Persistence.GameStateHelpers.ResetWinStreak(difficulty);
+        ReturnToHome();
     }
 
     /// <summary>The revive: play on and watch the level again (the revive heals first).</summary>

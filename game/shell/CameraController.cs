@@ -9,9 +9,6 @@ using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Shell;
 
-/// <summary>The size classes of a sub-room the camera clamps by, numbered as the sub-room model numbers them.</summary>
-public enum CameraRoomSize { Medium = 0, Large = 1, Any = 2, Small = 3 }
-
 /// <summary>
 /// Makes the level camera follow the first cannonball announced, smoothed and kept inside limits set
 /// by the size of the current sub-room. Following starts once the level is playing and never stops;
@@ -30,10 +27,10 @@ public class CameraController : Component
     public bool ready;
 
     /// <summary>
-    /// The size class of the room being played. The default reads the level's current sub-room;
-    /// until the sub-room model carries its size it answers <see cref="CameraRoomSize.Any"/> (no clamp).
+    /// The size of the room being played: the level's current sub-room, <see cref="RoomSize.Any"/>
+    /// (no clamp) while no room is current.
     /// </summary>
-    public Func<CameraRoomSize> currentRoomSize = DefaultRoomSize;
+    public Func<RoomSize> currentRoomSize = CurrentSubRoomSize;
 
     bool subscribed;
     EventManager? subscribedBus;
@@ -42,6 +39,8 @@ public class CameraController : Component
     {
         cameraZ = GameObject.Position.Z;
         camera = World.Camera;
+        // the zoom follows the window's shape, so a phone-shaped window shows the room edge to edge
+        AspectRatio.ChangeAspectRatio(camera, GameObject);
         CammeraFollowOffset = GameObject.Position;
         // the world camera draws from this object from now on
         CameraPlacement.Place(World, GameObject, GameObject.Position);
@@ -117,18 +116,19 @@ public class CameraController : Component
         LevelManagers.IsInitialized ? ClampToRoom(destination, currentRoomSize()) : destination;
 
     /// <summary>The camera limits of each room size; the depth is never changed.</summary>
-    public static Vector3 ClampToRoom(Vector3 destination, CameraRoomSize size) => size switch
+    public static Vector3 ClampToRoom(Vector3 destination, RoomSize size) => size switch
     {
-        CameraRoomSize.Large => Clamp(destination, -7f, 7f, 1f, 5.5f),
-        CameraRoomSize.Medium => Clamp(destination, -2f, 2f, 1f, 2.5f),
-        CameraRoomSize.Small => Clamp(destination, -1f, 1f, 1f, 1.3f),
+        RoomSize.Large => Clamp(destination, -7f, 7f, 1f, 5.5f),
+        RoomSize.Medium => Clamp(destination, -2f, 2f, 1f, 2.5f),
+        RoomSize.Small => Clamp(destination, -1f, 1f, 1f, 1.3f),
         _ => destination,
     };
 
     static Vector3 Clamp(Vector3 v, float xMin, float xMax, float yMin, float yMax) =>
         new(Math.Clamp(v.X, xMin, xMax), Math.Clamp(v.Y, yMin, yMax), v.Z);
 
-    static CameraRoomSize DefaultRoomSize() => CameraRoomSize.Any;
+    static RoomSize CurrentSubRoomSize() =>
+        LevelManagers.InLevel?.levelManager?.CurrentSubRoom?.roomSize ?? RoomSize.Any;
 
     /// <summary>Critically damped approach of <paramref name="target"/> over about <paramref name="smoothTime"/> seconds, never overshooting.</summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime, float deltaTime)

@@ -37,7 +37,9 @@ public sealed class OptionsTests
     [InlineData("--level", "Forest99", "unknown level 'Forest99' (levels: Forest01)")]
     [InlineData("--level", "Boot", "unknown level 'Boot'")]
     [InlineData("--scene", "Menu", "unknown scene 'Menu' (scenes: Boot, ")]
-    public void The_scene_and_level_are_checked_against_the_content(string? option, string? name, string? reason)
+    [InlineData("--room", "forest_large_01", null)]
+    [InlineData("--room", "forest_nowhere", "unknown room 'forest_nowhere'")]
+    public void The_scene_level_and_room_are_checked_against_the_content(string? option, string? name, string? reason)
     {
         var args = option == null ? Array.Empty<string>() : new[] { option, name! };
         Assert.True(Options.TryParse(args, out var options, out var error), error);

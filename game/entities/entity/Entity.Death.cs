@@ -42,6 +42,8 @@ public partial class Entity
                 Managers.Instance.EventManager.unitDeathDelegate(this, killer);
                 level.CardDropController.UnitDeathDrop(this);
             }
+            // the unit-death event is for creatures; a destroyed log still scores
+            else if (HasType(Unit.EntityType.Log) && !HasType(Unit.EntityType.Creature)) level.RaidScore.RoomScore.UnitDeath(this, killer);
             level.PowerupHelpers.EntityDeath(this);
             onDeath();
             DespawnEntity();

@@ -25,4 +25,6 @@ public class SubroomBackground : Component
     }
 
     public void UnlockPortals() => CurrentPathController?.UnlockPortals();
+
+    public void LockPortals() => CurrentPathController?.LockPortals();
 }

@@ -35,4 +35,11 @@ public class SubroomPathController : Component
         int used = Math.Min(OptionCount, paths.Count);
         for (int i = 0; i < used; i++) paths[i].portal?.Unlock();
     }
+
+    /// <summary>Shuts the exits in use; hidden exits stay hidden.</summary>
+    public void LockPortals()
+    {
+        int used = Math.Min(OptionCount, paths.Count);
+        for (int i = 0; i < used; i++) paths[i].portal?.Lock();
+    }
 }

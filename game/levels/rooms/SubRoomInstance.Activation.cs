@@ -46,7 +46,11 @@ public partial class SubRoomInstance
         if (victory) UnlockPortals();
         activated = true;
         PlayEntryMusic();
-        LevelManagers.Instance.VictoryManager.AddSubRoomInstance(this);
+        var level = LevelManagers.Instance;
+        level.VictoryManager.AddSubRoomInstance(this);
+        // the level's rooms are all in play once its final room is: only from now can the level be won,
+        // so winning an earlier room never ends the level
+        if (lastRoom && level.LevelManager.SubRoomController is { } controller) controller.easySubRoomLoaded = true;
     }
 
     void ScanWalkableNodes()

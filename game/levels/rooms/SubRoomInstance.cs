@@ -87,10 +87,12 @@ public partial class SubRoomInstance : Component, IComparable<SubRoomInstance>
     public Dictionary<PortalType, Portal?> PortalTypeMap =>
         portalTypeMap ??= new Dictionary<PortalType, Portal?> { [PortalType.Top] = topPortal, [PortalType.Bottom] = bottomPortal };
 
+    /// <summary>Locks the room's own portals and the exits of its layout (the exits the ball leaves by).</summary>
     public void LockPortals()
     {
         var list = Portals;
         for (int i = 0; i < list.Count; i++) list[i].Lock();
+        subroomBackground?.LockPortals();
     }
 
     /// <summary>Opens the exits in use and marks the room won; a boss room never opens, the entry portal stays shut.</summary>

@@ -139,8 +139,8 @@ public sealed class RoomScore : Component
 
     /// <summary>
     /// The rooms are ready once the level manager has finished its set-up. The sub-rooms-ready flag
-    /// alone is never raised by the level (raising it would also end the level at its first won room),
-    /// so waiting for it only would keep the score from ever draining.
+    /// is raised only when the final room comes into play (it is what lets the level be won), so
+    /// waiting for it alone would keep the score from draining before the final room.
     /// </summary>
     static bool RoomsReady(LevelManager level) => level.initialized || level.SubroomsReady();
 

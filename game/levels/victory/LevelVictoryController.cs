@@ -59,6 +59,13 @@ public class LevelVictoryController : Component
             chestPickedUp = true;
             yield break;
         }
+        if (chest.GetComponentInChildren<DropChestPickup>(includeInactive: true) == null)
+        {
+            // a chest nothing can take would keep the exit shut for good
+            Log.Error("VICTORY ERROR: the victory chest for " + chestType + " cannot be picked up; the exit opens without it.");
+            chestPickedUp = true;
+            yield break;
+        }
         chest.GetComponent<LootDropImpulse>()?.RandomImpulse();
         while (chest.ActiveInHierarchy) yield return null;
         chestPickedUp = true;

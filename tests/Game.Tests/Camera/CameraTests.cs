@@ -43,18 +43,18 @@ public class CameraTests : IDisposable
     }
 
     [Theory]
-    [InlineData(CameraRoomSize.Large, 10f, 8f, 7f, 5.5f)]
-    [InlineData(CameraRoomSize.Large, -10f, -3f, -7f, 1f)]
-    [InlineData(CameraRoomSize.Medium, 3f, 3f, 2f, 2.5f)]
-    [InlineData(CameraRoomSize.Small, -4f, 1.1f, -1f, 1.1f)]
-    [InlineData(CameraRoomSize.Any, 10f, 8f, 10f, 8f)]
-    public void RoomSizesClampTheDestinationButNeverTheDepth(CameraRoomSize size, float x, float y, float cx, float cy) =>
+    [InlineData(RoomSize.Large, 10f, 8f, 7f, 5.5f)]
+    [InlineData(RoomSize.Large, -10f, -3f, -7f, 1f)]
+    [InlineData(RoomSize.Medium, 3f, 3f, 2f, 2.5f)]
+    [InlineData(RoomSize.Small, -4f, 1.1f, -1f, 1.1f)]
+    [InlineData(RoomSize.Any, 10f, 8f, 10f, 8f)]
+    public void RoomSizesClampTheDestinationButNeverTheDepth(RoomSize size, float x, float y, float cx, float cy) =>
         Assert.Equal(new Vector3(cx, cy, -3f), CameraController.ClampToRoom(new Vector3(x, y, -3f), size));
 
     [Fact]
     public void WithoutALevelTheDestinationIsNotClampedAndFollowingNeverStarts()
     {
-        follow.currentRoomSize = () => CameraRoomSize.Small;
+        follow.currentRoomSize = () => RoomSize.Small;
         Assert.Equal(new Vector3(10f, 8f, 0f), follow.GetRoomBounds(new Vector3(10f, 8f, 0f)));
         host.StepFrames(10);
         Assert.False(follow.ready);
@@ -64,7 +64,7 @@ public class CameraTests : IDisposable
     public void FollowsTheFirstBallSmoothlyInsideTheRoomAtAFixedDepth()
     {
         var level = Level();
-        follow.currentRoomSize = () => CameraRoomSize.Large;
+        follow.currentRoomSize = () => RoomSize.Large;
         var first = Ball(new Vector3(10f, 8f, 0f)).AddComponent<BallBehaviour>();
         var second = Ball(new Vector3(-5f, 2f, 0f)).AddComponent<BallBehaviour>();
         follow.AttachEvent(new CannonBallCreatedEvent(first));
