@@ -26,6 +26,8 @@ public sealed class CloudStore
     Dictionary<string, string> lastSynced = new(StringComparer.Ordinal);
     string? lastFileText;
     int autoSyncChain;
+    // the file as last read or written: an auto-sync with nothing set reads it again only when that changed
+    FileStamp? lastStamp;
 
     public CloudStore(EngineWorld world, string? folder = null)
     {
@@ -92,7 +94,8 @@ public sealed class CloudStore
         callbacks.Post(() =>
         {
             if (chain != autoSyncChain) return;
-            if (SyncNow(out var changed) && changed.Count > 0) ChangedExternally?.Invoke(CloudChangeReason.ServerChange, changed);
+            bool idle = setSinceSync.Count == 0 && lastStamp is { } stamp && stamp == FileStamp.Of(FilePath);
+            if (!idle && SyncNow(out var changed) && changed.Count > 0) ChangedExternally?.Invoke(CloudChangeReason.ServerChange, changed);
             ScheduleAutoSync(chain);
         }, AutoSyncSeconds);
     }
@@ -147,6 +150,7 @@ public sealed class CloudStore
         foreach (var k in keys) obj[k] = memory[k];
         string text = obj.ToString(Formatting.Indented);
         DataFolder.WriteAllTextSafely(FilePath, text);
+        lastStamp = FileStamp.Trusted(FilePath);
         lastFileText = text;
         lastSynced = new Dictionary<string, string>(memory, StringComparer.Ordinal);
     }
@@ -154,6 +158,7 @@ public sealed class CloudStore
     (string? Text, Dictionary<string, string> Values, bool Readable) ReadFile()
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        lastStamp = FileStamp.Trusted(FilePath);
         if (!File.Exists(FilePath)) return (null, values, false);
         string text = File.ReadAllText(FilePath);
         try
@@ -169,5 +174,26 @@ public sealed class CloudStore
             Log.Error($"Cloud store: {FilePath} is unreadable ({e.Message}); kept aside as {aside}.");
             return (null, values, false);
         }
+    }
+}
+
+/// <summary>
+/// A file's presence, write time and length. A stamp taken within <see cref="SettleSeconds"/> of the
+/// write is not trusted: file times are coarse, so a second write in that window may leave it alike.
+/// </summary>
+readonly record struct FileStamp(bool Exists, DateTime Written, long Length)
+{
+    const double SettleSeconds = 2;
+
+    public static FileStamp Of(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists ? new FileStamp(true, info.LastWriteTimeUtc, info.Length) : default;
+    }
+
+    public static FileStamp? Trusted(string path)
+    {
+        var stamp = Of(path);
+        return stamp.Exists && (DateTime.UtcNow - stamp.Written).TotalSeconds < SettleSeconds ? null : stamp;
     }
 }

@@ -109,4 +109,30 @@ public sealed class CloudStoreTests : IDisposable
         store.Synchronize();
         Assert.Contains("fresh", File.ReadAllText(store.FilePath));
     }
+
+    [Fact]
+    public void AnIdleAutoSyncLeavesAnUnchangedFileUnreadButStillSeesTheNextOutsideChange()
+    {
+        var store = Open();
+        store.AutoSyncSeconds = 1f;
+        Directory.CreateDirectory(store.Folder);
+        var old = DateTime.UtcNow.AddMinutes(-5);
+        File.WriteAllText(store.FilePath, "{ \"A\": \"one\" }");
+        File.SetLastWriteTimeUtc(store.FilePath, old);
+        store.Initialize();
+
+        // same length and write time: the store takes it for the file it read, so it does not parse it
+        File.WriteAllText(store.FilePath, "{ \"A\": \"on    ");
+        File.SetLastWriteTimeUtc(store.FilePath, old);
+        var log = new MemoryLogSink();
+        using (Log.Capture(log)) host.StepSeconds(1.1f);
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal("one", store.GetString("A"));
+
+        File.WriteAllText(store.FilePath, "{ \"A\": \"two\" }");
+        File.SetLastWriteTimeUtc(store.FilePath, old.AddSeconds(1));
+        host.StepSeconds(1.1f);
+        Assert.Contains("changed ServerChange A", events);
+        Assert.Equal("two", store.GetString("A"));
+    }
 }
