@@ -16,11 +16,19 @@ public sealed class UnitCastBar : Component
     public Entity? _entity;
     Routine? fill;
 
-    public void Init(Entity entity) => _entity = entity;
+    public void Init(Entity entity)
+    {
+        _entity = entity;
+        if (castBar != null && !Showing) castBar.Enabled = false;
+    }
+
+    /// <summary>True while a cast fills the bar; otherwise its art is off (it shows nothing).</summary>
+    public bool Showing => fill is { IsDone: false };
 
     public void CastBar(float duration)
     {
         if (castBar == null) return;
+        castBar.Enabled = true;
         var tracks = castBar.AnimationState;
         tracks.ClearTrack(0);
         var entry = tracks.SetAnimation(0, FillAnimation, false);
@@ -37,6 +45,7 @@ public sealed class UnitCastBar : Component
         tracks.ClearTrack(0);
         tracks.SetAnimation(0, InvisibleAnimation, false).TimeScale = 1f;
         tracks.TimeScale = 1f;
+        castBar.Enabled = false;
     }
 
     IEnumerator Fill(float duration)
@@ -62,5 +71,6 @@ public sealed class UnitCastBar : Component
         if (castBar == null) yield break;
         castBar.AnimationState.SetAnimation(0, InvisibleAnimation, false).TimeScale = 1f;
         castBar.AnimationState.TimeScale = 1f;
+        castBar.Enabled = false;
     }
 }
