@@ -111,28 +111,25 @@ public sealed class CloudStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnIdleAutoSyncLeavesAnUnchangedFileUnreadButStillSeesTheNextOutsideChange()
+    public void AnAutoSyncReportsNothingForTheSameBytesRewrittenAndTakesInTheNextChange()
     {
         var store = Open();
         store.AutoSyncSeconds = 1f;
         Directory.CreateDirectory(store.Folder);
-        var old = DateTime.UtcNow.AddMinutes(-5);
         File.WriteAllText(store.FilePath, "{ \"A\": \"one\" }");
-        File.SetLastWriteTimeUtc(store.FilePath, old);
         store.Initialize();
 
-        // same length and write time: the store takes it for the file it read, so it does not parse it
-        File.WriteAllText(store.FilePath, "{ \"A\": \"on    ");
-        File.SetLastWriteTimeUtc(store.FilePath, old);
-        var log = new MemoryLogSink();
-        using (Log.Capture(log)) host.StepSeconds(1.1f);
-        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
-        Assert.Equal("one", store.GetString("A"));
+        File.WriteAllText(store.FilePath, "{ \"A\": \"one\" }");
+        host.StepSeconds(1.1f);
+        Assert.DoesNotContain(events, e => e.StartsWith("changed"));
 
-        File.WriteAllText(store.FilePath, "{ \"A\": \"two\" }");
-        File.SetLastWriteTimeUtc(store.FilePath, old.AddSeconds(1));
+        File.WriteAllText(store.FilePath, "{ \"A\": \"two\" }"); // same length, other bytes
         host.StepSeconds(1.1f);
         Assert.Contains("changed ServerChange A", events);
         Assert.Equal("two", store.GetString("A"));
+
+        store.SetString("B", "mine");
+        host.StepSeconds(1.1f);
+        Assert.Contains("mine", File.ReadAllText(store.FilePath));
     }
 }
