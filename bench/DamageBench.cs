@@ -66,6 +66,45 @@ public static class DamageBench
         long after = GC.GetAllocatedBytesForCurrentThread();
         double perSecond = Records / watch.Elapsed.TotalSeconds;
         Console.WriteLine($"damage: records_per_s={Measure.F(Math.Round(perSecond))} bytes_per_record={Measure.F((after - before) / (double)Records)}");
+        Contact();
+    }
+
+    const int ContactWarmup = 20, Contacts = 200, FramesBetween = 75;
+
+    /// <summary>
+    /// A creature's touch of the ball in the live level, as the ball's body reports it: the hit, the
+    /// damage against the ball, the player's health and bar, the hit art and the damage number. One
+    /// contact every 75 frames (past the ball's invulnerability after a hit); the bytes are all the
+    /// frames' over the contacts, so the level's own frames count against it too.
+    /// </summary>
+    static void Contact()
+    {
+        using var level = new LiveLevel();
+        level.Fill(1);
+        var ball = level.Ball;
+        var victim = level.Crowd[0];
+        var health = level.Level.playerHealth!;
+        var watch = new Stopwatch();
+        int hurt = 0;
+        void Touch()
+        {
+            float was = health.CurrentHealth;
+            watch.Start();
+            victim.BallOnCollisionEnter2D(ball);
+            watch.Stop();
+            if (health.CurrentHealth < was) hurt++;
+            for (int f = 0; f < FramesBetween; f++) level.Frame();
+        }
+        for (int i = 0; i < ContactWarmup; i++) Touch();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        watch.Reset();
+        hurt = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Contacts; i++) Touch();
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Console.WriteLine($"damage-contact: us_per_contact={Measure.F(watch.Elapsed.TotalMilliseconds * 1000 / Contacts)} bytes_per_record={Measure.F((after - before) / (double)Contacts)} hurt={hurt}/{Contacts}");
     }
 
     static Unit Creature(string id, float health, float damage, Unit.EntityType type = Unit.EntityType.Creature)

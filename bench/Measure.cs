@@ -8,12 +8,20 @@ public static class Measure
     /// <summary>Times each call of <paramref name="step"/> after <paramref name="warmup"/> untimed calls.</summary>
     public static (double MeanMs, double P99Ms, double BytesPerCall) Steps(int warmup, int count, Action step)
     {
+        var (mean, p99, bytes, _) = StepsCounted(warmup, count, step);
+        return (mean, p99, bytes);
+    }
+
+    /// <summary>As <see cref="Steps"/>, with the garbage collections (any generation) during the timed calls.</summary>
+    public static (double MeanMs, double P99Ms, double BytesPerCall, int Collections) StepsCounted(int warmup, int count, Action step)
+    {
         for (int i = 0; i < warmup; i++) step();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var times = new double[count];
         var sw = new Stopwatch(); // made before counting, so it is not charged to the steps
+        int collections = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < count; i++)
         {
@@ -23,8 +31,9 @@ public static class Measure
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
         long after = GC.GetAllocatedBytesForCurrentThread();
+        collections = GC.CollectionCount(0) - collections;
         Array.Sort(times);
-        return (times.Average(), Percentile(times, 0.99), (after - before) / (double)count);
+        return (times.Average(), Percentile(times, 0.99), (after - before) / (double)count, collections);
     }
 
     public static double Percentile(double[] sorted, double p)

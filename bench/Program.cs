@@ -12,6 +12,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["physics"] = PhysicsBench.Run,
     ["bounce-line"] = BounceLineBench.Run,
     ["damage"] = DamageBench.Run,
+    ["level"] = LevelBench.Run,
 };
 
 Log.ClearSinks(); // figures only: the game's log lines would drown them

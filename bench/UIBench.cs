@@ -7,7 +7,7 @@ namespace Cannonball.Bench;
 
 /// <summary>
 /// A shop-like screen: a scroll view with a grid of 200 tiles (image, button, two rich labels), a HUD
-/// canvas and an open pop-up, with the pointer sweeping and dragging over it, 600 headless frames.
+/// canvas and an open pop-up, with the pointer sweeping, dragging and tapping over it, 600 headless frames.
 /// </summary>
 public static class UIBench
 {
@@ -60,9 +60,11 @@ public static class UIBench
             // half the time the pop-up is open; otherwise the pointer drags the list up and down
             dialog.GameObject.SetActive(frame / 120 % 2 == 0);
             var at = new Vector2(540 + 400 * MathF.Sin(t * 3), 1000 + 300 * MathF.Cos(t));
+            // every other press is a still tap (a click); the rest drag the list
+            bool tap = frame / 40 % 2 == 1;
             if (frame % 40 == 0) input.PointerDown(at);
-            else if (frame % 40 == 20) input.PointerUp();
-            else input.PointerMove(at);
+            else if (frame % 40 == (tap ? 3 : 20)) input.PointerUp();
+            else if (!tap) input.PointerMove(at);
             host.StepFrames(1);
         }
         var (mean, p99, bytes) = Measure.Steps(240, 600, Step);

@@ -26,6 +26,10 @@ public sealed class CloudStore
     Dictionary<string, string> lastSynced = new(StringComparer.Ordinal);
     string? lastFileText;
     int autoSyncChain;
+    // the file's bytes as last read or written, and a buffer kept for the auto-sync's look at it:
+    // with nothing set and the file as it was, the auto-sync builds nothing
+    byte[] lastFileBytes = Array.Empty<byte>();
+    byte[] probe = Array.Empty<byte>();
 
     public CloudStore(EngineWorld world, string? folder = null)
     {
@@ -34,7 +38,8 @@ public sealed class CloudStore
     }
 
     public string Folder { get; }
-    public string FilePath => System.IO.Path.Combine(Folder, FileName);
+    public string FilePath => filePath ??= System.IO.Path.Combine(Folder, FileName);
+    string? filePath;
     /// <summary>Real seconds between the store's own synchronisations; 0 or less: only on request.</summary>
     public float AutoSyncSeconds { get; set; } = 15f;
     public bool IsInitialized { get; private set; }
@@ -92,7 +97,8 @@ public sealed class CloudStore
         callbacks.Post(() =>
         {
             if (chain != autoSyncChain) return;
-            if (SyncNow(out var changed) && changed.Count > 0) ChangedExternally?.Invoke(CloudChangeReason.ServerChange, changed);
+            bool idle = setSinceSync.Count == 0 && FileUnchanged();
+            if (!idle && SyncNow(out var changed) && changed.Count > 0) ChangedExternally?.Invoke(CloudChangeReason.ServerChange, changed);
             ScheduleAutoSync(chain);
         }, AutoSyncSeconds);
     }
@@ -147,14 +153,40 @@ public sealed class CloudStore
         foreach (var k in keys) obj[k] = memory[k];
         string text = obj.ToString(Formatting.Indented);
         DataFolder.WriteAllTextSafely(FilePath, text);
+        lastFileBytes = File.ReadAllBytes(FilePath);
         lastFileText = text;
         lastSynced = new Dictionary<string, string>(memory, StringComparer.Ordinal);
+    }
+
+    /// <summary>True when the file holds the bytes last read or written; a missing file never does (it is written again).</summary>
+    bool FileUnchanged()
+    {
+        try
+        {
+            if (!File.Exists(FilePath)) return false; // written again from memory
+            using var handle = File.OpenHandle(FilePath);
+            long length = RandomAccess.GetLength(handle);
+            if (length != lastFileBytes.Length) return false;
+            if (probe.Length < length) probe = new byte[length];
+            int read = 0;
+            while (read < length)
+            {
+                int n = RandomAccess.Read(handle, probe.AsSpan(read, (int)length - read), read);
+                if (n <= 0) return false;
+                read += n;
+            }
+            return probe.AsSpan(0, read).SequenceEqual(lastFileBytes);
+        }
+        catch (IOException) { return false; } // the full synchronisation reports it
+        catch (UnauthorizedAccessException) { return false; }
     }
 
     (string? Text, Dictionary<string, string> Values, bool Readable) ReadFile()
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        lastFileBytes = Array.Empty<byte>();
         if (!File.Exists(FilePath)) return (null, values, false);
+        lastFileBytes = File.ReadAllBytes(FilePath);
         string text = File.ReadAllText(FilePath);
         try
         {

@@ -59,6 +59,26 @@ public sealed class RigSkin
     }
 
     public Color ColorOf(in RigPart part) => part.ColorSlot >= 0 && part.ColorSlot < palette.Length ? palette[part.ColorSlot] : part.FixedColor;
+
+    // the outlines depend on the part and the skin alone: built on first draw, then only transformed
+    Vector2[]?[]? fillOutlines, grownOutlines;
+    float grownWidth;
+
+    /// <summary>Bone <paramref name="b"/>'s part as a local outline, grown by <paramref name="inflate"/>; built once per skin.</summary>
+    internal ReadOnlySpan<Vector2> OutlineOf(int b, float inflate)
+    {
+        if (inflate == 0f)
+        {
+            fillOutlines ??= new Vector2[]?[parts.Length];
+            return fillOutlines[b] ??= ShapeGeometry.Outline(parts[b].Shape, 0f);
+        }
+        if (grownOutlines == null || grownWidth != inflate)
+        {
+            grownOutlines = new Vector2[]?[parts.Length];
+            grownWidth = inflate;
+        }
+        return grownOutlines[b] ??= ShapeGeometry.Outline(parts[b].Shape, inflate);
+    }
 }
 
 /// <summary>

@@ -34,7 +34,7 @@ public static class RigPainter
                 if (!part.Outline || !part.Shape.IsVisible || bones[b].worldAlpha <= 0f) continue;
                 var outline = slot ? shared : ColorMath.Multiply(Shade(skin.ColorOf(part)), tint);
                 var m = bones[b].skeletonMatrix * root;
-                ShapePainter.Draw(dl, part.Shape, m, outline.ScaleAlpha(bones[b].worldAlpha), data.OutlineWidth);
+                ShapePainter.Draw(dl, part.Shape, skin.OutlineOf(b, data.OutlineWidth), m, outline.ScaleAlpha(bones[b].worldAlpha), data.OutlineWidth);
             }
         }
 
@@ -47,7 +47,7 @@ public static class RigPainter
             var fill = ColorMath.Multiply(skin.ColorOf(part), tint);
             if (flash > 0f) fill = Color.Lerp(fill, skeleton.FlashColor with { A = fill.A }, flash);
             var m = bones[b].skeletonMatrix * root;
-            ShapePainter.Draw(dl, part.Shape, m, fill.ScaleAlpha(bones[b].worldAlpha));
+            ShapePainter.Draw(dl, part.Shape, skin.OutlineOf(b, 0f), m, fill.ScaleAlpha(bones[b].worldAlpha));
         }
     }
 

@@ -26,6 +26,16 @@ public static class ShapeGeometry
         return n;
     }
 
+    /// <summary>The shape's outline grown by <paramref name="inflate"/>, as a new array (for callers that keep it).</summary>
+    public static Vector2[] Outline(in ShapeDef s, float inflate)
+    {
+        Span<Vector2> pts = stackalloc Vector2[MaxVertices];
+        int n = Build(s, pts);
+        if (n < 3) return Array.Empty<Vector2>();
+        if (inflate != 0f) Inflate(pts[..n], inflate);
+        return pts[..n].ToArray();
+    }
+
     static int BuildLocal(in ShapeDef s, Span<Vector2> dst)
     {
         float hw = s.Size.X * 0.5f, hh = s.Size.Y * 0.5f;

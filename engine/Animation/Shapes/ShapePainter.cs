@@ -23,7 +23,30 @@ public static class ShapePainter
         if (n < 3) return;
         var poly = pts[..n];
         if (inflate != 0f) ShapeGeometry.Inflate(poly, inflate);
-        for (int i = 0; i < n; i++) poly[i] = Vector2.Transform(poly[i], m);
+        Place(dl, poly, m, color);
+    }
+
+    /// <summary>
+    /// As <see cref="Draw"/> with the shape's outline already built (<see cref="ShapeGeometry.Outline"/>,
+    /// grown by the same <paramref name="inflate"/>): only the transform is worked out per draw.
+    /// </summary>
+    public static void Draw(DrawList dl, in ShapeDef shape, ReadOnlySpan<Vector2> outline, in Matrix3x2 m, Color color, float inflate = 0f)
+    {
+        if (color.A == 0 || !shape.IsVisible) return;
+        if (shape.Kind == ShapeKind.Circle && shape.Size.X == shape.Size.Y && IsEven(m, out float scale))
+        {
+            dl.Circle(Vector2.Transform(shape.Offset, m), (shape.Size.X * 0.5f + inflate) * scale, color);
+            return;
+        }
+        if (outline.Length < 3) return;
+        Span<Vector2> poly = stackalloc Vector2[outline.Length];
+        outline.CopyTo(poly);
+        Place(dl, poly, m, color);
+    }
+
+    static void Place(DrawList dl, Span<Vector2> poly, in Matrix3x2 m, Color color)
+    {
+        for (int i = 0; i < poly.Length; i++) poly[i] = Vector2.Transform(poly[i], m);
         if (m.GetDeterminant() < 0f) poly.Reverse(); // a mirrored matrix turns the winding round
         dl.Polygon(poly, color);
     }

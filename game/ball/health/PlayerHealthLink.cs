@@ -97,6 +97,10 @@ public sealed class PlayerHealthLink : EntityEventHandler
         shown?.GetComponent<DamageNumberSpawn>()?.Dodge(position);
     }
 
+    // per hit: the shake is looked up once, and the wait is read when yielded, so one serves every hit
+    CameraShake? cameraShake;
+    readonly WaitForSeconds hitWait = new(0f);
+
     IEnumerator HitArt(DamageData d, Entity ballEntity)
     {
         const string sound = "Play_sfx_Player_OnRecieveDamage";
@@ -112,10 +116,12 @@ public sealed class PlayerHealthLink : EntityEventHandler
         // only the block this hit put on lifts again: a block someone else holds stays
         var steering = LevelManagers.Instance.TotemWind;
         bool blocked = steering.Pause();
-        World.FindObjectOfType<CameraShake>()?.FastShake(ShakeIntensity);
+        if (cameraShake == null || cameraShake.IsDestroyed) cameraShake = World.FindObjectOfType<CameraShake>();
+        cameraShake?.FastShake(ShakeIntensity);
         ballEntity.animator?.SetTrigger("Damaged");
         audio.postEvent(sound, GameObject);
-        yield return new WaitForSeconds(pauseTime);
+        hitWait.Seconds = pauseTime;
+        yield return hitWait;
         if (d.knockback)
         {
             // the hit freeze parks the ball; a push given to a parked body would be lost
@@ -124,7 +130,11 @@ public sealed class PlayerHealthLink : EntityEventHandler
             EntityHelpers.KnockBack(ballEntity, d.origin, d.force);
         }
         float rest = controlLockTime - pauseTime;
-        if (rest > 0f) yield return new WaitForSeconds(rest);
+        if (rest > 0f)
+        {
+            hitWait.Seconds = rest;
+            yield return hitWait;
+        }
         if (blocked) steering.UnPause();
         yield return null;
     }

@@ -17,11 +17,19 @@ public sealed class UnitCastBar : Component
     // a new cast while one fills runs beside it; every one still running is stopped by Clear
     readonly List<Routine> fills = new();
 
-    public void Init(Entity entity) => _entity = entity;
+    public void Init(Entity entity)
+    {
+        _entity = entity;
+        if (castBar != null && !Showing) castBar.Enabled = false;
+    }
+
+    /// <summary>True while a cast fills the bar; otherwise its art is off (it shows nothing).</summary>
+    public bool Showing => fill is { IsDone: false };
 
     public void CastBar(float duration)
     {
         if (castBar == null) return;
+        castBar.Enabled = true;
         var tracks = castBar.AnimationState;
         tracks.ClearTrack(0);
         var entry = tracks.SetAnimation(0, FillAnimation, false);
@@ -39,6 +47,7 @@ public sealed class UnitCastBar : Component
         tracks.ClearTrack(0);
         tracks.SetAnimation(0, InvisibleAnimation, false).TimeScale = 1f;
         tracks.TimeScale = 1f;
+        castBar.Enabled = false;
     }
 
     static readonly Predicate<Routine> IsDone = routine => routine.IsDone;
@@ -66,5 +75,6 @@ public sealed class UnitCastBar : Component
         if (castBar == null) yield break;
         castBar.AnimationState.SetAnimation(0, InvisibleAnimation, false).TimeScale = 1f;
         castBar.AnimationState.TimeScale = 1f;
+        castBar.Enabled = false;
     }
 }

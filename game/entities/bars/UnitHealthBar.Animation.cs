@@ -17,6 +17,7 @@ public sealed partial class UnitHealthBar
         activatedTime = Clock.Time;
         this.currentHealth = currentHealth;
         maxHealth = currentMaxHealth;
+        ShowArt(true);
         var art = skeletonAnimation;
         if (art == null) return;
         var tracks = art.AnimationState;
@@ -63,9 +64,28 @@ public sealed partial class UnitHealthBar
     /// <summary>The normal style disappears <see cref="fadeTime"/> seconds (scaled time) after its last change.</summary>
     protected override void Update()
     {
-        if (unitHealthBarStyle != UnitHealthBarStyle.Normal || state != UnitHealthBarState.Visible) return;
-        if (Clock.Time - activatedTime <= fadeTime) return;
-        skeletonAnimation?.AnimationState.SetAnimation(FadeTrack, DisappearAnimation, false);
-        state = UnitHealthBarState.Hidden;
+        if (unitHealthBarStyle == UnitHealthBarStyle.Normal && state == UnitHealthBarState.Visible && Clock.Time - activatedTime > fadeTime)
+        {
+            skeletonAnimation?.AnimationState.SetAnimation(FadeTrack, DisappearAnimation, false);
+            state = UnitHealthBarState.Hidden;
+        }
+        RefreshShown();
+    }
+
+    /// <summary>
+    /// A hidden bar whose fade has played shows nothing, so its art neither poses nor draws; it follows
+    /// the unit only while it or its cast bar (a child that rides along) shows.
+    /// </summary>
+    void RefreshShown()
+    {
+        bool shown = state == UnitHealthBarState.Visible || skeletonAnimation?.AnimationState.GetCurrent(FadeTrack) is { IsComplete: false };
+        if (skeletonAnimation != null) skeletonAnimation.Enabled = shown;
+        if (boneFollower != null) boneFollower.Enabled = shown || castBar is { Showing: true };
+    }
+
+    void ShowArt(bool shown)
+    {
+        if (skeletonAnimation != null) skeletonAnimation.Enabled = shown;
+        if (boneFollower != null) boneFollower.Enabled = shown;
     }
 }

@@ -69,6 +69,7 @@ public sealed partial class UnitHealthBar : Component
     protected override void OnDisable()
     {
         state = UnitHealthBarState.Hidden;
+        ShowArt(true); // the next set-up waits for the art to run
         if (skeletonAnimation == null) return;
         skeletonAnimation.AnimationState.ClearTracks();
         skeletonAnimation.AnimationState.SetAnimation(BaseTrack, InvisibleAnimation, false);
@@ -79,6 +80,7 @@ public sealed partial class UnitHealthBar : Component
     {
         // the bar can be enabled before its entity introduced itself
         entity ??= GetComponentInParent<Entity>();
+        ShowArt(true);
         StartRoutine(BindBone());
         switch (unitHealthBarStyle)
         {
@@ -134,6 +136,7 @@ public sealed partial class UnitHealthBar : Component
             tracks.SetAnimation(BaseTrack, IdleAnimation, false);
         }
         art.GameObject.LocalScale = size;
+        RefreshShown();
     }
 
     /// <summary>A title: one of <see cref="championNames"/>, or a random prefix and suffix.</summary>

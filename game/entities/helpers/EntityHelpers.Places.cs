@@ -60,6 +60,7 @@ public static partial class EntityHelpers
         var walkableScratch = Buffers.walkableNodes;
         walkableScratch.Clear();
         graph.GetWalkableNodes(walkableScratch);
+        if (CurrentRoom?.roomBounds is { } bounds) SubRoomInstance.KeepInside(walkableScratch, bounds);
         if (walkableScratch.Count == 0) return NoPoint;
         var pick = walkableScratch[rng.Range(0, walkableScratch.Count)];
         walkableScratch.Clear();

@@ -155,13 +155,19 @@ public sealed partial class EntityManager
     }
 
     /// <summary>Every list of the room in registration order: an entity of two types is in it twice.</summary>
-    public List<Entity> RetrieveAllEntitiesFromSubroom(string subroomID)
+    public List<Entity> RetrieveAllEntitiesFromSubroom(string subroomID) => RetrieveAllEntitiesFromSubroom(subroomID, new List<Entity>());
+
+    /// <summary>The same, appended to the caller's list (and returned): nothing allocated on the per-hit pauses.</summary>
+    public List<Entity> RetrieveAllEntitiesFromSubroom(string subroomID, List<Entity> result)
     {
-        var result = new List<Entity>();
         var map = MapOf(subroomID);
         if (map == null) return result;
         var types = map.Types;
-        for (int t = 0; t < types.Count; t++) result.AddRange(map[types[t]]);
+        for (int t = 0; t < types.Count; t++)
+        {
+            var list = map[types[t]];
+            for (int i = 0; i < list.Count; i++) result.Add(list[i]);
+        }
         return CleanList(result);
     }
 

@@ -235,14 +235,23 @@ public sealed class TimeManager : Component
 
     // ---------------- level units and cannonballs ----------------
 
-    public void UnitPause(string subroomId, EntityManager entityManager)
-    {
-        foreach (var entity in entityManager.RetrieveAllEntitiesFromSubroom(subroomId)) entity.Pause(id);
-    }
+    // every ball hit pauses and unpauses the room: one list kept for it
+    readonly List<Entity> roomScratch = new();
 
-    public void UnitUnPause(string subroomId, EntityManager entityManager)
+    public void UnitPause(string subroomId, EntityManager entityManager) => PauseRoom(subroomId, entityManager, pause: true);
+
+    public void UnitUnPause(string subroomId, EntityManager entityManager) => PauseRoom(subroomId, entityManager, pause: false);
+
+    void PauseRoom(string subroomId, EntityManager entityManager, bool pause)
     {
-        foreach (var entity in entityManager.RetrieveAllEntitiesFromSubroom(subroomId)) entity.UnPause(id);
+        roomScratch.Clear();
+        entityManager.RetrieveAllEntitiesFromSubroom(subroomId, roomScratch);
+        for (int i = 0; i < roomScratch.Count; i++)
+        {
+            if (pause) roomScratch[i].Pause(id);
+            else roomScratch[i].UnPause(id);
+        }
+        roomScratch.Clear();
     }
 
     // the pause runs in the menus too (InLevel is null there), where there is nothing to freeze

@@ -109,4 +109,27 @@ public sealed class CloudStoreTests : IDisposable
         store.Synchronize();
         Assert.Contains("fresh", File.ReadAllText(store.FilePath));
     }
+
+    [Fact]
+    public void AnAutoSyncReportsNothingForTheSameBytesRewrittenAndTakesInTheNextChange()
+    {
+        var store = Open();
+        store.AutoSyncSeconds = 1f;
+        Directory.CreateDirectory(store.Folder);
+        File.WriteAllText(store.FilePath, "{ \"A\": \"one\" }");
+        store.Initialize();
+
+        File.WriteAllText(store.FilePath, "{ \"A\": \"one\" }");
+        host.StepSeconds(1.1f);
+        Assert.DoesNotContain(events, e => e.StartsWith("changed"));
+
+        File.WriteAllText(store.FilePath, "{ \"A\": \"two\" }"); // same length, other bytes
+        host.StepSeconds(1.1f);
+        Assert.Contains("changed ServerChange A", events);
+        Assert.Equal("two", store.GetString("A"));
+
+        store.SetString("B", "mine");
+        host.StepSeconds(1.1f);
+        Assert.Contains("mine", File.ReadAllText(store.FilePath));
+    }
 }

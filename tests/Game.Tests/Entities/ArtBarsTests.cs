@@ -74,18 +74,30 @@ public sealed class ArtBarsTests
     }
 
     [Fact]
-    public void The_bar_rides_the_units_overhead_bone_and_goes_dark_with_it_when_pooled()
+    public void The_bar_rides_the_units_overhead_bone_while_it_shows_and_goes_dark_with_it_when_pooled()
     {
         using var w = new EntityWorld();
         var e = w.Spawn(EntityWorld.Creature(), ArtFixture.Dressed(), at: new Vector2(2, 1));
         var bar = e.Bar();
         w.Host.StepFrames(2);
+        // hidden, the bar works nothing out: its art neither poses nor draws, and it does not follow
+        Assert.False(bar.skeletonAnimation!.Enabled);
+        Assert.False(bar.boneFollower!.Enabled);
+
+        e.Damage(null, 1);
+        w.Host.StepFrames(1);
+        Assert.True(bar.skeletonAnimation.Enabled);
         Assert.True(e.skeletonAnimation!.TryGetBonePosition("overhead", out var overhead));
         Assert.Equal(overhead, bar.GameObject.Position2D);
         e.GameObject.Position = new Vector3(-3, 0, 0);
         w.Host.StepFrames(1);
         e.skeletonAnimation.TryGetBonePosition("overhead", out overhead);
         Assert.Equal(overhead, bar.GameObject.Position2D);
+
+        // once its fade has played it goes dark again
+        w.Play(bar.fadeTime + 2f);
+        Assert.Equal(UnitHealthBarState.Hidden, bar.state);
+        Assert.False(bar.skeletonAnimation.Enabled);
 
         e.Damage(null, 1);
         e.Death(null);
@@ -100,8 +112,10 @@ public sealed class ArtBarsTests
         var cast = e.castBar!;
         e.AddAttribute(EntityAttribute.Slow, 50f);
         var art = cast.castBar!;
+        Assert.False(art.Enabled); // nothing cast: the art is off
         cast.CastBar(2f);
         Assert.Equal("fill", art.Track(0));
+        Assert.True(art.Enabled && cast.Showing);
         w.Play(3.5f);
         Assert.Equal("fill", art.Track(0));
         w.Time.GamePlayPause();
@@ -110,6 +124,7 @@ public sealed class ArtBarsTests
         w.Time.GamePlayUnPause();
         w.Play(0.6f);
         Assert.Equal("invisible", art.Track(0));
+        Assert.False(art.Enabled || cast.Showing);
 
         cast.CastBar(1f);
         cast.Clear();
