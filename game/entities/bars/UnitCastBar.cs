@@ -24,7 +24,14 @@ public sealed class UnitCastBar : Component
     }
 
     /// <summary>True while a cast fills the bar; otherwise its art is off (it shows nothing).</summary>
-    public bool Showing => fill is { IsDone: false };
+    public bool Showing
+    {
+        get
+        {
+            for (int i = 0; i < fills.Count; i++) if (!fills[i].IsDone) return true;
+            return false;
+        }
+    }
 
     public void CastBar(float duration)
     {

@@ -91,7 +91,12 @@ public sealed class TemplateSpawnTests
 
         Assert.Same(e, e.EntityDebuffArtManager!._entity);
         e.healthBar_spine = null;
+        // a hidden bar's art is off: the wait lasts until the bar shows (a change of health shows it)
         var wait = e.StartRoutine(e.HealthBarSpineRoutine());
+        w.Play(0.1f);
+        Assert.False(wait.IsDone);
+        e.Bar().SetBarAnimation(100, 100, 100, 90, -10);
+        w.Play(0.1f);
         Assert.True(wait.IsDone);
         Assert.True(e.spineInitialized);
         Assert.Same(e.Bar().skeletonAnimation, e.healthBar_spine);
