@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
             areaSum = new float[n];
             inertiaSum = new float[n];
         }
-        sb[0] = new SolverBody { Type = BodyType.Static, MoveScale = 1f };
+        sb[0] = new SolverBody { Type = BodyType.Static, MoveScale = 1f, Circle = -2 };
         sbRefs[0] = null;
         bodyCount = 1;
         for (int k = 0; k < bodies.Count; k++)
@@ -84,6 +84,7 @@ public sealed partial class PhysicsWorld
                 Type = body.BodyType,
                 Sleeping = body.sleeping,
                 MoveScale = 1f,
+                Circle = -1,
             };
         }
         for (int i = bodyCount; i < sbRefs.Length && sbRefs[i] != null; i++) sbRefs[i] = null;
@@ -133,6 +134,12 @@ public sealed partial class PhysicsWorld
             };
             proxyColliders[count] = c;
             c.slot = count;
+            if (bi != 0 && !c.IsTrigger)
+            {
+                ref var owner = ref sb[bi];
+                owner.Circle = owner.Circle == -1 && shape.IsPoint ? count : -2;
+                if (type == BodyType.Kinematic) owner.SolidKinematic = true;
+            }
             if (bi != 0)
             {
                 float area = shape.Area;
