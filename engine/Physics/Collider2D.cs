@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics.Shapes;
 
@@ -22,6 +23,18 @@ public abstract class Collider2D : Component
     internal bool registered;
     internal Rigidbody2D? body;
     internal int bodyVersion = -1;
+
+    /// <summary>One object's local transform as the last shape was built from it.</summary>
+    struct TransformLevel { public SceneObject? Object; public Vector3 Position; public float Rotation; public Vector2 Scale; }
+
+    [InlineArray(MaxStampDepth)]
+    struct TransformLevels { TransformLevel e; }
+
+    const int MaxStampDepth = 6;
+    TransformLevels stamp;
+    int stampDepth = -1;
+    bool shapeChanged = true;
+    Shape shape;
 
     /// <summary>A trigger reports overlaps (enter, stay, exit) and never pushes.</summary>
     public bool IsTrigger { get => isTrigger; set => isTrigger = value; }
@@ -55,7 +68,49 @@ public abstract class Collider2D : Component
     protected internal override void OnDisable() => physics?.Unregister(this);
 
     /// <summary>Tells the world the shape changed so the next query sees it.</summary>
-    protected void MarkDirty() => physics?.MarkDirty();
+    protected void MarkDirty()
+    {
+        shapeChanged = true;
+        physics?.MarkDirty();
+    }
+
+    /// <summary>
+    /// The world shape, built again only when the collider or the local transform of its object or of
+    /// one of its first ancestors changed: a wall deep in a room is not re-placed every step.
+    /// </summary>
+    internal Shape CurrentShape()
+    {
+        if (!shapeChanged && StampHolds()) return shape;
+        shape = BuildShape();
+        TakeStamp();
+        shapeChanged = false;
+        return shape;
+    }
+
+    bool StampHolds()
+    {
+        int depth = 0;
+        for (var o = GameObject; o != null; o = o.Parent, depth++)
+        {
+            if (depth == MaxStampDepth) return false;
+            ref readonly var level = ref stamp[depth];
+            if (level.Object != o || level.Position != o.LocalPosition || level.Rotation != o.LocalRotation || level.Scale != o.LocalScale) return false;
+        }
+        return depth == stampDepth;
+    }
+
+    void TakeStamp()
+    {
+        int depth = 0;
+        for (var o = GameObject; o != null; o = o.Parent, depth++)
+        {
+            // deeper than the stamp holds: always built afresh
+            if (depth == MaxStampDepth) { stampDepth = -1; return; }
+            stamp[depth] = new TransformLevel { Object = o, Position = o.LocalPosition, Rotation = o.LocalRotation, Scale = o.LocalScale };
+        }
+        for (int k = depth; k < MaxStampDepth; k++) stamp[k] = default;
+        stampDepth = depth;
+    }
 
     /// <summary>The shape in world space from the object's transform now.</summary>
     internal abstract Shape BuildShape();

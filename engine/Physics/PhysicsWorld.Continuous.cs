@@ -89,9 +89,9 @@ public sealed partial class PhysicsWorld
         {
             float remain = dt - elapsed;
             var v = s.V;
-            var visitor = new ImpactVisitor(this, i, c, v, r, elapsed, remain, againstDynamic);
             var end = c + v * remain;
             var box = new Bounds2D(Vector2.Min(c, end), Vector2.Max(c, end)).Expanded(r + kinematicReach + 0.5f * ContactOffset);
+            var visitor = new ImpactVisitor(this, i, c, v, r, elapsed, remain, againstDynamic, box);
             grid.VisitBox(box, ref visitor);
             if (visitor.Hit < 0) { c = end; elapsed = dt; break; }
             c += v * visitor.Time;
@@ -158,8 +158,9 @@ public sealed partial class PhysicsWorld
         if (stamps[j] == stamp) return;
         stamps[j] = stamp;
         ref readonly var o = ref proxies[j];
+        if (o.IsTrigger || !o.Box.Intersects(v.Box)) return;
         ref readonly var m = ref proxies[v.Mover];
-        if (o.IsTrigger || o.Body == m.Body) return;
+        if (o.Body == m.Body) return;
         if (o.IsDynamic && !v.AgainstDynamic) return;
         if (!PairAllowed(m, o)) return;
         // the other shape stands where the step began; a kinematic one has moved on by now
@@ -168,9 +169,6 @@ public sealed partial class PhysicsWorld
         float speed = rel.Length();
         if (!(speed > 1e-9f)) return;
         var origin = v.Centre - vo * v.Elapsed;
-        var reach = v.Radius + speed * v.Time;
-        var ob = o.Box;
-        if (origin.X + reach < ob.Min.X || origin.X - reach > ob.Max.X || origin.Y + reach < ob.Min.Y || origin.Y - reach > ob.Max.Y) return;
         float sep = Geometry.PointSeparation(o.Shape, origin, out var sn) - v.Radius;
         // deep overlaps are the contacts' to push apart
         if (sep < -StartInsideTolerance) return;
@@ -204,13 +202,16 @@ internal struct ImpactVisitor : IProxyVisitor
     public readonly Vector2 Centre, Velocity;
     public readonly float Radius, Elapsed;
     public readonly bool AgainstDynamic;
+    /// <summary>Everything the circle can meet in the rest of its step lies within this.</summary>
+    public readonly Bounds2D Box;
     public int Hit;
     /// <summary>Seconds from now to the best impact so far (the rest of the step while there is none).</summary>
     public float Time;
     public Vector2 Normal;
 
-    public ImpactVisitor(PhysicsWorld world, int mover, Vector2 centre, Vector2 velocity, float radius, float elapsed, float remain, bool againstDynamic)
+    public ImpactVisitor(PhysicsWorld world, int mover, Vector2 centre, Vector2 velocity, float radius, float elapsed, float remain, bool againstDynamic, Bounds2D box)
     {
+        Box = box;
         this.world = world;
         Mover = mover;
         Centre = centre;

@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld
             c.slot = -1;
             var body = CachedBody(c);
             if (body != null && body.solverIndex < 0) continue; // its body is switched off
-            var shape = c.BuildShape();
+            var shape = c.CurrentShape();
             if (!shape.IsValid) continue;
             int bi = body?.solverIndex ?? 0;
             var flags = c.IsTrigger ? ProxyFlags.Trigger : ProxyFlags.None;
