@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics.Shapes;
 
@@ -24,15 +23,8 @@ public abstract class Collider2D : Component
     internal Rigidbody2D? body;
     internal int bodyVersion = -1;
 
-    /// <summary>One object's local transform as the last shape was built from it.</summary>
-    struct TransformLevel { public SceneObject? Object; public Vector3 Position; public float Rotation; public Vector2 Scale; }
-
-    [InlineArray(MaxStampDepth)]
-    struct TransformLevels { TransformLevel e; }
-
-    const int MaxStampDepth = 6;
-    TransformLevels stamp;
-    int stampDepth = -1;
+    // kept apart from the collider so the fields queries read stay close together
+    ShapeStamp? stamp;
     bool shapeChanged = true;
     Shape shape;
 
@@ -80,36 +72,12 @@ public abstract class Collider2D : Component
     /// </summary>
     internal Shape CurrentShape()
     {
-        if (!shapeChanged && StampHolds()) return shape;
+        stamp ??= new ShapeStamp();
+        if (!shapeChanged && stamp.Holds(GameObject)) return shape;
         shape = BuildShape();
-        TakeStamp();
+        stamp.Take(GameObject);
         shapeChanged = false;
         return shape;
-    }
-
-    bool StampHolds()
-    {
-        int depth = 0;
-        for (var o = GameObject; o != null; o = o.Parent, depth++)
-        {
-            if (depth == MaxStampDepth) return false;
-            ref readonly var level = ref stamp[depth];
-            if (level.Object != o || level.Position != o.LocalPosition || level.Rotation != o.LocalRotation || level.Scale != o.LocalScale) return false;
-        }
-        return depth == stampDepth;
-    }
-
-    void TakeStamp()
-    {
-        int depth = 0;
-        for (var o = GameObject; o != null; o = o.Parent, depth++)
-        {
-            // deeper than the stamp holds: always built afresh
-            if (depth == MaxStampDepth) { stampDepth = -1; return; }
-            stamp[depth] = new TransformLevel { Object = o, Position = o.LocalPosition, Rotation = o.LocalRotation, Scale = o.LocalScale };
-        }
-        for (int k = depth; k < MaxStampDepth; k++) stamp[k] = default;
-        stampDepth = depth;
     }
 
     /// <summary>The shape in world space from the object's transform now.</summary>

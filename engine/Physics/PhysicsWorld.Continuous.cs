@@ -85,6 +85,8 @@ public sealed partial class PhysicsWorld
         int bounces = 0;
         // a slow circle only sinks a little into another dynamic body: the contacts take that
         bool againstDynamic = s.V.Length() * dt > 0.5f * r;
+        // at rest with nothing kinematic moving: nothing can strike it
+        if (s.V == Vector2.Zero && kinematicReach == 0f) { s.Dp = Vector2.Zero; s.Swept = true; return; }
         while (elapsed < dt && bounces < maxBounces)
         {
             float remain = dt - elapsed;
@@ -158,10 +160,9 @@ public sealed partial class PhysicsWorld
         if (stamps[j] == stamp) return;
         stamps[j] = stamp;
         ref readonly var o = ref proxies[j];
-        if (o.IsTrigger || !o.Box.Intersects(v.Box)) return;
+        if (o.IsTrigger || (o.IsDynamic && !v.AgainstDynamic) || !o.Box.Intersects(v.Box)) return;
         ref readonly var m = ref proxies[v.Mover];
         if (o.Body == m.Body) return;
-        if (o.IsDynamic && !v.AgainstDynamic) return;
         if (!PairAllowed(m, o)) return;
         // the other shape stands where the step began; a kinematic one has moved on by now
         var vo = o.Body != 0 && sb[o.Body].Type == BodyType.Kinematic ? sb[o.Body].V : Vector2.Zero;
