@@ -212,7 +212,8 @@ public static class PhysicsBench
             for (int i = 0; i < 300; i++)
                 if (physics.CircleCast(origins[i], BallRadius, dirs[i])) hits++;
         }
-        var (mean, _, bytes) = Measure.Steps(50, 500, Batch);
+        // warm up long enough for the casts to be compiled at full optimisation, whatever ran before
+        var (mean, _, bytes) = Measure.Steps(400, 500, Batch);
         Console.WriteLine($"physics-casts: mean_ms={Measure.F(mean)} bytes_per_step={Measure.F(bytes)}");
         GC.KeepAlive(hits);
     }

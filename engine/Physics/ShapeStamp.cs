@@ -19,7 +19,7 @@ internal sealed class ShapeStamp
     struct Levels { Level e; }
 
     Levels levels;
-    int depth = -1;
+    int depth = -1, held;
 
     public bool Holds(SceneObject obj)
     {
@@ -36,13 +36,13 @@ internal sealed class ShapeStamp
     public void Take(SceneObject obj)
     {
         int d = 0;
-        for (var o = obj; o != null; o = o.Parent, d++)
-        {
-            // deeper than a stamp holds: built afresh every time
-            if (d == MaxDepth) { depth = -1; return; }
+        var o = obj;
+        for (; o != null && d < MaxDepth; o = o.Parent, d++)
             levels[d] = new Level { Object = o, Position = o.LocalPosition, Rotation = o.LocalRotation, Scale = o.LocalScale };
-        }
-        for (int k = d; k < MaxDepth; k++) levels[k] = default;
-        depth = d;
+        // let go of ancestors the object no longer has
+        for (int k = d; k < held; k++) levels[k] = default;
+        held = d;
+        // deeper than a stamp holds: built afresh every time
+        depth = o == null ? d : -1;
     }
 }
