@@ -19,8 +19,10 @@ public static class PhysicsBench
 
     public static void Run()
     {
+        // the casts are measured first, so the steps' own sweeps do not shape how they get compiled
+        string casts = Casts();
         Arena();
-        Casts();
+        Console.WriteLine(casts);
         Reference();
         foreach (int units in new[] { 50, 200, 400 }) Room(units);
     }
@@ -187,7 +189,7 @@ public static class PhysicsBench
         Console.WriteLine($"physics: mean_ms={Measure.F(mean)} p99_ms={Measure.F(p99)} bytes_per_step={Measure.F(bytes)}");
     }
 
-    static void Casts()
+    static string Casts()
     {
         var physics = NewWorld(out var world);
         var rng = new Rng(13);
@@ -214,8 +216,8 @@ public static class PhysicsBench
         }
         // warm up long enough for the casts to be compiled at full optimisation, whatever ran before
         var (mean, _, bytes) = Measure.Steps(400, 500, Batch);
-        Console.WriteLine($"physics-casts: mean_ms={Measure.F(mean)} bytes_per_step={Measure.F(bytes)}");
         GC.KeepAlive(hits);
+        return $"physics-casts: mean_ms={Measure.F(mean)} bytes_per_step={Measure.F(bytes)}";
     }
 
     static void Reference()

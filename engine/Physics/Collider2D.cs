@@ -68,7 +68,7 @@ public abstract class Collider2D : Component
 
     /// <summary>
     /// The world shape, built again only when the collider or the local transform of its object or of
-    /// one of its first ancestors changed: a wall deep in a room is not re-placed every step.
+    /// one of its first ancestors changed: a wall deep in a room is not placed again every step.
     /// </summary>
     internal Shape CurrentShape()
     {

@@ -106,7 +106,8 @@ public sealed partial class PhysicsWorld
             c.slot = -1;
             var body = CachedBody(c);
             if (body != null && body.solverIndex < 0) continue; // its body is switched off
-            var shape = c.CurrentShape();
+            // what never moves by itself keeps its shape; bodies move nearly every step and are placed afresh
+            var shape = body == null || body.BodyType == BodyType.Static ? c.CurrentShape() : c.BuildShape();
             if (!shape.IsValid) continue;
             int bi = body?.solverIndex ?? 0;
             var flags = c.IsTrigger ? ProxyFlags.Trigger : ProxyFlags.None;
