@@ -5,9 +5,11 @@ namespace Cannonball.Engine.Physics;
 
 /// <summary>
 /// The world's 2D physics (<c>world.GetSystem&lt;PhysicsWorld&gt;()</c>). Each physics step reads the
-/// objects' transforms, finds touching pairs through a uniform grid, integrates forces, solves contacts
-/// with restitution and friction, keeps fast circles from passing through thin walls, moves the bodies,
-/// writes them back to their objects and then sends the contact and trigger callbacks.
+/// objects' transforms (shapes of colliders that do not move by themselves are kept while their
+/// transforms hold), finds touching pairs through a uniform grid, integrates forces, solves contacts
+/// with restitution and friction, moves dynamic circles by time of impact (exact bounces off walls and
+/// kinematic bodies at any speed), moves the other bodies, writes them back to their objects and then
+/// sends the contact and trigger callbacks.
 ///
 /// Which pairs meet. First the two layers must collide in the matrix, the pair must not be ignored, and
 /// colliders of one body never meet. Then:
