@@ -93,7 +93,12 @@ internal sealed class ContactEvents
         int kept = 0;
         for (int i = 0; i < n; i++)
         {
-            if (kept > 0 && curKeys[i] == sorted[kept - 1].Key) continue;
+            if (kept > 0 && curKeys[i] == sorted[kept - 1].Key)
+            {
+                // the sweep's record carries the bounce's impulse
+                if (cur[order[i]].Impulse > sorted[kept - 1].Impulse) sorted[kept - 1] = cur[order[i]];
+                continue;
+            }
             sorted[kept++] = cur[order[i]];
         }
         Array.Clear(cur, 0, n);
