@@ -9,7 +9,8 @@ namespace Cannonball.Bench;
 
 /// <summary>
 /// Our physics step on a walled arena of bouncing circles among kinematic triggers, casts against
-/// boxes, and the same arena stepped by a reference library side by side.
+/// boxes, the same arena stepped by a reference library side by side, and a level-like room filling up
+/// with walking units.
 /// </summary>
 public static class PhysicsBench
 {
@@ -18,9 +19,82 @@ public static class PhysicsBench
 
     public static void Run()
     {
+        // the casts are measured first, so the steps' own sweeps do not shape how they get compiled
+        string casts = Casts();
         Arena();
-        Casts();
+        Console.WriteLine(casts);
         Reference();
+        foreach (int units in new[] { 50, 200, 400 }) Room(units);
+    }
+
+    /// <summary>
+    /// A room as the levels lay one out (wall runs two levels under the room object), walking kinematic
+    /// units with a solid body and a trigger each, and one elastic ball bouncing through them.
+    /// </summary>
+    static void Room(int units)
+    {
+        var physics = NewWorld(out var world);
+        const int columns = 24, rows = 36;
+        var room = world.CreateObject("Room");
+        room.Position2D = new Vector2(3f, -2f);
+        var walls = world.CreateObject("Walls", room);
+        void WallRun(int column, int row, int length)
+        {
+            var o = world.CreateObject("Wall", walls);
+            o.Layer = 11;
+            o.LocalPosition = new Vector3(column + (length - 1) * 0.5f, row, 0f);
+            o.AddComponent<BoxCollider2D>().Size = new Vector2(length, 1f);
+        }
+        WallRun(0, 0, columns);
+        WallRun(0, rows - 1, columns);
+        for (int r = 1; r < rows - 1; r++)
+        {
+            WallRun(0, r, 1);
+            WallRun(columns - 1, r, 1);
+            if (r % 6 == 3) WallRun(5 + r % 12, r, 3); // a few ledges inside
+        }
+        physics.IgnoreLayerCollision(10, 10);
+        var rng = new Rng(21);
+        var walkers = new List<Rigidbody2D>();
+        Vector2 min = room.Position2D + new Vector2(1.5f, 1.5f), max = room.Position2D + new Vector2(columns - 2.5f, rows - 2.5f);
+        for (int i = 0; i < units; i++)
+        {
+            var o = world.CreateObject("unit");
+            o.Layer = 10;
+            o.Position2D = new Vector2(rng.Range(min.X, max.X), rng.Range(min.Y, max.Y));
+            var body = o.AddComponent<Rigidbody2D>();
+            body.BodyType = BodyType.Kinematic;
+            o.AddComponent<CircleCollider2D>().Radius = 0.35f;
+            var sense = world.CreateObject("sense", o);
+            sense.Layer = 10;
+            var trigger = sense.AddComponent<CircleCollider2D>();
+            trigger.Radius = 0.6f;
+            trigger.IsTrigger = true;
+            body.Velocity = rng.InsideUnitCircle().SafeNormalize() * rng.Range(0.5f, 2f);
+            walkers.Add(body);
+        }
+        var ball = world.CreateObject("ball");
+        ball.Layer = 9;
+        ball.Position2D = room.Position2D + new Vector2(columns / 2f, rows / 2f);
+        var ballBody = ball.AddComponent<Rigidbody2D>();
+        var ballCollider = ball.AddComponent<CircleCollider2D>();
+        ballCollider.Radius = 0.3f;
+        ballCollider.SharedMaterial = new PhysicsMaterial2D("elastic", friction: 0f, bounciness: 1f);
+        ballBody.Velocity = new Vector2(9f, 12f);
+        void Step()
+        {
+            physics.Simulate(Dt);
+            foreach (var w in walkers)
+            {
+                var p = w.Position;
+                var v = w.Velocity;
+                if ((p.X < min.X && v.X < 0) || (p.X > max.X && v.X > 0)) v.X = -v.X;
+                if ((p.Y < min.Y && v.Y < 0) || (p.Y > max.Y && v.Y > 0)) v.Y = -v.Y;
+                w.Velocity = v;
+            }
+        }
+        var (mean, p99, bytes) = Measure.Steps(300, 1000, Step);
+        Console.WriteLine($"physics-room: units={units} mean_ms={Measure.F(mean)} p99_ms={Measure.F(p99)} bytes_per_step={Measure.F(bytes)}");
     }
 
     static PhysicsWorld NewWorld(out EngineWorld world)
@@ -115,7 +189,7 @@ public static class PhysicsBench
         Console.WriteLine($"physics: mean_ms={Measure.F(mean)} p99_ms={Measure.F(p99)} bytes_per_step={Measure.F(bytes)}");
     }
 
-    static void Casts()
+    static string Casts()
     {
         var physics = NewWorld(out var world);
         var rng = new Rng(13);
@@ -140,9 +214,10 @@ public static class PhysicsBench
             for (int i = 0; i < 300; i++)
                 if (physics.CircleCast(origins[i], BallRadius, dirs[i])) hits++;
         }
-        var (mean, _, bytes) = Measure.Steps(50, 500, Batch);
-        Console.WriteLine($"physics-casts: mean_ms={Measure.F(mean)} bytes_per_step={Measure.F(bytes)}");
+        // warm up long enough for the casts to be compiled at full optimisation, whatever ran before
+        var (mean, _, bytes) = Measure.Steps(400, 500, Batch);
         GC.KeepAlive(hits);
+        return $"physics-casts: mean_ms={Measure.F(mean)} bytes_per_step={Measure.F(bytes)}";
     }
 
     static void Reference()

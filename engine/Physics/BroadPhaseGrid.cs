@@ -22,7 +22,9 @@ internal sealed class BroadPhaseGrid
     int[] cursor = new int[1];
     int[] entries = new int[256];
     int[] big = new int[16];
-    int bigCount;
+    int bigCount, solidBigCount;
+    /// <summary>Cells listing a solid collider that is not dynamic: only near those can a circle's sweep meet a wall.</summary>
+    bool[] solidCell = new bool[1];
     int[] rangeX0 = new int[64], rangeY0 = new int[64], rangeX1 = new int[64], rangeY1 = new int[64];
     bool[] isBig = new bool[64];
 
@@ -63,8 +65,11 @@ internal sealed class BroadPhaseGrid
         int cellCount = nx * ny;
         if (cellStart.Length < cellCount + 1) { cellStart = new int[cellCount + 1]; cursor = new int[cellCount]; }
         Array.Clear(cellStart, 0, cellCount + 1);
+        if (solidCell.Length < cellCount) solidCell = new bool[cellCount];
+        Array.Clear(solidCell, 0, cellCount);
 
         bigCount = 0;
+        solidBigCount = 0;
         int total = 0;
         for (int i = 0; i < count; i++)
         {
@@ -76,6 +81,7 @@ internal sealed class BroadPhaseGrid
                 if (bigCount == big.Length) Array.Resize(ref big, bigCount * 2);
                 big[bigCount++] = i;
                 isBig[i] = true;
+                if (!proxies[i].IsDynamic && !proxies[i].IsTrigger) solidBigCount++;
                 continue;
             }
             isBig[i] = false;
@@ -91,10 +97,26 @@ internal sealed class BroadPhaseGrid
         for (int i = 0; i < count; i++)
         {
             if (isBig[i]) continue;
+            bool solid = !proxies[i].IsDynamic && !proxies[i].IsTrigger;
             for (int y = rangeY0[i]; y <= rangeY1[i]; y++)
                 for (int x = rangeX0[i]; x <= rangeX1[i]; x++)
+                {
                     entries[cursor[y * nx + x]++] = i;
+                    if (solid) solidCell[y * nx + x] = true;
+                }
         }
+    }
+
+    /// <summary>Whether a solid collider that is not dynamic is listed in any cell the box covers.</summary>
+    public bool AnySolidIn(Bounds2D box)
+    {
+        if (solidBigCount > 0) return true;
+        if (WorldBounds.IsEmpty || !WorldBounds.Intersects(box)) return false;
+        int x0 = CellX(box.Min.X), y0 = CellY(box.Min.Y), x1 = CellX(box.Max.X), y1 = CellY(box.Max.Y);
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+                if (solidCell[y * nx + x]) return true;
+        return false;
     }
 
     /// <summary>

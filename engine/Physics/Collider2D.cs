@@ -23,6 +23,11 @@ public abstract class Collider2D : Component
     internal Rigidbody2D? body;
     internal int bodyVersion = -1;
 
+    // kept apart from the collider so the fields queries read stay close together
+    ShapeStamp? stamp;
+    bool shapeChanged = true;
+    Shape shape;
+
     /// <summary>A trigger reports overlaps (enter, stay, exit) and never pushes.</summary>
     public bool IsTrigger { get => isTrigger; set => isTrigger = value; }
 
@@ -55,7 +60,25 @@ public abstract class Collider2D : Component
     protected internal override void OnDisable() => physics?.Unregister(this);
 
     /// <summary>Tells the world the shape changed so the next query sees it.</summary>
-    protected void MarkDirty() => physics?.MarkDirty();
+    protected void MarkDirty()
+    {
+        shapeChanged = true;
+        physics?.MarkDirty();
+    }
+
+    /// <summary>
+    /// The world shape, built again only when the collider or the local transform of its object or of
+    /// one of its first ancestors changed: a wall deep in a room is not placed again every step.
+    /// </summary>
+    internal Shape CurrentShape()
+    {
+        stamp ??= new ShapeStamp();
+        if (!shapeChanged && stamp.Holds(GameObject)) return shape;
+        shape = BuildShape();
+        stamp.Take(GameObject);
+        shapeChanged = false;
+        return shape;
+    }
 
     /// <summary>The shape in world space from the object's transform now.</summary>
     internal abstract Shape BuildShape();

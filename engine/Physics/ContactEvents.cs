@@ -89,8 +89,21 @@ internal sealed class ContactEvents
         for (int i = 0; i < n; i++) { curKeys[i] = cur[i].Key; order[i] = i; }
         // sort small keys, then copy the touches once in order
         Array.Sort(curKeys, order, 0, n);
-        for (int i = 0; i < n; i++) sorted[i] = cur[order[i]];
+        // a pair met twice in one step (touching at its start and struck again by a sweep) is one touch
+        int kept = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (kept > 0 && curKeys[i] == sorted[kept - 1].Key)
+            {
+                // the sweep's record carries the bounce's impulse
+                if (cur[order[i]].Impulse > sorted[kept - 1].Impulse) sorted[kept - 1] = cur[order[i]];
+                continue;
+            }
+            sorted[kept++] = cur[order[i]];
+        }
         Array.Clear(cur, 0, n);
+        Array.Clear(sorted, kept, n - kept);
+        n = kept;
         curCount = 0;
 
         pendingCount = 0;

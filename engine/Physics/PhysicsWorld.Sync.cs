@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
             areaSum = new float[n];
             inertiaSum = new float[n];
         }
-        sb[0] = new SolverBody { Type = BodyType.Static, MoveScale = 1f };
+        sb[0] = new SolverBody { Type = BodyType.Static, MoveScale = 1f, Circle = -2 };
         sbRefs[0] = null;
         bodyCount = 1;
         for (int k = 0; k < bodies.Count; k++)
@@ -84,6 +84,7 @@ public sealed partial class PhysicsWorld
                 Type = body.BodyType,
                 Sleeping = body.sleeping,
                 MoveScale = 1f,
+                Circle = -1,
             };
         }
         for (int i = bodyCount; i < sbRefs.Length && sbRefs[i] != null; i++) sbRefs[i] = null;
@@ -105,7 +106,8 @@ public sealed partial class PhysicsWorld
             c.slot = -1;
             var body = CachedBody(c);
             if (body != null && body.solverIndex < 0) continue; // its body is switched off
-            var shape = c.BuildShape();
+            // what never moves by itself keeps its shape; bodies move nearly every step and are placed afresh
+            var shape = body == null || body.BodyType == BodyType.Static ? c.CurrentShape() : c.BuildShape();
             if (!shape.IsValid) continue;
             int bi = body?.solverIndex ?? 0;
             var flags = c.IsTrigger ? ProxyFlags.Trigger : ProxyFlags.None;
@@ -133,6 +135,12 @@ public sealed partial class PhysicsWorld
             };
             proxyColliders[count] = c;
             c.slot = count;
+            if (bi != 0 && !c.IsTrigger)
+            {
+                ref var owner = ref sb[bi];
+                owner.Circle = owner.Circle == -1 && shape.IsPoint ? count : -2;
+                if (type == BodyType.Kinematic) owner.SolidKinematic = true;
+            }
             if (bi != 0)
             {
                 float area = shape.Area;

@@ -5,9 +5,11 @@ namespace Cannonball.Engine.Physics;
 
 /// <summary>
 /// The world's 2D physics (<c>world.GetSystem&lt;PhysicsWorld&gt;()</c>). Each physics step reads the
-/// objects' transforms, finds touching pairs through a uniform grid, integrates forces, solves contacts
-/// with restitution and friction, keeps fast circles from passing through thin walls, moves the bodies,
-/// writes them back to their objects and then sends the contact and trigger callbacks.
+/// objects' transforms (shapes of colliders that do not move by themselves are kept while their
+/// transforms hold), finds touching pairs through a uniform grid, integrates forces, solves contacts
+/// with restitution and friction, moves dynamic circles by time of impact (exact bounces off walls and
+/// kinematic bodies at any speed), moves the other bodies, writes them back to their objects and then
+/// sends the contact and trigger callbacks.
 ///
 /// Which pairs meet. First the two layers must collide in the matrix, the pair must not be ignored, and
 /// colliders of one body never meet. Then:
@@ -259,7 +261,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             var point = m.MidPoint;
             var rel = PointVelocity(b.Body, point) - PointVelocity(a.Body, point);
             int touch = events.Add(proxyColliders[ia], proxyColliders[ib], false, point, m.Normal, rel, m.Count);
-            if (dynamicPair)
+            if (dynamicPair && !LeftToSweep(a, b, ia, ib, m))
                 solver.Add(a.Body, b.Body, m, MathF.Sqrt(a.Friction * b.Friction), MathF.Max(a.Bounciness, b.Bounciness), touch);
         }
     }
@@ -343,33 +345,18 @@ public sealed partial class PhysicsWorld : WorldSystem
         }
     }
 
-    void Continuous(float dt)
-    {
-        for (int i = 0; i < proxyCount; i++)
-        {
-            ref readonly var p = ref proxies[i];
-            if (!p.IsDynamic || p.IsTrigger || !p.Shape.IsPoint) continue;
-            ref var s = ref sb[p.Body];
-            if (s.Sleeping) continue;
-            float len = s.V.Length() * dt;
-            // slow circles overlap a wall by less than half their radius: the contacts handle them
-            if (!(len > 0.5f * p.Shape.R) || !float.IsFinite(len)) continue;
-            var dir = s.V * (dt / len);
-            var v = new SweepVisitor(this, p.Shape.C, dir, p.Shape.R, len, LayerMask.Everything);
-            v.SetMover(i);
-            grid.VisitSweep(p.Shape.C, dir, 0f, len, p.Shape.R, ref v);
-            if (v.HitProxy < 0) continue;
-            float allowed = MathF.Max(0f, v.BestDistance - 0.5f * ContactOffset);
-            s.MoveScale = MathF.Min(s.MoveScale, allowed / len);
-        }
-    }
-
     void IntegratePositions(float dt)
     {
         for (int i = 1; i < bodyCount; i++)
         {
             ref var s = ref sb[i];
             if (s.Type == BodyType.Static) continue;
+            if (s.Swept)
+            {
+                // the time-of-impact pass has moved it already
+                s.Da = s.Sleeping ? 0f : s.W * dt;
+                continue;
+            }
             if (s.Sleeping)
             {
                 // a push that really moves a sleeping body wakes it; anything less leaves it put

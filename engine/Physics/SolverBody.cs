@@ -19,6 +19,12 @@ internal struct SolverBody
     public float Da;
     /// <summary>Share of this step's motion allowed before a fast circle would pass through something.</summary>
     public float MoveScale;
+    /// <summary>The body's one solid collider when that is a circle (-1: none yet, -2: anything else).</summary>
+    public int Circle;
+    /// <summary>Moved by the time-of-impact pass this step: its position is already final.</summary>
+    public bool Swept;
+    /// <summary>Kinematic with a solid collider: a dynamic circle's sweep must allow for its motion.</summary>
+    public bool SolidKinematic;
     public Vector2 SavedV;
     public float SavedW;
     public bool RestoreVelocity;
