@@ -59,9 +59,10 @@ public static class BootBench
             Array.Sort(sorted);
             int over = 0;
             foreach (var t in times) if (t > 1000.0 / 60.0) over++;
+            var slowest = string.Join(",", Enumerable.Range(0, times.Count).OrderByDescending(i => times[i]).Take(3).Select(i => $"{i}:{Measure.F(Math.Round(times[i], 1))}"));
             Console.WriteLine($"boot: run={run} configure_ms={Measure.F(configureMs)} longest_frame_ms={Measure.F(longest < 0 ? 0 : times[longest])}"
                 + $" longest_frame={longest} longest_frame_bytes={longestBytes} p99_ms={Measure.F(Measure.Percentile(sorted, 0.99))}"
-                + $" frames_over_16ms={over} frames={times.Count} bytes={totalBytes} gc={collections}{(reached ? "" : " (the menu was not reached)")}");
+                + $" slowest={slowest} frames_over_16ms={over} frames={times.Count} bytes={totalBytes} gc={collections}{(reached ? "" : " (the menu was not reached)")}");
             GameStartup.Shutdown(world);
         }
         finally
