@@ -41,7 +41,7 @@ public static class BootBench
 
             var times = new List<double>(FrameLimit);
             long longestBytes = 0, totalBytes = 0;
-            int longest = -1, collections = GC.CollectionCount(0);
+            int longest = -1, woke = -1, collections = GC.CollectionCount(0);
             while (times.Count < FrameLimit && world.FindObjectOfType<MenuPlaceholder>() is not { ready: true })
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -51,6 +51,7 @@ public static class BootBench
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 totalBytes += bytes;
                 if (longest < 0 || ms > times[longest]) { longest = times.Count; longestBytes = bytes; }
+                if (woke < 0 && Game.Shell.Managers.Exists) woke = times.Count;
                 times.Add(ms);
             }
             collections = GC.CollectionCount(0) - collections;
@@ -62,7 +63,7 @@ public static class BootBench
             var slowest = string.Join(",", Enumerable.Range(0, times.Count).OrderByDescending(i => times[i]).Take(3).Select(i => $"{i}:{Measure.F(Math.Round(times[i], 1))}"));
             Console.WriteLine($"boot: run={run} configure_ms={Measure.F(configureMs)} longest_frame_ms={Measure.F(longest < 0 ? 0 : times[longest])}"
                 + $" longest_frame={longest} longest_frame_bytes={longestBytes} p99_ms={Measure.F(Measure.Percentile(sorted, 0.99))}"
-                + $" slowest={slowest} frames_over_16ms={over} frames={times.Count} bytes={totalBytes} gc={collections}{(reached ? "" : " (the menu was not reached)")}");
+                + $" slowest={slowest} services_woke={woke} frames_over_16ms={over} frames={times.Count} bytes={totalBytes} gc={collections}{(reached ? "" : " (the menu was not reached)")}");
             GameStartup.Shutdown(world);
         }
         finally
