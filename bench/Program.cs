@@ -13,6 +13,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["bounce-line"] = BounceLineBench.Run,
     ["damage"] = DamageBench.Run,
     ["level"] = LevelBench.Run,
+    ["boot"] = BootBench.Run,
 };
 
 Log.ClearSinks(); // figures only: the game's log lines would drown them

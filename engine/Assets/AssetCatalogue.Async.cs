@@ -13,6 +13,15 @@ public sealed partial class AssetCatalogue
     {
         public long DueFrame;
         public int Frames;
+
+        /// <summary>The frame's share of the work; true once it is ready to complete.</summary>
+        public virtual bool Advance(long now)
+        {
+            if (now >= DueFrame) return true;
+            Report(1f - (DueFrame - now) / (float)(Frames + 1));
+            return false;
+        }
+
         public abstract void Report(float progress);
         public abstract void Complete();
     }
@@ -102,8 +111,7 @@ public sealed partial class AssetCatalogue
         for (int i = 0; i < operations.Count; i++)
         {
             var op = operations[i];
-            if (now >= op.DueFrame) { finishing.Add(op); continue; }
-            op.Report(1f - (op.DueFrame - now) / (float)(op.Frames + 1));
+            if (op.Advance(now)) { finishing.Add(op); continue; }
             operations[write++] = op;
         }
         operations.RemoveRange(write, operations.Count - write);

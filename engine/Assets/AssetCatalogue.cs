@@ -115,6 +115,9 @@ public sealed partial class AssetCatalogue : WorldSystem
         }
     }
 
+    /// <summary>The parsed file of a data asset not yet loaded (for <see cref="LinkPreloader"/>); null when loaded, failed or unreadable.</summary>
+    internal JToken? PeekJson(string key) => data.ContainsKey(key) || failedData.Contains(key) ? null : ReadJson(key, failedData);
+
     // ---------------- loading at once ----------------
 
     /// <summary>The template of <paramref name="key"/>, parsed once; null (logged) when missing or broken.</summary>

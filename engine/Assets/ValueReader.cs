@@ -138,7 +138,7 @@ internal sealed class ValueReader
         catch (AssetFormatException e) { throw new AssetFormatException($"[{i}]: {e.Message}"); }
     }
 
-    static Type? ListElement(Type type)
+    internal static Type? ListElement(Type type)
     {
         if (!type.IsGenericType) return null;
         var def = type.GetGenericTypeDefinition();
@@ -148,7 +148,7 @@ internal sealed class ValueReader
         return null;
     }
 
-    static bool DictionaryTypes(Type type, out Type key, out Type value)
+    internal static bool DictionaryTypes(Type type, out Type key, out Type value)
     {
         key = value = null!;
         if (!type.IsGenericType) return false;

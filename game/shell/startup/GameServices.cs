@@ -1,5 +1,6 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
 
 namespace Cannonball.Game.Shell;
 
@@ -43,9 +44,21 @@ public static class GameServices
         return managers ?? throw new InvalidOperationException($"'{options.Template}' carries no {nameof(Managers)}.");
     }
 
-    /// <summary>Asks for the services object a few frames ahead, as the boot does.</summary>
+    /// <summary>
+    /// How the boot builds the services over frames: a frame never holds more than a few services, and
+    /// the card catalogue, read by the collection as it wakes, is loaded ahead a few files a frame.
+    /// </summary>
+    public static readonly InstantiationPace BootPace = new()
+    {
+        Preload = [(CollectionContent.CatalogueKey, typeof(CollectionCatalogue))],
+    };
+
+    /// <summary>
+    /// Asks for the services object as the boot does: built a slice per frame behind the loading screen,
+    /// so no frame stalls; it wakes whole, in the frame the handle completes.
+    /// </summary>
     public static AssetHandle<SceneObject> Request(EngineWorld world, ServicesOptions options, Action<AssetHandle<SceneObject>> completed) =>
-        world.GetSystem<AssetCatalogue>().InstantiateAsync(options.Template, completed: completed, beforeWake: o => Prepare(o, options));
+        world.GetSystem<AssetCatalogue>().InstantiateOverFrames(options.Template, BootPace, completed: completed, beforeWake: o => Prepare(o, options));
 
     static void Prepare(SceneObject root, ServicesOptions options)
     {

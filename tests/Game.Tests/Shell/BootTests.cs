@@ -1,4 +1,6 @@
+using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
+using Cannonball.Engine.Rendering;
 using Cannonball.Engine.Platform;
 using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Shell;
@@ -51,5 +53,39 @@ public sealed class BootTests
         Assert.True(f.Host.RunUntil(() => Cannonball.Game.Levels.GameManager.currentGameState == Cannonball.Game.Levels.GameManager.GameState.PlayingGame, 60 * 30),
             "the run did not start: " + string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)));
         Assert.NotEqual(SceneTransitioner.MenuScene, f.World.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_services_are_built_a_few_objects_a_frame_behind_the_boot_screen_and_wake_whole()
+    {
+        using var f = new ShellFixture();
+        f.SetTutorialPlayed(1);
+        GameStartup.Configure(f.World);
+
+        static int Count(SceneObject o)
+        {
+            int n = 1;
+            foreach (var c in o.Children) n += Count(c);
+            return n;
+        }
+        var sizes = new List<int>();
+        int frames = 0;
+        while (!Managers.Exists && frames < 600)
+        {
+            f.Host.StepFrames(1);
+            frames++;
+            // the boot screen is drawn on every frame of the build
+            Assert.Contains(f.Host.Recorder.LastFrame, c => c.Kind == DrawKind.Text && c.Text != null && c.Text.Contains("CANNONBALL"));
+            if (f.World.EnumerateRoots().FirstOrDefault(r => r.Name == "Managers") is { } building) sizes.Add(Count(building));
+        }
+
+        Assert.True(Managers.Exists, "the services object never woke");
+        int whole = Count(Managers.Instance.GameObject);
+        Assert.True(sizes.Count >= 4, $"the services were built in {sizes.Count} frames");
+        Assert.True(sizes[0] <= GameServices.BootPace.ObjectsPerFrame, $"the first frame built {sizes[0]} objects");
+        for (int i = 1; i < sizes.Count; i++) Assert.InRange(sizes[i] - sizes[i - 1], 0, GameServices.BootPace.ObjectsPerFrame);
+        // nothing woke before the whole tree was in: the frame before the wake already held all of it
+        Assert.Equal(whole, sizes[^2]);
+        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuPlaceholder>() is { ready: true }, 60 * 10));
     }
 }

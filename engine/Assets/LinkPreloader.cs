@@ -1,0 +1,75 @@
+using Cannonball.Engine.Core;
+using Newtonsoft.Json.Linq;
+
+namespace Cannonball.Engine.Assets;
+
+/// <summary>
+/// Loads the data assets a template links, one file at a time and the linked files of each before the
+/// file itself, so a large linked asset (a catalogue of many cards) is read over several frames instead
+/// of in the one that sets the field. Only a warm-up: whatever it leaves out or cannot read is loaded
+/// (and reported) by the field that links it, as without it.
+/// </summary>
+internal sealed class LinkPreloader(AssetCatalogue catalogue)
+{
+    readonly record struct Item(string Key, Type Type, bool Expanded);
+
+    readonly List<Item> stack = new();
+    readonly HashSet<string> seen = new(StringComparer.Ordinal);
+
+    public bool Done => stack.Count == 0;
+
+    /// <summary>The asset <paramref name="key"/>, read as <paramref name="type"/>, and everything it links.</summary>
+    public void Add(string key, Type type)
+    {
+        if (type == typeof(TextAsset) || typeof(Component).IsAssignableFrom(type) || type == typeof(SceneObject)) return;
+        if (!catalogue.Contains(key) || !seen.Add(key)) return;
+        stack.Add(new Item(key, type, false));
+    }
+
+    /// <summary>The links inside a value that fills a member of <paramref name="type"/>.</summary>
+    public void AddLinksOf(JToken token, Type type)
+    {
+        switch (token)
+        {
+            case JObject o:
+                if (o.TryGetValue(ValueReader.AssetLink, out var link))
+                {
+                    if (link.Type == JTokenType.String) Add((string)link!, type);
+                    return;
+                }
+                if (o.ContainsKey(ValueReader.RefLink)) return;
+                if (ValueReader.DictionaryTypes(type, out _, out var valueType))
+                {
+                    foreach (var p in o.Properties()) AddLinksOf(p.Value, valueType);
+                    return;
+                }
+                Type resolved;
+                try { resolved = ValueReader.ResolveObjectType(o, type); }
+                catch (AssetFormatException) { return; } // reported when the value is read
+                foreach (var p in o.Properties())
+                    if (p.Name != "$type" && MemberSlot.Find(resolved, p.Name) is { } slot) AddLinksOf(p.Value, slot.Type);
+                return;
+            case JArray a:
+                var element = type.IsArray ? type.GetElementType() : ValueReader.ListElement(type);
+                if (element == null) return;
+                foreach (var v in a) AddLinksOf(v, element);
+                return;
+        }
+    }
+
+    /// <summary>Reads one file for its links, or loads one asset whose links are in; true when nothing is left.</summary>
+    public bool Step()
+    {
+        if (stack.Count == 0) return true;
+        var item = stack[^1];
+        stack.RemoveAt(stack.Count - 1);
+        if (item.Type == typeof(Template)) catalogue.LoadTemplate(item.Key);
+        else if (!item.Expanded)
+        {
+            stack.Add(item with { Expanded = true });
+            if (catalogue.PeekJson(item.Key) is { } json) AddLinksOf(json, item.Type);
+        }
+        else catalogue.LoadData(item.Key, item.Type);
+        return stack.Count == 0;
+    }
+}
