@@ -133,3 +133,38 @@ public sealed class SmallWidgetTests
         Assert.Equal(new Vector2(2f, 2f), figure.GameObject.LocalScale);
     }
 }
+
+public sealed class ShippedWidgetTests
+{
+    [Fact]
+    public void The_shipped_widget_templates_wire_their_parts()
+    {
+        using var f = new WidgetFixture();
+        var catalogue = f.World.GetSystem<Cannonball.Engine.Assets.AssetCatalogue>();
+        Cannonball.Engine.Core.SceneObject Make(string key) => catalogue.LoadTemplate(key)!.Instantiate(f.World)!;
+
+        f.SetBalance(5, 9);
+        var tickets = Make("ui/widgets/ticket_counter").GetComponent<TicketCounter>()!;
+        var tokens = Make("ui/widgets/token_counter").GetComponent<TokenCounter>()!;
+        tickets.Init(false);
+        tokens.Init(false);
+        Assert.Equal(("5", "9"), (tickets.number_text!.Text, tokens.number_text!.Text));
+
+        var tooltip = Make("ui/widgets/tooltip").GetComponent<TooltipGeneric>()!;
+        f.Frames(1);
+        tooltip.SpawnTooltipSmall("Hello", "There");
+        Assert.True(tooltip.panel!.ActiveSelf);
+        tooltip.button!.GetComponent<Cannonball.Engine.UI.UIButton>()!.Click();
+        Assert.False(tooltip.active);
+
+        var plate = Make("ui/widgets/reward_plate").GetComponent<SpecialRewardPlate>()!;
+        plate.Init();
+        plate.SpawnTicketReward(1500);
+        Assert.Equal(("Bonus Tickets!", "+1,500"), (plate.banner_text!.Text, plate.number_text!.Text));
+
+        var row = Make("ui/widgets/stat_row").GetComponent<StatUI>()!;
+        row.Init("12");
+        Assert.Equal("12", row.statNumber!.Text);
+        Assert.DoesNotContain(f.Shell.Logs.Lines, l => l.Item1 >= Cannonball.Engine.Logging.LogLevel.Warning);
+    }
+}
