@@ -52,7 +52,8 @@ public sealed class CounterTests
 
     [Theory]
     [InlineData(GameCurrencyType.Tickets, 0, 0)]   // a zero change does nothing
-    [InlineData(GameCurrencyType.Tokens, 5, 0)]    // a ticket counter showing tokens reacts to tickets only
+    [InlineData(GameCurrencyType.Tickets, 0, 5)]   // token changes are not a ticket counter's
+    [InlineData(GameCurrencyType.Tokens, 0, 5)]    // nor when it shows the token balance
     public void Changes_a_ticket_counter_ignores(GameCurrencyType type, int tickets, int tokens)
     {
         using var f = new WidgetFixture();
