@@ -70,17 +70,6 @@ public abstract class CountingCurrencyCounter : CurrencyCounterFrame
         SetCurrencyAmount();
     }
 
-    protected IEnumerator SpawnRoutine()
-    {
-        PostOffScript(SpawnSound);
-        PlayFrame("appear");
-        SetCurrencyAmount();
-        float length = FrameLength("appear");
-        if (length > 0f) yield return new WaitForSeconds(length);
-        spawned = true;
-        yield return null;
-    }
-
     public IEnumerator AddCurrencyRoutine(int startingAmount, int numberOfTickets)
     {
         if (!FrameShowing) yield return new WaitUntil(frameShowing ??= () => FrameShowing);

@@ -30,12 +30,7 @@ public sealed class CurrencyCounter : CurrencyCounterFrame
 
     public override void CurrencyUpdate(int tickets, int tokens, int pirateTokens)
     {
-        int change = currencyType switch
-        {
-            GameCurrencyType.Tickets => tickets,
-            GameCurrencyType.Tokens => tokens,
-            _ => 0,
-        };
+        int change = ChangeOf(currencyType, tickets, tokens);
         if (change < 0) CurrencySubracted(change);
         else if (change > 0) CurrencyAdded(change);
     }
@@ -54,16 +49,7 @@ public sealed class CurrencyCounter : CurrencyCounterFrame
         SetCurrencyAmount();
     }
 
-    public IEnumerator SpawnTicketFrame(int tickets)
-    {
-        PostOffScript("play_ui_ticketcounter_spawn");
-        PlayFrame("appear");
-        SetCurrencyAmount();
-        float length = FrameLength("appear");
-        if (length > 0f) yield return new WaitForSeconds(length);
-        spawned = true;
-        yield return null;
-    }
+    public IEnumerator SpawnTicketFrame(int tickets) => SpawnRoutine("play_ui_ticketcounter_spawn", null);
 
     public IEnumerator AddCurrencyRoutine(int startingAmount, int numberOfTickets)
     {

@@ -1,7 +1,10 @@
+using System.Collections;
 using System.Globalization;
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Liveops;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.UI;
@@ -72,6 +75,32 @@ public abstract class CurrencyCounterFrame : Component
         PostOffScript(DespawnSound);
         PlayFrame("disappear");
     }
+
+    /// <summary>The spawn of every counter: sound, "appear", the number (the balance, or <paramref name="shown"/>), then
+    /// <see cref="spawned"/> once the animation has played.</summary>
+    protected IEnumerator SpawnRoutine(string sound, int? shown)
+    {
+        PostOffScript(sound);
+        PlayFrame("appear");
+        if (shown is { } amount)
+        {
+            currentAmount = amount;
+            ShowNumber(amount);
+        }
+        else SetCurrencyAmount();
+        float length = FrameLength("appear");
+        if (length > 0f) yield return new WaitForSeconds(length);
+        spawned = true;
+        yield return null;
+    }
+
+    /// <summary>The signed change of the currency a counter of <paramref name="type"/> follows.</summary>
+    protected static int ChangeOf(GameCurrencyType type, int tickets, int tokens) => type switch
+    {
+        GameCurrencyType.Tickets => tickets,
+        GameCurrencyType.Tokens => tokens,
+        _ => 0,
+    };
 
     protected void ShowNumber(int amount)
     {

@@ -1,5 +1,4 @@
 using System.Collections;
-using Cannonball.Engine.Routines;
 using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.UI;
@@ -38,30 +37,18 @@ public abstract class PirateCurrencyCounter : CurrencyCounterFrame
         PlayFrame("subtract_ticket");
         SetCurrencyAmount();
     }
-
-    protected IEnumerator SpawnShowing(int amount, string sound)
-    {
-        PostOffScript(sound);
-        PlayFrame("appear");
-        currentAmount = amount;
-        ShowNumber(amount);
-        float length = FrameLength("appear");
-        if (length > 0f) yield return new WaitForSeconds(length);
-        spawned = true;
-        yield return null;
-    }
 }
 
 public sealed class PirateCoinCounter : PirateCurrencyCounter
 {
     protected override string DespawnSound => "play_ui_ticketcounter_despawn";
 
-    public IEnumerator SpawnTicketFrame(int tickets) => SpawnShowing(tickets, "play_ui_ticketcounter_spawn");
+    public IEnumerator SpawnTicketFrame(int tickets) => SpawnRoutine("play_ui_ticketcounter_spawn", tickets);
 }
 
 public sealed class PirateTokenCounter : PirateCurrencyCounter
 {
     protected override string DespawnSound => "play_ui_pirateTokencounter_despawn";
 
-    public IEnumerator SpawnPirateTokenFrame(int pirateTokens) => SpawnShowing(pirateTokens, "play_ui_ticketcounter_spawn");
+    public IEnumerator SpawnPirateTokenFrame(int pirateTokens) => SpawnRoutine("play_ui_ticketcounter_spawn", pirateTokens);
 }

@@ -25,5 +25,5 @@ public sealed class TicketCounter : CountingCurrencyCounter
     public void TicketSubtracted(int numberOfTickets) => Subtracted();
 
     /// <summary>Shows the balance; the argument is not used.</summary>
-    public IEnumerator SpawnTicketFrame(int tickets) => SpawnRoutine();
+    public IEnumerator SpawnTicketFrame(int tickets) => SpawnRoutine(SpawnSound, null);
 }

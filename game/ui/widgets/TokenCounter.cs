@@ -21,12 +21,7 @@ public sealed class TokenCounter : CountingCurrencyCounter
 
     public override void CurrencyUpdate(int tickets, int tokens, int pirateTokens)
     {
-        int change = currencyType switch
-        {
-            GameCurrencyType.Tickets => tickets,
-            GameCurrencyType.Tokens => tokens,
-            _ => 0,
-        };
+        int change = ChangeOf(currencyType, tickets, tokens);
         if (change < 0) CurrencySubracted(change);
         else if (change > 0) CurrencyAdded(change);
     }
@@ -35,5 +30,5 @@ public sealed class TokenCounter : CountingCurrencyCounter
 
     public void CurrencySubracted(int numberOfTickets) => Subtracted();
 
-    public IEnumerator SpawnFrame(int tickets) => SpawnRoutine();
+    public IEnumerator SpawnFrame(int tickets) => SpawnRoutine(SpawnSound, null);
 }
