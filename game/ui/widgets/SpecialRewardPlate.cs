@@ -1,8 +1,9 @@
-using System.Globalization;
+using System.Numerics;
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Shell;
+using Color = Cannonball.Engine.Rendering.Color;
 
 namespace Cannonball.Game.UI;
 
@@ -18,6 +19,9 @@ public sealed class SpecialRewardPlate : Component
     public string ticketBannerText = "Bonus Tickets!", tokenBannerText = "Bonus Tokens!";
     public int smallMax = 100, mediumMax = 500, largeMax = 2000, xlargeMax = 5000, xxlargeMax = 100000;
     public bool initialized;
+    /// <summary>The drawn pile: tinted by currency and grown with the size, as the pile art's skins are.</summary>
+    public UIImage? pileIcon;
+    public Color ticketPileColor = new(244, 162, 89), tokenPileColor = new(155, 246, 255);
 
     public void Init()
     {
@@ -71,6 +75,11 @@ public sealed class SpecialRewardPlate : Component
             shopItem.SetSkin(pile + GetSize(amount));
             shopItem.Skeleton.SetSlotsToSetupPose();
         }
+        if (pileIcon != null)
+        {
+            pileIcon.Color = pile == "ticket" ? ticketPileColor : tokenPileColor;
+            pileIcon.GameObject.LocalScale = Vector2.One * PileScale(GetSize(amount));
+        }
         if (banner_text != null) banner_text.Text = banner;
         if (number_text != null) number_text.Text = "+" + UIFormat.Number(amount);
         plate?.SetActive(true);
@@ -78,6 +87,15 @@ public sealed class SpecialRewardPlate : Component
         if (ticketRewardPlate is { IsValid: true } art && art.Data.FindAnimation(idle) != null)
             art.AnimationState.AddAnimation(0, idle, true, Length(appear));
     }
+
+    static float PileScale(string size) => size switch
+    {
+        "_medium" => 1.1f,
+        "_large" => 1.2f,
+        "_xlarge" => 1.3f,
+        "_xxlarge" => 1.4f,
+        _ => 1f,
+    };
 
     void Play(string animation, bool loop)
     {

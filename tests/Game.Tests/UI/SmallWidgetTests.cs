@@ -161,6 +161,8 @@ public sealed class ShippedWidgetTests
         plate.Init();
         plate.SpawnTicketReward(1500);
         Assert.Equal(("Bonus Tickets!", "+1,500"), (plate.banner_text!.Text, plate.number_text!.Text));
+        Assert.Equal(plate.ticketPileColor, plate.pileIcon!.Color);
+        Assert.Equal(1.2f, plate.pileIcon.GameObject.LocalScale.X, 3); // a large pile
 
         var row = Make("ui/widgets/stat_row").GetComponent<StatUI>()!;
         row.Init("12");
