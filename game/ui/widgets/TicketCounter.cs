@@ -1,0 +1,29 @@
+using System.Collections;
+
+namespace Cannonball.Game.UI;
+
+/// <summary>The ticket counter of the menu, shop, talent, HUD and end screens. It reacts to ticket changes only,
+/// whichever balance <see cref="CountingCurrencyCounter.currencyType"/> makes it show.</summary>
+public sealed class TicketCounter : CountingCurrencyCounter
+{
+    protected override string AddSound => "play_ui_ticketcounter_add";
+    protected override string SubtractSound => "play_ui_ticketcounter_subtract";
+    protected override string SpawnSound => "play_ui_ticketcounter_spawn";
+    protected override string DespawnSound => "play_ui_ticketcounter_despawn";
+    protected override string TickSound => "Play_sfx_Ticket_Up";
+    protected override bool CarriesOutsideChanges => true;
+
+    public override void CurrencyUpdate(int tickets, int tokens, int pirateTokens)
+    {
+        if (tickets == 0 || currencyType != Liveops.GameCurrencyType.Tickets) return;
+        if (tickets < 0) TicketSubtracted(tickets);
+        else TicketAdded(tickets);
+    }
+
+    public void TicketAdded(int numberOfTickets) => Added(numberOfTickets);
+
+    public void TicketSubtracted(int numberOfTickets) => Subtracted();
+
+    /// <summary>Shows the balance; the argument is not used.</summary>
+    public IEnumerator SpawnTicketFrame(int tickets) => SpawnRoutine(SpawnSound, null);
+}
