@@ -50,7 +50,7 @@ internal sealed class BroadPhase
         return statics.CrossPairs(proxies, staticCount, count, ref pairs, n);
     }
 
-    public bool AnySolidIn(Bounds2D box) => statics.AnySolidIn(box) || moving.AnySolidIn(box);
+    public bool AnySolidIn(Bounds2D box, Proxy[] proxies) => statics.AnySolidIn(box, proxies) || moving.AnySolidIn(box, proxies);
 
     public void VisitBox<TV>(Bounds2D box, ref TV visitor) where TV : struct, IProxyVisitor
     {

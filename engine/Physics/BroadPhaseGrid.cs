@@ -21,8 +21,8 @@ internal sealed class BroadPhaseGrid
     int[] cellStart = new int[2];
     int[] cursor = new int[1];
     int[] entries = new int[256];
-    int[] big = new int[16];
-    int bigCount, solidBigCount;
+    int[] big = new int[16], solidBig = new int[16];
+    int bigCount, solidBigCount, solidCount, listed;
     /// <summary>The proxies in the grid: <c>first</c> up to <c>end</c>.</summary>
     int first, end;
     /// <summary>Cells listing a solid collider that is not dynamic: only near those can a circle's sweep meet a wall.</summary>
@@ -87,7 +87,11 @@ internal sealed class BroadPhaseGrid
                 if (bigCount == big.Length) Array.Resize(ref big, bigCount * 2);
                 big[bigCount++] = i;
                 isBig[i] = true;
-                if (!proxies[i].IsDynamic && !proxies[i].IsTrigger) solidBigCount++;
+                if (!proxies[i].IsDynamic && !proxies[i].IsTrigger)
+                {
+                    if (solidBigCount == solidBig.Length) Array.Resize(ref solidBig, solidBigCount * 2);
+                    solidBig[solidBigCount++] = i;
+                }
                 continue;
             }
             isBig[i] = false;
@@ -97,6 +101,8 @@ internal sealed class BroadPhaseGrid
                 for (int x = x0; x <= x1; x++)
                     cellStart[y * nx + x + 1]++;
         }
+        listed = total;
+        solidCount = 0;
         for (int c = 0; c < cellCount; c++) { cellStart[c + 1] += cellStart[c]; cursor[c] = cellStart[c]; }
         // most proxies cover a cell or four: room for that up front keeps a crowded step from growing it
         if (entries.Length < total) entries = new int[Math.Max(total, Math.Max(entries.Length * 2, 4 * count))];
@@ -104,6 +110,7 @@ internal sealed class BroadPhaseGrid
         {
             if (isBig[i]) continue;
             bool solid = !proxies[i].IsDynamic && !proxies[i].IsTrigger;
+            if (solid) solidCount++;
             for (int y = rangeY0[i]; y <= rangeY1[i]; y++)
                 for (int x = rangeX0[i]; x <= rangeX1[i]; x++)
                 {
@@ -113,15 +120,26 @@ internal sealed class BroadPhaseGrid
         }
     }
 
-    /// <summary>Whether a solid collider that is not dynamic is listed in any cell the box covers.</summary>
-    public bool AnySolidIn(Bounds2D box)
+    /// <summary>Whether the bounds of a solid collider that is not dynamic meet the box.</summary>
+    public bool AnySolidIn(Bounds2D box, Proxy[] proxies)
     {
-        if (solidBigCount > 0) return true;
-        if (WorldBounds.IsEmpty || !WorldBounds.Intersects(box)) return false;
+        if ((solidCount | solidBigCount) == 0 || WorldBounds.IsEmpty || !WorldBounds.Intersects(box)) return false;
+        // the few big ones (room borders) by their own bounds: a border round the room reaches every cell
+        for (int k = 0; k < solidBigCount; k++)
+            if (proxies[solidBig[k]].Box.Intersects(box)) return true;
         int x0 = CellX(box.Min.X), y0 = CellY(box.Min.Y), x1 = CellX(box.Max.X), y1 = CellY(box.Max.Y);
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
-                if (solidCell[y * nx + x]) return true;
+            {
+                int cell = y * nx + x;
+                if (!solidCell[cell]) continue;
+                // a cell along a wall is mostly open floor: the wall's own bounds decide
+                for (int i = cellStart[cell], e = cellStart[cell + 1]; i < e; i++)
+                {
+                    ref readonly var p = ref proxies[entries[i]];
+                    if (!p.IsDynamic && !p.IsTrigger && p.Box.Intersects(box)) return true;
+                }
+            }
         return false;
     }
 
@@ -179,7 +197,8 @@ internal sealed class BroadPhaseGrid
     {
         if (end == first) return n;
         var wb = WorldBounds;
-        for (int pb = from; pb < to; pb++)
+        // only big ones here (a room's border): nothing listed in the cells
+        for (int pb = listed == 0 ? to : from; pb < to; pb++)
         {
             var box = proxies[pb].Box;
             if (!wb.Intersects(box)) continue;

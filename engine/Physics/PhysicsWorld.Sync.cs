@@ -15,6 +15,8 @@ public sealed partial class PhysicsWorld
     float[] areaSum = new float[64], inertiaSum = new float[64];
     int bodyCount;
     (int A, int B)[] pairs = new (int, int)[256];
+    /// <summary>The step's colliders on moving bodies, by place in the collider list.</summary>
+    int[] moverScratch = new int[64];
 
     /// <summary>Reads every body and collider from its object now, so queries see moves made since the last step.</summary>
     public void SyncTransforms()
@@ -105,11 +107,13 @@ public sealed partial class PhysicsWorld
         // what never moves by itself first: while those proxies hold, so does their grid
         int count = 0;
         bool staticsChanged = staticGridStale;
+        if (moverScratch.Length < colliders.Count) moverScratch = new int[Math.Max(colliders.Count, 2 * moverScratch.Length)];
+        int movers = 0;
         for (int k = 0; k < colliders.Count; k++)
         {
             var c = colliders[k];
             var body = CachedBody(c);
-            if (body != null && body.BodyType != BodyType.Static) continue;
+            if (body != null && body.BodyType != BodyType.Static) { moverScratch[movers++] = k; continue; }
             c.slot = -1;
             if (body != null && body.solverIndex < 0) continue; // its body is switched off
             var shape = c.CurrentShape();
@@ -125,11 +129,10 @@ public sealed partial class PhysicsWorld
             staticGridStale = false;
         }
         staticCount = count;
-        for (int k = 0; k < colliders.Count; k++)
+        for (int k = 0; k < movers; k++)
         {
-            var c = colliders[k];
-            var body = CachedBody(c);
-            if (body == null || body.BodyType == BodyType.Static) continue;
+            var c = colliders[moverScratch[k]];
+            var body = c.body!;
             c.slot = -1;
             if (body.solverIndex < 0) continue;
             // bodies move nearly every step: placed afresh

@@ -426,3 +426,4 @@ public sealed partial class PhysicsWorld : WorldSystem
     }
 }
 
+
