@@ -425,5 +425,3 @@ public sealed partial class PhysicsWorld : WorldSystem
         }
     }
 }
-
-
