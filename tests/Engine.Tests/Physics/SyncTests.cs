@@ -85,4 +85,24 @@ public class SyncTests
         // and the queries agree with the step
         Assert.Equal(blocked, f.Physics.OverlapPoint(new Vector2(3f, 0f)) == wall);
     }
+
+    /// <summary>Walls and movers live in separate grids; a collider covering very many cells is met apart from the cells.</summary>
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(40f, 0.5f)]
+    [InlineData(0.5f, 40f)]
+    [InlineData(40f, 40f)]
+    public void A_moving_trigger_meets_the_walls_it_covers_once_whatever_their_sizes(float moverSize, float wallSize)
+    {
+        var f = new PhysicsFixture();
+        // small walls spread about, so the kept grid has cells; the one under test sits at the origin
+        for (int i = 0; i < 6; i++) f.Box("far" + i, new Vector2(12f + i, 12f), new Vector2(0.5f, 0.5f));
+        f.Box("wall", Vector2.Zero, new Vector2(wallSize, wallSize));
+        var mover = f.Box("mover", new Vector2(0.1f, 0.1f), new Vector2(moverSize, moverSize), type: BodyType.Kinematic, trigger: true);
+        var recorder = mover.GameObject.AddComponent<CallbackRecorder>();
+        f.Step(3);
+        Assert.Equal(1, recorder.Log.Count(l => l == "trigger-enter wall"));
+        Assert.Equal(moverSize > 30f ? 7 : 1, recorder.TriggerEnter);
+        Assert.Equal(2 * recorder.TriggerEnter, recorder.TriggerStay);
+    }
 }
