@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Cannonball.Engine.Physics;
 
 /// <summary>
-/// A uniform grid laid over the occupied area, rebuilt from the proxies when they move (a counting sort,
+/// A uniform grid laid over a run of proxies, rebuilt from them when they move (a counting sort,
 /// no allocation once warm). Each proxy is listed in every cell its bounds cover; a pair is reported only
 /// from the cell holding the low corner of the two bounds' overlap, so it comes out once. Proxies that
 /// would cover very many cells (room floors, borders) are kept aside and tested against everything.
@@ -21,8 +21,10 @@ internal sealed class BroadPhaseGrid
     int[] cellStart = new int[2];
     int[] cursor = new int[1];
     int[] entries = new int[256];
-    int[] big = new int[16];
-    int bigCount, solidBigCount;
+    int[] big = new int[16], solidBig = new int[16];
+    int bigCount, solidBigCount, solidCount, listed;
+    /// <summary>The proxies in the grid: <c>first</c> up to <c>end</c>.</summary>
+    int first, end;
     /// <summary>Cells listing a solid collider that is not dynamic: only near those can a circle's sweep meet a wall.</summary>
     bool[] solidCell = new bool[1];
     int[] rangeX0 = new int[64], rangeY0 = new int[64], rangeX1 = new int[64], rangeY1 = new int[64];
@@ -42,16 +44,20 @@ internal sealed class BroadPhaseGrid
     int CellX(float x) => (int)Math.Clamp((x - origin.X) * inv, 0f, nx - 1);
     int CellY(float y) => (int)Math.Clamp((y - origin.Y) * inv, 0f, ny - 1);
 
-    public void Build(Proxy[] proxies, int count)
+    /// <summary>Lays the grid over proxies <paramref name="first"/> up to (not including) <paramref name="end"/>.</summary>
+    public void Build(Proxy[] proxies, int first, int end)
     {
-        if (rangeX0.Length < count)
+        this.first = first;
+        this.end = end;
+        int count = end - first;
+        if (rangeX0.Length < end)
         {
-            int n = Math.Max(count, rangeX0.Length * 2);
+            int n = Math.Max(end, rangeX0.Length * 2);
             rangeX0 = new int[n]; rangeY0 = new int[n]; rangeX1 = new int[n]; rangeY1 = new int[n];
             isBig = new bool[n];
         }
         var bounds = new Bounds2D(new Vector2(float.MaxValue), new Vector2(float.MinValue));
-        for (int i = 0; i < count; i++) bounds = bounds.Union(proxies[i].Box);
+        for (int i = first; i < end; i++) bounds = bounds.Union(proxies[i].Box);
         WorldBounds = count > 0 ? bounds : new Bounds2D(Vector2.One, Vector2.Zero);
         var size = count > 0 ? bounds.Size : Vector2.Zero;
         cs = cellSize;
@@ -71,7 +77,7 @@ internal sealed class BroadPhaseGrid
         bigCount = 0;
         solidBigCount = 0;
         int total = 0;
-        for (int i = 0; i < count; i++)
+        for (int i = first; i < end; i++)
         {
             var b = proxies[i].Box;
             int x0 = CellX(b.Min.X), y0 = CellY(b.Min.Y), x1 = CellX(b.Max.X), y1 = CellY(b.Max.Y);
@@ -81,7 +87,11 @@ internal sealed class BroadPhaseGrid
                 if (bigCount == big.Length) Array.Resize(ref big, bigCount * 2);
                 big[bigCount++] = i;
                 isBig[i] = true;
-                if (!proxies[i].IsDynamic && !proxies[i].IsTrigger) solidBigCount++;
+                if (!proxies[i].IsDynamic && !proxies[i].IsTrigger)
+                {
+                    if (solidBigCount == solidBig.Length) Array.Resize(ref solidBig, solidBigCount * 2);
+                    solidBig[solidBigCount++] = i;
+                }
                 continue;
             }
             isBig[i] = false;
@@ -91,13 +101,16 @@ internal sealed class BroadPhaseGrid
                 for (int x = x0; x <= x1; x++)
                     cellStart[y * nx + x + 1]++;
         }
+        listed = total;
+        solidCount = 0;
         for (int c = 0; c < cellCount; c++) { cellStart[c + 1] += cellStart[c]; cursor[c] = cellStart[c]; }
         // most proxies cover a cell or four: room for that up front keeps a crowded step from growing it
         if (entries.Length < total) entries = new int[Math.Max(total, Math.Max(entries.Length * 2, 4 * count))];
-        for (int i = 0; i < count; i++)
+        for (int i = first; i < end; i++)
         {
             if (isBig[i]) continue;
             bool solid = !proxies[i].IsDynamic && !proxies[i].IsTrigger;
+            if (solid) solidCount++;
             for (int y = rangeY0[i]; y <= rangeY1[i]; y++)
                 for (int x = rangeX0[i]; x <= rangeX1[i]; x++)
                 {
@@ -107,25 +120,36 @@ internal sealed class BroadPhaseGrid
         }
     }
 
-    /// <summary>Whether a solid collider that is not dynamic is listed in any cell the box covers.</summary>
-    public bool AnySolidIn(Bounds2D box)
+    /// <summary>Whether the bounds of a solid collider that is not dynamic meet the box.</summary>
+    public bool AnySolidIn(Bounds2D box, Proxy[] proxies)
     {
-        if (solidBigCount > 0) return true;
-        if (WorldBounds.IsEmpty || !WorldBounds.Intersects(box)) return false;
+        if ((solidCount | solidBigCount) == 0 || WorldBounds.IsEmpty || !WorldBounds.Intersects(box)) return false;
+        // the few big ones (room borders) by their own bounds: a border round the room reaches every cell
+        for (int k = 0; k < solidBigCount; k++)
+            if (proxies[solidBig[k]].Box.Intersects(box)) return true;
         int x0 = CellX(box.Min.X), y0 = CellY(box.Min.Y), x1 = CellX(box.Max.X), y1 = CellY(box.Max.Y);
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
-                if (solidCell[y * nx + x]) return true;
+            {
+                int cell = y * nx + x;
+                if (!solidCell[cell]) continue;
+                // a cell along a wall is mostly open floor: the wall's own bounds decide
+                for (int i = cellStart[cell], e = cellStart[cell + 1]; i < e; i++)
+                {
+                    ref readonly var p = ref proxies[entries[i]];
+                    if (!p.IsDynamic && !p.IsTrigger && p.Box.Intersects(box)) return true;
+                }
+            }
         return false;
     }
 
     /// <summary>
-    /// Every pair of proxies whose bounds overlap, once, skipping pairs of two static proxies.
-    /// Written to <paramref name="pairs"/> (grown as needed) as (low index, high index).
+    /// Every pair of the grid's proxies whose bounds overlap, once, skipping pairs of two static proxies.
+    /// Written to <paramref name="pairs"/> from <paramref name="n"/> on (grown as needed) as (low index,
+    /// high index); returns the new count.
     /// </summary>
-    public int FindPairs(Proxy[] proxies, int count, ref (int A, int B)[] pairs)
+    public int FindPairs(Proxy[] proxies, ref (int A, int B)[] pairs, int n)
     {
-        int n = 0;
         for (int cy = 0; cy < ny; cy++)
             for (int cx = 0; cx < nx; cx++)
             {
@@ -152,7 +176,7 @@ internal sealed class BroadPhaseGrid
         for (int k = 0; k < bigCount; k++)
         {
             int pa = big[k];
-            for (int pb = 0; pb < count; pb++)
+            for (int pb = first; pb < end; pb++)
             {
                 if (pb == pa || (isBig[pb] && pb < pa)) continue;
                 if (proxies[pa].IsStatic && proxies[pb].IsStatic) continue;
@@ -161,6 +185,61 @@ internal sealed class BroadPhaseGrid
                 pairs[n++] = pa < pb ? (pa, pb) : (pb, pa);
             }
         }
+        return n;
+    }
+
+    /// <summary>
+    /// Every pair of one of this grid's proxies with one of the proxies <paramref name="from"/> up to
+    /// <paramref name="to"/> (which are not in it) whose bounds overlap, once, as (low index, high index):
+    /// each outside proxy looks only in the cells its bounds cover.
+    /// </summary>
+    public int CrossPairs(Proxy[] proxies, int from, int to, ref (int A, int B)[] pairs, int n)
+    {
+        if (end == first) return n;
+        var wb = WorldBounds;
+        // only big ones here (a room's border): nothing listed in the cells
+        for (int pb = listed == 0 ? to : from; pb < to; pb++)
+        {
+            var box = proxies[pb].Box;
+            if (!wb.Intersects(box)) continue;
+            int x0 = CellX(box.Min.X), y0 = CellY(box.Min.Y), x1 = CellX(box.Max.X), y1 = CellY(box.Max.Y);
+            if ((x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerProxy)
+            {
+                // a huge outside proxy: against everything here, the big ones being met below
+                for (int pa = first; pa < end; pa++)
+                    if (!isBig[pa]) n = AddCross(proxies, pa, pb, ref pairs, n);
+                continue;
+            }
+            for (int cy = y0; cy <= y1; cy++)
+                for (int cx = x0; cx <= x1; cx++)
+                {
+                    int cell = cy * nx + cx;
+                    for (int i = cellStart[cell], e = cellStart[cell + 1]; i < e; i++)
+                    {
+                        int pa = entries[i];
+                        ref readonly var a = ref proxies[pa];
+                        if (a.Box.Min.X > box.Max.X || box.Min.X > a.Box.Max.X || a.Box.Min.Y > box.Max.Y || box.Min.Y > a.Box.Max.Y) continue;
+                        // report from the cell holding the overlap's low corner only
+                        if (CellX(MathF.Max(a.Box.Min.X, box.Min.X)) != cx || CellY(MathF.Max(a.Box.Min.Y, box.Min.Y)) != cy) continue;
+                        n = AddCross(proxies, pa, pb, ref pairs, n);
+                    }
+                }
+        }
+        for (int k = 0; k < bigCount; k++)
+        {
+            int pa = big[k];
+            for (int pb = from; pb < to; pb++)
+                if (proxies[pa].Box.Intersects(proxies[pb].Box)) n = AddCross(proxies, pa, pb, ref pairs, n);
+        }
+        return n;
+    }
+
+    static int AddCross(Proxy[] proxies, int pa, int pb, ref (int A, int B)[] pairs, int n)
+    {
+        if (proxies[pa].IsStatic && proxies[pb].IsStatic) return n;
+        if (!proxies[pa].Box.Intersects(proxies[pb].Box)) return n;
+        if (n == pairs.Length) Array.Resize(ref pairs, n * 2);
+        pairs[n++] = pa < pb ? (pa, pb) : (pb, pa);
         return n;
     }
 

@@ -20,6 +20,8 @@ public abstract class Collider2D : Component
     internal int id = -1;
     internal int slot = -1;
     internal bool registered;
+    /// <summary>Place in the world's collider list while registered.</summary>
+    internal int registryIndex = -1;
     internal Rigidbody2D? body;
     internal int bodyVersion = -1;
 
@@ -82,6 +84,9 @@ public abstract class Collider2D : Component
 
     /// <summary>The shape in world space from the object's transform now.</summary>
     internal abstract Shape BuildShape();
+
+    /// <summary>Whether the object and its ancestors are still those its shape was last placed from.</summary>
+    internal bool SameAncestry => stamp != null && stamp.Holds(GameObject);
 
     /// <summary>EngineWorld centre of the offset point, the object's x axis and its scale.</summary>
     protected Vector2 Place(out Vector2 axis, out Vector2 scale)

@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
             var end = c + v * remain;
             var box = new Bounds2D(Vector2.Min(c, end), Vector2.Max(c, end)).Expanded(r + kinematicReach + 0.5f * ContactOffset);
             // out in the open (most circles, most steps): nothing to meet
-            if (!againstDynamic && !grid.AnySolidIn(box)) { c = end; break; }
+            if (!againstDynamic && !grid.AnySolidIn(box, proxies)) { c = end; break; }
             var visitor = new ImpactVisitor(this, i, c, v, r, elapsed, remain, againstDynamic, box);
             grid.VisitBox(box, ref visitor);
             if (visitor.Hit < 0) { c = end; elapsed = dt; break; }

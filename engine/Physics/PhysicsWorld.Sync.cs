@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonball.Engine.Physics.Shapes;
 
 namespace Cannonball.Engine.Physics;
 
@@ -6,12 +7,16 @@ public sealed partial class PhysicsWorld
 {
     Proxy[] proxies = new Proxy[64];
     Collider2D[] proxyColliders = new Collider2D[64];
-    int proxyCount;
+    int proxyCount, staticCount;
+    /// <summary>The kept grid must be laid again even if no static proxy changed (the cell size did).</summary>
+    bool staticGridStale = true;
     SolverBody[] sb = new SolverBody[64];
     Rigidbody2D?[] sbRefs = new Rigidbody2D?[64];
     float[] areaSum = new float[64], inertiaSum = new float[64];
     int bodyCount;
     (int A, int B)[] pairs = new (int, int)[256];
+    /// <summary>The step's colliders on moving bodies, by place in the collider list.</summary>
+    int[] moverScratch = new int[64];
 
     /// <summary>Reads every body and collider from its object now, so queries see moves made since the last step.</summary>
     public void SyncTransforms()
@@ -24,7 +29,7 @@ public sealed partial class PhysicsWorld
     {
         if (stepping) return;
         if (dirty) Sync();
-        else if (gridStale) { grid.Build(proxies, proxyCount); gridStale = false; }
+        else if (gridStale) { grid.BuildMoving(proxies, proxyCount); gridStale = false; }
     }
 
     void Sync()
@@ -44,7 +49,7 @@ public sealed partial class PhysicsWorld
             float inertia = body.Inertia;
             s.InvI = inertia > 0f && (c & RigidbodyConstraints2D.FreezeRotation) == 0 ? 1f / inertia : 0f;
         }
-        grid.Build(proxies, proxyCount);
+        grid.BuildMoving(proxies, proxyCount);
         dirty = false;
         gridStale = false;
     }
@@ -95,59 +100,45 @@ public sealed partial class PhysicsWorld
         if (proxies.Length < colliders.Count)
         {
             int n = Math.Max(colliders.Count, proxies.Length * 2);
-            proxies = new Proxy[n];
-            proxyColliders = new Collider2D[n];
+            Array.Resize(ref proxies, n);
+            Array.Resize(ref proxyColliders, n);
             stamps = new int[n];
         }
+        // what never moves by itself first: while those proxies hold, so does their grid
         int count = 0;
+        bool staticsChanged = staticGridStale;
+        if (moverScratch.Length < colliders.Count) moverScratch = new int[Math.Max(colliders.Count, 2 * moverScratch.Length)];
+        int movers = 0;
         for (int k = 0; k < colliders.Count; k++)
         {
             var c = colliders[k];
-            c.slot = -1;
             var body = CachedBody(c);
+            if (body != null && body.BodyType != BodyType.Static) { moverScratch[movers++] = k; continue; }
+            c.slot = -1;
             if (body != null && body.solverIndex < 0) continue; // its body is switched off
-            // what never moves by itself keeps its shape; bodies move nearly every step and are placed afresh
-            var shape = body == null || body.BodyType == BodyType.Static ? c.CurrentShape() : c.BuildShape();
+            var shape = c.CurrentShape();
             if (!shape.IsValid) continue;
-            int bi = body?.solverIndex ?? 0;
-            var flags = c.IsTrigger ? ProxyFlags.Trigger : ProxyFlags.None;
-            var type = body?.BodyType ?? BodyType.Static;
-            if (type == BodyType.Dynamic) flags |= ProxyFlags.Dynamic;
-            else if (type == BodyType.Kinematic)
-            {
-                flags |= ProxyFlags.Kinematic;
-                if (body!.UseFullKinematicContacts) flags |= ProxyFlags.FullKinematicContacts;
-            }
-            else flags |= ProxyFlags.Static;
-            var material = c.SharedMaterial ?? body?.SharedMaterial ?? DefaultMaterial;
-            var rel = shape.C - sb[bi].P;
-            proxies[count] = new Proxy
-            {
-                Shape = shape,
-                Box = shape.Bounds.Expanded(0.5f * ContactOffset),
-                Body = bi,
-                Id = c.id,
-                Layer = c.GameObject.Layer & 31,
-                Flags = flags,
-                Friction = material.Friction,
-                Bounciness = material.Bounciness,
-                Rel = rel,
-            };
-            proxyColliders[count] = c;
-            c.slot = count;
-            if (bi != 0 && !c.IsTrigger)
-            {
-                ref var owner = ref sb[bi];
-                owner.Circle = owner.Circle == -1 && shape.IsPoint ? count : -2;
-                if (type == BodyType.Kinematic) owner.SolidKinematic = true;
-            }
-            if (bi != 0)
-            {
-                float area = shape.Area;
-                areaSum[bi] += area;
-                inertiaSum[bi] += area * (shape.InertiaPerMass + rel.LengthSquared());
-            }
-            count++;
+            if (count >= staticCount || proxyColliders[count] != c || proxies[count].Box != Box(shape) || proxies[count].Flags != Flags(c, body))
+                staticsChanged = true;
+            AddProxy(c, body, shape, count++);
+        }
+        if (count != staticCount) staticsChanged = true;
+        if (staticsChanged)
+        {
+            grid.BuildStatic(proxies, count);
+            staticGridStale = false;
+        }
+        staticCount = count;
+        for (int k = 0; k < movers; k++)
+        {
+            var c = colliders[moverScratch[k]];
+            var body = c.body!;
+            c.slot = -1;
+            if (body.solverIndex < 0) continue;
+            // bodies move nearly every step: placed afresh
+            var shape = c.BuildShape();
+            if (!shape.IsValid) continue;
+            AddProxy(c, body, shape, count++);
         }
         // drop references to colliders that left, so they can be collected
         for (int i = count; i < proxyCount; i++) proxyColliders[i] = null!;
@@ -156,5 +147,55 @@ public sealed partial class PhysicsWorld
         if (pairs.Length < 4 * count) pairs = new (int, int)[4 * count];
         events.Reserve(2 * count);
         solver.Reserve(2 * count);
+    }
+
+    Bounds2D Box(in Shape shape) => shape.Bounds.Expanded(0.5f * ContactOffset);
+
+    static ProxyFlags Flags(Collider2D c, Rigidbody2D? body)
+    {
+        var flags = c.IsTrigger ? ProxyFlags.Trigger : ProxyFlags.None;
+        var type = body?.BodyType ?? BodyType.Static;
+        if (type == BodyType.Dynamic) flags |= ProxyFlags.Dynamic;
+        else if (type == BodyType.Kinematic)
+        {
+            flags |= ProxyFlags.Kinematic;
+            if (body!.UseFullKinematicContacts) flags |= ProxyFlags.FullKinematicContacts;
+        }
+        else flags |= ProxyFlags.Static;
+        return flags;
+    }
+
+    void AddProxy(Collider2D c, Rigidbody2D? body, in Shape shape, int index)
+    {
+        int bi = body?.solverIndex ?? 0;
+        var flags = Flags(c, body);
+        var material = c.SharedMaterial ?? body?.SharedMaterial ?? DefaultMaterial;
+        var rel = shape.C - sb[bi].P;
+        proxies[index] = new Proxy
+        {
+            Shape = shape,
+            Box = Box(shape),
+            Body = bi,
+            Id = c.id,
+            Layer = c.GameObject.Layer & 31,
+            Flags = flags,
+            Friction = material.Friction,
+            Bounciness = material.Bounciness,
+            Rel = rel,
+        };
+        proxyColliders[index] = c;
+        c.slot = index;
+        if (bi != 0 && !c.IsTrigger)
+        {
+            ref var owner = ref sb[bi];
+            owner.Circle = owner.Circle == -1 && shape.IsPoint ? index : -2;
+            if ((flags & ProxyFlags.Kinematic) != 0) owner.SolidKinematic = true;
+        }
+        if (bi != 0)
+        {
+            float area = shape.Area;
+            areaSum[bi] += area;
+            inertiaSum[bi] += area * (shape.InertiaPerMass + rel.LengthSquared());
+        }
     }
 }

@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     readonly uint[] layerMatrix = CreateMatrix();
     readonly HashSet<ulong> ignoredPairs = new();
     readonly List<ulong> ignoreScratch = new();
-    readonly BroadPhaseGrid grid = new();
+    readonly BroadPhase grid = new();
     readonly ContactSolver solver = new();
     readonly ContactEvents events = new();
     int nextColliderId, bodyVersion;
@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>The surface of colliders whose collider and body name none.</summary>
     public PhysicsMaterial2D DefaultMaterial { get => defaultMaterial; set => defaultMaterial = value ?? defaultMaterial; }
     /// <summary>Side of a broad-phase cell; about the size of the common collider works best.</summary>
-    public float CellSize { get => grid.CellSize; set { grid.CellSize = value; MarkDirty(); } }
+    public float CellSize { get => grid.CellSize; set { grid.CellSize = value; staticGridStale = true; MarkDirty(); } }
 
     public int ColliderCount => colliders.Count;
     public int BodyCount => bodies.Count;
@@ -83,6 +83,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         EnsureId(c);
         if (c.registered) return;
         c.registered = true;
+        c.registryIndex = colliders.Count;
         colliders.Add(c);
         dirty = true;
     }
@@ -91,14 +92,16 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         if (!c.registered) return;
         c.registered = false;
-        colliders.Remove(c);
+        RemoveAt(colliders, c.registryIndex, static (x, i) => x.registryIndex = i);
+        c.registryIndex = -1;
         c.slot = -1;
         dirty = true;
     }
 
     internal void Register(Rigidbody2D b)
     {
-        if (bodies.Contains(b)) return;
+        if (b.registryIndex >= 0) return;
+        b.registryIndex = bodies.Count;
         bodies.Add(b);
         bodyVersion++;
         dirty = true;
@@ -106,7 +109,24 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     internal void Unregister(Rigidbody2D b)
     {
-        if (bodies.Remove(b)) { b.solverIndex = -1; bodyVersion++; dirty = true; }
+        if (b.registryIndex < 0) return;
+        RemoveAt(bodies, b.registryIndex, static (x, i) => x.registryIndex = i);
+        b.registryIndex = -1;
+        b.solverIndex = -1;
+        bodyVersion++;
+        dirty = true;
+    }
+
+    /// <summary>Takes item <paramref name="index"/> out by moving the last one into its place (no scan, no shift).</summary>
+    static void RemoveAt<T>(List<T> list, int index, Action<T, int> moved)
+    {
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            moved(list[index], index);
+        }
+        list.RemoveAt(last);
     }
 
     internal void Register(PointEffector2D e) { if (!effectors.Contains(e)) effectors.Add(e); }
@@ -122,15 +142,16 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     /// <summary>
     /// <see cref="FindBody"/> remembered while no body came or went: a body on the collider's own object
-    /// stays its body, and a root object without one stays static; anything else is looked up again,
-    /// as the object may have been moved under another parent.
+    /// stays its body, and an object without one stays static while it is a root or its ancestors are
+    /// those its shape was placed under; anything else is looked up again, as the object may have been
+    /// moved under another parent.
     /// </summary>
     Rigidbody2D? CachedBody(Collider2D c)
     {
         if (c.bodyVersion == bodyVersion)
         {
             var cached = c.body;
-            if (cached == null ? c.GameObject.Parent == null : cached.GameObject == c.GameObject) return cached;
+            if (cached == null ? c.GameObject.Parent == null || c.SameAncestry : cached.GameObject == c.GameObject) return cached;
         }
         c.bodyVersion = bodyVersion;
         return c.body = FindBody(c);

@@ -28,6 +28,8 @@ public sealed class Rigidbody2D : Component
     internal Vector2 moveTarget;
     internal float rotationTarget;
     internal int solverIndex = -1;
+    /// <summary>Place in the world's body list while registered.</summary>
+    internal int registryIndex = -1;
 
     public PhysicsWorld Physics => physics ??= World.GetSystem<PhysicsWorld>();
 

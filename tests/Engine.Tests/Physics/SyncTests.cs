@@ -40,4 +40,69 @@ public class SyncTests
         Assert.Same(box, f.Physics.OverlapPoint(new Vector2(10f, 0f)));
         if (change != "collider size") Assert.Null(f.Physics.OverlapPoint(Vector2.Zero));
     }
+
+    [Theory]
+    [InlineData("added", true)]
+    [InlineData("removed", false)]
+    [InlineData("moved into the way", true)]
+    [InlineData("moved out of the way", false)]
+    [InlineData("kinematic body made static", true)]
+    [InlineData("static body made dynamic elsewhere", false)]
+    [InlineData("others removed around it", true)]
+    public void A_ball_meets_the_walls_as_they_are_now(string change, bool blocked)
+    {
+        var f = new PhysicsFixture();
+        // a row of walls the ball never reaches, so taking some out reorders what is kept
+        var others = new List<BoxCollider2D>();
+        for (int i = 0; i < 12; i++) others.Add(f.Box("other" + i, new Vector2(-6f + i, -6f), new Vector2(0.5f, 0.5f)));
+        var wall = f.Box("wall", new Vector2(3f, 0f), new Vector2(0.4f, 4f), type: change.StartsWith("kinematic") ? BodyType.Kinematic : change.StartsWith("static body") ? BodyType.Static : null);
+        var ball = f.Circle("ball", Vector2.Zero, 0.3f, BodyType.Dynamic);
+        ball.SharedMaterial = PhysicsFixture.Elastic;
+        var body = ball.GameObject.GetComponent<Rigidbody2D>()!;
+        if (change == "added") wall.Enabled = false;
+        if (change == "moved into the way") wall.GameObject.Position2D = new Vector2(3f, 10f);
+        f.Step(3);
+
+        switch (change)
+        {
+            case "added": wall.Enabled = true; break;
+            case "removed": wall.Enabled = false; break;
+            case "moved into the way": wall.GameObject.Position2D = new Vector2(3f, 0f); break;
+            case "moved out of the way": wall.GameObject.Position2D = new Vector2(3f, 10f); break;
+            case "kinematic body made static": wall.GameObject.GetComponent<Rigidbody2D>()!.BodyType = BodyType.Static; break;
+            case "static body made dynamic elsewhere":
+                var wb = wall.GameObject.GetComponent<Rigidbody2D>()!;
+                wb.BodyType = BodyType.Dynamic;
+                wb.Velocity = new Vector2(0f, 50f);
+                break;
+            case "others removed around it": others[0].Enabled = false; others[5].Enabled = false; f.World.Destroy(others[11].GameObject); break;
+        }
+        body.Velocity = new Vector2(10f, 0f);
+        f.Step(50);
+
+        if (blocked) Assert.True(body.Velocity.X < 0f && ball.GameObject.Position2D.X < 2.8f, $"{change}: {ball.GameObject.Position2D} {body.Velocity}");
+        else Assert.True(ball.GameObject.Position2D.X > 5f, $"{change}: {ball.GameObject.Position2D}");
+        // and the queries agree with the step
+        Assert.Equal(blocked, f.Physics.OverlapPoint(new Vector2(3f, 0f)) == wall);
+    }
+
+    /// <summary>Walls and movers live in separate grids; a collider covering very many cells is met apart from the cells.</summary>
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(40f, 0.5f)]
+    [InlineData(0.5f, 40f)]
+    [InlineData(40f, 40f)]
+    public void A_moving_trigger_meets_the_walls_it_covers_once_whatever_their_sizes(float moverSize, float wallSize)
+    {
+        var f = new PhysicsFixture();
+        // small walls spread about, so the kept grid has cells; the one under test sits at the origin
+        for (int i = 0; i < 6; i++) f.Box("far" + i, new Vector2(12f + i, 12f), new Vector2(0.5f, 0.5f));
+        f.Box("wall", Vector2.Zero, new Vector2(wallSize, wallSize));
+        var mover = f.Box("mover", new Vector2(0.1f, 0.1f), new Vector2(moverSize, moverSize), type: BodyType.Kinematic, trigger: true);
+        var recorder = mover.GameObject.AddComponent<CallbackRecorder>();
+        f.Step(3);
+        Assert.Equal(1, recorder.Log.Count(l => l == "trigger-enter wall"));
+        Assert.Equal(moverSize > 30f ? 7 : 1, recorder.TriggerEnter);
+        Assert.Equal(2 * recorder.TriggerEnter, recorder.TriggerStay);
+    }
 }

@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Cannonball.Engine.Physics;
+
+/// <summary>
+/// Two grids: one over the colliders that never move by themselves (kept between steps, laid again only
+/// when one of them comes, goes or changes) and one over the rest, laid again every step. The proxies
+/// of the first come first in the world's proxy list, so both grids speak of the same indices.
+/// </summary>
+internal sealed class BroadPhase
+{
+    readonly BroadPhaseGrid statics = new(), moving = new();
+    int staticCount;
+
+    public float CellSize
+    {
+        get => moving.CellSize;
+        set { statics.CellSize = value; moving.CellSize = value; }
+    }
+
+    public int StaticCount => staticCount;
+
+    /// <summary>Bounds of everything in either grid (empty when nothing is).</summary>
+    public Bounds2D WorldBounds
+    {
+        get
+        {
+            var a = statics.WorldBounds;
+            var b = moving.WorldBounds;
+            return a.IsEmpty ? b : b.IsEmpty ? a : a.Union(b);
+        }
+    }
+
+    public int BigCount => statics.BigCount + moving.BigCount;
+
+    /// <summary>Lays the kept grid over proxies 0 up to <paramref name="count"/>.</summary>
+    public void BuildStatic(Proxy[] proxies, int count)
+    {
+        staticCount = count;
+        statics.Build(proxies, 0, count);
+    }
+
+    /// <summary>Lays the step's grid over the proxies after the kept ones, up to <paramref name="count"/>.</summary>
+    public void BuildMoving(Proxy[] proxies, int count) => moving.Build(proxies, staticCount, count);
+
+    /// <summary>Every overlapping pair once (two kept proxies never pair), as (low index, high index).</summary>
+    public int FindPairs(Proxy[] proxies, int count, ref (int A, int B)[] pairs)
+    {
+        int n = moving.FindPairs(proxies, ref pairs, 0);
+        return statics.CrossPairs(proxies, staticCount, count, ref pairs, n);
+    }
+
+    public bool AnySolidIn(Bounds2D box, Proxy[] proxies) => statics.AnySolidIn(box, proxies) || moving.AnySolidIn(box, proxies);
+
+    public void VisitBox<TV>(Bounds2D box, ref TV visitor) where TV : struct, IProxyVisitor
+    {
+        statics.VisitBox(box, ref visitor);
+        moving.VisitBox(box, ref visitor);
+    }
+
+    public void VisitSweep<TV>(Vector2 o, Vector2 d, float start, float length, float r, ref TV visitor) where TV : struct, ICastVisitor
+    {
+        statics.VisitSweep(o, d, start, length, r, ref visitor);
+        moving.VisitSweep(o, d, start, length, r, ref visitor);
+    }
+}
