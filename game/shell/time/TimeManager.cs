@@ -115,11 +115,15 @@ public sealed class TimeManager : Component
         Track(StartRoutine(PauseForTime(seconds, cannonball: true)));
     }
 
+    // read when yielded, so one wait serves every freeze
+    readonly WaitForRealSeconds freezeWait = new(0f);
+
     IEnumerator PauseForTime(float seconds, bool cannonball)
     {
         if (timeState != TimeState.Playing) yield break;
         if (cannonball) PauseGameplayCannonBall(); else GamePlayPause();
-        yield return new WaitForRealSeconds(seconds);
+        freezeWait.Seconds = seconds;
+        yield return freezeWait;
         if (cannonball) GamePlayUnPauseCannonBall(); else GamePlayUnPause();
     }
 
