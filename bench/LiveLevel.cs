@@ -62,7 +62,7 @@ public sealed class LiveLevel : IDisposable
         Room = manager.CurrentSubRoom!;
         // the headless recorder's log is the bench's, not the game's: kept short, so its growth up
         // to its cap is not counted as the frames' garbage
-        world.GetSystem<SoundEngine>().Output = new RecordingSoundOutput { Capacity = 256 };
+        world.GetSystem<SoundEngine>().Output = new RecordingSoundOutput { Capacity = 32 };
 
         // the ball swept around the lower middle of the screen for the whole run
         drag = ScriptedDrag.ForWorld(world, startTime: 0f, duration: float.MaxValue);
