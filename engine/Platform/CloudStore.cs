@@ -91,16 +91,24 @@ public sealed class CloudStore
         setSinceSync.Add(key);
     }
 
+    // one tick delegate for the store's whole life: an idle auto-sync allocates no closure
+    Action? autoSyncTick;
+    int scheduledChain;
+
     void ScheduleAutoSync(int chain)
     {
         if (AutoSyncSeconds <= 0f) return;
-        callbacks.Post(() =>
-        {
-            if (chain != autoSyncChain) return;
-            bool idle = setSinceSync.Count == 0 && FileUnchanged();
-            if (!idle && SyncNow(out var changed) && changed.Count > 0) ChangedExternally?.Invoke(CloudChangeReason.ServerChange, changed);
-            ScheduleAutoSync(chain);
-        }, AutoSyncSeconds);
+        scheduledChain = chain;
+        callbacks.Post(autoSyncTick ??= AutoSyncTick, AutoSyncSeconds);
+    }
+
+    void AutoSyncTick()
+    {
+        int chain = scheduledChain;
+        if (chain != autoSyncChain) return;
+        bool idle = setSinceSync.Count == 0 && FileUnchanged();
+        if (!idle && SyncNow(out var changed) && changed.Count > 0) ChangedExternally?.Invoke(CloudChangeReason.ServerChange, changed);
+        ScheduleAutoSync(chain);
     }
 
     bool SyncNow(out List<string> changed)

@@ -17,9 +17,21 @@ public sealed class Routine
     internal Routine? waiter;
     internal long setInPass;
     internal long setInFrame;
+    internal bool listed; // in the scheduler's list: not to be run again before it has left it
 
     public bool IsDone { get; internal set; }
     public Component Owner => owner;
 
     internal Routine(Component owner, IEnumerator body) { this.owner = owner; this.body = body; }
+
+    internal void Reuse(IEnumerator next)
+    {
+        body = next;
+        IsDone = false;
+        kind = WaitKind.NextFrame;
+        deadline = 0;
+        condition = null;
+        awaited = waiter = null;
+        setInPass = setInFrame = 0;
+    }
 }

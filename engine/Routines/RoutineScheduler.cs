@@ -19,9 +19,17 @@ public sealed class RoutineScheduler
 
     public int Count => routines.Count;
 
-    public Routine Start(Component owner, IEnumerator body)
+    public Routine Start(Component owner, IEnumerator body) => Start(owner, body, null);
+
+    /// <summary>
+    /// Starts a routine on <paramref name="finished"/> when it is a finished routine of the same owner
+    /// the scheduler has let go of, so a routine run again and again allocates nothing.
+    /// </summary>
+    public Routine Start(Component owner, IEnumerator body, Routine? finished)
     {
-        var r = new Routine(owner, body);
+        Routine r;
+        if (finished != null && finished.IsDone && !finished.listed && finished.owner == owner) { r = finished; r.Reuse(body); }
+        else r = new Routine(owner, body);
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Error($"Routine not started: '{owner.GameObject.Name}' is inactive.");
@@ -29,6 +37,7 @@ public sealed class RoutineScheduler
             return r;
         }
         routines.Add(r);
+        r.listed = true;
         Advance(r);
         return r;
     }
@@ -157,6 +166,7 @@ public sealed class RoutineScheduler
         {
             var r = routines[i];
             if (!r.IsDone) routines[w++] = r;
+            else r.listed = false;
         }
         if (w < routines.Count) routines.RemoveRange(w, routines.Count - w);
     }

@@ -6,6 +6,8 @@ namespace Cannonball.Engine.Animation.Rigs;
 /// The tracks of a skeleton. Each track plays one entry and keeps a queue behind it; higher tracks
 /// override the bones they key on lower ones. Switches are instant. Callbacks (start, interrupt,
 /// end, complete, events) run after the state has moved, never in the middle of a track's update.
+/// An entry that has ended is taken again for a later animation once its end callbacks have run:
+/// hold an entry only while it plays.
 /// </summary>
 public sealed class AnimationState
 {
@@ -16,6 +18,9 @@ public sealed class AnimationState
 
     readonly List<TrackEntry?> tracks = new();
     readonly List<Note> notes = new();
+    // ended entries, kept for the animations set later (per state: nothing shared between worlds)
+    readonly List<TrackEntry> ended = new();
+    readonly Stack<TrackEntry> spare = new();
     HashSet<string>? warned;
     bool draining;
     float timeScale = 1f;
@@ -45,7 +50,7 @@ public sealed class AnimationState
     public TrackEntry SetAnimation(int track, RigAnimation animation, bool loop)
     {
         track = CheckTrack(track);
-        var entry = new TrackEntry(animation, track, loop);
+        var entry = Take(animation, track, loop, isEmpty: false);
         SetCurrent(track, entry);
         Drain();
         return entry;
@@ -61,7 +66,7 @@ public sealed class AnimationState
     public TrackEntry AddAnimation(int track, RigAnimation animation, bool loop, float delay)
     {
         track = CheckTrack(track);
-        return Queue(track, new TrackEntry(animation, track, loop), delay);
+        return Queue(track, Take(animation, track, loop, isEmpty: false), delay);
     }
 
     /// <summary>Shows the set-up pose on the track; the track empties once <paramref name="mixDuration"/> has passed.</summary>
@@ -144,10 +149,39 @@ public sealed class AnimationState
         return Math.Clamp(track, 0, MaxTracks - 1);
     }
 
-    static TrackEntry MakeEmpty(int track, float mixDuration)
+    TrackEntry MakeEmpty(int track, float mixDuration)
     {
         float mix = float.IsFinite(mixDuration) ? Math.Max(0f, mixDuration) : 0f;
-        return new TrackEntry(RigAnimation.Empty, track, false, isEmpty: true) { MixDuration = mix, trackEnd = mix };
+        var entry = Take(RigAnimation.Empty, track, false, isEmpty: true);
+        entry.MixDuration = mix;
+        entry.trackEnd = mix;
+        return entry;
+    }
+
+    TrackEntry Take(RigAnimation animation, int track, bool loop, bool isEmpty)
+    {
+        if (!spare.TryPop(out var entry)) return new TrackEntry(animation, track, loop, isEmpty);
+        entry.Reuse(animation, track, loop, isEmpty);
+        return entry;
+    }
+
+    /// <summary>After the callbacks: ended entries no track still shows become spares.</summary>
+    void KeepEnded()
+    {
+        for (int i = 0; i < ended.Count; i++)
+        {
+            var e = ended[i];
+            if (!Shows(e) && !spare.Contains(e)) spare.Push(e);
+        }
+        ended.Clear();
+    }
+
+    bool Shows(TrackEntry e)
+    {
+        for (int i = 0; i < tracks.Count; i++)
+            for (var t = tracks[i]; t != null; t = t.Next)
+                if (t == e) return true;
+        return false;
     }
 
     TrackEntry Queue(int track, TrackEntry entry, float delay)
@@ -289,7 +323,7 @@ public sealed class AnimationState
                     {
                         case NoteKind.Start: n.Entry.RaiseStart(); Start?.Invoke(n.Entry); break;
                         case NoteKind.Interrupt: n.Entry.RaiseInterrupt(); Interrupt?.Invoke(n.Entry); break;
-                        case NoteKind.End: n.Entry.RaiseEnd(); End?.Invoke(n.Entry); break;
+                        case NoteKind.End: ended.Add(n.Entry); n.Entry.RaiseEnd(); End?.Invoke(n.Entry); break;
                         case NoteKind.Complete: n.Entry.RaiseComplete(); Complete?.Invoke(n.Entry); break;
                         case NoteKind.Event: n.Entry.RaiseEvent(n.Event!); Event?.Invoke(n.Entry, n.Event!); break;
                     }
@@ -300,6 +334,7 @@ public sealed class AnimationState
         finally
         {
             notes.Clear();
+            KeepEnded();
             draining = false;
         }
     }

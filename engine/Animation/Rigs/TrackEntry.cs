@@ -12,10 +12,13 @@ public sealed class TrackEntry
     internal bool eventsStarted, completeFired;
     float animationStart, animationEnd, timeScale = 1f;
 
-    public RigAnimation Animation { get; }
-    public int TrackIndex { get; }
+    public RigAnimation Animation { get; private set; }
+    public int TrackIndex { get; private set; }
     public bool Loop { get; set; }
-    public bool IsEmptyAnimation { get; }
+    public bool IsEmptyAnimation { get; private set; }
+
+    /// <summary>Counts the entry's uses: an ended entry is taken again for a later animation of its state.</summary>
+    internal int Generation { get; private set; }
 
     /// <summary>
     /// While current: seconds to wait before the track time starts to run. While queued: seconds of
@@ -43,6 +46,27 @@ public sealed class TrackEntry
         Loop = loop;
         IsEmptyAnimation = isEmpty;
         animationEnd = animation.Duration;
+    }
+
+    /// <summary>Makes an ended entry new for another animation, its listeners dropped.</summary>
+    internal void Reuse(RigAnimation animation, int trackIndex, bool loop, bool isEmpty)
+    {
+        Generation++;
+        trackTime = 0f;
+        trackEnd = float.MaxValue;
+        eventsStarted = completeFired = false;
+        animationStart = 0f;
+        animationEnd = animation.Duration;
+        timeScale = 1f;
+        Animation = animation;
+        TrackIndex = trackIndex;
+        Loop = loop;
+        IsEmptyAnimation = isEmpty;
+        Delay = 0f;
+        MixDuration = 0f;
+        Next = null;
+        Start = Interrupt = End = Complete = null;
+        Event = null;
     }
 
     /// <summary>Seconds since the entry became current; setting it scrubs without firing the events passed over.</summary>

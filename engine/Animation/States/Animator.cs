@@ -20,6 +20,7 @@ public sealed class Animator : Component
     bool enterPending, bound;
     float stateTime;
     TrackEntry? clipEntry;
+    int clipGeneration;
     HashSet<string>? warned;
     readonly List<IAnimationEventReceiver> receivers = new();
 
@@ -258,6 +259,7 @@ public sealed class Animator : Component
         {
             clipEntry = art.AnimationState.SetAnimation(0, def.Clip, StateLoops(state));
             clipEntry.TimeScale = Speed * StateSpeed(state);
+            clipGeneration = clipEntry.Generation;
         }
         FireEvents(state, -1f, 0f);
         RunHooks(state, exit: false);
@@ -277,7 +279,7 @@ public sealed class Animator : Component
     void SyncClip()
     {
         if (clipEntry == null || Skeleton == null || current < 0) return;
-        if (Skeleton.AnimationState.GetCurrent(0) != clipEntry) { clipEntry = null; return; }
+        if (Skeleton.AnimationState.GetCurrent(0) != clipEntry || clipEntry.Generation != clipGeneration) { clipEntry = null; return; }
         clipEntry.TimeScale = Speed * StateSpeed(current);
     }
 

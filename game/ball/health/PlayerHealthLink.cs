@@ -81,7 +81,7 @@ public sealed class PlayerHealthLink : EntityEventHandler
             ballEntity.CommandActivation(SpellCommand.DamageTaken, new SpellCommandData(true) { hitEntity = entity, attackedEntity = ballEntity });
             if (!d.poison)
                 ballEntity.AddEntityAttributeAffectWithRefresh(EntityAttributeAffectCacheController.Take(EntityAttribute.Invulnerable, 1f, HitInvulnerability, attributeAffectID));
-            StartRoutine(HitArt(d, ballEntity));
+            StartHitArt(d, ballEntity);
         }
         if (!d.poison) entity!.GameTime.GamePlayPauseForTimeCannonball(pauseTime);
         var health = playerHealth ??= level.PlayerHealth;
@@ -97,45 +97,108 @@ public sealed class PlayerHealthLink : EntityEventHandler
         shown?.GetComponent<DamageNumberSpawn>()?.Dodge(position);
     }
 
-    // per hit: the shake is looked up once, and the wait is read when yielded, so one serves every hit
+    // per hit: the shake is looked up once, the wait is read when yielded (one serves every hit),
+    // and the hit art's bodies and routines are kept and run again
     CameraShake? cameraShake;
     readonly WaitForSeconds hitWait = new(0f);
+    readonly RoutinePool<HitArt> hitArts = new();
 
-    IEnumerator HitArt(DamageData d, Entity ballEntity)
+    void StartHitArt(DamageData d, Entity ballEntity)
     {
-        const string sound = "Play_sfx_Player_OnRecieveDamage";
-        var audio = Managers.Instance.AudioManager;
-        if (d.poison)
+        var art = hitArts.Take();
+        art.Begin(this, d, ballEntity);
+        hitArts.Start(this, art);
+    }
+
+    /// <summary>
+    /// The hit's art: the bubble, the shake, the ball's damaged look and sound; after the freeze the
+    /// push away (once the ball moves again), and the steering handed back after the control lock.
+    /// A poison tick only flashes the ball and plays the sound.
+    /// </summary>
+    sealed class HitArt : IEnumerator
+    {
+        const string Sound = "Play_sfx_Player_OnRecieveDamage";
+        PlayerHealthLink? link;
+        DamageData d;
+        Entity? ballEntity;
+        BallBehaviour? ballBehaviour;
+        TotemWind? steering;
+        bool blocked;
+        int step;
+
+        public object? Current { get; private set; }
+
+        public void Begin(PlayerHealthLink owner, DamageData damage, Entity ball)
         {
-            ballEntity.animator?.SetTrigger("Damaged");
-            audio.postEvent(sound, GameObject);
-            yield break;
+            link = owner;
+            d = damage;
+            ballEntity = ball;
+            ballBehaviour = null;
+            steering = null;
+            blocked = false;
+            step = 0;
+            Current = null;
         }
-        if (bubbleText != null) bubbleText.Text = textOptions.Count > 0 ? textOptions[World.Random.Range(0, textOptions.Count)] : "%NAN";
-        healthBubble?.AnimationState.SetAnimation(0, spawn, false);
-        // only the block this hit put on lifts again: a block someone else holds stays
-        var steering = LevelManagers.Instance.TotemWind;
-        bool blocked = steering.Pause();
-        if (cameraShake == null || cameraShake.IsDestroyed) cameraShake = World.FindObjectOfType<CameraShake>();
-        cameraShake?.FastShake(ShakeIntensity);
-        ballEntity.animator?.SetTrigger("Damaged");
-        audio.postEvent(sound, GameObject);
-        hitWait.Seconds = pauseTime;
-        yield return hitWait;
-        if (d.knockback)
+
+        public bool MoveNext()
         {
-            // the hit freeze parks the ball; a push given to a parked body would be lost
-            var ballBehaviour = ballEntity.ball;
-            while (ballBehaviour != null && ballBehaviour.paused) yield return null;
-            EntityHelpers.KnockBack(ballEntity, d.origin, d.force);
+            var l = link!;
+            var ball = ballEntity!;
+            Current = null;
+            switch (step)
+            {
+                case 0:
+                {
+                    var audio = Managers.Instance.AudioManager;
+                    if (d.poison)
+                    {
+                        ball.animator?.SetTrigger("Damaged");
+                        audio.postEvent(Sound, l.GameObject);
+                        step = -1;
+                        return false;
+                    }
+                    if (l.bubbleText != null) l.bubbleText.Text = l.textOptions.Count > 0 ? l.textOptions[l.World.Random.Range(0, l.textOptions.Count)] : "%NAN";
+                    l.healthBubble?.AnimationState.SetAnimation(0, l.spawn, false);
+                    // only the block this hit put on lifts again: a block someone else holds stays
+                    steering = LevelManagers.Instance.TotemWind;
+                    blocked = steering.Pause();
+                    if (l.cameraShake == null || l.cameraShake.IsDestroyed) l.cameraShake = l.World.FindObjectOfType<CameraShake>();
+                    l.cameraShake?.FastShake(ShakeIntensity);
+                    ball.animator?.SetTrigger("Damaged");
+                    audio.postEvent(Sound, l.GameObject);
+                    l.hitWait.Seconds = l.pauseTime;
+                    Current = l.hitWait;
+                    step = 1;
+                    return true;
+                }
+                case 1:
+                    if (!d.knockback) goto case 3;
+                    // the hit freeze parks the ball; a push given to a parked body would be lost
+                    ballBehaviour = ball.ball;
+                    step = 2;
+                    goto case 2;
+                case 2:
+                    if (ballBehaviour != null && ballBehaviour.paused) return true;
+                    EntityHelpers.KnockBack(ball, d.origin, d.force);
+                    goto case 3;
+                case 3:
+                {
+                    float rest = l.controlLockTime - l.pauseTime;
+                    step = 4;
+                    if (rest <= 0f) goto case 4;
+                    l.hitWait.Seconds = rest;
+                    Current = l.hitWait;
+                    return true;
+                }
+                case 4:
+                    if (blocked) steering!.UnPause();
+                    step = 5;
+                    return true;
+                default:
+                    return false;
+            }
         }
-        float rest = controlLockTime - pauseTime;
-        if (rest > 0f)
-        {
-            hitWait.Seconds = rest;
-            yield return hitWait;
-        }
-        if (blocked) steering.UnPause();
-        yield return null;
+
+        public void Reset() => step = 0;
     }
 }

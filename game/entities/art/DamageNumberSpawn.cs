@@ -38,12 +38,18 @@ public sealed class DamageNumberSpawn : Component
         if (randomRotate) finalRotationValue = World.Random.Range(-rotationAmount, rotationAmount);
     }
 
+    // a pooled number shows one number after another: its routines' bodies are kept and run again
+    readonly RoutinePool<Number> numbers = new();
+    readonly RoutinePool<FadeOut> fades = new();
+
     public void SetNumber(int damageNumber, Vector3 location, bool crit, bool heal)
     {
         Empty(damageText);
         Empty(damageTextCrit);
         Empty(damageTextHeal);
-        StartRoutine(NumberRoutine(damageNumber, location, crit, heal));
+        var number = numbers.Take();
+        number.Begin(this, damageNumber, location, crit, heal);
+        numbers.Start(this, number);
     }
 
     public void Dodge(Vector3 location)
@@ -57,7 +63,10 @@ public sealed class DamageNumberSpawn : Component
 
     public void FadeOutText(WorldText? label)
     {
-        if (label != null) StartRoutine(Fade(label));
+        if (label == null) return;
+        var fade = fades.Take();
+        fade.Begin(this, label);
+        fades.Start(this, fade);
     }
 
     public void ReturnToCache()
@@ -78,28 +87,52 @@ public sealed class DamageNumberSpawn : Component
         animSpeed = World.Random.Range(1.6f, 2f);
     }
 
-    IEnumerator NumberRoutine(int damageNumber, Vector3 location, bool crit, bool heal)
+    /// <summary>Once the art is shown: placed near the location, the text set, the pop played.</summary>
+    sealed class Number : IEnumerator
     {
-        while (spineObject is not { IsActiveAndEnabled: true }) yield return null;
-        Place(location);
-        if (randomRotate) spineObject!.GameObject.LocalRotation = finalRotationValue;
-        string animation;
-        if (heal)
+        DamageNumberSpawn? spawn;
+        Vector3 location;
+        int damageNumber;
+        bool crit, heal;
+
+        public object? Current => null;
+
+        public void Begin(DamageNumberSpawn owner, int number, Vector3 at, bool isCrit, bool isHeal)
         {
-            Show(damageTextHeal, "+" + damageNumber);
-            animation = crit ? animCrit : anim;
+            spawn = owner;
+            damageNumber = number;
+            location = at;
+            crit = isCrit;
+            heal = isHeal;
         }
-        else if (crit)
+
+        public bool MoveNext()
         {
-            Show(damageTextCrit, damageNumber.ToString());
-            animation = animCrit;
+            var s = spawn!;
+            if (s.spineObject is not { IsActiveAndEnabled: true }) return true;
+            s.Place(location);
+            if (s.randomRotate) s.spineObject!.GameObject.LocalRotation = s.finalRotationValue;
+            string animation;
+            if (heal)
+            {
+                s.Show(s.damageTextHeal, NumberTexts.Heal(damageNumber));
+                animation = crit ? s.animCrit : s.anim;
+            }
+            else if (crit)
+            {
+                s.Show(s.damageTextCrit, NumberTexts.Of(damageNumber));
+                animation = s.animCrit;
+            }
+            else
+            {
+                s.Show(s.damageText, NumberTexts.Of(damageNumber));
+                animation = s.anim;
+            }
+            s.spineObject!.AnimationState.SetAnimation(0, animation, false).TimeScale = s.animSpeed;
+            return false;
         }
-        else
-        {
-            Show(damageText, damageNumber.ToString());
-            animation = anim;
-        }
-        spineObject!.AnimationState.SetAnimation(0, animation, false).TimeScale = animSpeed;
+
+        public void Reset() { }
     }
 
     IEnumerator DodgeRoutine(Vector3 location)
@@ -119,22 +152,60 @@ public sealed class DamageNumberSpawn : Component
     }
 
     /// <summary>Full for three quarters of <see cref="duration"/>, then faded by game time, so a paused game freezes it.</summary>
-    IEnumerator Fade(WorldText label)
+    sealed class FadeOut : IEnumerator
     {
-        float alpha = 1f;
-        label.Alpha = alpha;
-        hold.Seconds = duration * 0.75f;
-        yield return hold;
-        float fadeSpan = duration * 0.25f;
-        var time = Managers.Instance.TimeManager;
-        while (alpha > 0f)
+        DamageNumberSpawn? spawn;
+        WorldText? label;
+        TimeManager? time;
+        float alpha, fadeSpan;
+        int step;
+
+        public object? Current { get; private set; }
+
+        public void Begin(DamageNumberSpawn owner, WorldText text)
         {
-            alpha = fadeSpan > 0f ? MathF.Max(0f, alpha - time.DeltaTime / fadeSpan) : 0f;
-            label.Alpha = alpha;
-            yield return null;
+            spawn = owner;
+            label = text;
+            step = 0;
+            Current = null;
         }
-        label.GameObject.SetActive(false);
-        label.Alpha = 0f;
-        ReturnToCache();
+
+        public bool MoveNext()
+        {
+            var s = spawn!;
+            var l = label!;
+            Current = null;
+            switch (step)
+            {
+                case 0:
+                    alpha = 1f;
+                    l.Alpha = alpha;
+                    s.hold.Seconds = s.duration * 0.75f;
+                    Current = s.hold;
+                    step = 1;
+                    return true;
+                case 1:
+                    fadeSpan = s.duration * 0.25f;
+                    time = Managers.Instance.TimeManager;
+                    step = 2;
+                    goto case 2;
+                case 2:
+                    if (alpha > 0f)
+                    {
+                        alpha = fadeSpan > 0f ? MathF.Max(0f, alpha - time!.DeltaTime / fadeSpan) : 0f;
+                        l.Alpha = alpha;
+                        return true;
+                    }
+                    l.GameObject.SetActive(false);
+                    l.Alpha = 0f;
+                    step = 3;
+                    s.ReturnToCache();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() { }
     }
 }

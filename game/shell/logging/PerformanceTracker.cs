@@ -53,6 +53,9 @@ public sealed class PerformanceTracker : Component
             var settings = Managers.Instance.RunManager.currentLevelDifficultySettings;
             if (settings != null) levelName = settings.iD;
         }
+        Log.Debug($"PERFORMANCE: fps {fps:0.0} session {Clock.Time:0} room '{roomName}' level '{levelName}'");
+        // analytics that send nothing get no record built
+        if (!AnalyticsManager.Started || AnalyticsManager.testMode) return;
         var record = new Dictionary<string, object?>
         {
             ["fps"] = fps,
@@ -60,7 +63,6 @@ public sealed class PerformanceTracker : Component
             ["roomName"] = roomName,
             ["levelName"] = levelName,
         };
-        Log.Debug($"PERFORMANCE: fps {fps:0.0} session {Clock.Time:0} room '{roomName}' level '{levelName}'");
         AnalyticsManager.PerformanceTrackingEvent(record);
         if (fps < 45f) AnalyticsManager.PerformanceTrackingEvent("below_45_fps", record);
         if (fps < 30f) AnalyticsManager.PerformanceTrackingEvent("below_30_fps", record);

@@ -106,21 +106,63 @@ public sealed class TimeManager : Component
     public void GamePlayPauseForTime(float seconds)
     {
         if (timeState != TimeState.Playing) return;
-        Track(StartRoutine(PauseForTime(seconds, cannonball: false)));
+        Track(StartFreeze(seconds, cannonball: false));
     }
 
     public void GamePlayPauseForTimeCannonball(float seconds)
     {
         if (timeState != TimeState.Playing) return;
-        Track(StartRoutine(PauseForTime(seconds, cannonball: true)));
+        Track(StartFreeze(seconds, cannonball: true));
     }
 
-    IEnumerator PauseForTime(float seconds, bool cannonball)
+    // every hit freezes the game: the freezes' bodies and routines are kept and run again
+    readonly RoutinePool<Freeze> freezes = new();
+
+    Routine StartFreeze(float seconds, bool cannonball)
     {
-        if (timeState != TimeState.Playing) yield break;
-        if (cannonball) PauseGameplayCannonBall(); else GamePlayPause();
-        yield return new WaitForRealSeconds(seconds);
-        if (cannonball) GamePlayUnPauseCannonBall(); else GamePlayUnPause();
+        var freeze = freezes.Take();
+        freeze.Begin(this, seconds, cannonball);
+        return freezes.Start(this, freeze);
+    }
+
+    /// <summary>A pause that lifts itself after real seconds.</summary>
+    sealed class Freeze : IEnumerator
+    {
+        readonly WaitForRealSeconds wait = new(0f);
+        TimeManager? time;
+        bool cannonball;
+        int step;
+
+        public object? Current { get; private set; }
+
+        public void Begin(TimeManager owner, float seconds, bool forCannonball)
+        {
+            time = owner;
+            cannonball = forCannonball;
+            wait.Seconds = seconds;
+            step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            var t = time!;
+            switch (step++)
+            {
+                case 0:
+                    if (t.timeState != TimeState.Playing) return false;
+                    if (cannonball) t.PauseGameplayCannonBall(); else t.GamePlayPause();
+                    Current = wait;
+                    return true;
+                case 1:
+                    if (cannonball) t.GamePlayUnPauseCannonBall(); else t.GamePlayUnPause();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => step = 0;
     }
 
     public IEnumerator GamePlayPauseAfterDelay(float delay)
@@ -221,7 +263,8 @@ public sealed class TimeManager : Component
     {
         for (int i = clockRoutines.Count - 1; i >= 0; i--)
             if (clockRoutines[i].IsDone) clockRoutines.RemoveAt(i);
-        if (!r.IsDone) clockRoutines.Add(r);
+        // a routine run again may still be listed from its last run
+        if (!r.IsDone && !clockRoutines.Contains(r)) clockRoutines.Add(r);
     }
 
     void StopClockRoutines()

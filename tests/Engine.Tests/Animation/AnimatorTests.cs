@@ -139,6 +139,22 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_clip_that_ended_leaves_the_entry_it_came_in_alone_when_the_track_reuses_it()
+    {
+        host.StepFrames(1);
+        animator.SetTrigger("death");
+        host.StepFrames(1);
+        var tracks = animator.GetComponent<SkeletonAnimation>()!.AnimationState;
+        var clip = tracks.GetCurrent(0)!;
+        tracks.SetAnimation(0, "loop", true); // someone else's animation ends the clip's entry
+        var other = tracks.SetAnimation(0, "loop", true);
+        Assert.Same(clip, other);
+        animator.Speed = 0f;
+        host.StepFrames(2);
+        Assert.Equal(1f, other.TimeScale);
+    }
+
+    [Fact]
     public void Re_enabling_returns_to_the_default_state_and_parameters()
     {
         host.StepFrames(1);

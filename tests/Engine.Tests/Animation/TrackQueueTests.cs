@@ -12,6 +12,33 @@ public class TrackQueueTests
     }
 
     [Fact]
+    public void An_ended_entry_plays_again_fresh_without_its_old_listeners()
+    {
+        int oldEnds = 0;
+        var first = state.SetAnimation(0, "once", false);
+        first.TimeScale = 3f;
+        first.AnimationStart = 0.2f;
+        first.End += _ => oldEnds++;
+        state.Update(0.1f);
+        state.SetAnimation(0, "loop", true); // ends "once": a spare now
+
+        var again = state.SetAnimation(0, "loop", true);
+        Assert.Same(first, again);
+        Assert.Equal(1, oldEnds);
+        Assert.Equal((1f, 0f, 0f, 0.5f, true), (again.TimeScale, again.TrackTime, again.AnimationStart, again.Duration, again.Loop));
+        state.SetAnimation(0, "once", false); // ends the reused entry: the old listener stays quiet
+        Assert.Equal(1, oldEnds);
+
+        // a start callback that replaces its own entry: the replaced one is not handed out twice
+        var inner = new List<TrackEntry>();
+        state.Start += e => { if (e.Animation.Name == "loop") inner.Add(state.SetAnimation(1, "once", false)); };
+        var outer = state.SetAnimation(1, "loop", true);
+        Assert.NotSame(outer, inner[0]);
+        Assert.Same(inner[0], state.GetCurrent(1));
+        Assert.NotSame(state.GetCurrent(0), state.GetCurrent(1));
+    }
+
+    [Fact]
     public void Queued_after_a_one_shot_starts_at_its_end_and_keeps_the_leftover_time()
     {
         var first = state.SetAnimation(0, "once", false);

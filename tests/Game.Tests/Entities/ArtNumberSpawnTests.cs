@@ -6,6 +6,36 @@ namespace Cannonball.Game.Tests.EntityCore;
 /// <summary>A pooled number object on its own: heal and dodge texts, reuse and the fade against the paused clock.</summary>
 public sealed class ArtNumberSpawnTests
 {
+    [Theory]
+    [InlineData(0, "0", "+0")]
+    [InlineData(999, "999", "+999")]
+    [InlineData(1000, "1000", "+1000")]
+    [InlineData(-7, "-7", "+-7")]
+    [InlineData(int.MaxValue, "2147483647", "+2147483647")]
+    public void Number_texts_read_as_the_number_itself_on_both_sides_of_the_kept_ones(int number, string plain, string heal)
+        => Assert.Equal((plain, heal), (NumberTexts.Of(number), NumberTexts.Heal(number)));
+
+    [Fact]
+    public void A_number_shown_again_on_a_reused_spawn_gets_its_new_text_and_fades_out_again()
+    {
+        using var w = new EntityWorld();
+        var template = w.World.GetSystem<Engine.Assets.AssetCatalogue>().LoadTemplate("units/fx/damage_number")!;
+        var first = w.Pool.InstantiateObject(template, new Vector3(1000, 1000, 0))!.GetComponent<DamageNumberSpawn>()!;
+        first.SetNumber(12, Vector3.Zero, false, false);
+        w.Play(0.1f);
+        Assert.Equal("12", first.damageText!.Text);
+        w.Play(1.5f);
+        Assert.False(first.GameObject.ActiveSelf);
+
+        var again = w.Pool.InstantiateObject(template, new Vector3(1000, 1000, 0))!.GetComponent<DamageNumberSpawn>()!;
+        Assert.Same(first, again);
+        again.SetNumber(40, Vector3.Zero, true, false);
+        w.Play(0.1f);
+        Assert.Equal(("40", 1f), (again.damageTextCrit!.Text, again.damageTextCrit.Alpha));
+        w.Play(1.5f);
+        Assert.False(again.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void Heals_and_dodges_use_the_heal_label_also_on_a_reused_number_and_a_pause_freezes_the_fade()
     {
