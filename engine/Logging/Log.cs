@@ -30,6 +30,9 @@ public static class Log
         set => EngineWorld.Current.LogLevel = value;
     }
 
+    /// <summary>Whether a line of <paramref name="level"/> would be written: a caller building a costly line asks first.</summary>
+    public static bool IsEnabled(LogLevel level) => level >= MinimumLevel;
+
     public static void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
     public static void RemoveSink(ILogSink sink) { lock (gate) sinks.Remove(sink); }
     public static void ClearSinks() { lock (gate) sinks.Clear(); }
