@@ -41,6 +41,8 @@ public sealed partial class LootObjectUI : Component
     public UIButton? buttonObject;
     /// <summary>World-space tap area around the object (width, height), for cards drawn outside a canvas; zero: none.</summary>
     public Vector2 tapSize;
+    /// <summary>Everything of the card but the frame: hidden with it, so a hidden card shows nothing.</summary>
+    public SceneObject? cardBody;
     public bool collectionScreen = true;
     public bool debugStates;
     public WorldText? debugText_powerupart, debugText_frameanimator;
@@ -301,6 +303,8 @@ public sealed partial class LootObjectUI : Component
     {
         LastFrameTrigger = name;
         frameAnimator?.SetTrigger(name);
+        if (name == invisible) cardBody?.SetActive(false);
+        else if (name != outro) cardBody?.SetActive(true);
     }
 
     void Lock(string animation)
