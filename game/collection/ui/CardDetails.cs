@@ -28,6 +28,8 @@ public sealed class CardDetails : Component
     public bool canUpgrade = true;
     public SkeletonAnimation? upgradeButtonArt;
     public SceneObject? upgradeButtonObject;
+    /// <summary>The surface that takes the upgrade press.</summary>
+    public UIButton? upgradeButton;
     public WorldText? upgradeButton_text, ticketCost_text, tokenCost_text, price_text, winstreak_text;
     public string upgradeString = "Upgrade";
     public string ticketButtonSkin = "large_blue_ticket";
@@ -59,6 +61,11 @@ public sealed class CardDetails : Component
     public void Init()
     {
         audioManager = Managers.Instance.AudioManager;
+        if (upgradeButton != null)
+        {
+            upgradeButton.OnClick.RemoveListener(OnClick);
+            upgradeButton.OnClick.AddListener(OnClick);
+        }
         StartRoutine(HideArt());
     }
 
@@ -169,6 +176,7 @@ public sealed class CardDetails : Component
         }
         yield return new WaitForSeconds(0.15f);
         upgradeButtonObject?.SetActive(true);
+        if (upgradeButton != null) upgradeButton.Interactable = true;
     }
 
     void HideButton()
@@ -180,6 +188,7 @@ public sealed class CardDetails : Component
             PlayOnce(upgradeButtonArt, 0, "invisible");
         }
         upgradeButtonObject?.SetActive(false);
+        if (upgradeButton != null) upgradeButton.Interactable = false;
     }
 
     public void OnClick()
