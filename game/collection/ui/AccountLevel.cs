@@ -87,23 +87,12 @@ public sealed class AccountLevel : Component
     public void ButtonPress()
     {
         barAnimator?.SetTrigger(pressed);
-        if (tooltipGeneric == null) return;
-        SetText(tooltipGeneric.headlineSmall, "");
-        SetText(tooltipGeneric.descriptionSmall, "");
-        SetText(tooltipGeneric.headlineLarge, tooltipHeadline);
-        SetText(tooltipGeneric.descriptionLarge, tooltipDescription);
-        (tooltipGeneric.panel ?? tooltipGeneric.GameObject).SetActive(true);
-        tooltipGeneric.active = true;
+        tooltipGeneric?.SpawnTooltipLarge(tooltipHeadline, tooltipDescription);
     }
 
     void SetLevelText(int level)
     {
         if (levelText != null) levelText.Text = level.ToString(CultureInfo.InvariantCulture);
-    }
-
-    static void SetText(UILabel? label, string text)
-    {
-        if (label != null) label.Text = text;
     }
 
     // a destroyed bar must not be drawn into by later bus events

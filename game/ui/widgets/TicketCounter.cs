@@ -1,24 +1,29 @@
-using Cannonball.Engine.Animation.Rigs;
-using Cannonball.Engine.Core;
-using Cannonball.Engine.UI;
-using Cannonball.Game.Shell;
-using Cannonball.Game.Shell.Persistence;
+using System.Collections;
 
 namespace Cannonball.Game.UI;
 
-/// <summary>The account's ticket (or token) counter; only the subtraction the card details play is in place yet.</summary>
-public class TicketCounter : Component
+/// <summary>The ticket counter of the menu, shop, talent, HUD and end screens. It reacts to ticket changes only,
+/// whichever balance <see cref="CountingCurrencyCounter.currencyType"/> makes it show.</summary>
+public sealed class TicketCounter : CountingCurrencyCounter
 {
-    public bool tokenCounter;
-    public UILabel? counterText;
-    public SkeletonAnimation? frameGraphic;
+    protected override string AddSound => "play_ui_ticketcounter_add";
+    protected override string SubtractSound => "play_ui_ticketcounter_subtract";
+    protected override string SpawnSound => "play_ui_ticketcounter_spawn";
+    protected override string DespawnSound => "play_ui_ticketcounter_despawn";
+    protected override string TickSound => "Play_sfx_Ticket_Up";
+    protected override bool CarriesOutsideChanges => true;
 
-    public void TicketSubtracted(int numberOfTickets)
+    public override void CurrencyUpdate(int tickets, int tokens, int pirateTokens)
     {
-        Managers.Instance.AudioManager.postEvent("play_ui_ticketcounter_subtract", GameObject);
-        if (frameGraphic != null && frameGraphic.Data.FindAnimation("subtract_ticket") != null)
-            frameGraphic.AnimationState.SetAnimation(0, "subtract_ticket", false);
-        if (counterText != null)
-            counterText.Text = (tokenCounter ? GameStateHelpers.GetTokens() : GameStateHelpers.GetTickets()).ToString(UIFormat.Culture);
+        if (tickets == 0 || currencyType != Liveops.GameCurrencyType.Tickets) return;
+        if (tickets < 0) TicketSubtracted(tickets);
+        else TicketAdded(tickets);
     }
+
+    public void TicketAdded(int numberOfTickets) => Added(numberOfTickets);
+
+    public void TicketSubtracted(int numberOfTickets) => Subtracted();
+
+    /// <summary>Shows the balance; the argument is not used.</summary>
+    public IEnumerator SpawnTicketFrame(int tickets) => SpawnRoutine(SpawnSound, null);
 }

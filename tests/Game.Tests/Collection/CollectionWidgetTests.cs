@@ -53,7 +53,7 @@ public sealed class CollectionWidgetTests
         button.accountLevel_upgradeFail_Headline = "Needs account level {0}";
         var tooltipObject = world.CreateObject("Tooltip");
         button.tooltip = tooltipObject.AddComponent<TooltipGeneric>();
-        button.tooltip.headlineSmall = tooltipObject.AddComponent<UILabel>();
+        button.tooltip.headlineText_small = tooltipObject.AddComponent<UILabel>();
         var granted = new List<CollectibleCard>();
         button.Upgraded += (pirate, _) => granted.Add(pirate);
         button.Init(new IAPobject { cardsForSale = { s.Pirate } });
@@ -62,7 +62,7 @@ public sealed class CollectionWidgetTests
 
         button.upgradeButton.Click(); // short of tickets: refused, nothing spent, no tooltip for an eligible pirate
         Assert.Equal((5, 1), (saves.AccountSaveState.RaidTickets, inventory.GetCollectibleCard("pirate").Level));
-        Assert.Equal("", button.tooltip.headlineSmall.Text);
+        Assert.Equal("", button.tooltip.headlineText_small.Text);
 
         saves.AccountSaveState.RaidTickets = 30;
         button.upgradeButton.Click();
@@ -78,7 +78,7 @@ public sealed class CollectionWidgetTests
         for (int i = 0; i < 70; i++) world.Tick(1f / 60f);
         button.upgradeButton.Click();
         Assert.Equal((10, 3), (saves.AccountSaveState.RaidTickets, inventory.GetCollectibleCard("pirate").Level));
-        Assert.Equal("Needs account level 4", button.tooltip.headlineSmall.Text);
+        Assert.Equal("Needs account level 4", button.tooltip.headlineText_small.Text);
     }
 
     [Fact]

@@ -1,0 +1,113 @@
+using System.Collections;
+using Cannonball.Engine.Animation.Curves;
+using Cannonball.Engine.Routines;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Liveops;
+using Cannonball.Game.Shell.Persistence;
+
+namespace Cannonball.Game.UI;
+
+/// <summary>
+/// The ticket and token counters: additions count up along a curve, one after another in call order;
+/// subtractions show at once; in a level the frame comes in while the number changes and goes out a
+/// second after the last change.
+/// </summary>
+public abstract class CountingCurrencyCounter : CurrencyCounterFrame
+{
+    public const float RunModeShowSeconds = 1f;
+
+    public AnimationCurve addCurrencyCurve = new(new Keyframe(0f, 0f), new Keyframe(1f, 1f));
+    public float addCurrencyDuration = 1f;
+    public GameCurrencyType currencyType = GameCurrencyType.Tickets;
+    public bool addingCurrency;
+    public float lastAddTime;
+
+    Func<bool>? frameShowing, countIdle;
+
+    protected abstract string AddSound { get; }
+    protected abstract string SubtractSound { get; }
+    protected abstract string SpawnSound { get; }
+    protected abstract string TickSound { get; }
+    /// <summary>Whether a count-up carries changes made while it runs (fast adds) into its end value.</summary>
+    protected abstract bool CarriesOutsideChanges { get; }
+
+    public void Init(bool runMode)
+    {
+        Subscribe();
+        initialized = true;
+        SetCurrencyAmount();
+        if (runMode) StartRoutine(RunModeDisplay());
+    }
+
+    public int GetCurrency() => currencyType == GameCurrencyType.Tokens ? GameStateHelpers.GetTokens() : GameStateHelpers.GetTickets();
+
+    protected override int Balance() => GetCurrency();
+
+    public void SetCurrencyAmount(int amount)
+    {
+        currentAmount = amount;
+        ShowNumber(amount);
+        lastAddTime = Clock.Time;
+    }
+
+    public void AddCurrencyFast(int currencyAmount)
+    {
+        Post(TickSound);
+        SetCurrencyAmount(currentAmount + currencyAmount);
+    }
+
+    protected void Added(int amount)
+    {
+        PostOffScript(AddSound);
+        PlayFrame("add_ticket");
+        StartRoutine(AddCurrencyRoutine(currentAmount, amount));
+    }
+
+    protected void Subtracted()
+    {
+        PostOffScript(SubtractSound);
+        PlayFrame("subtract_ticket");
+        SetCurrencyAmount();
+    }
+
+    public IEnumerator AddCurrencyRoutine(int startingAmount, int numberOfTickets)
+    {
+        if (!FrameShowing) yield return new WaitUntil(frameShowing ??= () => FrameShowing);
+        if (addingCurrency) yield return new WaitUntil(countIdle ??= () => !addingCurrency);
+        addingCurrency = true;
+        float t = 0f;
+        int lastSeen = currentAmount;
+        while (t < addCurrencyDuration)
+        {
+            if (CarriesOutsideChanges && currentAmount != lastSeen) startingAmount += currentAmount - lastSeen;
+            float shape = addCurrencyCurve.Evaluate(t / addCurrencyDuration);
+            SetCurrencyAmount((int)Math.Round(shape * numberOfTickets + startingAmount, MidpointRounding.ToEven));
+            if (Clock.FrameCount % 6 == 0 && GameManager.currentGameState != GameManager.GameState.PlayingGame) Post(TickSound);
+            t += Clock.DeltaTime;
+            lastSeen = currentAmount;
+            yield return null;
+        }
+        addingCurrency = false;
+        SetCurrencyAmount(startingAmount + numberOfTickets);
+    }
+
+    IEnumerator RunModeDisplay()
+    {
+        bool shown = false;
+        while (true)
+        {
+            float since = Clock.Time - lastAddTime;
+            if (since > RunModeShowSeconds && shown)
+            {
+                PlayFrame("disappear");
+                shown = false;
+            }
+            else if (since < RunModeShowSeconds && !shown)
+            {
+                PlayFrame("appear");
+                shown = true;
+            }
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using System.Collections;
+using Cannonball.Game.Liveops;
+
+namespace Cannonball.Game.UI;
+
+/// <summary>The token twin of <see cref="TicketCounter"/>; its layouts set the currency to tokens.</summary>
+public sealed class TokenCounter : CountingCurrencyCounter
+{
+    protected override string AddSound => "play_ui_tokencounter_add";
+    protected override string SubtractSound => "play_ui_tokencounter_subtract";
+    protected override string SpawnSound => "play_ui_tokencounter_spawn";
+    protected override string DespawnSound => "play_ui_tokencounter_despawn";
+    protected override string TickSound => "Play_sfx_Token_Up";
+    protected override bool CarriesOutsideChanges => false;
+
+    public override void SetCurrencyAmount()
+    {
+        base.SetCurrencyAmount();
+        lastAddTime = Clock.Time;
+    }
+
+    public override void CurrencyUpdate(int tickets, int tokens, int pirateTokens)
+    {
+        int change = ChangeOf(currencyType, tickets, tokens);
+        if (change < 0) CurrencySubracted(change);
+        else if (change > 0) CurrencyAdded(change);
+    }
+
+    public void CurrencyAdded(int amountAdded) => Added(amountAdded);
+
+    public void CurrencySubracted(int numberOfTickets) => Subtracted();
+
+    public IEnumerator SpawnFrame(int tickets) => SpawnRoutine(SpawnSound, null);
+}
