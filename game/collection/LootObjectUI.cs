@@ -310,6 +310,8 @@ public sealed partial class LootObjectUI : Component
     void Lock(string animation)
     {
         if (frameLock != null) PlayOnce(frameLock, 0, animation);
+        // the level that unlocks the card only reads while the lock is shut
+        if (frameLock_text != null) frameLock_text.Alpha = animation == frameLock_locked ? 1f : 0f;
     }
 
     void SetExperienceText(int shown, int needed) =>

@@ -22,6 +22,8 @@ public sealed class CardDetails : Component
     public SkeletonAnimation? cardDetailsObject;
     public UIButton? buttonObject;
     public SceneObject? shadowObject;
+    /// <summary>The popup's card, texts and buttons: shown only while the popup is open.</summary>
+    public SceneObject? popupContents;
     public LootObjectUI? lootObject;
     public CollectionReader? collectionReader;
     public SceneObject? newIcon;
@@ -61,6 +63,7 @@ public sealed class CardDetails : Component
     public void Init()
     {
         audioManager = Managers.Instance.AudioManager;
+        popupContents?.SetActive(false);
         if (upgradeButton != null)
         {
             upgradeButton.OnClick.RemoveListener(OnClick);
@@ -99,6 +102,7 @@ public sealed class CardDetails : Component
 
     public void OpenDetails(CollectibleCard card, InventoryCard? record)
     {
+        popupContents?.SetActive(true);
         if (cardDetailsObject != null)
         {
             cardDetailsObject.SetSkin(card.activatorType == ActivatorType.Spell ? "spell" : "common");
@@ -137,6 +141,7 @@ public sealed class CardDetails : Component
         upgradeButtonObject?.SetActive(false);
         UpgradeButtonShown = false;
         if (cardDetailsObject != null) PlayOnce(cardDetailsObject, 0, "disappear");
+        popupContents?.SetActive(false);
     }
 
     // ---------------- the upgrade button ----------------
