@@ -76,8 +76,8 @@ public sealed class CardDetails : Component
     {
         while (cardDetailsObject != null && !cardDetailsObject.IsActiveAndEnabled) yield return null;
         if (cardDetailsObject != null) PlayOnce(cardDetailsObject, 0, "offscreen");
-        while (upgradeButtonArt != null && !upgradeButtonArt.IsActiveAndEnabled) yield return null;
-        if (upgradeButtonArt != null) PlayOnce(upgradeButtonArt, 0, "invisible");
+        // a button still switched off is hidden already; waiting for it would hide it again as it appears
+        if (upgradeButtonArt != null && upgradeButtonArt.IsActiveAndEnabled) PlayOnce(upgradeButtonArt, 0, "invisible");
     }
 
     protected override void OnDisable()

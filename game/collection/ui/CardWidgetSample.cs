@@ -35,6 +35,8 @@ public sealed class CardWidgetSample : Component
     public TokenCounter? tokenCounter;
     public TooltipGeneric? tooltip;
     public SpecialRewardPlate? plate;
+    /// <summary>Interface parts that would cover the open details (the interface draws over the cards).</summary>
+    public List<SceneObject> hideWhileDetailsOpen = new();
 
     protected override void Start() => StartRoutine(Run());
 
@@ -73,8 +75,9 @@ public sealed class CardWidgetSample : Component
             if (entry.show == "gain") gains.Add(entry);
         }
 
-        details?.Init();
-        if (details?.buttonObject != null) details.buttonObject.OnClick.AddListener(details.Clear);
+        // the popup readies itself when it starts; it opens after that
+        yield return null;
+        if (details?.buttonObject != null) details.buttonObject.OnClick.AddListener(CloseDetails);
         if (openDetailsOf.Length > 0)
         {
             foreach (var entry in entries)
@@ -111,7 +114,14 @@ public sealed class CardWidgetSample : Component
     {
         var card = widget.collectibleCard;
         if (details == null || card == null) return;
+        foreach (var part in hideWhileDetailsOpen) part?.SetActive(false);
         details.SetData(card, widget);
         details.OpenDetails(card, card.InventoryCard);
+    }
+
+    void CloseDetails()
+    {
+        details?.Clear();
+        foreach (var part in hideWhileDetailsOpen) part?.SetActive(true);
     }
 }
