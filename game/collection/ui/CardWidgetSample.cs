@@ -77,6 +77,7 @@ public sealed class CardWidgetSample : Component
 
         // the popup readies itself when it starts; it opens after that
         yield return null;
+        if (details != null) details.ticketCounter ??= ticketCounter;
         if (details?.buttonObject != null) details.buttonObject.OnClick.AddListener(CloseDetails);
         if (openDetailsOf.Length > 0)
         {

@@ -91,6 +91,8 @@ public sealed class CardWidgetTests
         Assert.Equal(setup != Setup.NotImplemented, widget.cardBody!.ActiveSelf);
         if (setup == Setup.AboveAccountLevel) Assert.Equal("Level: 4", widget.frameLock_text!.Text);
         if (setup == Setup.Owned) Assert.Equal("2/<size=80%>5", widget.currentExperienceText!.Text);
+        // the card's art, animator and lock load without a complaint
+        Assert.DoesNotContain(w.F.LogSink.Lines, l => l.Level >= Cannonball.Engine.Logging.LogLevel.Warning);
     }
 
     [Theory]
@@ -147,6 +149,26 @@ public sealed class CardWidgetTests
         Assert.Equal(frameSkin, widget.barGraphic!.SkinName);
         Assert.Equal(artSkin, widget.powerupArt!.SkinName);
         Assert.Equal(artSkin == LootObjectUI.BadString, w.F.LogSink.Contains("Skin not found: no_such_art"));
+    }
+
+    [Fact]
+    public void A_tap_on_the_card_calls_its_handler_once()
+    {
+        using var w = new Widgets();
+        var widget = w.Make();
+        widget.GameObject.Position = new System.Numerics.Vector3(2f, 3f, 0f);
+        w.Step(Frame);
+        var tapped = new List<LootObjectUI>();
+        widget.Init(w.Card, null, card => tapped.Add(card), null, true);
+        var world = w.F.World;
+        var onCard = world.Camera.WorldToScreen(new System.Numerics.Vector2(2.5f, 4f));
+        var beside = world.Camera.WorldToScreen(new System.Numerics.Vector2(3.5f, 3f));
+        foreach (var (at, held) in new[] { (beside, true), (beside, false), (onCard, true), (onCard, true), (onCard, false) })
+        {
+            world.Input.Apply(new Cannonball.Engine.Input.RawInput { Pointer = at, PointerHeld = held, PointerInside = true });
+            world.Tick(Frame);
+        }
+        Assert.Equal(new[] { widget }, tapped);
     }
 
     [Fact]
