@@ -91,7 +91,7 @@ public sealed class CardWidgetSample : Component
             tooltip.SpawnTooltipSmallButton("Treasure Map", "Reveals the rooms ahead.", "Buy", false);
             tooltip.SetCustomButtonTicket(120);
         }
-        plate?.SpawnTicketReward(1500);
+        if (plate != null) { plate.Init(); plate.SpawnTicketReward(1500); }
 
         yield return new WaitForSeconds(0.6f);
         foreach (var entry in gains)
