@@ -1,6 +1,7 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Platform;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Liveops.Online;
@@ -92,6 +93,14 @@ public sealed class AnalyticsManager : Component
         Send("run_start", properties);
         Send(id + "_start", properties);
     }
+
+    /// <summary>The card's level is read after the upgrade.</summary>
+    public static void CardUpgrade(CollectibleCard card) => Send("card_upgraded", new()
+    {
+        ["card_id"] = card.ID,
+        ["name"] = card.Name,
+        ["level"] = card.CurrentCardLevel(),
+    });
 
     public static void RunCompleteData(Dictionary<string, object?> runData) => Send("complete_run", runData);
 
