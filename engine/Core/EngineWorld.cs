@@ -70,7 +70,7 @@ public sealed class EngineWorld
 
     // ---------------- state ----------------
 
-    object?[] states = new object?[16];
+    readonly Dictionary<Type, object> states = new();
 
     /// <summary>
     /// The world's one instance of a state holder, created on first use: whatever lives while this
@@ -79,9 +79,10 @@ public sealed class EngineWorld
     /// </summary>
     public T State<T>() where T : class, new()
     {
-        int slot = StateSlot<T>.Index;
-        if (slot >= states.Length) Array.Resize(ref states, Math.Max(slot + 1, states.Length * 2));
-        return (T)(states[slot] ??= new T());
+        if (states.TryGetValue(typeof(T), out var state)) return (T)state;
+        var made = new T();
+        states[typeof(T)] = made;
+        return made;
     }
 
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
@@ -551,16 +552,4 @@ public sealed class EngineWorld
             catch (Exception e) { Log.Exception(e, $"{systems[k].GetType().Name} draw"); }
         }
     }
-}
-
-/// <summary>One slot number per state type, handed out once per process; the values live in each world.</summary>
-static class StateSlot<T>
-{
-    public static readonly int Index = StateSlots.Next();
-}
-
-static class StateSlots
-{
-    static int next = -1;
-    public static int Next() => Interlocked.Increment(ref next);
 }
