@@ -56,6 +56,16 @@ public abstract class CountingCurrencyCounter : CurrencyCounterFrame
         SetCurrencyAmount(currentAmount + currencyAmount);
     }
 
+    /// <summary>The signed change this counter shows of a currency update.</summary>
+    protected virtual int ChangeShown(int tickets, int tokens) => ChangeOf(currencyType, tickets, tokens);
+
+    public sealed override void CurrencyUpdate(int tickets, int tokens, int pirateTokens)
+    {
+        int change = ChangeShown(tickets, tokens);
+        if (change < 0) Subtracted();
+        else if (change > 0) Added(change);
+    }
+
     protected void Added(int amount)
     {
         PostOffScript(AddSound);
