@@ -3,7 +3,6 @@ using Cannonball.Engine.Animation.Curves;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Liveops;
-using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.UI;
 
@@ -39,7 +38,7 @@ public abstract class CountingCurrencyCounter : CurrencyCounterFrame
         if (runMode) StartRoutine(RunModeDisplay());
     }
 
-    public int GetCurrency() => currencyType == GameCurrencyType.Tokens ? GameStateHelpers.GetTokens() : GameStateHelpers.GetTickets();
+    public int GetCurrency() => BalanceOf(currencyType);
 
     protected override int Balance() => GetCurrency();
 
