@@ -3,7 +3,6 @@ using Cannonball.Engine.Animation.Curves;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Liveops;
-using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.UI;
 
@@ -39,7 +38,7 @@ public abstract class CountingCurrencyCounter : CurrencyCounterFrame
         if (runMode) StartRoutine(RunModeDisplay());
     }
 
-    public int GetCurrency() => currencyType == GameCurrencyType.Tokens ? GameStateHelpers.GetTokens() : GameStateHelpers.GetTickets();
+    public int GetCurrency() => BalanceOf(currencyType);
 
     protected override int Balance() => GetCurrency();
 
@@ -54,6 +53,16 @@ public abstract class CountingCurrencyCounter : CurrencyCounterFrame
     {
         Post(TickSound);
         SetCurrencyAmount(currentAmount + currencyAmount);
+    }
+
+    /// <summary>The signed change this counter shows of a currency update.</summary>
+    protected virtual int ChangeShown(int tickets, int tokens) => ChangeOf(currencyType, tickets, tokens);
+
+    public sealed override void CurrencyUpdate(int tickets, int tokens, int pirateTokens)
+    {
+        int change = ChangeShown(tickets, tokens);
+        if (change < 0) Subtracted();
+        else if (change > 0) Added(change);
     }
 
     protected void Added(int amount)

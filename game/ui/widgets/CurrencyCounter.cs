@@ -2,7 +2,6 @@ using System.Collections;
 using Cannonball.Engine.Animation.Curves;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Liveops;
-using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.UI;
 
@@ -26,7 +25,7 @@ public sealed class CurrencyCounter : CurrencyCounterFrame
         SetCurrencyAmount();
     }
 
-    protected override int Balance() => currencyType == GameCurrencyType.Tokens ? GameStateHelpers.GetTokens() : GameStateHelpers.GetTickets();
+    protected override int Balance() => BalanceOf(currencyType);
 
     public override void CurrencyUpdate(int tickets, int tokens, int pirateTokens)
     {

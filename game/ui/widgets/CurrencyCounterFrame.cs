@@ -6,6 +6,7 @@ using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.UI;
 
@@ -101,6 +102,9 @@ public abstract class CurrencyCounterFrame : Component
         GameCurrencyType.Tokens => tokens,
         _ => 0,
     };
+
+    /// <summary>The account's balance a counter of <paramref name="type"/> shows: tokens, else tickets.</summary>
+    protected static int BalanceOf(GameCurrencyType type) => type == GameCurrencyType.Tokens ? GameStateHelpers.GetTokens() : GameStateHelpers.GetTickets();
 
     protected void ShowNumber(int amount)
     {

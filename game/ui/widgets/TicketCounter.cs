@@ -13,12 +13,7 @@ public sealed class TicketCounter : CountingCurrencyCounter
     protected override string TickSound => "Play_sfx_Ticket_Up";
     protected override bool CarriesOutsideChanges => true;
 
-    public override void CurrencyUpdate(int tickets, int tokens, int pirateTokens)
-    {
-        if (tickets == 0 || currencyType != Liveops.GameCurrencyType.Tickets) return;
-        if (tickets < 0) TicketSubtracted(tickets);
-        else TicketAdded(tickets);
-    }
+    protected override int ChangeShown(int tickets, int tokens) => currencyType == Liveops.GameCurrencyType.Tickets ? tickets : 0;
 
     public void TicketAdded(int numberOfTickets) => Added(numberOfTickets);
 

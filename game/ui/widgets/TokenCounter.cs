@@ -19,13 +19,6 @@ public sealed class TokenCounter : CountingCurrencyCounter
         lastAddTime = Clock.Time;
     }
 
-    public override void CurrencyUpdate(int tickets, int tokens, int pirateTokens)
-    {
-        int change = ChangeOf(currencyType, tickets, tokens);
-        if (change < 0) CurrencySubracted(change);
-        else if (change > 0) CurrencyAdded(change);
-    }
-
     public void CurrencyAdded(int amountAdded) => Added(amountAdded);
 
     public void CurrencySubracted(int numberOfTickets) => Subtracted();
