@@ -55,9 +55,7 @@ public static class DamageBench
         }
 
         for (int i = 0; i < Warmup; i++) Deal();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        Measure.Settle();
         var watch = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
         watch.Start();
@@ -96,9 +94,7 @@ public static class DamageBench
             for (int f = 0; f < FramesBetween; f++) level.Frame();
         }
         for (int i = 0; i < ContactWarmup; i++) Touch();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        Measure.Settle();
         watch.Reset();
         hurt = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -16,9 +16,7 @@ public static class Measure
     public static (double MeanMs, double P99Ms, double BytesPerCall, int Collections) StepsCounted(int warmup, int count, Action step)
     {
         for (int i = 0; i < warmup; i++) step();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        Settle();
         var times = new double[count];
         var sw = new Stopwatch(); // made before counting, so it is not charged to the steps
         int collections = GC.CollectionCount(0);
@@ -34,6 +32,14 @@ public static class Measure
         collections = GC.CollectionCount(0) - collections;
         Array.Sort(times);
         return (times.Average(), Percentile(times, 0.99), (after - before) / (double)count, collections);
+    }
+
+    /// <summary>Collects everything the warm-up left behind, so none of it is charged to the measured calls.</summary>
+    public static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     public static double Percentile(double[] sorted, double p)

@@ -37,10 +37,6 @@ internal sealed class TemplateBuilder
     /// <summary>The root once built; null while building or when the root could not be built.</summary>
     public SceneObject? Root => slots.Count > 0 ? slots[0] : null;
 
-    public bool Built => tasks.Count == 0;
-
-    public bool FieldsApplied => applied >= pending.Count;
-
     public SceneObject? Build(Template template, SceneObject? parent)
     {
         Begin(template, parent);

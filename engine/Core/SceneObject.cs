@@ -49,21 +49,21 @@ public sealed class SceneObject
     public float LocalRotation { get => localRotation; set => localRotation = float.IsFinite(value) ? value : localRotation; }
     public Vector2 LocalScale { get => localScale; set => localScale = value; }
 
-    /// <summary>EngineWorld position.</summary>
+    /// <summary>World position.</summary>
     public Vector3 Position
     {
         get => parent == null ? localPosition : parent.TransformPoint(localPosition);
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
-    /// <summary>EngineWorld position in the plane.</summary>
+    /// <summary>World position in the plane.</summary>
     public Vector2 Position2D
     {
         get { var p = Position; return new Vector2(p.X, p.Y); }
         set { var z = Position.Z; Position = new Vector3(value, z); }
     }
 
-    /// <summary>EngineWorld rotation in degrees about z.</summary>
+    /// <summary>World rotation in degrees about z.</summary>
     public float Rotation
     {
         get => parent == null ? localRotation : parent.Rotation + localRotation;

@@ -22,7 +22,6 @@ public static class Log
     static readonly object gate = new();
     static readonly AsyncLocal<ILogSink[]?> flowSinks = new();
 
-
     /// <summary>The running world's level (Debug where no world runs: loaders, tools).</summary>
     public static LogLevel MinimumLevel
     {

@@ -23,7 +23,7 @@ public sealed class GridNode
     public int Index { get; }
     public int X { get; }
     public int Y { get; }
-    /// <summary>EngineWorld centre of the cell (follows the graph when it is moved).</summary>
+    /// <summary>World centre of the cell (follows the graph when it is moved).</summary>
     public Vector2 Position => graph.NodePosition(Index);
 
     public bool Walkable

@@ -18,8 +18,6 @@ internal sealed class BroadPhase
         set { statics.CellSize = value; moving.CellSize = value; }
     }
 
-    public int StaticCount => staticCount;
-
     /// <summary>Bounds of everything in either grid (empty when nothing is).</summary>
     public Bounds2D WorldBounds
     {

@@ -50,7 +50,7 @@ public abstract class Collider2D : Component
     /// <summary>The body this collider moves with (null: a static collider).</summary>
     public Rigidbody2D? AttachedRigidbody => PhysicsWorld.FindBody(this);
 
-    /// <summary>EngineWorld bounds of the shape as its object stands now.</summary>
+    /// <summary>World bounds of the shape as its object stands now.</summary>
     public Bounds2D Bounds => BuildShape().Bounds;
 
     public bool IsTouching(Collider2D other) => Physics.IsTouching(this, other);
@@ -88,7 +88,7 @@ public abstract class Collider2D : Component
     /// <summary>Whether the object and its ancestors are still those its shape was last placed from.</summary>
     internal bool SameAncestry => stamp != null && stamp.Holds(GameObject);
 
-    /// <summary>EngineWorld centre of the offset point, the object's x axis and its scale.</summary>
+    /// <summary>World centre of the offset point, the object's x axis and its scale.</summary>
     protected Vector2 Place(out Vector2 axis, out Vector2 scale)
     {
         var o = GameObject;

@@ -1,3 +1,4 @@
+using System.Text;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Newtonsoft.Json;
@@ -161,7 +162,8 @@ public sealed class CloudStore
         foreach (var k in keys) obj[k] = memory[k];
         string text = obj.ToString(Formatting.Indented);
         DataFolder.WriteAllTextSafely(FilePath, text);
-        lastFileBytes = File.ReadAllBytes(FilePath);
+        // the bytes just written, encoded as the safe write encodes them
+        lastFileBytes = DataFolder.TextEncoding.GetBytes(text);
         lastFileText = text;
         lastSynced = new Dictionary<string, string>(memory, StringComparer.Ordinal);
     }
@@ -195,7 +197,10 @@ public sealed class CloudStore
         lastFileBytes = Array.Empty<byte>();
         if (!File.Exists(FilePath)) return (null, values, false);
         lastFileBytes = File.ReadAllBytes(FilePath);
-        string text = File.ReadAllText(FilePath);
+        // the text of the bytes just read, decoded as a plain read of the file would
+        string text;
+        using (var decoder = new StreamReader(new MemoryStream(lastFileBytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
+            text = decoder.ReadToEnd();
         try
         {
             using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None };

@@ -122,7 +122,7 @@ public static class DataFolder
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text);
+                var bytes = TextEncoding.GetBytes(text);
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(flushToDisk: true);
             }
@@ -135,6 +135,9 @@ public static class DataFolder
             throw;
         }
     }
+
+    /// <summary>How <see cref="WriteAllTextSafely"/> encodes text: UTF-8 without a byte-order mark.</summary>
+    internal static readonly UTF8Encoding TextEncoding = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>A temporary file name beside <paramref name="path"/> that no other writer uses ("name.&lt;random&gt;.tmp").</summary>
     public static string TemporaryPathFor(string path) => $"{path}.{Guid.NewGuid():N}.tmp";

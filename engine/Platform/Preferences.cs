@@ -15,7 +15,6 @@ public sealed class Preferences
 {
     public const string FileName = "preferences.json";
 
-
     readonly string path;
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);

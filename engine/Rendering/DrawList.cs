@@ -7,7 +7,7 @@ public enum DrawKind : byte { Circle, CircleOutline, Rect, RectOutline, Line, Tr
 public enum DrawSpace : byte { World, Screen }
 
 /// <summary>
-/// One primitive. EngineWorld commands use world units and the camera; screen commands use the
+/// One primitive. World commands use world units and the camera; screen commands use the
 /// logical screen (the interface's reference pixels, origin top-left, y down).
 /// </summary>
 public struct DrawCommand

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Cannonball.Engine.Rendering;
 
 /// <summary>
-/// The orthographic camera: a centre in world units and a half height. EngineWorld y points up,
+/// The orthographic camera: a centre in world units and a half height. World y points up,
 /// screen y points down; the screen is the logical screen of the world (pixels).
 /// </summary>
 public sealed class OrthoCamera

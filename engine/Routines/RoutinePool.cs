@@ -10,34 +10,42 @@ namespace Cannonball.Engine.Routines;
 /// </summary>
 public sealed class RoutinePool<T> where T : class, IEnumerator, new()
 {
-    readonly List<T> bodies = new();
-    readonly List<Routine?> runs = new();
-    readonly List<bool> taken = new();
+    sealed class Slot
+    {
+        public readonly T Body = new();
+        public Routine? Run;
+        public bool Taken;
+    }
+
+    readonly List<Slot> slots = new();
 
     public T Take()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        foreach (var s in slots)
         {
-            if (taken[i] || runs[i] is { IsDone: false }) continue;
-            taken[i] = true;
-            return bodies[i];
+            if (s.Taken || s.Run is { IsDone: false }) continue;
+            s.Taken = true;
+            return s.Body;
         }
-        var body = new T();
-        bodies.Add(body);
-        runs.Add(null);
-        taken.Add(true);
-        return body;
+        var slot = new Slot { Taken = true };
+        slots.Add(slot);
+        return slot.Body;
     }
 
     /// <summary>Runs a body from <see cref="Take"/> as a routine of <paramref name="owner"/>.</summary>
     public Routine Start(Component owner, T body)
     {
-        int i = bodies.IndexOf(body);
-        if (i < 0) throw new ArgumentException("not a body of this pool", nameof(body));
-        // the index is held before the body runs: a run started from inside it takes another body
-        var r = owner.World.Routines.Start(owner, body, runs[i]);
-        runs[i] = r;
-        taken[i] = false;
+        var slot = Find(body) ?? throw new ArgumentException("not a body of this pool", nameof(body));
+        // the slot is held before the body runs: a run started from inside it takes another body
+        var r = owner.World.Routines.Start(owner, body, slot.Run);
+        slot.Run = r;
+        slot.Taken = false;
         return r;
+    }
+
+    Slot? Find(T body)
+    {
+        foreach (var s in slots) if (ReferenceEquals(s.Body, body)) return s;
+        return null;
     }
 }

@@ -99,7 +99,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer
 
     public Bone? FindBone(string? name) { Pose(); return Skeleton.FindBone(name); }
 
-    /// <summary>EngineWorld position of a named bone; false (and the object's position) when the rig has no such bone.</summary>
+    /// <summary>World position of a named bone; false (and the object's position) when the rig has no such bone.</summary>
     public bool TryGetBonePosition(string? name, out Vector2 position)
     {
         var bone = FindBone(name);

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Cannonball.Engine.Animation.Rigs;
 
 /// <summary>
@@ -8,9 +10,9 @@ namespace Cannonball.Engine.Animation.Rigs;
 public sealed class TrackEntry
 {
     internal float trackTime;
-    internal float trackEnd = float.MaxValue;
+    internal float trackEnd;
     internal bool eventsStarted, completeFired;
-    float animationStart, animationEnd, timeScale = 1f;
+    float animationStart, animationEnd, timeScale;
 
     public RigAnimation Animation { get; private set; }
     public int TrackIndex { get; private set; }
@@ -39,19 +41,18 @@ public sealed class TrackEntry
     public event Action<TrackEntry>? Complete;
     public event Action<TrackEntry, RigEvent>? Event;
 
-    internal TrackEntry(RigAnimation animation, int trackIndex, bool loop, bool isEmpty = false)
-    {
-        Animation = animation;
-        TrackIndex = trackIndex;
-        Loop = loop;
-        IsEmptyAnimation = isEmpty;
-        animationEnd = animation.Duration;
-    }
+    internal TrackEntry(RigAnimation animation, int trackIndex, bool loop, bool isEmpty = false) => Set(animation, trackIndex, loop, isEmpty);
 
     /// <summary>Makes an ended entry new for another animation, its listeners dropped.</summary>
     internal void Reuse(RigAnimation animation, int trackIndex, bool loop, bool isEmpty)
     {
         Generation++;
+        Set(animation, trackIndex, loop, isEmpty);
+    }
+
+    [MemberNotNull(nameof(Animation))]
+    void Set(RigAnimation animation, int trackIndex, bool loop, bool isEmpty)
+    {
         trackTime = 0f;
         trackEnd = float.MaxValue;
         eventsStarted = completeFired = false;

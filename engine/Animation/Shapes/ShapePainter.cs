@@ -12,12 +12,7 @@ public static class ShapePainter
     /// <summary>Draws the shape grown by <paramref name="inflate"/> local units (0: the shape itself).</summary>
     public static void Draw(DrawList dl, in ShapeDef shape, in Matrix3x2 m, Color color, float inflate = 0f)
     {
-        if (color.A == 0 || !shape.IsVisible) return;
-        if (shape.Kind == ShapeKind.Circle && shape.Size.X == shape.Size.Y && IsEven(m, out float scale))
-        {
-            dl.Circle(Vector2.Transform(shape.Offset, m), (shape.Size.X * 0.5f + inflate) * scale, color);
-            return;
-        }
+        if (color.A == 0 || !shape.IsVisible || DrawnAsCircle(dl, shape, m, color, inflate)) return;
         Span<Vector2> pts = stackalloc Vector2[ShapeGeometry.MaxVertices];
         int n = ShapeGeometry.Build(shape, pts);
         if (n < 3) return;
@@ -32,16 +27,18 @@ public static class ShapePainter
     /// </summary>
     public static void Draw(DrawList dl, in ShapeDef shape, ReadOnlySpan<Vector2> outline, in Matrix3x2 m, Color color, float inflate = 0f)
     {
-        if (color.A == 0 || !shape.IsVisible) return;
-        if (shape.Kind == ShapeKind.Circle && shape.Size.X == shape.Size.Y && IsEven(m, out float scale))
-        {
-            dl.Circle(Vector2.Transform(shape.Offset, m), (shape.Size.X * 0.5f + inflate) * scale, color);
-            return;
-        }
+        if (color.A == 0 || !shape.IsVisible || DrawnAsCircle(dl, shape, m, color, inflate)) return;
         if (outline.Length < 3) return;
         Span<Vector2> poly = stackalloc Vector2[outline.Length];
         outline.CopyTo(poly);
         Place(dl, poly, m, color);
+    }
+
+    static bool DrawnAsCircle(DrawList dl, in ShapeDef shape, in Matrix3x2 m, Color color, float inflate)
+    {
+        if (shape.Kind != ShapeKind.Circle || shape.Size.X != shape.Size.Y || !IsEven(m, out float scale)) return false;
+        dl.Circle(Vector2.Transform(shape.Offset, m), (shape.Size.X * 0.5f + inflate) * scale, color);
+        return true;
     }
 
     static void Place(DrawList dl, Span<Vector2> poly, in Matrix3x2 m, Color color)
