@@ -115,7 +115,7 @@ public sealed class PlayerHealthLink : EntityEventHandler
     /// push away (once the ball moves again), and the steering handed back after the control lock.
     /// A poison tick only flashes the ball and plays the sound.
     /// </summary>
-    sealed class HitArt : IEnumerator
+    sealed class HitArt : SteppedRoutine
     {
         const string Sound = "Play_sfx_Player_OnRecieveDamage";
         PlayerHealthLink? link;
@@ -124,9 +124,6 @@ public sealed class PlayerHealthLink : EntityEventHandler
         BallBehaviour? ballBehaviour;
         TotemWind? steering;
         bool blocked;
-        int step;
-
-        public object? Current { get; private set; }
 
         public void Begin(PlayerHealthLink owner, DamageData damage, Entity ball)
         {
@@ -136,11 +133,10 @@ public sealed class PlayerHealthLink : EntityEventHandler
             ballBehaviour = null;
             steering = null;
             blocked = false;
-            step = 0;
-            Current = null;
+            Restart();
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             var l = link!;
             var ball = ballEntity!;
@@ -198,7 +194,5 @@ public sealed class PlayerHealthLink : EntityEventHandler
                     return false;
             }
         }
-
-        public void Reset() => step = 0;
     }
 }

@@ -152,25 +152,21 @@ public sealed class DamageNumberSpawn : Component
     }
 
     /// <summary>Full for three quarters of <see cref="duration"/>, then faded by game time, so a paused game freezes it.</summary>
-    sealed class FadeOut : IEnumerator
+    sealed class FadeOut : SteppedRoutine
     {
         DamageNumberSpawn? spawn;
         WorldText? label;
         TimeManager? time;
         float alpha, fadeSpan;
-        int step;
-
-        public object? Current { get; private set; }
 
         public void Begin(DamageNumberSpawn owner, WorldText text)
         {
             spawn = owner;
             label = text;
-            step = 0;
-            Current = null;
+            Restart();
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             var s = spawn!;
             var l = label!;
@@ -205,7 +201,5 @@ public sealed class DamageNumberSpawn : Component
                     return false;
             }
         }
-
-        public void Reset() { }
     }
 }

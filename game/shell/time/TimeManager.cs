@@ -126,25 +126,21 @@ public sealed class TimeManager : Component
     }
 
     /// <summary>A pause that lifts itself after real seconds.</summary>
-    sealed class Freeze : IEnumerator
+    sealed class Freeze : SteppedRoutine
     {
         readonly WaitForRealSeconds wait = new(0f);
         TimeManager? time;
         bool cannonball;
-        int step;
-
-        public object? Current { get; private set; }
 
         public void Begin(TimeManager owner, float seconds, bool forCannonball)
         {
             time = owner;
             cannonball = forCannonball;
             wait.Seconds = seconds;
-            step = 0;
-            Current = null;
+            Restart();
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             var t = time!;
             switch (step++)
@@ -161,8 +157,6 @@ public sealed class TimeManager : Component
                     return false;
             }
         }
-
-        public void Reset() => step = 0;
     }
 
     public IEnumerator GamePlayPauseAfterDelay(float delay)
