@@ -51,9 +51,7 @@ public sealed class DesktopBoot
             Engine.Logging.Log.Error("DESKTOP: no room design '" + room + "'; the level starts in its starter room.");
             return;
         }
-        var direct = new Game.Levels.DirectLevelSubroomConfiguration();
-        direct.subRoomsToPlay.Add(design);
-        start.levelDifficultySettings.directLevelSubroomConfiguration = direct;
+        start.levelDifficultySettings.PlayRoomFirst(design);
     }
 
     public void AfterFrame() => sound.Update();

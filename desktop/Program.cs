@@ -35,7 +35,8 @@ Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 // opened hidden and small: the screen's size is known only once a window exists, and a window
 // larger than the screen can kill the process in the X server or the driver
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-Raylib.InitWindow(180, 320, "Cannonball");
+const int SmallestWidth = 180, SmallestHeight = 320;
+Raylib.InitWindow(SmallestWidth, SmallestHeight, "Cannonball");
 if (!Raylib.IsWindowReady())
 {
     Console.Error.WriteLine("The game window could not be opened.");
@@ -49,7 +50,7 @@ if ((width, height) != (options.Width, options.Height))
 Raylib.SetWindowSize(width, height);
 if (screenWidth > 0 && screenHeight > 0) Raylib.SetWindowPosition((screenWidth - width) / 2, (screenHeight - height) / 2);
 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-Raylib.SetWindowMinSize(180, 320);
+Raylib.SetWindowMinSize(SmallestWidth, SmallestHeight);
 
 // an interrupt or a terminate ends the loop like the close button, so the game saves on the way out
 bool closeRequested = false;

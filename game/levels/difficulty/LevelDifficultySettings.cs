@@ -47,6 +47,14 @@ public partial class LevelDifficultySettings
     public int encounterLevel;
     public LevelSubRooms? levelSubRooms;
     public DirectLevelSubroomConfiguration? directLevelSubroomConfiguration;
+
+    /// <summary>The level opens in <paramref name="room"/> instead of its starter room (a direct start of one room design).</summary>
+    public void PlayRoomFirst(SubRoom room)
+    {
+        var direct = new DirectLevelSubroomConfiguration();
+        direct.subRoomsToPlay.Add(room);
+        directLevelSubroomConfiguration = direct;
+    }
     public List<SubRoom> bossSubrooms = new();
     /// <summary>Keys of the boss templates.</summary>
     public List<string> bossSpawns = new();

@@ -26,7 +26,7 @@ public sealed class LoadingScreen : Component
     public CutSceneController? CutSceneController;
     public IntroLoadingScreen? introLoadingScreen;
     public SceneObject? logoScreen;
-    public string managersReference = "templates/Managers";
+    public string managersReference = GameServices.ServicesTemplate;
     public string tutorialLevelReference = string.Empty;
     public CutSceneManager? cutSceneManager;
     public DifficultySettings? tutorialDifficultySettings;

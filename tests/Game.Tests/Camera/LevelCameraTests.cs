@@ -12,9 +12,7 @@ public sealed class LevelCameraTests
     public void The_level_camera_follows_the_ball_within_the_current_rooms_limits_and_can_shake()
     {
         using var f = new LevelSceneFixture();
-        var direct = new DirectLevelSubroomConfiguration();
-        direct.subRoomsToPlay.Add(f.Catalogue.LoadData<SubRoom>("rooms/forest_large_01")!);
-        f.Managers.RunManager!.currentLevelDifficultySettings!.directLevelSubroomConfiguration = direct;
+        f.Managers.RunManager!.currentLevelDifficultySettings!.PlayRoomFirst(f.Catalogue.LoadData<SubRoom>("rooms/forest_large_01")!);
         f.StartLevel();
         var follow = f.World.FindObjectOfType<CameraController>()!;
         Assert.NotNull(follow.cameraShake);

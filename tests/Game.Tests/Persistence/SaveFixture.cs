@@ -75,7 +75,8 @@ public sealed class SaveFixture : IDisposable
 {
     public static readonly DateTime Start = new(2024, 3, 10, 12, 0, 0, DateTimeKind.Utc);
 
-    public readonly string Folder = Path.Combine(Path.GetTempPath(), "cannonball-saves-" + Guid.NewGuid().ToString("N"));
+    /// <summary>The save folder: inside the world's own data folder (and removed with it), made by the first write.</summary>
+    public readonly string Folder;
     public readonly ManualTime Time = new(Start);
     public readonly RecordingReporting Reporting = new();
     public readonly FlakyStorage Storage = new();
@@ -89,6 +90,7 @@ public sealed class SaveFixture : IDisposable
     /// <summary>Starting cards a and b need account level 1, c needs 3; d is not a starting card; "not_implemented" never granted.</summary>
     public SaveFixture()
     {
+        Folder = Path.Combine(host.Folder, "saves");
         Services = host.BareServices();
         Catalogue = new ListCardCatalogue(new[]
         {
@@ -124,9 +126,5 @@ public sealed class SaveFixture : IDisposable
 
     public static SavedCardInventory Inventory(GameStateManager saves) => (SavedCardInventory)saves.playerState.playerInventory!;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => host.Dispose();
 }

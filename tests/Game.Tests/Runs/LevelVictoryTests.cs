@@ -24,9 +24,7 @@ public sealed class LevelVictoryTests
     public void Winning_the_final_room_latches_the_level_victory_and_the_score_stops_draining()
     {
         using var f = new LevelSceneFixture();
-        var direct = new DirectLevelSubroomConfiguration();
-        direct.subRoomsToPlay.Add(f.Catalogue.LoadData<SubRoom>("rooms/forest_boss")!);
-        f.Managers.RunManager!.currentLevelDifficultySettings!.directLevelSubroomConfiguration = direct;
+        f.Managers.RunManager!.currentLevelDifficultySettings!.PlayRoomFirst(f.Catalogue.LoadData<SubRoom>("rooms/forest_boss")!);
         f.StartLevel();
         Assert.True(f.Room.lastRoom);
         Assert.False(f.LevelManager.Victory());
