@@ -184,6 +184,7 @@ public sealed class EngineWorld
         if (o.IsDestroyed) throw new InvalidOperationException($"'{o.Name}' is destroyed.");
         c.GameObject = o;
         c.hooks = HookCache.For(c.GetType());
+        o.componentHooks |= c.hooks;
         o.ComponentList.Add(c);
         if (!o.building && o.ActiveInHierarchy)
         {

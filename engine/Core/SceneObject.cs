@@ -139,6 +139,9 @@ public sealed class SceneObject
 
     internal void SetActiveInHierarchy(bool value) => activeInHierarchy = value;
     internal List<Component> ComponentList => components;
+    // every hook any of its components ever had (a removed one leaves its bits): a contact that no
+    // component here listens to is passed by without walking them
+    internal HookMask componentHooks;
     internal List<SceneObject> ChildList => children;
     internal void ClearParentLink() => parent = null;
     internal void AttachUnder(SceneObject p) { parent = p; p.children.Add(this); Scene = null; }

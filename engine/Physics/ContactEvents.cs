@@ -173,6 +173,7 @@ internal sealed class ContactEvents
     static void CallTrigger(SceneObject o, Collider2D other, Phase phase)
     {
         var hook = phase switch { Phase.Enter => HookMask.TriggerEnter, Phase.Stay => HookMask.TriggerStay, _ => HookMask.TriggerExit };
+        if ((o.componentHooks & hook) == 0) return;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -204,6 +205,8 @@ internal sealed class ContactEvents
     void CallCollision(SceneObject o, Collider2D self, Collider2D other, Vector2 normal, Vector2 relativeVelocity, in Touch t, Phase phase)
     {
         var hook = phase switch { Phase.Enter => HookMask.CollisionEnter, Phase.Stay => HookMask.CollisionStay, _ => HookMask.CollisionExit };
+        // a crowd's touches mostly reach objects where nothing listens
+        if ((o.componentHooks & hook) == 0) return;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -27,10 +27,12 @@ public sealed class CloudStore
     Dictionary<string, string> lastSynced = new(StringComparer.Ordinal);
     string? lastFileText;
     int autoSyncChain;
-    // the file's bytes as last read or written, and a buffer kept for the auto-sync's look at it:
-    // with nothing set and the file as it was, the auto-sync builds nothing
+    // the file's bytes as last read or written
     byte[] lastFileBytes = Array.Empty<byte>();
-    byte[] probe = Array.Empty<byte>();
+    // the file's size and write time when those bytes were taken: an auto-sync that finds both as
+    // they were knows the file unchanged without opening it (it reads them into a kept FileInfo)
+    FileInfo? fileInfo;
+    FileStamp stamp;
 
     public CloudStore(EngineWorld world, string? folder = null)
     {
@@ -164,38 +166,78 @@ public sealed class CloudStore
         DataFolder.WriteAllTextSafely(FilePath, text);
         // the bytes just written, encoded as the safe write encodes them
         lastFileBytes = DataFolder.TextEncoding.GetBytes(text);
+        // stamped after the write: another writer may have come between, so the next look compares the bytes
+        stamp = ReadStamp().AsRacy();
         lastFileText = text;
         lastSynced = new Dictionary<string, string>(memory, StringComparer.Ordinal);
     }
 
-    /// <summary>True when the file holds the bytes last read or written; a missing file never does (it is written again).</summary>
+    /// <summary>
+    /// A file's size and last write time as read at <see cref="TakenAt"/>. A stamp read within one tick
+    /// of the file system's clock after its write time is "racy": a later write in that same tick
+    /// could leave both as they were, so such a stamp is never trusted alone.
+    /// </summary>
+    readonly record struct FileStamp(bool Exists, long Length, DateTime WrittenAt, DateTime TakenAt)
+    {
+        public bool Racy => TakenAt - WrittenAt < ClockTick(WrittenAt);
+        // a write time with a fraction of a second comes from a clock of fine ticks (10 ms at the
+        // coarsest); one without may come from a clock of whole seconds, or of two
+        static TimeSpan ClockTick(DateTime writtenAt) =>
+            writtenAt.Ticks % TimeSpan.TicksPerSecond != 0 ? TimeSpan.FromMilliseconds(100) : TimeSpan.FromSeconds(2);
+        public bool SameFileAs(FileStamp other) => Exists == other.Exists && Length == other.Length && WrittenAt == other.WrittenAt;
+        public FileStamp AsRacy() => this with { TakenAt = WrittenAt };
+    }
+
+    FileStamp ReadStamp()
+    {
+        var info = fileInfo ??= new FileInfo(FilePath);
+        info.Refresh();
+        var now = DateTime.UtcNow;
+        return info.Exists ? new FileStamp(true, info.Length, info.LastWriteTimeUtc, now) : new FileStamp(false, 0, default, now);
+    }
+
+    /// <summary>
+    /// True when the file holds the bytes last read or written; a missing file never does (it is
+    /// written again). The file is opened only when its stamp moved or cannot be trusted alone.
+    /// </summary>
     bool FileUnchanged()
     {
         try
         {
-            if (!File.Exists(FilePath)) return false; // written again from memory
-            using var handle = File.OpenHandle(FilePath);
-            long length = RandomAccess.GetLength(handle);
-            if (length != lastFileBytes.Length) return false;
-            if (probe.Length < length) probe = new byte[length];
-            int read = 0;
-            while (read < length)
-            {
-                int n = RandomAccess.Read(handle, probe.AsSpan(read, (int)length - read), read);
-                if (n <= 0) return false;
-                read += n;
-            }
-            return probe.AsSpan(0, read).SequenceEqual(lastFileBytes);
+            var now = ReadStamp();
+            if (!now.Exists) return false;
+            if (now.SameFileAs(stamp) && !stamp.Racy) return true;
+            if (now.Length != lastFileBytes.Length || !FileHolds(lastFileBytes)) return false;
+            // taken before the bytes were compared, so a write after it moves the stamp
+            stamp = now;
+            return true;
         }
         catch (IOException) { return false; } // the full synchronisation reports it
         catch (UnauthorizedAccessException) { return false; }
+    }
+
+    bool FileHolds(byte[] expected)
+    {
+        using var handle = File.OpenHandle(FilePath);
+        if (RandomAccess.GetLength(handle) != expected.Length) return false;
+        Span<byte> chunk = stackalloc byte[1024];
+        long at = 0;
+        while (at < expected.Length)
+        {
+            int n = RandomAccess.Read(handle, chunk[..(int)Math.Min(chunk.Length, expected.Length - at)], at);
+            if (n <= 0 || !chunk[..n].SequenceEqual(expected.AsSpan((int)at, n))) return false;
+            at += n;
+        }
+        return true;
     }
 
     (string? Text, Dictionary<string, string> Values, bool Readable) ReadFile()
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         lastFileBytes = Array.Empty<byte>();
-        if (!File.Exists(FilePath)) return (null, values, false);
+        // stamped before the read, so a write that lands during it shows at the next look
+        stamp = ReadStamp();
+        if (!stamp.Exists) return (null, values, false);
         lastFileBytes = File.ReadAllBytes(FilePath);
         // the text of the bytes just read, decoded as a plain read of the file would
         string text;

@@ -170,7 +170,8 @@ public sealed class RoomScore : Component
             if (currentScore < rank.rankCutoff) currentScore = rank.rankCutoff;
             if (currentScore == rank.rankCutoff) currentScoreDrained += Clock.DeltaTime * scoreDrainRate;
         }
-        if (currentRank != null && rank != currentRank)
+        // the line is built only when it is written: ranks change while the room plays
+        if (currentRank != null && rank != currentRank && LoggingManager.WritesDebug)
         {
             if (rank.rankCutoff > currentRank.rankCutoff)
                 LoggingManager.DebugLog("Rank UP! previous rank: " + currentRank.rankName + " current rank: " + rank.rankName);

@@ -18,6 +18,9 @@ public static class LoggingManager
     public static bool errorLog { get => Of.errorLog; set => Of.errorLog = value; }
     public static bool criticalLog { get => Of.criticalLog; set => Of.criticalLog = value; }
 
+    /// <summary>Whether <see cref="DebugLog"/> writes at all: a caller that builds its line asks first.</summary>
+    public static bool WritesDebug => debugLog && Log.IsEnabled(LogLevel.Debug);
+
     public static void DebugLog(string logString)
     {
         if (debugLog) Log.Debug(logString);

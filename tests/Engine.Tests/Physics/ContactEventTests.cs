@@ -78,6 +78,25 @@ public class ContactEventTests
     }
 
     [Fact]
+    public void A_listener_added_during_a_touch_hears_the_rest_of_it()
+    {
+        var f = new PhysicsFixture();
+        var ball = f.Circle("ball", new(0, 0), 0.3f, BodyType.Kinematic);
+        var wall = f.Box("wall", new(0.2f, 0), new(1, 1));
+        ball.GetComponent<Rigidbody2D>()!.UseFullKinematicContacts = true;
+        var portal = f.Box("portal", new(0.2f, 0), new(1, 1), trigger: true);
+        f.Step(3); // touching already, with nobody listening on either object
+
+        var wallRec = wall.GameObject.AddComponent<CallbackRecorder>();
+        var portalRec = portal.GameObject.AddComponent<CallbackRecorder>();
+        f.Step(3);
+        Assert.True(wallRec.CollisionStay > 0 && portalRec.TriggerStay > 0);
+        ball.GameObject.Position2D = new(5, 0);
+        f.Step(2);
+        Assert.Equal((1, 1), (wallRec.CollisionExit, portalRec.TriggerExit));
+    }
+
+    [Fact]
     public void Destroying_deactivating_and_relayering_inside_callbacks_is_safe()
     {
         var f = new PhysicsFixture();

@@ -132,4 +132,39 @@ public sealed class CloudStoreTests : IDisposable
         host.StepSeconds(1.1f);
         Assert.Contains("mine", File.ReadAllText(store.FilePath));
     }
+
+    [Theory]
+    // outside: what another writer puts in the file after the store read it (null: nobody writes);
+    // settled: the file was last written long before it was read; sameWriteTime: the outside write
+    // leaves the write time as it was, as a second write in one tick of the file system's clock does
+    [InlineData(null, false, false)]
+    [InlineData(null, true, false)]
+    [InlineData("{ \"A\": \"two\" }", false, true)]
+    [InlineData("{ \"A\": \"two\" }", true, false)]
+    public void AutoSyncsTakeInEveryOutsideWriteAndRewriteNothingWhenIdle(string? outside, bool settled, bool sameWriteTime)
+    {
+        var store = Open();
+        store.AutoSyncSeconds = 1f;
+        Directory.CreateDirectory(store.Folder);
+        File.WriteAllText(store.FilePath, "{ \"A\": \"one\" }");
+        if (settled) File.SetLastWriteTimeUtc(store.FilePath, DateTime.UtcNow.AddHours(-1));
+        var writtenAt = File.GetLastWriteTimeUtc(store.FilePath);
+        store.Initialize();
+        host.StepSeconds(1.1f);
+
+        if (outside != null)
+        {
+            File.WriteAllText(store.FilePath, outside);
+            if (sameWriteTime) File.SetLastWriteTimeUtc(store.FilePath, writtenAt);
+        }
+        host.StepSeconds(3.3f);
+
+        Assert.Equal(outside == null ? "one" : "two", store.GetString("A"));
+        Assert.Equal(outside == null ? 0 : 1, events.Count(e => e == "changed ServerChange A"));
+        if (outside == null)
+        {
+            Assert.Equal("{ \"A\": \"one\" }", File.ReadAllText(store.FilePath));
+            Assert.Equal(writtenAt, File.GetLastWriteTimeUtc(store.FilePath));
+        }
+    }
 }
