@@ -88,6 +88,8 @@ public class SpellController : Component
 
         spellActivationArt?.Init(castingEntity);
         spellActivationArt?.RenderActivation(0f, false);
+        // the areas are measured where they stand, never simulated: switched on they would join the caster's body
+        for (int i = 0; i < colliders.Count; i++) if (colliders[i] != null) colliders[i].Enabled = false;
         spellColliders = SpellCollider.GetSpellColliders(castingEntity, colliders, rangeAffectingAttributes);
         spellActivation?.Init(castingEntity, spellColliders);
         spell?.Init(castingEntity);
