@@ -6,14 +6,9 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
 
-/// <summary>
-/// Charges once the caster has moved <see cref="distanceToActivate"/>. Movement counts in steps of at
-/// least 0.1 from the last counted place, so jitter is ignored while a slow steady move still adds up.
-/// </summary>
-public class MovingActivation : SpellActivation
+/// <summary>What the movement activations share: the caster's last place, the distance counted and its reset at a cast.</summary>
+public abstract class CasterMotionActivation : SpellActivation
 {
-    public const float CountedStep = 0.1f;
-
     public Vector3 lastPosition;
     public float distanceToActivate = 1f;
     public float currentDistanceMoved;
@@ -24,17 +19,33 @@ public class MovingActivation : SpellActivation
         if (caster != null) lastPosition = caster.GameObject.Position;
     }
 
-    public override bool IsActive() => currentDistanceMoved >= distanceToActivate;
-
     public override void Reset() => currentDistanceMoved = 0f;
 
     protected virtual bool Tracking => true;
+
+    /// <summary>One frame's move of <paramref name="moved"/> to <paramref name="position"/>.</summary>
+    protected abstract void Track(float moved, Vector3 position);
 
     protected override void Update()
     {
         if (entity == null || !Tracking) return;
         var position = entity.GameObject.Position;
-        float moved = Vector3.Distance(lastPosition, position);
+        Track(Vector3.Distance(lastPosition, position), position);
+    }
+}
+
+/// <summary>
+/// Charges once the caster has moved <see cref="CasterMotionActivation.distanceToActivate"/>. Movement counts in steps of at
+/// least 0.1 from the last counted place, so jitter is ignored while a slow steady move still adds up.
+/// </summary>
+public class MovingActivation : CasterMotionActivation
+{
+    public const float CountedStep = 0.1f;
+
+    public override bool IsActive() => currentDistanceMoved >= distanceToActivate;
+
+    protected override void Track(float moved, Vector3 position)
+    {
         if (moved < CountedStep) return;
         currentDistanceMoved += moved;
         lastPosition = position;
@@ -61,29 +72,16 @@ public class MovingActivationEnemyInArea : MovingActivation
 }
 
 /// <summary>Charges while the caster stands still: less than 0.02 moved in the last frame.</summary>
-public class NotMovingActivation : SpellActivation
+public class NotMovingActivation : CasterMotionActivation
 {
     public const float StillStep = 0.02f;
 
-    public Vector3 lastPosition;
-    public float distanceToActivate = 0.15f;
-    public float currentDistanceMoved;
-
-    public override void Init(Entity? caster, List<SpellCollider> spellColliders)
-    {
-        base.Init(caster, spellColliders);
-        if (caster != null) lastPosition = caster.GameObject.Position;
-    }
+    public NotMovingActivation() => distanceToActivate = 0.15f;
 
     public override bool IsActive() => currentDistanceMoved <= StillStep;
 
-    public override void Reset() => currentDistanceMoved = 0f;
-
-    protected override void Update()
+    protected override void Track(float moved, Vector3 position)
     {
-        if (entity == null) return;
-        var position = entity.GameObject.Position;
-        float moved = Vector3.Distance(lastPosition, position);
         if (moved >= StillStep) currentDistanceMoved += moved;
         else currentDistanceMoved = 0f;
         lastPosition = position;

@@ -36,11 +36,42 @@ public abstract class StatefulCastArtController : SpellCastArtController
     }
 }
 
-/// <summary>Shows a casting object while aiming and a casted object after the cast, at the chosen point.</summary>
-public class ActivateCastArtController : StatefulCastArtController
+/// <summary>Cast art with a casting object shown while aiming and a casted object after the cast, both at the chosen point.</summary>
+public abstract class PointCastArtController : StatefulCastArtController
 {
     public SceneObject? castedObject;
     public SceneObject? castingObject;
+
+    protected override void Leave(SpellCastArtControllerState leaving, SpellCastArtControllerState next)
+    {
+        if (leaving == SpellCastArtControllerState.Casting) Show(castingObject, false);
+        if (leaving == SpellCastArtControllerState.Casted) LeaveCasted();
+    }
+
+    protected virtual void LeaveCasted() => Show(castedObject, false);
+
+    protected override void Enter(SpellCastArtControllerState entering)
+    {
+        if (entering == SpellCastArtControllerState.Casting) Show(castingObject, true);
+        if (entering == SpellCastArtControllerState.Casted) Show(castedObject, true);
+    }
+
+    public override void SetPosition(Vector3 point)
+    {
+        base.SetPosition(point);
+        PlaceBoth(point);
+    }
+
+    protected void PlaceBoth(Vector3 point)
+    {
+        Place(castedObject, point);
+        Place(castingObject, point);
+    }
+}
+
+/// <summary>Shows a casting object while aiming and a casted object after the cast, at the chosen point.</summary>
+public class ActivateCastArtController : PointCastArtController
+{
     public bool followFinger;
 
     public override void Init(CollectibleCard? spellCard, SpellController? spellController)
@@ -49,66 +80,31 @@ public class ActivateCastArtController : StatefulCastArtController
         Show(castedObject, false);
     }
 
-    protected override void Leave(SpellCastArtControllerState leaving, SpellCastArtControllerState next)
+    protected override void LeaveCasted()
     {
-        if (leaving == SpellCastArtControllerState.Casting) Show(castingObject, false);
-        if (leaving == SpellCastArtControllerState.Casted)
-        {
-            Show(castedObject, false);
-            LoggingManager.DebugLog("Casted Uranium set false");
-        }
-    }
-
-    protected override void Enter(SpellCastArtControllerState entering)
-    {
-        if (entering == SpellCastArtControllerState.Casting) Show(castingObject, true);
-        if (entering == SpellCastArtControllerState.Casted) Show(castedObject, true);
-    }
-
-    public override void SetPosition(Vector3 point)
-    {
-        base.SetPosition(point);
-        Place(castedObject, point);
-        Place(castingObject, point);
+        base.LeaveCasted();
+        LoggingManager.DebugLog("Casted Uranium set false");
     }
 
     protected override void LateUpdate()
     {
-        if (!followFinger) return;
-        Place(castedObject, currentPosition);
-        Place(castingObject, currentPosition);
+        if (followFinger) PlaceBoth(currentPosition);
     }
 }
 
 /// <summary>A line from the caster to the finger while aiming, with casting and casted objects at the finger.</summary>
-public class FingerLineCastArtController : StatefulCastArtController
+public class FingerLineCastArtController : PointCastArtController
 {
     public LineRenderer? lineObject;
-    public SceneObject? castedObject;
-    public SceneObject? castingObject;
 
     protected override void Leave(SpellCastArtControllerState leaving, SpellCastArtControllerState next)
     {
-        if (leaving == SpellCastArtControllerState.Casting) Show(castingObject, false);
-        if (leaving == SpellCastArtControllerState.Casted) Show(castedObject, false);
+        base.Leave(leaving, next);
         // leaving an invalid aim keeps the line as it was
         if (leaving != SpellCastArtControllerState.Invalid) ClearLine();
     }
 
     protected virtual void ClearLine() => lineObject?.GameObject.SetActive(false);
-
-    protected override void Enter(SpellCastArtControllerState entering)
-    {
-        if (entering == SpellCastArtControllerState.Casting) Show(castingObject, true);
-        if (entering == SpellCastArtControllerState.Casted) Show(castedObject, true);
-    }
-
-    public override void SetPosition(Vector3 point)
-    {
-        base.SetPosition(point);
-        Place(castedObject, point);
-        Place(castingObject, point);
-    }
 
     protected override void LateUpdate()
     {
@@ -120,8 +116,7 @@ public class FingerLineCastArtController : StatefulCastArtController
             lineObject.SetPosition(0, CasterPosition);
             lineObject.SetPosition(1, currentPosition);
         }
-        Place(castedObject, currentPosition);
-        Place(castingObject, currentPosition);
+        PlaceBoth(currentPosition);
     }
 }
 
@@ -159,8 +154,7 @@ public class GenericLineCastSpell : FingerLineCastArtController
         var toward = currentPosition - from;
         float distance = toward.Length();
         var at = distance > artOffset ? from + toward / distance * artOffset : currentPosition;
-        Place(castedObject, at);
-        Place(castingObject, at);
+        PlaceBoth(at);
     }
 
     IEnumerator LineRoutine()
