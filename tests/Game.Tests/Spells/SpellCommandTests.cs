@@ -66,6 +66,52 @@ public class SpellCommandTests
     }
 
     [Fact]
+    public void A_spell_bar_cast_waits_for_the_spell_then_tells_the_caster_and_casts_with_the_chosen_point()
+    {
+        using var w = new SpellWorld();
+        var caster = w.Caster();
+        var (controller, spell, _) = CommandSpell(w, caster, autoCast: false, SpellCommand.PlayerSpell);
+        controller.chargeTime = controller.baseChargeTime = 0f;
+        var (_, _, told) = CommandSpell(w, caster, autoCast: false, SpellCommand.PlayerSpellCast);
+        controller.currentCoolDownTime = 0f;
+        var data = new SpellCommandData(true) { castPosition = new System.Numerics.Vector3(3f, 4f, 0f) };
+        controller.StartRoutine(controller.SpellCast(SpellCommand.PlayerSpell, data));
+        w.Play(0.5f);
+        Assert.Empty(spell.castTimes);
+        Assert.False(told.isActive);
+
+        w.Play(0.6f);
+        Assert.True(told.isActive);
+        Assert.Equal(data.castPosition, Assert.Single(spell.data).castPosition);
+    }
+
+    [Fact]
+    public void Pickups_and_random_casts_send_their_commands_on_their_rules()
+    {
+        using var w = new SpellWorld();
+        var caster = w.Caster();
+        var (_, _, picked) = CommandSpell(w, caster, autoCast: false, SpellCommand.PickupActivation);
+        var (_, _, random) = CommandSpell(w, caster, autoCast: false, SpellCommand.Cast4);
+        var pickup = caster.GameObject.AddComponent<PickupActivationController>();
+        (pickup.entity, pickup.spellCommand) = (caster, SpellCommand.PickupActivation);
+        var timer = caster.GameObject.AddComponent<RandomCast>();
+        timer.spellCommand = SpellCommand.Cast4;
+        w.Play(1.5f);
+        Assert.False(picked.isActive || random.isActive);
+
+        caster.AddAttribute(EntityAttribute.SpellActivation1, 1f);
+        w.Level.Host.StepFrames(1);
+        Assert.True(picked.isActive);
+        Assert.False(caster.HasAttribute(EntityAttribute.SpellActivation1));
+        w.Time.GamePlayPause();
+        w.Play(3f);
+        Assert.False(random.isActive);
+        w.Time.GamePlayUnPause();
+        w.Play(2.6f);
+        Assert.True(random.isActive);
+    }
+
+    [Fact]
     public void A_command_activation_without_a_controller_logs_and_stays_unlatched()
     {
         using var w = new SpellWorld();
