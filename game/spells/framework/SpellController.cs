@@ -167,7 +167,7 @@ public class SpellController : Component
     /// <summary>May the spell cast now; a spell still cooling down is put into <see cref="SpellState.Cooldown"/>.</summary>
     public bool CastAble()
     {
-        if (inert || GameTime.IsPaused) return false;
+        if (inert || !IsActiveAndEnabled || GameTime.IsPaused) return false;
         if (state == SpellState.Disabled && !ignoreCastingState) return false;
         if (!spell!.ReadyToCast()) return false;
         if (currentCoolDownTime < CurrentTotalCooldownTime)
@@ -183,7 +183,7 @@ public class SpellController : Component
     /// <summary>The same question without side effects and without the pause, for the spell bar.</summary>
     public bool CanCast()
     {
-        if (inert) return false;
+        if (inert || !IsActiveAndEnabled) return false;
         if (state == SpellState.Disabled && !ignoreCastingState) return false;
         if (!spell!.ReadyToCast()) return false;
         return currentCoolDownTime >= CurrentTotalCooldownTime;
@@ -202,7 +202,8 @@ public class SpellController : Component
 
     public void CastSpell(SpellCommandData spellCommandData)
     {
-        if (inert) return;
+        // a spell switched off (a detached status effect) casts nothing
+        if (inert || !IsActiveAndEnabled) return;
         commandActivatorController.ClearActivation();
         if (!spell!.ShouldCast()) return;
         currentChargeTime = 0f;
@@ -222,7 +223,7 @@ public class SpellController : Component
     /// <summary>True when one of this controller's command activations accepted the command; a record with data tries to cast at once.</summary>
     public virtual bool ActivateCommand(SpellCommand command, SpellCommandData spellCommandData)
     {
-        if (!commandActivatorController.ActivateCommand(command, spellCommandData)) return false;
+        if (!IsActiveAndEnabled || !commandActivatorController.ActivateCommand(command, spellCommandData)) return false;
         if (spellCommandData.active) HandleSpellCast(spellCommandData);
         return true;
     }

@@ -112,6 +112,20 @@ public class SpellCommandTests
     }
 
     [Fact]
+    public void A_spell_switched_off_with_its_object_takes_no_command_and_casts_nothing()
+    {
+        using var w = new SpellWorld();
+        var caster = w.Caster();
+        var (controller, spell, activation) = CommandSpell(w, caster, autoCast: true);
+        controller.chargeTime = controller.baseChargeTime = 0f;
+        controller.GameObject.SetActive(false);
+        Assert.False(caster.EntitySpellManager.ActivateCommand(SpellCommand.Cast1));
+        controller.CastSpell(new SpellCommandData(true));
+        Assert.False(activation.isActive);
+        Assert.Empty(spell.castTimes);
+    }
+
+    [Fact]
     public void A_command_activation_without_a_controller_logs_and_stays_unlatched()
     {
         using var w = new SpellWorld();

@@ -30,6 +30,8 @@ public class StatusEffect : Component
     public virtual void Attach(Entity target)
     {
         entity = target;
+        // an effect detached earlier comes back on with its spell
+        if (!GameObject.ActiveSelf) GameObject.SetActive(true);
         var pool = LevelManagers.InLevel?.unitCache;
         if (pool == null) return;
         for (int i = 0; i < statusEffectCacheConfigs.Count; i++)
