@@ -90,6 +90,11 @@ public sealed class Options
     }
 
     public const string RoomsFolder = "rooms/";
+    /// <summary>Developer test levels: level scenes kept out of the play map's levels.</summary>
+    public const string TestLevelsFolder = "Tools/";
+
+    static IEnumerable<string> TestLevels(AssetCatalogue catalogue) =>
+        catalogue.SceneNames.Where(n => n.StartsWith(TestLevelsFolder, StringComparison.Ordinal)).Select(n => n[TestLevelsFolder.Length..]);
 
     /// <summary>Checks the named scene, level and room against the content; answers the one-line reason, or null when they exist.</summary>
     public string? CheckContent(AssetCatalogue catalogue)
@@ -98,7 +103,8 @@ public sealed class Options
             return $"unknown scene '{Scene}' (scenes: {string.Join(", ", catalogue.SceneNames.Order(StringComparer.Ordinal))})";
         if (Level != null)
         {
-            var levels = new LevelsMap(catalogue.SceneNames).LevelTypeMapDict.Values.SelectMany(l => l).Order(StringComparer.Ordinal).ToList();
+            var levels = new LevelsMap(catalogue.SceneNames).LevelTypeMapDict.Values.SelectMany(l => l)
+                .Concat(TestLevels(catalogue)).Order(StringComparer.Ordinal).ToList();
             if (!levels.Contains(Level, StringComparer.Ordinal)) return $"unknown level '{Level}' (levels: {string.Join(", ", levels)})";
         }
         if (Room != null && !catalogue.Contains(RoomsFolder + Room)) return $"unknown room '{Room}' (no {RoomsFolder}{Room} under data/)";

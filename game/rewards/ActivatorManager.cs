@@ -1,12 +1,21 @@
 using System.Collections;
+using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
+using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Rewards;
 
 public sealed class ActivatorManager : Component
 {
     public List<CollectibleCard> excludeFromFreePowerups = new();
+    /// <summary>The template of one applied card's attacher; without one a bare attacher is made.</summary>
+    public Template? cannonballStatusEffectAttacherPrefab;
+    /// <summary>Where the attachers live; the manager's own object when not set.</summary>
+    public SceneObject? activatorHolder;
+    public readonly SpellAttributesManager spellAttributesManager = new();
+    public readonly List<SpellUpgradeOption> spellUpgradeOptions = new();
 
     public void Init() { }
 
@@ -14,6 +23,17 @@ public sealed class ActivatorManager : Component
     public IEnumerator InitializeActivatedEffects(List<CollectibleCard> activatedEffects)
     {
         yield break;
+    }
+
+    /// <summary>Records the card in the level inventory and attaches its status effects to the cannonball, now or when it is created.</summary>
+    public void InitializeActivatedEffect(CollectibleCard activatedEffectCard)
+    {
+        if (activatedEffectCard == null) return;
+        Managers.Instance.RunManager.LevelInventory.AddSelectedActivatedEffect(activatedEffectCard);
+        var holder = activatorHolder ?? GameObject;
+        var obj = cannonballStatusEffectAttacherPrefab?.Instantiate(World, holder) ?? World.CreateObject("StatusEffectAttacher", holder);
+        var attacher = obj.GetComponent<StatusEffectCannonballAttacher>() ?? obj.AddComponent<StatusEffectCannonballAttacher>();
+        attacher.Init(activatedEffectCard);
     }
 
     /// <summary>Gives the cannonball the run pirate's card stats at level start; the stats come with the powerup offers.</summary>

@@ -244,10 +244,7 @@ public sealed partial class EntityManager
         {
             var entity = list[i];
             if (IsAbsent(entity) || entity.isPassThroughEntity) continue;
-            var spells = entity.EntitySpellManager;
-            spells.state = state;
-            if (state == CastingState.Active) spells.ActivateSpells();
-            else spells.DeActivateSpells();
+            entity.EntitySpellManager.ChangeCastingState(state);
         }
     }
 }

@@ -11,16 +11,20 @@ public sealed class EntitySpellManager
 
     public EntitySpellManager(Entity entity) { this.entity = entity; }
 
-    public CastingState State => state;
+    /// <summary>Disabled while the entity is silenced, else the stored state.</summary>
+    public CastingState State => entity.HasAttribute(EntityAttribute.Silence) ? CastingState.Disabled : state;
 
+    /// <summary>Registers a controller; one that joins while casting is off starts switched off too.</summary>
     public void AddSpellController(SpellController controller)
     {
-        if (controller != null && !spellControllers.Contains(controller)) spellControllers.Add(controller);
+        if (controller == null || spellControllers.Contains(controller)) return;
+        spellControllers.Add(controller);
+        if (state == CastingState.Disabled) controller.DeactivateSpell();
     }
 
     public bool ActivateCommand(SpellCommand activationCommand) => ActivateCommand(activationCommand, new SpellCommandData(true));
 
-    /// <summary>Offers the command to every controller (each gets its own copy); true when any reacted.</summary>
+    /// <summary>Offers the command to every controller in registration order (each gets its own copy); true when any accepted.</summary>
     public bool ActivateCommand(SpellCommand activationCommand, SpellCommandData spellCommandData)
     {
         bool reacted = false;

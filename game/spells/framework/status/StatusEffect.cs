@@ -1,0 +1,50 @@
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+
+namespace Cannonball.Game.Spells.Framework;
+
+/// <summary>An object the effect's spell will spawn, pre-filled into the level pool when the effect attaches.</summary>
+public class StatusEffectCacheConfig
+{
+    public Template? cacheObject;
+    public int cacheAmount = 1;
+}
+
+/// <summary>
+/// The root of a status-effect object: its identity (effects with one id stack against each other), its
+/// stack limit and the objects to pre-load. Detached, its object is switched off, which stops its spell.
+/// </summary>
+public class StatusEffect : Component
+{
+    public string ID = string.Empty;
+    public int maxStacks = 1;
+    public List<StatusEffectCacheConfig> statusEffectCacheConfigs = new();
+    public Entity? entity;
+
+    public Entity? Entity => entity;
+
+    public bool isAttached() => entity != null;
+
+    public virtual void Attach(Entity target)
+    {
+        entity = target;
+        // an effect detached earlier comes back on with its spell
+        if (!GameObject.ActiveSelf) GameObject.SetActive(true);
+        var pool = LevelManagers.InLevel?.unitCache;
+        if (pool == null) return;
+        for (int i = 0; i < statusEffectCacheConfigs.Count; i++)
+        {
+            var config = statusEffectCacheConfigs[i];
+            if (config?.cacheObject != null) pool.SeedCache(config.cacheObject, config.cacheAmount);
+        }
+    }
+
+    /// <summary>Switches the effect's object off; it stays under the entity but no longer counts as attached.</summary>
+    public virtual void Dettach()
+    {
+        entity = null;
+        GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Ball;
+using Cannonball.Game.Collection;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
+using Cannonball.Game.Tests.Shell;
+using Cannonball.Game.Tools;
+
+namespace Cannonball.Game.Tests.Spells;
+
+/// <summary>The first level started as the desktop's level option starts it, with a developer tester naming two powerup cards.</summary>
+public class SpellLevelTests
+{
+    [Fact]
+    public void Named_cards_put_their_spells_on_the_ball_where_they_cycle_on_game_time_only_while_play_runs_and_the_player_lets_go()
+    {
+        using var f = new ShellFixture();
+        TestSceneLoader.StartLevel(f.World, "Forest01", "pirate_vevove");
+        string Errors() => string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel != null, 60 * 30), "no level: " + Errors());
+        var catalogue = f.World.GetSystem<AssetCatalogue>();
+        var testerObject = f.World.CreateObject("Tester", deferLifecycle: true);
+        var tester = testerObject.AddComponent<ActivatorTester>();
+        foreach (var id in new[] { "powder_keg", "storm_caller" }) tester.activatedEffects.Add(catalogue.LoadData<CollectibleCard>("cards/powerups/" + id)!);
+        f.World.FinishCreation(testerObject);
+        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: CannonBallState.Active }
+            && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + Errors());
+
+        var level = LevelManagers.Instance;
+        var ball = level.levelState!.ballBehaviour!;
+        var effects = new List<StatusEffect>();
+        ball.GameObject.GetComponentsInChildren(effects);
+        Assert.Equal(new[] { "powder_keg", "storm_caller_bolt", "storm_caller_cloud" }, effects.Select(e => e.ID));
+        var spells = ball.entity!.EntitySpellManager.spellControllers;
+        Assert.Equal(3, spells.Count);
+
+        // they charge, cast and cool down on game time
+        var seen = spells.Select(_ => new HashSet<SpellState>()).ToList();
+        var cast = new bool[spells.Count];
+        var last = spells.Select(s => s.currentCoolDownTime).ToArray();
+        for (int frame = 0; frame < 60 * 10; frame++)
+        {
+            f.Host.StepFrames(1);
+            for (int i = 0; i < spells.Count; i++)
+            {
+                seen[i].Add(spells[i].state);
+                if (spells[i].currentCoolDownTime < last[i]) cast[i] = true;
+                last[i] = spells[i].currentCoolDownTime;
+            }
+        }
+        Assert.All(seen.Zip(cast), s => Assert.True(s.First.IsSupersetOf(new[] { SpellState.Charging, SpellState.Cooldown }) && s.Second, string.Join(",", s.First)));
+
+        // paused, nothing moves; held on the joystick, the cooldown runs and the charge stands still
+        var time = Managers.Instance.TimeManager;
+        (float, float)[] Now() => spells.Select(s => (s.currentCoolDownTime, s.currentChargeTime)).ToArray();
+        var before = Now();
+        time.GamePlayPause();
+        f.Host.StepSeconds(2f);
+        Assert.Equal(before, Now());
+        time.GamePlayUnPause();
+
+        f.Host.ScriptedInput.PointerDown(new Vector2(270f, 700f));
+        f.Host.StepFrames(2);
+        Assert.True(ball.entity.HasEntityAttributeAffect(FloatingJoystick.SilenceId));
+        before = Now();
+        f.Host.StepSeconds(2f);
+        var held = Now();
+        for (int i = 0; i < spells.Count; i++)
+        {
+            Assert.Equal(before[i].Item2, held[i].Item2);
+            Assert.True(held[i].Item1 > before[i].Item1 + 1.9f);
+        }
+        f.Host.ScriptedInput.PointerUp();
+        f.Host.StepFrames(2);
+        Assert.False(ball.entity.HasEntityAttributeAffect(FloatingJoystick.SilenceId));
+        Assert.Equal("", Errors());
+    }
+
+    [Fact]
+    public void A_creatures_spell_answers_its_command_and_a_won_room_switches_casting_off_for_its_own_kind()
+    {
+        using var f = new ShellFixture();
+        TestSceneLoader.StartLevel(f.World, "Forest01", "pirate_vevove");
+        Assert.True(f.Host.RunUntil(() => GameManager.currentGameState == GameManager.GameState.PlayingGame
+            && LevelManagers.InLevel?.levelManager?.CurrentSubRoom != null, 60 * 30));
+        var level = LevelManagers.Instance;
+        var room = level.levelManager!.CurrentSubRoom!;
+
+        var crabs = new List<Entity>();
+        room.GameObject.GetComponentsInChildren(crabs);
+        var crab = crabs.First(e => e.HasType(Unit.EntityType.Creature));
+        Assert.True(crab.EntitySpellManager.ActivateCommand(SpellCommand.Default));
+        Assert.False(crab.EntitySpellManager.ActivateCommand(SpellCommand.Cast2));
+
+        var template = f.World.GetSystem<AssetCatalogue>().LoadTemplate("units/templates/crab")!;
+        var unit = new Unit { ID = "warded_crab", name = "warded_crab", Card = crab.unitStats!.Card };
+        unit.Type.AddRange(new[] { Unit.EntityType.Enemy, Unit.EntityType.Creature, Unit.EntityType.DisableCastingOnVictory });
+        var warded = template.Instantiate(f.World, room.GameObject, room.GameObject.Position, beforeWake: o => o.GetComponent<Entity>()!.unitStats = unit)!.GetComponent<Entity>()!;
+        warded.LevelInit(room.ID, level.EntityManager, EntityVersion.Normal);
+        var wardedSpell = warded.GetComponentInChildren<SpellController>()!;
+        var crabSpell = crab.GetComponentInChildren<SpellController>()!;
+        f.Host.StepFrames(2);
+
+        level.levelManager.ClearCurrentSubroomVictory();
+        Assert.True(f.Host.RunUntil(() => room.Victory, 30), "the forced victory was not seen");
+        Assert.Equal((CastingState.Disabled, SpellState.Disabled), (warded.EntitySpellManager.state, wardedSpell.state));
+        Assert.NotEqual(SpellState.Disabled, crabSpell.state);
+    }
+}
