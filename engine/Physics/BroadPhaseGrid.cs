@@ -40,6 +40,10 @@ internal sealed class BroadPhaseGrid
     /// <summary>Bounds of everything in the grid (empty when nothing is).</summary>
     public Bounds2D WorldBounds { get; private set; } = new(Vector2.One, Vector2.Zero);
     public int BigCount => bigCount;
+    /// <summary>Whether the grid holds a solid collider that is not dynamic.</summary>
+    public bool HasSolid => (solidCount | solidBigCount) != 0;
+    /// <summary>Cell entries of the proxies listed in cells (the big ones are not).</summary>
+    public int Listed => listed;
 
     int CellX(float x) => (int)Math.Clamp((x - origin.X) * inv, 0f, nx - 1);
     int CellY(float y) => (int)Math.Clamp((y - origin.Y) * inv, 0f, ny - 1);
@@ -123,7 +127,7 @@ internal sealed class BroadPhaseGrid
     /// <summary>Whether the bounds of a solid collider that is not dynamic meet the box.</summary>
     public bool AnySolidIn(Bounds2D box, Proxy[] proxies)
     {
-        if ((solidCount | solidBigCount) == 0 || WorldBounds.IsEmpty || !WorldBounds.Intersects(box)) return false;
+        if (!HasSolid || WorldBounds.IsEmpty || !WorldBounds.Intersects(box)) return false;
         // the few big ones (room borders) by their own bounds: a border round the room reaches every cell
         for (int k = 0; k < solidBigCount; k++)
             if (proxies[solidBig[k]].Box.Intersects(box)) return true;

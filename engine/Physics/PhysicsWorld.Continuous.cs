@@ -44,7 +44,8 @@ public sealed partial class PhysicsWorld
             if (s.SolidKinematic) kinematicReach = MathF.Max(kinematicReach, s.V.Length() * dt);
         }
         if (!float.IsFinite(kinematicReach)) kinematicReach = 0f;
-        for (int i = 0; i < proxyCount; i++)
+        // what never moves by itself comes first: the circles are among the rest
+        for (int i = staticCount; i < proxyCount; i++)
         {
             ref readonly var p = ref proxies[i];
             if (!p.IsDynamic || p.IsTrigger || !p.Shape.IsPoint) continue;
@@ -96,7 +97,7 @@ public sealed partial class PhysicsWorld
             // out in the open (most circles, most steps): nothing to meet
             if (!againstDynamic && !grid.AnySolidIn(box, proxies)) { c = end; break; }
             var visitor = new ImpactVisitor(this, i, c, v, r, elapsed, remain, againstDynamic, box);
-            grid.VisitBox(box, ref visitor);
+            grid.VisitSolidBox(box, againstDynamic, ref visitor);
             if (visitor.Hit < 0) { c = end; elapsed = dt; break; }
             c += v * visitor.Time;
             elapsed += visitor.Time;
@@ -173,8 +174,8 @@ public sealed partial class PhysicsWorld
         if (!(speed > 1e-9f)) return;
         var origin = v.Centre - vo * v.Elapsed;
         float sep = Geometry.PointSeparation(o.Shape, origin, out var sn) - v.Radius;
-        // deep overlaps are the contacts' to push apart
-        if (sep < -StartInsideTolerance) return;
+        // deep overlaps are the contacts' to push apart; what lies farther than this stretch reaches cannot be met
+        if (sep < -StartInsideTolerance || sep > v.Time * speed + StartInsideTolerance) return;
         float t;
         Vector2 n;
         if (sep <= 0f)
