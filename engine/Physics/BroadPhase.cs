@@ -9,7 +9,7 @@ namespace Cannonball.Engine.Physics;
 /// </summary>
 internal sealed class BroadPhase
 {
-    readonly BroadPhaseGrid statics = new(), moving = new();
+    readonly BroadPhaseGrid statics = new(keepsClearance: true), moving = new();
     int staticCount;
 
     public float CellSize

@@ -13,6 +13,8 @@ internal sealed class BroadPhaseGrid
 {
     const int MaxCellsPerProxy = 64;
     const int MaxCells = 1 << 16;
+    /// <summary>How many cells out from a wall its clearance is worked out; farther cells read this much.</summary>
+    const int ClearanceReach = 2;
 
     float cellSize = 1f;
     float cs = 1f, inv = 1f;
@@ -29,6 +31,15 @@ internal sealed class BroadPhaseGrid
     bool[] solidCell = new bool[1];
     int[] rangeX0 = new int[64], rangeY0 = new int[64], rangeX1 = new int[64], rangeY1 = new int[64];
     bool[] isBig = new bool[64];
+    /// <summary>
+    /// For the kept grid only: per cell, the squared distance from the cell to the nearest listed solid
+    /// collider that is not dynamic (at most <see cref="ClearanceReach"/> cells), so a small box well away
+    /// from every wall is told so by one cell.
+    /// </summary>
+    readonly bool keepsClearance;
+    float[] clearance2 = new float[1];
+
+    public BroadPhaseGrid(bool keepsClearance = false) => this.keepsClearance = keepsClearance;
 
     /// <summary>Wanted side of a cell (the grid grows it when the occupied area is very large).</summary>
     public float CellSize
@@ -122,6 +133,35 @@ internal sealed class BroadPhaseGrid
                     if (solid) solidCell[y * nx + x] = true;
                 }
         }
+        if (keepsClearance) MeasureClearance(proxies, cellCount);
+    }
+
+    void MeasureClearance(Proxy[] proxies, int cellCount)
+    {
+        if (clearance2.Length < cellCount) clearance2 = new float[cellCount];
+        float far = ClearanceReach * cs;
+        Array.Fill(clearance2, far * far, 0, cellCount);
+        // cells taken a little larger, so a point rounded into a cell is in it
+        float slack = 1e-3f * cs;
+        for (int i = first; i < end; i++)
+        {
+            if (isBig[i] || proxies[i].IsDynamic || proxies[i].IsTrigger) continue;
+            var b = proxies[i].Box;
+            int x0 = Math.Max(0, rangeX0[i] - ClearanceReach), x1 = Math.Min(nx - 1, rangeX1[i] + ClearanceReach);
+            int y0 = Math.Max(0, rangeY0[i] - ClearanceReach), y1 = Math.Min(ny - 1, rangeY1[i] + ClearanceReach);
+            for (int y = y0; y <= y1; y++)
+            {
+                float cy = origin.Y + y * cs - slack;
+                float dy = MathF.Max(0f, MathF.Max(b.Min.Y - (cy + cs + 2f * slack), cy - b.Max.Y));
+                for (int x = x0; x <= x1; x++)
+                {
+                    float cx = origin.X + x * cs - slack;
+                    float dx = MathF.Max(0f, MathF.Max(b.Min.X - (cx + cs + 2f * slack), cx - b.Max.X));
+                    ref float c = ref clearance2[y * nx + x];
+                    c = MathF.Min(c, dx * dx + dy * dy);
+                }
+            }
+        }
     }
 
     /// <summary>Whether the bounds of a solid collider that is not dynamic meet the box.</summary>
@@ -131,6 +171,13 @@ internal sealed class BroadPhaseGrid
         // the few big ones (room borders) by their own bounds: a border round the room reaches every cell
         for (int k = 0; k < solidBigCount; k++)
             if (proxies[solidBig[k]].Box.Intersects(box)) return true;
+        if (keepsClearance)
+        {
+            // every point of the box lies within half its diagonal of its centre, and no wall lies that near
+            // the centre's cell (a centre off the grid is nearer every wall than that of its nearest cell)
+            var m = box.Center;
+            if (box.Extents.LengthSquared() < clearance2[CellY(m.Y) * nx + CellX(m.X)]) return false;
+        }
         int x0 = CellX(box.Min.X), y0 = CellY(box.Min.Y), x1 = CellX(box.Max.X), y1 = CellY(box.Max.Y);
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)

@@ -18,7 +18,8 @@ public sealed partial class PhysicsWorld
     const float ImpactSkin = 1e-4f;
 
     int maxBounces = 8;
-    float kinematicReach;
+    /// <summary>The fastest solid kinematic body's speed this step (the forces pass finds it) and how far it goes.</summary>
+    float kinematicSpeed, kinematicReach;
 
     /// <summary>The bounces one circle may make within one step; the rest of a step with more is dropped.</summary>
     public int MaxBouncesPerStep { get => maxBounces; set => maxBounces = Math.Clamp(value, 1, 64); }
@@ -37,13 +38,7 @@ public sealed partial class PhysicsWorld
 
     void Continuous(float dt)
     {
-        kinematicReach = 0f;
-        for (int i = 1; i < bodyCount; i++)
-        {
-            ref readonly var s = ref sb[i];
-            if (s.SolidKinematic) kinematicReach = MathF.Max(kinematicReach, s.V.Length() * dt);
-        }
-        if (!float.IsFinite(kinematicReach)) kinematicReach = 0f;
+        kinematicReach = float.IsFinite(kinematicSpeed) ? kinematicSpeed * dt : 0f;
         // what never moves by itself comes first: the circles are among the rest
         for (int i = staticCount; i < proxyCount; i++)
         {
@@ -85,7 +80,7 @@ public sealed partial class PhysicsWorld
         float elapsed = 0f;
         int bounces = 0;
         // a slow circle only sinks a little into another dynamic body: the contacts take that
-        bool againstDynamic = s.V.Length() * dt > 0.5f * r;
+        bool againstDynamic = s.V.LengthSquared() * (dt * dt) > 0.25f * r * r;
         // at rest with nothing kinematic moving: nothing can strike it
         if (s.V == Vector2.Zero && kinematicReach == 0f) { s.Dp = Vector2.Zero; s.Swept = true; return; }
         while (elapsed < dt && bounces < maxBounces)
