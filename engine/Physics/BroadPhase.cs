@@ -44,7 +44,7 @@ internal sealed class BroadPhase
     /// <summary>Every overlapping pair once (two kept proxies never pair), as (low index, high index).</summary>
     public int FindPairs(Proxy[] proxies, int count, ref (int A, int B)[] pairs)
     {
-        int n = moving.FindPairs(proxies, ref pairs, 0);
+        int n = moving.FindPairs(ref pairs, 0);
         // the side listed in fewer cells looks into the other's (a room's few walls into its crowd)
         return statics.Listed <= moving.Listed
             ? moving.CrossPairs(proxies, 0, staticCount, ref pairs, n)

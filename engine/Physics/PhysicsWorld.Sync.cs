@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld
             if (!body.Simulated) continue;
             int i = bodyCount++;
             body.solverIndex = i;
-            sbRefs[i] = body;
+            if (!ReferenceEquals(sbRefs[i], body)) sbRefs[i] = body;
             areaSum[i] = 0f;
             inertiaSum[i] = 0f;
             var o = body.GameObject;
@@ -183,7 +183,8 @@ public sealed partial class PhysicsWorld
             Bounciness = material.Bounciness,
             Rel = rel,
         };
-        proxyColliders[index] = c;
+        // most steps place each collider where it was: the store (a type check and a write barrier) is then skipped
+        if (!ReferenceEquals(proxyColliders[index], c)) proxyColliders[index] = c;
         c.slot = index;
         if (bi != 0 && !c.IsTrigger)
         {
