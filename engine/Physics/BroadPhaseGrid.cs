@@ -222,8 +222,8 @@ internal sealed class BroadPhaseGrid
                     {
                         int pb = entries[j];
                         ref readonly var b = ref list[pb];
-                        if (a.Static && b.Static) continue;
-                        if (a.Box.Min.X > b.Box.Max.X || b.Box.Min.X > a.Box.Max.X || a.Box.Min.Y > b.Box.Max.Y || b.Box.Min.Y > a.Box.Max.Y) continue;
+                        // one branch for the four sides: which of them parts two boxes is anyone's guess
+                        if ((a.Static & b.Static) | (a.Box.Min.X > b.Box.Max.X) | (b.Box.Min.X > a.Box.Max.X) | (a.Box.Min.Y > b.Box.Max.Y) | (b.Box.Min.Y > a.Box.Max.Y)) continue;
                         // report from the cell holding the overlap's low corner only (the later of the two first cells)
                         if (Math.Max(a.X0, b.X0) != cx || Math.Max(a.Y0, b.Y0) != cy) continue;
                         if (n == pairs.Length) Array.Resize(ref pairs, n * 2);
