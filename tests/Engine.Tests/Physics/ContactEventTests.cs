@@ -79,12 +79,15 @@ public class ContactEventTests
         f.Step(3);
         Assert.Equal(expected, enters.Count);
         Assert.Equal(enters.OrderBy(e => e.Low).ThenBy(e => e.High), enters);
+        // both sides of each touch stay through the second and third steps
+        Assert.Equal(4 * expected, recorders.Sum(r => r.TriggerStay));
         // scattered: every touch ends once, and nothing begins again
         for (int k = 0; k < n; k++) bodies[k].Position = new(k * 3f, 100f);
         f.Step(3);
         Assert.Equal(expected, enters.Count);
         Assert.Equal(2 * expected, recorders.Sum(r => r.TriggerExit));
         Assert.Equal(2 * expected, recorders.Sum(r => r.TriggerEnter));
+        Assert.Equal(4 * expected, recorders.Sum(r => r.TriggerStay));
     }
 
     [Fact]
