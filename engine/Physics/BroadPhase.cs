@@ -9,7 +9,7 @@ namespace Cannonball.Engine.Physics;
 /// </summary>
 internal sealed class BroadPhase
 {
-    readonly BroadPhaseGrid statics = new(), moving = new();
+    readonly BroadPhaseGrid statics = new(keepsClearance: true), moving = new();
     int staticCount;
 
     public float CellSize
@@ -44,8 +44,11 @@ internal sealed class BroadPhase
     /// <summary>Every overlapping pair once (two kept proxies never pair), as (low index, high index).</summary>
     public int FindPairs(Proxy[] proxies, int count, ref (int A, int B)[] pairs)
     {
-        int n = moving.FindPairs(proxies, ref pairs, 0);
-        return statics.CrossPairs(proxies, staticCount, count, ref pairs, n);
+        int n = moving.FindPairs(ref pairs, 0);
+        // the side listed in fewer cells looks into the other's (a room's few walls into its crowd)
+        return statics.Listed <= moving.Listed
+            ? moving.CrossPairs(proxies, 0, staticCount, ref pairs, n)
+            : statics.CrossPairs(proxies, staticCount, count, ref pairs, n);
     }
 
     public bool AnySolidIn(Bounds2D box, Proxy[] proxies) => statics.AnySolidIn(box, proxies) || moving.AnySolidIn(box, proxies);
@@ -54,6 +57,16 @@ internal sealed class BroadPhase
     {
         statics.VisitBox(box, ref visitor);
         moving.VisitBox(box, ref visitor);
+    }
+
+    /// <summary>
+    /// As <see cref="VisitBox"/> for a sweep that meets only solid colliders that are not dynamic (unless
+    /// <paramref name="dynamicToo"/>): the moving grid is passed over when it holds none.
+    /// </summary>
+    public void VisitSolidBox<TV>(Bounds2D box, bool dynamicToo, ref TV visitor) where TV : struct, IProxyVisitor
+    {
+        statics.VisitBox(box, ref visitor);
+        if (dynamicToo || moving.HasSolid) moving.VisitBox(box, ref visitor);
     }
 
     public void VisitSweep<TV>(Vector2 o, Vector2 d, float start, float length, float r, ref TV visitor) where TV : struct, ICastVisitor

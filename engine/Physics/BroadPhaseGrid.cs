@@ -13,6 +13,8 @@ internal sealed class BroadPhaseGrid
 {
     const int MaxCellsPerProxy = 64;
     const int MaxCells = 1 << 16;
+    /// <summary>How many cells out from a wall its clearance is worked out; farther cells read this much.</summary>
+    const int ClearanceReach = 2;
 
     float cellSize = 1f;
     float cs = 1f, inv = 1f;
@@ -27,8 +29,24 @@ internal sealed class BroadPhaseGrid
     int first, end;
     /// <summary>Cells listing a solid collider that is not dynamic: only near those can a circle's sweep meet a wall.</summary>
     bool[] solidCell = new bool[1];
-    int[] rangeX0 = new int[64], rangeY0 = new int[64], rangeX1 = new int[64], rangeY1 = new int[64];
-    bool[] isBig = new bool[64];
+    /// <summary>Per proxy (by index) as the grid was laid: the cells its bounds cover and what pairing reads of it.</summary>
+    Listing[] listing = new Listing[64];
+    /// <summary>
+    /// For the kept grid only: per cell, the squared distance from the cell to the nearest listed solid
+    /// collider that is not dynamic (at most <see cref="ClearanceReach"/> cells), so a small box well away
+    /// from every wall is told so by one cell.
+    /// </summary>
+    readonly bool keepsClearance;
+    float[] clearance2 = new float[1];
+
+    public BroadPhaseGrid(bool keepsClearance = false) => this.keepsClearance = keepsClearance;
+
+    struct Listing
+    {
+        public Bounds2D Box;
+        public int X0, Y0, X1, Y1;
+        public bool Big, Static, Solid;
+    }
 
     /// <summary>Wanted side of a cell (the grid grows it when the occupied area is very large).</summary>
     public float CellSize
@@ -40,6 +58,10 @@ internal sealed class BroadPhaseGrid
     /// <summary>Bounds of everything in the grid (empty when nothing is).</summary>
     public Bounds2D WorldBounds { get; private set; } = new(Vector2.One, Vector2.Zero);
     public int BigCount => bigCount;
+    /// <summary>Whether the grid holds a solid collider that is not dynamic.</summary>
+    public bool HasSolid => (solidCount | solidBigCount) != 0;
+    /// <summary>Cell entries of the proxies listed in cells (the big ones are not).</summary>
+    public int Listed => listed;
 
     int CellX(float x) => (int)Math.Clamp((x - origin.X) * inv, 0f, nx - 1);
     int CellY(float y) => (int)Math.Clamp((y - origin.Y) * inv, 0f, ny - 1);
@@ -50,12 +72,7 @@ internal sealed class BroadPhaseGrid
         this.first = first;
         this.end = end;
         int count = end - first;
-        if (rangeX0.Length < end)
-        {
-            int n = Math.Max(end, rangeX0.Length * 2);
-            rangeX0 = new int[n]; rangeY0 = new int[n]; rangeX1 = new int[n]; rangeY1 = new int[n];
-            isBig = new bool[n];
-        }
+        if (listing.Length < end) listing = new Listing[Math.Max(end, listing.Length * 2)];
         var bounds = new Bounds2D(new Vector2(float.MaxValue), new Vector2(float.MinValue));
         for (int i = first; i < end; i++) bounds = bounds.Union(proxies[i].Box);
         WorldBounds = count > 0 ? bounds : new Bounds2D(Vector2.One, Vector2.Zero);
@@ -79,23 +96,27 @@ internal sealed class BroadPhaseGrid
         int total = 0;
         for (int i = first; i < end; i++)
         {
-            var b = proxies[i].Box;
+            ref readonly var p = ref proxies[i];
+            var b = p.Box;
             int x0 = CellX(b.Min.X), y0 = CellY(b.Min.Y), x1 = CellX(b.Max.X), y1 = CellY(b.Max.Y);
             int covered = (x1 - x0 + 1) * (y1 - y0 + 1);
-            if (covered > MaxCellsPerProxy)
+            ref var l = ref listing[i];
+            l.Box = b;
+            l.X0 = x0; l.Y0 = y0; l.X1 = x1; l.Y1 = y1;
+            l.Static = p.IsStatic;
+            l.Solid = !p.IsDynamic && !p.IsTrigger;
+            l.Big = covered > MaxCellsPerProxy;
+            if (l.Big)
             {
                 if (bigCount == big.Length) Array.Resize(ref big, bigCount * 2);
                 big[bigCount++] = i;
-                isBig[i] = true;
-                if (!proxies[i].IsDynamic && !proxies[i].IsTrigger)
+                if (l.Solid)
                 {
                     if (solidBigCount == solidBig.Length) Array.Resize(ref solidBig, solidBigCount * 2);
                     solidBig[solidBigCount++] = i;
                 }
                 continue;
             }
-            isBig[i] = false;
-            rangeX0[i] = x0; rangeY0[i] = y0; rangeX1[i] = x1; rangeY1[i] = y1;
             total += covered;
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++)
@@ -108,25 +129,62 @@ internal sealed class BroadPhaseGrid
         if (entries.Length < total) entries = new int[Math.Max(total, Math.Max(entries.Length * 2, 4 * count))];
         for (int i = first; i < end; i++)
         {
-            if (isBig[i]) continue;
-            bool solid = !proxies[i].IsDynamic && !proxies[i].IsTrigger;
-            if (solid) solidCount++;
-            for (int y = rangeY0[i]; y <= rangeY1[i]; y++)
-                for (int x = rangeX0[i]; x <= rangeX1[i]; x++)
+            ref readonly var l = ref listing[i];
+            if (l.Big) continue;
+            if (l.Solid) solidCount++;
+            for (int y = l.Y0; y <= l.Y1; y++)
+                for (int x = l.X0; x <= l.X1; x++)
                 {
                     entries[cursor[y * nx + x]++] = i;
-                    if (solid) solidCell[y * nx + x] = true;
+                    if (l.Solid) solidCell[y * nx + x] = true;
                 }
+        }
+        if (keepsClearance) MeasureClearance(cellCount);
+    }
+
+    void MeasureClearance(int cellCount)
+    {
+        if (clearance2.Length < cellCount) clearance2 = new float[cellCount];
+        float far = ClearanceReach * cs;
+        Array.Fill(clearance2, far * far, 0, cellCount);
+        // cells taken a little larger, so a point rounded into a cell is in it
+        float slack = 1e-3f * cs;
+        for (int i = first; i < end; i++)
+        {
+            ref readonly var l = ref listing[i];
+            if (l.Big || !l.Solid) continue;
+            var b = l.Box;
+            int x0 = Math.Max(0, l.X0 - ClearanceReach), x1 = Math.Min(nx - 1, l.X1 + ClearanceReach);
+            int y0 = Math.Max(0, l.Y0 - ClearanceReach), y1 = Math.Min(ny - 1, l.Y1 + ClearanceReach);
+            for (int y = y0; y <= y1; y++)
+            {
+                float cy = origin.Y + y * cs - slack;
+                float dy = MathF.Max(0f, MathF.Max(b.Min.Y - (cy + cs + 2f * slack), cy - b.Max.Y));
+                for (int x = x0; x <= x1; x++)
+                {
+                    float cx = origin.X + x * cs - slack;
+                    float dx = MathF.Max(0f, MathF.Max(b.Min.X - (cx + cs + 2f * slack), cx - b.Max.X));
+                    ref float c = ref clearance2[y * nx + x];
+                    c = MathF.Min(c, dx * dx + dy * dy);
+                }
+            }
         }
     }
 
     /// <summary>Whether the bounds of a solid collider that is not dynamic meet the box.</summary>
     public bool AnySolidIn(Bounds2D box, Proxy[] proxies)
     {
-        if ((solidCount | solidBigCount) == 0 || WorldBounds.IsEmpty || !WorldBounds.Intersects(box)) return false;
+        if (!HasSolid || WorldBounds.IsEmpty || !WorldBounds.Intersects(box)) return false;
         // the few big ones (room borders) by their own bounds: a border round the room reaches every cell
         for (int k = 0; k < solidBigCount; k++)
             if (proxies[solidBig[k]].Box.Intersects(box)) return true;
+        if (keepsClearance)
+        {
+            // every point of the box lies within half its diagonal of its centre, and no wall lies that near
+            // the centre's cell (a centre off the grid is nearer every wall than that of its nearest cell)
+            var m = box.Center;
+            if (box.Extents.LengthSquared() < clearance2[CellY(m.Y) * nx + CellX(m.X)]) return false;
+        }
         int x0 = CellX(box.Min.X), y0 = CellY(box.Min.Y), x1 = CellX(box.Max.X), y1 = CellY(box.Max.Y);
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
@@ -148,26 +206,26 @@ internal sealed class BroadPhaseGrid
     /// Written to <paramref name="pairs"/> from <paramref name="n"/> on (grown as needed) as (low index,
     /// high index); returns the new count.
     /// </summary>
-    public int FindPairs(Proxy[] proxies, ref (int A, int B)[] pairs, int n)
+    public int FindPairs(ref (int A, int B)[] pairs, int n)
     {
+        var list = listing;
         for (int cy = 0; cy < ny; cy++)
             for (int cx = 0; cx < nx; cx++)
             {
                 int cell = cy * nx + cx;
-                int start = cellStart[cell], end = cellStart[cell + 1];
-                for (int i = start; i < end - 1; i++)
+                int start = cellStart[cell], stop = cellStart[cell + 1];
+                for (int i = start; i < stop - 1; i++)
                 {
                     int pa = entries[i];
-                    ref readonly var a = ref proxies[pa];
-                    bool aStatic = a.IsStatic;
-                    for (int j = i + 1; j < end; j++)
+                    ref readonly var a = ref list[pa];
+                    for (int j = i + 1; j < stop; j++)
                     {
                         int pb = entries[j];
-                        ref readonly var b = ref proxies[pb];
-                        if (aStatic && b.IsStatic) continue;
-                        if (a.Box.Min.X > b.Box.Max.X || b.Box.Min.X > a.Box.Max.X || a.Box.Min.Y > b.Box.Max.Y || b.Box.Min.Y > a.Box.Max.Y) continue;
-                        // report from the cell holding the overlap's low corner only
-                        if (CellX(MathF.Max(a.Box.Min.X, b.Box.Min.X)) != cx || CellY(MathF.Max(a.Box.Min.Y, b.Box.Min.Y)) != cy) continue;
+                        ref readonly var b = ref list[pb];
+                        // one branch for the four sides: which of them parts two boxes is anyone's guess
+                        if ((a.Static & b.Static) | (a.Box.Min.X > b.Box.Max.X) | (b.Box.Min.X > a.Box.Max.X) | (a.Box.Min.Y > b.Box.Max.Y) | (b.Box.Min.Y > a.Box.Max.Y)) continue;
+                        // report from the cell holding the overlap's low corner only (the later of the two first cells)
+                        if (Math.Max(a.X0, b.X0) != cx || Math.Max(a.Y0, b.Y0) != cy) continue;
                         if (n == pairs.Length) Array.Resize(ref pairs, n * 2);
                         pairs[n++] = pa < pb ? (pa, pb) : (pb, pa);
                     }
@@ -176,11 +234,13 @@ internal sealed class BroadPhaseGrid
         for (int k = 0; k < bigCount; k++)
         {
             int pa = big[k];
+            ref readonly var a = ref list[pa];
             for (int pb = first; pb < end; pb++)
             {
-                if (pb == pa || (isBig[pb] && pb < pa)) continue;
-                if (proxies[pa].IsStatic && proxies[pb].IsStatic) continue;
-                if (!proxies[pa].Box.Intersects(proxies[pb].Box)) continue;
+                ref readonly var b = ref list[pb];
+                if (pb == pa || (b.Big && pb < pa)) continue;
+                if (a.Static && b.Static) continue;
+                if (!a.Box.Intersects(b.Box)) continue;
                 if (n == pairs.Length) Array.Resize(ref pairs, n * 2);
                 pairs[n++] = pa < pb ? (pa, pb) : (pb, pa);
             }
@@ -197,17 +257,19 @@ internal sealed class BroadPhaseGrid
     {
         if (end == first) return n;
         var wb = WorldBounds;
+        var list = listing;
         // only big ones here (a room's border): nothing listed in the cells
         for (int pb = listed == 0 ? to : from; pb < to; pb++)
         {
             var box = proxies[pb].Box;
             if (!wb.Intersects(box)) continue;
+            bool bStatic = proxies[pb].IsStatic;
             int x0 = CellX(box.Min.X), y0 = CellY(box.Min.Y), x1 = CellX(box.Max.X), y1 = CellY(box.Max.Y);
             if ((x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerProxy)
             {
                 // a huge outside proxy: against everything here, the big ones being met below
                 for (int pa = first; pa < end; pa++)
-                    if (!isBig[pa]) n = AddCross(proxies, pa, pb, ref pairs, n);
+                    if (!list[pa].Big) n = AddCross(list[pa], bStatic, box, pa, pb, ref pairs, n);
                 continue;
             }
             for (int cy = y0; cy <= y1; cy++)
@@ -217,11 +279,10 @@ internal sealed class BroadPhaseGrid
                     for (int i = cellStart[cell], e = cellStart[cell + 1]; i < e; i++)
                     {
                         int pa = entries[i];
-                        ref readonly var a = ref proxies[pa];
-                        if (a.Box.Min.X > box.Max.X || box.Min.X > a.Box.Max.X || a.Box.Min.Y > box.Max.Y || box.Min.Y > a.Box.Max.Y) continue;
+                        ref readonly var a = ref list[pa];
                         // report from the cell holding the overlap's low corner only
-                        if (CellX(MathF.Max(a.Box.Min.X, box.Min.X)) != cx || CellY(MathF.Max(a.Box.Min.Y, box.Min.Y)) != cy) continue;
-                        n = AddCross(proxies, pa, pb, ref pairs, n);
+                        if (Math.Max(a.X0, x0) != cx || Math.Max(a.Y0, y0) != cy) continue;
+                        n = AddCross(a, bStatic, box, pa, pb, ref pairs, n);
                     }
                 }
         }
@@ -229,15 +290,15 @@ internal sealed class BroadPhaseGrid
         {
             int pa = big[k];
             for (int pb = from; pb < to; pb++)
-                if (proxies[pa].Box.Intersects(proxies[pb].Box)) n = AddCross(proxies, pa, pb, ref pairs, n);
+                n = AddCross(list[pa], proxies[pb].IsStatic, proxies[pb].Box, pa, pb, ref pairs, n);
         }
         return n;
     }
 
-    static int AddCross(Proxy[] proxies, int pa, int pb, ref (int A, int B)[] pairs, int n)
+    static int AddCross(in Listing a, bool bStatic, Bounds2D b, int pa, int pb, ref (int A, int B)[] pairs, int n)
     {
-        if (proxies[pa].IsStatic && proxies[pb].IsStatic) return n;
-        if (!proxies[pa].Box.Intersects(proxies[pb].Box)) return n;
+        if (a.Static && bStatic) return n;
+        if (!a.Box.Intersects(b)) return n;
         if (n == pairs.Length) Array.Resize(ref pairs, n * 2);
         pairs[n++] = pa < pb ? (pa, pb) : (pb, pa);
         return n;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cannonball.Engine.Physics.Shapes;
 
 namespace Cannonball.Engine.Physics;
@@ -16,7 +17,15 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override Shape BuildShape()
     {
-        var c = Place(out _, out var scale);
-        return Shape.Circle(c, radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+        var o = GameObject;
+        var scale = o.LossyScale;
+        float r = radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        // centred on its object (most circles): neither its turn nor an offset to place
+        if (Offset == Vector2.Zero)
+        {
+            var p = o.Position;
+            return Shape.Circle(new Vector2(p.X, p.Y), r);
+        }
+        return Shape.Circle(Place(out _, out _), r);
     }
 }

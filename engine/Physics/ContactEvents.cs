@@ -34,8 +34,9 @@ internal sealed class ContactEvents
     struct Pending { public int Index; public bool Old; public Phase Phase; }
 
     Touch[] cur = new Touch[128], sorted = new Touch[128], prev = new Touch[128];
-    ulong[] curKeys = new ulong[128];
-    int[] order = new int[128];
+    ulong[] curKeys = new ulong[128], keyScratch = new ulong[128];
+    int[] order = new int[128], orderScratch = new int[128];
+    readonly int[] digitCounts = new int[256];
     int curCount, prevCount;
     Pending[] pending = new Pending[128];
     int pendingCount;
@@ -57,6 +58,8 @@ internal sealed class ContactEvents
         Array.Resize(ref prev, touches);
         curKeys = new ulong[touches];
         order = new int[touches];
+        keyScratch = new ulong[touches];
+        orderScratch = new int[touches];
         pending = new Pending[2 * touches];
     }
 
@@ -84,11 +87,17 @@ internal sealed class ContactEvents
     public void FinishStep()
     {
         int n = curCount;
-        if (curKeys.Length < n) { curKeys = new ulong[cur.Length]; order = new int[cur.Length]; }
+        if (curKeys.Length < n)
+        {
+            curKeys = new ulong[cur.Length];
+            order = new int[cur.Length];
+            keyScratch = new ulong[cur.Length];
+            orderScratch = new int[cur.Length];
+        }
         if (sorted.Length < n) sorted = new Touch[cur.Length];
         for (int i = 0; i < n; i++) { curKeys[i] = cur[i].Key; order[i] = i; }
         // sort small keys, then copy the touches once in order
-        Array.Sort(curKeys, order, 0, n);
+        SortKeys(n);
         // a pair met twice in one step (touching at its start and struck again by a sweep) is one touch
         int kept = 0;
         for (int i = 0; i < n; i++)
@@ -124,6 +133,33 @@ internal sealed class ContactEvents
         Array.Clear(prev, 0, prevCount);
         (prev, sorted) = (sorted, prev);
         prevCount = n;
+    }
+
+    /// <summary>
+    /// Sorts the first <paramref name="n"/> keys with their places. A crowded step has hundreds of touches
+    /// in no useful order: a radix sort over the bytes that differ (ids are small, so few do) beats
+    /// comparing them, and keeps pairs met twice in the order they were met.
+    /// </summary>
+    void SortKeys(int n)
+    {
+        if (n < 48) { Array.Sort(curKeys, order, 0, n); return; }
+        ulong differ = 0, first = curKeys[0];
+        for (int i = 1; i < n; i++) differ |= curKeys[i] ^ first;
+        for (int shift = 0; shift < 64; shift += 8)
+        {
+            if (((differ >> shift) & 0xFF) == 0) continue;
+            Array.Clear(digitCounts);
+            for (int i = 0; i < n; i++) digitCounts[(int)(curKeys[i] >> shift) & 0xFF]++;
+            for (int d = 0, at = 0; d < 256; d++) { int c = digitCounts[d]; digitCounts[d] = at; at += c; }
+            for (int i = 0; i < n; i++)
+            {
+                int to = digitCounts[(int)(curKeys[i] >> shift) & 0xFF]++;
+                keyScratch[to] = curKeys[i];
+                orderScratch[to] = order[i];
+            }
+            (curKeys, keyScratch) = (keyScratch, curKeys);
+            (order, orderScratch) = (orderScratch, order);
+        }
     }
 
     void Queue(int index, bool old, Phase phase)

@@ -18,7 +18,8 @@ public sealed partial class PhysicsWorld
     const float ImpactSkin = 1e-4f;
 
     int maxBounces = 8;
-    float kinematicReach;
+    /// <summary>The fastest solid kinematic body's speed this step (the forces pass finds it) and how far it goes.</summary>
+    float kinematicSpeed, kinematicReach;
 
     /// <summary>The bounces one circle may make within one step; the rest of a step with more is dropped.</summary>
     public int MaxBouncesPerStep { get => maxBounces; set => maxBounces = Math.Clamp(value, 1, 64); }
@@ -37,14 +38,9 @@ public sealed partial class PhysicsWorld
 
     void Continuous(float dt)
     {
-        kinematicReach = 0f;
-        for (int i = 1; i < bodyCount; i++)
-        {
-            ref readonly var s = ref sb[i];
-            if (s.SolidKinematic) kinematicReach = MathF.Max(kinematicReach, s.V.Length() * dt);
-        }
-        if (!float.IsFinite(kinematicReach)) kinematicReach = 0f;
-        for (int i = 0; i < proxyCount; i++)
+        kinematicReach = float.IsFinite(kinematicSpeed) ? kinematicSpeed * dt : 0f;
+        // what never moves by itself comes first: the circles are among the rest
+        for (int i = staticCount; i < proxyCount; i++)
         {
             ref readonly var p = ref proxies[i];
             if (!p.IsDynamic || p.IsTrigger || !p.Shape.IsPoint) continue;
@@ -84,7 +80,7 @@ public sealed partial class PhysicsWorld
         float elapsed = 0f;
         int bounces = 0;
         // a slow circle only sinks a little into another dynamic body: the contacts take that
-        bool againstDynamic = s.V.Length() * dt > 0.5f * r;
+        bool againstDynamic = s.V.LengthSquared() * (dt * dt) > 0.25f * r * r;
         // at rest with nothing kinematic moving: nothing can strike it
         if (s.V == Vector2.Zero && kinematicReach == 0f) { s.Dp = Vector2.Zero; s.Swept = true; return; }
         while (elapsed < dt && bounces < maxBounces)
@@ -96,7 +92,7 @@ public sealed partial class PhysicsWorld
             // out in the open (most circles, most steps): nothing to meet
             if (!againstDynamic && !grid.AnySolidIn(box, proxies)) { c = end; break; }
             var visitor = new ImpactVisitor(this, i, c, v, r, elapsed, remain, againstDynamic, box);
-            grid.VisitBox(box, ref visitor);
+            grid.VisitSolidBox(box, againstDynamic, ref visitor);
             if (visitor.Hit < 0) { c = end; elapsed = dt; break; }
             c += v * visitor.Time;
             elapsed += visitor.Time;
@@ -173,8 +169,8 @@ public sealed partial class PhysicsWorld
         if (!(speed > 1e-9f)) return;
         var origin = v.Centre - vo * v.Elapsed;
         float sep = Geometry.PointSeparation(o.Shape, origin, out var sn) - v.Radius;
-        // deep overlaps are the contacts' to push apart
-        if (sep < -StartInsideTolerance) return;
+        // deep overlaps are the contacts' to push apart; what lies farther than this stretch reaches cannot be met
+        if (sep < -StartInsideTolerance || sep > v.Time * speed + StartInsideTolerance) return;
         float t;
         Vector2 n;
         if (sep <= 0f)

@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld
             if (!body.Simulated) continue;
             int i = bodyCount++;
             body.solverIndex = i;
-            sbRefs[i] = body;
+            if (!ReferenceEquals(sbRefs[i], body)) sbRefs[i] = body;
             areaSum[i] = 0f;
             inertiaSum[i] = 0f;
             var o = body.GameObject;
@@ -118,9 +118,11 @@ public sealed partial class PhysicsWorld
             if (body != null && body.solverIndex < 0) continue; // its body is switched off
             var shape = c.CurrentShape();
             if (!shape.IsValid) continue;
-            if (count >= staticCount || proxyColliders[count] != c || proxies[count].Box != Box(shape) || proxies[count].Flags != Flags(c, body))
+            var box = Box(shape);
+            var flags = Flags(c, body);
+            if (count >= staticCount || proxyColliders[count] != c || proxies[count].Box != box || proxies[count].Flags != flags)
                 staticsChanged = true;
-            AddProxy(c, body, shape, count++);
+            AddProxy(c, body, shape, box, flags, count++);
         }
         if (count != staticCount) staticsChanged = true;
         if (staticsChanged)
@@ -138,7 +140,7 @@ public sealed partial class PhysicsWorld
             // bodies move nearly every step: placed afresh
             var shape = c.BuildShape();
             if (!shape.IsValid) continue;
-            AddProxy(c, body, shape, count++);
+            AddProxy(c, body, shape, Box(shape), Flags(c, body), count++);
         }
         // drop references to colliders that left, so they can be collected
         for (int i = count; i < proxyCount; i++) proxyColliders[i] = null!;
@@ -165,16 +167,15 @@ public sealed partial class PhysicsWorld
         return flags;
     }
 
-    void AddProxy(Collider2D c, Rigidbody2D? body, in Shape shape, int index)
+    void AddProxy(Collider2D c, Rigidbody2D? body, in Shape shape, Bounds2D box, ProxyFlags flags, int index)
     {
         int bi = body?.solverIndex ?? 0;
-        var flags = Flags(c, body);
         var material = c.SharedMaterial ?? body?.SharedMaterial ?? DefaultMaterial;
         var rel = shape.C - sb[bi].P;
         proxies[index] = new Proxy
         {
             Shape = shape,
-            Box = Box(shape),
+            Box = box,
             Body = bi,
             Id = c.id,
             Layer = c.GameObject.Layer & 31,
@@ -183,7 +184,8 @@ public sealed partial class PhysicsWorld
             Bounciness = material.Bounciness,
             Rel = rel,
         };
-        proxyColliders[index] = c;
+        // most steps place each collider where it was: the store (a type check and a write barrier) is then skipped
+        if (!ReferenceEquals(proxyColliders[index], c)) proxyColliders[index] = c;
         c.slot = index;
         if (bi != 0 && !c.IsTrigger)
         {

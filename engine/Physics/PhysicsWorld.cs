@@ -297,6 +297,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     void ApplyForces(float dt)
     {
         var g = Gravity;
+        float fastestKinematic = 0f;
         for (int i = 1; i < bodyCount; i++)
         {
             ref var s = ref sb[i];
@@ -322,7 +323,9 @@ public sealed partial class PhysicsWorld : WorldSystem
                 if (!s.RestoreVelocity) { s.SavedV = s.V; s.SavedW = s.W; s.RestoreVelocity = true; }
                 s.W = DeltaAngle(s.RotationDeg, body.rotationTarget) * Deg2Rad / dt;
             }
+            if (s.SolidKinematic) fastestKinematic = MathF.Max(fastestKinematic, s.V.LengthSquared());
         }
+        kinematicSpeed = MathF.Sqrt(fastestKinematic);
         if (effectors.Count > 0) ApplyEffectors(dt);
     }
 

@@ -51,6 +51,45 @@ public class ContactEventTests
         if (expected != "contact" || mover == "kinematic") Assert.True(a.GameObject.Position2D.X > 1f, "passed through");
     }
 
+    /// <summary>
+    /// Hundreds of touches at once, their colliders laid out in an order unlike their creation: each
+    /// begins once, in the order of the pair's ids, stays while it lasts and ends once.
+    /// </summary>
+    [Fact]
+    public void A_crowd_of_touches_begins_in_the_order_of_its_ids_and_each_ends_once()
+    {
+        var f = new PhysicsFixture();
+        const int n = 300;
+        var rng = new Cannonball.Engine.Random.Rng(8);
+        var slots = Enumerable.Range(0, n).ToArray();
+        for (int i = n - 1; i > 0; i--) { int j = rng.Range(0, i + 1); (slots[i], slots[j]) = (slots[j], slots[i]); }
+        var enters = new List<(int Low, int High)>();
+        var recorders = new List<CallbackRecorder>();
+        var bodies = new List<Rigidbody2D>();
+        for (int k = 0; k < n; k++)
+        {
+            // neighbours in the row overlap: slot s touches slots s - 1 and s + 1
+            var c = f.Circle("t" + k, new(slots[k] * 0.5f, (slots[k] / 40) * 5f), 0.3f, BodyType.Kinematic, trigger: true);
+            var rec = c.GameObject.AddComponent<CallbackRecorder>();
+            rec.OnEnter = other => { if (c.id < other.id) enters.Add((c.id, other.id)); };
+            recorders.Add(rec);
+            bodies.Add(c.GetComponent<Rigidbody2D>()!);
+        }
+        int expected = Enumerable.Range(0, n - 1).Count(s => s / 40 == (s + 1) / 40);
+        f.Step(3);
+        Assert.Equal(expected, enters.Count);
+        Assert.Equal(enters.OrderBy(e => e.Low).ThenBy(e => e.High), enters);
+        // both sides of each touch stay through the second and third steps
+        Assert.Equal(4 * expected, recorders.Sum(r => r.TriggerStay));
+        // scattered: every touch ends once, and nothing begins again
+        for (int k = 0; k < n; k++) bodies[k].Position = new(k * 3f, 100f);
+        f.Step(3);
+        Assert.Equal(expected, enters.Count);
+        Assert.Equal(2 * expected, recorders.Sum(r => r.TriggerExit));
+        Assert.Equal(2 * expected, recorders.Sum(r => r.TriggerEnter));
+        Assert.Equal(4 * expected, recorders.Sum(r => r.TriggerStay));
+    }
+
     [Fact]
     public void A_trigger_switched_on_over_a_resting_ball_reports_it_and_switching_off_ends_it_once()
     {

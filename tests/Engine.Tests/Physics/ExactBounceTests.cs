@@ -41,17 +41,48 @@ public class ExactBounceTests
     public void One_bounce_off_a_wall_follows_the_exact_path_at_every_speed(float speed, float angle)
     {
         var f = new PhysicsFixture();
-        const float r = 0.3f, face = 0f;
-        f.Box("wall", new(face + 0.5f, 0f), new(1f, 400f));
+        f.Box("wall", new(0.5f, 0f), new(1f, 400f));
+        OneBounceFollowsTheExactPath(f, 0f, speed, angle, stepsBefore: 3.37f);
+    }
+
+    /// <summary>
+    /// A wall anywhere in its cell of the broad phase, in a room whose floor lies mostly far from every
+    /// wall: the ball coming from the open floor still meets it at the exact place.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1f, 3f)]
+    [InlineData(0.25f, 1f, 3f)]
+    [InlineData(0.5f, 1f, 15f)]
+    [InlineData(0.999f, 1f, 7f)]
+    [InlineData(0.3f, 0.5f, 3f)]
+    [InlineData(0.7f, 2.5f, 60f)]
+    public void A_wall_anywhere_in_its_cell_is_met_where_the_exact_path_meets_it(float offset, float cellSize, float speed)
+    {
+        var f = new PhysicsFixture();
+        f.Physics.CellSize = cellSize;
+        f.Arena(30f, 30f, thickness: 1f);
+        float face = 4f + offset;
+        f.Box("wall", new(face + 0.25f, 0f), new(0.5f, 20f));
+        OneBounceFollowsTheExactPath(f, face, speed, 25f, stepsBefore: 2.61f + 4f / speed / Dt);
+    }
+
+    /// <summary>
+    /// A ball of radius 0.3 sent at <paramref name="angle"/> degrees onto the wall face at x = <paramref name="face"/>,
+    /// reaching it after <paramref name="stepsBefore"/> steps: every step after stays within 0.02 of the
+    /// reflected path, and the wall is met once.
+    /// </summary>
+    static void OneBounceFollowsTheExactPath(PhysicsFixture f, float face, float speed, float angle, float stepsBefore)
+    {
+        const float r = 0.3f;
         float a = angle * MathF.PI / 180f;
         var v = new Vector2(MathF.Cos(a), MathF.Sin(a)) * speed;
-        // the ball reaches the wall part-way through a step, a few steps in
-        var start = new Vector2(face - r - v.X * Dt * 3.37f, 0f);
+        var start = new Vector2(face - r - v.X * Dt * stepsBefore, 0f);
         var ball = Ball(f, start, r, v);
         var rec = ball.GameObject.AddComponent<CallbackRecorder>();
         float plane = face - r;
         float worst = 0f;
-        for (int k = 1; k <= 12; k++)
+        int steps = (int)stepsBefore + 9;
+        for (int k = 1; k <= steps; k++)
         {
             f.Step();
             float t = k * Dt;
