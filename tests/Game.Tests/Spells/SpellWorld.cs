@@ -34,6 +34,11 @@ public sealed class SpellWorld : IDisposable
     {
         var ball = W.Ball(damage, at, o => o.Layer = GameLayers.Player);
         ball.rigidBody!.BodyType = BodyType.Kinematic;
+        // what the cannon's launch tells the level
+        var state = W.Level.LevelState;
+        state.ballEntity = ball.entity;
+        state.cannonBall = ball.GameObject;
+        state.ballBehaviour = ball;
         return ball;
     }
 
