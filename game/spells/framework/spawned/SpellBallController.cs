@@ -1,4 +1,5 @@
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 
@@ -72,7 +73,7 @@ public class SpellBallController : Component
                 ballConfigurations[forcedConfigurationIndex].EnableConfiguration(entity);
                 return;
             }
-            LoggingManager.ErrorLog(string.Format("Forced Spell Ball Config {0} out of range on {1}", forcedConfigurationIndex, entity.GameObject.Name));
+            Log.Error(string.Format("SPELL CONFIG ERROR: forced spell ball configuration {0} is outside the {1} of {2}; chosen by type instead", forcedConfigurationIndex, ballConfigurations.Count, entity.GameObject.Name));
         }
         foreach (var configuration in ballConfigurations)
         {
