@@ -45,6 +45,10 @@ public partial class SpellProjectile : Component
     public bool reduceDamageOnPierce = true;
     public bool disableProcs;
     public float currentSpeed = 1f;
+    /// <summary>
+    /// Only sizes the shot's own checks. Shot templates keep it switched off: the shot polls what it
+    /// touches, so the physics world need not carry hundreds of shots, nor re-sync as each returns to the pool.
+    /// </summary>
     public CircleCollider2D? collider;
     public List<Unit.EntityType> entityTypesToHit = new();
     public readonly EntityTracker entityTracker = new();
