@@ -145,3 +145,35 @@ public sealed class ZoneTests
         Assert.True(late.HasAttribute(EntityAttribute.Poison));
     }
 }
+
+public sealed class RoomBorderTests
+{
+    [Theory]
+    [InlineData("forest_starter")]
+    [InlineData("forest_small_01")]
+    [InlineData("forest_small_02")]
+    [InlineData("forest_medium_01")]
+    [InlineData("forest_medium_02")]
+    [InlineData("forest_large_01")]
+    [InlineData("forest_large_02")]
+    [InlineData("forest_hard_01")]
+    [InlineData("forest_boss")]
+    [InlineData("forest_spells_test")]
+    public void A_rooms_outer_walls_are_its_border_and_its_inner_walls_obstacles(string room)
+    {
+        using var s = new SpellWorld();
+        var built = s.Template("rooms/templates/" + room).Instantiate(s.World)!;
+        var layout = built.GetComponent<Cannonball.Game.Levels.RoomLayout>()!;
+        var walls = built.Find("Walls")!.Children;
+        Assert.NotEmpty(walls);
+        var frame = new Engine.Physics.Bounds2D(new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var w in walls) frame = frame.Union(w.GetComponent<BoxCollider2D>()!.Bounds);
+        foreach (var w in walls)
+        {
+            var b = w.GetComponent<BoxCollider2D>()!.Bounds;
+            bool onEdge = b.Min.X <= frame.Min.X + 1e-3f || b.Min.Y <= frame.Min.Y + 1e-3f || b.Max.X >= frame.Max.X - 1e-3f || b.Max.Y >= frame.Max.Y - 1e-3f;
+            Assert.Equal(onEdge ? GameLayers.GameBorder : GameLayers.Obstacles, w.Layer);
+        }
+        Assert.True(layout.Rows > 0);
+    }
+}
