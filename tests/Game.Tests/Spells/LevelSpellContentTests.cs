@@ -19,3 +19,32 @@ public sealed class LevelSpellContentTests
         Assert.Contains(easy.subRooms, r => r.name == "forest_spells_test");
     }
 }
+
+public sealed class SpellTemplateTests
+{
+    [Theory]
+    [InlineData("spells/projectiles/ball_shot", typeof(Cannonball.Game.Spells.Framework.SpellSpineProjectile))]
+    [InlineData("spells/projectiles/enemy_shot", typeof(Cannonball.Game.Spells.Framework.SpellSpineProjectile))]
+    [InlineData("spells/projectiles/ricochet_shot", typeof(Cannonball.Game.Spells.Framework.SpellSpineProjectile))]
+    [InlineData("spells/projectiles/path_shot", typeof(Cannonball.Game.Spells.Framework.ProjectileMovementController))]
+    [InlineData("spells/zones/ground_fire", typeof(Cannonball.Game.Spells.Framework.Hazard))]
+    [InlineData("spells/zones/orbital_zone", typeof(Cannonball.Game.Spells.Framework.Hazard))]
+    [InlineData("spells/zones/enemy_fire_patch", typeof(Cannonball.Game.Spells.Framework.Hazard))]
+    [InlineData("spells/zones/poison_ground", typeof(Cannonball.Game.Spells.Framework.Aura))]
+    [InlineData("spells/objects/explosion", typeof(Cannonball.Game.Spells.Framework.Explosion))]
+    [InlineData("spells/objects/explosive_barrel", typeof(Cannonball.Game.Spells.Framework.ExplosionCollision))]
+    [InlineData("spells/objects/thrown_trap", typeof(Cannonball.Game.Spells.Framework.ThrowObject))]
+    [InlineData("spells/objects/spell_ball", typeof(Cannonball.Game.Spells.Framework.SpellBallController))]
+    [InlineData("spells/minions/parrot_minion", typeof(Cannonball.Game.Spells.Framework.FollowCannonBall))]
+    [InlineData("spells/fx/pierce_hit", typeof(Cannonball.Game.Shell.CacheAfterDelay))]
+    [InlineData("spells/fx/throw_marker", typeof(Cannonball.Engine.Animation.Shapes.ShapeRenderer))]
+    public void Every_spell_template_spawns_whole_from_the_pool(string key, Type carries)
+    {
+        using var s = new SpellWorld();
+        var spawned = s.Spawn(key, new System.Numerics.Vector2(4, 4));
+        Assert.NotNull(spawned.GetComponent(carries));
+        Assert.NotNull(spawned.GetComponent<Cannonball.Game.Shell.CacheLink>());
+        s.Frames(2);
+        Assert.DoesNotContain(s.W.Logs.Lines, l => l.Level >= Cannonball.Engine.Logging.LogLevel.Error && !l.Message.EndsWith("Exception caught."));
+    }
+}
