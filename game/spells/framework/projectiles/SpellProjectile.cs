@@ -227,7 +227,7 @@ public partial class SpellProjectile : Component
     /// <summary>After a pierce or a ricochet: homing resumes 0.2 s of engine time later, unless it already did.</summary>
     public IEnumerator DelayHoming()
     {
-        var run = homingPauses.Take();
+        var run = new HomingPauseRun();
         run.Begin(this);
         return run;
     }

@@ -97,12 +97,12 @@ public class SpellSpineProjectile : SpellProjectile
     /// </summary>
     public override IEnumerator TimedDeath(float delayTime)
     {
-        var run = deaths.Take();
+        var run = new TimedDeathRun();
         run.Begin(this, delayTime);
         return run;
     }
 
-    /// <summary>The timed death as a routine of this shot; repeats reuse their bodies.</summary>
+    /// <summary>The timed death as a routine of this shot; repeats reuse their bodies, so firing allocates nothing.</summary>
     public override void StartTimedDeath(float delay)
     {
         var run = deaths.Take();
