@@ -147,6 +147,29 @@ public sealed class ProjectileTests
         Assert.DoesNotContain(shots, p => p.active);
     }
 
+    [Fact]
+    public void A_homing_shot_steers_toward_the_nearest_creature_until_it_dies()
+    {
+        using var s = new SpellWorld();
+        var ball = s.Ball(new Vector2(-8, -8));
+        var far = s.Creature(new Vector2(0, 1.9f));
+        var near = s.Creature(new Vector2(1, 1));
+        var shot = s.Spawn(BallShot, Vector2.Zero).GetComponent<SpellSpineProjectile>()!;
+        shot.firingEntity = ball.entity;
+        shot.speed = 1f;
+        shot.movementVector = Vector3.UnitX;
+        shot.forceHomingShot = true;
+        shot.Activate();
+        Assert.Same(near, shot.homingShotTarget);
+        s.Frames(3);
+        Assert.True(shot.movementVector.Y > 0f);
+        near.unitState!.currentState = Cannonball.Game.Entities.UnitStates.Dead;
+        var heading = shot.movementVector;
+        s.Frames(3);
+        Assert.Equal(heading, shot.movementVector);
+        Assert.NotNull(far);
+    }
+
     [Theory]
     [InlineData(0f, false, 2f)]
     [InlineData(0.5f, false, 3f)]

@@ -106,6 +106,24 @@ public sealed class ZoneTests
         Assert.NotNull(ball);
     }
 
+    [Theory]
+    [InlineData(0f, 8)]
+    [InlineData(0.5f, 12)]
+    public void An_orbital_zone_deals_its_units_damage_raised_by_the_balls_orbital_bonus(float bonus, int expected)
+    {
+        using var s = new SpellWorld();
+        var ball = s.Ball(new Vector2(-6, -6));
+        if (bonus > 0) ball.entity!.AddAttribute(EntityAttribute.ZaWarudo, bonus);
+        var blade = s.W.Spawn(OrbitalBlade(), at: new Vector2(30, 30));
+        var zone = Zone(s, new Vector2(30, 30), damage: 1);
+        zone.thisEntity = blade;
+        zone.useEntityDamage = true;
+        Assert.Equal(expected, zone.CalculateDamage());
+        Assert.Equal(expected, zone.CurrentDamage);
+    }
+
+    static Unit OrbitalBlade() => Cannonball.Game.Tests.EntityCore.EntityWorld.UnitOf("blade", 10, 8, Unit.EntityType.BallOrbital);
+
     [Fact]
     public void Standing_in_poison_ground_keeps_one_poison_refreshed_that_runs_out_soon_after_leaving()
     {
