@@ -29,14 +29,16 @@ public sealed class LiveLevel : IDisposable
     readonly Random random = new(17);
     float time;
 
-    public readonly HeadlessHost Host = new(seed: 5);
+    public readonly HeadlessHost Host;
     public readonly LevelManagers Level;
     public readonly SubRoomInstance Room;
     public readonly List<Entity> Crowd = new();
     public BallBehaviour Ball => Level.levelState!.ballBehaviour!;
 
-    public LiveLevel()
+    /// <param name="frameTime">Seconds per frame; 0.02 makes every frame exactly one physics step.</param>
+    public LiveLevel(float frameTime = 1f / 60f)
     {
+        Host = new HeadlessHost(seed: 5, frameTime);
         Directory.CreateDirectory(folder);
         var world = Host.World;
         world.MakeCurrent();

@@ -14,6 +14,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["damage"] = DamageBench.Run,
     ["level"] = LevelBench.Run,
     ["boot"] = BootBench.Run,
+    ["spell-objects"] = SpellObjectsBench.Run,
 };
 
 Log.ClearSinks(); // figures only: the game's log lines would drown them

@@ -40,10 +40,10 @@ public sealed partial class PhysicsWorld
         candidates[candidateCount++] = proxy;
     }
 
-    bool Passes(int proxy, int layerMask)
+    bool Passes(int proxy, int layerMask, bool triggers = true)
     {
         var c = proxyColliders[proxy];
-        if (!QueriesHitTriggers && c.IsTrigger) return false;
+        if ((!QueriesHitTriggers || !triggers) && c.IsTrigger) return false;
         return (layerMask & (1 << (c.GameObject.Layer & 31))) != 0;
     }
 
@@ -75,6 +75,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Colliders overlapping or touching the circle.</summary>
     public int OverlapCircle(Vector2 center, float radius, Collider2D[] results, int layerMask = LayerMask.Everything) =>
         radius > 0f ? OverlapShape(Shape.Circle(center, radius), -1, 0f, results, layerMask) : 0;
+
+    /// <summary>Colliders overlapping or touching the circle that pass <paramref name="filter"/>.</summary>
+    public int OverlapCircle(Vector2 center, float radius, in ContactFilter2D filter, Collider2D[] results) =>
+        radius > 0f ? OverlapShape(Shape.Circle(center, radius), -1, 0f, results, filter.EffectiveMask, filter.useTriggers) : 0;
 
     public Collider2D? OverlapBox(Vector2 center, Vector2 size, float angleDegrees, int layerMask = LayerMask.Everything) =>
         First(OverlapBox(center, size, angleDegrees, one, layerMask));
@@ -121,7 +125,7 @@ public sealed partial class PhysicsWorld
         return c.slot >= 0 && Geometry.PointSeparation(proxies[c.slot].Shape, point, out _) <= 0f;
     }
 
-    int OverlapShape(in Shape query, int exclude, float margin, Collider2D[] results, int layerMask)
+    int OverlapShape(in Shape query, int exclude, float margin, Collider2D[] results, int layerMask, bool triggers = true)
     {
         if (results == null || results.Length == 0 || layerMask == 0 || !query.IsValid) return 0;
         EnsureSynced();
@@ -131,7 +135,7 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < candidateCount; k++)
         {
             int i = candidates[k];
-            if (i == exclude || !Passes(i, layerMask)) continue;
+            if (i == exclude || !Passes(i, layerMask, triggers)) continue;
             if (Collide.Shapes(query, proxies[i].Shape, margin, out _)) AddHit(ref hits, i);
         }
         return CopyHits(hits, results);

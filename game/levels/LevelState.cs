@@ -19,6 +19,10 @@ public partial class LevelState : Component
     public SceneObject? cannonBall;
     public BallBehaviour? ballBehaviour;
     public Entity? ballEntity;
+    /// <summary>Layers the shots of the ball and its followers look for; the level scene sets them.</summary>
+    public int defaultPlayerProjectileMask = GameLayers.PlayerProjectileMask;
+    /// <summary>Layers every other shot looks for.</summary>
+    public int defaultEnemyProjectileMask = GameLayers.EnemyProjectileMask;
     public int rerollCharges = 3;
     public int ressurrectionCharges = 1;
     public int bonusChests;

@@ -14,6 +14,9 @@ public class PowerupHelpers : Component
     /// <summary>The floating heal number spawned by regeneration.</summary>
     public Template? healingPrefab;
 
+    /// <summary>Spawned where a shot of the ball pierces a creature.</summary>
+    public Template? piercingshotPrefab;
+
     static Entity? BallEntity => LevelManagers.Instance.EntityManager.FirstCannonBall?.entity;
 
     /// <summary>The ball's extra damage factor from powerups; 0 without a ball.</summary>
@@ -43,6 +46,14 @@ public class PowerupHelpers : Component
         var record = EntityAttributeAffectCacheController.Take(EntityAttribute.TotalDamageMod, 0.1f, 15f, BerserkerAffectId);
         record.max = 5;
         ball.AddEntityAttributeAffectStackable(record);
+    }
+
+    /// <summary>The orbital damage bonus: the ball's ZaWarudo value; 0 without a ball or without it.</summary>
+    public static float GetPlayerOrbitalDamageMod()
+    {
+        var ball = BallEntity;
+        if (ball == null || !ball.HasAttribute(EntityAttribute.ZaWarudo)) return 0f;
+        return ball.GetEntityAttributeData(EntityAttribute.ZaWarudo).value;
     }
 
     public void EntityDeath(Entity entity) { }

@@ -15,7 +15,10 @@ public static partial class EntityHelpers
 
     static EntityManager Registry => LevelManagers.Instance.EntityManager;
 
-    /// <summary>Damages at once every entity of the current room within the radius, <see cref="Unit.EntityType.Border"/> left out.</summary>
+    /// <summary>
+    /// Damages at once every entity of the current room within the radius, <see cref="Unit.EntityType.Border"/>
+    /// left out. The room lists an entity once per type it has; a blast hurts it once.
+    /// </summary>
     public static void FireExplosion(Entity entity, Vector3 origin, float radius, int damage, float knockBackForce)
     {
         var explosionEntities = EntityHelpers.explosionEntities;
@@ -24,7 +27,7 @@ public static partial class EntityHelpers
         for (int i = 0; i < explosionEntities.Count; i++)
         {
             var victim = explosionEntities[i];
-            if (EntityManager.IsAbsent(victim)) continue;
+            if (EntityManager.IsAbsent(victim) || explosionEntities.IndexOf(victim) < i) continue;
             TriggerKnockBack(victim, origin, knockBackForce);
             victim.Damage(entity, damage);
         }

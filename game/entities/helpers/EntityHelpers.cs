@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Navigation;
 using Cannonball.Engine.Physics;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
 
@@ -12,14 +13,14 @@ namespace Cannonball.Game.Entities;
 /// </summary>
 public static partial class EntityHelpers
 {
-    public const int OffscreenLayer = 27;
-    public const int PlayerLayer = 9;
-    public const int FlyingLayer = 26;
-    public const int ChargingLayer = 31;
-    public const int UnitLayer = 10;
-    public const int ObjstacleLayer = 11;
+    public const int OffscreenLayer = GameLayers.OffScreen;
+    public const int PlayerLayer = GameLayers.Player;
+    public const int FlyingLayer = GameLayers.Flying;
+    public const int ChargingLayer = GameLayers.Charging;
+    public const int UnitLayer = GameLayers.Units;
+    public const int ObjstacleLayer = GameLayers.Obstacles;
     /// <summary>Where an entity that ignores the cannonballs waits.</summary>
-    public const int IgnoreCannonballLayer = 19;
+    public const int IgnoreCannonballLayer = GameLayers.IgnoreCannonball;
 
     /// <summary>Places of summoned units around their summoner.</summary>
     public static readonly IReadOnlyList<Vector3> SummonPositions = Array.AsReadOnly(new Vector3[]

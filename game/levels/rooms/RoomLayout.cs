@@ -4,18 +4,21 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Rendering;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
 
 /// <summary>
 /// Lays a room out from its text grid when the room is built: '#' cells become wall colliders, and each
 /// marker letter moves the next named child of its list onto that cell (reading order: rows from the
-/// top, cells from the left). Every other character is floor. Draws the floor and walls without art.
+/// top, cells from the left). Every other character is floor. Walls on the grid's edge are the room's
+/// border (shots end on it or bounce off it); walls inside are obstacles. Draws the floor and walls without art.
 /// </summary>
 public class RoomLayout : Component, IDrawable
 {
     public const char Wall = '#';
-    public const int ObstacleLayer = 11;
+    public const int ObstacleLayer = GameLayers.Obstacles;
+    public const int BorderLayer = GameLayers.GameBorder;
 
     public TextAsset? grid;
     public float cellSize = 0.5f;
@@ -61,7 +64,8 @@ public class RoomLayout : Component, IDrawable
                 {
                     int end = c;
                     while (end + 1 < row.Length && row[end + 1] == Wall) end++;
-                    AddWall(holder, Cell(c, r) + new Vector2((end - c) * cellSize * 0.5f, 0f), new Vector2((end - c + 1) * cellSize, cellSize));
+                    bool border = r == 0 || r == rows.Count - 1 || c == 0 || end == Columns - 1;
+                    AddWall(holder, Cell(c, r) + new Vector2((end - c) * cellSize * 0.5f, 0f), new Vector2((end - c + 1) * cellSize, cellSize), border ? BorderLayer : ObstacleLayer);
                     c = end;
                     continue;
                 }
@@ -98,10 +102,10 @@ public class RoomLayout : Component, IDrawable
 
     Vector2 Cell(int column, int row) => origin + new Vector2(column * cellSize, (Rows - 1 - row) * cellSize);
 
-    void AddWall(SceneObject holder, Vector2 centre, Vector2 size)
+    void AddWall(SceneObject holder, Vector2 centre, Vector2 size, int layer)
     {
         var wall = World.CreateObject("Wall", holder);
-        wall.Layer = ObstacleLayer;
+        wall.Layer = layer;
         wall.LocalPosition = new Vector3(centre, 0f);
         wall.AddComponent<BoxCollider2D>().Size = size;
         walls.Add((centre, size));

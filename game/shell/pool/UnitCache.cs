@@ -16,6 +16,7 @@ public sealed class UnitCache : Component
 
     // A template's key is read from its first instance; that instance then waits in the pool like any other.
     readonly Dictionary<Template, string> keyOfTemplate = new();
+    readonly Dictionary<string, Template> templateOfKey = new();
 
     public void Init()
     {
@@ -28,6 +29,9 @@ public sealed class UnitCache : Component
     }
 
     public string GetCacheId(Template prefab) => KeyOf(prefab, out _);
+
+    /// <summary>The template whose instances pool under <paramref name="cacheId"/>, once one was made here; else null.</summary>
+    public Template? TemplateOf(string cacheId) => templateOfKey.GetValueOrDefault(cacheId);
 
     /// <summary>The pool key of a template; <paramref name="madeOne"/> tells that an idle instance was just created to read it.</summary>
     string KeyOf(Template prefab, out bool madeOne)
@@ -45,6 +49,7 @@ public sealed class UnitCache : Component
             key = prefab.Name;
         }
         keyOfTemplate[prefab] = key;
+        templateOfKey.TryAdd(key, prefab);
         Enqueue(key, BindNew(instance, link, key, prefab));
         madeOne = true;
         return key;

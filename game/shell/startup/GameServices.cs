@@ -62,6 +62,7 @@ public static class GameServices
 
     static void Prepare(SceneObject root, ServicesOptions options)
     {
+        GameLayers.Apply(root.World);
         if (root.GetComponent<Managers>() is { } managers) managers.stagedStart = options.StagedStart;
         options.Configure?.Invoke(root);
     }

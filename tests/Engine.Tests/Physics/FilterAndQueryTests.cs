@@ -34,6 +34,23 @@ public class FilterAndQueryTests
         Assert.Equal(silent || trigger, passed);
     }
 
+    [Theory]
+    [InlineData(false, 0, true, "c0,c1,c2,c3")]
+    [InlineData(true, 1 << 0, true, "c0,c1,c3")]
+    [InlineData(true, 1 << 0, false, "c0,c1")]
+    [InlineData(false, 0, false, "c0,c1,c2")]
+    [InlineData(true, 0, true, "")]
+    public void A_contact_filter_keeps_its_layers_and_may_leave_triggers_out(bool useMask, int mask, bool triggers, string expected)
+    {
+        var f = new PhysicsFixture();
+        for (int i = 0; i < 4; i++) f.Circle("c" + i, new(i * 0.01f, 0), 0.5f, trigger: i == 3, layer: i == 2 ? 5 : 0);
+        var filter = new ContactFilter2D { useTriggers = triggers };
+        if (useMask) filter.SetLayerMask(mask);
+        var found = new Collider2D[10];
+        int n = f.Physics.OverlapCircle(Vector2.Zero, 0.2f, filter, found);
+        Assert.Equal(expected, string.Join(",", found.Take(n).Select(c => c.GameObject.Name)));
+    }
+
     [Fact]
     public void Overlap_buffers_fill_in_creation_order_whatever_the_registration_order()
     {

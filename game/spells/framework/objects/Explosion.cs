@@ -1,0 +1,68 @@
+using System.Collections;
+using Cannonball.Engine.Animation.Rigs;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Physics;
+using Cannonball.Engine.Routines;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Spells.Framework;
+
+/// <summary>
+/// A short-lived pooled blast: spawned at a point, detonated at once in its creator's name (every
+/// entity within one unit takes the damage), returned to the pool once its art had time to play.
+/// </summary>
+public class Explosion : Component
+{
+    /// <summary>The detonation's reach, whatever the template's <see cref="radius"/> says.</summary>
+    public const float DetonationRadius = 1f;
+    public const string ExplodeSound = "Play_sfx_Powerup_Bomber_Explode";
+
+    public float force;
+    public Entity? entity;
+    public int damage;
+    public Collider2D? explosionCollider;
+    public float explosionDelay;
+    public float radius;
+    public SkeletonAnimation? skeletonAnimation;
+
+    Routine? removal;
+    readonly WaitForSeconds delay = new(0f);
+
+    /// <summary>
+    /// Damages every entity around the centre in the creator's name. A second detonation before the
+    /// removal damages again but does not start a second removal: the object goes back to the pool once.
+    /// </summary>
+    public void Explode(Entity? explosionCreator)
+    {
+        Managers.Instance.AudioManager.postEvent(ExplodeSound, GameObject);
+        EntityHelpers.FireExplosion(explosionCreator!, GameObject.Position, DetonationRadius, damage, force);
+        if (removal is { IsDone: false }) return;
+        removal = StartRoutine(DelayDeath());
+    }
+
+    protected override void OnDisable() => removal = null;
+
+    public IEnumerator DelayDeath()
+    {
+        delay.Seconds = explosionDelay;
+        yield return delay;
+        LevelManagers.Instance.UnitCache.AddToCache(GameObject);
+    }
+}
+
+/// <summary>A scene prop's blast: whatever with a health enters takes a fixed damage, and the prop's area force switches on.</summary>
+public class ExplosionCollision : Component
+{
+    public int damageAmount = 200;
+
+    public override void OnTriggerEnter(Collider2D other)
+    {
+        var health = other.GetComponent<Health>();
+        if (health == null) return;
+        health.DealDamage(damageAmount, null);
+        var effector = GetComponent<PointEffector2D>();
+        if (effector != null) effector.Enabled = true;
+    }
+}

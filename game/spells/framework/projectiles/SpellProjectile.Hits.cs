@@ -1,0 +1,236 @@
+using System.Numerics;
+using Cannonball.Engine.Physics;
+using Cannonball.Game.Ball;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
+using KnockBackForce = KnockBackStrength.KnockBackForce;
+
+namespace Cannonball.Game.Spells.Framework;
+
+/// <summary>The hit check, the handling of one hit, pierce, ricochet and the three ways out.</summary>
+public partial class SpellProjectile
+{
+    /// <summary>What overlaps the shot now, at most 10, handled in order until one ends, pierces, bounces or keeps it.</summary>
+    public void CheckForHit()
+    {
+        float radius = Radius;
+        if (radius <= 0f) return;
+        int n = World.GetSystem<PhysicsWorld>().OverlapCircle(GameObject.Position2D, radius, contactFilter2D, hitResults);
+        for (int i = 0; i < n; i++)
+        {
+            var hit = hitResults[i];
+            hitResults[i] = null!;
+            if (!HandleCollision(hit, true)) continue;
+            for (int k = i + 1; k < n; k++) hitResults[k] = null!;
+            return;
+        }
+    }
+
+    public bool ShouldHit(Entity entity)
+    {
+        if (entityTracker.EntityTracked(entity)) return false;
+        for (int i = 0; i < entityTypesToHit.Count; i++)
+        {
+            var type = entityTypesToHit[i];
+            if (type == Unit.EntityType.Any || entity.HasType(type)) return true;
+        }
+        return false;
+    }
+
+    public bool HandleCollision(Collider2D? other, bool enterCollision)
+    {
+        var firer = firingEntity;
+        if (firer == null || !active || other == null) return false;
+        int layer = other.Layer;
+        if (layer == GameLayers.Flying) return false;
+        bool ballShot = IsBallShot;
+        if (ballShot && layer == GameLayers.Cannon) return false;
+        if (destroyOnBorderCollision && layer == GameLayers.GameBorder)
+        {
+            if (ricochet && currentRicochetBounces < MaxRicochetBounces) RicochetTranslationVector(other);
+            else
+            {
+                Deactivate();
+                ReturnToPool();
+            }
+            return true;
+        }
+
+        var entity = other.GetComponent<Entity>();
+        if ((entity == null || entity == firer) && other.GameObject.Parent != null) entity = other.GameObject.Parent.GetComponent<Entity>();
+        if (entity == null || entity == firer || !enterCollision || !ShouldHit(entity)) return false;
+
+        PlayHitSound();
+        if (!ignoresTargetDummy && entity.HasType(Unit.EntityType.TargetDummy)) entity.Damage(firer, 0);
+        else if (ballShot) DealBallShot(firer, entity);
+        else
+        {
+            ApplyAll(entity);
+            KnockBackOf(entity);
+            if (!ignoreCollisionDamage) entity.Damage(firer, damage);
+        }
+        entityTracker.AddEntity(entity);
+
+        bool pierced = ballShot && !disableProcs && Pierce(entity);
+        DuplicateShot(GameObject.Position);
+        if (pierced) return true;
+        if (ricochet)
+        {
+            RicochetTranslationVector(other);
+            return true;
+        }
+        if (!destroyOnEntityCollision) return true;
+        if (playHitDeathEffect) HitDeactivate();
+        else Deactivate();
+        ReturnToPool();
+        return true;
+    }
+
+    void DealBallShot(Entity firer, Entity entity)
+    {
+        float amount = damage > 0 ? damage : firer.CalculateDamage(DamageType.Normal);
+        var record = DamageData.GetProjectileDamageData(firer, entity, amount, damageMod, currentProjectileDamageMod);
+        FinishRecord(ref record);
+        KnockBackOf(entity);
+        ApplyAll(entity);
+        if (ignoreCollisionDamage) return;
+        entity.DealDamageData(record);
+        onProjectileDamage(entity, firer, record);
+    }
+
+    void FinishRecord(ref DamageData record)
+    {
+        record.origin = GameObject.Position;
+        if (record.damage <= 0) record.damage = damage;
+        record.disableProcs = disableProcs;
+        record.procChanceMod = currentProcChanceMod;
+    }
+
+    void ApplyAll(Entity entity)
+    {
+        for (int i = 0; i < entityAttributeApplicators.Count; i++) entityAttributeApplicators[i].ApplyAttributes(entity);
+    }
+
+    void KnockBackOf(Entity entity)
+    {
+        if (knockBackForce != KnockBackForce.None) entity.KnockBack(knockBackForce, new Vector2(movementVector.X, movementVector.Y));
+    }
+
+    /// <summary>Rolls the ball's pierce; true when the shot flies on. A forced pierce whose roll fails still counts as one.</summary>
+    bool Pierce(Entity entity)
+    {
+        var firer = firingEntity!;
+        float p = firer.HasAttribute(EntityAttribute.ProjectilePierce) ? firer.GetEntityAttributeData(EntityAttribute.ProjectilePierce).value : 0f;
+        if (!forcePierce && !(p > 0f)) return false;
+        float r = Roll();
+        float c = Luck + p;
+        bool pierced;
+        if ((r < c || forcePierce) && pierceCount >= 1 && reduceDamageOnPierce)
+        {
+            if (firer.HasAttribute(EntityAttribute.PierceDamage))
+            {
+                float factor = firer.GetEntityAttributeData(EntityAttribute.PierceDamage).value;
+                if (factor != 0f) damageMod *= factor;
+            }
+            pierced = damage >= 1 && r < c;
+        }
+        else pierced = r < c;
+        if (pierced && hitEffectOnPierce) Level.LevelManager.SpawnUnit(Level.PowerupHelpers.piercingshotPrefab, GameObject.Position);
+        if (pierced || forcePierce)
+        {
+            pierceHit = true;
+            pierceCount++;
+            homingShotActive = false;
+            StartDelayHoming();
+            entityTracker.AddEntity(entity);
+        }
+        return pierced;
+    }
+
+    // ---------------- ricochet ----------------
+
+    /// <summary>Reflects the flight on what a cast just behind the shot meets within 10 units; nothing met leaves it standing.</summary>
+    public void RicochetTranslationVector(Collider2D other)
+    {
+        var d = new Vector2(movementVector.X, movementVector.Y);
+        var position = GameObject.Position2D;
+        var back = d == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(d);
+        var origin = position - back * Radius * 0.75f;
+        var impact = CalculateImpact(d, origin, Radius);
+        var next = Vector2.Zero;
+        if (impact.hitObject != null && Vector2.Distance(impact.hitObject.Position2D, origin) <= RicochetReach && impact.deflectionDirection != Vector2.Zero)
+            next = Vector2.Normalize(impact.deflectionDirection);
+        var hitEntity = other.GetComponent<Entity>();
+        if (hitEntity != null) entityTracker.AddEntity(hitEntity);
+        homingShotActive = false;
+        StartDelayHoming();
+        movementVector = new Vector3(next, 0f);
+        currentRicochetBounces++;
+    }
+
+    /// <summary>The cast of a ricochet as a bounce-line point (the radius argument is not read).</summary>
+    public Impact CalculateImpact(Vector2 targetDirection, Vector2 originPoint, float entityRadius)
+    {
+        var hit = World.GetSystem<PhysicsWorld>().CircleCast(originPoint, Radius * 0.75f, targetDirection, float.PositiveInfinity, layerMask);
+        if (!hit) return default;
+        var reflected = Vector2.Reflect(targetDirection, hit.Normal);
+        var hitObject = hit.Collider!.GameObject;
+        var entity = hitObject.GetComponent<Entity>() ?? hitObject.Parent?.GetComponent<Entity>();
+        return new Impact
+        {
+            position = new Vector3(hit.Point, 0f),
+            direction = targetDirection,
+            deflectionDirection = reflected,
+            hitEntity = entity,
+            hitObject = hitObject,
+            raycastHit2D = hit,
+        };
+    }
+
+    // ---------------- ways out ----------------
+
+    public void ClearIgnoreEntities() => entityTracker.Clear();
+
+    /// <summary>Death trigger, the record cleared, the death object spawned. The caller returns the object to the pool.</summary>
+    public void Deactivate()
+    {
+        if (!active) return;
+        DeathTrigger();
+        active = false;
+        entityTracker.Clear();
+        hitEffectOnPierce = false;
+        SpawnAtPosition(onDeathProjectileSpawn);
+        activationTime = 0f;
+    }
+
+    public void HitDeactivate()
+    {
+        if (!active) return;
+        DeathTrigger();
+        active = false;
+        SpawnAtPosition(onHitProjectileSpawn);
+    }
+
+    /// <summary>For orbiting shots: no death trigger; the object goes back to the pool here.</summary>
+    public void ForceDeactivate()
+    {
+        if (!active) return;
+        active = false;
+        SpawnAtPosition(onDeathProjectileSpawn);
+        ReturnToPool();
+    }
+
+    void SpawnAtPosition(Engine.Assets.Template? template)
+    {
+        if (template != null) Level.LevelManager.SpawnUnit(template, GameObject.Position);
+    }
+
+    void DeathTrigger()
+    {
+        var firer = firingEntity;
+        if (firer == null || firer.IsDestroyed) return;
+        var record = DamageData.GetProjectileDamageData(firer, null, damage, damageMod, 0f);
+        FinishRecord(ref record);
+        OnProjectileDeath(firer, record);
+    }
+}
