@@ -1,0 +1,133 @@
+using System.Collections;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Routines;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Levels;
+
+/// <summary>
+/// A pattern-memory room: its buttons flash in a random order while play is paused, and the ball must
+/// touch them in that order. The whole order right spawns the reward and wins the room; a wrong button
+/// destroys them all, loses the room's no-damage bonus and either wins the room bare or first releases
+/// fast monster waves that must be cleared.
+/// </summary>
+public class PatternMatch : Component
+{
+    public const float LeadIn = 0.5f, FlashInterval = 0.75f;
+    public const float FailureMinTimeBetweenWaves = 0.1f, FailureMaxTimeBetweenWaves = 0.5f;
+
+    public List<PatternOption> patternOptions = new();
+    public List<PatternOption> pattern = new();
+    public List<PatternOption> selectedPattern = new();
+    public LevelReward? levelReward;
+    public SceneObject? spawnPosition;
+    public bool spawnUnitsOnFailure;
+    public MonsterSpawner? monsterSpawner;
+    public bool initialized, failure, cleared;
+
+    // play paused by the display, so a display cut short still releases it
+    bool pausing;
+
+    public bool GameStarted() => SpecialRoomPlay.GameStarted();
+
+    public void Init()
+    {
+        if (GameStarted()) StartMatch();
+        else StartRoutine(SpecialRoomPlay.WhenStarted(StartMatch));
+    }
+
+    public void StartMatch()
+    {
+        if (cleared || failure) return;
+        initialized = true;
+        StartRoutine(Display());
+    }
+
+    IEnumerator Display()
+    {
+        var time = Managers.Instance.TimeManager;
+        time.GamePlayPause();
+        pausing = true;
+        pattern.Clear();
+        var remaining = new List<int>(patternOptions.Count);
+        for (int i = 0; i < patternOptions.Count; i++) remaining.Add(i);
+        var rng = LevelRandom.Generator;
+        for (int n = patternOptions.Count; n > 0; n--)
+        {
+            int pick = rng.Range(0, remaining.Count);
+            pattern.Add(patternOptions[remaining[pick]]);
+            remaining.RemoveAt(pick);
+            yield return null;
+        }
+        yield return new WaitForSeconds(LeadIn);
+        var flashWait = new WaitForSeconds(FlashInterval);
+        foreach (var option in pattern)
+        {
+            if (option == null) continue;
+            option.Init(this);
+            option.Flash();
+            yield return flashWait;
+        }
+        ReleasePause();
+    }
+
+    void ReleasePause()
+    {
+        if (!pausing) return;
+        pausing = false;
+        Managers.Instance.TimeManager.GamePlayUnPause();
+    }
+
+    protected override void OnDisable() => ReleasePause();
+
+    public void patterOptionSelected(PatternOption patternOption)
+    {
+        selectedPattern.Add(patternOption);
+        if (!CheckPattern()) HandleFailure();
+        if (selectedPattern.Count == pattern.Count) HandleVictory();
+    }
+
+    public bool CheckPattern()
+    {
+        for (int i = 0; i < selectedPattern.Count; i++)
+            if (i >= pattern.Count || selectedPattern[i] != pattern[i]) return false;
+        return true;
+    }
+
+    public void HandleVictory()
+    {
+        if (failure || cleared) return;
+        cleared = true;
+        SpawnRewards();
+        LevelManagers.Instance.LevelManager.ClearCurrentSubroomVictory();
+    }
+
+    public void HandleFailure()
+    {
+        var level = LevelManagers.Instance;
+        foreach (var option in pattern)
+        {
+            option?.GetComponent<Entity>()?.Death(null);
+            if (spawnUnitsOnFailure && monsterSpawner != null)
+            {
+                monsterSpawner.minTimeBetweenWaves = FailureMinTimeBetweenWaves;
+                monsterSpawner.maxTimeBetweenWaves = FailureMaxTimeBetweenWaves;
+                monsterSpawner.SpawnWaves();
+            }
+            else level.LevelManager.ClearCurrentSubroomVictory();
+        }
+        level.LevelManager.CurrentSubRoom?.PlayerDamaged(0f, 0f);
+        failure = true;
+    }
+
+    public void SpawnRewards() => SpecialRoomPlay.SpawnReward(levelReward, spawnPosition, this);
+
+    protected override void Update()
+    {
+        if (!failure || cleared || monsterSpawner == null || !monsterSpawner.UnitsCleared()) return;
+        cleared = true;
+        LevelManagers.Instance.LevelManager.ClearCurrentSubroomVictory();
+    }
+}
