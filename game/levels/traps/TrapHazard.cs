@@ -1,0 +1,96 @@
+using System.Numerics;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Rendering;
+using Cannonball.Game.Entities;
+
+namespace Cannonball.Game.Levels;
+
+public enum TrapHazardLook { Spikes = 0, Saw = 1, Orbs = 2 }
+
+/// <summary>
+/// The hurting part of a trap while its object is shown: the ball inside its radius takes its damage
+/// through the entity hit path (at most once per <see cref="hitInterval"/>, engine time), knocked back
+/// from the trap. Drawn from shapes in one of three looks.
+/// </summary>
+public class TrapHazard : Component, IDrawable
+{
+    public int damage = 1;
+    public float radius = 0.5f;
+    public float hitInterval = 0.75f;
+    public TrapHazardLook look = TrapHazardLook.Spikes;
+    public Entity? owner;
+    /// <summary>Set while only the warning shows: drawn faint and harmless.</summary>
+    public bool warning;
+
+    float lastHit = float.NegativeInfinity;
+
+    protected override void Awake() => owner ??= GetComponentInParent<Entity>();
+
+    protected override void Update()
+    {
+        if (warning || !SpecialRoomPlay.GameStarted()) return;
+        var ball = LevelManagers.InLevel?.levelState?.ballEntity;
+        if (ball == null || !ball.GameObject.ActiveInHierarchy) return;
+        var d = ball.GameObject.Position2D - GameObject.Position2D;
+        if (d.LengthSquared() > radius * radius || Clock.Time - lastHit < hitInterval) return;
+        lastHit = Clock.Time;
+        ball.Damage(owner, damage);
+    }
+
+    static readonly int EffectsLayer = SortingLayers.IndexOf("Units");
+    static readonly Color Metal = new(205, 212, 222);
+    static readonly Color Danger = new(235, 64, 72);
+    static readonly Color Glow = new(255, 120, 70);
+
+    public int SortingLayer => EffectsLayer;
+    public int SortingOrder => -5;
+
+    public void Draw(DrawList drawList)
+    {
+        var at = GameObject.Position2D;
+        float spin = Clock.Time * 240f;
+        if (warning)
+        {
+            float pulse = 0.35f + 0.25f * MathF.Sin(Clock.Time * 18f);
+            drawList.Circle(at, radius, Danger.WithAlpha(pulse * 0.5f));
+            drawList.CircleOutline(at, radius, 0.05f, Danger.WithAlpha(0.9f));
+            return;
+        }
+        switch (look)
+        {
+            case TrapHazardLook.Saw:
+                Teeth(drawList, at, radius, 10, spin, Metal);
+                drawList.Circle(at, radius * 0.72f, new Color(120, 128, 140));
+                drawList.Circle(at, radius * 0.2f, Danger);
+                break;
+            case TrapHazardLook.Orbs:
+                drawList.Circle(at, radius, Glow.WithAlpha(0.18f));
+                for (int i = 0; i < 3; i++)
+                {
+                    float a = (spin + i * 120f) * MathF.PI / 180f;
+                    var p = at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius * 0.7f;
+                    drawList.Circle(p, radius * 0.26f, Glow);
+                    drawList.Circle(p, radius * 0.12f, new Color(255, 230, 170));
+                }
+                break;
+            default:
+                drawList.Circle(at, radius, Danger.WithAlpha(0.25f));
+                Teeth(drawList, at, radius, 8, 0f, Metal);
+                drawList.Circle(at, radius * 0.45f, new Color(70, 74, 86));
+                break;
+        }
+    }
+
+    static void Teeth(DrawList drawList, Vector2 at, float radius, int count, float turn, Color color)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float a = (turn + i * 360f / count) * MathF.PI / 180f;
+            float half = MathF.PI / count * 0.7f;
+            var tip = at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            var l = at + new Vector2(MathF.Cos(a - half), MathF.Sin(a - half)) * radius * 0.55f;
+            var r = at + new Vector2(MathF.Cos(a + half), MathF.Sin(a + half)) * radius * 0.55f;
+            drawList.Triangle(l, tip, r, color);
+        }
+    }
+}
