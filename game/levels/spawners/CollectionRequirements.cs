@@ -15,15 +15,3 @@ public class CollectionRequirements
         return true;
     }
 }
-
-public class RequiredCard
-{
-    public int level;
-    public CollectibleCard? card;
-
-    public bool RequirementMet(PlayerInventory? inventory)
-    {
-        if (inventory == null || card == null || !inventory.OwnsCollectibleCard(card.ID)) return false;
-        return inventory.inventoryCardMap.TryGetValue(card.ID, out var owned) && owned.level >= level;
-    }
-}

@@ -19,6 +19,8 @@ public class TrapHazard : Component, IDrawable
     public float hitInterval = 0.75f;
     public TrapHazardLook look = TrapHazardLook.Spikes;
     public Entity? owner;
+    /// <summary>The colour of its group, when it belongs to one.</summary>
+    public Color tint = new(235, 64, 72);
     /// <summary>Set while only the warning shows: drawn faint and harmless.</summary>
     public bool warning;
 
@@ -39,7 +41,6 @@ public class TrapHazard : Component, IDrawable
 
     static readonly int EffectsLayer = SortingLayers.IndexOf("Units");
     static readonly Color Metal = new(205, 212, 222);
-    static readonly Color Danger = new(235, 64, 72);
     static readonly Color Glow = new(255, 120, 70);
 
     public int SortingLayer => EffectsLayer;
@@ -48,12 +49,13 @@ public class TrapHazard : Component, IDrawable
     public void Draw(DrawList drawList)
     {
         var at = GameObject.Position2D;
+        var danger = tint;
         float spin = Clock.Time * 240f;
         if (warning)
         {
             float pulse = 0.35f + 0.25f * MathF.Sin(Clock.Time * 18f);
-            drawList.Circle(at, radius, Danger.WithAlpha(pulse * 0.5f));
-            drawList.CircleOutline(at, radius, 0.05f, Danger.WithAlpha(0.9f));
+            drawList.Circle(at, radius, danger.WithAlpha(pulse * 0.5f));
+            drawList.CircleOutline(at, radius, 0.05f, danger.WithAlpha(0.9f));
             return;
         }
         switch (look)
@@ -61,7 +63,7 @@ public class TrapHazard : Component, IDrawable
             case TrapHazardLook.Saw:
                 Teeth(drawList, at, radius, 10, spin, Metal);
                 drawList.Circle(at, radius * 0.72f, new Color(120, 128, 140));
-                drawList.Circle(at, radius * 0.2f, Danger);
+                drawList.Circle(at, radius * 0.2f, danger);
                 break;
             case TrapHazardLook.Orbs:
                 drawList.Circle(at, radius, Glow.WithAlpha(0.18f));
@@ -74,7 +76,7 @@ public class TrapHazard : Component, IDrawable
                 }
                 break;
             default:
-                drawList.Circle(at, radius, Danger.WithAlpha(0.25f));
+                drawList.Circle(at, radius, danger.WithAlpha(0.25f));
                 Teeth(drawList, at, radius, 8, 0f, Metal);
                 drawList.Circle(at, radius * 0.45f, new Color(70, 74, 86));
                 break;

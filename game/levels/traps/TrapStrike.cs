@@ -1,5 +1,6 @@
 using System.Collections;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Rendering;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Spells.Framework;
@@ -11,7 +12,7 @@ namespace Cannonball.Game.Levels;
 /// harmless warning, then hurting for a moment (engine time, as trap cycles are). A strike under way
 /// is not restarted.
 /// </summary>
-public class TrapStrike : SpellController
+public class TrapStrike : SpellController, IDrawable
 {
     public TrapHazard? hazard;
     public float warningTime = 0.5f;
@@ -48,5 +49,25 @@ public class TrapStrike : SpellController
     {
         striking = false;
         hazard?.GameObject.SetActive(false);
+    }
+
+    // the trap's socket on the floor, so the player sees where it will strike
+    static readonly int FloorLayer = SortingLayers.IndexOf("Floor");
+    static readonly Color Socket = new(40, 44, 54);
+
+    public int SortingLayer => FloorLayer;
+    public int SortingOrder => 3;
+
+    public void Draw(DrawList drawList)
+    {
+        var at = GameObject.Position2D;
+        float r = hazard?.radius ?? 0.5f;
+        drawList.Circle(at, r * 0.8f, Socket);
+        drawList.CircleOutline(at, r * 0.8f, 0.05f, (hazard?.tint ?? Color.Gray).WithAlpha(0.85f));
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.PI / 2f + MathF.PI / 4f;
+            drawList.Circle(at + new System.Numerics.Vector2(MathF.Cos(a), MathF.Sin(a)) * r * 0.4f, r * 0.09f, new Color(20, 22, 28));
+        }
     }
 }
