@@ -101,7 +101,8 @@ public abstract class WaveGroup
         animator?.SetTrigger(position.X <= 0f ? spawnAnims[0] : spawnAnims[1]);
         yield return null;
         spawned.Position = position;
-        if (entity == null) yield break;
+        // a unit taken out of play during its entry is not counted: its despawn has already gone by
+        if (entity == null || !spawned.ActiveInHierarchy || entity.IsDead()) yield break;
         entities.Add(entity);
         entity.onDespawn += UnitDestroyed;
         currentNumberSpawned++;
