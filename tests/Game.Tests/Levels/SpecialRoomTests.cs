@@ -62,4 +62,108 @@ public sealed class SpecialRoomTests : IDisposable
         Assert.False(label.active);
         NoRoomErrors();
     }
+
+    int Chests()
+    {
+        var found = new List<DropChestPickup>();
+        level.World.FindObjectsOfType(found);
+        return found.Count;
+    }
+
+    [Theory]
+    [InlineData(1f, false, true)]   // pressed 1 s apart: all three down together
+    [InlineData(2.1f, false, false)] // the third 4.2 s after the first: the first has popped up
+    [InlineData(1f, true, true)]    // hurt once: won, but no reward
+    public void A_switch_room_is_won_when_its_switches_are_held_down_together_and_pays_only_when_the_player_was_not_hurt(float gap, bool hurt, bool won)
+    {
+        var room = Open("forest_switch_01");
+        var host = level.Shell.Host;
+        var switchRoom = room.switchRoom!;
+        Assert.Equal(3, switchRoom.switches.Count);
+        Assert.All(switchRoom.switches, s => Assert.True(s.init));
+        var traps = switchRoom.movingHazards.Select(h => h.GetComponent<MovingTrap>()!).ToList();
+        var start = traps.Select(t => t.hazard!.Position).ToList();
+        host.StepSeconds(0.5f);
+        Assert.Contains(traps, t => t.hazard!.Position != start[traps.IndexOf(t)]); // the saws sweep the floor
+        if (hurt) level.Managers.EventManager!.playerDamaged(1f, 0.9f);
+        for (int i = 0; i < 3; i++)
+        {
+            switchRoom.switches[i].Press();
+            if (i < 2) host.StepSeconds(gap);
+        }
+        host.StepFrames(3);
+        Assert.Equal(won, switchRoom.cleared);
+        Assert.Equal(won, room.Victory);
+        host.StepSeconds(1f);
+        Assert.Equal(won && !hurt ? 1 : 0, Chests());
+        if (!won)
+        {
+            Assert.False(switchRoom.switches[0].IsActivated()); // popped up, may be pressed again
+            return;
+        }
+        foreach (var trap in traps)
+        {
+            Assert.False(trap.hazard!.ActiveSelf);
+            Assert.True(trap.deathObject!.ActiveSelf);
+            Assert.Equal(trap.hazard.Position, trap.deathObject.Position);
+        }
+        host.StepSeconds(5f);
+        Assert.All(switchRoom.switches, s => Assert.True(s.IsActivated())); // a cleared room's switches stay down
+        NoRoomErrors();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pattern_room_flashes_each_button_once_while_play_is_paused_and_is_won_by_the_same_order_or_lost_to_fast_waves(bool wrongFourth)
+    {
+        var room = Open("forest_pattern_01");
+        var host = level.Shell.Host;
+        var match = room.patternMatch!;
+        var time = level.Time;
+        Assert.True(host.RunUntil(() => match.initialized, 60), "the display never started");
+        float pausedFrom = level.World.Clock.Time;
+        Assert.True(time.IsPaused);
+        Assert.True(host.RunUntil(() => !time.IsPaused, 600), "play stayed paused");
+        float paused = level.World.Clock.Time - pausedFrom;
+        Assert.InRange(paused, PatternMatch.LeadIn + 4 * PatternMatch.FlashInterval, PatternMatch.LeadIn + 4 * PatternMatch.FlashInterval + 7f / 60f);
+        Assert.Equal(4, match.pattern.Distinct().Count());
+        Assert.All(match.pattern, b => Assert.True(b.init));
+
+        for (int i = 0; i < 3; i++) match.pattern[i].Touch();
+        if (wrongFourth) match.patterOptionSelected(match.pattern[1]);
+        else match.pattern[3].Touch();
+        host.StepFrames(3);
+        if (!wrongFourth)
+        {
+            Assert.True(match.cleared);
+            Assert.True(room.Victory);
+            host.StepSeconds(1f);
+            Assert.Equal(1, Chests());
+            Assert.False(room.damageTaken);
+            NoRoomErrors();
+            return;
+        }
+        Assert.True(match.failure);
+        Assert.True(room.damageTaken);
+        Assert.All(match.pattern, b => Assert.False(b.GameObject.ActiveInHierarchy));
+        var waves = match.monsterSpawner!;
+        Assert.True(waves.activated);
+        Assert.Equal(0.1f, waves.minTimeBetweenWaves);
+        Assert.Equal(0.5f, waves.maxTimeBetweenWaves);
+        Assert.False(room.Victory);
+        Assert.True(host.RunUntil(() =>
+        {
+            foreach (var wave in waves.spawnWaves)
+                foreach (var group in wave.spawnWaveGroups)
+                    foreach (var unit in group.entities.ToArray())
+                        if (unit.GameObject.ActiveInHierarchy && !unit.IsDead()) unit.Death(null);
+            return room.Victory;
+        }, 1800), "the failure waves were never cleared");
+        Assert.True(match.cleared);
+        host.StepSeconds(1f);
+        Assert.Equal(0, Chests());
+        NoRoomErrors();
+    }
 }
+
