@@ -29,6 +29,15 @@ public abstract class WaveGroup
     /// <summary>Whether the group's units join the current room's kill targets.</summary>
     protected abstract bool KillTargets { get; }
 
+    /// <summary>The entry animation of a unit placed at <paramref name="x"/>: from the left up to the room's middle line.</summary>
+    public static string SpawnAnimation(float x, string[]? spawnAnims = null)
+    {
+        spawnAnims ??= DefaultSpawnAnims;
+        return x <= 0f ? spawnAnims[0] : spawnAnims[1];
+    }
+
+    static readonly string[] DefaultSpawnAnims = { "spawn_left", "spawn_right" };
+
     public void UnitDestroyed() => numberKilled++;
 
     public bool UnitsCleared() => unitsSpawned && currentNumberSpawned == numberKilled;
@@ -98,7 +107,7 @@ public abstract class WaveGroup
         entity?.SetSkin();
         yield return null;
         var animator = entity?.animator ?? spawned.GetComponentInChildren<Engine.Animation.States.Animator>();
-        animator?.SetTrigger(position.X <= 0f ? spawnAnims[0] : spawnAnims[1]);
+        animator?.SetTrigger(SpawnAnimation(position.X, spawnAnims));
         yield return null;
         spawned.Position = position;
         // a unit taken out of play during its entry is not counted: its despawn has already gone by
