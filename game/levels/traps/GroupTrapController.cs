@@ -1,6 +1,5 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Entities;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Levels;
@@ -21,7 +20,7 @@ public class GroupTrapController : Component
 
     protected override void Update()
     {
-        if (EntityHelpers.InActiveLevel()) return;
+        if (SpecialRoomPlay.PlayInactive()) return;
         currentTime += Clock.DeltaTime;
         if (currentTime < currentCastTime) return;
         ActivationControl();
