@@ -165,5 +165,105 @@ public sealed class SpecialRoomTests : IDisposable
         Assert.Equal(0, Chests());
         NoRoomErrors();
     }
+
+    static WeightedTable Crabs() => new() { drops = { new Drop { dropPrefab = "units/templates/crab", spawnWeight = 1 } } };
+
+    static LevelReward Reward(Engine.Core.SceneObject on)
+    {
+        var reward = on.AddComponent<LevelReward>();
+        reward.dropsTable = new WeightedTable { drops = { new Drop { dropPrefab = "units/loot/chest_wood", spawnWeight = 1 } } };
+        return reward;
+    }
+
+    [Fact]
+    public void An_opt_in_room_pays_at_once_about_half_the_time_and_otherwise_re_locks_the_room_until_its_waves_are_gone()
+    {
+        var room = Open("forest_optin_01");
+        var host = level.Shell.Host;
+        var optIn = room.optInSwitchRoom!;
+        Assert.True(host.RunUntil(() => room.Victory, 60), "an opt-in room starts won");
+        Assert.True(optIn.switchActivator!.init);
+        optIn.switchActivator.Press();
+        host.StepFrames(2);
+        Assert.True(optIn.activated);
+        if (optIn.cleared)
+        {
+            Assert.True(room.Victory);
+        }
+        else
+        {
+            Assert.False(room.Victory);
+            Assert.True(optIn.monsterSpawner!.activated);
+            Assert.True(host.RunUntil(() =>
+            {
+                foreach (var wave in optIn.monsterSpawner.spawnWaves)
+                    foreach (var group in wave.spawnWaveGroups)
+                        foreach (var unit in group.entities.ToArray())
+                            if (unit.GameObject.ActiveInHierarchy && !unit.IsDead()) unit.Death(null);
+                return room.Victory;
+            }, 60 * 40), "the opt-in waves were never cleared");
+        }
+        host.StepSeconds(1f);
+        Assert.Equal(1, Chests());
+        NoRoomErrors();
+
+        // the coin over many rooms
+        int paid = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            var obj = level.World.CreateObject("Trial", level.Room.GameObject);
+            var trial = obj.AddComponent<OptInSwitchRoom>();
+            trial.monsterSpawner = obj.AddComponent<MonsterSpawner>();
+            trial.ActivateRoom();
+            if (trial.cleared) paid++;
+        }
+        Assert.InRange(paid, 70, 130);
+    }
+
+    [Fact]
+    public void An_opt_in_switch_challenge_pays_its_reward_even_after_the_player_was_hurt()
+    {
+        var room = Open("forest_optin_01");
+        var host = level.Shell.Host;
+        host.StepFrames(2);
+        var obj = level.World.CreateObject("Dare", room.GameObject);
+        var optIn = obj.AddComponent<OptInSwitchRoom>();
+        optIn.levelReward = Reward(obj);
+        optIn.switchActivator = level.World.CreateObject("Activator", obj).AddComponent<FloorSwitch>();
+        var inner = level.World.CreateObject("Inner", obj).AddComponent<SwitchRoom>();
+        inner.switches.Add(level.World.CreateObject("Switch", obj).AddComponent<FloorSwitch>());
+        optIn.switchRoom = inner;
+        optIn.Init();
+        level.Managers.EventManager!.playerDamaged(1f, 0.9f);
+        optIn.switchActivator.Press();
+        host.StepFrames(2);
+        Assert.False(room.Victory);
+        inner.switches[0].Press();
+        host.StepFrames(3);
+        Assert.True(inner.cleared);
+        Assert.True(optIn.cleared);
+        Assert.True(room.Victory);
+        host.StepSeconds(1f);
+        Assert.Equal(1, Chests()); // the dare's own; the inner room pays nothing after the hurt
+    }
+
+    [Fact]
+    public void A_discovery_area_uncovers_its_corner_and_starts_its_waves_once()
+    {
+        var room = Open("forest_discovery_01");
+        var host = level.Shell.Host;
+        var area = room.GameObject.GetComponentInChildren<DiscoveryArea>()!;
+        var ball = level.Level.levelState!.ballEntity!;
+        var ballCollider = ball.GameObject.GetComponent<Engine.Physics.Collider2D>()!;
+        Assert.True(area.hideObject!.ActiveSelf);
+        area.OnTriggerEnter(ballCollider);
+        area.OnTriggerEnter(ballCollider);
+        Assert.False(area.hideObject.ActiveSelf);
+        host.StepSeconds(4f);
+        var group = area.monsterSpawner!.spawnWaves[0].spawnWaveGroups[0];
+        Assert.Equal(3, group.currentNumberSpawned);
+        Assert.Equal(EntityVersion.Champion, group.entities[0].currentVersion);
+        NoRoomErrors();
+    }
 }
 
