@@ -36,7 +36,7 @@ public class PropArt : Component, IDrawable
         {
             case PropKind.Tree:
                 float lean = sway ? MathF.Sin(swayTime * 2.2f) * 0.08f : 0f;
-                d.Circle(at + new Vector2(0f, -0.05f), 0.42f, new Color(20, 36, 28, 120));
+                d.Circle(at + new Vector2(0.06f, 0.02f), 0.3f, new Color(20, 36, 28, 70));
                 d.Rect(at + new Vector2(0f, 0.25f), new Vector2(0.16f, 0.5f), 0f, new Color(110, 76, 48));
                 d.Circle(at + new Vector2(lean, 0.7f), 0.45f, new Color(46, 110, 62));
                 d.Circle(at + new Vector2(lean * 1.3f - 0.18f, 0.85f), 0.3f, new Color(64, 140, 78));

@@ -1,5 +1,6 @@
 using System.Collections;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Rendering;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Rewards;
@@ -13,7 +14,7 @@ namespace Cannonball.Game.Levels;
 /// destroys them all, loses the room's no-damage bonus and either wins the room bare or first releases
 /// fast monster waves that must be cleared.
 /// </summary>
-public class PatternMatch : Component
+public class PatternMatch : Component, IDrawable
 {
     public const float LeadIn = 0.5f, FlashInterval = 0.75f;
     public const float FailureMinTimeBetweenWaves = 0.1f, FailureMaxTimeBetweenWaves = 0.5f;
@@ -71,6 +72,40 @@ public class PatternMatch : Component
             yield return flashWait;
         }
         ReleasePause();
+    }
+
+    // ---------------- the hint over the buttons ----------------
+
+    string[]? progressTexts;
+
+    static readonly int WorldUILayer = SortingLayers.IndexOf("WorldUI");
+
+    public int SortingLayer => WorldUILayer;
+    public int SortingOrder => 0;
+
+    public void Draw(DrawList drawList)
+    {
+        if (!initialized || cleared || failure || patternOptions.Count == 0) return;
+        float top = float.NegativeInfinity, x = 0f;
+        foreach (var option in patternOptions)
+        {
+            if (option == null) continue;
+            var at = option.GameObject.Position2D;
+            x += at.X / patternOptions.Count;
+            top = MathF.Max(top, at.Y);
+        }
+        var where = new System.Numerics.Vector2(x, top + 0.9f);
+        if (pausing)
+        {
+            drawList.Text("Watch the order!", where, 0.45f, Color.White);
+            return;
+        }
+        if (progressTexts == null || progressTexts.Length != pattern.Count + 1)
+        {
+            progressTexts = new string[pattern.Count + 1];
+            for (int i = 0; i <= pattern.Count; i++) progressTexts[i] = "Repeat it: " + i + "/" + pattern.Count;
+        }
+        drawList.Text(progressTexts[Math.Min(selectedPattern.Count, pattern.Count)], where, 0.4f, new Color(230, 235, 245));
     }
 
     void ReleasePause()
