@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Tests.Levels;
@@ -32,11 +33,12 @@ public sealed class SpecialRoomTests : IDisposable
     }
 
     [Theory]
-    [InlineData(12f, 20f)]
-    [InlineData(35f, 35f)]
-    public void A_survival_room_throws_its_waves_under_the_wave_label_and_is_won_once_its_time_has_passed_and_every_wave_is_gone(float clearFrom, float wonAt)
+    [InlineData("forest_survival_01", 12f, 20f, 3)]
+    [InlineData("forest_survival_01", 35f, 35f, 3)]
+    [InlineData("forest_survival_boss", 12f, 20f, 4)] // the level's boss comes last, with four of the rest
+    public void A_survival_room_throws_its_waves_under_the_wave_label_and_is_won_once_its_time_has_passed_and_every_wave_is_gone(string design, float clearFrom, float wonAt, int waves)
     {
-        var room = Open("forest_survival_01");
+        var room = Open(design);
         var host = level.Shell.Host;
         var timer = room.surviveTimer!;
         Assert.True(host.RunUntil(() => timer.initialized, 120), "the survival did not start");
@@ -46,7 +48,7 @@ public sealed class SpecialRoomTests : IDisposable
         var label = level.Level.levelGameUI!.waveTimer!;
         Assert.True(host.RunUntil(() => spawner.enemyWaves[0].enemyWaveGroup.unitsSpawned, 300), "the first wave was never placed");
         Assert.True(label.active);
-        Assert.StartsWith("Wave: 1/3\n<size=80%>Next Wave: ", label.shownText);
+        Assert.StartsWith("Wave: 1/" + waves + "\n<size=80%>Next Wave: ", label.shownText);
         Assert.InRange(spawner.enemyWaves[0].enemyWaveGroup.currentNumberSpawned, 2, 3);
         Assert.False(room.Victory);
 
@@ -59,6 +61,7 @@ public sealed class SpecialRoomTests : IDisposable
         Assert.True(room.Victory);
         Assert.InRange(timer.currentTime, wonAt, wonAt + 0.25f);
         Assert.True(spawner.allWavesSpawned);
+        Assert.Equal(waves, spawner.enemyWaves.Count);
         Assert.False(label.active);
         NoRoomErrors();
     }
@@ -164,6 +167,19 @@ public sealed class SpecialRoomTests : IDisposable
         host.StepSeconds(1f);
         Assert.Equal(0, Chests());
         NoRoomErrors();
+    }
+
+    [Fact]
+    public void A_run_meets_the_challenge_rooms_behind_its_portals()
+    {
+        var settings = level.Managers.RunManager!.currentLevelDifficultySettings!;
+        var paths = settings.runConfiguration!.runPathsTable[PathType.Combat].pathTierTable.Values.SelectMany(p => p);
+        Assert.Contains(paths, p => p.roomOptions.Contains(RoomSubType.Challenge));
+        var builder = level.World.CreateObject("Builder").AddComponent<RunBuilder>();
+        builder.Init(settings.runConfiguration);
+        var combat = new RoomPath(PathType.Combat, PathTier.Common, new RunPath(), RunStage.Easy);
+        var dealt = Enumerable.Range(0, 5).Select(_ => builder.GetNextSubroom(combat, RoomSubType.Challenge).subRoom!.name).ToHashSet();
+        Assert.Equal(new[] { "forest_optin_01", "forest_pattern_01", "forest_survival_01", "forest_survival_boss", "forest_switch_01" }, dealt.Order());
     }
 
     static WeightedTable Crabs() => new() { drops = { new Drop { dropPrefab = "units/templates/crab", spawnWeight = 1 } } };
