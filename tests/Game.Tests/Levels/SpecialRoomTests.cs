@@ -281,5 +281,18 @@ public sealed class SpecialRoomTests : IDisposable
         Assert.Equal(EntityVersion.Champion, group.entities[0].currentVersion);
         NoRoomErrors();
     }
+
+    [Fact]
+    public void A_pattern_display_cut_short_still_releases_play()
+    {
+        var room = Open("forest_pattern_01");
+        var match = room.patternMatch!;
+        Assert.True(level.Shell.Host.RunUntil(() => match.initialized, 60));
+        level.Shell.Host.StepSeconds(1f);
+        Assert.True(level.Time.IsPaused);
+        match.GameObject.SetActive(false);
+        Assert.False(level.Time.IsPaused);
+        Assert.Equal(0, level.Time.pauseCounter);
+    }
 }
 

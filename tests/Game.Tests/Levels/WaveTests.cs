@@ -180,4 +180,18 @@ public sealed class WaveTests : IDisposable
         Assert.False(withWave.UnitsCleared()); // the pause after the last wave is still running
         Assert.True(host.RunUntil(() => withWave.UnitsCleared(), 720));
     }
+
+    [Fact]
+    public void A_survival_room_without_the_spawner_of_its_stage_says_so_once_and_is_won_by_time()
+    {
+        var timer = Add<SurviveTimer>();
+        timer.mediumEnemyWaveSpawner = Add<EnemyWaveSpawner>(); // only for a stage this run is not at
+        timer.Init(level.Room);
+        var host = level.Shell.Host;
+        host.StepSeconds(19.5f);
+        Assert.False(level.Room.Victory);
+        Assert.True(host.RunUntil(() => level.Room.Victory, 60));
+        Assert.Single(level.Shell.Logs.Lines, l => l.Message.StartsWith("SURVIVAL: ") && l.Message.Contains("won by time alone"));
+    }
 }
+
