@@ -9,6 +9,10 @@ public partial class SubRoomInstance
     public SwitchRoom? switchRoom;
     public OptInSwitchRoom? optInSwitchRoom;
     public LevelReward? levelReward;
+    // the older ways of filling a room, kept on it but never called by the level
+    public RandomSpawnNode? randomSpawnNode;
+    public List<RandomSpawnNode> randomSpawnNodes = new();
+    public UnitSpawner? unitSpawner;
 
     bool heldForSpecialRoom;
 
