@@ -89,10 +89,14 @@ public sealed class SpecialRoomTests : IDisposable
         host.StepSeconds(0.5f);
         Assert.Contains(traps, t => t.hazard!.Position != start[traps.IndexOf(t)]); // the saws sweep the floor
         if (hurt) level.Managers.EventManager!.playerDamaged(1f, 0.9f);
-        for (int i = 0; i < 3; i++)
+        // the first by the ball rolling onto it
+        var ball = level.Ball();
+        ball.GameObject.Position = switchRoom.switches[0].GameObject.Position;
+        Assert.True(host.RunUntil(() => switchRoom.switches[0].IsActivated(), 30), "the ball did not press the switch");
+        for (int i = 1; i < 3; i++)
         {
+            host.StepSeconds(gap);
             switchRoom.switches[i].Press();
-            if (i < 2) host.StepSeconds(gap);
         }
         host.StepFrames(3);
         Assert.Equal(won, switchRoom.cleared);
@@ -133,7 +137,10 @@ public sealed class SpecialRoomTests : IDisposable
         Assert.Equal(4, match.pattern.Distinct().Count());
         Assert.All(match.pattern, b => Assert.True(b.init));
 
-        for (int i = 0; i < 3; i++) match.pattern[i].Touch();
+        var ball = level.Ball();
+        ball.GameObject.Position = match.pattern[0].GameObject.Position;
+        Assert.True(host.RunUntil(() => match.pattern[0].activated, 30), "the ball did not touch the button");
+        for (int i = 1; i < 3; i++) match.pattern[i].Touch();
         if (wrongFourth) match.patterOptionSelected(match.pattern[1]);
         else match.pattern[3].Touch();
         host.StepFrames(3);
