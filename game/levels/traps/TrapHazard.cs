@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Physics;
 using Cannonball.Engine.Rendering;
 using Cannonball.Game.Entities;
 
@@ -25,6 +26,9 @@ public class TrapHazard : Component, IDrawable
     public bool warning;
 
     float lastHit = float.NegativeInfinity;
+    // the ball's own size counts: it is hurt when its edge touches the hazard
+    Entity? lastBall;
+    float ballRadius;
 
     protected override void Awake() => owner ??= GetComponentInParent<Entity>();
 
@@ -33,8 +37,14 @@ public class TrapHazard : Component, IDrawable
         if (warning || !SpecialRoomPlay.GameStarted()) return;
         var ball = LevelManagers.InLevel?.levelState?.ballEntity;
         if (ball == null || !ball.GameObject.ActiveInHierarchy) return;
+        if (ball != lastBall)
+        {
+            lastBall = ball;
+            ballRadius = ball.GameObject.GetComponent<CircleCollider2D>()?.Radius ?? 0f;
+        }
+        float reach = radius + ballRadius;
         var d = ball.GameObject.Position2D - GameObject.Position2D;
-        if (d.LengthSquared() > radius * radius || Clock.Time - lastHit < hitInterval) return;
+        if (d.LengthSquared() > reach * reach || Clock.Time - lastHit < hitInterval) return;
         lastHit = Clock.Time;
         ball.Damage(owner, damage);
     }

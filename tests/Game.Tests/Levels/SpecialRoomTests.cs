@@ -73,6 +73,13 @@ public sealed class SpecialRoomTests : IDisposable
         return found.Count;
     }
 
+    /// <summary>Puts the ball at rest in the switch room's corner, out of the saws' way.</summary>
+    static void Park(Cannonball.Game.Ball.BallBehaviour ball)
+    {
+        ball.GameObject.Position = new Vector3(-3f, -2.3f, 0f);
+        if (ball.GameObject.GetComponent<Engine.Physics.Rigidbody2D>() is { } body) body.Velocity = Vector2.Zero;
+    }
+
     [Theory]
     [InlineData(1f, false, true)]   // pressed 1 s apart: all three down together
     [InlineData(2.1f, false, false)] // the third 4.2 s after the first: the first has popped up
@@ -84,15 +91,17 @@ public sealed class SpecialRoomTests : IDisposable
         var switchRoom = room.switchRoom!;
         Assert.Equal(3, switchRoom.switches.Count);
         Assert.All(switchRoom.switches, s => Assert.True(s.init));
+        var ball = level.Ball();
+        Park(ball);
         var traps = switchRoom.movingHazards.Select(h => h.GetComponent<MovingTrap>()!).ToList();
         var start = traps.Select(t => t.hazard!.Position).ToList();
         host.StepSeconds(0.5f);
         Assert.Contains(traps, t => t.hazard!.Position != start[traps.IndexOf(t)]); // the saws sweep the floor
         if (hurt) level.Managers.EventManager!.playerDamaged(1f, 0.9f);
         // the first by the ball rolling onto it
-        var ball = level.Ball();
         ball.GameObject.Position = switchRoom.switches[0].GameObject.Position;
         Assert.True(host.RunUntil(() => switchRoom.switches[0].IsActivated(), 30), "the ball did not press the switch");
+        Park(ball);
         for (int i = 1; i < 3; i++)
         {
             host.StepSeconds(gap);
@@ -300,6 +309,31 @@ public sealed class SpecialRoomTests : IDisposable
         match.GameObject.SetActive(false);
         Assert.False(level.Time.IsPaused);
         Assert.Equal(0, level.Time.pauseCounter);
+    }
+
+    [Fact]
+    public void A_challenge_room_entered_through_a_portal_waits_for_play_and_is_held_until_its_own_rule_is_met()
+    {
+        level.StartLevel();
+        level.WinCurrentRoom();
+        var starter = level.Room;
+        level.Transitioner.PortalTriggered(starter.subroomBackground!.CurrentPathController!.CurrentRoomPath, RoomSubType.Challenge);
+        var host = level.Shell.Host;
+        Assert.True(host.RunUntil(() => !level.Transitioner.transitioning && level.Room != starter, 600), "no transition into the challenge room");
+        var room = level.Room;
+        Assert.Equal(RoomSubType.Challenge, room.roomSubType);
+        host.StepSeconds(2f);
+        if (room.optInSwitchRoom != null)
+        {
+            Assert.True(room.Victory); // a dare starts won
+            return;
+        }
+        Assert.False(room.Victory);
+        if (room.surviveTimer != null) Assert.True(room.surviveTimer.initialized);
+        if (room.patternMatch != null) Assert.True(room.patternMatch.initialized);
+        if (room.switchRoom != null) Assert.All(room.switchRoom.switches, s => Assert.True(s.init));
+        level.WinCurrentRoom();
+        Assert.True(room.Victory);
     }
 }
 
