@@ -63,9 +63,10 @@ public class TrapHazard : Component, IDrawable
         float spin = Clock.Time * 240f;
         if (warning)
         {
-            float pulse = 0.35f + 0.25f * MathF.Sin(Clock.Time * 18f);
-            drawList.Circle(at, radius, danger.WithAlpha(pulse * 0.5f));
-            drawList.CircleOutline(at, radius, 0.05f, danger.WithAlpha(0.9f));
+            float pulse = 0.5f + 0.5f * MathF.Sin(Clock.Time * 18f);
+            drawList.Circle(at, radius, danger.WithAlpha(0.25f + 0.3f * pulse));
+            drawList.CircleOutline(at, radius, 0.08f, danger);
+            drawList.Text("!", at, radius * 1.1f, Color.White);
             return;
         }
         switch (look)
