@@ -10,6 +10,7 @@ public sealed class LevelGameUI : Component
     public ScorePlackard? scorePlackard;
     public LevelActivatorUI? levelActivatorUI;
     public CutSceneController? cutSceneController;
+    public WaveTimer? waveTimer;
     public Action victoryClicked = static () => { };
     public bool initialized;
 
@@ -28,6 +29,7 @@ public sealed class LevelGameUI : Component
         this.victoryClicked = victoryClicked ?? (static () => { });
         this.firstLevel = firstLevel;
         cutSceneController?.Init(cutSceneManager);
+        waveTimer?.Init();
         yield return new Cannonball.Engine.Routines.WaitForSeconds(0.25f);
         initialized = true;
     }

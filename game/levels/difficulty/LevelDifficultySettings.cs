@@ -58,6 +58,8 @@ public partial class LevelDifficultySettings
     public List<SubRoom> bossSubrooms = new();
     /// <summary>Keys of the boss templates.</summary>
     public List<string> bossSpawns = new();
+    /// <summary>Survival waves of the level; the rooms play their own spawners' waves, so nothing reads these.</summary>
+    public List<EnemyWaveConfig> enemyWaves = new();
     public float DamageTakenScoreMod = 1f;
     public float ScoreDrainMod = 1f;
     /// <summary>Asset name, for analytics.</summary>

@@ -43,7 +43,9 @@ public partial class SubRoomInstance
         if (generateRepath) ScanWalkableNodes();
         SpawnEncounters();
         roomScore?.Init();
+        InitTimedRooms();
         if (victory) UnlockPortals();
+        InitSwitchRooms();
         activated = true;
         PlayEntryMusic();
         var level = LevelManagers.Instance;

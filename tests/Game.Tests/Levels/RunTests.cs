@@ -143,8 +143,8 @@ public sealed class RunBuilderTests
         Assert.Equal(RoomSubType.Starter, boss.roomSubType);
         Assert.Equal("forest_boss", boss.subRoom!.name);
 
-        var dealt = Enumerable.Range(0, 4).Select(_ => builder.GetDirectRoomType(RoomSubType.CombatMedium)!.name).ToList();
-        Assert.Equal(dealt.Take(2), dealt.Skip(2));
-        Assert.Equal(new[] { "forest_medium_01", "forest_medium_02" }, dealt.Take(2).OrderBy(n => n));
+        var dealt = Enumerable.Range(0, 6).Select(_ => builder.GetDirectRoomType(RoomSubType.CombatMedium)!.name).ToList();
+        Assert.Equal(dealt.Take(3), dealt.Skip(3));
+        Assert.Equal(new[] { "forest_medium_01", "forest_medium_02", "forest_traps_01" }, dealt.Take(3).OrderBy(n => n));
     }
 }
