@@ -1,0 +1,92 @@
+using Cannonball.Engine.Animation.Effects;
+using Cannonball.Engine.Physics;
+using Cannonball.Engine.Routines;
+using Cannonball.Game.Entities;
+
+namespace Cannonball.Game.AI;
+
+/// <summary>
+/// Wanders under ground: half a second after entry the unit burrows (flying, out of reach of most
+/// hits) and only then wanders and listens to its transitioners. Leaving always brings it back up,
+/// and stops a burrow still to come.
+/// </summary>
+public class BurrowWander : WanderState
+{
+    const float BurrowDelay = 0.5f;
+
+    public ParticleSystem? particles;
+    public bool burrowed;
+    public List<Collider2D> colliders = new();
+
+    readonly RoutinePool<Burrow> burrows = new();
+
+    public override void OnEntry()
+    {
+        base.OnEntry();
+        burrowed = false;
+        var body = burrows.Take();
+        body.Begin(this);
+        burrows.Start(this, body);
+    }
+
+    public override void UpdateState(StateController controller)
+    {
+        if (!burrowed) return;
+        base.UpdateState(controller);
+    }
+
+    public override void OnExit()
+    {
+        StopAllRoutines();
+        base.OnExit();
+        Unburrow();
+        burrowed = false;
+    }
+
+    void GoUnder()
+    {
+        Entity?.AddAttribute(EntityAttribute.Flying);
+        EntityHelpers.SetFlying(colliders);
+        particles?.Play();
+        Trigger("burrow");
+        burrowed = true;
+    }
+
+    void Unburrow()
+    {
+        EntityHelpers.RemoveFlying(colliders);
+        // only a burrow that happened added the attribute
+        if (burrowed) Entity?.RemoveAttribute(EntityAttribute.Flying);
+        Trigger("unburrow");
+        particles?.Stop();
+    }
+
+    sealed class Burrow : GameTimeSteps
+    {
+        BurrowWander state = null!;
+
+        public void Begin(BurrowWander owner)
+        {
+            state = owner;
+            Restart();
+        }
+
+        public override bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    WaitFor(BurrowDelay);
+                    step = 1;
+                    return true;
+                case 1:
+                    if (Waiting()) return true;
+                    step = 2;
+                    state.GoUnder();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using Cannonball.Engine.Routines;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.AI;
+
+/// <summary>Stands and recovers for <see cref="recoverTime"/> (longer with <c>RecoverTimeMod</c>); its transitioners wait until it is done.</summary>
+public class RecoverState : AIUnitState
+{
+    public string channelSound = "Play_sfx_Rabbit_Channel";
+    public string chargeSound = "Play_sfx_Rabbit_Channel";
+    public bool recoverComplete = true;
+    public float recoverTime = 2f;
+
+    readonly RoutinePool<Recovery> recoveries = new();
+
+    protected override void OnEnable() => recoverComplete = true;
+
+    public float RecoveryTime()
+    {
+        var me = Entity;
+        if (me == null || !me.HasAttribute(EntityAttribute.RecoverTimeMod)) return recoverTime;
+        return recoverTime + recoverTime * me.GetEntityAttributeData(EntityAttribute.RecoverTimeMod).value;
+    }
+
+    public override void OnEntry()
+    {
+        TakeAnimator();
+        recoverComplete = false;
+        stateActive = true;
+        Brain?.StopPathing();
+        ResetTransitioners();
+        var body = recoveries.Take();
+        body.Begin(this);
+        recoveries.Start(this, body);
+    }
+
+    public override void UpdateState(StateController controller)
+    {
+        UpdateTransitioners();
+        if (recoverComplete) CheckTransitioners(controller);
+    }
+
+    public override void OnExit()
+    {
+        StopAllRoutines();
+        recoverComplete = true;
+        stateActive = false;
+        ResetTransitioners();
+        Brain?.StopPathing();
+    }
+
+    sealed class Recovery : GameTimeSteps
+    {
+        RecoverState state = null!;
+
+        public void Begin(RecoverState owner)
+        {
+            state = owner;
+            Restart();
+        }
+
+        public override bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    state.Trigger("recover");
+                    AudioManager.PlayAudio(state.channelSound, state.Entity?.GameObject);
+                    WaitFor(state.RecoveryTime());
+                    step = 1;
+                    return true;
+                case 1:
+                    if (Waiting()) return true;
+                    step = 2;
+                    state.recoverComplete = true;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+    }
+}
