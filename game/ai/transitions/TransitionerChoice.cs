@@ -88,6 +88,9 @@ public class BallLOS : TransitionerChoice
     const int BallLayer = 8, PlayerLayer = 9;
     const float CastOffset = 0.25f;
 
+    /// <summary>The named obstacle layer, else the layer the rooms put their walls on.</summary>
+    static int ObstaclesLayer => LayerMask.NameToLayer("Obstacles") is var named and >= 0 ? named : Cannonball.Game.Levels.RoomLayout.ObstacleLayer;
+
     public float range = 3f;
     public float entityRadius = 1.2f;
     public int collisionFilter = LayerMask.Everything;
@@ -110,7 +113,7 @@ public class BallLOS : TransitionerChoice
         {
             int layer = hit.Layer;
             if (layer == BallLayer || layer == PlayerLayer) return true;
-            if (layer == LayerMask.NameToLayer("GameBorder") || layer == LayerMask.NameToLayer("Obstacles")) return false;
+            if (layer == LayerMask.NameToLayer("GameBorder") || layer == ObstaclesLayer) return false;
         }
         var far = physics.CircleCast(o + CastOffset * d, entityRadius, d, float.PositiveInfinity, collisionFilter);
         return far.GameObject is { Layer: BallLayer or PlayerLayer };

@@ -16,13 +16,19 @@ public static class WeightedRoll
     /// <summary>The chosen index; −1 after the error text when the walk ends without a choice (the callers then take their first listed choice).</summary>
     public static int Pick<T>(List<T> choices, int totalWeight, Rng rng) where T : IWeighted
     {
-        int r = rng.Range(1, totalWeight + 1);
+        int i = Walk(choices, rng.Range(1, totalWeight + 1));
+        if (i < 0) Log.Error(FailureText);
+        return i;
+    }
+
+    /// <summary>The first entry whose weight brings <paramref name="roll"/> to zero or below; −1 when none does.</summary>
+    public static int Walk<T>(List<T> choices, int roll) where T : IWeighted
+    {
         for (int i = 0; i < choices.Count; i++)
         {
-            r -= choices[i].Weight;
-            if (r <= 0) return i;
+            roll -= choices[i].Weight;
+            if (roll <= 0) return i;
         }
-        Log.Error(FailureText);
         return -1;
     }
 }
