@@ -127,11 +127,10 @@ public class MovementBrain : Component
         if (aiPathController != null) aiPathController.CanMove = false;
     }
 
-    public void SetSpeed(float moveSpeedMultiplier)
-    {
-        float speed = entity != null ? EntityAttributes.GetTotalSlow(entity, moveSpeedMultiplier) : moveSpeedMultiplier;
-        SetMaxSpeed(speed);
-    }
+    public void SetSpeed(float moveSpeedMultiplier) => SetMaxSpeed(Slowed(moveSpeedMultiplier));
+
+    /// <summary>Stun holds a unit at 0 and Slow lowers it, also when a path starts between two ticks.</summary>
+    float Slowed(float speed) => entity != null ? EntityAttributes.GetTotalSlow(entity, speed) : speed;
 
     public bool canPathAgain() => canSearchAgain && !pathing;
 
@@ -271,7 +270,7 @@ public class MovementBrain : Component
                     if (!b.CanPath()) return true; // a frame later
                     step = 1;
                     b.canSearchAgain = false;
-                    if (kind != PathKind.Random) b.SetMaxSpeed(speed * b.MoveVelocity);
+                    if (kind != PathKind.Random) b.SetMaxSpeed(b.Slowed(speed * b.MoveVelocity));
                     Request(b);
                     return true;
                 case 1:
@@ -283,7 +282,7 @@ public class MovementBrain : Component
                     b.stuckCalculator.Reset();
                     if (kind != PathKind.Flee)
                     {
-                        b.SetMaxSpeed(speed * b.MoveVelocity);
+                        b.SetMaxSpeed(b.Slowed(speed * b.MoveVelocity));
                         if (!string.IsNullOrEmpty(b.audioEvent)) Managers.Instance.AudioManager.postEvent(b.audioEvent, b.GameObject);
                     }
                     return false;
