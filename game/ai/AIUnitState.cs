@@ -14,7 +14,7 @@ public enum InteruptState { Interuptable = 0, NotInteruptable = 1 }
 /// </summary>
 public class AIUnitState : Component
 {
-    public readonly List<AITransitioner?> transitioners = new();
+    public List<AITransitioner?> transitioners = new();
     public Vector4 sceneGizmoColor = new(0.5f, 0.5f, 0.5f, 1f);
     public StateController? stateController;
     public AIUsageController? aIUsageController;

@@ -1,5 +1,4 @@
-using System.Numerics;
-using Cannonball.Engine.Animation.Shapes;
+using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
 
@@ -7,44 +6,34 @@ namespace Cannonball.Game.AI;
 
 /// <summary>
 /// The blast a death chaser leaves: everything of the room within <see cref="radius"/> takes
-/// <see cref="damage"/> from the chaser once, and the ring grows and fades before the object is put away.
+/// <see cref="damage"/> from the chaser once; the art plays its burst and the object is put away.
 /// </summary>
 public class ChaserBlast : Component
 {
     public float radius = 1.2f;
     public int damage = 10;
     public float knockBackForce = 10f;
-    public float fadeTime = 0.35f;
-    public ShapeRenderer? ring;
+    public float lifeTime = 0.45f;
+    public string burstAnimation = "burst";
+    public string blastSound = string.Empty;
+    public SkeletonAnimation? art;
 
     float age = -1f;
 
     public void Detonate(Entity dealer)
     {
         EntityHelpers.FireExplosion(dealer, GameObject.Position, radius, damage, knockBackForce);
+        Cannonball.Game.Shell.AudioManager.PlayAudio(blastSound, GameObject);
+        art?.AnimationState.SetAnimation(0, burstAnimation, false);
         age = 0f;
-        Show(0f);
     }
 
     protected override void Update()
     {
         if (age < 0f) return;
         age += Clock.DeltaTime;
-        float t = fadeTime > 0f ? age / fadeTime : 1f;
-        if (t >= 1f)
-        {
-            age = -1f;
-            GameObject.SetActive(false);
-            return;
-        }
-        Show(t);
-    }
-
-    void Show(float t)
-    {
-        if (ring == null) return;
-        float size = radius * 2f * (0.4f + 0.6f * t);
-        ring.GameObject.LocalScale = new Vector2(size, size);
-        ring.Alpha = 0.8f * (1f - t);
+        if (age < lifeTime) return;
+        age = -1f;
+        GameObject.SetActive(false);
     }
 }
