@@ -41,6 +41,9 @@ public class MovementBrain : Component
     Seeker? seeker;
     AvoidanceAgent? agent;
     readonly RoutinePool<PathOrder> orders = new();
+    // bumped by StopPathing: orders of an older generation end at their next step (stopping their
+    // routines outright would leave them listed and make the next order allocate a new one)
+    int orderGeneration;
     // what the unit's movement is meant to be; a pause holds it off without forgetting it
     bool componentsOn;
     float wantedSpeed;
@@ -57,6 +60,22 @@ public class MovementBrain : Component
         entity = GetComponentInParent<Entity>();
         componentsOn = aiPathController?.Enabled ?? false;
         wantedSpeed = aiPathController?.MaxSpeed ?? 0f;
+        PrepareOrders();
+    }
+
+    /// <summary>
+    /// Two order bodies made with the brain: an order given while the last one still waits for its
+    /// path is common, and the pool would otherwise grow in play. Each ends at once.
+    /// </summary>
+    void PrepareOrders()
+    {
+        var first = orders.Take();
+        var second = orders.Take();
+        first.Begin(this, PathKind.Target, Vector2.Zero, 0f, 0, 0f, 0);
+        second.Begin(this, PathKind.Target, Vector2.Zero, 0f, 0, 0f, 0);
+        orderGeneration++;
+        orders.Start(this, first);
+        orders.Start(this, second);
     }
 
     protected override void OnEnable() => pauseController.Reset();
@@ -110,7 +129,7 @@ public class MovementBrain : Component
         wantedSpeed = 0f;
         componentsOn = false;
         ApplyMotion();
-        StopAllRoutines();
+        orderGeneration++;
         ClearPath();
     }
 
@@ -243,6 +262,7 @@ public class MovementBrain : Component
     sealed class PathOrder : SteppedRoutine
     {
         MovementBrain brain = null!;
+        int generation;
         PathKind kind;
         Vector2 point;
         float speed;
@@ -252,6 +272,7 @@ public class MovementBrain : Component
         public void Begin(MovementBrain owner, PathKind kind, Vector2 point, float speed, int length, float aim, int spread)
         {
             brain = owner;
+            generation = owner.orderGeneration;
             this.kind = kind;
             this.point = point;
             this.speed = speed;
@@ -264,6 +285,7 @@ public class MovementBrain : Component
         public override bool MoveNext()
         {
             var b = brain;
+            if (generation != b.orderGeneration) return false; // dropped by StopPathing
             switch (step)
             {
                 case 0:

@@ -1,6 +1,5 @@
 using Cannonball.Engine.Animation.Effects;
 using Cannonball.Engine.Physics;
-using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.AI;
@@ -18,15 +17,20 @@ public class BurrowWander : WanderState
     public bool burrowed;
     public List<Collider2D> colliders = new();
 
-    readonly RoutinePool<Burrow> burrows = new();
+    readonly StateRoutine<Burrow> burrow = new();
 
     public override void OnEntry()
     {
         base.OnEntry();
         burrowed = false;
-        var body = burrows.Take();
-        body.Begin(this);
-        burrows.Start(this, body);
+        burrow.Body.Begin(this);
+        burrow.Start(this);
+    }
+
+    public override void Init(StateController stateController)
+    {
+        base.Init(stateController);
+        burrow.Prepare(this);
     }
 
     public override void UpdateState(StateController controller)
@@ -71,7 +75,7 @@ public class BurrowWander : WanderState
             Restart();
         }
 
-        public override bool MoveNext()
+        protected override bool Next()
         {
             switch (step)
             {

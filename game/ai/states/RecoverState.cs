@@ -1,4 +1,3 @@
-using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 
@@ -12,9 +11,15 @@ public class RecoverState : AIUnitState
     public bool recoverComplete = true;
     public float recoverTime = 2f;
 
-    readonly RoutinePool<Recovery> recoveries = new();
+    readonly StateRoutine<Recovery> recovery = new();
 
     protected override void OnEnable() => recoverComplete = true;
+
+    public override void Init(StateController stateController)
+    {
+        base.Init(stateController);
+        recovery.Prepare(this);
+    }
 
     public float RecoveryTime()
     {
@@ -30,9 +35,8 @@ public class RecoverState : AIUnitState
         stateActive = true;
         Brain?.StopPathing();
         ResetTransitioners();
-        var body = recoveries.Take();
-        body.Begin(this);
-        recoveries.Start(this, body);
+        recovery.Body.Begin(this);
+        recovery.Start(this);
     }
 
     public override void UpdateState(StateController controller)
@@ -60,7 +64,7 @@ public class RecoverState : AIUnitState
             Restart();
         }
 
-        public override bool MoveNext()
+        protected override bool Next()
         {
             switch (step)
             {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
@@ -19,7 +18,13 @@ public class TeleportState : AIUnitState
     public bool teleportComplete;
     public float channelTime = 1f;
 
-    readonly RoutinePool<Teleport> teleports = new();
+    readonly StateRoutine<Teleport> teleport = new();
+
+    public override void Init(StateController stateController)
+    {
+        base.Init(stateController);
+        teleport.Prepare(this);
+    }
 
     public override void OnEntry()
     {
@@ -27,9 +32,8 @@ public class TeleportState : AIUnitState
         TakeAnimator();
         teleportComplete = false;
         Brain?.StopPathing();
-        var body = teleports.Take();
-        body.Begin(this);
-        teleports.Start(this, body);
+        teleport.Body.Begin(this);
+        teleport.Start(this);
     }
 
     public override void UpdateState(StateController controller)
@@ -64,7 +68,7 @@ public class TeleportState : AIUnitState
             Restart();
         }
 
-        public override bool MoveNext()
+        protected override bool Next()
         {
             var s = state;
             var me = s.Entity;

@@ -8,7 +8,7 @@ namespace Cannonball.Game.AI;
 public class AIPriorityTransitioner : AITransitioner
 {
     public List<AIPriorityTransitionerChoice> stateChoices = new();
-    public readonly List<AIPriorityTransitionerChoice> currentTransitionOptions = new();
+    public readonly List<AIPriorityTransitionerChoice> currentTransitionOptions = new(4);
     public int currentTotalWeight;
     public int currentPriority;
 
@@ -66,7 +66,7 @@ public class AIPriorityTransitionerChoice : IWeighted
 public class PriorityTransitionerController : AITransitioner
 {
     public List<AIPriorityTransition> stateChoices = new();
-    public readonly List<AIPriorityTransition> currentTransitionOptions = new();
+    public readonly List<AIPriorityTransition> currentTransitionOptions = new(4);
     public int currentTotalWeight;
     public int currentPriority;
 
