@@ -78,7 +78,19 @@ public class MovementBrain : Component
         orders.Start(this, second);
     }
 
-    protected override void OnEnable() => pauseController.Reset();
+    /// <summary>
+    /// Back from the pool: no pauser holds it, and what a former life left running is off and forgotten,
+    /// so a unit respawned elsewhere does not walk its old path; the next moving state starts it again.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        pauseController.Reset();
+        componentsOn = false;
+        ApplyMotion();
+        aiPathController?.ClearPath();
+        orderGeneration++;
+        ClearPath();
+    }
 
     Unit? Unit => unit ??= entity?.unitStats;
     float MoveVelocity => Unit?.MoveVelocity ?? 0f;
@@ -124,11 +136,13 @@ public class MovementBrain : Component
         ApplyMotion();
     }
 
+    /// <summary>Stops the unit and drops its orders; the follower forgets its path, so the next start does not walk an old one.</summary>
     public void StopPathing()
     {
         wantedSpeed = 0f;
         componentsOn = false;
         ApplyMotion();
+        aiPathController?.ClearPath();
         orderGeneration++;
         ClearPath();
     }

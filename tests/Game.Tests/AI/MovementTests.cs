@@ -108,6 +108,23 @@ public class MovementTests
     }
 
     [Fact]
+    public void A_unit_back_from_the_pool_does_not_walk_the_path_of_its_former_life()
+    {
+        using var f = new AIFixture();
+        var u = Walker(f, new Vector2(-2, 0));
+        u.Brain.StartPathing();
+        u.Brain.SetTarget(new Vector3(2, 0, 0), 1f);
+        f.Play(0.3f);
+        Assert.True(u.Follower.HasPath);
+        u.Entity.GameObject.SetActive(false);
+        u.Entity.GameObject.Position = new Vector3(0, -4, 0);
+        u.Entity.GameObject.SetActive(true);
+        f.Play(0.5f);
+        Assert.Equal(new Vector2(0, -4), u.Position);
+        Assert.False(u.Follower.HasPath);
+    }
+
+    [Fact]
     public void A_unit_without_progress_for_over_a_second_stops_pathing_and_may_ask_again()
     {
         using var f = new AIFixture();
