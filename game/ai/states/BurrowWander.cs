@@ -65,15 +65,8 @@ public class BurrowWander : WanderState
         particles?.Stop();
     }
 
-    sealed class Burrow : GameTimeSteps
+    sealed class Burrow : StateSteps<BurrowWander>
     {
-        BurrowWander state = null!;
-
-        public void Begin(BurrowWander owner)
-        {
-            state = owner;
-            Restart();
-        }
 
         protected override bool Next()
         {

@@ -33,6 +33,18 @@ public abstract class GameTimeSteps : SteppedRoutine
     }
 }
 
+/// <summary>Steps run for one state, which <see cref="Begin"/> hands them.</summary>
+public abstract class StateSteps<TState> : GameTimeSteps where TState : AIUnitState
+{
+    protected TState state = null!;
+
+    public void Begin(TState owner)
+    {
+        state = owner;
+        Restart();
+    }
+}
+
 /// <summary>
 /// The one routine of a state, made with the state and run again on each entry on its last run, so
 /// entering a state allocates nothing; <see cref="Prepare"/> makes that run when the unit is set up.

@@ -4,7 +4,7 @@ using Cannonball.Game.Shell;
 namespace Cannonball.Game.AI;
 
 /// <summary>Stands and recovers for <see cref="recoverTime"/> (longer with <c>RecoverTimeMod</c>); its transitioners wait until it is done.</summary>
-public class RecoverState : AIUnitState
+public class RecoverState : ChannelledState
 {
     public string channelSound = "Play_sfx_Rabbit_Channel";
     public string chargeSound = "Play_sfx_Rabbit_Channel";
@@ -39,30 +39,10 @@ public class RecoverState : AIUnitState
         recovery.Start(this);
     }
 
-    public override void UpdateState(StateController controller)
-    {
-        UpdateTransitioners();
-        if (recoverComplete) CheckTransitioners(controller);
-    }
+    protected override bool Complete { get => recoverComplete; set => recoverComplete = value; }
 
-    public override void OnExit()
+    sealed class Recovery : StateSteps<RecoverState>
     {
-        StopAllRoutines();
-        recoverComplete = true;
-        stateActive = false;
-        ResetTransitioners();
-        Brain?.StopPathing();
-    }
-
-    sealed class Recovery : GameTimeSteps
-    {
-        RecoverState state = null!;
-
-        public void Begin(RecoverState owner)
-        {
-            state = owner;
-            Restart();
-        }
 
         protected override bool Next()
         {

@@ -9,7 +9,7 @@ namespace Cannonball.Game.AI;
 /// Channels, then jumps 1 to 4 units to a walkable point; its transitioners wait until it has
 /// landed and stood 0.3 s. Leaving stops a channel under way.
 /// </summary>
-public class TeleportState : AIUnitState
+public class TeleportState : ChannelledState
 {
     const float LandingPause = 0.3f, MaxJump = 4f, MinJump = 1f;
 
@@ -36,20 +36,7 @@ public class TeleportState : AIUnitState
         teleport.Start(this);
     }
 
-    public override void UpdateState(StateController controller)
-    {
-        UpdateTransitioners();
-        if (teleportComplete) CheckTransitioners(controller);
-    }
-
-    public override void OnExit()
-    {
-        StopAllRoutines();
-        teleportComplete = true;
-        stateActive = false;
-        ResetTransitioners();
-        Brain?.StopPathing();
-    }
+    protected override bool Complete { get => teleportComplete; set => teleportComplete = value; }
 
     public virtual Vector3 GetTeleportPosition()
     {
@@ -57,16 +44,9 @@ public class TeleportState : AIUnitState
         return EntityHelpers.GetJumpPoint(from, MaxJump, MinJump);
     }
 
-    sealed class Teleport : GameTimeSteps
+    sealed class Teleport : StateSteps<TeleportState>
     {
-        TeleportState state = null!;
         Vector3 target;
-
-        public void Begin(TeleportState owner)
-        {
-            state = owner;
-            Restart();
-        }
 
         protected override bool Next()
         {
