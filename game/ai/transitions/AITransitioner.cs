@@ -55,7 +55,8 @@ public class AICannonballNearTransitioner : AITransitioner
     bool BallNear()
     {
         var ball = AIBall.Steered;
-        return ball != null && System.Numerics.Vector3.Distance(ball.GameObject.Position, GameObject.Position) < fleeDistance;
+        var from = (stateController != null ? stateController.GameObject : GameObject).Position;
+        return ball != null && System.Numerics.Vector3.Distance(ball.GameObject.Position, from) < fleeDistance;
     }
 }
 
