@@ -23,8 +23,6 @@ public class DeathChaserState : SeekState
         currentDuration = duration;
     }
 
-    protected override Vector3 FirstTarget(Vector3 heading) => heading;
-
     protected override Vector3 ChaseTarget(Vector3 heading) => heading;
 
     protected override bool Tick(StateController controller)

@@ -34,7 +34,7 @@ public class SeekState : AIUnitState
         {
             brain.StopPathing();
             brain.StartPathing();
-            if (Heading() is { } heading) brain.SetTarget(FirstTarget(heading), Speed);
+            if (Heading() is { } heading) brain.SetTarget(heading, Speed);
         }
         ResetTransitioners();
     }
@@ -52,8 +52,6 @@ public class SeekState : AIUnitState
 
     /// <summary>Per-tick work before the chase; true when the state is done for this tick.</summary>
     protected virtual bool Tick(StateController controller) => false;
-
-    protected virtual Vector3 FirstTarget(Vector3 heading) => Beyond(heading);
 
     protected virtual Vector3 ChaseTarget(Vector3 heading) => Beyond(heading);
 
