@@ -15,6 +15,8 @@ public class AvoidanceAgent : Component
     float strength = 1f;
     NavigationSystem? navigation;
     internal bool registered;
+    Vector2 framePosition;
+    long positionFrame = -1;
 
     public float Radius { get => radius; set => radius = float.IsFinite(value) ? Math.Max(0f, value) : radius; }
 
@@ -39,13 +41,36 @@ public class AvoidanceAgent : Component
         Velocity = Vector2.Zero;
     }
 
+    /// <summary>
+    /// Where the agent stands this frame: its world position read once per frame, then moved along
+    /// with its own follower, so a crowd does not recompute every agent's transform for every other.
+    /// </summary>
+    internal Vector2 FramePosition
+    {
+        get
+        {
+            long frame = GameObject.World.Clock.FrameCount;
+            if (positionFrame != frame)
+            {
+                framePosition = GameObject.Position2D;
+                positionFrame = frame;
+            }
+            return framePosition;
+        }
+    }
+
+    internal void MovedBy(Vector2 delta)
+    {
+        if (positionFrame == GameObject.World.Clock.FrameCount) framePosition += delta;
+    }
+
     /// <summary>The velocity to move with: <paramref name="desired"/> bent away from nearby agents, at most <paramref name="maxSpeed"/>.</summary>
     public Vector2 Steer(Vector2 desired, float maxSpeed)
     {
         var nav = navigation;
         if (nav == null || !registered || !IsActiveAndEnabled) return desired;
         var agents = nav.Agents;
-        var me = GameObject.Position2D;
+        var me = FramePosition;
         Vector2 push = Vector2.Zero;
         int myIndex = -1;
         for (int i = 0; i < agents.Count; i++)
@@ -54,9 +79,10 @@ public class AvoidanceAgent : Component
             if (other == this) { myIndex = i; continue; }
             float reach = radius + other.radius + radius;
             if (reach <= 0f) continue;
-            var away = me - other.GameObject.Position2D;
-            float d = away.Length();
-            if (d >= reach) continue;
+            var away = me - other.FramePosition;
+            float d2 = away.LengthSquared();
+            if (d2 >= reach * reach) continue;
+            float d = MathF.Sqrt(d2);
             // exactly on top of each other: split by registration order so both do not go the same way
             Vector2 dir = d > 1e-5f ? away / d : (myIndex < 0 ? new Vector2(1f, 0f) : new Vector2(-1f, 0f));
             push += dir * ((reach - d) / reach);

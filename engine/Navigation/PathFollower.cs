@@ -119,6 +119,7 @@ public class PathFollower : Component
         if (agent != null) v = agent.Steer(v, maxSpeed);
         if (v == Vector2.Zero) return;
         Move(target, v * dt);
+        agent?.MovedBy(v * dt);
         Velocity = v;
         CheckEnd(target.Position2D, last);
     }

@@ -1,11 +1,125 @@
+using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.AI;
 
-/// <summary>An enemy's state machine. Only the on/off switch that entities use is in place yet.</summary>
+/// <summary>
+/// An enemy's state machine: owns the unit's AI states, ticks the current one on one frame in three
+/// while the level is played, keeps the unit asleep until woken, and spaces every enemy's attacks.
+/// </summary>
 public class StateController : Component
 {
-    public bool aiActive;
+    /// <summary>Ball nearer than this wakes an unhurt unit at once.</summary>
+    const float WakeDistance = 1.5f;
+    const float DormantHealth = 0.99f;
+    /// <summary>Play time that must pass between two attacks of any enemies.</summary>
+    public const float AttackSpacing = 1.5f;
 
-    public virtual void Init() => aiActive = true;
+    sealed class Attacks { public float last; }
+
+    /// <summary>Play time of the last attack of any enemy of the running game.</summary>
+    public static float lastAttackTime
+    {
+        get => EngineWorld.Current.State<Attacks>().last;
+        set => EngineWorld.Current.State<Attacks>().last = value;
+    }
+
+    public AIUnitState? startState;
+    public AIUnitState? currentState;
+    public Unit? unitStats;
+    public UnitState? unitState;
+    public Entity? entity;
+    public MovementBrain? movementBrain;
+    public bool flee;
+    public bool donePathing;
+    public bool shouldFinishState;
+    public bool stunned;
+    public SceneObject? hidingSpot;
+    public bool aiActive;
+    public readonly List<AIUnitState> aiUnitStates = new(10);
+    public int updateFrame;
+    public float stateTimeElapsed;
+    public float awakeTime;
+    public float timeToAwake = 1f;
+
+    public Animator? Animator => entity?.animator;
+    public bool AiActive => aiActive;
+    public void Activate() => aiActive = true;
+    public void Deactivate() => aiActive = false;
+
+    public Entity Entity => entity ??= GetComponentInParent<Entity>() ?? throw new InvalidOperationException($"{GameObject.Name}: a state controller needs an entity above it.");
+
+    public virtual void Init()
+    {
+        updateFrame = World.Random.Range(0, 2);
+        var owner = Entity;
+        movementBrain ??= GetComponent<MovementBrain>();
+        unitState = owner.unitState;
+        unitStats = owner.unitStats;
+        aiActive = true;
+        currentState = startState;
+        // entered before the states are initialised: their transitioners must take a reset unprepared
+        startState?.OnEntry();
+        aiUnitStates.Clear();
+        GetComponentsInChildren(aiUnitStates, includeInactive: true);
+        for (int i = 0; i < aiUnitStates.Count; i++) aiUnitStates[i].Init(this);
+        stateTimeElapsed = 0f;
+    }
+
+    protected override void OnEnable()
+    {
+        awakeTime = Managers.Instance.TimeManager.GamePlayTime;
+        timeToAwake = World.Random.Range(1f, 2f);
+    }
+
+    protected override void Update()
+    {
+        var time = Managers.Instance.TimeManager;
+        if (time.FrameCount % 3 != updateFrame) return;
+        if (!ShouldTick(time)) return;
+        currentState!.UpdateState(this);
+        stateTimeElapsed += Clock.DeltaTime;
+    }
+
+    bool ShouldTick(TimeManager time)
+    {
+        var owner = entity;
+        if (!aiActive || owner == null || currentState == null || owner.IsDead() || time.IsPaused) return false;
+        if (GameManager.currentGameState != GameManager.GameState.PlayingGame || owner.IsPaused()) return false;
+        var level = LevelManagers.InLevel;
+        if (level == null) return false;
+        float health = owner.Health?.GetCurrentHealthPercent() ?? 1f;
+        var position = owner.GameObject.Position;
+        var room = level.levelManager?.CurrentSubRoom;
+        if (level.levelState?.cannonBall != null && room is { roomSize: RoomSize.Large } && health >= DormantHealth && EntityHelpers.IsAggroRange(position))
+            return false;
+        bool provoked = health < 1f || EntityHelpers.BallDistance(position) < WakeDistance;
+        if (provoked) return true;
+        float now = time.GamePlayTime;
+        if (room != null && now - room.activateTime < timeToAwake) return false;
+        return now - awakeTime >= timeToAwake;
+    }
+
+    /// <summary>Leaves the current state for <paramref name="nextState"/>; a missing target is refused.</summary>
+    public void TransitionToState(AIUnitState? nextState)
+    {
+        if (nextState == null)
+        {
+            Log.Error($"StateController: {GameObject.Name} was sent to no state; it stays in {currentState?.GetType().Name ?? "none"}.");
+            return;
+        }
+        currentState?.OnExit();
+        currentState = nextState;
+        nextState.OnEntry();
+    }
+
+    public bool CheckIfCountDownElapsed(float duration) => duration <= stateTimeElapsed;
+
+    public static bool CanAttack() => Managers.Instance.TimeManager.GamePlayTime - lastAttackTime >= AttackSpacing;
+
+    public static void AttackExecuted() => lastAttackTime = Managers.Instance.TimeManager.GamePlayTime;
 }

@@ -273,7 +273,7 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
         ball = GetComponent<BallBehaviour>();
         unitState = GetComponent<UnitState>();
         entityRigidBody = GetComponent<Rigidbody2D>();
-        stateController ??= GetComponent<StateController>();
+        stateController ??= GetComponentInChildren<StateController>(includeInactive: true);
         damageCooldown ??= new Cooldown(damageDelay, Clock.Time);
         if (unitStats != null)
             foreach (var type in unitStats.Type) EntityTypeMap.TryAdd(type, type);

@@ -147,4 +147,27 @@ public class FollowerTests
         b.Enabled = true;
         Assert.True(b.InSimulation);
     }
+
+    [Fact]
+    public void AgentsSeeEachOtherWhereTheyStoodWhenFirstAskedInAFrameAndFollowTheirOwnMoves()
+    {
+        var (host, _, _) = Make();
+        var a = Unit(host, new Vector2(4f, 0.5f), "a").GetComponent<AvoidanceAgent>()!;
+        var b = Unit(host, new Vector2(4.1f, 0.5f), "b").GetComponent<AvoidanceAgent>()!;
+        Assert.True(a.Steer(Vector2.Zero, 1f).X < 0f);
+        b.GameObject.Position2D = new Vector2(3.9f, 0.5f); // moved by something other than its follower
+        Assert.True(a.Steer(Vector2.Zero, 1f).X < 0f);    // seen where it stood this frame
+        host.StepFrames(1);
+        Assert.True(a.Steer(Vector2.Zero, 1f).X > 0f);    // and at its new place from the next
+
+        // a follower's own move is seen at once within the frame
+        var (host2, _, marks) = Make();
+        var walker = Unit(host2, marks['S'], "walker");
+        var other = Unit(host2, marks['S'] + new Vector2(3f, 0f), "other").GetComponent<AvoidanceAgent>()!;
+        walker.MaxSpeed = 5f;
+        walker.Destination = marks['S'] + new Vector2(3f, 0f);
+        walker.SearchPath();
+        host2.StepFrames(30);
+        Assert.True(other.Steer(Vector2.Zero, 1f).Length() > 0f, "the walker should be seen next to it");
+    }
 }

@@ -83,15 +83,15 @@ public sealed class HandlersTests
         using var w = new EntityWorld();
         var e = w.Spawn(EntityWorld.Creature(), HandlersFixture.WithHandler<HaltMovement>(h => h.duration = 0.5f, unit => unit.AddComponent<MovementBrain>()));
         var brain = e.GetComponent<MovementBrain>()!;
-        Assert.False(brain.IsPaused);
+        Assert.False(brain.IsPaused());
         e.Damage(null, 1);
         w.Play(0.3f);
         e.Damage(null, 1);
-        Assert.True(brain.IsPaused);
+        Assert.True(brain.IsPaused());
         w.Play(0.3f);
-        Assert.True(brain.IsPaused); // the second halt still holds
+        Assert.True(brain.IsPaused()); // the second halt still holds
         w.Play(0.3f);
-        Assert.False(brain.IsPaused);
+        Assert.False(brain.IsPaused());
     }
 
     [Theory]

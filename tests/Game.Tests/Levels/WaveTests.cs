@@ -187,6 +187,11 @@ public sealed class WaveTests : IDisposable
         var timer = Add<SurviveTimer>();
         timer.mediumEnemyWaveSpawner = Add<EnemyWaveSpawner>(); // only for a stage this run is not at
         timer.Init(level.Room);
+        // the starter room's own creatures go, the room held as a survival room is: it is won by time only once clear
+        level.Room.GetComponent<SubroomVictory>()!.AddVictoryCondition(new BlockingVictoryCondition());
+        var residents = new List<Entity>();
+        level.Room.GameObject.GetComponentsInChildren(residents);
+        Kill(residents);
         var host = level.Shell.Host;
         host.StepSeconds(19.5f);
         Assert.False(level.Room.Victory);

@@ -90,17 +90,24 @@ public class SpellLevelTests
         var level = LevelManagers.Instance;
         var room = level.levelManager!.CurrentSubRoom!;
 
-        var crabs = new List<Entity>();
-        room.GameObject.GetComponentsInChildren(crabs);
-        var crab = crabs.First(e => e.HasType(Unit.EntityType.Creature));
+        // the room's residents are drawn from the encounter set; the crab is placed here so the test knows its kind
+        var residents = new List<Entity>();
+        room.GameObject.GetComponentsInChildren(residents);
+        var card = residents.First(e => e.HasType(Unit.EntityType.Creature)).unitStats!.Card;
+        var template = f.World.GetSystem<AssetCatalogue>().LoadTemplate("units/templates/crab")!;
+        Entity Place(string id, params Unit.EntityType[] types)
+        {
+            var unit = new Unit { ID = id, name = id, Card = card };
+            unit.Type.AddRange(types);
+            var placed = template.Instantiate(f.World, room.GameObject, room.GameObject.Position, beforeWake: o => o.GetComponent<Entity>()!.unitStats = unit)!.GetComponent<Entity>()!;
+            placed.LevelInit(room.ID, level.EntityManager, EntityVersion.Normal);
+            return placed;
+        }
+        var crab = Place("crab", Unit.EntityType.Enemy, Unit.EntityType.Creature);
         Assert.True(crab.EntitySpellManager.ActivateCommand(SpellCommand.Default));
         Assert.False(crab.EntitySpellManager.ActivateCommand(SpellCommand.Cast2));
 
-        var template = f.World.GetSystem<AssetCatalogue>().LoadTemplate("units/templates/crab")!;
-        var unit = new Unit { ID = "warded_crab", name = "warded_crab", Card = crab.unitStats!.Card };
-        unit.Type.AddRange(new[] { Unit.EntityType.Enemy, Unit.EntityType.Creature, Unit.EntityType.DisableCastingOnVictory });
-        var warded = template.Instantiate(f.World, room.GameObject, room.GameObject.Position, beforeWake: o => o.GetComponent<Entity>()!.unitStats = unit)!.GetComponent<Entity>()!;
-        warded.LevelInit(room.ID, level.EntityManager, EntityVersion.Normal);
+        var warded = Place("warded_crab", Unit.EntityType.Enemy, Unit.EntityType.Creature, Unit.EntityType.DisableCastingOnVictory);
         var wardedSpell = warded.GetComponentInChildren<SpellController>()!;
         var crabSpell = crab.GetComponentInChildren<SpellController>()!;
         f.Host.StepFrames(2);

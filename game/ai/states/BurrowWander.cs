@@ -1,0 +1,89 @@
+using Cannonball.Engine.Animation.Effects;
+using Cannonball.Engine.Physics;
+using Cannonball.Game.Entities;
+
+namespace Cannonball.Game.AI;
+
+/// <summary>
+/// Wanders under ground: half a second after entry the unit burrows (flying, out of reach of most
+/// hits) and only then wanders and listens to its transitioners. Leaving always brings it back up,
+/// and stops a burrow still to come.
+/// </summary>
+public class BurrowWander : WanderState
+{
+    const float BurrowDelay = 0.5f;
+
+    public ParticleSystem? particles;
+    public bool burrowed;
+    public List<Collider2D> colliders = new();
+
+    readonly StateRoutine<Burrow> burrow = new();
+
+    public override void OnEntry()
+    {
+        base.OnEntry();
+        burrowed = false;
+        burrow.Body.Begin(this);
+        burrow.Start(this);
+    }
+
+    public override void Init(StateController stateController)
+    {
+        base.Init(stateController);
+        burrow.Prepare(this);
+    }
+
+    public override void UpdateState(StateController controller)
+    {
+        if (!burrowed) return;
+        base.UpdateState(controller);
+    }
+
+    public override void OnExit()
+    {
+        StopAllRoutines();
+        base.OnExit();
+        Unburrow();
+        burrowed = false;
+    }
+
+    void GoUnder()
+    {
+        Entity?.AddAttribute(EntityAttribute.Flying);
+        EntityHelpers.SetFlying(colliders);
+        particles?.Play();
+        Trigger("burrow");
+        burrowed = true;
+    }
+
+    void Unburrow()
+    {
+        EntityHelpers.RemoveFlying(colliders);
+        // only a burrow that happened added the attribute
+        if (burrowed) Entity?.RemoveAttribute(EntityAttribute.Flying);
+        Trigger("unburrow");
+        particles?.Stop();
+    }
+
+    sealed class Burrow : StateSteps<BurrowWander>
+    {
+
+        protected override bool Next()
+        {
+            switch (step)
+            {
+                case 0:
+                    WaitFor(BurrowDelay);
+                    step = 1;
+                    return true;
+                case 1:
+                    if (Waiting()) return true;
+                    step = 2;
+                    state.GoUnder();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+    }
+}

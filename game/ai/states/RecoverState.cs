@@ -1,0 +1,67 @@
+using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.AI;
+
+/// <summary>Stands and recovers for <see cref="recoverTime"/> (longer with <c>RecoverTimeMod</c>); its transitioners wait until it is done.</summary>
+public class RecoverState : ChannelledState
+{
+    public string channelSound = "Play_sfx_Rabbit_Channel";
+    public string chargeSound = "Play_sfx_Rabbit_Channel";
+    public bool recoverComplete = true;
+    public float recoverTime = 2f;
+
+    readonly StateRoutine<Recovery> recovery = new();
+
+    protected override void OnEnable() => recoverComplete = true;
+
+    public override void Init(StateController stateController)
+    {
+        base.Init(stateController);
+        recovery.Prepare(this);
+    }
+
+    public float RecoveryTime()
+    {
+        var me = Entity;
+        if (me == null || !me.HasAttribute(EntityAttribute.RecoverTimeMod)) return recoverTime;
+        return recoverTime + recoverTime * me.GetEntityAttributeData(EntityAttribute.RecoverTimeMod).value;
+    }
+
+    public override void OnEntry()
+    {
+        TakeAnimator();
+        recoverComplete = false;
+        stateActive = true;
+        Brain?.StopPathing();
+        ResetTransitioners();
+        recovery.Body.Begin(this);
+        recovery.Start(this);
+    }
+
+    protected override bool Complete { get => recoverComplete; set => recoverComplete = value; }
+
+    sealed class Recovery : StateSteps<RecoverState>
+    {
+
+        protected override bool Next()
+        {
+            switch (step)
+            {
+                case 0:
+                    state.Trigger("recover");
+                    AudioManager.PlayAudio(state.channelSound, state.Entity?.GameObject);
+                    WaitFor(state.RecoveryTime());
+                    step = 1;
+                    return true;
+                case 1:
+                    if (Waiting()) return true;
+                    step = 2;
+                    state.recoverComplete = true;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+    }
+}

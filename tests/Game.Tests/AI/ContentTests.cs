@@ -1,0 +1,63 @@
+using System.Numerics;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Logging;
+using Cannonball.Game.AI;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Tests.EntityCore;
+
+namespace Cannonball.Game.Tests.AI;
+
+/// <summary>The shipped creatures' AI graphs, spawned from their templates and played against a ball.</summary>
+public class ContentTests
+{
+    [Theory]
+    [InlineData("crab", "Seek,Recover")]
+    [InlineData("skeleton_pirate", "Wander,Seek")]
+    [InlineData("kraken_boss", "Seek")]
+    [InlineData("snapjaw", "Seek,Recover")]
+    [InlineData("bramble_beetle", "Wander")]
+    [InlineData("puffhare", "Wander,Flee")]
+    [InlineData("tunnel_mole", "Burrow,Seek")]
+    [InlineData("glimmer_wisp", "Seek,Blink")]
+    [InlineData("fuse_toad", "Chase")]
+    [InlineData("bog_hog", "Seek,Recover")]
+    public void Each_graph_moves_through_its_states_as_its_transitioners_say(string id, string expected)
+    {
+        using var f = new AIFixture();
+        var unit = f.World.GetSystem<AssetCatalogue>().LoadData<Unit>("units/" + id);
+        var obj = f.W.Pool.InstantiateObject(unit!.RetrieveUnitPrefab(), new Vector3(-1.5f, 0f, 0f));
+        var entity = obj!.GetComponent<Entity>()!;
+        entity.LevelInit(EntityWorld.Room, f.W.Registry, EntityVersion.Normal);
+        entity.Health!.SetCurrentHealth(100_000, 100_000); // the ball's touches must not end the test early
+        var controller = entity.stateController!;
+        Assert.NotNull(controller.startState);
+        Assert.Same(controller.startState, controller.currentState);
+        Assert.All(controller.aiUnitStates, s => Assert.Same(controller, s.stateController));
+
+        var ball = f.Ball(new Vector2(0.5f, 0f));
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 12 * 50 && !entity.IsDead(); i++)
+        {
+            f.W.Host.StepFrames(1);
+            if (controller.currentState is { } s) seen.Add(s.GameObject.Name);
+            // the ball circles the unit's start, close enough to wake and flee from, far enough to leave
+            float t = i * 0.02f;
+            ball.entity!.entityRigidBody!.Position = new Vector2(-1.5f + 1.6f * MathF.Cos(t), 1.6f * MathF.Sin(t));
+        }
+        foreach (var state in expected.Split(',')) Assert.Contains(state, seen);
+        Assert.DoesNotContain(f.W.Logs.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void The_hiding_mound_offers_its_spots_once_placed()
+    {
+        using var f = new AIFixture();
+        var unit = f.World.GetSystem<AssetCatalogue>().LoadData<Unit>("units/mud_mound");
+        var obj = f.W.Pool.InstantiateObject(unit!.RetrieveUnitPrefab(), Vector3.Zero);
+        obj!.GetComponent<Entity>()!.LevelInit(EntityWorld.Room, f.W.Registry, EntityVersion.Normal);
+        f.W.Host.StepFrames(2);
+        var mound = obj.GetComponent<HidingObstacles>()!;
+        Assert.Equal(3, mound.freeHidingSpots.Count);
+        Assert.DoesNotContain(f.W.Logs.Lines, l => l.Level >= LogLevel.Warning);
+    }
+}
