@@ -47,7 +47,8 @@ public class PlayerSpellControl : Component
     public PlayerSpellControlState playerSpellControlState;
     /// <summary>True while the bar is shown; the joystick steers only while it is false.</summary>
     public bool displaying;
-    public float lastPressTime;
+    /// <summary>Engine time the player last hid the bar (never, at first).</summary>
+    public float lastPressTime = float.NegativeInfinity;
     public OrthoCamera? camera;
     /// <summary>True while the tactical pause of a cast is on.</summary>
     public bool pausing;

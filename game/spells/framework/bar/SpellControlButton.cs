@@ -29,6 +29,8 @@ public class SpellControlButton : Component, IPointerDownHandler
     public UILabel? statusText;
     /// <summary>Lit when the spell is ready while the bar is hidden.</summary>
     public SceneObject? activeIndicator;
+    /// <summary>Lit while the shown button can be pressed.</summary>
+    public SceneObject? readyGlow;
     /// <summary>Covers the art while the spell cools down.</summary>
     public UIImage? cooldownShade;
     public CollectibleCard? spellCard;
@@ -41,7 +43,16 @@ public class SpellControlButton : Component, IPointerDownHandler
     int shownSeconds = int.MinValue;
 
     public SpellController? SpellController => spellController;
-    public SpellButtonState State => spellButtonState;
+
+    public SpellButtonState State
+    {
+        get => spellButtonState;
+        private set
+        {
+            spellButtonState = value;
+            readyGlow?.SetActive(value == SpellButtonState.Active);
+        }
+    }
 
     public void Init(SpellController controller)
     {
@@ -60,7 +71,7 @@ public class SpellControlButton : Component, IPointerDownHandler
     {
         if (spellController == null)
         {
-            spellButtonState = SpellButtonState.Inactive;
+            State = SpellButtonState.Inactive;
             GameObject.SetActive(false);
             return;
         }
@@ -68,7 +79,7 @@ public class SpellControlButton : Component, IPointerDownHandler
         GameObject.SetActive(true);
         if (!artSet) StartRoutine(SetArt(spellCard));
         bool ready = spellController.CanCast();
-        spellButtonState = ready ? SpellButtonState.Active : SpellButtonState.Cooldown;
+        State = ready ? SpellButtonState.Active : SpellButtonState.Cooldown;
         powerupAnimator?.SetTrigger(ready ? "active" : "inactive");
     }
 
@@ -84,7 +95,7 @@ public class SpellControlButton : Component, IPointerDownHandler
         // a button shown in cooldown turns ready as soon as its spell is, without waiting for the next display
         if (spellButtonState == SpellButtonState.Cooldown && playerSpellControl is { displaying: true } && spellController.CanCast())
         {
-            spellButtonState = SpellButtonState.Active;
+            State = SpellButtonState.Active;
             powerupAnimator?.SetTrigger("active");
         }
         float total = spellController.CurrentTotalCooldownTime;
@@ -105,7 +116,7 @@ public class SpellControlButton : Component, IPointerDownHandler
     public void OnPointerDown(PointerEventData eventData)
     {
         if (spellButtonState != SpellButtonState.Active || playerSpellControl == null) return;
-        spellButtonState = SpellButtonState.Casting;
+        State = SpellButtonState.Casting;
         powerupAnimator?.SetTrigger("selected");
         playerSpellControl.HandleCastSpell(this);
     }
@@ -126,7 +137,7 @@ public class SpellControlButton : Component, IPointerDownHandler
         }
         cast = true;
         playerSpellControl?.Casted();
-        spellButtonState = SpellButtonState.Casted;
+        State = SpellButtonState.Casted;
         var data = new SpellCommandData(true) { castPosition = castPosition, command = spellCommand };
         spellController.StartRoutine(spellController.SpellCast(spellCommand, data));
         playerSpellControl?.CastFinish(true);
@@ -137,7 +148,7 @@ public class SpellControlButton : Component, IPointerDownHandler
     public void Deactivate()
     {
         cast = false;
-        spellButtonState = SpellButtonState.Active;
+        State = SpellButtonState.Active;
         playerSpellControl?.CastFinish(false);
         powerupAnimator?.SetTrigger("active");
     }
@@ -146,7 +157,7 @@ public class SpellControlButton : Component, IPointerDownHandler
     public void Abort()
     {
         cast = false;
-        if (spellButtonState == SpellButtonState.Casting) spellButtonState = SpellButtonState.Active;
+        if (spellButtonState == SpellButtonState.Casting) State = SpellButtonState.Active;
     }
 
     public bool CanCast() => spellButtonState == SpellButtonState.Active;

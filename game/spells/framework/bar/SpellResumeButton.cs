@@ -19,6 +19,8 @@ public class SpellResumeButton : Component, IPointerDownHandler
     public UIRect? activeRect;
     public bool inCastingArea;
     public OrthoCamera? camera;
+    /// <summary>Shown while the area takes taps (a hint to tap and steer).</summary>
+    public SceneObject? spawnedArt;
 
     /// <summary>Whether the pointer is inside the casting area now.</summary>
     public bool InCastingArea
@@ -41,12 +43,14 @@ public class SpellResumeButton : Component, IPointerDownHandler
     public virtual void Despawn()
     {
         if (activationImage != null) activationImage.RaycastTarget = false;
+        spawnedArt?.SetActive(false);
         animator?.SetTrigger("despawn");
     }
 
     public virtual void Spawn()
     {
         if (activationImage != null) activationImage.RaycastTarget = true;
+        spawnedArt?.SetActive(true);
         animator?.SetTrigger("spawn");
     }
 }
