@@ -102,6 +102,7 @@ public class PlayerSpellControl : Component
         }
         spellControllers.Add(controller);
         currentSpellNumber++;
+        ShowBarArt(displaying);
     }
 
     public bool SpellMaxReached => currentSpellNumber > MaxSpells - 1;
@@ -212,7 +213,8 @@ public class PlayerSpellControl : Component
     {
         var group = abilityBarGraphic?.GetComponent<CanvasGroup>();
         if (group == null) return;
-        group.Alpha = shown ? 1f : hiddenAlpha;
+        // a bar without spells has nothing to remind of
+        group.Alpha = shown ? 1f : currentSpellNumber > 0 ? hiddenAlpha : 0f;
         // the hidden bar is only a reminder: the finger steers through it
         group.BlocksRaycasts = shown;
         group.Interactable = shown;

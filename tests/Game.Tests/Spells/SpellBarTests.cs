@@ -180,7 +180,14 @@ public class SpellBarTests
         Assert.False(w.Time.IsPaused);
         Assert.True(w.Bar.displaying);
         bool cast = ending == Ending.CastInTheArea;
-        Assert.Equal(cast ? SpellButtonState.Casted : SpellButtonState.Active, w.Button().State);
+        var button = ending switch
+        {
+            Ending.CastInTheArea => SpellButtonState.Casted,
+            // a spell that cannot cast shows as cooling down on the shown bar
+            Ending.SpellNotReadyAtRelease => SpellButtonState.Cooldown,
+            _ => SpellButtonState.Active,
+        };
+        Assert.Equal(button, w.Button().State);
         Assert.Equal(cast ? 1 : 0, w.Bar.NumberOfCasts);
         Assert.Equal(cast ? 1 : 0, spell.data.Count);
         if (cast)

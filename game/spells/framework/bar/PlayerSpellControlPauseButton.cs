@@ -26,7 +26,13 @@ public class PlayerSpellControlPauseButton : Component
     {
         yield return null;
         var menu = LevelManagers.InLevel?.levelGameUI?.pauseMenu;
-        var follower = menu?.buttonFollower;
+        if (menu == null)
+        {
+            // a level without a pause menu has nothing for this button to open
+            GameObject.SetActive(false);
+            yield break;
+        }
+        var follower = menu.buttonFollower;
         while (follower != null && !follower.ActiveInHierarchy) yield return null;
         if (follower != null && boneFollowerGraphic != null) boneFollowerGraphic.Position = follower.Position;
         if (pauseButton == null || listening) yield break;

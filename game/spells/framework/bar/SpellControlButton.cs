@@ -39,8 +39,10 @@ public class SpellControlButton : Component, IPointerDownHandler
     public bool artSet;
     public SpellController? spellController;
 
-    // the cooldown text changes a few times a second: the shown number is kept so it is formatted only then
+    // the cooldown text changes once a second: the shown number is kept so the label is set only then,
+    // and the common numbers are formatted once
     int shownSeconds = int.MinValue;
+    static readonly string[] SecondsTexts = Enumerable.Range(0, 100).Select(i => i.ToString(UIFormat.Culture)).ToArray();
 
     public SpellController? SpellController => spellController;
 
@@ -92,11 +94,16 @@ public class SpellControlButton : Component, IPointerDownHandler
     protected override void Update()
     {
         if (spellController == null || cast) return;
-        // a button shown in cooldown turns ready as soon as its spell is, without waiting for the next display
-        if (spellButtonState == SpellButtonState.Cooldown && playerSpellControl is { displaying: true } && spellController.CanCast())
+        // a shown button follows its spell between ready and cooling down (a spell may also cast by itself),
+        // without waiting for the next display
+        if (spellButtonState is SpellButtonState.Active or SpellButtonState.Cooldown && playerSpellControl is { displaying: true })
         {
-            State = SpellButtonState.Active;
-            powerupAnimator?.SetTrigger("active");
+            bool ready = spellController.CanCast();
+            if (ready != (spellButtonState == SpellButtonState.Active))
+            {
+                State = ready ? SpellButtonState.Active : SpellButtonState.Cooldown;
+                powerupAnimator?.SetTrigger(ready ? "active" : "inactive");
+            }
         }
         float total = spellController.CurrentTotalCooldownTime;
         float remaining = total - spellController.currentCoolDownTime;
@@ -110,8 +117,11 @@ public class SpellControlButton : Component, IPointerDownHandler
     {
         if (seconds == shownSeconds || statusText == null) return;
         shownSeconds = seconds;
-        statusText.Text = seconds == int.MinValue ? "" : seconds.ToString(UIFormat.Culture);
+        statusText.Text = seconds == int.MinValue ? "" : SecondsText(seconds);
     }
+
+    static string SecondsText(int seconds) =>
+        (uint)seconds < SecondsTexts.Length ? SecondsTexts[seconds] : seconds.ToString(UIFormat.Culture);
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -169,7 +179,7 @@ public class SpellControlButton : Component, IPointerDownHandler
     {
         if (eventName != "activate" || spellController == null || statusText == null) return;
         shownSeconds = EntityAttributes.Round(spellController.CurrentTotalCooldownTime);
-        statusText.Text = shownSeconds.ToString(UIFormat.Culture);
+        statusText.Text = SecondsText(shownSeconds);
     }
 
     /// <summary>Where the button's art is on the screen (the indicator's line starts there).</summary>
