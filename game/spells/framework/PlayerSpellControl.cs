@@ -133,6 +133,8 @@ public class PlayerSpellControl : Component
             return;
         }
         var level = LevelManagers.Instance;
+        // a scene wakes its objects one after another: the steering's joystick may not be found yet on enable
+        floatingJoystick ??= level.totemWind?.floatingJoystick;
         if (tutorialReady)
         {
             // the first cast ended the tutorial: back to the normal move area and the whole HUD
@@ -157,7 +159,11 @@ public class PlayerSpellControl : Component
         SetIndicators();
     }
 
-    bool JoystickInUse => floatingJoystick != null && floatingJoystick.ballControlActive;
+    /// <summary>
+    /// A finger on the joystick, or one down while the bar is hidden: the joystick takes that one up on
+    /// its own frame, so a finger already down when the ball comes into play steers instead of meeting the bar.
+    /// </summary>
+    bool JoystickInUse => floatingJoystick != null && (floatingJoystick.ballControlActive || World.Input.PointerHeld);
 
     /// <summary>False while a cutscene, a choice screen, a room transition, the pause menu or the run's spell-off mode holds the screen.</summary>
     public bool CanDisplay

@@ -18,18 +18,21 @@ sealed class SpellBarWorld : IDisposable
 {
     public readonly SpellWorld Spells = new();
     public readonly PlayerSpellControl Bar;
-    public readonly FloatingJoystick Joystick;
+    public readonly FloatingJoystick Joystick = null!;
     public readonly BallBehaviour Ball;
 
     /// <summary>A point of the casting area, clear of the bar.</summary>
     public static readonly Vector2 Open = new(540f, 700f);
 
-    public SpellBarWorld(bool spellsDisabled = false)
+    /// <param name="joystickAfterBar">The steering wakes after the bar, as in a scene that lists it later: the bar reaches it through the level's steering.</param>
+    public SpellBarWorld(bool spellsDisabled = false, bool joystickAfterBar = false)
     {
         var level = Spells.Level;
         if (spellsDisabled) level.Run.currentLevelDifficultySettings = new LevelDifficultySettings { spellsDisabled = true };
-        Joystick = World.CreateObject("Joystick").AddComponent<FloatingJoystick>();
+        FloatingJoystick NewJoystick() => World.CreateObject("Joystick").AddComponent<FloatingJoystick>();
+        if (!joystickAfterBar) Joystick = NewJoystick();
         Bar = World.GetSystem<AssetCatalogue>().Instantiate("spells/bar/spell_bar")!.GetComponent<PlayerSpellControl>()!;
+        if (joystickAfterBar) level.Level.totemWind!.floatingJoystick = Joystick = NewJoystick();
         Ball = level.Ball();
         level.Level.GameManager.ballActive = true;
         GameManager.currentGameState = GameManager.GameState.PlayingGame;
@@ -97,10 +100,12 @@ public class SpellBarTests
         Assert.DoesNotContain(controllers.Skip(4), c => w.Bar.SpellControllers.Contains(c));
     }
 
-    [Fact]
-    public void Releasing_the_joystick_shows_the_bar_at_once_and_a_tap_hides_it_for_a_quarter_second()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Releasing_the_joystick_shows_the_bar_at_once_and_a_tap_hides_it_for_a_quarter_second(bool joystickAfterBar)
     {
-        using var w = new SpellBarWorld();
+        using var w = new SpellBarWorld(joystickAfterBar: joystickAfterBar);
         w.AddSpell();
         w.Press(SpellBarWorld.Open);
         w.Frames(3);

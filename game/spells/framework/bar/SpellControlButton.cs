@@ -42,6 +42,7 @@ public class SpellControlButton : Component, IPointerDownHandler
     // the cooldown text changes once a second: the shown number is kept so the label is set only then,
     // and the common numbers are formatted once
     int shownSeconds = int.MinValue;
+    bool settingArt;
     static readonly string[] SecondsTexts = Enumerable.Range(0, 100).Select(i => i.ToString(UIFormat.Culture)).ToArray();
 
     public SpellController? SpellController => spellController;
@@ -62,9 +63,24 @@ public class SpellControlButton : Component, IPointerDownHandler
         spellController = controller;
         spellCard = controller.activatedEffectCard;
         var command = controller.spellActivation as CommandActivation ?? controller.GetComponent<CommandActivation>();
-        if (command == null) return;
-        command.spellCommand = spellCommand;
-        command.spellCommands.Clear();
+        if (command != null)
+        {
+            command.spellCommand = spellCommand;
+            command.spellCommands.Clear();
+        }
+        // a button with a spell stays on the bar, its ready ring lit while the bar is hidden
+        GameObject.SetActive(true);
+        StartArt();
+    }
+
+    // switching the button off stops its routines, the art's among them
+    protected override void OnDisable() => settingArt = false;
+
+    void StartArt()
+    {
+        if (artSet || settingArt) return;
+        settingArt = true;
+        StartRoutine(SetArt(spellCard));
     }
 
     public bool Initialized() => spellController != null;
@@ -79,7 +95,7 @@ public class SpellControlButton : Component, IPointerDownHandler
         }
         cast = false;
         GameObject.SetActive(true);
-        if (!artSet) StartRoutine(SetArt(spellCard));
+        StartArt();
         bool ready = spellController.CanCast();
         State = ready ? SpellButtonState.Active : SpellButtonState.Cooldown;
         powerupAnimator?.SetTrigger(ready ? "active" : "inactive");
@@ -205,5 +221,6 @@ public class SpellControlButton : Component, IPointerDownHandler
         powerupGraphic.SetSkin(skin);
         powerupGraphic.SetSlotsToSetupPose();
         artSet = true;
+        settingArt = false;
     }
 }
