@@ -46,12 +46,13 @@ sealed class SpellBarWorld : IDisposable
     public Cannonball.Game.Shell.TimeManager Time => Spells.Time;
 
     /// <summary>A spell of the spell kind taken as a card: a command spell under the ball that joins the bar.</summary>
-    public (SpellController Controller, RecordingSpell Spell) AddSpell(float cooldown = 5f)
+    public (SpellController Controller, RecordingSpell Spell) AddSpell(float cooldown = 5f, string skin = "signal_flare")
     {
         // a spell cast by hand has no charge: the command it gets casts it at once
         var (controller, spell, _) = Spells.Spell<CommandActivation>(Ball.entity!, (c, _) => c.chargeTime = 0f);
         var card = SpellWorld.Card(ActivatorType.Spell, (CardAttributeType.CooldownTime, cooldown));
         card.Name = "Test Spell";
+        card.SkinName = skin;
         card.activatedEffect = new CardActivatedEffect();
         controller.activatedEffectCard = card;
         controller.SetActivatedEffect();
@@ -98,6 +99,21 @@ public class SpellBarTests
         for (int i = 0; i < 4; i++)
             Assert.Same(i < cards ? controllers[i] : null, w.Button(i).SpellController);
         Assert.DoesNotContain(controllers.Skip(4), c => w.Bar.SpellControllers.Contains(c));
+    }
+
+    [Theory]
+    [InlineData("signal_flare", "signal_flare", false)]
+    [InlineData("", "needsicon", false)]
+    [InlineData(" ", "needsicon", false)]
+    [InlineData("no_such_art", "badstring", true)]
+    public void A_button_shows_its_cards_art_or_the_stand_in_skins(string cardSkin, string shown, bool logged)
+    {
+        using var w = new SpellBarWorld();
+        w.AddSpell(skin: cardSkin);
+        w.Frames(2);
+        Assert.True(w.Button().artSet);
+        Assert.Equal(shown, w.Button().powerupGraphic!.SkinName);
+        Assert.Equal(logged, w.Spells.Level.Logs.Lines.Any(l => l.Level == Engine.Logging.LogLevel.Error && l.Message.StartsWith("Skin not found: no_such_art")));
     }
 
     [Theory]

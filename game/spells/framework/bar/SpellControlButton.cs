@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Numerics;
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
@@ -43,7 +44,7 @@ public class SpellControlButton : Component, IPointerDownHandler
     // and the common numbers are formatted once
     int shownSeconds = int.MinValue;
     bool settingArt;
-    static readonly string[] SecondsTexts = Enumerable.Range(0, 100).Select(i => i.ToString(UIFormat.Culture)).ToArray();
+    static readonly ImmutableArray<string> SecondsTexts = Enumerable.Range(0, 100).Select(i => i.ToString(UIFormat.Culture)).ToImmutableArray();
 
     public SpellController? SpellController => spellController;
 
@@ -109,7 +110,11 @@ public class SpellControlButton : Component, IPointerDownHandler
 
     protected override void Update()
     {
-        if (spellController == null || cast) return;
+        if (spellController == null) return;
+        float total = spellController.CurrentTotalCooldownTime;
+        float remaining = total - spellController.currentCoolDownTime;
+        if (cooldownShade != null) cooldownShade.FillAmount = total > 0f ? remaining / total : 0f;
+        if (cast) return;
         // a shown button follows its spell between ready and cooling down (a spell may also cast by itself),
         // without waiting for the next display
         if (spellButtonState is SpellButtonState.Active or SpellButtonState.Cooldown && playerSpellControl is { displaying: true })
@@ -121,9 +126,6 @@ public class SpellControlButton : Component, IPointerDownHandler
                 powerupAnimator?.SetTrigger(ready ? "active" : "inactive");
             }
         }
-        float total = spellController.CurrentTotalCooldownTime;
-        float remaining = total - spellController.currentCoolDownTime;
-        if (cooldownShade != null) cooldownShade.FillAmount = total > 0f ? remaining / total : 0f;
         if (!spellController.SpellReady()) return;
         SetStatus(remaining > 0f ? EntityAttributes.Round(remaining) : int.MinValue);
     }
