@@ -9,6 +9,8 @@ public sealed class CutSceneController : Component
     public readonly Dictionary<CutSceneType, Component> cutSceneMap = new();
     public CutSceneManager? cutSceneManager;
     public bool initialized;
+    /// <summary>True while a cutscene plays.</summary>
+    public bool cutsceneActive;
     /// <summary>The pirate cards that pick the boss-intro variant.</summary>
     public CollectibleCard? vevoveCard, zidizaCard, voduvadozCard;
 
@@ -21,6 +23,8 @@ public sealed class CutSceneController : Component
     public IEnumerator PlayCutScene(CutSceneType cutSceneType)
     {
         if (!cutSceneMap.ContainsKey(cutSceneType)) yield break;
+        cutsceneActive = true;
         yield return null;
+        cutsceneActive = false;
     }
 }

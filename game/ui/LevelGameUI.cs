@@ -9,8 +9,14 @@ public sealed class LevelGameUI : Component
     public GoldCounter? goldCounter;
     public ScorePlackard? scorePlackard;
     public LevelActivatorUI? levelActivatorUI;
+    public LevelRewardUI? levelRewardUI;
+    public PauseMenu? pauseMenu;
     public CutSceneController? cutSceneController;
     public WaveTimer? waveTimer;
+    /// <summary>Shown while the spell bar's cast mode pauses play.</summary>
+    public SceneObject? tacticalPause;
+    /// <summary>False while the in-level widgets are taken away (the guided first cast).</summary>
+    public bool uiSpawned = true;
     public Action victoryClicked = static () => { };
     public bool initialized;
 
@@ -43,9 +49,21 @@ public sealed class LevelGameUI : Component
     }
 
     /// <summary>Shows the in-level widgets; the room score starts draining from here.</summary>
-    public void SpawnUI() => Levels.LevelManagers.Instance.RaidScore.roomScore.StartScore();
+    public void SpawnUI()
+    {
+        ShowWidgets(true);
+        Levels.LevelManagers.Instance.RaidScore.roomScore.StartScore();
+    }
 
-    public void DespawnUI() { }
+    public void DespawnUI() => ShowWidgets(false);
+
+    void ShowWidgets(bool shown)
+    {
+        uiSpawned = shown;
+        // widgets on the HUD's own object go with the HUD; those on their own objects come and go here
+        if (goldCounter != null && goldCounter.GameObject != GameObject) goldCounter.GameObject.SetActive(shown);
+        if (pauseMenu?.buttonRectTransform != null) pauseMenu.buttonRectTransform.GameObject.SetActive(shown);
+    }
 
     /// <summary>The card picked on the powerup choice screen, none while that screen offers nothing.</summary>
     public Collection.CollectibleCard? RetrieveSelectedActivatedEffect() => null;

@@ -1,0 +1,84 @@
+using Cannonball.Engine.Animation.States;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Rendering;
+using Cannonball.Engine.UI;
+using Cannonball.Game.Levels;
+
+namespace Cannonball.Game.Spells.Framework;
+
+/// <summary>
+/// The move area behind the spell buttons: a tap on it hides the bar so the player steers again, and its
+/// casting rectangle is where an aimed spell may land.
+/// </summary>
+public class SpellResumeButton : Component, IPointerDownHandler
+{
+    public UIImage? activationImage;
+    public PlayerSpellControl? playerSpellControl;
+    public Animator? animator;
+    /// <summary>The casting area.</summary>
+    public UIRect? activeRect;
+    public bool inCastingArea;
+    public OrthoCamera? camera;
+    /// <summary>Shown while the area takes taps (a hint to tap and steer).</summary>
+    public SceneObject? spawnedArt;
+
+    /// <summary>Whether the pointer is inside the casting area now.</summary>
+    public bool InCastingArea
+    {
+        get
+        {
+            inCastingArea = activeRect != null && activeRect.ContainsScreenPoint(World.Input.PointerPosition);
+            return inCastingArea;
+        }
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        // the HUD's pause button lies over the area: its press is its own
+        var pauseButton = LevelManagers.InLevel?.levelGameUI?.pauseMenu?.buttonRectTransform;
+        if (pauseButton != null && pauseButton.ContainsScreenPoint(eventData.Position)) return;
+        playerSpellControl?.ControlPress();
+    }
+
+    public virtual void Despawn()
+    {
+        if (activationImage != null) activationImage.RaycastTarget = false;
+        spawnedArt?.SetActive(false);
+        animator?.SetTrigger("despawn");
+    }
+
+    public virtual void Spawn()
+    {
+        if (activationImage != null) activationImage.RaycastTarget = true;
+        spawnedArt?.SetActive(true);
+        animator?.SetTrigger("spawn");
+    }
+}
+
+/// <summary>
+/// The move area of the guided first cast, which works the other way round: while the bar is hidden it
+/// shows its art and takes the taps; while the bar shows it stands aside.
+/// </summary>
+public class PlayerSpellTutorialActivationArea : SpellResumeButton
+{
+    public SceneObject? activationArt;
+
+    public bool Activatable => GameManager.currentGameState == GameManager.GameState.PlayingGame;
+
+    public override void Despawn()
+    {
+        if (!Activatable) return;
+        activationArt?.SetActive(true);
+        animator?.GameObject.SetActive(true);
+        if (activationImage != null) activationImage.RaycastTarget = true;
+        animator?.SetTrigger("spell_tutorial");
+    }
+
+    public override void Spawn()
+    {
+        activationArt?.SetActive(false);
+        animator?.GameObject.SetActive(false);
+        if (activationImage != null) activationImage.RaycastTarget = false;
+        animator?.SetTrigger("despawn");
+    }
+}
