@@ -85,6 +85,28 @@ public class ContentTests
     }
 
     [Fact]
+    public void The_bog_hogs_aura_poisons_the_ball_standing_in_it_and_the_poison_runs_out_once_it_leaves()
+    {
+        using var f = new AIFixture();
+        var (hog, ball) = InRoom(f, "bog_hog", Vector2.Zero, new Vector2(0f, -0.75f));
+        hog.Health!.SetCurrentHealth(100_000, 100_000);
+        var body = ball.entity!.entityRigidBody!;
+        for (int i = 0; i < 3 * 60; i++)
+        {
+            // inside the aura's edge, clear of the hog's own body
+            body.Position = hog.GameObject.Position2D + new Vector2(0f, -0.75f);
+            body.Velocity = Vector2.Zero;
+            f.W.Host.StepFrames(1);
+        }
+        Assert.True(ball.entity.HasAttribute(EntityAttribute.Poison));
+        Assert.Equal(1f, ball.entity.GetEntityAttributeData(EntityAttribute.Poison).value);
+        body.Position = hog.GameObject.Position2D + new Vector2(0f, -8f);
+        f.Play(0.8f);
+        Assert.False(ball.entity.HasAttribute(EntityAttribute.Poison));
+        Assert.DoesNotContain(f.W.Logs.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void The_hiding_mound_offers_its_spots_once_placed()
     {
         using var f = new AIFixture();
