@@ -90,6 +90,8 @@ public class ContentTests
         using var f = new AIFixture();
         var (hog, ball) = InRoom(f, "bog_hog", Vector2.Zero, new Vector2(0f, -0.75f));
         hog.Health!.SetCurrentHealth(100_000, 100_000);
+        var poisonTicks = new List<int>();
+        ball.entity!.onDamageData += d => { if (d.poison) poisonTicks.Add(d.damage); };
         var body = ball.entity!.entityRigidBody!;
         for (int i = 0; i < 3 * 60; i++)
         {
@@ -98,8 +100,9 @@ public class ContentTests
             body.Velocity = Vector2.Zero;
             f.W.Host.StepFrames(1);
         }
-        Assert.True(ball.entity.HasAttribute(EntityAttribute.Poison));
-        Assert.Equal(1f, ball.entity.GetEntityAttributeData(EntityAttribute.Poison).value);
+        // the ground's own poison and the hog's stronger dose, each refreshed rather than stacked
+        Assert.Equal(3f, ball.entity.GetEntityAttributeData(EntityAttribute.Poison).value);
+        Assert.True(poisonTicks.Count >= 1 && poisonTicks.All(d => d > 0), "the poison did not bite");
         body.Position = hog.GameObject.Position2D + new Vector2(0f, -8f);
         f.Play(0.8f);
         Assert.False(ball.entity.HasAttribute(EntityAttribute.Poison));
