@@ -1,7 +1,9 @@
 using System.Numerics;
 using Cannonball.Engine.Assets;
+using Cannonball.Engine.Logging;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.AI;
 
@@ -39,7 +41,15 @@ public class DeathChaserState : SeekState
         if (me == null || me.IsDead()) return;
         var at = me.GameObject.Position;
         var blast = LevelManagers.InLevel?.levelManager?.SpawnUnit(explosionObject, at);
-        blast?.GetComponent<ChaserBlast>()?.Detonate(me);
+        if (blast != null)
+        {
+            // the explosion reaches the room's units; the ball is reached by the blast's own zone, in the chaser's name
+            var zone = blast.GetComponent<Hazard>();
+            if (zone != null) zone.FiringEntity = me;
+            var explosion = blast.GetComponent<Explosion>();
+            if (explosion != null) explosion.Explode(me);
+            else Log.Error("DeathChaserState: the explosion object of " + me.GameObject.Name + " has no explosion; it blows up harmlessly.");
+        }
         me.Death(null);
     }
 }

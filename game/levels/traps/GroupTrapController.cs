@@ -1,5 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Levels;
@@ -20,7 +21,7 @@ public class GroupTrapController : Component
 
     protected override void Update()
     {
-        if (SpecialRoomPlay.PlayInactive()) return;
+        if (EntityHelpers.InActiveLevel()) return;
         currentTime += Clock.DeltaTime;
         if (currentTime < currentCastTime) return;
         ActivationControl();

@@ -3,50 +3,47 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Rendering;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Levels;
 
 public enum TrapHazardLook { Spikes = 0, Saw = 1, Orbs = 2 }
 
 /// <summary>
-/// The hurting part of a trap while its object is shown: the ball inside its radius takes its damage
-/// through the entity hit path (at most once per <see cref="hitInterval"/>, engine time), knocked back
-/// from the trap. Drawn from shapes in one of three looks.
+/// The look of a trap's hazard, and its switch between a harmless warning and the hurting zone: the
+/// zone (a <see cref="Hazard"/> on the same object, with its trigger) is off while the warning shows.
+/// Its damage is dealt in the name of the trap's entity. Drawn from shapes in one of three looks.
 /// </summary>
 public class TrapHazard : Component, IDrawable
 {
-    public int damage = 1;
-    public float radius = 0.5f;
-    public float hitInterval = 0.75f;
     public TrapHazardLook look = TrapHazardLook.Spikes;
-    public Entity? owner;
+    public Hazard? zone;
+    public CircleCollider2D? zoneCollider;
     /// <summary>The colour of its group, when it belongs to one.</summary>
     public Color tint = new(235, 64, 72);
     /// <summary>Set while only the warning shows: drawn faint and harmless.</summary>
     public bool warning;
 
-    float lastHit = float.NegativeInfinity;
-    // the ball's own size counts: it is hurt when its edge touches the hazard
-    Entity? lastBall;
-    float ballRadius;
+    /// <summary>The reach drawn, which is the zone's trigger.</summary>
+    public float Radius => zoneCollider?.Radius ?? 0.5f;
 
-    protected override void Awake() => owner ??= GetComponentInParent<Entity>();
+    protected override void Awake() => Resolve();
 
-    protected override void Update()
+    // a strike may switch the warning on before the hidden object ever woke
+    void Resolve()
     {
-        if (warning || !SpecialRoomPlay.GameStarted()) return;
-        var ball = LevelManagers.InLevel?.levelState?.ballEntity;
-        if (ball == null || !ball.GameObject.ActiveInHierarchy) return;
-        if (ball != lastBall)
-        {
-            lastBall = ball;
-            ballRadius = ball.GameObject.GetComponent<CircleCollider2D>()?.Radius ?? 0f;
-        }
-        float reach = radius + ballRadius;
-        var d = ball.GameObject.Position2D - GameObject.Position2D;
-        if (d.LengthSquared() > reach * reach || Clock.Time - lastHit < hitInterval) return;
-        lastHit = Clock.Time;
-        ball.Damage(owner, damage);
+        zone ??= GetComponent<Hazard>();
+        zoneCollider ??= GetComponent<CircleCollider2D>();
+        if (zone != null) zone.firingEntity ??= GetComponentInParent<Entity>();
+    }
+
+    /// <summary>Shows the warning (the zone off, so nothing is hurt or even counted) or the hurting zone.</summary>
+    public void SetWarning(bool on)
+    {
+        Resolve();
+        warning = on;
+        if (zone != null) zone.Enabled = !on;
+        if (zoneCollider != null) zoneCollider.Enabled = !on;
     }
 
     static readonly int EffectsLayer = SortingLayers.IndexOf("Units");
@@ -59,6 +56,7 @@ public class TrapHazard : Component, IDrawable
     public void Draw(DrawList drawList)
     {
         var at = GameObject.Position2D;
+        float radius = Radius;
         var danger = tint;
         float spin = Clock.Time * 240f;
         if (warning)

@@ -9,8 +9,8 @@ namespace Cannonball.Game.Levels;
 
 /// <summary>
 /// The spell of a trap entity: answers the default command by showing its hazard, first as a short
-/// harmless warning, then hurting for a moment (engine time, as trap cycles are). A strike under way
-/// is not restarted.
+/// harmless warning, then as a damage zone for a moment (engine time, as trap cycles are). A strike
+/// under way is not restarted.
 /// </summary>
 public class TrapStrike : SpellController, IDrawable
 {
@@ -36,10 +36,10 @@ public class TrapStrike : SpellController, IDrawable
     IEnumerator Strike()
     {
         striking = true;
-        hazard!.warning = true;
+        hazard!.SetWarning(true);
         hazard.GameObject.SetActive(true);
         yield return new WaitForSeconds(warningTime);
-        hazard.warning = false;
+        hazard.SetWarning(false);
         yield return new WaitForSeconds(strikeTime);
         hazard.GameObject.SetActive(false);
         striking = false;
@@ -61,7 +61,7 @@ public class TrapStrike : SpellController, IDrawable
     public void Draw(DrawList drawList)
     {
         var at = GameObject.Position2D;
-        float r = hazard?.radius ?? 0.5f;
+        float r = hazard?.Radius ?? 0.5f;
         drawList.Circle(at, r * 0.8f, Socket);
         drawList.CircleOutline(at, r * 0.8f, 0.05f, (hazard?.tint ?? Color.Gray).WithAlpha(0.85f));
         for (int i = 0; i < 4; i++)

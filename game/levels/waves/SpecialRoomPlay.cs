@@ -15,16 +15,6 @@ public static class SpecialRoomPlay
     public static bool GameStarted() =>
         !Managers.Instance.TimeManager.IsPaused && GameManager.currentGameState != GameManager.GameState.Intro;
 
-    /// <summary>
-    /// Play is not running for room furniture: paused, the current room already won, or the battle not
-    /// being played. (The entity helper of the same meaning answers "running" until a start-up flag that
-    /// nothing sets, so the rule is read here directly.)
-    /// </summary>
-    public static bool PlayInactive() =>
-        Managers.Instance.TimeManager.IsPaused
-        || LevelManagers.Instance.VictoryManager.CurrentSubroomVictory()
-        || GameManager.currentGameState != GameManager.GameState.PlayingGame;
-
     /// <summary>Runs <paramref name="start"/> on the first frame play has started (this one when it already has).</summary>
     public static IEnumerator WhenStarted(Action start)
     {

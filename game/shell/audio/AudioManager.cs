@@ -48,8 +48,10 @@ public sealed class AudioManager : Component
     // bare services (a test of one service) have no save system, so no account volume
     static float AccountVolume() => Managers.Instance.StartedSaves?.AccountVolume ?? DefaultVolume;
 
+    /// <summary>The next emitter in turn; a services object made without emitters posts on its own object.</summary>
     public SceneObject GetAudioSourceObject()
     {
+        if (emitters.Count == 0) return GameObject;
         if (rotationIndex >= emitters.Count) rotationIndex = 0;
         var emitter = emitters[rotationIndex];
         rotationIndex++;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Game.AI;
+using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Tests.AI;
 
@@ -65,6 +67,45 @@ public class StateTests
         var u = f.Spawn(new Vector2(0, 0), (ai, c) => AIFixture.State<FleeState>(ai, c), moveVelocity: 2f);
         f.Play(3f);
         Assert.True(Vector2.Distance(u.Position, new Vector2(0.5f, 0)) > 2f, $"still at {u.Position}");
+    }
+
+    [Fact]
+    public void A_follower_moves_toward_the_ball_only_while_its_state_is_active_and_stops_dead_on_leaving()
+    {
+        using var f = new AIFixture();
+        f.Ball(new Vector2(4, 0));
+        FollowerState follower = null!;
+        TickSpy after = null!;
+        FollowCannonBall follow = null!;
+        var u = f.Spawn(new Vector2(-4, 0), (ai, c) =>
+        {
+            var root = ai.Parent!;
+            root.GetComponent<Rigidbody2D>()!.BodyType = BodyType.Dynamic;
+            follow = root.AddComponent<FollowCannonBall>();
+            follow.travelForce = 300f;
+            AIFixture.State<TickSpy>(ai, c);
+            follower = AIFixture.State<FollowerState>(ai, c, start: false);
+            follower.followCannonBall = follow;
+            after = AIFixture.State<TickSpy>(ai, c, start: false);
+            AIFixture.Transitioner<AIDirectTransitioner>(follower, after, wait: 1f);
+        });
+        follow.Active = false; // on from its enable, as every pooled minion is
+        var start = u.Position;
+        f.Awaken();
+        Assert.Equal(start, u.Position);
+
+        u.Controller.TransitionToState(follower);
+        Assert.True(follow.Active);
+        f.Play(0.6f);
+        Assert.True(u.Position.X > start.X + 0.2f, $"still at {u.Position}");
+        f.Play(1f);
+        Assert.Same(after, u.Current);
+        Assert.False(follow.Active);
+        // at most the push of the frame it left in is still owed by the physics step
+        Assert.True(u.Entity.entityRigidBody!.Velocity.Length() < 0.2f, $"moving at {u.Entity.entityRigidBody!.Velocity}");
+        var stopped = u.Position;
+        f.Play(0.5f);
+        Assert.True(Vector2.Distance(stopped, u.Position) < 0.1f, $"{stopped} -> {u.Position}");
     }
 
     [Fact]

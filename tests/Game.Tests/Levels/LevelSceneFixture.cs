@@ -35,6 +35,7 @@ sealed class LevelSceneFixture : IDisposable
         Shell.SetTutorialPlayed(1);
         Managers = Shell.BuildManagers();
         Shell.RunStartup(Managers);
+        Managers.InitializedFinished = true; // as the direct level start marks it before it loads the level
         Log.MinimumLevel = LogLevel.Debug; // start-up quietens the engine log; the level's lines are what these tests read
         var run = Managers.RunManager!;
         var settings = Catalogue.LoadData<LevelDifficultySettings>(settingsKey);

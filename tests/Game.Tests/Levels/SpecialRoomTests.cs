@@ -80,6 +80,30 @@ public sealed class SpecialRoomTests : IDisposable
         if (ball.GameObject.GetComponent<Engine.Physics.Rigidbody2D>() is { } body) body.Velocity = Vector2.Zero;
     }
 
+    [Fact]
+    public void A_switch_rooms_saw_is_a_damage_zone_that_hurts_the_ball_it_runs_over_once_per_interval()
+    {
+        var room = Open("forest_switch_01");
+        var host = level.Shell.Host;
+        var saw = room.switchRoom!.movingHazards[0].GetComponent<MovingTrap>()!.hazard!;
+        var sawEntity = saw.GetComponent<Entity>()!;
+        var zone = saw.GetComponent<Cannonball.Game.Spells.Framework.Hazard>()!;
+        var ball = level.Ball();
+        var hits = new List<float>();
+        ball.entity!.onDamage += (damage, dealer) => { if (dealer == sawEntity) hits.Add(level.Time.GamePlayTime); };
+        var body = ball.GameObject.GetComponent<Engine.Physics.Rigidbody2D>()!;
+        for (int i = 0; i < 150; i++)
+        {
+            // the ball held on the saw as it moves
+            body.Position = saw.Position2D;
+            body.Velocity = Vector2.Zero;
+            host.StepFrames(1);
+        }
+        Assert.InRange(hits.Count, 2, 4);
+        Assert.All(hits.Zip(hits.Skip(1), (a, b) => b - a), gap => Assert.True(gap >= zone.interval - 0.02f, $"hit again after {gap} s"));
+        NoRoomErrors();
+    }
+
     [Theory]
     [InlineData(1f, false, true)]   // pressed 1 s apart: all three down together
     [InlineData(2.1f, false, false)] // the third 4.2 s after the first: the first has popped up

@@ -3,6 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Catalogue;
 using Cannonball.Game.Spells.Framework;
 
@@ -238,7 +239,7 @@ public sealed class TrapTests : IDisposable
     }
 
     [Fact]
-    public void A_trap_strike_warns_first_and_then_hurts_the_ball_standing_on_it_once()
+    public void A_trap_strike_warns_harmlessly_then_is_a_damage_zone_that_hurts_the_ball_on_it_once_and_gives_its_records_back()
     {
         var ball = level.Level.levelState!.ballEntity;
         Assert.NotNull(ball);
@@ -247,22 +248,33 @@ public sealed class TrapTests : IDisposable
         var entity = obj.AddComponent<Entity>();
         var strike = obj.AddComponent<TrapStrike>();
         var hazardObj = level.World.CreateObject("Hazard", obj);
+        hazardObj.Layer = GameLayers.Hazards;
+        hazardObj.AddComponent<CircleCollider2D>().Radius = 0.8f;
+        hazardObj.GetComponent<CircleCollider2D>()!.IsTrigger = true;
+        var zone = hazardObj.AddComponent<Hazard>();
+        zone.damage = 1;
+        zone.interval = 0.75f;
+        zone.entityTypesToHit.Add(Unit.EntityType.CannonBall);
         strike.hazard = hazardObj.AddComponent<TrapHazard>();
-        strike.hazard.radius = 0.8f;
         level.World.FinishCreation(obj);
-        var health = level.Level.playerHealth!;
-        float before = health.currentHealth;
+        var pool = level.Managers.ResourceCacheManager.hazardAffectCacheController.hazardAffectCache.resources;
+        int pooled = pool.Count;
+        var dealers = new List<Entity?>();
+        ball.onDamage += (damage, dealer) => dealers.Add(dealer);
         var host = level.Shell.Host;
         Assert.True(entity.CommandActivation(SpellCommand.Default, new SpellCommandData(true)));
         Assert.False(entity.CommandActivation(SpellCommand.Default, new SpellCommandData(true))); // not restarted
         obj.Position = ball.GameObject.Position;
         host.StepSeconds(0.4f);
-        Assert.Equal(before, health.currentHealth);
+        Assert.Empty(dealers);
+        Assert.Empty(zone.hazardAffectDict); // the warning counts nobody
         obj.Position = ball.GameObject.Position;
         host.StepSeconds(0.25f);
-        Assert.True(health.currentHealth < before);
+        Assert.Equal(new Entity?[] { entity }, dealers);
         host.StepSeconds(1f);
         Assert.False(hazardObj.ActiveSelf);
         Assert.False(strike.striking);
+        Assert.Single(dealers);
+        Assert.Equal(pooled, pool.Count);
     }
 }

@@ -39,10 +39,19 @@ public class Explosion : Component
         Managers.Instance.AudioManager.postEvent(ExplodeSound, GameObject);
         EntityHelpers.FireExplosion(explosionCreator!, GameObject.Position, DetonationRadius, damage, force);
         if (removal is { IsDone: false }) return;
+        PlayArt();
         removal = StartRoutine(DelayDeath());
     }
 
     protected override void OnDisable() => removal = null;
+
+    /// <summary>A blast taken again from the pool shows its art from the start, not where the last one ended.</summary>
+    void PlayArt()
+    {
+        var art = skeletonAnimation;
+        if (art == null || string.IsNullOrEmpty(art.AnimationName) || !art.IsActiveAndEnabled) return;
+        art.AnimationState.SetAnimation(0, art.AnimationName, art.Loop);
+    }
 
     public IEnumerator DelayDeath()
     {
