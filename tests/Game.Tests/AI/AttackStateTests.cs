@@ -113,7 +113,7 @@ public class AttackStateTests
         Assert.InRange(first.GameObject.Position2D.Y, 0.2f, 0.5f);
         Assert.Equal(25, first.Health!.GetCurrentMaxHealth());
         var counts = new List<int>();
-        for (int i = 0; i < 3; i++) { counts.Add(Chasers().Count); f.Play(1.9f); counts.Add(Chasers().Count); f.Play(0.1f); }
+        for (int i = 0; i < 3; i++) { counts.Add(Chasers().Count); f.Play(1.85f); counts.Add(Chasers().Count); f.Play(0.15f); }
         Assert.Equal(new[] { 1, 1, 2, 2, 3, 3 }, counts);
         Assert.True(chasers.summoned);
         Assert.Same(after, u.Current);
