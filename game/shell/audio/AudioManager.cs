@@ -50,6 +50,8 @@ public sealed class AudioManager : Component
 
     public SceneObject GetAudioSourceObject()
     {
+        // services without emitters (bare test services) post on the manager's own object
+        if (emitters.Count == 0) return GameObject;
         if (rotationIndex >= emitters.Count) rotationIndex = 0;
         var emitter = emitters[rotationIndex];
         rotationIndex++;
