@@ -273,4 +273,25 @@ public class AttackStateTests
         Assert.Same(after, u.Current);
         Assert.Single(f.W.Logs.Lines, l => l.Message.Contains("has nothing to throw"));
     }
+
+    [Fact]
+    public void A_thrower_hands_its_marker_to_the_thrown_unit_and_no_longer_holds_it()
+    {
+        using var f = new AIFixture();
+        f.Ball(new Vector2(3, 0));
+        var catalogue = f.World.GetSystem<Engine.Assets.AssetCatalogue>();
+        var (u, thrower, _) = Enter<ThrowState>(f, Vector2.Zero, (s, _) =>
+        {
+            s.throwObjects.Add(catalogue.LoadTemplate("spells/objects/thrown_trap")!);
+            s.throwIndicator = catalogue.LoadTemplate("units/fx/damage_number");
+        });
+        f.Play(1.06f); // channel, a frame to aim, a frame with the marker down, the release
+        var thrown = new List<ThrowObject>();
+        f.World.FindObjectsOfType(thrown);
+        var trap = Assert.Single(thrown);
+        Assert.NotNull(trap.throwIndicatorInstance);
+        Assert.Null(thrower.throwIndicatorInstance);
+        thrower.Enabled = false; // returns only a marker it still holds
+        Assert.True(trap.throwIndicatorInstance!.ActiveSelf);
+    }
 }
