@@ -125,7 +125,7 @@ public sealed class Health : Component
     }
 
     /// <summary>The floating "+N" over the unit, from the level's pool; the number goes back to the pool after its life.</summary>
-    void SpawnHealthUp(int amount)
+    public void SpawnHealthUp(int amount)
     {
         var level = LevelManagers.Instance;
         var position = GameObject.Position;

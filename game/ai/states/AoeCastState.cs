@@ -1,0 +1,226 @@
+using Cannonball.Engine.Animation.Effects;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Physics;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
+
+namespace Cannonball.Game.AI;
+
+/// <summary>
+/// Stands, channels under its cast bar on its own clock, then lands one effect on everything in its
+/// area (at the cast frame when it has one) and finishes the cast before it may leave.
+/// </summary>
+public abstract class AoeCastState : AIUnitState
+{
+    const float FrameRate = 30f, EndPause = 0.3f;
+
+    public string channelSound = "Play_sfx_Rabbit_Channel";
+    public string healSound = "Play_sfx_Rabbit_Channel";
+    public string throwAnimation = "throw";
+    public bool _healComplete;
+    public float channelTime = 1f;
+    public bool useChannelVFX;
+    public ParticleSystem? channelVfx;
+    public float throwTime = 1f;
+    public float castedTime = 1f;
+    public EntityAttributeModulator castSpeedModulator = new();
+    public bool useCastFrame;
+    public bool useVFX;
+    public float castedFrame = 15f;
+    public ParticleSystem? vfx;
+    public EnemyInArea? enemyInArea;
+    public List<Entity> healTargets = new();
+    public List<Collider2D> colliders = new();
+    public List<EntityAttribute> rangeAffectingAttributes = new();
+    public float newCastedTime;
+    public List<SpellCommand> spellCommands = new();
+
+    readonly StateRoutine<Cast> cast = new();
+
+    public override void Init(StateController stateController)
+    {
+        base.Init(stateController);
+        cast.Prepare(this);
+    }
+
+    public override void OnEntry()
+    {
+        base.OnEntry();
+        enemyInArea?.Init(Entity, SpellCollider.GetSpellColliders(Entity, colliders, rangeAffectingAttributes));
+        TakeAnimator();
+        _healComplete = false;
+        Brain?.StopPathing();
+        cast.Body.Begin(this);
+        cast.Start(this);
+    }
+
+    public override void OnExit()
+    {
+        base.OnExit();
+        _healComplete = true;
+        stateActive = false;
+        ResetTransitioners();
+        Brain?.StopPathing();
+    }
+
+    public override void Disabled(StateController controller)
+    {
+        Entity?.castBar?.Clear();
+        StopAllRoutines();
+        base.Disabled(controller);
+    }
+
+    public override void UpdateState(StateController controller)
+    {
+        if (EntityPaused) return;
+        UpdateTransitioners();
+        if (IsDisabled(controller)) Disabled(controller);
+        else if (_healComplete) CheckTransitioners(controller);
+    }
+
+    /// <summary>Fired as the cast begins, before the cast frame.</summary>
+    protected virtual void CastStarts() { }
+
+    /// <summary>Lands the effect on one affected entity.</summary>
+    protected abstract void Affect(Entity target);
+
+    protected void ResetTrigger(string trigger)
+    {
+        if (animator != null) AnimationHelpers.SetTriggerWithResetAllTriggers(animator, trigger);
+    }
+
+    void LandEffect()
+    {
+        AudioManager.PlayAudio(healSound, Entity?.GameObject);
+        if (enemyInArea == null) return;
+        var affected = enemyInArea.GetAffected();
+        for (int i = 0; i < affected.Count; i++)
+        {
+            var target = affected[i].GetComponent<Entity>();
+            if (target != null) Affect(target);
+        }
+    }
+
+    sealed class Cast : UnitTimeSteps<AoeCastState>
+    {
+        protected override bool Step()
+        {
+            var s = state;
+            var me = s.Entity;
+            switch (step)
+            {
+                case 0:
+                    AudioManager.PlayAudio(s.channelSound, me?.GameObject);
+                    float d = me != null ? s.castSpeedModulator.GetModifiedValue(s.channelTime, me) : s.channelTime;
+                    me?.castBar?.CastBar(d);
+                    if (s.useChannelVFX) s.channelVfx?.Play();
+                    s.ResetTrigger("Channel");
+                    WaitUnitTime(d);
+                    step = 1;
+                    return true;
+                case 1:
+                    if (UnitWaiting(me)) return true;
+                    if (s.useChannelVFX) s.channelVfx?.Stop();
+                    s.ResetTrigger("Idle");
+                    step = 2;
+                    return true; // one frame
+                case 2:
+                    s.newCastedTime = s.castedTime;
+                    if (s.useVFX) s.vfx?.Play();
+                    s.CastStarts();
+                    step = 3;
+                    if (!s.useCastFrame) goto case 3;
+                    s.newCastedTime = s.castedTime - s.castedFrame / FrameRate;
+                    WaitUnitTime(s.castedFrame / FrameRate);
+                    return true;
+                case 3:
+                    if (UnitWaiting(me)) return true;
+                    s.LandEffect();
+                    WaitUnitTime(s.newCastedTime);
+                    step = 4;
+                    return true;
+                case 4:
+                    if (UnitWaiting(me)) return true;
+                    s.ResetTrigger("Idle");
+                    WaitFor(EndPause);
+                    step = 5;
+                    return true;
+                case 5:
+                    if (Waiting()) return true;
+                    s._healComplete = true;
+                    step = 6;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+    }
+}
+
+/// <summary>Heals every unit in its area by its card's regeneration value and marks each with its applicator.</summary>
+public class AoeHealState : AoeCastState
+{
+    public EntityAttributeApplicator? entityAttributeApplicator;
+    public EntityAttributeApplicator? entityAttributeApplicatorVFX;
+
+    protected override void Affect(Entity target)
+    {
+        var health = target.Health;
+        if (health != null)
+        {
+            float h = HealAmount();
+            int amount = (int)MathF.Round(h, MidpointRounding.ToEven);
+            health.RestoreHealth(amount, false);
+            health.SpawnHealthUp(amount);
+        }
+        entityAttributeApplicatorVFX?.AddAttribute(target);
+    }
+
+    float HealAmount()
+    {
+        var unit = Entity?.unitStats;
+        var card = unit?.Card;
+        return card == null ? 0f : card.GetAttributeLevel(Collection.CardAttributeType.HealthRegen, unit!.CurrentCardLevel()).value;
+    }
+}
+
+/// <summary>Lays one curse, chosen when the unit is set up, on everything in its area.</summary>
+public class AoeCurseState : AoeCastState
+{
+    public List<EntityAttributeApplicator> entityAttributeApplicators = new();
+    public EntityAttributeApplicator? entityAttributeApplicator;
+    public ParticleSystem? woundVFX;
+    public ParticleSystem? weakVFX;
+    public ParticleSystem? slowVFX;
+
+    public override void Init(StateController stateController)
+    {
+        base.Init(stateController);
+        if (entityAttributeApplicators.Count == 0)
+        {
+            entityAttributeApplicator = null;
+            Engine.Logging.Log.Error($"AoeCurseState: {stateController.entity?.GameObject.Name ?? GameObject.Name} has no curse to choose; its casts curse nobody.");
+            return;
+        }
+        entityAttributeApplicator = entityAttributeApplicators[World.Random.Range(0, entityAttributeApplicators.Count)];
+    }
+
+    protected override void CastStarts() => ResetTrigger(throwAnimation);
+
+    protected override void Affect(Entity target)
+    {
+        var curse = entityAttributeApplicator;
+        if (curse == null) return;
+        if (curse.attributesToApply.Count > 0)
+        {
+            switch (curse.attributesToApply[0].entityAttribute)
+            {
+                case EntityAttribute.Weak: weakVFX?.Play(); break;
+                case EntityAttribute.Wound: woundVFX?.Play(); break;
+                case EntityAttribute.Slow: slowVFX?.Play(); break;
+            }
+        }
+        curse.AddAttribute(target);
+    }
+}

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Cannonball.Engine.Animation.Curves;
+using Cannonball.Engine.Animation.Effects;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Physics;
+using Cannonball.Game.Ball;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
+
+namespace Cannonball.Game.AI;
+
+/// <summary>
+/// Aims one short circle cast at where the ball is heading while it channels, then dashes to the aimed
+/// point on its curve, once per dash, re-aiming briefly between dashes; it may leave after the last.
+/// </summary>
+public class BoarAttackState : AIUnitState
+{
+    const float FrameRate = 30f, AimShare = 0.8f, ReaimShare = 0.25f;
+
+    public List<Collider2D> colliders = new();
+    public string attackSound = string.Empty;
+    public bool attacked;
+    public float attackChannelTime = 1.5f;
+    public EntityAttributeModulator channelModulator = new();
+    public EntityAttributeModulator chargeSpeedModulator = new();
+    public float maxDistance = 2f;
+    public float chargeSpeed = 4f;
+    public AnimationCurve? animationCurve;
+    public SceneObject? damageAura;
+    public float attackFrame;
+    public ParticleSystem? explosionVFX;
+    public int attackCount = 1;
+    public int collisionFilter;
+    public LineRenderer? aimLaser;
+    public bool useChargeIndicator;
+    public Template? chargeIndicatorPrefab;
+    public SceneObject? chargeIndicatorInstance;
+    public SceneObject? impactIndicator;
+    public Impact chargeImpact;
+
+    readonly StateRoutine<Attack> attack = new();
+    bool flying;
+
+    public override void Init(StateController stateController)
+    {
+        base.Init(stateController);
+        attack.Prepare(this);
+    }
+
+    protected override void OnEnable() => PutAway();
+    protected override void OnDisable() => PutAway();
+
+    void PutAway()
+    {
+        ReturnMarker();
+        damageAura?.SetActive(false);
+        HideLaser();
+    }
+
+    public override void OnEntry()
+    {
+        StateController.AttackExecuted();
+        ReturnMarker();
+        HideLaser();
+        base.OnEntry();
+        TakeAnimator();
+        attacked = false;
+        stateActive = true;
+        ResetTransitioners();
+        attack.Body.Begin(this);
+        attack.Start(this);
+    }
+
+    public override void UpdateState(StateController controller)
+    {
+        if (EntityPaused) return;
+        if (IsDisabled(controller)) { Disabled(controller); return; }
+        UpdateTransitioners();
+        if (attacked) CheckTransitioners(controller);
+    }
+
+    public override void OnExit()
+    {
+        damageAura?.SetActive(false);
+        HideLaser();
+        base.OnExit();
+    }
+
+    public override void Disabled(StateController controller)
+    {
+        HideLaser();
+        Entity?.castBar?.Clear();
+        animator?.Play("idle");
+        StopAllRoutines();
+        LeaveFlight();
+        base.Disabled(controller);
+    }
+
+    float CastRadius => colliders.Count > 0 && colliders[0] is CircleCollider2D c ? c.Radius : 0.1f;
+
+    /// <summary>The aim cast of this frame: clamped at <see cref="maxDistance"/>, a failure when it hits nothing.</summary>
+    public void Aim(Entity me)
+    {
+        var from = me.GameObject.Position;
+        var heading = LevelManagers.Instance.TotemWind.BallHeading;
+        var direction = new Vector2(heading.X - from.X, heading.Y - from.Y).SafeNormalize();
+        var origin = new Vector2(from.X, from.Y);
+        var hit = World.GetSystem<PhysicsWorld>().CircleCast(origin, CastRadius, direction, float.PositiveInfinity, collisionFilter);
+        if (!hit.Hit || direction == Vector2.Zero)
+            chargeImpact = Impact.Failed(new Vector3(origin, 0f), impactIndicator);
+        else if (hit.Distance > maxDistance)
+            chargeImpact = new Impact(new Vector3(origin + direction * maxDistance, 0f), impactIndicator, direction, Vector2.Zero, null, hit.GameObject, hit) { maxDistance = true };
+        else
+            chargeImpact = new Impact(new Vector3(hit.Centroid, 0f), impactIndicator, direction, Vector2.Zero, null, hit.GameObject, hit);
+    }
+
+    /// <summary>Where the dash goes (and the marker stands): the contact centre, the clamped point, or the ball when the aim failed.</summary>
+    public Vector3 AimedPoint()
+    {
+        if (chargeImpact.failure) return LevelManagers.Instance.LevelState.ballEntity?.GameObject.Position ?? chargeImpact.position;
+        return chargeImpact.position;
+    }
+
+    void ShowAim(Vector3 from, Vector3 to)
+    {
+        if (aimLaser != null)
+        {
+            aimLaser.GameObject.SetActive(true);
+            aimLaser.SetPosition(0, from);
+            aimLaser.SetPosition(1, to);
+        }
+        if (chargeIndicatorInstance != null) { chargeIndicatorInstance.Position = to; return; }
+        if (!useChargeIndicator || chargeIndicatorPrefab == null) return;
+        chargeIndicatorInstance = LevelManagers.Instance.LevelManager.SpawnUnit(chargeIndicatorPrefab, to);
+        if (chargeIndicatorInstance == null) return;
+        chargeIndicatorInstance.SetActive(true);
+        chargeIndicatorInstance.GetComponentInChildren<Engine.Animation.States.Animator>()?.SetTrigger("spawn");
+    }
+
+    void HideLaser() => aimLaser?.GameObject.SetActive(false);
+
+    void ReturnMarker()
+    {
+        var marker = chargeIndicatorInstance;
+        chargeIndicatorInstance = null;
+        if (marker != null && !marker.IsDestroyed && LevelManagers.InLevel != null) LevelManagers.Instance.UnitCache.AddToCache(marker);
+    }
+
+    void EnterFlight()
+    {
+        if (!flying) Entity?.AddAttribute(EntityAttribute.Flying);
+        flying = true;
+        EntityHelpers.SetFlying(colliders);
+    }
+
+    // only the Flying this state put on comes off
+    void LeaveFlight()
+    {
+        EntityHelpers.RemoveFlying(colliders);
+        if (flying) Entity?.RemoveAttribute(EntityAttribute.Flying);
+        flying = false;
+    }
+
+    void MoveBody(Entity me, Vector3 to)
+    {
+        if (me.entityRigidBody != null) me.entityRigidBody.Position = new Vector2(to.X, to.Y);
+        else me.GameObject.Position = to;
+    }
+
+    sealed class Attack : UnitTimeSteps<BoarAttackState>
+    {
+        const int AimStep = 100;
+        float duration, waited, t;
+        int returnTo, dashes, dash;
+        Vector3 origin, target;
+
+        void StartAim(float channel, int then)
+        {
+            var s = state;
+            s.animator?.Play("channel");
+            duration = s.Entity != null ? s.channelModulator.GetModifiedValue(channel, s.Entity) : channel;
+            s.Entity?.castBar?.CastBar(duration);
+            waited = 0f;
+            returnTo = then;
+            step = AimStep;
+        }
+
+        protected override bool Step()
+        {
+            var s = state;
+            var me = s.Entity;
+            var time = Managers.Instance.TimeManager;
+            if (me == null) { s.attacked = true; return false; }
+            switch (step)
+            {
+                case 0:
+                    StartAim(s.attackChannelTime, 1);
+                    goto case AimStep;
+                case AimStep:
+                    if (waited >= duration) { step = returnTo; goto Again; }
+                    waited += me.EntityTimeManager.CurrentDeltaTime;
+                    if (waited < AimShare * duration)
+                    {
+                        s.Aim(me);
+                        s.ShowAim(me.GameObject.Position, s.AimedPoint());
+                    }
+                    return true;
+                case 1:
+                    me.EntitySpellManager.ChangeCastingState(CastingState.Active);
+                    AudioManager.PlayAudio(s.attackSound, me.GameObject);
+                    WaitUnitTime(s.attackFrame / FrameRate);
+                    step = 2;
+                    goto case 2;
+                case 2:
+                    if (UnitWaiting(me)) return true;
+                    s.damageAura?.SetActive(true);
+                    float bonus = MathF.Max(0f, me.GetEntityAttributeData(EntityAttribute.NumberOfPounces).value);
+                    dashes = s.attackCount + (int)MathF.Round(bonus, MidpointRounding.ToEven);
+                    dash = 0;
+                    step = 3;
+                    goto case 3;
+                case 3:
+                    if (dash >= dashes) { step = 6; goto case 6; }
+                    s.HideLaser();
+                    s.animator?.Play("cast");
+                    s.EnterFlight();
+                    origin = me.GameObject.Position;
+                    target = s.chargeImpact.position;
+                    if (s.chargeImpact.failure) { step = 6; goto case 6; }
+                    duration = s.chargeSpeedModulator.GetModifiedValue(Vector3.Distance(origin, target) / s.chargeSpeed, me);
+                    s.animator?.SetFloat("speed", duration > 0f ? 1f / duration : 1f);
+                    t = 0f;
+                    step = 4;
+                    goto case 4;
+                case 4:
+                    if (t < duration)
+                    {
+                        if (time.IsPaused) return true;
+                        float k = s.animationCurve?.Evaluate(MathF.Min(1f, t / duration)) ?? MathF.Min(1f, t / duration);
+                        s.MoveBody(me, Vector3.Lerp(origin, target, k));
+                        t += time.DeltaTime;
+                        return true;
+                    }
+                    s.MoveBody(me, Vector3.Lerp(origin, target, s.animationCurve?.Evaluate(1f) ?? 1f));
+                    s.explosionVFX?.Play();
+                    s.animator?.SetFloat("speed", 1f);
+                    s.ReturnMarker();
+                    s.animator?.Play("idle");
+                    s.LeaveFlight();
+                    dash++;
+                    if (dash < dashes) { StartAim(s.attackChannelTime * ReaimShare, 3); goto case AimStep; }
+                    step = 3;
+                    goto case 3;
+                case 6:
+                    s.damageAura?.SetActive(false);
+                    s.ReturnMarker();
+                    s.LeaveFlight();
+                    me.CommandActivation(SpellCommand.Default);
+                    s.attacked = true;
+                    step = 7;
+                    return false;
+                default:
+                    return false;
+            }
+        Again:
+            return Step();
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Physics;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Rewards;
+using Cannonball.Game.Spells.Framework;
+
+namespace Cannonball.Game.AI;
+
+/// <summary>
+/// Brings in its chasers one every 2 s of play time, a quarter of a unit from itself towards the ball,
+/// each with a quarter of its health and damage; it may leave once the last one is out.
+/// </summary>
+public class SummonChasers : AIUnitState
+{
+    const float ChaserSpacing = 2f, SpawnOffset = 0.25f, StrengthShare = 0.25f;
+
+    public List<SpellCommand> spellCommands = new();
+    public float attackAnimationWait = 1f;
+    public int collisionFilter;
+    public Template? chaser;
+    public int summonCount;
+    public float spawnInterval = 0.5f;
+    public float spawnDistance = 0.5f;
+    public SpawnAttributeConfig? spawnAttributeConfig;
+    public bool summoned;
+
+    readonly StateRoutine<Chasers> chasers = new();
+
+    public override void Init(StateController stateController)
+    {
+        base.Init(stateController);
+        chasers.Prepare(this);
+    }
+
+    public override void OnEntry()
+    {
+        base.OnEntry();
+        summoned = false;
+        TakeAnimator();
+        stateActive = true;
+        ResetTransitioners();
+        chasers.Body.Begin(this);
+        chasers.Start(this);
+    }
+
+    public override void UpdateState(StateController controller)
+    {
+        if (EntityPaused) return;
+        if (IsDisabled(controller)) { Disabled(controller); return; }
+        UpdateTransitioners();
+        if (summoned) CheckTransitioners(controller);
+    }
+
+    public override void Disabled(StateController controller)
+    {
+        Entity?.castBar?.Clear();
+        Trigger("Idle");
+        StopAllRoutines();
+        base.Disabled(controller);
+    }
+
+    void SpawnChaser()
+    {
+        var me = Entity;
+        if (me == null || chaser == null) return;
+        var level = LevelManagers.Instance;
+        var from = me.GameObject.Position;
+        var ball = level.LevelState.ballEntity;
+        var towards = ball != null ? ball.GameObject.Position - from : Vector3.Zero;
+        towards.Z = 0f;
+        var d = towards.LengthSquared() > 0f ? Vector3.Normalize(towards) : Vector3.Zero;
+        var spawned = level.LevelManager.SpawnUnit(chaser, from + SpawnOffset * d, true);
+        if (spawned == null) return;
+        var entity = spawned.GetComponent<Entity>();
+        if (entity != null) PercentOfSpawnerAttributeConfig.SetEntityData(me, entity, StrengthShare, StrengthShare, false);
+        spawned.GetComponent<LootDropImpulse>()?.RandomImpulse();
+    }
+
+    sealed class Chasers : UnitTimeSteps<SummonChasers>
+    {
+        int made;
+
+        protected override bool Step()
+        {
+            var s = state;
+            switch (step)
+            {
+                case 0:
+                    made = 0;
+                    step = 1;
+                    goto case 1;
+                case 1:
+                    if (made < s.summonCount)
+                    {
+                        s.SpawnChaser();
+                        made++;
+                    }
+                    if (made >= s.summonCount)
+                    {
+                        s.summoned = true;
+                        step = 3;
+                        return false;
+                    }
+                    WaitFor(ChaserSpacing);
+                    step = 2;
+                    return true;
+                case 2:
+                    if (Waiting()) return true;
+                    step = 1;
+                    goto case 1;
+                default:
+                    return false;
+            }
+        }
+    }
+}
+
+/// <summary>Kept for templates that place it: the object a summon carries; it does nothing itself.</summary>
+public class SummonSpawner : Engine.Core.Component
+{
+    public Template? statusEffectObject;
+}

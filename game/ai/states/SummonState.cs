@@ -1,0 +1,100 @@
+using Cannonball.Engine.Physics;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.AI;
+
+/// <summary>
+/// Jumps out of the room (invulnerable, off-screen), lets its waves come in one after another, waits,
+/// and jumps back in; only then may it leave through its transitioners.
+/// </summary>
+public class SummonState : AIUnitState
+{
+    const float JumpTime = 1f;
+
+    public bool summonComplete;
+    public string jumpSound = "Play_sfx_Wolf_Pounce";
+    public List<SpawnWave> spawnWaves = new();
+    public float minTimeBetweenWaves = 1f;
+    public float maxTimeBetweenWaves = 2f;
+    public float jumpBackInWaitTime = 5f;
+
+    readonly StateRoutine<Summon> summon = new();
+    List<System.Numerics.Vector3>? points;
+
+    public override void Init(StateController stateController)
+    {
+        base.Init(stateController);
+        points ??= SummonWaveSteps.SummonPoints();
+        summon.Prepare(this);
+    }
+
+    public override void OnEntry()
+    {
+        TakeAnimator();
+        base.OnEntry();
+        summonComplete = false;
+        Brain?.StopPathing();
+        points ??= SummonWaveSteps.SummonPoints();
+        summon.Body.Begin(this);
+        summon.Start(this);
+    }
+
+    public override void UpdateState(StateController controller)
+    {
+        if (EntityPaused) return;
+        UpdateTransitioners();
+        if (summonComplete) CheckTransitioners(controller);
+    }
+
+    List<Collider2D> Colliders => Entity?.colliders ?? NoColliders;
+    static readonly List<Collider2D> NoColliders = new(0);
+
+    sealed class Summon : UnitTimeSteps<SummonState>
+    {
+        readonly SummonWaveSteps waves = new();
+
+        protected override bool Step()
+        {
+            var s = state;
+            var me = s.Entity;
+            switch (step)
+            {
+                case 0:
+                    me?.AddAttribute(EntityAttribute.Invulnerable);
+                    EntityHelpers.SetOffscreen(s.Colliders);
+                    s.Trigger("Jump_Out");
+                    AudioManager.PlayAudio(s.jumpSound, me?.GameObject);
+                    WaitFor(JumpTime);
+                    step = 1;
+                    return true;
+                case 1:
+                    if (Waiting()) return true;
+                    waves.Begin(s, s.spawnWaves, s.points!, s.minTimeBetweenWaves, s.maxTimeBetweenWaves);
+                    step = 2;
+                    return Await(waves);
+                case 2:
+                    WaitFor(s.jumpBackInWaitTime);
+                    step = 3;
+                    return true;
+                case 3:
+                    if (Waiting()) return true;
+                    s.Trigger("Jump_In");
+                    AudioManager.PlayAudio(s.jumpSound, me?.GameObject);
+                    WaitFor(JumpTime);
+                    step = 4;
+                    return true;
+                case 4:
+                    if (Waiting()) return true;
+                    EntityHelpers.SetUnitLayer(s.Colliders);
+                    me?.RemoveAttribute(EntityAttribute.Invulnerable);
+                    s.summonComplete = true;
+                    step = 5;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Cannonball.Engine.Core;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.AI;
+
+/// <summary>
+/// The waves a summoner brings in, one after another, each followed by a pause drawn between the two
+/// bounds and counted down on play time; every wave comes in around the middle of the room.
+/// </summary>
+sealed class SummonWaveSteps : UnitTimeSteps<AIUnitState>
+{
+    List<SpawnWave> waves = null!;
+    List<Vector3> points = null!;
+    float min, max;
+    int index;
+
+    public void Begin(AIUnitState owner, List<SpawnWave> spawnWaves, List<Vector3> summonPoints, float minPause, float maxPause)
+    {
+        waves = spawnWaves;
+        points = summonPoints;
+        min = minPause;
+        max = maxPause;
+        index = 0;
+        Begin(owner);
+    }
+
+    protected override bool Step()
+    {
+        switch (step)
+        {
+            case 0:
+                if (index >= waves.Count) return false;
+                var wave = waves[index];
+                wave.Init(points);
+                step = 1;
+                return Await(wave.Spawn());
+            case 1:
+                WaitFor(state.World.Random.Range(min, max));
+                step = 2;
+                return true;
+            case 2:
+                if (Waiting()) return true;
+                index++;
+                step = 0;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The fixed summon points as a list the waves can take.</summary>
+    public static List<Vector3> SummonPoints() => new(EntityHelpers.SummonPositions);
+}
