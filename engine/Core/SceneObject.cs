@@ -27,6 +27,8 @@ public sealed class SceneObject
     internal bool destroyQueued;
     /// <summary>Set while the object is being built from a template: lifecycle waits until it is whole.</summary>
     internal bool building;
+    /// <summary>Running routines of this object's components, so switching off an object without any costs no search.</summary>
+    internal int liveRoutines;
 
     internal SceneObject(EngineWorld world, string name)
     {
