@@ -54,7 +54,12 @@ public sealed class SceneObject
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => parent == null ? localPosition : parent.TransformPoint(localPosition);
+        get
+        {
+            if (parent == null) return localPosition;
+            parent.WorldTransform(out var p, out float rotation, out var scale);
+            return Place(localPosition, p, rotation, scale);
+        }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
@@ -80,20 +85,53 @@ public sealed class SceneObject
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var s = LossyScale;
-        float r = Rotation * (MathF.PI / 180f);
-        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        WorldTransform(out var p, out float rotation, out var s);
+        return Place(local, p, rotation, s);
+    }
+
+    /// <summary>
+    /// World position, rotation and scale in one walk up the parents (each read alone walks them
+    /// again at every level); the same sums in the same order as the single properties.
+    /// </summary>
+    void WorldTransform(out Vector3 position, out float rotation, out Vector2 scale)
+    {
+        if (parent == null)
+        {
+            position = localPosition;
+            rotation = localRotation;
+            scale = localScale;
+            return;
+        }
+        parent.WorldTransform(out var p, out float r, out var s);
+        position = Place(localPosition, p, r, s);
+        rotation = r + localRotation;
+        scale = s * localScale;
+    }
+
+    static Vector3 Place(Vector3 local, Vector3 p, float rotation, Vector2 s)
+    {
+        float c = 1f, sn = 0f;
+        // most objects are unturned: cos 0 and sin 0 are exactly 1 and 0
+        if (rotation != 0f)
+        {
+            float r = rotation * (MathF.PI / 180f);
+            c = MathF.Cos(r);
+            sn = MathF.Sin(r);
+        }
         float x = local.X * s.X, y = local.Y * s.Y;
-        var p = Position;
         return new Vector3(p.X + x * c - y * sn, p.Y + x * sn + y * c, p.Z + local.Z);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var p = Position;
-        var s = LossyScale;
-        float r = -Rotation * (MathF.PI / 180f);
-        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        WorldTransform(out var p, out float rotation, out var s);
+        float c = 1f, sn = 0f;
+        if (rotation != 0f)
+        {
+            float r = -rotation * (MathF.PI / 180f);
+            c = MathF.Cos(r);
+            sn = MathF.Sin(r);
+        }
         float dx = world.X - p.X, dy = world.Y - p.Y;
         float x = dx * c - dy * sn, y = dx * sn + dy * c;
         return new Vector3(s.X != 0 ? x / s.X : 0, s.Y != 0 ? y / s.Y : 0, world.Z - p.Z);
