@@ -148,13 +148,20 @@ public sealed class SceneObject
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
         var worldPos = Position; var worldRot = Rotation;
-        if (parent != null) parent.children.Remove(this);
+        if (parent != null) parent.LeaveChildren(this);
         else World.RemoveRoot(this);
         parent = newParent;
         if (parent != null) { parent.children.Add(this); Scene = null; }
         else World.AddRoot(this, World.ActiveScene);
         if (keepWorldPosition) { Position = worldPos; Rotation = worldRot; }
         World.RefreshActive(this);
+    }
+
+    // a room holds hundreds of pooled children coming and going: compared by reference, no equality calls
+    void LeaveChildren(SceneObject child)
+    {
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(children[i], child)) { children.RemoveAt(i); return; }
     }
 
     public SceneObject? Find(string path)
