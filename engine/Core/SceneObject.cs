@@ -157,10 +157,11 @@ public sealed class SceneObject
         World.RefreshActive(this);
     }
 
-    // a room holds hundreds of pooled children coming and going: compared by reference, no equality calls
+    // a room or a pool holds hundreds of children coming and going: compared by reference, no equality
+    // calls, from the front, where a pool's longest idle one (the next handed out) stands
     void LeaveChildren(SceneObject child)
     {
-        for (int i = children.Count - 1; i >= 0; i--)
+        for (int i = 0; i < children.Count; i++)
             if (ReferenceEquals(children[i], child)) { children.RemoveAt(i); return; }
     }
 
