@@ -15,6 +15,9 @@ namespace Cannonball.Bench;
 public static class SpellObjectsBench
 {
     const int Creatures = 100, Shots = 500, Zones = 20, Warmup = 200, Steps = 1000;
+    // long enough for every first shot to have ended and been refired a few times, so the physics
+    // world's buffers have met the busiest moment the crowd of shots brings
+    const int SpellWarmup = 1000;
     const float ShotLife = 3f, ZoneInterval = 0.1f;
 
     public static void Run()
@@ -82,7 +85,7 @@ public static class SpellObjectsBench
             Refire();
         }
 
-        var (mean, p99, bytes) = Measure.Steps(Warmup, Steps, Step);
+        var (mean, p99, bytes) = Measure.Steps(SpellWarmup, Steps, Step);
         int flying = 0;
         foreach (var s in live) if (s is { active: true }) flying++;
         Console.WriteLine($"spell-objects: projectiles={flying} zones={Zones} mean_ms={Measure.F(mean)} p99_ms={Measure.F(p99)} bytes_per_step={Measure.F(bytes)}");

@@ -16,6 +16,8 @@ public abstract class Component
     internal bool awoken, started, destroyed, hookedEnabled;
     internal HookMask hooks;
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1, drawSlot = -1;
+    /// <summary>Routines of this component still running: stopping them all looks no further when there are none.</summary>
+    internal int liveRoutines;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject GameObject { get; internal set; } = null!;

@@ -50,7 +50,6 @@ public sealed class EngineWorld
     readonly Dictionary<Type, WorldSystem> systemsByType = new();
     readonly List<WorldSystem> systems = new();
     long[] drawKeys = new long[256];
-    IDrawable[] drawScratch = new IDrawable[256];
     bool ticking;
 
     public Scene ActiveScene { get; private set; }
@@ -531,22 +530,22 @@ public sealed class EngineWorld
         {
             var d = drawables[i];
             if (d == null) continue;
-            if (n == drawScratch.Length) { Array.Resize(ref drawScratch, n * 2); Array.Resize(ref drawKeys, n * 2); }
-            // layer, then order in layer, then registration slot: a stable total order
-            long key = ((long)(d.SortingLayer & 0xFF) << 48) | ((long)((d.SortingOrder + 32768) & 0xFFFF) << 32) | (uint)i;
-            drawKeys[n] = key;
-            drawScratch[n++] = d;
+            if (n == drawKeys.Length) Array.Resize(ref drawKeys, n * 2);
+            // layer, then order in layer, then registration slot: a stable total order, and the slot
+            // names the drawable, so only the keys are sorted
+            drawKeys[n++] = ((long)(d.SortingLayer & 0xFF) << 48) | ((long)((d.SortingOrder + 32768) & 0xFFFF) << 32) | (uint)i;
         }
-        // primitive keys sort without a comparer, so nothing allocates
-        Array.Sort(drawKeys, drawScratch, 0, n);
+        Array.Sort(drawKeys, 0, n);
         dl.Space = DrawSpace.World;
         for (int i = 0; i < n; i++)
         {
-            try { drawScratch[i].Draw(dl); }
-            catch (Exception e) { Log.Exception(e, $"Draw of {drawScratch[i]}"); }
+            // slots stay put until the end of the frame; one switched off by an earlier draw is empty
+            var d = drawables[(int)(uint)drawKeys[i]];
+            if (d == null) continue;
+            try { d.Draw(dl); }
+            catch (Exception e) { Log.Exception(e, $"Draw of {d}"); }
             dl.Space = DrawSpace.World;
         }
-        Array.Clear(drawScratch, 0, n);
         for (int k = 0; k < systems.Count; k++)
         {
             try { systems[k].Draw(dl); }

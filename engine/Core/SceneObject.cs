@@ -27,6 +27,8 @@ public sealed class SceneObject
     internal bool destroyQueued;
     /// <summary>Set while the object is being built from a template: lifecycle waits until it is whole.</summary>
     internal bool building;
+    /// <summary>Running routines of this object's components, so switching off an object without any costs no search.</summary>
+    internal int liveRoutines;
 
     internal SceneObject(EngineWorld world, string name)
     {
@@ -52,7 +54,12 @@ public sealed class SceneObject
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => parent == null ? localPosition : parent.TransformPoint(localPosition);
+        get
+        {
+            if (parent == null) return localPosition;
+            parent.WorldTransform(out var p, out float rotation, out var scale);
+            return Place(localPosition, p, rotation, scale);
+        }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
@@ -78,20 +85,53 @@ public sealed class SceneObject
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var s = LossyScale;
-        float r = Rotation * (MathF.PI / 180f);
-        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        WorldTransform(out var p, out float rotation, out var s);
+        return Place(local, p, rotation, s);
+    }
+
+    /// <summary>
+    /// World position, rotation and scale in one walk up the parents (each read alone walks them
+    /// again at every level); the same sums in the same order as the single properties.
+    /// </summary>
+    void WorldTransform(out Vector3 position, out float rotation, out Vector2 scale)
+    {
+        if (parent == null)
+        {
+            position = localPosition;
+            rotation = localRotation;
+            scale = localScale;
+            return;
+        }
+        parent.WorldTransform(out var p, out float r, out var s);
+        position = Place(localPosition, p, r, s);
+        rotation = r + localRotation;
+        scale = s * localScale;
+    }
+
+    static Vector3 Place(Vector3 local, Vector3 p, float rotation, Vector2 s)
+    {
+        float c = 1f, sn = 0f;
+        // most objects are unturned: cos 0 and sin 0 are exactly 1 and 0
+        if (rotation != 0f)
+        {
+            float r = rotation * (MathF.PI / 180f);
+            c = MathF.Cos(r);
+            sn = MathF.Sin(r);
+        }
         float x = local.X * s.X, y = local.Y * s.Y;
-        var p = Position;
         return new Vector3(p.X + x * c - y * sn, p.Y + x * sn + y * c, p.Z + local.Z);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var p = Position;
-        var s = LossyScale;
-        float r = -Rotation * (MathF.PI / 180f);
-        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        WorldTransform(out var p, out float rotation, out var s);
+        float c = 1f, sn = 0f;
+        if (rotation != 0f)
+        {
+            float r = -rotation * (MathF.PI / 180f);
+            c = MathF.Cos(r);
+            sn = MathF.Sin(r);
+        }
         float dx = world.X - p.X, dy = world.Y - p.Y;
         float x = dx * c - dy * sn, y = dx * sn + dy * c;
         return new Vector3(s.X != 0 ? x / s.X : 0, s.Y != 0 ? y / s.Y : 0, world.Z - p.Z);
@@ -108,13 +148,21 @@ public sealed class SceneObject
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
         var worldPos = Position; var worldRot = Rotation;
-        if (parent != null) parent.children.Remove(this);
+        if (parent != null) parent.LeaveChildren(this);
         else World.RemoveRoot(this);
         parent = newParent;
         if (parent != null) { parent.children.Add(this); Scene = null; }
         else World.AddRoot(this, World.ActiveScene);
         if (keepWorldPosition) { Position = worldPos; Rotation = worldRot; }
         World.RefreshActive(this);
+    }
+
+    // a room or a pool holds hundreds of children coming and going: compared by reference, no equality
+    // calls, from the front, where a pool's longest idle one (the next handed out) stands
+    void LeaveChildren(SceneObject child)
+    {
+        for (int i = 0; i < children.Count; i++)
+            if (ReferenceEquals(children[i], child)) { children.RemoveAt(i); return; }
     }
 
     public SceneObject? Find(string path)

@@ -129,13 +129,15 @@ public sealed partial class PhysicsWorld
     {
         if (results == null || results.Length == 0 || layerMask == 0 || !query.IsValid) return 0;
         EnsureSynced();
+        var box = query.Bounds.Expanded(margin);
         var gv = new GatherVisitor(this);
-        grid.VisitBox(query.Bounds.Expanded(margin), ref gv);
+        grid.VisitBox(box, ref gv);
         int hits = 0;
         for (int k = 0; k < candidateCount; k++)
         {
             int i = candidates[k];
-            if (i == exclude || !Passes(i, layerMask, triggers)) continue;
+            // the cells and the room's borders bring many that lie clear of the query: their boxes say so cheaply
+            if (i == exclude || !proxies[i].Box.Intersects(box) || !Passes(i, layerMask, triggers)) continue;
             if (Collide.Shapes(query, proxies[i].Shape, margin, out _)) AddHit(ref hits, i);
         }
         return CopyHits(hits, results);

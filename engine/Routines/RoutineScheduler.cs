@@ -38,6 +38,8 @@ public sealed class RoutineScheduler
         }
         routines.Add(r);
         r.listed = true;
+        owner.liveRoutines++;
+        owner.GameObject.liveRoutines++;
         Advance(r);
         return r;
     }
@@ -50,19 +52,32 @@ public sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
-        foreach (var r in routines)
+        // every object switched off asks for each of its components: most own nothing running
+        for (int i = 0; i < routines.Count && owner.liveRoutines > 0; i++)
+        {
+            var r = routines[i];
             if (!r.IsDone && r.owner == owner) Finish(r);
+        }
     }
 
     /// <summary>Stops every routine owned by a component of this object (deactivation, destruction).</summary>
     internal void StopAllOf(SceneObject obj)
     {
-        foreach (var r in routines)
+        for (int i = 0; i < routines.Count && obj.liveRoutines > 0; i++)
+        {
+            var r = routines[i];
             if (!r.IsDone && r.owner.GameObject == obj) Finish(r);
+        }
     }
 
     void Finish(Routine r)
     {
+        // a routine stopped from inside its own step is finished again when the step returns
+        if (!r.IsDone)
+        {
+            r.owner.liveRoutines--;
+            r.owner.GameObject.liveRoutines--;
+        }
         r.IsDone = true;
         r.condition = null;
         var w = r.waiter;

@@ -16,6 +16,11 @@ public sealed partial class EntityManager : Component
     /// <summary>Records released per frame from each queue.</summary>
     public const int MAX_QUEUE_SPAWNS_PER_FRAME = 3;
     const int QueueCapacity = 200;
+    /// <summary>
+    /// Damage numbers waiting at most: twenty frames' release. A rain of hits queues far more than three
+    /// a frame, and a number shown seconds after its hit says nothing, so the oldest give way.
+    /// </summary>
+    public const int MaxPendingDamageNumbers = 20 * MAX_QUEUE_SPAWNS_PER_FRAME;
 
     // the lists are handed out as mutable lists, so each world keeps its own
     sealed class DefaultExclusions

@@ -57,10 +57,12 @@ public sealed partial class EntityManager
     /// <summary>Queued as given: the record keeps the caller's room id.</summary>
     public void SpawnEntityWithQueue(EntitySpawnData entitySpawnData) => spawnQueue.Enqueue(entitySpawnData);
 
-    /// <summary>Stamps the current sub-room on the record, then queues it.</summary>
+    /// <summary>Stamps the current sub-room on the record, then queues it; when the queue is full the oldest is dropped.</summary>
     public void SpawnDamageNumberWithQueue(DamageNumberSpawnData damageNumberSpawnData)
     {
         damageNumberSpawnData.roomID = currentSubroomID;
+        // bounded below its first room, so the queue never grows under a rain of hits
+        if (damageNumberSpawnQueue.Count >= MaxPendingDamageNumbers) damageNumberSpawnQueue.Dequeue();
         damageNumberSpawnQueue.Enqueue(damageNumberSpawnData);
     }
 

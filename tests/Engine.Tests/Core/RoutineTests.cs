@@ -137,6 +137,48 @@ public class RoutineTests
         Assert.True(r3.IsDone);
     }
 
+    public enum Ending { RanOut, Threw, StoppedItself, Stopped, ConditionThrew }
+
+    [Theory]
+    [InlineData(Ending.RanOut)]
+    [InlineData(Ending.Threw)]
+    [InlineData(Ending.StoppedItself)]
+    [InlineData(Ending.Stopped)]
+    [InlineData(Ending.ConditionThrew)]
+    public void HowEarlierRoutinesEndedNeverKeepLaterOnesRunningWhenTheirOwnerIsSwitchedOff(Ending ending)
+    {
+        var (host, owner) = Make();
+        var other = owner.GameObject.AddComponent<Owner>();
+        IEnumerator Short()
+        {
+            yield return null;
+            if (ending == Ending.Threw) throw new InvalidOperationException("ends by throwing");
+            if (ending == Ending.StoppedItself) owner.StopAllRoutines();
+            if (ending == Ending.ConditionThrew) yield return new WaitUntil(() => throw new InvalidOperationException("bad condition"));
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            var r = owner.StartRoutine(Short());
+            if (ending == Ending.Stopped) owner.StopRoutine(r);
+            host.StepFrames(3);
+            Assert.True(r.IsDone);
+        }
+        int mine = 0, theirs = 0;
+        IEnumerator Count(Func<int> tick) { while (true) { tick(); yield return null; } }
+        var a = owner.StartRoutine(Count(() => mine++));
+        var b = other.StartRoutine(Count(() => theirs++));
+        owner.Enabled = false;
+        Assert.True(a.IsDone);
+        Assert.False(b.IsDone);
+        owner.Enabled = true;
+        a = owner.StartRoutine(Count(() => mine++));
+        owner.GameObject.SetActive(false);
+        Assert.True(a.IsDone && b.IsDone);
+        int before = mine + theirs;
+        host.StepFrames(2);
+        Assert.Equal(before, mine + theirs);
+    }
+
     [Fact]
     public void AThrowingRoutineEndsAndOthersGoOn()
     {

@@ -122,6 +122,31 @@ public sealed class RegistryTests
         }
     }
 
+    [Theory]
+    [InlineData(40, 25)] // a sustained rain: far more hits a frame than numbers released
+    [InlineData(1, 100)] // a whole burst in one frame
+    public void Under_a_rain_of_hits_the_pending_numbers_stay_bounded_and_the_newest_show_first(int frames, int perFrame)
+    {
+        using var w = new EntityWorld();
+        var room = w.EnterRoom();
+        var template = w.Template("units/fx/damage_number");
+        int next = 1;
+        for (int f = 0; f < frames; f++)
+        {
+            for (int i = 0; i < perFrame; i++)
+                w.Registry.SpawnDamageNumberWithQueue(new DamageNumberSpawnData(template, new Vector3(0, 2, 0), room.ID) { damageNumber = next++ });
+            Assert.True(w.Registry.damageNumberSpawnQueue.Count <= EntityManager.MaxPendingDamageNumbers);
+            if (f < frames - 1) w.Host.StepFrames(1);
+        }
+        int newest = next - 1;
+        // the oldest gave way: what waits is the latest hits, in order
+        var waiting = w.Registry.damageNumberSpawnQueue.Select(r => r.damageNumber).ToArray();
+        Assert.Equal(Enumerable.Range(newest - waiting.Length + 1, waiting.Length), waiting);
+        Assert.Equal(EntityManager.MaxPendingDamageNumbers, waiting.Length);
+        w.Host.StepFrames(1);
+        Assert.Equal(waiting.Length - EntityManager.MAX_QUEUE_SPAWNS_PER_FRAME, w.Registry.damageNumberSpawnQueue.Count);
+    }
+
     [Fact]
     public void An_entity_of_two_types_is_listed_under_each_and_found_once_by_the_range_query_until_it_dies()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Assets;
+using Cannonball.Engine.Input;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
@@ -116,5 +117,48 @@ public class SpellLevelTests
         Assert.True(f.Host.RunUntil(() => room.Victory, 30), "the forced victory was not seen");
         Assert.Equal((CastingState.Disabled, SpellState.Disabled), (warded.EntitySpellManager.state, wardedSpell.state));
         Assert.NotEqual(SpellState.Disabled, crabSpell.state);
+    }
+
+    [Fact]
+    public void A_summon_card_named_at_level_start_gives_the_ball_one_parrot_that_follows_it_and_pecks_with_the_card()
+    {
+        using var f = new ShellFixture();
+        TestSceneLoader.StartLevel(f.World, "Forest01", "pirate_vevove");
+        string Errors() => string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel != null, 60 * 30), "no level: " + Errors());
+        var card = f.World.GetSystem<AssetCatalogue>().LoadData<CollectibleCard>("cards/powerups/parrot_pal")!;
+        var testerObject = f.World.CreateObject("Tester", deferLifecycle: true);
+        testerObject.AddComponent<ActivatorTester>().activatedEffects.Add(card);
+        f.World.FinishCreation(testerObject);
+        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: CannonBallState.Active }
+            && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + Errors());
+
+        var level = LevelManagers.Instance;
+        var ball = level.levelState!.ballBehaviour!;
+        var minions = new List<FollowCannonBall>();
+        f.World.FindObjectsOfType(minions);
+        var parrot = Assert.Single(minions).entity!;
+        var peck = parrot.GetComponentInChildren<SpellController>()!;
+        Assert.Same(parrot, peck.castingEntity);
+        Assert.Same(card, peck.activatedEffectCard);
+        Assert.DoesNotContain(parrot, level.EntityManager.RetrieveAllEntitiesFromSubroom(level.EntityManager.currentSubroomID));
+
+        // the ball is steered about; the parrot keeps up with it
+        float Apart() => Vector2.Distance(parrot.GameObject.Position2D, ball.GameObject.Position2D);
+        var drag = ScriptedDrag.ForWorld(f.World, startTime: 0f, duration: float.MaxValue);
+        var start = ball.GameObject.Position2D;
+        float travelled = 0f, farthest = 0f, t = 0f;
+        for (int frame = 0; frame < 60 * 6; frame++)
+        {
+            drag.Apply(f.Host.ScriptedInput, t);
+            f.Host.StepFrames(1);
+            t += f.Host.FrameTime;
+            travelled = MathF.Max(travelled, Vector2.Distance(start, ball.GameObject.Position2D));
+            if (frame >= 60) farthest = MathF.Max(farthest, Apart());
+        }
+        Assert.True(travelled > 2f, $"the ball stayed put ({travelled})");
+        Assert.True(farthest < 1.5f, $"the parrot fell {farthest} behind");
+        Assert.True(minions[0].statsSet);
+        Assert.Equal("", Errors());
     }
 }

@@ -128,8 +128,8 @@ public class StatusEffectTests
 
     static Entity? FindSummon(SpellWorld w)
     {
-        var all = new List<Entity>();
-        w.World.FindObjectsOfType(all);
-        return all.FirstOrDefault(e => e.GameObject.Name == "ParrotPal");
+        var minions = new List<FollowCannonBall>();
+        w.World.FindObjectsOfType(minions);
+        return Assert.Single(minions).entity;
     }
 }

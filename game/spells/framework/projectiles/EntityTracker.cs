@@ -5,8 +5,11 @@ namespace Cannonball.Game.Spells.Framework;
 /// <summary>What one projectile has hit: a count per entity id, and each entity once in order of its first hit.</summary>
 public sealed class EntityTracker
 {
-    public readonly Dictionary<string, int> trackedEntitiesDict = new();
-    public readonly List<Entity> trackedEntities = new();
+    // room for a few hits made with the pooled shot, so a shot's first hit in play allocates nothing
+    const int FirstRoom = 4;
+
+    public readonly Dictionary<string, int> trackedEntitiesDict = new(FirstRoom);
+    public readonly List<Entity> trackedEntities = new(FirstRoom);
 
     public List<Entity> TrackedEntities => trackedEntities;
 

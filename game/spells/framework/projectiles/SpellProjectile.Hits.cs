@@ -15,7 +15,7 @@ public partial class SpellProjectile
     {
         float radius = Radius;
         if (radius <= 0f) return;
-        int n = World.GetSystem<PhysicsWorld>().OverlapCircle(GameObject.Position2D, radius, contactFilter2D, hitResults);
+        int n = Physics.OverlapCircle(GameObject.Position2D, radius, contactFilter2D, hitResults);
         for (int i = 0; i < n; i++)
         {
             var hit = hitResults[i];
@@ -171,7 +171,7 @@ public partial class SpellProjectile
     /// <summary>The cast of a ricochet as a bounce-line point (the radius argument is not read).</summary>
     public Impact CalculateImpact(Vector2 targetDirection, Vector2 originPoint, float entityRadius)
     {
-        var hit = World.GetSystem<PhysicsWorld>().CircleCast(originPoint, Radius * 0.75f, targetDirection, float.PositiveInfinity, layerMask);
+        var hit = Physics.CircleCast(originPoint, Radius * 0.75f, targetDirection, float.PositiveInfinity, layerMask);
         if (!hit) return default;
         var reflected = Vector2.Reflect(targetDirection, hit.Normal);
         var hitObject = hit.Collider!.GameObject;

@@ -87,6 +87,7 @@ public partial class SpellProjectile : Component
 
     TimeManager? time;
     LevelManagers? level;
+    PhysicsWorld? physics;
     readonly RoutinePool<HomingPauseRun> homingPauses = new();
 
     public Vector3 MovementVector { get => movementVector; set => movementVector = value; }
@@ -101,6 +102,8 @@ public partial class SpellProjectile : Component
     }
 
     protected TimeManager GameTime => time ??= Managers.Instance.TimeManager;
+    /// <summary>Looked up once: every step of every shot asks it.</summary>
+    protected PhysicsWorld Physics => physics ??= World.GetSystem<PhysicsWorld>();
     protected LevelManagers Level => level is { IsDestroyed: false } l ? l : level = LevelManagers.Instance;
 
     /// <summary>A ball's shot is faster by its ProjectileSpeed share; anything else keeps the speed.</summary>

@@ -1,0 +1,49 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Hosting;
+using Cannonball.Engine.Rendering;
+
+namespace Cannonball.Engine.Tests.Core;
+
+public class DrawOrderTests
+{
+    sealed class Mark : Component, IDrawable
+    {
+        public List<string>? log;
+        public int layer, order;
+        public Mark? switchesOff;
+        public int SortingLayer => layer;
+        public int SortingOrder => order;
+
+        public void Draw(DrawList drawList)
+        {
+            log!.Add(GameObject.Name);
+            if (switchesOff != null) switchesOff.GameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void The_world_draws_by_layer_then_order_then_arrival_and_skips_what_an_earlier_draw_switched_off()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var log = new List<string>();
+        Mark Add(string name, int layer, int order)
+        {
+            var m = host.World.CreateObject(name).AddComponent<Mark>();
+            (m.log, m.layer, m.order) = (log, layer, order);
+            return m;
+        }
+        Add("top", 2, -5);
+        Add("back-late", 0, 0);
+        var front = Add("front", 1, 3);
+        Add("back-early-negative", 0, -1);
+        Add("mid", 1, 0);
+        Add("back-late-too", 0, 0);
+        host.StepFrames(1);
+        Assert.Equal(new[] { "back-early-negative", "back-late", "back-late-too", "mid", "front", "top" }, log);
+
+        log.Clear();
+        Add("switcher", 0, -2).switchesOff = front;
+        host.StepFrames(1);
+        Assert.Equal(new[] { "switcher", "back-early-negative", "back-late", "back-late-too", "mid", "top" }, log);
+    }
+}
