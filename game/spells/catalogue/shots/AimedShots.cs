@@ -1,0 +1,294 @@
+using System.Collections;
+using System.Numerics;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Routines;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Spells.Framework;
+
+namespace Cannonball.Game.Spells.Catalogue;
+
+/// <summary>Fields every aimed shot shares, and the cached wait of its scaled-time pauses.</summary>
+public abstract class AimedShotBase : Spell
+{
+    public Template? projectile;
+    public float projectileSpeed = 4f;
+    public List<Unit.EntityType> entityTypesToHit = new();
+    public float DamageMultiplier = 0.5f;
+
+    WaitForSeconds? scaledWait;
+
+    /// <summary>A scaled-time wait of <paramref name="seconds"/> (runs on while play is paused); at least one frame.</summary>
+    protected object? Scaled(float seconds)
+    {
+        if (seconds <= 0f) return null;
+        var w = scaledWait ??= new WaitForSeconds(0f);
+        w.Seconds = seconds;
+        return w;
+    }
+
+    /// <summary>A shot at the caster's place, armed with the spell's targets and firer.</summary>
+    protected SpellSpineProjectile? Armed(Vector3 at, Entity? firer)
+    {
+        var shot = ShotKit.Spawn(this, projectile, at);
+        if (shot != null) ShotKit.Arm(shot, entityTypesToHit, firer);
+        return shot;
+    }
+}
+
+/// <summary>Shots at the first entities of the affected list, one each, a delay apart.</summary>
+public class SingleShot : AimedShotBase
+{
+    public bool projectileSpray;
+    public float sprayDistance = 0.5f;
+    public bool killAfterTime;
+    public float TimeBeforeDeath = 1f;
+    public int numberOfShots = 1;
+    public float fireDelay;
+    public EntityAttributeApplicator? entityAttributeApplicator;
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    {
+        int shots = 0;
+        for (int i = 0; shots < numberOfShots && i < affected.Count; i++)
+        {
+            var target = affected[i];
+            // an object that is no entity is passed over at once, without a shot or a wait
+            if (target == null || target.GetComponent<Entity>() == null) continue;
+            if (!Shoot(entity, target.Position)) break;
+            shots++;
+            yield return Scaled(fireDelay);
+        }
+        yield return null;
+    }
+
+    /// <summary>One shot from the caster at <paramref name="aim"/> (scattered when spraying); false without a shot.</summary>
+    protected bool Shoot(Entity? entity, Vector3 aim)
+    {
+        if (entity == null) return false;
+        var from = entity.GameObject.Position;
+        var shot = Armed(from, entity);
+        if (shot == null) return false;
+        shot.speed = projectileSpeed;
+        if (projectileSpray) aim += World.Random.InsideUnitSphere() * sprayDistance;
+        shot.MovementVector = ShotKit.Direction(aim - from);
+        shot.destroyOnEntityCollision = true;
+        shot.Activate();
+        if (entityAttributeApplicator != null) shot.AddApplicator(entityAttributeApplicator);
+        shot.damage = ShotKit.Share(castingEntity, DamageMultiplier);
+        if (killAfterTime) shot.StartTimedDeath(TimeBeforeDeath);
+        return true;
+    }
+}
+
+/// <summary>All of a cast's shots at the first affected object.</summary>
+public class BatShot : SingleShot
+{
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    {
+        for (int shots = 0; shots < numberOfShots && affected.Count > 0; shots++)
+        {
+            var target = affected[0];
+            if (target == null || target.GetComponent<Entity>() == null) break;
+            if (!Shoot(entity, target.Position)) break;
+            yield return Scaled(fireDelay);
+        }
+        yield return null;
+    }
+}
+
+/// <summary>A burst that starts well clockwise of the ball and sweeps back towards it.</summary>
+public class AoeBatShot : SingleShot
+{
+    public const float StartLow = -180f, StartHigh = -60f, StepLow = 20f, StepHigh = 40f;
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    {
+        if (entity == null) { yield return null; yield break; }
+        var ball = LevelManagers.InLevel?.levelState?.ballEntity;
+        var target = ball != null ? ball.GameObject.Position : new Vector3(0f, 1f, 0f);
+        target = RotatePointAroundPivot(target, entity.GameObject.Position, new Vector3(0f, 0f, World.Random.Range(StartLow, StartHigh)));
+        bool saved = projectileSpray;
+        for (int shots = 0; shots < numberOfShots; shots++)
+        {
+            projectileSpray = false;
+            bool fired = Shoot(entity, target);
+            projectileSpray = saved;
+            if (!fired) break;
+            if (shots >= 1) target = RotatePointAroundPivot(target, entity.GameObject.Position, new Vector3(0f, 0f, World.Random.Range(StepLow, StepHigh)));
+            yield return Scaled(fireDelay);
+        }
+        yield return null;
+    }
+
+    /// <summary>pivot + the turn of (point - pivot) by the Euler angles; only the depth turn matters in the plane.</summary>
+    public static Vector3 RotatePointAroundPivot(Vector3 point, Vector3 pivot, Vector3 angles) => ShotKit.TurnAbout(point, pivot, angles.Z);
+}
+
+/// <summary>Volleys at one fixed aim point; one cast at a time, its cooldown counted only once the cast is over.</summary>
+public class StaticSingleShot : AimedShotBase
+{
+    public int numberOfShots = 1;
+    public float fireDelay = 0.5f;
+    public SceneObject? fireTarget;
+    public bool ready = true;
+
+    public override bool ReadyToCast() => ready;
+
+    /// <summary>The turns of one volley from the line to the aim point.</summary>
+    protected virtual ReadOnlySpan<float> VolleyTurns => [0f];
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    {
+        ready = false;
+        for (int shots = 0; shots < numberOfShots; shots++)
+        {
+            if (entity == null || fireTarget == null)
+            {
+                Engine.Logging.Log.Error(GameObject.Name + " has no fire target");
+                break;
+            }
+            var aim = ShotKit.Direction(fireTarget.Position - entity.GameObject.Position);
+            Volley(entity, aim);
+            if (shots + 1 < numberOfShots)
+                for (float wait = fireDelay; ShotKit.Waiting(ref wait);) yield return null;
+        }
+        for (float wait = ShotKit.WindUp; ShotKit.Waiting(ref wait);) yield return null;
+        ready = true;
+    }
+
+    protected virtual void Volley(Entity entity, Vector3 aim)
+    {
+        foreach (float turn in VolleyTurns) FireProjectile(entity, ShotKit.Turn(aim, turn));
+    }
+
+    /// <summary>A wind-up launch: it creeps at speed 1 through its 0.66 s spawn, then flies (both in play time).</summary>
+    public virtual SpellSpineProjectile? FireProjectile(Entity entity, Vector3 movementVector, float displacement = 0f)
+    {
+        var dir = ShotKit.Direction(movementVector);
+        var shot = Armed(entity.GameObject.Position + dir * displacement, entity);
+        if (shot == null) return null;
+        shot.speed = 1f;
+        shot.MovementVector = dir;
+        shot.destroyOnEntityCollision = true;
+        ShotKit.Launch(shot, ShotKit.WindUp, ShotKit.WindUp, false, projectileSpeed);
+        return shot;
+    }
+}
+
+/// <summary>The fixed-aim volley of three: along the aim, and turned by -30 and +30 degrees.</summary>
+public class StaticTripleShot : StaticSingleShot
+{
+    protected override ReadOnlySpan<float> VolleyTurns => [0f, -30f, 30f];
+}
+
+/// <summary>Volleys at every fixed target in turn, from a little ahead of the caster, with the caster's full damage.</summary>
+public class MultiShot : StaticSingleShot
+{
+    public float displacementMagnitude;
+    public List<SceneObject> fireTargets = new();
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    {
+        PlaySound();
+        ready = false;
+        for (int shots = 0; shots < numberOfShots; shots++)
+        {
+            if (entity != null)
+                for (int i = 0; i < fireTargets.Count; i++)
+                {
+                    if (fireTargets[i] == null) continue;
+                    PlaySound();
+                    var shot = FireProjectile(entity, fireTargets[i].Position - entity.GameObject.Position, displacementMagnitude);
+                    if (shot != null) shot.damage = ShotKit.Share(entity, 1f);
+                }
+            if (shots + 1 < numberOfShots)
+                for (float wait = fireDelay; ShotKit.Waiting(ref wait);) yield return null;
+        }
+        for (float wait = ShotKit.WindUp; ShotKit.Waiting(ref wait);) yield return null;
+        ready = true;
+    }
+}
+
+/// <summary>One plain spell projectile at every affected object, with a share of the creature caster's card damage.</summary>
+public class ProjectilePrototypeSpell : AimedShotBase
+{
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    {
+        if (entity != null)
+            for (int i = 0; i < affected.Count; i++)
+            {
+                if (affected[i] == null || projectile == null) continue;
+                var from = entity.GameObject.Position;
+                var shot = LevelManagers.Instance.LevelManager.SpawnUnit(projectile, from)?.GetComponent<SpellProjectile>();
+                if (shot == null) break;
+                ShotKit.Arm(shot, entityTypesToHit, entity);
+                shot.speed = projectileSpeed;
+                shot.MovementVector = ShotKit.Direction(affected[i].Position - from);
+                shot.destroyOnEntityCollision = true;
+                shot.damage = EntityAttributes.Round(DamageMultiplier * damageFromCardData);
+                shot.Activate();
+                TriggerCardExpHit();
+            }
+        yield return null;
+    }
+}
+
+/// <summary>Card-damage shots at the first affected objects, each drawing its own damage, live at once and fully active after 0.66 s.</summary>
+public class AOEProjectileSpell : AimedShotBase
+{
+    public int creatureLimit = 3;
+    public readonly List<SceneObject> creatureList = new();
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    {
+        PlaySound();
+        creatureList.Clear();
+        // the count is tested before each addition, so one more than the limit is taken
+        for (int i = 0; i < affected.Count && creatureList.Count <= creatureLimit; i++) creatureList.Add(affected[i]);
+        if (entity != null)
+            for (int i = 0; i < creatureList.Count; i++)
+            {
+                if (creatureList[i] == null) continue;
+                var from = entity.GameObject.Position;
+                var shot = Armed(from, entity);
+                if (shot == null) break;
+                shot.speed = projectileSpeed;
+                shot.MovementVector = ShotKit.Direction(creatureList[i].Position - from);
+                shot.destroyOnEntityCollision = true;
+                shot.damage = CalculateCannonballDamage(activatedEffectCard);
+                ShotKit.Launch(shot, ShotKit.WindUp, -1f, false, 0f);
+            }
+        yield return null;
+    }
+}
+
+/// <summary>Four shots at once along the diagonals, from a quarter unit out.</summary>
+public class DiagonalShotMonster : AimedShotBase
+{
+    public float TimeBeforeDeath = 1f;
+
+    static readonly Vector3[] Diagonals = { new(1, 1, 0), new(1, -1, 0), new(-1, -1, 0), new(-1, 1, 0) };
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    {
+        if (entity != null)
+            for (int i = 0; i < Diagonals.Length; i++)
+                if (FireProjectile(entity, Diagonals[i]) == null) break;
+        yield return null;
+    }
+
+    public SpellSpineProjectile? FireProjectile(Entity entity, Vector3 movementVector)
+    {
+        var shot = Armed(entity.GameObject.Position + movementVector / 4f, entity);
+        if (shot == null) return null;
+        shot.MovementVector = ShotKit.Direction(movementVector);
+        shot.destroyOnEntityCollision = true;
+        shot.Activate();
+        shot.damage = ShotKit.Share(entity, DamageMultiplier);
+        shot.StartTimedDeath(TimeBeforeDeath);
+        shot.speed = projectileSpeed;
+        return shot;
+    }
+}

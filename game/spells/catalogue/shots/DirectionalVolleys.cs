@@ -1,0 +1,283 @@
+using System.Collections;
+using System.Numerics;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Ball;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Spells.Framework;
+
+namespace Cannonball.Game.Spells.Catalogue;
+
+/// <summary>The two launches of the volleys: a wind-up (speed 1 for 0.66 s) and a direct one from half a unit out.</summary>
+public abstract class VolleyShot : AimedShotBase
+{
+    /// <summary>Creeps at speed 1 while its spawn plays, live at once; full speed after 0.66 s of scaled time.</summary>
+    public SpellSpineProjectile? FireProjectile(Entity entity, Vector3 movementVector, int damage = 0)
+    {
+        var shot = Armed(entity.GameObject.Position, entity);
+        if (shot == null) return null;
+        shot.speed = 1f;
+        shot.MovementVector = ShotKit.Direction(movementVector);
+        shot.destroyOnEntityCollision = true;
+        if (damage != 0) shot.damage = damage;
+        ShotKit.Launch(shot, ShotKit.WindUp, ShotKit.WindUp, true, projectileSpeed);
+        return shot;
+    }
+
+    /// <summary>Flies at once from half the vector out, with its damage and a timed death.</summary>
+    public SpellSpineProjectile? FireDirect(Entity entity, Vector3 movementVector, int damage, float life)
+    {
+        var shot = Armed(entity.GameObject.Position + movementVector / 2f, entity);
+        if (shot == null) return null;
+        shot.MovementVector = ShotKit.Direction(movementVector);
+        shot.destroyOnEntityCollision = true;
+        shot.Activate();
+        shot.damage = damage;
+        shot.StartTimedDeath(life);
+        shot.speed = projectileSpeed;
+        return shot;
+    }
+
+    /// <summary>Three launches along the aim and the aim turned by -30 and +30 degrees.</summary>
+    protected void Triple(Entity entity, Vector3 aim, int damage = 0)
+    {
+        FireProjectile(entity, aim, damage);
+        FireProjectile(entity, ShotKit.Turn(aim, -30f), damage);
+        FireProjectile(entity, ShotKit.Turn(aim, 30f), damage);
+    }
+
+    protected static bool FirstIsEntity(List<SceneObject> affected) =>
+        affected.Count > 0 && affected[0] != null && affected[0].GetComponent<Entity>() != null;
+
+    /// <summary>The aim from the caster to the command's attacked entity; null (logged) without one.</summary>
+    protected Vector3? AimAtAttacked(Entity? entity, SpellCommandData data)
+    {
+        if (entity == null || data.attackedEntity == null)
+        {
+            Log.Error(GameObject.Name + ": the command names no attacked entity");
+            return null;
+        }
+        return ShotKit.Direction(data.attackedEntity.GameObject.Position - entity.GameObject.Position);
+    }
+}
+
+/// <summary>Four direct shots at once: north, east, south, west.</summary>
+public class NSEW_Shot : VolleyShot
+{
+    public float TimeBeforeDeath = 1f;
+
+    static readonly Vector3[] Compass = { Vector3.UnitY, Vector3.UnitX, -Vector3.UnitY, -Vector3.UnitX };
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    {
+        if (entity != null)
+        {
+            int damage = ShotKit.Share(entity, DamageMultiplier);
+            for (int i = 0; i < Compass.Length; i++)
+                if (FireDirect(entity, Compass[i], damage, TimeBeforeDeath) == null) break;
+        }
+        yield return null;
+    }
+}
+
+/// <summary>A fan of wind-up shots about the line to a fixed aim point, every <see cref="angleIncrements"/> degrees out to <see cref="maxFireAngle"/>.</summary>
+public class FanShot : VolleyShot
+{
+    public int numberOfFires = 1;
+    public float delayBetweenFires = 0.5f;
+    public float maxFireAngle = 90f;
+    public float angleIncrements = 10f;
+    public SceneObject? fireTarget;
+    public bool ready = true;
+
+    public FanShot() => projectileSpeed = 1f;
+
+    public override bool ReadyToCast() => ready;
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    {
+        // a step of nothing would never reach the edge of the fan
+        if (!(angleIncrements > 0f))
+        {
+            Log.Error(GameObject.Name + ": angleIncrements must be above 0, not " + angleIncrements);
+            yield return null;
+            yield break;
+        }
+        ready = false;
+        for (int fires = 0; fires < numberOfFires; fires++)
+        {
+            if (entity == null || fireTarget == null)
+            {
+                Log.Error(GameObject.Name + " has no fire target");
+                break;
+            }
+            var aim = ShotKit.Direction(fireTarget.Position - entity.GameObject.Position);
+            for (float a = 0f; a <= maxFireAngle; a += angleIncrements) FireProjectile(entity, ShotKit.Turn(aim, a));
+            if (angleIncrements <= maxFireAngle)
+                for (float a = -angleIncrements; a >= -maxFireAngle; a -= angleIncrements) FireProjectile(entity, ShotKit.Turn(aim, a));
+            if (fires + 1 < numberOfFires) yield return Scaled(delayBetweenFires);
+        }
+        ready = true;
+        yield return null;
+    }
+}
+
+/// <summary>Three wind-up shots along a compass direction set on the spell, only while a target is in range.</summary>
+public class TripleShot : VolleyShot
+{
+    public int numberOfFires = 1;
+    public float delayBetweenFires = 0.5f;
+    public bool north, south, east, west;
+    public Vector3 direction;
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    {
+        for (int fires = 0; fires < numberOfFires && entity != null && FirstIsEntity(affected); fires++)
+        {
+            FireProjectile(entity, CalculateDirection());
+            FireProjectile(entity, ShotKit.Turn(CalculateDirection(), -30f));
+            FireProjectile(entity, ShotKit.Turn(CalculateDirection(), 30f));
+            if (fires + 1 < numberOfFires) yield return Scaled(delayBetweenFires);
+        }
+        yield return null;
+    }
+
+    public Vector3 CalculateDirection()
+    {
+        if (north) direction = Vector3.UnitY;
+        else if (south) direction = -Vector3.UnitY;
+        else if (east) direction = Vector3.UnitX;
+        else if (west) direction = -Vector3.UnitX;
+        else
+        {
+            Log.Error(GameObject.Name + " has no direction boolean set");
+            direction = Vector3.Zero;
+        }
+        return direction;
+    }
+}
+
+/// <summary>Three wind-up shots about the line to the first target, with the caster's full damage.</summary>
+public class TripleShotTarget : VolleyShot
+{
+    public int numberOfFires = 1;
+    public float delayBetweenFires = 0.5f;
+    public Vector3 direction;
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    {
+        for (int fires = 0; fires < numberOfFires && entity != null && FirstIsEntity(affected); fires++)
+        {
+            var aim = ShotKit.Direction(affected[0].Position - entity.GameObject.Position);
+            Triple(entity, aim, ShotKit.Share(entity, 1f));
+            if (fires + 1 < numberOfFires) yield return Scaled(delayBetweenFires);
+        }
+        yield return null;
+    }
+}
+
+/// <summary>Answers a command: three-way volleys at the attacked entity, 0.2 s after it, along the aim taken once.</summary>
+public class TripleShotDelayed : VolleyShot
+{
+    public const float Delay = 0.2f;
+    public int numberOfFires = 1;
+    public float delayBetweenFires = 0.5f;
+
+    public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData)
+    {
+        yield return Scaled(Delay);
+        var aim = AimAtAttacked(entity, spellCommandData);
+        if (aim is { } a)
+            for (int fires = 0; fires < numberOfFires; fires++)
+            {
+                Triple(entity!, a);
+                if (fires + 1 < numberOfFires) yield return Scaled(delayBetweenFires);
+            }
+        yield return null;
+    }
+}
+
+/// <summary>Answers a command: waves of six direct shots, one per sector of the half-plane facing the attacked entity.</summary>
+public class WaveFire : VolleyShot
+{
+    public const float Life = 2f;
+    public int numberOfFires = 4;
+    public float delayBetweenFires = 0.25f;
+    public float addKnockBackForceMultiplier = 2f;
+    public BallBehaviour? ballBehaviour;
+
+    public static readonly (float Low, float High)[] Sectors = { (-90f, -70f), (-60f, -40f), (-35f, -10f), (-5f, 20f), (30f, 60f), (70f, 90f) };
+
+    public override void Init(Entity? caster)
+    {
+        base.Init(caster);
+        var knockBack = caster?.GetComponentInChildren<CannonBallKnockBack>();
+        if (knockBack != null) knockBack.forceMultiplier = addKnockBackForceMultiplier;
+    }
+
+    public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData)
+    {
+        var aim = AimAtAttacked(entity, spellCommandData);
+        if (aim is { } a)
+        {
+            int damage = EntityAttributes.Round(DamageMultiplier * damageFromCardData);
+            for (int fires = 0; fires < numberOfFires; fires++)
+            {
+                for (int s = 0; s < Sectors.Length; s++)
+                    FireDirect(entity!, ShotKit.Turn(a, World.Random.Range(Sectors[s].Low, Sectors[s].High)), damage, Life);
+                if (fires + 1 < numberOfFires) yield return Scaled(delayBetweenFires);
+            }
+        }
+        yield return null;
+    }
+}
+
+/// <summary>A slow spiral: a wind-up shot every 0.4 s, each 15 degrees on from the last, until 400 degrees are turned.</summary>
+public class SpinShot : VolleyShot
+{
+    public const float Step = 15f, Interval = 0.4f, FirstClock = 1.4f, Total = 400f;
+    public SceneObject? shotOrigin;
+
+    public override bool ReadyToCast() => !active;
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    {
+        if (!active && entity != null)
+        {
+            if (shotOrigin == null) Log.Error(GameObject.Name + " has no shot origin");
+            else
+            {
+                active = true;
+                StartRoutine(ExecuteFire(entity));
+            }
+        }
+        yield return null;
+    }
+
+    public IEnumerator ExecuteFire(Entity entity)
+    {
+        active = true;
+        var origin = shotOrigin!;
+        var centre = entity.GameObject.Position;
+        origin.Position = ShotKit.TurnAbout(centre + new Vector3(0f, 0.5f, 0f), centre, World.Random.Range(0f, 360f));
+        float turned = 0f, clock = FirstClock;
+        var time = Shell.Managers.Instance.TimeManager;
+        while (turned < Total)
+        {
+            if (!time.IsPaused)
+            {
+                if (clock >= Interval)
+                {
+                    clock = 0f;
+                    centre = entity.GameObject.Position;
+                    FireProjectile(entity, origin.Position - centre);
+                    origin.Position = ShotKit.TurnAbout(origin.Position, centre, Step);
+                    turned += Step;
+                }
+                else clock += World.Clock.DeltaTime;
+            }
+            yield return null;
+        }
+        active = false;
+    }
+}
