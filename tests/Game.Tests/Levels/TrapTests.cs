@@ -89,6 +89,10 @@ public sealed class TrapTests : IDisposable
         var groups = Enumerable.Range(0, 3).Select(_ => Trap()).ToList();
         foreach (var (trap, _) in groups) controller.trapGroups.Add(new TrapGroup { trapEntites = { trap } });
         var host = level.Shell.Host;
+        // the room's creatures are put away: their blows on the ball freeze play and stretch the gaps
+        var creatures = new List<Entity>();
+        level.World.FindObjectsOfType(creatures);
+        foreach (var c in creatures) if (c.HasType(Unit.EntityType.Creature)) c.GameObject.SetActive(false);
         var order = new List<int>();
         int[] last = new int[3];
         for (int frame = 0; frame < 60 * 13; frame++)
