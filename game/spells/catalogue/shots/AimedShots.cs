@@ -9,8 +9,53 @@ using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
 
+/// <summary>
+/// A spell whose casts come from pooled bodies: the plain one fires everything at once, waits a frame
+/// and ends. Bodies are let go when the spell is switched off, since its routines stop then.
+/// </summary>
+public abstract class PooledCastSpell : Spell
+{
+    readonly CastPool<InstantCast> instants = new();
+
+    protected override void OnDisable()
+    {
+        instants.ReleaseAll();
+        ReleaseCasts();
+    }
+
+    /// <summary>Lets go of the bodies of the spell's own longer casts.</summary>
+    protected virtual void ReleaseCasts() { }
+
+    /// <summary>A cast that runs <see cref="FireAll"/> at once, waits one frame and ends.</summary>
+    protected IEnumerator Instant(Entity? entity, List<SceneObject> affected) => instants.Take().For(this).Begin(entity, affected);
+
+    protected virtual void FireAll(Entity? entity, List<SceneObject> affected) { }
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected) => Instant(entity, affected);
+
+    sealed class InstantCast : CastSteps
+    {
+        PooledCastSpell? owner;
+
+        public InstantCast For(PooledCastSpell spell)
+        {
+            owner = spell;
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            if (step != 0) return false;
+            step = 1;
+            Current = null;
+            owner!.FireAll(entity, affected!);
+            return true;
+        }
+    }
+}
+
 /// <summary>Fields every aimed shot shares, and the cached wait of its scaled-time pauses.</summary>
-public abstract class AimedShotBase : Spell
+public abstract class AimedShotBase : PooledCastSpell
 {
     public Template? projectile;
     public float projectileSpeed = 4f;
@@ -48,19 +93,51 @@ public class SingleShot : AimedShotBase
     public float fireDelay;
     public EntityAttributeApplicator? entityAttributeApplicator;
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    readonly CastPool<ShotRun> runs = new();
+
+    protected override void ReleaseCasts() => runs.ReleaseAll();
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected) => runs.Take().For(this).Begin(entity, affected);
+
+    /// <summary>The object the next shot aims at, advancing <paramref name="index"/>; null ends the cast.</summary>
+    protected virtual SceneObject? NextTarget(List<SceneObject> affected, ref int index)
     {
-        int shots = 0;
-        for (int i = 0; shots < numberOfShots && i < affected.Count; i++)
+        while (index < affected.Count)
         {
-            var target = affected[i];
+            var target = affected[index++];
             // an object that is no entity is passed over at once, without a shot or a wait
-            if (target == null || target.GetComponent<Entity>() == null) continue;
-            if (!Shoot(entity, target.Position)) break;
-            shots++;
-            yield return Scaled(fireDelay);
+            if (target != null && target.GetComponent<Entity>() != null) return target;
         }
-        yield return null;
+        return null;
+    }
+
+    /// <summary>Shot after shot, a scaled-time delay apart, then one frame.</summary>
+    sealed class ShotRun : CastSteps
+    {
+        SingleShot? owner;
+        int shots, index;
+
+        public ShotRun For(SingleShot spell)
+        {
+            owner = spell;
+            shots = index = 0;
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            var o = owner!;
+            if (step == 1) return false;
+            if (shots < o.numberOfShots && o.NextTarget(affected!, ref index) is { } target && o.Shoot(entity, target.Position))
+            {
+                shots++;
+                Current = o.Scaled(o.fireDelay);
+                return true;
+            }
+            step = 1;
+            Current = null;
+            return true;
+        }
     }
 
     /// <summary>One shot from the caster at <paramref name="aim"/> (scattered when spraying); false without a shot.</summary>
@@ -85,17 +162,9 @@ public class SingleShot : AimedShotBase
 /// <summary>All of a cast's shots at the first affected object.</summary>
 public class BatShot : SingleShot
 {
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
-    {
-        for (int shots = 0; shots < numberOfShots && affected.Count > 0; shots++)
-        {
-            var target = affected[0];
-            if (target == null || target.GetComponent<Entity>() == null) break;
-            if (!Shoot(entity, target.Position)) break;
-            yield return Scaled(fireDelay);
-        }
-        yield return null;
-    }
+    /// <summary>Always the first object, while it is an entity.</summary>
+    protected override SceneObject? NextTarget(List<SceneObject> affected, ref int index) =>
+        affected.Count > 0 && affected[0] != null && affected[0].GetComponent<Entity>() != null ? affected[0] : null;
 }
 
 /// <summary>A burst that starts well clockwise of the ball and sweeps back towards it.</summary>
@@ -139,23 +208,55 @@ public class StaticSingleShot : AimedShotBase
     /// <summary>The turns of one volley from the line to the aim point.</summary>
     protected virtual ReadOnlySpan<float> VolleyTurns => [0f];
 
+    readonly CastPool<VolleyRun> volleys = new();
+
+    protected override void ReleaseCasts() => volleys.ReleaseAll();
+
     public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
     {
         ready = false;
-        for (int shots = 0; shots < numberOfShots; shots++)
+        return volleys.Take().For(this).Begin(entity, affected);
+    }
+
+    /// <summary>Volley after volley, play-time delays apart; ready again one wind-up after the last.</summary>
+    sealed class VolleyRun : CastSteps
+    {
+        StaticSingleShot? owner;
+        int shots;
+        float wait;
+
+        public VolleyRun For(StaticSingleShot spell)
         {
-            if (entity == null || fireTarget == null)
-            {
-                Engine.Logging.Log.Error(GameObject.Name + " has no fire target");
-                break;
-            }
-            var aim = ShotKit.Direction(fireTarget.Position - entity.GameObject.Position);
-            Volley(entity, aim);
-            if (shots + 1 < numberOfShots)
-                for (float wait = fireDelay; ShotKit.Waiting(ref wait);) yield return null;
+            owner = spell;
+            shots = 0;
+            return this;
         }
-        for (float wait = ShotKit.WindUp; ShotKit.Waiting(ref wait);) yield return null;
-        ready = true;
+
+        protected override bool Step()
+        {
+            var o = owner!;
+            while (true)
+            {
+                if (step == 1 && ShotKit.Waiting(ref wait)) return true;
+                if (step == 2)
+                {
+                    if (ShotKit.Waiting(ref wait)) return true;
+                    o.ready = true;
+                    return false;
+                }
+                if (shots >= o.numberOfShots || entity == null || o.fireTarget == null)
+                {
+                    if (shots < o.numberOfShots) Engine.Logging.Log.Error(o.GameObject.Name + " has no fire target");
+                    step = 2;
+                    wait = ShotKit.WindUp;
+                    continue;
+                }
+                o.Volley(entity, ShotKit.Direction(o.fireTarget.Position - entity.GameObject.Position));
+                shots++;
+                step = shots < o.numberOfShots ? 1 : 2;
+                wait = step == 1 ? o.fireDelay : ShotKit.WindUp;
+            }
+        }
     }
 
     protected virtual void Volley(Entity entity, Vector3 aim)
@@ -214,7 +315,7 @@ public class MultiShot : StaticSingleShot
 /// <summary>One plain spell projectile at every affected object, with a share of the creature caster's card damage.</summary>
 public class ProjectilePrototypeSpell : AimedShotBase
 {
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    protected override void FireAll(Entity? entity, List<SceneObject> affected)
     {
         if (entity != null)
             for (int i = 0; i < affected.Count; i++)
@@ -231,7 +332,6 @@ public class ProjectilePrototypeSpell : AimedShotBase
                 shot.Activate();
                 TriggerCardExpHit();
             }
-        yield return null;
     }
 }
 
@@ -241,7 +341,7 @@ public class AOEProjectileSpell : AimedShotBase
     public int creatureLimit = 3;
     public readonly List<SceneObject> creatureList = new();
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    protected override void FireAll(Entity? entity, List<SceneObject> affected)
     {
         PlaySound();
         creatureList.Clear();
@@ -260,7 +360,6 @@ public class AOEProjectileSpell : AimedShotBase
                 shot.damage = CalculateCannonballDamage(activatedEffectCard);
                 ShotKit.Launch(shot, ShotKit.WindUp, -1f, false, 0f);
             }
-        yield return null;
     }
 }
 
@@ -271,12 +370,11 @@ public class DiagonalShotMonster : AimedShotBase
 
     static readonly Vector3[] Diagonals = { new(1, 1, 0), new(1, -1, 0), new(-1, -1, 0), new(-1, 1, 0) };
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    protected override void FireAll(Entity? entity, List<SceneObject> affected)
     {
         if (entity != null)
             for (int i = 0; i < Diagonals.Length; i++)
                 if (FireProjectile(entity, Diagonals[i]) == null) break;
-        yield return null;
     }
 
     public SpellSpineProjectile? FireProjectile(Entity entity, Vector3 movementVector)

@@ -30,7 +30,7 @@ public class AOEBurstShot : VolleyShot
     public bool ManyShots;
     public float radius = 1f;
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    protected override void FireAll(Entity? entity, List<SceneObject> affected)
     {
         if (entity != null)
         {
@@ -48,7 +48,6 @@ public class AOEBurstShot : VolleyShot
                 ShotKit.Launch(shot, ShotKit.WindUp, ShotKit.WindUp, false, projectileSpeed);
             }
         }
-        yield return null;
     }
 }
 
@@ -59,7 +58,7 @@ public class radius_Shot : VolleyShot
     public float TimeBeforeDeath = 1f;
     public bool ManyShots;
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    protected override void FireAll(Entity? entity, List<SceneObject> affected)
     {
         if (entity != null)
         {
@@ -77,7 +76,6 @@ public class radius_Shot : VolleyShot
                 shot.speed = projectileSpeed;
             }
         }
-        yield return null;
     }
 }
 
@@ -146,35 +144,64 @@ public class BurstFireShot : VolleyShot
     public int numberOfFires = 1;
     public float delayBetweenFires = 0.5f;
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
-    {
-        yield return Scaled(Delay);
-        if (entity != null)
-        {
-            var ring = Rings(entity, ShotKit.Direction(new Vector3(1f, 1f, 0f)));
-            while (ring.MoveNext()) yield return ring.Current;
-        }
-    }
+    readonly CastPool<RingRun> rings = new();
 
-    public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData)
-    {
-        yield return Scaled(Delay);
-        var aim = AimAtAttacked(entity, spellCommandData);
-        if (aim is { } a)
-        {
-            var ring = Rings(entity!, a);
-            while (ring.MoveNext()) yield return ring.Current;
-        }
-    }
+    protected override void ReleaseCasts() => rings.ReleaseAll();
 
-    IEnumerator Rings(Entity entity, Vector3 aim)
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected) => rings.Take().For(this, false, null).Begin(entity, affected);
+
+    public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData) =>
+        rings.Take().For(this, true, spellCommandData.attackedEntity).Begin(entity, affected);
+
+    /// <summary>0.2 s, then ring after ring along the base direction, scaled-time delays apart.</summary>
+    sealed class RingRun : CastSteps
     {
-        for (int fires = 0; fires < numberOfFires; fires++)
+        BurstFireShot? owner;
+        Entity? attacked;
+        bool commanded;
+        Vector3 aim;
+        int fires;
+
+        public RingRun For(BurstFireShot spell, bool command, Entity? target)
         {
-            for (int k = 0; k < 12; k++) FireProjectile(entity, ShotKit.Turn(aim, 30f * k), RingDamage);
-            if (fires + 1 < numberOfFires) yield return Scaled(delayBetweenFires);
+            owner = spell;
+            commanded = command;
+            attacked = target;
+            fires = 0;
+            return this;
         }
-        yield return null;
+
+        protected override bool Step()
+        {
+            var o = owner!;
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    Current = o.Scaled(Delay);
+                    return true;
+                case 1:
+                    if (entity == null) return false;
+                    if (!commanded) aim = ShotKit.Direction(new Vector3(1f, 1f, 0f));
+                    else if (attacked == null)
+                    {
+                        Log.Error(o.GameObject.Name + ": the command names no attacked entity");
+                        return false;
+                    }
+                    else aim = ShotKit.Direction(attacked.GameObject.Position - entity.GameObject.Position);
+                    step = 2;
+                    goto case 2;
+                case 2:
+                    for (int k = 0; k < 12; k++) o.FireProjectile(entity!, ShotKit.Turn(aim, 30f * k), RingDamage);
+                    fires++;
+                    if (fires < o.numberOfFires) { Current = o.Scaled(o.delayBetweenFires); return true; }
+                    step = 3;
+                    Current = null;
+                    return true;
+                default:
+                    return false;
+            }
+        }
     }
 }
 
@@ -185,15 +212,12 @@ public class RingMine_Shot : VolleyShot
 
     static readonly Vector3[] Cross = { Vector3.UnitY, Vector3.UnitX, -Vector3.UnitY, -Vector3.UnitX };
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    protected override void FireAll(Entity? entity, List<SceneObject> affected)
     {
-        if (entity != null)
-        {
-            int damage = EntityAttributes.Round(DamageMultiplier * damageFromCardData);
-            for (int i = 0; i < Cross.Length; i++)
-                if (FireDirect(entity, Cross[i], damage, TimeBeforeDeath) == null) break;
-        }
-        yield return null;
+        if (entity == null) return;
+        int damage = EntityAttributes.Round(DamageMultiplier * damageFromCardData);
+        for (int i = 0; i < Cross.Length; i++)
+            if (FireDirect(entity, Cross[i], damage, TimeBeforeDeath) == null) break;
     }
 }
 

@@ -14,7 +14,7 @@ using Cannonball.Game.Spells.Framework;
 namespace Cannonball.Game.Spells.Catalogue;
 
 /// <summary>Lobs a thrown object, one of its list at random, at the ball's place, with a landing marker; a ball right beside it takes a blow.</summary>
-public class Lobber : Spell
+public class Lobber : PooledCastSpell
 {
     public const float HitReach = 0.85f, JumpMax = 2f, JumpMin = 1f, Rest = 0.3f;
     public float DamageMultiplier = 0.5f;
@@ -30,14 +30,19 @@ public class Lobber : Spell
 
     public override bool ReadyToCast() => !active;
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    readonly Engine.Routines.RoutinePool<LobRun> lobs = new();
+
+    protected override void FireAll(Entity? entity, List<SceneObject> affected)
     {
-        if (!active)
-        {
-            active = true;
-            StartRoutine(Lob());
-        }
-        yield return null;
+        if (active) return;
+        active = true;
+        lobs.Start(this, Lob());
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        active = false;
     }
 
     /// <summary>The ball's place, or without a ball a walkable point one to two units off.</summary>
@@ -74,36 +79,71 @@ public class Lobber : Spell
         ball.entity.Damage(caster, ShotKit.Share(caster, 1f));
     }
 
-    public IEnumerator Lob()
+    /// <summary>The lob: aim, marker, throw, a short rest; a pooled routine of the spell.</summary>
+    public LobRun Lob()
     {
-        var caster = castingEntity;
-        if (caster == null || lobberObjects.Count == 0 || lobberIndicator == null)
+        var run = lobs.Take();
+        run.Begin(this);
+        return run;
+    }
+
+    public sealed class LobRun : Engine.Routines.SteppedRoutine
+    {
+        Lobber? owner;
+        Vector3 target;
+        float rest;
+
+        public void Begin(Lobber spell)
         {
-            Log.Error(GameObject.Name + ": a lob needs its thrown objects and its landing marker");
-            active = false;
-            yield break;
+            owner = spell;
+            Restart();
         }
-        var target = GetThrowPosition();
-        yield return null;
-        AudioManager.PlayAudio(lobSound, caster.GameObject);
-        SetThrowIndicator(target);
-        yield return null;
-        var thrown = InitThrowProjectile(caster);
-        if (thrown != null)
+
+        public override bool MoveNext()
         {
-            thrown.Activate(lobberIndicatorInstance, target, lobTime);
-            if (thrown.entity != null && percentOfSpawnerAttributeConfig != null)
-                percentOfSpawnerAttributeConfig.SetEntityAttributes(caster, thrown.entity);
+            var o = owner!;
+            var caster = o.castingEntity;
+            switch (step)
+            {
+                case 0:
+                    if (caster == null || o.lobberObjects.Count == 0 || o.lobberIndicator == null)
+                    {
+                        Log.Error(o.GameObject.Name + ": a lob needs its thrown objects and its landing marker");
+                        o.active = false;
+                        return false;
+                    }
+                    target = o.GetThrowPosition();
+                    step = 1;
+                    return true;
+                case 1:
+                    AudioManager.PlayAudio(o.lobSound, caster!.GameObject);
+                    o.SetThrowIndicator(target);
+                    step = 2;
+                    return true;
+                case 2:
+                    var thrown = o.InitThrowProjectile(caster!);
+                    if (thrown != null)
+                    {
+                        thrown.Activate(o.lobberIndicatorInstance, target, o.lobTime);
+                        if (thrown.entity != null && o.percentOfSpawnerAttributeConfig != null)
+                            o.percentOfSpawnerAttributeConfig.SetEntityAttributes(caster!, thrown.entity);
+                    }
+                    AudioManager.PlayAudio(o.landSound, caster!.GameObject);
+                    o.ThrowDamage(target);
+                    rest = Rest;
+                    step = 3;
+                    goto default;
+                default:
+                    if (ShotKit.Waiting(ref rest)) return true;
+                    o.active = false;
+                    return false;
+            }
         }
-        AudioManager.PlayAudio(landSound, caster.GameObject);
-        ThrowDamage(target);
-        for (float wait = Rest; ShotKit.Waiting(ref wait);) yield return null;
-        active = false;
     }
 }
 
 /// <summary>Drops a bomb at the caster and kicks it off in a random direction; it goes off on touch or after a while.</summary>
-public class BombPlant : Spell
+public class BombPlant : PooledCastSpell
 {
     public Template? projectile;
     public float projectileSpeed = 4f;
@@ -111,10 +151,9 @@ public class BombPlant : Spell
     public float TimeBeforeDeath = 1f;
     public List<Unit.EntityType> entityTypesToHit = new();
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    protected override void FireAll(Entity? entity, List<SceneObject> affected)
     {
         if (entity != null) FireProjectile(entity, Vector3.Zero);
-        yield return null;
     }
 
     public SpellSpineProjectile? FireProjectile(Entity entity, Vector3 movementVector)
@@ -141,7 +180,7 @@ public class BombPlant : Spell
 }
 
 /// <summary>A card spell of the ball: lobs bombs from the ball onto the first units in its area, as many as the card's multi-shot.</summary>
-public class BomberManSpell : Spell
+public class BomberManSpell : PooledCastSpell
 {
     public const float Offset = 0.1f, FlightTime = 0.75f;
     public Template? bomberManLobBombPrefab;
@@ -149,7 +188,7 @@ public class BomberManSpell : Spell
     public List<Unit.EntityType> entityTypesToHit = new();
     public readonly List<SceneObject> creatureList = new();
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    protected override void FireAll(Entity? entity, List<SceneObject> affected)
     {
         PlaySound();
         creatureList.Clear();
@@ -158,7 +197,6 @@ public class BomberManSpell : Spell
         var card = activatedEffectCard;
         float n = card != null ? card.GetCurrentAttributeLevel(CardAttributeType.MultiShot).value : 0f;
         for (int i = 0; i < n && i < creatureList.Count; i++) ExecuteDankeyKangProc(creatureList[i]);
-        yield return null;
     }
 
     public void ExecuteDankeyKangProc(SceneObject? victim)

@@ -68,15 +68,12 @@ public class NSEW_Shot : VolleyShot
 
     static readonly Vector3[] Compass = { Vector3.UnitY, Vector3.UnitX, -Vector3.UnitY, -Vector3.UnitX };
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    protected override void FireAll(Entity? entity, List<SceneObject> affected)
     {
-        if (entity != null)
-        {
-            int damage = ShotKit.Share(entity, DamageMultiplier);
-            for (int i = 0; i < Compass.Length; i++)
-                if (FireDirect(entity, Compass[i], damage, TimeBeforeDeath) == null) break;
-        }
-        yield return null;
+        if (entity == null) return;
+        int damage = ShotKit.Share(entity, DamageMultiplier);
+        for (int i = 0; i < Compass.Length; i++)
+            if (FireDirect(entity, Compass[i], damage, TimeBeforeDeath) == null) break;
     }
 }
 
@@ -240,44 +237,80 @@ public class SpinShot : VolleyShot
 
     public override bool ReadyToCast() => !active;
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    readonly Engine.Routines.RoutinePool<SpiralRun> spirals = new();
+
+    protected override void FireAll(Entity? entity, List<SceneObject> affected)
     {
-        if (!active && entity != null)
+        if (active || entity == null) return;
+        if (shotOrigin == null)
         {
-            if (shotOrigin == null) Log.Error(GameObject.Name + " has no shot origin");
-            else
-            {
-                active = true;
-                StartRoutine(ExecuteFire(entity));
-            }
+            Log.Error(GameObject.Name + " has no shot origin");
+            return;
         }
-        yield return null;
+        active = true;
+        spirals.Start(this, ExecuteFire(entity));
     }
 
-    public IEnumerator ExecuteFire(Entity entity)
+    /// <summary>The spiral itself, a pooled routine of the spell.</summary>
+    public SpiralRun ExecuteFire(Entity entity)
     {
-        active = true;
-        var origin = shotOrigin!;
-        var centre = entity.GameObject.Position;
-        origin.Position = ShotKit.TurnAbout(centre + new Vector3(0f, 0.5f, 0f), centre, World.Random.Range(0f, 360f));
-        float turned = 0f, clock = FirstClock;
-        var time = Shell.Managers.Instance.TimeManager;
-        while (turned < Total)
+        var run = spirals.Take();
+        run.Begin(this, entity);
+        return run;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        // a spiral stopped with its object is over
+        active = false;
+    }
+
+    public sealed class SpiralRun : Engine.Routines.SteppedRoutine
+    {
+        SpinShot? owner;
+        Entity? entity;
+        float turned, clock;
+
+        public void Begin(SpinShot spell, Entity caster)
         {
-            if (!time.IsPaused)
+            owner = spell;
+            entity = caster;
+            Restart();
+        }
+
+        public override bool MoveNext()
+        {
+            var o = owner!;
+            var e = entity!;
+            var origin = o.shotOrigin!;
+            if (step == 0)
+            {
+                step = 1;
+                o.active = true;
+                var centre = e.GameObject.Position;
+                origin.Position = ShotKit.TurnAbout(centre + new Vector3(0f, 0.5f, 0f), centre, o.World.Random.Range(0f, 360f));
+                turned = 0f;
+                clock = FirstClock;
+            }
+            else if (turned >= Total)
+            {
+                o.active = false;
+                return false;
+            }
+            if (!Shell.Managers.Instance.TimeManager.IsPaused)
             {
                 if (clock >= Interval)
                 {
                     clock = 0f;
-                    centre = entity.GameObject.Position;
-                    FireProjectile(entity, origin.Position - centre);
+                    var centre = e.GameObject.Position;
+                    o.FireProjectile(e, origin.Position - centre);
                     origin.Position = ShotKit.TurnAbout(origin.Position, centre, Step);
                     turned += Step;
                 }
-                else clock += World.Clock.DeltaTime;
+                else clock += o.World.Clock.DeltaTime;
             }
-            yield return null;
+            return true;
         }
-        active = false;
     }
 }

@@ -136,3 +136,54 @@ public sealed class ShotLauncher : Component
         }
     }
 }
+
+/// <summary>
+/// A cast written as numbered steps, so a spell can run it again and again without allocating (an
+/// iterator method allocates its state at every cast). <see cref="Running"/> is held from
+/// <see cref="Begin"/> until the last step; the owning spell lets go of every body when it is switched
+/// off, since its routines are stopped then.
+/// </summary>
+public abstract class CastSteps : SteppedRoutine
+{
+    public bool Running;
+    protected Entity? entity;
+    protected List<SceneObject>? affected;
+
+    public CastSteps Begin(Entity? caster, List<SceneObject>? units)
+    {
+        entity = caster;
+        affected = units;
+        Running = true;
+        Restart();
+        return this;
+    }
+
+    public sealed override bool MoveNext()
+    {
+        if (Running && Step()) return true;
+        Running = false;
+        return false;
+    }
+
+    /// <summary>One step; true to be called again once <see cref="SteppedRoutine.Current"/> has passed.</summary>
+    protected abstract bool Step();
+}
+
+/// <summary>The bodies of one kind of cast of one spell: a finished body is handed out again.</summary>
+public sealed class CastPool<T> where T : CastSteps, new()
+{
+    readonly List<T> bodies = new();
+
+    public T Take()
+    {
+        foreach (var b in bodies) if (!b.Running) return b;
+        var body = new T();
+        bodies.Add(body);
+        return body;
+    }
+
+    public void ReleaseAll()
+    {
+        foreach (var b in bodies) b.Running = false;
+    }
+}
