@@ -244,19 +244,29 @@ public class StaticSingleShot : AimedShotBase
                     o.ready = true;
                     return false;
                 }
-                if (shots >= o.numberOfShots || entity == null || o.fireTarget == null)
+                if (shots >= o.numberOfShots || entity == null || !o.FireVolley(entity))
                 {
-                    if (shots < o.numberOfShots) Engine.Logging.Log.Error(o.GameObject.Name + " has no fire target");
                     step = 2;
                     wait = ShotKit.WindUp;
                     continue;
                 }
-                o.Volley(entity, ShotKit.Direction(o.fireTarget.Position - entity.GameObject.Position));
                 shots++;
                 step = shots < o.numberOfShots ? 1 : 2;
                 wait = step == 1 ? o.fireDelay : ShotKit.WindUp;
             }
         }
+    }
+
+    /// <summary>One volley at the aim point, taken anew; false (logged) without one.</summary>
+    protected virtual bool FireVolley(Entity entity)
+    {
+        if (fireTarget == null)
+        {
+            Engine.Logging.Log.Error(GameObject.Name + " has no fire target");
+            return false;
+        }
+        Volley(entity, ShotKit.Direction(fireTarget.Position - entity.GameObject.Position));
+        return true;
     }
 
     protected virtual void Volley(Entity entity, Vector3 aim)
@@ -293,22 +303,20 @@ public class MultiShot : StaticSingleShot
     public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
     {
         PlaySound();
-        ready = false;
-        for (int shots = 0; shots < numberOfShots; shots++)
+        return base.ExecuteSpell(entity, affected);
+    }
+
+    /// <summary>One shot at each target in turn; an empty list fires nothing but keeps the waits.</summary>
+    protected override bool FireVolley(Entity entity)
+    {
+        for (int i = 0; i < fireTargets.Count; i++)
         {
-            if (entity != null)
-                for (int i = 0; i < fireTargets.Count; i++)
-                {
-                    if (fireTargets[i] == null) continue;
-                    PlaySound();
-                    var shot = FireProjectile(entity, fireTargets[i].Position - entity.GameObject.Position, displacementMagnitude);
-                    if (shot != null) shot.damage = ShotKit.Share(entity, 1f);
-                }
-            if (shots + 1 < numberOfShots)
-                for (float wait = fireDelay; ShotKit.Waiting(ref wait);) yield return null;
+            if (fireTargets[i] == null) continue;
+            PlaySound();
+            var shot = FireProjectile(entity, fireTargets[i].Position - entity.GameObject.Position, displacementMagnitude);
+            if (shot != null) shot.damage = ShotKit.Share(entity, 1f);
         }
-        for (float wait = ShotKit.WindUp; ShotKit.Waiting(ref wait);) yield return null;
-        ready = true;
+        return true;
     }
 }
 

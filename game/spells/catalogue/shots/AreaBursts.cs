@@ -146,7 +146,11 @@ public class BurstFireShot : VolleyShot
 
     readonly CastPool<RingRun> rings = new();
 
-    protected override void ReleaseCasts() => rings.ReleaseAll();
+    protected override void ReleaseCasts()
+    {
+        base.ReleaseCasts();
+        rings.ReleaseAll();
+    }
 
     public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected) => rings.Take().For(this, false, null).Begin(entity, affected);
 

@@ -46,6 +46,88 @@ public abstract class VolleyShot : AimedShotBase
         FireProjectile(entity, ShotKit.Turn(aim, 30f), damage);
     }
 
+    readonly CastPool<VolleyRun> volleyRuns = new();
+
+    protected override void ReleaseCasts() => volleyRuns.ReleaseAll();
+
+    /// <summary>Scaled-time wait before the first volley.</summary>
+    protected virtual float LeadDelay => 0f;
+    protected virtual int VolleyCount => 1;
+    /// <summary>Scaled-time wait between volleys.</summary>
+    protected virtual float VolleyDelay => 0f;
+
+    /// <summary>One volley; <paramref name="commandAim"/> is the aim a command cast took once. False ends the cast.</summary>
+    protected virtual bool FireVolley(Entity entity, List<SceneObject> affected, Vector3 commandAim) => false;
+
+    protected virtual void VolleysDone() { }
+
+    /// <summary>A lead delay, then volley after volley, a delay apart; a command cast aims once at the attacked entity.</summary>
+    protected IEnumerator Volleys(Entity? entity, List<SceneObject> affected, bool commanded, Entity? attacked) =>
+        volleyRuns.Take().For(this, commanded, attacked).Begin(entity, affected);
+
+    sealed class VolleyRun : CastSteps
+    {
+        VolleyShot? owner;
+        bool commanded;
+        Entity? attacked;
+        Vector3 aim;
+        int fires;
+
+        public VolleyRun For(VolleyShot spell, bool command, Entity? target)
+        {
+            owner = spell;
+            commanded = command;
+            attacked = target;
+            fires = 0;
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            var o = owner!;
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    if (o.LeadDelay > 0f)
+                    {
+                        Current = o.Scaled(o.LeadDelay);
+                        return true;
+                    }
+                    goto case 1;
+                case 1:
+                    if (commanded)
+                    {
+                        var a = o.AimAtAttacked(entity, new SpellCommandData { attackedEntity = attacked });
+                        if (a == null)
+                        {
+                            o.VolleysDone();
+                            return false;
+                        }
+                        aim = a.Value;
+                    }
+                    step = 2;
+                    goto case 2;
+                case 2:
+                    if (fires < o.VolleyCount && entity != null && o.FireVolley(entity, affected!, aim))
+                    {
+                        fires++;
+                        if (fires < o.VolleyCount)
+                        {
+                            Current = o.Scaled(o.VolleyDelay);
+                            return true;
+                        }
+                    }
+                    o.VolleysDone();
+                    step = 3;
+                    Current = null;
+                    return true;
+                default:
+                    return false;
+            }
+        }
+    }
+
     protected static bool FirstIsEntity(List<SceneObject> affected) =>
         affected.Count > 0 && affected[0] != null && affected[0].GetComponent<Entity>() != null;
 
@@ -91,32 +173,36 @@ public class FanShot : VolleyShot
 
     public override bool ReadyToCast() => ready;
 
+    protected override int VolleyCount => numberOfFires;
+    protected override float VolleyDelay => delayBetweenFires;
+
     public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
     {
         // a step of nothing would never reach the edge of the fan
         if (!(angleIncrements > 0f))
         {
             Log.Error(GameObject.Name + ": angleIncrements must be above 0, not " + angleIncrements);
-            yield return null;
-            yield break;
+            return Instant(null, affected);
         }
         ready = false;
-        for (int fires = 0; fires < numberOfFires; fires++)
-        {
-            if (entity == null || fireTarget == null)
-            {
-                Log.Error(GameObject.Name + " has no fire target");
-                break;
-            }
-            var aim = ShotKit.Direction(fireTarget.Position - entity.GameObject.Position);
-            for (float a = 0f; a <= maxFireAngle; a += angleIncrements) FireProjectile(entity, ShotKit.Turn(aim, a));
-            if (angleIncrements <= maxFireAngle)
-                for (float a = -angleIncrements; a >= -maxFireAngle; a -= angleIncrements) FireProjectile(entity, ShotKit.Turn(aim, a));
-            if (fires + 1 < numberOfFires) yield return Scaled(delayBetweenFires);
-        }
-        ready = true;
-        yield return null;
+        return Volleys(entity, affected, false, null);
     }
+
+    protected override bool FireVolley(Entity entity, List<SceneObject> affected, Vector3 commandAim)
+    {
+        if (fireTarget == null)
+        {
+            Log.Error(GameObject.Name + " has no fire target");
+            return false;
+        }
+        var aim = ShotKit.Direction(fireTarget.Position - entity.GameObject.Position);
+        for (float a = 0f; a <= maxFireAngle; a += angleIncrements) FireProjectile(entity, ShotKit.Turn(aim, a));
+        if (angleIncrements <= maxFireAngle)
+            for (float a = -angleIncrements; a >= -maxFireAngle; a -= angleIncrements) FireProjectile(entity, ShotKit.Turn(aim, a));
+        return true;
+    }
+
+    protected override void VolleysDone() => ready = true;
 }
 
 /// <summary>Three wind-up shots along a compass direction set on the spell, only while a target is in range.</summary>
@@ -127,16 +213,18 @@ public class TripleShot : VolleyShot
     public bool north, south, east, west;
     public Vector3 direction;
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    protected override int VolleyCount => numberOfFires;
+    protected override float VolleyDelay => delayBetweenFires;
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected) => Volleys(entity, affected, false, null);
+
+    protected override bool FireVolley(Entity entity, List<SceneObject> affected, Vector3 commandAim)
     {
-        for (int fires = 0; fires < numberOfFires && entity != null && FirstIsEntity(affected); fires++)
-        {
-            FireProjectile(entity, CalculateDirection());
-            FireProjectile(entity, ShotKit.Turn(CalculateDirection(), -30f));
-            FireProjectile(entity, ShotKit.Turn(CalculateDirection(), 30f));
-            if (fires + 1 < numberOfFires) yield return Scaled(delayBetweenFires);
-        }
-        yield return null;
+        if (!FirstIsEntity(affected)) return false;
+        FireProjectile(entity, CalculateDirection());
+        FireProjectile(entity, ShotKit.Turn(CalculateDirection(), -30f));
+        FireProjectile(entity, ShotKit.Turn(CalculateDirection(), 30f));
+        return true;
     }
 
     public Vector3 CalculateDirection()
@@ -161,15 +249,16 @@ public class TripleShotTarget : VolleyShot
     public float delayBetweenFires = 0.5f;
     public Vector3 direction;
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    protected override int VolleyCount => numberOfFires;
+    protected override float VolleyDelay => delayBetweenFires;
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected) => Volleys(entity, affected, false, null);
+
+    protected override bool FireVolley(Entity entity, List<SceneObject> affected, Vector3 commandAim)
     {
-        for (int fires = 0; fires < numberOfFires && entity != null && FirstIsEntity(affected); fires++)
-        {
-            var aim = ShotKit.Direction(affected[0].Position - entity.GameObject.Position);
-            Triple(entity, aim, ShotKit.Share(entity, 1f));
-            if (fires + 1 < numberOfFires) yield return Scaled(delayBetweenFires);
-        }
-        yield return null;
+        if (!FirstIsEntity(affected)) return false;
+        Triple(entity, ShotKit.Direction(affected[0].Position - entity.GameObject.Position), ShotKit.Share(entity, 1f));
+        return true;
     }
 }
 
@@ -180,17 +269,17 @@ public class TripleShotDelayed : VolleyShot
     public int numberOfFires = 1;
     public float delayBetweenFires = 0.5f;
 
-    public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData)
+    protected override float LeadDelay => Delay;
+    protected override int VolleyCount => numberOfFires;
+    protected override float VolleyDelay => delayBetweenFires;
+
+    public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData) =>
+        Volleys(entity, affected, true, spellCommandData.attackedEntity);
+
+    protected override bool FireVolley(Entity entity, List<SceneObject> affected, Vector3 commandAim)
     {
-        yield return Scaled(Delay);
-        var aim = AimAtAttacked(entity, spellCommandData);
-        if (aim is { } a)
-            for (int fires = 0; fires < numberOfFires; fires++)
-            {
-                Triple(entity!, a);
-                if (fires + 1 < numberOfFires) yield return Scaled(delayBetweenFires);
-            }
-        yield return null;
+        Triple(entity, commandAim);
+        return true;
     }
 }
 
@@ -205,6 +294,9 @@ public class WaveFire : VolleyShot
 
     public static readonly (float Low, float High)[] Sectors = { (-90f, -70f), (-60f, -40f), (-35f, -10f), (-5f, 20f), (30f, 60f), (70f, 90f) };
 
+    protected override int VolleyCount => numberOfFires;
+    protected override float VolleyDelay => delayBetweenFires;
+
     public override void Init(Entity? caster)
     {
         base.Init(caster);
@@ -212,20 +304,15 @@ public class WaveFire : VolleyShot
         if (knockBack != null) knockBack.forceMultiplier = addKnockBackForceMultiplier;
     }
 
-    public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData)
+    public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData) =>
+        Volleys(entity, affected, true, spellCommandData.attackedEntity);
+
+    protected override bool FireVolley(Entity entity, List<SceneObject> affected, Vector3 commandAim)
     {
-        var aim = AimAtAttacked(entity, spellCommandData);
-        if (aim is { } a)
-        {
-            int damage = EntityAttributes.Round(DamageMultiplier * damageFromCardData);
-            for (int fires = 0; fires < numberOfFires; fires++)
-            {
-                for (int s = 0; s < Sectors.Length; s++)
-                    FireDirect(entity!, ShotKit.Turn(a, World.Random.Range(Sectors[s].Low, Sectors[s].High)), damage, Life);
-                if (fires + 1 < numberOfFires) yield return Scaled(delayBetweenFires);
-            }
-        }
-        yield return null;
+        int damage = EntityAttributes.Round(DamageMultiplier * damageFromCardData);
+        for (int s = 0; s < Sectors.Length; s++)
+            FireDirect(entity, ShotKit.Turn(commandAim, World.Random.Range(Sectors[s].Low, Sectors[s].High)), damage, Life);
+        return true;
     }
 }
 
