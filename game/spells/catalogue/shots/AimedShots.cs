@@ -99,6 +99,17 @@ public class SingleShot : AimedShotBase
 
     public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected) => runs.Take().For(this).Begin(entity, affected);
 
+    /// <summary>Where shot number <paramref name="shots"/> aims; false ends the cast. <paramref name="point"/> is kept between shots.</summary>
+    protected virtual bool NextAim(Entity? entity, List<SceneObject> affected, ref int index, int shots, ref Vector3 point)
+    {
+        if (NextTarget(affected, ref index) is not { } target) return false;
+        point = target.Position;
+        return true;
+    }
+
+    /// <summary>Whether this spell scatters its aim.</summary>
+    protected virtual bool Sprays => projectileSpray;
+
     /// <summary>The object the next shot aims at, advancing <paramref name="index"/>; null ends the cast.</summary>
     protected virtual SceneObject? NextTarget(List<SceneObject> affected, ref int index)
     {
@@ -116,6 +127,7 @@ public class SingleShot : AimedShotBase
     {
         SingleShot? owner;
         int shots, index;
+        Vector3 point;
 
         public ShotRun For(SingleShot spell)
         {
@@ -128,7 +140,7 @@ public class SingleShot : AimedShotBase
         {
             var o = owner!;
             if (step == 1) return false;
-            if (shots < o.numberOfShots && o.NextTarget(affected!, ref index) is { } target && o.Shoot(entity, target.Position))
+            if (shots < o.numberOfShots && o.NextAim(entity, affected!, ref index, shots, ref point) && o.Shoot(entity, point))
             {
                 shots++;
                 Current = o.Scaled(o.fireDelay);
@@ -148,7 +160,7 @@ public class SingleShot : AimedShotBase
         var shot = Armed(from, entity);
         if (shot == null) return false;
         shot.speed = projectileSpeed;
-        if (projectileSpray) aim += World.Random.InsideUnitSphere() * sprayDistance;
+        if (Sprays) aim += World.Random.InsideUnitSphere() * sprayDistance;
         shot.MovementVector = ShotKit.Direction(aim - from);
         shot.destroyOnEntityCollision = true;
         shot.Activate();
@@ -172,23 +184,21 @@ public class AoeBatShot : SingleShot
 {
     public const float StartLow = -180f, StartHigh = -60f, StepLow = 20f, StepHigh = 40f;
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    protected override bool Sprays => false;
+
+    /// <summary>The first two shots share the aim; each later one is turned a further 20 to 40 degrees.</summary>
+    protected override bool NextAim(Entity? entity, List<SceneObject> affected, ref int index, int shots, ref Vector3 point)
     {
-        if (entity == null) { yield return null; yield break; }
-        var ball = LevelManagers.InLevel?.levelState?.ballEntity;
-        var target = ball != null ? ball.GameObject.Position : new Vector3(0f, 1f, 0f);
-        target = RotatePointAroundPivot(target, entity.GameObject.Position, new Vector3(0f, 0f, World.Random.Range(StartLow, StartHigh)));
-        bool saved = projectileSpray;
-        for (int shots = 0; shots < numberOfShots; shots++)
+        if (entity == null) return false;
+        var pivot = entity.GameObject.Position;
+        if (shots == 0)
         {
-            projectileSpray = false;
-            bool fired = Shoot(entity, target);
-            projectileSpray = saved;
-            if (!fired) break;
-            if (shots >= 1) target = RotatePointAroundPivot(target, entity.GameObject.Position, new Vector3(0f, 0f, World.Random.Range(StepLow, StepHigh)));
-            yield return Scaled(fireDelay);
+            var ball = LevelManagers.InLevel?.levelState?.ballEntity;
+            point = ball != null ? ball.GameObject.Position : new Vector3(0f, 1f, 0f);
+            point = RotatePointAroundPivot(point, pivot, new Vector3(0f, 0f, World.Random.Range(StartLow, StartHigh)));
         }
-        yield return null;
+        else if (shots >= 2) point = RotatePointAroundPivot(point, pivot, new Vector3(0f, 0f, World.Random.Range(StepLow, StepHigh)));
+        return true;
     }
 
     /// <summary>pivot + the turn of (point - pivot) by the Euler angles; only the depth turn matters in the plane.</summary>

@@ -107,32 +107,68 @@ public class RandomAoeShot : VolleyShot
         return ExecuteSpell(entity, affected);
     }
 
+    readonly CastPool<PulseRun> pulses = new();
+
+    protected override void ReleaseCasts()
+    {
+        base.ReleaseCasts();
+        pulses.ReleaseAll();
+    }
+
     public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
     {
         active = true;
-        float elapsed = 0f;
-        while (elapsed < duration && entity != null)
+        return pulses.Take().For(this).Begin(entity, affected);
+    }
+
+    /// <summary>One pulse of shots along the first vectors of the freshly shuffled list.</summary>
+    void Pulse(Entity entity)
+    {
+        UtilityHelpers.Shuffle(fireTrajectoriesRandom);
+        int count = Math.Min(World.Random.Range(minShots, maxShots), fireTrajectoriesRandom.Count);
+        int damage = ShotKit.Share(entity, DamageMultiplier);
+        for (int i = 0; i < count; i++)
         {
-            UtilityHelpers.Shuffle(fireTrajectoriesRandom);
-            int count = Math.Min(World.Random.Range(minShots, maxShots), fireTrajectoriesRandom.Count);
-            int damage = ShotKit.Share(entity, DamageMultiplier);
-            for (int i = 0; i < count; i++)
-            {
-                var v = radius * fireTrajectoriesRandom[i];
-                var shot = Armed(entity.GameObject.Position + v / 2f, entity);
-                if (shot == null) break;
-                shot.MovementVector = ShotKit.Direction(v);
-                shot.destroyOnEntityCollision = true;
-                shot.damage = damage;
-                shot.speed = projectileSpeed;
-                shot.StartTimedDeath(TimeBeforeDeath);
-                shot.Activate();
-            }
-            float pause = World.Random.Range(pulseTimeMin, pulseTimeMax);
-            elapsed += pause;
-            while (ShotKit.Waiting(ref pause)) yield return null;
+            var v = radius * fireTrajectoriesRandom[i];
+            var shot = Armed(entity.GameObject.Position + v / 2f, entity);
+            if (shot == null) break;
+            shot.MovementVector = ShotKit.Direction(v);
+            shot.destroyOnEntityCollision = true;
+            shot.damage = damage;
+            shot.speed = projectileSpeed;
+            shot.StartTimedDeath(TimeBeforeDeath);
+            shot.Activate();
         }
-        active = false;
+    }
+
+    /// <summary>Pulses a random play-time pause apart until the duration is spent.</summary>
+    sealed class PulseRun : CastSteps
+    {
+        RandomAoeShot? owner;
+        float elapsed, pause;
+
+        public PulseRun For(RandomAoeShot spell)
+        {
+            owner = spell;
+            elapsed = pause = 0f;
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            var o = owner!;
+            if (ShotKit.Waiting(ref pause)) return true;
+            if (elapsed < o.duration && entity != null)
+            {
+                o.Pulse(entity);
+                pause = o.World.Random.Range(o.pulseTimeMin, o.pulseTimeMax);
+                elapsed += pause;
+                ShotKit.Waiting(ref pause);
+                return true;
+            }
+            o.active = false;
+            return false;
+        }
     }
 }
 
@@ -235,41 +271,80 @@ public class LightningNova : Spell
 
     public override bool ShouldCast() => !active && World.Random.Range(0f, 100f) < Chance;
 
+    readonly CastPool<NovaRun> novas = new();
+
+    protected override void OnDisable()
+    {
+        novas.ReleaseAll();
+        active = false;
+    }
+
     public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData)
     {
         active = true;
-        var record = spellCommandData.damageData;
-        var victim = record.victim;
-        if (victim == null)
-        {
-            Log.Error("Junk damagedata.");
-            active = false;
-            yield break;
-        }
+        return novas.Take().For(this, spellCommandData.damageData).Begin(entity, affected);
+    }
+
+    /// <summary>Bolt <paramref name="i"/> of the ring; false when none could be fired.</summary>
+    bool Bolt(Entity? entity, in DamageData record, Vector3 baseVector, int i)
+    {
+        var origin = castingEntity ?? entity;
+        if (origin == null) return false;
         var dealer = record.entity;
-        var baseVector = new Vector3(World.Random.InsideUnitCircle(), 0f);
-        for (int i = 0; i < 12; i++)
+        float r = dealer != null ? EntityAttributes.GetTotalRangeModifier(dealer, 1f, 1f) : 1f;
+        float s = dealer != null ? EntityAttributes.GetTotalRangeModifier(dealer, projectileSpeed, 1f) : projectileSpeed;
+        var bolt = ShotKit.Spawn(this, projectilePrefab, origin.GameObject.Position + 0.1f * baseVector);
+        if (bolt == null) return false;
+        if (!bolt.entityTypesToHit.Contains(Unit.EntityType.Creature)) bolt.entityTypesToHit.Add(Unit.EntityType.Creature);
+        bolt.entityTracker.AddEntity(record.victim!);
+        bolt.MovementVector = ShotKit.Turn(baseVector, 30f * i);
+        bolt.firingEntity = dealer;
+        bolt.destroyOnEntityCollision = true;
+        bolt.speed = s;
+        bolt.disableProcs = false;
+        bolt.Activate();
+        bolt.damage = record.damage;
+        bolt.damageMod = DamageMultiplier;
+        bolt.StartTimedDeath(r * World.Random.Range(1f, 2f));
+        return true;
+    }
+
+    /// <summary>Twelve bolts, one a frame, about a base vector drawn once.</summary>
+    sealed class NovaRun : CastSteps
+    {
+        LightningNova? owner;
+        DamageData record;
+        Vector3 baseVector;
+
+        public NovaRun For(LightningNova spell, DamageData damageData)
         {
-            var origin = castingEntity ?? entity;
-            if (origin == null) break;
-            float r = dealer != null ? EntityAttributes.GetTotalRangeModifier(dealer, 1f, 1f) : 1f;
-            float s = dealer != null ? EntityAttributes.GetTotalRangeModifier(dealer, projectileSpeed, 1f) : projectileSpeed;
-            var bolt = ShotKit.Spawn(this, projectilePrefab, origin.GameObject.Position + 0.1f * baseVector);
-            if (bolt == null) break;
-            if (!bolt.entityTypesToHit.Contains(Unit.EntityType.Creature)) bolt.entityTypesToHit.Add(Unit.EntityType.Creature);
-            bolt.entityTracker.AddEntity(victim);
-            bolt.MovementVector = ShotKit.Turn(baseVector, 30f * i);
-            bolt.firingEntity = dealer;
-            bolt.destroyOnEntityCollision = true;
-            bolt.speed = s;
-            bolt.disableProcs = false;
-            bolt.Activate();
-            bolt.damage = record.damage;
-            bolt.damageMod = DamageMultiplier;
-            bolt.StartTimedDeath(r * World.Random.Range(1f, 2f));
-            yield return null;
+            owner = spell;
+            record = damageData;
+            return this;
         }
-        active = false;
+
+        protected override bool Step()
+        {
+            var o = owner!;
+            if (step == 0)
+            {
+                if (record.victim == null)
+                {
+                    Log.Error("Junk damagedata.");
+                    o.active = false;
+                    return false;
+                }
+                baseVector = new Vector3(o.World.Random.InsideUnitCircle(), 0f);
+            }
+            if (step < 12 && o.Bolt(entity, record, baseVector, step))
+            {
+                step++;
+                Current = null;
+                return true;
+            }
+            o.active = false;
+            return false;
+        }
     }
 }
 

@@ -166,4 +166,25 @@ public sealed class ShotPatternTests
         Assert.Contains(w.S.W.Logs.Lines, l => l.Message == "Junk damagedata.");
         Assert.False(spell.active);
     }
+
+    [Fact]
+    public void A_sweeping_burst_starts_60_to_180_degrees_clockwise_of_the_ball_and_turns_back_20_to_40_degrees_a_shot_after_the_second()
+    {
+        using var w = new ShotSpellWorld();
+        w.S.Ball(new Vector2(0, 4));
+        var spell = w.Spell<AoeBatShot>(s => { s.numberOfShots = 4; s.fireDelay = 0.1f; });
+        var seen = new List<SpellSpineProjectile>();
+        w.Cast(spell, spell.ExecuteSpell(w.Caster, new List<SceneObject>()));
+        for (int frame = 0; frame < 30; frame++)
+        {
+            seen.AddRange(w.Shots().Except(seen));
+            w.S.Frames(1);
+        }
+        var angles = seen.Select(p => ShotSpellWorld.Angle(Vector3.UnitY, p.movementVector)).ToList();
+        Assert.Equal(4, angles.Count);
+        Assert.InRange(angles[0], -180, -60);
+        Assert.Equal(angles[0], angles[1]);
+        Assert.InRange(angles[2] - angles[1], 20, 40);
+        Assert.InRange(angles[3] - angles[2], 20, 40);
+    }
 }
