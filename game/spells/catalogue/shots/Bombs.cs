@@ -168,6 +168,7 @@ public class BombPlant : PooledCastSpell
         if (kick == null)
         {
             Log.Error(GameObject.Name + ": its bomb has no LootDropImpulse");
+            LevelManagers.Instance.UnitCache.AddToCache(bomb.GameObject);
             return null;
         }
         kick.RandomImpulse();
