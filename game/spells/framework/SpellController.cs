@@ -56,6 +56,7 @@ public class SpellController : Component
     public bool ignoreSilence;
 
     TimeManager? gameTime;
+    Routine? lastCast;
     bool inert = true;
 
     TimeManager GameTime => gameTime ??= Managers.Instance.TimeManager;
@@ -211,9 +212,10 @@ public class SpellController : Component
         var affected = spellActivation!.GetAffected();
         spellActivation.Reset();
         spell.SetAffectedUnits(affected);
-        StartRoutine(spellCommandData.active
+        // the last cast's finished routine is run again, so a cast allocates nothing of its own here
+        lastCast = World.Routines.Start(this, spellCommandData.active
             ? spell.ExecuteSpellWithData(castingEntity, spell.affectedUnits, spellCommandData)
-            : spell.ExecuteSpell(castingEntity, spell.affectedUnits));
+            : spell.ExecuteSpell(castingEntity, spell.affectedUnits), lastCast);
     }
 
     // ---------------- commands ----------------

@@ -4,6 +4,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Ball;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Shell;
@@ -88,6 +89,17 @@ sealed class LevelSceneFixture : IDisposable
         foreach (var path in controller.paths)
             if (path.portal is { } p && p.IsActive() && p.GameObject.ActiveInHierarchy) return p;
         throw new InvalidOperationException("no open exit in " + Room.Name);
+    }
+
+    /// <summary>
+    /// Switches the room's own creatures off (drawn from the encounter set, so which ones varies with
+    /// the content): their blows on the ball freeze play and would stretch a test's timings.
+    /// </summary>
+    public void PutCreaturesAway()
+    {
+        var creatures = new List<Entity>();
+        World.FindObjectsOfType(creatures);
+        foreach (var c in creatures) if (c.HasType(Unit.EntityType.Creature)) c.GameObject.SetActive(false);
     }
 
     public void Dispose() => Shell.Dispose();

@@ -90,6 +90,7 @@ public sealed class TrapTests : IDisposable
         var groups = Enumerable.Range(0, 3).Select(_ => Trap()).ToList();
         foreach (var (trap, _) in groups) controller.trapGroups.Add(new TrapGroup { trapEntites = { trap } });
         var host = level.Shell.Host;
+        level.PutCreaturesAway();
         var order = new List<int>();
         int[] last = new int[3];
         for (int frame = 0; frame < 60 * 13; frame++)

@@ -155,6 +155,7 @@ public sealed class WaveTests : IDisposable
     [Fact]
     public void A_monster_spawner_plays_its_waves_once_and_reports_cleared_only_a_pause_after_the_last_and_a_pause_stretches_it()
     {
+        level.PutCreaturesAway();
         var spawner = Add<MonsterSpawner>();
         var host = level.Shell.Host;
         Assert.False(spawner.UnitsCleared());

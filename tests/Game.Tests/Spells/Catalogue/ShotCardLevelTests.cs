@@ -1,0 +1,41 @@
+using System.Numerics;
+using Cannonball.Game.Collection;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Spells.Catalogue;
+using Cannonball.Game.Tests.Levels;
+
+namespace Cannonball.Game.Tests.Spells.Catalogue;
+
+public sealed class ShotCardLevelTests
+{
+    [Fact]
+    public void The_aimed_shot_card_alone_clears_a_combat_room()
+    {
+        using var f = new LevelSceneFixture();
+        f.StartLevel();
+        var ball = f.Ball();
+        // out of every body's reach: nothing but the card's shots can hurt the room's creatures
+        ball.GameObject.Layer = 0;
+        if (ball.rigidBody != null) ball.rigidBody.BodyType = Engine.Physics.BodyType.Kinematic;
+        var card = f.Catalogue.LoadData<CollectibleCard>("cards/powerups/sea_dart")!;
+        f.Level.ActivatorManager.InitializeActivatedEffect(card);
+        f.Shell.Host.StepFrames(3);
+        Assert.NotNull(ball.GetComponentInChildren<SingleShot>());
+        Assert.False(f.Room.Victory);
+
+        var creatures = new List<Entity>();
+        var fought = new HashSet<Entity>();
+        for (int frame = 0; frame < 60 * 90 && !f.Room.Victory; frame++)
+        {
+            creatures.Clear();
+            f.World.FindObjectsOfType(creatures);
+            var target = creatures.FirstOrDefault(e => e.GameObject.ActiveInHierarchy && e.HasType(Unit.EntityType.Creature) && !e.IsDead());
+            if (target != null) fought.Add(target);
+            if (target != null) ball.GameObject.Position = target.GameObject.Position + new Vector3(0f, 1.8f, 0f);
+            f.Shell.Host.StepFrames(1);
+        }
+        Assert.True(f.Room.Victory);
+        Assert.NotEmpty(fought);
+        Assert.All(fought, e => Assert.True(e.IsDead() || !e.GameObject.ActiveInHierarchy));
+    }
+}
