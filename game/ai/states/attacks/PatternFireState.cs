@@ -151,7 +151,8 @@ public abstract class PatternFireState : AIUnitState
 
     sealed class Firing : AttackSteps<PatternFireState>
     {
-        float firingTime, volleyTimer;
+        // summed in double: 4 s of 1/60 s frames must come to 4, not a hair below it (a ninth volley)
+        double firingTime, volleyTimer;
 
         protected override bool Next()
         {
