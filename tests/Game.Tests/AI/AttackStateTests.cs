@@ -110,6 +110,27 @@ public class AttackStateTests
     }
 
     [Theory]
+    [InlineData(0f, 1.0f)]
+    [InlineData(0.5f, 0.5f)]
+    public void A_chasing_strike_channels_shorter_with_haste_and_stands_from_the_cast(float haste, float channel)
+    {
+        using var f = new AIFixture();
+        var ball = f.Ball(new Vector2(0.9f, 0));
+        var (u, sheep, after, _) = Attacker<SheepAttackChase>(f, a => { a.attackChannelTime = 1f; a.attackAnimationWait = 0.2f; a.moveSpeedMultiplier = 0f; }); // it chases standing, so it never touches the ball
+        if (haste > 0f) u.Entity.AddAttribute(EntityAttribute.AttackHaste, haste);
+        f.Awaken();
+        u.Controller.TransitionToState(sheep);
+        f.Play(channel - 0.1f);
+        Assert.Equal(100, BallHealth(ball));
+        Assert.False(sheep.stopPathing);
+        f.Play(0.2f);
+        Assert.Equal(95, BallHealth(ball));
+        Assert.True(sheep.stopPathing);
+        f.Play(1.3f); // a second longer than a plain strike's recovery
+        Assert.Same(after, u.Current);
+    }
+
+    [Theory]
     [InlineData(EntityVersion.Normal, 1)]
     [InlineData(EntityVersion.Elite, 9)]
     [InlineData(EntityVersion.Champion, 9)]
