@@ -20,7 +20,7 @@ public sealed class LiveLevel : IDisposable
 {
     const string LevelScene = "Forest01", Pirate = "pirate_vevove", LargestRoom = "rooms/forest_large_01";
     const int Durable = 1_000_000;
-    static readonly string[] Kinds = { "units/templates/crab", "units/templates/skeleton_pirate" };
+    static readonly string[] DefaultKinds = { "units/templates/crab", "units/templates/skeleton_pirate" };
 
     readonly string folder = Path.Combine(Path.GetTempPath(), "cannonball-level-bench-" + Guid.NewGuid().ToString("N"));
     readonly ScriptedDrag drag;
@@ -36,8 +36,10 @@ public sealed class LiveLevel : IDisposable
     public BallBehaviour Ball => Level.levelState!.ballBehaviour!;
 
     /// <param name="frameTime">Seconds per frame; 0.02 makes every frame exactly one physics step.</param>
-    public LiveLevel(float frameTime = 1f / 60f)
+    /// <param name="kinds">Templates of the creatures <see cref="Fill"/> adds, in turn (crabs and skeletons by default).</param>
+    public LiveLevel(float frameTime = 1f / 60f, string[]? kinds = null)
     {
+        var Kinds = kinds ?? DefaultKinds;
         Host = new HeadlessHost(seed: 5, frameTime);
         Directory.CreateDirectory(folder);
         var world = Host.World;

@@ -13,6 +13,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["bounce-line"] = BounceLineBench.Run,
     ["damage"] = DamageBench.Run,
     ["level"] = LevelBench.Run,
+    ["attackers"] = AttackersBench.Run,
     ["enemy-ai"] = EnemyAIBench.Run,
     ["boot"] = BootBench.Run,
     ["spell-objects"] = SpellObjectsBench.Run,

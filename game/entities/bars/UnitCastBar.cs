@@ -16,6 +16,7 @@ public sealed class UnitCastBar : Component
     public Entity? _entity;
     // a new cast while one fills runs beside it; every one still running is stopped by Clear
     readonly List<Routine> fills = new();
+    readonly RoutinePool<FillRun> fillRuns = new();
 
     public void Init(Entity entity)
     {
@@ -42,7 +43,9 @@ public sealed class UnitCastBar : Component
         var entry = tracks.SetAnimation(0, FillAnimation, false);
         entry.TimeScale = duration > 0f ? 1f / duration : 1f;
         fills.RemoveAll(IsDone);
-        fills.Add(StartRoutine(Fill(duration)));
+        var run = fillRuns.Take();
+        run.Begin(this, duration);
+        fills.Add(fillRuns.Start(this, run));
     }
 
     public void Clear()
@@ -59,29 +62,45 @@ public sealed class UnitCastBar : Component
 
     static readonly Predicate<Routine> IsDone = routine => routine.IsDone;
 
-    IEnumerator Fill(float duration)
+    /// <summary>One fill of the bar, kept and run again, so a cast allocates nothing.</summary>
+    sealed class FillRun : SteppedRoutine
     {
-        float secondsLeft = duration;
-        var time = Managers.Instance.TimeManager;
-        while (secondsLeft > 0f)
+        UnitCastBar bar = null!;
+        float secondsLeft;
+
+        public void Begin(UnitCastBar owner, float duration)
         {
-            if (castBar != null)
-            {
-                // a paused game holds the bar even when its unit is not paused itself
-                if (time.IsPaused) castBar.AnimationState.TimeScale = 0f;
-                else if (_entity != null)
-                {
-                    var clock = _entity.EntityTimeManager;
-                    secondsLeft -= clock.CurrentDeltaTime;
-                    castBar.AnimationState.TimeScale = clock.CurrentTimeScale();
-                }
-                else secondsLeft -= time.DeltaTime;
-            }
-            yield return null;
+            bar = owner;
+            secondsLeft = duration;
+            Restart();
         }
-        if (castBar == null) yield break;
-        castBar.AnimationState.SetAnimation(0, InvisibleAnimation, false).TimeScale = 1f;
-        castBar.AnimationState.TimeScale = 1f;
-        castBar.Enabled = false;
+
+        public override bool MoveNext()
+        {
+            var castBar = bar.castBar;
+            if (secondsLeft > 0f)
+            {
+                if (castBar != null)
+                {
+                    var time = Managers.Instance.TimeManager;
+                    // a paused game holds the bar even when its unit is not paused itself
+                    if (time.IsPaused) castBar.AnimationState.TimeScale = 0f;
+                    else if (bar._entity != null)
+                    {
+                        var clock = bar._entity.EntityTimeManager;
+                        secondsLeft -= clock.CurrentDeltaTime;
+                        castBar.AnimationState.TimeScale = clock.CurrentTimeScale();
+                    }
+                    else secondsLeft -= time.DeltaTime;
+                }
+                Current = null;
+                return true;
+            }
+            if (castBar == null) return false;
+            castBar.AnimationState.SetAnimation(0, InvisibleAnimation, false).TimeScale = 1f;
+            castBar.AnimationState.TimeScale = 1f;
+            castBar.Enabled = false;
+            return false;
+        }
     }
 }

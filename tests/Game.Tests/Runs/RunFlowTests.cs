@@ -36,6 +36,15 @@ public sealed class RunFlowTests : IDisposable
 
     public void Dispose() => shell.Dispose();
 
+    void FetchChest()
+    {
+        var chest = shell.World.FindObjectOfType<Cannonball.Game.Rewards.DropChestPickup>();
+        var ball = shell.World.FindObjectOfType<BallBehaviour>();
+        if (chest == null || ball?.entity?.entityRigidBody is not { } body) return;
+        body.Position = chest.GameObject.Position2D;
+        body.Velocity = System.Numerics.Vector2.Zero;
+    }
+
     string Errors() => string.Join(" | ", shell.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
 
     LevelManagers StartRun()
@@ -94,7 +103,8 @@ public sealed class RunFlowTests : IDisposable
         victory.bossEntity?.Death(null);
         rooms.ClearCurrentSubroomVictory();
         var exit = victory.exitTile!;
-        Assert.True(shell.Host.RunUntil(() => exit.readyToLeave, 60 * 20), "the exit tile did not rise: " + Errors());
+        // the player goes to take the chest: the creatures of the rooms before may have knocked the ball anywhere
+        Assert.True(shell.Host.RunUntil(() => { FetchChest(); return exit.readyToLeave; }, 60 * 20), "the exit tile did not rise: " + Errors());
         Assert.All(new List<Portal>(boss.Portals), p => Assert.NotEqual(PortalStatus.Open, p.portalStatus));
         var accountFile = Path.Combine(shell.Folder, "AccountStateSave.json");
         var savedBefore = File.GetLastWriteTimeUtc(accountFile);

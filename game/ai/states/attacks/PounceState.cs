@@ -1,0 +1,184 @@
+using System.Numerics;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Physics;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
+
+namespace Cannonball.Game.AI;
+
+/// <summary>
+/// A hop: every pounce shows its landing marker and channels first, then flies per frame on the
+/// unit's own clock to a walkable point near the ball (when close) or near itself; each landing
+/// bursts an effect and hurts a ball right beside the unit.
+/// </summary>
+public class PounceState : AIUnitState
+{
+    const float LandingReach = 0.6f, SelfMaxRange = 2.5f, SelfMinRange = 1.5f;
+
+    public string channelSound = "Play_sfx_Rabbit_Channel";
+    public string jumpSound = "Play_sfx_Rabbit_Channel";
+    public string landSound = "Play_sfx_Rabbit_OnHit";
+    public string hitSound = "Play_sfx_Wolf_Pounce_Stun";
+    public bool pounceComplete;
+    public float channelTime = 1f;
+    public EntityAttributeModulator channelModulator = new();
+    public Template? pounceIndicator;
+    public SceneObject? pounceIndicatorInstance;
+    public List<Collider2D> colliders = new();
+    public Template? explosionObject;
+    public float consecutivePounceChannelTime = 1f;
+    public float pounceTime = 1f;
+    public EntityAttributeModulator pounceTimeModulator = new();
+    public int numberOfPounces = 1;
+    public EntityAttributeModulator numberOfPouncesModulator = new();
+    public bool dealPounceDamage = true;
+    public bool pounceNearBall;
+    public float pounceMinRange = 0.5f;
+    public float pounceMaxRange = 1.5f;
+    public float pounceTargetDistance = 6f;
+    public SpellCommand beginPounceCommand = SpellCommand.NOOP;
+    public SpellCommand endPounceCommand = SpellCommand.Default;
+
+    bool flying;
+    readonly StateRoutine<Hops> hops = new();
+
+    public override void Init(StateController stateController)
+    {
+        base.Init(stateController);
+        hops.Prepare(this);
+    }
+
+    protected override void OnDisable() => ReturnIndicatorToCache();
+
+    // no base entry: the usage controller never counts an entry and its cooldown runs from the exit
+    public override void OnEntry()
+    {
+        TakeAnimator();
+        pounceComplete = false;
+        stateActive = true;
+        Brain?.StopPathing();
+        ResetTransitioners();
+        hops.Body.Begin(this);
+        hops.Start(this);
+    }
+
+    public override void OnExit()
+    {
+        pounceComplete = true;
+        stateActive = false;
+        ResetTransitioners();
+        aIUsageController?.OnExit();
+        EntityHelpers.RemoveFlying(colliders);
+        PounceHelpers.Land(Entity, ref flying);
+        Brain?.StopPathing();
+    }
+
+    public override void UpdateState(StateController controller)
+    {
+        if (EntityPaused) return;
+        UpdateTransitioners();
+        if (IsDisabled(controller)) Disabled(controller);
+        else if (pounceComplete) CheckTransitioners(controller);
+    }
+
+    public override void Disabled(StateController controller)
+    {
+        ReturnIndicatorToCache();
+        Entity?.castBar?.Clear();
+        StopAllRoutines();
+        base.Disabled(controller);
+    }
+
+    public virtual Vector3 GetPouncePosition()
+    {
+        var at = Entity?.GameObject.Position ?? GameObject.Position;
+        var ball = AttackHelpers.LevelBall();
+        if (pounceNearBall && ball != null && Vector3.Distance(at, ball.GameObject.Position) <= pounceTargetDistance)
+            return EntityHelpers.GetJumpPoint(ball.GameObject.Position, pounceMaxRange, pounceMinRange);
+        return EntityHelpers.GetJumpPoint(at, SelfMaxRange, SelfMinRange);
+    }
+
+    public void ReturnIndicatorToCache() => AttackHelpers.ReturnMarker(ref pounceIndicatorInstance);
+
+    public void PounceDamage(Vector3 pounceLocation)
+    {
+        AttackHelpers.SpawnEffect(explosionObject, pounceLocation);
+        if (dealPounceDamage && Entity is { } me) AttackHelpers.StrikeBallNear(me, me.GameObject, LandingReach, hitSound);
+    }
+
+    sealed class Hops : AttackSteps<PounceState>
+    {
+        float count, t, flight;
+        int i;
+        Vector3 start, target;
+
+        protected override bool Next()
+        {
+            var s = state;
+            var me = Unit;
+            while (true)
+            {
+                switch (step)
+                {
+                    case 0:
+                        count = AttackHelpers.Modulated(s.numberOfPouncesModulator, s.numberOfPounces, me);
+                        i = 1;
+                        step = 1;
+                        break;
+                    case 1:
+                        if (count < i) { s.pounceComplete = true; step = 99; return false; }
+                        s.Trigger("channel");
+                        AudioManager.PlayAudio(s.channelSound, me?.GameObject);
+                        float length = AttackHelpers.Modulated(s.channelModulator, i == 1 ? s.channelTime : s.consecutivePounceChannelTime, me);
+                        me?.castBar?.CastBar(length);
+                        target = s.GetPouncePosition();
+                        s.ReturnIndicatorToCache();
+                        s.pounceIndicatorInstance = AttackHelpers.ShowMarker(s.pounceIndicator, target);
+                        WaitEntity(length);
+                        step = 2;
+                        return NextFrame();
+                    case 2:
+                        if (EntityWaiting()) return true;
+                        s.interuptState = InteruptState.NotInteruptable;
+                        if (me != null) PounceHelpers.TakeOff(me, ref s.flying);
+                        s.Trigger("Jump");
+                        AudioManager.PlayAudio(s.jumpSound, me?.GameObject);
+                        EntityHelpers.SetFlying(s.colliders);
+                        start = me?.GameObject.Position ?? s.GameObject.Position;
+                        t = 0f;
+                        flight = AttackHelpers.Modulated(s.pounceTimeModulator, s.pounceTime, me);
+                        s.animator?.SetFloat("pounce_speed", flight > 0f ? 1f / flight : 1f);
+                        if (i == 1) me?.CommandActivation(s.beginPounceCommand);
+                        step = 3;
+                        break;
+                    case 3:
+                        if (t <= flight)
+                        {
+                            if (me != null && !me.GameTime.IsPaused)
+                            {
+                                PounceHelpers.MoveTo(me, PounceHelpers.Lerp(start, target, t, flight));
+                                t += EntityDelta();
+                            }
+                            return NextFrame();
+                        }
+                        s.animator?.SetFloat("pounce_speed", 1f);
+                        s.ReturnIndicatorToCache();
+                        AudioManager.PlayAudio(s.landSound, me?.GameObject);
+                        me?.CommandActivation(s.endPounceCommand);
+                        s.PounceDamage(target);
+                        EntityHelpers.RemoveFlying(s.colliders);
+                        PounceHelpers.Land(me, ref s.flying);
+                        s.Trigger("Idle");
+                        s.interuptState = InteruptState.Interuptable;
+                        i++;
+                        step = 1;
+                        break;
+                    default:
+                        return false;
+                }
+            }
+        }
+    }
+}
