@@ -13,7 +13,10 @@ namespace Cannonball.Game.Spells.Catalogue;
 /// <summary>What the cannonball's weapons share: extra-shot angles, turning, the muzzle, the fire trigger, targets.</summary>
 public static class BallShots
 {
+    public static readonly Vector2[] Cross = { new(0, 1), new(1, 0), new(-1, 0), new(0, -1) };
+    public static readonly Vector2[] Diagonals = { new(1, 1), new(1, -1), new(-1, 1), new(-1, -1) };
     public const float SpawnAhead = 0.3f;
+    const float RicochetLifeFactor = 5f;
     public const float BonusDelay = 0.15f, SecondBonusDelay = 0.25f;
     const float MuzzleLift = 0.15f, MuzzleSpeed = 5f;
 
@@ -74,6 +77,90 @@ public static class BallShots
         return LevelManagers.Instance.LevelManager.SpawnUnit(template, at)?.GetComponent<SpellSpineProjectile>();
     }
 
+    /// <summary>
+    /// A shot's common set-up: targets, firer, then speed (after the firer, so a ball shot always gains its
+    /// projectile-speed bonus), direction, destroyed on contact, forced homing, pierce and duplicates.
+    /// </summary>
+    public static void SetUp(SpellSpineProjectile shot, List<Unit.EntityType> types, Entity? firer, float speed, Vector2 direction,
+        bool homing = false, bool piercing = false, bool duplicate = false)
+    {
+        shot.entityTypesToHit = types;
+        shot.firingEntity = firer;
+        if (firer == null) Engine.Logging.Log.Info("PRoblem 1");
+        shot.speed = speed;
+        shot.MovementVector = Flat(Normalised(direction));
+        shot.destroyOnEntityCollision = true;
+        if (homing) shot.forceHomingShot = true;
+        if (piercing) shot.forcePierce = true;
+        if (duplicate) shot.forceDuplicateShot = true;
+    }
+
+    /// <summary>
+    /// The multi-attack rolls after a volley: a triple attack gives two bonus volleys, else a double
+    /// attack one; either sends the ball's multi-attack command and shows its marker. Returns the number of bonus volleys.
+    /// </summary>
+    public static int MultiAttackProcs(Entity caster, float randomDistance)
+    {
+        var helpers = LevelManagers.Instance.PowerupHelpers;
+        if (EntityAttributes.ChanceAttributeSucceed(caster, EntityAttribute.TripleAttack, 0f, 0f, 1f))
+        {
+            caster.CommandActivation(SpellCommand.MultiAttackExecuted);
+            ProcMarker(helpers.tripleAttackProc, caster, randomDistance);
+            return 2;
+        }
+        if (!EntityAttributes.ChanceAttributeSucceed(caster, EntityAttribute.DoubleAttack, 0f, 0f, 1f)) return 0;
+        caster.CommandActivation(SpellCommand.MultiAttackExecuted);
+        ProcMarker(helpers.doubleAttackProc, caster, randomDistance);
+        return 1;
+    }
+
+    /// <summary>
+    /// One turret projectile from <paramref name="firer"/>: range-scaled life and speed, the ricochet
+    /// variant (five lives long) when the recipe allows it, spray, muzzle, common set-up, knock-back,
+    /// timed death, activation (delayed or at once) and the ball's fire trigger. Damage is the caller's.
+    /// </summary>
+    public static SpellSpineProjectile? Launch(in TurretShot recipe, Entity caster, Entity firer, Vector2 movementVector, List<EntityAttributeApplicator>? applicators = null)
+    {
+        float life = EntityAttributes.GetTotalRangeModifier(caster, recipe.TimeBeforeDeath, 0.5f);
+        float speed = EntityAttributes.GetTotalRangeModifier(caster, recipe.ProjectileSpeed, 0.5f);
+        bool ricochetVariant = recipe.Bounce || (recipe.RicochetPossible && recipe.RicochetProjectile != null && caster.HasAttribute(recipe.RicochetAttribute));
+        var origin = firer.GameObject.Position;
+        var shot = Spawn(ricochetVariant ? recipe.RicochetProjectile : recipe.Projectile, origin + Flat(Normalised(movementVector) * SpawnAhead));
+        if (shot == null) return null;
+        var direction = movementVector;
+        if (recipe.Spray)
+        {
+            var scatter = firer.World.Random.InsideUnitSphere() * recipe.SprayDistance;
+            direction = Normalised(movementVector + new Vector2(scatter.X, scatter.Y));
+        }
+        Muzzle(recipe.Fire, origin, direction);
+        SetUp(shot, recipe.Types, firer, speed, direction, recipe.Homing, recipe.Piercing, recipe.Ricochet);
+        if (applicators != null)
+            for (int i = 0; i < applicators.Count; i++) shot.AddApplicator(applicators[i]);
+        if (recipe.KnockBack != KnockBackStrength.KnockBackForce.None) shot.knockBackForce = recipe.KnockBack;
+        return Finish(shot, recipe, ricochetVariant ? RicochetLifeFactor * life : life);
+    }
+
+    /// <summary>What the recipe adds after the caller's applicators: the extra one, timed death, activation, the fire trigger.</summary>
+    static SpellSpineProjectile Finish(SpellSpineProjectile shot, in TurretShot recipe, float life)
+    {
+        if (recipe.Applicator != null) shot.AddApplicator(recipe.Applicator);
+        shot.StartTimedDeath(life);
+        if (recipe.DelayActivation > 0f) shot.StartRoutine(shot.DelayActivate(recipe.DelayActivation));
+        else shot.Activate();
+        FireTrigger();
+        return shot;
+    }
+
+    /// <summary>Every 4th frame the range circle follows the caster's attack range.</summary>
+    public static void ScaleIndicator(SceneObject? indicator, Entity? caster, Vector3 startRadius, TimeManager time)
+    {
+        if (indicator == null || caster == null || (int)time.FrameCount % 4 != 0) return;
+        indicator.LocalScale = new Vector2(
+            EntityAttributes.GetTotalRangeModifier(caster, startRadius.X, 1f),
+            EntityAttributes.GetTotalRangeModifier(caster, startRadius.Y, 1f));
+    }
+
     /// <summary>A double- or triple-attack marker beside the entity.</summary>
     public static void ProcMarker(Template? marker, Entity entity, float randomDistance)
     {
@@ -108,6 +195,28 @@ public static class BallShots
         var d = target.Position - caster.GameObject.Position;
         return new Vector2(d.X, d.Y);
     }
+}
+
+/// <summary>The settings of one turret projectile, read from the weapon that fires it.</summary>
+public readonly struct TurretShot
+{
+    public Template? Projectile { get; init; }
+    public Template? RicochetProjectile { get; init; }
+    public bool RicochetPossible { get; init; }
+    public EntityAttribute RicochetAttribute { get; init; }
+    public bool Bounce { get; init; }
+    public bool Spray { get; init; }
+    public float SprayDistance { get; init; }
+    public float ProjectileSpeed { get; init; }
+    public float TimeBeforeDeath { get; init; }
+    public float DelayActivation { get; init; }
+    public List<Unit.EntityType> Types { get; init; }
+    public EntityAttributeApplicator? Applicator { get; init; }
+    public KnockBackStrength.KnockBackForce KnockBack { get; init; }
+    public bool Homing { get; init; }
+    public bool Piercing { get; init; }
+    public bool Ricochet { get; init; }
+    public ParticleSystem? Fire { get; init; }
 }
 
 /// <summary>Something that fires a bonus volley when its delay is over.</summary>

@@ -21,10 +21,7 @@ namespace Cannonball.Game.Spells.Catalogue;
 /// </summary>
 public class ProjectileShooter : Component, IBonusVolley
 {
-    static readonly Vector2[] Cross = { new(0, 1), new(1, 0), new(-1, 0), new(0, -1) };
-    static readonly Vector2[] Diagonals = { new(1, 1), new(1, -1), new(-1, 1), new(-1, -1) };
     const float SpreadLow = 0.85f, SpreadHigh = 1.26f;
-    const float RicochetLifeFactor = 5f;
 
     public Template? projectile;
     public Template? ricochetProjectile;
@@ -78,12 +75,12 @@ public class ProjectileShooter : Component, IBonusVolley
         if (caster == null) return;
         if (crossfireAttackPattern)
         {
-            for (int i = 0; i < Cross.Length; i++) FireProjectile(caster, Cross[i]);
+            for (int i = 0; i < BallShots.Cross.Length; i++) FireProjectile(caster, BallShots.Cross[i]);
             if (!bonusAttack) HandleMultiAttackProcs(fireVector);
         }
         if (diagonalfireAttackPattern)
         {
-            for (int i = 0; i < Diagonals.Length; i++) FireProjectile(caster, Diagonals[i]);
+            for (int i = 0; i < BallShots.Diagonals.Length; i++) FireProjectile(caster, BallShots.Diagonals[i]);
             if (!bonusAttack) HandleMultiAttackProcs(fireVector);
             return;
         }
@@ -107,69 +104,33 @@ public class ProjectileShooter : Component, IBonusVolley
         DelayFire(fireVector, BallShots.BonusDelay);
     }
 
-    /// <summary>A triple attack (two bonus volleys) or else a double attack (one), each with the ball's command and a marker.</summary>
+    /// <summary>A triple attack (two bonus volleys) or else a double attack (one).</summary>
     public void HandleMultiAttackProcs(Vector2 fireVector)
     {
-        var caster = castingEntity;
-        if (caster == null) return;
-        var helpers = LevelManagers.Instance.PowerupHelpers;
-        if (EntityAttributes.ChanceAttributeSucceed(caster, EntityAttribute.TripleAttack, 0f, 0f, 1f))
-        {
-            DelayFire(fireVector, BallShots.BonusDelay);
-            DelayFire(fireVector, BallShots.SecondBonusDelay);
-            caster.CommandActivation(SpellCommand.MultiAttackExecuted);
-            BallShots.ProcMarker(helpers.tripleAttackProc, caster, randomDistance);
-        }
-        else if (EntityAttributes.ChanceAttributeSucceed(caster, EntityAttribute.DoubleAttack, 0f, 0f, 1f))
-        {
-            caster.CommandActivation(SpellCommand.MultiAttackExecuted);
-            DelayFire(fireVector, BallShots.BonusDelay);
-            BallShots.ProcMarker(helpers.doubleAttackProc, caster, randomDistance);
-        }
+        if (castingEntity == null) return;
+        int bonus = BallShots.MultiAttackProcs(castingEntity, randomDistance);
+        if (bonus > 0) DelayFire(fireVector, BallShots.BonusDelay);
+        if (bonus > 1) DelayFire(fireVector, BallShots.SecondBonusDelay);
     }
 
     public void DelayFire(Vector2 fireVector, float delay) => DelayedVolley.Schedule(this, bonusVolleys, this, fireVector, delay);
 
     void IBonusVolley.BonusVolley(Vector2 direction) => Fire(direction, true);
 
-    /// <summary>One projectile, set up at once: range-scaled life and speed, the ricochet variant when allowed, its own damage roll.</summary>
+    TurretShot Recipe => new()
+    {
+        Projectile = projectile, RicochetProjectile = ricochetProjectile, RicochetPossible = ricochetPossible,
+        RicochetAttribute = ricochetAttribute, Bounce = bounce, Spray = projectileSpray, SprayDistance = sprayDistance,
+        ProjectileSpeed = projectileSpeed, TimeBeforeDeath = TimeBeforeDeath, DelayActivation = delayActivation,
+        Types = entityTypesToHit, Applicator = entityAttributeApplicator, KnockBack = knockBackForce,
+        Homing = homing, Piercing = piercing, Ricochet = ricochet, Fire = fire,
+    };
+
+    /// <summary>One projectile, set up at once, rolling its own damage.</summary>
     public void FireProjectile(Entity entity, Vector2 movementVector)
     {
-        var caster = castingEntity ?? entity;
-        float life = EntityAttributes.GetTotalRangeModifier(caster, TimeBeforeDeath, 0.5f);
-        float speed = EntityAttributes.GetTotalRangeModifier(caster, projectileSpeed, 0.5f);
-        bool ricochetVariant = bounce || (ricochetPossible && ricochetProjectile != null && caster.HasAttribute(ricochetAttribute));
-        var template = ricochetVariant ? ricochetProjectile : projectile;
-        var origin = entity.GameObject.Position;
-        var shot = BallShots.Spawn(template, origin + BallShots.Flat(BallShots.Normalised(movementVector) * BallShots.SpawnAhead));
-        if (shot == null) return;
-
-        var direction = movementVector;
-        if (projectileSpray)
-        {
-            var scatter = World.Random.InsideUnitSphere() * sprayDistance;
-            direction = BallShots.Normalised(movementVector + new Vector2(scatter.X, scatter.Y));
-        }
-        BallShots.Muzzle(fire, origin, direction);
-
-        shot.entityTypesToHit = entityTypesToHit;
-        shot.firingEntity = entity;
-        if (entity == null) Log.Info("PRoblem 1");
-        // given after the firer, so a ball shot always gains its projectile-speed bonus
-        shot.speed = speed;
-        shot.MovementVector = BallShots.Flat(BallShots.Normalised(direction));
-        shot.destroyOnEntityCollision = true;
-        for (int i = 0; i < entityAttributeApplicators.Count; i++) shot.AddApplicator(entityAttributeApplicators[i]);
-        if (knockBackForce != KnockBackForce.None) shot.knockBackForce = knockBackForce;
-        if (homing) shot.forceHomingShot = true;
-        if (piercing) shot.forcePierce = true;
-        if (ricochet) shot.forceDuplicateShot = true;
-        if (entityAttributeApplicator != null) shot.AddApplicator(entityAttributeApplicator);
-        shot.StartTimedDeath(ricochetVariant ? RicochetLifeFactor * life : life);
-        if (delayActivation > 0f) shot.StartRoutine(shot.DelayActivate(delayActivation));
-        else shot.Activate();
-        BallShots.FireTrigger();
-        shot.damage = CalculateCannonballDamage();
+        var shot = BallShots.Launch(Recipe, castingEntity ?? entity, entity, movementVector, entityAttributeApplicators);
+        if (shot != null) shot.damage = CalculateCannonballDamage();
     }
 
     /// <summary>The card's share of the ball's damage, spread from 85 % to 126 %, with the ball's spell bonus for spell cards.</summary>
@@ -194,13 +155,5 @@ public class ProjectileShooter : Component, IBonusVolley
         return World.Random.Range(EntityAttributes.Round(SpreadLow * damage), EntityAttributes.Round(SpreadHigh * damage));
     }
 
-    protected override void LateUpdate()
-    {
-        if (rangeIndicator == null || castingEntity == null) return;
-        time ??= Managers.Instance.TimeManager;
-        if ((int)time.FrameCount % 4 != 0) return;
-        rangeIndicator.LocalScale = new Vector2(
-            EntityAttributes.GetTotalRangeModifier(castingEntity, startRadius.X, 1f),
-            EntityAttributes.GetTotalRangeModifier(castingEntity, startRadius.Y, 1f));
-    }
+    protected override void LateUpdate() => BallShots.ScaleIndicator(rangeIndicator, castingEntity, startRadius, time ??= Managers.Instance.TimeManager);
 }
