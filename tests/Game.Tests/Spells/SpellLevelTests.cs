@@ -72,7 +72,8 @@ public class SpellLevelTests
         for (int i = 0; i < spells.Count; i++)
         {
             Assert.Equal(before[i].Item2, held[i].Item2);
-            Assert.True(held[i].Item1 > before[i].Item1 + 1.9f);
+            // the cooldown runs on (a hit on the ball may take a few frames of hit stop meanwhile)
+            Assert.True(held[i].Item1 > before[i].Item1 + 1.5f, $"{i}: {before[i]} -> {held[i]}");
         }
         f.Host.ScriptedInput.PointerUp();
         f.Host.StepFrames(2);
