@@ -179,12 +179,22 @@ public class ShrapnelStorm : Spell
     {
         active = true;
         var time = Managers.Instance.TimeManager;
-        for (float a = 0f; a <= 360f; a += StepDegrees)
+        // steps fall on multiples of the wait in game time, so frame length never stretches the spray
+        float clock = 0f, next = 0f;
+        float a = 0f;
+        while (true)
         {
-            FirePiece(BallShots.Rotate(Vector2.UnitY, a - 120f));
-            FirePiece(BallShots.Rotate(Vector2.UnitY, a));
-            FirePiece(BallShots.Rotate(Vector2.UnitY, a + 120f));
-            yield return time.WaitForSeconds(StepWait);
+            while (a <= 360f && clock >= next)
+            {
+                FirePiece(BallShots.Rotate(Vector2.UnitY, a - 120f));
+                FirePiece(BallShots.Rotate(Vector2.UnitY, a));
+                FirePiece(BallShots.Rotate(Vector2.UnitY, a + 120f));
+                a += StepDegrees;
+                next += StepWait;
+            }
+            if (clock >= next) break;
+            yield return null;
+            clock += time.DeltaTime;
         }
         active = false;
         yield return null;
