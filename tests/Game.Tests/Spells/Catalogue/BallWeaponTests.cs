@@ -221,6 +221,53 @@ public class BallWeaponTests
         Assert.False(bomb.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    // haste on the ball, then volleys after 0.4 s and in all
+    [InlineData(0f, 0, 8)]
+    [InlineData(1f, 1, 12)]
+    public void Toxic_bullets_fire_a_volley_at_the_chosen_point_every_fire_period_for_the_cards_duration(float haste, int early, int volleys)
+    {
+        using var s = new SpellObjectWorld();
+        var ball = s.Ball(Vector2.Zero);
+        if (haste > 0f) ball.entity!.AddAttribute(EntityAttribute.AttackHaste, haste);
+        var obj = s.World.CreateObject("Toxic", ball.GameObject, deferLifecycle: true);
+        var shooter = obj.AddComponent<ProjectileShooter>();
+        shooter.projectile = s.Template("spells/projectiles/ball_shot");
+        shooter.TimeBeforeDeath = 4f;
+        var toxic = obj.AddComponent<ToxicBullets>();
+        toxic.projectileShooter = shooter;
+        s.World.FinishCreation(obj);
+        toxic.Init(ball.entity);
+        toxic.SetActivatedEffectStats(SpellWorld.Card(ActivatorType.Spell, (CardAttributeType.CannonballDamagePercent, 1f),
+            (CardAttributeType.FireRate, 0.5f), (CardAttributeType.ActivationDuration, 4f)));
+        var cast = toxic.StartRoutine(toxic.ExecuteSpellWithData(ball.entity, new List<SceneObject>(), new SpellCommandData(true) { castPosition = new Vector3(0, 5, 0) }));
+        s.Play(0.4f);
+        Assert.Equal(early, Flying(s).Count);
+        s.Play(4.2f);
+        Assert.True(cast.IsDone);
+        Assert.InRange(Flying(s).Count, volleys - 1, volleys);
+        Assert.All(Flying(s), p => Assert.True(p.movementVector.Y > 0.99f));
+    }
+
+    [Fact]
+    public void A_split_hit_throws_three_shards_from_the_victim_that_never_hit_it_again()
+    {
+        using var s = new SpellObjectWorld();
+        var ball = s.Ball(new Vector2(-5, 0));
+        var victim = s.Creature(Vector2.Zero);
+        var split = Weapon<TriSplitShotProc>(s, ball, w => w.projectilePrefab = s.Template("spells/projectiles/ball_shot"));
+        var record = new DamageData { entity = ball.entity, victim = victim, damage = 40 };
+        split.StartRoutine(split.ExecuteSpellWithData(ball.entity, new List<SceneObject>(), new SpellCommandData(true) { damageData = record }));
+        s.Frames(1);
+        var shards = Flying(s);
+        Assert.Equal(3, shards.Count);
+        Assert.All(shards, p => Assert.True(p.entityTracker.EntityTracked(victim) && p.damage == 40 && p.damageMod == 0.5f));
+        split.StartRoutine(split.ExecuteSpellWithData(ball.entity, new List<SceneObject>(), new SpellCommandData(true)));
+        s.Frames(1);
+        Assert.True(s.W.Logs.Contains("Junk damagedata."));
+        Assert.Equal(3, Flying(s).Count);
+    }
+
     [Fact]
     public void At_level_start_the_pirates_stats_reach_the_ball()
     {
