@@ -61,6 +61,7 @@ public class ChargeFire : Spell, IBonusVolley
 
     readonly RoutinePool<DelayedVolley> bonusVolleys = new();
     readonly RoutinePool<PelletRun> pellets = new();
+    List<SceneObject>? castAffected;
     TimeManager? time;
 
     TimeManager GameTime => time ??= Managers.Instance.TimeManager;
@@ -89,13 +90,14 @@ public class ChargeFire : Spell, IBonusVolley
 
     public override IEnumerator ExecuteSpell(Entity? caster, List<SceneObject> affected)
     {
+        castAffected = affected;
         active = true;
         yield return HandleExecute(caster, affected, false);
         active = false;
         yield return null;
     }
 
-    void IBonusVolley.BonusVolley(Vector2 direction) => StartRoutine(HandleExecute(castingEntity, affectedUnits, true));
+    void IBonusVolley.BonusVolley(Vector2 direction) => StartRoutine(HandleExecute(castingEntity, castAffected ?? affectedUnits, true));
 
     /// <summary>Waits, without limit, until its own area holds something, then bursts at up to three creatures.</summary>
     public IEnumerator HandleExecute(Entity? entity, List<SceneObject> affected, bool bonusAttack)

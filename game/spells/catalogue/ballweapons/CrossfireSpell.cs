@@ -59,6 +59,7 @@ public class Crossfire_Spell : Spell, IBonusVolley
     public readonly List<Entity> affectedEntities = new();
 
     readonly RoutinePool<DelayedVolley> bonusVolleys = new();
+    List<SceneObject>? castAffected;
     TimeManager? time;
 
     protected override void Awake()
@@ -74,11 +75,13 @@ public class Crossfire_Spell : Spell, IBonusVolley
 
     public override IEnumerator ExecuteSpell(Entity? caster, List<SceneObject> affected)
     {
+        castAffected = affected;
         Fire(caster, affected, false);
         yield return null;
     }
 
-    void IBonusVolley.BonusVolley(Vector2 direction) => Fire(castingEntity, affectedUnits, true);
+    // a bonus volley aims into the list its cast was handed
+    void IBonusVolley.BonusVolley(Vector2 direction) => Fire(castingEntity, castAffected ?? affectedUnits, true);
 
     /// <summary>One volley at the creatures among <paramref name="affected"/>, nearest first.</summary>
     public void Fire(Entity? entity, List<SceneObject> affected, bool bonusAttack)

@@ -268,6 +268,39 @@ public class BallWeaponTests
         Assert.Equal(3, Flying(s).Count);
     }
 
+    [Theory]
+    // the ball's MultiShot, the spell's bonus targets, creatures or only other things in range → shots
+    [InlineData(1f, 1, 4, 3)]
+    [InlineData(0f, 0, 4, 1)]
+    [InlineData(1.5f, 0, 4, 3)]
+    [InlineData(1f, 1, 0, 1)]
+    public void Crossfire_aims_at_as_many_of_the_nearest_creatures_as_its_count_and_once_at_anything_else(float multiShot, int bonusTargets, int creatures, int shots)
+    {
+        using var s = new SpellObjectWorld();
+        var ball = s.Ball(Vector2.Zero);
+        if (multiShot > 0f) ball.entity!.AddAttribute(EntityAttribute.MultiShot, multiShot);
+        var affected = Enumerable.Range(1, creatures).Select(i => s.Creature(new Vector2(3 + i, 0)).GameObject).ToList();
+        if (creatures == 0)
+        {
+            var crate = s.World.CreateObject("Crate");
+            crate.Position2D = new Vector2(0, 2);
+            affected.Add(crate);
+        }
+        var crossfire = Weapon<Crossfire_Spell>(s, ball, w =>
+        {
+            w.projectile = s.Template("spells/projectiles/ball_shot");
+            w.bonusTargets = bonusTargets;
+            w.multiAttack = true;
+            w.triggerAfterNumAttacks = 1;
+        });
+        crossfire.StartRoutine(crossfire.ExecuteSpell(ball.entity, affected));
+        s.Frames(1);
+        Assert.Equal(shots, Flying(s).Count);
+        // with a creature, the count brings one bonus volley at the nearest only; with none, nothing follows
+        s.Play(0.2f);
+        Assert.Equal(creatures > 0 ? shots + 1 : shots, Flying(s).Count);
+    }
+
     [Fact]
     public void At_level_start_the_pirates_stats_reach_the_ball()
     {
