@@ -151,6 +151,7 @@ public class RicochetSpellSpineProjectile : SpellSpineProjectile
     public LineController? lineController;
     public ProjectileMovementController? projectileMovementController;
     public float fireDelay = 1f;
+    float launchSpeed;
 
     public override bool Activate()
     {
@@ -169,6 +170,8 @@ public class RicochetSpellSpineProjectile : SpellSpineProjectile
     {
         PlayFireAnimation();
         active = true;
+        // it stands still while it waits, and sets off along its path at the speed it was given
+        launchSpeed = currentSpeed;
         currentSpeed = 0f;
         yield return SetRicochet(delayTime);
     }
@@ -186,6 +189,7 @@ public class RicochetSpellSpineProjectile : SpellSpineProjectile
         yield return lineController.Execute(GameObject, new Vector2(movementVector.X, movementVector.Y));
         yield return GameTime.WaitForSeconds(delayTime);
         lineController.ClearRender();
+        if (currentSpeed <= 0f) currentSpeed = launchSpeed;
         projectileMovementController.Fire(lineController.impacts);
     }
 }

@@ -302,6 +302,40 @@ public class BallWeaponTests
     }
 
     [Fact]
+    public void A_ricochet_round_works_out_its_path_waits_its_fire_delay_then_travels_the_path()
+    {
+        using var s = new SpellObjectWorld();
+        var ball = s.Ball(new Vector2(-6, -6));
+        s.Wall(new Vector2(3, 0), new Vector2(1, 8));
+        var obj = s.World.CreateObject("Spring", deferLifecycle: true);
+        obj.Layer = 13;
+        var circle = obj.AddComponent<Engine.Physics.CircleCollider2D>();
+        circle.Radius = 0.15f;
+        circle.Enabled = false;
+        var shot = obj.AddComponent<RicochetSpellSpineProjectile>();
+        shot.useSpine = false;
+        shot.collider = circle;
+        var line = obj.AddComponent<LineController>();
+        line.render = false;
+        line.collisionFilter = 1 << GameLayers.GameBorder;
+        var mover = obj.AddComponent<ProjectileMovementController>();
+        mover.projectile = shot;
+        shot.lineController = line;
+        shot.projectileMovementController = mover;
+        s.World.FinishCreation(obj);
+        shot.entityTypesToHit = new() { Unit.EntityType.Creature };
+        shot.firingEntity = ball.entity;
+        shot.speed = 5f;
+        shot.MovementVector = Vector3.UnitX;
+        shot.StartRoutine(shot.DelayActivate(0.5f));
+        s.Play(0.4f);
+        Assert.Equal(0f, obj.Position.X, 3);
+        Assert.Single(line.impacts);
+        s.Play(0.5f);
+        Assert.True(obj.Position.X > 1f, "x " + obj.Position.X);
+    }
+
+    [Fact]
     public void At_level_start_the_pirates_stats_reach_the_ball()
     {
         using var f = new ShellFixture();
