@@ -335,6 +335,24 @@ public class BallWeaponTests
         Assert.True(obj.Position.X > 1f, "x " + obj.Position.X);
     }
 
+    [Theory]
+    [InlineData("rapid_broadside", 1)]
+    [InlineData("stern_chasers", 3)]
+    public void The_rear_and_rapid_cards_answer_the_balls_strike_on_a_creature(string card, int firstShots)
+    {
+        using var s = new SpellObjectWorld();
+        var ball = s.Ball(Vector2.Zero);
+        var target = s.Creature(new Vector2(3, 0));
+        var effect = s.Template("spells/status/" + card).Instantiate(s.World, ball.GameObject)!;
+        var controller = effect.GetComponent<SpellController>()!;
+        controller.activatedEffectCard = s.World.GetSystem<Engine.Assets.AssetCatalogue>().LoadData<CollectibleCard>("cards/powerups/" + card);
+        controller.SetActivatedEffect();
+        s.Frames(2);
+        ball.entity!.CommandActivation(SpellCommand.Strike, new SpellCommandData(true) { attackedEntity = target });
+        s.Frames(2);
+        Assert.Equal(firstShots, Flying(s).Count);
+    }
+
     [Fact]
     public void At_level_start_the_pirates_stats_reach_the_ball()
     {
