@@ -2,7 +2,9 @@ using System.Collections;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
+using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Catalogue;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Rewards;
@@ -36,8 +38,14 @@ public sealed class ActivatorManager : Component
         attacher.Init(activatedEffectCard);
     }
 
-    /// <summary>Gives the cannonball the run pirate's card stats at level start; the stats come with the powerup offers.</summary>
-    public void SetPirateStats() { }
+    /// <summary>Gives the cannonball the run pirate's card stats at level start (its damage and health come from the level's pirate stats).</summary>
+    public void SetPirateStats()
+    {
+        var pirate = Managers.Instance.RunManager.runPirate;
+        var ball = LevelManagers.InLevel?.levelState?.ballEntity;
+        if (pirate == null || ball == null) return;
+        AugmentStats.ApplyCardStats(ball, pirate, true);
+    }
 
     public List<CollectibleCard> GetActivatedEffects(int common, int rare, int legendary, int spell, int pet) => new();
 }

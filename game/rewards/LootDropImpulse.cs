@@ -4,11 +4,11 @@ using Cannonball.Engine.Physics;
 
 namespace Cannonball.Game.Rewards;
 
-/// <summary>Throws a dropped pickup in a random direction.</summary>
+/// <summary>Throws a dropped pickup in a random direction, with an impulse from 2 to 4 by default.</summary>
 public class LootDropImpulse : Component
 {
-    public float minForce = 1f;
-    public float maxForce = 3f;
+    public float minForce = 2f;
+    public float maxForce = 4f;
     Rigidbody2D? body;
 
     public void RandomImpulse() => RandomImpulseMult(1f);
@@ -19,8 +19,9 @@ public class LootDropImpulse : Component
         if (body == null) return;
         body.Sleep();
         body.WakeUp();
-        float angle = World.Random.Range(0f, MathF.PI * 2f);
+        var point = World.Random.InsideUnitCircle();
+        var direction = point == Vector2.Zero ? Vector2.UnitX : Vector2.Normalize(point);
         float strength = World.Random.Range(minForce * mult, maxForce * mult);
-        body.AddForce(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * strength, ForceMode2D.Impulse);
+        body.AddForce(direction * strength, ForceMode2D.Impulse);
     }
 }

@@ -17,6 +17,10 @@ public class PowerupHelpers : Component
     /// <summary>Spawned where a shot of the ball pierces a creature.</summary>
     public Template? piercingshotPrefab;
 
+    /// <summary>Markers shown beside the ball when a weapon's double or triple attack comes off.</summary>
+    public Template? doubleAttackProc;
+    public Template? tripleAttackProc;
+
     static Entity? BallEntity => LevelManagers.Instance.EntityManager.FirstCannonBall?.entity;
 
     /// <summary>The ball's extra damage factor from powerups; 0 without a ball.</summary>

@@ -16,4 +16,7 @@ public class RewardItem : Component
         this.room = room;
         this.rewardItemType = rewardItemType;
     }
+
+    /// <summary>Works the item's price out again from the level's current shop settings.</summary>
+    public virtual void UpdatePrice() { }
 }

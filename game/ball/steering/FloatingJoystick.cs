@@ -60,6 +60,12 @@ public sealed class FloatingJoystick : Component
         Disable();
     }
 
+    /// <summary>Switched off while steering (a screen over the HUD), the control must not leave the ball silenced.</summary>
+    protected override void OnDisable()
+    {
+        if (ballControlActive && LevelManagers.InLevel != null) Deactivate();
+    }
+
     protected override void Update()
     {
         var pointer = World.Input;

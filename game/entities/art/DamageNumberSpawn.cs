@@ -41,6 +41,8 @@ public sealed class DamageNumberSpawn : Component
     // a pooled number shows one number after another: its routines' bodies are kept and run again
     readonly RoutinePool<Number> numbers = new();
     readonly RoutinePool<FadeOut> fades = new();
+    // a dodge's showing is kept and run again: dodges come in steady play
+    readonly RoutinePool<DodgeShow> dodges = new();
 
     public void SetNumber(int damageNumber, Vector3 location, bool crit, bool heal)
     {
@@ -58,7 +60,9 @@ public sealed class DamageNumberSpawn : Component
         Empty(damageText);
         if (damageTextHeal != null) damageTextHeal.Text = DodgeText;
         spineObject?.AnimationState.SetAnimation(0, anim, false).TimeScale = duration;
-        StartRoutine(DodgeRoutine(location));
+        var run = dodges.Take();
+        run.Begin(this, location);
+        dodges.Start(this, run);
     }
 
     public void FadeOutText(WorldText? label)
@@ -135,12 +139,28 @@ public sealed class DamageNumberSpawn : Component
         public void Reset() { }
     }
 
-    IEnumerator DodgeRoutine(Vector3 location)
+    /// <summary>Once the art runs: placed, the dodge text shown and its animation played.</summary>
+    sealed class DodgeShow : SteppedRoutine
     {
-        while (spineObject is not { IsActiveAndEnabled: true }) yield return null;
-        Place(location);
-        Show(damageTextHeal, DodgeText);
-        spineObject!.AnimationState.SetAnimation(0, anim, false).TimeScale = animSpeed;
+        DamageNumberSpawn? owner;
+        Vector3 location;
+
+        public void Begin(DamageNumberSpawn spawn, Vector3 at)
+        {
+            owner = spawn;
+            location = at;
+            Restart();
+        }
+
+        public override bool MoveNext()
+        {
+            var o = owner!;
+            if (o.spineObject is not { IsActiveAndEnabled: true }) return true;
+            o.Place(location);
+            o.Show(o.damageTextHeal, DodgeText);
+            o.spineObject.AnimationState.SetAnimation(0, o.anim, false).TimeScale = o.animSpeed;
+            return false;
+        }
     }
 
     void Show(WorldText? label, string text)

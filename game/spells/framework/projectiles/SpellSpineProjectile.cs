@@ -60,7 +60,7 @@ public class SpellSpineProjectile : SpellProjectile
     }
 
     /// <summary>Hits from the start, flies and homes once the play-time delay has passed.</summary>
-    public IEnumerator DelayActivate(float delayTime)
+    public virtual IEnumerator DelayActivate(float delayTime)
     {
         ActivateTrail(false);
         active = true;

@@ -1,0 +1,260 @@
+using System.Numerics;
+using Cannonball.Engine.Animation.Effects;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Routines;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
+
+namespace Cannonball.Game.Spells.Catalogue;
+
+/// <summary>What the cannonball's weapons share: extra-shot angles, turning, the muzzle, the fire trigger, targets.</summary>
+public static class BallShots
+{
+    public static readonly Vector2[] Cross = { new(0, 1), new(1, 0), new(-1, 0), new(0, -1) };
+    public static readonly Vector2[] Diagonals = { new(1, 1), new(1, -1), new(-1, 1), new(-1, -1) };
+    public const float SpawnAhead = 0.3f;
+    const float RicochetLifeFactor = 5f;
+    public const float BonusDelay = 0.15f, SecondBonusDelay = 0.25f;
+    const float MuzzleLift = 0.15f, MuzzleSpeed = 5f;
+
+    /// <summary>
+    /// The angles of the extra shots the entity's attributes add to an aimed shot, in firing order:
+    /// split ±45, side ±90, back ±135 with the split, and back 180 in every case.
+    /// </summary>
+    public static int ExtraShotAngles(Entity entity, Span<float> angles)
+    {
+        int n = 0;
+        bool split = entity.HasAttribute(EntityAttribute.DiagonalSplitShot);
+        if (split) { angles[n++] = -45f; angles[n++] = 45f; }
+        if (entity.HasAttribute(EntityAttribute.SideShot)) { angles[n++] = -90f; angles[n++] = 90f; }
+        if (entity.HasAttribute(EntityAttribute.BackShot))
+        {
+            if (split) { angles[n++] = -135f; angles[n++] = 135f; }
+            angles[n++] = 180f;
+        }
+        return n;
+    }
+
+    /// <summary>The most extra shots <see cref="ExtraShotAngles"/> gives.</summary>
+    public const int MaxExtraShots = 7;
+
+    /// <summary>Turned counter-clockwise about the axis out of the play plane.</summary>
+    public static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        float r = degrees * (MathF.PI / 180f);
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    public static Vector2 Normalised(Vector2 v) => v == Vector2.Zero ? v : Vector2.Normalize(v);
+
+    public static Vector3 Flat(Vector2 v) => new(v, 0f);
+
+    /// <summary>The muzzle flash moved just ahead of the shooter along the direction, sparks thrown that way, played.</summary>
+    public static void Muzzle(ParticleSystem? fire, Vector3 from, Vector2 direction, float ahead = SpawnAhead)
+    {
+        if (fire == null) return;
+        var d = Normalised(direction);
+        fire.GameObject.Position = from + Flat(d * ahead) + new Vector3(0f, MuzzleLift, 0f);
+        fire.SimulationSpace = SimulationSpace.Local;
+        fire.VelocityOverLifetime = d * MuzzleSpeed;
+        fire.Play();
+    }
+
+    /// <summary>The cannonball's firing animation.</summary>
+    public static void FireTrigger()
+    {
+        var ball = LevelManagers.InLevel?.levelState?.ballBehaviour;
+        ball?.ballAnimator?.SetTrigger("fire");
+    }
+
+    public static SpellSpineProjectile? Spawn(Template? template, Vector3 at)
+    {
+        if (template == null) return null;
+        return LevelManagers.Instance.LevelManager.SpawnUnit(template, at)?.GetComponent<SpellSpineProjectile>();
+    }
+
+    /// <summary>
+    /// A shot's common set-up: targets, firer, then speed (after the firer, so a ball shot always gains its
+    /// projectile-speed bonus), direction, destroyed on contact, forced homing, pierce and duplicates.
+    /// </summary>
+    public static void SetUp(SpellSpineProjectile shot, List<Unit.EntityType> types, Entity? firer, float speed, Vector2 direction,
+        bool homing = false, bool piercing = false, bool duplicate = false)
+    {
+        shot.entityTypesToHit = types;
+        shot.firingEntity = firer;
+        if (firer == null) Engine.Logging.Log.Info("PRoblem 1");
+        shot.speed = speed;
+        shot.MovementVector = Flat(Normalised(direction));
+        shot.destroyOnEntityCollision = true;
+        if (homing) shot.forceHomingShot = true;
+        if (piercing) shot.forcePierce = true;
+        if (duplicate) shot.forceDuplicateShot = true;
+    }
+
+    /// <summary>
+    /// The multi-attack rolls after a volley: a triple attack gives two bonus volleys, else a double
+    /// attack one; either sends the ball's multi-attack command and shows its marker. Returns the number of bonus volleys.
+    /// </summary>
+    public static int MultiAttackProcs(Entity caster, float randomDistance)
+    {
+        var helpers = LevelManagers.Instance.PowerupHelpers;
+        if (EntityAttributes.ChanceAttributeSucceed(caster, EntityAttribute.TripleAttack, 0f, 0f, 1f))
+        {
+            caster.CommandActivation(SpellCommand.MultiAttackExecuted);
+            ProcMarker(helpers.tripleAttackProc, caster, randomDistance);
+            return 2;
+        }
+        if (!EntityAttributes.ChanceAttributeSucceed(caster, EntityAttribute.DoubleAttack, 0f, 0f, 1f)) return 0;
+        caster.CommandActivation(SpellCommand.MultiAttackExecuted);
+        ProcMarker(helpers.doubleAttackProc, caster, randomDistance);
+        return 1;
+    }
+
+    /// <summary>
+    /// One turret projectile from <paramref name="firer"/>: range-scaled life and speed, the ricochet
+    /// variant (five lives long) when the recipe allows it, spray, muzzle, common set-up, knock-back,
+    /// timed death, activation (delayed or at once) and the ball's fire trigger. Damage is the caller's.
+    /// </summary>
+    public static SpellSpineProjectile? Launch(in TurretShot recipe, Entity caster, Entity firer, Vector2 movementVector, List<EntityAttributeApplicator>? applicators = null)
+    {
+        float life = EntityAttributes.GetTotalRangeModifier(caster, recipe.TimeBeforeDeath, 0.5f);
+        float speed = EntityAttributes.GetTotalRangeModifier(caster, recipe.ProjectileSpeed, 0.5f);
+        bool ricochetVariant = recipe.Bounce || (recipe.RicochetPossible && recipe.RicochetProjectile != null && caster.HasAttribute(recipe.RicochetAttribute));
+        var origin = firer.GameObject.Position;
+        var shot = Spawn(ricochetVariant ? recipe.RicochetProjectile : recipe.Projectile, origin + Flat(Normalised(movementVector) * SpawnAhead));
+        if (shot == null) return null;
+        var direction = movementVector;
+        if (recipe.Spray)
+        {
+            var scatter = firer.World.Random.InsideUnitSphere() * recipe.SprayDistance;
+            direction = Normalised(movementVector + new Vector2(scatter.X, scatter.Y));
+        }
+        Muzzle(recipe.Fire, origin, direction);
+        SetUp(shot, recipe.Types, firer, speed, direction, recipe.Homing, recipe.Piercing, recipe.Ricochet);
+        if (applicators != null)
+            for (int i = 0; i < applicators.Count; i++) shot.AddApplicator(applicators[i]);
+        if (recipe.KnockBack != KnockBackStrength.KnockBackForce.None) shot.knockBackForce = recipe.KnockBack;
+        return Finish(shot, recipe, ricochetVariant ? RicochetLifeFactor * life : life);
+    }
+
+    /// <summary>What the recipe adds after the caller's applicators: the extra one, timed death, activation, the fire trigger.</summary>
+    static SpellSpineProjectile Finish(SpellSpineProjectile shot, in TurretShot recipe, float life)
+    {
+        if (recipe.Applicator != null) shot.AddApplicator(recipe.Applicator);
+        shot.StartTimedDeath(life);
+        if (recipe.DelayActivation > 0f) shot.StartRoutine(shot.DelayActivate(recipe.DelayActivation));
+        else shot.Activate();
+        FireTrigger();
+        return shot;
+    }
+
+    /// <summary>Every 4th frame the range circle follows the caster's attack range.</summary>
+    public static void ScaleIndicator(SceneObject? indicator, Entity? caster, Vector3 startRadius, TimeManager time)
+    {
+        if (indicator == null || caster == null || (int)time.FrameCount % 4 != 0) return;
+        indicator.LocalScale = new Vector2(
+            EntityAttributes.GetTotalRangeModifier(caster, startRadius.X, 1f),
+            EntityAttributes.GetTotalRangeModifier(caster, startRadius.Y, 1f));
+    }
+
+    /// <summary>A double- or triple-attack marker beside the entity.</summary>
+    public static void ProcMarker(Template? marker, Entity entity, float randomDistance)
+    {
+        if (marker == null) return;
+        var offset = entity.World.Random.InsideUnitCircle() * randomDistance;
+        LevelManagers.Instance.LevelManager.SpawnUnit(marker, entity.GameObject.Position + Flat(offset));
+    }
+
+    /// <summary>
+    /// The creatures among the affected objects, nearest to <paramref name="from"/> first; sorted in place
+    /// by insertion so a cast allocates nothing.
+    /// </summary>
+    public static void ChooseCreatures(List<SceneObject> affected, Vector3 from, List<Entity> into)
+    {
+        into.Clear();
+        for (int i = 0; i < affected.Count; i++)
+        {
+            var obj = affected[i];
+            if (obj == null || obj.IsDestroyed) continue;
+            var entity = obj.GetComponent<Entity>();
+            if (entity == null || !entity.HasType(Unit.EntityType.Creature)) continue;
+            float d = Vector3.DistanceSquared(from, obj.Position);
+            int at = into.Count;
+            while (at > 0 && Vector3.DistanceSquared(from, into[at - 1].GameObject.Position) > d) at--;
+            into.Insert(at, entity);
+        }
+    }
+
+    /// <summary>The aim from the caster at a target: not normalised, the projectile step does that.</summary>
+    public static Vector2 Aim(Entity caster, SceneObject target)
+    {
+        var d = target.Position - caster.GameObject.Position;
+        return new Vector2(d.X, d.Y);
+    }
+}
+
+/// <summary>The settings of one turret projectile, read from the weapon that fires it.</summary>
+public readonly struct TurretShot
+{
+    public Template? Projectile { get; init; }
+    public Template? RicochetProjectile { get; init; }
+    public bool RicochetPossible { get; init; }
+    public EntityAttribute RicochetAttribute { get; init; }
+    public bool Bounce { get; init; }
+    public bool Spray { get; init; }
+    public float SprayDistance { get; init; }
+    public float ProjectileSpeed { get; init; }
+    public float TimeBeforeDeath { get; init; }
+    public float DelayActivation { get; init; }
+    public List<Unit.EntityType> Types { get; init; }
+    public EntityAttributeApplicator? Applicator { get; init; }
+    public KnockBackStrength.KnockBackForce KnockBack { get; init; }
+    public bool Homing { get; init; }
+    public bool Piercing { get; init; }
+    public bool Ricochet { get; init; }
+    public ParticleSystem? Fire { get; init; }
+}
+
+/// <summary>Something that fires a bonus volley when its delay is over.</summary>
+public interface IBonusVolley
+{
+    void BonusVolley(Vector2 direction);
+}
+
+/// <summary>
+/// A bonus volley waiting its delay in game time (standing still while play is paused); pooled on its
+/// owner, so volleys allocate nothing once warm.
+/// </summary>
+public sealed class DelayedVolley : SteppedRoutine
+{
+    IBonusVolley? owner;
+    TimeManager? time;
+    Vector2 direction;
+    float remaining;
+
+    public static void Schedule(Component host, RoutinePool<DelayedVolley> pool, IBonusVolley owner, Vector2 direction, float delay)
+    {
+        var run = pool.Take();
+        run.owner = owner;
+        run.time = Managers.Instance.TimeManager;
+        run.direction = direction;
+        run.remaining = delay;
+        run.Restart();
+        pool.Start(host, run);
+    }
+
+    public override bool MoveNext()
+    {
+        if (remaining > 0f)
+        {
+            if (!time!.IsPaused) remaining -= time.Clock.DeltaTime;
+            return true;
+        }
+        owner!.BonusVolley(direction);
+        return false;
+    }
+}
