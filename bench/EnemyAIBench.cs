@@ -36,8 +36,6 @@ public static class EnemyAIBench
         level.subRoomTransitioner.currentSubRoom = room;
         level.LevelState.Init(null, null);
         GameManager.currentGameState = GameManager.GameState.PlayingGame;
-        // the headless recorder's log is the bench's, not the game's
-        world.GetSystem<Cannonball.Engine.Audio.SoundEngine>().Output = new Cannonball.Engine.Audio.RecordingSoundOutput { Capacity = 32 };
 
         var navigation = world.GetSystem<NavigationSystem>();
         var grid = navigation.AddGraph(new GridGraph(Vector2.Zero, GridSide, GridSide, NodeSize) { ObstacleMask = 1 << RoomLayout.ObstacleLayer });

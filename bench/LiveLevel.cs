@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cannonball.Engine.Assets;
-using Cannonball.Engine.Audio;
 using Cannonball.Engine.Hosting;
 using Cannonball.Engine.Input;
 using Cannonball.Engine.Platform;
@@ -64,9 +63,6 @@ public sealed class LiveLevel : IDisposable
             throw new InvalidOperationException("level: the largest room was not reached");
         Host.StepSeconds(3f);
         Room = manager.CurrentSubRoom!;
-        // the headless recorder's log is the bench's, not the game's: kept short, so its growth up
-        // to its cap is not counted as the frames' garbage
-        world.GetSystem<SoundEngine>().Output = new RecordingSoundOutput { Capacity = 32 };
 
         // the ball swept around the lower middle of the screen for the whole run
         drag = ScriptedDrag.ForWorld(world, startTime: 0f, duration: float.MaxValue);

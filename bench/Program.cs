@@ -17,6 +17,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["enemy-ai"] = EnemyAIBench.Run,
     ["boot"] = BootBench.Run,
     ["spell-objects"] = SpellObjectsBench.Run,
+    ["sound"] = SoundBench.Run,
 };
 
 Log.ClearSinks(); // figures only: the game's log lines would drown them

@@ -7,7 +7,8 @@ namespace Cannonball.Engine.Assets;
 /// <summary>
 /// Scenes are <c>data/scenes/&lt;Name&gt;.json</c>: <c>{ "roots": [ "template/key", { inline template or
 /// "template": key with overrides }, … ] }</c>. A scene in a sub-folder answers to its path under
-/// <c>scenes/</c> and to its bare name when that is unique.
+/// <c>scenes/</c> and to its bare name when that is unique. <c>"include": "Other"</c> builds that
+/// scene's roots first, so a variant of a scene lists only what it adds and never falls behind it.
 /// </summary>
 public sealed partial class AssetCatalogue : ISceneSource
 {
@@ -44,6 +45,12 @@ public sealed partial class AssetCatalogue : ISceneSource
     {
         var key = SceneKey(name);
         if (key == null) { Log.Error($"ASSET ERROR: no scene '{name}' under {ContentRoot.FolderName}/{ScenesFolder}/."); return; }
+        BuildRoots(key, world, new List<string>());
+    }
+
+    /// <param name="including">The scenes whose includes led here, so a loop of includes ends.</param>
+    void BuildRoots(string key, EngineWorld world, List<string> including)
+    {
         var json = ReadJson(key, failedData);
         failedData.Remove(key); // a scene is read afresh on every load
         if (json == null) return;
@@ -53,6 +60,18 @@ public sealed partial class AssetCatalogue : ISceneSource
             return;
         }
         var where = Describe(key);
+        if (o["include"] is { } include)
+        {
+            var includedKey = include.Type == JTokenType.String ? SceneKey((string)include!) : null;
+            if (includedKey == null) Log.Error($"ASSET ERROR: {where}: \"include\" names no scene ({include.ToString(Newtonsoft.Json.Formatting.None)}); left out.");
+            else if (includedKey == key || including.Contains(includedKey)) Log.Error($"ASSET ERROR: {where}: including '{includedKey}' would include it again; left out.");
+            else
+            {
+                including.Add(key);
+                BuildRoots(includedKey, world, including);
+                including.Remove(key);
+            }
+        }
         for (int i = 0; i < roots.Count; i++)
         {
             var entry = roots[i];

@@ -27,7 +27,8 @@ public sealed class SoundEngine : WorldSystem
         public string? MusicGroup;
     }
 
-    readonly List<Voice> voices = new();
+    // the voices' records are kept at the most heard at once, so a post never grows the list
+    readonly List<Voice> voices = new(MaxVoices);
     readonly Dictionary<string, string> states = new(StringComparer.Ordinal);
     readonly Dictionary<SceneObject, Dictionary<string, string>> switches = new();
     readonly Dictionary<string, string> interfaceSwitches = new(StringComparer.Ordinal);

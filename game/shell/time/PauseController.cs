@@ -6,7 +6,8 @@ namespace Cannonball.Game.Shell;
 public sealed class PauseController : Pausable
 {
     public readonly Pausable? pausable;
-    public readonly List<Pause> pauses = new();
+    // room for the usual few pausers up front: the first hit freeze of a new unit grows nothing
+    public readonly List<Pause> pauses = new(4);
 
     public PauseController(Pausable? pausable) { this.pausable = pausable; }
 

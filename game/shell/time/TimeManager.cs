@@ -272,8 +272,9 @@ public sealed class TimeManager : Component
 
     // ---------------- level units and cannonballs ----------------
 
-    // every ball hit pauses and unpauses the room: one list kept for it
-    readonly List<Entity> roomScratch = new();
+    // every ball hit pauses and unpauses the room: one list kept for it, sized for a crowded room
+    // so the first freeze in one does not grow it
+    readonly List<Entity> roomScratch = new(256);
 
     public void UnitPause(string subroomId, EntityManager entityManager) => PauseRoom(subroomId, entityManager, pause: true);
 

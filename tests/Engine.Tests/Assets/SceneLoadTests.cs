@@ -53,4 +53,28 @@ public class SceneLoadTests
         Assert.Contains(w.Log.Lines, l => l.Message.Contains("scenes/Broken") && l.Message.Contains("data/scenes/Broken.json") && l.Message.Contains(problem));
         Assert.True(w.World.ActiveScene.RootObjects.Count <= 1);
     }
+
+    static string Scene(string? include, params string[] roots) =>
+        "{ " + (include == null ? "" : $"\"include\": {include}, ") + "\"roots\": [ " + string.Join(", ", roots.Select(r => $"{{ \"name\": \"{r}\" }}")) + " ] }";
+
+    [Theory]
+    [InlineData("\"Base\"", new[] { "A", "B", "Extra" }, null)]
+    [InlineData("\"Levels/Base\"", new[] { "A", "B", "Extra" }, null)]
+    [InlineData("\"Nowhere\"", new[] { "Extra" }, "names no scene")]
+    [InlineData("7", new[] { "Extra" }, "names no scene")]
+    [InlineData("\"Variant\"", new[] { "Extra" }, "include it again")]
+    // a loop through another scene keeps what that scene lists before it comes back round
+    [InlineData("\"Loop\"", new[] { "Looped", "Extra" }, "include it again")]
+    public void An_included_scenes_roots_come_first_and_a_bad_include_is_logged_and_left_out(string include, string[] roots, string? problem)
+    {
+        using var w = new AssetWorld(
+            ("scenes/Levels/Base.json", Scene(null, "A", "B")),
+            ("scenes/Loop.json", Scene("\"Variant\"", "Looped")),
+            ("scenes/Variant.json", Scene(include, "Extra")));
+        w.World.Scenes.LoadScene("Variant");
+        Assert.Equal(roots, w.World.ActiveScene.RootObjects.Select(r => r.Name));
+        var errors = w.Log.Lines.Where(l => l.Level == Logging.LogLevel.Error).Select(l => l.Message).ToList();
+        if (problem == null) Assert.Empty(errors);
+        else Assert.Contains(errors, e => e.Contains("data/scenes/") && e.Contains(problem));
+    }
 }

@@ -113,6 +113,8 @@ public class SpellBarTests
         w.Frames(2);
         Assert.True(w.Button().artSet);
         Assert.Equal(shown, w.Button().powerupGraphic!.SkinName);
+        // shown as a card taken: the emblem bright, not under a locked card's shade
+        Assert.Equal((1f, 0f), (w.Button().powerupGraphic!.PartAlpha("emblem"), w.Button().powerupGraphic!.PartAlpha("shade")));
         Assert.Equal(logged, w.Spells.Level.Logs.Lines.Any(l => l.Level == Engine.Logging.LogLevel.Error && l.Message.StartsWith("Skin not found: no_such_art")));
     }
 

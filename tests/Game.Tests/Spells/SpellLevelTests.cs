@@ -11,6 +11,7 @@ using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.Tools;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Spells;
 
@@ -172,6 +173,28 @@ public class SpellLevelTests
         Assert.True(travelled > 2f, $"the ball stayed put ({travelled})");
         Assert.True(farthest < 1.5f, $"the parrot fell {farthest} behind (ball travelled {travelled})");
         Assert.True(minions[0].statsSet);
+        Assert.Equal("", Errors());
+    }
+
+    [Fact]
+    public void The_spell_test_level_is_the_first_level_with_its_tester_cards_on_the_ball_and_the_bar()
+    {
+        using var f = new ShellFixture();
+        TestSceneLoader.StartLevel(f.World, "SpellTest", "pirate_vevove");
+        string Errors() => string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: CannonBallState.Active }
+            && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + Errors());
+        f.Host.StepFrames(5);
+
+        // the first level's own scene as it is now (its shot masks, its wave label), then the tester
+        Assert.NotNull(f.World.Find("ActivatorTester"));
+        Assert.NotNull(f.World.FindObjectOfType<WaveTimer>());
+        var level = LevelManagers.Instance;
+        Assert.NotEqual(0, level.levelState!.defaultPlayerProjectileMask);
+        var effects = new List<StatusEffect>();
+        level.levelState.ballBehaviour!.GameObject.GetComponentsInChildren(effects);
+        Assert.Equal(new[] { "signal_flare", "powder_keg", "storm_caller_bolt", "storm_caller_cloud", "davy_jones_locker", "cannon_volley" }, effects.Select(e => e.ID).Take(6));
+        Assert.Equal(new[] { "SignalFlareEffect", "DavyJonesLockerEffect", "CannonVolleyEffect" }, level.PlayerSpellControl.SpellControllers.Select(s => s.GameObject.Name).Take(3));
         Assert.Equal("", Errors());
     }
 }

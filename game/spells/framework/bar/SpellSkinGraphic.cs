@@ -17,6 +17,11 @@ public sealed class SpellSkinGraphic : UIGraphic
     public string initialSkinName = SpellControlButton.MissingSkin;
     /// <summary>Rig units across the art (the card art's outer ring with its outline).</summary>
     public float rigSize = 1.7f;
+    /// <summary>
+    /// Parts kept hidden over the set-up pose: the card art's set-up pose is a locked card's, its shade
+    /// dimming the emblem, and a button shows a card that was taken.
+    /// </summary>
+    public List<string> hiddenParts = new() { "shade" };
 
     Skeleton? skeleton;
 
@@ -30,6 +35,7 @@ public sealed class SpellSkinGraphic : UIGraphic
             skeleton = new Skeleton(World.GetSystem<AnimationLibrary>().GetRig(rigKey), GameObject);
             skeleton.SetSkin(initialSkinName);
             skeleton.SetToSetupPose();
+            HideParts();
             return skeleton;
         }
     }
@@ -40,7 +46,22 @@ public sealed class SpellSkinGraphic : UIGraphic
 
     public void SetSkin(string? name) => Skeleton.SetSkin(name);
 
-    public void SetSlotsToSetupPose() => Skeleton.SetSlotsToSetupPose();
+    public void SetSlotsToSetupPose()
+    {
+        Skeleton.SetSlotsToSetupPose();
+        HideParts();
+    }
+
+    /// <summary>A part's alpha as drawn (0 for a part the rig lacks).</summary>
+    public float PartAlpha(string part) => Skeleton.FindBone(part)?.Alpha ?? 0f;
+
+    void HideParts()
+    {
+        var s = skeleton!;
+        foreach (var part in hiddenParts)
+            if (s.FindBone(part) is { } bone) bone.Alpha = 0f;
+        s.UpdateWorldTransform();
+    }
 
     protected override void DrawGraphic(DrawList drawList, float alpha)
     {
