@@ -15,6 +15,8 @@ public sealed class Bone
 
     internal Matrix3x2 local, skeletonMatrix;
     internal float worldAlpha;
+    // most bones keep their rotation from frame to frame: its cosine and sine are kept with it
+    float turnedBy = float.NaN, cos = 1f, sin;
 
     internal Bone(BoneDefinition data, Skeleton skeleton, Bone? parent)
     {
@@ -58,7 +60,16 @@ public sealed class Bone
 
     internal void UpdateTransform()
     {
-        local = Matrix3x2.CreateScale(ScaleX, ScaleY) * Matrix3x2.CreateRotation(Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(X, Y);
+        if (Rotation != turnedBy)
+        {
+            // the same values as the rotation matrix gives (its exact quarter turns included)
+            var r = Matrix3x2.CreateRotation(Rotation * (MathF.PI / 180f));
+            cos = r.M11;
+            sin = r.M12;
+            turnedBy = Rotation;
+        }
+        // scale, then rotation, then translation, written out
+        local = new Matrix3x2(ScaleX * cos, ScaleX * sin, -(ScaleY * sin), ScaleY * cos, X, Y);
         if (Parent == null) { skeletonMatrix = local; worldAlpha = Alpha; }
         else { skeletonMatrix = local * Parent.skeletonMatrix; worldAlpha = Alpha * Parent.worldAlpha; }
     }

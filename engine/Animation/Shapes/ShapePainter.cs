@@ -18,7 +18,7 @@ public static class ShapePainter
         if (n < 3) return;
         var poly = pts[..n];
         if (inflate != 0f) ShapeGeometry.Inflate(poly, inflate);
-        Place(dl, poly, m, color);
+        dl.Polygon(poly, m, color);
     }
 
     /// <summary>
@@ -28,10 +28,7 @@ public static class ShapePainter
     public static void Draw(DrawList dl, in ShapeDef shape, ReadOnlySpan<Vector2> outline, in Matrix3x2 m, Color color, float inflate = 0f)
     {
         if (color.A == 0 || !shape.IsVisible || DrawnAsCircle(dl, shape, m, color, inflate)) return;
-        if (outline.Length < 3) return;
-        Span<Vector2> poly = stackalloc Vector2[outline.Length];
-        outline.CopyTo(poly);
-        Place(dl, poly, m, color);
+        dl.Polygon(outline, m, color);
     }
 
     static bool DrawnAsCircle(DrawList dl, in ShapeDef shape, in Matrix3x2 m, Color color, float inflate)
@@ -39,13 +36,6 @@ public static class ShapePainter
         if (shape.Kind != ShapeKind.Circle || shape.Size.X != shape.Size.Y || !IsEven(m, out float scale)) return false;
         dl.Circle(Vector2.Transform(shape.Offset, m), (shape.Size.X * 0.5f + inflate) * scale, color);
         return true;
-    }
-
-    static void Place(DrawList dl, Span<Vector2> poly, in Matrix3x2 m, Color color)
-    {
-        for (int i = 0; i < poly.Length; i++) poly[i] = Vector2.Transform(poly[i], m);
-        if (m.GetDeterminant() < 0f) poly.Reverse(); // a mirrored matrix turns the winding round
-        dl.Polygon(poly, color);
     }
 
     /// <summary>True when the matrix scales both axes alike without shear (circles stay circles).</summary>
