@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonball.Engine.Animation.Shapes;
 
 namespace Cannonball.Engine.Animation.Rigs;
 
@@ -62,14 +63,10 @@ public sealed class Bone
     {
         if (Rotation != turnedBy)
         {
-            // the same values as the rotation matrix gives (its exact quarter turns included)
-            var r = Matrix3x2.CreateRotation(Rotation * (MathF.PI / 180f));
-            cos = r.M11;
-            sin = r.M12;
+            ShapePainter.Turn(Rotation, out cos, out sin);
             turnedBy = Rotation;
         }
-        // scale, then rotation, then translation, written out
-        local = new Matrix3x2(ScaleX * cos, ScaleX * sin, -(ScaleY * sin), ScaleY * cos, X, Y);
+        local = ShapePainter.Compose(new Vector2(X, Y), cos, sin, new Vector2(ScaleX, ScaleY));
         if (Parent == null) { skeletonMatrix = local; worldAlpha = Alpha; }
         else { skeletonMatrix = local * Parent.skeletonMatrix; worldAlpha = Alpha * Parent.worldAlpha; }
     }

@@ -60,7 +60,8 @@ public sealed class Skeleton
         {
             var own = Matrix3x2.CreateScale(ScaleX * Squash.X, ScaleY * Squash.Y);
             if (Owner == null) return own * rootTransform;
-            return own * Shapes.ShapePainter.Compose(Owner.Position2D, Owner.Rotation, Owner.LossyScale);
+            Owner.WorldTransform(out var p, out float rotation, out var scale);
+            return own * Shapes.ShapePainter.Compose(new Vector2(p.X, p.Y), rotation, scale);
         }
         set => rootTransform = value;
     }

@@ -49,6 +49,23 @@ public static class ShapePainter
     }
 
     /// <summary>Scale, then rotation (degrees), then translation: the transform of a placed part.</summary>
-    public static Matrix3x2 Compose(Vector2 position, float rotationDeg, Vector2 scale) =>
-        Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(rotationDeg * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(position);
+    public static Matrix3x2 Compose(Vector2 position, float rotationDeg, Vector2 scale)
+    {
+        float cos = 1f, sin = 0f;
+        if (rotationDeg != 0f) Turn(rotationDeg, out cos, out sin); // most things stand unturned
+        return Compose(position, cos, sin, scale);
+    }
+
+    /// <summary>As <see cref="Compose(Vector2, float, Vector2)"/> with the rotation's cosine and sine already known.</summary>
+    public static Matrix3x2 Compose(Vector2 position, float cos, float sin, Vector2 scale) =>
+        // the product of the scale, rotation and translation matrices, written out
+        new(scale.X * cos, scale.X * sin, -(scale.Y * sin), scale.Y * cos, position.X, position.Y);
+
+    /// <summary>The cosine and sine the rotation matrix uses for a turn (its exact quarter turns included).</summary>
+    public static void Turn(float rotationDeg, out float cos, out float sin)
+    {
+        var r = Matrix3x2.CreateRotation(rotationDeg * (MathF.PI / 180f));
+        cos = r.M11;
+        sin = r.M12;
+    }
 }
