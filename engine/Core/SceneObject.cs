@@ -93,7 +93,7 @@ public sealed class SceneObject
     /// World position, rotation and scale in one walk up the parents (each read alone walks them
     /// again at every level); the same sums in the same order as the single properties.
     /// </summary>
-    void WorldTransform(out Vector3 position, out float rotation, out Vector2 scale)
+    internal void WorldTransform(out Vector3 position, out float rotation, out Vector2 scale)
     {
         if (parent == null)
         {

@@ -93,6 +93,23 @@ public sealed class DrawList
         vertexCount += points.Length;
     }
 
+    /// <summary>
+    /// A convex polygon given in local points, placed through <paramref name="m"/> straight into the
+    /// list; a mirroring matrix has its winding turned back, so the polygon stays counter-clockwise.
+    /// </summary>
+    public void Polygon(ReadOnlySpan<Vector2> local, in Matrix3x2 m, Color color)
+    {
+        int n = local.Length;
+        if (n < 3) return;
+        while (vertexCount + n > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
+        var dst = vertices.AsSpan(vertexCount, n);
+        if (m.GetDeterminant() < 0f) for (int i = 0; i < n; i++) dst[n - 1 - i] = Vector2.Transform(local[i], m);
+        else for (int i = 0; i < n; i++) dst[i] = Vector2.Transform(local[i], m);
+        ref var c = ref Next(DrawKind.Polygon, color);
+        c.First = vertexCount; c.Count = n;
+        vertexCount += n;
+    }
+
     /// <summary>Text with its top-left at <paramref name="position"/> (world text: its centre).</summary>
     public void Text(string text, Vector2 position, float size, Color color, float rotationDeg = 0)
     {

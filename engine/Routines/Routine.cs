@@ -3,7 +3,7 @@ using Cannonball.Engine.Core;
 
 namespace Cannonball.Engine.Routines;
 
-internal enum WaitKind : byte { NextFrame, PhysicsStep, ScaledSeconds, RealSeconds, Until, While, EndOfFrame, Routine }
+internal enum WaitKind : byte { NextFrame, PhysicsStep, ScaledSeconds, RealSeconds, UnpausedSeconds, Until, While, EndOfFrame, Routine }
 
 /// <summary>A running step-wise routine, owned by a component. Yield it from another routine to wait for it.</summary>
 public sealed class Routine
@@ -12,6 +12,8 @@ public sealed class Routine
     internal readonly Component owner;
     internal WaitKind kind;
     internal double deadline;
+    internal float countdown; // unpaused seconds left
+    internal IPauseState? pause;
     internal Func<bool>? condition;
     internal Routine? awaited;
     internal Routine? waiter;
@@ -30,6 +32,8 @@ public sealed class Routine
         IsDone = false;
         kind = WaitKind.NextFrame;
         deadline = 0;
+        countdown = 0f;
+        pause = null;
         condition = null;
         awaited = waiter = null;
         setInPass = setInFrame = 0;

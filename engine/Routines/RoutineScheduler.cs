@@ -104,12 +104,14 @@ public sealed class RoutineScheduler
         r.setInFrame = world.Clock.FrameCount;
         r.condition = null;
         r.awaited = null;
+        r.pause = null;
         var clock = world.Clock;
         switch (yielded)
         {
             case null: r.kind = WaitKind.NextFrame; break;
             case WaitForSeconds s: r.kind = WaitKind.ScaledSeconds; r.deadline = clock.Time + (double)s.Seconds; break;
             case WaitForRealSeconds s: r.kind = WaitKind.RealSeconds; r.deadline = clock.UnscaledTime + (double)s.Seconds; break;
+            case WaitForUnpausedSeconds s: r.kind = WaitKind.UnpausedSeconds; r.countdown = s.Seconds; r.pause = s.Pause; break;
             case WaitUntil u: r.kind = WaitKind.Until; r.condition = u.Condition; break;
             case WaitWhile w: r.kind = WaitKind.While; r.condition = w.Condition; break;
             case WaitForPhysicsStep: r.kind = WaitKind.PhysicsStep; break;
@@ -153,6 +155,7 @@ public sealed class RoutineScheduler
                     WaitKind.NextFrame => true,
                     WaitKind.ScaledSeconds => clock.Time >= r.deadline - 1e-6,
                     WaitKind.RealSeconds => clock.UnscaledTime >= r.deadline - 1e-6,
+                    WaitKind.UnpausedSeconds => CountDown(r, clock.DeltaTime),
                     WaitKind.Until => SafeCondition(r, true),
                     WaitKind.While => SafeCondition(r, false),
                     _ => false,
@@ -161,6 +164,14 @@ public sealed class RoutineScheduler
             if (ready) Advance(r);
         }
         Compact();
+    }
+
+    /// <summary>Ready once nothing is left; otherwise this frame's time comes off, unless play is paused.</summary>
+    static bool CountDown(Routine r, float dt)
+    {
+        if (r.countdown <= 0f) return true;
+        if (r.pause == null || !r.pause.IsPaused) r.countdown -= dt;
+        return false;
     }
 
     bool SafeCondition(Routine r, bool wanted)

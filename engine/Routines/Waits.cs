@@ -20,6 +20,24 @@ public sealed class WaitForRealSeconds : Wait
     public WaitForRealSeconds(float seconds) { Seconds = seconds; }
 }
 
+/// <summary>Whether play stands still: a pause that is not a time scale (the frame clock runs on).</summary>
+public interface IPauseState
+{
+    bool IsPaused { get; }
+}
+
+/// <summary>
+/// Waits the given seconds of frame time, counting no frame in which <see cref="Pause"/> reports a
+/// pause. The scheduler counts the seconds down itself, once a frame (the routine is not stepped
+/// while it waits), and resumes the routine on the first frame that finds none left.
+/// </summary>
+public sealed class WaitForUnpausedSeconds : Wait
+{
+    public float Seconds;
+    public IPauseState? Pause;
+    public WaitForUnpausedSeconds(float seconds, IPauseState? pause = null) { Seconds = seconds; Pause = pause; }
+}
+
 /// <summary>Resumes on the first frame the condition holds.</summary>
 public sealed class WaitUntil : Wait
 {

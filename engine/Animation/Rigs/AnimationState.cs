@@ -309,7 +309,8 @@ public sealed class AnimationState
 
     void Drain()
     {
-        if (draining) return;
+        // most updates note nothing (ended entries are only listed while draining)
+        if (draining || notes.Count == 0) return;
         draining = true;
         try
         {

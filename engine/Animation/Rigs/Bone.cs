@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonball.Engine.Animation.Shapes;
 
 namespace Cannonball.Engine.Animation.Rigs;
 
@@ -15,6 +16,8 @@ public sealed class Bone
 
     internal Matrix3x2 local, skeletonMatrix;
     internal float worldAlpha;
+    // most bones keep their rotation from frame to frame: its cosine and sine are kept with it
+    float turnedBy = float.NaN, cos = 1f, sin;
 
     internal Bone(BoneDefinition data, Skeleton skeleton, Bone? parent)
     {
@@ -58,7 +61,12 @@ public sealed class Bone
 
     internal void UpdateTransform()
     {
-        local = Matrix3x2.CreateScale(ScaleX, ScaleY) * Matrix3x2.CreateRotation(Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(X, Y);
+        if (Rotation != turnedBy)
+        {
+            ShapePainter.Turn(Rotation, out cos, out sin);
+            turnedBy = Rotation;
+        }
+        local = ShapePainter.Compose(new Vector2(X, Y), cos, sin, new Vector2(ScaleX, ScaleY));
         if (Parent == null) { skeletonMatrix = local; worldAlpha = Alpha; }
         else { skeletonMatrix = local * Parent.skeletonMatrix; worldAlpha = Alpha * Parent.worldAlpha; }
     }

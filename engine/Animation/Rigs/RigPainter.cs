@@ -21,6 +21,13 @@ public static class RigPainter
         var order = skin.drawOrder;
         var tint = skeleton.Tint;
         if (tint.A == 0) return;
+        // each bone's placement is worked out once for its outline and its fill
+        var placed = skeleton.PlacedScratch;
+        for (int k = 0; k < order.Length; k++)
+        {
+            int b = order[k];
+            placed[b] = bones[b].skeletonMatrix * root;
+        }
 
         if (data.OutlineWidth > 0f)
         {
@@ -33,8 +40,7 @@ public static class RigPainter
                 ref readonly var part = ref skin.parts[b];
                 if (!part.Outline || !part.Shape.IsVisible || bones[b].worldAlpha <= 0f) continue;
                 var outline = slot ? shared : ColorMath.Multiply(Shade(skin.ColorOf(part)), tint);
-                var m = bones[b].skeletonMatrix * root;
-                ShapePainter.Draw(dl, part.Shape, skin.OutlineOf(b, data.OutlineWidth), m, outline.ScaleAlpha(bones[b].worldAlpha), data.OutlineWidth);
+                ShapePainter.Draw(dl, part.Shape, skin.OutlineOf(b, data.OutlineWidth), placed[b], outline.ScaleAlpha(bones[b].worldAlpha), data.OutlineWidth);
             }
         }
 
@@ -46,8 +52,7 @@ public static class RigPainter
             if (!part.Shape.IsVisible || bones[b].worldAlpha <= 0f) continue;
             var fill = ColorMath.Multiply(skin.ColorOf(part), tint);
             if (flash > 0f) fill = Color.Lerp(fill, skeleton.FlashColor with { A = fill.A }, flash);
-            var m = bones[b].skeletonMatrix * root;
-            ShapePainter.Draw(dl, part.Shape, skin.OutlineOf(b, 0f), m, fill.ScaleAlpha(bones[b].worldAlpha));
+            ShapePainter.Draw(dl, part.Shape, skin.OutlineOf(b, 0f), placed[b], fill.ScaleAlpha(bones[b].worldAlpha));
         }
     }
 

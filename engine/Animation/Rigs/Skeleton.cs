@@ -19,6 +19,8 @@ public sealed class Skeleton
     public RigDefinition Data { get; }
     public IReadOnlyList<Bone> Bones => bones;
     internal Bone[] BoneArray => bones;
+    /// <summary>Room for each bone's drawing transform, reused by every draw.</summary>
+    internal Matrix3x2[] PlacedScratch { get; }
     public RigSkin Skin { get; private set; }
     public string SkinName => Skin.Name;
 
@@ -42,6 +44,7 @@ public sealed class Skeleton
         Owner = owner;
         Skin = data.DefaultSkin;
         bones = new Bone[data.Bones.Count];
+        PlacedScratch = new Matrix3x2[bones.Length];
         for (int i = 0; i < bones.Length; i++)
         {
             var d = data.Bones[i];
@@ -57,7 +60,8 @@ public sealed class Skeleton
         {
             var own = Matrix3x2.CreateScale(ScaleX * Squash.X, ScaleY * Squash.Y);
             if (Owner == null) return own * rootTransform;
-            return own * Shapes.ShapePainter.Compose(Owner.Position2D, Owner.Rotation, Owner.LossyScale);
+            Owner.WorldTransform(out var p, out float rotation, out var scale);
+            return own * Shapes.ShapePainter.Compose(new Vector2(p.X, p.Y), rotation, scale);
         }
         set => rootTransform = value;
     }

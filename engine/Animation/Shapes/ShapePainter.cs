@@ -18,7 +18,7 @@ public static class ShapePainter
         if (n < 3) return;
         var poly = pts[..n];
         if (inflate != 0f) ShapeGeometry.Inflate(poly, inflate);
-        Place(dl, poly, m, color);
+        dl.Polygon(poly, m, color);
     }
 
     /// <summary>
@@ -28,10 +28,7 @@ public static class ShapePainter
     public static void Draw(DrawList dl, in ShapeDef shape, ReadOnlySpan<Vector2> outline, in Matrix3x2 m, Color color, float inflate = 0f)
     {
         if (color.A == 0 || !shape.IsVisible || DrawnAsCircle(dl, shape, m, color, inflate)) return;
-        if (outline.Length < 3) return;
-        Span<Vector2> poly = stackalloc Vector2[outline.Length];
-        outline.CopyTo(poly);
-        Place(dl, poly, m, color);
+        dl.Polygon(outline, m, color);
     }
 
     static bool DrawnAsCircle(DrawList dl, in ShapeDef shape, in Matrix3x2 m, Color color, float inflate)
@@ -39,13 +36,6 @@ public static class ShapePainter
         if (shape.Kind != ShapeKind.Circle || shape.Size.X != shape.Size.Y || !IsEven(m, out float scale)) return false;
         dl.Circle(Vector2.Transform(shape.Offset, m), (shape.Size.X * 0.5f + inflate) * scale, color);
         return true;
-    }
-
-    static void Place(DrawList dl, Span<Vector2> poly, in Matrix3x2 m, Color color)
-    {
-        for (int i = 0; i < poly.Length; i++) poly[i] = Vector2.Transform(poly[i], m);
-        if (m.GetDeterminant() < 0f) poly.Reverse(); // a mirrored matrix turns the winding round
-        dl.Polygon(poly, color);
     }
 
     /// <summary>True when the matrix scales both axes alike without shear (circles stay circles).</summary>
@@ -59,6 +49,23 @@ public static class ShapePainter
     }
 
     /// <summary>Scale, then rotation (degrees), then translation: the transform of a placed part.</summary>
-    public static Matrix3x2 Compose(Vector2 position, float rotationDeg, Vector2 scale) =>
-        Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(rotationDeg * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(position);
+    public static Matrix3x2 Compose(Vector2 position, float rotationDeg, Vector2 scale)
+    {
+        float cos = 1f, sin = 0f;
+        if (rotationDeg != 0f) Turn(rotationDeg, out cos, out sin); // most things stand unturned
+        return Compose(position, cos, sin, scale);
+    }
+
+    /// <summary>As <see cref="Compose(Vector2, float, Vector2)"/> with the rotation's cosine and sine already known.</summary>
+    public static Matrix3x2 Compose(Vector2 position, float cos, float sin, Vector2 scale) =>
+        // the product of the scale, rotation and translation matrices, written out
+        new(scale.X * cos, scale.X * sin, -(scale.Y * sin), scale.Y * cos, position.X, position.Y);
+
+    /// <summary>The cosine and sine the rotation matrix uses for a turn (its exact quarter turns included).</summary>
+    public static void Turn(float rotationDeg, out float cos, out float sin)
+    {
+        var r = Matrix3x2.CreateRotation(rotationDeg * (MathF.PI / 180f));
+        cos = r.M11;
+        sin = r.M12;
+    }
 }

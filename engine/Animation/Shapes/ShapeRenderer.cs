@@ -28,9 +28,9 @@ public sealed class ShapeRenderer : Component, ISortedRenderer
 
     public void Draw(DrawList drawList)
     {
-        var o = GameObject;
-        var scale = o.LossyScale * new Vector2(FlipX ? -1f : 1f, FlipY ? -1f : 1f);
-        var m = ShapePainter.Compose(o.Position2D, o.Rotation, scale);
+        GameObject.WorldTransform(out var p, out float rotation, out var lossy);
+        var scale = lossy * new Vector2(FlipX ? -1f : 1f, FlipY ? -1f : 1f);
+        var m = ShapePainter.Compose(new Vector2(p.X, p.Y), rotation, scale);
         if (OutlineWidth > 0f) ShapePainter.Draw(drawList, Shape, m, OutlineColor.ScaleAlpha(Color.Alpha), OutlineWidth);
         ShapePainter.Draw(drawList, Shape, m, Color);
     }

@@ -12,7 +12,7 @@ namespace Cannonball.Game.Shell;
 /// cannonballs; the last unpause resumes them), game-time waits, slow motion and a UTC clock
 /// fixed at start-up.
 /// </summary>
-public sealed class TimeManager : Component
+public sealed class TimeManager : Component, IPauseState
 {
     const float PhysicsStep = 0.02f;
 

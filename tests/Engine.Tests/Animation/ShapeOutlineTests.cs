@@ -33,4 +33,30 @@ public class ShapeOutlineTests
         Assert.Equal(DrawKind.Polygon, kept[0].Kind);
         Assert.Equal(built.Vertices.ToArray(), kept.Vertices.ToArray());
     }
+
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(40f, 1.5f, 0.7f)]
+    [InlineData(90f, -1.5f, 0.7f)]
+    [InlineData(-180f, 2f, -0.5f)]
+    [InlineData(270f, 1f, 1f)]
+    public void A_placement_is_the_product_of_its_scale_rotation_and_translation(float degrees, float sx, float sy)
+    {
+        var position = new Vector2(3f, -1f);
+        var product = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(degrees * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(position);
+        var placed = ShapePainter.Compose(position, degrees, new Vector2(sx, sy));
+        Assert.Equal(product, placed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_placed_polygon_winds_counter_clockwise_even_when_mirrored(bool mirrored)
+    {
+        var m = ShapePainter.Compose(new Vector2(1f, 2f), 30f, new Vector2(mirrored ? -2f : 2f, 1f));
+        var dl = new DrawList();
+        ShapePainter.Draw(dl, ShapeDef.Rect(new Vector2(1f, 0.5f)), m, Color.White);
+        Assert.True(ShapeGeometry.SignedArea(dl.Vertices) > 0f);
+        Assert.Equal(Vector2.Transform(new Vector2(-0.5f, -0.25f), m), mirrored ? dl.Vertices[3] : dl.Vertices[0]);
+    }
 }

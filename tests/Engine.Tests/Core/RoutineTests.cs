@@ -70,6 +70,31 @@ public class RoutineTests
         Assert.Single(real);
     }
 
+    sealed class Pause : IPauseState { public bool IsPaused { get; set; } }
+
+    [Theory]
+    // frames (after the start) that are paused, frame of the resume: 0.09 s is five unpaused 0.02 s
+    // frames counted down, resumed on the next frame
+    [InlineData("", 6)]
+    [InlineData("1,2,3", 9)]
+    [InlineData("5", 7)]
+    [InlineData("6,7", 6)] // nothing left by then: a pause no longer holds it
+    public void UnpausedSecondsCountOnlyFramesOfPlay(string pausedFrames, int resumeFrame)
+    {
+        var (host, owner) = Make();
+        var paused = pausedFrames.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(long.Parse).ToHashSet();
+        var pause = new Pause();
+        var at = new List<long>();
+        long start = host.World.Clock.FrameCount;
+        owner.StartRoutine(Mark(at, host, new WaitForUnpausedSeconds(0.09f, pause)));
+        for (long f = 1; f <= 12; f++)
+        {
+            pause.IsPaused = paused.Contains(f);
+            host.StepFrames(1);
+        }
+        Assert.Equal(new[] { start + resumeFrame }, at);
+    }
+
     [Theory]
     [InlineData(0.02f, 3)]
     [InlineData(0.01f, 6)]

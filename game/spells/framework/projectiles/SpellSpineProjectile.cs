@@ -140,6 +140,8 @@ public class SpellSpineProjectile : SpellProjectile
 
     sealed class TimedDeathRun : SteppedRoutine
     {
+        // the scheduler counts the time down: hundreds of shots in flight are not stepped every frame
+        readonly WaitForUnpausedSeconds wait = new(0f);
         SpellSpineProjectile? owner;
         float remaining, lengthened;
 
@@ -156,13 +158,23 @@ public class SpellSpineProjectile : SpellProjectile
         public override bool MoveNext()
         {
             var p = owner!;
-            if (remaining > 0f)
+            Current = null;
+            if (step == 0)
             {
-                if (!p.GameTime.IsPaused) remaining -= p.GameTime.DeltaTime;
-                return true;
+                step = 1;
+                if (remaining > 0f)
+                {
+                    // the starting frame's time counts; the rest is counted while play is not paused
+                    var time = p.GameTime;
+                    if (!time.IsPaused) remaining -= time.DeltaTime;
+                    wait.Seconds = remaining;
+                    wait.Pause = time;
+                    Current = wait;
+                    return true;
+                }
             }
-            if (step == 1) return false;
-            step = 1;
+            if (step == 2) return false;
+            step = 2;
             p.TimeUp(lengthened);
             return true;
         }
