@@ -14,6 +14,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["damage"] = DamageBench.Run,
     ["level"] = LevelBench.Run,
     ["attackers"] = AttackersBench.Run,
+    ["attackers-garbage"] = AttackersBench.RunGarbage,
     ["enemy-ai"] = EnemyAIBench.Run,
     ["boot"] = BootBench.Run,
     ["spell-objects"] = SpellObjectsBench.Run,

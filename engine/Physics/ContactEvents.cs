@@ -53,6 +53,7 @@ internal sealed class ContactEvents
     public void Reserve(int touches)
     {
         if (dispatching || cur.Length >= touches) return; // the lists are in use while callbacks run
+        touches = Math.Max(touches, 2 * cur.Length);
         Array.Resize(ref cur, touches);
         sorted = new Touch[touches];
         Array.Resize(ref prev, touches);

@@ -34,7 +34,7 @@ internal sealed class ContactSolver
 
     public void Clear() => count = 0;
 
-    public void Reserve(int constraints) { if (cs.Length < constraints) Array.Resize(ref cs, constraints); }
+    public void Reserve(int constraints) { if (cs.Length < constraints) Array.Resize(ref cs, Math.Max(constraints, 2 * cs.Length)); }
 
     public void Add(int a, int b, in Manifold m, float friction, float restitution, int touch)
     {

@@ -145,8 +145,9 @@ public sealed partial class PhysicsWorld
         // drop references to colliders that left, so they can be collected
         for (int i = count; i < proxyCount; i++) proxyColliders[i] = null!;
         proxyCount = count;
-        // room for the pairs a crowd can make, so a busy step does not grow the buffers
-        if (pairs.Length < 4 * count) pairs = new (int, int)[4 * count];
+        // room for the pairs a crowd can make, so a busy step does not grow the buffers; doubled, so a
+        // crowd creeping up one shot at a time does not make them afresh every few steps
+        if (pairs.Length < 4 * count) pairs = new (int, int)[Math.Max(4 * count, 2 * pairs.Length)];
         events.Reserve(2 * count);
         solver.Reserve(2 * count);
     }

@@ -37,6 +37,8 @@ public abstract class AoeCastState : AIUnitState
     public List<SpellCommand> spellCommands = new();
 
     readonly StateRoutine<Cast> cast = new();
+    List<SpellCollider>? areas;
+    Entity? areasCaster;
 
     public override void Init(StateController stateController)
     {
@@ -47,7 +49,18 @@ public abstract class AoeCastState : AIUnitState
     public override void OnEntry()
     {
         base.OnEntry();
-        enemyInArea?.Init(Entity, SpellCollider.GetSpellColliders(Entity, colliders, rangeAffectingAttributes));
+        if (enemyInArea != null)
+        {
+            // the areas' records are made once per caster: a record made later would take a radius already
+            // widened by range for its base, and a cast would allocate them
+            var caster = Entity;
+            if (areas == null || areasCaster != caster)
+            {
+                areas = SpellCollider.GetSpellColliders(caster, colliders, rangeAffectingAttributes);
+                areasCaster = caster;
+            }
+            enemyInArea.Init(caster, areas);
+        }
         TakeAnimator();
         _healComplete = false;
         Brain?.StopPathing();

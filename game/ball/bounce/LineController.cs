@@ -39,6 +39,9 @@ public partial class LineController : Component
     /// <summary>The hit-indicator template; the level's powerup helpers hold the shared one.</summary>
     public Template? hitIndicatorPrefab;
 
+    // a line is built into one of two kept lists in turn: a mover still walking the last line keeps it
+    // whole, and a cast makes no list of its own
+    readonly ImpactList[] ownLists = { new(), new() };
     PhysicsWorld? physics;
     bool warnedRenderers, warnedRadius;
 
@@ -46,14 +49,16 @@ public partial class LineController : Component
 
     PhysicsWorld Physics => physics ??= World.GetSystem<PhysicsWorld>();
 
-    /// <summary>A fresh line: lists handed out before keep their contents.</summary>
+    /// <summary>A fresh line: the list handed out by the last line keeps its contents.</summary>
     public IEnumerator Execute(SceneObject entity, Vector2 direction)
     {
-        impacts = new ImpactList();
+        impacts = NextOwnList();
         controllerGameObject = entity;
         yield return SetImpacts(impacts, entity, direction);
         if (render) yield return RenderIntro();
     }
+
+    ImpactList NextOwnList() => ReferenceEquals(impacts, ownLists[0]) ? ownLists[1] : ownLists[0];
 
     /// <summary>Refills the current list in place: a mover holding it sees the new line (it must iterate by index).</summary>
     public IEnumerator UpdatePositions(SceneObject entity, Vector2 direction)

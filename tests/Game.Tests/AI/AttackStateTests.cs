@@ -160,6 +160,35 @@ public class AttackStateTests
     }
 
     [Fact]
+    public void A_healers_range_widens_its_area_once_however_often_it_casts()
+    {
+        using var f = new AIFixture();
+        f.Ball(new Vector2(5, 5));
+        CircleCollider2D circle = null!;
+        var (u, heal, after) = Enter<AoeHealState>(f, Vector2.Zero, (s, ai) =>
+        {
+            var area = ai.World.CreateObject("area", ai);
+            circle = area.AddComponent<CircleCollider2D>();
+            circle.Radius = 2f;
+            circle.Enabled = false;
+            s.colliders.Add(circle);
+            s.rangeAffectingAttributes.Add(EntityAttribute.AttackRangeMod);
+            var inArea = area.AddComponent<EnemyInArea>();
+            inArea.colliderLayerMask = 1 << GameLayers.Units;
+            inArea.entityTypesToActivate.Add(Unit.EntityType.Enemy);
+            s.enemyInArea = inArea;
+        });
+        u.Entity.AddAttribute(EntityAttribute.AttackRangeMod, 0.5f);
+        for (int cast = 0; cast < 3; cast++)
+        {
+            f.Play(2.6f);
+            Assert.Same(after, u.Current);
+            Assert.Equal(3f, circle.Radius, 3);
+            u.Controller.TransitionToState(heal);
+        }
+    }
+
+    [Fact]
     public void A_curser_with_nothing_to_curse_says_so_and_still_casts()
     {
         using var f = new AIFixture();
