@@ -39,6 +39,21 @@ public sealed class PlayerHealthLink : EntityEventHandler
     {
         base.Init();
         playerHealth = LevelManagers.Instance.PlayerHealth;
+        if (!dodgeWarmed && damageNumberSpawn != null && GameObject.ActiveInHierarchy)
+        {
+            dodgeWarmed = true;
+            StartRoutine(WarmDodge());
+        }
+    }
+
+    // the first dodge of a level would build its number (the pool's first of the kind, its text and
+    // routines) in the middle of play: one is shown out of sight at the start and goes back to the pool
+    bool dodgeWarmed;
+
+    IEnumerator WarmDodge()
+    {
+        yield return null;
+        if (LevelManagers.InLevel?.levelManager != null) ShowDodge(OutOfSight);
     }
 
     public override void Hit(HitBehaviour behaviour) { }
@@ -69,7 +84,7 @@ public sealed class PlayerHealthLink : EntityEventHandler
         var d = damageData;
         if (BallRolls.ProcSuccess(EntityAttribute.Dodge, entity!, 1f))
         {
-            ShowDodge();
+            ShowDodge(entity!.GameObject.Position);
             return;
         }
         var level = LevelManagers.Instance;
@@ -90,9 +105,8 @@ public sealed class PlayerHealthLink : EntityEventHandler
             Managers.Instance.EventManager.playerDamaged(-d.damage, health.CurrentHealthPercent());
     }
 
-    void ShowDodge()
+    void ShowDodge(Vector3 position)
     {
-        var position = entity!.GameObject.Position;
         var shown = LevelManagers.Instance.LevelManager.SpawnUnit(damageNumberSpawn, position + OutOfSight);
         shown?.GetComponent<DamageNumberSpawn>()?.Dodge(position);
     }

@@ -104,4 +104,24 @@ public class PlayerHealthTests
         Assert.Equal((94f, 2), (world.Health.currentHealth, events));
         Assert.False(world.BallEntity.HasAttribute(EntityAttribute.Invulnerable));
     }
+
+    [Fact]
+    public void TheFirstDodgeOfALevelShowsOnANumberTheStartAlreadyMadeAndReturned()
+    {
+        using var world = new BallWorld();
+        var template = world.World.GetSystem<Engine.Assets.AssetCatalogue>().LoadTemplate("units/fx/damage_number")!;
+        world.HealthLink.damageNumberSpawn = template;
+        world.HealthLink.Init();
+        world.Host.StepSeconds(1.5f);
+        var idle = world.Level.Pool.unitCacheDict["damage_number"];
+        Assert.Single(idle);
+        var warmed = idle.Peek();
+        Assert.False(warmed.unitInstance!.ActiveSelf);
+
+        world.BallEntity.AddAttribute(EntityAttribute.Dodge, 150f);
+        world.HealthLink.DamageData(new DamageData { damage = 20 });
+        Assert.Empty(idle);
+        Assert.True(warmed.unitInstance.ActiveSelf);
+        Assert.Equal("Dodge", warmed.unitInstance.GetComponent<DamageNumberSpawn>()!.damageTextHeal!.Text);
+    }
 }
