@@ -90,14 +90,14 @@ public sealed class UnitCache : Component
         var key = KeyOf(prefab, out bool madeOne);
         if (madeOne || createNew || !unitCacheDict.ContainsKey(key))
         {
-            LoggingManager.DebugLog("No cache for prefab. " + prefab.Name);
+            if (LoggingManager.WritesDebug) LoggingManager.DebugLog("No cache for prefab. " + prefab.Name);
             // the instance made to read a new template's key is the one this request creates
             if (!madeOne) CreateAndAddToCache(prefab, key);
         }
         var link = Dequeue(key);
         if (link == null)
         {
-            LoggingManager.DebugLog("Cache is empty for prefab. " + prefab.Name);
+            if (LoggingManager.WritesDebug) LoggingManager.DebugLog("Cache is empty for prefab. " + prefab.Name);
             CreateAndAddToCache(prefab, key);
             link = Dequeue(key);
         }
