@@ -85,11 +85,8 @@ public class BallNotInRangeTC : TransitionerChoice
 /// <summary>The ball in range and in sight: a short ray for walls right ahead, then a circle cast towards the ball.</summary>
 public class BallLOS : TransitionerChoice
 {
-    const int BallLayer = 8, PlayerLayer = 9;
+    const int BallLayer = GameLayers.Cannon, PlayerLayer = GameLayers.Player;
     const float CastOffset = 0.25f;
-
-    /// <summary>The named obstacle layer, else the layer the rooms put their walls on.</summary>
-    static int ObstaclesLayer => LayerMask.NameToLayer("Obstacles") is var named and >= 0 ? named : Cannonball.Game.Levels.RoomLayout.ObstacleLayer;
 
     public float range = 3f;
     public float entityRadius = 1.2f;
@@ -113,7 +110,7 @@ public class BallLOS : TransitionerChoice
         {
             int layer = hit.Layer;
             if (layer == BallLayer || layer == PlayerLayer) return true;
-            if (layer == LayerMask.NameToLayer("GameBorder") || layer == ObstaclesLayer) return false;
+            if (layer is GameLayers.GameBorder or GameLayers.Obstacles) return false;
         }
         var far = physics.CircleCast(o + CastOffset * d, entityRadius, d, float.PositiveInfinity, collisionFilter);
         return far.GameObject is { Layer: BallLayer or PlayerLayer };

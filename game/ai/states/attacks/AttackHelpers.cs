@@ -23,11 +23,7 @@ public static class AttackHelpers
     }
 
     /// <summary>The steered ball, or null when there is none.</summary>
-    public static BallBehaviour? SteeredBall()
-    {
-        var ball = LevelManagers.InLevel?.totemWind?.cannonBall;
-        return ball == null || ball.IsDestroyed ? null : ball;
-    }
+    public static BallBehaviour? SteeredBall() => AIBall.Steered;
 
     /// <summary>Where the ball is heading, or the unit's own place when there is no steering.</summary>
     public static Vector3 BallHeading(Vector3 fallback) => LevelManagers.InLevel?.totemWind?.BallHeading ?? fallback;
