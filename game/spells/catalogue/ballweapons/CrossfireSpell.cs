@@ -20,7 +20,7 @@ namespace Cannonball.Game.Spells.Catalogue;
 /// ball's split, side and back shots, or the fixed crosses; bonus volleys by the multi-attack rules and
 /// timed boosts on the ball with each shot.
 /// </summary>
-public class Crossfire_Spell : Spell, IBonusVolley
+public class Crossfire_Spell : Spell, IBonusVolley, IPatternShooter
 {
     public Template? projectile;
     public Template? ricochetProjectile;
@@ -89,18 +89,7 @@ public class Crossfire_Spell : Spell, IBonusVolley
         var caster = castingEntity;
         if (caster == null) return;
         BallShots.ChooseCreatures(affected, GameObject.Position, affectedEntities);
-        if (crossfireAttackPattern)
-        {
-            for (int i = 0; i < BallShots.Cross.Length; i++) FireProjectile(caster, BallShots.Cross[i]);
-            if (!bonusAttack) HandleMultiAttackProcs();
-        }
-        if (diagonalfireAttackPattern)
-        {
-            for (int i = 0; i < BallShots.Diagonals.Length; i++) FireProjectile(caster, BallShots.Diagonals[i]);
-            if (!bonusAttack) HandleMultiAttackProcs();
-            return;
-        }
-        if (crossfireAttackPattern) return;
+        if (BallShots.FirePatterns(this, caster, crossfireAttackPattern, diagonalfireAttackPattern, bonusAttack, Vector2.Zero)) return;
 
         if (affectedEntities.Count == 0)
         {
@@ -142,6 +131,8 @@ public class Crossfire_Spell : Spell, IBonusVolley
         if (bonus > 0) DelayFire(BallShots.BonusDelay);
         if (bonus > 1) DelayFire(BallShots.SecondBonusDelay);
     }
+
+    void IPatternShooter.PatternProcs(Vector2 fireVector) => HandleMultiAttackProcs();
 
     public void DelayFire(float delay) => DelayedVolley.Schedule(this, bonusVolleys, this, Vector2.Zero, delay);
 

@@ -194,23 +194,8 @@ public class BurstFireShot : VolleyShot
         rings.Take().For(this, true, spellCommandData.attackedEntity).Begin(entity, affected);
 
     /// <summary>0.2 s, then ring after ring along the base direction, scaled-time delays apart.</summary>
-    sealed class RingRun : CastSteps
+    sealed class RingRun : VolleySteps<BurstFireShot>
     {
-        BurstFireShot? owner;
-        Entity? attacked;
-        bool commanded;
-        Vector3 aim;
-        int fires;
-
-        public RingRun For(BurstFireShot spell, bool command, Entity? target)
-        {
-            owner = spell;
-            commanded = command;
-            attacked = target;
-            fires = 0;
-            return this;
-        }
-
         protected override bool Step()
         {
             var o = owner!;

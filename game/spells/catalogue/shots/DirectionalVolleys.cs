@@ -65,23 +65,8 @@ public abstract class VolleyShot : AimedShotBase
     protected IEnumerator Volleys(Entity? entity, List<SceneObject> affected, bool commanded, Entity? attacked) =>
         volleyRuns.Take().For(this, commanded, attacked).Begin(entity, affected);
 
-    sealed class VolleyRun : CastSteps
+    sealed class VolleyRun : VolleySteps<VolleyShot>
     {
-        VolleyShot? owner;
-        bool commanded;
-        Entity? attacked;
-        Vector3 aim;
-        int fires;
-
-        public VolleyRun For(VolleyShot spell, bool command, Entity? target)
-        {
-            owner = spell;
-            commanded = command;
-            attacked = target;
-            fires = 0;
-            return this;
-        }
-
         protected override bool Step()
         {
             var o = owner!;

@@ -187,3 +187,22 @@ public sealed class CastPool<T> where T : CastSteps, new()
         foreach (var b in bodies) b.Running = false;
     }
 }
+
+/// <summary>A volley cast's run: the owning spell, whether it was commanded, at whom, the aim and the volleys fired.</summary>
+public abstract class VolleySteps<TShot> : CastSteps where TShot : VolleyShot
+{
+    protected TShot? owner;
+    protected bool commanded;
+    protected Entity? attacked;
+    protected Vector3 aim;
+    protected int fires;
+
+    public VolleySteps<TShot> For(TShot spell, bool command, Entity? target)
+    {
+        owner = spell;
+        commanded = command;
+        attacked = target;
+        fires = 0;
+        return this;
+    }
+}

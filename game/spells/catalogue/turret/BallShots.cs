@@ -15,6 +15,26 @@ public static class BallShots
 {
     public static readonly Vector2[] Cross = { new(0, 1), new(1, 0), new(-1, 0), new(0, -1) };
     public static readonly Vector2[] Diagonals = { new(1, 1), new(1, -1), new(-1, 1), new(-1, -1) };
+
+    /// <summary>
+    /// Fires the cross and/or the diagonals, each followed by the multi-attack procs unless it is a bonus
+    /// volley; true when a pattern took the volley in place of the aimed shots.
+    /// </summary>
+    public static bool FirePatterns<T>(T shooter, Entity caster, bool cross, bool diagonal, bool bonusAttack, Vector2 fireVector)
+        where T : IPatternShooter
+    {
+        if (cross)
+        {
+            for (int i = 0; i < Cross.Length; i++) shooter.FireProjectile(caster, Cross[i]);
+            if (!bonusAttack) shooter.PatternProcs(fireVector);
+        }
+        if (diagonal)
+        {
+            for (int i = 0; i < Diagonals.Length; i++) shooter.FireProjectile(caster, Diagonals[i]);
+            if (!bonusAttack) shooter.PatternProcs(fireVector);
+        }
+        return cross || diagonal;
+    }
     public const float SpawnAhead = 0.3f;
     const float RicochetLifeFactor = 5f;
     public const float BonusDelay = 0.15f, SecondBonusDelay = 0.25f;
@@ -223,6 +243,15 @@ public readonly struct TurretShot
 public interface IBonusVolley
 {
     void BonusVolley(Vector2 direction);
+}
+
+/// <summary>A shooter that can fire the fixed cross and diagonal patterns.</summary>
+public interface IPatternShooter
+{
+    void FireProjectile(Entity entity, Vector2 movementVector);
+
+    /// <summary>Rolls the double and triple attack bonus volleys after a volley.</summary>
+    void PatternProcs(Vector2 fireVector);
 }
 
 /// <summary>

@@ -19,7 +19,7 @@ namespace Cannonball.Game.Spells.Catalogue;
 /// extra shots, or a fixed cross, with the multi-attack bonus volleys and each projectile's own card
 /// damage. Not a spell: the owning spell hands it the card and caster and calls <see cref="Fire(Vector2)"/>.
 /// </summary>
-public class ProjectileShooter : Component, IBonusVolley
+public class ProjectileShooter : Component, IBonusVolley, IPatternShooter
 {
     const float SpreadLow = 0.85f, SpreadHigh = 1.26f;
 
@@ -73,18 +73,7 @@ public class ProjectileShooter : Component, IBonusVolley
     {
         var caster = castingEntity;
         if (caster == null) return;
-        if (crossfireAttackPattern)
-        {
-            for (int i = 0; i < BallShots.Cross.Length; i++) FireProjectile(caster, BallShots.Cross[i]);
-            if (!bonusAttack) HandleMultiAttackProcs(fireVector);
-        }
-        if (diagonalfireAttackPattern)
-        {
-            for (int i = 0; i < BallShots.Diagonals.Length; i++) FireProjectile(caster, BallShots.Diagonals[i]);
-            if (!bonusAttack) HandleMultiAttackProcs(fireVector);
-            return;
-        }
-        if (crossfireAttackPattern) return;
+        if (BallShots.FirePatterns(this, caster, crossfireAttackPattern, diagonalfireAttackPattern, bonusAttack, fireVector)) return;
 
         if (!bonusAttack) MultiAttack(fireVector);
         FireProjectile(caster, fireVector);
@@ -112,6 +101,8 @@ public class ProjectileShooter : Component, IBonusVolley
         if (bonus > 0) DelayFire(fireVector, BallShots.BonusDelay);
         if (bonus > 1) DelayFire(fireVector, BallShots.SecondBonusDelay);
     }
+
+    void IPatternShooter.PatternProcs(Vector2 fireVector) => HandleMultiAttackProcs(fireVector);
 
     public void DelayFire(Vector2 fireVector, float delay) => DelayedVolley.Schedule(this, bonusVolleys, this, fireVector, delay);
 
