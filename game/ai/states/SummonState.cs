@@ -48,8 +48,7 @@ public class SummonState : AIUnitState
         if (summonComplete) CheckTransitioners(controller);
     }
 
-    List<Collider2D> Colliders => Entity?.colliders ?? NoColliders;
-    static readonly List<Collider2D> NoColliders = new(0);
+    List<Collider2D>? Colliders => Entity?.colliders;
 
     sealed class Summon : UnitTimeSteps<SummonState>
     {
@@ -63,7 +62,7 @@ public class SummonState : AIUnitState
             {
                 case 0:
                     me?.AddAttribute(EntityAttribute.Invulnerable);
-                    EntityHelpers.SetOffscreen(s.Colliders);
+                    if (s.Colliders is { } outside) EntityHelpers.SetOffscreen(outside);
                     s.Trigger("Jump_Out");
                     AudioManager.PlayAudio(s.jumpSound, me?.GameObject);
                     WaitFor(JumpTime);
@@ -87,7 +86,7 @@ public class SummonState : AIUnitState
                     return true;
                 case 4:
                     if (Waiting()) return true;
-                    EntityHelpers.SetUnitLayer(s.Colliders);
+                    if (s.Colliders is { } inside) EntityHelpers.SetUnitLayer(inside);
                     me?.RemoveAttribute(EntityAttribute.Invulnerable);
                     s.summonComplete = true;
                     step = 5;
