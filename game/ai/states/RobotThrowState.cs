@@ -43,12 +43,8 @@ public class RobotThrowState : ThrowingState
         throwing.Prepare(this);
     }
 
-    public override void OnEntry()
+    protected override void StartThrow()
     {
-        base.OnEntry();
-        TakeAnimator();
-        throwComplete = false;
-        Brain?.StopPathing();
         throwing.Body.Begin(this);
         throwing.Start(this);
     }
@@ -64,10 +60,7 @@ public class RobotThrowState : ThrowingState
     public override void OnExit()
     {
         base.OnExit();
-        throwComplete = true;
-        stateActive = false;
-        ResetTransitioners();
-        Brain?.StopPathing();
+        EndThrow();
     }
 
     public override void Disabled(StateController controller)
