@@ -36,12 +36,7 @@ public class RobotThrowState : ThrowingState
 
     readonly StateRoutine<Throw> throwing = new();
 
-    public override void Init(StateController stateController)
-    {
-        base.Init(stateController);
-        ChooseSpellBallType();
-        throwing.Prepare(this);
-    }
+    protected override void PrepareThrow() => throwing.Prepare(this);
 
     protected override void StartThrow()
     {

@@ -29,9 +29,9 @@ public class ThrowState : ThrowingState
         if (templates.Count > 0) throwObjects = templates;
         randomSpellBallTypes = version switch { EntityVersion.Champion => championRandomSpellBallTypes, EntityVersion.Elite => eliteRandomSpellBallTypes, _ => normalRandomSpellBallTypes };
         base.Init(stateController);
-        ChooseSpellBallType();
-        throwing.Prepare(this);
     }
+
+    protected override void PrepareThrow() => throwing.Prepare(this);
 
     protected override void StartThrow()
     {

@@ -43,6 +43,16 @@ public abstract class ThrowingState : AIUnitState
             currentSpellType = randomSpellBallTypes[World.Random.Range(0, randomSpellBallTypes.Count)];
     }
 
+    public override void Init(StateController stateController)
+    {
+        base.Init(stateController);
+        ChooseSpellBallType();
+        PrepareThrow();
+    }
+
+    /// <summary>Readies this thrower's own throwing routine.</summary>
+    protected abstract void PrepareThrow();
+
     public override void OnEntry()
     {
         base.OnEntry();
