@@ -36,19 +36,10 @@ public class RobotThrowState : ThrowingState
 
     readonly StateRoutine<Throw> throwing = new();
 
-    public override void Init(StateController stateController)
-    {
-        base.Init(stateController);
-        ChooseSpellBallType();
-        throwing.Prepare(this);
-    }
+    protected override void PrepareThrow() => throwing.Prepare(this);
 
-    public override void OnEntry()
+    protected override void StartThrow()
     {
-        base.OnEntry();
-        TakeAnimator();
-        throwComplete = false;
-        Brain?.StopPathing();
         throwing.Body.Begin(this);
         throwing.Start(this);
     }
@@ -64,10 +55,7 @@ public class RobotThrowState : ThrowingState
     public override void OnExit()
     {
         base.OnExit();
-        throwComplete = true;
-        stateActive = false;
-        ResetTransitioners();
-        Brain?.StopPathing();
+        EndThrow();
     }
 
     public override void Disabled(StateController controller)

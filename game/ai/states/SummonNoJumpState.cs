@@ -9,27 +9,21 @@ namespace Cannonball.Game.AI;
 /// Casts in place and brings in its waves while it stays in the room; unless told to wait for the last
 /// wave, it may leave a second after the cast while the waves keep coming.
 /// </summary>
-public class SummonNoJumpState : AIUnitState
+public class SummonNoJumpState : WaveSummonerState
 {
     const float CastTime = 1f;
 
-    public bool summonComplete;
     public string summonCastTrigger = "cast";
     public string summonSound = "Play_sfx_Rabbit_Channel";
-    public List<SpawnWave> spawnWaves = new();
-    public float minTimeBetweenWaves = 1f;
-    public float maxTimeBetweenWaves = 2f;
     public bool waitTillSummonFinishedToTransition;
     public List<EntityAttributeConfiguration> attributesToAdd = new();
 
     readonly StateRoutine<Summon> summon = new();
     readonly StateRoutine<Waves> detached = new();
-    List<System.Numerics.Vector3>? points;
 
     public override void Init(StateController stateController)
     {
         base.Init(stateController);
-        points ??= SummonWaveSteps.SummonPoints();
         summon.Prepare(this);
         detached.Prepare(this);
     }
@@ -42,16 +36,8 @@ public class SummonNoJumpState : AIUnitState
         var me = Entity;
         for (int i = 0; i < attributesToAdd.Count; i++) me?.AddAttribute(attributesToAdd[i].entityAttribute, attributesToAdd[i].value);
         Brain?.StopPathing();
-        points ??= SummonWaveSteps.SummonPoints();
         summon.Body.Begin(this);
         summon.Start(this);
-    }
-
-    public override void UpdateState(StateController controller)
-    {
-        if (EntityPaused) return;
-        UpdateTransitioners();
-        if (summonComplete) CheckTransitioners(controller);
     }
 
     /// <summary>The waves as a routine of their own, so the unit can move on while they come.</summary>
@@ -64,7 +50,7 @@ public class SummonNoJumpState : AIUnitState
             if (step != 0) return false;
             step = 1;
             var s = state;
-            waves.Begin(s, s.spawnWaves, s.points!, s.minTimeBetweenWaves, s.maxTimeBetweenWaves);
+            s.BeginWaves(waves);
             return Await(waves);
         }
     }
@@ -89,7 +75,7 @@ public class SummonNoJumpState : AIUnitState
                     step = 2;
                     if (s.waitTillSummonFinishedToTransition)
                     {
-                        waves.Begin(s, s.spawnWaves, s.points!, s.minTimeBetweenWaves, s.maxTimeBetweenWaves);
+                        s.BeginWaves(waves);
                         return Await(waves);
                     }
                     s.detached.Body.Begin(s);

@@ -9,24 +9,18 @@ namespace Cannonball.Game.AI;
 /// Jumps out of the room (invulnerable, off-screen), lets its waves come in one after another, waits,
 /// and jumps back in; only then may it leave through its transitioners.
 /// </summary>
-public class SummonState : AIUnitState
+public class SummonState : WaveSummonerState
 {
     const float JumpTime = 1f;
 
-    public bool summonComplete;
     public string jumpSound = "Play_sfx_Wolf_Pounce";
-    public List<SpawnWave> spawnWaves = new();
-    public float minTimeBetweenWaves = 1f;
-    public float maxTimeBetweenWaves = 2f;
     public float jumpBackInWaitTime = 5f;
 
     readonly StateRoutine<Summon> summon = new();
-    List<System.Numerics.Vector3>? points;
 
     public override void Init(StateController stateController)
     {
         base.Init(stateController);
-        points ??= SummonWaveSteps.SummonPoints();
         summon.Prepare(this);
     }
 
@@ -36,20 +30,11 @@ public class SummonState : AIUnitState
         base.OnEntry();
         summonComplete = false;
         Brain?.StopPathing();
-        points ??= SummonWaveSteps.SummonPoints();
         summon.Body.Begin(this);
         summon.Start(this);
     }
 
-    public override void UpdateState(StateController controller)
-    {
-        if (EntityPaused) return;
-        UpdateTransitioners();
-        if (summonComplete) CheckTransitioners(controller);
-    }
-
-    List<Collider2D> Colliders => Entity?.colliders ?? NoColliders;
-    static readonly List<Collider2D> NoColliders = new(0);
+    List<Collider2D>? Colliders => Entity?.colliders;
 
     sealed class Summon : UnitTimeSteps<SummonState>
     {
@@ -63,7 +48,7 @@ public class SummonState : AIUnitState
             {
                 case 0:
                     me?.AddAttribute(EntityAttribute.Invulnerable);
-                    EntityHelpers.SetOffscreen(s.Colliders);
+                    if (s.Colliders is { } outside) EntityHelpers.SetOffscreen(outside);
                     s.Trigger("Jump_Out");
                     AudioManager.PlayAudio(s.jumpSound, me?.GameObject);
                     WaitFor(JumpTime);
@@ -71,7 +56,7 @@ public class SummonState : AIUnitState
                     return true;
                 case 1:
                     if (Waiting()) return true;
-                    waves.Begin(s, s.spawnWaves, s.points!, s.minTimeBetweenWaves, s.maxTimeBetweenWaves);
+                    s.BeginWaves(waves);
                     step = 2;
                     return Await(waves);
                 case 2:
@@ -87,7 +72,7 @@ public class SummonState : AIUnitState
                     return true;
                 case 4:
                     if (Waiting()) return true;
-                    EntityHelpers.SetUnitLayer(s.Colliders);
+                    if (s.Colliders is { } inside) EntityHelpers.SetUnitLayer(inside);
                     me?.RemoveAttribute(EntityAttribute.Invulnerable);
                     s.summonComplete = true;
                     step = 5;

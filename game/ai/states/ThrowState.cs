@@ -29,16 +29,12 @@ public class ThrowState : ThrowingState
         if (templates.Count > 0) throwObjects = templates;
         randomSpellBallTypes = version switch { EntityVersion.Champion => championRandomSpellBallTypes, EntityVersion.Elite => eliteRandomSpellBallTypes, _ => normalRandomSpellBallTypes };
         base.Init(stateController);
-        ChooseSpellBallType();
-        throwing.Prepare(this);
     }
 
-    public override void OnEntry()
+    protected override void PrepareThrow() => throwing.Prepare(this);
+
+    protected override void StartThrow()
     {
-        base.OnEntry();
-        TakeAnimator();
-        throwComplete = false;
-        Brain?.StopPathing();
         throwing.Body.Begin(this);
         throwing.Start(this);
     }
@@ -53,10 +49,7 @@ public class ThrowState : ThrowingState
     // the base exit is not run: a usage controller of this state is not told of the exit
     public override void OnExit()
     {
-        throwComplete = true;
-        stateActive = false;
-        ResetTransitioners();
-        Brain?.StopPathing();
+        EndThrow();
     }
 
     protected override void OnDisable() => ReturnIndicatorToCache();

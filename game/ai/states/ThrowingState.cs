@@ -43,6 +43,37 @@ public abstract class ThrowingState : AIUnitState
             currentSpellType = randomSpellBallTypes[World.Random.Range(0, randomSpellBallTypes.Count)];
     }
 
+    public override void Init(StateController stateController)
+    {
+        base.Init(stateController);
+        ChooseSpellBallType();
+        PrepareThrow();
+    }
+
+    /// <summary>Readies this thrower's own throwing routine.</summary>
+    protected abstract void PrepareThrow();
+
+    public override void OnEntry()
+    {
+        base.OnEntry();
+        TakeAnimator();
+        throwComplete = false;
+        Brain?.StopPathing();
+        StartThrow();
+    }
+
+    /// <summary>Starts this thrower's own throwing routine.</summary>
+    protected abstract void StartThrow();
+
+    /// <summary>Marks the throw done and stops the unit; the exit's shared tail.</summary>
+    protected void EndThrow()
+    {
+        throwComplete = true;
+        stateActive = false;
+        ResetTransitioners();
+        Brain?.StopPathing();
+    }
+
     protected float Modulated(float value) => Entity != null ? throwSpeedModulator.GetModifiedValue(value, Entity) : value;
 
     /// <summary>A thrown unit made at the thrower, or none (logged once) when the state has nothing to throw.</summary>
