@@ -13,7 +13,7 @@ namespace Cannonball.Game.AI;
 /// unit's own clock to a walkable point near the ball (when close) or near itself; each landing
 /// bursts an effect and hurts a ball right beside the unit.
 /// </summary>
-public class PounceState : AIUnitState
+public class PounceState : LeapingState
 {
     const float LandingReach = 0.6f, SelfMaxRange = 2.5f, SelfMinRange = 1.5f;
 
@@ -21,12 +21,9 @@ public class PounceState : AIUnitState
     public string jumpSound = "Play_sfx_Rabbit_Channel";
     public string landSound = "Play_sfx_Rabbit_OnHit";
     public string hitSound = "Play_sfx_Wolf_Pounce_Stun";
-    public bool pounceComplete;
     public float channelTime = 1f;
     public EntityAttributeModulator channelModulator = new();
     public Template? pounceIndicator;
-    public SceneObject? pounceIndicatorInstance;
-    public List<Collider2D> colliders = new();
     public Template? explosionObject;
     public float consecutivePounceChannelTime = 1f;
     public float pounceTime = 1f;
@@ -41,7 +38,6 @@ public class PounceState : AIUnitState
     public SpellCommand beginPounceCommand = SpellCommand.NOOP;
     public SpellCommand endPounceCommand = SpellCommand.Default;
 
-    bool flying;
     readonly StateRoutine<Hops> hops = new();
 
     public override void Init(StateController stateController)
@@ -66,29 +62,7 @@ public class PounceState : AIUnitState
 
     public override void OnExit()
     {
-        pounceComplete = true;
-        stateActive = false;
-        ResetTransitioners();
-        aIUsageController?.OnExit();
-        EntityHelpers.RemoveFlying(colliders);
-        PounceHelpers.Land(Entity, ref flying);
-        Brain?.StopPathing();
-    }
-
-    public override void UpdateState(StateController controller)
-    {
-        if (EntityPaused) return;
-        UpdateTransitioners();
-        if (IsDisabled(controller)) Disabled(controller);
-        else if (pounceComplete) CheckTransitioners(controller);
-    }
-
-    public override void Disabled(StateController controller)
-    {
-        ReturnIndicatorToCache();
-        Entity?.castBar?.Clear();
-        StopAllRoutines();
-        base.Disabled(controller);
+        EndLeap();
     }
 
     public virtual Vector3 GetPouncePosition()
@@ -100,7 +74,6 @@ public class PounceState : AIUnitState
         return EntityHelpers.GetJumpPoint(at, SelfMaxRange, SelfMinRange);
     }
 
-    public void ReturnIndicatorToCache() => AttackHelpers.ReturnMarker(ref pounceIndicatorInstance);
 
     public void PounceDamage(Vector3 pounceLocation)
     {

@@ -14,14 +14,13 @@ namespace Cannonball.Game.AI;
 /// layer (spells off, not interruptible, a landing marker shown), lands, hurts a ball around it and
 /// tells its spells. A modulated number of pounces per entry; the flight runs on physics steps.
 /// </summary>
-public class WolfPounceState : AIUnitState
+public class WolfPounceState : LeapingState
 {
     public string channelSound = "Play_sfx_Rabbit_Channel";
     public string jumpSound = "Play_sfx_Rabbit_Channel";
     public string landSound = "Play_sfx_Rabbit_OnHit";
     public string hitSound = "Play_sfx_Wolf_Pounce_Stun";
     public string pounceAnimation = "Pounce";
-    public bool pounceComplete;
     public float channelTime = 1f;
     public EntityAttributeModulator channelModulator = new();
     public float pounceTime = 1f;
@@ -29,11 +28,9 @@ public class WolfPounceState : AIUnitState
     public Template? pounceIndicator;
     public float pounceRadius = 0.85f;
     public CircleCollider2D? pounceDamageCollider;
-    public SceneObject? pounceIndicatorInstance;
     public int numberOfPounces = 1;
     public bool consecutiveChannels = true;
     public EntityAttributeModulator numberOfPouncesModulator = new();
-    public List<Collider2D> colliders = new();
     public List<SpellCommand> beginPounceCommands = new();
     public List<SpellCommand> spellCommands = new();
     public bool castInOrder;
@@ -42,7 +39,6 @@ public class WolfPounceState : AIUnitState
     public bool cameraShake;
     public float intensity = 0.15f;
 
-    bool flying;
     readonly StateRoutine<Pounces> pounces = new();
 
     public override void Init(StateController stateController)
@@ -69,29 +65,7 @@ public class WolfPounceState : AIUnitState
     public override void OnExit()
     {
         base.OnExit();
-        pounceComplete = true;
-        stateActive = false;
-        ResetTransitioners();
-        aIUsageController?.OnExit();
-        EntityHelpers.RemoveFlying(colliders);
-        PounceHelpers.Land(Entity, ref flying);
-        Brain?.StopPathing();
-    }
-
-    public override void UpdateState(StateController controller)
-    {
-        if (EntityPaused) return;
-        UpdateTransitioners();
-        if (IsDisabled(controller)) Disabled(controller);
-        else if (pounceComplete) CheckTransitioners(controller);
-    }
-
-    public override void Disabled(StateController controller)
-    {
-        ReturnIndicatorToCache();
-        Entity?.castBar?.Clear();
-        StopAllRoutines();
-        base.Disabled(controller);
+        EndLeap();
     }
 
     public virtual Vector3 GetPouncePosition()
@@ -107,7 +81,6 @@ public class WolfPounceState : AIUnitState
         pounceIndicatorInstance = AttackHelpers.ShowMarker(pounceIndicator, pounceTarget);
     }
 
-    public void ReturnIndicatorToCache() => AttackHelpers.ReturnMarker(ref pounceIndicatorInstance);
 
     public SpellCommand GetBeginPounceSpellCommand() => PounceHelpers.BeginCommand(beginPounceCommands);
 
