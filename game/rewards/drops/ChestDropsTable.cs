@@ -44,7 +44,18 @@ public class ChestDropsTable
         return catalogue.CollectibleCardTier(drop.card.ID) <= collectionLevel;
     }
 
-    static int CollectionLevel() => Managers.Instance.LoadedInventory?.CurrentCollectionLevel ?? 0;
+    /// <summary>
+    /// The collection's level, and at least its highest unlocked set tier: the saved level never rises, and
+    /// on its own it would keep every set card out of every chest.
+    /// </summary>
+    public static int CollectionLevel()
+    {
+        var inventory = Managers.Instance.LoadedInventory;
+        if (inventory == null) return 0;
+        int level = inventory.CurrentCollectionLevel;
+        foreach (int tier in inventory.CollectionState.CollectionSetsUnlocked) level = Math.Max(level, tier);
+        return level;
+    }
 
     public int totalSpawnWeight()
     {
