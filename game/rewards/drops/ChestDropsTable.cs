@@ -13,7 +13,7 @@ public class ChestDropsTable
     public List<Drop> drops = new();
     public int dropChance;
 
-    public Drop? GetDrop() => GetDropFromDropTable();
+    public virtual Drop? GetDrop() => GetDropFromDropTable();
 
     public Drop? GetDropFromDropTable() => DropAtRoll(EngineWorld.Current.Random.Range(0, totalSpawnWeight()), CollectionLevel());
 
