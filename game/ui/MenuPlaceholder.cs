@@ -44,7 +44,7 @@ public sealed class MenuPlaceholder : Component
         if (World.State<MenuStartScript>().runChest) StartRoutine(ScriptedRunChest());
     }
 
-    /// <summary>A run closed with the default chests, and the first chest tapped until it bursts.</summary>
+    /// <summary>A run closed with the default chests, the first tapped until it bursts, and the chest held still as its last card flies.</summary>
     IEnumerator ScriptedRunChest()
     {
         var script = World.State<MenuStartScript>();
@@ -59,6 +59,9 @@ public sealed class MenuPlaceholder : Component
             for (int f = 0; f < script.framesPerTap; f++) yield return null;
             chest.GetLoot();
         }
+        while (!(chest.numberOfItems == 1 && chest.trailsInFlight > 0) && chest.state == Rewards.RunChestState.Open) yield return null;
+        chest.StopAllRoutines();
+        if (chest.animator != null) chest.animator.Speed = 0f;
     }
 
     /// <summary>Free play: the first level at the configured difficulty.</summary>

@@ -64,6 +64,31 @@ public sealed class DeathDropTests : IDisposable
     }
 
     [Theory]
+    [InlineData("crab")]
+    [InlineData("snapjaw")]
+    [InlineData("cave_bat")]
+    [InlineData("dusk_bat")]
+    [InlineData("skeleton_pirate")]
+    [InlineData("log")]
+    public void The_first_units_carry_drop_tables_whose_every_entry_names_a_template_and_hear_their_deaths(string unitId)
+    {
+        var unit = level.Catalogue.LoadData<Unit>("units/" + unitId)!;
+        Assert.NotNull(unit.dropsTable);
+        Assert.NotNull(unit.UnitPrefab!.Instantiate(level.World)!.GetComponent<Drops>());
+        var tables = new Queue<UnitDropsTable>(new[] { unit.dropsTable! });
+        while (tables.TryDequeue(out var table))
+        {
+            Assert.NotEmpty(table.drops);
+            foreach (var drop in table.drops)
+            {
+                Assert.InRange(drop.spawnWeight, 1, 100);
+                if (drop.dropType == DropType.DropsTable) tables.Enqueue(drop.subdropsTable!);
+                else Assert.NotNull(drop.GetGameObject());
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(EntityVersion.Champion, 4, 7)]
     [InlineData(EntityVersion.Elite, 0, 0)]
     [InlineData(EntityVersion.Normal, 0, 0)]

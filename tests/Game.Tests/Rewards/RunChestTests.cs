@@ -159,4 +159,20 @@ public sealed class RunChestTests : IDisposable
         TapOpen();
         Assert.True(shell.Host.RunUntil(() => rewards.finished, 300), "an empty chest kept the screen up");
     }
+
+    [Fact]
+    public void Every_card_the_default_chest_can_hold_is_within_a_new_collection_and_shows_on_a_slot_cleanly()
+    {
+        var table = rewards.defaultRewardLoot.Single().lootBox!.dropsTable!;
+        var slot = chest.lootLocationObjects[0];
+        menu.SetCanvasGroupActive(MenuManager.VictoryScreen);
+        slot.GameObject.SetActive(true);
+        foreach (var drop in table.drops)
+        {
+            Assert.True(managers.CollectionManager.CollectibleCardTier(drop.card!.ID) <= ChestDropsTable.CollectionLevel(), drop.card.ID + " is out of a new collection's reach");
+            chest.ActivateCard(slot, drop.card);
+            shell.Host.StepFrames(2);
+        }
+        Assert.DoesNotContain(shell.Logs.Lines, l => l.Level >= Engine.Logging.LogLevel.Error);
+    }
 }
