@@ -63,6 +63,17 @@ public sealed class DeathDropTests : IDisposable
         Assert.Equal(before + 6, Chests());
     }
 
+    [Fact]
+    public void A_nested_entry_handed_to_the_spawner_rolls_its_table_afresh_and_one_without_a_table_is_reported()
+    {
+        var nested = new Drop { dropType = DropType.DropsTable, subdropsTable = new UnitDropsTable { drops = { ChestEntry(100), ChestEntry(100), ChestEntry(0) } } };
+        int before = Chests();
+        level.LevelManager.SpawnDrops(new List<Drop> { nested, new Drop { dropType = DropType.DropsTable }, nested }, Vector3.Zero);
+        level.Shell.Host.StepSeconds(1.5f);
+        Assert.Equal(before + 4, Chests());
+        Assert.Contains(level.Shell.Logs.Lines, l => l.Level >= Engine.Logging.LogLevel.Error && l.Message.Contains("names no table"));
+    }
+
     [Theory]
     [InlineData("crab")]
     [InlineData("snapjaw")]

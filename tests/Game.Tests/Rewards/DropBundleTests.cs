@@ -126,4 +126,32 @@ public sealed class DropBundleTests : IDisposable
         Assert.Empty(drops.GetRandomPowerUps());
         Assert.Equal(new[] { (ActivatorRarity.Rare, true), (ActivatorRarity.Rare, true), (ActivatorRarity.Common, false) }, drops.requests);
     }
+
+    [Theory]
+    [InlineData("easy")]
+    [InlineData("medium")]
+    [InlineData("hard")]
+    public void Each_level_difficulty_names_a_boss_bundle_of_nine_tables_of_the_kinds_their_rolls_read(string difficulty)
+    {
+        var settings = host.World.GetSystem<Engine.Assets.AssetCatalogue>().LoadData<LevelDifficultySettings>("levels/forest01/forest01_" + difficulty)!;
+        var config = settings.bossDropConfiguration!;
+        void Kinds(WeightedTable? table, params DropType[] kinds)
+        {
+            Assert.NotNull(table);
+            Assert.NotEmpty(table!.drops);
+            Assert.All(table.drops, d => Assert.Contains(d.dropType, kinds));
+        }
+        foreach (var amounts in new[] { config.ticketRewardTable, config.tokenRewardTable, config.goldRewardTable, config.numberOfTinyGolds, config.numberOfYangs, config.numberOfRandomPowerups })
+            Kinds(amounts, DropType.Value);
+        Kinds(config.activatorRewardTable, DropType.ActivatorRarity, DropType.Value);
+        Kinds(config.chestRewardTable, DropType.ChestType, DropType.Value);
+        Kinds(config.randomPowerupRarities, DropType.ActivatorRarity);
+        Assert.True(config.randomPowerupConfig);
+
+        drops.dropsConfiguration = config;
+        var bundle = drops.RollDrops(default);
+        Assert.True(bundle.gold > 0, "a boss always pays gold");
+        Assert.NotNull(bundle.randomPowerupDrops);
+        Assert.DoesNotContain(host.Logs.Lines, l => l.Level >= Engine.Logging.LogLevel.Error);
+    }
 }
