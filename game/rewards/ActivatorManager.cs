@@ -48,4 +48,6 @@ public sealed class ActivatorManager : Component
     }
 
     public List<CollectibleCard> GetActivatedEffects(int common, int rare, int legendary, int spell, int pet) => new();
+
+    public List<CollectibleCard> GetActivatedEffects(Dictionary<string, CollectibleCard> excludeCards, int common, int rare, int legendary, int spell, int pet) => new();
 }
