@@ -82,11 +82,11 @@ public class ZidizaFire : ZidizaKitSpell, IBonusVolley
     /// One volley: daggers at the nearest creatures (one, for a bonus volley), each of a main volley
     /// followed by the multi-attack rolls; with only other things in range, one dagger at the first.
     /// </summary>
-    public void Volley(Entity? entity, bool bonusAttack)
+    public void Volley(Entity? entity, List<SceneObject> affected, bool bonusAttack)
     {
         var caster = castingEntity;
         if (caster == null || entity == null) return;
-        var inRange = spellActivation != null ? spellActivation.GetAffected() : affectedUnits;
+        var inRange = spellActivation != null ? spellActivation.GetAffected() : affected;
         BallShots.ChooseCreatures(inRange, GameObject.Position, affectedEntities);
         if (affectedEntities.Count == 0)
         {
@@ -102,7 +102,7 @@ public class ZidizaFire : ZidizaKitSpell, IBonusVolley
         }
     }
 
-    void IBonusVolley.BonusVolley(Vector2 direction) => Volley(castingEntity, true);
+    void IBonusVolley.BonusVolley(Vector2 direction) => Volley(castingEntity, affectedUnits, true);
 
     /// <summary>A triple attack throws two bonus daggers (0.15 s and 0.25 s later), else a double attack one.</summary>
     void MultiAttackProcs()
@@ -207,7 +207,7 @@ public class ZidizaFire : ZidizaKitSpell, IBonusVolley
             Current = null;
             var spell = owner!;
             spell.active = true;
-            spell.Volley(entity, false);
+            spell.Volley(entity, affected!, false);
             spell.active = false;
             return true;
         }
