@@ -139,6 +139,32 @@ public class DaggerKitTests
         Assert.Equal(new Vector2(2, 1), drops.First(d => d.GameObject.ActiveInHierarchy).GameObject.Position2D, new Vec2Comparer(0.6f));
     }
 
+    [Fact]
+    public void A_dagger_pickup_waits_before_it_can_be_taken_adds_a_dagger_to_the_belt_up_to_three_and_fades_unclaimed()
+    {
+        using var s = new SpellObjectWorld();
+        var ball = DressedBall(s);
+        Kit<ZidizaFire>(s, ball);
+        DaggerPickupCollect Drop(Vector2 at) => s.Spawn("spells/objects/zidiza_dagger_pickup", at).GetComponent<DaggerPickupCollect>()!;
+        var near = Drop(new Vector2(0.2f, 0));
+        var far = Drop(new Vector2(4, 0));
+        s.Play(0.4f);
+        Assert.True(near.GameObject.ActiveInHierarchy);
+        s.Play(0.5f);
+        Assert.False(near.GameObject.ActiveInHierarchy);
+        Assert.Equal(new[] { false, false, true }, Shown(ball));
+        for (int i = 0; i < 3; i++)
+        {
+            Drop(Vector2.Zero);
+            s.Play(0.9f);
+        }
+        Assert.Equal(0.6f, EntityAttributes.ValueOf(ball.entity!, EntityAttribute.ZidizaFire), 3);
+        Assert.Equal(new[] { true, true, true }, Shown(ball));
+        Assert.True(far.GameObject.ActiveInHierarchy);
+        s.Play(2.5f);
+        Assert.False(far.GameObject.ActiveInHierarchy);
+    }
+
     sealed class Vec2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
