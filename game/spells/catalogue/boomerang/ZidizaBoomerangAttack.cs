@@ -15,7 +15,7 @@ namespace Cannonball.Game.Spells.Catalogue;
 /// The boomerang's flight: pushed to each creature near it in turn, nearest first as they stood when it
 /// woke, hurting what it touches through its hazard; then home to the cannonball, and back to the pool.
 /// </summary>
-public class ZidizaBoomerangAttack : Spell
+public class ZidizaBoomerangAttack : PooledCastSpell
 {
     public const float SearchRadius = 15f;
     public const float ReachDistance = 0.75f;
@@ -44,7 +44,7 @@ public class ZidizaBoomerangAttack : Spell
 
     protected override void OnEnable() => Rest();
 
-    protected override void OnDisable() => Rest();
+    protected override void ReleaseCasts() => Rest();
 
     void Rest()
     {
@@ -54,6 +54,7 @@ public class ZidizaBoomerangAttack : Spell
 
     public override bool ReadyToCast() => !active;
 
+    /// <summary>Wakes the boomerang once; a command while it is out is ignored.</summary>
     public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData)
     {
         if (!active)
@@ -65,7 +66,7 @@ public class ZidizaBoomerangAttack : Spell
             flight.Begin(this);
             flights.Start(this, flight);
         }
-        yield return null;
+        return Instant(entity, affected);
     }
 
     void Play(string animation)

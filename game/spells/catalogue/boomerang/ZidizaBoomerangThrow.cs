@@ -39,10 +39,12 @@ public class ZidizaBoomerangThrow : Spell
 
     public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected) => casts.Take().For(this).Begin(entity, affected);
 
+    /// <summary>A command while a boomerang is out, or with nothing in range, ends at once.</summary>
     public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData)
     {
-        if (affected.Count > 0 && !active) spawnPosition = spellCommandData.spawnPosition;
-        return ExecuteSpell(entity, affected);
+        bool throws = affected.Count > 0 && !active;
+        if (throws) spawnPosition = spellCommandData.spawnPosition;
+        return casts.Take().For(this).Begin(entity, throws ? affected : null);
     }
 
     /// <summary>

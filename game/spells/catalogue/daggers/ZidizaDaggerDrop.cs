@@ -9,7 +9,7 @@ using Cannonball.Game.Spells.Framework;
 namespace Cannonball.Game.Spells.Catalogue;
 
 /// <summary>Leaves a dagger pickup where a unit was hit, at most once per <see cref="cooldown"/> of play time.</summary>
-public class ZidizaDaggerDrop : Spell
+public class ZidizaDaggerDrop : PooledCastSpell
 {
     public Template? daggerDropPrefab;
     public float cooldown = 1f;
@@ -25,8 +25,11 @@ public class ZidizaDaggerDrop : Spell
             LevelManagers.Instance.LevelManager.SpawnUnit(daggerDropPrefab, victim.GameObject.Position);
             lastDropTime = Managers.Instance.TimeManager.gamePlayTime;
         }
-        yield return null;
+        return Instant(entity, affected);
     }
+
+    /// <summary>Without command data there is no victim: nothing is dropped.</summary>
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected) => Instant(entity, affected);
 }
 
 /// <summary>Marks the dagger pickup; what collecting it does is set on its template.</summary>

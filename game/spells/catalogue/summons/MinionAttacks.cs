@@ -119,7 +119,7 @@ public class AttackGolemSpell : Spell
 /// The turtle minion's attack: its shell spins up and it charges the nearest creature with its hazard
 /// on for a while, then settles and follows the ball again.
 /// </summary>
-public class HauntedTurtleAttack : Spell
+public class HauntedTurtleAttack : PooledCastSpell
 {
     public const float SearchRadius = 15f;
 
@@ -142,16 +142,13 @@ public class HauntedTurtleAttack : Spell
 
     public override bool ReadyToCast() => !active;
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    protected override void FireAll(Entity? entity, List<SceneObject> affected)
     {
-        if (!active)
-        {
-            active = true;
-            Play(activeAnim);
-            if (interactCollider != null) interactCollider.Enabled = false;
-            Activation();
-        }
-        yield return null;
+        if (active) return;
+        active = true;
+        Play(activeAnim);
+        if (interactCollider != null) interactCollider.Enabled = false;
+        Activation();
     }
 
     /// <summary>Starts the charge on the spell.</summary>

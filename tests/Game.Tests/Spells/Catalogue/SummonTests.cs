@@ -192,6 +192,28 @@ public class SummonTests
     }
 
     [Fact]
+    public void A_turtle_minion_charges_the_nearest_creature_with_its_spikes_out_then_settles_and_follows()
+    {
+        using var s = new SpellObjectWorld();
+        s.Ball(new Vector2(0, -3));
+        var turtle = s.Spawn("spells/minions/ghost_turtle", Vector2.Zero).GetComponent<Entity>()!;
+        var near = s.Creature(new Vector2(2.5f, 0));
+        var far = s.Creature(new Vector2(-4f, 0));
+        var charge = turtle.GetComponentInChildren<HauntedTurtleAttack>()!;
+        turtle.GetComponentInChildren<SpellController>()!.Enabled = false; // one charge, cast here
+        charge.StartRoutine(charge.ExecuteSpell(turtle, new List<SceneObject>()));
+        Assert.True(charge.hazardToActivate!.ActiveSelf);
+        Assert.False(turtle.GetComponent<FollowCannonBall>()!.Active);
+        s.Play(1.5f);
+        Assert.True(1000 - s.Hp(near) > 0, "the spikes hurt the creature it charged");
+        Assert.Equal(1000, s.Hp(far));
+        s.Play(charge.duration);
+        Assert.False(charge.hazardToActivate.ActiveSelf);
+        Assert.True(turtle.GetComponent<FollowCannonBall>()!.Active);
+        Assert.True(charge.ReadyToCast());
+    }
+
+    [Fact]
     public void The_ghost_crews_orbital_speed_is_added_once()
     {
         using var s = new SpellObjectWorld();
