@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Navigation;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Spells.Catalogue;
@@ -86,6 +87,30 @@ public class SummonTests
             Cast(s, spawner, caster);
         }
         Assert.Equal(6, spawner.numberSpawned);
+    }
+
+    [Fact]
+    public void A_random_point_spawner_puts_out_a_second_unit_only_once_the_first_has_left_play()
+    {
+        using var s = new SpellObjectWorld();
+        var caster = s.Creature(Vector2.Zero);
+        var spawner = OnCaster<SpawnRandomPoint>(s, caster, m => m.objectToSpawn = s.Template(Gloopling));
+        Cast(s, spawner, caster);
+        Assert.Empty(spawner.activeSpawns); // a room with nowhere to walk gets nothing
+        var navigation = s.World.GetSystem<NavigationSystem>();
+        navigation.ActiveGraph = navigation.AddGraph(new GridGraph(Vector2.Zero, 6, 6, 0.5f));
+        navigation.ActiveGraph.Scan();
+        Cast(s, spawner, caster);
+        Assert.False(spawner.ReadyToCast());
+        var first = spawner.activeSpawns.Single();
+        Cast(s, spawner, caster);
+        Assert.Single(spawner.activeSpawns);
+        first.GetComponent<Entity>()!.Despawn();
+        s.Frames(1);
+        Assert.True(spawner.ReadyToCast());
+        Cast(s, spawner, caster);
+        Assert.Equal(1, Living(s, "gloopling"));
+        Assert.Single(spawner.activeSpawns);
     }
 
     [Fact]
