@@ -26,6 +26,9 @@ public class ZidizaBoomerangThrow : Spell
 
     protected override void OnDisable() => casts.ReleaseAll();
 
+    // a throw cut off by switching the spell off must not keep it busy once it is back
+    protected override void OnEnable() => active = false;
+
     public override void SetActivatedEffectStats(CollectibleCard? card)
     {
         if (card == null) return;

@@ -142,6 +142,18 @@ public class HauntedTurtleAttack : PooledCastSpell
 
     public override bool ReadyToCast() => !active;
 
+    // a charge cut off (the turtle switched off mid-charge) would otherwise leave it charging for good
+    protected override void OnEnable() => Settle();
+
+    protected override void ReleaseCasts() => Settle();
+
+    void Settle()
+    {
+        active = false;
+        hazardToActivate?.SetActive(false);
+        if (interactCollider != null) interactCollider.Enabled = true;
+    }
+
     protected override void FireAll(Entity? entity, List<SceneObject> affected)
     {
         if (active) return;

@@ -217,7 +217,7 @@ public class SummonTests
     }
 
     [Fact]
-    public void A_turtle_minion_charges_the_nearest_creature_with_its_spikes_out_then_settles_and_follows()
+    public void A_turtle_minion_charges_the_nearest_creature_with_its_spikes_out_then_settles_and_follows_also_when_cut_off()
     {
         using var s = new SpellObjectWorld();
         s.Ball(new Vector2(0, -3));
@@ -236,6 +236,13 @@ public class SummonTests
         Assert.False(charge.hazardToActivate.ActiveSelf);
         Assert.True(turtle.GetComponent<FollowCannonBall>()!.Active);
         Assert.True(charge.ReadyToCast());
+
+        // switched off mid-charge (back to the pool), it comes back settled and ready
+        charge.StartRoutine(charge.ExecuteSpell(turtle, new List<SceneObject>()));
+        turtle.GameObject.SetActive(false);
+        turtle.GameObject.SetActive(true);
+        Assert.True(charge.ReadyToCast());
+        Assert.False(charge.hazardToActivate.ActiveSelf);
     }
 
     [Fact]
