@@ -42,6 +42,9 @@ public class PowerupCardBarTests
         ["long_barrel", 0],
         ["split_barrel", 0],
         ["twin_cannons", 0],
+        ["stone_golem", 0],
+        ["ghost_turtle", 0],
+        ["ghost_crew", 0],
     ];
 
     [Fact]
