@@ -174,7 +174,18 @@ public class ExpandContractHazard : Spell
         return t < half ? originalScale * (t / half) : originalScale - originalScale * ((t - half) / half);
     }
 
-    public int HazardDamage => EntityAttributes.Round(DamageMultiplier * damageFromCardData);
+    /// <summary>
+    /// The hazard's share of the caster's damage. A ball carries no caster damage of its own, so on a
+    /// card the share is taken of the card's damage instead.
+    /// </summary>
+    public int HazardDamage
+    {
+        get
+        {
+            int basis = damageFromCardData > 0 || activatedEffectCard == null ? damageFromCardData : CalculateCannonballDamage(activatedEffectCard);
+            return EntityAttributes.Round(DamageMultiplier * basis);
+        }
+    }
 
     public override IEnumerator ExecuteSpell(Entity? caster, List<SceneObject> affected)
     {
