@@ -53,8 +53,26 @@ public class LeapAttack : Spell
     public override IEnumerator ExecuteSpellWithData(Entity? caster, List<SceneObject> affected, SpellCommandData spellCommandData) =>
         leaps.Take().For(this, spellCommandData.castPosition).Begin(caster, affected);
 
-    /// <summary>Where a leap aimed at <paramref name="target"/> comes down: the nearest walkable point.</summary>
-    public static Vector3 LandingPoint(Vector3 target) => EntityHelpers.NearestWalkablePoint(target);
+    /// <summary>
+    /// Where a leap aimed at <paramref name="target"/> comes down: the room's nearest walkable node. The
+    /// room keeps only the nodes inside its walls; the grid's own nearest node may lie just beyond them.
+    /// </summary>
+    public static Vector3 LandingPoint(Vector3 target)
+    {
+        var nodes = LevelManagers.InLevel?.LevelManager.CurrentSubRoom?.walkableNodes;
+        if (nodes == null || nodes.Count == 0) return EntityHelpers.NearestWalkablePoint(target);
+        var aim = new Vector2(target.X, target.Y);
+        float best = float.MaxValue;
+        var point = aim;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            if (node == null || !node.Walkable) continue;
+            float d = Vector2.DistanceSquared(node.Position, aim);
+            if (d < best) { best = d; point = node.Position; }
+        }
+        return best == float.MaxValue ? EntityHelpers.NearestWalkablePoint(target) : new Vector3(point, 0f);
+    }
 
     /// <summary>The take-off stun: the applicator on every creature and log near the point, then the take-off effect.</summary>
     public void TakeOffStun(Vector3 point)
