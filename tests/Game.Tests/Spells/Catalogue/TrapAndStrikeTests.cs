@@ -12,6 +12,33 @@ namespace Cannonball.Game.Tests.Spells.Catalogue;
 /// <summary>The placed traps' lifetimes and the ship's strike, with the shipped templates.</summary>
 public sealed class TrapAndStrikeTests
 {
+    // the bare services have no sound sources, which the audio reports as caught exceptions
+    static void NoErrors(SpellObjectWorld s) =>
+        Assert.DoesNotContain(s.W.Logs.Lines, l => l.Level >= Engine.Logging.LogLevel.Error && !l.Message.EndsWith("Exception caught."));
+
+    [Theory]
+    [InlineData("spells/objects/leg_trap")]
+    [InlineData("spells/objects/tesla_coil")]
+    [InlineData("spells/objects/toadstool")]
+    [InlineData("spells/status/firecracker_ring")]
+    [InlineData("spells/status/thunder_drum")]
+    [InlineData("spells/status/stopped_clock")]
+    [InlineData("spells/status/bear_trap")]
+    [InlineData("spells/status/storm_coil")]
+    [InlineData("spells/status/sleepy_toadstool")]
+    [InlineData("spells/status/buzz_saw")]
+    [InlineData("spells/status/swelling_tide")]
+    [InlineData("spells/status/ship_strike")]
+    [InlineData("spells/status/pounce")]
+    [InlineData("units/fx/powder_blast")]
+    public void Each_template_of_the_family_builds_without_a_content_error(string key)
+    {
+        using var s = new SpellObjectWorld();
+        var built = s.Template(key).Instantiate(s.World);
+        Assert.NotNull(built);
+        Assert.DoesNotContain(s.W.Logs.Lines, l => l.Message.Contains("ASSET ERROR"));
+    }
+
     [Fact]
     public void A_tesla_coil_counts_touches_two_seconds_apart_and_goes_two_seconds_after_its_last_charge()
     {
@@ -38,6 +65,7 @@ public sealed class TrapAndStrikeTests
         Assert.False(coil.entity!.IsDead());
         s.Play(0.35f); // two seconds after the last charge, then the despawn's 0.2 s
         Assert.True(coil.entity.IsDead() || !coil.GameObject.ActiveInHierarchy);
+        NoErrors(s);
     }
 
     [Fact]
@@ -48,6 +76,7 @@ public sealed class TrapAndStrikeTests
         toadstool.Init(null, 0.8f);
         s.Play(1.05f);
         Assert.True(toadstool.entity!.IsDead() || !toadstool.GameObject.ActiveInHierarchy);
+        NoErrors(s);
     }
 
     /// <summary>A ship beside the room, as the level lays it out, and the strike spell on the ball.</summary>
