@@ -215,32 +215,3 @@ public class Swipe : Spell
 
 /// <summary>Marks the ship's strike ball; it has no behaviour of its own.</summary>
 public class SwipeShot : Component { }
-
-/// <summary>A unit's magnet: knocks the player's ball along the line from the caster (a negative pull draws it in).</summary>
-public class Magnetize : PooledCastSpell
-{
-    public const float PushTime = 0.25f;
-    public float pullForce;
-    public SkeletonAnimation? monsterArt;
-    public SkeletonAnimation? activeArt;
-    public string castAnimName = string.Empty;
-    public string vfx_animation = string.Empty;
-    public Entity? targetEntity;
-    public BallBehaviour? ballBehaviour;
-
-    protected override void FireAll(Entity? entity, List<SceneObject> affected)
-    {
-        var ballObject = LevelManagers.Instance.LevelState.cannonBall;
-        for (int i = 0; i < affected.Count; i++)
-        {
-            var o = affected[i];
-            if (o == null || o != ballObject || entity == null) continue;
-            var ball = o.GetComponent<BallBehaviour>();
-            if (ball == null) continue;
-            ball.KnockBackFromUnit(entity, 0, pullForce, PushTime, true);
-            targetEntity = o.GetComponentInChildren<Entity>();
-        }
-        if (monsterArt != null) AreaKit.Play(monsterArt, 0, castAnimName, false);
-        if (activeArt != null) AreaKit.Play(activeArt, 0, vfx_animation, false);
-    }
-}
