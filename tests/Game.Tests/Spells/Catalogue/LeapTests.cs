@@ -54,7 +54,7 @@ public sealed class LeapTests
 
         var time = Managers.Instance.TimeManager;
         time.GamePlayPause();
-        f.Host.StepFrames(2);
+        f.Host.StepFrames(10); // the last move asked before the pause is carried out in the next physics steps
         var held = ball.GameObject.Position;
         f.Host.StepSeconds(1f);
         Assert.Equal(held, ball.GameObject.Position);
