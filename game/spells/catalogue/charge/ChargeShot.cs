@@ -67,7 +67,7 @@ public class ChargeShot : Spell
         ShotKit.Arm(shot, entityTypesToHit, entity);
         shot.speed = 0f;
         shot.damage = CalculateCannonballDamage(activatedEffectCard);
-        var hazard = shot.GetComponent<Hazard>();
+        var hazard = shot.GameObject.GetComponentInChildren<Hazard>(includeInactive: true);
         if (hazard != null)
         {
             hazard.damage = shot.damage;
@@ -156,6 +156,8 @@ public class ChargeShotVacumn : Component
     protected override void Awake()
     {
         projectile ??= GetComponent<SpellProjectile>();
+        // measured where they stand, never simulated
+        for (int i = 0; i < colliders.Count; i++) if (colliders[i] != null) colliders[i].Enabled = false;
         _spellColliders = SpellCollider.GetSpellColliders(projectile?.firingEntity, colliders, radiusMods);
     }
 
