@@ -42,6 +42,13 @@ public class PowerupCardBarTests
         ["long_barrel", 0],
         ["split_barrel", 0],
         ["twin_cannons", 0],
+        ["thunder_charge", 1],
+        ["gathering_gale", 0],
+        ["candle_vigil", 1],
+        ["sprite_companion", 0],
+        ["sprite_ring", 0],
+        ["spinning_anchor", 0],
+        ["brawler_shirt", 0],
     ];
 
     [Fact]
