@@ -91,6 +91,10 @@ public abstract class OrbitalSpell : PooledCastSpell
 
     protected override void OnEnable() => active = false;
 
+    /// <summary>A commanded cast is a plain one (its data is not read), started without a wrapping routine.</summary>
+    public override System.Collections.IEnumerator ExecuteSpellWithData(Entity? caster, List<SceneObject> affected, SpellCommandData spellCommandData) =>
+        ExecuteSpell(caster, affected);
+
     protected override void FireAll(Entity? entity, List<SceneObject> affected)
     {
         if (active || entity == null) return;
