@@ -28,8 +28,6 @@ public class RotatingOrb : OrbitalSpell
     /// <summary>Switches the orb off at once: it is removed at the next physics step.</summary>
     public override void ForceDeactivate() => active = false;
 
-    protected override void OnEnable() => active = false;
-
     protected override void OnDisable()
     {
         base.OnDisable();
