@@ -31,7 +31,8 @@ public abstract class CompanionOrbitalSpell : OrbitalSpell
 
     /// <summary>
     /// Puts <paramref name="unit"/> beside the caster at <paramref name="degrees"/>, its zone hitting in
-    /// the ball's name, and gives it its share of the caster's damage.
+    /// the ball's name, and gives it its share of the caster's damage (a unit switched on again starts
+    /// from its own stats, so the share is given each time). It is the caster's sub-entity once.
     /// </summary>
     protected void Attach(Entity caster, SceneObject unit, float degrees)
     {
@@ -43,7 +44,7 @@ public abstract class CompanionOrbitalSpell : OrbitalSpell
         Orbit.TurnAbout(unit, pivot, degrees);
         var entity = unit.GetComponent<Entity>();
         if (entity == null) return;
-        caster.AddSubEntity(entity);
+        if (!caster.subEntities.Contains(entity)) caster.AddSubEntity(entity);
         if (spawnAttributeConfig == null) return;
         float share = spawnAttributeConfig.GetDamagePercent();
         if (activatedEffectCard is { } card) share = card.GetCurrentAttributeLevel(CardAttributeType.CannonballDamagePercent).value;
@@ -108,6 +109,8 @@ public class PlayerSpellOrbital : CompanionOrbitalSpell
     public void CreateOrbital(Entity entity)
     {
         var unit = currentOrbital;
+        // one the pool took back while it was hidden belongs to someone else now
+        if (unit != null && unit.Parent != entity.GameObject) unit = currentOrbital = null;
         if (unit != null) unit.SetActive(true);
         else unit = currentOrbital = SpawnCompanion();
         if (unit == null) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Spells.Catalogue;
 using Cannonball.Game.Spells.Framework;
@@ -161,6 +162,36 @@ public class OrbitalTests
         Assert.True(second.GetComponent<Entity>()!.HasAttribute(EntityAttribute.Silence));
         s.Play(0.6f);
         Assert.False(second.GetComponent<Entity>()!.HasAttribute(EntityAttribute.Silence));
+    }
+
+    [Fact]
+    public void A_companion_switched_off_and_on_comes_back_as_the_same_unit_with_the_same_share()
+    {
+        using var s = new SpellObjectWorld();
+        var ball = s.Ball(Vector2.Zero, damage: 40);
+        var companion = Attach<PlayerSpellOrbital>(s, ball.entity!, o =>
+        {
+            o.orbitalPrefab = s.Template(Companion);
+            o.spawnAttributeConfig = o.GameObject.AddComponent<PercentOfSpawnerAttributeConfig>();
+        });
+        companion.SetActivatedEffectStats(SpellWorld.Card(ActivatorType.Passive, (CardAttributeType.CannonballDamagePercent, 0.5f)));
+        var damages = new List<float>();
+        SceneObject? first = null;
+        for (int round = 0; round < 3; round++)
+        {
+            Cast(s, companion, ball.entity!);
+            s.Frames(2);
+            var unit = companion.CurrentOrbital!;
+            first ??= unit;
+            Assert.Same(first, unit);
+            Assert.True(unit.ActiveInHierarchy);
+            damages.Add(unit.GetComponent<Entity>()!.CalculateDamage(DamageType.Normal));
+            companion.GameObject.SetActive(false);
+            Assert.False(unit.ActiveSelf);
+            companion.GameObject.SetActive(true);
+        }
+        Assert.Equal(new[] { damages[0], damages[0], damages[0] }, damages);
+        Assert.Equal(1, ball.entity!.subEntities.Count(e => e.GameObject == first));
     }
 
     [Fact]
