@@ -88,6 +88,20 @@ public class ChargeAndPassiveTests
         Assert.True(second.movementVector.X < 0f);
     }
 
+    [Fact]
+    public void The_charging_orb_pulls_the_units_around_it_inward_once_a_second_of_play()
+    {
+        using var s = new SpellObjectWorld();
+        var crab = s.Creature(new Vector2(1.5f, 0f));
+        var far = s.Creature(new Vector2(5f, 0f));
+        s.Spawn("spells/projectiles/thunder_orb", Vector2.Zero);
+        s.Play(0.9f);
+        Assert.Equal(1.5f, crab.GameObject.Position.X, 2);
+        s.Play(0.4f);
+        Assert.True(crab.GameObject.Position.X < 1.4f, "pulled to " + crab.GameObject.Position.X);
+        Assert.Equal(5f, far.GameObject.Position.X, 2);
+    }
+
     static PlayerSpellOrbital CompanionSlot(SpellObjectWorld s, SceneObject parent, string name)
     {
         var obj = s.World.CreateObject(name, parent, deferLifecycle: true);
