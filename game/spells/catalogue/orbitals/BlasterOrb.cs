@@ -8,8 +8,9 @@ namespace Cannonball.Game.Spells.Catalogue;
 
 /// <summary>
 /// A turning cross of shot origins about the caster: a volley from every origin each 0.2 s, the cross
-/// turning 15 degrees a volley, until it has turned 400 degrees (27 volleys). The shots carry no damage
-/// of their own, so a hit deals the firer's.
+/// turning 15 degrees a volley, until it has turned 400 degrees (27 volleys). A hit deals the firer's
+/// damage: the ball's shots carry none of their own (its hits fall back to its damage), anyone
+/// else's carry the firer's, since their hits have no such fallback and would deal nothing.
 /// </summary>
 public class BlasterOrb : OrbitalSpell
 {
@@ -42,6 +43,7 @@ public class BlasterOrb : OrbitalSpell
     public bool ExecuteFire(Entity entity)
     {
         var pivot = entity.GameObject.Position;
+        int damage = entity.HasType(Unit.EntityType.CannonBall) ? 0 : ShotKit.Share(entity, 1f);
         for (int i = 0; i < shotOrigins.Count; i++)
         {
             var origin = shotOrigins[i];
@@ -53,6 +55,7 @@ public class BlasterOrb : OrbitalSpell
             shot.MovementVector = ShotKit.Direction(origin.Position - pivot);
             shot.destroyOnEntityCollision = true;
             shot.Activate();
+            shot.damage = damage;
             Orbit.TurnAbout(origin, pivot, TurnPerVolley);
         }
         return true;

@@ -195,7 +195,7 @@ public class OrbitalTests
     }
 
     [Fact]
-    public void The_blaster_fires_27_volleys_of_four_turning_a_step_each_then_is_ready_again()
+    public void The_blaster_fires_27_volleys_of_four_with_its_casters_damage_then_is_ready_again()
     {
         using var s = new SpellObjectWorld();
         var caster = s.Creature(Vector2.Zero);
@@ -223,7 +223,8 @@ public class OrbitalTests
         }
         Assert.Equal((27, 108), (volleys, shots));
         Assert.True(blaster.ReadyToCast());
-        Assert.Equal(new[] { 0 }, damage);
+        // a creature's shots carry its damage (5): a creature's hit has no fallback for a shot without any
+        Assert.Equal(new[] { 5 }, damage);
     }
 
     [Fact]
