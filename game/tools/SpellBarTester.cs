@@ -18,7 +18,7 @@ public sealed class SpellBarTester : Component
     public float interval = 4f;
     public Vector3 offset = new(1.5f, 1.5f, 0f);
 
-    protected override void Awake() => StartRoutine(Cast());
+    protected override void OnEnable() => StartRoutine(Cast());
 
     IEnumerator Cast()
     {
