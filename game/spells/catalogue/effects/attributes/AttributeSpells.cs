@@ -262,8 +262,13 @@ public class RageTotemSpell : EffectSpell
         healtCost = EntityAttributes.Round(CardValue(CardAttributeType.Health));
     }
 
-    public bool HealtCostValid() =>
-        LevelManagers.InLevel is { levelState.ballEntity: not null, playerHealth: { } health } && health.currentHealth > healtCost;
+    public bool HealtCostValid()
+    {
+        var level = LevelManagers.InLevel;
+        // the ball in play: the level state's, or the registry's before the state has it
+        var ball = level?.levelState?.ballEntity ?? level?.entityManager?.FirstCannonBall?.entity;
+        return ball != null && level?.playerHealth is { } health && health.currentHealth > healtCost;
+    }
 
     public override bool ReadyToCast() => HealtCostValid();
 
