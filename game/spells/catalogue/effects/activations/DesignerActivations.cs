@@ -15,7 +15,7 @@ namespace Cannonball.Game.Spells.Catalogue;
 /// Switches on a random few of its candidates for a while, their spells with them. Its busy flag is its
 /// own: disabling the component switches the chosen ones off but leaves the flag as it is.
 /// </summary>
-public class RandomizedActivation : Spell
+public class RandomizedActivation : EffectSpell
 {
     public List<SceneObject> activateObjects = new();
     public List<SceneObject> activeObjects = new();
@@ -26,7 +26,7 @@ public class RandomizedActivation : Spell
 
     readonly List<SceneObject> order = new();
     readonly List<float> keys = new();
-    WaitForSeconds? scaledWait;
+    readonly RoutinePool<SwitchRun> runs = new();
 
     protected override void Awake()
     {
@@ -39,28 +39,28 @@ public class RandomizedActivation : Spell
         }
     }
 
-    protected override void OnDisable() => DisableActiveObjects();
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        DisableActiveObjects();
+    }
 
     public override bool ReadyToCast() => !active;
 
-    public override IEnumerator ExecuteSpell(Entity? caster, List<SceneObject> affected) => Begin();
-
-    IEnumerator Begin()
+    protected override void Cast(Entity? caster, List<SceneObject> affected)
     {
-        if (!active)
-        {
-            active = true;
-            StartRoutine(Activation());
-        }
-        yield return null;
+        if (active) return;
+        active = true;
+        var run = runs.Take();
+        run.Begin(this);
+        runs.Start(this, run);
     }
 
     /// <summary>How many to switch on: [min, max) with the maximum left out; equal bounds give that number.</summary>
     public int PickCount() => World.Random.Range(minNumberToActivate, maxNumberToActivate);
 
-    IEnumerator Activation()
+    void SwitchOn()
     {
-        active = true;
         int count = PickCount();
         Shuffle();
         for (int i = 0; i < count && i < order.Count; i++)
@@ -70,11 +70,36 @@ public class RandomizedActivation : Spell
             chosen.GetComponent<Entity>()?.EntitySpellManager.ChangeCastingState(CastingState.Active);
             activeObjects.Add(chosen);
         }
-        var w = scaledWait ??= new WaitForSeconds(0f);
-        w.Seconds = timeActive;
-        yield return w;
-        DisableActiveObjects();
-        active = false;
+    }
+
+    /// <summary>On, a scaled-time while, off: a kept body, run again at every cast.</summary>
+    sealed class SwitchRun : SteppedRoutine
+    {
+        RandomizedActivation? owner;
+        readonly WaitForSeconds wait = new(0f);
+
+        public void Begin(RandomizedActivation spell)
+        {
+            owner = spell;
+            Restart();
+        }
+
+        public override bool MoveNext()
+        {
+            var o = owner!;
+            if (step == 0)
+            {
+                o.active = true;
+                o.SwitchOn();
+                wait.Seconds = o.timeActive;
+                Current = wait;
+                step = 1;
+                return true;
+            }
+            o.DisableActiveObjects();
+            o.active = false;
+            return false;
+        }
     }
 
     // each candidate gets a random key and they are sorted by it (an insertion sort: a few objects, no allocation)

@@ -16,18 +16,19 @@ namespace Cannonball.Game.Spells.Catalogue;
 /// member's activation as a routine of its own; a cast while active does nothing. Switching the
 /// component on or off clears the flag and hides the object.
 /// </summary>
-public abstract class TimedActivation : Spell
+public abstract class TimedActivation : EffectSpell
 {
     public SceneObject? objectToActivate;
-
-    WaitForUnpausedSeconds? gameWait;
-    Routine? running;
 
     public override bool ReadyToCast() => !active;
 
     protected override void OnEnable() => ResetIdle();
 
-    protected override void OnDisable() => ResetIdle();
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        ResetIdle();
+    }
 
     protected virtual void ResetIdle()
     {
@@ -35,20 +36,15 @@ public abstract class TimedActivation : Spell
         objectToActivate?.SetActive(false);
     }
 
-    public override IEnumerator ExecuteSpell(Entity? caster, List<SceneObject> affected) => Begin();
-
-    IEnumerator Begin()
+    protected sealed override void Cast(Entity? entity, List<SceneObject> affected)
     {
-        if (!active)
-        {
-            active = true;
-            running = StartRoutine(Activation());
-        }
-        yield return null;
+        if (active) return;
+        active = true;
+        StartActivation();
     }
 
-    /// <summary>The member's timeline, run apart from the cast.</summary>
-    protected abstract IEnumerator Activation();
+    /// <summary>Starts the member's timeline, run apart from the cast.</summary>
+    protected abstract void StartActivation();
 
     /// <summary>The hazard on the switched object, if any, deals in the caster's name.</summary>
     protected void HandHazardToCaster()
@@ -57,21 +53,11 @@ public abstract class TimedActivation : Spell
         if (hazard != null) hazard.thisEntity = castingEntity;
     }
 
-    /// <summary>A cached wait of game time.</summary>
-    protected WaitForUnpausedSeconds GameSeconds(float seconds)
-    {
-        var w = gameWait ??= new WaitForUnpausedSeconds(0f, Managers.Instance.TimeManager);
-        w.Seconds = seconds;
-        return w;
-    }
-
     /// <summary>Waits, with no time limit, until the art is switched on.</summary>
     protected static IEnumerator UntilActive(Component? art)
     {
         while (art == null || !art.IsActiveAndEnabled) yield return null;
     }
-
-    public bool Running => running is { IsDone: false };
 }
 
 /// <summary>Switches an object on for a while, playing its art: an opening animation, then a loop, then a closing one.</summary>
@@ -100,41 +86,79 @@ public class ActivateSpineObject : TimedActivation
         else text.GameObject.SetActive(false);
     }
 
-    public override IEnumerator ExecuteSpellWithData(Entity? caster, List<SceneObject> affected, SpellCommandData spellCommandData) =>
-        ExecuteSpell(caster, affected);
+    readonly RoutinePool<Timeline> timelines = new();
 
-    protected override IEnumerator Activation()
+    protected override void StartActivation()
     {
-        active = true;
-        HandHazardToCaster();
-        objectToActivate?.SetActive(true);
-        if (useVFX)
+        var run = timelines.Take();
+        run.Begin(this);
+        timelines.Start(this, run);
+    }
+
+    /// <summary>Show, open (once the art runs, on an unpaused frame), hold, close, done: a kept body, run again at every cast.</summary>
+    sealed class Timeline : SteppedRoutine
+    {
+        ActivateSpineObject? o;
+
+        public void Begin(ActivateSpineObject spell)
         {
-            vfx?.Play();
-            if (debugData && text != null) text.Text = "vfx.play()";
+            o = spell;
+            Restart();
         }
-        if (useSkeletonAnimation)
+
+        public override bool MoveNext()
         {
-            yield return UntilActive(damageArea);
-            yield return Managers.Instance.TimeManager.WaitForNextUnPausedFrame();
-            var art = damageArea!;
-            art.Skeleton.SetToSetupPose();
-            art.AnimationState.ClearTracks();
-            art.AnimationState.TimeScale = 1f;
-            art.AnimationState.SetAnimation(0, activateAnimationName, false);
-            art.AnimationState.AddAnimation(0, idleAnimationName, true, activateDuration);
+            var s = o!;
+            switch (step)
+            {
+                case 0:
+                    s.active = true;
+                    s.HandHazardToCaster();
+                    s.objectToActivate?.SetActive(true);
+                    if (s.useVFX)
+                    {
+                        s.vfx?.Play();
+                        if (s.debugData && s.text != null) s.text.Text = "vfx.play()";
+                    }
+                    step = s.useSkeletonAnimation ? 1 : 3;
+                    return MoveNext();
+                case 1:
+                    Current = null;
+                    if (s.damageArea == null || !s.damageArea.IsActiveAndEnabled) return true;
+                    step = 2;
+                    return true;
+                case 2:
+                    Current = null;
+                    if (Managers.Instance.TimeManager.IsPaused) return true;
+                    var art = s.damageArea!;
+                    art.Skeleton.SetToSetupPose();
+                    art.AnimationState.ClearTracks();
+                    art.AnimationState.TimeScale = 1f;
+                    art.AnimationState.SetAnimation(0, s.activateAnimationName, false);
+                    art.AnimationState.AddAnimation(0, s.idleAnimationName, true, s.activateDuration);
+                    step = 3;
+                    return MoveNext();
+                case 3:
+                    Current = s.GameSeconds(s.duration - s.deactivateDuration);
+                    step = 4;
+                    return true;
+                case 4:
+                    s.objectToActivate?.SetActive(false);
+                    if (s.useVFX)
+                    {
+                        s.vfx?.Stop();
+                        if (s.debugData && s.text != null) s.text.Text = "vfx.stop()";
+                    }
+                    if (s.useSkeletonAnimation) s.damageArea?.AnimationState.SetAnimation(0, s.deactivateAnimationName, false);
+                    Current = s.GameSeconds(s.deactivateDuration);
+                    step = 5;
+                    return true;
+                default:
+                    s.active = false;
+                    if (s.useCacheLink && s.cacheLink != null) LevelManagers.Instance.UnitCache.AddToCache(s.GameObject, s.cacheLink);
+                    return false;
+            }
         }
-        yield return GameSeconds(duration - deactivateDuration);
-        objectToActivate?.SetActive(false);
-        if (useVFX)
-        {
-            vfx?.Stop();
-            if (debugData && text != null) text.Text = "vfx.stop()";
-        }
-        if (useSkeletonAnimation) damageArea?.AnimationState.SetAnimation(0, deactivateAnimationName, false);
-        yield return GameSeconds(deactivateDuration);
-        active = false;
-        if (useCacheLink && cacheLink != null) LevelManagers.Instance.UnitCache.AddToCache(GameObject, cacheLink);
     }
 }
 
@@ -152,7 +176,9 @@ public class ActivateObject : TimedActivation
         particles?.Stop();
     }
 
-    protected override IEnumerator Activation()
+    protected override void StartActivation() => StartRoutine(Activation());
+
+    IEnumerator Activation()
     {
         active = true;
         objectToActivate?.SetActive(true);
@@ -187,10 +213,9 @@ public class ActivateSpineObjectSpecial : TimedActivation
         skeletonAnimation!.AnimationState.SetAnimation(0, idle_off, true);
     }
 
-    public override IEnumerator ExecuteSpellWithData(Entity? caster, List<SceneObject> affected, SpellCommandData spellCommandData) =>
-        ExecuteSpell(caster, affected);
+    protected override void StartActivation() => StartRoutine(Activation());
 
-    protected override IEnumerator Activation()
+    IEnumerator Activation()
     {
         active = true;
         HandHazardToCaster();
@@ -212,10 +237,9 @@ public class SpellActivateParticleSystem : TimedActivation
     public float deactivateDuration = 1f;
     public bool setCastingEntityOnHazard;
 
-    public override IEnumerator ExecuteSpellWithData(Entity? caster, List<SceneObject> affected, SpellCommandData spellCommandData) =>
-        ExecuteSpell(caster, affected);
+    protected override void StartActivation() => StartRoutine(Activation());
 
-    protected override IEnumerator Activation()
+    IEnumerator Activation()
     {
         active = true;
         HandHazardToCaster();

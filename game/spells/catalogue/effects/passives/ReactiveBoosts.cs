@@ -210,7 +210,9 @@ public class Mutilation : EffectSpell
         currentActiveCount++;
         var spawned = LevelManagers.Instance.LevelManager.SpawnUnit(gibObject, position);
         var death = spawned?.GetComponentInChildren<GibDeath>(true);
-        if (death != null) death.GibCompleteDelegate += gibComplete;
+        // a freshly spawned burst has no listener yet (it clears them when enabled): ours is the only one, and
+        // setting it instead of combining it with the empty one keeps a spawn free of allocation
+        if (death != null) death.GibCompleteDelegate = gibComplete;
     }
 
     public void GibDone() => currentActiveCount--;
