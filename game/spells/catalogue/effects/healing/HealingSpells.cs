@@ -321,7 +321,7 @@ static class GluttonyStats
             if (card.HasAttribute(CardAttributeType.Health)) raise = EntityAttributes.Round(card.GetCurrentAttributeLevel(CardAttributeType.Health).value);
             if (card.HasAttribute(CardAttributeType.ProcChance1)) chance = card.GetCurrentAttributeLevel(CardAttributeType.ProcChance1).value;
         }
-        spell.castingEntity?.AddAttribute(EntityAttribute.Gluttony, 1f);
+        spell.castingEntity?.AddAttribute(EntityAttribute.Gluttony);
     }
 }
 

@@ -139,7 +139,7 @@ public class DivineCutlass : EffectSpell
         var art = Art;
         art?.StartVisibleRoutine(BeltArt);
         art?.StartVisibleRoutine(CutlassArt);
-        castingEntity.AddAttribute(EntityAttribute.DivineCutlass, 1f);
+        castingEntity.AddAttribute(EntityAttribute.DivineCutlass);
         if (entityAttributeApplicator != null) entityAttributeApplicator.ApplyAttributes(castingEntity);
         else Engine.Logging.Log.Error(GameObject.Name + ": the cutlass has no applicator");
     }

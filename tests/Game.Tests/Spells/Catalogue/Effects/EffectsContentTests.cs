@@ -38,4 +38,22 @@ public class EffectsContentTests
         Assert.NotNull(f.World.FindObjectOfType<FailGambleSpell>());
         Assert.Equal("", Errors());
     }
+
+    [Theory]
+    [InlineData("spells/objects/die", typeof(RollDice))]
+    [InlineData("spells/objects/cutlass_drop", typeof(Rewards.ConfigurableLootDropImpulse))]
+    [InlineData("spells/objects/ration_drop", typeof(EffectPickup))]
+    [InlineData("spells/objects/luck_charm", typeof(Rewards.PickupActivationEntityProperty))]
+    [InlineData("spells/fx/die_burst", typeof(Game.Shell.CacheAfterDelay))]
+    [InlineData("spells/fx/die_sting", typeof(Game.Shell.CacheAfterDelay))]
+    [InlineData("spells/fx/blood_splat", typeof(Entities.GibDeath))]
+    public void Every_effect_template_spawns_whole_from_the_pool(string key, Type carries)
+    {
+        using var s = new SpellObjectWorld();
+        var spawned = s.Spawn(key, new System.Numerics.Vector2(4, 4));
+        Assert.NotNull(spawned.GetComponent(carries));
+        Assert.NotNull(spawned.GetComponent<Game.Shell.CacheLink>());
+        s.Frames(2);
+        Assert.DoesNotContain(s.W.Logs.Lines, l => l.Level >= LogLevel.Error);
+    }
 }
