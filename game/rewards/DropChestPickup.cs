@@ -113,6 +113,14 @@ public class DropChestPickup : EntityEventHandler, ItemDropController
 
     public void Dropped() => dropped = true;
 
+    /// <summary>A pull towards the entity takes the chest once it may be taken and is not already on its way.</summary>
+    public void FlyToEntity(Entity entity, float speed)
+    {
+        if (flyingToEntity || !CanPickup()) return;
+        flyingToEntity = true;
+        Pickup();
+    }
+
     public override void Hit(HitBehaviour behaviour)
     {
         if (behaviour.collidingObject?.CompareTag("CannonBall") == true) Pickup();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
@@ -31,6 +32,30 @@ public class PowerupHelpers : Component
     public System.Collections.IEnumerator SpawnDropsOverTimeRoutine(DropsData dropsData)
     {
         yield break;
+    /// <summary>The currency pickups and the free reward item that payouts spawn.</summary>
+    public Template? coinPrefab;
+    public Template? ticketPrefab;
+    public Template? tokenPrefab;
+    public Template? rewardItemObject;
+
+    public void SpawnCoins(int numberToSpawn, Vector3 spawnLocation) => SpawnPieces(coinPrefab, numberToSpawn, spawnLocation);
+    public void SpawnGold(int numberToSpawn, Vector3 spawnLocation) => SpawnPieces(coinPrefab, numberToSpawn, spawnLocation);
+    public void SpawnTickets(int numberToSpawn, Vector3 spawnLocation) => SpawnPieces(ticketPrefab, numberToSpawn, spawnLocation);
+    public void SpawnTokens(int numberToSpawn, Vector3 spawnLocation) => SpawnPieces(tokenPrefab, numberToSpawn, spawnLocation);
+
+    /// <summary>A reward item for the card; the item itself comes with the reward items.</summary>
+    public void SpawnPowerup(Vector3 position, CollectibleCard? powerupCard, RewardItemType rewardItemType)
+    {
+        var item = LevelManagers.Instance.LevelManager.SpawnUnit(rewardItemObject, position)?.GetComponent<RewardItem>();
+        item?.Init(powerupCard, LevelManagers.Instance.LevelManager.CurrentSubRoom!, rewardItemType);
+    }
+
+    void SpawnPieces(Template? template, int count, Vector3 at)
+    {
+        if (template == null) return;
+        var level = LevelManagers.Instance;
+        for (int i = 0; i < count; i++)
+            level.EntityManager.SpawnEntityWithQueue(new EntitySpawnData(template, at, level.LevelManager.CurrentSubRoomId()) { impulse = true });
     }
 
     static Entity? BallEntity => LevelManagers.Instance.EntityManager.FirstCannonBall?.entity;

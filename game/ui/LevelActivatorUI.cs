@@ -6,4 +6,13 @@ namespace Cannonball.Game.UI;
 public class LevelActivatorUI : Component
 {
     public bool selecting;
+
+    /// <summary>The cards on offer; the choice itself comes with the choice screen.</summary>
+    public readonly List<Collection.CollectibleCard> offered = new();
+
+    public virtual void InitActivators(List<Collection.CollectibleCard> activatedEffectCards)
+    {
+        offered.Clear();
+        offered.AddRange(activatedEffectCards);
+    }
 }

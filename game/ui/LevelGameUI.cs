@@ -7,6 +7,7 @@ namespace Cannonball.Game.UI;
 public sealed class LevelGameUI : Component
 {
     public GoldCounter? goldCounter;
+    public TicketCounter? ticketCounter;
     public ScorePlackard? scorePlackard;
     public LevelActivatorUI? levelActivatorUI;
     public LevelRewardUI? levelRewardUI;

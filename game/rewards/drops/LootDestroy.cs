@@ -1,0 +1,9 @@
+using Cannonball.Engine.Core;
+
+namespace Cannonball.Game.Rewards;
+
+/// <summary>How long a dropped piece of loot lies in the room.</summary>
+public class LootDestroy : Component
+{
+    public float lifetime = 5f;
+}

@@ -1,0 +1,11 @@
+using Cannonball.Engine.Core;
+using Cannonball.Game.Entities;
+
+namespace Cannonball.Game.Rewards;
+
+/// <summary>A ticket lying in the room.</summary>
+public class TicketPickup : Component
+{
+    /// <summary>Flies to the entity and is collected there; the flight comes with the pickups.</summary>
+    public void FlyToEntity(Entity entity, float speed) { }
+}
