@@ -32,6 +32,8 @@ public class PowerupHelpers : Component
     public System.Collections.IEnumerator SpawnDropsOverTimeRoutine(DropsData dropsData)
     {
         yield break;
+    }
+
     /// <summary>The currency pickups and the free reward item that payouts spawn.</summary>
     public Template? coinPrefab;
     public Template? ticketPrefab;
