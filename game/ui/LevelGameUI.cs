@@ -7,6 +7,8 @@ namespace Cannonball.Game.UI;
 public sealed class LevelGameUI : Component
 {
     public GoldCounter? goldCounter;
+    public TicketCounter? ticketCounter;
+    public TokenCounter? tokenCounter;
     public ScorePlackard? scorePlackard;
     public LevelActivatorUI? levelActivatorUI;
     public LevelRewardUI? levelRewardUI;
