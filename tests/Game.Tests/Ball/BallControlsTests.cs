@@ -94,10 +94,11 @@ public class BallControlsTests
         var shipObject = w.World.CreateObject("Ship");
         var ship = shipObject.AddComponent<Ship>();
         ship.activatablePowerUpController = shipObject.AddComponent<ActivatablePowerUpController>();
-        var hull = w.World.CreateObject("Hull");
+        var hull = w.World.CreateObject("Hull", deferLifecycle: true);
         hull.SetParent(shipObject);
         var art = hull.AddComponent<Cannonball.Engine.Animation.Rigs.SkeletonAnimation>();
         art.RigKey = "ball/ship";
+        w.World.FinishCreation(hull);
         var slot = w.World.CreateObject("Slot");
         slot.SetParent(shipObject);
         slot.AddComponent<Cannonball.Engine.Animation.Rigs.BoneFollower>().SkeletonAnimation = art;
