@@ -34,19 +34,9 @@ public sealed class DropAttacher
     public void ResetBones()
     {
         shuffledBoneNames = new List<string>(boneNames);
-        if (Managers.Exists) Shuffle(shuffledBoneNames);
+        Shuffler.Shuffle(shuffledBoneNames);
         boneFollowers = new List<BoneFollower>();
         attachementParent?.GetComponentsInChildren(boneFollowers, includeInactive: true);
-    }
-
-    static void Shuffle(List<string> names)
-    {
-        var rng = Engine.Core.EngineWorld.Current.Random;
-        for (int i = names.Count - 1; i > 0; i--)
-        {
-            int j = rng.Range(0, i + 1);
-            (names[i], names[j]) = (names[j], names[i]);
-        }
     }
 
     public bool BonesRemaining() => shuffledBoneNames.Count > 0 && boneFollowers.Count > 0;

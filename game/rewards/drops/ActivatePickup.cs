@@ -90,7 +90,7 @@ public sealed class ActivatePickup : EntityEventHandler, ItemDropController
     public void DisplayActivation()
     {
         pickupHandler?.DisableColliders();
-        var unit = (entity ?? GetComponentInParent<Entity>())?.GameObject ?? GameObject;
+        var unit = entity?.GameObject ?? GameObject.Parent ?? GameObject;
         if (displayObject != null)
         {
             displayObject.SetParent(unit.Parent);
