@@ -121,6 +121,7 @@ public abstract class FloorPickup : EntityEventHandler, ItemDropController
             if (pickedUp) return;
         }
         if (pullTarget != null) StepPull();
+        else Settle();
         if (Clock.FrameCount % 4 != 0 || time == null || time.IsPaused || pickupHandler == null) return;
         var ball = lvl.levelState?.ballBehaviour?.collider;
         if (ball == null || !CanPickup()) return;
@@ -164,6 +165,15 @@ public abstract class FloorPickup : EntityEventHandler, ItemDropController
         if (body != null) body.Position = to;
         else mover.Position = new Vector3(to, mover.Position.Z);
         pullTime += dt;
+    }
+
+    // a scattered pickup that has come to rest sleeps: the drag alone would keep it creeping for ever
+    const float RestSpeedSquared = 0.05f * 0.05f;
+
+    void Settle()
+    {
+        body ??= GetComponentInParent<Rigidbody2D>();
+        if (body != null && body.IsAwake() && body.Velocity.LengthSquared() < RestSpeedSquared) body.Sleep();
     }
 
     protected static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
