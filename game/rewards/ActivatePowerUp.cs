@@ -43,10 +43,7 @@ public class ActivatePowerUp : EntityEventHandler, ItemDropController
     {
         base.Init();
         var level = LevelManagers.InLevel;
-        if (pickupHandler == null) pickupHandler = new PickupHandler(GameObject, level?.entityManager, PickupHandler.DefaultWait);
-        else pickupHandler.Reset(GameObject, level?.entityManager);
-        pickupHandler.UpdateColliders();
-        if (GameObject.ActiveInHierarchy) LivePickups.Of(World).Add(pickupHandler);
+        pickupHandler = PickupHandler.NewLife(pickupHandler, GameObject, level?.entityManager, PickupHandler.DefaultWait);
         audioManager = Managers.Instance.AudioManager;
         ship = level?.ship;
         audioManager.postEvent(SpawnSound, GameObject);
@@ -55,14 +52,12 @@ public class ActivatePowerUp : EntityEventHandler, ItemDropController
 
     protected override void OnEnable()
     {
-        if (pickupHandler == null) return;
-        pickupHandler.UpdateColliders();
-        LivePickups.Of(World).Add(pickupHandler);
+        pickupHandler?.Rejoin();
     }
 
     protected override void OnDisable()
     {
-        if (pickupHandler != null) LivePickups.Of(World).Remove(pickupHandler);
+        pickupHandler?.Leave();
     }
 
     static bool LevelWon => LevelManagers.InLevel?.levelManager?.Victory() ?? false;

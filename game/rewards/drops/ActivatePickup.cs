@@ -32,16 +32,13 @@ public sealed class ActivatePickup : EntityEventHandler, ItemDropController
     {
         base.Init();
         var level = LevelManagers.InLevel;
-        if (pickupHandler == null) pickupHandler = new PickupHandler(GameObject, level?.entityManager, PickupHandler.DefaultWait);
-        else pickupHandler.Reset(GameObject, level?.entityManager);
+        pickupHandler = PickupHandler.NewLife(pickupHandler, GameObject, level?.entityManager, PickupHandler.DefaultWait);
         // the display is made once and kept with the pickup: a second life reuses it
         if (displayObject == null && pickupDisplay != null)
         {
             displayObject = pickupDisplay.Instantiate(World, GameObject);
             displayObject?.SetActive(false);
         }
-        pickupHandler.UpdateColliders();
-        if (GameObject.ActiveInHierarchy) LivePickups.Of(World).Add(pickupHandler);
         audioManager = Managers.Instance.AudioManager;
         audioManager.postEvent(SpawnSound, GameObject);
         SubscribeToVictory();
@@ -49,14 +46,12 @@ public sealed class ActivatePickup : EntityEventHandler, ItemDropController
 
     protected override void OnEnable()
     {
-        if (pickupHandler == null) return;
-        pickupHandler.UpdateColliders();
-        LivePickups.Of(World).Add(pickupHandler);
+        pickupHandler?.Rejoin();
     }
 
     protected override void OnDisable()
     {
-        if (pickupHandler != null) LivePickups.Of(World).Remove(pickupHandler);
+        pickupHandler?.Leave();
     }
 
     // the level-victory event is raised by nothing yet; subscribing once keeps the bus from growing

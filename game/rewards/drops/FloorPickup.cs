@@ -66,7 +66,7 @@ public abstract class FloorPickup : EntityEventHandler, ItemDropController
 
     protected override void OnDisable()
     {
-        if (pickupHandler != null) LivePickups.Of(World).Remove(pickupHandler);
+        pickupHandler?.Leave();
         pullTarget = null;
     }
 
@@ -79,15 +79,7 @@ public abstract class FloorPickup : EntityEventHandler, ItemDropController
         base.Init();
         level = LevelManagers.InLevel;
         time = Managers.Instance.TimeManager;
-        var entityManager = level?.entityManager;
-        if (pickupHandler == null) pickupHandler = new PickupHandler(GameObject, entityManager, WaitSeconds);
-        else
-        {
-            pickupHandler.waitTime = WaitSeconds;
-            pickupHandler.Reset(GameObject, entityManager);
-        }
-        pickupHandler.UpdateColliders();
-        if (GameObject.ActiveInHierarchy) LivePickups.Of(World).Add(pickupHandler);
+        pickupHandler = PickupHandler.NewLife(pickupHandler, GameObject, level?.entityManager, WaitSeconds);
         AfterSetUp();
         if (CollectsItself && dropped && LevelWon) Pickup();
     }

@@ -32,6 +32,33 @@ public sealed class PickupHandler
         Reset(gameObject, entityManager);
     }
 
+    /// <summary>
+    /// The gate of a pickup's new life: <paramref name="handler"/> started again (or a first one made)
+    /// with its wait, the ball let through its solid parts, and listed among the live pickups.
+    /// </summary>
+    public static PickupHandler NewLife(PickupHandler? handler, SceneObject gameObject, EntityManager? entityManager, float waitTime)
+    {
+        if (handler == null) handler = new PickupHandler(gameObject, entityManager, waitTime);
+        else
+        {
+            handler.waitTime = waitTime;
+            handler.Reset(gameObject, entityManager);
+        }
+        handler.UpdateColliders();
+        if (gameObject.ActiveInHierarchy) LivePickups.Of(gameObject.World).Add(handler);
+        return handler;
+    }
+
+    /// <summary>Back in play (switched on again): the ball passes through it and it is listed again.</summary>
+    public void Rejoin()
+    {
+        UpdateColliders();
+        LivePickups.Of(gameObject.World).Add(this);
+    }
+
+    /// <summary>Out of play: a new ball no longer concerns it.</summary>
+    public void Leave() => LivePickups.Of(gameObject.World).Remove(this);
+
     public float WaitTime { get => waitTime; set => waitTime = value; }
     public List<Collider2D> Colliders => colliders;
     /// <summary>Made on first read in each life: most lives never ask.</summary>
