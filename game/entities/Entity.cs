@@ -178,10 +178,8 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
         instanceId = InstanceIDCounter++;
         _ = EntitySpellManager;
         _ = StatusEffectController;
-        // the delegates start afresh from their no-ops on every spawn: the pair with the entity's own
-        // handler is combined once and kept, so a pooled spawn allocates no new invocation list
-        onDamageDealt = ownDamageDealt ??= (OnDamageDealtDelegate)Delegate.Combine(NoOp.DamageDealt, (OnDamageDealtDelegate)DamageDealt);
-        onDamage = ownDamageReceived ??= (OnDamageDelegate)Delegate.Combine(NoOp.Damage, (OnDamageDelegate)DamageReceived);
+        onDamageDealt += ownDamageDealt ??= DamageDealt;
+        onDamage += ownDamageReceived ??= DamageReceived;
         if (!childrenPending) GatherArtAndHealth();
         else (pauseController ??= new EntityPauseController()).Reset(this, skeletonAnimations);
         this.entityManager = entityManager;
