@@ -23,6 +23,11 @@ public sealed class PickupStrewer : Component
     /// <summary>Seconds of play between two strewings.</summary>
     public float interval = 5.5f;
     public List<Drop> deathDrops = new();
+    /// <summary>Pickups this close to the ball are pulled into it, as the gold-pull spells do (0: none).</summary>
+    public float pullRadius = 1.6f;
+    public float pullSpeed = 7f;
+
+    readonly List<FloorPickup> live = new();
 
     float untilNext;
     EventManager.UnitDeathDelegate? onDeath;
@@ -31,6 +36,7 @@ public sealed class PickupStrewer : Component
     {
         if (GameManager.currentGameState != GameManager.GameState.PlayingGame) return;
         HearDeaths();
+        if (pullRadius > 0f && Clock.FrameCount % 10 == 0) Pull();
         untilNext -= Managers.Instance.TimeManager.DeltaTime;
         if (untilNext > 0f) return;
         untilNext = interval;
@@ -49,6 +55,17 @@ public sealed class PickupStrewer : Component
             var at = center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
             level.SpawnUnit(pickups[i % pickups.Count], new Vector3(at, 0f));
         }
+    }
+
+    void Pull()
+    {
+        var ball = LevelManagers.Instance.LevelState.ballEntity;
+        if (ball == null) return;
+        live.Clear();
+        World.FindObjectsOfType(live);
+        var at = ball.GameObject.Position;
+        foreach (var p in live)
+            if (Vector3.DistanceSquared(p.GameObject.Position, at) < pullRadius * pullRadius) p.FlyToEntity(ball, pullSpeed);
     }
 
     // the bus drops its listeners when a run starts: hear it again when it has
