@@ -241,6 +241,28 @@ public sealed class PickupTests : IDisposable
         Assert.True(solid.Physics.GetIgnoreCollision(solid, ballCollider));
     }
 
+    [Fact]
+    public void A_pull_starts_only_after_the_wait_and_draws_the_coin_into_the_ball_which_then_takes_it()
+    {
+        var ball = StartWithBallAway();
+        var host = level.Shell.Host;
+        var unit = Spawn("units/loot/coin", new Vector3(1f, 1f, 0f));
+        var coin = Of<GoldPickup>(unit);
+        var ballEntity = level.Level.LevelState.ballEntity!;
+        ball.GameObject.Position = new Vector3(3f, 1f, 0f);
+        ball.rigidBody!.BodyType = BodyType.Kinematic; // stands where it is put
+
+        coin.FlyToEntity(ballEntity, 4f);
+        host.StepSeconds(0.2f);
+        Assert.False(coin.flyingToEntity);
+        Assert.Equal(1f, unit.Position.X, 2);
+
+        host.StepSeconds(0.5f);
+        coin.FlyToEntity(ballEntity, 4f);
+        Assert.True(coin.flyingToEntity);
+        Assert.True(host.RunUntil(() => coin.pickedUp, 90), "the pulled coin was never taken");
+    }
+
     static int Listeners(Delegate d)
     {
         int n = 0;
