@@ -263,6 +263,26 @@ public sealed class PickupTests : IDisposable
         Assert.True(host.RunUntil(() => coin.pickedUp, 90), "the pulled coin was never taken");
     }
 
+    [Fact]
+    public void Every_shipped_pickup_and_its_collect_burst_spawns_cleanly_with_art_of_its_own()
+    {
+        StartWithBallAway();
+        var keys = new[] { "coin", "ticket", "token", "pirate_token", "card_drop", "levelup_chest", "restore_health",
+            "chest_wood", "chest_silver", "chest_gold", "chest_platinum", "chest_diamond" };
+        var looks = new HashSet<string>();
+        int before = level.Shell.Logs.Lines.Count;
+        foreach (var key in keys)
+        {
+            var unit = Spawn("units/loot/" + key, new Vector3(0f, 2f, 0f));
+            var art = unit.GetComponentInChildren<Engine.Animation.Rigs.SkeletonAnimation>()!;
+            Assert.True(looks.Add(art.RigKey + "/" + art.InitialSkinName), key + " looks like another pickup");
+            Assert.Equal(GameLayers.Pickups, unit.Layer);
+            if (Of<FloorPickup>(unit) is { GoldPickupObject: { } burst }) level.LevelManager.SpawnUnit(burst, Vector3.Zero);
+        }
+        level.Shell.Host.StepSeconds(1f);
+        Assert.DoesNotContain(level.Shell.Logs.Lines.Skip(before), l => l.Level >= Engine.Logging.LogLevel.Warning);
+    }
+
     static int Listeners(Delegate d)
     {
         int n = 0;
