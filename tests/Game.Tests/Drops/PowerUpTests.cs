@@ -71,6 +71,17 @@ public sealed class PowerUpTests : IDisposable
     }
 
     [Fact]
+    public void In_a_won_level_a_drop_is_taken_at_the_first_touch()
+    {
+        var ball = Start();
+        level.LevelManager.SetVictory();
+        var (drop, effect) = Drop(new Vector3(1f, 1f, 0f));
+        drop.OnTriggerStay(ball.collider!);
+        Assert.Equal(1, effect.runs);
+        Assert.True(drop.activated);
+    }
+
+    [Fact]
     public void An_untaken_drop_expires_after_three_seconds_of_play_paused_time_not_counting()
     {
         Start();
@@ -162,6 +173,26 @@ public sealed class PowerUpTests : IDisposable
         Assert.Same(unit, hung.drop);
         Assert.Same(hung.boneFollower!.GameObject, unit.Parent);
         Assert.StartsWith("bone", hung.boneFollower.BoneName);
+    }
+
+    [Theory]
+    [InlineData(1, 4, 1, 5f)]
+    [InlineData(3, 4, 3, 15f)]
+    public void A_timed_boost_power_up_refreshes_with_one_stack_and_stacks_up_to_its_limit(int maxStacks, int pickups, int stacks, float total)
+    {
+        Start();
+        var ball = level.Level.LevelState.ballEntity!;
+        var obj = level.World.CreateObject("Boost");
+        var boost = obj.AddComponent<AddEntityAttributeAffectPowerupActivator>();
+        boost.maxStacks = maxStacks;
+        boost.attributesToApply.Add(new EntityAttributeConfiguration { entityAttribute = EntityAttribute.TotalDamageMod, value = 5f });
+        Assert.False(ball.HasAttribute(EntityAttribute.TotalDamageMod));
+
+        for (int i = 0; i < pickups; i++) boost.ActivatePowerUp();
+
+        var held = ball.entityAttributeAffectController.entityAttributeAffectDict[boost.attributesToApply[0].attributeId];
+        Assert.Equal(stacks, held.count);
+        Assert.Equal(total, ball.GetEntityAttributeData(EntityAttribute.TotalDamageMod).value, 3);
     }
 }
 
