@@ -29,13 +29,13 @@ public sealed class SceneTransitioner : Component
     }
 
     /// <summary>
-    /// The account is saved on the way out of every scene: a level credits picked-up tickets and tokens
-    /// without a save, so leaving it by any way keeps them. An interface reset that fails must not keep
-    /// the player in the old scene.
+    /// The account is saved on the way out of a level: it credits picked-up tickets and tokens without a
+    /// save, so leaving it by any way keeps them. An interface reset that fails must not keep the player
+    /// in the old scene.
     /// </summary>
     void NotifyTransition()
     {
-        Managers.Instance.StartedSaves?.SaveAccountData();
+        if (Levels.LevelManagers.InLevel != null) Managers.Instance.StartedSaves?.SaveAccountData();
         try { sceneTranstion(); }
         catch (Exception e) { Log.Exception(e, "Scene transition handler"); }
     }
