@@ -20,6 +20,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["boot"] = BootBench.Run,
     ["spell-objects"] = SpellObjectsBench.Run,
     ["sound"] = SoundBench.Run,
+    ["loot"] = LootBench.Run,
 };
 
 Log.ClearSinks(); // figures only: the game's log lines would drown them

@@ -101,6 +101,9 @@ public class PowerupHelpers : Component
 
     public void EntityDeath(Entity entity) { }
 
+    /// <summary>A coin was collected; the pickup procs come with the powerup effects.</summary>
+    public void PickupOccured() { }
+
     /// <summary>A room was cleared; the room-clear coins come with the powerup effects.</summary>
     public void RoomCleared(RoomType roomType, SubroomDifficulty roomDifficulty, RoomSize roomSize) { }
 }

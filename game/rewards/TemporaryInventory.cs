@@ -60,6 +60,7 @@ public sealed class TemporaryInventory
 
     public void AddTicket(int amount) => ticketCount += amount;
     public void AddPowerUp(PowerUp powerUp) => powerUps.Add(powerUp);
+    public void RemovePowerUP(PowerUp powerUp) => powerUps.Remove(powerUp);
     public void AddItem(Loot loot) => items.Add(loot);
     public void AddActivatedEffect(CollectibleCard card) => activatedEffects.Add(card);
 
