@@ -10,7 +10,7 @@ public class ChestDropsTable
 {
     /// <summary>Named in error reports.</summary>
     public string name = string.Empty;
-    public List<Drop> drops = new();
+    public List<Drop> Drops = new();
     public int dropChance;
 
     public virtual Drop? GetDrop() => GetDropFromDropTable();
@@ -25,7 +25,7 @@ public class ChestDropsTable
     public Drop? DropAtRoll(int roll, int collectionLevel)
     {
         Drop? first = null;
-        foreach (var drop in drops)
+        foreach (var drop in Drops)
         {
             if (!Eligible(drop, collectionLevel)) continue;
             first ??= drop;
@@ -60,7 +60,7 @@ public class ChestDropsTable
     public int totalSpawnWeight()
     {
         int total = 0;
-        foreach (var drop in drops) if (drop != null) total += drop.spawnWeight;
+        foreach (var drop in Drops) if (drop != null) total += drop.spawnWeight;
         return Math.Max(total, 1);
     }
 

@@ -12,7 +12,7 @@ using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Tests.Levels;
 using Cannonball.Game.Tools;
 
-namespace Cannonball.Game.Tests.Drops;
+namespace Cannonball.Game.Tests.Pickups;
 
 /// <summary>Loot records, the loot pickup, the piles loot flies to, the scatter push, and the whole road from a kill to the account.</summary>
 public sealed class LootTests : IDisposable

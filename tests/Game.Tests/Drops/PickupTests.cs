@@ -11,7 +11,7 @@ using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Tests.Levels;
 using Newtonsoft.Json.Linq;
 
-namespace Cannonball.Game.Tests.Drops;
+namespace Cannonball.Game.Tests.Pickups;
 
 /// <summary>The shipped pickups in the level: when the ball may take them, what each credits, and how they leave.</summary>
 public sealed class PickupTests : IDisposable

@@ -10,7 +10,7 @@ using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Ball;
 using Cannonball.Game.Tests.Levels;
 
-namespace Cannonball.Game.Tests.Drops;
+namespace Cannonball.Game.Tests.Pickups;
 
 /// <summary>The older power-ups: floor drops, the heal pickup, the ship's drop bones and its platforms.</summary>
 public sealed class PowerUpTests : IDisposable

@@ -147,7 +147,7 @@ public sealed class CardTableTests : IDisposable
     public void A_chest_pick_gives_the_first_card_the_weight_of_every_entry_that_cannot_be_picked(int roll, int expected)
     {
         var cards = new[] { Card("cannon_volley"), Card("spinning_blades") };
-        var table = new ChestDropsTable { drops = { CardEntry(cards[0], 10), CardEntry(cards[1], 10), new Drop { dropType = DropType.Value, spawnWeight = 80 } } };
+        var table = new ChestDropsTable { Drops = { CardEntry(cards[0], 10), CardEntry(cards[1], 10), new Drop { dropType = DropType.Value, spawnWeight = 80 } } };
         Assert.Equal(100, table.totalSpawnWeight());
         Assert.Same(cards[expected], table.DropAtRoll(roll, 1)!.card);
     }
@@ -155,7 +155,7 @@ public sealed class CardTableTests : IDisposable
     [Fact]
     public void A_chest_table_with_no_card_within_the_collection_level_logs_its_name_and_gives_nothing()
     {
-        var table = new ChestDropsTable { name = "late_chest", drops = { CardEntry(Card("flaming_shot"), 10) } }; // a second-tier card
+        var table = new ChestDropsTable { name = "late_chest", Drops = { CardEntry(Card("flaming_shot"), 10) } }; // a second-tier card
         Assert.Null(table.DropAtRoll(0, 1));
         Assert.Contains(shell.Logs.Lines, l => l.Level >= LogLevel.Error && l.Message.Contains("late_chest"));
         Assert.True(ChestDropsTable.CollectionLevel() >= 1, "a new collection opens its first set to chests");

@@ -167,7 +167,7 @@ public sealed class RunChestTests : IDisposable
         var slot = chest.lootLocationObjects[0];
         menu.SetCanvasGroupActive(MenuManager.VictoryScreen);
         slot.GameObject.SetActive(true);
-        foreach (var drop in table.drops)
+        foreach (var drop in table.Drops)
         {
             Assert.True(managers.CollectionManager.CollectibleCardTier(drop.card!.ID) <= ChestDropsTable.CollectionLevel(), drop.card.ID + " is out of a new collection's reach");
             chest.ActivateCard(slot, drop.card);

@@ -25,16 +25,20 @@ public sealed class ShotCardLevelTests
 
         var creatures = new List<Entity>();
         var fought = new HashSet<Entity>();
+        var bounds = f.Room.roomBounds!;
+        float middle = (bounds.minBounds.Y + bounds.maxBounds.Y) / 2f;
         for (int frame = 0; frame < 60 * 90 && !f.Room.Victory; frame++)
         {
             creatures.Clear();
             f.World.FindObjectsOfType(creatures);
             var target = creatures.FirstOrDefault(e => e.GameObject.ActiveInHierarchy && e.HasType(Unit.EntityType.Creature) && !e.IsDead());
             if (target != null) fought.Add(target);
-            if (target != null) ball.GameObject.Position = target.GameObject.Position + new Vector3(0f, 1.8f, 0f);
+            // beside the target on the room's side, so a creature by a wall is never shot at from beyond it
+            if (target != null) ball.GameObject.Position = target.GameObject.Position + new Vector3(0f, target.GameObject.Position.Y > middle ? -1.8f : 1.8f, 0f);
             f.Shell.Host.StepFrames(1);
         }
-        Assert.True(f.Room.Victory);
+        creatures.Clear(); f.World.FindObjectsOfType(creatures);
+        Assert.True(f.Room.Victory, "left: " + string.Join(", ", creatures.Where(e => e.GameObject.ActiveInHierarchy).Select(e => e.GameObject.Name + " hp " + e.health?.currentHp + " fought " + fought.Contains(e) + " pos " + e.GameObject.Position + " layer " + e.GameObject.Layer)));
         Assert.NotEmpty(fought);
         Assert.All(fought, e => Assert.True(e.IsDead() || !e.GameObject.ActiveInHierarchy));
     }
