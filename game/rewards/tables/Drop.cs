@@ -1,4 +1,5 @@
 using Cannonball.Game.Collection;
+using PlimsyDrops;
 
 namespace Cannonball.Game.Rewards;
 
@@ -16,4 +17,8 @@ public class Drop
     public int spawnWeight;
     public float modPercent;
     public PirateTalentType talentType;
+    public GamblingRewardType gamblingType;
+    public float value;
+    public ChestType chestType;
+    public ActivatorRarity activatorRarity;
 }
