@@ -10,6 +10,8 @@ public sealed class LevelGameUI : Component
     public ScorePlackard? scorePlackard;
     public LevelActivatorUI? levelActivatorUI;
     public LevelRewardUI? levelRewardUI;
+    /// <summary>Plays back chests opened in the level.</summary>
+    public PlimsyDrops.CardDropDisplay? cardDropDisplay;
     public PauseMenu? pauseMenu;
     public CutSceneController? cutSceneController;
     public WaveTimer? waveTimer;

@@ -1,0 +1,124 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Rewards;
+
+/// <summary>What a reward item of one kind offers, when it may be taken and what taking it costs.</summary>
+public class RewardItemActivationController : Component
+{
+    public RewardItem? rewardItem;
+
+    public virtual void Init() { }
+    public virtual CollectibleCard? GetCard() => null;
+    public virtual bool IsActivatable() => false;
+    public virtual void Activation(float cost) { }
+
+    /// <summary>Shows the item's card on the HUD's single-card panel, when the card has an activated effect.</summary>
+    public virtual void SpawnLevelReward()
+    {
+        var card = rewardItem?.collectibleCard;
+        if (card?.activatedEffect == null) return;
+        LevelManagers.Instance.LevelGameUI.levelRewardUI?.SetActivator(card, false);
+    }
+
+    public virtual string GetPriceString(float price) => "Error";
+
+    /// <summary>One card of the rarity a table entry names (a mythic asks the spell slot, any other rarity a common), else a common.</summary>
+    protected static CollectibleCard? DrawByTable(WeightedTable? table, HashSet<string>? exclude)
+    {
+        var offers = LevelManagers.Instance.ActivatorManager;
+        var rarity = table?.GetSingleDrop(0f)?.activatorRarity ?? ActivatorRarity.Common;
+        var cards = rarity switch
+        {
+            ActivatorRarity.Rare => offers.GetActivatedEffects(0, 1, 0, 0, 0),
+            ActivatorRarity.Legendary => offers.GetActivatedEffects(0, 0, 1, 0, 0),
+            ActivatorRarity.Mythic => offers.GetActivatedEffects(0, 0, 0, 1, 0),
+            _ => offers.GetActivatedEffects(1, 0, 0, 0, 0),
+        };
+        var card = FirstAllowed(cards, exclude);
+        return card ?? FirstAllowed(offers.GetActivatedEffects(1, 0, 0, 0, 0), exclude);
+    }
+
+    static CollectibleCard? FirstAllowed(List<CollectibleCard> cards, HashSet<string>? exclude)
+    {
+        foreach (var card in cards) if (card != null && (exclude == null || !exclude.Contains(card.ID))) return card;
+        return null;
+    }
+}
+
+/// <summary>Sells the card for level gold at the item's price.</summary>
+public class RewardItemVendorActivationController : RewardItemActivationController
+{
+    public override bool IsActivatable() => Managers.Instance.RunManager.LevelInventory.goldCount >= (rewardItem?.cardCost ?? int.MaxValue);
+
+    public override void Activation(float cost)
+    {
+        LevelManagers.Instance.PowerupHelpers.ShopPurchase(cost);
+        new PickUpGoldEvent(-(int)MathF.Round(cost, MidpointRounding.ToEven)).FireEvent();
+    }
+
+    public override string GetPriceString(float price) => price.ToString(UIFormat.Culture);
+}
+
+/// <summary>Gives a card drawn by rarity, never one the room already offers.</summary>
+public class RewardItemActivationControllerFree : RewardItemActivationController
+{
+    public WeightedTable? dropTable;
+    public CollectibleCard? defaultCard;
+    public int cost;
+
+    readonly HashSet<string> offered = new(StringComparer.Ordinal);
+
+    public override bool IsActivatable() => true;
+
+    public override string GetPriceString(float price) => string.Empty;
+
+    public override CollectibleCard? GetCard()
+    {
+        var room = LevelManagers.Instance.LevelManager.CurrentSubRoom;
+        offered.Clear();
+        if (room != null) foreach (var id in room.currentPowerupCards.Keys) offered.Add(id);
+        var card = DrawByTable(dropTable, offered) ?? defaultCard;
+        if (card != null) room?.AddPowerupCard(card);
+        return card;
+    }
+}
+
+/// <summary>Gives a card for a curse: the decoration's debuff, or a share of maximum health without one.</summary>
+public class RewardItemCurseActivationController : RewardItemActivationController
+{
+    public WeightedTable? dropTable;
+    public CollectibleCard? defaultCard;
+    /// <summary>The health cost, in percent of maximum health.</summary>
+    public int cost = 30;
+    public CurseDecoration? curseDecoration;
+
+    public override bool IsActivatable() => LevelManagers.Instance.PlayerHealth.currentHealth > cost;
+
+    public override CollectibleCard? GetCard() => DrawByTable(dropTable, null) ?? defaultCard;
+
+    public override void Activation(float price)
+    {
+        if (curseDecoration != null) curseDecoration.Activate();
+        else LevelManagers.Instance.PlayerHealth.ReducePercent(cost * 0.01f);
+    }
+
+    public override string GetPriceString(float price) => string.Empty;
+}
+
+/// <summary>A gambling machine's card prize: free.</summary>
+public class RewardItemGambleMachineActivationController : RewardItemActivationController
+{
+    public override bool IsActivatable() => true;
+}
+
+/// <summary>A reward hook on a reward's object; does nothing by itself.</summary>
+public class RewardActivation : Component
+{
+    public virtual void Activation() { }
+}
+
+public class FullHealthReward : RewardActivation { }
