@@ -37,6 +37,8 @@ public class CurseItem : Component, IDrawable
     {
         triggered = false;
         artOff = false;
+        // a stand placed without a card draws its own, so a curse room always offers one
+        if (card == null && LevelManagers.InLevel?.levelManager?.CurrentSubRoom is { } room) Init(room);
         healthCost = (int)CurrentCost();
         if (costText != null) costText.Text = CostString;
         StartRoutine(Show());
@@ -134,7 +136,7 @@ public class CurseItem : Component, IDrawable
         float k = triggered ? Math.Min((Clock.Time - purchasedAt) / purchaseLength, 1f) : 0f;
         float alpha = 1f - k;
         var blood = new Color(200, 40, 60).WithAlpha(alpha);
-        d.Circle(at + new Vector2(0.05f, -0.04f), 0.55f, new Color(12, 16, 24, 90).WithAlpha(alpha * 0.35f));
+        d.Rect(at + new Vector2(0.05f, -0.18f), new Vector2(1.05f, 0.12f), 0f, new Color(12, 16, 24, 90).WithAlpha(alpha));
         d.Rect(at, new Vector2(1f, 0.32f), 0f, new Color(40, 20, 30).WithAlpha(alpha));
         d.Rect(at + new Vector2(0f, 0.03f), new Vector2(0.9f, 0.2f), 0f, blood);
         if (card != null)

@@ -265,7 +265,7 @@ public class GamblingMachine : Component, IDrawable
         bool health = costType == GamblingCostType.Health;
         var body = inactive ? new Color(80, 84, 96) : health ? new Color(170, 50, 70) : new Color(200, 140, 40);
         var rim = new Color(26, 28, 38);
-        d.Circle(at + new Vector2(0.06f, -0.5f), 0.6f, new Color(12, 16, 24, 90));
+        d.Rect(at + new Vector2(0.05f, -0.62f), new Vector2(1.1f, 0.14f), 0f, new Color(12, 16, 24, 90));
         d.Rect(at + new Vector2(0f, 0.1f), new Vector2(1.12f, 1.42f) * (1f + kick * 0.06f), 0f, rim);
         d.Rect(at + new Vector2(0f, 0.1f), new Vector2(1.0f, 1.3f) * (1f + kick * 0.06f), 0f, body);
         var screen = at + new Vector2(0f, 0.32f);

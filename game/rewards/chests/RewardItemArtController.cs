@@ -138,7 +138,7 @@ public class RewardItemArtController : Component, IDrawable
 
         var at = GameObject.Position2D + new Vector2(shake, 0f);
         var stand = StandColor(standSkin);
-        d.Circle(at + new Vector2(0.05f, -0.04f), 0.5f * scale, Shadow);
+        d.Rect(at + new Vector2(0.05f, -0.18f), new Vector2(1.0f, 0.12f) * scale, 0f, Shadow);
         d.Rect(at, new Vector2(0.95f, 0.3f) * scale, 0f, Rim);
         d.Rect(at + new Vector2(0f, 0.03f), new Vector2(0.85f, 0.2f) * scale, 0f, stand);
 
