@@ -37,6 +37,7 @@ public sealed class LevelGameUI : Component
         this.victoryClicked = victoryClicked ?? (static () => { });
         this.firstLevel = firstLevel;
         cutSceneController?.Init(cutSceneManager);
+        cardDropDisplay?.Init();
         waveTimer?.Init();
         yield return new Cannonball.Engine.Routines.WaitForSeconds(0.25f);
         initialized = true;

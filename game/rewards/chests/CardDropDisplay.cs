@@ -61,6 +61,8 @@ public sealed class CardDropDisplay : Component, IDrawable
 
     protected override void LateUpdate()
     {
+        // the details panel's own close button must get the press while it is open
+        if (collectButton != null && collectButton.GameObject.ActiveSelf == displayingCardDetails) collectButton.GameObject.SetActive(!displayingCardDetails);
         if (!followCamera) return;
         var camera = World.Camera;
         GameObject.Position = new Vector3(camera.Position, 0f);
@@ -313,7 +315,7 @@ public sealed class CardDropDisplay : Component, IDrawable
     // ---------------- the dimmed backdrop, drawn under the screen's own art ----------------
 
     static readonly int TopLayer = SortingLayers.IndexOf("WorldUI");
-    public Color backdrop = new(10, 14, 26, 215);
+    public Color backdrop = new(10, 14, 26, 238);
     public int SortingLayer => TopLayer;
     public int SortingOrder => -200;
 
