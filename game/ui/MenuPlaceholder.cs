@@ -18,6 +18,8 @@ public sealed class MenuPlaceholder : Component
 {
     public bool ready;
     public UIButton? playButton;
+    /// <summary>Plays back what grants made in the menu opened.</summary>
+    public PlimsyDrops.ChestUIController? chestUIController;
     public string difficultyKey = "levels/difficulty/easy";
     public string levelKey = "levels/forest01/forest01_easy";
 
@@ -33,6 +35,8 @@ public sealed class MenuPlaceholder : Component
         Preferences.Shared.SetInt(Managers.TutorialPreference, 1);
         Preferences.Shared.Save();
         managers.InitializedFinished = true;
+        chestUIController ??= World.FindObjectOfType<PlimsyDrops.ChestUIController>();
+        chestUIController?.Init();
         playButton?.OnClick.AddListener(Play);
         ready = true;
     }
