@@ -48,6 +48,8 @@ public class RewardItem : Component
 
     public CollectibleCard? card => collectibleCard;
 
+    protected override void Awake() => curseDecoration ??= GetComponentInChildren<CurseDecoration>(includeInactive: true);
+
     protected override void OnEnable()
     {
         if (!prePlacedItem) return;

@@ -101,6 +101,7 @@ public class RewardSelectionActivation : Spell, IDrawable
 
     protected override void Start()
     {
+        rewardSelectionToActivate ??= GetComponentInParent<RewardSelection>();
         shopItem = rewardSelectionToActivate?.GetShopItem();
         if (shopItem == null) return;
         if (platform is { IsValid: true } art)

@@ -94,3 +94,32 @@ public class ShopTests : IDisposable
         Assert.Equal((!gold, !health), (shop.gamblingAlt1.ActiveSelf, shop.gamblingAlt2.ActiveSelf));
     }
 }
+
+public class RewardSelectionTests : IDisposable
+{
+    readonly RoomRewardFixture f = new();
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void A_selection_room_counts_only_boons_paid_for_and_ends_after_its_selections()
+    {
+        var room = f.Level.Catalogue.LoadTemplate("rooms/templates/forest_selection_01")!.Instantiate(f.World)!;
+        f.Step(3);
+        var platforms = new List<RewardSelectionActivation>();
+        room.GetComponentsInChildren(platforms);
+        var selector = room.GetComponent<RewardSelector>()!;
+        var dear = platforms.Single(p => p.shopItem!.goldCost == 60);
+        var free = platforms.Single(p => p.shopItem!.goldCost == 0);
+        f.SetGold(50);
+        dear.Buy();
+        Assert.False(dear.activated);
+        Assert.Equal(0, selector.currentNumberOfSelections);
+        Assert.Equal(50, f.LevelInventory.goldCount);
+
+        free.Buy();
+        Assert.True(free.activated);
+        Assert.Equal(1, selector.currentNumberOfSelections);
+        Assert.All(platforms, p => Assert.Equal(Cannonball.Game.Spells.Framework.CastingState.Disabled, p.rewardSelectionToActivate!.selectionEntity!.EntitySpellManager.State));
+        Assert.True(f.Level.Shell.Host.RunUntil(() => f.Level.Room.Victory, 60));
+    }
+}
