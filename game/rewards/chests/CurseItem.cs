@@ -28,6 +28,8 @@ public class CurseItem : Component, IDrawable
 
     float purchasedAt = float.NegativeInfinity;
     bool artOff;
+    int tagCost = -1;
+    string tagText = string.Empty;
 
     public float CurrentCost() => healtCostPercent * 100f;
 
@@ -152,7 +154,8 @@ public class CurseItem : Component, IDrawable
         {
             var tag = at + new Vector2(0f, -0.42f);
             d.Rect(tag, new Vector2(0.9f, 0.32f), 0f, new Color(34, 20, 28, 235));
-            d.Text("-" + healthCost + "% HP", tag, 0.2f, new Color(255, 120, 130));
+            if (tagCost != healthCost) { tagCost = healthCost; tagText = "-" + healthCost.ToString(UIFormat.Culture) + "% HP"; }
+            d.Text(tagText, tag, 0.2f, new Color(255, 120, 130));
         }
     }
 }
