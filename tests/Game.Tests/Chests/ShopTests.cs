@@ -123,3 +123,48 @@ public class RewardSelectionTests : IDisposable
         Assert.True(f.Level.Shell.Host.RunUntil(() => f.Level.Room.Victory, 60));
     }
 }
+
+public class LevelRewardTests : IDisposable
+{
+    readonly RoomRewardFixture f = new();
+    public void Dispose() => f.Dispose();
+
+    LevelReward Reward(UnitDropsTable? table, UnitDropsTable? elite = null)
+    {
+        var reward = f.World.CreateObject("Reward", f.Level.Room.GameObject).AddComponent<LevelReward>();
+        reward.dropsTable = table;
+        reward.eliteTable = elite;
+        reward.rewardItemObject = f.Level.Catalogue.LoadTemplate("units/rewards/reward_item");
+        return reward;
+    }
+
+    [Fact]
+    public void A_room_reward_offers_the_card_it_drew_as_a_free_item_at_its_place()
+    {
+        var card = f.Card(ActivatorRarity.Rare);
+        var reward = Reward(new UnitDropsTable { drops = { new Drop { dropType = DropType.Card, card = card, spawnWeight = 1 } } });
+        Assert.True(reward.SpawnReady());
+        var at = new System.Numerics.Vector3(1f, 2f, 0f);
+        reward.SpawnReward(at, SpawnType.Normal);
+        f.Seconds(1f);
+        Assert.Same(card, reward.rewardItem!.collectibleCard);
+        Assert.Equal(RewardItemType.free, reward.rewardItem.rewardItemType);
+        Assert.Equal(at, reward.rewardItem.GameObject.Position);
+        Assert.False(reward.SpawnReady());
+    }
+
+    [Fact]
+    public void An_elite_reward_without_its_table_logs_and_uses_the_normal_one_and_no_table_spawns_nothing()
+    {
+        var card = f.Card(ActivatorRarity.Common);
+        var reward = Reward(new UnitDropsTable { drops = { new Drop { dropType = DropType.Card, card = card, spawnWeight = 1 } } });
+        reward.SpawnReward(System.Numerics.Vector3.Zero, SpawnType.Elite);
+        Assert.True(f.Level.Shell.Logs.Contains("doesn't have a ELITE drops table assigned to its level reward"));
+        Assert.Same(card, reward.dropCard);
+
+        var none = Reward(null);
+        none.SpawnReward(System.Numerics.Vector3.Zero, SpawnType.Normal);
+        Assert.True(f.Level.Shell.Logs.Contains("doesn't have a drops table assigned to its level reward"));
+        Assert.True(none.SpawnReady());
+    }
+}
