@@ -24,11 +24,20 @@ public static class AttackersBench
         "units/templates/volt_orb", "units/templates/snare_imp", "units/templates/cog_lobber",
     };
 
+    /// <summary>Units that summon, split and come back: their spawns and revivals run all the time.</summary>
+    static readonly string[] Risers =
+    {
+        "units/templates/hive_caller", "units/templates/gloop", "units/templates/bone_rattler", "units/templates/orb_keeper",
+    };
+
     public static void Run()
     {
         Crowd("attackers", Fighters);
         Crowd("attackers-casters", Casters);
+        RunRisers();
     }
+
+    public static void RunRisers() => Crowd("attackers-risers", Risers);
 
     static void Crowd(string label, string[] kinds, AllocationSampler? sampler = null)
     {
@@ -51,7 +60,7 @@ public static class AttackersBench
         using var sampler = new AllocationSampler();
         Crowd("attackers", Fighters, sampler);
         Crowd("attackers-casters", Casters, sampler);
-        foreach (var kind in Fighters.Concat(Casters))
+        foreach (var kind in Fighters.Concat(Casters).Concat(Risers))
         {
             using var level = new LiveLevel(kinds: new[] { kind });
             level.Fill(Crowds[^1]);

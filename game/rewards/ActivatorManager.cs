@@ -49,6 +49,8 @@ public sealed class ActivatorManager : Component
 
     public List<CollectibleCard> GetActivatedEffects(int common, int rare, int legendary, int spell, int pet) => new();
 
+    public List<CollectibleCard> GetActivatedEffects(Dictionary<string, CollectibleCard> excludeCards, int common, int rare, int legendary, int spell, int pet) => new();
+
     /// <summary>Shop-purchasable cards of the asked rarities, none offered twice.</summary>
     public List<CollectibleCard> GetShopActivatedEffects(int common, int rare, int legendary, int spell, int pet)
     {

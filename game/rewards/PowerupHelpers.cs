@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
@@ -21,6 +22,17 @@ public class PowerupHelpers : Component
     /// <summary>Markers shown beside the ball when a weapon's double or triple attack comes off.</summary>
     public Template? doubleAttackProc;
     public Template? tripleAttackProc;
+
+    /// <summary>Cards that random powerup drops add by count.</summary>
+    public CollectibleCard? tinyGoldCard, yangBuxCard;
+
+    public void SpawnDropsOverTime(DropsData dropsData) => StartRoutine(SpawnDropsOverTimeRoutine(dropsData));
+
+    /// <summary>The bundle poured out over time; the pouring comes with the reward bundles.</summary>
+    public System.Collections.IEnumerator SpawnDropsOverTimeRoutine(DropsData dropsData)
+    {
+        yield break;
+    }
 
     static Entity? BallEntity => LevelManagers.Instance.EntityManager.FirstCannonBall?.entity;
 

@@ -41,7 +41,22 @@ public sealed class TemporaryInventory
         items.Clear();
     }
 
-    public List<ChestType> GetChests() => chests;
+    /// <summary>The chests among the loot held, in order.</summary>
+    public List<Loot> GetChests()
+    {
+        var found = new List<Loot>();
+        foreach (var loot in items) if (loot != null && loot.lootType == LootType.LOOTBOX) found.Add(loot);
+        return found;
+    }
+
+    public void RemoveLoot(Loot loot) => items.Remove(loot);
+
+    public Dictionary<string, int> currentActivatedEffectsDict = new();
+    public Dictionary<string, int> CurrentActivatedEffectsDict => currentActivatedEffectsDict;
+
+    /// <summary>A stackable card always; otherwise only while the current level's shop has not recorded it.</summary>
+    public bool CanAddActivatedEffectCard(CollectibleCard card) =>
+        (card.activatedEffect?.stackable ?? false) || !Shell.Managers.Instance.RunManager.LevelInventory.shopActivatedEffectsDict.ContainsKey(card.ID);
 
     public void AddTicket(int amount) => ticketCount += amount;
     public void AddPowerUp(PowerUp powerUp) => powerUps.Add(powerUp);

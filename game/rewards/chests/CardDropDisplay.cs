@@ -12,8 +12,9 @@ using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.UI;
+using PlimsyDrops;
 
-namespace PlimsyDrops;
+namespace Cannonball.Game.Rewards;
 
 /// <summary>
 /// Plays back one opened (already credited) chest: the chest drops in, opens on the first press, throws

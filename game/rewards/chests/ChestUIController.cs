@@ -5,8 +5,9 @@ using Cannonball.Engine.UI;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Shell;
 using Cannonball.Game.UI;
+using PlimsyDrops;
 
-namespace PlimsyDrops;
+namespace Cannonball.Game.Rewards;
 
 /// <summary>
 /// The menu's reward sequence: the tickets and tokens plates of a grant, each dismissed by the continue

@@ -26,26 +26,28 @@ public class RewardItemActivationController : Component
 
     public virtual string GetPriceString(float price) => "Error";
 
-    /// <summary>One card of the rarity a table entry names (a mythic asks the spell slot, any other rarity a common), else a common.</summary>
-    protected static CollectibleCard? DrawByTable(WeightedTable? table, HashSet<string>? exclude)
+    /// <summary>
+    /// One card of the rarity a table entry names (a mythic asks the spell slot, any other rarity a
+    /// common), else a common; with <paramref name="exclude"/>, none of the cards it holds.
+    /// </summary>
+    protected static CollectibleCard? DrawByTable(WeightedTable? table, Dictionary<string, CollectibleCard>? exclude)
     {
-        var offers = LevelManagers.Instance.ActivatorManager;
         var rarity = table?.GetSingleDrop(0f)?.activatorRarity ?? ActivatorRarity.Common;
-        var cards = rarity switch
+        var card = rarity switch
         {
-            ActivatorRarity.Rare => offers.GetActivatedEffects(0, 1, 0, 0, 0),
-            ActivatorRarity.Legendary => offers.GetActivatedEffects(0, 0, 1, 0, 0),
-            ActivatorRarity.Mythic => offers.GetActivatedEffects(0, 0, 0, 1, 0),
-            _ => offers.GetActivatedEffects(1, 0, 0, 0, 0),
+            ActivatorRarity.Rare => First(exclude, 0, 1, 0, 0),
+            ActivatorRarity.Legendary => First(exclude, 0, 0, 1, 0),
+            ActivatorRarity.Mythic => First(exclude, 0, 0, 0, 1),
+            _ => First(exclude, 1, 0, 0, 0),
         };
-        var card = FirstAllowed(cards, exclude);
-        return card ?? FirstAllowed(offers.GetActivatedEffects(1, 0, 0, 0, 0), exclude);
+        return card ?? First(exclude, 1, 0, 0, 0);
     }
 
-    static CollectibleCard? FirstAllowed(List<CollectibleCard> cards, HashSet<string>? exclude)
+    static CollectibleCard? First(Dictionary<string, CollectibleCard>? exclude, int common, int rare, int legendary, int spell)
     {
-        foreach (var card in cards) if (card != null && (exclude == null || !exclude.Contains(card.ID))) return card;
-        return null;
+        var offers = LevelManagers.Instance.ActivatorManager;
+        var cards = exclude != null ? offers.GetActivatedEffects(exclude, common, rare, legendary, spell, 0) : offers.GetActivatedEffects(common, rare, legendary, spell, 0);
+        return cards.Count > 0 ? cards[0] : null;
     }
 }
 
@@ -70,8 +72,6 @@ public class RewardItemActivationControllerFree : RewardItemActivationController
     public CollectibleCard? defaultCard;
     public int cost;
 
-    readonly HashSet<string> offered = new(StringComparer.Ordinal);
-
     public override bool IsActivatable() => true;
 
     public override string GetPriceString(float price) => string.Empty;
@@ -79,9 +79,7 @@ public class RewardItemActivationControllerFree : RewardItemActivationController
     public override CollectibleCard? GetCard()
     {
         var room = LevelManagers.Instance.LevelManager.CurrentSubRoom;
-        offered.Clear();
-        if (room != null) foreach (var id in room.currentPowerupCards.Keys) offered.Add(id);
-        var card = DrawByTable(dropTable, offered) ?? defaultCard;
+        var card = DrawByTable(dropTable, room?.currentPowerupCards) ?? defaultCard;
         if (card != null) room?.AddPowerupCard(card);
         return card;
     }

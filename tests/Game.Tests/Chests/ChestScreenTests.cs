@@ -1,5 +1,6 @@
 using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Rewards;
 using PlimsyDrops;
 
 namespace Cannonball.Game.Tests.Chests;
@@ -40,8 +41,12 @@ public class ChestScreenTests : IDisposable
         Assert.False(Display.Complete);
         Assert.False(f.Level.Time.IsPaused); // not before the chest has dropped in
         PressWhenWaiting();
-        Assert.True(f.Level.Shell.Host.RunUntil(() => shown == granted.tickets && Display.collectButton!.GameObject.ActiveInHierarchy, 1800));
-        while (Display.displayingCardDetails) { Display.HideDisplayCardDetails(); f.Step(); }
+        // a card new to the player waits in the details panel until it is closed
+        Assert.True(f.Level.Shell.Host.RunUntil(() =>
+        {
+            if (Display.cardDetails!.popupContents!.ActiveSelf && Display.displayingCardDetails) Display.HideDisplayCardDetails();
+            return shown == granted.tickets && Display.collectButtonText!.Text == Display.collectPrompt;
+        }, 3000));
         Assert.True(f.Level.Time.IsPaused);
         Display.Collect();
         Assert.True(f.Level.Shell.Host.RunUntil(() => Display.Complete, 300));

@@ -3,6 +3,7 @@ using Cannonball.Game.Liveops;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.UI;
+using Cannonball.Game.Rewards;
 using PlimsyDrops;
 
 namespace Cannonball.Game.Tests.Chests;

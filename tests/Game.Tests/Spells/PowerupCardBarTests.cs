@@ -42,6 +42,19 @@ public class PowerupCardBarTests
         ["long_barrel", 0],
         ["split_barrel", 0],
         ["twin_cannons", 0],
+        ["stone_golem", 0],
+        ["ghost_turtle", 0],
+        ["ghost_crew", 0],
+        ["firecracker_ring", 0],
+        ["thunder_drum", 0],
+        ["stopped_clock", 0],
+        ["bear_trap", 0],
+        ["buzz_saw", 0],
+        ["swelling_tide", 0],
+        ["storm_coil", 1],
+        ["sleepy_toadstool", 1],
+        ["ship_strike", 1],
+        ["pounce", 1],
     ];
 
     [Fact]
