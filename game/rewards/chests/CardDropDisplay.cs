@@ -268,6 +268,8 @@ public sealed class CardDropDisplay : Component, IDrawable
     {
         displayingCardDetails = true;
         if (cardDetails == null) { displayingCardDetails = false; return; }
+        // the panel's taps would take presses meant for play: it is only on while it shows a card
+        cardDetails.GameObject.SetActive(true);
         var card = Managers.Instance.CollectionManager.RetrieveCard(cardID);
         cardDetails.SetData(card, slot);
         cardDetails.OpenDetails(card, GetLootObjectInventoryCard(cardID));
@@ -281,7 +283,9 @@ public sealed class CardDropDisplay : Component, IDrawable
     public void HideDisplayCardDetails()
     {
         displayingCardDetails = false;
-        cardDetails?.Clear();
+        if (cardDetails == null) return;
+        cardDetails.Clear();
+        cardDetails.GameObject.SetActive(false);
     }
 
     public InventoryCard? GetLootObjectInventoryCard(string cardID)
