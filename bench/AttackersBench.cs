@@ -22,6 +22,7 @@ public static class AttackersBench
         "units/templates/brood_mother", "units/templates/hollow_warden", "units/templates/moss_shaman", "units/templates/hex_toad",
         "units/templates/dairy_brute", "units/templates/iron_bull", "units/templates/tusk_boar", "units/templates/ember_pig",
         "units/templates/volt_orb", "units/templates/snare_imp", "units/templates/cog_lobber",
+        "units/templates/storm_roller", "units/templates/blade_spinner", "units/templates/brass_bombard",
     };
 
     /// <summary>Units that summon, split and come back: their spawns and revivals run all the time.</summary>

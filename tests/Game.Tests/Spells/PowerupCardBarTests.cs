@@ -55,6 +55,13 @@ public class PowerupCardBarTests
         ["sleepy_toadstool", 1],
         ["ship_strike", 1],
         ["pounce", 1],
+        ["thunder_charge", 1],
+        ["gathering_gale", 0],
+        ["candle_vigil", 1],
+        ["sprite_companion", 0],
+        ["sprite_ring", 0],
+        ["spinning_anchor", 0],
+        ["brawler_shirt", 0],
     ];
 
     [Fact]

@@ -62,17 +62,25 @@ public class LeapAttack : Spell
         var nodes = LevelManagers.InLevel?.LevelManager.CurrentSubRoom?.walkableNodes;
         if (nodes == null || nodes.Count == 0) return EntityHelpers.NearestWalkablePoint(target);
         var aim = new Vector2(target.X, target.Y);
-        float best = float.MaxValue;
-        var point = aim;
+        var physics = EngineWorld.Current.GetSystem<PhysicsWorld>();
+        // a node hard by a wall would set the ball down inside it, where it cannot roll free: prefer nodes the ball fits on
+        float best = float.MaxValue, bestClear = float.MaxValue;
+        Vector2 point = aim, clear = aim;
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
             if (node == null || !node.Walkable) continue;
             float d = Vector2.DistanceSquared(node.Position, aim);
             if (d < best) { best = d; point = node.Position; }
+            if (d < bestClear && physics.OverlapCircle(node.Position, LandingClearance, WallMask) == null) { bestClear = d; clear = node.Position; }
         }
+        if (bestClear != float.MaxValue) return new Vector3(clear, 0f);
         return best == float.MaxValue ? EntityHelpers.NearestWalkablePoint(target) : new Vector3(point, 0f);
     }
+
+    /// <summary>Room for the ball (its radius and a little) between a landing point and the walls.</summary>
+    public const float LandingClearance = 0.4f;
+    const int WallMask = (1 << GameLayers.Obstacles) | (1 << GameLayers.GameBorder);
 
     /// <summary>The take-off stun: the applicator on every creature and log near the point, then the take-off effect.</summary>
     public void TakeOffStun(Vector3 point)

@@ -1,3 +1,4 @@
+using Cannonball.Engine.Physics;
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
@@ -40,9 +41,12 @@ public sealed class LeapTests
 
         var wall = new Vector3(0f, 40f, 0f);
         var landing = LeapAttack.LandingPoint(wall);
-        // the room's nearest walkable node: inside its walls, as close to the aim as any
+        // the room's nearest walkable node the ball fits on: inside its walls, clear of them, as close to the aim as any
         var nodes = level.LevelManager.CurrentSubRoom!.walkableNodes;
-        var nearest = nodes.Where(n => n.Walkable).MinBy(n => Vector2.Distance(n.Position, new Vector2(wall.X, wall.Y)))!;
+        var physics = f.World.GetSystem<PhysicsWorld>();
+        int walls = (1 << GameLayers.Obstacles) | (1 << GameLayers.GameBorder);
+        var nearest = nodes.Where(n => n.Walkable && physics.OverlapCircle(n.Position, LeapAttack.LandingClearance, walls) == null)
+            .MinBy(n => Vector2.Distance(n.Position, new Vector2(wall.X, wall.Y)))!;
         Assert.Equal(new Vector3(nearest.Position, 0f), landing);
         Assert.True(level.LevelManager.CurrentSubRoom.roomBounds!.Contains(landing));
         float speedBefore = ball.ballAnimator!.Speed;
