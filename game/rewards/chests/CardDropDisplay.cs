@@ -237,6 +237,13 @@ public sealed class CardDropDisplay : Component, IDrawable
             owned?.Discovered();
             while (!slot.ExpDisplayFinished) yield return null;
             yield return Seconds(0.25f);
+            if (cardDetails != null && !cardDetails.GameObject.ActiveSelf)
+            {
+                // the panel readies itself as it first starts: let it, before it shows the card
+                cardDetails.GameObject.SetActive(true);
+                yield return null;
+                yield return null;
+            }
             DisplayCardDetails(card.ID, slot);
             while (displayingCardDetails) yield return null;
         }
