@@ -50,4 +50,26 @@ public sealed class ActivatorManager : Component
     public List<CollectibleCard> GetActivatedEffects(int common, int rare, int legendary, int spell, int pet) => new();
 
     public List<CollectibleCard> GetActivatedEffects(Dictionary<string, CollectibleCard> excludeCards, int common, int rare, int legendary, int spell, int pet) => new();
+
+    /// <summary>Shop-purchasable cards of the asked rarities, none offered twice.</summary>
+    public List<CollectibleCard> GetShopActivatedEffects(int common, int rare, int legendary, int spell, int pet)
+    {
+        var cards = new List<CollectibleCard>();
+        var pools = Managers.Instance.CollectionManager.powerupMap;
+        void Take(ActivatorRarity rarity, int count)
+        {
+            foreach (var card in pools[rarity])
+            {
+                if (count <= 0) return;
+                if (!card.shopPurchasable || cards.Contains(card) || excludeFromFreePowerups.Contains(card)) continue;
+                cards.Add(card);
+                count--;
+            }
+        }
+        Take(ActivatorRarity.Common, common);
+        Take(ActivatorRarity.Rare, rare);
+        Take(ActivatorRarity.Legendary, legendary);
+        Take(ActivatorRarity.Mythic, spell);
+        return cards;
+    }
 }

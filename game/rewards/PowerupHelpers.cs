@@ -106,4 +106,29 @@ public class PowerupHelpers : Component
 
     /// <summary>A room was cleared; the room-clear coins come with the powerup effects.</summary>
     public void RoomCleared(RoomType roomType, SubroomDifficulty roomDifficulty, RoomSize roomSize) { }
+
+    /// <summary>The level's discount on in-level shop prices.</summary>
+    public static float CurrentShopPriceMod() => LevelManagers.InLevel?.levelState?.shopPriceMod ?? 0f;
+
+    /// <summary>The shop card's drop modifier while that card is usable, else 0.</summary>
+    public static float CurrentShopDropMod()
+    {
+        var card = Managers.Instance.CollectionManager.shopCard;
+        return card != null && card.IsCardEnabled() && card.HasAttribute(Cannonball.Game.Collection.CardAttributeType.DropMod)
+            ? card.GetCurrentAttributeLevel(Cannonball.Game.Collection.CardAttributeType.DropMod).value : 0f;
+    }
+
+    /// <summary>Books a purchase in one of the level's shops.</summary>
+    public void ShopPurchase(float goldSpent)
+    {
+        var state = LevelManagers.Instance.LevelState;
+        state.goldSpent += goldSpent;
+        state.numberOfPurchases++;
+    }
+
+    public void OracleOfOmaha(Vector3 spawnLocation) { }
+    public void SpawnCoins(int numberOfCoins, Vector3 spawnLocation) { }
+    public void SpawnTickets(int numberOfTickets, Vector3 spawnLocation) { }
+    public void SpawnTokens(int numberOfTokens, Vector3 spawnLocation) { }
+    public void SpawnGrog(int numberOfGrog, Vector3 spawnLocation) { }
 }

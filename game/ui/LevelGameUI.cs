@@ -39,6 +39,7 @@ public sealed class LevelGameUI : Component
         this.victoryClicked = victoryClicked ?? (static () => { });
         this.firstLevel = firstLevel;
         cutSceneController?.Init(cutSceneManager);
+        cardDropDisplay?.Init();
         waveTimer?.Init();
         // the run's balances from the start; pickups add to them as they are taken
         goldCounter?.TriggerBoltPickup();

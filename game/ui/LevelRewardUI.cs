@@ -1,4 +1,5 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
 
 namespace Cannonball.Game.UI;
 
@@ -6,4 +7,18 @@ namespace Cannonball.Game.UI;
 public class LevelRewardUI : Component
 {
     public bool selecting;
+    public bool activated;
+    public bool levelRewardPicked, levelRewardCancelled;
+    public CollectibleCard? activatedEffect;
+
+    /// <summary>Puts a single card on the panel; a new card clears the last outcome.</summary>
+    public virtual void SetActivator(CollectibleCard card, bool newActivator)
+    {
+        activatedEffect = card;
+        levelRewardPicked = false;
+        levelRewardCancelled = false;
+        activated = true;
+    }
+
+    public virtual void LevelRewardOutro() => activated = false;
 }

@@ -18,6 +18,8 @@ public sealed class MenuPlaceholder : Component
 {
     public bool ready;
     public UIButton? playButton;
+    /// <summary>Plays back what grants made in the menu opened.</summary>
+    public Rewards.ChestUIController? chestUIController;
     public string difficultyKey = "levels/difficulty/easy";
     public string levelKey = "levels/forest01/forest01_easy";
     public MenuManager? menuManager;
@@ -39,6 +41,8 @@ public sealed class MenuPlaceholder : Component
             menuManager.runRewards?.Init(menuManager);
             menuManager.SetCanvasGroupActive(0);
         }
+        chestUIController ??= World.FindObjectOfType<Rewards.ChestUIController>();
+        chestUIController?.Init();
         playButton?.OnClick.AddListener(Play);
         ready = true;
         if (World.State<MenuStartScript>().runChest) StartRoutine(ScriptedRunChest());

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Collection;
+using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 
@@ -7,9 +8,9 @@ namespace Cannonball.Game.Levels;
 
 public partial class LevelDifficultySettings
 {
-    public CollectibleCard? GetShopCard() => shopSettings?.GetDropCard() ?? shopSettings?.GetDropCardDefault();
+    public CollectibleCard? GetShopCard() => shopSettings?.GetDropCard() ?? ShopSettings.GetDropCardDefault();
 
-    public int GetShopCardCost(CollectibleCard card, float bonus)
+    public int GetShopCardCost(CollectibleCard card, bool bonus)
     {
         if (shopSettings == null)
         {

@@ -51,7 +51,7 @@ public class LevelVictoryController : Component
             yield return dropsController.SpawnDropsRoutine(1f, position);
         }
         var chestType = (level?.levelDifficultyReward ?? new LevelDifficultyReward()).chestLevel;
-        var template = services.DropsManager.chestData?.GetChestDropObject(chestType);
+        var template = services.DropsManager.chestDataConfig?.GetChestDropObject(chestType);
         var chest = template != null ? LevelManagers.Instance.LevelManager.SpawnUnit(template, position) : null;
         if (chest == null)
         {

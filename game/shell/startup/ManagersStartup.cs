@@ -97,8 +97,7 @@ public sealed partial class Managers
         Engine("MANAGERS 14");
         Step("DropsManager.SetDrops", () =>
         {
-            dropsManager!.playerInventory = PlayerInventory;
-            dropsManager.SetDrops();
+            dropsManager!.Init(LoadedInventory);
         });
         Engine("MANAGERS 15");
         Step("TimeManager.Init", () => timeManager!.Init());

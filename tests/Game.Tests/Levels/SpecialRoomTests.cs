@@ -227,7 +227,7 @@ public sealed class SpecialRoomTests : IDisposable
     static LevelReward Reward(Engine.Core.SceneObject on)
     {
         var reward = on.AddComponent<LevelReward>();
-        reward.dropsTable = new WeightedTable { drops = { new Drop { dropPrefab = "units/loot/chest_wood", spawnWeight = 1 } } };
+        reward.dropsTable = new UnitDropsTable { drops = { new Drop { dropPrefab = "units/loot/chest_wood", spawnWeight = 1 } } };
         return reward;
     }
 

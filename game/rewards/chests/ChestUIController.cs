@@ -1,0 +1,139 @@
+using System.Collections;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Routines;
+using Cannonball.Engine.UI;
+using Cannonball.Game.Liveops;
+using Cannonball.Game.Shell;
+using Cannonball.Game.UI;
+using PlimsyDrops;
+
+namespace Cannonball.Game.Rewards;
+
+/// <summary>
+/// The menu's reward sequence: the tickets and tokens plates of a grant, each dismissed by the continue
+/// button, then every opened chest on the menu's chest screen; a mask holds the menu meanwhile.
+/// </summary>
+public sealed class ChestUIController : Component
+{
+    public CardDropDisplay? cardDropDisplay;
+    public SpecialRewardPlate? specialRewardPlate;
+    public UIButton? button;
+    public SceneObject? maskObject;
+    public Component? menuManager;
+    public bool openingChest;
+    public bool buttonPress;
+
+    static readonly EventManager.ChestsUnlock NoChests = static _ => { };
+    static readonly EventManager.HandlePlayerRewards NoRewards = static _ => { };
+
+    EventManager? subscribedTo;
+    EventManager.ChestsUnlock? onChests;
+    EventManager.HandlePlayerRewards? onRewards;
+
+    public bool OpeningChest => openingChest;
+
+    public void Init()
+    {
+        button?.GameObject.SetActive(false);
+        button?.OnClick.RemoveListener(ButtonPress);
+        button?.OnClick.AddListener(ButtonPress);
+        buttonPress = false;
+        cardDropDisplay?.Init();
+        specialRewardPlate?.Init();
+        Unsubscribe();
+        subscribedTo = Managers.Instance.EventManager;
+        onChests ??= HandleChestUnlocks;
+        onRewards ??= HandlePlayerRewards;
+        subscribedTo.chestsUnlock += onChests;
+        subscribedTo.handlePlayerRewards += onRewards;
+    }
+
+    // a reloaded menu makes a new controller: this one must stop hearing grants
+    protected override void OnDestroy() => Unsubscribe();
+
+    void Unsubscribe()
+    {
+        if (subscribedTo == null) return;
+        if (onChests != null) subscribedTo.chestsUnlock = subscribedTo.chestsUnlock - onChests ?? NoChests;
+        if (onRewards != null) subscribedTo.handlePlayerRewards = subscribedTo.handlePlayerRewards - onRewards ?? NoRewards;
+        subscribedTo = null;
+    }
+
+    public void HandleChestUnlocks(List<ChestDropResults> chestDropResults)
+    {
+        maskObject?.SetActive(true);
+        openingChest = true;
+        StartRoutine(DisplayChests(new List<ChestDropResults>(chestDropResults)));
+    }
+
+    public void HandlePlayerRewards(RewardsToDisplay rewards)
+    {
+        maskObject?.SetActive(true);
+        openingChest = true;
+        StartRoutine(HandlePlayerRewardsRoutine(rewards));
+    }
+
+    public void ButtonPress() => buttonPress = true;
+
+    IEnumerator HandlePlayerRewardsRoutine(RewardsToDisplay rewards)
+    {
+        maskObject?.SetActive(true);
+        openingChest = true;
+        buttonPress = false;
+        var events = Managers.Instance.EventManager;
+        if (rewards.ticketAmount > 0)
+        {
+            yield return Plate(rewards.ticketAmount, tickets: true);
+            events.currencyUpdate(rewards.ticketAmount, 0, 0);
+            yield return AwaitPress();
+        }
+        buttonPress = false;
+        if (rewards.tokenAmount > 0)
+        {
+            yield return Plate(rewards.tokenAmount, tickets: false);
+            events.currencyUpdate(0, rewards.tokenAmount, 0);
+            yield return AwaitPress();
+        }
+        buttonPress = false;
+        if (rewards.chestDropResultList is { Count: > 0 } chests) yield return DisplayChests(chests);
+        else
+        {
+            maskObject?.SetActive(false);
+            openingChest = false;
+        }
+    }
+
+    IEnumerator Plate(int amount, bool tickets)
+    {
+        button?.GameObject.SetActive(true);
+        if (tickets) specialRewardPlate?.SpawnTicketReward(amount);
+        else specialRewardPlate?.SpawnTokenReward(amount);
+        Managers.Instance.AudioManager.postEvent("Play_sfx_Chest_Currency", GameObject);
+        yield return new WaitForSeconds(specialRewardPlate?.SpawnDuration ?? 0f);
+    }
+
+    IEnumerator AwaitPress()
+    {
+        while (!buttonPress) yield return null;
+        specialRewardPlate?.Despawn();
+        yield return new WaitForSeconds(specialRewardPlate?.DeSpawnDuration ?? 0f);
+        button?.GameObject.SetActive(false);
+    }
+
+    IEnumerator DisplayChests(List<ChestDropResults> list)
+    {
+        if (cardDropDisplay != null)
+        {
+            cardDropDisplay.SpawnPlatform();
+            foreach (var result in list)
+            {
+                maskObject?.SetActive(true);
+                cardDropDisplay.DisplayDropCards(result);
+                while (!cardDropDisplay.Complete) yield return null;
+            }
+            cardDropDisplay.OutroPlatform(true);
+        }
+        maskObject?.SetActive(false);
+        openingChest = false;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Cannonball.Game.Rewards;
+
+public enum GamblingCostType { Gold = 0, Health = 1, Score = 2 }
