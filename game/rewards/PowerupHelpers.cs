@@ -127,8 +127,5 @@ public class PowerupHelpers : Component
     }
 
     public void OracleOfOmaha(Vector3 spawnLocation) { }
-    public void SpawnCoins(int numberOfCoins, Vector3 spawnLocation) { }
-    public void SpawnTickets(int numberOfTickets, Vector3 spawnLocation) { }
-    public void SpawnTokens(int numberOfTokens, Vector3 spawnLocation) { }
     public void SpawnGrog(int numberOfGrog, Vector3 spawnLocation) { }
 }
