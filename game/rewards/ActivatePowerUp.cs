@@ -6,6 +6,9 @@ namespace Cannonball.Game.Rewards;
 public class ActivatePowerUp : Component
 {
     public PowerUp? powerUp;
+    public bool Stackable = true;
+    public bool LevelOnly;
+    public PowerUpType powerupType = PowerUpType.PASSIVE;
     public virtual void Init() { }
     public virtual void DisplayActivation(PowerUp powerUp) => this.powerUp = powerUp;
 }

@@ -19,4 +19,7 @@ public class CardDropController : Component
 
     /// <summary>A champion drops tickets of the champion tier; other versions drop nothing here.</summary>
     public virtual void UnitDeathDrop(Entity entity) { }
+
+    /// <summary>Drops a chest of the kind at the point.</summary>
+    public virtual void DropChest(PlimsyDrops.ChestType chestType, System.Numerics.Vector3 position) { }
 }

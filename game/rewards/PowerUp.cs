@@ -11,4 +11,19 @@ public class PowerUp
     public string unitID = string.Empty;
     public Unit? unit;
     public PowerUpType powerupType = PowerUpType.PASSIVE;
+    public bool stackable;
+    /// <summary>Kept for this level only: inventories do not store it.</summary>
+    public bool levelOnly;
+
+    public PowerUp() { }
+
+    public PowerUp(Unit unit, bool stackable, bool levelOnly, PowerUpType powerupType)
+    {
+        this.unit = unit;
+        unitID = unit.ID;
+        powerUpID = Guid.NewGuid().ToString();
+        this.stackable = stackable;
+        this.levelOnly = levelOnly;
+        this.powerupType = powerupType;
+    }
 }

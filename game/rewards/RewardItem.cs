@@ -10,12 +10,15 @@ public class RewardItem : Component
     public SubRoomInstance? room;
     public RewardItemType rewardItemType;
 
-    public virtual void Init(CollectibleCard? card, SubRoomInstance room, RewardItemType rewardItemType)
+    public virtual void Init(CollectibleCard? card, SubRoomInstance? room, RewardItemType rewardItemType)
     {
         this.card = card;
         this.room = room;
         this.rewardItemType = rewardItemType;
     }
+
+    /// <summary>Brings the item from out of sight to the point.</summary>
+    public virtual void Spawn(System.Numerics.Vector3 position) => GameObject.Position = position;
 
     /// <summary>Works the item's price out again from the level's current shop settings.</summary>
     public virtual void UpdatePrice() { }
