@@ -48,7 +48,7 @@ public sealed class TemporaryInventory
     /// <summary>Records an applied powerup card: the run score's text, the list, the log and the card's count.</summary>
     public void AddActivatedEffect(CollectibleCard card)
     {
-        if (LevelManagers.InLevel is { raidScore: { } score })
+        if (EngineWorld.HasCurrent && LevelManagers.InLevel is { raidScore: { } score })
             score.ActivatedEffectString = score.ActivatedEffectString + card.CollectibleCardID + AppliedCardSeparator;
         activatedEffects.Add(card);
         Log.Info("Adding activatedEffect.ID: " + card.CollectibleCardID);

@@ -72,6 +72,8 @@ public sealed class TrapTests : IDisposable
         var trap = Trap();
         controller.traps.Add(trap.Trap);
         var host = level.Shell.Host;
+        // a creature's hit freezes play, which would stretch the gaps measured on the clock
+        level.PutCreaturesAway();
         host.StepSeconds(12f);
         Assert.InRange(trap.Spell.fired, 3, 6);
         var gaps = trap.Spell.times.Zip(trap.Spell.times.Skip(1), (a, b) => b - a);
