@@ -26,6 +26,7 @@ public sealed class ActivatorPanelArt : Component
     public CanvasGroup? group;
 
     float alpha = 1f;
+    Color rarityColor = Color.White;
 
     /// <summary>The card face of the card now on the panel.</summary>
     public void ShowCard(CollectibleCard card)
@@ -33,6 +34,7 @@ public sealed class ActivatorPanelArt : Component
         var panel = GetComponent<ActivatorUI>();
         var rarity = panel?.GetLabelColor(card.activatorRarity) ?? Color.White;
         if (rarity.A == 0) rarity = new Color(150, 156, 170);
+        rarityColor = rarity;
         if (cardFace != null) cardFace.Color = rarity;
         if (glyph != null)
         {
@@ -67,9 +69,9 @@ public sealed class ActivatorPanelArt : Component
         {
             var c = panel.frameSkin == ActivatorUI.SkinSpell ? SpellFrame : CommonFrame;
             if (anim == panel.selectedAnim || anim == panel.picked) c = Lighter(c, 0.35f);
-            // the shuffle flickers the card face until the card is revealed
-            if (panel.frameTrackOne.Length > 0 && cardFace != null)
-                cardFace.Color = ((int)(Clock.Time * 10f) & 1) == 0 ? new Color(90, 100, 130) : new Color(60, 68, 96);
+            if (cardFace != null) cardFace.Color = rarityColor;
+            // the frame pulses while the cards shuffle
+            if (panel.frameTrackOne.Length > 0) c = Lighter(c, 0.12f + 0.12f * MathF.Sin(Clock.Time * 18f));
             frame.Color = c;
         }
     }

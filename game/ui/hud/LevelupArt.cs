@@ -16,6 +16,7 @@ public sealed class LevelupArt : Component, IDrawable
     public const float Duration = 1.4f;
     public const float ShakeIntensity = 0.12f;
     public const string Sound = "Play_sfx_LevelUp";
+    const float BubbleHeight = 2.6f;
 
     public List<string> lines = new();
     public string speechBubbleText = string.Empty;
@@ -73,12 +74,12 @@ public sealed class LevelupArt : Component, IDrawable
         var at = GameObject.Position;
         if (title != null)
         {
-            title.GameObject.Position = at + new Vector3(0f, 0.9f + 0.6f * Ease(t), 0f);
+            title.GameObject.Position = at + new Vector3(0f, 0.85f + 0.35f * Ease(t), 0f);
             title.Alpha = fade;
         }
         if (bubble != null)
         {
-            bubble.GameObject.Position = at + new Vector3(0f, 2.15f, 0f);
+            bubble.GameObject.Position = at + new Vector3(0f, BubbleHeight, 0f);
             bubble.Alpha = speechBubbleText.Length > 0 ? fade : 0f;
         }
     }
@@ -93,15 +94,15 @@ public sealed class LevelupArt : Component, IDrawable
         var c = GameObject.Position2D;
         float burst = Ease(MathF.Min(1f, t * 2.2f));
         float fade = MathF.Min(1f, (1f - t) * 3f);
-        dl.Ring(c, 0.35f + 1.5f * burst, 0.5f + 1.6f * burst, 0f, 360f, Gold.WithAlpha(0.7f * fade));
+        dl.Ring(c, 0.35f + 1.1f * burst, 0.5f + 1.2f * burst, 0f, 360f, Gold.WithAlpha(0.7f * fade));
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.PI / 4f + t * 2f;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            dl.Circle(c + dir * (0.6f + 1.9f * burst), 0.11f * fade + 0.02f, Gold.WithAlpha(fade));
+            dl.Circle(c + dir * (0.6f + 1.4f * burst), 0.11f * fade + 0.02f, Gold.WithAlpha(fade));
         }
         if (speechBubbleText.Length == 0) return;
-        var b = c + new Vector2(0f, 2.15f);
+        var b = c + new Vector2(0f, BubbleHeight);
         var size = new Vector2(3.5f, 0.95f);
         dl.Rect(b, size + new Vector2(0.08f, 0.08f), 0f, Ink.WithAlpha(fade));
         dl.Rect(b, size, 0f, Bubble.WithAlpha(fade));
