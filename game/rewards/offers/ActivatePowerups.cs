@@ -2,6 +2,7 @@ using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
@@ -17,7 +18,7 @@ public class ActivatePowerups : EntityEventHandler, ItemDropController
     public const float PickupPause = 0.66f;
     public const string RemoveTrigger = "remove";
 
-    public LevelUpReward levelUpReward = Rewards.LevelUpReward.Common;
+    public LevelUpReward levelUpReward = Collection.LevelUpReward.Common;
     public LootDestroy? lootDestroy;
     public Animator? animator;
     public bool dropped;

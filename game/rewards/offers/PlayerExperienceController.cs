@@ -76,10 +76,10 @@ public class PlayerExperienceController : Component
 
     public static LevelUpReward GetLevelUpReward(ActivatorRarity activatorRarity) => activatorRarity switch
     {
-        ActivatorRarity.Rare => Rewards.LevelUpReward.Elite,
-        ActivatorRarity.Legendary => Rewards.LevelUpReward.Legendary,
-        ActivatorRarity.Mythic => Rewards.LevelUpReward.Spell,
-        _ => Rewards.LevelUpReward.Common,
+        ActivatorRarity.Rare => Collection.LevelUpReward.Elite,
+        ActivatorRarity.Legendary => Collection.LevelUpReward.Legendary,
+        ActivatorRarity.Mythic => Collection.LevelUpReward.Spell,
+        _ => Collection.LevelUpReward.Common,
     };
 
     IEnumerator LevelUpReward()
