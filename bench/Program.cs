@@ -19,6 +19,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["boot"] = BootBench.Run,
     ["spell-objects"] = SpellObjectsBench.Run,
     ["sound"] = SoundBench.Run,
+    ["procs"] = ProcsBench.Run,
+    ["procs-garbage"] = ProcsBench.RunGarbage,
 };
 
 Log.ClearSinks(); // figures only: the game's log lines would drown them

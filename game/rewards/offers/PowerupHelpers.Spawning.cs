@@ -45,8 +45,11 @@ public partial class PowerupHelpers
 
     static string CurrentRoom => LevelManagers.Instance.LevelManager.CurrentSubRoomId();
 
-    static void Queue(Template? template, Vector3 at, string room) =>
+    static void Queue(Template? template, Vector3 at, string room)
+    {
+        if (template == null) return;
         LevelManagers.Instance.EntityManager.SpawnEntityWithQueue(new EntitySpawnData(template, at, room) { impulse = true });
+    }
 
     /// <summary>Coins at the point; a request above 50 hands half (rounded down) to a second routine, which may split again.</summary>
     public void SpawnCoins(int numberToSpawn, Vector3 spawnLocation)
