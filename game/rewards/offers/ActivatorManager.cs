@@ -343,8 +343,6 @@ public sealed class ActivatorManager : Component
         var cards = new List<CollectibleCard>(activatedEffectCards);
         yield return null;
         InitializePirateActivatedEffect();
-        // a frame of its own, so that the pirate's card and each later card are applied one frame apart
-        yield return null;
         yield return InitializePassiveActivatedEffects();
         foreach (var card in cards)
         {

@@ -79,7 +79,7 @@ public class OfferTests
     }
 
     [Fact]
-    public void Level_start_applies_the_pirate_then_the_passive_cards_then_the_carried_cards_one_frame_apart()
+    public void Level_start_applies_the_pirate_then_the_passive_cards_then_the_carried_cards_a_frame_after_each()
     {
         using var w = new OffersWorld();
         var carried = w.Card("sea_dart");
@@ -95,10 +95,10 @@ public class OfferTests
             .Select(r => r.card!).Where(c => c.activatedEffect?.activatedEffectType == ActivatedEffectType.Passive && !c.talent).Select(c => c.ID).ToList();
         var order = new[] { "pirate_vevove" }.Concat(passives).Append("sea_dart").ToList();
         Assert.NotEmpty(passives);
-        // one more card each frame, never two at once
+        // after a frame the pirate's card and the first passive card, then one more card each frame
         var distinct = seen.Distinct().ToList();
-        Assert.Equal(Enumerable.Range(0, order.Count + 1).Select(n => string.Join(",", order.Take(n))), distinct);
-        Assert.Equal(1, seen.Count(s => s == string.Join(",", order.Take(1))));
+        Assert.Equal(new[] { "" }.Concat(Enumerable.Range(2, order.Count - 1).Select(n => string.Join(",", order.Take(n)))), distinct);
+        Assert.Equal(1, seen.Count(s => s == string.Join(",", order.Take(2))));
         // carried over, so not offered again this level
         Assert.Empty(w.Offers.GetSelectableCards(new List<CollectibleCard> { carried }, false));
     }

@@ -42,6 +42,8 @@ public class PowerupCardBarTests
         ["long_barrel", 0],
         ["split_barrel", 0],
         ["twin_cannons", 0],
+        ["powder_rounds", 0],
+        ["corsair_crown", 0],
     ];
 
     [Fact]
