@@ -28,7 +28,7 @@ public class PowerupReward : Component
     public int healthCost = 30;
     public SubRoomInstance? room;
 
-    public virtual void Init(SubRoomInstance room)
+    public virtual void Init(SubRoomInstance? room)
     {
         this.room = room;
         activatorRarity = rarityTable?.GetSingleDrop(0f)?.activatorRarity ?? ActivatorRarity.Common;

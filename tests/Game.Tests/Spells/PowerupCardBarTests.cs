@@ -44,6 +44,8 @@ public class PowerupCardBarTests
         ["twin_cannons", 0],
         ["powder_rounds", 0],
         ["corsair_crown", 0],
+        ["gull_pal", 0],
+        ["crab_pal", 0],
     ];
 
     [Fact]
