@@ -178,8 +178,8 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
         instanceId = InstanceIDCounter++;
         _ = EntitySpellManager;
         _ = StatusEffectController;
-        onDamageDealt += ownDamageDealt ??= DamageDealt;
-        onDamage += ownDamageReceived ??= DamageReceived;
+        dealtSubscription.Add(ref onDamageDealt, ownDamageDealt ??= DamageDealt);
+        receivedSubscription.Add(ref onDamage, ownDamageReceived ??= DamageReceived);
         if (!childrenPending) GatherArtAndHealth();
         else (pauseController ??= new EntityPauseController()).Reset(this, skeletonAnimations);
         this.entityManager = entityManager;
@@ -226,6 +226,9 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
             if (health.unitHealthBar != null) healthBar_spine = health.unitHealthBar.skeletonAnimation;
         }
     }
+
+    Subscription<OnDamageDealtDelegate> dealtSubscription;
+    Subscription<OnDamageDelegate> receivedSubscription;
 
     void ResetDelegates()
     {
