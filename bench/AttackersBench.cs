@@ -22,13 +22,23 @@ public static class AttackersBench
         "units/templates/brood_mother", "units/templates/hollow_warden", "units/templates/moss_shaman", "units/templates/hex_toad",
         "units/templates/dairy_brute", "units/templates/iron_bull", "units/templates/tusk_boar", "units/templates/ember_pig",
         "units/templates/volt_orb", "units/templates/snare_imp", "units/templates/cog_lobber",
+        "units/templates/storm_roller", "units/templates/blade_spinner", "units/templates/brass_bombard",
+    };
+
+    /// <summary>Units that summon, split and come back: their spawns and revivals run all the time.</summary>
+    static readonly string[] Risers =
+    {
+        "units/templates/hive_caller", "units/templates/gloop", "units/templates/bone_rattler", "units/templates/orb_keeper",
     };
 
     public static void Run()
     {
         Crowd("attackers", Fighters);
         Crowd("attackers-casters", Casters);
+        RunRisers();
     }
+
+    public static void RunRisers() => Crowd("attackers-risers", Risers);
 
     static void Crowd(string label, string[] kinds, AllocationSampler? sampler = null)
     {
@@ -51,7 +61,7 @@ public static class AttackersBench
         using var sampler = new AllocationSampler();
         Crowd("attackers", Fighters, sampler);
         Crowd("attackers-casters", Casters, sampler);
-        foreach (var kind in Fighters.Concat(Casters))
+        foreach (var kind in Fighters.Concat(Casters).Concat(Risers))
         {
             using var level = new LiveLevel(kinds: new[] { kind });
             level.Fill(Crowds[^1]);

@@ -15,6 +15,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["level"] = LevelBench.Run,
     ["attackers"] = AttackersBench.Run,
     ["attackers-garbage"] = AttackersBench.RunGarbage,
+    ["risers"] = AttackersBench.RunRisers,
     ["enemy-ai"] = EnemyAIBench.Run,
     ["boot"] = BootBench.Run,
     ["spell-objects"] = SpellObjectsBench.Run,

@@ -38,6 +38,7 @@ public sealed class DesktopBoot
         else
         {
             GameStartup.Configure(world);
+            if (options.RunChest) world.State<Game.UI.MenuStartScript>().runChest = true;
             if (options.Scene != null) world.Scenes.LoadScene(options.Scene);
         }
         return boot;

@@ -49,10 +49,15 @@ public partial class LevelManager
 
     public void SpawnDrops(List<Drop> drops, Vector3 position) => StartRoutine(SpawnDropsRoutine(drops, position));
 
-    /// <summary>One frame, then each drop in order (sub-tables rolled and spawned in place), 0.1 s after each.</summary>
+    /// <summary>One frame, then each drop in order (nested tables rolled afresh and spawned in place), 0.1 s after each.</summary>
     public IEnumerator SpawnDropsRoutine(List<Drop> drops, Vector3 position)
     {
         yield return null;
+        yield return SpawnEachDrop(drops, position);
+    }
+
+    IEnumerator SpawnEachDrop(List<Drop> drops, Vector3 position)
+    {
         foreach (var drop in drops)
         {
             if (drop == null) continue;
@@ -65,8 +70,8 @@ public partial class LevelManager
                     CardDropSpawn(drop.card, position);
                     break;
                 case DropType.DropsTable:
-                    var rolled = drop.subdropsTable?.GetSingleDrop(0f);
-                    if (rolled != null) yield return SpawnDropsRoutine(new List<Drop> { rolled }, position);
+                    if (drop.subdropsTable != null) yield return SpawnEachDrop(drop.subdropsTable.GetDrop(), position);
+                    else Engine.Logging.Log.Error("DROPS ERROR: a nested drops entry names no table; it drops nothing.");
                     break;
             }
             yield return dropWait;

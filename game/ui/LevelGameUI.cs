@@ -13,6 +13,8 @@ public sealed class LevelGameUI : Component
     public PauseMenu? pauseMenu;
     public CutSceneController? cutSceneController;
     public WaveTimer? waveTimer;
+    /// <summary>The in-level display of an opened chest.</summary>
+    public Rewards.CardDropDisplay? cardDropDisplay;
     /// <summary>Shown while the spell bar's cast mode pauses play.</summary>
     public SceneObject? tacticalPause;
     /// <summary>False while the in-level widgets are taken away (the guided first cast).</summary>

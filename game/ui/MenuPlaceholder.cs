@@ -20,6 +20,7 @@ public sealed class MenuPlaceholder : Component
     public UIButton? playButton;
     public string difficultyKey = "levels/difficulty/easy";
     public string levelKey = "levels/forest01/forest01_easy";
+    public MenuManager? menuManager;
 
     protected override void Start() => StartRoutine(SetUp());
 
@@ -33,8 +34,34 @@ public sealed class MenuPlaceholder : Component
         Preferences.Shared.SetInt(Managers.TutorialPreference, 1);
         Preferences.Shared.Save();
         managers.InitializedFinished = true;
+        if (menuManager != null)
+        {
+            menuManager.runRewards?.Init(menuManager);
+            menuManager.SetCanvasGroupActive(0);
+        }
         playButton?.OnClick.AddListener(Play);
         ready = true;
+        if (World.State<MenuStartScript>().runChest) StartRoutine(ScriptedRunChest());
+    }
+
+    /// <summary>A run closed with the default chests, the first tapped until it bursts, and the chest held still as its last card flies.</summary>
+    IEnumerator ScriptedRunChest()
+    {
+        var script = World.State<MenuStartScript>();
+        var rewards = menuManager?.runRewards;
+        var chest = rewards?.runTreasureChest;
+        if (menuManager == null || rewards == null || chest == null) { Log.Error("MENU: the scripted run chest needs the victory screen."); yield break; }
+        var inventory = Managers.Instance.RunManager.RunInventory;
+        for (int i = 0; i < script.chests && rewards.defaultRewardLoot.Count > 0; i++) inventory.AddItem(rewards.defaultRewardLoot[0]);
+        menuManager.CompleteRun();
+        while (chest.state != Rewards.RunChestState.Open)
+        {
+            for (int f = 0; f < script.framesPerTap; f++) yield return null;
+            chest.GetLoot();
+        }
+        while (!(chest.numberOfItems == 1 && chest.trailsInFlight > 0) && chest.state == Rewards.RunChestState.Open) yield return null;
+        chest.StopAllRoutines();
+        if (chest.animator != null) chest.animator.Speed = 0f;
     }
 
     /// <summary>Free play: the first level at the configured difficulty.</summary>

@@ -35,7 +35,7 @@ public sealed class OptionsTests
     [InlineData("--scene", "ZidizoDozu", null)]
     [InlineData("--scene", "Levels/Forest/Forest01", null)]
     [InlineData("--level", "SpellTest", null)]
-    [InlineData("--level", "Forest99", "unknown level 'Forest99' (levels: Forest01, ")]
+    [InlineData("--level", "Forest99", "unknown level 'Forest99' (levels: ")]
     [InlineData("--level", "Boot", "unknown level 'Boot'")]
     [InlineData("--scene", "Menu", "unknown scene 'Menu' (scenes: Boot, ")]
     [InlineData("--room", "forest_large_01", null)]

@@ -66,7 +66,7 @@ public sealed partial class RunManager : Component, SerializableEntity
 
     public int GetCurrentTicketNumber() => currentRun?.RunInventory.ticketCount ?? 0;
 
-    public List<Rewards.Loot> RunLoot() => currentRun?.GetRunRewards() ?? new List<Rewards.Loot>();
+    public List<Loot> RunLoot() => currentRun?.GetRunRewards() ?? new List<Loot>();
 
     // ---------------- start and set-up ----------------
 

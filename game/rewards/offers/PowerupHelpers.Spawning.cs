@@ -11,19 +11,6 @@ using PlimsyDrops;
 
 namespace Cannonball.Game.Rewards;
 
-/// <summary>A rolled drop bundle: currency piece counts, a chest, cards given as free reward items, and where and how fast it pours out.</summary>
-public struct DropsData
-{
-    public int gold;
-    public int tickets;
-    public int tokens;
-    public ChestType chestType;
-    public CollectibleCard? powerupCard;
-    public Vector3 spawnPosition;
-    public float minRange, maxRange;
-    public List<CollectibleCard>? randomPowerupDrops;
-}
-
 /// <summary>
 /// The spawners of currency and rewards. Each routine notes the sub-room it started in and stops as soon
 /// as it changes, so nothing lands in another room. Currency goes through the spawn queue (three a frame).

@@ -1,20 +1,46 @@
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Rewards;
 
-/// <summary>What a weighted-table entry holds. The in-run rewards add further kinds after these.</summary>
-public enum DropType { DropsTable = 0, Drop = 1, Card = 2, GamblingRewardType = 3, ActivatorRarity = 4, Value = 5, ChestType = 6 }
+/// <summary>Which payload field a table entry carries. Stored by number in data assets: the numbers must not change.</summary>
+public enum DropType
+{
+    DropsTable = 0, Drop = 1, Card = 2, GamblingRewardType = 3, ActivatorRarity = 4, Value = 5, ChestType = 6,
+    PirateTalentType = 7, FlashDealType = 8, DiceRollOutcome = 9, SubroomClass = 10, SubroomOptionSet = 11,
+}
 
-/// <summary>One entry of a weighted table.</summary>
+/// <summary>One entry of a table: its kind, its weight (or percent chance) and the payload its readers take.</summary>
 public class Drop
 {
     public DropType dropType = DropType.Drop;
-    /// <summary>Key of the object template the drop spawns.</summary>
+    /// <summary>Nested table (kind <see cref="DropType.DropsTable"/>).</summary>
+    public UnitDropsTable? subdropsTable;
+    /// <summary>Key of the object template the entry spawns (kind <see cref="DropType.Drop"/>).</summary>
     public string dropPrefab = string.Empty;
-    public CollectibleCard? card;
+    public GamblingRewardType gamblingType;
+    public float value;
+    public PlimsyDrops.ChestType chestType;
     public ActivatorRarity activatorRarity;
-    public WeightedTable? subdropsTable;
-    public int spawnWeight;
-    public float modPercent;
+    /// <summary>Kept with the entry; nothing reads it.</summary>
+    public string gameObjectRef = string.Empty;
+    public CollectibleCard? card;
     public PirateTalentType talentType;
+    public FlashDealType flashDealType;
+    public SubroomOptionSet? SubroomOptionSet;
+    /// <summary>A relative weight in weighted picks, a percent chance in independent rolls.</summary>
+    public int spawnWeight;
+    /// <summary>Weight added per unit of a caller's modifier (weighted picks only).</summary>
+    public float modPercent;
+
+    /// <summary>The card's unit template for a card entry, the entry's own template for a drop entry, otherwise none.</summary>
+    public Template? GetGameObject() => dropType switch
+    {
+        DropType.Card => card?.unit?.UnitPrefab,
+        DropType.Drop when dropPrefab.Length > 0 => EngineWorld.Current.GetSystem<AssetCatalogue>().LoadTemplate(dropPrefab),
+        _ => null,
+    };
 }

@@ -46,10 +46,12 @@ public static class GameServices
 
     /// <summary>
     /// How the boot builds the services over frames: a frame never holds more than a few services, and
-    /// the card catalogue, read by the collection as it wakes, is loaded ahead a few files a frame.
+    /// the card catalogue, read by the collection as it wakes, is loaded ahead a few files a frame (small
+    /// files, so enough a frame that the growing card content is read while the logo still shows).
     /// </summary>
     public static readonly InstantiationPace BootPace = new()
     {
+        LinksPerFrame = 6,
         Preload = [(CollectionContent.CatalogueKey, typeof(CollectionCatalogue))],
     };
 

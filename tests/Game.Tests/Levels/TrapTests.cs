@@ -72,7 +72,7 @@ public sealed class TrapTests : IDisposable
         var trap = Trap();
         controller.traps.Add(trap.Trap);
         var host = level.Shell.Host;
-        // a creature's hit freezes play, which would stretch the gaps measured on the clock
+        // a creature's hit freezes play for a moment, which would stretch a gap
         level.PutCreaturesAway();
         host.StepSeconds(12f);
         Assert.InRange(trap.Spell.fired, 3, 6);

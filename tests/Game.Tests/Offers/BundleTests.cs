@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Assets;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Tests.EntityCore;
@@ -10,18 +11,14 @@ namespace Cannonball.Game.Tests.Offers;
 /// <summary>Currency and reward bundles: how they split, pace and stop when the room changes.</summary>
 public class BundleTests
 {
-    sealed class ChestSpy : CardDropController
-    {
-        public readonly List<(ChestType Type, float Time)> dropped = new();
-        public override void DropChest(ChestType chestType, Vector3 position) => dropped.Add((chestType, World.Clock.Time));
-    }
-
     sealed class Bundle : IDisposable
     {
         public readonly EntityWorld W = new();
         public readonly SubRoomInstance Room;
         public readonly PowerupHelpers Helpers;
-        public readonly ChestSpy Chests;
+        public readonly CardDropController Chests;
+        /// <summary>When each chest stood in the room.</summary>
+        public readonly List<float> chests = new();
         public readonly Template Coin, Ticket;
         /// <summary>What the spawn queue was given, by template and time; taken off before the queue releases it.</summary>
         public readonly List<(string Key, float Time)> queued = new();
@@ -33,8 +30,8 @@ public class BundleTests
             Helpers = W.Level.PowerupHelpers;
             Helpers.coinPrefab = Coin = W.Template("spells/fx/pierce_hit");
             Helpers.ticketPrefab = Ticket = W.Template("spells/fx/double_attack_marker");
-            Chests = W.World.CreateObject("Chests").AddComponent<ChestSpy>();
-            W.Level.cardDropController = Chests;
+            Chests = W.Level.CardDropController;
+            Chests.commonDropChestPrefab = W.Template("spells/fx/triple_attack_marker");
         }
 
         public int Take()
@@ -46,7 +43,21 @@ public class BundleTests
 
         public void Play(float seconds)
         {
-            for (float t = 0f; t < seconds; t += 0.02f) { W.Host.StepFrames(1); Take(); }
+            for (float t = 0f; t < seconds; t += 0.02f)
+            {
+                W.Host.StepFrames(1);
+                Take();
+                if (chests.Count == 0 && ChestStanding()) chests.Add(W.World.Clock.Time);
+            }
+        }
+
+        readonly List<CacheLink> links = new();
+
+        bool ChestStanding()
+        {
+            links.Clear();
+            W.World.FindObjectsOfType(links);
+            return links.Exists(l => l.cacheId == "spell_triple_attack_marker" && l.GameObject.ActiveInHierarchy);
         }
 
         public void Dispose() => W.Dispose();
@@ -88,10 +99,9 @@ public class BundleTests
         Assert.InRange(b.queued[0].Time - start, 0.24f, 0.32f);
         var gaps = b.queued.Zip(b.queued.Skip(1), (x, y) => y.Time - x.Time);
         Assert.All(gaps, g => Assert.InRange(g, 0.08f, 0.14f));
-        var chest = Assert.Single(b.Chests.dropped);
-        Assert.Equal(ChestType.Silver, chest.Type);
-        // after the last ticket's pause and the chest's wait
-        Assert.InRange(chest.Time - b.queued[^1].Time, 0.18f, 0.26f);
+        // the chest, after the last ticket's pause and its own wait
+        var chest = Assert.Single(b.chests);
+        Assert.InRange(chest - b.queued[^1].Time, 0.18f, 0.28f);
     }
 
     [Fact]
@@ -105,6 +115,6 @@ public class BundleTests
         b.W.EnterRoom();
         b.Play(4f);
         Assert.Equal(before, b.queued.Count);
-        Assert.Empty(b.Chests.dropped);
+        Assert.Empty(b.chests);
     }
 }

@@ -36,6 +36,12 @@ public sealed class SpellTemplateTests
     [InlineData("spells/objects/thrown_trap", typeof(Cannonball.Game.Spells.Framework.ThrowObject))]
     [InlineData("spells/objects/spell_ball", typeof(Cannonball.Game.Spells.Framework.SpellBallController))]
     [InlineData("spells/minions/parrot_minion", typeof(Cannonball.Game.Spells.Framework.FollowCannonBall))]
+    [InlineData("spells/minions/stone_golem", typeof(Cannonball.Game.Spells.Framework.FollowCannonBall))]
+    [InlineData("spells/minions/ghost_turtle", typeof(Cannonball.Game.Spells.Framework.FollowCannonBall))]
+    [InlineData("spells/minions/zidiza_boomerang", typeof(Cannonball.Game.Entities.Entity))]
+    [InlineData("spells/projectiles/zidiza_dagger", typeof(Cannonball.Game.Spells.Catalogue.ZidizaProjectile))]
+    [InlineData("spells/objects/zidiza_dagger_pickup", typeof(Cannonball.Game.Spells.Catalogue.DaggerPickupCollect))]
+    [InlineData("spells/objects/hex_orb", typeof(Cannonball.Game.Spells.Framework.SpellBallController))]
     [InlineData("spells/fx/pierce_hit", typeof(Cannonball.Game.Shell.CacheAfterDelay))]
     [InlineData("spells/fx/throw_marker", typeof(Cannonball.Engine.Animation.Shapes.ShapeRenderer))]
     public void Every_spell_template_spawns_whole_from_the_pool(string key, Type carries)

@@ -78,7 +78,7 @@ public abstract class ARun
         return states;
     }
 
-    public List<Rewards.Loot> GetRunRewards() => runInventory.GetChests();
+    public List<Loot> GetRunRewards() => runInventory.GetChests();
 }
 
 public sealed class Run : ARun

@@ -18,6 +18,7 @@ public sealed class ShooterContentTests
     [InlineData("spore_cap", "spell_spore_shot")]
     [InlineData("rock_hopper", "spell_thrown_trap")]
     [InlineData("thorn_queen", "spell_queen_orb")]
+    [InlineData("brass_bombard", "spell_brass_shot")]
     public void Each_shooting_creature_opens_fire_on_a_ball_in_its_range(string unit, string shotCache)
     {
         using var s = new SpellObjectWorld();

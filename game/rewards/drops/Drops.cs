@@ -1,0 +1,31 @@
+using Cannonball.Engine.Core;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+
+namespace Cannonball.Game.Rewards;
+
+/// <summary>A unit's death drops: when its unit has a drops table, each death rolls the table and spawns what it gives.</summary>
+public class Drops : Component
+{
+    public Unit? unit;
+    public UnitDropsTable? dropsTable;
+    public EntityManager? entityManager;
+
+    OnDeathDelegate? dropLoot;
+
+    /// <summary>Called on every initialisation from the pool; the entity has just dropped its old subscribers.</summary>
+    public void Init(Entity entity, EntityManager? entityManager)
+    {
+        this.entityManager = entityManager;
+        unit = entity.unitStats;
+        dropsTable = unit?.dropsTable;
+        if (dropsTable != null) entity.onDeath += dropLoot ??= DropLoot;
+    }
+
+    public void DropLoot()
+    {
+        if (dropsTable == null) return;
+        var drops = dropsTable.GetDrop();
+        if (drops.Count > 0) LevelManagers.Instance.LevelManager.SpawnDrops(drops, GameObject.Position);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Collections;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
+
+namespace Cannonball.Game.Spells.Catalogue;
+
+/// <summary>Leaves a dagger pickup where a unit was hit, at most once per <see cref="cooldown"/> of play time.</summary>
+public class ZidizaDaggerDrop : PooledCastSpell
+{
+    public Template? daggerDropPrefab;
+    public float cooldown = 1f;
+    public float lastDropTime;
+
+    public override bool ShouldCast() => cooldown < Managers.Instance.TimeManager.gamePlayTime - lastDropTime;
+
+    public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData)
+    {
+        var victim = spellCommandData.damageData.victim;
+        if (victim != null && !victim.IsDestroyed)
+        {
+            LevelManagers.Instance.LevelManager.SpawnUnit(daggerDropPrefab, victim.GameObject.Position);
+            lastDropTime = Managers.Instance.TimeManager.gamePlayTime;
+        }
+        return Instant(entity, affected);
+    }
+
+    /// <summary>Without command data there is no victim: nothing is dropped.</summary>
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected) => Instant(entity, affected);
+}
+
+/// <summary>Marks the dagger pickup; what collecting it does is set on its template.</summary>
+public class ZidizaDaggerPickup : Spell { }
+
+/// <summary>The dagger pirate's thrown dagger; it flies and hits as any spell projectile.</summary>
+public class ZidizaProjectile : SpellSpineProjectile { }

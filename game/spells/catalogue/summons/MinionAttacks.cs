@@ -1,0 +1,278 @@
+using System.Collections;
+using System.Numerics;
+using Cannonball.Engine.Animation.Effects;
+using Cannonball.Engine.Animation.Rigs;
+using Cannonball.Engine.Animation.States;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Physics;
+using Cannonball.Engine.Routines;
+using Cannonball.Game.Collection;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
+
+namespace Cannonball.Game.Spells.Catalogue;
+
+/// <summary>
+/// The golem minion's attack: it stops following the ball and pounds what is around it a few times,
+/// then follows again (at once when the room changes under it).
+/// </summary>
+public class AttackGolemSpell : Spell
+{
+    public int numberOfAttacks = 3;
+    public float betweenAttackWaitTime = 1f;
+    public float DamageMultiplier = 1f;
+    public Animator? attackAnimator;
+    public FollowCannonBall? followCannonBall;
+    public GetAffectedCalculator? getAffectedCalculator;
+    public List<Collider2D> attackColliders = new();
+    public readonly List<Entity> hitEntities = new(15);
+
+    static readonly List<EntityAttribute> NoRangeAttributes = new(0);
+    readonly RoutinePool<Pounding> poundings = new();
+
+    public override void Init(Entity? casterEntity)
+    {
+        base.Init(casterEntity);
+        getAffectedCalculator?.Init(casterEntity, SpellCollider.GetSpellColliders(casterEntity, attackColliders, NoRangeAttributes));
+    }
+
+    protected override void OnEnable() => active = false;
+
+    public override bool ReadyToCast() => !active;
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    {
+        var run = poundings.Take();
+        run.Begin(this);
+        return run;
+    }
+
+    public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData)
+    {
+        active = true;
+        return ExecuteSpell(entity, affected);
+    }
+
+    void Follow(bool follow)
+    {
+        if (followCannonBall != null) followCannonBall.Active = follow;
+    }
+
+    /// <summary>One pound: everything the attack shapes now hold is hurt by the golem's normal damage.</summary>
+    void Pound()
+    {
+        var golem = castingEntity;
+        if (golem == null || getAffectedCalculator == null) return;
+        int damage = EntityAttributes.Round(golem.CalculateDamage(DamageType.Normal));
+        var hit = getAffectedCalculator.GetAffectedEntities();
+        hitEntities.Clear();
+        hitEntities.AddRange(hit);
+        for (int i = 0; i < hitEntities.Count; i++) hitEntities[i].Damage(golem, damage);
+        attackAnimator?.SetTrigger("attack");
+    }
+
+    sealed class Pounding : SteppedRoutine
+    {
+        AttackGolemSpell? owner;
+        string room = string.Empty;
+        int attacks;
+        float wait;
+
+        public void Begin(AttackGolemSpell spell)
+        {
+            owner = spell;
+            Restart();
+        }
+
+        public override bool MoveNext()
+        {
+            var g = owner!;
+            Current = null;
+            var level = LevelManagers.Instance.LevelManager;
+            if (step == 0)
+            {
+                step = 1;
+                g.active = true;
+                g.Follow(false);
+                room = level.CurrentSubRoomId();
+                attacks = 0;
+                wait = 0f;
+            }
+            if (ShotKit.Waiting(ref wait)) return true;
+            if (level.CurrentSubRoomId() != room || attacks >= g.numberOfAttacks)
+            {
+                g.Follow(true);
+                g.active = false;
+                return false;
+            }
+            g.Pound();
+            attacks++;
+            wait = g.betweenAttackWaitTime;
+            return true;
+        }
+    }
+}
+
+/// <summary>
+/// The turtle minion's attack: its shell spins up and it charges the nearest creature with its hazard
+/// on for a while, then settles and follows the ball again.
+/// </summary>
+public class HauntedTurtleAttack : PooledCastSpell
+{
+    public const float SearchRadius = 15f;
+
+    public SceneObject? hazardToActivate;
+    public ParticleSystem? particles;
+    public FollowCannonBall? followCannonBall;
+    public float duration = 4f;
+    public float chaseForce = 8f;
+    public SkeletonAnimation? shell;
+    public string activeAnim = string.Empty;
+    public string inactiveAnim = string.Empty;
+    public Collider2D? interactCollider;
+    public List<Unit.EntityType> entityTypesToAttack = new();
+    public readonly List<Entity> affectedEntities = new(100);
+    public readonly List<Entity> ignoreEntityList = new(20);
+
+    readonly RoutinePool<Charge> charges = new();
+    readonly DistanceOrder byDistance = new();
+    Rigidbody2D? body;
+
+    public override bool ReadyToCast() => !active;
+
+    // a charge cut off (the turtle switched off mid-charge) would otherwise leave it charging for good
+    protected override void OnEnable() => Settle();
+
+    protected override void ReleaseCasts() => Settle();
+
+    void Settle()
+    {
+        active = false;
+        hazardToActivate?.SetActive(false);
+        if (interactCollider != null) interactCollider.Enabled = true;
+    }
+
+    protected override void FireAll(Entity? entity, List<SceneObject> affected)
+    {
+        if (active) return;
+        active = true;
+        Play(activeAnim);
+        if (interactCollider != null) interactCollider.Enabled = false;
+        Activation();
+    }
+
+    /// <summary>Starts the charge on the spell.</summary>
+    public void Activation()
+    {
+        var run = charges.Take();
+        run.Begin(this);
+        charges.Start(this, run);
+    }
+
+    void Play(string animation)
+    {
+        if (shell != null && !string.IsNullOrEmpty(animation)) shell.AnimationState.SetAnimation(0, animation, true);
+    }
+
+    Vector3 Position => (castingEntity?.GameObject ?? GameObject).Position;
+
+    Entity? Nearest()
+    {
+        affectedEntities.Clear();
+        ignoreEntityList.Clear();
+        var at = Position;
+        LevelManagers.Instance.EntityManager.GetAllEntitiesWithTypeInRange(affectedEntities, ignoreEntityList, entityTypesToAttack, at, SearchRadius);
+        if (affectedEntities.Count == 0) return null;
+        byDistance.from = new Vector2(at.X, at.Y);
+        affectedEntities.Sort(byDistance);
+        return affectedEntities[0];
+    }
+
+    void Push(Entity target, float dt)
+    {
+        body ??= castingEntity?.GetComponent<Rigidbody2D>();
+        var d = target.GameObject.Position - Position;
+        if (body == null || d == Vector3.Zero) return;
+        body.AddForce(Vector2.Normalize(new Vector2(d.X, d.Y)) * chaseForce * dt);
+    }
+
+    void Follow(bool follow)
+    {
+        if (followCannonBall != null) followCannonBall.Active = follow;
+    }
+
+    sealed class Charge : SteppedRoutine
+    {
+        HauntedTurtleAttack? owner;
+        Entity? target;
+        float clock;
+
+        public void Begin(HauntedTurtleAttack spell)
+        {
+            owner = spell;
+            Restart();
+        }
+
+        public override bool MoveNext()
+        {
+            var t = owner!;
+            var time = Managers.Instance.TimeManager;
+            Current = null;
+            if (step == 0)
+            {
+                step = 1;
+                t.active = true;
+                t.hazardToActivate?.SetActive(true);
+                t.particles?.Play();
+                clock = 0f;
+                t.Follow(false);
+                target = t.Nearest();
+            }
+            if (clock < t.duration)
+            {
+                float dt = time.DeltaTime;
+                if (target == null) clock += 1000f;
+                else if (target.IsActiveAndEnabled && !target.IsDead()) t.Push(target, dt);
+                // after a kill it waits for the dead target to leave before it picks the next
+                if (target != null && (!target.GameObject.ActiveInHierarchy || !target.IsDead())) target = t.Nearest();
+                clock += dt;
+                return true;
+            }
+            target = null;
+            t.particles?.Stop();
+            t.hazardToActivate?.SetActive(false);
+            t.Follow(true);
+            t.active = false;
+            if (t.interactCollider != null) t.interactCollider.Enabled = true;
+            t.Play(t.inactiveAnim);
+            return false;
+        }
+    }
+}
+
+/// <summary>A card passive: the ball's orbitals turn faster by the card's orbital speed, once per card.</summary>
+public class GhostMinion : Spell
+{
+    public bool passiveApplied;
+    public SceneObject? cannonball;
+
+    protected override void Start() => cannonball = LevelManagers.InLevel?.levelState?.cannonBall;
+
+    protected override void OnEnable() => active = false;
+
+    public override bool ReadyToCast() => !passiveApplied;
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    {
+        if (!passiveApplied)
+        {
+            passiveApplied = true;
+            var card = activatedEffectCard;
+            float speed = card != null ? card.GetCurrentAttributeLevel(CardAttributeType.OrbitalSpeed).value : 0f;
+            castingEntity?.AddAttribute(EntityAttribute.OrbitalSpeed, speed);
+        }
+        yield return null;
+    }
+}
