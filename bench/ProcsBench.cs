@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Cannonball.Engine.Assets;
+using System.Diagnostics;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 
@@ -28,9 +28,9 @@ public static class ProcsBench
     {
         using var level = new LiveLevel();
         level.Fill(Units);
-        var helpers = level.Level.PowerupHelpers;
-        // the coin pickups are not in this build's content: a pooled effect stands in for the coin
-        helpers.coinPrefab ??= level.Host.World.GetSystem<AssetCatalogue>().LoadTemplate("spells/fx/pierce_hit");
+        // nobody collects the coins here, so real ones would pile up on the floor for the whole run: a
+        // short-lived pooled effect stands in, and the figure is the procs', not a growing pile's
+        level.Level.PowerupHelpers.coinPrefab = level.Host.World.GetSystem<AssetCatalogue>().LoadTemplate("spells/fx/pierce_hit");
         var ball = level.Ball.entity!;
         ball.AddAttribute(EntityAttribute.Shrapnel, 30f);
         ball.AddAttribute(EntityAttribute.ExplosiveRounds, 25f);
