@@ -20,6 +20,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["boot"] = BootBench.Run,
     ["spell-objects"] = SpellObjectsBench.Run,
     ["sound"] = SoundBench.Run,
+    ["loot"] = LootBench.Run,
     ["procs"] = ProcsBench.Run,
     ["procs-garbage"] = ProcsBench.RunGarbage,
 };

@@ -114,6 +114,9 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     EntitySpellManager? entitySpellManager;
     OnDamageDealtDelegate? ownDamageDealt;
     OnDamageDelegate? ownDamageReceived;
+    // a pooled unit subscribes the same listeners on every spawn: the lists made last time are handed out again
+    Subscription<OnDamageDealtDelegate> dealtSubscription;
+    Subscription<OnDamageDelegate> receivedSubscription;
     TimeManager? gameTime;
     EntityDebuffArtManager? _entityDebuffArtManager;
     EntityDebuffUIController? _entityDebuffUIController;
@@ -226,9 +229,6 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
             if (health.unitHealthBar != null) healthBar_spine = health.unitHealthBar.skeletonAnimation;
         }
     }
-
-    Subscription<OnDamageDealtDelegate> dealtSubscription;
-    Subscription<OnDamageDelegate> receivedSubscription;
 
     void ResetDelegates()
     {

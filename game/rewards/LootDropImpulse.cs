@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
+using Cannonball.Engine.Random;
 
 namespace Cannonball.Game.Rewards;
 
@@ -9,19 +10,25 @@ public class LootDropImpulse : Component
 {
     public float minForce = 2f;
     public float maxForce = 4f;
-    Rigidbody2D? body;
+    public Rigidbody2D? lootRigidbody;
 
     public void RandomImpulse() => RandomImpulseMult(1f);
 
     public void RandomImpulseMult(float mult)
     {
-        body ??= GetComponent<Rigidbody2D>();
-        if (body == null) return;
-        body.Sleep();
-        body.WakeUp();
-        var point = World.Random.InsideUnitCircle();
-        var direction = point == Vector2.Zero ? Vector2.UnitX : Vector2.Normalize(point);
+        lootRigidbody ??= GetComponent<Rigidbody2D>();
+        if (lootRigidbody == null) return;
+        var direction = RandomDirection(World.Random);
+        lootRigidbody.Sleep();
+        lootRigidbody.WakeUp();
         float strength = World.Random.Range(minForce * mult, maxForce * mult);
-        body.AddForce(direction * strength, ForceMode2D.Impulse);
+        lootRigidbody.AddForce(direction * strength, ForceMode2D.Impulse);
+    }
+
+    /// <summary>A random point of the unit circle, made a direction (the centre itself counts as right).</summary>
+    public static Vector2 RandomDirection(Rng rng)
+    {
+        var point = rng.InsideUnitCircle();
+        return point == Vector2.Zero ? Vector2.UnitX : Vector2.Normalize(point);
     }
 }

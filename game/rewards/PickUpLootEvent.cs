@@ -8,5 +8,7 @@ public readonly struct PickUpLootEvent
 
     public PickUpLootEvent(Loot loot) { this.loot = loot; }
 
+    public Loot Loot => loot;
+
     public void FireEvent() => Managers.Instance.EventManager.pickUpLootDelegate(this);
 }

@@ -7,6 +7,8 @@ namespace Cannonball.Game.UI;
 public sealed class LevelGameUI : Component
 {
     public GoldCounter? goldCounter;
+    public TicketCounter? ticketCounter;
+    public TokenCounter? tokenCounter;
     public ScorePlackard? scorePlackard;
     public LevelActivatorUI? levelActivatorUI;
     public LevelRewardUI? levelRewardUI;
@@ -45,6 +47,10 @@ public sealed class LevelGameUI : Component
         this.firstLevel = firstLevel;
         cutSceneController?.Init(cutSceneManager);
         waveTimer?.Init();
+        // the run's balances from the start; pickups add to them as they are taken
+        goldCounter?.TriggerBoltPickup();
+        ticketCounter?.Init(false);
+        tokenCounter?.Init(false);
         levelRewardUI?.LevelRewardInit();
         yield return new Cannonball.Engine.Routines.WaitForSeconds(0.25f);
         initialized = true;

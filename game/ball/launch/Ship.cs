@@ -20,7 +20,8 @@ public sealed class Ship : Component
         return names;
     }
 
-    public void Init() { }
+    /// <summary>The ship makes its own drop attacher over its art, so passive powerups always have bones to hang on.</summary>
+    public void Init() => dropAttacher ??= new DropAttacher(boneNames, GameObject);
 
     public void Spawn() { }
 
@@ -32,7 +33,7 @@ public sealed class Ship : Component
         if (powerUp.powerupType != PowerUpType.PASSIVE)
             activatablePowerUpController?.AttachPowerUp(new ActivatablePowerUp(drop, powerUp));
         else
-            dropAttacher?.AttachPowerUp(drop, powerUp, activatePowerUp);
+            (dropAttacher ??= new DropAttacher(boneNames, GameObject)).AttachPowerUp(drop, powerUp, activatePowerUp);
     }
 
     /// <summary>The drops hung on the ship; empty while it has no drop attacher.</summary>

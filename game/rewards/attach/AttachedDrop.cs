@@ -1,16 +1,64 @@
+using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 
 namespace Cannonball.Game.Rewards;
 
-/// <summary>A collected object hung on the ship, with the powerup component it shows itself with.</summary>
+/// <summary>A collected object hung on a bone of the ship, with the powerup component it shows itself with.</summary>
 public sealed class AttachedDrop
 {
+    public BoneFollower? boneFollower;
+    public string boneName;
     public SceneObject drop;
     public ActivatePowerUp? activatePowerUp;
+    public PowerUp? powerUp;
 
-    public AttachedDrop(SceneObject drop, ActivatePowerUp? activatePowerUp)
+    public AttachedDrop(BoneFollower? boneFollower, string boneName, SceneObject drop, PowerUp? powerUp, ActivatePowerUp? activatePowerUp)
     {
+        this.boneFollower = boneFollower;
+        this.boneName = boneName;
         this.drop = drop;
+        this.powerUp = powerUp;
         this.activatePowerUp = activatePowerUp;
+        Attach();
+    }
+
+    /// <summary>Switches the drop on and puts it on its bone, in front of the ship.</summary>
+    public void Attach()
+    {
+        drop.SetActive(true);
+        if (boneFollower != null)
+        {
+            drop.SetParent(boneFollower.GameObject, keepWorldPosition: false);
+            drop.LocalPosition = System.Numerics.Vector3.Zero;
+        }
+        DropAttacher.DrawInFront(drop);
+    }
+}
+
+/// <summary>A drop shown on an interface skeleton (the defeat screen's), on the named bone.</summary>
+public sealed class AttachedUIDrop
+{
+    public SkeletonAnimation skeletonGraphic;
+    public BoneFollower boneFollowerGraphic;
+    public string boneName;
+
+    public AttachedUIDrop(SkeletonAnimation skeletonGraphic, BoneFollower boneFollowerGraphic, string boneName)
+    {
+        this.skeletonGraphic = skeletonGraphic;
+        this.boneFollowerGraphic = boneFollowerGraphic;
+        this.boneName = boneName;
+        Attach();
+    }
+
+    public void Attach()
+    {
+        var art = skeletonGraphic.GameObject;
+        art.SetParent(boneFollowerGraphic.GameObject, keepWorldPosition: false);
+        art.LocalPosition = System.Numerics.Vector3.Zero;
+        art.LocalScale = System.Numerics.Vector2.One;
+        art.LocalRotation = 0f;
+        boneFollowerGraphic.SetBone(boneName);
+        art.SetActive(true);
+        boneFollowerGraphic.GameObject.SetActive(true);
     }
 }

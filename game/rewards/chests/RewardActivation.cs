@@ -2,7 +2,7 @@ using Cannonball.Engine.Core;
 
 namespace Cannonball.Game.Rewards;
 
-/// <summary>What a collected reward does in place of a power-up's effect.</summary>
+/// <summary>A reward hook on a reward's object; its activation does nothing of its own.</summary>
 public class RewardActivation : Component
 {
     public virtual void Activation() { }

@@ -5,30 +5,91 @@ using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Rewards;
 
-/// <summary>The pick-up gate of one pickup life: collectable once its wait on the engine clock has passed.</summary>
+/// <summary>
+/// The pick-up gate of one pickup life: closed for a wait on the engine clock (which runs through the
+/// game's pause), then open for good. The ball passes through the pickup's solid colliders, so only
+/// touch tests and triggers collect it.
+/// </summary>
 public sealed class PickupHandler
 {
-    public float waitTime = 0.66f;
+    public const float DefaultWait = 0.66f;
+
+    public float waitTime = DefaultWait;
     public float deactivatedTime;
     public bool active;
-    public readonly SceneObject gameObject;
-    public readonly EntityManager? entityManager;
-    public readonly string powerUpID = Guid.NewGuid().ToString();
-    readonly List<Collider2D> colliders = new();
+    public Collider2D? rigidBodyCollider;
+    public readonly List<Collider2D> colliders = new();
+    public SceneObject gameObject;
+    public EntityManager? entityManager;
+    string? powerUpID;
+    /// <summary>Place in the live list, -1 while not in play.</summary>
+    internal int liveIndex = -1;
 
     public PickupHandler(SceneObject gameObject, EntityManager? entityManager, float waitTime)
     {
         this.gameObject = gameObject;
-        this.entityManager = entityManager;
         this.waitTime = waitTime;
-        deactivatedTime = gameObject.World.Clock.Time;
-        for (var o = gameObject; o != null; o = o.Parent) o.GetComponents(colliders);
+        Reset(gameObject, entityManager);
     }
 
-    public float WaitTime { get => waitTime; set => waitTime = value; }
-    public IReadOnlyList<Collider2D> Colliders => colliders;
-    public string PowerUpID => powerUpID;
+    /// <summary>
+    /// The gate of a pickup's new life: <paramref name="handler"/> started again (or a first one made)
+    /// with its wait, the ball let through its solid parts, and listed among the live pickups.
+    /// </summary>
+    public static PickupHandler NewLife(PickupHandler? handler, SceneObject gameObject, EntityManager? entityManager, float waitTime)
+    {
+        if (handler == null) handler = new PickupHandler(gameObject, entityManager, waitTime);
+        else
+        {
+            handler.waitTime = waitTime;
+            handler.Reset(gameObject, entityManager);
+        }
+        handler.UpdateColliders();
+        if (gameObject.ActiveInHierarchy) LivePickups.Of(gameObject.World).Add(handler);
+        return handler;
+    }
 
+    /// <summary>Back in play (switched on again): the ball passes through it and it is listed again.</summary>
+    public void Rejoin()
+    {
+        UpdateColliders();
+        LivePickups.Of(gameObject.World).Add(this);
+    }
+
+    /// <summary>Out of play: a new ball no longer concerns it.</summary>
+    public void Leave() => LivePickups.Of(gameObject.World).Remove(this);
+
+    public float WaitTime { get => waitTime; set => waitTime = value; }
+    public List<Collider2D> Colliders => colliders;
+    /// <summary>Made on first read in each life: most lives never ask.</summary>
+    public string PowerUpID => powerUpID ??= Guid.NewGuid().ToString();
+
+    /// <summary>Starts a new life: colliders, scene object, entity manager and creation time read again, the gate closed.</summary>
+    public void Reset(SceneObject gameObject, EntityManager? entityManager)
+    {
+        this.gameObject = gameObject;
+        this.entityManager = entityManager;
+        deactivatedTime = gameObject.World.Clock.Time;
+        active = false;
+        powerUpID = null;
+        GatherColliders();
+    }
+
+    /// <summary>
+    /// The colliders of the pickup's object and those above it up to the pickup unit (the object with
+    /// the entity): further up are the room's own colliders, which are no part of the pickup.
+    /// </summary>
+    void GatherColliders()
+    {
+        colliders.Clear();
+        for (var o = gameObject; o != null; o = o.Parent)
+        {
+            o.GetComponents(colliders);
+            if (o.GetComponent<Entity>() != null) break;
+        }
+    }
+
+    /// <summary>Open at once when already open; otherwise opens on the first call after the wait.</summary>
     public bool canPickup()
     {
         if (active) return true;
@@ -39,21 +100,37 @@ public sealed class PickupHandler
 
     public void UpdateColliders()
     {
-        if (entityManager == null) return;
-        foreach (var ball in entityManager.cannonBalls) UpdateCollidersForBall(ball);
+        var balls = entityManager?.cannonBalls;
+        if (balls == null) return;
+        for (int i = 0; i < balls.Count; i++) UpdateCollidersForBall(balls[i]);
     }
 
-    /// <summary>The ball passes through the pickup's solid parts; contacts and triggers still collect it.</summary>
-    public void UpdateCollidersForBall(BallBehaviour ball)
+    public void UpdateCollidersForBall(BallBehaviour? ball)
     {
-        var ballCollider = ball.GetComponent<Collider2D>();
+        var ballCollider = ball?.collider;
         if (ballCollider == null) return;
-        foreach (var c in colliders)
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
             if (!c.IsTrigger) c.Physics.IgnoreCollision(c, ballCollider);
+        }
     }
 
-    public void CannonballCreated(CannonBallCreatedEvent e)
+    public void CannonballCreated(CannonBallCreatedEvent created) => UpdateCollidersForBall(created.cannonBall);
+
+    public void DisableColliders()
     {
-        if (e.cannonBall != null) UpdateCollidersForBall(e.cannonBall);
+        for (int i = 0; i < colliders.Count; i++) colliders[i].Enabled = false;
+    }
+
+    /// <summary>Whether the ball's collider touches any collider of this pickup that is switched on.</summary>
+    public bool Touches(Collider2D ballCollider)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Enabled && ballCollider.IsTouching(c)) return true;
+        }
+        return false;
     }
 }

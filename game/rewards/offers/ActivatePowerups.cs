@@ -32,14 +32,17 @@ public class ActivatePowerups : EntityEventHandler, ItemDropController
         pickedUp = false;
         base.Init();
         var level = LevelManagers.InLevel;
-        pickupHandler = new PickupHandler(GameObject, level?.entityManager, PickupDelay);
-        pickupHandler.UpdateColliders();
-        Managers.Instance.EventManager.cannonBallCreatedDelegate += pickupHandler.CannonballCreated;
+        // the gate of this life; the live pickups follow the cannonballs created later
+        pickupHandler = PickupHandler.NewLife(pickupHandler, GameObject, level?.entityManager, PickupDelay);
         if (level == null) return;
         if (level.levelManager is { } manager && dropped && manager.Victory()) Pickup();
         if (level.levelManager == null) return;
         Managers.Instance.EventManager.levelVictoryDelegate += onVictory ??= Pickup;
     }
+
+    protected override void OnEnable() => pickupHandler?.Rejoin();
+
+    protected override void OnDisable() => pickupHandler?.Leave();
 
     static bool LevelWon => LevelManagers.InLevel?.levelManager?.Victory() ?? false;
 

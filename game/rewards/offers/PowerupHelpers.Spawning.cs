@@ -79,7 +79,7 @@ public partial class PowerupHelpers
     }
 
     /// <summary>A reward item for the card, made out of sight and brought to the point a frame later.</summary>
-    public void SpawnPowerup(Vector3 position, CollectibleCard powerupCard, RewardItemType rewardItemType)
+    public void SpawnPowerup(Vector3 position, CollectibleCard? powerupCard, RewardItemType rewardItemType)
     {
         var obj = LevelManagers.Instance.LevelManager.SpawnUnit(rewardItemObject, position + OutOfSight);
         var item = obj?.GetComponentInChildren<RewardItem>();

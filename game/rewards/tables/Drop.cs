@@ -3,6 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell.Persistence;
+using Cannonball.Game.Spells.Catalogue;
 
 namespace Cannonball.Game.Rewards;
 
@@ -28,6 +29,7 @@ public class Drop
     /// <summary>Kept with the entry; nothing reads it.</summary>
     public string gameObjectRef = string.Empty;
     public CollectibleCard? card;
+    public DiceOutComes diceOutCome;
     public PirateTalentType talentType;
     public FlashDealType flashDealType;
     public SubroomOptionSet? SubroomOptionSet;

@@ -28,9 +28,14 @@ public sealed class SceneTransitioner : Component
         services.TimeManager.ClearPauseStateEndOfLevel();
     }
 
-    /// <summary>An interface reset that fails must not keep the player in the old scene.</summary>
+    /// <summary>
+    /// The account is saved on the way out of a level: it credits picked-up tickets and tokens without a
+    /// save, so leaving it by any way keeps them. An interface reset that fails must not keep the player
+    /// in the old scene.
+    /// </summary>
     void NotifyTransition()
     {
+        if (Levels.LevelManagers.InLevel != null) Managers.Instance.StartedSaves?.SaveAccountData();
         try { sceneTranstion(); }
         catch (Exception e) { Log.Exception(e, "Scene transition handler"); }
     }

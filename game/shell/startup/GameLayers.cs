@@ -19,6 +19,8 @@ public static class GameLayers
     /// <summary>Spell shots: they look for what they touch themselves, so nothing collides with them.</summary>
     public const int Projectiles = 13;
     public const int Hazards = 14;
+    /// <summary>Pickups on the floor: they meet only the ball, so a floor full of them costs no contacts among themselves.</summary>
+    public const int Pickups = 15;
     public const int GraphRedraw = 17;
     public const int IgnoreCannonball = 19;
     public const int Flying = 26;
@@ -28,7 +30,7 @@ public static class GameLayers
     static readonly (int Layer, string Name)[] names =
     {
         (Default, "Default"), (Cannon, "Cannon"), (Player, "Player"), (Units, "Units"), (Obstacles, "Obstacles"),
-        (GameBorder, "GameBorder"), (Projectiles, "Projectiles"), (Hazards, "Hazards"), (GraphRedraw, "GraphRedraw"),
+        (GameBorder, "GameBorder"), (Projectiles, "Projectiles"), (Hazards, "Hazards"), (Pickups, "Pickups"), (GraphRedraw, "GraphRedraw"),
         (IgnoreCannonball, "IgnoreCannonball"), (Flying, "Flying"), (OffScreen, "OffScreen"), (Charging, "Charging"),
     };
 
@@ -43,5 +45,7 @@ public static class GameLayers
         foreach (var (layer, name) in names) PhysicsLayers.SetName(layer, name);
         var physics = world.GetSystem<PhysicsWorld>();
         for (int other = 0; other < PhysicsLayers.Count; other++) physics.IgnoreLayerCollision(Projectiles, other);
+        for (int other = 0; other < PhysicsLayers.Count; other++)
+            if (other != Player) physics.IgnoreLayerCollision(Pickups, other);
     }
 }

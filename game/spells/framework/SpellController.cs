@@ -226,6 +226,8 @@ public class SpellController : Component
     public virtual bool ActivateCommand(SpellCommand command, SpellCommandData spellCommandData)
     {
         if (!IsActiveAndEnabled || !commandActivatorController.ActivateCommand(command, spellCommandData)) return false;
+        // the cast learns which command brought it, whoever made the record
+        spellCommandData.command = command;
         if (spellCommandData.active) HandleSpellCast(spellCommandData);
         return true;
     }

@@ -51,7 +51,7 @@ public class LevelActivatorUI : Component
         World.FinishCreation(screen);
     }
 
-    public void InitActivators(List<CollectibleCard> activatedEffectCards) => Open(activatedEffectCards, Math.Min(activatedEffectCards.Count, MaxTiles));
+    public virtual void InitActivators(List<CollectibleCard> activatedEffectCards) => Open(activatedEffectCards, Math.Min(activatedEffectCards.Count, MaxTiles));
 
     /// <summary>The boosted choice: all five tiles.</summary>
     public void InitActivatorsBoost(List<CollectibleCard> activatedEffectCards) => Open(activatedEffectCards, Math.Min(activatedEffectCards.Count, MaxTiles));

@@ -94,7 +94,16 @@ public class BallControlsTests
         var shipObject = w.World.CreateObject("Ship");
         var ship = shipObject.AddComponent<Ship>();
         ship.activatablePowerUpController = shipObject.AddComponent<ActivatablePowerUpController>();
-        ship.dropAttacher = new DropAttacher();
+        var hull = w.World.CreateObject("Hull", deferLifecycle: true);
+        hull.SetParent(shipObject);
+        var art = hull.AddComponent<Cannonball.Engine.Animation.Rigs.SkeletonAnimation>();
+        art.RigKey = "ball/ship";
+        w.World.FinishCreation(hull);
+        var slot = w.World.CreateObject("Slot");
+        slot.SetParent(shipObject);
+        slot.AddComponent<Cannonball.Engine.Animation.Rigs.BoneFollower>().SkeletonAnimation = art;
+        ship.boneNames = new List<string> { "bone1" };
+        ship.Init();
         var drop = w.World.CreateObject("Drop");
 
         ship.AttachPowerUp(drop, new PowerUp { powerUpID = "p", powerupType = type }, null);

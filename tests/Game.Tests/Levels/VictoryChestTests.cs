@@ -61,7 +61,7 @@ public sealed class VictoryChestTests : IDisposable
         var ball = level.Ball();
         var template = level.World.GetSystem<Engine.Assets.AssetCatalogue>().LoadTemplate("units/loot/chest_silver");
         var obj = level.LevelManager.SpawnUnit(template, ball.GameObject.Position)!;
-        var chest = obj.GetComponent<DropChestPickup>()!;
+        var chest = obj.GetComponentInChildren<DropChestPickup>()!;
         host.StepSeconds(DropChestPickup.PickupWait - 0.2f);
         Assert.False(chest.pickedUp);
         Assert.True(host.RunUntil(() => chest.pickedUp, 60));

@@ -62,6 +62,27 @@ public class PowerupCardBarTests
         ["sprite_ring", 0],
         ["spinning_anchor", 0],
         ["brawler_shirt", 0],
+        ["gamblers_die", 1],
+        ["pocket_watch", 1],
+        ["war_drum", 1],
+        ["lucky_start", 1],
+        ["pocket_change", 0],
+        ["sharpened_shot", 0],
+        ["nimble_hull", 0],
+        ["divine_cutlass", 0],
+        ["butchers_edge", 0],
+        ["hoarders_purse", 0],
+        ["quick_hands", 0],
+        ["healing_ward", 0],
+        ["ration_pack", 0],
+        ["glutton", 0],
+        ["blood_bath", 0],
+        ["gold_magnet", 0],
+        ["bounty_hunter", 0],
+        ["prospector", 0],
+        ["merchants_token", 0],
+        ["lucky_trail", 0],
+        ["iron_will", 0],
         ["powder_rounds", 0],
         ["corsair_crown", 0],
         ["gull_pal", 0],
@@ -120,7 +141,9 @@ public class PowerupCardBarTests
 
     static bool AnswersTheBallsHits(CommandActivation command)
     {
-        static bool Proc(SpellCommand c) => c is SpellCommand.Strike or SpellCommand.DamageDealt;
+        // the ball's hits, the hits it takes, its kills and the gore it eats
+        static bool Proc(SpellCommand c) => c is SpellCommand.Strike or SpellCommand.DamageDealt or SpellCommand.DamageTaken
+            or SpellCommand.KilledEntity or SpellCommand.GluttonyActivate;
         return Proc(command.spellCommand) || command.spellCommands.Exists(Proc);
     }
 }
