@@ -90,3 +90,30 @@ public class RunLevelTests
     public void A_rarity_names_its_offer_kind(ActivatorRarity rarity, LevelUpReward kind) =>
         Assert.Equal(kind, PlayerExperienceController.GetLevelUpReward(rarity));
 }
+
+/// <summary>The level-up chest lying in a room.</summary>
+public class LevelUpChestTests
+{
+    [Fact]
+    public void The_chest_opens_a_choice_of_three_only_once_its_wait_has_passed_and_only_once()
+    {
+        using var w = new OffersWorld();
+        w.Offers.Init();
+        w.Level.UnitCache.Init();
+        var chest = w.Level.LevelManager.SpawnUnit(w.Catalogue.LoadTemplate("units/loot/levelup_chest"), System.Numerics.Vector3.Zero)!
+            .GetComponentInChildren<ActivatePowerups>()!;
+        var screen = w.Level.LevelGameUI.levelActivatorUI!;
+
+        chest.Pickup();
+        Assert.False(chest.pickedUp); // too soon
+        w.Host.StepSeconds(0.7f);
+        chest.Pickup();
+        Assert.True(chest.pickedUp);
+        Assert.True(screen.selecting);
+        Assert.Equal(3, screen.offered.Count);
+
+        screen.activatorUIs[0].ButtonPress();
+        chest.Pickup();
+        Assert.False(screen.selecting);
+    }
+}
