@@ -21,6 +21,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["spell-objects"] = SpellObjectsBench.Run,
     ["sound"] = SoundBench.Run,
     ["loot"] = LootBench.Run,
+    ["procs"] = ProcsBench.Run,
+    ["procs-garbage"] = ProcsBench.RunGarbage,
 };
 
 Log.ClearSinks(); // figures only: the game's log lines would drown them

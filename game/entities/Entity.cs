@@ -114,21 +114,9 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     EntitySpellManager? entitySpellManager;
     OnDamageDealtDelegate? ownDamageDealt;
     OnDamageDelegate? ownDamageReceived;
-    (OnDamageDealtDelegate before, OnDamageDealtDelegate after)? dealtChain;
-    (OnDamageDelegate before, OnDamageDelegate after)? receivedChain;
-
-    /// <summary>
-    /// <paramref name="current"/> with <paramref name="own"/> added. A pooled unit is set up with the
-    /// same listeners on every spawn, so the list made last time is handed out again when it would
-    /// come out the same (delegates compare by their targets), and a spawn allocates no new list.
-    /// </summary>
-    static T Chain<T>(T current, T own, ref (T before, T after)? made) where T : Delegate
-    {
-        if (made is { } m && m.before.Equals(current)) return m.after;
-        var after = (T)Delegate.Combine(current, own);
-        made = (current, after);
-        return after;
-    }
+    // a pooled unit subscribes the same listeners on every spawn: the lists made last time are handed out again
+    Subscription<OnDamageDealtDelegate> dealtSubscription;
+    Subscription<OnDamageDelegate> receivedSubscription;
     TimeManager? gameTime;
     EntityDebuffArtManager? _entityDebuffArtManager;
     EntityDebuffUIController? _entityDebuffUIController;
@@ -193,8 +181,8 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
         instanceId = InstanceIDCounter++;
         _ = EntitySpellManager;
         _ = StatusEffectController;
-        onDamageDealt = Chain(onDamageDealt, ownDamageDealt ??= DamageDealt, ref dealtChain);
-        onDamage = Chain(onDamage, ownDamageReceived ??= DamageReceived, ref receivedChain);
+        dealtSubscription.Add(ref onDamageDealt, ownDamageDealt ??= DamageDealt);
+        receivedSubscription.Add(ref onDamage, ownDamageReceived ??= DamageReceived);
         if (!childrenPending) GatherArtAndHealth();
         else (pauseController ??= new EntityPauseController()).Reset(this, skeletonAnimations);
         this.entityManager = entityManager;

@@ -182,11 +182,11 @@ public class RewardItem : Component
             Log.Error("Reward item " + GameObject.Name + ": the HUD has no reward panel.");
             return;
         }
-        controller.SpawnLevelReward();
-        StartRoutine(Decision(panel));
+        StartRoutine(Decision(panel, controller));
     }
 
-    IEnumerator Decision(UI.LevelRewardUI panel)
+    /// <summary>Waits for the choice screen and the panel to be free, then puts the card on the panel and waits for the answer.</summary>
+    IEnumerator Decision(UI.LevelRewardUI panel, RewardItemActivationController controller)
     {
         deciding = true;
         var level = LevelManagers.Instance;
@@ -195,7 +195,8 @@ public class RewardItem : Component
         while (time.IsPaused || (choice != null && choice.selecting) || panel.selecting) yield return null;
         time.GamePlayPause();
         level.TotemWind.Disable();
-        panel.selecting = true;
+        // the panel reads as selecting from here until its card is taken or declined
+        controller.SpawnLevelReward();
         while (!panel.levelRewardPicked && !panel.levelRewardCancelled) yield return null;
         if (panel.levelRewardPicked)
         {
@@ -205,7 +206,6 @@ public class RewardItem : Component
             if (rewardItemType == RewardItemType.cursed) curseDecoration?.CurseCast();
         }
         else rewardItemArtController?.Activation(false);
-        panel.selecting = false;
         level.TotemWind.Enable();
         time.GamePlayUnPause();
         deciding = false;

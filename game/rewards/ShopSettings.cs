@@ -27,7 +27,7 @@ public class ShopSettings
             Log.Info("Shop Problem: Card is null");
             return MissingCardCost;
         }
-        float mod = priceMod - PowerupHelpers.CurrentShopPriceMod();
+        float mod = priceMod - LevelManagers.Instance.PowerupHelpers.CurrentShopPriceMod();
         if (bonus) mod *= bonusPriceMod;
         int price = (int)MathF.Round(mod * BasePrice(card.activatorRarity), MidpointRounding.ToEven);
         return Math.Max(price, 0);
@@ -44,7 +44,7 @@ public class ShopSettings
 
     /// <summary>One card drawn by the shop's chances, raised by the shop card's drop modifier; the thresholds are not cumulative.</summary>
     public virtual CollectibleCard? GetDropCard() =>
-        DrawCard(legendaryChance, rareChance, 1f + PowerupHelpers.CurrentShopDropMod());
+        DrawCard(legendaryChance, rareChance, 1f + LevelManagers.Instance.PowerupHelpers.CurrentShopDropMod());
 
     public static CollectibleCard? GetDropCardDefault() => DrawCard(5f, 20f, 1f);
 

@@ -28,6 +28,13 @@ public sealed class LevelGameUI : Component
     public Action outOfTime = static () => { };
     public bool firstLevel;
 
+    protected override void Awake()
+    {
+        // the choice screen and the single-card reward panel draw themselves; a HUD without them gets them
+        levelActivatorUI ??= GetComponent<LevelActivatorUI>() ?? GameObject.AddComponent<LevelActivatorUI>();
+        levelRewardUI ??= LevelRewardUI.Create(GameObject);
+    }
+
     /// <summary>
     /// Readies the HUD for the level; only the victory callback is kept (the defeat-repair and
     /// out-of-time callbacks are handed over but not used). Counts as initialised afterwards.
@@ -45,6 +52,7 @@ public sealed class LevelGameUI : Component
         goldCounter?.TriggerBoltPickup();
         ticketCounter?.Init(false);
         tokenCounter?.Init(false);
+        levelRewardUI?.LevelRewardInit();
         yield return new Cannonball.Engine.Routines.WaitForSeconds(0.25f);
         initialized = true;
     }
@@ -75,7 +83,8 @@ public sealed class LevelGameUI : Component
     }
 
     /// <summary>The card picked on the powerup choice screen, none while that screen offers nothing.</summary>
-    public Collection.CollectibleCard? RetrieveSelectedActivatedEffect() => null;
+    public Collection.CollectibleCard? RetrieveSelectedActivatedEffect() =>
+        levelActivatorUI is { selecting: true } screen ? screen.currentActiveEffectCard : null;
 
     public void Continue() => victoryClicked();
 

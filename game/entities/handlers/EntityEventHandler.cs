@@ -19,6 +19,13 @@ public abstract class EntityEventHandler : Component
     OnDamageDelegate? damage;
     OnDamageDataDelegate? damageData;
     OnDamageDealtDelegate? dealDamage;
+    // the relay's delegate ends with exactly one handler of this one (its no-op start stays first)
+    Subscription<OnHitDelegate> hitSubscription;
+    Subscription<OnDeathDelegate> deathSubscription, finalDeathSubscription;
+    Subscription<OnTriggerDelegate> triggerSubscription;
+    Subscription<OnDamageDelegate> damageSubscription;
+    Subscription<OnDamageDataDelegate> damageDataSubscription;
+    Subscription<OnDamageDealtDelegate> dealSubscription;
 
     /// <summary>Subscribes once per relay on this object; subclasses extend it and call the base first.</summary>
     public virtual void Init()
@@ -26,24 +33,17 @@ public abstract class EntityEventHandler : Component
         parent = GameObject.Parent;
         entity = parent?.GetComponent<Entity>();
         // taking the old subscription off first keeps one per relay, also on a relay the entity did not connect
-        if (GetComponent<OnHit>() is { } onHit) Resubscribe(ref onHit.onHitDelegate, hit ??= Hit);
-        if (GetComponent<OnDeath>() is { } onDeath) Resubscribe(ref onDeath.onDeath, death ??= Death);
-        if (GetComponent<OnFinalDeath>() is { } onFinalDeath) Resubscribe(ref onFinalDeath.onDeath, death ??= Death);
-        if (GetComponent<OnTrigger>() is { } onTrigger) Resubscribe(ref onTrigger.onTrigger, trigger ??= Trigger);
+        if (GetComponent<OnHit>() is { } onHit) hitSubscription.Replace(ref onHit.onHitDelegate, hit ??= Hit);
+        if (GetComponent<OnDeath>() is { } onDeath) deathSubscription.Replace(ref onDeath.onDeath, death ??= Death);
+        if (GetComponent<OnFinalDeath>() is { } onFinalDeath) finalDeathSubscription.Replace(ref onFinalDeath.onDeath, death ??= Death);
+        if (GetComponent<OnTrigger>() is { } onTrigger) triggerSubscription.Replace(ref onTrigger.onTrigger, trigger ??= Trigger);
         if (GetComponent<OnDamage>() is { } onDamage)
         {
-            Resubscribe(ref onDamage.onDamage, damage ??= Damage);
-            Resubscribe(ref onDamage.onDamageData, damageData ??= DamageData);
+            damageSubscription.Replace(ref onDamage.onDamage, damage ??= Damage);
+            damageDataSubscription.Replace(ref onDamage.onDamageData, damageData ??= DamageData);
         }
-        if (GetComponent<OnDealDamage>() is { } onDealDamage) Resubscribe(ref onDealDamage.onDamageDealt, dealDamage ??= DealDamage);
+        if (GetComponent<OnDealDamage>() is { } onDealDamage) dealSubscription.Replace(ref onDealDamage.onDamageDealt, dealDamage ??= DealDamage);
         initialized = true;
-    }
-
-    /// <summary>The relay's delegate ends with exactly one <paramref name="handler"/> (its no-op start stays first).</summary>
-    static void Resubscribe<T>(ref T relayDelegate, T handler) where T : Delegate
-    {
-        relayDelegate = (T?)Delegate.Remove(relayDelegate, handler) ?? relayDelegate;
-        relayDelegate = (T)Delegate.Combine(relayDelegate, handler);
     }
 
     public abstract void Hit(HitBehaviour behaviour);

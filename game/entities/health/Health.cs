@@ -30,6 +30,9 @@ public sealed class Health : Component
 
     public PoisonController PoisonController => _poisonController;
 
+    Subscription<OnDamageDelegate> damageSubscription;
+    Subscription<OnDamageDataDelegate> damageDataSubscription;
+
     /// <summary>Subscribes to the entity once per life: the entity's initialisation dropped the earlier subscription.</summary>
     public void Init()
     {
@@ -40,8 +43,8 @@ public sealed class Health : Component
         // the enable and the initialisation both call this: a delegate never holds the health twice
         dealDamage ??= DealDamage;
         dealDamageData ??= DealDamageData;
-        entity.onDamage = (entity.onDamage - dealDamage)! + dealDamage;
-        entity.onDamageData = (entity.onDamageData - dealDamageData)! + dealDamageData;
+        damageSubscription.Replace(ref entity.onDamage, dealDamage);
+        damageDataSubscription.Replace(ref entity.onDamageData, dealDamageData);
     }
 
     public void DealDamageData(DamageData damageData) => DealDamage(damageData.damage, damageData.entity);

@@ -75,7 +75,7 @@ public class RewardItemTests : IDisposable
         var item = Ready(RewardItemType.free, f.Card(ActivatorRarity.Common));
         item.Touch(f.Ball);
         f.Step(2);
-        f.Panel.levelRewardCancelled = true;
+        f.Panel.NoButton();
         f.Step(2);
         Assert.False(Paused);
         Assert.False(item.triggered);

@@ -77,7 +77,7 @@ public sealed class LootTests : IDisposable
         pickup.OnInterval();
 
         Assert.Equal(1, raised);
-        Assert.Single(Managers.Instance.RunManager.LevelInventory.items, pickup.loot);
+        Assert.Single(Managers.Instance.RunManager.LevelInventory.LootObjects, pickup.loot);
         Assert.True(level.Time.IsPaused);
         Assert.False(pickup.GameObject.Parent!.ActiveSelf);
         level.Shell.Host.StepSeconds(0.8f);

@@ -178,3 +178,38 @@ public sealed class HandlersTests
         Assert.Equal(new[] { "damage 4", "damage 4" }, recorder.heard);
     }
 }
+
+/// <summary>A pooled entity's subscriptions, made again on every life.</summary>
+public class SubscriptionTests
+{
+    static void A() { }
+    static void B() { }
+
+    [Fact]
+    public void A_subscription_made_again_from_the_same_start_hands_out_the_same_delegate_with_one_handler()
+    {
+        Action start = static () => { };
+        Action a = A, b = B;
+        var first = new Subscription<Action>();
+        var second = new Subscription<Action>();
+        Action target = start;
+        first.Add(ref target, a);
+        second.Replace(ref target, b);
+        second.Replace(ref target, b); // a site that runs twice in a life keeps one handler
+        var life = target;
+
+        target = start;
+        first.Add(ref target, a);
+        second.Replace(ref target, b);
+        second.Replace(ref target, b);
+
+        Assert.Equal(new Delegate[] { start, a, b }, target.GetInvocationList());
+        Assert.Equal(life.GetInvocationList(), target.GetInvocationList());
+        var again = target;
+        target = start;
+        first.Add(ref target, a);
+        second.Replace(ref target, b);
+        second.Replace(ref target, b);
+        Assert.Same(again, target);
+    }
+}

@@ -85,7 +85,7 @@ public sealed class DeathDropTests : IDisposable
     {
         var unit = level.Catalogue.LoadData<Unit>("units/" + unitId)!;
         Assert.NotNull(unit.dropsTable);
-        Assert.NotNull(unit.UnitPrefab!.Instantiate(level.World)!.GetComponent<Drops>());
+        Assert.NotNull(unit.UnitPrefab!.Instantiate(level.World)!.GetComponent<Cannonball.Game.Rewards.Drops>());
         var tables = new Queue<UnitDropsTable>(new[] { unit.dropsTable! });
         while (tables.TryDequeue(out var table))
         {

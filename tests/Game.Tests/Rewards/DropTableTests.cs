@@ -174,7 +174,7 @@ public sealed class CardTableTests : IDisposable
         inventory.AddCollectibleCard(shopped, false);
         if (inventory.OwnsCollectibleCard(unowned.ID)) inventory.inventoryCardMap.Remove(unowned.ID);
         level.currentActivatedEffectsDict[applied.ID] = 1;
-        level.shopActivatedEffectsDict[shopped.ID] = shopped;
+        level.shopActivatedEffectsDict[shopped.ID] = 1;
         var table = new UnitDropsTable { name = "room_rewards", drops = { CardEntry(applied), CardEntry(shopped), CardEntry(unowned) } };
         for (int i = 0; i < 20; i++) Assert.Same(unowned, table.GetSingleDop(false)!.card);
 

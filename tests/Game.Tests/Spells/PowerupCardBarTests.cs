@@ -83,6 +83,10 @@ public class PowerupCardBarTests
         ["merchants_token", 0],
         ["lucky_trail", 0],
         ["iron_will", 0],
+        ["powder_rounds", 0],
+        ["corsair_crown", 0],
+        ["gull_pal", 0],
+        ["crab_pal", 0],
     ];
 
     [Fact]

@@ -61,49 +61,107 @@ public class ThrowObject : Component
             animator.SetTrigger(throwTrigger);
         }
         Post(throwSound);
-        StartRoutine(ExecuteThrown());
+        StartThrow();
         return true;
     }
 
+    // a bomb thrown on every few hits: the throw's body and routine are kept and run again
+    readonly RoutinePool<ThrowRun> throws = new();
+
+    void StartThrow()
+    {
+        var run = throws.Take();
+        run.Begin(this);
+        throws.Start(this, run);
+    }
+
+    /// <summary>The flight, the landing and the removal, as one routine body.</summary>
     public IEnumerator ExecuteThrown()
     {
-        var start = GameObject.Position;
-        if (entity != null) EntityHelpers.SetFlying(entity.colliders);
-        float t = 0f;
-        // a throw of no time lands at once
-        if (throwTime <= 0f) GameObject.Position = targetPosition;
-        while (throwTime > 0f && t <= throwTime)
-        {
-            GameObject.Position = Vector3.Lerp(start, targetPosition, MathF.Min(1f, t / throwTime));
-            if (GameTime.TimeState == TimeState.Playing) t += Clock.FixedDeltaTime;
-            yield return Waits.PhysicsStep;
-        }
-        if (throwTime > 0f) GameObject.Position = targetPosition;
-        entity?.EntitySpellManager.ChangeCastingState(CastingState.Active);
-        yield return null;
-        if (entity != null) EntityHelpers.RemoveFlying(entity.colliders);
-        ReturnMarker();
-        yield return null;
+        var run = new ThrowRun();
+        run.Begin(this);
+        return run;
+    }
 
-        Post(activateSound);
-        if (entity != null)
-            for (int i = 0; i < spellCommands.Count; i++) entity.CommandActivation(spellCommands[i]);
+    /// <summary>
+    /// Flies in a straight line over the throw time (counted while play runs), lands, hands the marker back
+    /// a frame later, sends the commands, then stays, fades or is removed after the delay.
+    /// </summary>
+    sealed class ThrowRun : SteppedRoutine
+    {
+        readonly WaitForUnpausedSeconds removal = new(0f);
+        ThrowObject? o;
+        Vector3 start;
+        float t;
 
-        if (!deactivateAfterDelay)
+        public void Begin(ThrowObject owner)
         {
-            active = false;
-            yield break;
+            o = owner;
+            start = owner.GameObject.Position;
+            t = 0f;
+            Restart();
         }
-        if (useVFX) vfx?.Stop();
-        if (fadeBeforeRemove)
+
+        public override bool MoveNext()
         {
-            yield return FadeBeforeRemove();
-            yield break;
+            var x = o!;
+            switch (step)
+            {
+                case 0:
+                    if (x.entity != null) EntityHelpers.SetFlying(x.entity.colliders);
+                    // a throw of no time lands at once
+                    if (x.throwTime <= 0f) x.GameObject.Position = x.targetPosition;
+                    step = 1;
+                    goto case 1;
+                case 1:
+                    if (x.throwTime > 0f && t <= x.throwTime)
+                    {
+                        x.GameObject.Position = Vector3.Lerp(start, x.targetPosition, MathF.Min(1f, t / x.throwTime));
+                        if (x.GameTime.TimeState == TimeState.Playing) t += x.Clock.FixedDeltaTime;
+                        Current = Waits.PhysicsStep;
+                        return true;
+                    }
+                    if (x.throwTime > 0f) x.GameObject.Position = x.targetPosition;
+                    x.entity?.EntitySpellManager.ChangeCastingState(CastingState.Active);
+                    step = 2;
+                    Current = null;
+                    return true;
+                case 2:
+                    if (x.entity != null) EntityHelpers.RemoveFlying(x.entity.colliders);
+                    x.ReturnMarker();
+                    step = 3;
+                    Current = null;
+                    return true;
+                case 3:
+                    x.Post(x.activateSound);
+                    if (x.entity != null)
+                        for (int i = 0; i < x.spellCommands.Count; i++) x.entity.CommandActivation(x.spellCommands[i]);
+                    if (!x.deactivateAfterDelay)
+                    {
+                        x.active = false;
+                        return false;
+                    }
+                    if (x.useVFX) x.vfx?.Stop();
+                    if (x.fadeBeforeRemove)
+                    {
+                        step = 5;
+                        Current = x.FadeBeforeRemove();
+                        return true;
+                    }
+                    if (x.removeImmediately) x.entity?.animator?.SetTrigger(x.removeTrigger);
+                    removal.Seconds = x.deactivationDelay;
+                    removal.Pause = x.GameTime;
+                    step = 4;
+                    Current = removal;
+                    return true;
+                case 4:
+                    x.active = false;
+                    LevelManagers.Instance.UnitCache.AddToCache(x.GameObject);
+                    return false;
+                default:
+                    return false;
+            }
         }
-        if (removeImmediately) entity?.animator?.SetTrigger(removeTrigger);
-        yield return GameTime.WaitForSeconds(deactivationDelay);
-        active = false;
-        LevelManagers.Instance.UnitCache.AddToCache(GameObject);
     }
 
     /// <summary>The marker goes back to the pool once: the reference is dropped with it, so a later throw without a marker returns nothing.</summary>

@@ -31,7 +31,9 @@ public sealed class ShotCardLevelTests
         {
             creatures.Clear();
             f.World.FindObjectsOfType(creatures);
-            var target = creatures.FirstOrDefault(e => e.GameObject.ActiveInHierarchy && e.HasType(Unit.EntityType.Creature) && !e.IsDead());
+            var alive = creatures.Where(e => e.GameObject.ActiveInHierarchy && e.HasType(Unit.EntityType.Creature) && !e.IsDead()).ToList();
+            // the ball moves on every two seconds: a creature out of reach for a while (a burrowed mole) holds up nothing
+            var target = alive.Count > 0 ? alive[frame / 120 % alive.Count] : null;
             if (target != null) fought.Add(target);
             // beside the target on the room's side, so a creature by a wall is never shot at from beyond it
             if (target != null) ball.GameObject.Position = target.GameObject.Position + new Vector3(0f, target.GameObject.Position.Y > middle ? -1.8f : 1.8f, 0f);

@@ -1,0 +1,77 @@
+using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
+using Cannonball.Game.Levels;
+
+namespace Cannonball.Game.Rewards;
+
+/// <summary>Opens a choice of three cards of its offer kind the first time it is switched on.</summary>
+public class PowerupSelectionActivation : Component
+{
+    public LevelUpReward levelUpReward = LevelUpReward.Common;
+    public bool rewarded;
+    public bool boostedChest;
+
+    protected override void OnEnable()
+    {
+        if (rewarded) return;
+        ChoiceScreen.Open(LevelManagers.Instance.ActivatorManager.GetActivatedEffects(levelUpReward, 3));
+        rewarded = true;
+    }
+}
+
+/// <summary>The boosted run's five-card choice, whose rarity mix follows the run level.</summary>
+public class BoostedPowerupSelectionActivation : Component
+{
+    public bool rewarded;
+    public PowerUpSet? boostPowerupSet;
+    public bool boostedChest;
+
+    /// <summary>Common, rare and legendary counts by run level; each row sums to 5.</summary>
+    public static readonly IReadOnlyDictionary<int, (int Common, int Rare, int Legendary)> dropRates = new Dictionary<int, (int, int, int)>
+    {
+        [2] = (4, 1, 0),
+        [3] = (3, 2, 0),
+        [4] = (2, 3, 0), [5] = (2, 3, 0),
+        [6] = (1, 4, 0), [7] = (1, 4, 0),
+        [8] = (0, 4, 1), [9] = (0, 4, 1),
+        [10] = (0, 3, 2), [11] = (0, 3, 2),
+        [12] = (0, 2, 3), [13] = (0, 2, 3),
+        [14] = (0, 1, 4), [15] = (0, 1, 4),
+    };
+
+    /// <summary>The row of the run level, clamped into 2..15: the table has no row for level 1, where every level starts.</summary>
+    public static (int Common, int Rare, int Legendary) GetBoostedPowerupRates(int runLevel) =>
+        dropRates[Math.Clamp(runLevel, 2, 15)];
+
+    public (int Common, int Rare, int Legendary) GetBoostedPowerupRates() =>
+        GetBoostedPowerupRates(LevelManagers.Instance.PlayerExperienceController.currentLevel);
+
+    protected override void OnEnable()
+    {
+        var rates = GetBoostedPowerupRates();
+        if (rewarded) return;
+        ChoiceScreen.Open(LevelManagers.Instance.ActivatorManager.GetActivatedEffects(rates.Common, rates.Rare, rates.Legendary, 0, 0), boosted: true);
+        rewarded = true;
+    }
+}
+
+/// <summary>Three counts of a boosted drop; nothing reads them.</summary>
+public class BoostedDropCounts
+{
+    public int commonDrops;
+    public int rareDrops;
+    public int championDrops = 2;
+}
+
+/// <summary>Reward activations that do nothing of their own.</summary>
+public class ActivatorSelectReward : RewardActivation
+{
+    public override void Activation() { }
+}
+
+public class PowerUpSetActivatorSelectReward : RewardActivation
+{
+    public PowerUpSet? powerUpSet;
+
+    public override void Activation() { }
+}
