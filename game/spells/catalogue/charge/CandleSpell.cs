@@ -76,16 +76,14 @@ public class CandleSpell : Spell
         CompanionSet.Switch(candle, false);
     }
 
-    sealed class Burn : CastSteps
+    sealed class Burn : CastSteps<CandleSpell>
     {
-        CandleSpell? owner;
         int index;
 
-        public Burn For(CandleSpell spell)
+        public override CastSteps<CandleSpell> For(CandleSpell spell)
         {
-            owner = spell;
             index = 0;
-            return this;
+            return base.For(spell);
         }
 
         protected override bool Step()

@@ -190,16 +190,8 @@ public class ZidizaFire : ZidizaKitSpell, IBonusVolley
     }
 
     /// <summary>A main volley with the busy gate held, then one frame.</summary>
-    sealed class VolleyCast : CastSteps
+    sealed class VolleyCast : CastSteps<ZidizaFire>
     {
-        ZidizaFire? owner;
-
-        public VolleyCast For(ZidizaFire spell)
-        {
-            owner = spell;
-            return this;
-        }
-
         protected override bool Step()
         {
             if (step != 0) return false;

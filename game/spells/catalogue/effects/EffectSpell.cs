@@ -53,9 +53,8 @@ public abstract class EffectSpell : Spell
         return w;
     }
 
-    sealed class InstantCast : CastSteps
+    sealed class InstantCast : CastSteps<EffectSpell>
     {
-        EffectSpell? owner;
         bool withData;
         SpellCommandData data;
 

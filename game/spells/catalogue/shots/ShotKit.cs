@@ -169,6 +169,18 @@ public abstract class CastSteps : SteppedRoutine
     protected abstract bool Step();
 }
 
+/// <summary>A cast body run for one spell, named by <see cref="For"/> before each <see cref="CastSteps.Begin"/>.</summary>
+public abstract class CastSteps<TSpell> : CastSteps where TSpell : class
+{
+    protected TSpell? owner;
+
+    public virtual CastSteps<TSpell> For(TSpell spell)
+    {
+        owner = spell;
+        return this;
+    }
+}
+
 /// <summary>The bodies of one kind of cast of one spell: a finished body is handed out again.</summary>
 public sealed class CastPool<T> where T : CastSteps, new()
 {
@@ -189,9 +201,8 @@ public sealed class CastPool<T> where T : CastSteps, new()
 }
 
 /// <summary>A volley cast's run: the owning spell, whether it was commanded, at whom, the aim and the volleys fired.</summary>
-public abstract class VolleySteps<TShot> : CastSteps where TShot : VolleyShot
+public abstract class VolleySteps<TShot> : CastSteps<TShot> where TShot : VolleyShot
 {
-    protected TShot? owner;
     protected bool commanded;
     protected Entity? attacked;
     protected Vector3 aim;

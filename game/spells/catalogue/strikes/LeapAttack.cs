@@ -102,9 +102,8 @@ public class LeapAttack : Spell
         StartRoutine(blast);
     }
 
-    sealed class Leap : CastSteps
+    sealed class Leap : CastSteps<LeapAttack>
     {
-        LeapAttack? owner;
         BallBehaviour? ball;
         Vector3 aim, start, end;
         float t, animatorSpeed;
