@@ -33,16 +33,9 @@ public abstract class PooledCastSpell : Spell
 
     public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected) => Instant(entity, affected);
 
-    sealed class InstantCast : CastSteps<PooledCastSpell>
+    sealed class InstantCast : OneFrameCast<PooledCastSpell>
     {
-        protected override bool Step()
-        {
-            if (step != 0) return false;
-            step = 1;
-            Current = null;
-            owner!.FireAll(entity, affected!);
-            return true;
-        }
+        protected override void Fire(PooledCastSpell spell) => spell.FireAll(entity, affected!);
     }
 }
 

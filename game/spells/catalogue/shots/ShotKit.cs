@@ -181,6 +181,21 @@ public abstract class CastSteps<TSpell> : CastSteps where TSpell : class
     }
 }
 
+/// <summary>A cast whose work is all done on its first step; it then waits one frame and ends.</summary>
+public abstract class OneFrameCast<TSpell> : CastSteps<TSpell> where TSpell : class
+{
+    protected sealed override bool Step()
+    {
+        if (step != 0) return false;
+        step = 1;
+        Current = null;
+        Fire(owner!);
+        return true;
+    }
+
+    protected abstract void Fire(TSpell spell);
+}
+
 /// <summary>The bodies of one kind of cast of one spell: a finished body is handed out again.</summary>
 public sealed class CastPool<T> where T : CastSteps, new()
 {
