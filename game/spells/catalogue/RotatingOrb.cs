@@ -36,12 +36,7 @@ public class RotatingOrb : OrbitalSpell
 
     protected override void BeginControl(Entity caster) => OrbControl(caster, affectedUnits);
 
-    public void OrbControl(Entity entity, List<Engine.Core.SceneObject> affectedObjects)
-    {
-        var body = controls.Take();
-        body.Begin(this, entity);
-        controls.Start(this, body);
-    }
+    public void OrbControl(Entity entity, List<Engine.Core.SceneObject> affectedObjects) => controls.StartControl(this, entity);
 
     /// <summary>The orb above the caster, turned to its start and live; false (logged) without a template.</summary>
     public bool CreateProjectile(Entity entity)

@@ -38,12 +38,7 @@ public class SpinnyOrb : OrbitalSpell
         base.SetActivatedEffectStats(activatedEffect_local);
     }
 
-    public void OrbControl(Entity entity, List<Engine.Core.SceneObject> affectedObjects)
-    {
-        var body = controls.Take();
-        body.Begin(this, entity);
-        controls.Start(this, body);
-    }
+    public void OrbControl(Entity entity, List<Engine.Core.SceneObject> affectedObjects) => controls.StartControl(this, entity);
 
     /// <summary>
     /// The share of the caster's damage the orb and its zone deal: of the card damage a creature caster
