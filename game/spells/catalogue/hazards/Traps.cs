@@ -207,16 +207,9 @@ public class TeslaTrapSpawn : Component
 
     void Fire() => entity?.CommandActivation(SpellCommand.Default);
 
-    sealed class Announce : SteppedRoutine
+    sealed class Announce : OwnedSteps<TeslaTrapSpawn>
     {
-        TeslaTrapSpawn? owner;
         readonly WaitForSeconds wait = new(AnnounceTime);
-
-        public void Begin(TeslaTrapSpawn trap)
-        {
-            owner = trap;
-            Restart();
-        }
 
         public override bool MoveNext()
         {

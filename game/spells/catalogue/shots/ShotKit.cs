@@ -169,6 +169,18 @@ public abstract class CastSteps : SteppedRoutine
     protected abstract bool Step();
 }
 
+/// <summary>A kept routine body of one owner (a spell or one of its objects), run again from its first step at each <see cref="Begin"/>.</summary>
+public abstract class OwnedSteps<TOwner> : SteppedRoutine where TOwner : class
+{
+    protected TOwner? owner;
+
+    public virtual void Begin(TOwner by)
+    {
+        owner = by;
+        Restart();
+    }
+}
+
 /// <summary>A cast body run for one spell, named by <see cref="For"/> before each <see cref="CastSteps.Begin"/>.</summary>
 public abstract class CastSteps<TSpell> : CastSteps where TSpell : class
 {
