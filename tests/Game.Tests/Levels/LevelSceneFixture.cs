@@ -95,10 +95,12 @@ sealed class LevelSceneFixture : IDisposable
     /// Switches the room's own creatures off (drawn from the encounter set, so which ones varies with
     /// the content): their blows on the ball freeze play and would stretch a test's timings.
     /// </summary>
-    public void PutCreaturesAway()
+    public void PutCreaturesAway() => PutCreaturesAway(World);
+
+    public static void PutCreaturesAway(EngineWorld world)
     {
         var creatures = new List<Entity>();
-        World.FindObjectsOfType(creatures);
+        world.FindObjectsOfType(creatures);
         foreach (var c in creatures) if (c.HasType(Unit.EntityType.Creature)) c.GameObject.SetActive(false);
     }
 
