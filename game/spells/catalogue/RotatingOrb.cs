@@ -1,6 +1,4 @@
 using System.Numerics;
-using Cannonball.Engine.Assets;
-using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Spells.Framework;
 
@@ -11,19 +9,10 @@ namespace Cannonball.Game.Spells.Catalogue;
 /// never spent by hits; a second cast while it turns changes nothing. A ground plate switches it off
 /// with <see cref="ForceDeactivate"/>: the orb goes at the next physics step.
 /// </summary>
-public class RotatingOrb : OrbitalSpell
+public class RotatingOrb : SingleOrbSpell
 {
-    public Template? projectilePrefab;
-    public float rotationDistance = 0.5f;
-    public float startingRotation;
-    public float timeForFullRotationSec = 2f;
     public float orbScale = 1f;
     public Vector3 defaultScale = Vector3.One;
-    public float DamageMultiplier = 0.5f;
-    public List<Unit.EntityType> entityTypesToHit = new();
-    public SpellSpineProjectile? spellProjectile;
-
-    readonly RoutinePool<Control> controls = new();
 
     /// <summary>Switches the orb off at once: it is removed at the next physics step.</summary>
     public override void ForceDeactivate() => active = false;
@@ -36,12 +25,9 @@ public class RotatingOrb : OrbitalSpell
 
     protected override void BeginControl(Entity caster) => OrbControl(caster, affectedUnits);
 
-    public void OrbControl(Entity entity, List<Engine.Core.SceneObject> affectedObjects)
-    {
-        var body = controls.Take();
-        body.Begin(this, entity);
-        controls.Start(this, body);
-    }
+    protected override bool TakeOrb(Entity caster) => spellProjectile != null || CreateProjectile(caster);
+
+    protected override void OrbLost() => DestroyProjectile();
 
     /// <summary>The orb above the caster, turned to its start and live; false (logged) without a template.</summary>
     public bool CreateProjectile(Entity entity)
@@ -65,36 +51,5 @@ public class RotatingOrb : OrbitalSpell
         spellProjectile = null;
         orb.ForceDeactivate();
         orb.GameObject.LocalScale = new Vector2(defaultScale.X, defaultScale.Y);
-    }
-
-    sealed class Control : OrbitControl<RotatingOrb>
-    {
-        public override bool MoveNext()
-        {
-            var s = spell!;
-            if (Stale) return false;
-            var me = caster!;
-            if (step == 0)
-            {
-                step = 1;
-                if (s.spellProjectile == null && !s.CreateProjectile(me))
-                {
-                    s.active = false;
-                    return false;
-                }
-            }
-            else
-            {
-                var orb = s.spellProjectile;
-                if (!s.active || orb == null || !orb.GameObject.ActiveInHierarchy)
-                {
-                    s.DestroyProjectile();
-                    return false;
-                }
-                Orbit.TurnAbout(orb.GameObject, me.GameObject.Position, s.PhysicsTurn(s.timeForFullRotationSec));
-            }
-            Current = Waits.PhysicsStep;
-            return true;
-        }
     }
 }

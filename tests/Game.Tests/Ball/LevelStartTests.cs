@@ -15,10 +15,8 @@ public class LevelStartTests
     {
         using var f = new ShellFixture();
         var loader = TestSceneLoader.StartLevel(f.World, "Forest01", "pirate_vevove");
-        string Errors() => string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
 
-        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: CannonBallState.Active }
-            && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + Errors());
+        f.UntilPlaying();
         var level = LevelManagers.Instance!;
         var ball = level.levelState!.ballBehaviour!;
         Assert.Equal("pirate_vevove", Cannonball.Game.Shell.Managers.Instance!.RunManager!.runPirate!.CollectibleCardID);
@@ -36,6 +34,6 @@ public class LevelStartTests
         Assert.True(ball.GameObject.Position2D.X > start.X + 1f, "the drag moved the ball right: " + ball.GameObject.Position2D);
 
         level.playerHealth!.ChangePlayerHealth(-level.playerHealth.MaxHealth, false);
-        Assert.True(f.Host.RunUntil(() => GameManager.currentGameState == GameManager.GameState.GameOver, 10), "no defeat: " + Errors());
+        Assert.True(f.Host.RunUntil(() => GameManager.currentGameState == GameManager.GameState.GameOver, 10), "no defeat: " + f.Errors());
     }
 }

@@ -21,15 +21,7 @@ public sealed class LootTests : IDisposable
 
     public void Dispose() => level.Dispose();
 
-    BallBehaviour Start()
-    {
-        level.StartLevel();
-        level.PutCreaturesAway();
-        var ball = level.Ball();
-        ball.GameObject.Position = new Vector3(-30f, -30f, 0f);
-        level.Shell.Host.StepFrames(2);
-        return ball;
-    }
+    BallBehaviour Start() => level.StartWithBallAway();
 
     [Fact]
     public void The_shipped_loot_holds_a_gold_pile_and_a_chest_of_starting_cards_and_a_second_load_keeps_the_first()

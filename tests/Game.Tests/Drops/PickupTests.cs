@@ -20,31 +20,6 @@ public sealed class PickupTests : IDisposable
 
     public void Dispose() => level.Dispose();
 
-    BallBehaviour StartWithBallAway()
-    {
-        level.StartLevel();
-        level.PutCreaturesAway();
-        var ball = level.Ball();
-        Park(ball);
-        level.Shell.Host.StepFrames(2);
-        return ball;
-    }
-
-    static void Park(BallBehaviour ball)
-    {
-        ball.GameObject.Position = new Vector3(-30f, -30f, 0f);
-        if (ball.rigidBody != null) ball.rigidBody.Velocity = Vector2.Zero;
-    }
-
-    SceneObject Spawn(string key, Vector3 at)
-    {
-        var template = level.Catalogue.LoadTemplate(key);
-        Assert.NotNull(template);
-        var unit = level.LevelManager.SpawnUnit(template, at)!;
-        unit.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;
-        return unit;
-    }
-
     static T Of<T>(SceneObject unit) where T : class => unit.GetComponentInChildren<T>(includeInactive: true)!;
 
     static void Cover(BallBehaviour ball, SceneObject unit)
@@ -61,9 +36,9 @@ public sealed class PickupTests : IDisposable
     [InlineData("units/loot/card_drop", 0.66f)]
     public void A_pickup_under_the_ball_waits_out_its_kind_and_is_then_taken_within_four_frames(string key, float wait)
     {
-        var ball = StartWithBallAway();
+        var ball = level.StartWithBallAway();
         var host = level.Shell.Host;
-        var unit = Spawn(key, new Vector3(1f, 1f, 0f));
+        var unit = level.SpawnStill(key, new Vector3(1f, 1f, 0f));
         var pickup = Of<FloorPickup>(unit);
         Cover(ball, unit);
 
@@ -78,11 +53,11 @@ public sealed class PickupTests : IDisposable
     [InlineData("units/loot/pirate_token", 0, 0, 1, true)]
     public void Every_currency_token_credits_one_to_the_account_and_only_pirate_tokens_save_it(string key, int tickets, int tokens, int pirateTokens, bool saved)
     {
-        var ball = StartWithBallAway();
+        var ball = level.StartWithBallAway();
         int t0 = GameStateHelpers.GetTickets(), k0 = GameStateHelpers.GetTokens(), p0 = GameStateHelpers.GetPirateTokens();
         var file = Path.Combine(level.Shell.Folder, "AccountStateSave.json");
         int savedPirates = SavedInt(file, "PirateTokens"), savedTickets = SavedInt(file, "RaidTickets");
-        var unit = Spawn(key, new Vector3(1f, 1f, 0f));
+        var unit = level.SpawnStill(key, new Vector3(1f, 1f, 0f));
         var pickup = Of<TicketPickup>(unit);
         Cover(ball, unit);
 
@@ -99,10 +74,10 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void Tickets_taken_without_a_save_reach_the_account_file_when_the_level_is_left()
     {
-        var ball = StartWithBallAway();
+        var ball = level.StartWithBallAway();
         var file = Path.Combine(level.Shell.Folder, "AccountStateSave.json");
         int before = SavedInt(file, "RaidTickets");
-        var unit = Spawn("units/loot/ticket", new Vector3(1f, 1f, 0f));
+        var unit = level.SpawnStill("units/loot/ticket", new Vector3(1f, 1f, 0f));
         Cover(ball, unit);
         Assert.True(level.Shell.Host.RunUntil(() => Of<TicketPickup>(unit).pickedUp, 120));
         Assert.Equal(before, SavedInt(file, "RaidTickets"));
@@ -117,8 +92,8 @@ public sealed class PickupTests : IDisposable
     [InlineData(3.5f, 4)]
     public void A_coin_credits_its_gold_cards_strength_rounded_half_to_even_through_the_gold_event(float strength, int gold)
     {
-        var ball = StartWithBallAway();
-        var unit = Spawn("units/loot/coin", new Vector3(1f, 1f, 0f));
+        var ball = level.StartWithBallAway();
+        var unit = level.SpawnStill("units/loot/coin", new Vector3(1f, 1f, 0f));
         var coin = Of<GoldPickup>(unit);
         coin.collectibleCard = GoldCard(strength);
         coin.Init();
@@ -143,8 +118,8 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void A_coin_collected_twice_in_one_frame_credits_its_gold_once()
     {
-        StartWithBallAway();
-        var unit = Spawn("units/loot/coin", new Vector3(1f, 1f, 0f));
+        level.StartWithBallAway();
+        var unit = level.SpawnStill("units/loot/coin", new Vector3(1f, 1f, 0f));
         var coin = Of<GoldPickup>(unit);
         level.Shell.Host.StepSeconds(0.7f);
         int before = Managers.Instance.RunManager.LevelInventory.goldCount;
@@ -159,9 +134,9 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void In_a_won_level_a_touch_collects_at_once_and_chests_from_the_queue_collect_themselves()
     {
-        StartWithBallAway();
+        level.StartWithBallAway();
         level.LevelManager.SetVictory();
-        var coin = Of<GoldPickup>(Spawn("units/loot/coin", new Vector3(1f, 1f, 0f)));
+        var coin = Of<GoldPickup>(level.SpawnStill("units/loot/coin", new Vector3(1f, 1f, 0f)));
         coin.OnInterval(); // inside its wait
         Assert.True(coin.pickedUp);
 
@@ -174,11 +149,11 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void Once_the_exit_tile_is_taken_chests_and_cards_collect_themselves_while_gold_and_tokens_wait_for_the_ball()
     {
-        StartWithBallAway();
-        var chest = Of<DropChestPickup>(Spawn("units/loot/chest_wood", new Vector3(1f, 1f, 0f)));
-        var card = Of<CardDropPickup>(Spawn("units/loot/card_drop", new Vector3(-1f, 1f, 0f)));
-        var coin = Of<GoldPickup>(Spawn("units/loot/coin", new Vector3(1f, -1f, 0f)));
-        var ticket = Of<TicketPickup>(Spawn("units/loot/ticket", new Vector3(-1f, -1f, 0f)));
+        level.StartWithBallAway();
+        var chest = Of<DropChestPickup>(level.SpawnStill("units/loot/chest_wood", new Vector3(1f, 1f, 0f)));
+        var card = Of<CardDropPickup>(level.SpawnStill("units/loot/card_drop", new Vector3(-1f, 1f, 0f)));
+        var coin = Of<GoldPickup>(level.SpawnStill("units/loot/coin", new Vector3(1f, -1f, 0f)));
+        var ticket = Of<TicketPickup>(level.SpawnStill("units/loot/ticket", new Vector3(-1f, -1f, 0f)));
         level.Shell.Host.StepSeconds(1.3f);
         Assert.False(chest.pickedUp || card.pickedUp || coin.pickedUp || ticket.pickedUp);
 
@@ -192,9 +167,9 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void An_untaken_coin_blinks_out_after_five_seconds_of_play_and_is_gone_a_second_later_paused_time_not_counting()
     {
-        StartWithBallAway();
+        level.StartWithBallAway();
         var host = level.Shell.Host;
-        var unit = Spawn("units/loot/coin", new Vector3(1f, 1f, 0f));
+        var unit = level.SpawnStill("units/loot/coin", new Vector3(1f, 1f, 0f));
         var life = unit.GetComponent<LootDestroy>()!;
         var art = unit.GetComponentInChildren<Engine.Animation.States.Animator>()!;
         host.StepSeconds(2f);
@@ -215,7 +190,7 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void A_pooled_pickup_leaves_the_ball_event_while_live_ones_let_a_new_ball_pass_through()
     {
-        StartWithBallAway();
+        level.StartWithBallAway();
         var bus = Managers.Instance.EventManager;
         var template = level.Catalogue.LoadTemplate("units/loot/coin");
         // many lives of pooled coins
@@ -244,9 +219,9 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void A_pull_starts_only_after_the_wait_and_draws_the_coin_into_the_ball_which_then_takes_it()
     {
-        var ball = StartWithBallAway();
+        var ball = level.StartWithBallAway();
         var host = level.Shell.Host;
-        var unit = Spawn("units/loot/coin", new Vector3(1f, 1f, 0f));
+        var unit = level.SpawnStill("units/loot/coin", new Vector3(1f, 1f, 0f));
         var coin = Of<GoldPickup>(unit);
         var ballEntity = level.Level.LevelState.ballEntity!;
         ball.GameObject.Position = new Vector3(3f, 1f, 0f);
@@ -266,14 +241,14 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void Every_shipped_pickup_and_its_collect_burst_spawns_cleanly_with_art_of_its_own()
     {
-        StartWithBallAway();
+        level.StartWithBallAway();
         var keys = new[] { "coin", "ticket", "token", "pirate_token", "card_drop", "levelup_chest", "restore_health",
             "chest_wood", "chest_silver", "chest_gold", "chest_platinum", "chest_diamond" };
         var looks = new HashSet<string>();
         int before = level.Shell.Logs.Lines.Count;
         foreach (var key in keys)
         {
-            var unit = Spawn("units/loot/" + key, new Vector3(0f, 2f, 0f));
+            var unit = level.SpawnStill("units/loot/" + key, new Vector3(0f, 2f, 0f));
             var art = unit.GetComponentInChildren<Engine.Animation.Rigs.SkeletonAnimation>()!;
             Assert.True(looks.Add(art.RigKey + "/" + art.InitialSkinName), key + " looks like another pickup");
             Assert.Equal(GameLayers.Pickups, unit.Layer);

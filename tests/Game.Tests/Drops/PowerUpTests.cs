@@ -25,15 +25,7 @@ public sealed class PowerUpTests : IDisposable
         public override void ActivatePowerUp() => runs++;
     }
 
-    BallBehaviour Start()
-    {
-        level.StartLevel();
-        level.PutCreaturesAway();
-        var ball = level.Ball();
-        ball.GameObject.Position = new Vector3(-30f, -30f, 0f);
-        level.Shell.Host.StepFrames(2);
-        return ball;
-    }
+    BallBehaviour Start() => level.StartWithBallAway();
 
     (PowerUpDrop drop, CountingActivator effect) Drop(Vector3 at)
     {
@@ -130,14 +122,13 @@ public sealed class PowerUpTests : IDisposable
         health.MaxHealth = 100f;
         health.currentHealth = 10f;
         level.Level.LevelState.ballEntity!.AddAttribute(EntityAttribute.GrogIncrease, 0.1f);
-        var unit = level.LevelManager.SpawnUnit(level.Catalogue.LoadTemplate("units/loot/restore_health"), new Vector3(1f, 1f, 0f))!;
-        unit.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;
+        var unit = level.SpawnStill("units/loot/restore_health", new Vector3(1f, 1f, 0f));
         var pickup = unit.GetComponentInChildren<ActivatePowerUp>()!;
         // it hears the ball's touch only: a touch inside its wait is lost, a later one takes it
         ball.GameObject.Position = unit.Position;
         level.Shell.Host.StepSeconds(0.4f);
         Assert.False(pickup.activated);
-        ball.GameObject.Position = new Vector3(-30f, -30f, 0f);
+        ball.GameObject.Position = LevelSceneFixture.Away;
         level.Shell.Host.StepSeconds(0.4f);
         ball.GameObject.Position = unit.Position;
 
@@ -160,7 +151,7 @@ public sealed class PowerUpTests : IDisposable
     public void A_kept_power_up_is_recorded_and_hung_on_a_bone_of_the_ship()
     {
         var ball = Start();
-        var unit = level.LevelManager.SpawnUnit(level.Catalogue.LoadTemplate("units/loot/restore_health"), new Vector3(1f, 1f, 0f))!;
+        var unit = level.SpawnStill("units/loot/restore_health", new Vector3(1f, 1f, 0f));
         var pickup = unit.GetComponentInChildren<ActivatePowerUp>()!;
         pickup.consumePowerUp = false;
         level.LevelManager.SetVictory();

@@ -95,11 +95,43 @@ sealed class LevelSceneFixture : IDisposable
     /// Switches the room's own creatures off (drawn from the encounter set, so which ones varies with
     /// the content): their blows on the ball freeze play and would stretch a test's timings.
     /// </summary>
-    public void PutCreaturesAway()
+    public void PutCreaturesAway() => PutCreaturesAway(World);
+
+    public static void PutCreaturesAway(EngineWorld world)
     {
         var creatures = new List<Entity>();
-        World.FindObjectsOfType(creatures);
+        world.FindObjectsOfType(creatures);
         foreach (var c in creatures) if (c.HasType(Unit.EntityType.Creature)) c.GameObject.SetActive(false);
+    }
+
+    /// <summary>Where a parked ball waits: off the room, touching nothing.</summary>
+    public static readonly Vector3 Away = new(-30f, -30f, 0f);
+
+    /// <summary>Starts the level with its creatures away and the ball parked off the room, settled two frames.</summary>
+    public BallBehaviour StartWithBallAway()
+    {
+        StartLevel();
+        PutCreaturesAway();
+        var ball = Ball();
+        Park(ball);
+        Shell.Host.StepFrames(2);
+        return ball;
+    }
+
+    public static void Park(BallBehaviour ball)
+    {
+        ball.GameObject.Position = Away;
+        if (ball.rigidBody != null) ball.rigidBody.Velocity = Vector2.Zero;
+    }
+
+    /// <summary>A shipped unit spawned at a point and held still there.</summary>
+    public SceneObject SpawnStill(string key, Vector3 at)
+    {
+        var template = Catalogue.LoadTemplate(key);
+        Assert.NotNull(template);
+        var unit = LevelManager.SpawnUnit(template, at)!;
+        unit.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;
+        return unit;
     }
 
     public void Dispose() => Shell.Dispose();

@@ -45,7 +45,7 @@ public sealed class RunFlowTests : IDisposable
         body.Velocity = System.Numerics.Vector2.Zero;
     }
 
-    string Errors() => string.Join(" | ", shell.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    string Errors() => shell.Errors();
 
     LevelManagers StartRun()
     {

@@ -3,6 +3,7 @@ using Cannonball.Engine.Hosting;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Platform;
 using Cannonball.Engine.Serialization;
+using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
@@ -73,6 +74,17 @@ sealed class ShellFixture : IDisposable
         var lines = new List<string>();
         foreach (var (_, message) in Logs.Lines) if (message.StartsWith(prefix, StringComparison.Ordinal)) lines.Add(message);
         return lines;
+    }
+
+    /// <summary>This test's error lines, joined, for a failure message.</summary>
+    public string Errors() => string.Join(" | ", Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+
+    /// <summary>Steps until the level being started plays with its ball launched, and answers the ball.</summary>
+    public BallBehaviour UntilPlaying()
+    {
+        Assert.True(Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: CannonBallState.Active }
+            && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + Errors());
+        return LevelManagers.Instance.levelState!.ballBehaviour!;
     }
 
     public void Dispose() => isolated.Dispose();

@@ -9,6 +9,7 @@ using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
+using Cannonball.Game.Tests.Levels;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.Tools;
 using Cannonball.Game.UI;
@@ -18,29 +19,18 @@ namespace Cannonball.Game.Tests.Spells;
 /// <summary>The first level started as the desktop's level option starts it, with a developer tester naming two powerup cards.</summary>
 public class SpellLevelTests
 {
-    // the room's creatures come from the encounter set; their blows (hit stop, knock-back) and the
-    // minion's chase after them would blur what these tests measure
-    static void PutCreaturesAway(EngineWorld world)
-    {
-        var creatures = new List<Entity>();
-        world.FindObjectsOfType(creatures);
-        foreach (var c in creatures) if (c.HasType(Unit.EntityType.Creature)) c.GameObject.SetActive(false);
-    }
-
     [Fact]
     public void Named_cards_put_their_spells_on_the_ball_where_they_cycle_on_game_time_only_while_play_runs_and_the_player_lets_go()
     {
         using var f = new ShellFixture();
         TestSceneLoader.StartLevel(f.World, "Forest01", "pirate_vevove");
-        string Errors() => string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
-        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel != null, 60 * 30), "no level: " + Errors());
+        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel != null, 60 * 30), "no level: " + f.Errors());
         var catalogue = f.World.GetSystem<AssetCatalogue>();
         var testerObject = f.World.CreateObject("Tester", deferLifecycle: true);
         var tester = testerObject.AddComponent<ActivatorTester>();
         foreach (var id in new[] { "powder_keg", "storm_caller" }) tester.activatedEffects.Add(catalogue.LoadData<CollectibleCard>("cards/powerups/" + id)!);
         f.World.FinishCreation(testerObject);
-        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: CannonBallState.Active }
-            && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + Errors());
+        f.UntilPlaying();
 
         var level = LevelManagers.Instance;
         var ball = level.levelState!.ballBehaviour!;
@@ -67,7 +57,7 @@ public class SpellLevelTests
         Assert.All(seen.Zip(cast), s => Assert.True(s.First.IsSupersetOf(new[] { SpellState.Charging, SpellState.Cooldown }) && s.Second, string.Join(",", s.First)));
 
         // paused, nothing moves; held on the joystick, the cooldown runs and the charge stands still
-        PutCreaturesAway(f.World);
+        LevelSceneFixture.PutCreaturesAway(f.World);
         var time = Managers.Instance.TimeManager;
         (float, float)[] Now() => spells.Select(s => (s.currentCoolDownTime, s.currentChargeTime)).ToArray();
         var before = Now();
@@ -91,7 +81,7 @@ public class SpellLevelTests
         f.Host.ScriptedInput.PointerUp();
         f.Host.StepFrames(2);
         Assert.False(ball.entity.HasEntityAttributeAffect(FloatingJoystick.SilenceId));
-        Assert.Equal("", Errors());
+        Assert.Equal("", f.Errors());
     }
 
     [Fact]
@@ -137,21 +127,19 @@ public class SpellLevelTests
     {
         using var f = new ShellFixture();
         TestSceneLoader.StartLevel(f.World, "Forest01", "pirate_vevove");
-        string Errors() => string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
-        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel != null, 60 * 30), "no level: " + Errors());
+        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel != null, 60 * 30), "no level: " + f.Errors());
         var card = f.World.GetSystem<AssetCatalogue>().LoadData<CollectibleCard>("cards/powerups/parrot_pal")!;
         var testerObject = f.World.CreateObject("Tester", deferLifecycle: true);
         testerObject.AddComponent<ActivatorTester>().activatedEffects.Add(card);
         f.World.FinishCreation(testerObject);
-        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: CannonBallState.Active }
-            && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + Errors());
+        f.UntilPlaying();
 
         var level = LevelManagers.Instance;
         var ball = level.levelState!.ballBehaviour!;
         var minions = new List<FollowCannonBall>();
         f.World.FindObjectsOfType(minions);
         var parrot = Assert.Single(minions).entity!;
-        PutCreaturesAway(f.World);
+        LevelSceneFixture.PutCreaturesAway(f.World);
         var peck = parrot.GetComponentInChildren<SpellController>()!;
         Assert.Same(parrot, peck.castingEntity);
         Assert.Same(card, peck.activatedEffectCard);
@@ -173,7 +161,7 @@ public class SpellLevelTests
         Assert.True(travelled > 2f, $"the ball stayed put ({travelled})");
         Assert.True(farthest < 1.5f, $"the parrot fell {farthest} behind (ball travelled {travelled})");
         Assert.True(minions[0].statsSet);
-        Assert.Equal("", Errors());
+        Assert.Equal("", f.Errors());
     }
 
     [Fact]
@@ -181,9 +169,7 @@ public class SpellLevelTests
     {
         using var f = new ShellFixture();
         TestSceneLoader.StartLevel(f.World, "SpellTest", "pirate_vevove");
-        string Errors() => string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
-        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: CannonBallState.Active }
-            && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + Errors());
+        f.UntilPlaying();
         f.Host.StepFrames(5);
 
         // the first level's own scene as it is now (its shot masks, its wave label), then the tester
@@ -195,6 +181,6 @@ public class SpellLevelTests
         level.levelState.ballBehaviour!.GameObject.GetComponentsInChildren(effects);
         Assert.Equal(new[] { "signal_flare", "powder_keg", "storm_caller_bolt", "storm_caller_cloud", "davy_jones_locker", "cannon_volley" }, effects.Select(e => e.ID).Take(6));
         Assert.Equal(new[] { "SignalFlareEffect", "DavyJonesLockerEffect", "CannonVolleyEffect" }, level.PlayerSpellControl.SpellControllers.Select(s => s.GameObject.Name).Take(3));
-        Assert.Equal("", Errors());
+        Assert.Equal("", f.Errors());
     }
 }

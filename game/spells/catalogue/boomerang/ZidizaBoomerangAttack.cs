@@ -113,18 +113,11 @@ public class ZidizaBoomerangAttack : PooledCastSpell
     }
 
     /// <summary>Attack, return and despawn, as numbered steps so a throw allocates nothing.</summary>
-    sealed class Flight : SteppedRoutine
+    sealed class Flight : OwnedSteps<ZidizaBoomerangAttack>
     {
-        ZidizaBoomerangAttack? owner;
         int target;
         float clock;
         Entity? ball;
-
-        public void Begin(ZidizaBoomerangAttack attack)
-        {
-            owner = attack;
-            Restart();
-        }
 
         public override bool MoveNext()
         {

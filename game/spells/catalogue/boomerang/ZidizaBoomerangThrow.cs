@@ -87,16 +87,9 @@ public class ZidizaBoomerangThrow : Spell
     /// The busy gate from the throw until the boomerang leaves play. The boomerang is known by its pool
     /// life, so one handed out again to somebody else no longer holds the thrower.
     /// </summary>
-    sealed class ThrowCast : CastSteps
+    sealed class ThrowCast : CastSteps<ZidizaBoomerangThrow>
     {
-        ZidizaBoomerangThrow? owner;
         EntityInstanceReference boomerang;
-
-        public ThrowCast For(ZidizaBoomerangThrow spell)
-        {
-            owner = spell;
-            return this;
-        }
 
         protected override bool Step()
         {

@@ -3,7 +3,6 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Ball;
-using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
@@ -14,16 +13,13 @@ namespace Cannonball.Game.Spells.Catalogue;
 /// A spell-bar ring of candle companions: lit one by one 0.2 s apart, burning for the card's activation
 /// duration, then put out one by one, each leaving a puff where it stood. The waits are engine seconds.
 /// </summary>
-public class CandleSpell : Spell
+public class CandleSpell : ShooterCardSpell
 {
     public const string CandleArt = "candle";
     public const float LightInterval = 0.2f;
 
     public List<PlayerSpellOrbital> candleOrbitals = new();
     public Template? candleOrbitalDeath;
-    public ProjectileShooter? projectileShooter;
-    public float _fireRate;
-    public float _duration;
     public SceneObject? cannonball;
     public CannonballArtManager? cannonballArtManager;
     public CannonballArt? cannonballArtObject;
@@ -48,16 +44,6 @@ public class CandleSpell : Spell
 
     protected override void OnDisable() => burns.ReleaseAll();
 
-    public override void SetActivatedEffectStats(CollectibleCard? card)
-    {
-        base.SetActivatedEffectStats(card);
-        var c = activatedEffectCard;
-        if (c == null) return;
-        _fireRate = c.GetCurrentAttributeLevel(CardAttributeType.FireRate).value;
-        _duration = c.GetCurrentAttributeLevel(CardAttributeType.ActivationDuration).value;
-        projectileShooter?.Init(c, castingEntity);
-    }
-
     public override IEnumerator ExecuteSpellWithData(Entity? caster, List<SceneObject> affected, SpellCommandData spellCommandData) =>
         burns.Take().For(this).Begin(caster, affected);
 
@@ -76,16 +62,14 @@ public class CandleSpell : Spell
         CompanionSet.Switch(candle, false);
     }
 
-    sealed class Burn : CastSteps
+    sealed class Burn : CastSteps<CandleSpell>
     {
-        CandleSpell? owner;
         int index;
 
-        public Burn For(CandleSpell spell)
+        public override CastSteps<CandleSpell> For(CandleSpell spell)
         {
-            owner = spell;
             index = 0;
-            return this;
+            return base.For(spell);
         }
 
         protected override bool Step()

@@ -86,9 +86,8 @@ public class ChargeShot : Spell
         shot.Activate();
     }
 
-    sealed class Charge : CastSteps
+    sealed class Charge : CastSteps<ChargeShot>
     {
-        ChargeShot? owner;
         Vector3 castPosition, direction;
         SpellSpineProjectile? shot;
         float charged;

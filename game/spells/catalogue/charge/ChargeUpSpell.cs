@@ -126,16 +126,9 @@ public class ChargeUpSpell : Spell
         shot.damage = CalculateCannonballDamage(activatedEffectCard);
     }
 
-    sealed class Gather : CastSteps
+    sealed class Gather : CastSteps<ChargeUpSpell>
     {
-        ChargeUpSpell? owner;
         float timer;
-
-        public Gather For(ChargeUpSpell spell)
-        {
-            owner = spell;
-            return this;
-        }
 
         protected override bool Step()
         {

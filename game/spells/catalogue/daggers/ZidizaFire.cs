@@ -190,26 +190,13 @@ public class ZidizaFire : ZidizaKitSpell, IBonusVolley
     }
 
     /// <summary>A main volley with the busy gate held, then one frame.</summary>
-    sealed class VolleyCast : CastSteps
+    sealed class VolleyCast : OneFrameCast<ZidizaFire>
     {
-        ZidizaFire? owner;
-
-        public VolleyCast For(ZidizaFire spell)
+        protected override void Fire(ZidizaFire spell)
         {
-            owner = spell;
-            return this;
-        }
-
-        protected override bool Step()
-        {
-            if (step != 0) return false;
-            step = 1;
-            Current = null;
-            var spell = owner!;
             spell.active = true;
             spell.Volley(entity, affected!, false);
             spell.active = false;
-            return true;
         }
     }
 }

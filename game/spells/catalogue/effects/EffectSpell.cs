@@ -53,9 +53,8 @@ public abstract class EffectSpell : Spell
         return w;
     }
 
-    sealed class InstantCast : CastSteps
+    sealed class InstantCast : OneFrameCast<EffectSpell>
     {
-        EffectSpell? owner;
         bool withData;
         SpellCommandData data;
 
@@ -67,14 +66,10 @@ public abstract class EffectSpell : Spell
             return this;
         }
 
-        protected override bool Step()
+        protected override void Fire(EffectSpell spell)
         {
-            if (step != 0) return false;
-            step = 1;
-            Current = null;
-            if (withData) owner!.CastWithData(entity, affected!, data);
-            else owner!.Cast(entity, affected!);
-            return true;
+            if (withData) spell.CastWithData(entity, affected!, data);
+            else spell.Cast(entity, affected!);
         }
     }
 }

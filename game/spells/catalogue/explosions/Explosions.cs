@@ -43,19 +43,12 @@ public class ClusterExplosions : Spell
     /// <summary>The point of blast <paramref name="index"/> around <paramref name="centre"/> for the cast's offset.</summary>
     public static Vector3 BlastPoint(Vector3 centre, Vector3 offset, int index) => centre + ShotKit.Turn(offset, index * TurnStep);
 
-    sealed class Cast : CastSteps
+    sealed class Cast : CastSteps<ClusterExplosions>
     {
-        ClusterExplosions? owner;
         readonly List<Entity> victims = new();
         Vector3 offset;
         int amount, index;
         float wait;
-
-        public Cast For(ClusterExplosions spell)
-        {
-            owner = spell;
-            return this;
-        }
 
         protected override bool Step()
         {
@@ -177,16 +170,8 @@ public class PulseDamage : Spell
         }
     }
 
-    sealed class Cast : CastSteps
+    sealed class Cast : CastSteps<PulseDamage>
     {
-        PulseDamage? owner;
-
-        public Cast For(PulseDamage spell)
-        {
-            owner = spell;
-            return this;
-        }
-
         protected override bool Step()
         {
             var o = owner!;

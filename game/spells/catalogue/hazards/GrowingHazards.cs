@@ -60,9 +60,8 @@ public class ChaseHazard : Spell
     /// <summary>The squared speed: what a step of <paramref name="seconds"/> covers.</summary>
     public float StepLength(float seconds) => chaseSpeed * chaseSpeed * seconds;
 
-    sealed class Chase : CastSteps
+    sealed class Chase : CastSteps<ChaseHazard>
     {
-        ChaseHazard? owner;
         SceneObject? target, mover;
         float t;
         bool hazardOn;
@@ -204,9 +203,8 @@ public class ExpandContractHazard : Spell
         return instants.Take().Begin(caster, null);
     }
 
-    sealed class Grow : CastSteps
+    sealed class Grow : CastSteps<ExpandContractHazard>
     {
-        ExpandContractHazard? owner;
         Hazard? hazard;
         float t;
 
@@ -273,16 +271,9 @@ public class ChainSaw : Spell
     public Vector3 SawPoint(Entity caster, List<SceneObject> affected) =>
         caster.GameObject.Position + EntityHelpers.GetClosestTarget(caster, affected) * anvilDistanceFromCaster;
 
-    sealed class Run : CastSteps
+    sealed class Run : CastSteps<ChainSaw>
     {
-        ChainSaw? owner;
         readonly WaitForSeconds wait = new(0f);
-
-        public Run For(ChainSaw spell)
-        {
-            owner = spell;
-            return this;
-        }
 
         protected override bool Step()
         {

@@ -75,9 +75,8 @@ public class TrapSpell : Spell
         return trap.Activate(null, TrapTarget(record), ThrowTime);
     }
 
-    sealed class Throw : CastSteps
+    sealed class Throw : CastSteps<TrapSpell>
     {
-        TrapSpell? owner;
         DamageData record;
 
         public Throw For(TrapSpell spell, DamageData data)
@@ -142,16 +141,8 @@ public class TeslaTrapSpell : Spell
         return places.Take().For(this).Begin(caster, affected);
     }
 
-    sealed class Place : CastSteps
+    sealed class Place : CastSteps<TeslaTrapSpell>
     {
-        TeslaTrapSpell? owner;
-
-        public Place For(TeslaTrapSpell spell)
-        {
-            owner = spell;
-            return this;
-        }
-
         protected override bool Step()
         {
             if (step == 0)
@@ -216,16 +207,9 @@ public class TeslaTrapSpawn : Component
 
     void Fire() => entity?.CommandActivation(SpellCommand.Default);
 
-    sealed class Announce : SteppedRoutine
+    sealed class Announce : OwnedSteps<TeslaTrapSpawn>
     {
-        TeslaTrapSpawn? owner;
         readonly WaitForSeconds wait = new(AnnounceTime);
-
-        public void Begin(TeslaTrapSpawn trap)
-        {
-            owner = trap;
-            Restart();
-        }
 
         public override bool MoveNext()
         {
@@ -320,16 +304,14 @@ public class MushroomSpell : Spell
         return grows.Take().For(this).Begin(caster, affected);
     }
 
-    sealed class Grow : CastSteps
+    sealed class Grow : CastSteps<MushroomSpell>
     {
-        MushroomSpell? owner;
         float wait;
 
-        public Grow For(MushroomSpell spell)
+        public override CastSteps<MushroomSpell> For(MushroomSpell spell)
         {
-            owner = spell;
             wait = spell.activeDuration;
-            return this;
+            return base.For(spell);
         }
 
         protected override bool Step()

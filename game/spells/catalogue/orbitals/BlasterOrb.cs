@@ -25,12 +25,7 @@ public class BlasterOrb : OrbitalSpell
 
     public override bool ReadyToCast() => !active;
 
-    protected override void BeginControl(Entity caster)
-    {
-        var body = controls.Take();
-        body.Begin(this, caster);
-        controls.Start(this, body);
-    }
+    protected override void BeginControl(Entity caster) => controls.StartControl(this, caster);
 
     /// <summary>Origin i half a unit above the start, turned i quarter turns plus <paramref name="startingAngle"/> about it.</summary>
     public void PrepareOrigins(Vector3 startingPosition, float startingAngle)

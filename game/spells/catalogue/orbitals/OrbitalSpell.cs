@@ -70,6 +70,16 @@ public static class Orbit
     /// </summary>
     public static bool Held(SceneObject? obj, Entity caster) =>
         obj != null && obj.ActiveInHierarchy && obj.Parent == caster.GameObject;
+
+    /// <summary>Takes a control body of <paramref name="pool"/> for <paramref name="caster"/> and runs it on the spell.</summary>
+    public static void StartControl<TSpell, TControl>(this RoutinePool<TControl> pool, TSpell spell, Entity caster)
+        where TSpell : OrbitalSpell
+        where TControl : OrbitControl<TSpell>, new()
+    {
+        var body = pool.Take();
+        body.Begin(spell, caster);
+        pool.Start(spell, body);
+    }
 }
 
 /// <summary>

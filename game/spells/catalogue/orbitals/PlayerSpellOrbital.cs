@@ -98,12 +98,7 @@ public class PlayerSpellOrbital : CompanionOrbitalSpell
 
     protected override void BeginControl(Entity caster) => OrbitalControl(caster);
 
-    public void OrbitalControl(Entity entity)
-    {
-        var body = controls.Take();
-        body.Begin(this, entity);
-        controls.Start(this, body);
-    }
+    public void OrbitalControl(Entity entity) => controls.StartControl(this, entity);
 
     /// <summary>The remembered companion switched on again, or a new one; then silenced, placed and given its share.</summary>
     public void CreateOrbital(Entity entity)
@@ -217,12 +212,7 @@ public class MultiPlayerSpellOrbital : CompanionOrbitalSpell
 
     protected override void BeginControl(Entity caster) => OrbitalControl(caster);
 
-    public void OrbitalControl(Entity entity)
-    {
-        var body = controls.Take();
-        body.Begin(this, entity);
-        controls.Start(this, body);
-    }
+    public void OrbitalControl(Entity entity) => controls.StartControl(this, entity);
 
     public void CreateOrbital(Entity entity, float startingAngle)
     {

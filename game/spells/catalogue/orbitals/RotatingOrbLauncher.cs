@@ -40,12 +40,7 @@ public class RotatingOrbLauncher : OrbitalSpell
 
     protected override void BeginControl(Entity caster) => OrbControl(caster, affectedUnits);
 
-    public void OrbControl(Entity entity, List<Engine.Core.SceneObject> affectedObjects)
-    {
-        var body = controls.Take();
-        body.Begin(this, entity);
-        controls.Start(this, body);
-    }
+    public void OrbControl(Entity entity, List<Engine.Core.SceneObject> affectedObjects) => controls.StartControl(this, entity);
 
     /// <summary>The first orb at the start angle, each later one a further entry of <see cref="spawnAngles"/> beyond the newest.</summary>
     bool AddOrb(Entity caster)

@@ -1,5 +1,3 @@
-using Cannonball.Engine.Assets;
-using Cannonball.Engine.Routines;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Spells.Framework;
@@ -11,18 +9,9 @@ namespace Cannonball.Game.Spells.Catalogue;
 /// plain orb it is left where it is when its turning stops; a later start takes the same orb up again
 /// while it is still the caster's, so stops and restarts never pile up orbs.
 /// </summary>
-public class SpinnyOrb : OrbitalSpell
+public class SpinnyOrb : SingleOrbSpell
 {
-    public Template? projectilePrefab;
-    public float rotationDistance = 0.5f;
-    public float startingRotation;
-    public float timeForFullRotationSec = 2f;
-    public float DamageMultiplier = 0.5f;
-    public List<Unit.EntityType> entityTypesToHit = new();
     public CollectibleCard? activatedEffect_local;
-    public SpellSpineProjectile? spellProjectile;
-
-    readonly RoutinePool<Control> controls = new();
 
     public override void SetActivatedEffectStats(CollectibleCard? card)
     {
@@ -38,13 +27,6 @@ public class SpinnyOrb : OrbitalSpell
         base.SetActivatedEffectStats(activatedEffect_local);
     }
 
-    public void OrbControl(Entity entity, List<Engine.Core.SceneObject> affectedObjects)
-    {
-        var body = controls.Take();
-        body.Begin(this, entity);
-        controls.Start(this, body);
-    }
-
     /// <summary>
     /// The share of the caster's damage the orb and its zone deal: of the card damage a creature caster
     /// carries, or, for a caster that is no creature (the ball), of its own normal damage, which would
@@ -53,7 +35,7 @@ public class SpinnyOrb : OrbitalSpell
     public int OrbDamage(Entity caster) =>
         damageFromCardData != 0 ? EntityAttributes.Round(DamageMultiplier * damageFromCardData) : ShotKit.Share(caster, DamageMultiplier);
 
-    bool Spawn(Entity caster)
+    protected override bool TakeOrb(Entity caster)
     {
         if (spellProjectile != null && spellProjectile.active && Orbit.Held(spellProjectile.GameObject, caster)) return true;
         var orb = Orbit.SpawnOrb(this, projectilePrefab, caster, rotationDistance, startingRotation, entityTypesToHit);
@@ -68,36 +50,5 @@ public class SpinnyOrb : OrbitalSpell
         }
         orb.damage = damage;
         return true;
-    }
-
-    sealed class Control : OrbitControl<SpinnyOrb>
-    {
-        public override bool MoveNext()
-        {
-            var s = spell!;
-            if (Stale) return false;
-            var me = caster!;
-            if (step == 0)
-            {
-                step = 1;
-                if (!s.Spawn(me))
-                {
-                    s.active = false;
-                    return false;
-                }
-            }
-            else
-            {
-                var orb = s.spellProjectile;
-                if (!s.active || orb == null || !orb.GameObject.ActiveInHierarchy)
-                {
-                    s.active = false;
-                    return false;
-                }
-                Orbit.TurnAbout(orb.GameObject, me.GameObject.Position, s.PhysicsTurn(s.timeForFullRotationSec));
-            }
-            Current = Waits.PhysicsStep;
-            return true;
-        }
     }
 }

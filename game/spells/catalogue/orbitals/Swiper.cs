@@ -36,12 +36,7 @@ public class Swiper : OrbitalSpell
 
     protected override void BeginControl(Entity caster) => OrbControl(caster, affectedUnits);
 
-    public void OrbControl(Entity entity, List<SceneObject> affectedObjects)
-    {
-        var body = controls.Take();
-        body.Begin(this, entity);
-        controls.Start(this, body);
-    }
+    public void OrbControl(Entity entity, List<SceneObject> affectedObjects) => controls.StartControl(this, entity);
 
     void Place(Entity caster)
     {

@@ -217,11 +217,8 @@ public class ShrapnelStorm : Spell
     }
 }
 
-/// <summary>
-/// A spell-bar card: the turret shooter fires at the chosen point once every fire period (shortened
-/// by haste, stretched by slows, held by stuns) for the card's duration.
-/// </summary>
-public class ToxicBullets : Spell
+/// <summary>A card spell with a turret shooter: the card sets its fire period, its duration and the shooter.</summary>
+public abstract class ShooterCardSpell : Spell
 {
     public ProjectileShooter? projectileShooter;
     public float _fireRate;
@@ -236,6 +233,14 @@ public class ToxicBullets : Spell
         _duration = c.GetCurrentAttributeLevel(CardAttributeType.ActivationDuration).value;
         projectileShooter?.Init(c, castingEntity);
     }
+}
+
+/// <summary>
+/// A spell-bar card: the turret shooter fires at the chosen point once every fire period (shortened
+/// by haste, stretched by slows, held by stuns) for the card's duration.
+/// </summary>
+public class ToxicBullets : ShooterCardSpell
+{
 
     /// <summary>Seconds between volleys now.</summary>
     public float FirePeriod()

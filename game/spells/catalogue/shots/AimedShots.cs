@@ -33,24 +33,9 @@ public abstract class PooledCastSpell : Spell
 
     public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected) => Instant(entity, affected);
 
-    sealed class InstantCast : CastSteps
+    sealed class InstantCast : OneFrameCast<PooledCastSpell>
     {
-        PooledCastSpell? owner;
-
-        public InstantCast For(PooledCastSpell spell)
-        {
-            owner = spell;
-            return this;
-        }
-
-        protected override bool Step()
-        {
-            if (step != 0) return false;
-            step = 1;
-            Current = null;
-            owner!.FireAll(entity, affected!);
-            return true;
-        }
+        protected override void Fire(PooledCastSpell spell) => spell.FireAll(entity, affected!);
     }
 }
 
@@ -123,17 +108,15 @@ public class SingleShot : AimedShotBase
     }
 
     /// <summary>Shot after shot, a scaled-time delay apart, then one frame.</summary>
-    sealed class ShotRun : CastSteps
+    sealed class ShotRun : CastSteps<SingleShot>
     {
-        SingleShot? owner;
         int shots, index;
         Vector3 point;
 
-        public ShotRun For(SingleShot spell)
+        public override CastSteps<SingleShot> For(SingleShot spell)
         {
-            owner = spell;
             shots = index = 0;
-            return this;
+            return base.For(spell);
         }
 
         protected override bool Step()
@@ -229,17 +212,15 @@ public class StaticSingleShot : AimedShotBase
     }
 
     /// <summary>Volley after volley, play-time delays apart; ready again one wind-up after the last.</summary>
-    sealed class VolleyRun : CastSteps
+    sealed class VolleyRun : CastSteps<StaticSingleShot>
     {
-        StaticSingleShot? owner;
         int shots;
         float wait;
 
-        public VolleyRun For(StaticSingleShot spell)
+        public override CastSteps<StaticSingleShot> For(StaticSingleShot spell)
         {
-            owner = spell;
             shots = 0;
-            return this;
+            return base.For(spell);
         }
 
         protected override bool Step()

@@ -142,16 +142,14 @@ public class RandomAoeShot : VolleyShot
     }
 
     /// <summary>Pulses a random play-time pause apart until the duration is spent.</summary>
-    sealed class PulseRun : CastSteps
+    sealed class PulseRun : CastSteps<RandomAoeShot>
     {
-        RandomAoeShot? owner;
         float elapsed, pause;
 
-        public PulseRun For(RandomAoeShot spell)
+        public override CastSteps<RandomAoeShot> For(RandomAoeShot spell)
         {
-            owner = spell;
             elapsed = pause = 0f;
-            return this;
+            return base.For(spell);
         }
 
         protected override bool Step()
@@ -295,9 +293,8 @@ public class LightningNova : Spell
     }
 
     /// <summary>Twelve bolts, one a frame, about a base vector drawn once.</summary>
-    sealed class NovaRun : CastSteps
+    sealed class NovaRun : CastSteps<LightningNova>
     {
-        LightningNova? owner;
         DamageData record;
         Vector3 baseVector;
 

@@ -169,6 +169,45 @@ public abstract class CastSteps : SteppedRoutine
     protected abstract bool Step();
 }
 
+/// <summary>A kept routine body of one owner (a spell or one of its objects), run again from its first step at each <see cref="Begin"/>.</summary>
+public abstract class OwnedSteps<TOwner> : SteppedRoutine where TOwner : class
+{
+    protected TOwner? owner;
+
+    public virtual void Begin(TOwner by)
+    {
+        owner = by;
+        Restart();
+    }
+}
+
+/// <summary>A cast body run for one spell, named by <see cref="For"/> before each <see cref="CastSteps.Begin"/>.</summary>
+public abstract class CastSteps<TSpell> : CastSteps where TSpell : class
+{
+    protected TSpell? owner;
+
+    public virtual CastSteps<TSpell> For(TSpell spell)
+    {
+        owner = spell;
+        return this;
+    }
+}
+
+/// <summary>A cast whose work is all done on its first step; it then waits one frame and ends.</summary>
+public abstract class OneFrameCast<TSpell> : CastSteps<TSpell> where TSpell : class
+{
+    protected sealed override bool Step()
+    {
+        if (step != 0) return false;
+        step = 1;
+        Current = null;
+        Fire(owner!);
+        return true;
+    }
+
+    protected abstract void Fire(TSpell spell);
+}
+
 /// <summary>The bodies of one kind of cast of one spell: a finished body is handed out again.</summary>
 public sealed class CastPool<T> where T : CastSteps, new()
 {
@@ -189,9 +228,8 @@ public sealed class CastPool<T> where T : CastSteps, new()
 }
 
 /// <summary>A volley cast's run: the owning spell, whether it was commanded, at whom, the aim and the volleys fired.</summary>
-public abstract class VolleySteps<TShot> : CastSteps where TShot : VolleyShot
+public abstract class VolleySteps<TShot> : CastSteps<TShot> where TShot : VolleyShot
 {
-    protected TShot? owner;
     protected bool commanded;
     protected Entity? attacked;
     protected Vector3 aim;

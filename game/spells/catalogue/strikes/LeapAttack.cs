@@ -102,9 +102,8 @@ public class LeapAttack : Spell
         StartRoutine(blast);
     }
 
-    sealed class Leap : CastSteps
+    sealed class Leap : CastSteps<LeapAttack>
     {
-        LeapAttack? owner;
         BallBehaviour? ball;
         Vector3 aim, start, end;
         float t, animatorSpeed;
@@ -225,16 +224,14 @@ public class LeapAttack : Spell
     }
 
     /// <summary>After landing the ball is snared by the regain curve for a second, renewed each frame.</summary>
-    sealed class Regain : SteppedRoutine
+    sealed class Regain : OwnedSteps<LeapAttack>
     {
-        LeapAttack? owner;
         float t;
 
-        public void Begin(LeapAttack spell)
+        public override void Begin(LeapAttack spell)
         {
-            owner = spell;
             t = 0f;
-            Restart();
+            base.Begin(spell);
         }
 
         public override bool MoveNext()

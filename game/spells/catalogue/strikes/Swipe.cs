@@ -165,9 +165,8 @@ public class Swipe : Spell
         if (!string.IsNullOrEmpty(explosionSound)) Managers.Instance.AudioManager.postEvent(explosionSound, ColliderObject);
     }
 
-    sealed class Strike : CastSteps
+    sealed class Strike : CastSteps<Swipe>
     {
-        Swipe? owner;
         Vector3 target;
         readonly List<Entity> victims = new(100);
         float wait;

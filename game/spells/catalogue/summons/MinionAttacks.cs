@@ -73,18 +73,11 @@ public class AttackGolemSpell : Spell
         attackAnimator?.SetTrigger("attack");
     }
 
-    sealed class Pounding : SteppedRoutine
+    sealed class Pounding : OwnedSteps<AttackGolemSpell>
     {
-        AttackGolemSpell? owner;
         string room = string.Empty;
         int attacks;
         float wait;
-
-        public void Begin(AttackGolemSpell spell)
-        {
-            owner = spell;
-            Restart();
-        }
 
         public override bool MoveNext()
         {
@@ -203,17 +196,10 @@ public class HauntedTurtleAttack : PooledCastSpell
         if (followCannonBall != null) followCannonBall.Active = follow;
     }
 
-    sealed class Charge : SteppedRoutine
+    sealed class Charge : OwnedSteps<HauntedTurtleAttack>
     {
-        HauntedTurtleAttack? owner;
         Entity? target;
         float clock;
-
-        public void Begin(HauntedTurtleAttack spell)
-        {
-            owner = spell;
-            Restart();
-        }
 
         public override bool MoveNext()
         {

@@ -79,16 +79,8 @@ public abstract class SpawnerSpell : Spell
     /// <summary>One later frame of the cast, counted from 1; false when the cast is over.</summary>
     protected virtual bool CastFrame(Entity? entity, int frame) => false;
 
-    sealed class SpawnCast : CastSteps
+    sealed class SpawnCast : CastSteps<SpawnerSpell>
     {
-        SpawnerSpell? owner;
-
-        public SpawnCast For(SpawnerSpell spell)
-        {
-            owner = spell;
-            return this;
-        }
-
         protected override bool Step()
         {
             Current = null;

@@ -3,6 +3,7 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Tests.Levels;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.Tools;
 using Cannonball.Game.Entities;
@@ -47,12 +48,9 @@ public sealed class HazardUnitTests
     {
         var f = new ShellFixture();
         TestSceneLoader.StartLevel(f.World, "Forest01", "pirate_vevove");
-        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: CannonBallState.Active }
-            && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start");
-        var creatures = new List<Entity>();
-        f.World.FindObjectsOfType(creatures);
-        foreach (var c in creatures) if (c.HasType(Unit.EntityType.Creature)) c.GameObject.SetActive(false);
-        return (f, LevelManagers.Instance.levelState!.ballBehaviour!);
+        var ball = f.UntilPlaying();
+        LevelSceneFixture.PutCreaturesAway(f.World);
+        return (f, ball);
     }
 
     static Entity Near(ShellFixture f, BallBehaviour ball, string unit, Vector3 offset)

@@ -11,6 +11,7 @@ using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Catalogue;
 using Cannonball.Game.Spells.Framework;
+using Cannonball.Game.Tests.Levels;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.Tools;
 
@@ -24,12 +25,8 @@ public sealed class LeapTests
     {
         using var f = new ShellFixture();
         TestSceneLoader.StartLevel(f.World, "Forest01", "pirate_vevove");
-        string Errors() => string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
-        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: CannonBallState.Active }
-            && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + Errors());
-        var creatures = new List<Entity>();
-        f.World.FindObjectsOfType(creatures);
-        foreach (var c in creatures) if (c.HasType(Unit.EntityType.Creature)) c.GameObject.SetActive(false);
+        f.UntilPlaying();
+        LevelSceneFixture.PutCreaturesAway(f.World);
 
         var level = LevelManagers.Instance;
         var ball = level.levelState!.ballBehaviour!;
@@ -85,6 +82,6 @@ public sealed class LeapTests
             t += f.Host.FrameTime;
         }
         Assert.True(ball.GameObject.Position2D.X > start.X + 0.5f, "the drag moved the ball right after landing: " + ball.GameObject.Position2D);
-        Assert.True(Errors().Length == 0, Errors());
+        Assert.True(f.Errors().Length == 0, f.Errors());
     }
 }

@@ -16,9 +16,7 @@ public class OrbitalLevelTests
     {
         using var f = new ShellFixture();
         TestSceneLoader.StartLevel(f.World, "Orbitals", "pirate_voduvadoz");
-        string Errors() => string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
-        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: CannonBallState.Active }
-            && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + Errors());
+        f.UntilPlaying();
         f.Host.StepFrames(60);
 
         var level = LevelManagers.Instance;
@@ -34,6 +32,6 @@ public class OrbitalLevelTests
         var art = ball.cannonballArtManager!;
         Assert.True(art.GetCannonballArt("candle")!.gameObject!.ActiveSelf);
         Assert.True(art.GetCannonballArt("brawlershirt")!.gameObject!.ActiveSelf);
-        Assert.Equal("", Errors());
+        Assert.Equal("", f.Errors());
     }
 }

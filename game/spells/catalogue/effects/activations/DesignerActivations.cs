@@ -73,16 +73,9 @@ public class RandomizedActivation : EffectSpell
     }
 
     /// <summary>On, a scaled-time while, off: a kept body, run again at every cast.</summary>
-    sealed class SwitchRun : SteppedRoutine
+    sealed class SwitchRun : OwnedSteps<RandomizedActivation>
     {
-        RandomizedActivation? owner;
         readonly WaitForSeconds wait = new(0f);
-
-        public void Begin(RandomizedActivation spell)
-        {
-            owner = spell;
-            Restart();
-        }
 
         public override bool MoveNext()
         {

@@ -96,19 +96,11 @@ public class ActivateSpineObject : TimedActivation
     }
 
     /// <summary>Show, open (once the art runs, on an unpaused frame), hold, close, done: a kept body, run again at every cast.</summary>
-    sealed class Timeline : SteppedRoutine
+    sealed class Timeline : OwnedSteps<ActivateSpineObject>
     {
-        ActivateSpineObject? o;
-
-        public void Begin(ActivateSpineObject spell)
-        {
-            o = spell;
-            Restart();
-        }
-
         public override bool MoveNext()
         {
-            var s = o!;
+            var s = owner!;
             switch (step)
             {
                 case 0:

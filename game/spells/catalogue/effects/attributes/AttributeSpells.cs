@@ -134,16 +134,8 @@ public class AttributeApplySpell : AttributeSpellBase
     }
 
     /// <summary>Waits (at least a frame) for a cannonball when the target is the ball, applies, then frees the spell unless it applies once.</summary>
-    sealed class ActivationRun : SteppedRoutine
+    sealed class ActivationRun : OwnedSteps<AttributeApplySpell>
     {
-        AttributeApplySpell? owner;
-
-        public void Begin(AttributeApplySpell spell)
-        {
-            owner = spell;
-            Restart();
-        }
-
         public override bool MoveNext()
         {
             var o = owner!;

@@ -18,39 +18,47 @@ public abstract class RefreshedBoost : EffectSpell
     public string attributeAffectID = Guid.NewGuid().ToString();
 }
 
-/// <summary>Speed from the card; dodge doubled for a moment at each cast (while moving).</summary>
-public class MovementEvasion : RefreshedBoost
+/// <summary>Speed from the card when it is set; one more stat of the card, doubled, for a moment at each cast.</summary>
+public abstract class MovingBoost : RefreshedBoost
 {
     public const float BoostTime = 0.35f;
-    public float dodgeIncreaseAmmount;
+
+    /// <summary>The card stat read, and the entity attribute it boosts at each cast.</summary>
+    protected abstract (CardAttributeType stat, EntityAttribute boosted) Boost { get; }
+
+    /// <summary>The member's field that keeps the card's value.</summary>
+    protected abstract ref float Amount { get; }
 
     public override void SetActivatedEffectStats(CollectibleCard? card)
     {
         base.SetActivatedEffectStats(card);
         // added each time a card is set, as the card's own stat step would
         castingEntity?.AddAttribute(EntityAttribute.MoveSpeedMod, CardValue(CardAttributeType.Speed));
-        dodgeIncreaseAmmount = CardValue(CardAttributeType.Dodge);
+        Amount = CardValue(Boost.stat);
     }
 
     protected override void Cast(Entity? entity, List<SceneObject> affected) =>
-        RefreshBoost(entity, EntityAttribute.Dodge, 2f * dodgeIncreaseAmmount, BoostTime, attributeAffectID);
+        RefreshBoost(entity, Boost.boosted, 2f * Amount, BoostTime, attributeAffectID);
+}
+
+/// <summary>Speed from the card; dodge doubled for a moment at each cast (while moving).</summary>
+public class MovementEvasion : MovingBoost
+{
+    public float dodgeIncreaseAmmount;
+
+    protected override (CardAttributeType stat, EntityAttribute boosted) Boost => (CardAttributeType.Dodge, EntityAttribute.Dodge);
+
+    protected override ref float Amount => ref dodgeIncreaseAmmount;
 }
 
 /// <summary>Speed from the card; attack haste doubled for a moment at each cast.</summary>
-public class MovementMinion : RefreshedBoost
+public class MovementMinion : MovingBoost
 {
-    public const float BoostTime = 0.35f;
     public float fireRateIncreaseAmmount;
 
-    public override void SetActivatedEffectStats(CollectibleCard? card)
-    {
-        base.SetActivatedEffectStats(card);
-        castingEntity?.AddAttribute(EntityAttribute.MoveSpeedMod, CardValue(CardAttributeType.Speed));
-        fireRateIncreaseAmmount = CardValue(CardAttributeType.FireRate);
-    }
+    protected override (CardAttributeType stat, EntityAttribute boosted) Boost => (CardAttributeType.FireRate, EntityAttribute.AttackHaste);
 
-    protected override void Cast(Entity? entity, List<SceneObject> affected) =>
-        RefreshBoost(entity, EntityAttribute.AttackHaste, 2f * fireRateIncreaseAmmount, BoostTime, attributeAffectID);
+    protected override ref float Amount => ref fireRateIncreaseAmmount;
 }
 
 /// <summary>Damage and range for a moment at each cast (while standing still).</summary>

@@ -18,9 +18,7 @@ public class EffectsContentTests
         using var f = new ShellFixture();
         var start = TestSceneLoader.StartLevel(f.World, "EffectsTest", "pirate_vevove");
         start.levelDifficultySettings!.PlayRoomFirst(f.World.GetSystem<AssetCatalogue>().LoadData<SubRoom>("rooms/forest_effects_test")!);
-        string Errors() => string.Join(" | ", f.Logs.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
-        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: CannonBallState.Active }
-            && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + Errors());
+        f.UntilPlaying();
         var level = LevelManagers.Instance;
         Assert.StartsWith("forest_effects_test", level.LevelManager.CurrentSubRoom!.Name);
 
@@ -36,7 +34,7 @@ public class EffectsContentTests
         Assert.NotNull(f.World.FindObjectOfType<AoeHeal>());
         Assert.NotNull(f.World.FindObjectOfType<RandomizedActivation>());
         Assert.NotNull(f.World.FindObjectOfType<FailGambleSpell>());
-        Assert.Equal("", Errors());
+        Assert.Equal("", f.Errors());
     }
 
     [Theory]

@@ -28,21 +28,25 @@ public class PassiveCardTests
         Assert.False(spell.ReadyToCast());
     }
 
-    [Fact]
-    public void A_renewed_dodge_boost_holds_one_stack_while_casts_keep_coming_and_lapses_after_the_last()
+    [Theory]
+    [InlineData(false, CardAttributeType.Dodge, EntityAttribute.Dodge)]
+    [InlineData(true, CardAttributeType.FireRate, EntityAttribute.AttackHaste)]
+    public void A_renewed_moving_boost_holds_one_stack_of_its_doubled_stat_while_casts_keep_coming_and_lapses_after_the_last(
+        bool haste, CardAttributeType stat, EntityAttribute boosted)
     {
         using var w = new EffectWorld();
-        var spell = w.Spell<MovementEvasion>(card: EffectWorld.Card((CardAttributeType.Dodge, 10f)));
+        var card = EffectWorld.Card((stat, 10f));
+        Spell spell = haste ? w.Spell<MovementMinion>(card: card) : w.Spell<MovementEvasion>(card: card);
         var ball = w.BallEntity;
         for (int i = 0; i < 5; i++)
         {
             w.Cast(spell);
-            Assert.Equal(20f, w.Attribute(ball, EntityAttribute.Dodge));
+            Assert.Equal(20f, w.Attribute(ball, boosted));
             w.Play(0.2f);
         }
-        Assert.Equal(20f, w.Attribute(ball, EntityAttribute.Dodge));
+        Assert.Equal(20f, w.Attribute(ball, boosted));
         w.Play(0.3f);
-        Assert.Equal(0f, w.Attribute(ball, EntityAttribute.Dodge));
+        Assert.Equal(0f, w.Attribute(ball, boosted));
     }
 
     [Theory]
