@@ -186,5 +186,24 @@ public class PanelTests
         Assert.Equal(clicksAt.Length, card.clicks);
     }
 
+    [Theory]
+    [InlineData(false, "offscreen")]
+    [InlineData(true, "appear")]
+    public void The_score_bar_comes_only_once_the_room_score_has_started(bool started, string shown)
+    {
+        using var f = new Cannonball.Game.Tests.UI.WidgetFixture();
+        var bar = f.World.CreateObject("ScoreBar").AddComponent<ScoreRankBar>();
+        bar.frameObject = f.Art(bar.GameObject, "Frame", "ui/counter_frame");
+        bar.Spawn();
+        Assert.Null(bar.frameObject.AnimationState.GetCurrent(0));
+        bar.UpdateScoreBar(0.5f);
+        Assert.Null(bar.trackEntry);
+
+        bar.Init();
+        bar.roomScoreStarted = started;
+        bar.Spawn();
+        Assert.Equal(shown, bar.frameObject.AnimationState.GetCurrent(0)!.Animation.Name);
+    }
+
     static readonly System.Numerics.Vector2 Vector2Zero = System.Numerics.Vector2.Zero;
 }
