@@ -22,6 +22,8 @@ public sealed class Options
     public string? Room { get; private set; }
     /// <summary>Steer with a scripted pointer drag instead of the mouse (checks).</summary>
     public bool Drag { get; private set; }
+    /// <summary>Tap the level's pause button once it is up (checks).</summary>
+    public bool PauseMenu { get; private set; }
     /// <summary>Close a scripted run on the menu's victory screen and tap its chest open (checks).</summary>
     public bool RunChest { get; private set; }
     public int Width { get; private set; } = 540;
@@ -67,6 +69,8 @@ public sealed class Options
                     break;
                 case "--drag":
                     options.Drag = true; break;
+                case "--pause-menu":
+                    options.PauseMenu = true; break;
                 case "--run-chest":
                     options.RunChest = true; break;
                 case "--sample":
@@ -115,5 +119,5 @@ public sealed class Options
         return null;
     }
 
-    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag]]";
+    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu]]";
 }

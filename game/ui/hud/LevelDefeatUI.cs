@@ -1,0 +1,168 @@
+using Cannonball.Engine.Animation.Rigs;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Ball;
+using Cannonball.Game.Levels.Runs;
+using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.UI;
+
+/// <summary>
+/// A defeat panel that offers to repair and play on for one run ticket, with the ship's picked-up drops
+/// hung on the bones of its art. Its callbacks do nothing until a layout replaces them.
+/// </summary>
+public sealed class LevelDefeatUI : Component
+{
+    public const string MissingDropArt = "Drop {0} is missing a levelDropUI with skeletonGraphic";
+
+    public List<string> boneNames = DefaultBoneNames();
+    public Action onRepair = static () => { };
+    public Action outOfTime = static () => { };
+    public SceneObject? AttachementObject;
+    public Ship? ship;
+    public DropUIAttacher? dropAttacher;
+    public bool ticketsRemaining;
+    public SkeletonAnimation? skeletonGraphic;
+    public EventManager? eventManager;
+    public RunManager? runManager;
+    public string noTicketsSkin = "no_tickets";
+    public string continueSkin = "continue";
+
+    public static List<string> DefaultBoneNames()
+    {
+        var names = new List<string>(25);
+        for (int i = 1; i <= 25; i++) names.Add("bone" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return names;
+    }
+
+    public void Init(Ship ship)
+    {
+        this.ship = ship;
+        dropAttacher = new DropUIAttacher(boneNames, AttachementObject ?? GameObject);
+        var managers = Managers.Instance;
+        eventManager = managers.EventManager;
+        runManager = managers.RunManager;
+    }
+
+    public void Enable()
+    {
+        skeletonGraphic?.Initialize();
+        if ((runManager?.GetCurrentTicketNumber() ?? 0) <= 0)
+        {
+            ticketsRemaining = false;
+            skeletonGraphic?.SetSkin(noTicketsSkin);
+            return;
+        }
+        ticketsRemaining = true;
+        skeletonGraphic?.SetSkin(continueSkin);
+        AttachDrops();
+    }
+
+    public void AttachDrops()
+    {
+        InitDropAttacher();
+        if (ship == null || dropAttacher == null) return;
+        foreach (var drop in ship.GetAttachedDrops())
+        {
+            var art = drop.activatePowerUp == null ? null : LevelDropUI.Of(drop.activatePowerUp.GameObject)?.skeletonGraphic;
+            if (art == null)
+            {
+                Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, MissingDropArt, drop.drop.Name));
+                continue;
+            }
+            art.Initialize();
+            dropAttacher.AttachDrop(art);
+        }
+    }
+
+    public void InitDropAttacher()
+    {
+        if (dropAttacher != null) dropAttacher.Init(boneNames);
+        else dropAttacher = new DropUIAttacher(boneNames, AttachementObject ?? GameObject);
+    }
+
+    public void DefeatRepair()
+    {
+        if (!ticketsRemaining)
+        {
+            outOfTime();
+            return;
+        }
+        new AddTicketEvent(-1).FireEvent();
+        onRepair();
+    }
+
+    public void TimeUp() => outOfTime();
+}
+
+/// <summary>
+/// Hangs drop art on the bone followers under a parent, one bone name each, in the order of the names.
+/// With fewer followers than the names need it attaches what fits and logs once.
+/// </summary>
+public sealed class DropUIAttacher
+{
+    public List<string> bones = new();
+    public List<string> boneNames = new();
+    public int boneGraphicCount;
+    public List<BoneFollower> boneFollowerGraphics = new();
+    public List<AttachedUIDrop> attachedUIDrops = new();
+    bool shortReported;
+
+    public List<AttachedUIDrop> AttachedUIDrops => attachedUIDrops;
+
+    public DropUIAttacher(List<string> boneNames, SceneObject attachmentParent)
+    {
+        attachmentParent.GetComponentsInChildren(boneFollowerGraphics, includeInactive: true);
+        Init(boneNames);
+    }
+
+    public void Init(List<string> names)
+    {
+        boneNames = new List<string>(names);
+        boneNames.Reverse();
+        foreach (var follower in boneFollowerGraphics) follower.GameObject.SetActive(false);
+        boneGraphicCount = boneFollowerGraphics.Count - 1;
+        attachedUIDrops.Clear();
+    }
+
+    public bool BonesRemaining() => boneNames.Count > 0;
+
+    /// <summary>The next name, in the order the names were given.</summary>
+    public string GetBone()
+    {
+        var name = boneNames[^1];
+        boneNames.RemoveAt(boneNames.Count - 1);
+        return name;
+    }
+
+    public void AttachDrop(SkeletonAnimation graphic)
+    {
+        if (!BonesRemaining() || boneFollowerGraphics.Count == 0 || boneGraphicCount <= 0) return;
+        // the follower for a name counts down from the end; with fewer followers than the names need,
+        // the drops take the followers there are, from the last one down
+        int index = boneNames.Count - 2;
+        if (index > boneGraphicCount)
+        {
+            if (!shortReported)
+                Log.Error($"DropUIAttacher: {boneFollowerGraphics.Count} bone followers for {boneNames.Count} bone names; only {boneGraphicCount} drops can be hung.");
+            shortReported = true;
+            index = boneGraphicCount;
+        }
+        if (index < 0) return;
+        var name = GetBone();
+        var follower = boneFollowerGraphics[index];
+        graphic.Initialize();
+        attachedUIDrops.Add(new AttachedUIDrop(graphic, follower, name));
+        boneGraphicCount--;
+    }
+}
+
+/// <summary>The interface art of a drop, which the defeat panel hangs on its bones.</summary>
+public sealed class LevelDropUI : Component
+{
+    public SkeletonAnimation? skeletonGraphic;
+
+    /// <summary>The drop art on a pickup's object or under it.</summary>
+    public static LevelDropUI? Of(SceneObject pickup) => pickup.GetComponentInChildren<LevelDropUI>(includeInactive: true);
+}
