@@ -4,7 +4,7 @@ using Cannonball.Game.Story;
 
 namespace Cannonball.Game.UI;
 
-public sealed class LevelGameUI : Component
+public sealed partial class LevelGameUI : Component
 {
     public GoldCounter? goldCounter;
     public TicketCounter? ticketCounter;
@@ -22,7 +22,7 @@ public sealed class LevelGameUI : Component
     /// <summary>False while the in-level widgets are taken away (the guided first cast).</summary>
     public bool uiSpawned = true;
     public Action victoryClicked = static () => { };
-    public bool initialized;
+    public bool init;
 
     public Action defeatRepairClicked = static () => { };
     public Action outOfTime = static () => { };
@@ -54,7 +54,7 @@ public sealed class LevelGameUI : Component
         tokenCounter?.Init(false);
         levelRewardUI?.LevelRewardInit();
         yield return new Cannonball.Engine.Routines.WaitForSeconds(0.25f);
-        initialized = true;
+        init = true;
     }
 
     /// <summary>The HUD goes in-game with its widgets; the first-run powerup choice comes with the choice screen.</summary>
@@ -91,7 +91,7 @@ public sealed class LevelGameUI : Component
     /// <summary>Plays the cutscenes in order once the HUD is initialised; before that it does nothing.</summary>
     public IEnumerator DisplayCutScene(List<CutSceneType> cutSceneTypes, bool deactivateWhenFinished)
     {
-        if (!initialized || cutSceneController == null) yield break;
+        if (!init || cutSceneController == null) yield break;
         foreach (var type in cutSceneTypes) yield return cutSceneController.PlayCutScene(type);
     }
 }
