@@ -33,6 +33,7 @@ public class LevelOfferFlowTests
         Assert.Equal(PlayerExperienceController.SlotCount(room.roomSubType), experience.activatorRarities.Count);
 
         var card = screen.offered[0];
+        f.Shell.Host.StepSeconds(0.5f); // the cards are dealt
         screen.activatorUIs[0].ButtonPress();
         Assert.Equal(1, f.Level.LevelState.activatorsGranted);
         var level = f.Managers.RunManager.LevelInventory;
