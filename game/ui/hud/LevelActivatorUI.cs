@@ -201,8 +201,12 @@ public partial class LevelActivatorUI : Component
 
     // ---------------- choosing ----------------
 
+    /// <summary>True while an offer is open and not yet chosen from.</summary>
+    bool Choosing => selecting && closing is not { IsDone: false };
+
     public void RefreshActivatorArt()
     {
+        if (!Choosing) return;
         foreach (var tile in activatorUIs)
         {
             if (!tile.initialized) continue;
@@ -232,7 +236,11 @@ public partial class LevelActivatorUI : Component
     {
         var card = currentActiveEffectCard;
         // a second tap while closing, or a tap with no offer open, grants nothing
-        if (card == null || !selecting) return;
+        if (card == null || !Choosing)
+        {
+            currentActiveEffectCard = null;
+            return;
+        }
         rerollButton?.GameObject.SetActive(false);
         fade?.SetAnimation(0, fadeIntro, false);
         foreach (var tile in activatorUIs)
