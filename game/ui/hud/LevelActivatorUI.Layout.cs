@@ -23,7 +23,8 @@ public partial class LevelActivatorUI
         backdrop.AddComponent<UIRect>().Stretch();
         // a raycast target: the room beneath cannot be steered while choosing
         backdrop.AddComponent<UIImage>().Color = Backdrop;
-        backdrop.AddComponent<CanvasGroup>();
+        // drawn from nothing until the backdrop's art first fades it in
+        backdrop.AddComponent<CanvasGroup>().Alpha = 0f;
         fade = backdrop.AddComponent<HudArt>();
         fade.shownAnimations.Add(fadeOutro);
         ActivatorPanelArt.Label(backdrop, "Title", new Vector2(60f, 150f), new Vector2(960f, 110f), 84f, new Color(255, 209, 102), TextAlign.Center).Text = Title;
@@ -40,15 +41,18 @@ public partial class LevelActivatorUI
         var size = new Vector2(440f, 130f);
         var root = World.CreateObject("Reroll", screen);
         root.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), size, new Vector2(0.5f, 1f));
-        var face = root.AddComponent<UIImage>();
-        face.Shape = UIShape.RoundedRect;
-        face.CornerRadius = 36f;
-        face.Color = RerollFace;
+        // the button is only the pressable area; what shows is the art below, which charges bring up
+        root.AddComponent<UIImage>().Color = new Color(0, 0, 0, 0);
         rerollButton = root.AddComponent<UIButton>();
 
         var art = World.CreateObject("Art", root);
         art.AddComponent<UIRect>().Stretch();
-        art.AddComponent<CanvasGroup>();
+        art.AddComponent<CanvasGroup>().Alpha = 0f;
+        var face = art.AddComponent<UIImage>();
+        face.Shape = UIShape.RoundedRect;
+        face.CornerRadius = 36f;
+        face.Color = RerollFace;
+        face.RaycastTarget = false;
         rerollButtonGraphic = art.AddComponent<HudArt>();
         // the layout names the animations; a name left "invisible" shows nothing
         foreach (var name in new[] { rerollSpawn, rerollIdleActive, rerollIdleInactive })
