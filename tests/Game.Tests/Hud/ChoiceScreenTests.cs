@@ -48,9 +48,10 @@ public sealed class ChoiceScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_three_card_offer_pauses_once_turns_steering_off_and_deals_a_tile_every_150_ms()
+    public void A_three_card_offer_pauses_once_and_deals_a_tile_every_150_ms_with_the_new_mark_where_due()
     {
         var dealt = new float[3];
+        Game.Shell.Persistence.GameStateHelpers.AddNewPowerup("heavy_shot");
         screen.InitActivators(Three());
         Assert.True(screen.selecting);
         Assert.Equal(1, w.Managers.TimeManager.pauseCounter);
@@ -67,6 +68,9 @@ public sealed class ChoiceScreenTests : IDisposable
         Assert.False(screen.activatorUIs[3].GameObject.ActiveSelf);
         Assert.False(screen.activatorUIs[4].GameObject.ActiveSelf);
         Assert.Equal(1, w.Managers.TimeManager.pauseCounter);
+        // the card new to the player is dealt with its mark, which the account then forgets
+        Assert.Equal(new[] { false, true, false }, screen.activatorUIs.Take(3).Select(t => t.newPowerupObject!.ActiveSelf));
+        Assert.DoesNotContain("heavy_shot", Game.Shell.Persistence.GameStateHelpers.GetNewPowerups());
     }
 
     [Fact]
