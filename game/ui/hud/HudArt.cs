@@ -25,6 +25,8 @@ public sealed class HudArt : Component
     public float flashDuration = 0.35f;
     public float defaultDuration = 0.5f;
     public CanvasGroup? group;
+    /// <summary>A skin drawn at half strength (a control shown but not usable).</summary>
+    public string dimSkin = string.Empty;
     /// <summary>How many times track 0 was set: a flash played again restarts even under the same name.</summary>
     public int plays;
 
@@ -83,6 +85,6 @@ public sealed class HudArt : Component
             strength = MathF.Max(0f, flashLeft / flashDuration);
         }
         else strength += (target - strength) * MathF.Min(1f, fadeSpeed * dt);
-        if (group != null) group.Alpha = strength;
+        if (group != null) group.Alpha = dimSkin.Length > 0 && skin == dimSkin ? strength * 0.5f : strength;
     }
 }

@@ -54,6 +54,7 @@ public partial class LevelActivatorUI
         face.Color = RerollFace;
         face.RaycastTarget = false;
         rerollButtonGraphic = art.AddComponent<HudArt>();
+        rerollButtonGraphic.dimSkin = inactiveSkin;
         // the layout names the animations; a name left "invisible" shows nothing
         foreach (var name in new[] { rerollSpawn, rerollIdleActive, rerollIdleInactive })
             if (name != Invisible) rerollButtonGraphic.shownAnimations.Add(name);
