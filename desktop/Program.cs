@@ -72,7 +72,7 @@ Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
 int frame = 0;
 try
 {
-    while (!closeRequested && !Raylib.WindowShouldClose())
+    while (!closeRequested && !Application.QuitRequested(world) && !Raylib.WindowShouldClose())
     {
         frame++;
         bool last = options.Frames > 0 && frame >= options.Frames;

@@ -27,12 +27,12 @@ public class GameHost
         Drawing.Render(World.DrawList, World.Camera);
     }
 
-    /// <summary>Runs frames with the real clock until <paramref name="keepRunning"/> says stop.</summary>
+    /// <summary>Runs frames with the real clock until <paramref name="keepRunning"/> says stop or the game asks to quit.</summary>
     public void Run(Func<bool> keepRunning, Action? afterFrame = null)
     {
         var sw = Stopwatch.StartNew();
         double last = 0;
-        while (keepRunning())
+        while (keepRunning() && !Platform.Application.QuitRequested(World))
         {
             double now = sw.Elapsed.TotalSeconds;
             RunFrame((float)(now - last));

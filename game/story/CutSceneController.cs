@@ -20,6 +20,12 @@ public sealed class CutSceneController : Component
         initialized = true;
     }
 
+    /// <summary>Plays the list in order.</summary>
+    public IEnumerator PlayCutScene(List<CutSceneType> cutSceneTypes, bool deactivateUponFinish)
+    {
+        foreach (var type in cutSceneTypes) yield return PlayCutScene(type);
+    }
+
     public IEnumerator PlayCutScene(CutSceneType cutSceneType)
     {
         if (!cutSceneMap.ContainsKey(cutSceneType)) yield break;

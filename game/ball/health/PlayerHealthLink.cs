@@ -174,6 +174,7 @@ public sealed class PlayerHealthLink : EntityEventHandler
                     blocked = steering.Pause();
                     if (l.cameraShake == null || l.cameraShake.IsDestroyed) l.cameraShake = l.World.FindObjectOfType<CameraShake>();
                     l.cameraShake?.FastShake(ShakeIntensity);
+                    LevelManagers.Instance.LevelGameUI.FullScreenHitEffect();
                     ball.animator?.SetTrigger("Damaged");
                     audio.postEvent(Sound, l.GameObject);
                     l.hitWait.Seconds = l.pauseTime;

@@ -6,4 +6,7 @@ namespace Cannonball.Game.Liveops;
 public class IAPobject
 {
     public List<CollectibleCard> cardsForSale = new();
+    public string? IAP_name;
+    public string IAP_description = string.Empty;
+    public string IAP_ID = string.Empty;
 }

@@ -127,6 +127,8 @@ public sealed class CardDropDisplay : Component, IDrawable
     public void DisplayDropCards(ChestDropResults results)
     {
         complete = false;
+        // the HUD keeps the display hidden between chests
+        GameObject.SetActive(true);
         StartRoutine(DisplayDropCardsRoutine(results));
     }
 

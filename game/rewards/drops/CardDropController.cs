@@ -124,8 +124,7 @@ public class CardDropController : Component
         var results = Managers.Instance.DropsManager.GetChestDropResults(chestType, GameStateHelpers.CurrentTreasureClass(), 0, 0);
         var display = levelGameUI?.cardDropDisplay;
         if (display == null) return;
-        display.complete = false;
-        display.StartRoutine(display.DisplayDropCardsRoutine(results));
+        display.DisplayDropCards(results);
     }
 
     bool SpawnWithImpulse(Template? template, Vector3 position, string field)

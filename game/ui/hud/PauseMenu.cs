@@ -14,7 +14,7 @@ using Cannonball.Game.Shell.Persistence;
 namespace Cannonball.Game.UI;
 
 /// <summary>What the pause menu needs of the program around the game: whether it runs inside the
-/// development editor, and the request to quit.</summary>
+/// development editor, and the request to quit. Without one the menu asks the engine's application.</summary>
 public interface IApplicationQuit
 {
     bool IsEditor { get; }
@@ -104,9 +104,10 @@ public class PauseMenu : Component
         PlayButton(offscreen);
         var managers = Managers.Instance;
         bool devMode = managers.gameConfig?.devMode ?? false;
-        bool editor = application?.IsEditor ?? false;
-        if (managers.runManager is { tutorial: true } && !editor && !devMode) quitRunButtonObject?.SetActive(false);
-        if (!devMode) winLevelButton?.SetActive(false);
+        bool editor = application?.IsEditor ?? Engine.Platform.Application.isEditor;
+        // set both ways, so a second set-up (the HUD's, then a later one) reads the settings as they are now
+        quitRunButtonObject?.SetActive(!(managers.runManager is { tutorial: true } && !editor && !devMode));
+        winLevelButton?.SetActive(devMode);
         Bind();
     }
 
@@ -259,7 +260,7 @@ public class PauseMenu : Component
         RecordQuit();
         Post(ButtonSound);
         if (application != null) application.Quit();
-        else Log.Info("PauseMenu: quit requested; this program has nothing to close.");
+        else Engine.Platform.Application.Quit(World);
     }
 
     static void RecordQuit()

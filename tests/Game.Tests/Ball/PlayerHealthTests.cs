@@ -106,6 +106,19 @@ public class PlayerHealthTests
     }
 
     [Fact]
+    public void AHitFlashesTheScreenAndAPoisonTickDoesNot()
+    {
+        using var world = new BallWorld();
+        world.Health.MaxHealth = world.Health.currentHealth = 100f;
+        var hud = Game.Levels.LevelManagers.Instance.LevelGameUI;
+        var flash = hud.fullscreenHitEffect = hud.GameObject.AddComponent<Game.UI.HudArt>();
+        world.HealthLink.DamageData(new DamageData { damage = 3, poison = true });
+        Assert.Equal(0, flash.plays);
+        world.HealthLink.DamageData(new DamageData { damage = 5 });
+        Assert.Equal((1, hud.hitEffectAnimation), (flash.plays, flash.trackZero));
+    }
+
+    [Fact]
     public void TheFirstDodgeOfALevelShowsOnANumberTheStartAlreadyMadeAndReturned()
     {
         using var world = new BallWorld();

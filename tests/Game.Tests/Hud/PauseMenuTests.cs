@@ -176,6 +176,11 @@ public class PauseMenuTests
         menu.application = host;
         menu.QuitGame();
         Assert.Equal(1, host.quits);
+
+        // without a seam of its own the menu asks the host program to end its frame loop
+        menu.application = null;
+        menu.QuitGame();
+        Assert.True(Cannonball.Engine.Platform.Application.QuitRequested(f.World));
     }
 
     sealed class Host(bool editor) : IApplicationQuit

@@ -32,9 +32,17 @@ public class LevelOfferFlowTests
         Assert.InRange(screen.offered.Count, 1, PlayerExperienceController.SlotCount(room.roomSubType));
         Assert.Equal(PlayerExperienceController.SlotCount(room.roomSubType), experience.activatorRarities.Count);
 
+        Assert.True(f.Time.IsPaused);
+        Assert.False(f.Level.TotemWind.Enabled);
+
         var card = screen.offered[0];
-        screen.activatorUIs[0].ButtonPress();
+        f.Shell.Host.StepSeconds(1.3f); // the cards are dealt and done shuffling
+        screen.activatorUIs[0].button!.Click();
         Assert.Equal(1, f.Level.LevelState.activatorsGranted);
+        f.Shell.Host.StepSeconds(0.55f);
+        Assert.False(f.Time.IsPaused); // play resumes half a second after the tap
+        Assert.True(f.Level.TotemWind.Enabled);
+        Assert.False(screen.selecting);
         var level = f.Managers.RunManager.LevelInventory;
         Assert.Equal(1, level.CurrentActivatedEffectsDict[card.ID]);
         Assert.Same(card, level.ActivatedEffects[^1]);

@@ -63,9 +63,11 @@ public class PanelTests
     {
         using var w = new OffersWorld();
         var screen = w.Level.LevelGameUI.levelActivatorUI!;
+        screen.Init(); // as the HUD readies it: only tiles readied then take part in the pick's art
+        w.Host.StepFrames(3);
         var cards = new List<CollectibleCard> { w.Card("sea_dart"), w.Card("heavy_shot"), w.Card("long_barrel") };
         screen.InitActivators(cards);
-        w.Host.StepSeconds(1.2f);
+        w.Host.StepSeconds(1.6f); // dealt 0.15 s apart, each shuffles for a second
 
         screen.activatorUIs[2].button!.Click();
 

@@ -43,9 +43,11 @@ public class RunLevelTests
         Assert.True(screen.selecting);
         Assert.Equal(3, screen.offered.Count);
 
-        // taken on the screen: counted once, the screen closes and play resumes
+        // taken on the screen: counted once, the screen closes and play resumes half a second later
+        w.Host.StepSeconds(0.5f);
         screen.activatorUIs[1].ButtonPress();
         Assert.Equal(1, w.Level.LevelState.activatorsGranted);
+        w.Host.StepSeconds(0.55f);
         Assert.False(screen.selecting);
         Assert.False(w.Managers.TimeManager.IsPaused);
 
@@ -112,7 +114,9 @@ public class LevelUpChestTests
         Assert.True(screen.selecting);
         Assert.Equal(3, screen.offered.Count);
 
+        w.Host.StepSeconds(0.5f); // the cards are dealt
         screen.activatorUIs[0].ButtonPress();
+        w.Host.StepSeconds(0.6f); // play resumes half a second after the choice
         chest.Pickup();
         Assert.False(screen.selecting);
     }

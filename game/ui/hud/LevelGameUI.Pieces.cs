@@ -1,0 +1,15 @@
+namespace Cannonball.Game.UI;
+
+// The HUD pieces that come and go with the play HUD: the pause menu and the level's fade.
+public sealed partial class LevelGameUI
+{
+    public LevelFadeUI? levelFadeUI;
+
+    partial void InitPieces() => pauseMenu?.Init();
+
+    partial void SpawnPieces() => pauseMenu?.Spawn();
+
+    partial void DespawnPieces() => pauseMenu?.Despawn();
+
+    partial void StartFade() => levelFadeUI?.InitializeFadeOut();
+}

@@ -1,0 +1,209 @@
+using System.Collections;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Routines;
+using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Liveops;
+using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
+using Cannonball.Game.Story;
+
+namespace Cannonball.Game.UI;
+
+/// <summary>Raised by the HUD's continue control: the game manager completes the level.</summary>
+public delegate void VictoryClicked();
+/// <summary>Handed to the HUD for a defeat panel's repair; nothing raises it.</summary>
+public delegate void DefeatRepairClicked();
+/// <summary>Handed to the HUD for a level timer running out; nothing raises it.</summary>
+public delegate void OutOfTime();
+
+/// <summary>
+/// The root of a level's HUD: holds every HUD piece and the level's own panels, readies them in a fixed
+/// order while the level starts, shows and hides the play HUD around cutscenes, flashes the screen on a
+/// hit and opens the score screen once per level. Pieces that other files of this class add hook into
+/// the start-up and the showing and hiding through the partial steps below.
+/// </summary>
+public sealed partial class LevelGameUI : Component
+{
+    public const string InGameEvent = "Set_State_In_Game";
+    public const float PiecesWait = 0.25f;
+    public const float SpawnDelay = 0.1f;
+
+    public GoldCounter? goldCounter;
+    public LevelActivatorUI? levelActivatorUI;
+    public SceneObject? tacticalPause;
+    public HudArt? fullscreenHitEffect;
+    public string hitEffectAnimation = "OnHit";
+    public ScoreScreen? scoreScreen;
+    public CutSceneController? cutSceneController;
+    public ActivatorManager? activatorManager;
+    public VictoryClicked victoryClicked = static () => { };
+    /// <summary>True once <see cref="Init"/> has finished; cutscenes asked for before then are dropped.</summary>
+    public bool init;
+    public bool firstLevel;
+    public bool firstLevelActivatorGranted = true;
+    public bool scoreScreenDisplay;
+    public TicketCounter? ticketCounter;
+    public TokenCounter? tokenCounter;
+    public LevelRewardUI? levelRewardUI;
+    public TooltipGeneric? tooltipGeneric;
+    public ShopDetails? shopDetails;
+    public WaveTimer? waveTimer;
+    /// <summary>The in-level display of an opened chest.</summary>
+    public CardDropDisplay? cardDropDisplay;
+    public ScorePlackard? scorePlackard;
+    public PauseMenu? pauseMenu;
+    public Ball.FloatingJoystick? floatingJoystick;
+    /// <summary>The products the choice screen's reroll offers outside a boosted run.</summary>
+    public List<IAPobject> repeatPurchaseObjects = new();
+    public AudioManager? audioManager;
+    /// <summary>False while the play HUD is taken away (cutscenes, the guided first cast, the defeat screen).</summary>
+    public bool uiSpawned = true;
+
+    protected override void Awake()
+    {
+        // the choice screen and the single-card reward panel draw themselves; a HUD without them gets them
+        levelActivatorUI ??= GetComponentInChildren<LevelActivatorUI>(true) ?? World.CreateObject("PowerupChoice", GameObject).AddComponent<LevelActivatorUI>();
+        levelRewardUI ??= LevelRewardUI.Create(GameObject);
+    }
+
+    // steps that the HUD pieces of other files fill in
+    partial void InitPieces();
+    partial void SpawnPieces();
+    partial void DespawnPieces();
+    partial void StartFade();
+
+    /// <summary>
+    /// Readies the HUD, one step a frame: the pieces on the sixth frame, the fade 0.25 s later with
+    /// <see cref="init"/> set, and done one frame after. Only the victory callback is kept.
+    /// </summary>
+    public IEnumerator Init(VictoryClicked victoryClicked, DefeatRepairClicked defeatRepairClicked, OutOfTime outOfTime, LevelManager? levelManager,
+        CollectionManager? collectionManager, UnitUIManager? unitUIManager, CutSceneManager? cutSceneManager,
+        ActivatorManager? activatorManager, bool firstLevel)
+    {
+        // the chest display rests hidden (slots empty, plate away) until a chest is played on it
+        cardDropDisplay?.Init();
+        cardDropDisplay?.GameObject.SetActive(false);
+        this.firstLevel = firstLevel;
+        yield return null;
+        this.activatorManager = activatorManager;
+        this.victoryClicked = victoryClicked ?? (static () => { });
+        yield return null;
+        yield return null;
+        cutSceneController?.Init(cutSceneManager);
+        yield return null;
+        audioManager = Managers.Exists ? Managers.Instance.audioManager : null;
+        yield return null;
+        InitialisePieces();
+        yield return new WaitForSeconds(PiecesWait);
+        StartFade();
+        init = true;
+        yield return null;
+    }
+
+    void InitialisePieces()
+    {
+        floatingJoystick = LevelManagers.InLevel?.totemWind?.floatingJoystick;
+        goldCounter?.TriggerBoltPickup();
+        if (Managers.Exists) Managers.Instance.musicManager?.postMusicState("MX_Global_Location", "InGame");
+        ticketCounter?.Init(true);
+        tokenCounter?.Init(true);
+        levelRewardUI?.LevelRewardInit();
+        levelActivatorUI?.Init();
+        waveTimer?.Init();
+        InitPieces();
+    }
+
+    /// <summary>The HUD goes in-game, and the play HUD comes up 0.1 s later.</summary>
+    public IEnumerator StartLevel()
+    {
+        Managers.Instance.AudioManager.postEventOffScript(InGameEvent, GameObject);
+        yield return FirstRunActivator();
+    }
+
+    IEnumerator FirstRunActivator()
+    {
+        yield return new WaitForSeconds(SpawnDelay);
+        SpawnUI();
+    }
+
+    /// <summary>Shows the play HUD; the room score's clock starts again from 0 each time.</summary>
+    public void SpawnUI()
+    {
+        ShowWidgets(true);
+        SpawnPieces();
+        LevelManagers.Instance.RaidScore.roomScore.StartScore();
+    }
+
+    public void DespawnUI()
+    {
+        ShowWidgets(false);
+        DespawnPieces();
+    }
+
+    void ShowWidgets(bool shown)
+    {
+        uiSpawned = shown;
+        // widgets on the HUD's own object go with the HUD; those on their own objects come and go here
+        if (goldCounter != null && goldCounter.GameObject != GameObject) goldCounter.GameObject.SetActive(shown);
+        if (pauseMenu?.buttonRectTransform != null) pauseMenu.buttonRectTransform.GameObject.SetActive(shown);
+    }
+
+    /// <summary>Plays the cutscenes in order once the HUD is initialised; before that it plays nothing.</summary>
+    public IEnumerator DisplayCutScene(List<CutSceneType> cutSceneTypes, bool deactivateUponFinish)
+    {
+        if (!init || cutSceneController == null) yield break;
+        yield return cutSceneController.PlayCutScene(cutSceneTypes, deactivateUponFinish);
+    }
+
+    /// <summary>Opens the score screen; whoever asks after the first is ignored until it is finished.</summary>
+    public void DisplayScoreScreen()
+    {
+        if (scoreScreenDisplay) return;
+        scoreScreenDisplay = true;
+        if (scoreScreen == null) return;
+        scoreScreen.GameObject.SetActive(true);
+        scoreScreen.StartRewardScreen();
+    }
+
+    public IEnumerator FinishScoreScreenDisplay()
+    {
+        if (scoreScreen != null) yield return scoreScreen.DespawnScoreScreen();
+        scoreScreenDisplay = false;
+        scoreScreen?.ResetScoreScreen();
+    }
+
+    /// <summary>The card last chosen on the powerup choice screen, none when no tile is chosen.</summary>
+    public CollectibleCard? RetrieveSelectedActivatedEffect() => levelActivatorUI?.GetSelectedActivatedEffect();
+
+    public void FullScreenHitEffect() => fullscreenHitEffect?.SetAnimation(0, hitEffectAnimation, false);
+
+    public void Continue() => victoryClicked();
+
+    public void ReturnToHome() => LevelManagers.Instance.GameManager.ReturnToHome();
+
+    public void FirstLevelActivatorGranted() => firstLevelActivatorGranted = true;
+
+    public void DisplayDefeatUI() { }
+
+    /// <summary>A first-level spell offer; nothing starts it.</summary>
+    public IEnumerator ActivatorSelection()
+    {
+        var screen = levelActivatorUI;
+        if (screen == null || activatorManager == null) yield break;
+        screen.GameObject.SetActive(true);
+        yield return null;
+        firstLevelActivatorGranted = false;
+        screen.InitActivators(activatorManager.GetActivatedEffects(LevelUpReward.Spell, 3));
+        while (!firstLevelActivatorGranted) yield return null;
+        var card = screen.GetSelectedActivatedEffect();
+        if (card != null)
+        {
+            var managers = Managers.Instance;
+            managers.RunManager.LevelInventory.AddSelectedActivatedEffect(card);
+            activatorManager.InitializeActivatedEffect(card);
+        }
+        yield return new WaitForSeconds(SpawnDelay);
+    }
+}
