@@ -4,7 +4,7 @@ using Cannonball.Game.Story;
 
 namespace Cannonball.Game.UI;
 
-public sealed class LevelGameUI : Component
+public sealed partial class LevelGameUI : Component
 {
     public GoldCounter? goldCounter;
     public TicketCounter? ticketCounter;
