@@ -25,7 +25,10 @@ public sealed class EnemyLocationUI : Component
     /// <summary>Pips shown this frame.</summary>
     public int ShownPips { get; private set; }
 
-    protected override void Update()
+    protected override void Update() => UpdatePips();
+
+    /// <summary>This frame's pips (the component's per-frame step).</summary>
+    public void UpdatePips()
     {
         if (!Running())
         {

@@ -22,6 +22,7 @@ public sealed class HealthBar : Component
     public UIImage? fillImage;
 
     float fillFrom = 1f, fillTo = 1f, fillAt = 1f;
+    int shownCurrent = int.MinValue, shownMax = int.MinValue;
     PlayerHealth? subscribedTo;
     PlayerHealth.PlayerHealthChanged? handler;
 
@@ -43,6 +44,7 @@ public sealed class HealthBar : Component
             playerHealth.playerHealthChanged += handler;
             subscribedTo = playerHealth;
         }
+        shownCurrent = shownMax = int.MinValue;
         if (healthCurrentText != null) healthCurrentText.Text = currentHealth.ToString(UIFormat.Culture);
         if (healthMaxText != null) healthMaxText.Text = maxHealth.ToString(UIFormat.Culture);
         fillFrom = fillTo = fillAt = Ratio(currentHealth, maxHealth);
@@ -82,8 +84,13 @@ public sealed class HealthBar : Component
 
     public void SetHealthValues(float maxHealth, float currentHealth)
     {
-        if (healthCurrentText != null) healthCurrentText.Text = Whole(currentHealth).ToString(UIFormat.Culture);
-        if (healthMaxText != null) healthMaxText.Text = Whole(maxHealth).ToString(UIFormat.Culture);
+        int current = Whole(currentHealth), max = Whole(maxHealth);
+        // regeneration calls every frame: the texts are only rebuilt when a number changes
+        if (current == shownCurrent && max == shownMax) return;
+        shownCurrent = current;
+        shownMax = max;
+        if (healthCurrentText != null) healthCurrentText.Text = current.ToString(UIFormat.Culture);
+        if (healthMaxText != null) healthMaxText.Text = max.ToString(UIFormat.Culture);
     }
 
     public void Heal() => Track3("increase");
