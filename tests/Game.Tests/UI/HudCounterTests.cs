@@ -141,3 +141,35 @@ public sealed class HudCounterTests
         Assert.Equal(("1", 1), (boxes.text.Text, boxes.lockBoxCount));
     }
 }
+
+public sealed class EnemiesRemainingTests
+{
+    [Fact]
+    public void The_count_follows_win_units_made_and_killed_and_stops_at_the_last()
+    {
+        using var f = new HudFixture();
+        var counter = f.Piece<LevelEnemiesRemainingUI>("Enemies");
+        counter.enemyCounterText = f.Label(counter.GameObject, "Number");
+        counter.Init(1);
+        var bus = f.Services.EventManager!;
+        Entities.Entity Unit(bool wins)
+        {
+            var e = f.World.CreateObject("Unit", counter.GameObject).AddComponent<Entities.Entity>();
+            e.VictoryUnit = wins;
+            return e;
+        }
+        var winner = Unit(true);
+
+        bus.entityCreatedDelegate(new Game.Shell.EntityCreated(winner, true));
+        bus.entityCreatedDelegate(new Game.Shell.EntityCreated(Unit(false), false));
+        Assert.Equal("2", counter.enemyCounterText.Text);
+
+        bus.unitDeathDelegate(Unit(false), null); // not one of the room's win units
+        bus.unitDeathDelegate(winner, null);
+        bus.unitDeathDelegate(winner, null);
+        Assert.Equal(("0", true), (counter.enemyCounterText.Text, counter.complete));
+
+        bus.unitDeathDelegate(winner, null);
+        Assert.Equal("0", counter.enemyCounterText.Text);
+    }
+}
