@@ -9,7 +9,7 @@ public sealed class LocationPip : Component, IDrawable
 {
     public Color color = new(239, 71, 111);
     public Color outline = new(26, 28, 44);
-    public float radius = 0.26f;
+    public float radius = 0.22f;
     public int sortingOrder = 60;
     /// <summary>From the pip towards what it marks (world units; zero draws no point).</summary>
     public Vector2 towards;
@@ -26,7 +26,7 @@ public sealed class LocationPip : Component, IDrawable
         {
             var dir = towards / length;
             var side = new Vector2(-dir.Y, dir.X);
-            var tip = c + dir * radius * 1.9f;
+            var tip = c + dir * radius * 1.75f;
             dl.Triangle(c + side * radius * 0.95f, tip + dir * 0.06f, c - side * radius * 0.95f, outline);
             dl.Triangle(c + side * radius * 0.78f, tip, c - side * radius * 0.78f, color);
         }
