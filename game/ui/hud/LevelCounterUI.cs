@@ -15,6 +15,8 @@ namespace Cannonball.Game.UI;
 public sealed class LevelCounterUI : Component
 {
     public UILabel? levelCurrent, levelsTotal, bossText;
+    /// <summary>The mark between the two numbers, hidden with them.</summary>
+    public SceneObject? slash;
     public SkeletonAnimation? panel;
     /// <summary>The drawn panel, tinted for the boss badge.</summary>
     public UIImage? panelImage;
@@ -47,6 +49,7 @@ public sealed class LevelCounterUI : Component
         if (panelImage != null) panelImage.Color = ShowingBoss ? bossColor : baseColor;
         Show(levelCurrent, !ShowingBoss, current);
         Show(levelsTotal, !ShowingBoss, total);
+        slash?.SetActive(!ShowingBoss);
         if (bossText != null)
         {
             bossText.GameObject.SetActive(ShowingBoss);

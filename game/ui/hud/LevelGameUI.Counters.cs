@@ -24,6 +24,8 @@ public sealed partial class LevelGameUI
         healthBar?.Spawn();
         goldCounter?.Spawn();
         chestsUI?.Spawn();
+        // enabled with the scene, before the run score knows the level's rooms: read them again in play
+        if (levelCounterUI != null && levelCounterUI.IsActiveAndEnabled) levelCounterUI.ShowRooms();
     }
 
     public void DespawnCounters()
