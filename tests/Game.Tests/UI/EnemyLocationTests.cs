@@ -59,6 +59,35 @@ public sealed class EnemyLocationTests
         Assert.All(ui.pips, p => Assert.False(p.GameObject.ActiveSelf));
     }
 
+    [Fact]
+    public void The_exit_pip_points_to_the_won_rooms_open_portal_only_while_it_is_off_screen()
+    {
+        using var f = new HudFixture();
+        var (ui, _) = Pips(f, 0);
+        ui.exitPip = f.World.CreateObject("Exit", ui.GameObject);
+        var rooms = f.Level.levelManager!.subRoomTransitioner = f.World.CreateObject("Rooms", f.Level.GameObject).AddComponent<SubRoomTransitioner>();
+        var room = rooms.currentSubRoom = f.World.CreateObject("Room", f.Level.GameObject).AddComponent<SubRoomInstance>();
+        var portal = room.topPortal = f.World.CreateObject("Portal", room.GameObject).AddComponent<Portal>();
+        portal.GameObject.Position = new Vector3(f.World.Camera.ViewportToWorld(new Vector2(0.5f, 1.6f)), 0f);
+
+        ui.UpdatePips();
+        Assert.False(ui.exitPip.ActiveSelf); // the room is not won yet
+
+        room.victory = true;
+        ui.UpdatePips();
+        Assert.True(ui.exitPip.ActiveSelf);
+        Assert.Equal(0.95f, f.World.Camera.WorldToViewport(ui.exitPip.Position2D).Y, 3);
+
+        portal.portalStatus = PortalStatus.Locked;
+        ui.UpdatePips();
+        Assert.False(ui.exitPip.ActiveSelf);
+
+        portal.portalStatus = PortalStatus.Open;
+        portal.GameObject.Position = new Vector3(f.World.Camera.ViewportToWorld(new Vector2(0.5f, 0.7f)), 0f);
+        ui.UpdatePips();
+        Assert.False(ui.exitPip.ActiveSelf); // on screen
+    }
+
     /// <summary>A pip display with <paramref name="pipCount"/> pips and a creature at each viewport point, all in the current room.</summary>
     static (EnemyLocationUI, List<Entity>) Pips(HudFixture f, int pipCount, params Vector2[] viewportPoints)
     {
