@@ -23,6 +23,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["loot"] = LootBench.Run,
     ["procs"] = ProcsBench.Run,
     ["procs-garbage"] = ProcsBench.RunGarbage,
+    ["hud"] = HudBench.Run,
 };
 
 Log.ClearSinks(); // figures only: the game's log lines would drown them

@@ -131,6 +131,10 @@ public class PlayerHealth : Component
 
     static float Maximum(float value) => float.IsFinite(value) ? MathF.Max(LowestMaximum, value) : LowestMaximum;
 
-    void Raise(float previousMax, float previous, float change) =>
+    void Raise(float previousMax, float previous, float change)
+    {
         playerHealthChanged(previousMax, MaxHealth, previous, currentHealth, change);
+        // the HUD's numbers follow every change; the bar's fill follows the event
+        LevelManagers.InLevel?.levelGameUI?.healthBar?.SetHealthValues(MaxHealth, currentHealth);
+    }
 }

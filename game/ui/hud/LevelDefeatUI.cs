@@ -96,68 +96,6 @@ public sealed class LevelDefeatUI : Component
     public void TimeUp() => outOfTime();
 }
 
-/// <summary>
-/// Hangs drop art on the bone followers under a parent, one bone name each, in the order of the names.
-/// With fewer followers than the names need it attaches what fits and logs once.
-/// </summary>
-public sealed class DropUIAttacher
-{
-    public List<string> bones = new();
-    public List<string> boneNames = new();
-    public int boneGraphicCount;
-    public List<BoneFollower> boneFollowerGraphics = new();
-    public List<AttachedUIDrop> attachedUIDrops = new();
-    bool shortReported;
-
-    public List<AttachedUIDrop> AttachedUIDrops => attachedUIDrops;
-
-    public DropUIAttacher(List<string> boneNames, SceneObject attachmentParent)
-    {
-        attachmentParent.GetComponentsInChildren(boneFollowerGraphics, includeInactive: true);
-        Init(boneNames);
-    }
-
-    public void Init(List<string> names)
-    {
-        boneNames = new List<string>(names);
-        boneNames.Reverse();
-        foreach (var follower in boneFollowerGraphics) follower.GameObject.SetActive(false);
-        boneGraphicCount = boneFollowerGraphics.Count - 1;
-        attachedUIDrops.Clear();
-    }
-
-    public bool BonesRemaining() => boneNames.Count > 0;
-
-    /// <summary>The next name, in the order the names were given.</summary>
-    public string GetBone()
-    {
-        var name = boneNames[^1];
-        boneNames.RemoveAt(boneNames.Count - 1);
-        return name;
-    }
-
-    public void AttachDrop(SkeletonAnimation graphic)
-    {
-        if (!BonesRemaining() || boneFollowerGraphics.Count == 0 || boneGraphicCount <= 0) return;
-        // the follower for a name counts down from the end; with fewer followers than the names need,
-        // the drops take the followers there are, from the last one down
-        int index = boneNames.Count - 2;
-        if (index > boneGraphicCount)
-        {
-            if (!shortReported)
-                Log.Error($"DropUIAttacher: {boneFollowerGraphics.Count} bone followers for {boneNames.Count} bone names; only {boneGraphicCount} drops can be hung.");
-            shortReported = true;
-            index = boneGraphicCount;
-        }
-        if (index < 0) return;
-        var name = GetBone();
-        var follower = boneFollowerGraphics[index];
-        graphic.Initialize();
-        attachedUIDrops.Add(new AttachedUIDrop(graphic, follower, name));
-        boneGraphicCount--;
-    }
-}
-
 /// <summary>The interface art of a drop, which the defeat panel hangs on its bones.</summary>
 public sealed class LevelDropUI : Component
 {

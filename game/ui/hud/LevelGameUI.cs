@@ -105,7 +105,7 @@ public sealed partial class LevelGameUI : Component
     void InitialisePieces()
     {
         floatingJoystick = LevelManagers.InLevel?.totemWind?.floatingJoystick;
-        goldCounter?.TriggerBoltPickup();
+        InitCounters();
         if (Managers.Exists) Managers.Instance.musicManager?.postMusicState("MX_Global_Location", "InGame");
         ticketCounter?.Init(true);
         tokenCounter?.Init(true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.UI;
@@ -8,20 +9,26 @@ namespace Cannonball.Game.UI;
 
 /// <summary>
 /// The level-up celebration on the cannonball: a gold burst, "LEVEL UP!" rising over the ball and a
-/// speech bubble with one of its lines, and a short camera shake. Drawn from primitives.
+/// speech bubble with one of its lines, and a short camera shake. Drawn from primitives; rig art in
+/// <see cref="celebrationArt"/> and <see cref="textBubble"/> plays its named animations as well.
 /// </summary>
 public sealed class LevelupArt : Component, IDrawable
 {
     public const string Celebration = "LEVEL UP!";
     public const float Duration = 1.4f;
-    public const float ShakeIntensity = 0.12f;
+    public const float ShakeIntensity = 0.15f;
+    /// <summary>Shown when the layout gives no lines, so a missing list is seen rather than hidden.</summary>
+    public const string NoLine = "%NAN";
     public const string Sound = "Play_sfx_LevelUp";
     const float BubbleHeight = 2.6f;
 
-    public List<string> lines = new();
+    public List<string> textOptions = new();
+    public SkeletonAnimation? textBubble, celebrationArt;
+    public string celebrationSpawn = "medium_text_test";
+    public string bubbleSpawn = "spawn";
+    /// <summary>The bubble's line.</summary>
+    public WorldText? text;
     public string speechBubbleText = string.Empty;
-    public string celebrationAnimation = "levelup";
-    public string bubbleAnimation = "bubble";
     /// <summary>Last animations played, for the celebration and the bubble.</summary>
     public string playing = string.Empty;
 
@@ -29,7 +36,7 @@ public sealed class LevelupArt : Component, IDrawable
     static readonly Color Bubble = new(250, 250, 255);
     static readonly Color Ink = new(26, 28, 44);
 
-    WorldText? title, bubble;
+    WorldText? title;
     float startedAt = float.NegativeInfinity;
 
     public int SortingLayer => SortingLayers.IndexOf("WorldUI");
@@ -40,8 +47,8 @@ public sealed class LevelupArt : Component, IDrawable
     protected override void Awake()
     {
         title = Text("LevelUpTitle", 0.62f, Gold);
-        bubble = Text("LevelUpBubble", 0.34f, Ink);
-        bubble.MaxWidth = 3.2f;
+        text ??= Text("LevelUpBubble", 0.34f, Ink);
+        text.MaxWidth = 3.2f;
     }
 
     WorldText Text(string name, float size, Color color)
@@ -56,14 +63,19 @@ public sealed class LevelupArt : Component, IDrawable
 
     public void LevelUp()
     {
-        speechBubbleText = lines.Count > 0 ? lines[World.Random.Range(0, lines.Count)] : string.Empty;
+        speechBubbleText = PickString();
         if (title != null) title.Text = "<b>" + Celebration + "</b>";
-        if (bubble != null) bubble.Text = speechBubbleText;
-        playing = celebrationAnimation + "+" + bubbleAnimation;
+        if (text != null) text.Text = speechBubbleText;
+        RigTracks.Set(celebrationArt, 0, celebrationSpawn);
+        RigTracks.Set(textBubble, 0, bubbleSpawn);
+        playing = celebrationSpawn + "+" + bubbleSpawn;
         startedAt = Clock.Time;
         World.FindObjectOfType<CameraShake>()?.FastShake(ShakeIntensity);
         if (Managers.Exists) Managers.Instance.audioManager?.postEvent(Sound, GameObject);
     }
+
+    /// <summary>One of the lines, each as likely.</summary>
+    public string PickString() => textOptions.Count > 0 ? textOptions[World.Random.Range(0, textOptions.Count)] : NoLine;
 
     protected override void LateUpdate()
     {
@@ -77,10 +89,10 @@ public sealed class LevelupArt : Component, IDrawable
             title.GameObject.Position = at + new Vector3(0f, 0.85f + 0.35f * Ease(t), 0f);
             title.Alpha = fade;
         }
-        if (bubble != null)
+        if (text != null)
         {
-            bubble.GameObject.Position = at + new Vector3(0f, BubbleHeight, 0f);
-            bubble.Alpha = speechBubbleText.Length > 0 ? fade : 0f;
+            text.GameObject.Position = at + new Vector3(0f, BubbleHeight, 0f);
+            text.Alpha = speechBubbleText.Length > 0 ? fade : 0f;
         }
     }
 

@@ -1,0 +1,73 @@
+using System.Collections;
+using Cannonball.Engine.Animation.Rigs;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Rendering;
+using Cannonball.Engine.Routines;
+using Cannonball.Engine.UI;
+using Cannonball.Game.Levels;
+
+namespace Cannonball.Game.UI;
+
+/// <summary>
+/// The room counter: this room's number out of the run's rooms, read whenever the panel is enabled;
+/// past the last counted room it turns into the boss badge.
+/// </summary>
+public sealed class LevelCounterUI : Component
+{
+    public UILabel? levelCurrent, levelsTotal, bossText;
+    /// <summary>The mark between the two numbers, hidden with them.</summary>
+    public SceneObject? slash;
+    public SkeletonAnimation? panel;
+    /// <summary>The drawn panel, tinted for the boss badge.</summary>
+    public UIImage? panelImage;
+    public string panelBase = "base", panelBoss = "boss", bossLabel = "boss!";
+    public Color baseColor = new(27, 36, 56, 230), bossColor = new(140, 28, 44, 240);
+
+    Func<bool>? panelReady;
+
+    public bool ShowingBoss { get; private set; }
+
+    protected override void OnEnable()
+    {
+        if (LevelManagers.InLevel is { raidScore: not null }) StartRoutine(Refresh());
+    }
+
+    IEnumerator Refresh()
+    {
+        if (!RigTracks.Ready(panel)) yield return new WaitUntil(panelReady ??= () => RigTracks.Ready(panel));
+        ShowRooms();
+        yield return null;
+    }
+
+    /// <summary>Shows the run score's room numbers now.</summary>
+    public void ShowRooms()
+    {
+        var score = LevelManagers.Instance.RaidScore;
+        int current = score.CurrentRoom, total = score.TotalRooms;
+        ShowingBoss = total < current;
+        Skin(ShowingBoss ? panelBoss : panelBase);
+        if (panelImage != null) panelImage.Color = ShowingBoss ? bossColor : baseColor;
+        Show(levelCurrent, !ShowingBoss, current);
+        Show(levelsTotal, !ShowingBoss, total);
+        slash?.SetActive(!ShowingBoss);
+        if (bossText != null)
+        {
+            bossText.GameObject.SetActive(ShowingBoss);
+            if (ShowingBoss) bossText.Text = bossLabel;
+        }
+    }
+
+    void Skin(string name)
+    {
+        if (panel is not { IsValid: true } art) return;
+        art.Skeleton.SetSkin(name);
+        art.Skeleton.SetSlotsToSetupPose();
+    }
+
+    static void Show(UILabel? label, bool shown, int value)
+    {
+        if (label == null) return;
+        label.GameObject.SetActive(shown);
+        if (shown) label.Text = value.ToString(UIFormat.Culture);
+    }
+}
