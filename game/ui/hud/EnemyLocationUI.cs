@@ -15,6 +15,8 @@ namespace Cannonball.Game.UI;
 public sealed class EnemyLocationUI : Component
 {
     public const float Margin = 0.05f;
+    /// <summary>The top edge keeps clear of the HUD's counters and health bar, which would hide a pip there.</summary>
+    public const float TopMargin = 0.12f;
 
     public List<Entity> offScreenCreatures = new();
     public List<Entity> ignoreList = new();
@@ -95,7 +97,7 @@ public sealed class EnemyLocationUI : Component
 
     /// <summary>A viewport point held inside the border band.</summary>
     public static Vector2 Clamp(Vector2 viewport) =>
-        new(Math.Clamp(viewport.X, Margin, 1f - Margin), Math.Clamp(viewport.Y, Margin, 1f - Margin));
+        new(Math.Clamp(viewport.X, Margin, 1f - Margin), Math.Clamp(viewport.Y, Margin, 1f - TopMargin));
 
     void HidePipsFrom(int first)
     {

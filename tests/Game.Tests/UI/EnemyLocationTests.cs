@@ -10,8 +10,8 @@ public sealed class EnemyLocationTests
     [Theory]
     [InlineData(-0.3f, 0.5f, 0.05f, 0.5f)]
     [InlineData(-2f, -1f, 0.05f, 0.05f)]
-    [InlineData(1.4f, 3f, 0.95f, 0.95f)]
-    [InlineData(0.5f, 1.2f, 0.5f, 0.95f)]
+    [InlineData(1.4f, 3f, 0.95f, 0.88f)]
+    [InlineData(0.5f, 1.2f, 0.5f, 0.88f)]
     public void A_pip_sits_on_the_border_band_towards_its_creature(float x, float y, float px, float py)
     {
         using var f = new HudFixture();
@@ -76,7 +76,7 @@ public sealed class EnemyLocationTests
         room.victory = true;
         ui.UpdatePips();
         Assert.True(ui.exitPip.ActiveSelf);
-        Assert.Equal(0.95f, f.World.Camera.WorldToViewport(ui.exitPip.Position2D).Y, 3);
+        Assert.Equal(1f - EnemyLocationUI.TopMargin, f.World.Camera.WorldToViewport(ui.exitPip.Position2D).Y, 3);
 
         portal.portalStatus = PortalStatus.Locked;
         ui.UpdatePips();
