@@ -61,7 +61,13 @@ public sealed class DrawList
     public ReadOnlySpan<Vector2> Vertices => new(vertices, 0, vertexCount);
     public ref readonly DrawCommand this[int i] => ref commands[i];
 
-    public void Clear() { count = 0; vertexCount = 0; Space = DrawSpace.World; Clip = Rendering.Rect.Empty; }
+    public void Clear()
+    {
+        // a frame that came near the end of a buffer makes room before a busier one outgrows it mid-draw
+        if (vertexCount > vertices.Length - vertices.Length / 4) vertices = new Vector2[vertices.Length * 2];
+        if (count > commands.Length - commands.Length / 4) commands = new DrawCommand[commands.Length * 2];
+        count = 0; vertexCount = 0; Space = DrawSpace.World; Clip = Rendering.Rect.Empty;
+    }
 
     ref DrawCommand Next(DrawKind kind, Color color)
     {
