@@ -48,7 +48,9 @@ public static class LootBench
         }
 
         Strew();
-        var (mean, p99, bytes, gc) = Measure.StepsCounted(Warmup, Frames, Frame);
-        Console.WriteLine($"loot: pickups={Pickups} mean_ms={Measure.F(mean)} p99_ms={Measure.F(p99)} bytes_per_frame={Measure.F(bytes)} gc={gc}");
+        int built = 0;
+        var (mean, p99, bytes, gc) = Measure.StepsCounted(Warmup, Frames, Frame, () => built = level.Level.UnitCache.Built);
+        built = level.Level.UnitCache.Built - built;
+        Console.WriteLine($"loot: pickups={Pickups} mean_ms={Measure.F(mean)} p99_ms={Measure.F(p99)} bytes_per_frame={Measure.F(bytes)} gc={gc} pool_built={built}");
     }
 }

@@ -13,10 +13,12 @@ public static class Measure
     }
 
     /// <summary>As <see cref="Steps"/>, with the garbage collections (any generation) during the timed calls.</summary>
-    public static (double MeanMs, double P99Ms, double BytesPerCall, int Collections) StepsCounted(int warmup, int count, Action step)
+    /// <param name="measuring">Called once the warm-up is over, right before the measured calls.</param>
+    public static (double MeanMs, double P99Ms, double BytesPerCall, int Collections) StepsCounted(int warmup, int count, Action step, Action? measuring = null)
     {
         for (int i = 0; i < warmup; i++) step();
         Settle();
+        measuring?.Invoke();
         var times = new double[count];
         var sw = new Stopwatch(); // made before counting, so it is not charged to the steps
         int collections = GC.CollectionCount(0);

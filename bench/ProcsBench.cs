@@ -8,7 +8,8 @@ namespace Cannonball.Bench;
 /// <summary>
 /// 10,000 cannonball hits on 200 creatures of the live level while the ball holds all five on-hit proc
 /// attributes (shrapnel, explosive rounds, the thrown bomb, coins, the 9001 hit), ten hits a frame. The
-/// bytes are everything allocated over the measured frames, divided by the hits.
+/// bytes are everything allocated over the measured frames, divided by the hits; pool_built counts the
+/// objects the level pool still had to build meanwhile (a pool outgrown by a burst of blasts or shrapnel).
 /// </summary>
 public static class ProcsBench
 {
@@ -52,12 +53,13 @@ public static class ProcsBench
         for (int i = 0; i < WarmupHits / HitsPerFrame; i++) Frame();
         Measure.Settle();
         sampler?.Start();
+        int built = level.Level.UnitCache.Built;
         var watch = Stopwatch.StartNew();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Hits / HitsPerFrame; i++) Frame();
         long after = GC.GetAllocatedBytesForCurrentThread();
         watch.Stop();
         sampler?.Stop();
-        Console.WriteLine($"procs: hits_per_s={Measure.F(Math.Round(Hits / watch.Elapsed.TotalSeconds))} bytes_per_hit={Measure.F((after - before) / (double)Hits)}");
+        Console.WriteLine($"procs: hits_per_s={Measure.F(Math.Round(Hits / watch.Elapsed.TotalSeconds))} bytes_per_hit={Measure.F((after - before) / (double)Hits)} pool_built={level.Level.UnitCache.Built - built}");
     }
 }

@@ -86,9 +86,16 @@ internal sealed class BroadPhaseGrid
         nx = Math.Max(1, (int)(size.X * inv) + 1);
         ny = Math.Max(1, (int)(size.Y * inv) + 1);
         int cellCount = nx * ny;
-        if (cellStart.Length < cellCount + 1) { cellStart = new int[cellCount + 1]; cursor = new int[cellCount]; }
+        // the movers' spread grows a cell or two at a time as a crowd wanders: the tables grow by
+        // doubling (never beyond the bound), not to each new exact count
+        if (cellStart.Length < cellCount + 1)
+        {
+            int room = Grown(cellStart.Length - 1, cellCount);
+            cellStart = new int[room + 1];
+            cursor = new int[room];
+        }
         Array.Clear(cellStart, 0, cellCount + 1);
-        if (solidCell.Length < cellCount) solidCell = new bool[cellCount];
+        if (solidCell.Length < cellCount) solidCell = new bool[Grown(solidCell.Length, cellCount)];
         Array.Clear(solidCell, 0, cellCount);
 
         bigCount = 0;
@@ -142,9 +149,11 @@ internal sealed class BroadPhaseGrid
         if (keepsClearance) MeasureClearance(cellCount);
     }
 
+    static int Grown(int length, int needed) => Math.Max(needed, Math.Min(2 * length, MaxCells + MaxCells / 2));
+
     void MeasureClearance(int cellCount)
     {
-        if (clearance2.Length < cellCount) clearance2 = new float[cellCount];
+        if (clearance2.Length < cellCount) clearance2 = new float[Grown(clearance2.Length, cellCount)];
         float far = ClearanceReach * cs;
         Array.Fill(clearance2, far * far, 0, cellCount);
         // cells taken a little larger, so a point rounded into a cell is in it

@@ -61,7 +61,13 @@ public sealed class DrawList
     public ReadOnlySpan<Vector2> Vertices => new(vertices, 0, vertexCount);
     public ref readonly DrawCommand this[int i] => ref commands[i];
 
-    public void Clear() { count = 0; vertexCount = 0; Space = DrawSpace.World; Clip = Rendering.Rect.Empty; }
+    public void Clear()
+    {
+        // a frame that came near the end of a buffer makes room before a busier one outgrows it mid-draw
+        if (vertexCount > vertices.Length - vertices.Length / 4) vertices = new Vector2[vertices.Length * 2];
+        if (count > commands.Length - commands.Length / 4) commands = new DrawCommand[commands.Length * 2];
+        count = 0; vertexCount = 0; Space = DrawSpace.World; Clip = Rendering.Rect.Empty;
+    }
 
     ref DrawCommand Next(DrawKind kind, Color color)
     {
@@ -71,6 +77,38 @@ public sealed class DrawList
         c.Kind = kind; c.Space = Space; c.Color = color; c.Clip = Clip;
         return ref c;
     }
+
+    /// <summary>
+    /// How far from <paramref name="origin"/> the shapes of the commands from <paramref name="first"/> on
+    /// reach (texts count by their position): what a drawable needs to know whether it can be on screen.
+    /// </summary>
+    public float Reach(int first, Vector2 origin)
+    {
+        float r2 = 0f;
+        for (int i = first; i < count; i++)
+        {
+            ref readonly var c = ref commands[i];
+            float pad = 0f;
+            switch (c.Kind)
+            {
+                case DrawKind.Circle: case DrawKind.CircleOutline: pad = c.Radius + c.Size.X; break;
+                case DrawKind.Ring: pad = c.Size.Y; break;
+                case DrawKind.Rect: case DrawKind.RectOutline: pad = c.Size.Length() / 2f + c.Radius; break;
+                case DrawKind.Line: pad = c.Radius; r2 = MathF.Max(r2, Squared(Vector2.Distance(c.B, origin) + pad)); break;
+                case DrawKind.Triangle:
+                    r2 = MathF.Max(r2, Vector2.DistanceSquared(c.B, origin));
+                    r2 = MathF.Max(r2, Vector2.DistanceSquared(c.C, origin));
+                    break;
+                case DrawKind.Polygon:
+                    for (int v = c.First; v < c.First + c.Count; v++) r2 = MathF.Max(r2, Vector2.DistanceSquared(vertices[v], origin));
+                    continue;
+            }
+            r2 = MathF.Max(r2, Squared(Vector2.Distance(c.A, origin) + pad));
+        }
+        return MathF.Sqrt(r2);
+    }
+
+    static float Squared(float v) => v * v;
 
     public void Circle(Vector2 center, float radius, Color color) { ref var c = ref Next(DrawKind.Circle, color); c.A = center; c.Radius = radius; }
     public void CircleOutline(Vector2 center, float radius, float thickness, Color color) { ref var c = ref Next(DrawKind.CircleOutline, color); c.A = center; c.Radius = radius; c.Size = new Vector2(thickness, 0); }

@@ -16,6 +16,10 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer
     Skeleton? skeleton;
     AnimationState? state;
     int appliedVersion = -1;
+    // the pose is worked out when it is read or drawn: a rig off screen only advances its tracks
+    bool poseStale;
+    // how far the drawn rig reached from its object when last drawn; unknown (infinite) until then
+    float reach = float.PositiveInfinity;
     string? loadedKey;
     int sortingLayer = SortingLayers.IndexOf("Units");
     float flashTime, flashDuration, squashTime, squashDuration, squashAmount;
@@ -38,7 +42,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer
     public int SortingOrder { get; set; }
 
     public bool IsValid => skeleton != null;
-    public Skeleton Skeleton { get { Ensure(); return skeleton!; } }
+    public Skeleton Skeleton { get { Pose(); return skeleton!; } }
     public AnimationState AnimationState { get { Ensure(); return state!; } }
     public RigDefinition Data => Skeleton.Data;
     public string SkinName => Skeleton.SkinName;
@@ -128,7 +132,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer
         if (dt <= 0f) return;
         state!.Update(dt);
         StepEffects(dt);
-        Apply();
+        poseStale = true;
     }
 
     void StepEffects(float dt)
@@ -154,13 +158,14 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer
     {
         state!.Apply(skeleton!);
         appliedVersion = state.Version;
+        poseStale = false;
     }
 
     /// <summary>Brings the pose up to date when the tracks changed since the last update.</summary>
     void Pose()
     {
         Ensure();
-        if (appliedVersion != state!.Version) Apply();
+        if (poseStale || appliedVersion != state!.Version) Apply();
     }
 
     void OnRigEvent(TrackEntry entry, RigEvent e)
@@ -172,9 +177,26 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer
         }
     }
 
+    // what a rig may move beyond the reach it last showed before it is drawn again
+    const float ReachMargin = 1f;
+
     public void Draw(DrawList drawList)
     {
+        var at = GameObject.Position2D;
+        bool world = drawList.Space == DrawSpace.World;
+        if (world && OffScreen(at)) return;
         Pose();
+        int first = drawList.Count;
         RigPainter.Draw(drawList, skeleton!);
+        // a rig that drew nothing (faded out) keeps what it last showed
+        if (world && drawList.Count > first) reach = drawList.Reach(first, at);
+    }
+
+    bool OffScreen(Vector2 at)
+    {
+        if (float.IsPositiveInfinity(reach)) return false;
+        var view = World.Camera.WorldBounds;
+        float r = reach * 1.5f + ReachMargin;
+        return at.X + r < view.X || at.X - r > view.XMax || at.Y + r < view.Y || at.Y - r > view.YMax;
     }
 }

@@ -49,11 +49,14 @@ public sealed class TextLayout
     const float Ascent = 0.8f;
     const float Epsilon = 0.01f;
 
-    readonly List<TextSpan> spans = new();
-    readonly List<Piece> pieces = new();
-    readonly List<Placed> placed = new();
-    readonly List<Line> lines = new();
-    readonly List<TextRun> runs = new();
+    // room for a short text from the start: a pooled label's first number (a crit shown late in a
+    // room) then costs nothing on the frame it is drawn
+    const int ShortText = 4;
+    readonly List<TextSpan> spans = new(ShortText);
+    readonly List<Piece> pieces = new(ShortText);
+    readonly List<Placed> placed = new(ShortText);
+    readonly List<Line> lines = new(ShortText);
+    readonly List<TextRun> runs = new(ShortText);
     string source = "";
     float width, height;
 

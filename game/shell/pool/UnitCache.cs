@@ -65,8 +65,12 @@ public sealed class UnitCache : Component
         return link;
     }
 
+    /// <summary>Objects this pool has built from templates: a pool still growing during play shows here.</summary>
+    public int Built { get; private set; }
+
     SceneObject? Build(Template prefab)
     {
+        Built++;
         var instance = prefab.Instantiate(World, GameObject, GameObject.Position, 0f);
         if (instance == null) return null;
         instance.SetActive(false);

@@ -110,10 +110,9 @@ public class Spell : Component
         yield return null;
     }
 
-    public virtual IEnumerator ExecuteSpellWithData(Entity? caster, List<SceneObject> affected, SpellCommandData spellCommandData)
-    {
-        yield return ExecuteSpell(caster, affected);
-    }
+    // the cast itself, not a routine around it: a wrapper would cost a body and a nested routine per cast
+    public virtual IEnumerator ExecuteSpellWithData(Entity? caster, List<SceneObject> affected, SpellCommandData spellCommandData) =>
+        ExecuteSpell(caster, affected);
 
     // ---------------- shared helpers ----------------
 

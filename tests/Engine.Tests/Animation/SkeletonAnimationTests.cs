@@ -89,6 +89,26 @@ public class SkeletonAnimationTests
     }
 
     [Fact]
+    public void A_rig_beyond_the_camera_is_left_out_of_the_draw_yet_its_bones_keep_moving()
+    {
+        var art = Spawn(at: new Vector2(40, 0));
+        var green = new Color(0, 255, 0);
+        host.StepFrames(1);
+        // drawn once to learn how far it reaches, then left out while the camera is elsewhere
+        Assert.Single(Fills(host, green));
+        art.AnimationState.SetAnimation(0, "once", false);
+        host.StepSeconds(0.5f);
+        Assert.Empty(Fills(host, green));
+        Assert.Equal(new Vector2(40, 2), art.FindBone("body")!.WorldPosition, new Vector2Comparer(0.05f));
+
+        // just past the edge by less than its reach: still drawn, so nothing pops in at the border
+        host.World.Camera.Position = new Vector2(40 - host.World.Camera.HalfWidth - 0.5f, 0);
+        host.StepFrames(1);
+        Assert.Single(Fills(host, green));
+        Assert.Contains(host.Recorder.LastFrame, d => d.Color == green && Vector2.Distance(d.A, new Vector2(40, 2)) < 0.1f);
+    }
+
+    [Fact]
     public void Pause_and_disable_hold_the_tracks_and_events_reach_receivers()
     {
         var art = Spawn();

@@ -16,6 +16,17 @@ public sealed class ArtNumberSpawnTests
         => Assert.Equal((plain, heal), (NumberTexts.Of(number), NumberTexts.Heal(number)));
 
     [Fact]
+    public void A_large_number_shown_again_in_a_world_reuses_its_text_and_numbers_sharing_a_slot_keep_their_own()
+    {
+        using var w = new EntityWorld();
+        Assert.Same(NumberTexts.Of(9001), NumberTexts.Of(9001));
+        Assert.Same(NumberTexts.Heal(9001), NumberTexts.Heal(9001));
+        // 9001 and 9065 take the same slot in turn: each still reads as itself
+        foreach (int n in new[] { 9001, 9065, 9001, -9001, 9065 })
+            Assert.Equal((n.ToString(), "+" + n), (NumberTexts.Of(n), NumberTexts.Heal(n)));
+    }
+
+    [Fact]
     public void A_number_shown_again_on_a_reused_spawn_gets_its_new_text_and_fades_out_again()
     {
         using var w = new EntityWorld();
