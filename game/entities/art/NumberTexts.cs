@@ -3,7 +3,7 @@ using Cannonball.Engine.Core;
 namespace Cannonball.Game.Entities;
 
 /// <summary>
-/// The texts of the numbers shown over hits and heals. Numbers below <see cref="Cached"/> are made
+/// The texts of the numbers shown over hits and heals and on the counters. Numbers below <see cref="Cached"/> are made
 /// once (a table that never changes after it is built), so showing one allocates nothing; larger
 /// and negative ones are formatted when first shown and kept by the running world in a small table,
 /// since a big hit tends to come again (a fixed 9001, a crit of the same stats).

@@ -75,6 +75,7 @@ public sealed class GoldCounter : Component
     void Show(int gold)
     {
         shownGold = gold;
-        if (gold_text != null) gold_text.Text = gold.ToString(UIFormat.Culture);
+        // counted up coin by coin: the number texts are kept, so a pickup allocates none
+        if (gold_text != null) gold_text.Text = Entities.NumberTexts.Of(gold);
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
@@ -108,7 +107,7 @@ public abstract class CurrencyCounterFrame : Component
 
     protected void ShowNumber(int amount)
     {
-        if (number_text != null) number_text.Text = amount.ToString(CultureInfo.InvariantCulture);
+        if (number_text != null) number_text.Text = Entities.NumberTexts.Of(amount);
     }
 
     protected float PlayFrame(string animation)
