@@ -89,8 +89,8 @@ public sealed class HealthBar : Component
         if (current == shownCurrent && max == shownMax) return;
         shownCurrent = current;
         shownMax = max;
-        if (healthCurrentText != null) healthCurrentText.Text = current.ToString(UIFormat.Culture);
-        if (healthMaxText != null) healthMaxText.Text = max.ToString(UIFormat.Culture);
+        if (healthCurrentText != null) healthCurrentText.Text = Entities.NumberTexts.Of(current);
+        if (healthMaxText != null) healthMaxText.Text = Entities.NumberTexts.Of(max);
     }
 
     public void Heal() => Track3("increase");

@@ -68,6 +68,6 @@ public sealed class LevelCounterUI : Component
     {
         if (label == null) return;
         label.GameObject.SetActive(shown);
-        if (shown) label.Text = value.ToString(UIFormat.Culture);
+        if (shown) label.Text = Entities.NumberTexts.Of(value);
     }
 }
