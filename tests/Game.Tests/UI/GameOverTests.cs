@@ -2,6 +2,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Story;
 using Cannonball.Game.Tests.Offers;
@@ -128,6 +129,23 @@ public sealed class GameOverTests
         Assert.False(g.Ball.ActiveSelf);
         Assert.Equal(tokens, g.Account.RaidTokens); // a retreat spends nothing
         Assert.Equal(lines == 0 ? 1 : 0, Said(logs, "no last words"));
+    }
+
+    [Fact]
+    public void The_lost_loot_panel_lays_picture_less_tiles_for_power_ups_before_the_loot_and_finds_the_timer()
+    {
+        using var w = new OffersWorld();
+        w.LevelInventory.powerUps.Add(new PowerUp());
+        w.LevelInventory.AddItem(new Loot { lootSprite = "coin" });
+        var timer = w.World.CreateObject(GameOverScreen.TimerObjectName).AddComponent<Cannonball.Game.Levels.Timer>();
+        var screen = w.World.CreateObject("Defeat").AddComponent<GameOverScreen>();
+        screen.levelInventoryGrid = w.World.CreateObject("Grid", screen.GameObject);
+        w.Host.StepFrames(1);
+
+        Assert.Equal(2, screen.levelInventoryGrid.ChildCount);
+        Assert.Equal("coin", screen.levelInventoryGrid.GetChild(1).Find("BrokenLootImage")!.GetComponent<UIImage>()!.Icon);
+        Assert.NotEqual("coin", screen.levelInventoryGrid.GetChild(0).Find("BrokenLootImage")!.GetComponent<UIImage>()!.Icon);
+        Assert.Same(timer, screen.gameTimer);
     }
 
     internal static int Said(MemoryLogSink logs, string fragment) => logs.Lines.Count(l => l.Message.Contains(fragment, StringComparison.Ordinal));
