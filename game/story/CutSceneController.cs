@@ -23,6 +23,13 @@ public sealed class CutSceneController : Component
     /// <summary>The pirate cards that pick the boss-intro variant.</summary>
     public CollectibleCard? vevoveCard, zidizaCard, voduvadozCard;
 
+    protected override void Awake()
+    {
+        // a controller laid out under the level HUD is that HUD's, unless the HUD names another
+        var hud = GetComponentInParent<UI.LevelGameUI>();
+        if (hud != null) hud.cutSceneController ??= this;
+    }
+
     public void Init(CutSceneManager? cutSceneManager)
     {
         this.cutSceneManager = cutSceneManager;
@@ -30,6 +37,8 @@ public sealed class CutSceneController : Component
         GetComponentsInChildren(cutscenes, true);
         foreach (var cutscene in cutscenes)
         {
+            cutscene.script ??= cutscene.GetComponent<CutsceneScript>();
+            if (cutscene.type == CutSceneType.None && cutscene.script != null) cutscene.type = cutscene.script.DefaultType;
             if (!cutSceneMap.TryAdd(cutscene.type, cutscene))
                 Log.Info(string.Format("Multiple cutscenes of type {0} under CutsceneController!", cutscene.type));
         }

@@ -19,6 +19,7 @@ public sealed class CutsceneCharacter : Component
     public void SpawnCharacter(string dialogue, CutsceneSkinName cutsceneSkinName)
     {
         localSkinName = cutsceneSkinName;
+        GameObject.SetActive(true);
         Post("_spawn");
         if (characterGraphic is { IsValid: true } art)
         {

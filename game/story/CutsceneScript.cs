@@ -26,6 +26,9 @@ public class CutsceneScript : Component
     public int clickCountParent;
     public CutsceneSkinName characterSkin = CutsceneSkinName.voduvadoz;
 
+    /// <summary>The type a cutscene carrying this script plays as when its layout names none.</summary>
+    public virtual CutSceneType DefaultType => CutSceneType.None;
+
     static CutSceneController? Controller => LevelManagers.InLevel?.levelGameUI?.cutSceneController;
 
     public virtual void Init()

@@ -42,11 +42,20 @@ public sealed class GameOver : CutsceneScript
     public bool leftCharacterActive;
     public bool revive;
 
-    Action? reviveHandler;
+    Action? reviveHandler, retreatHandler;
     readonly WaitForSeconds reviveWait = new(2f), oneSecond = new(1f), lastWordsWait = new(2f), halfSecond = new(0.5f);
+
+    public override CutSceneType DefaultType => CutSceneType.GameOver;
 
     public override void Init()
     {
+        // the retreat button's press is the layout's binding; bound here once per defeat
+        if (retreatButton_button != null)
+        {
+            retreatHandler ??= Retreat;
+            retreatButton_button.OnClick.RemoveListener(retreatHandler);
+            retreatButton_button.OnClick.AddListener(retreatHandler);
+        }
         if (tokenCounter != null) tokenCounter.spawned = false;
         revive = false;
         base.Init();
