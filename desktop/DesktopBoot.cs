@@ -34,6 +34,11 @@ public sealed class DesktopBoot
                 var drag = ScriptedDrag.ForWorld(world);
                 input.Override = () => drag.Frame(world.Clock.UnscaledTime);
             }
+            else if (options.Defeat)
+            {
+                var defeat = new ScriptedDefeat(world);
+                input.Override = defeat.Frame;
+            }
             else if (options.PauseMenu)
             {
                 var press = new ScriptedPausePress(world);

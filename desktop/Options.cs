@@ -24,6 +24,7 @@ public sealed class Options
     public bool Drag { get; private set; }
     /// <summary>Tap the level's pause button once it is up (checks).</summary>
     public bool PauseMenu { get; private set; }
+    public bool Defeat { get; private set; }
     /// <summary>Close a scripted run on the menu's victory screen and tap its chest open (checks).</summary>
     public bool RunChest { get; private set; }
     public int Width { get; private set; } = 540;
@@ -71,6 +72,8 @@ public sealed class Options
                     options.Drag = true; break;
                 case "--pause-menu":
                     options.PauseMenu = true; break;
+                case "--defeat":
+                    options.Defeat = true; break;
                 case "--run-chest":
                     options.RunChest = true; break;
                 case "--sample":
@@ -119,5 +122,5 @@ public sealed class Options
         return null;
     }
 
-    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu]]";
+    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat]]";
 }

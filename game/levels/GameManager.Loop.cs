@@ -132,7 +132,8 @@ public partial class GameManager
         if (levelGameUI != null) yield return levelGameUI.DisplayCutScene(gameOverCutscene, true);
         // the game-over screen offers the revive and the retreat; a level without one must not leave
         // the player paused for good, so it retreats by itself once the defeat has been seen
-        if (gameEndScreen != null) yield break;
+        // a revive has resumed the room: nothing is left to end
+        if (gameEndScreen != null || currentGameState == GameState.PlayingGame) yield break;
         Log.Info("GAME OVER: the level has no game-over screen; back to the menu.");
         yield return defeatWait;
         Retreat();

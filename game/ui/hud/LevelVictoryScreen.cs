@@ -7,77 +7,21 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.UI;
 
-/// <summary>
-/// A panel listing the level's loot, nine items a page. The page buttons move only the page index and
-/// their own state; the grid keeps every item.
-/// </summary>
-public sealed class LevelVictoryScreen : Component
+/// <summary>The level's loot on a won level, nine items a page.</summary>
+public sealed class LevelVictoryScreen : LootPagesPanel
 {
-    public const int PageSize = 9;
     public const string ItemTemplate = "Prefabs/UI/InGamePanels/RewardedLootBackgroundPrefab";
     public const string ItemImage = "RewardedLootImage";
 
-    public SceneObject[] levelInventoryToDisplay = Array.Empty<SceneObject>();
-    public SceneObject? levelInventoryGrid;
     public UIButton? continueButton;
-    public SceneObject? dropTemplate;
-    public UIButton? leftButton;
-    public UIButton? rightButton;
-    public SceneObject? noLootText;
-    public int lootCount;
-    public int clickCount;
-    public RunManager? runManager;
 
-    protected override void Start()
-    {
-        runManager = Managers.Instance.RunManager;
-        lootCount = runManager.LevelInventory.LootObjects.Count;
-        if (lootCount > PageSize && rightButton != null) rightButton.Interactable = true;
-        PopulateInventoryItems(runManager);
-    }
+    protected override string ItemTemplatePath => ItemTemplate;
+    protected override string ItemImageName => ItemImage;
 
     public void ActivateButtons()
     {
         if (leftButton != null) leftButton.Interactable = clickCount > 0;
         if (rightButton != null) rightButton.Interactable = clickCount * PageSize + PageSize < lootCount;
-    }
-
-    public void PopulateInventoryItems(RunManager runManager)
-    {
-        var inventory = runManager.LevelInventory;
-        if (inventory.LootObjects.Count == 0)
-        {
-            noLootText?.SetActive(true);
-            return;
-        }
-        var template = World.GetSystem<AssetCatalogue>().LoadResource<Template>(ItemTemplate);
-        if (template == null)
-        {
-            Log.Error("LevelVictoryScreen: no loot item template '" + ItemTemplate + "'.");
-            return;
-        }
-        var parent = levelInventoryGrid ?? GameObject;
-        for (int i = 0; i < inventory.powerUps.Count; i++) template.Instantiate(World, parent);
-        foreach (var loot in inventory.LootObjects)
-        {
-            var item = template.Instantiate(World, parent);
-            var image = item?.Find(ItemImage)?.GetComponent<UIImage>();
-            if (image != null) image.Icon = loot.lootSprite;
-        }
-    }
-
-    public void NextNineItems()
-    {
-        clickCount++;
-        if (leftButton != null) leftButton.Interactable = true;
-        if (clickCount * PageSize + PageSize >= lootCount && rightButton != null) rightButton.Interactable = false;
-    }
-
-    public void PreviousNineItems()
-    {
-        clickCount--;
-        if (rightButton != null) rightButton.Interactable = true;
-        if (clickCount == 0 && leftButton != null) leftButton.Interactable = false;
     }
 }
 

@@ -38,7 +38,7 @@ public sealed class HudRootTests
         using var w = new OffersWorld();
         var hud = w.Level.LevelGameUI;
         var controller = hud.cutSceneController ??= hud.GameObject.AddComponent<CutSceneController>();
-        controller.cutSceneMap[CutSceneType.GameIntro] = controller;
+        controller.cutSceneMap[CutSceneType.GameIntro] = hud.GameObject.AddComponent<Cutscene>();
         var run = hud.StartRoutine(hud.DisplayCutScene(new List<CutSceneType> { CutSceneType.GameIntro }, true));
         Assert.True(run.IsDone);
         Assert.False(controller.cutsceneActive);

@@ -1,14 +1,15 @@
+using Cannonball.Game.UI;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Levels;
 
 namespace Cannonball.Game.Tests.Runs;
 
-/// <summary>A lost level without its game-over screen still leads the player back to the menu.</summary>
+/// <summary>A lost level's game-over screen leads the player through the score screen back to the menu.</summary>
 public sealed class DefeatPathTests
 {
     [Fact]
-    public void A_defeat_pauses_play_then_returns_to_the_menu_and_ends_a_hard_streak()
+    public void A_defeat_pauses_play_offers_the_retreat_which_ends_a_hard_streak_and_scores_the_run()
     {
         using var f = new LevelSceneFixture("levels/forest01/forest01_hard");
         f.Managers.GameStateManager.AccountSaveState.CurrentWinStreak = 2;
@@ -19,9 +20,36 @@ public sealed class DefeatPathTests
         f.Shell.Host.StepFrames(3);
         Assert.True(f.Time.IsPaused);
 
-        Assert.True(f.Shell.Host.RunUntil(() => LevelManagers.InLevel == null, 600), "the defeat never left the level");
+        var screen = f.Shell.World.FindObjectOfType<GameOver>();
+        Assert.NotNull(screen);
+        Assert.True(f.Shell.Host.RunUntil(() => screen!.GameObject.ActiveInHierarchy, 60));
+        screen!.retreatButton_button!.OnClick.Invoke();
+        var hud = level.LevelGameUI;
+        Assert.True(f.Shell.Host.RunUntil(() => hud.scoreScreenDisplay, 600), "the retreat never opened the score screen");
         Assert.Equal(0, f.Managers.GameStateManager.AccountSaveState.CurrentWinStreak);
+
+        hud.ReturnToHome();
+        Assert.True(f.Shell.Host.RunUntil(() => LevelManagers.InLevel == null, 600), "the defeat never left the level");
         Assert.False(f.Time.IsPaused);
-        Assert.Contains(f.Shell.Logs.Lines, l => l.Message.StartsWith("GAME OVER: the level has no game-over screen"));
+    }
+
+    [Fact]
+    public void A_revive_in_the_level_resumes_the_room_and_the_level_goes_on()
+    {
+        using var f = new LevelSceneFixture("levels/forest01/forest01_hard");
+        f.Managers.GameStateManager.AccountSaveState.RaidTokens = 100;
+        f.StartLevel();
+        var level = f.Level;
+        level.playerHealth!.currentHealth = 0f;
+        GameOver? screen = null;
+        Assert.True(f.Shell.Host.RunUntil(() => (screen = f.Shell.World.FindObjectOfType<GameOver>()) is { tooltipGeneric.active: true }, 120), "no revive offer");
+        screen!.tooltipGeneric!.buttonObject!.OnClick.Invoke();
+
+        Assert.True(f.Shell.Host.RunUntil(() => GameManager.currentGameState == GameManager.GameState.PlayingGame, 300));
+        f.Shell.Host.StepFrames(60 * 3); // past the wait a level without the screen would retreat after
+        Assert.NotNull(LevelManagers.InLevel);
+        Assert.Equal(GameManager.GameState.PlayingGame, GameManager.currentGameState); // the creatures may hit it again: play goes on
+        Assert.Equal(0, f.Managers.GameStateManager.AccountSaveState.RaidTokens);
+        Assert.False(level.LevelGameUI.scoreScreenDisplay);
     }
 }
