@@ -34,6 +34,11 @@ public sealed class DesktopBoot
                 var drag = ScriptedDrag.ForWorld(world);
                 input.Override = () => drag.Frame(world.Clock.UnscaledTime);
             }
+            else if (options.ScoreScreen)
+            {
+                var score = new ScriptedScoreScreen(world);
+                input.Override = score.Frame;
+            }
             else if (options.PauseMenu)
             {
                 var press = new ScriptedPausePress(world);

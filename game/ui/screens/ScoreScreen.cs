@@ -64,6 +64,14 @@ public partial class ScoreScreen : Component
     /// <summary>True once the win-streak level's tickets are credited, so a second celebration cannot pay twice.</summary>
     public bool streakTicketsCredited;
 
+    protected override void Awake()
+    {
+        var press = buttonInteract?.GetComponent<UIButton>();
+        if (press == null) return;
+        press.OnClick.RemoveListener(NextButtonPress);
+        press.OnClick.AddListener(NextButtonPress);
+    }
+
     protected override void Start() => ResetScoreScreen();
 
     public void Init(AudioManager audioManager) => this.audioManager = audioManager;
@@ -163,7 +171,9 @@ public partial class ScoreScreen : Component
         var display = LevelManagers.Instance.levelGameUI?.cardDropDisplay;
         if (display != null)
         {
+            // the set-up waits on the collect button's art, which the HUD's rest state hides; it hides it again itself
             display.GameObject.SetActive(true);
+            display.buttonObject?.SetActive(true);
             yield return display.InitRoutine();
         }
         yield return null;
