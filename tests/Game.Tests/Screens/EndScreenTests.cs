@@ -7,6 +7,8 @@ using Cannonball.Game.Liveops;
 using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Tests.UI;
 using Cannonball.Game.UI;
+using Cannonball.Game.Rewards;
+using PlimsyDrops;
 
 namespace Cannonball.Game.Tests.Screens;
 
@@ -101,5 +103,73 @@ public sealed class EndScreenTests
         Assert.Equal(offered, shop.open);
         Assert.Equal(offered ? 1 : 0, shop.repeatPurchaseObjects.Count);
         Assert.Equal(offered ? tile.selectedAnim : string.Empty, art.trackZero);
+    }
+}
+
+public sealed class ScoreScreenChestTests
+{
+    static ChestDropData Table(ChestType type, int tickets, int cards)
+    {
+        var data = new ChestDropData { chestType = type };
+        for (int i = 0; i < ChestDropData.MinimumRows; i++)
+            data.ChestTreasureClassData.Add(new ChestTreasureClassData { chestType = type, tickets = tickets, totalNumberOfCards = cards });
+        return data;
+    }
+
+    /// <summary>A level whose collected chests are valued as wooden ones (10 tickets, 2 cards) and whose victory chest holds no tickets.</summary>
+    static (HudFixture f, ScoreScreen screen, DropsManager drops) Level(float bonusMod, int commons, bool lost)
+    {
+        var f = new HudFixture();
+        var drops = f.Services.DropsManager;
+        var tables = (drops.chestDataConfig ??= new ChestData()).chestsDropData;
+        tables[ChestType.Wood] = Table(ChestType.Wood, 10, 2);
+        tables[ChestType.Silver] = Table(ChestType.Silver, 0, 1);
+        var settings = new LevelDifficultySettings();
+        settings.levelDifficultyReward.bonusMod = bonusMod;
+        settings.levelDifficultyReward.chestLevel = ChestType.Silver;
+        var run = f.Services.RunManager;
+        run.currentLevelDifficultySettings = settings;
+        run.totalDifficulty = new TotalDifficulty(null, settings);
+        f.Level.LevelState.commonChests = commons;
+        GameManager.currentGameState = lost ? GameManager.GameState.GameOver : GameManager.GameState.PostVictory;
+        return (f, f.Piece<ScoreScreen>("Score"), drops);
+    }
+
+    [Fact]
+    public void A_victory_opens_the_reward_chest_carrying_the_collected_chests_as_rounded_bonus_tickets()
+    {
+        var (f, screen, drops) = Level(bonusMod: 0.5f, commons: 3, lost: false);
+        using var _ = f;
+        var run = screen.StartRoutine(screen.HandleReward());
+        f.Frames(3);
+        Assert.True(run.IsDone);
+        var opened = drops.currentChestDropResults;
+        Assert.Equal(ChestType.Silver, opened.chestType);
+        // three wooden chests of 10 tickets at half value: 15, on a chest that holds none itself
+        Assert.Equal(15, opened.tickets);
+        Assert.Equal(0, f.Level.LevelState.commonChests);
+    }
+
+    [Fact]
+    public void A_defeat_without_chests_opens_none()
+    {
+        var (f, screen, drops) = Level(bonusMod: 1f, commons: 0, lost: true);
+        using var _ = f;
+        var before = drops.currentChestDropResults;
+        var run = screen.StartRoutine(screen.HandleReward());
+        f.Frames(3);
+        Assert.True(run.IsDone);
+        Assert.Same(before, drops.currentChestDropResults);
+    }
+
+    [Fact]
+    public void A_defeat_with_a_chest_collected_opens_one_wooden_chest()
+    {
+        var (f, screen, drops) = Level(bonusMod: 1f, commons: 1, lost: true);
+        using var _ = f;
+        var run = screen.StartRoutine(screen.HandleReward());
+        f.Frames(3);
+        Assert.True(run.IsDone);
+        Assert.Equal(ChestType.Wood, drops.currentChestDropResults.chestType);
     }
 }
