@@ -173,3 +173,49 @@ public sealed class ScoreScreenChestTests
         Assert.Equal(ChestType.Wood, drops.currentChestDropResults.chestType);
     }
 }
+
+public sealed class ScoreTallyTests
+{
+    [Fact]
+    public void The_tally_writes_its_rows_records_the_win_once_and_a_next_press_goes_home_even_before_the_level_completes()
+    {
+        using var f = new HudFixture();
+        GameManager.currentGameState = GameManager.GameState.PostVictory;
+        var score = f.Level.RaidScore;
+        score.victoryBonus = true;
+        score.victoryBonusScore = 2000;
+        score.finalScore = 12345;
+        score.submittedScoreRank = new SubmittedScoreRank { rank = 7, ranks = 250 };
+        f.Level.LevelState.goldTotal = 12345.6f;
+        var screen = f.Piece<ScoreScreen>("Score");
+        UILabel L(string name) => f.Label(screen.GameObject, name);
+        screen.victory_condition_text = L("Condition");
+        screen.victory_text = L("Victory");
+        screen.gold_current_text = L("Gold");
+        screen.score_text = L("Final");
+        screen.rank_text = L("Rank");
+        screen.buttonInteract = f.World.CreateObject("Press", screen.GameObject);
+        screen.showScore = true;
+        var account = f.Services.StartedSaves!.AccountSaveState;
+        int runs = account.totalRuns;
+        f.Frames(1);
+
+        screen.StartRewardScreen();
+        Assert.True(f.Shell.Host.RunUntil(() => screen.buttonInteract.ActiveSelf, 600));
+        Assert.Equal("yep", screen.victory_condition_text.Text);
+        Assert.Equal("2,000", screen.victory_text.Text);
+        Assert.Equal("12,346", screen.gold_current_text.Text);
+        Assert.Equal("12345", screen.score_text.Text);
+        Assert.Equal("7<size=70%>/<size=50%>250", screen.rank_text.Text);
+        Assert.Equal(runs + 1, account.totalRuns);
+
+        Assert.False(f.Level.GameManager.Complete);
+        screen.NextButtonPress();
+        screen.NextButtonPress();
+        f.Frames(2);
+        Assert.False(screen.buttonInteract.ActiveSelf);
+        Assert.Equal(ScoreScreen.Busy, screen.clicks);
+        Assert.Equal(GameManager.GameState.GameOver, GameManager.currentGameState);
+        Assert.True(f.Level.GameManager.act1ScoreDisplayed);
+    }
+}
