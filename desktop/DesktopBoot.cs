@@ -39,6 +39,11 @@ public sealed class DesktopBoot
                 var defeat = new ScriptedDefeat(world);
                 input.Override = defeat.Frame;
             }
+            else if (options.ScoreScreen)
+            {
+                var score = new ScriptedScoreScreen(world);
+                input.Override = score.Frame;
+            }
             else if (options.PauseMenu)
             {
                 var press = new ScriptedPausePress(world);

@@ -24,9 +24,12 @@ public sealed class Options
     public bool Drag { get; private set; }
     /// <summary>Tap the level's pause button once it is up (checks).</summary>
     public bool PauseMenu { get; private set; }
+    /// <summary>With <see cref="Level"/>: after the first shot, tokens for a revive and the ball sunk (checks).</summary>
     public bool Defeat { get; private set; }
     /// <summary>Close a scripted run on the menu's victory screen and tap its chest open (checks).</summary>
     public bool RunChest { get; private set; }
+    /// <summary>With <see cref="Level"/>: once play is under way, open the score screen and tap through its chest (checks).</summary>
+    public bool ScoreScreen { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -76,6 +79,8 @@ public sealed class Options
                     options.Defeat = true; break;
                 case "--run-chest":
                     options.RunChest = true; break;
+                case "--score-screen":
+                    options.ScoreScreen = true; break;
                 case "--sample":
                     options.Sample = true; break;
                 case "--pointer" or "--press":
@@ -122,5 +127,5 @@ public sealed class Options
         return null;
     }
 
-    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat]]";
+    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen]]";
 }

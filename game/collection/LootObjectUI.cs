@@ -81,7 +81,8 @@ public sealed partial class LootObjectUI : Component
         }
     }
 
-    public bool IsReady() => Ready(frameLock) && Ready(frameGraphic);
+    // the lock sits on the card body, which a hidden card switches off: a hidden card waits on its frame only
+    public bool IsReady() => Ready(frameGraphic) && (cardBody is { ActiveSelf: false } || Ready(frameLock));
 
     static bool Ready(Component? c) => c != null && c.IsActiveAndEnabled;
 

@@ -20,6 +20,8 @@ public sealed class CutSceneController : Component
     public bool initialized;
     /// <summary>True while a cutscene plays.</summary>
     public bool cutsceneActive;
+    /// <summary>The backdrop a cutscene lays over the level; the score screen takes it away.</summary>
+    public SceneObject? cutSceneMask;
     /// <summary>The pirate cards that pick the boss-intro variant.</summary>
     public CollectibleCard? vevoveCard, zidizaCard, voduvadozCard;
 

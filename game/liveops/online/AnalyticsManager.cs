@@ -104,6 +104,18 @@ public sealed class AnalyticsManager : Component
 
     public static void RunCompleteData(Dictionary<string, object?> runData) => Send("complete_run", runData);
 
+    public static void LevelCompleteData(string levelID, bool victory, Dictionary<string, object?> runData) =>
+        Send(levelID + (victory ? "_win" : "_loss"), runData);
+
+    public static void TutorialResult(bool victory, int roomsCleared, float time, string timeString) => Send("tutorial_result", new()
+    {
+        ["victory"] = victory,
+        ["account_id"] = Managers.Instance.StartedSaves?.AccountSaveState.accountId.ToString() ?? string.Empty,
+        ["rooms_cleared"] = roomsCleared,
+        ["time"] = time,
+        ["time_string"] = timeString,
+    });
+
     public static void RunVictory(float score, float time, string timeString) => Send("win_run", RunOutcome(score, time, timeString));
 
     public static void RunLoss(float score, float time, string timeString) => Send("lose_run", RunOutcome(score, time, timeString));

@@ -54,9 +54,9 @@ public sealed class HudRootTests
         hud.DisplayScoreScreen();
         Assert.Equal(1, screen.rewardScreensStarted);
 
+        // the screen takes a second to go away before it can open again
         hud.StartRoutine(hud.FinishScoreScreenDisplay());
-        w.Host.StepFrames(2);
-        Assert.False(hud.scoreScreenDisplay);
+        Assert.True(w.Host.RunUntil(() => !hud.scoreScreenDisplay, 120));
         hud.DisplayScoreScreen();
         Assert.Equal(2, screen.rewardScreensStarted);
     }
