@@ -54,8 +54,8 @@ public partial class ScoreScreen : Component
     public bool cardGranted;
     public CollectibleCard? rewardCard;
     public AudioManager? audioManager;
-    public Component? currentCutscene;
-    public Component? CurrentCutScene { get => currentCutscene; set => currentCutscene = value; }
+    public Story.Cutscene? currentCutscene;
+    public Story.Cutscene? CurrentCutScene { get => currentCutscene; set => currentCutscene = value; }
 
     /// <summary>How many times the HUD started this screen.</summary>
     public int rewardScreensStarted;
