@@ -15,6 +15,9 @@ public abstract class LeapingState : AIUnitState
 
     public void ReturnIndicatorToCache() => AttackHelpers.ReturnMarker(ref pounceIndicatorInstance);
 
+    // a leaper switched off mid-leap gives its landing marker back to the pool
+    protected override void OnDisable() => ReturnIndicatorToCache();
+
     /// <summary>Leaves the air and the path; the leap counts as done.</summary>
     protected void EndLeap()
     {

@@ -46,8 +46,6 @@ public class PounceState : LeapingState
         hops.Prepare(this);
     }
 
-    protected override void OnDisable() => ReturnIndicatorToCache();
-
     // no base entry: the usage controller never counts an entry and its cooldown runs from the exit
     public override void OnEntry()
     {

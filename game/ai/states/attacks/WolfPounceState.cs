@@ -47,8 +47,6 @@ public class WolfPounceState : LeapingState
         pounces.Prepare(this);
     }
 
-    protected override void OnDisable() => ReturnIndicatorToCache();
-
     public override void OnEntry()
     {
         StateController.AttackExecuted();
