@@ -35,8 +35,10 @@ public sealed class CollectionReader : Component
     public bool initialised;
     /// <summary>The screen's two tab buttons; their actions are set in data.</summary>
     public UIButton? talentsButton, powerupsButton;
-    /// <summary>The page number shown between the arrows ("{0} / {1}"); optional.</summary>
-    public UILabel? pageText;
+    /// <summary>The arrows' tap areas, bound to the page turns at <see cref="Init"/>.</summary>
+    public UIButton? previousPageButton, nextPageButton;
+    /// <summary>The page number ("{0} / {1}"); optional.</summary>
+    public WorldText? pageText;
     public string pageFormat = "{0} / {1}";
     /// <summary>Parts of the screen that would cover the open popup (the interface draws over the cards).</summary>
     public List<SceneObject> hideWhileDetailsOpen = new();
@@ -45,7 +47,7 @@ public sealed class CollectionReader : Component
     static readonly PlayerInventory.PirateLevelUp NoLevelUp = static () => { };
 
     PlayerInventory.PirateLevelUp? updateCards;
-    bool closeBound, detailsOpen;
+    bool closeBound, detailsOpen, tapsScaled;
 
     /// <summary>Cards in the list (N).</summary>
     public int CardCount => powerupCards.Count;
@@ -68,6 +70,9 @@ public sealed class CollectionReader : Component
         notImplementedCard ??= new CollectibleCard { CollectibleCardID = CollectibleCard.NotImplementedID, type = CardType.Activator };
         collectionCards.Clear();
         if (cards != null) cards.GetComponentsInChildren(collectionCards, includeInactive: true);
+        ScaleTaps();
+        TavernArt.Bind(previousPageButton, PreviousPage);
+        TavernArt.Bind(nextPageButton, NextPage);
         if (cardDetails != null) cardDetails.collectionReader = this;
 
         cardOnClick = (cardOnClick - CardClicked ?? NoClick) + CardClicked;
@@ -77,6 +82,14 @@ public sealed class CollectionReader : Component
     }
 
     protected override void OnDestroy() => StopListening();
+
+    // a widget drawn smaller than its template takes taps over the card it shows, not its neighbours'
+    void ScaleTaps()
+    {
+        if (tapsScaled) return;
+        tapsScaled = true;
+        foreach (var widget in collectionCards) widget.tapSize *= widget.GameObject.LocalScale;
+    }
 
     void StopListening()
     {

@@ -28,6 +28,8 @@ public sealed class PortraitPanel : Component
     public IAPobject? iapObject;
     public TavernScreen? tavernScreen;
     public bool selected;
+    /// <summary>The talent button's caption, shown with the button; optional.</summary>
+    public SceneObject? talentButtonLabel;
     /// <summary>The panel's tap areas (the interface draws over the world): off while the talent page is open.</summary>
     public SceneObject? taps;
 
@@ -40,6 +42,7 @@ public sealed class PortraitPanel : Component
         iapObject = null;
         this.tavernScreen = tavernScreen;
         SetTapsShown(true);
+        talentButtonLabel?.SetActive(false);
         SetPirateFrames();
         if (IsActiveAndEnabled) StartRoutine(HideArt());
         TavernArt.Bind(backButton, Clear);
@@ -81,6 +84,7 @@ public sealed class PortraitPanel : Component
         TavernArt.SetText(pirateName, localCard?.Name ?? "");
         if (IsActiveAndEnabled) StartRoutine(TalentButtonArt(!selected));
         selected = true;
+        talentButtonLabel?.SetActive(true);
     }
 
     /// <summary>Shows the talent button on the first selection; hides it only once nothing is selected.</summary>
@@ -128,6 +132,7 @@ public sealed class PortraitPanel : Component
     {
         if (!selected) return;
         selected = false;
+        talentButtonLabel?.SetActive(false);
         SetArtStates();
         if (IsActiveAndEnabled) StartRoutine(TalentButtonArt(false));
         foreach (var frame in pirateFrames)

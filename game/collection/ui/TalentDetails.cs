@@ -45,7 +45,7 @@ public sealed class TalentDetails : Component
         Log.Info($"TALENT DETAILS: {card.ID} is {state}");
         TavernArt.SetText(talentName, card.Name);
         TavernArt.SetText(talentType, card.activatorType.ToString());
-        TavernArt.SetText(talentDescription, card.CollectionDescription_long);
+        TavernArt.SetText(talentDescription, card.GetTooltipDescriptionString(false));
         TavernArt.SetText(talentActivatorDescription, card.GetTooltipString(false));
         TavernArt.Bind(button, Close);
         TavernArt.PlayOnce(talentDetailsPanel, 0, panelAppear);

@@ -33,7 +33,7 @@ public sealed class TalentPage : Component
     public List<TalentUI> talentUIs = new();
     public List<StatUI> statUIs = new();
     /// <summary>The rows' names, in row order (the rows show the numbers).</summary>
-    public List<string> statNames = new() { "Health", "Speed", "Damage", "Range", "Crit Chance", "Crit Damage" };
+    public List<string> statNames = new() { "Health", "Speed", "Damage", "Range", "Crit", "Crit Dmg" };
     public TavernScreen? tavernScreen;
     public List<CollectibleCard> talentList = new();
     public PirateLevelData? currentPirateLevelData;
@@ -82,7 +82,8 @@ public sealed class TalentPage : Component
         talentUpgradeButton?.Init(product);
         TavernArt.SetText(pirateName, card.Name);
         TavernArt.SetText(pirateTitle, card.piratePrefix);
-        TavernArt.SetText(pirateDescription, card.CollectionDescription_long);
+        // the long description with its numbers filled in: the raw text shows its placeholders
+        TavernArt.SetText(pirateDescription, card.GetTooltipDescriptionString(false));
         TavernArt.SetText(pirateLevel, TavernArt.PirateLevelText(card));
         pirateFrame?.SetTalentPageFrame(product);
         bool owned = Managers.Instance.LoadedInventory?.OwnsCollectibleCard(card.ID) == true;

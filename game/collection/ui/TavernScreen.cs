@@ -19,6 +19,7 @@ public sealed class TavernScreen : Component
     public void Display()
     {
         talentPageOpen = false;
+        tooltipGeneric?.Offscreen();
         portraitPanel?.Init(this);
         talentPage?.Init(this);
         // an accepted level-up (the button charges, grants and saves) only refreshes the frames here
@@ -28,6 +29,23 @@ public sealed class TavernScreen : Component
             button.Upgraded -= upgraded ??= (_, _) => PiratePurchased();
             button.Upgraded += upgraded;
         }
+        OpenAsked();
+    }
+
+    // a scripted start (the window's checks) opens one pirate's talents once, as two taps on its frame would
+    void OpenAsked()
+    {
+        var start = World.State<TalentPageStart>();
+        if (start.done || start.pirateCardId.Length == 0 || portraitPanel == null) return;
+        start.done = true;
+        foreach (var frame in portraitPanel.pirateFrames)
+        {
+            if (frame == null || !frame.GameObject.ActiveSelf || frame.pirateCard?.ID != start.pirateCardId) continue;
+            frame.PirateSelectedClick();
+            frame.PirateSelectedClick();
+            return;
+        }
+        Engine.Logging.Log.Error("TAVERN: no pirate '" + start.pirateCardId + "' on offer; the talent page stays closed.");
     }
 
     public void OpenTalentPage(IAPobject iapObject)
