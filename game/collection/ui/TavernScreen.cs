@@ -18,6 +18,8 @@ public sealed class TavernScreen : Component
     /// <summary>Called by the menu each time the pirate screen opens: no pirate selected, the talent page off screen.</summary>
     public void Display()
     {
+        // shown first: the frames and the portrait set their art only once they are active
+        GameObject.SetActive(true);
         talentPageOpen = false;
         tooltipGeneric?.Offscreen();
         portraitPanel?.Init(this);
