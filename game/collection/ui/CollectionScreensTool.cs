@@ -17,6 +17,8 @@ public sealed class CollectionScreensTool : Component
     public CollectionReader? collectionReader;
     public TavernScreen? tavernScreen;
     public int screen = CollectionScreen;
+    /// <summary>Open the collection on the page of the first card the account level still locks (else the first page).</summary>
+    public bool openAtFirstLocked;
 
     protected override void Start() => StartRoutine(Run());
 
@@ -35,7 +37,20 @@ public sealed class CollectionScreensTool : Component
         collectionReader.Init(services.CollectionManager, services.PlayerState, services.GameConfig, null, services.StartedSaves);
         collectionReader.GameObject.SetActive(screen == CollectionScreen);
         tavernScreen.GameObject.SetActive(screen == PirateScreen);
-        if (screen == CollectionScreen) collectionReader.Display();
+        if (screen == CollectionScreen)
+        {
+            if (openAtFirstLocked) collectionReader.currentPage = FirstLockedPage(collectionReader, services);
+            collectionReader.Display();
+        }
         else tavernScreen.Display();
+    }
+
+    static int FirstLockedPage(CollectionReader reader, Managers services)
+    {
+        var cards = reader.powerupCards;
+        int level = services.CollectionManager.AccountLevel();
+        for (int k = 0; k < cards.Count && reader.PageSize > 0; k++)
+            if (cards[k].requiredAccountLevel > level && services.LoadedInventory?.OwnsCollectibleCard(cards[k].ID) != true) return k / reader.PageSize;
+        return 0;
     }
 }
