@@ -112,6 +112,7 @@ public sealed class Options
     }
 
     public const string RoomsFolder = "rooms/";
+    public const string PiratesFolder = "cards/pirates/";
     /// <summary>Developer test levels: level scenes kept out of the play map's levels.</summary>
     public const string TestLevelsFolder = "Tools/";
 
@@ -130,6 +131,7 @@ public sealed class Options
             if (!levels.Contains(Level, StringComparer.Ordinal)) return $"unknown level '{Level}' (levels: {string.Join(", ", levels)})";
         }
         if (Room != null && !catalogue.Contains(RoomsFolder + Room)) return $"unknown room '{Room}' (no {RoomsFolder}{Room} under data/)";
+        if (TalentPage != null && !catalogue.Contains(PiratesFolder + TalentPage)) return $"unknown pirate '{TalentPage}' (no {PiratesFolder}{TalentPage} under data/)";
         return null;
     }
 
