@@ -45,8 +45,10 @@ public sealed class TalentDetails : Component
         Log.Info($"TALENT DETAILS: {card.ID} is {state}");
         TavernArt.SetText(talentName, card.Name);
         TavernArt.SetText(talentType, card.activatorType.ToString());
-        TavernArt.SetText(talentDescription, card.GetTooltipDescriptionString(false));
-        TavernArt.SetText(talentActivatorDescription, card.GetTooltipString(false));
+        string description = card.GetTooltipDescriptionString(false), activator = card.GetTooltipString(false);
+        TavernArt.SetText(talentDescription, description);
+        // most talents say the same in both texts: the popup shows it once
+        TavernArt.SetText(talentActivatorDescription, activator == description ? "" : activator);
         TavernArt.Bind(button, Close);
         TavernArt.PlayOnce(talentDetailsPanel, 0, panelAppear);
         foreach (var part in hideWhileOpen) part?.SetActive(false);
