@@ -1,6 +1,7 @@
 using System.Collections;
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Rendering;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Shell;
@@ -22,6 +23,8 @@ public sealed class PirateFrame : Component
     public IAPobject? iapObject;
     public WorldText? pirateLevel;
     public CollectibleCard? pirateCard;
+    /// <summary>The icon's shade while the pirate is not owned.</summary>
+    public Color lockedIconTint = new(110, 110, 120);
 
     bool Owned => pirateCard != null && Managers.Instance.LoadedInventory?.OwnsCollectibleCard(pirateCard.ID) == true;
 
@@ -44,7 +47,7 @@ public sealed class PirateFrame : Component
     public IEnumerator SetFrameState()
     {
         while (!TavernArt.Ready(frame)) yield return null;
-        TavernArt.Skin(frame, Owned ? unlockedSkin : lockedSkin);
+        LockLook();
         TavernArt.Bind(button, PirateSelectedClick);
         TavernArt.Loop(frame, 0, frameSelected ? selected : unselected);
     }
@@ -82,6 +85,13 @@ public sealed class PirateFrame : Component
     IEnumerator HeaderArt()
     {
         while (!TavernArt.Ready(frame)) yield return null;
-        TavernArt.Skin(frame, Owned ? unlockedSkin : lockedSkin);
+        LockLook();
+    }
+
+    void LockLook()
+    {
+        bool owned = Owned;
+        TavernArt.Skin(frame, owned ? unlockedSkin : lockedSkin);
+        if (icon is { IsValid: true }) icon.Tint = owned ? Color.White : lockedIconTint;
     }
 }
