@@ -54,7 +54,8 @@ public sealed class DesktopBoot
         {
             GameStartup.Configure(world);
             if (options.RunChest) world.State<Game.UI.MenuStartScript>().runChest = true;
-            if (options.Scene != null) world.Scenes.LoadScene(options.Scene);
+            if (options.TalentPage != null) ScriptedTalentPage.Start(world, options);
+            else if (options.Scene != null) world.Scenes.LoadScene(options.Scene);
         }
         return boot;
     }
