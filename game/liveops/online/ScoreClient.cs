@@ -322,7 +322,12 @@ public sealed class ScoreClient
         var world = EngineWorld.Current;
         double start = world.Clock.Time;
         SetScoreClient();
-        if (client == null) yield break;
+        if (client == null)
+        {
+            // no service is configured (logged once): not an error of this run
+            Log.Info("SubmitScore Failure: " + levelId + " (no score service)");
+            yield break;
+        }
         var task = SubmitScore(body, levelId);
         while (!task.IsCompleted) yield return null;
         var reply = task.Result;
