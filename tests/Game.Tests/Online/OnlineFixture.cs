@@ -93,6 +93,7 @@ sealed class OnlineFixture : IDisposable
             null, playerState, catalogue, new GameConfig(), null, Time);
         Services.playerState = playerState;
         Services.gameStateManager = Saves;
+        Services.RunManager.Init(Saves);
         OnlineSettings.Use(World, Settings);
         if (withClient) ScoreClient.UseClient(Peer.Client(timeout ?? TimeSpan.FromSeconds(3)));
         Scores = Services.ScoresHandler;
