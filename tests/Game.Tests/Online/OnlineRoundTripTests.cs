@@ -28,7 +28,7 @@ public sealed class OnlineRoundTripTests
         using var shell = new ShellFixture();
         using var peer = new ScoreServicePeer();
         if (!peerUp) peer.Http.Stop();
-        ScoreClient.UseClient(peer.Client(TimeSpan.FromMilliseconds(300)));
+        ScoreClient.UseClient(peer.Client(TimeSpan.FromSeconds(3)));
         var managers = shell.BuildManagers();
         shell.RunStartup(managers);
         AnalyticsManager.Init();

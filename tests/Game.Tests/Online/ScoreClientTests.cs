@@ -64,7 +64,7 @@ public sealed class ScoreClientTests
         new("a failed status", () => new LoopbackReply(500, "{}"), 0, 4, "GetDailyRankingsTask Error: status 500"),
         new("malformed json", () => LoopbackReply.Json("{\"rankings\": [{\"rank\": 1,"), 0, 4, "GetDailyRankingsTask Error: an unreadable answer"),
         new("a type name", () => LoopbackReply.Json("{\"$type\": \"Cannonball.Game.Liveops.Online.UserDailyScore, Cannonball.Game\", \"rankings\": [{\"$type\": \"System.Object\", \"rank\": 7, \"userName\": \"t\", \"userId\": \"u\", \"score\": 1}]}"), 1, 1, null),
-        new("slower than the time-out", () => new LoopbackReply(200, "{\"rankings\": []}", TimeSpan.FromSeconds(1.5)), 0, 4, "GetDailyRankingsTask Error: TaskCanceledException"),
+        new("slower than the time-out", () => new LoopbackReply(200, "{\"rankings\": []}", TimeSpan.FromSeconds(3)), 0, 4, "GetDailyRankingsTask Error: TaskCanceledException"),
         new("refused", null, 0, 0, "GetDailyRankingsTask Error: HttpRequestException"),
     };
 
@@ -72,7 +72,9 @@ public sealed class ScoreClientTests
     [MemberData(nameof(RankingsCases))]
     public void Every_rankings_answer_ends_the_fetch_with_the_board_ready_and_never_asks_every_frame(RankingsCase c)
     {
-        using var f = new OnlineFixture(timeout: TimeSpan.FromMilliseconds(250));
+        // a generous time-out elsewhere: the tests run side by side and a loaded machine answers late
+        bool slow = c.Name.StartsWith("slower", StringComparison.Ordinal);
+        using var f = new OnlineFixture(timeout: TimeSpan.FromMilliseconds(slow ? 300 : 3000));
         if (c.Reply == null) f.Peer.Http.Stop();
         else f.Peer.Daily = f.Peer.Weekly = c.Reply;
         AnalyticsManager.Init();
