@@ -90,3 +90,26 @@ public sealed class AnalyticsTests
         Assert.Contains(host.Logs.Lines, l => l.Message.Contains("5a3c0d1e"));
     }
 }
+
+/// <summary>Install attribution on the desktop: started at launch, answers logged by their keys only.</summary>
+public sealed class AttributionTests
+{
+    [Fact]
+    public void Attribution_answers_are_logged_by_their_keys_and_never_their_values()
+    {
+        using var host = new IsolatedHost();
+        var attribution = host.BareServices().attributionManager!;
+        attribution.Init();
+        attribution.onConversionDataSuccess("{\"media_source\": \"spring-campaign-7\", \"af_status\": \"Organic\"}");
+        attribution.onAppOpenAttribution("not json");
+        attribution.onConversionDataFail("timed out");
+
+        var lines = host.Logs.Lines.Select(l => l.Message).ToList();
+        Assert.Contains("onConversionDataSuccess: keys media_source, af_status", lines);
+        Assert.Contains("onAppOpenAttribution: data that is not a JSON object", lines);
+        Assert.Contains("onConversionDataFail: timed out", lines);
+        Assert.DoesNotContain(lines, l => l.Contains("spring-campaign-7"));
+        Assert.True(Cannonball.Engine.Platform.InstallAttribution.IsStarted);
+        Assert.False(Cannonball.Engine.Platform.InstallAttribution.StartedWithKey);
+    }
+}
