@@ -1,5 +1,6 @@
 using System.Collections;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
@@ -50,6 +51,11 @@ public sealed class ScoresHandler : Component
 
     LevelScoreData Cache(LevelDifficultySettings level, out bool made)
     {
+        if (level == null)
+        {
+            Log.Error("Scores: a leaderboard was asked for without a level; an empty one stands in.");
+            level = new LevelDifficultySettings();
+        }
         var id = level.iD ?? string.Empty;
         made = false;
         if (levelScoreDataDict.TryGetValue(id, out var cache)) return cache;
