@@ -72,7 +72,11 @@ public sealed class DesktopBoot
         start.levelDifficultySettings.PlayRoomFirst(design);
     }
 
-    public void AfterFrame() => sound.Update();
+    public void AfterFrame()
+    {
+        sound.Update();
+        scorePeer?.Frame();
+    }
 
     /// <summary>The window is closing: the game saves, then the sound output goes.</summary>
     public void Shutdown(EngineWorld world)

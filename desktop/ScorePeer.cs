@@ -8,7 +8,8 @@ namespace Cannonball.Desktop;
 /// <summary>
 /// A stand-in score service on this machine (loopback, a port of its own) with scripted rows, which the
 /// game's score client is pointed at: the boards show real rows from the wire, and a finished run is
-/// answered with a place. The sample board's own row is <see cref="PlayerId"/> (13th on the day).
+/// answered with a place. The player's row (13th on the day) is the account's once the saves are read,
+/// else <see cref="PlayerId"/>, the row the leaderboard's tool screen looks for.
 /// </summary>
 public sealed class ScorePeer : IDisposable
 {
@@ -23,6 +24,9 @@ public sealed class ScorePeer : IDisposable
 
     readonly LoopbackHttpPeer peer;
     readonly HttpClient client;
+    // read by the peer's threads, set on the main thread
+    volatile string playerId = PlayerId;
+    bool adopted;
 
     ScorePeer()
     {
@@ -44,17 +48,25 @@ public sealed class ScorePeer : IDisposable
         return started;
     }
 
-    static LoopbackReply Answer(LoopbackRequest request)
+    /// <summary>Once a frame: takes the account's id for the player's row as soon as the saves are read.</summary>
+    public void Frame()
+    {
+        if (adopted || !Game.Shell.Managers.Exists || Game.Shell.Managers.Instance.StartedSaves is not { } saves) return;
+        playerId = saves.AccountSaveState.accountId.ToString("D");
+        adopted = true;
+    }
+
+    LoopbackReply Answer(LoopbackRequest request)
     {
         var path = request.Target;
         if (request.Method == "POST") return LoopbackReply.Json("{\"leaderBoardRank\": 4, \"lowestLeaderBoardRank\": 57, \"score\": 0}");
         if (path.Contains("/user/", StringComparison.Ordinal))
-            return LoopbackReply.Json("{\"userId\": \"" + PlayerId + "\", \"leaderBoardRank\": 12, \"lowestLeaderBoardRank\": 24, \"score\": 7410}");
+            return LoopbackReply.Json("{\"userId\": \"" + playerId + "\", \"leaderBoardRank\": 12, \"lowestLeaderBoardRank\": 24, \"score\": 7410}");
         bool week = path.Contains("/week", StringComparison.Ordinal);
         return LoopbackReply.Json(Rankings(week ? 40 : Names.Length, week ? 3 : 12));
     }
 
-    static string Rankings(int count, int playerAt)
+    string Rankings(int count, int playerAt)
     {
         var json = new StringBuilder("{\"page\": 0, \"pageSize\": ").Append(count).Append(", \"rankings\": [");
         for (int i = 0; i < count; i++)
@@ -62,7 +74,7 @@ public sealed class ScorePeer : IDisposable
             if (i > 0) json.Append(',');
             string name = i == playerAt ? "Captain You" : Names[(i * 7 + 3) % Names.Length];
             if (name == "Captain You" && i != playerAt) name = "Deckhand Pip";
-            string id = i == playerAt ? PlayerId : $"00000000-0000-4000-8000-{i:D12}";
+            string id = i == playerAt ? playerId : $"00000000-0000-4000-8000-{i:D12}";
             float score = 18650 - i * 437.5f;
             json.Append("{\"rank\": ").Append(i + 1).Append(", \"userName\": \"").Append(name).Append("\", \"userId\": \"").Append(id)
                 .Append("\", \"score\": ").Append(score.ToString(CultureInfo.InvariantCulture)).Append('}');

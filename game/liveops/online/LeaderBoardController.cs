@@ -369,7 +369,7 @@ public sealed class LeaderBoardController : Component
         timer_text.Text = ResetText(left);
     }
 
-    /// <summary>"Resets in HH:MM" for the time left to the daily reset (hours of the day part only).</summary>
+    /// <summary>"Resets in HH:MM" for the time left to the daily reset (the hours within the day).</summary>
     public static string ResetText(TimeSpan left) => "Resets in " + Two(left.Hours) + ":" + Two(left.Minutes);
 
     static string Two(int n) => (n <= 9 ? "0" : "") + n.ToString(CultureInfo.InvariantCulture);
