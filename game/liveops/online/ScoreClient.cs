@@ -77,7 +77,9 @@ public sealed class ScoreClient
         };
         // the process's pooled client when it serves this address; another address gets a client of its own
         var made = HttpClients.HasShared && HttpClients.Shared.BaseAddress != address ? HttpClients.Create(options) : HttpClients.GetOrCreateShared(options);
-        made.MaxResponseContentBufferSize = Math.Max(1024, settings.maxReplyBytes);
+        // settable only before a client's first request (the process's client may have served another game)
+        try { made.MaxResponseContentBufferSize = Math.Max(1024, settings.maxReplyBytes); }
+        catch (InvalidOperationException) { }
         state.client = made;
     }
 
