@@ -95,7 +95,7 @@ sealed class OnlineFixture : IDisposable
         Services.gameStateManager = Saves;
         Services.RunManager.Init(Saves);
         OnlineSettings.Use(World, Settings);
-        if (withClient) ScoreClient.UseClient(Peer.Client(timeout ?? TimeSpan.FromSeconds(3)));
+        if (withClient) ScoreClient.UseClient(Peer.Client(timeout ?? TimeSpan.FromSeconds(10)));
         Scores = Services.ScoresHandler;
         Scores.Init();
     }

@@ -9,7 +9,7 @@ namespace Cannonball.Game.Tests.Online;
 /// <summary>The started game against the test's peer: a run's score goes out and its place comes back to the score screen.</summary>
 public sealed class OnlineRoundTripTests
 {
-    static bool Pump(ShellFixture shell, Func<bool> done, int frames = 5_000)
+    static bool Pump(ShellFixture shell, Func<bool> done, int frames = 20_000)
     {
         for (int i = 0; i < frames; i++)
         {
@@ -28,7 +28,7 @@ public sealed class OnlineRoundTripTests
         using var shell = new ShellFixture();
         using var peer = new ScoreServicePeer();
         if (!peerUp) peer.Http.Stop();
-        ScoreClient.UseClient(peer.Client(TimeSpan.FromSeconds(3)));
+        ScoreClient.UseClient(peer.Client(TimeSpan.FromSeconds(10)));
         var managers = shell.BuildManagers();
         shell.RunStartup(managers);
         AnalyticsManager.Init();

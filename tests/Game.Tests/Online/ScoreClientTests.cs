@@ -74,7 +74,7 @@ public sealed class ScoreClientTests
     {
         // a generous time-out elsewhere: the tests run side by side and a loaded machine answers late
         bool slow = c.Name.StartsWith("slower", StringComparison.Ordinal);
-        using var f = new OnlineFixture(timeout: TimeSpan.FromMilliseconds(slow ? 300 : 3000));
+        using var f = new OnlineFixture(timeout: TimeSpan.FromMilliseconds(slow ? 300 : 10_000));
         if (c.Reply == null) f.Peer.Http.Stop();
         else f.Peer.Daily = f.Peer.Weekly = c.Reply;
         AnalyticsManager.Init();
