@@ -32,6 +32,8 @@ public sealed class Options
     public bool ScoreScreen { get; private set; }
     /// <summary>Open the tavern on this pirate's talent page (a pirate card id; checks).</summary>
     public string? TalentPage { get; private set; }
+    /// <summary>Point the score client at a local stand-in service with scripted rows (checks of the leaderboard).</summary>
+    public bool ScorePeer { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -87,6 +89,8 @@ public sealed class Options
                     options.TalentPage = Next();
                     if (string.IsNullOrWhiteSpace(options.TalentPage) || !options.TalentPage.All(c => char.IsAsciiLetterOrDigit(c) || c == '_')) { error = "--talent-page needs a pirate card id (letters, digits, _)"; return false; }
                     break;
+                case "--score-peer":
+                    options.ScorePeer = true; break;
                 case "--sample":
                     options.Sample = true; break;
                 case "--pointer" or "--press":
@@ -135,5 +139,7 @@ public sealed class Options
         return null;
     }
 
-    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest] [--talent-page PIRATE] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen]]";
+    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest]"
+        + " [--talent-page PIRATE] [--score-peer]"
+        + " [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen]]";
 }
