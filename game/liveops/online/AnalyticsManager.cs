@@ -129,6 +129,28 @@ public sealed class AnalyticsManager : Component
         ["pirate"] = Managers.Instance.RunManager.runPirate?.CollectibleCardID ?? string.Empty,
     };
 
+    public static void Checkin(Rewards.CheckInRewardData data, int day) => Send("checkin", new()
+    {
+        ["day"] = day,
+        ["chest_type"] = data.chestType.ToString(),
+        ["tokens"] = data.tokens,
+    });
+
+    public static void DealDisplayed(Rewards.DisplayDeal displayDeal)
+    {
+        var deal = displayDeal.displayDeal;
+        if (deal == null) return;
+        Send("DisplayDeal", new()
+        {
+            ["deal_id"] = deal.DealID,
+            ["deal_name"] = deal.name,
+            ["iap_id"] = deal.iAPobject?.IAP_ID ?? string.Empty,
+            ["iap_name"] = deal.iAPobject?.IAP_name ?? string.Empty,
+        });
+    }
+
+    public static void DailyRewardActivated() => Send("activate_daily_reward", null);
+
     // a level played without saves (bare services) has no account to name
     static string? UserName(Managers services) => services.StartedSaves?.AccountSaveState.userName;
 
