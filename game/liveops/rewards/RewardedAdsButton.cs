@@ -56,6 +56,8 @@ public sealed class RewardedAdsButton : Component
 
     protected override void Start()
     {
+        // the shared tooltip comes up open; it waits off screen for a failed ad
+        tooltip?.Offscreen();
         if (initOnStart) StartRoutine(InitWhenReady());
     }
 
