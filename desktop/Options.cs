@@ -30,7 +30,7 @@ public sealed class Options
     public bool RunChest { get; private set; }
     /// <summary>With <see cref="Level"/>: once play is under way, open the score screen and tap through its chest (checks).</summary>
     public bool ScoreScreen { get; private set; }
-    /// <summary>Open the menu's daily check-in panel once the menu is up (checks).</summary>
+    /// <summary>Open the menu's daily check-in panel once the menu is up, then claim the day (checks).</summary>
     public bool CheckIn { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;

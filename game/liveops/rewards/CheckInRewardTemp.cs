@@ -18,6 +18,8 @@ public sealed class CheckInRewardTemp : Component
     public UIButton? button;
     /// <summary>The panel the icon opens.</summary>
     public DailyRewardUI? dailyRewardUI;
+    /// <summary>The mark that says a claim is waiting.</summary>
+    public SceneObject? readyMark;
 
     bool watching;
 
@@ -57,6 +59,7 @@ public sealed class CheckInRewardTemp : Component
     public void Activate()
     {
         iconAnimator?.SetTrigger(activeAnim);
+        readyMark?.SetActive(true);
         active = true;
     }
 
@@ -64,6 +67,7 @@ public sealed class CheckInRewardTemp : Component
     {
         // repeated every frame while not ready: only the first sets the look again
         if (iconAnimator != null && iconAnimator.lastTrigger != inactiveAnim) iconAnimator.SetTrigger(inactiveAnim);
+        if (readyMark != null && readyMark.ActiveSelf) readyMark.SetActive(false);
         active = false;
     }
 

@@ -79,6 +79,7 @@ public sealed class PanelTests : IDisposable
         Slot(1).rewardButton!.Click();
         Assert.Single(f.Sent("checkin"));
         Assert.False(icon.active);
+        Assert.False(icon.readyMark!.ActiveSelf);
     }
 
     [Fact]
