@@ -1,7 +1,6 @@
 using Cannonball.Engine.Platform;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Liveops.Rewards;
-using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.LiveopsRewards;
 
@@ -12,8 +11,7 @@ public sealed class MenuButtonsTests : IDisposable
 
     public MenuButtonsTests()
     {
-        f.World.Scenes.LoadScene("Tools/CheckIn");
-        Assert.True(f.Shell.Host.RunUntil(() => f.World.FindObjectOfType<MenuPlaceholder>()?.ready == true, 600), "the menu did not set up: " + f.Shell.Errors());
+        f.LoadMenuWithOverlay();
         Assert.True(f.Shell.Host.RunUntil(() => Daily.initialized && Ads.initialized, 120));
         f.Shell.Host.StepFrames(2);
     }

@@ -1,7 +1,6 @@
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Liveops.Rewards;
 using Cannonball.Game.Rewards;
-using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.LiveopsRewards;
 
@@ -12,8 +11,7 @@ public sealed class PanelTests : IDisposable
 
     public PanelTests()
     {
-        f.World.Scenes.LoadScene("Tools/CheckIn");
-        Assert.True(f.Shell.Host.RunUntil(() => f.World.FindObjectOfType<MenuPlaceholder>()?.ready == true, 600), "the menu did not set up: " + f.Shell.Errors());
+        f.LoadMenuWithOverlay();
         f.Shell.Host.StepFrames(5);
     }
 

@@ -52,6 +52,22 @@ sealed class RewardsFixture : IDisposable
     public AccountSaveState Account => Saves.AccountSaveState;
     public RecordingNotificationBackend? Device => LocalNotificationService.Of(World).Backend as RecordingNotificationBackend;
 
+    /// <summary>
+    /// The menu with the reward overlay: the menu scene itself once it places the overlay, the check-in
+    /// tool scene (the menu with the overlay added) while it does not.
+    /// </summary>
+    public void LoadMenuWithOverlay()
+    {
+        foreach (var scene in new[] { SceneTransitioner.MenuScene, "Tools/CheckIn" })
+        {
+            World.Scenes.LoadScene(scene);
+            Assert.True(Shell.Host.RunUntil(() => Services.InitializedFinished, 600), "the menu did not set up: " + Shell.Errors());
+            Shell.Host.StepSeconds(1.5f); // the menu's own set-up: the loading screen down, its reward display listening
+            if (World.FindObjectOfType<Liveops.Rewards.DailyRewardUI>() != null) return;
+        }
+        Assert.Fail("no scene carries the reward overlay");
+    }
+
     /// <summary>The clock moved on and the game clock started from it again.</summary>
     public void Relaunch(TimeSpan later)
     {
