@@ -59,7 +59,8 @@ public sealed class DesktopBoot
                 var checkIn = new ScriptedCheckIn(world);
                 input.Override = checkIn.Frame;
             }
-            if (options.Scene != null) world.Scenes.LoadScene(options.Scene);
+            if (options.TalentPage != null) ScriptedTalentPage.Start(world, options);
+            else if (options.Scene != null) world.Scenes.LoadScene(options.Scene);
         }
         return boot;
     }
