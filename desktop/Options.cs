@@ -34,6 +34,8 @@ public sealed class Options
     public string? TalentPage { get; private set; }
     /// <summary>Point the score client at a local stand-in service with scripted rows (checks of the leaderboard).</summary>
     public bool ScorePeer { get; private set; }
+    /// <summary>Open the menu's daily check-in panel once the menu is up, then claim the day (checks).</summary>
+    public bool CheckIn { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -91,6 +93,8 @@ public sealed class Options
                     break;
                 case "--score-peer":
                     options.ScorePeer = true; break;
+                case "--check-in":
+                    options.CheckIn = true; break;
                 case "--sample":
                     options.Sample = true; break;
                 case "--pointer" or "--press":
@@ -140,6 +144,6 @@ public sealed class Options
     }
 
     public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest]"
-        + " [--talent-page PIRATE] [--score-peer]"
+        + " [--talent-page PIRATE] [--score-peer] [--check-in]"
         + " [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen]]";
 }
