@@ -1,31 +1,42 @@
-using Cannonball.Engine.Animation.Rigs;
+using System.Collections;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Shell;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Story;
 
-/// <summary>A speaker: a skinned figure with a speech bubble, shown, made to talk and hidden by the steps.</summary>
+/// <summary>A speaker: a skinned figure with a speech bubble, shown, made to talk and hidden by the steps, each with its own sound.</summary>
 public sealed class CutsceneCharacter : Component
 {
-    const string SoundPrefix = "Play_UI_Cutscene_";
+    public const string SoundPrefix = "Play_UI_Cutscene_";
+    public const string NoImage = "nothing";
 
-    public SkeletonAnimation? characterGraphic;
+    public HudArt? characterGraphic;
+    /// <summary>A picture beside the speaker (a control diagram and the like).</summary>
+    public HudArt? textImageGraphic;
     public UILabel? characterText;
-    public string idle = "idle", intro = "intro", talk = "talk", outro = "outro";
+    /// <summary>The figure drawn for each skin; none leaves only the bubble.</summary>
+    public SpeakerPortrait? portrait;
+    public string idle = "idle", invisible = "invisible", intro = "intro", talk = "talk", outro = "outro", switch_down = "switch_down", switch_up = "switch_up";
     public CutsceneSkinName localSkinName = CutsceneSkinName.voduvadoz;
+    public bool ready = true;
+
+    /// <summary>True from a spawn until the next despawn.</summary>
+    public bool Shown { get; private set; }
+
+    protected override void Awake() => portrait ??= GetComponentInChildren<SpeakerPortrait>(true);
+
+    public void Init() { }
 
     public void SpawnCharacter(string dialogue, CutsceneSkinName cutsceneSkinName)
     {
         localSkinName = cutsceneSkinName;
+        Shown = true;
         GameObject.SetActive(true);
         Post("_spawn");
-        if (characterGraphic is { IsValid: true } art)
-        {
-            art.AnimationState.ClearTracks();
-            art.SetSkin(cutsceneSkinName.ToString());
-        }
+        SetSkin(cutsceneSkinName);
         Say(dialogue, intro);
     }
 
@@ -38,15 +49,49 @@ public sealed class CutsceneCharacter : Component
     /// <summary>Hides the speaker; the bubble keeps its last line.</summary>
     public void DespawnCharacter()
     {
+        Shown = false;
         Post("_despawn");
-        RigTracks.Set(characterGraphic, 0, outro);
+        characterGraphic?.SetAnimation(0, outro, false);
+    }
+
+    public void TextImageAppear(string skinName, string animationName, float speed)
+    {
+        if (textImageGraphic == null) return;
+        textImageGraphic.SetSkin(skinName);
+        textImageGraphic.SetSlotsToSetupPose();
+        textImageGraphic.SetAnimation(0, animationName, true);
+    }
+
+    public void TextImageDisappear() => textImageGraphic?.SetAnimation(0, NoImage, false);
+
+    /// <summary>Swaps the skin behind the switch animation.</summary>
+    public IEnumerator SkinSwitch(CutsceneSkinName secondSkin)
+    {
+        ready = false;
+        characterGraphic?.SetAnimation(0, switch_down, false);
+        yield return new WaitForSeconds(characterGraphic?.GetAnimationDuration(switch_down) ?? 0f);
+        if (characterText != null) characterText.Text = string.Empty;
+        SetSkin(secondSkin);
+        characterGraphic?.SetAnimation(0, switch_up, false);
+        ready = true;
+        yield return null;
+    }
+
+    void SetSkin(CutsceneSkinName skin)
+    {
+        var name = skin.ToString();
+        portrait?.ApplySkin(name);
+        if (characterGraphic == null) return;
+        characterGraphic.SetSkin(name);
+        characterGraphic.SetSlotsToSetupPose();
     }
 
     void Say(string dialogue, string animation)
     {
         if (characterText != null) characterText.Text = dialogue;
-        if (RigTracks.Set(characterGraphic, 0, animation) == null) return;
-        characterGraphic!.AnimationState.AddAnimation(0, idle, true, characterGraphic.GetAnimationDuration(animation));
+        if (characterGraphic == null) return;
+        characterGraphic.SetAnimation(0, animation, false);
+        characterGraphic.AddAnimation(idle, true, characterGraphic.GetAnimationDuration(animation));
     }
 
     void Post(string suffix)

@@ -68,6 +68,9 @@ public sealed class AnalyticsManager : Component
 
     public static void TutorialStarted() => Send("tutorial_start", null);
 
+    /// <summary>A tutorial room won: the event is the room's own name, without properties.</summary>
+    public static void TutorialRoomCleared(string tutorialRoomName) => Send(tutorialRoomName, null);
+
     public static void PerformanceTrackingEvent(Dictionary<string, object?> performanceData) => Send("performance_data", performanceData);
 
     public static void PerformanceTrackingEvent(string performanceType, Dictionary<string, object?> performanceData) => Send(performanceType, performanceData);
