@@ -44,6 +44,11 @@ public sealed class DesktopBoot
                 var score = new ScriptedScoreScreen(world);
                 input.Override = score.Frame;
             }
+            else if (options.Cutscene is { } cutscene)
+            {
+                var play = new ScriptedCutscene(world, cutscene);
+                input.Override = play.Frame;
+            }
             else if (options.PauseMenu)
             {
                 var press = new ScriptedPausePress(world);

@@ -30,6 +30,8 @@ public sealed class Options
     public bool RunChest { get; private set; }
     /// <summary>With <see cref="Level"/>: once play is under way, open the score screen and tap through its chest (checks).</summary>
     public bool ScoreScreen { get; private set; }
+    /// <summary>With <see cref="Level"/>: once play is under way, play this cutscene and click it to a line where both speakers show (checks).</summary>
+    public Game.Story.CutSceneType? Cutscene { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -81,6 +83,10 @@ public sealed class Options
                     options.RunChest = true; break;
                 case "--score-screen":
                     options.ScoreScreen = true; break;
+                case "--cutscene":
+                    if (!Enum.TryParse<Game.Story.CutSceneType>(Next(), false, out var cutscene) || !Enum.IsDefined(cutscene) || cutscene == Game.Story.CutSceneType.None)
+                    { error = "--cutscene needs a cutscene type name (such as Act1_victory)"; return false; }
+                    options.Cutscene = cutscene; break;
                 case "--sample":
                     options.Sample = true; break;
                 case "--pointer" or "--press":
@@ -127,5 +133,5 @@ public sealed class Options
         return null;
     }
 
-    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen]]";
+    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen | --cutscene TYPE]]";
 }

@@ -17,23 +17,49 @@ public sealed class CutsceneCharacter : Component
     /// <summary>A picture beside the speaker (a control diagram and the like).</summary>
     public HudArt? textImageGraphic;
     public UILabel? characterText;
+    /// <summary>The caption of the picture beside the speaker.</summary>
+    public UILabel? textImageText;
     /// <summary>The figure drawn for each skin; none leaves only the bubble.</summary>
     public SpeakerPortrait? portrait;
     public string idle = "idle", invisible = "invisible", intro = "intro", talk = "talk", outro = "outro", switch_down = "switch_down", switch_up = "switch_up";
     public CutsceneSkinName localSkinName = CutsceneSkinName.voduvadoz;
     public bool ready = true;
+    /// <summary>Fades the whole speaker: full while shown, <see cref="restAlpha"/> once it has stepped back, so the last line stays readable.</summary>
+    public CanvasGroup? group;
+    public float restAlpha = 0.5f;
+    public float fadeSpeed = 12f;
 
     /// <summary>True from a spawn until the next despawn.</summary>
     public bool Shown { get; private set; }
+    /// <summary>True once the speaker has spawned in this play of its cutscene.</summary>
+    public bool OnStage { get; private set; }
 
-    protected override void Awake() => portrait ??= GetComponentInChildren<SpeakerPortrait>(true);
+    protected override void Awake()
+    {
+        portrait ??= GetComponentInChildren<SpeakerPortrait>(true);
+        group ??= GetComponent<CanvasGroup>();
+    }
+
+    protected override void OnDisable()
+    {
+        // the next play starts from an empty stage
+        Shown = OnStage = false;
+        if (group != null) group.Alpha = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (group == null) return;
+        float target = Shown ? 1f : OnStage ? restAlpha : 0f;
+        group.Alpha += (target - group.Alpha) * MathF.Min(1f, fadeSpeed * Clock.UnscaledDeltaTime);
+    }
 
     public void Init() { }
 
     public void SpawnCharacter(string dialogue, CutsceneSkinName cutsceneSkinName)
     {
         localSkinName = cutsceneSkinName;
-        Shown = true;
+        Shown = OnStage = true;
         GameObject.SetActive(true);
         Post("_spawn");
         SetSkin(cutsceneSkinName);
@@ -60,6 +86,8 @@ public sealed class CutsceneCharacter : Component
         textImageGraphic.SetSkin(skinName);
         textImageGraphic.SetSlotsToSetupPose();
         textImageGraphic.SetAnimation(0, animationName, true);
+        if (textImageText != null)
+            textImageText.Text = SpeakerLooks.Load(World, portrait?.looksKey ?? "story/speaker_looks").FindPicture(skinName)?.displayName ?? string.Empty;
     }
 
     public void TextImageDisappear() => textImageGraphic?.SetAnimation(0, NoImage, false);

@@ -20,12 +20,22 @@ public sealed class SpeakerLook
 public sealed class SpeakerLooks
 {
     public List<SpeakerLook> looks = new();
+    /// <summary>The pictures shown beside a speaker, by skin; their display name is the caption.</summary>
+    public List<SpeakerLook> pictures = new();
 
-    public SpeakerLook? Find(string skin)
+    public SpeakerLook? Find(string skin) => Find(looks, skin);
+
+    public SpeakerLook? FindPicture(string skin) => Find(pictures, skin);
+
+    static SpeakerLook? Find(List<SpeakerLook> list, string skin)
     {
-        foreach (var look in looks) if (look.skin == skin) return look;
+        foreach (var look in list) if (look.skin == skin) return look;
         return null;
     }
+
+    /// <summary>The looks of a world, loaded once per key; an unreadable file draws every speaker plain.</summary>
+    public static SpeakerLooks Load(EngineWorld world, string key) =>
+        world.GetSystem<AssetCatalogue>().LoadData<SpeakerLooks>(key) ?? new SpeakerLooks();
 }
 
 /// <summary>A speaker's figure drawn from interface shapes, recoloured and renamed per skin.</summary>
@@ -41,7 +51,7 @@ public sealed class SpeakerPortrait : Component
     public void ApplySkin(string skin)
     {
         appliedSkin = skin;
-        looks ??= World.GetSystem<AssetCatalogue>().LoadData<SpeakerLooks>(looksKey) ?? new SpeakerLooks();
+        looks ??= SpeakerLooks.Load(World, looksKey);
         var look = looks.Find(skin);
         if (look == null)
         {
