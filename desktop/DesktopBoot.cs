@@ -58,7 +58,12 @@ public sealed class DesktopBoot
         else
         {
             GameStartup.Configure(world);
-            if (options.RunChest) world.State<Game.UI.MenuStartScript>().runChest = true;
+            if (options.RunChest)
+            {
+                // a driver of the menu starts from a profile that has played the tutorial
+                MarkTutorialPlayed();
+                world.State<Game.UI.MenuStartScript>().runChest = true;
+            }
             if (options.Scene != null) world.Scenes.LoadScene(options.Scene);
         }
         return boot;
@@ -73,6 +78,13 @@ public sealed class DesktopBoot
             return;
         }
         start.levelDifficultySettings.PlayRoomFirst(design);
+    }
+
+    /// <summary>For the drivers that must reach the menu: a fresh profile would play the tutorial first.</summary>
+    public static void MarkTutorialPlayed()
+    {
+        Engine.Platform.Preferences.Shared.SetInt(Game.Shell.Managers.TutorialPreference, 1);
+        Engine.Platform.Preferences.Shared.Save();
     }
 
     public void AfterFrame() => sound.Update();
