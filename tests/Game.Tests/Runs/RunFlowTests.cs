@@ -89,7 +89,7 @@ public sealed class RunFlowTests : IDisposable
             shell.Host.StepSeconds(VictoryManager.UnlockDelay + 0.1f);
             OpenExit(room).PortalTriggered(BallCollider());
             Assert.True(transitioner.transitioning, "no transition out of " + room.Name);
-            Assert.True(shell.Host.RunUntil(() => !transitioner.transitioning, 60 * 20), "the transition did not end: " + Errors());
+            Assert.True(Cannonball.Game.Tests.Story.Clicker.ClickUntil(shell.Host, level.LevelGameUI, () => !transitioner.transitioning, 60 * 20), "the transition did not end: " + Errors());
             Assert.NotSame(room, rooms.CurrentSubRoom);
             Assert.True(++visited <= total + 1, "more rooms than the path holds");
         }

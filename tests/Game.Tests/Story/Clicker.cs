@@ -14,11 +14,17 @@ static class Clicker
         for (int frame = 0; frame < maxFrames; frame++)
         {
             if (condition()) return true;
-            if (frame % TapEvery == TapEvery - 1 && hud.cutSceneController is { } controller)
-                foreach (var cutscene in controller.cutscenes)
-                    if (cutscene.GameObject.ActiveInHierarchy && cutscene.script?.button is { } button && button.IsInteractable()) button.Click();
+            if (frame % TapEvery == TapEvery - 1) TapPlaying(hud);
             host.StepFrames(1);
         }
         return condition();
+    }
+
+    /// <summary>One tap on the button of every cutscene the level shows now.</summary>
+    public static void TapPlaying(LevelGameUI? hud)
+    {
+        if (hud?.cutSceneController is not { } controller) return;
+        foreach (var cutscene in controller.cutscenes)
+            if (cutscene.GameObject.ActiveInHierarchy && cutscene.script?.button is { } button && button.IsInteractable()) button.Click();
     }
 }
