@@ -46,11 +46,11 @@ public sealed class FirstLaunchTests
             Assert.True(f.Host.RunUntil(() => transitioner.transitioning, 10), "no transition out of " + room.Name);
             // each room's introduction holds the transition until it is tapped through
             Assert.True(Clicker.ClickUntil(f.Host, hud, () => !transitioner.transitioning, 60 * 30), "the transition did not end: " + f.Errors());
-            Assert.True(++played <= 4, "more rooms than the tutorial holds");
+            Assert.True(++played <= 6, "more rooms than the tutorial holds");
         }
-        Assert.Equal(4, played);
-        // the two lessons and both introductions were played and recorded
-        Assert.Equal("controlTutorial,matchTutorial,sheepTutorial,fatFarmerTutorial", string.Join(",", Managers.Instance.CutSceneManager.cutScenePlayed.Keys));
+        Assert.Equal(6, played);
+        // the three lessons and the three introductions were played and recorded
+        Assert.Equal("controlTutorial,matchTutorial,trapsTutorial,sheepTutorial,VendorIntro,fatFarmerTutorial", string.Join(",", Managers.Instance.CutSceneManager.cutScenePlayed.Keys));
 
         var boss = rooms.CurrentSubRoom!;
         var victory = boss.levelVictoryController!;
