@@ -12,6 +12,9 @@ public class ShopDetails : Component
     public bool repeatPurchase;
     public bool open;
 
+    /// <summary>Readies the panel; the cutscene controller calls it at its start.</summary>
+    public virtual void Init() { }
+
     public virtual void OpenRepeatPurchase(List<IAPobject> products, bool repeat)
     {
         repeatPurchaseObjects.Clear();
