@@ -35,12 +35,13 @@ public sealed class ToolContent
     public EngineWorld World => Host.World;
     AssetCatalogue Catalogue => World.GetSystem<AssetCatalogue>();
 
-    ToolContent(string dataFolder)
+    ToolContent(string dataFolder, Engine.Logging.LogLevel? logLevel)
     {
         DataFolder = Path.GetFullPath(dataFolder);
         TypeRegistry.Register(typeof(Managers).Assembly);
         Host = new HeadlessHost(seed: 1);
         World.MakeCurrent();
+        if (logLevel is { } level) World.LogLevel = level;
         Catalogue.UseFolder(DataFolder);
         Services = GameServices.Build(World, new ServicesOptions { StagedStart = false });
         Services.CollectionManager.EnsureAuthored();
@@ -66,7 +67,7 @@ public sealed class ToolContent
     }
 
     /// <summary>Reads <paramref name="dataFolder"/>; the tools write back into it.</summary>
-    public static ToolContent Open(string dataFolder) => new(dataFolder);
+    public static ToolContent Open(string dataFolder, Engine.Logging.LogLevel? logLevel = null) => new(dataFolder, logLevel);
 
     void Mark(object asset) => changed.Add(asset);
 
