@@ -52,7 +52,7 @@ public sealed class ToolContent
         Collection = new CollectionDataTool
         {
             collectionManager = Services.CollectionManager,
-            dropsManager = Services.GetComponent<DropsManager>(),
+            dropsManager = Services.dropsManager,
             pirateTalentManager = Services.PirateTalentManager,
             flashDealConfiguration = Services.GetComponent<FlashDealConfiguration>(),
             baseFolder = DataFolder,
