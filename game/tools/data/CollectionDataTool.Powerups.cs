@@ -45,10 +45,11 @@ public sealed partial class CollectionDataTool
     // ---------------- the powerup attribute table ----------------
 
     /// <summary>
-    /// Appends the card's lines, one per level up to its rarity's count. A level the card lacks is written as 0;
-    /// the card itself is not changed.
+    /// Appends the card's lines, one per level up to its rarity's count, padded with empty pairs to
+    /// <paramref name="pairs"/> (the sheet's header). A level the card lacks is written as 0; the card itself
+    /// is not changed.
     /// </summary>
-    public void AddPowerupRecord(CollectibleCard card, string path)
+    public void AddPowerupRecord(CollectibleCard card, string path, int pairs = MissingExportPairs)
     {
         try
         {
@@ -61,16 +62,16 @@ public sealed partial class CollectionDataTool
                     card.name, card.Name, card.ID, card.activatorRarity.ToString(),
                     card.activatedEffect?.activatedEffectType.ToString() ?? "", Csv.Number(card.requiredAccountLevel), Csv.Number(n),
                 };
-                int pairs = 0;
+                int written = 0;
                 foreach (var (type, attribute) in card.attributes)
                 {
                     var values = attribute?.attributeLevels;
                     float value = values != null && values.Count >= n ? values[n - 1]?.value ?? 0f : 0f;
                     cells.Add(type.ToString());
                     cells.Add(Csv.Number(value));
-                    pairs++;
+                    written++;
                 }
-                for (; pairs < MissingExportPairs; pairs++) { cells.Add(""); cells.Add(""); }
+                for (; written < pairs; written++) { cells.Add(""); cells.Add(""); }
                 text.Append(Csv.Line(cells)).Append('\n');
             }
             File.AppendAllText(Resolve(path), text.ToString());
@@ -90,7 +91,7 @@ public sealed partial class CollectionDataTool
             foreach (var card in cards)
                 if (card.activatorRarity == rarity && card.requiredAccountLevel <= 9 && !card.talent && card.type == CardType.Activator
                     && card.activatedEffect?.activatedEffectType != ActivatedEffectType.Pirate && written.Add(card.ID))
-                    AddPowerupRecord(card, powerupExportPath);
+                    AddPowerupRecord(card, powerupExportPath, ExportPairs);
     }
 
     readonly record struct PowerupLine(CsvLine Line, string Id, int Level, (CardAttributeType Type, float Value)[] Pairs);
@@ -105,7 +106,8 @@ public sealed partial class CollectionDataTool
         var parsed = new List<PowerupLine>();
         foreach (var line in DataLines(powerupImportPath))
         {
-            line.Require(FirstPairCell + 2 * ExportPairs);
+            // pairs past the end of a line read as empty, so a sheet with fewer pairs than ten imports too
+            line.Require(FirstPairCell);
             int level = line.Int(6);
             if (level < 1) throw line.Error(6, $"level {level} is out of range (card levels start at 1)");
             var pairs = new List<(CardAttributeType, float)>();
@@ -113,6 +115,7 @@ public sealed partial class CollectionDataTool
             {
                 int typeCell = FirstPairCell + 2 * k;
                 if (line.IsEmpty(typeCell)) continue;
+                if (line.Count <= typeCell + 1) throw line.Error(typeCell + 1, "the attribute has no value cell");
                 float value = line.Float(typeCell + 1);
                 // attribute names are matched with their case, as the cards spell them
                 pairs.Add((line.Enum<CardAttributeType>(typeCell, exactCase: true), value));
