@@ -40,6 +40,31 @@ public class RoundTripTests
         }
     }
 
+    [Theory]
+    [InlineData("import-chest-data", "GameData/chest_data.csv", 2)]
+    [InlineData("import-all", "GameData/CardData - powerups.csv", 8)]
+    public void A_broken_sheet_changes_no_file_and_the_command_names_its_line(string command, string sheet, int cell)
+    {
+        var shipped = ContentRoot.FindInRepository(AppContext.BaseDirectory)!;
+        using var copy = new TempFolder("broken");
+        CopyFolder(shipped, copy.Path);
+        var path = Path.Combine(copy.Path, sheet);
+        var lines = File.ReadAllLines(path);
+        var cells = lines[6].Split(',');
+        cells[cell] = "x";
+        lines[6] = string.Join(",", cells);
+        File.WriteAllLines(path, lines);
+        var before = Directory.EnumerateFiles(copy.Path, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllBytes);
+
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(ToolCommands.Failed, ToolCommands.Run([command, "--data", copy.Path], output, errors));
+        Assert.Contains($"{sheet} line 7 cell {cell}: 'x' is not a", errors.ToString());
+        Assert.Contains("no file was changed", errors.ToString());
+        foreach (var (file, bytes) in before) Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(file)), file);
+        Assert.Equal(before.Count, Directory.EnumerateFiles(copy.Path, "*", SearchOption.AllDirectories).Count());
+    }
+
     static void Diff(string path, JToken a, JToken b, List<string> into)
     {
         if (a is JObject oa && b is JObject ob)
