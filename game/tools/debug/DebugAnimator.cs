@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
@@ -25,5 +26,25 @@ public sealed class DebugAnimator : Component
         shownSpeed = speed;
         shownHealth = health;
         debugText.Text = "Speed: " + speed.ToString(CultureInfo.InvariantCulture) + " \nHealth: " + health.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A readout riding above <paramref name="unit"/> (its animator and entity found on it or below); none when it has no animator.</summary>
+    public static DebugAnimator? Attach(SceneObject unit)
+    {
+        var animator = unit.GetComponentInChildren<Animator>(includeInactive: true);
+        if (animator == null) return null;
+        var world = unit.World;
+        var o = world.CreateObject("DebugAnimator", unit, deferLifecycle: true);
+        o.LocalPosition = new Vector3(0f, 0.95f, 0f);
+        var text = o.AddComponent<WorldText>();
+        text.FontSize = 0.24f;
+        text.Color = new Engine.Rendering.Color(170, 255, 190);
+        text.RichText = false;
+        var readout = o.AddComponent<DebugAnimator>();
+        readout.animator = animator;
+        readout.debugText = text;
+        readout.entity = unit.GetComponent<Entity>();
+        world.FinishCreation(o);
+        return readout;
     }
 }

@@ -15,6 +15,9 @@ namespace Cannonball.Game.Tools;
 public sealed class DebugCannonBall : Component
 {
     public UILabel? text;
+    /// <summary>Also puts the animator readout over each ball the level makes.</summary>
+    public bool readAnimator = true;
+    SceneObject? ballWithReadout;
 
     readonly StringBuilder line = new(256);
     readonly StringBuilder last = new(256);
@@ -25,6 +28,11 @@ public sealed class DebugCannonBall : Component
         var ball = level?.levelState?.ballBehaviour;
         var body = ball?.RigidBody;
         if (text == null || ball == null || body == null) return;
+        if (readAnimator && ballWithReadout != ball.GameObject)
+        {
+            ballWithReadout = ball.GameObject;
+            DebugAnimator.Attach(ball.GameObject);
+        }
         float speed = level!.totemWind?.BallSpeed ?? 0f;
         var inv = CultureInfo.InvariantCulture;
         line.Clear();

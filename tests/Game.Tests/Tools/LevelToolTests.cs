@@ -20,6 +20,10 @@ public class LevelToolTests
         Assert.StartsWith("Mass: 1 \n Drag: ", text);
         Assert.Contains("\n Body Type: ", text);
         Assert.EndsWith(" BallState Active", text);
+        // and the animator readout rides on the ball
+        var animator = LevelManagers.Instance.levelState!.ballBehaviour!.GameObject.GetComponentInChildren<DebugAnimator>()!;
+        Assert.StartsWith("Speed: ", animator.debugText!.Text);
+        Assert.Contains(" \nHealth: ", animator.debugText.Text);
         Assert.Equal("", f.Errors());
     }
 
