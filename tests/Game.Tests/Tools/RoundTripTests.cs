@@ -40,6 +40,21 @@ public class RoundTripTests
         }
     }
 
+    [Fact]
+    public void Imported_flash_deal_prices_are_read_back_by_the_services()
+    {
+        var shipped = ContentRoot.FindInRepository(AppContext.BaseDirectory)!;
+        using var copy = new TempFolder("deals");
+        CopyFolder(shipped, copy.Path);
+        Assert.Equal(ToolCommands.Ok, ToolCommands.Run(["import-flash-deals", "--data", copy.Path], new StringWriter(), new StringWriter()));
+        var deals = ToolContent.Open(copy.Path).Collection.flashDealConfiguration!.dealConfigurationDict;
+        var sheet = Csv.ReadFile(Path.Combine(copy.Path, "GameData/flash_deal_data.csv")).Skip(1).ToList();
+        Assert.Equal(sheet.Count, deals.Values.Sum(d => d.Count));
+        var first = sheet[0];
+        var read = deals[first.Enum<Cannonball.Game.Collection.ActivatorRarity>(0)][first.Int(1)];
+        Assert.Equal((first.Int(2), first.Int(3)), (read.amount, read.cost));
+    }
+
     [Theory]
     [InlineData("import-chest-data", "GameData/chest_data.csv", 2)]
     [InlineData("import-all", "GameData/CardData - powerups.csv", 8)]
