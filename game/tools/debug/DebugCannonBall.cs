@@ -35,16 +35,16 @@ public sealed class DebugCannonBall : Component
         }
         float speed = level!.totemWind?.BallSpeed ?? 0f;
         var inv = CultureInfo.InvariantCulture;
+        var v = body.Velocity;
+        // formatted straight into the kept buffer: nothing is allocated unless the text changes
         line.Clear();
-        line.AppendFormat(inv, "Mass: {0} \n Drag: {1} \n", body.Mass, body.Drag);
-        line.AppendFormat(inv, " AngularDrag: {0} \n Velocity: {1} \n Kinematic: {2} \n", body.AngularDrag, Format(body.Velocity), body.IsKinematic);
-        line.AppendFormat(inv, " Body Type: {0}\n BallSpeed: {1}\n BallState {2}", body.BodyType, speed.ToString("0.##", inv), ball.state);
+        line.Append(inv, $"Mass: {body.Mass} \n Drag: {body.Drag} \n");
+        line.Append(inv, $" AngularDrag: {body.AngularDrag} \n Velocity: ({v.X:0.00}, {v.Y:0.00}) \n Kinematic: {body.IsKinematic} \n");
+        line.Append(inv, $" Body Type: {body.BodyType}\n BallSpeed: {speed:0.##}\n BallState {ball.state}");
         if (line.Equals(last)) return;
         last.Clear().Append(line);
         text.Text = line.ToString();
     }
-
-    static string Format(Vector2 v) => string.Format(CultureInfo.InvariantCulture, "({0:0.00}, {1:0.00})", v.X, v.Y);
 
     /// <summary>The readout as a panel at the top left, under the HUD's counters, on a canvas of its own above the HUD.</summary>
     public static DebugCannonBall Create(EngineWorld world)
