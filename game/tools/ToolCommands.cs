@@ -21,12 +21,12 @@ public static class ToolCommands
     static (string, string, Func<ToolContent, string[], TextWriter, int>)[] BuildCommands()
     {
         var list = new List<(string, string, Func<ToolContent, string[], TextWriter, int>)>();
-        foreach (var (name, run) in DataRoundTrip.Imports)
-            list.Add((name, "import its sheet into the data assets", (c, _, o) => Import(c, o, run)));
+        foreach (var (name, help, run) in DataRoundTrip.Imports)
+            list.Add((name, "import " + help, (c, _, o) => Import(c, o, run)));
         list.Add(("import-flash-deals", "import the flash deal prices", (c, _, o) => Import(c, o, x => x.Collection.ImportFlashDealData())));
         list.Add(("import-pirates", "reset the pirate cards and import their health and damage", (c, _, o) => Import(c, o, x => x.Collection.ImportPirateData())));
         list.Add(("set-powerup-card-levels", "pad powerup attributes to ten levels and rescale them (compounds on every run)", (c, _, o) => Import(c, o, x => x.Collection.SetPowerupCardLevels())));
-        list.Add(("import-all", "every import above but the flash deals, pirates and rescaling, in round-trip order", (c, _, o) => Import(c, o, x => { foreach (var (_, r) in DataRoundTrip.Imports) r(x); })));
+        list.Add(("import-all", "every import above but the flash deals, pirates and rescaling, in round-trip order", (c, _, o) => Import(c, o, DataRoundTrip.RunImports)));
         list.Add(("export-powerups", "write the powerup attribute sheet", (c, _, o) => Export(c, o, c.Collection.powerupExportPath, x => x.Collection.ExportPowerupData())));
         list.Add(("export-missing-powerups", "list the cards the powerup import sheet lacks", (c, _, o) => Export(c, o, c.Collection.powerupMissingExportPath, x => x.Collection.ExportMissingPowerupData())));
         list.Add(("export-powerup-descriptions", "write the description sheet", (c, _, o) => Export(c, o, c.Collection.powerupDescriptionExportPath, x => x.Collection.ExportPowerupDescriptions())));
