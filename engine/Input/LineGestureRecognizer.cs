@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Cannonball.Engine.Input;
 
 /// <summary>
-/// Records lines drawn with the pointer while it is shown: each press starts a line, each move of at
+/// Records lines drawn with the pointer while it is shown: each press starts a line (so does a pointer
+/// already held when it is shown), each move of at
 /// least <see cref="MinimumSpacing"/> adds a point and tells <see cref="LinesUpdated"/>; the focus point
 /// is the centre of the points of every line drawn so far. <see cref="Reset"/> forgets the lines and tells
 /// <see cref="LinesCleared"/>. Point storage is made once, so drawing allocates nothing.
@@ -65,7 +66,8 @@ public sealed class LineGestureRecognizer
     public void Update(FrameInput input)
     {
         if (!Visible) return;
-        if (input.PointerDown && lineCount < MaxLines)
+        // a press, or a pointer already held when the surface was shown, starts a line
+        if ((input.PointerDown || (input.PointerHeld && !drawing)) && lineCount < MaxLines)
         {
             drawing = true;
             counts[lineCount++] = 0;

@@ -54,3 +54,36 @@ public class LevelToolTests
         Assert.Equal(new[] { 0, 1 }, spawn.unitSpawnNodes.Select(n => n.nodeID));
     }
 }
+
+public class GestureLevelTests
+{
+    [Fact]
+    public void In_the_gesture_test_level_a_started_spell_slows_play_and_draws_the_pointer_lines_until_executed()
+    {
+        using var f = new ShellFixture();
+        TestSceneLoader.StartLevel(f.World, "GestureTest", "pirate_vevove");
+        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<SpellGestureManager>() is { SpellActive: true }, 60 * 30), f.Errors());
+        var manager = f.World.FindObjectOfType<SpellGestureManager>()!;
+        Assert.Equal(SpellGestureManager.SlowTimeScale, f.World.Clock.TimeScale, 3);
+
+        var input = f.Host.ScriptedInput;
+        input.PointerDown(new System.Numerics.Vector2(100f, 300f));
+        f.Host.StepFrames(1);
+        for (int i = 1; i <= 5; i++) { input.PointerMove(new System.Numerics.Vector2(100f + 40f * i, 300f)); f.Host.StepFrames(1); }
+        input.PointerUp();
+        f.Host.StepFrames(1);
+        var recognizer = manager.spellSystem!.ImageScript;
+        Assert.Equal(1, recognizer.LineCount);
+        Assert.True(recognizer.PointCount(0) >= 5);
+        var drawn = f.World.FindObjectOfType<GestureLines>()!.GameObject.GetComponentInChildren<Cannonball.Engine.Animation.Effects.LineRenderer>()!;
+        Assert.Equal(recognizer.PointCount(0), drawn.PositionCount);
+
+        manager.ExecuteSpell();
+        f.Host.StepFrames(2);
+        Assert.False(manager.SpellActive);
+        Assert.Equal(0, recognizer.LineCount);
+        Assert.Equal(1f, f.World.Clock.TimeScale, 3);
+        f.UntilPlaying();
+        Assert.Equal("", f.Errors());
+    }
+}
