@@ -31,6 +31,7 @@ public sealed class DesktopBoot
         {
             var start = GameStartup.StartLevel(world, options.Level, options.Pirate ?? "pirate_vevove");
             if (options.Room != null) PlayRoomFirst(start, catalogue, options.Room);
+            if (options.DebugBall) Game.Tools.DebugCannonBall.Create(world);
             if (options.Drag)
             {
                 var drag = ScriptedDrag.ForWorld(world);

@@ -38,6 +38,8 @@ public sealed class Options
     public bool CheckIn { get; private set; }
     /// <summary>With <see cref="Level"/>: once play is under way, play this cutscene and click it to a line where both speakers show (checks).</summary>
     public Game.Story.CutSceneType? Cutscene { get; private set; }
+    /// <summary>Draw the developer's cannonball readout over the level.</summary>
+    public bool DebugBall { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -101,6 +103,8 @@ public sealed class Options
                     if (!Enum.TryParse<Game.Story.CutSceneType>(Next(), false, out var cutscene) || !Enum.IsDefined(cutscene) || cutscene == Game.Story.CutSceneType.None)
                     { error = "--cutscene needs a cutscene type name (such as Act1_victory)"; return false; }
                     options.Cutscene = cutscene; break;
+                case "--debug-ball":
+                    options.DebugBall = true; break;
                 case "--sample":
                     options.Sample = true; break;
                 case "--pointer" or "--press":
@@ -151,5 +155,6 @@ public sealed class Options
 
     public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest]"
         + " [--talent-page PIRATE] [--score-peer] [--check-in]"
-        + " [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen | --cutscene TYPE]]";
+        + " [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen | --cutscene TYPE] [--debug-ball]]"
+        + "; Cannonball tools COMMAND … (the data tools; 'tools help' lists them)";
 }

@@ -6,6 +6,8 @@ using Cannonball.Engine.Hosting;
 using Cannonball.Engine.Platform;
 using Raylib_cs;
 
+if (ToolsVerb.Matches(args)) return ToolsVerb.Run(args);
+
 if (!Options.TryParse(args, out var options, out var error))
 {
     Console.Error.WriteLine(error);

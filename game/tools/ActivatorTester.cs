@@ -1,6 +1,5 @@
 using System.Collections;
 using Cannonball.Engine.Core;
-using Cannonball.Engine.Logging;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
@@ -8,23 +7,28 @@ using Cannonball.Game.Shell;
 namespace Cannonball.Game.Tools;
 
 /// <summary>
-/// A developer's stand-in for taking powerups: once the level's services are up, it applies the cards
-/// it names to the cannonball, in list order, as a chosen powerup card is applied.
+/// A developer's stand-in for taking powerups. When the level's settings ask for a starting spell
+/// choice, it opens the choice screen with three rare spell cards once play is under way (its own
+/// cards are not used); otherwise it applies its cards, in list order, once the level's services are up.
 /// </summary>
 public sealed class ActivatorTester : Component
 {
+    public const int StartingSpellCards = 3;
+
     public List<CollectibleCard> activatedEffects = new();
 
     protected override void Awake()
     {
         var settings = Managers.Instance.RunManager.currentLevelDifficultySettings;
-        if (settings != null && settings.startingSpellSelect)
-        {
-            // the starting spell choice comes with the powerup choice screen; the named cards are not applied then
-            Log.Info("ActivatorTester: the level asks for a starting spell selection; its cards are not applied.");
-            return;
-        }
-        StartRoutine(Apply());
+        StartRoutine(settings != null && settings.startingSpellSelect ? StartingSpellSelect() : Apply());
+    }
+
+    IEnumerator StartingSpellSelect()
+    {
+        while (!LevelManagers.IsInitialized || LevelManagers.Instance.levelState?.cannonBall == null
+            || GameManager.currentGameState != GameManager.GameState.PlayingGame) yield return null;
+        var level = LevelManagers.Instance;
+        level.LevelGameUI.levelActivatorUI?.InitActivators(level.ActivatorManager.GetSpellActivatedEffects(ActivatorRarity.Rare, StartingSpellCards));
     }
 
     IEnumerator Apply()

@@ -1,4 +1,5 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 
@@ -7,6 +8,8 @@ namespace Cannonball.Game.Liveops;
 public sealed class FlashDealConfiguration : Component
 {
     public FlashDealDataConfiguration? flashDealDataConfiguration;
+    /// <summary>Deal prices by card rarity, then treasure class.</summary>
+    public Dictionary<ActivatorRarity, Dictionary<int, FlashDealConfig>> dealConfigurationDict = new();
 
     public void Init()
     {

@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Text;
+
+namespace Cannonball.Game.Tools;
+
+/// <summary>A bad cell or line of a design sheet, named by file, line and cell so the designer can find it.</summary>
+public sealed class CsvFormatException : Exception
+{
+    public string File { get; }
+    public int Line { get; }
+    public int Cell { get; }
+
+    public CsvFormatException(string file, int line, int cell, string message)
+        : base(cell >= 0 ? $"{file} line {line} cell {cell}: {message}" : $"{file} line {line}: {message}")
+    {
+        File = file;
+        Line = line;
+        Cell = cell;
+    }
+}
+
+/// <summary>One record of a sheet: its cells and the line of the file it starts on (the header is line 1).</summary>
+public sealed class CsvLine
+{
+    public readonly string File;
+    public readonly int Number;
+    public readonly string[] Cells;
+
+    public CsvLine(string file, int number, string[] cells)
+    {
+        File = file;
+        Number = number;
+        Cells = cells;
+    }
+
+    public int Count => Cells.Length;
+
+    public CsvFormatException Error(int cell, string message) => new(File, Number, cell, message);
+
+    public void Require(int cells)
+    {
+        if (Cells.Length < cells) throw Error(-1, $"has {Cells.Length} cells, needs {cells}");
+    }
+
+    public string Text(int cell)
+    {
+        if (cell >= Cells.Length) throw Error(cell, $"missing (the line has {Cells.Length} cells)");
+        return Cells[cell];
+    }
+
+    public bool IsEmpty(int cell) => cell >= Cells.Length || Cells[cell].Length == 0;
+
+    // numbers are read the same on every machine: a comma-decimal culture must not change a sheet's meaning
+    public int Int(int cell)
+    {
+        var text = Text(cell).Trim();
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) throw Error(cell, $"'{text}' is not a whole number");
+        return v;
+    }
+
+    public float Float(int cell, bool stripPercent = false)
+    {
+        var text = Text(cell).Trim();
+        if (stripPercent) text = text.Replace("%", "", StringComparison.Ordinal);
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v)) throw Error(cell, $"'{text}' is not a number");
+        return v;
+    }
+
+    /// <summary>An enum value by its name (case ignored unless <paramref name="exactCase"/>); numbers and undefined names are refused.</summary>
+    public T Enum<T>(int cell, bool exactCase = false) where T : struct, System.Enum
+    {
+        var text = Text(cell).Trim();
+        if (Csv.TryEnum<T>(text, exactCase, out var v)) return v;
+        throw Error(cell, $"'{text}' is not a {typeof(T).Name}");
+    }
+}
+
+/// <summary>
+/// The design sheets' comma-separated format: quoted cells may hold commas, doubled quotes and line breaks;
+/// a byte-order mark picks the encoding (UTF-8 otherwise); lines end in CRLF or LF.
+/// </summary>
+public static class Csv
+{
+    public static bool TryEnum<T>(string text, bool exactCase, out T value) where T : struct, System.Enum
+    {
+        value = default;
+        if (text.Length == 0 || !(char.IsLetter(text[0]) || text[0] == '_')) return false;
+        foreach (var name in System.Enum.GetNames<T>())
+            if (string.Equals(name, text, exactCase ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase))
+            {
+                value = System.Enum.Parse<T>(name);
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>Every record of the file, the header included; <paramref name="display"/> names the file in errors.</summary>
+    public static List<CsvLine> ReadFile(string path, string? display = null)
+    {
+        display ??= Path.GetFileName(path);
+        if (!File.Exists(path)) throw new CsvFormatException(display, 0, -1, "the file does not exist");
+        string text;
+        using (var reader = new StreamReader(path, Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
+            text = reader.ReadToEnd();
+        return Parse(text, display);
+    }
+
+    public static List<CsvLine> Parse(string text, string display)
+    {
+        var lines = new List<CsvLine>();
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        var cells = new List<string>();
+        var cell = new StringBuilder();
+        int line = 1, start = 1, i = 0;
+        bool quoted = false, any = false;
+        while (i < text.Length)
+        {
+            char c = text[i];
+            if (quoted)
+            {
+                if (c == '"')
+                {
+                    if (i + 1 < text.Length && text[i + 1] == '"') { cell.Append('"'); i += 2; continue; }
+                    quoted = false;
+                    i++;
+                    continue;
+                }
+                if (c == '\n') line++;
+                cell.Append(c);
+                i++;
+                continue;
+            }
+            switch (c)
+            {
+                case '"' when cell.Length == 0:
+                    quoted = true; any = true; i++; break;
+                case ',':
+                    cells.Add(cell.ToString()); cell.Clear(); any = true; i++; break;
+                case '\r' or '\n':
+                    if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n') i++;
+                    i++;
+                    cells.Add(cell.ToString()); cell.Clear();
+                    lines.Add(new CsvLine(display, start, cells.ToArray()));
+                    cells.Clear();
+                    any = false;
+                    start = ++line;
+                    break;
+                default:
+                    cell.Append(c); any = true; i++; break;
+            }
+        }
+        if (quoted) throw new CsvFormatException(display, start, cells.Count, "a quoted cell is not closed");
+        if (any || cell.Length > 0 || cells.Count > 0)
+        {
+            cells.Add(cell.ToString());
+            lines.Add(new CsvLine(display, start, cells.ToArray()));
+        }
+        return lines;
+    }
+
+    /// <summary>A cell as written: quoted only when it holds a comma, a quote or a line break, inner quotes doubled.</summary>
+    public static string Cell(string text) =>
+        text.AsSpan().IndexOfAny(",\"\r\n") < 0 ? text : "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
+
+    /// <summary>A cell always quoted, inner quotes doubled.</summary>
+    public static string Quoted(string text) => "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
+
+    public static string Line(IEnumerable<string> cells) => string.Join(",", cells.Select(Cell));
+
+    public static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
