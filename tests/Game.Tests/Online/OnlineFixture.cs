@@ -105,15 +105,35 @@ sealed class OnlineFixture : IDisposable
     public static LevelDifficultySettings Level(string id = "forest01_easy") => new() { iD = id, flavorName = "The Mangrove" };
 
     /// <summary>Steps frames (a moment apart, since the peer answers in real time) until <paramref name="done"/>; false when it never came.</summary>
-    public bool Pump(Func<bool> done, int maxFrames = 10_000)
+    /// <summary>
+    /// Steps frames, a millisecond apart, until <paramref name="done"/>: at least <paramref name="maxFrames"/>,
+    /// and on until <see cref="Patience"/> has passed, since a machine busy with the whole suite can keep
+    /// the peer's answers waiting for seconds.
+    /// </summary>
+    public bool Pump(Func<bool> done, int maxFrames = 10_000) => PumpFrames(Isolated.Host, done, maxFrames);
+
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    public static bool PumpFrames(Cannonball.Engine.Hosting.HeadlessHost host, Func<bool> done, int maxFrames)
     {
-        for (int i = 0; i < maxFrames; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < maxFrames || clock.Elapsed < Patience; i++)
         {
-            Isolated.Host.StepFrames(1);
+            host.StepFrames(1);
             if (done()) return true;
             Thread.Sleep(1);
         }
         return false;
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames a millisecond apart, for answers that must not come.</summary>
+    public void Frames(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Isolated.Host.StepFrames(1);
+            Thread.Sleep(1);
+        }
     }
 
     public static bool AllReady(LevelScoreData c) => c.dailyRanksReady && c.weeklyRanksReady && c.userDailyScoreReady && c.userWeeklyScoreReady;

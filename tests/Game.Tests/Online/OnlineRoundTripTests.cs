@@ -9,16 +9,7 @@ namespace Cannonball.Game.Tests.Online;
 /// <summary>The started game against the test's peer: a run's score goes out and its place comes back to the score screen.</summary>
 public sealed class OnlineRoundTripTests
 {
-    static bool Pump(ShellFixture shell, Func<bool> done, int frames = 20_000)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            shell.Host.StepFrames(1);
-            if (done()) return true;
-            Thread.Sleep(1);
-        }
-        return false;
-    }
+    static bool Pump(ShellFixture shell, Func<bool> done, int frames = 20_000) => OnlineFixture.PumpFrames(shell.Host, done, frames);
 
     [Theory]
     [InlineData(true)]

@@ -129,7 +129,7 @@ public sealed class ScoreClientTests
         var submitted = new SubmittedScoreRank();
         f.Scores.SubmitRaidScore(new RaidScoreBody { deviceId = f.AccountId }, "forest01_easy", submitted);
         Assert.True(f.Pump(() => f.Peer.Count("submit") == 1 && (submitted.rank >= 0 || f.Logs.Any("SubmitScore Failure: "))), name);
-        f.Pump(() => false, 30);
+        f.Frames(30);
 
         Assert.Equal((rank, ranks), (submitted.rank, submitted.ranks));
         Assert.Equal(rank < 0, f.Logs.Any("SubmitScore Failure: forest01_easy"));

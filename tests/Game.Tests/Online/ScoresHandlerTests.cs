@@ -14,7 +14,7 @@ public sealed class ScoresHandlerTests
         var again = f.Scores.GetLevelScoreData(OnlineFixture.Level("forest01_easy"));
         Assert.Same(first, again);
         Assert.True(f.Pump(() => OnlineFixture.AllReady(first)));
-        f.Pump(() => false, 20);
+        f.Frames(20);
         Assert.Equal(4, f.Peer.Http.RequestCount);
         Assert.Single(f.Scores.levelScoreDataList);
     }
