@@ -68,6 +68,17 @@ public sealed class AnalyticsManager : Component
 
     public static void TutorialStarted() => Send("tutorial_start", null);
 
+    public static void ShopViewed() => Send("view_shop", null);
+
+    public static void FlashDealPurchased(Shell.Persistence.FlashDealData deal) => Send("flash_deal_purchase", new()
+    {
+        ["type"] = deal.flashDealType.ToString(),
+        ["cost"] = deal.cost,
+        ["amount"] = deal.amount,
+        ["card_id"] = deal.cardID ?? string.Empty,
+        ["chest_type"] = deal.chestType.ToString(),
+    });
+
     public static void PerformanceTrackingEvent(Dictionary<string, object?> performanceData) => Send("performance_data", performanceData);
 
     public static void PerformanceTrackingEvent(string performanceType, Dictionary<string, object?> performanceData) => Send(performanceType, performanceData);
