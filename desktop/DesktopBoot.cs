@@ -55,6 +55,11 @@ public sealed class DesktopBoot
             GameStartup.Configure(world);
             if (options.RunChest) world.State<Game.UI.MenuStartScript>().runChest = true;
             if (options.Scene != null) world.Scenes.LoadScene(options.Scene);
+            if (options.Shop)
+            {
+                var shop = new ScriptedShop(world);
+                input.Override = shop.Frame;
+            }
         }
         return boot;
     }

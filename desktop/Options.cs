@@ -30,6 +30,8 @@ public sealed class Options
     public bool RunChest { get; private set; }
     /// <summary>With <see cref="Level"/>: once play is under way, open the score screen and tap through its chest (checks).</summary>
     public bool ScoreScreen { get; private set; }
+    /// <summary>Once the menu is up, open the shop on its own (checks).</summary>
+    public bool Shop { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -81,6 +83,8 @@ public sealed class Options
                     options.RunChest = true; break;
                 case "--score-screen":
                     options.ScoreScreen = true; break;
+                case "--shop":
+                    options.Shop = true; break;
                 case "--sample":
                     options.Sample = true; break;
                 case "--pointer" or "--press":
@@ -127,5 +131,5 @@ public sealed class Options
         return null;
     }
 
-    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen]]";
+    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest] [--shop] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen]]";
 }

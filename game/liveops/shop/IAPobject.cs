@@ -54,6 +54,12 @@ public class IAPobject
     public bool Purchase()
     {
         if (!CanPurchase() || !HasEnoughCurrency()) return false;
+        if (GrantsNothing())
+        {
+            // a price for nothing: what such an offer stands for is granted elsewhere, never by the shop
+            Log.Warning("SHOP: " + this + " grants nothing the shop can give; the purchase is refused.");
+            return false;
+        }
         return GameStateHelpers.SpendCurrency(gameProductCost.tickets, gameProductCost.tokens, 0);
     }
 
@@ -89,6 +95,9 @@ public class IAPobject
 
         services.RewardManager.IAPPurchase(this);
     }
+
+    public bool GrantsNothing() =>
+        gameProductRecieved.tickets == 0 && gameProductRecieved.tokens == 0 && cardsForSale.Count == 0 && gameProductRecieved.chestProducts.Count == 0;
 
     public string GetCostNumber() => costCurrencyType switch
     {

@@ -123,7 +123,12 @@ public sealed class ShopArt : Component
             Look(trackZero);
         }
         strength += (target - strength) * MathF.Min(1f, fadeSpeed * dt);
-        if (group != null) group.Alpha = strength;
+        if (group != null)
+        {
+            group.Alpha = strength;
+            // a faded-out graphic takes no taps meant for what lies under it
+            group.BlocksRaycasts = target > 0f;
+        }
         if (!restKnown) { restScale = GameObject.LocalScale; restKnown = true; }
         float s = 1f;
         if (pulse > 0f) { pulse = MathF.Max(0f, pulse - dt * 4f); s = 1f - 0.08f * MathF.Sin(pulse * MathF.PI); }
