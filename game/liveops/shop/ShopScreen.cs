@@ -111,7 +111,7 @@ public class ShopScreen : Component
         foreach (var section in gameShopUIContainers) section?.EnableObjects();
     }
 
-    public void Purchasing()
+    public virtual void Purchasing()
     {
         DisableObjects();
         menuManager?.MenuButtonsSetActive(false);

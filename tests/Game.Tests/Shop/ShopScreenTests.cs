@@ -1,0 +1,222 @@
+using System.Numerics;
+using Cannonball.Engine.Animation.Curves;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.UI;
+using Cannonball.Game.Liveops;
+using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell.Persistence;
+
+namespace Cannonball.Game.Tests.Shop;
+
+/// <summary>The shop as the tool scene shows it: the shipped screen over a fresh account.</summary>
+public class ShopScreenTests : IDisposable
+{
+    readonly ShopFixture f = new();
+    readonly ShopScreen screen;
+
+    public ShopScreenTests()
+    {
+        f.World.Scenes.LoadScene("Tools/Shop");
+        Assert.True(f.Shell.Host.RunUntil(() => f.World.FindObjectOfType<ShopToolScene>()?.ready == true, 600), "the shop never opened: " + f.Shell.Errors());
+        screen = f.World.FindObjectOfType<ShopScreen>()!;
+        f.Shell.Host.StepSeconds(0.5f);
+    }
+
+    public void Dispose() => f.Dispose();
+
+    GameShopUIContainer Section(IAPProductType type) => screen.gameShopUIContainers.Single(s => s.productType == type);
+
+    void Press(UIButton? button)
+    {
+        Assert.NotNull(button);
+        Assert.True(button.IsInteractable(), "the press area is off");
+        button.Click();
+        f.Shell.Host.StepFrames(2);
+    }
+
+    [Fact]
+    public void A_fresh_account_buys_a_token_chest_at_once_and_the_counter_shows_the_spend()
+    {
+        var tile = Section(IAPProductType.Chest).shopObjects[0];
+        int price = tile.purchaseableObject!.gameProductCost.tokens;
+        Assert.True(price > 0 && f.Account.RaidTokens >= price);
+        int before = f.Account.RaidTokens;
+
+        Press(tile.button);
+
+        Assert.Single(f.ChestEvents);
+        Assert.True(f.World.FindObjectOfType<ChestUIController>()!.OpeningChest, "the chest is not shown");
+        Assert.False(screen.purchasing);
+        Assert.True(tile.button!.GameObject.ActiveSelf);
+        Assert.Equal(before - price, screen.tokenCounter!.currentAmount);
+        Assert.True(f.Account.RaidTokens >= before - price); // the chest may pay tokens of its own
+        Assert.Empty(f.Shell.Errors());
+    }
+
+    [Fact]
+    public void A_free_flash_offer_is_taken_with_its_particles_and_a_ticket_product_is_refused_unspent()
+    {
+        var set = f.Account.flashDealDataConfiguration;
+        var free = f.Flash.GetCurrencyFlashDealData(FlashDealType.Ticket);
+        set.Refresh(new List<FlashDealData> { free });
+        screen.Display();
+        f.Shell.Host.StepFrames(3);
+        var tile = screen.gameShopFlashDealContainer!.shopObjects[0];
+        Assert.Equal("FREE", tile.moneyCost_text!.Text);
+        Assert.Equal("free", tile.frameGraphic!.skin);
+        Assert.False(screen.gameShopFlashDealContainer.shopObjects[1].GameObject.ActiveSelf);
+
+        Press(tile.button);
+        Assert.Equal(15, f.Account.RaidTickets);
+        Assert.True(free.purchased);
+        Assert.Equal(1, tile.vfxTickets!.plays);
+        Assert.Contains(FlashDealShopObject.CelebrationSound, f.Posted());
+        Assert.False(tile.button!.GameObject.ActiveSelf);
+
+        // tokens are priced in tickets: fifteen are not enough
+        var tokens = Section(IAPProductType.Tokens).shopObjects[0];
+        int tokensBefore = f.Account.RaidTokens;
+        Press(tokens.button);
+        Assert.Equal((15, tokensBefore), (f.Account.RaidTickets, f.Account.RaidTokens));
+        Assert.Equal(tokens.pressedFail, tokens.frameGraphic!.trackZero);
+        Assert.Contains(FlashDealShopObject.UnsuccessfulSound, f.Posted());
+    }
+
+    [Fact]
+    public void A_locked_flash_offer_is_refused_with_its_feedback()
+    {
+        f.AccountLevel(1);
+        var locked = new FlashDealData(2, 10, "cannon_volley") { flashDealType = FlashDealType.Card, lockedLevel = 5 };
+        f.Account.flashDealDataConfiguration.Refresh(new List<FlashDealData> { locked });
+        f.Balance(100, 0);
+        var tile = screen.gameShopFlashDealContainer!.shopObjects[0];
+        screen.Display();
+        f.Shell.Host.StepFrames(3);
+        Assert.Equal("locked", tile.frameGraphic!.skin);
+        Assert.StartsWith("Level 5", tile.panelLock_text!.Text);
+
+        // the press area stays on so that a press is answered with the refusal
+        Press(tile.button);
+        Assert.Equal(100, f.Account.RaidTickets);
+        Assert.False(locked.purchased);
+        Assert.Equal(tile.pressedFail, tile.frameGraphic.trackZero);
+    }
+
+    [Fact]
+    public void Buying_a_deal_hides_its_panel_and_the_section_counts_one()
+    {
+        var deals = screen.gameShopDealContainer!;
+        Assert.Equal(2, deals.numDisplayed);
+        Assert.Equal(2, screen.CurrentMegaDealsNum);
+        var welcome = deals.megaDealObjects.Single(p => p.iAPobject!.costCurrencyType == GameCurrencyType.None);
+        Press(welcome.button);
+        f.Shell.Host.StepFrames(2);
+
+        Assert.False(welcome.GameObject.ActiveSelf);
+        Assert.Equal(1, screen.CurrentMegaDealsNum);
+        Assert.Equal(-5f, screen.shopScrollController!.minYpos);
+        Assert.Single(f.RewardEvents); // the bundle's plates
+        Assert.Contains(FlashDealShopObject.CelebrationSound, f.Posted());
+    }
+}
+
+/// <summary>The purchase hand-off and the tiles on a small hand-made screen.</summary>
+public class ShopHandOffTests : IDisposable
+{
+    readonly ShopFixture f = new();
+    public void Dispose() => f.Dispose();
+
+    /// <summary>A screen whose lock drains the purse: the spend then fails after the tile's test passed.</summary>
+    sealed class DrainingScreen : ShopScreen
+    {
+        public Action? drain;
+        public override void Purchasing()
+        {
+            base.Purchasing();
+            drain?.Invoke();
+        }
+    }
+
+    ShopObject Tile(SceneObject parent, string name)
+    {
+        var tile = f.Piece<ShopObject>(name, parent);
+        tile.button = f.Piece<UIButton>("Button", tile.GameObject);
+        tile.frameGraphic = f.Piece<ShopArt>("Frame", tile.GameObject);
+        tile.vfxTickets = tile.vfxTokens = tile.GameObject.AddComponent<ShopParticles>();
+        return tile;
+    }
+
+    [Fact]
+    public void A_purchase_refused_at_the_spend_unlocks_the_shop_and_celebrates_nothing()
+    {
+        var screen = f.Piece<DrainingScreen>("Shop");
+        var details = screen.shopDetails = f.Piece<ShopDetails>("Details", screen.GameObject);
+        details.shopScreen = screen;
+        var tile = Tile(screen.GameObject, "Tile");
+        var product = ShopFixture.Product(IAPProductType.Tickets, GameCurrencyType.Tokens, tokenCost: 10, tickets: 50);
+        tile.Init(product, details, screen);
+        f.Balance(0, 10);
+        screen.drain = () => f.Balance(0, 9);
+        var told = new List<bool>();
+        tile.iAPPurchaseComplete += (_, ok) => told.Add(ok);
+
+        tile.ButtonPress();
+
+        Assert.Equal(new[] { false }, told);
+        Assert.False(screen.purchasing);
+        Assert.Equal((0, 9), (f.Account.RaidTickets, f.Account.RaidTokens));
+        Assert.DoesNotContain(FlashDealShopObject.CelebrationSound, f.Posted());
+        Assert.Contains(FlashDealShopObject.UnsuccessfulSound, f.Posted());
+        Assert.Equal(0, tile.vfxTickets!.plays);
+    }
+
+    [Fact]
+    public void A_direct_purchase_posts_its_sounds_in_order_and_leaves_the_shop_unlocked()
+    {
+        var screen = f.Piece<ShopScreen>("Shop");
+        var details = screen.shopDetails = f.Piece<ShopDetails>("Details", screen.GameObject);
+        details.shopScreen = screen;
+        var tile = Tile(screen.GameObject, "Tile");
+        tile.Init(ShopFixture.Product(IAPProductType.Tickets, GameCurrencyType.Tokens, tokenCost: 10, tickets: 50), details, screen);
+        f.Balance(0, 10);
+        tile.ButtonPress();
+
+        var sounds = f.Posted();
+        int buy = sounds.IndexOf(ShopDetails.BuyButtonSound), outro = sounds.IndexOf(ShopDetails.BuyOutSound);
+        Assert.True(buy >= 0 && outro > buy, string.Join(", ", sounds));
+        Assert.False(screen.purchasing);
+        Assert.Equal(1, tile.vfxTickets!.plays);
+        Assert.Equal(50, f.Account.RaidTickets);
+    }
+
+    [Theory]
+    [InlineData(4, 6, 4)]
+    [InlineData(6, 4, 4)]
+    public void A_section_shows_the_smallest_amounts_on_as_many_tiles_as_it_has(int tiles, int products, int shown)
+    {
+        var shop = new GameShop();
+        for (int i = products; i >= 1; i--) shop.tokenProducts.Add(ShopFixture.Product(IAPProductType.Tokens, GameCurrencyType.Tickets, ticketCost: i, tokens: i * 10));
+        shop.Init();
+        var section = f.Piece<GameShopUIContainer>("Tokens");
+        section.productType = IAPProductType.Tokens;
+        for (int i = 0; i < tiles; i++) section.shopObjects.Add(Tile(section.GameObject, "Tile" + i));
+        section.Init(shop, null, f.Piece<ShopScreen>("Shop"));
+        section.Display();
+
+        Assert.Equal(shown, section.shopObjects.Count(t => t.GameObject.ActiveSelf));
+        Assert.Equal(Enumerable.Range(1, shown).Select(i => i * 10), section.shopObjects.Take(shown).Select(t => t.purchaseableObject!.gameProductRecieved.tokens));
+        Assert.All(section.shopObjects.Skip(shown), t => Assert.False(t.button!.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void An_owned_pirate_shows_no_frame_and_takes_no_press()
+    {
+        var tile = Tile(f.World.CreateObject("Row"), "Pirate");
+        var product = ShopFixture.Product(IAPProductType.Pirate, GameCurrencyType.Tokens, tokenCost: 1);
+        product.cardsForSale.Add(f.Card("pirate_zidiza"));
+        f.Inventory.CollectibleCardPurchase(f.Card("pirate_zidiza"));
+        tile.Init(product, null, null);
+        Assert.False(tile.frameGraphic!.GameObject.ActiveSelf);
+        Assert.False(tile.button!.GameObject.ActiveSelf);
+    }
+}
