@@ -220,3 +220,208 @@ public class ShopHandOffTests : IDisposable
         Assert.False(tile.button!.GameObject.ActiveSelf);
     }
 }
+
+/// <summary>The details panel's paged view and its pause in a level.</summary>
+public class ShopPagedViewTests : IDisposable
+{
+    readonly ShopFixture f = new();
+    readonly ShopDetails details;
+    public void Dispose() => f.Dispose();
+
+    public ShopPagedViewTests()
+    {
+        details = f.Piece<ShopDetails>("Details");
+        details.leftPageArrow = f.Piece<ShopArt>("Left", details.GameObject);
+        details.rightPageArrow = f.Piece<ShopArt>("Right", details.GameObject);
+        details.leftPageArrow_button = details.leftPageArrow.GameObject;
+        details.rightPageArrow_button = details.rightPageArrow.GameObject;
+        details.timerObject_text = f.Piece<UILabel>("Timer", details.GameObject);
+        details.Init();
+    }
+
+    static List<IAPobject> Offers(int n) =>
+        Enumerable.Range(0, n).Select(i => ShopFixture.Product(IAPProductType.Bundle, GameCurrencyType.Tokens, tokenCost: 40, tickets: 1)).ToList();
+
+    (bool left, bool right) Arrows() => (details.leftPageArrow_button!.ActiveSelf, details.rightPageArrow_button!.ActiveSelf);
+
+    [Fact]
+    public void Three_offers_page_with_the_arrows_and_reopen_on_the_first()
+    {
+        var offers = Offers(3);
+        details.OpenRepeatPurchase(offers, true);
+        Assert.Equal((false, true), Arrows());
+        Assert.Same(offers[0], details.IAPdata);
+        details.RightPage();
+        Assert.Equal((true, true), Arrows());
+        details.RightPage();
+        Assert.Equal((true, false), Arrows());
+        Assert.Same(offers[2], details.IAPdata);
+        Assert.Equal(string.Empty, details.timerObject_text!.Text);
+
+        details.Close();
+        details.OpenRepeatPurchase(offers, true);
+        Assert.Equal(0, details.pageIndex);
+        Assert.Same(offers[0], details.IAPdata);
+    }
+
+    [Fact]
+    public void One_offer_shows_no_arrows_and_opening_twice_is_ignored()
+    {
+        details.OpenRepeatPurchase(Offers(1), true);
+        Assert.Equal((false, false), Arrows());
+        var other = Offers(2);
+        details.OpenRepeatPurchase(other, true);
+        Assert.Single(details.repeatPurchaseObjectsDetails);
+    }
+
+    [Theory]
+    [InlineData(0, 0)] // the panel's own pause is taken and given back
+    [InlineData(1, 1)] // someone else's pause is neither doubled nor released
+    public void In_a_level_the_panel_releases_only_the_pause_it_took(int pausedBefore, int pausedAfter)
+    {
+        var time = f.Services.TimeManager;
+        for (int i = 0; i < pausedBefore; i++) time.GamePlayPause();
+        details.inGameUI = true;
+        details.OpenRepeatPurchase(Offers(2), true);
+        Assert.Equal(Math.Max(1, pausedBefore), time.pauseCounter);
+        details.RightPage();
+        Assert.Equal(Math.Max(1, pausedBefore), time.pauseCounter);
+        details.Close();
+        Assert.Equal(pausedAfter, time.pauseCounter);
+    }
+
+    [Fact]
+    public void The_panels_buy_button_without_the_price_leaves_it_open_and_unchanged()
+    {
+        f.Balance(0, 10);
+        details.OpenRepeatPurchase(Offers(2), true);
+        details.Purchase();
+        Assert.True(details.opened);
+        Assert.Equal(10, f.Account.RaidTokens);
+    }
+}
+
+/// <summary>The strip's drag, glide and snap under a scripted pointer.</summary>
+public class ShopScrollTests : IDisposable
+{
+    readonly ShopFixture f = new();
+    readonly ShopScrollController strip;
+    public void Dispose() => f.Dispose();
+
+    public ShopScrollTests()
+    {
+        strip = f.Piece<ShopScrollController>("Strip");
+        strip.GameObject.AddComponent<UIRect>();
+        strip.minYpos = -3f;
+        strip.maxYpos = 10f;
+        strip.snapCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(10f, 0.9f));
+        strip.deaccelerationCurve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(1f, 0f));
+        strip.SetStartPos();
+        f.Shell.Host.StepFrames(1);
+    }
+
+    Engine.Input.ScriptedInput Pointer => f.Shell.Host.ScriptedInput;
+
+    [Theory]
+    [InlineData(0.8f, true)]  // held still, the drag distance still grows past the threshold
+    [InlineData(0.5f, false)] // a quick tap is no scroll
+    public void A_held_pointer_counts_as_a_scroll_for_a_moment_after_release(float held, bool scrolling)
+    {
+        Pointer.PointerDown(new Vector2(300, 600));
+        f.Shell.Host.StepSeconds(held);
+        Pointer.PointerUp();
+        f.Shell.Host.StepFrames(2);
+        Assert.Equal(scrolling, strip.Scrolling);
+        Assert.Equal(-3f, strip.height); // holding still moves nothing
+        f.Shell.Host.StepSeconds(0.4f);
+        Assert.False(strip.Scrolling);
+    }
+
+    [Fact]
+    public void Dragging_past_the_top_slows_stops_twenty_beyond_and_snaps_back_on_release()
+    {
+        Pointer.PointerDown(new Vector2(300, 1200));
+        for (int i = 0; i < 60 * 30; i++)
+        {
+            Pointer.PointerMove(new Vector2(300, 1200 - i)); // the finger keeps moving up
+            f.Shell.Host.StepFrames(1);
+        }
+        Assert.True(strip.height > strip.maxYpos);
+        Assert.True(strip.height <= strip.maxYpos + ShopScrollController.OverDrag);
+        Pointer.PointerUp();
+        f.Shell.Host.StepFrames(1);
+        Assert.Equal(strip.maxYpos, strip.height);
+    }
+
+    [Theory]
+    [InlineData(0, -3f)]
+    [InlineData(1, -5f)]
+    [InlineData(2, -3f)]
+    public void The_lower_bound_follows_the_deals_that_can_be_bought(int purchasable, float bound)
+    {
+        var rewards = f.Services.RewardManager;
+        var screen = f.Piece<ShopScreen>("Shop");
+        screen.gameShopDealContainer = f.Piece<GameShopDealContainer>("Deals");
+        strip.shopScreen = screen;
+        var bought = rewards.ShopDeals.Skip(purchasable).ToList();
+        foreach (var deal in bought) { deal.repeatable = false; rewards.DealPurchased(deal); }
+        strip.SetScrollingBounds();
+        Assert.Equal(bound, strip.minYpos);
+    }
+
+    [Fact]
+    public void Nothing_scrolls_while_a_purchase_runs()
+    {
+        var screen = f.Piece<ShopScreen>("Shop");
+        strip.shopScreen = screen;
+        screen.purchasing = true;
+        Pointer.PointerDown(new Vector2(300, 1200));
+        for (int i = 0; i < 30; i++) { Pointer.PointerMove(new Vector2(300, 1200 - i * 10)); f.Shell.Host.StepFrames(1); }
+        Assert.Equal(-3f, strip.height);
+        Assert.Equal(0f, strip.dragDistance);
+    }
+}
+
+public class BoostTextTests
+{
+    [Fact]
+    public void Boost_texts_show_days_and_hours_and_the_label_keeps_its_hours()
+    {
+        var left = new TimeSpan(2, 5, 30, 0);
+        Assert.Equal("\n <style=Bonus>Duration:</style> 2 days 5 hours", BuffUI.DurationText(left));
+        Assert.Equal("Boosted For: 2 days 5 hours 30 minutes", BoostDisplay.BoostText(left));
+        Assert.Equal(BuffUI.NotBoosted, BuffUI.DurationText(TimeSpan.Zero));
+        Assert.Equal(BuffUI.NotBoosted, BoostDisplay.BoostText(TimeSpan.FromMinutes(-3)));
+    }
+}
+
+public class CelebrationTests : IDisposable
+{
+    readonly ShopFixture f = new();
+    public void Dispose() => f.Dispose();
+
+    [Theory]
+    [InlineData(3, "Heck")]
+    [InlineData(2, "Nightmare")]
+    public void A_win_streak_key_names_the_difficulty_it_unlocks_and_can_be_closed(int level, string difficulty)
+    {
+        var pop = f.Piece<ShopCelebration>("Celebration");
+        pop.description = f.Piece<UILabel>("Description", pop.GameObject);
+        pop.button = f.Piece<UIButton>("Close", pop.GameObject);
+        pop.inputBlocker = f.Piece<CanvasGroup>("Blocker", pop.GameObject);
+        pop.Init();
+        var key = f.Card("village_key");
+        f.Inventory.AddCollectibleCard(key, true).SetupExperience(0, level);
+
+        pop.CelebrateWinStreak(key);
+        Assert.Contains(difficulty + " Difficulty", pop.description.Text);
+        Assert.True(pop.button.GameObject.ActiveSelf && pop.inputBlocker.GameObject.ActiveSelf);
+
+        pop.button.Click();
+        Assert.False(pop.button.GameObject.ActiveSelf);
+        Assert.False(pop.inputBlocker.GameObject.ActiveSelf);
+        pop.CelebrateTutorialClear();
+        Assert.Equal(ShopCelebration.WelcomeBoostText, pop.description.Text);
+        Assert.True(pop.button.GameObject.ActiveSelf);
+    }
+}
