@@ -44,6 +44,8 @@ public sealed class ShopArt : Component
     {
         image ??= GetComponent<UIImage>();
         group ??= GetComponent<CanvasGroup>();
+        // art laid out hidden stays hidden until an animation shows it
+        if (group != null) strength = target = group.Alpha;
         ApplySkin();
     }
 

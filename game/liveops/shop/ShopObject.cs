@@ -59,7 +59,12 @@ public sealed class ShopObject : Component
             title_text.Text = product.IAP_name ?? string.Empty;
         }
         if (moneyCost_text != null) moneyCost_text.Text = product.GetCostNumber();
-        if (amountRecieved_text != null) amountRecieved_text.Text = product.GetRewardNumber();
+        if (amountRecieved_text != null)
+        {
+            // a product without an amount (a pirate, a bundle) says what it holds rather than showing an error text
+            var amount = product.GetRewardNumber();
+            amountRecieved_text.Text = amount == IAPobject.RewardError ? product.IAP_description : amount;
+        }
         var menu = shopScreen?.menuManager;
         localSystem = product.productTypeRecieved switch
         {
