@@ -24,6 +24,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["procs"] = ProcsBench.Run,
     ["procs-garbage"] = ProcsBench.RunGarbage,
     ["hud"] = HudBench.Run,
+    ["shop-frame"] = ShopBench.Run,
 };
 
 Log.ClearSinks(); // figures only: the game's log lines would drown them

@@ -31,6 +31,8 @@ public class ShopScreen : Component
     public ShopScrollController? shopScrollController;
     public List<ShopObject> shopObjects = new();
     public UILabel? currentProductType;
+    /// <summary>Pops up for a product bought through the details panel that has a celebration text.</summary>
+    public ShopCelebration? shopCelebration;
     /// <summary>Where the daily ticket button sits in the shop.</summary>
     public SceneObject? dailyTicketSlot;
 
@@ -50,7 +52,11 @@ public class ShopScreen : Component
             gameShop.Init();
         }
         purchasing = false;
-        shopDetails?.Init();
+        if (shopDetails != null)
+        {
+            shopDetails.Init();
+            shopDetails.iAPPurchaseComplete = celebrate ??= Celebrate;
+        }
         ticketCounter?.Init(false);
         tokenCounter?.Init(false);
         Log.Info("Shop Screen Init 1");
@@ -87,6 +93,13 @@ public class ShopScreen : Component
         if (shopDetails != null && !shopDetails.initialized)
             Log.Warning("SHOP: the details panel did not get ready in " + DetailsWaitLimit + " s; the door opens anyway.");
         doorTransition?.OpenClosed();
+    }
+
+    IAPPurchaseComplete? celebrate;
+
+    void Celebrate(IAPobject product, bool success)
+    {
+        if (success && !string.IsNullOrEmpty(product.shopCelebrationText)) shopCelebration?.Celebrate(product);
     }
 
     public void Display()
