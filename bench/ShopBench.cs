@@ -10,7 +10,7 @@ namespace Cannonball.Bench;
 /// <summary>
 /// The shop screen open over a fresh account (booted as a player boots, then the shop's own scene), a whole
 /// headless frame timed at a time: 600 frames at rest, then 600 with the strip dragged up and down under a held
-/// pointer, each after a warm-up of its own.
+/// pointer, each after a warm-up of its own (the first 20 s after the shop opens are the services' own start, left out).
 /// </summary>
 public static class ShopBench
 {
@@ -32,8 +32,8 @@ public static class ShopBench
             world.Scenes.LoadScene("Tools/Shop");
             if (!host.RunUntil(() => world.FindObjectOfType<ShopToolScene>() is { ready: true }, 60 * 30)) throw new InvalidOperationException("shop-frame: the shop never opened");
 
-            // the first seconds of the shop settle its art and counters: warm-up, not the screen's steady cost
-            host.StepSeconds(5f);
+            // the services' first seconds after the menu (counters, saves) are warm-up, not the screen's steady cost
+            host.StepSeconds(20f);
             var rest = Measure.Steps(Warmup, Frames, () => host.StepFrames(1));
             Console.WriteLine($"shop-frame: at_rest frame_ms={Measure.F(rest.MeanMs)} p99_ms={Measure.F(rest.P99Ms)} bytes_per_frame={Measure.F(rest.BytesPerCall)}");
 
