@@ -21,6 +21,8 @@ public sealed class ShopToolScene : Component
 
     IEnumerator SetUp()
     {
+        // opened straight after the boot (a scene given at start), the boot never made the services: start them here
+        if (!Managers.Exists) GameServices.Build(World, new ServicesOptions { StagedStart = true });
         yield return new WaitUntil(() => Managers.Instance.initialized);
         var services = Managers.Instance;
         services.TimeManager.Clear();
