@@ -105,8 +105,8 @@ public sealed class FlashDealShopObject : Component
         var menu = shopScreen?.menuManager;
         localSystem = deal.flashDealType switch
         {
-            FlashDealType.Token => Aim(vfxTokens, menu?.tokenCounter ?? (Component?)shopScreen?.tokenCounter),
-            FlashDealType.Ticket => Aim(vfxTickets, menu?.ticketCounter ?? (Component?)shopScreen?.ticketCounter),
+            FlashDealType.Token => ShopControls.Aim(vfxTokens, menu?.tokenCounter ?? (Component?)shopScreen?.tokenCounter),
+            FlashDealType.Ticket => ShopControls.Aim(vfxTickets, menu?.ticketCounter ?? (Component?)shopScreen?.ticketCounter),
             _ => null,
         };
         frameGraphic?.SetSkin(GetFrameSkin());
@@ -178,12 +178,6 @@ public sealed class FlashDealShopObject : Component
         }
     }
 
-    static ShopParticles? Aim(ShopParticles? system, Component? counter)
-    {
-        if (system != null && counter != null) system.target = counter.GetComponent<UIRect>();
-        return system;
-    }
-
     public void SetFrameState(bool on) => Run(FrameState(on));
 
     IEnumerator FrameState(bool on)
@@ -216,18 +210,10 @@ public sealed class FlashDealShopObject : Component
     public void ActivateButton()
     {
         if (flashDealData != null && (flashDealData.purchased || flashDealData.Locked)) return;
-        if (button == null) return;
-        button.GameObject.SetActive(true);
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(press ??= ButtonPress);
+        ShopControls.Bind(button, press ??= ButtonPress);
     }
 
-    public void DeactivateButton()
-    {
-        if (button == null) return;
-        button.GameObject.SetActive(false);
-        button.OnClick.RemoveAllListeners();
-    }
+    public void DeactivateButton() => ShopControls.Unbind(button);
 
     public void ButtonPress()
     {

@@ -23,20 +23,8 @@ public sealed class GameShopScreen : Component
         ticketCounter?.Init(false);
         tokenCounter?.Init(false);
         AnalyticsManager.ShopViewed();
-        if (IsActiveAndEnabled) StartRoutine(Opening());
+        if (IsActiveAndEnabled) StartRoutine(ShopControls.OpenDoorWhenReady(this, shopDetails, doorTransition));
         else doorTransition?.OpenClosed();
-    }
-
-    IEnumerator Opening()
-    {
-        float waited = 0f;
-        while (shopDetails != null && !shopDetails.initialized && waited < ShopScreen.DetailsWaitLimit)
-        {
-            waited += Clock.UnscaledDeltaTime;
-            yield return null;
-        }
-        if (shopDetails != null && !shopDetails.initialized) Log.Warning("SHOP: the details panel did not get ready; the door opens anyway.");
-        doorTransition?.OpenClosed();
     }
 
     public void Transition(int screenNumber) => menuManager?.SetCanvasGroupActive(screenNumber);

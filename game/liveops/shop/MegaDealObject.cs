@@ -84,18 +84,7 @@ public sealed class MegaDealObject : Component
         else audio.postEvent(FlashDealShopObject.UnsuccessfulSound);
     }
 
-    public void ActivateButton()
-    {
-        if (button == null) return;
-        button.GameObject.SetActive(true);
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(press ??= ButtonPress);
-    }
+    public void ActivateButton() => ShopControls.Bind(button, press ??= ButtonPress);
 
-    public void DeactivateButton()
-    {
-        if (button == null) return;
-        button.GameObject.SetActive(false);
-        button.OnClick.RemoveAllListeners();
-    }
+    public void DeactivateButton() => ShopControls.Unbind(button);
 }

@@ -295,18 +295,7 @@ public class ShopDetails : Component
 
     static void Show(UIButton? b, bool on) => b?.GameObject.SetActive(on);
 
-    static void Bind(UIButton? b, Action handler)
-    {
-        if (b == null) return;
-        b.GameObject.SetActive(true);
-        b.OnClick.RemoveAllListeners();
-        b.OnClick.AddListener(handler);
-    }
+    static void Bind(UIButton? b, Action handler) => ShopControls.Bind(b, handler);
 
-    static void Unbind(UIButton? b)
-    {
-        if (b == null) return;
-        b.OnClick.RemoveAllListeners();
-        b.GameObject.SetActive(false);
-    }
+    static void Unbind(UIButton? b) => ShopControls.Unbind(b);
 }

@@ -68,8 +68,8 @@ public sealed class ShopObject : Component
         var menu = shopScreen?.menuManager;
         localSystem = product.productTypeRecieved switch
         {
-            IAPProductType.Tokens => Aim(vfxTokens, menu?.tokenCounter ?? (Component?)shopScreen?.tokenCounter),
-            IAPProductType.Tickets => Aim(vfxTickets, menu?.ticketCounter ?? (Component?)shopScreen?.ticketCounter),
+            IAPProductType.Tokens => ShopControls.Aim(vfxTokens, menu?.tokenCounter ?? (Component?)shopScreen?.tokenCounter),
+            IAPProductType.Tickets => ShopControls.Aim(vfxTickets, menu?.ticketCounter ?? (Component?)shopScreen?.ticketCounter),
             _ => null,
         };
         var skin = GetFrameSkin();
@@ -88,12 +88,6 @@ public sealed class ShopObject : Component
             itemIconGraphic.SetAnimation(0, "idle", true);
         }
         initialized = true;
-    }
-
-    static ShopParticles? Aim(ShopParticles? system, Component? counter)
-    {
-        if (system != null && counter != null) system.target = counter.GetComponent<UIRect>();
-        return system;
     }
 
     public void RefreshState()
@@ -158,20 +152,9 @@ public sealed class ShopObject : Component
         audio.postEvent(FlashDealShopObject.CelebrationSound);
     }
 
-    public void ActivateButton()
-    {
-        if (button == null) return;
-        button.GameObject.SetActive(true);
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(press ??= ButtonPress);
-    }
+    public void ActivateButton() => ShopControls.Bind(button, press ??= ButtonPress);
 
-    public void DeactivateButton()
-    {
-        if (button == null) return;
-        button.GameObject.SetActive(false);
-        button.OnClick.RemoveAllListeners();
-    }
+    public void DeactivateButton() => ShopControls.Unbind(button);
 
     protected override void OnDisable() => initialized = false;
 }

@@ -76,23 +76,9 @@ public class ShopScreen : Component
         }
         Log.Info("Shop Screen Init 2");
         AnalyticsManager.ShopViewed();
-        if (IsActiveAndEnabled) StartRoutine(Opening());
+        if (IsActiveAndEnabled) StartRoutine(ShopControls.OpenDoorWhenReady(this, shopDetails, doorTransition));
         else doorTransition?.OpenClosed();
         Display();
-    }
-
-    /// <summary>Opens the door once the details panel is ready, or after a bounded wait (logged) so the menu never stays shut.</summary>
-    IEnumerator Opening()
-    {
-        float waited = 0f;
-        while (shopDetails != null && !shopDetails.initialized && waited < DetailsWaitLimit)
-        {
-            waited += Clock.UnscaledDeltaTime;
-            yield return null;
-        }
-        if (shopDetails != null && !shopDetails.initialized)
-            Log.Warning("SHOP: the details panel did not get ready in " + DetailsWaitLimit + " s; the door opens anyway.");
-        doorTransition?.OpenClosed();
     }
 
     IAPPurchaseComplete? celebrate;
