@@ -95,11 +95,17 @@ public class ShopScreenTests : IDisposable
         Assert.Equal("locked", tile.frameGraphic!.skin);
         Assert.StartsWith("Level 5", tile.panelLock_text!.Text);
 
+        Liveops.Online.AnalyticsManager.Init(); // the boot starts it; this fixture has no boot
         // the press area stays on so that a press is answered with the refusal
         Press(tile.button);
         Assert.Equal(100, f.Account.RaidTickets);
         Assert.False(locked.purchased);
         Assert.Equal(tile.pressedFail, tile.frameGraphic.trackZero);
+        Assert.Contains(FlashDealShopObject.UnsuccessfulSound, f.Posted());
+        // the refusal is what the analytics event reports, as its vocabulary has it
+        var events = File.ReadAllText(Engine.Platform.DataFolder.FilePath(Engine.Platform.AnalyticsSink.FileName));
+        Assert.Contains("flash_deal_purchase", events);
+        Assert.Contains("cannon_volley", events);
     }
 
     [Fact]
