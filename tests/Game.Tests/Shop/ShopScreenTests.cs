@@ -431,3 +431,26 @@ public class CelebrationTests : IDisposable
         Assert.True(pop.button.GameObject.ActiveSelf);
     }
 }
+
+public class ShopDoorTests : IDisposable
+{
+    readonly ShopFixture f = new();
+    public void Dispose() => f.Dispose();
+
+    [Theory]
+    [InlineData(true, 1)]   // the panel readies itself at once: the door opens with it
+    [InlineData(false, 200)] // a panel that never gets ready still lets the door open, after the bounded wait
+    public void The_shop_opens_the_door_once_its_panel_is_ready_or_after_a_bounded_wait(bool panelShown, int frames)
+    {
+        var screen = f.Piece<ShopScreen>("Shop");
+        var door = screen.doorTransition = f.Piece<Game.UI.Menu.DoorTransition>("Door");
+        var details = screen.shopDetails = f.Piece<ShopDetails>("Details", screen.GameObject);
+        details.detailsPanel = f.Piece<ShopArt>("Panel", details.GameObject);
+        details.detailsPanel.GameObject.SetActive(panelShown);
+        screen.Init();
+        f.Shell.Host.StepFrames(frames);
+        Assert.Equal(1, door.opened);
+        Assert.Equal(!panelShown, f.Shell.Logs.Lines.Any(l => l.Message.Contains("the door opens anyway")));
+        Assert.Contains(f.Shell.Logs.Lines, l => l.Message == "Shop Screen Init 2");
+    }
+}
