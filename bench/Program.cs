@@ -24,6 +24,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["procs"] = ProcsBench.Run,
     ["procs-garbage"] = ProcsBench.RunGarbage,
     ["hud"] = HudBench.Run,
+    ["leaderboard-parse"] = LeaderboardBench.Run,
     ["shop-frame"] = ShopBench.Run,
 };
 

@@ -12,6 +12,7 @@ namespace Cannonball.Desktop;
 public sealed class DesktopBoot
 {
     readonly RaylibSound sound;
+    ScorePeer? scorePeer;
 
     DesktopBoot(RaylibSound sound) => this.sound = sound;
 
@@ -22,6 +23,7 @@ public sealed class DesktopBoot
         var ui = world.GetSystem<UISystem>();
         ui.TextMeasurer = new FontTextMeasurer(text);
         ui.LoadStyles(catalogue);
+        if (options.ScorePeer) boot.scorePeer = ScorePeer.Start();
         if (options.PointerAt is { } at)
             input.Override = () => new RawInput { Pointer = at, PointerInside = true, PointerHeld = options.PointerHeld };
         if (options.Sample) world.Scenes.LoadScene("Sample");
@@ -54,7 +56,8 @@ public sealed class DesktopBoot
         {
             GameStartup.Configure(world);
             if (options.RunChest) world.State<Game.UI.MenuStartScript>().runChest = true;
-            if (options.Scene != null) world.Scenes.LoadScene(options.Scene);
+            if (options.TalentPage != null) ScriptedTalentPage.Start(world, options);
+            else if (options.Scene != null) world.Scenes.LoadScene(options.Scene);
             if (options.Shop)
             {
                 var shop = new ScriptedShop(world);
@@ -75,12 +78,17 @@ public sealed class DesktopBoot
         start.levelDifficultySettings.PlayRoomFirst(design);
     }
 
-    public void AfterFrame() => sound.Update();
+    public void AfterFrame()
+    {
+        sound.Update();
+        scorePeer?.Frame();
+    }
 
     /// <summary>The window is closing: the game saves, then the sound output goes.</summary>
     public void Shutdown(EngineWorld world)
     {
         GameStartup.Shutdown(world);
+        scorePeer?.Dispose();
         sound.Dispose();
     }
 }

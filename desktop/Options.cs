@@ -30,6 +30,10 @@ public sealed class Options
     public bool RunChest { get; private set; }
     /// <summary>With <see cref="Level"/>: once play is under way, open the score screen and tap through its chest (checks).</summary>
     public bool ScoreScreen { get; private set; }
+    /// <summary>Open the tavern on this pirate's talent page (a pirate card id; checks).</summary>
+    public string? TalentPage { get; private set; }
+    /// <summary>Point the score client at a local stand-in service with scripted rows (checks of the leaderboard).</summary>
+    public bool ScorePeer { get; private set; }
     /// <summary>Once the menu is up, open the shop on its own (checks).</summary>
     public bool Shop { get; private set; }
     public int Width { get; private set; } = 540;
@@ -83,6 +87,12 @@ public sealed class Options
                     options.RunChest = true; break;
                 case "--score-screen":
                     options.ScoreScreen = true; break;
+                case "--talent-page":
+                    options.TalentPage = Next();
+                    if (string.IsNullOrWhiteSpace(options.TalentPage) || !options.TalentPage.All(c => char.IsAsciiLetterOrDigit(c) || c == '_')) { error = "--talent-page needs a pirate card id (letters, digits, _)"; return false; }
+                    break;
+                case "--score-peer":
+                    options.ScorePeer = true; break;
                 case "--shop":
                     options.Shop = true; break;
                 case "--sample":
@@ -110,6 +120,7 @@ public sealed class Options
     }
 
     public const string RoomsFolder = "rooms/";
+    public const string PiratesFolder = "cards/pirates/";
     /// <summary>Developer test levels: level scenes kept out of the play map's levels.</summary>
     public const string TestLevelsFolder = "Tools/";
 
@@ -128,8 +139,11 @@ public sealed class Options
             if (!levels.Contains(Level, StringComparer.Ordinal)) return $"unknown level '{Level}' (levels: {string.Join(", ", levels)})";
         }
         if (Room != null && !catalogue.Contains(RoomsFolder + Room)) return $"unknown room '{Room}' (no {RoomsFolder}{Room} under data/)";
+        if (TalentPage != null && !catalogue.Contains(PiratesFolder + TalentPage)) return $"unknown pirate '{TalentPage}' (no {PiratesFolder}{TalentPage} under data/)";
         return null;
     }
 
-    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest] [--shop] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen]]";
+    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest]"
+        + " [--talent-page PIRATE] [--score-peer] [--shop]"
+        + " [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen]]";
 }

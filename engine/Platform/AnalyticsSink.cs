@@ -69,10 +69,15 @@ public sealed class AnalyticsSink
         WriteProperty("user_property_once", name, value);
     }
 
-    public void Track(string eventName, IReadOnlyDictionary<string, object?>? properties = null)
+    public void Track(string eventName, IReadOnlyDictionary<string, object?>? properties = null) => TrackAs("event", eventName, properties);
+
+    /// <summary>An event of the engine's own custom-event channel (beside the sink's events), written as type "custom_event".</summary>
+    public void TrackCustom(string eventName, IReadOnlyDictionary<string, object?>? properties = null) => TrackAs("custom_event", eventName, properties);
+
+    void TrackAs(string type, string eventName, IReadOnlyDictionary<string, object?>? properties)
     {
         if (string.IsNullOrEmpty(eventName)) { Log.Warning("Analytics: an event without a name was dropped."); return; }
-        Write("event", eventName, w =>
+        Write(type, eventName, w =>
         {
             if (properties == null) return;
             w.WritePropertyName("properties");

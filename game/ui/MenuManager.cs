@@ -1,6 +1,8 @@
+using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Story;
 
 namespace Cannonball.Game.UI;
 
@@ -49,5 +51,11 @@ public sealed class MenuManager : Component
         runRewards.FillChest(runs.RunLoot(), false);
         SetCanvasGroupActive(VictoryScreen);
         victoryUI?.Display(runs.RunInventory);
+    }
+
+    /// <summary>The menu's cut-scene hook, started by a screen when it shows; the type is not used yet.</summary>
+    public IEnumerator PlayCutScene(CutSceneType cutSceneType)
+    {
+        yield return null;
     }
 }

@@ -11,6 +11,7 @@ public sealed class OptionsTests
     [InlineData("--frames needs a positive number", "--frames", "0")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "wide")]
     [InlineData("--level needs a level scene name", "--level")]
+    [InlineData("--talent-page needs a pirate card id", "--talent-page", "../pirate")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "shot.png")]
     [InlineData("--screenshot needs a .png file name", "--frames", "5", "--screenshot", "shot.jpg")]
     [InlineData("does not exist", "--frames", "5", "--screenshot", "no-such-folder-here/shot.png")]
@@ -40,6 +41,8 @@ public sealed class OptionsTests
     [InlineData("--scene", "Menu", "unknown scene 'Menu' (scenes: Boot, ")]
     [InlineData("--room", "forest_large_01", null)]
     [InlineData("--room", "forest_nowhere", "unknown room 'forest_nowhere'")]
+    [InlineData("--talent-page", "pirate_zidiza", null)]
+    [InlineData("--talent-page", "pirate_nobody", "unknown pirate 'pirate_nobody'")]
     public void The_scene_level_and_room_are_checked_against_the_content(string? option, string? name, string? reason)
     {
         var args = option == null ? Array.Empty<string>() : new[] { option, name! };

@@ -193,8 +193,9 @@ public sealed class Animator : Component
                 if (conds[k] is var c && c.Parameter >= 0 && controller.Parameters[c.Parameter].Type == AnimatorParameterType.Trigger) values[c.Parameter] = 0f;
             SwitchTo(tr.To);
         }
-        var info = GetCurrentStateInfo();
         var list = stateHooks[current];
+        if (list.Count == 0) return;
+        var info = GetCurrentStateInfo();
         for (int i = 0; i < list.Count; i++)
         {
             try { list[i].OnStateUpdate(this, info); }
@@ -297,12 +298,28 @@ public sealed class Animator : Component
         return speed;
     }
 
+    // a state's length is asked for every frame (exit times, normalised time): it is looked up once per
+    // controller and rig data, not by clip name each time
+    float[] lengths = Array.Empty<float>();
+    AnimatorController? lengthsOf;
+    object? lengthsData;
+
     float StateLength(int s)
     {
+        var data = Skeleton?.Data;
+        if (!ReferenceEquals(lengthsOf, controller) || !ReferenceEquals(lengthsData, data))
+        {
+            if (lengths.Length != controller.States.Count) lengths = new float[controller.States.Count];
+            Array.Clear(lengths);
+            lengthsOf = controller;
+            lengthsData = data;
+        }
+        float known = lengths[s];
+        if (known > 0f) return known;
         var def = controller.States[s];
-        var clip = def.Clip.Length > 0 ? Skeleton?.Data.FindAnimation(def.Clip) : null;
+        var clip = def.Clip.Length > 0 ? data?.FindAnimation(def.Clip) : null;
         float len = clip?.Duration ?? def.Length;
-        return len > 0f ? len : 1f;
+        return lengths[s] = len > 0f ? len : 1f;
     }
 
     bool StateLoops(int s)

@@ -140,6 +140,8 @@ public sealed class CardDetails : Component
         if (upgradeButtonArt != null) PlayOnce(upgradeButtonArt, 0, "disappear");
         upgradeButtonObject?.SetActive(false);
         UpgradeButtonShown = false;
+        // the tap area stays where the button was: a closed popup must not upgrade the card it last showed
+        if (upgradeButton != null) upgradeButton.Interactable = false;
         if (cardDetailsObject != null) PlayOnce(cardDetailsObject, 0, "disappear");
         popupContents?.SetActive(false);
     }

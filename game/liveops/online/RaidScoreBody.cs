@@ -1,26 +1,22 @@
 namespace Cannonball.Game.Liveops.Online;
 
-/// <summary>The run-score submission record; the JSON keys are the field names.</summary>
+/// <summary>
+/// The body of a run-score submission. The JSON keys are the property names, written in this order;
+/// a null text (a player without a name) is left out.
+/// </summary>
 public sealed class RaidScoreBody
 {
-    public string deviceId = string.Empty;
-    public string userName = string.Empty;
-    public int totalScore;
-    public string rank = string.Empty;
-    public string raidTime = string.Empty;
-    public int raidTimeScore;
-    public string currentActivators = string.Empty;
-    public int goldEarned;
-    public int damageTakenScore;
-    public int unspentGold;
-    public int roomsCleared;
-    public bool test;
-    public bool victory;
-}
-
-/// <summary>The player's rank for a submitted score; both −1 until the service answers.</summary>
-public sealed class SubmittedScoreRank
-{
-    public int rank = -1;
-    public int ranks = -1;
+    public string? deviceId { get; set; }
+    public string? userName { get; set; }
+    public int totalScore { get; set; }
+    public string? rank { get; set; }
+    public string? raidTime { get; set; }
+    public int raidTimeScore { get; set; }
+    public string? currentActivators { get; set; }
+    public int goldEarned { get; set; }
+    public int damageTakenScore { get; set; }
+    public int unspentGold { get; set; }
+    public int roomsCleared { get; set; }
+    public bool test { get; set; }
+    public bool victory { get; set; }
 }

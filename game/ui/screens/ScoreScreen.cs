@@ -85,6 +85,7 @@ public partial class ScoreScreen : Component
         rewardScreensStarted++;
         runRecorded = false;
         streakTicketsCredited = false;
+        ticketsGranted = 0;
         HandleTutorial();
         if (!Run.tutorial && showScore) StartRoutine(StartScoreScreen());
         else StartRoutine(RewardEnumerator());
@@ -332,6 +333,8 @@ public partial class ScoreScreen : Component
     {
         int tickets = LevelManagers.Instance.winStreakSettings?.winStreakLevel.ticketRewards ?? 0;
         ticketsGranted += tickets;
+        // the count-up starts from the balance the account held before these tickets
+        oldTicketCount = GameStateHelpers.GetTickets();
         if (streakTicketsCredited || tickets <= 0) return;
         streakTicketsCredited = true;
         GameStateHelpers.AddTickets(tickets, true);
@@ -354,8 +357,10 @@ public partial class ScoreScreen : Component
     {
         if (ticketCounter != null)
         {
+            ticketCounter.GameObject.SetActive(true);
             StartRoutine(ticketCounter.SpawnTicketFrame(oldTicketCount));
             while (!ticketCounter.spawned) yield return null;
+            ticketCounter.SetCurrencyAmount(oldTicketCount);
         }
         yield return new WaitForSeconds(0.5f);
         ticketCounter?.TicketAdded(ticketsGranted);

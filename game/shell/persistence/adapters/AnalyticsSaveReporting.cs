@@ -18,15 +18,11 @@ public sealed class AnalyticsSaveReporting : ISaveReporting
         ["total_unlocks"] = totalUnlocks,
     });
 
-    public void RunQuit(GameDifficulty difficulty) => Send("quit_run", new() { ["difficulty"] = difficulty.ToString() });
+    public void RunQuit(GameDifficulty difficulty) => AnalyticsManager.RunQuit(difficulty);
 
-    public void SetRunData(GameDifficulty difficulty, int totalRuns) => AnalyticsManager.Sink.SetUserProperty("total_runs", totalRuns);
+    public void SetRunData(GameDifficulty difficulty, int totalRuns) => AnalyticsManager.SetRunData(difficulty, totalRuns);
 
-    public void SetWinStreakData(int currentWinStreak, int maxWinStreak)
-    {
-        AnalyticsManager.Sink.SetUserProperty("current_win_streak", currentWinStreak);
-        AnalyticsManager.Sink.SetUserProperty("max_win_streak", maxWinStreak);
-    }
+    public void SetWinStreakData(int currentWinStreak, int maxWinStreak) => AnalyticsManager.SetWinStreakData(currentWinStreak, maxWinStreak);
 
     // the facade's rule: nothing is sent before analytics has started or in its test mode
     static void Send(string eventName, Dictionary<string, object?> properties)

@@ -1,0 +1,54 @@
+using System.Collections;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.UI;
+using Cannonball.Game.UI;
+
+namespace Cannonball.Game.Liveops.Online;
+
+/// <summary>The plate naming the rank a board reward was earned for.</summary>
+public sealed class BonusPlate : Component
+{
+    public UILabel? title_text;
+    public UILabel? description_text;
+    public HudArt? bonusPlate;
+    public string idle = "idle";
+    public string offscreen = "offscreen";
+    public string appear = "appear";
+    public string disappear = "disappear";
+    public string descriptionDaily = "Daily Bonus";
+    public string descriptionWeekly = "Weekly Bonus";
+    public bool initialized;
+
+    public void Init()
+    {
+        bonusPlate?.SetAnimation(0, offscreen, false);
+        initialized = true;
+    }
+
+    public void BonusPlateSpawn(string rankName, bool daily)
+    {
+        if (!initialized) return;
+        if (title_text != null) { title_text.RichText = false; title_text.Text = rankName ?? string.Empty; }
+        if (description_text != null) description_text.Text = daily ? descriptionDaily : descriptionWeekly;
+        PlateArt.Appear(bonusPlate, appear, idle);
+    }
+
+    public void Despawn() => bonusPlate?.SetAnimation(0, disappear, false);
+
+    public void Invisible()
+    {
+        StopAllRoutines();
+        bonusPlate?.SetAnimation(0, offscreen, false);
+    }
+}
+
+/// <summary>How the reward plates come in: "appear", then "idle" looping once it has run.</summary>
+static class PlateArt
+{
+    public static void Appear(HudArt? art, string appear, string idle)
+    {
+        if (art == null) return;
+        art.SetAnimation(0, appear, false);
+        art.AddAnimation(idle, true, art.GetAnimationDuration(appear));
+    }
+}
