@@ -56,6 +56,11 @@ public sealed class DesktopBoot
         {
             GameStartup.Configure(world);
             if (options.RunChest) world.State<Game.UI.MenuStartScript>().runChest = true;
+            if (options.CheckIn)
+            {
+                var checkIn = new ScriptedCheckIn(world);
+                input.Override = checkIn.Frame;
+            }
             if (options.TalentPage != null) ScriptedTalentPage.Start(world, options);
             else if (options.Scene != null) world.Scenes.LoadScene(options.Scene);
             if (options.Shop)

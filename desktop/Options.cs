@@ -34,6 +34,8 @@ public sealed class Options
     public string? TalentPage { get; private set; }
     /// <summary>Point the score client at a local stand-in service with scripted rows (checks of the leaderboard).</summary>
     public bool ScorePeer { get; private set; }
+    /// <summary>Open the menu's daily check-in panel once the menu is up, then claim the day (checks).</summary>
+    public bool CheckIn { get; private set; }
     /// <summary>Once the menu is up, open the shop on its own (checks).</summary>
     public bool Shop { get; private set; }
     public int Width { get; private set; } = 540;
@@ -93,6 +95,8 @@ public sealed class Options
                     break;
                 case "--score-peer":
                     options.ScorePeer = true; break;
+                case "--check-in":
+                    options.CheckIn = true; break;
                 case "--shop":
                     options.Shop = true; break;
                 case "--sample":
@@ -144,6 +148,6 @@ public sealed class Options
     }
 
     public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest]"
-        + " [--talent-page PIRATE] [--score-peer] [--shop]"
+        + " [--talent-page PIRATE] [--score-peer] [--check-in] [--shop]"
         + " [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen]]";
 }

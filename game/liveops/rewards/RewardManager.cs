@@ -1,61 +1,249 @@
 using Cannonball.Engine.Core;
-using Cannonball.Game.Shell;
+using Cannonball.Engine.Logging;
+using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
+using PlimsyDrops;
 
 namespace Cannonball.Game.Liveops;
 
+/// <summary>
+/// The long-lived reward service: timed rewards, the daily check-in ring and deals, with their records
+/// in the account. Stamps are taken on the save system's UTC clock; check-in readiness is judged on the
+/// game clock (<see cref="TimeManager.UtcNow"/>), so a claim's time cannot be moved by changing the
+/// device clock while the game runs (a clock set forward before launch still claims early: the game is
+/// offline).
+/// </summary>
 public sealed class RewardManager : Component
 {
-    public string dailyRewardIdentifier = "daily_reward";
+    public PlimsyReward? dailyReward;
+    public PlimsyReward? dayOneReward, daySevenReward, dayThirtyReward;
+    public List<PlimsyReward> rewards = new();
     public List<PlimsyDeal> deals = new();
+    public List<CheckInRewardData> checkInRewards = new();
+    public List<PlimsyReward> currentPlimsyRewards = new();
+    public List<PlimsyDeal> currentDeals = new();
+    public Dictionary<string, PlimsyDeal> iapDealRegistry = new();
+    public TimeSpan nextRewardTime = TimeSpan.MaxValue;
     public List<PlimsyDeal> shopDeals = new();
 
     public List<PlimsyDeal> ShopDeals => shopDeals;
 
-    public void Init()
+    // the save system of this run: every operation works on its live account and its clock
+    static GameStateManager? Saves
     {
-        ListShopDeals();
-        // start-up may have failed to make the save system: no account to keep the reward in
-        var saves = Managers.Instance.StartedSaves;
-        var account = saves?.AccountSaveState;
-        if (saves == null || account == null || string.IsNullOrEmpty(dailyRewardIdentifier)) return;
-        if (account.rewardMap.ContainsKey(dailyRewardIdentifier)) return;
-        account.rewardMap[dailyRewardIdentifier] = new PlimsyRewardData
+        get
         {
-            rewardID = dailyRewardIdentifier,
-            numberOfTimesRewarded = 0,
-            lastDateRewarded = saves.UtcNow.AddDays(-1),
-        };
+            var saves = Managers.Instance.StartedSaves;
+            if (saves == null) Log.Error("RewardManager: no save system is running.");
+            return saves;
+        }
     }
 
-    // the shop's deal members, in their least form: deals listed for the shop, bought once unless repeatable
-    void ListShopDeals()
+    static DateTime GameNow => Managers.Instance.TimeManager.UtcNow;
+
+    public void Init()
     {
+        var saves = Saves;
+        if (saves == null) return;
+        var account = saves.AccountSaveState;
+        if (dailyReward != null && !account.rewardMap.ContainsKey(dailyReward.Identifier))
+            account.rewardMap[dailyReward.Identifier] = new PlimsyRewardData
+            {
+                numberOfTimesRewarded = 0,
+                lastDateRewarded = saves.UtcNow.AddDays(-1),
+            };
+        currentPlimsyRewards = CurrentPlimsyRewards();
+        iapDealRegistry.Clear();
         shopDeals.Clear();
-        foreach (var deal in deals) if (deal is { shopDeal: true }) shopDeals.Add(deal);
+        foreach (var deal in deals)
+        {
+            if (deal == null) continue;
+            if (deal.iAPobject is { } product)
+            {
+                if (iapDealRegistry.ContainsKey(product.IAP_ID)) Log.Error("Duplicate deal for IAP " + (product.IAP_name ?? product.IAP_ID));
+                else iapDealRegistry[product.IAP_ID] = deal;
+            }
+            if (deal.shopDeal) shopDeals.Add(deal);
+        }
+        // every ring operation would index an empty ring: it is content to fix, and the check-in stays off
+        if (checkInRewards.Count == 0) Log.Error("RewardManager: the check-in ring has no days; the daily check-in is off.");
+    }
+
+    // ---------------- timed rewards ----------------
+
+    public List<PlimsyReward> CurrentPlimsyRewards()
+    {
+        var result = new List<PlimsyReward>();
+        nextRewardTime = TimeSpan.MaxValue;
+        var saves = Saves;
+        if (saves == null) return result;
+        var account = saves.AccountSaveState;
+        var now = saves.UtcNow;
+        var age = now - account.firstLoadTime;
+        foreach (var reward in rewards)
+        {
+            if (reward == null) continue;
+            var t = reward.NextRewardTime(account.rewardMap, account.firstLoadTime, now);
+            if (t < nextRewardTime) nextRewardTime = t;
+            if (reward.ShouldReward(age, account.rewardMap, now)) result.Add(reward);
+        }
+        return result;
+    }
+
+    public void GrantReward(PlimsyReward reward)
+    {
+        var saves = Saves;
+        if (saves == null || reward == null) return;
+        var account = saves.AccountSaveState;
+        var now = saves.UtcNow;
+        if (account.rewardMap.TryGetValue(reward.Identifier, out var record))
+        {
+            record.numberOfTimesRewarded++;
+            record.lastDateRewarded = now;
+        }
+        else account.rewardMap[reward.Identifier] = new PlimsyRewardData { lastDateRewarded = now, numberOfTimesRewarded = 1 };
+        if (reward.timesToReward >= 1) GameStateHelpers.AddTickets(reward.tickets, true);
+        var inventory = Managers.Instance.LoadedInventory;
+        foreach (var card in reward.rewardCards)
+            if (card != null) inventory?.CollectibleCardPurchase(card);
+        GameStateHelpers.AddBoostTime(reward.boostTime);
+        saves.SaveAccountData();
+    }
+
+    /// <summary>The tickets a grant of <paramref name="reward"/> credits (none when <c>timesToReward</c> is below 1).</summary>
+    public static int TicketsGranted(PlimsyReward reward) => reward.timesToReward >= 1 ? reward.tickets : 0;
+
+    // ---------------- check-in ring ----------------
+
+    public int CheckinDay()
+    {
+        var account = Saves?.AccountSaveState;
+        if (account == null) return 0;
+        if (account.currentCheckinDay >= checkInRewards.Count) account.currentCheckinDay = 0;
+        return account.currentCheckinDay;
+    }
+
+    public bool CheckinReady()
+    {
+        var account = Saves?.AccountSaveState;
+        return account != null && checkInRewards.Count > 0 && account.currentCheckinTime < GameNow;
+    }
+
+    public TimeSpan NextCheckinTimeRemaining()
+    {
+        var account = Saves?.AccountSaveState;
+        if (account == null || checkInRewards.Count == 0) return TimeSpan.MaxValue;
+        return CheckinReady() ? TimeSpan.Zero : account.currentCheckinTime - GameNow;
+    }
+
+    public CheckInRewardData? CurrentCheckinReward() => checkInRewards.Count == 0 ? null : checkInRewards[CheckinDay()];
+
+    public CheckInRewardData? NextRewardNotification()
+    {
+        if (checkInRewards.Count == 0) return null;
+        int next = CheckinDay() + 1;
+        return checkInRewards[next < checkInRewards.Count ? next : 0];
+    }
+
+    public bool Checkin()
+    {
+        var saves = Saves;
+        if (saves == null || checkInRewards.Count == 0) return false;
+        var account = saves.AccountSaveState;
+        if (account.currentCheckinTime > GameNow) return false;
+        int day = CheckinDay();
+        var entry = checkInRewards[day];
+        var chest = Managers.Instance.DropsManager.GetChestDropResults(entry.chestType, GameStateHelpers.CurrentTreasureClass(), 0, 0);
+        var chests = new List<ChestDropResults> { chest };
+        GameStateHelpers.AddTokens(entry.tokens, true);
+        AnalyticsManager.Checkin(entry, day);
+        Managers.Instance.EventManager.handlePlayerRewards(new RewardsToDisplay
+        {
+            checkInRewardData = NextRewardNotification(),
+            ticketAmount = 0,
+            tokenAmount = entry.tokens,
+            chestDropResultList = chests,
+        });
+        ResetCheckin();
+        return true;
+    }
+
+    public void ResetCheckin()
+    {
+        var saves = Saves;
+        if (saves == null || checkInRewards.Count == 0) return;
+        var account = saves.AccountSaveState;
+        account.currentCheckinDay++;
+        if (account.currentCheckinDay >= checkInRewards.Count) account.currentCheckinDay = 0;
+        var reminder = Managers.Instance.NotificationManager.defaultNotification;
+        var next = saves.UtcNow;
+        if (reminder != null) next = next.AddHours(reminder.hours).AddDays(reminder.days);
+        account.currentCheckinTime = next;
+        saves.SaveAccountData();
+    }
+
+    // ---------------- deals ----------------
+
+    PlimsyDeal.Context DealContext(GameStateManager saves) => new(saves.AccountSaveState, saves.PlayerState.gamePlayTime,
+        id => Managers.Instance.LoadedInventory?.OwnsCollectibleCard(id) ?? false, saves.UtcNow);
+
+    public DisplayDeal DisplayDeal()
+    {
+        currentDeals.Clear();
+        var saves = Saves;
+        if (saves == null) return new DisplayDeal(null);
+        var context = DealContext(saves);
+        foreach (var deal in deals)
+            if (deal != null && deal.CanDisplay(context)) currentDeals.Add(deal);
+        var account = saves.AccountSaveState;
+        currentDeals.Sort((a, b) => a.NumberOfTimesShown(account).CompareTo(b.NumberOfTimesShown(account)));
+        foreach (var deal in currentDeals) Log.Info("Deal: " + deal.name);
+        if (currentDeals.Count == 0) return new DisplayDeal(null);
+        var shown = new DisplayDeal(currentDeals[0]);
+        var product = currentDeals[0].iAPobject;
+        AnalyticsManager.DealDisplayed(currentDeals[0].DealID, currentDeals[0].name, product?.IAP_ID ?? string.Empty, product?.IAP_name ?? string.Empty);
+        return shown;
+    }
+
+    /// <summary>Records one show of the selected deal (no pop-up shows deals yet, so nothing calls it).</summary>
+    public void DealDisplayed(DisplayDeal displayDeal)
+    {
+        var saves = Saves;
+        var deal = displayDeal.displayDeal;
+        if (saves == null || deal == null) return;
+        var account = saves.AccountSaveState;
+        var now = saves.UtcNow;
+        if (account.dealMap.TryGetValue(deal.DealID, out var record))
+        {
+            record.numberOfTimesShown++;
+            record.lastDateShown = now;
+        }
+        else account.dealMap[deal.DealID] = new PlimsyDealData { dealID = deal.DealID, lastDateShown = now, numberOfTimesShown = 1 };
+        account.lastDealShown = now;
+        saves.SaveAccountData();
     }
 
     public bool CanPurchaseDeal(PlimsyDeal deal)
     {
         if (deal.repeatable) return true;
-        var account = Managers.Instance.StartedSaves?.AccountSaveState;
-        return account == null || !account.dealMap.TryGetValue(deal.DealID, out var record) || !record.purchased;
+        var account = Saves?.AccountSaveState;
+        return account == null || !account.dealMap.TryGetValue(deal.DealID, out var r) || !r.purchased;
     }
 
     public void IAPPurchase(IAPobject product)
     {
-        foreach (var deal in deals)
-            if (deal?.iAPobject != null && deal.iAPobject.IAP_ID == product.IAP_ID) { DealPurchased(deal); return; }
+        if (product != null && iapDealRegistry.TryGetValue(product.IAP_ID, out var deal)) DealPurchased(deal);
     }
 
     public void DealPurchased(PlimsyDeal deal)
     {
-        var saves = Managers.Instance.StartedSaves;
-        var account = saves?.AccountSaveState;
-        if (saves == null || account == null) return;
+        var saves = Saves;
+        if (saves == null || deal == null) return;
+        var account = saves.AccountSaveState;
         if (account.dealMap.TryGetValue(deal.DealID, out var record)) record.purchased = true;
-        else account.dealMap[deal.DealID] = new PlimsyDealData { dealID = deal.DealID, lastDateShown = DateTime.UtcNow, numberOfTimesShown = 1, purchased = true };
+        else account.dealMap[deal.DealID] = new PlimsyDealData { dealID = deal.DealID, lastDateShown = saves.UtcNow, numberOfTimesShown = 1, purchased = true };
         saves.SaveAccountData();
     }
 }

@@ -101,6 +101,8 @@ public sealed class ChestUIController : Component
             maskObject?.SetActive(false);
             openingChest = false;
         }
+        // a check-in claim: its reminder is armed once the player has seen what it gave
+        if (rewards.checkInRewardData != null) Managers.Instance.NotificationManager.SetCheckInNotification(rewards.checkInRewardData);
     }
 
     IEnumerator Plate(int amount, bool tickets)

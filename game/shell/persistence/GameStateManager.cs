@@ -30,11 +30,11 @@ public class GameStateManager
 
     /// <summary>The start-up form: the catalogue and talent cards are read through <see cref="CollectionManagerCatalogue"/>.</summary>
     public GameStateManager(GameStateFactory gameStateFactory, Component? runManager, PlayerState? playerState,
-        CollectionManager? collectionManager, PirateTalentManager? talents, GameConfig? gameConfig)
+        CollectionManager? collectionManager, PirateTalentManager? talents, GameConfig? gameConfig, TimeProvider? clock = null)
         : this(gameStateFactory, runManager as SerializableEntity,
             playerState ?? throw new ArgumentNullException(nameof(playerState)),
             new CollectionManagerCatalogue(collectionManager, talents), gameConfig,
-            new AnalyticsSaveReporting())
+            new AnalyticsSaveReporting(), clock)
     {
     }
 
@@ -89,6 +89,12 @@ public class GameStateManager
     public bool SavesHeld => savesHeld;
 
     public DateTime UtcNow => clock.GetUtcNow().UtcDateTime;
+
+    /// <summary>The device's local time on the same clock (its zone is the clock's), for local notifications.</summary>
+    public DateTime LocalNow => DateTime.SpecifyKind(clock.GetLocalNow().DateTime, DateTimeKind.Local);
+
+    /// <summary>The clock every stamp and timer of the game reads (tests set it).</summary>
+    public TimeProvider Clock => clock;
 
     public ISaveReporting Reporting { get => reporting; set => reporting = value ?? NoSaveReporting.Instance; }
 

@@ -74,6 +74,8 @@ public sealed partial class Managers : Component
     public bool tutorial_initialized;
     /// <summary>False: the services are found and linked but not started (see <see cref="GameServices"/>).</summary>
     [NonSerialized] public bool stagedStart = true;
+    /// <summary>The clock the save system is made with, and through it every timer of the game (tests set it before start-up).</summary>
+    [NonSerialized] public TimeProvider clock = TimeProvider.System;
 
     /// <summary>Start-up steps that failed; start-up goes on past them so the boot never hangs.</summary>
     public readonly List<string> startupFailures = new();

@@ -49,7 +49,7 @@ public sealed partial class Managers
         yield return stepWait;
         // 7
         Step("GameStateManager", () => gameStateManager = new GameStateManager(new FileSystemSaveGameStateFactory(), runManager, playerState,
-            collectionManager, pirateTalentManager, gameConfig));
+            collectionManager, pirateTalentManager, gameConfig, clock));
         // the account's volume reaches the sound engine as soon as the account is read
         Step("AudioManager.MasterVolume", () => AudioManager.setRTPCValue(AudioManager.MasterVolume, GameStateManager.AccountSaveState.Volume));
         Engine("MANAGERS 4");

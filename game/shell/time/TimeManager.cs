@@ -43,7 +43,8 @@ public sealed class TimeManager : Component, IPauseState
 
     public void Init()
     {
-        utcLaunchTime = DateTime.UtcNow;
+        // the save system's clock, so a clock set by a test moves the game clock too
+        utcLaunchTime = (Managers.Exists ? Managers.Instance.StartedSaves?.UtcNow : null) ?? DateTime.UtcNow;
         timeConfigured = true;
     }
 

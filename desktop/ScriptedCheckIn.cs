@@ -1,0 +1,60 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Input;
+using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Desktop;
+
+/// <summary>
+/// Once the menu has set itself up, opens the daily check-in panel as its icon would; a menu without the
+/// reward overlay is replaced by the check-in tool scene (the menu with the overlay on it). After
+/// <see cref="ClaimAfter"/> frames the day is claimed from its slot and, <see cref="TapEvery"/> frames
+/// into the menu's reward display, its token plate is tapped away, leaving the chest to be opened.
+/// </summary>
+sealed class ScriptedCheckIn
+{
+    public const string ToolScene = "Tools/CheckIn";
+    /// <summary>Frames the overlay is left to set itself up before the panel opens.</summary>
+    public const int Settle = 30;
+    public const int ClaimAfter = 240;
+    public const int TapEvery = 60;
+
+    readonly EngineWorld world;
+    bool loadedTool, opened, claimed;
+    int seenFrames, openFrames, claimFrames;
+
+    public ScriptedCheckIn(EngineWorld world) => this.world = world;
+
+    public RawInput? Frame()
+    {
+        if (!Managers.Exists || !Managers.Instance.InitializedFinished) return null;
+        var panel = world.FindObjectOfType<DailyRewardUI>();
+        if (panel == null)
+        {
+            if (!loadedTool) world.Scenes.LoadScene(ToolScene);
+            loadedTool = true;
+            return null;
+        }
+        if (!opened)
+        {
+            if (++seenFrames < Settle) return null;
+            panel.Display();
+            opened = true;
+            return null;
+        }
+        if (!claimed)
+        {
+            if (++openFrames < ClaimAfter) return null;
+            claimed = true;
+            foreach (var slot in panel.checkInRewards)
+                if (slot != null && slot.active) { slot.rewardButton?.Click(); break; }
+            return null;
+        }
+        if (++claimFrames % TapEvery != 0) return null;
+        var chests = world.FindObjectOfType<ChestUIController>();
+        if (chests != null && chests.specialRewardPlate?.plate?.ActiveSelf == true && chests.button?.GameObject.ActiveSelf == true)
+            chests.ButtonPress();
+        return null;
+    }
+}
