@@ -46,6 +46,11 @@ public sealed class DesktopBoot
                 var score = new ScriptedScoreScreen(world);
                 input.Override = score.Frame;
             }
+            else if (options.Cutscene is { } cutscene)
+            {
+                var play = new ScriptedCutscene(world, cutscene);
+                input.Override = play.Frame;
+            }
             else if (options.PauseMenu)
             {
                 var press = new ScriptedPausePress(world);
@@ -55,6 +60,8 @@ public sealed class DesktopBoot
         else
         {
             GameStartup.Configure(world);
+            // the drivers of the menu's screens start from a profile that has played the tutorial
+            if (options.RunChest || options.CheckIn || options.Shop || options.TalentPage != null) MarkTutorialPlayed();
             if (options.RunChest) world.State<Game.UI.MenuStartScript>().runChest = true;
             if (options.CheckIn)
             {
@@ -81,6 +88,13 @@ public sealed class DesktopBoot
             return;
         }
         start.levelDifficultySettings.PlayRoomFirst(design);
+    }
+
+    /// <summary>For the drivers that must reach the menu: a fresh profile would play the tutorial first.</summary>
+    public static void MarkTutorialPlayed()
+    {
+        Engine.Platform.Preferences.Shared.SetInt(Game.Shell.Managers.TutorialPreference, 1);
+        Engine.Platform.Preferences.Shared.Save();
     }
 
     public void AfterFrame()

@@ -36,6 +36,8 @@ public sealed class Options
     public bool ScorePeer { get; private set; }
     /// <summary>Open the menu's daily check-in panel once the menu is up, then claim the day (checks).</summary>
     public bool CheckIn { get; private set; }
+    /// <summary>With <see cref="Level"/>: once play is under way, play this cutscene and click it to a line where both speakers show (checks).</summary>
+    public Game.Story.CutSceneType? Cutscene { get; private set; }
     /// <summary>Once the menu is up, open the shop on its own (checks).</summary>
     public bool Shop { get; private set; }
     public int Width { get; private set; } = 540;
@@ -97,6 +99,10 @@ public sealed class Options
                     options.ScorePeer = true; break;
                 case "--check-in":
                     options.CheckIn = true; break;
+                case "--cutscene":
+                    if (!Enum.TryParse<Game.Story.CutSceneType>(Next(), false, out var cutscene) || !Enum.IsDefined(cutscene) || cutscene == Game.Story.CutSceneType.None)
+                    { error = "--cutscene needs a cutscene type name (such as Act1_victory)"; return false; }
+                    options.Cutscene = cutscene; break;
                 case "--shop":
                     options.Shop = true; break;
                 case "--sample":
@@ -149,5 +155,5 @@ public sealed class Options
 
     public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest]"
         + " [--talent-page PIRATE] [--score-peer] [--check-in] [--shop]"
-        + " [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen]]";
+        + " [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen | --cutscene TYPE]]";
 }

@@ -54,9 +54,14 @@ public partial class GameManager
         var room = levelManager?.CurrentSubRoom;
         if (room == null) return new List<CutSceneType>();
         if (!room.bossFight) return room.cutSceneType;
-        cutSceneType.Add(BossIntro(room.bossName, PirateOffset()));
-        return cutSceneType;
+        // the level's own list and this boss's intro; the list is built afresh so intros of earlier boss rooms do not pile up
+        bossCutscenes.Clear();
+        bossCutscenes.AddRange(cutSceneType);
+        bossCutscenes.Add(BossIntro(room.bossName, PirateOffset()));
+        return bossCutscenes;
     }
+
+    readonly List<CutSceneType> bossCutscenes = new();
 
     int PirateOffset()
     {

@@ -24,6 +24,14 @@ public sealed class CutSceneController : Component
     public SceneObject? cutSceneMask;
     /// <summary>The pirate cards that pick the boss-intro variant.</summary>
     public CollectibleCard? vevoveCard, zidizaCard, voduvadozCard;
+    /// <summary>The debug button, shown when <see cref="debugButton"/> is set.</summary>
+    public Engine.UI.UIButton? button;
+    public bool debugButton;
+    /// <summary>No code reads it.</summary>
+    public bool isCutscene;
+    /// <summary>The cutscenes' canvas; its pointer hit-testing is on only while a cutscene plays.</summary>
+    public Engine.UI.Canvas? canvas;
+    public Liveops.ShopDetails? shopDetails;
 
     protected override void Awake()
     {
@@ -34,6 +42,10 @@ public sealed class CutSceneController : Component
 
     public void Init(CutSceneManager? cutSceneManager)
     {
+        canvas ??= GetComponent<Engine.UI.Canvas>();
+        SetRaycaster(false);
+        shopDetails?.Init();
+        cutSceneMask?.SetActive(false);
         this.cutSceneManager = cutSceneManager;
         cutscenes.Clear();
         GetComponentsInChildren(cutscenes, true);
@@ -43,10 +55,19 @@ public sealed class CutSceneController : Component
             if (cutscene.type == CutSceneType.None && cutscene.script != null) cutscene.type = cutscene.script.DefaultType;
             if (!cutSceneMap.TryAdd(cutscene.type, cutscene))
                 Log.Info(string.Format("Multiple cutscenes of type {0} under CutsceneController!", cutscene.type));
+            else if (cutscene.script != null) cutscene.script.CheckLines();
         }
         foreach (var type in VictoryTypes)
             if (!cutSceneMap.ContainsKey(type)) cutSceneMap[type] = CreateVictoryCutscene(type);
         initialized = true;
+        button?.GameObject.SetActive(debugButton);
+    }
+
+    public void ButtonPress() => Log.Error("Pressed");
+
+    void SetRaycaster(bool on)
+    {
+        if (canvas != null) canvas.RaycasterEnabled = on;
     }
 
     Cutscene CreateVictoryCutscene(CutSceneType type)
@@ -95,12 +116,21 @@ public sealed class CutSceneController : Component
     IEnumerator Play(Cutscene? cutscene, bool deactivate)
     {
         if (cutscene == null) yield break;
+        SetRaycaster(true);
         PostCutsceneState("Yes");
+        cutSceneMask?.SetActive(true);
+        bool wasActive = cutscene.GameObject.ActiveSelf;
         cutscene.GameObject.SetActive(true);
         yield return cutscene.Play();
-        cutSceneManager?.CutScenePlayed(cutscene.type);
-        if (deactivate) cutscene.GameObject.SetActive(false);
+        // a play whose script did not start is not a play: nothing is recorded
+        if (!cutscene.refusedPlay) cutSceneManager?.CutScenePlayed(cutscene.type);
+        // a refused start leaves a script that already runs as it is
+        bool stillRunning = cutscene.refusedPlay && wasActive;
+        if (cutscene.refusedPlay ? !wasActive : deactivate) cutscene.GameObject.SetActive(false);
+        if (stillRunning) yield break;
         PostCutsceneState("No");
+        cutSceneMask?.SetActive(false);
+        SetRaycaster(false);
     }
 
     static void PostCutsceneState(string state)

@@ -15,6 +15,9 @@ public sealed class OptionsTests
     [InlineData("--screenshot needs --frames N", "--screenshot", "shot.png")]
     [InlineData("--screenshot needs a .png file name", "--frames", "5", "--screenshot", "shot.jpg")]
     [InlineData("does not exist", "--frames", "5", "--screenshot", "no-such-folder-here/shot.png")]
+    [InlineData("--cutscene needs a cutscene type name", "--cutscene", "Intermission")]
+    [InlineData("--cutscene needs a cutscene type name", "--cutscene", "None")]
+    [InlineData("--cutscene needs a cutscene type name", "--cutscene", "99")]
     public void A_bad_command_line_is_refused_with_one_line(string reason, params string[] args)
     {
         Assert.False(Options.TryParse(args, out _, out var error));
@@ -28,6 +31,8 @@ public sealed class OptionsTests
         var shot = Path.Combine(Path.GetTempPath(), "shot.png");
         Assert.True(Options.TryParse(new[] { "--frames", "800", "--screenshot", shot, "--size", "720x1280", "--level", "Forest01", "--pirate", "pirate_vevove", "--drag" }, out var o, out var error), error);
         Assert.Equal((800, shot, 720, 1280, "Forest01", "pirate_vevove", true), (o.Frames, o.Screenshot, o.Width, o.Height, o.Level, o.Pirate, o.Drag));
+        Assert.True(Options.TryParse(new[] { "--level", "Forest01", "--cutscene", "Boss_Intro_Cannonpirate_Vevove" }, out o, out error), error);
+        Assert.Equal(Game.Story.CutSceneType.Boss_Intro_Cannonpirate_Vevove, o.Cutscene);
     }
 
     [Theory]

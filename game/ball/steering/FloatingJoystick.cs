@@ -176,7 +176,9 @@ public sealed class FloatingJoystick : Component
         ShowBackground(true);
         ballControlActive = false;
         var pointer = World.Input;
-        if (!pointer.PointerHeld) Deactivate();
+        // a finger already down when a cutscene runs is not steering
+        bool cutscene = LevelManagers.InLevel?.levelGameUI?.cutSceneController is { cutsceneActive: true };
+        if (!pointer.PointerHeld || cutscene) Deactivate();
         else ControlActive(pointer.PointerPosition);
     }
 

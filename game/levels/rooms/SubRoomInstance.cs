@@ -49,6 +49,8 @@ public partial class SubRoomInstance : Component, IComparable<SubRoomInstance>
     public bool RoomDiscovered;
     public List<CutSceneType> cutSceneType = new() { CutSceneType.None };
     public bool bossFight;
+    /// <summary>The room's cutscene prop, acted on when a tutorial introduction ends; none in most rooms.</summary>
+    public CutsceneObject? cutsceneObject;
     public BossName bossName = BossName.Bomberpirate;
     public readonly Dictionary<string, CollectibleCard> currentPowerupCards = new();
     public bool victory;

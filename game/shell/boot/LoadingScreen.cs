@@ -31,6 +31,8 @@ public sealed class LoadingScreen : Component
     public CutSceneManager? cutSceneManager;
     public DifficultySettings? tutorialDifficultySettings;
     public LevelDifficultySettings? tutorialLevelDifficultySettings;
+    /// <summary>Who plays the tutorial when the account has no run pirate yet (a first launch).</summary>
+    public Collection.CollectibleCard? tutorialPirate;
     public bool managersLoaded;
     public string assetLabelReference = "startup";
     public AssetHandle<SceneObject>? tutorialLevelLoadHandle;
@@ -253,6 +255,7 @@ public sealed class LoadingScreen : Component
         }
         var runManager = Managers.Instance.RunManager;
         runManager.PlayTutorial(tutorialDifficultySettings, tutorialLevelDifficultySettings);
+        if (runManager.runPirate == null && tutorialPirate != null) runManager.runPirate = tutorialPirate;
         AnalyticsManager.TutorialStarted();
         runManager.tutorial = true;
         runManager.boostedRun = true;

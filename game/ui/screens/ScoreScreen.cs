@@ -39,6 +39,8 @@ public partial class ScoreScreen : Component
     public UILabel? victory_condition_text, victory_text, gold_current_text, gold_text, time_current_text, time_text,
         unit_current_text, unit_text, score_text, rank_text, damage_text, points_text;
     public string empty = string.Empty;
+    /// <summary>The chapter's headline and its boss fight's line, handed in by a victory cutscene.</summary>
+    public UILabel? chapter_text, bossfight_text;
 
     public HudArt? nextButton;
     public SceneObject? buttonInteract;

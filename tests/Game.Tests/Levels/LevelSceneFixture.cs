@@ -53,6 +53,8 @@ sealed class LevelSceneFixture : IDisposable
         int frames = 0;
         while (GameManager.currentGameState != GameManager.GameState.PlayingGame && frames < limit)
         {
+            // a room that opens with a cutscene (a boss's intro) is tapped through as a player would
+            if (frames % Story.Clicker.TapEvery == Story.Clicker.TapEvery - 1) Story.Clicker.TapPlaying(LevelManagers.InLevel?.levelGameUI);
             Shell.Host.StepFrames(1);
             frames++;
         }

@@ -29,7 +29,7 @@ public class WalkableNodeTests
             var start = f.Room;
             f.WinCurrentRoom();
             f.Transitioner.PortalTriggered(start.subroomBackground!.CurrentPathController!.CurrentRoomPath, RoomSubType.CombatLarge);
-            Assert.True(f.Shell.Host.RunUntil(() => !f.Transitioner.transitioning, 1200), "the transition did not end");
+            Assert.True(Story.Clicker.ClickUntil(f.Shell.Host, f.Level.LevelGameUI, () => !f.Transitioner.transitioning, 1200), "the transition did not end");
             Assert.NotSame(start, f.Room);
             Assert.Equal(design, f.Room.SubRoomData?.name);
         }

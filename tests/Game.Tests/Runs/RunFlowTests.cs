@@ -89,7 +89,7 @@ public sealed class RunFlowTests : IDisposable
             shell.Host.StepSeconds(VictoryManager.UnlockDelay + 0.1f);
             OpenExit(room).PortalTriggered(BallCollider());
             Assert.True(transitioner.transitioning, "no transition out of " + room.Name);
-            Assert.True(shell.Host.RunUntil(() => !transitioner.transitioning, 60 * 20), "the transition did not end: " + Errors());
+            Assert.True(Cannonball.Game.Tests.Story.Clicker.ClickUntil(shell.Host, level.LevelGameUI, () => !transitioner.transitioning, 60 * 20), "the transition did not end: " + Errors());
             Assert.NotSame(room, rooms.CurrentSubRoom);
             Assert.True(++visited <= total + 1, "more rooms than the path holds");
         }
@@ -110,9 +110,9 @@ public sealed class RunFlowTests : IDisposable
         var savedBefore = File.GetLastWriteTimeUtc(accountFile);
         exit.OnTriggerEnter(BallCollider());
 
-        // the run's end hands over to the score screen, whose own button takes the player home
+        // the run's end plays the victory dialogue, clicked through, which hands over to the score screen; its own button takes the player home
         var hud = LevelManagers.Instance.LevelGameUI;
-        Assert.True(shell.Host.RunUntil(() => hud.scoreScreenDisplay, 60 * 30), "no score screen: " + Errors());
+        Assert.True(Cannonball.Game.Tests.Story.Clicker.ClickUntil(shell.Host, hud, () => hud.scoreScreenDisplay, 60 * 30), "no score screen: " + Errors());
         hud.ReturnToHome();
         Assert.True(shell.Host.RunUntil(() => shell.World.ActiveScene.Name == SceneTransitioner.MenuScene, 60 * 30), "no return to the menu: " + Errors());
         Assert.Equal(State.GameOver, GameManager.currentGameState);

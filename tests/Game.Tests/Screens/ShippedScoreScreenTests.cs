@@ -11,13 +11,15 @@ public sealed class ShippedScoreScreenTests
 {
     static int Events(string name) => AnalyticsManager.Sink.RecentLines.Count(l => l.Contains("\"" + name + "\""));
 
-    /// <summary>Steps until <paramref name="done"/>, collecting the chest the screen opens as a player taps through it.</summary>
+    /// <summary>Steps until <paramref name="done"/>, tapping through the victory's dialogue and the chest the screen opens, as a player would.</summary>
     static bool TapThroughUntil(LevelSceneFixture f, Func<bool> done, int frames)
     {
         for (int i = 0; i < frames; i++)
         {
             if (done()) return true;
-            var display = LevelManagers.InLevel?.levelGameUI?.cardDropDisplay;
+            var hud = LevelManagers.InLevel?.levelGameUI;
+            var display = hud?.cardDropDisplay;
+            if (i % Story.Clicker.TapEvery == Story.Clicker.TapEvery - 1) Story.Clicker.TapPlaying(hud); // the victory's dialogue
             if (display != null && i % 20 == 0)
             {
                 if (display.displayingCardDetails) display.HideDisplayCardDetails();

@@ -62,7 +62,8 @@ public sealed class BootFailureTests
         File.WriteAllText(path, content);
         GameStartup.Configure(f.World);
 
-        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuPlaceholder>() is { ready: true }, 60 * 10), "the menu did not open");
+        // on defaults the tutorial is unplayed: the first launch's tutorial level starts
+        Assert.True(f.Host.RunUntil(() => Cannonball.Game.Levels.LevelManagers.InLevel?.levelManager is { IsTutorial: true }, 60 * 10), "the tutorial did not start");
         Assert.Null(f.World.FindObjectOfType<BootErrorScreen>());
         Assert.Equal(content, File.ReadAllText(path + ".unreadable"));
     }

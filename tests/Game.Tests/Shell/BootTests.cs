@@ -10,9 +10,9 @@ namespace Cannonball.Game.Tests.Shell;
 
 public sealed class BootTests
 {
+    // a first launch plays the tutorial instead (the story tests follow it)
     [Theory]
     [InlineData(1)]
-    [InlineData(0)]
     public void The_game_boots_through_logo_and_loading_into_the_menu_scene(int tutorialPlayed)
     {
         using var f = new ShellFixture();
@@ -36,8 +36,7 @@ public sealed class BootTests
         foreach (var name in new[] { "game_start", "initial_loading_begin", "managers_loaded_complete", "scene_load" })
             Assert.Contains(events, l => l.Contains("\"" + name + "\""));
         Assert.DoesNotContain(events, l => l.Contains("download_assets"));
-        // the boot scene names no tutorial level yet: said once, as information; placeholder cards are no fault either
-        if (tutorialPlayed == 0) Assert.Single(f.Logs.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("names no tutorial level"));
+        // placeholder cards are no fault
         Assert.DoesNotContain(f.Logs.Lines, l => l.Level >= LogLevel.Warning && (l.Message.Contains("Not Initialized") || l.Message.Contains("BOOT") || l.Message.Contains("ASSET ERROR")));
     }
 
