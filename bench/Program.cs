@@ -25,6 +25,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["procs-garbage"] = ProcsBench.RunGarbage,
     ["hud"] = HudBench.Run,
     ["leaderboard-parse"] = LeaderboardBench.Run,
+    ["shop-frame"] = ShopBench.Run,
 };
 
 Log.ClearSinks(); // figures only: the game's log lines would drown them

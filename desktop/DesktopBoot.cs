@@ -62,7 +62,7 @@ public sealed class DesktopBoot
         {
             GameStartup.Configure(world);
             // the drivers of the menu's screens start from a profile that has played the tutorial
-            if (options.RunChest || options.CheckIn || options.TalentPage != null) MarkTutorialPlayed();
+            if (options.RunChest || options.CheckIn || options.Shop || options.TalentPage != null) MarkTutorialPlayed();
             if (options.RunChest) world.State<Game.UI.MenuStartScript>().runChest = true;
             if (options.CheckIn)
             {
@@ -71,6 +71,11 @@ public sealed class DesktopBoot
             }
             if (options.TalentPage != null) ScriptedTalentPage.Start(world, options);
             else if (options.Scene != null) world.Scenes.LoadScene(options.Scene);
+            if (options.Shop)
+            {
+                var shop = new ScriptedShop(world);
+                input.Override = shop.Frame;
+            }
         }
         return boot;
     }

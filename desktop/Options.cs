@@ -40,6 +40,8 @@ public sealed class Options
     public Game.Story.CutSceneType? Cutscene { get; private set; }
     /// <summary>Draw the developer's cannonball readout over the level.</summary>
     public bool DebugBall { get; private set; }
+    /// <summary>Once the menu is up, open the shop on its own (checks).</summary>
+    public bool Shop { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -105,6 +107,8 @@ public sealed class Options
                     options.Cutscene = cutscene; break;
                 case "--debug-ball":
                     options.DebugBall = true; break;
+                case "--shop":
+                    options.Shop = true; break;
                 case "--sample":
                     options.Sample = true; break;
                 case "--pointer" or "--press":
@@ -154,7 +158,7 @@ public sealed class Options
     }
 
     public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest]"
-        + " [--talent-page PIRATE] [--score-peer] [--check-in]"
+        + " [--talent-page PIRATE] [--score-peer] [--check-in] [--shop]"
         + " [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen | --cutscene TYPE] [--debug-ball]]"
         + "; Cannonball tools COMMAND … (the data tools; 'tools help' lists them)";
 }

@@ -20,6 +20,15 @@ public sealed class MenuManager : Component
     public int currentCanvasGroup = -1;
     public RunRewards? runRewards;
     public VictoryUI? victoryUI;
+    public TicketCounter? ticketCounter;
+    public TokenCounter? tokenCounter;
+    public List<Engine.UI.UIButton> menuButtons = new();
+
+    /// <summary>Switches every main-menu button on or off together (a shop purchase holds them).</summary>
+    public void MenuButtonsSetActive(bool on)
+    {
+        foreach (var b in menuButtons) if (b != null) b.Interactable = on;
+    }
 
     /// <summary>Shows screen <paramref name="index"/>; a screen not built yet shows the first.</summary>
     public void SetCanvasGroupActive(int index)

@@ -2,10 +2,10 @@ using Cannonball.Game.Collection;
 
 namespace Cannonball.Game.Liveops;
 
-/// <summary>One flash deal's price: so many cards of a rarity for so many tokens.</summary>
+/// <summary>One price entry of the flash-deal table: the card experience an offer grants and its price in tickets.</summary>
 public class FlashDealConfig
 {
-    public ActivatorRarity cardRarity;
-    public int amount;
-    public int cost;
+    public ActivatorRarity cardRarity = ActivatorRarity.Common;
+    public int amount = 1;
+    public int cost = 1;
 }

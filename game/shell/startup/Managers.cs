@@ -64,6 +64,7 @@ public sealed partial class Managers : Component
     public AttributionManager? attributionManager;
     public Canvas? canvas;
     public FlashDealConfiguration? flashDealConfiguration;
+    public GameShop? gameShop;
     public bool initialized;
     public bool initializedFinished;
     public SceneLoader? sceneLoader;

@@ -101,6 +101,8 @@ public sealed partial class Managers
         });
         Engine("MANAGERS 15");
         Step("TimeManager.Init", () => timeManager!.Init());
+        // the catalogue is data: a services object made without one has a shop with nothing to sell
+        if (gameShop != null) Step("GameShop.Init", () => gameShop.Init());
         Step("FlashDealConfiguration.Init", () => flashDealConfiguration!.Init());
         Engine("MANAGERS 16");
         Step("VersionManager.Init", () => versionManager!.Init(GameStateManager));

@@ -232,8 +232,8 @@ public sealed class ChoiceScreenTests : IDisposable
         hud.shopDetails = hud.GameObject.AddComponent<Liveops.ShopDetails>();
         hud.repeatPurchaseObjects.Add(new Liveops.IAPobject { IAP_name = "Powerup Reroll" });
         screen.PurchaseRerollActivators();
-        Assert.True(hud.shopDetails.open && hud.shopDetails.repeatPurchase);
-        Assert.Equal("Powerup Reroll", hud.shopDetails.repeatPurchaseObjects.Single().IAP_name);
+        Assert.True(hud.shopDetails.opened && hud.shopDetails.repeatPurchase);
+        Assert.Equal("Powerup Reroll", hud.shopDetails.repeatPurchaseObjectsDetails.Single().IAP_name);
         Assert.Equal(screen.rerollUnavailable, screen.rerollButtonGraphic!.trackOne);
     }
 

@@ -100,8 +100,8 @@ public sealed class EndScreenTests
 
         tile.BoostedRunUI();
 
-        Assert.Equal(offered, shop.open);
-        Assert.Equal(offered ? 1 : 0, shop.repeatPurchaseObjects.Count);
+        Assert.Equal(offered, shop.opened);
+        Assert.Equal(offered ? 1 : 0, shop.repeatPurchaseObjectsDetails.Count);
         Assert.Equal(offered ? tile.selectedAnim : string.Empty, art.trackZero);
     }
 }

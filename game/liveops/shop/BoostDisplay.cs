@@ -1,0 +1,40 @@
+using System.Globalization;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.UI;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Liveops;
+
+/// <summary>A label with the time the account's boost has left, days, hours and minutes.</summary>
+public sealed class BoostDisplay : Component
+{
+    public UILabel? boost_text;
+
+    // the text is remade only when the minute shown changes
+    long shownMinutes = long.MinValue;
+
+    protected override void Update()
+    {
+        if (boost_text == null) return;
+        var left = BoostClock.Remaining();
+        long minutes = left <= TimeSpan.Zero ? -1 : (long)left.TotalMinutes;
+        if (minutes == shownMinutes) return;
+        shownMinutes = minutes;
+        boost_text.Text = BoostText(left);
+    }
+
+    public static string BoostText(TimeSpan left) => left <= TimeSpan.Zero
+        ? BuffUI.NotBoosted
+        : string.Format(CultureInfo.InvariantCulture, "Boosted For: {0} days {1} hours {2} minutes", (int)left.TotalDays, left.Hours, left.Minutes);
+}
+
+/// <summary>The boost's end against the save system's UTC clock.</summary>
+static class BoostClock
+{
+    public static TimeSpan Remaining()
+    {
+        var saves = Managers.Instance.StartedSaves;
+        if (saves == null) return TimeSpan.Zero;
+        return saves.AccountSaveState.BoostTime - saves.UtcNow;
+    }
+}
