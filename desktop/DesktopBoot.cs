@@ -54,6 +54,7 @@ public sealed class DesktopBoot
         {
             GameStartup.Configure(world);
             if (options.RunChest) world.State<Game.UI.MenuStartScript>().runChest = true;
+            options.Menu.Apply(world.State<Game.UI.MenuStartScript>());
             if (options.Scene != null) world.Scenes.LoadScene(options.Scene);
         }
         return boot;

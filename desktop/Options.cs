@@ -30,6 +30,8 @@ public sealed class Options
     public bool RunChest { get; private set; }
     /// <summary>With <see cref="Level"/>: once play is under way, open the score screen and tap through its chest (checks).</summary>
     public bool ScoreScreen { get; private set; }
+    /// <summary>Once the menu runs: switch to this screen through the door, open pirate select, or that with the hardest difficulty shown (checks).</summary>
+    public MenuDriver Menu { get; } = new();
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -81,6 +83,9 @@ public sealed class Options
                     options.RunChest = true; break;
                 case "--score-screen":
                     options.ScoreScreen = true; break;
+                case "--menu-screen" or "--pirate-select" or "--difficulty":
+                    if (!options.Menu.TryParse(a, Next, out error)) return false;
+                    break;
                 case "--sample":
                     options.Sample = true; break;
                 case "--pointer" or "--press":
@@ -127,5 +132,5 @@ public sealed class Options
         return null;
     }
 
-    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen]]";
+    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest | --menu-screen N | --pirate-select | --difficulty] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen]]";
 }

@@ -8,6 +8,9 @@ public sealed class RewardManager : Component
 {
     public string dailyRewardIdentifier = "daily_reward";
 
+    /// <summary>The deal to show on the play screen; none is chosen yet.</summary>
+    public DisplayDeal DisplayDeal() => new(null);
+
     public void Init()
     {
         // start-up may have failed to make the save system: no account to keep the reward in

@@ -7,4 +7,9 @@ namespace Cannonball.Game.Collection;
 public sealed class CollectionReader : Component
 {
     public MenuManager? menuManager;
+
+    public void Init(CollectionManager collectionManager, Shell.Persistence.PlayerState playerState, Shell.GameConfig gameConfig, MenuManager menu, Shell.Persistence.GameStateManager? gameStateManager) =>
+        menuManager = menu;
+
+    public void Display() { }
 }

@@ -68,6 +68,11 @@ public sealed class AnalyticsManager : Component
 
     public static void TutorialStarted() => Send("tutorial_start", null);
 
+    public static void TutorialComplete() => Send("tutorial_complete", null);
+
+    /// <summary>An event outside the fixed vocabulary, under its own name.</summary>
+    public static void CustomEvent(string eventName, Dictionary<string, object?> properties) => Send(eventName, properties);
+
     public static void PerformanceTrackingEvent(Dictionary<string, object?> performanceData) => Send("performance_data", performanceData);
 
     public static void PerformanceTrackingEvent(string performanceType, Dictionary<string, object?> performanceData) => Send(performanceType, performanceData);

@@ -15,6 +15,18 @@ public sealed class ScoresHandler : Component
     /// <summary>The process's shared client once it is made (the first handler to start makes it with the score service's settings).</summary>
     public static HttpClient? Client => HttpClients.HasShared ? HttpClients.Shared : null;
 
+    readonly Dictionary<string, LevelScoreData> levelScoreDataDict = new();
+
+    /// <summary>Refreshes the leaderboards of the configured levels; the score service answers nothing yet.</summary>
+    public void UpdateScores() { }
+
+    public LevelScoreData GetLevelScoreData(Levels.LevelDifficultySettings level)
+    {
+        if (!levelScoreDataDict.TryGetValue(level.iD, out var data))
+            levelScoreDataDict[level.iD] = data = new LevelScoreData { levelDifficultySettings = level };
+        return data;
+    }
+
     public void Init()
     {
         scoreClient = Managers.Instance.ClientManager.scoreClient;

@@ -8,5 +8,7 @@ public class ShopCelebration : Component
 {
     public CollectibleCard? celebratedCard;
 
+    public void Init() { }
+
     public virtual void CelebrateWinStreak(CollectibleCard card) => celebratedCard = card;
 }

@@ -12,6 +12,16 @@ public class ShopDetails : Component
     public bool repeatPurchase;
     public bool open;
 
+    public void Init() { }
+
+    public System.Collections.IEnumerator OpenRoutine(IAPobject product)
+    {
+        Open(product);
+        yield break;
+    }
+
+    public void Open(IAPobject product) => open = true;
+
     public virtual void OpenRepeatPurchase(List<IAPobject> products, bool repeat)
     {
         repeatPurchaseObjects.Clear();

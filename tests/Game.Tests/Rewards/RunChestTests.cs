@@ -20,7 +20,7 @@ public sealed class RunChestTests : IDisposable
     {
         shell.SetTutorialPlayed(1);
         GameStartup.Configure(shell.World);
-        Assert.True(shell.Host.RunUntil(() => shell.World.FindObjectOfType<MenuPlaceholder>() is { ready: true }, 60 * 10), "the menu did not open");
+        Assert.True(shell.Host.RunUntil(() => shell.World.FindObjectOfType<MenuManager>() is { ready: true }, 60 * 10), "the menu did not open");
         managers = Managers.Instance;
         menu = shell.World.FindObjectOfType<MenuManager>()!;
         rewards = menu.runRewards!;
@@ -84,7 +84,7 @@ public sealed class RunChestTests : IDisposable
         Assert.NotSame(finished, run.currentRun);
         shell.Host.StepFrames(3);
         Assert.All(chest.lootLocationObjects, slot => Assert.False(slot.GameObject.ActiveSelf));
-        Assert.NotEqual(MenuManager.VictoryScreen, menu.currentCanvasGroup);
+        Assert.NotEqual(MenuManager.VictoryScreen, (int)menu.currentScreen);
         Assert.False(rewards.GameObject.ActiveInHierarchy);
     }
 

@@ -45,7 +45,7 @@ public sealed class BootFailureTests
         // it stays: no menu opens later on services that did not start
         f.Host.StepSeconds(3);
         Assert.NotNull(f.World.FindObjectOfType<BootErrorScreen>());
-        Assert.Null(f.World.FindObjectOfType<MenuPlaceholder>());
+        Assert.Null(f.World.FindObjectOfType<MenuManager>());
         var screens = new List<BootErrorScreen>();
         f.World.FindObjectsOfType(screens);
         Assert.Single(screens);
@@ -62,7 +62,7 @@ public sealed class BootFailureTests
         File.WriteAllText(path, content);
         GameStartup.Configure(f.World);
 
-        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuPlaceholder>() is { ready: true }, 60 * 10), "the menu did not open");
+        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuManager>() is { ready: true }, 60 * 10), "the menu did not open");
         Assert.Null(f.World.FindObjectOfType<BootErrorScreen>());
         Assert.Equal(content, File.ReadAllText(path + ".unreadable"));
     }
