@@ -249,9 +249,14 @@ public sealed partial class MenuManager : Component
                 break;
             case menuIndex.Victory:
                 var runs = runManager ?? Managers.Instance.RunManager;
-                runs.Complete();
-                runs.FinishRun();
-                gameStateManager?.SaveGame();
+                // the chest screen completes, finishes and saves the run once its last chest is taken:
+                // finishing it here would drop the chests not opened yet if the game closed meanwhile
+                if (runRewards == null)
+                {
+                    runs.Complete();
+                    runs.FinishRun();
+                    gameStateManager?.SaveGame();
+                }
                 currentScreen = menuIndex.WorldSelect;
                 // the play screen is refreshed under the victory screen; its interface would cover the
                 // victory screen's scene art, so its object stays hidden until the next screen change
