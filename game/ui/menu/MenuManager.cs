@@ -259,8 +259,9 @@ public sealed partial class MenuManager : Component
                 }
                 currentScreen = menuIndex.WorldSelect;
                 // the play screen is refreshed under the victory screen; its interface would cover the
-                // victory screen's scene art, so its object stays hidden until the next screen change
-                WorldSelectActions();
+                // victory screen's scene art, so it stays hidden (its map shows at the next change to it)
+                DisplayPlayScreen();
+                menuButtonArtScript?.DisplayScreen(menuIndex.WorldSelect);
                 victoryUI?.Display(runs.RunInventory);
                 break;
         }

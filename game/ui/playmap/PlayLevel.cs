@@ -52,7 +52,7 @@ public sealed class PlayLevel : Component
                 islandAnimator?.SetTrigger("victory");
                 fireEffect?.Play();
                 artObjects?.SetVictory();
-                StartRoutine(Explosions());
+                if (GameObject.ActiveInHierarchy) StartRoutine(Explosions());
                 break;
             case MapLevelState.Completed:
                 islandAnimator?.SetTrigger("completed");

@@ -75,7 +75,7 @@ public sealed class PlayLevelMap : Component
                 victoryCeremonyActive = true;
         }
         playMapUI = ui;
-        StartRoutine(DisplayLevels());
+        if (GameObject.ActiveInHierarchy) StartRoutine(DisplayLevels());
     }
 
     public void SetNodes() { }

@@ -45,6 +45,12 @@ public sealed class PlayLevelNode : Component
     public void SetNodeActivationState(bool shown)
     {
         StopRoutine(activation);
+        // a hidden map has nothing to animate: the button takes its state at once
+        if (!GameObject.ActiveInHierarchy)
+        {
+            playButtonGraphic?.SetActive(shown);
+            return;
+        }
         activation = StartRoutine(shown ? NodeActivationRoutine() : Deactivation());
     }
 

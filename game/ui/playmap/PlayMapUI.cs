@@ -65,7 +65,7 @@ public sealed class PlayMapUI : Component
         if (playMapCannonBall != null && playLevelMap != null)
         {
             playMapCannonBall.Init(playLevelMap.GetPlayLevel(id), islands, playLevelMap.firstNode);
-            playMapCannonBall.StartRoutine(playMapCannonBall.SetSkin(runs.runPirate));
+            if (playMapCannonBall.GameObject.ActiveInHierarchy) playMapCannonBall.StartRoutine(playMapCannonBall.SetSkin(runs.runPirate));
         }
         SetActiveLevel();
     }
@@ -121,7 +121,7 @@ public sealed class PlayMapUI : Component
     {
         var pirate = Services.RunManager.runPirate;
         if (MapState is { } map && pirate != null) map.currentPirateCCID = pirate.CollectibleCardID;
-        playMapCannonBall?.StartRoutine(playMapCannonBall.SetSkin(pirate));
+        if (playMapCannonBall is { GameObject.ActiveInHierarchy: true } marker) marker.StartRoutine(marker.SetSkin(pirate));
     }
 
     /// <summary>Starts a new daily-flagged run of the island's level; nothing while the marker travels or stands elsewhere.</summary>

@@ -47,7 +47,10 @@ public sealed class SpineArtObjects : Component
         foreach (var a in _animators) a.SetTrigger("completed");
     }
 
-    public void SetVictory() => StartRoutine(Victory());
+    public void SetVictory()
+    {
+        if (GameObject.ActiveInHierarchy) StartRoutine(Victory());
+    }
 
     IEnumerator Victory()
     {
