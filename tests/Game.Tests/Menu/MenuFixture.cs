@@ -19,6 +19,7 @@ sealed class MenuFixture : IDisposable
         beforeBoot?.Invoke(Shell.World);
         GameStartup.Configure(Shell.World);
         Assert.True(Shell.Host.RunUntil(() => Shell.World.FindObjectOfType<MenuManager>() is { ready: true }, 60 * 10), "the menu did not open: " + Shell.Errors());
+        Log.MinimumLevel = LogLevel.Debug; // the boot quietened the engine log; tests read it afterwards
     }
 
     public EngineWorld World => Shell.World;
