@@ -84,7 +84,8 @@ public sealed class PlayLevel : Component
 
     public bool IsLevelCleared()
     {
-        if (locked) return false;
+        // a locked island never counts as cleared, also after a display that found it cleared: the islands after it stay locked
+        if (locked) return cleared = false;
         cleared = levelDifficultySettings != null && levelDifficultySettings.IsLevelCleared();
         return cleared;
     }

@@ -28,6 +28,14 @@ sealed class MenuFixture : IDisposable
     public PirateSelect PirateSelect => Map.pirateSelect!;
     public Managers Services => Managers.Instance;
 
+    /// <summary>Opens the menu scene again (as a return from a level does) and waits for its start-up.</summary>
+    public void Reload()
+    {
+        var before = Menu;
+        World.Scenes.LoadScene("ZidizoDozu");
+        Assert.True(Shell.Host.RunUntil(() => World.FindObjectOfType<MenuManager>() is { ready: true } m && m != before, 60 * 10), "the menu did not open again: " + Errors());
+    }
+
     public void Seconds(float s) => Shell.Host.StepSeconds(s);
 
     /// <summary>Names the player as the confirm button would.</summary>
