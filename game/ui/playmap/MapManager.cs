@@ -3,6 +3,7 @@ using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Routines;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.UI.PlayMap;
@@ -50,7 +51,7 @@ public sealed class MapManager : Component
         if (lockedMapPieces.Count == 0) return false;
         var piece = lockedMapPieces[^1];
         piece.GetComponent<MapPiece>()?.Show();
-        piece.GetComponent<Animator>()?.SetTrigger(trigger);
+        if (piece.GetComponent<Animator>() is { } animator) AnimationHelpers.SetTriggerWithResetAllTriggers(animator, trigger);
         lockedMapPieces.RemoveAt(lockedMapPieces.Count - 1);
         if (lockedMapPieces.Count == 0)
         {
@@ -95,7 +96,7 @@ public sealed class MapManager : Component
         foreach (var piece in mapPieces)
         {
             if (piece.GetComponent<MapPiece>() is { } p) p.isVisible = false;
-            piece.GetComponent<Animator>()?.SetTrigger("hidden");
+            if (piece.GetComponent<Animator>() is { } animator) AnimationHelpers.SetTriggerWithResetAllTriggers(animator, "hidden");
         }
         StartingMapPieces();
         menuManager?.GrantTreasure(rewards, true);

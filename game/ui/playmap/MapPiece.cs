@@ -1,5 +1,6 @@
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.UI.PlayMap;
@@ -13,7 +14,8 @@ public sealed class MapPiece : Component
     protected override void OnEnable()
     {
         if (Managers.Exists) audioManager = Managers.Instance.AudioManager;
-        GetComponent<Animator>()?.SetTrigger(isVisible ? "visible" : "hidden");
+        // one look at a time: a trigger left from an earlier change must not override this one
+        if (GetComponent<Animator>() is { } animator) AnimationHelpers.SetTriggerWithResetAllTriggers(animator, isVisible ? "visible" : "hidden");
     }
 
     public void Show()

@@ -125,4 +125,24 @@ public sealed class MenuScreenTests
         Assert.Equal("open", f.Menu.doorTransition!.animator!.CurrentStateName);
         Assert.False(f.Menu.menuScreens[(int)Index.Victory]!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_treasure_map_reveals_more_only_under_developer_mode_and_a_finished_map_reveals_nothing_more()
+    {
+        using var f = new MenuFixture();
+        f.Menu.SetCanvasGroupActive((int)Index.Map);
+        Assert.True(f.Shell.Host.RunUntil(() => f.Menu.currentScreen == Index.Map, 60));
+        f.Shell.Host.StepFrames(2);
+        var map = f.World.FindObjectOfType<MapManager>()!;
+        int locked = map.lockedMapPieces.Count;
+        Assert.InRange(map.mapPieces.Count - locked, 1, 3);
+        f.Services.gameConfig!.devMode = false;
+        map.UnlockAllPieces();
+        f.Seconds(1f);
+        Assert.Equal(locked, map.lockedMapPieces.Count);
+
+        map.lockedMapPieces.Clear();
+        Assert.False(map.unlockNextMapPiece("visible"));
+        Assert.True(map.isMapComplete());
+    }
 }
