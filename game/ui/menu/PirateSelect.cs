@@ -16,31 +16,15 @@ public delegate void ButtonPress();
 /// The panel in which the player picks the next run's pirate: pages through the pirate cards, confirms
 /// an owned one (launching the island in launch mode) or opens the shop's details for one not owned.
 /// </summary>
-public sealed class PirateSelect : Component
+public sealed class PirateSelect : PiratePanel
 {
-    const float Step = 0.15f;
-
-    public List<CollectibleCard?> pirates = new();
-    public int pirateIndex;
-    public CollectibleCard? pirateCard;
     public bool launchLevel;
     public PlayLevel? playLevel;
     public PlayMapUI? playMapUI;
-    public ButtonPress pirateSelected = static () => { };
-    public bool startGame;
-    public HudArt? backgroundFade, uiPanel, pirateArt, cannonballSpine, startRunButtonArt, leftArrowArt, rightArrowArt;
-    public UILabel? title_text, description_text, startRunButton_text;
-    public SceneObject? startRunButton, backButton, leftArrowButton, rightArrowButton;
-    /// <summary>The portrait image tinted by ownership.</summary>
-    public UIImage? pirateImage;
-    public Color activeColor = Color.White, inactiveColor = new(110, 110, 120);
-    public DailyButton? dailyButton;
     public NewRunMenu? newRunMenu;
     public ShopDetails? shopDetails;
     public Shell.AudioManager? audioManager;
     public DifficultySelect? difficultySelect;
-    public bool freePlay;
-    public bool leftArrowEnd, rightArrowEnd;
     /// <summary>Takes the presses meant for the menu behind while the panel is open.</summary>
     public SceneObject? inputBlocker;
 
@@ -308,15 +292,7 @@ public sealed class PirateSelect : Component
     public void Close()
     {
         audioManager?.postEvent("play_ui_pirateselect_despawn", GameObject);
-        StopAllRoutines();
-        if (dailyButton != null) dailyButton.buttonPressed = false;
-        backgroundFade?.SetAnimation(0, "disappear", false);
-        uiPanel?.SetAnimation(0, "reroll", false);
-        startRunButtonArt?.SetAnimation(0, "disappear", false);
-        pirateArt?.SetAnimation(0, "switch_down", false);
-        leftArrowButton?.SetActive(false);
-        rightArrowButton?.SetActive(false);
-        backButton?.SetActive(false);
+        CloseArt();
         startRunButton?.SetActive(false);
         inputBlocker?.SetActive(false);
     }

@@ -69,4 +69,25 @@ public sealed class PirateSelectTests
         Assert.True(select.startRunButton!.ActiveSelf, "the panel stays open while the level loads");
         Assert.True(f.Shell.Host.RunUntil(() => GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + f.Errors());
     }
+
+    [Fact]
+    public void The_older_picker_marks_a_pirate_not_owned_locked_and_confirms_without_a_launch()
+    {
+        using var f = new MenuFixture();
+        var picker = f.World.CreateObject("Picker").AddComponent<Cannonball.Game.UI.Menu.PiratePicker>();
+        var catalogue = f.Services.CollectionManager;
+        picker.pirates = new() { catalogue.RetrieveCard("pirate_voduvadoz"), catalogue.RetrieveCard("pirate_zidiza") };
+        picker.startRunButton_text = picker.GameObject.AddComponent<Cannonball.Engine.UI.UILabel>();
+        picker.Init();
+        picker.StartRoutine(picker.SpawnPirateSelect(true));
+        f.Seconds(0.5f);
+        Assert.Equal("SELECT", picker.startRunButton_text.Text);
+        picker.RightArrow();
+        picker.RightArrow();
+        Assert.Equal(1, picker.pirateIndex);
+        Assert.Equal("<style=Negative>Locked", picker.startRunButton_text.Text);
+        picker.StartGame();
+        Assert.Equal("pirate_zidiza", f.Services.RunManager.runPirate!.ID);
+        Assert.Null(LevelManagers.InLevel);
+    }
 }
