@@ -18,6 +18,8 @@ public sealed partial class MenuManager
             nameField.CloseAndSave();
         }
         if (script.runChest) StartRoutine(ScriptedRunChest(script));
+        // the victory screen shows the run's chests (the default one for a run that won none)
+        else if (script.menuScreen == VictoryScreen) CompleteRun();
         else if (script.menuScreen >= 0) SetCanvasGroupActive(script.menuScreen);
         else if (script.pirateSelect) StartRoutine(ScriptedPirateSelect(script));
     }
