@@ -6,13 +6,15 @@ namespace Cannonball.Desktop;
 /// <summary>
 /// The menu's scripted checks: <c>--menu-screen N</c> switches to screen N (0 to 5) through the door once the
 /// menu runs; <c>--pirate-select</c> opens pirate select from the current island; <c>--difficulty</c> does that
-/// and steps the difficulty placard to its hardest entry. An unnamed player is named first.
+/// and steps the difficulty placard to its hardest entry (these name an unnamed player first);
+/// <c>--name-prompt</c> shows the menu as a new player meets it, asked for a name.
 /// </summary>
 public sealed class MenuDriver
 {
     public int Screen { get; private set; } = -1;
     public bool PirateSelect { get; private set; }
     public bool Difficulty { get; private set; }
+    public bool NamePrompt { get; private set; }
 
     public bool TryParse(string option, Func<string?> next, out string error)
     {
@@ -26,6 +28,9 @@ public sealed class MenuDriver
                     return false;
                 }
                 Screen = n;
+                return true;
+            case "--name-prompt":
+                NamePrompt = true;
                 return true;
             case "--pirate-select":
                 PirateSelect = true;
@@ -41,5 +46,6 @@ public sealed class MenuDriver
         script.menuScreen = Screen;
         script.pirateSelect = PirateSelect;
         script.hardestDifficulty = Difficulty;
+        script.namePrompt = NamePrompt;
     }
 }

@@ -83,7 +83,7 @@ public sealed class Options
                     options.RunChest = true; break;
                 case "--score-screen":
                     options.ScoreScreen = true; break;
-                case "--menu-screen" or "--pirate-select" or "--difficulty":
+                case "--menu-screen" or "--pirate-select" or "--difficulty" or "--name-prompt":
                     if (!options.Menu.TryParse(a, Next, out error)) return false;
                     break;
                 case "--sample":
@@ -132,5 +132,5 @@ public sealed class Options
         return null;
     }
 
-    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest | --menu-screen N | --pirate-select | --difficulty] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen]]";
+    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest | --menu-screen N | --pirate-select | --difficulty | --name-prompt] [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen]]";
 }

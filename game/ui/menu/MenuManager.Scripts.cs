@@ -11,7 +11,7 @@ public sealed partial class MenuManager
     void RunStartScript()
     {
         var script = World.State<MenuStartScript>();
-        if (!script.Any) return;
+        if (!script.Any || script.namePrompt) return;
         if (nameField != null && !nameField.Ready)
         {
             if (nameField.inputField != null) nameField.inputField.Text = MenuStartScript.ScriptedName;

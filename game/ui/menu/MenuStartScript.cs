@@ -21,5 +21,8 @@ public sealed class MenuStartScript
     /// <summary>With <see cref="pirateSelect"/>: the difficulty placard is stepped to its last entry.</summary>
     public bool hardestDifficulty;
 
-    public bool Any => runChest || menuScreen >= 0 || pirateSelect;
+    /// <summary>The menu as a new player meets it: the name is asked (the check names nobody).</summary>
+    public bool namePrompt;
+
+    public bool Any => runChest || menuScreen >= 0 || pirateSelect || namePrompt;
 }

@@ -24,6 +24,35 @@ public sealed class PlayMapTests
         return f;
     }
 
+    static void Tap(MenuFixture f, Engine.Core.SceneObject target)
+    {
+        var input = f.Shell.Host.ScriptedInput;
+        input.PointerDown(target.GetComponent<Engine.UI.UIRect>()!.ScreenRect.Center);
+        f.Shell.Host.StepFrames(1);
+        input.PointerUp();
+        f.Shell.Host.StepFrames(1);
+    }
+
+    [Fact]
+    public void Taps_on_the_bottom_bar_the_islands_play_button_and_pirate_selects_play_start_the_run()
+    {
+        using var f = new MenuFixture();
+        f.Name("Tester");
+        f.Seconds(2f);
+        var bar = f.Menu.bottomBar!;
+        Tap(f, bar.Find("Tavern")!);
+        Assert.True(f.Shell.Host.RunUntil(() => f.Menu.currentScreen == Cannonball.Game.UI.MenuManager.menuIndex.Pirate, 60), "the tavern tab did nothing");
+        f.Seconds(0.5f);
+        Tap(f, bar.Find("Play")!);
+        Assert.True(f.Shell.Host.RunUntil(() => f.Menu.currentScreen == Cannonball.Game.UI.MenuManager.menuIndex.WorldSelect, 60));
+        f.Seconds(1f);
+        Tap(f, Islands(f)[0].playLevelNode!.playButtonGraphic!);
+        f.Seconds(1f);
+        Assert.True(f.PirateSelect.startRunButton!.ActiveSelf, "the island's play button did not open pirate select");
+        Tap(f, f.PirateSelect.startRunButton);
+        Assert.True(f.Shell.Host.RunUntil(() => GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + f.Errors());
+    }
+
     [Fact]
     public void A_new_account_stands_on_the_first_island_with_the_default_pirate_and_only_the_first_island_open()
     {
