@@ -24,14 +24,7 @@ public sealed class PlayMapTests
         return f;
     }
 
-    static void Tap(MenuFixture f, Engine.Core.SceneObject target)
-    {
-        var input = f.Shell.Host.ScriptedInput;
-        input.PointerDown(target.GetComponent<Engine.UI.UIRect>()!.ScreenRect.Center);
-        f.Shell.Host.StepFrames(1);
-        input.PointerUp();
-        f.Shell.Host.StepFrames(1);
-    }
+    static void Tap(MenuFixture f, Engine.Core.SceneObject target) => f.Shell.Tap(target);
 
     [Fact]
     public void Taps_on_the_bottom_bar_the_islands_play_button_and_pirate_selects_play_start_the_run()
