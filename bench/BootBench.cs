@@ -42,7 +42,7 @@ public static class BootBench
             var times = new List<double>(FrameLimit);
             long longestBytes = 0, totalBytes = 0;
             int longest = -1, woke = -1, collections = GC.CollectionCount(0);
-            while (times.Count < FrameLimit && world.FindObjectOfType<MenuPlaceholder>() is not { ready: true })
+            while (times.Count < FrameLimit && world.FindObjectOfType<MenuManager>() is not { ready: true })
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
@@ -55,7 +55,7 @@ public static class BootBench
                 times.Add(ms);
             }
             collections = GC.CollectionCount(0) - collections;
-            bool reached = world.FindObjectOfType<MenuPlaceholder>() is { ready: true };
+            bool reached = world.FindObjectOfType<MenuManager>() is { ready: true };
             var sorted = times.ToArray();
             Array.Sort(sorted);
             int over = 0;

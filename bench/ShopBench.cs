@@ -28,7 +28,7 @@ public static class ShopBench
             DataFolder.Override = folder;
             Preferences.Shared.SetInt(Game.Shell.Managers.TutorialPreference, 1);
             GameStartup.Configure(world);
-            if (!host.RunUntil(() => world.FindObjectOfType<MenuPlaceholder>() is { ready: true }, 60 * 60)) throw new InvalidOperationException("shop-frame: the menu never came up");
+            if (!host.RunUntil(() => world.FindObjectOfType<MenuManager>() is { ready: true }, 60 * 60)) throw new InvalidOperationException("shop-frame: the menu never came up");
             world.Scenes.LoadScene("Tools/Shop");
             if (!host.RunUntil(() => world.FindObjectOfType<ShopToolScene>() is { ready: true }, 60 * 30)) throw new InvalidOperationException("shop-frame: the shop never opened");
 

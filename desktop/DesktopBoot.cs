@@ -62,8 +62,9 @@ public sealed class DesktopBoot
         {
             GameStartup.Configure(world);
             // the drivers of the menu's screens start from a profile that has played the tutorial
-            if (options.RunChest || options.CheckIn || options.Shop || options.TalentPage != null) MarkTutorialPlayed();
+            if (options.RunChest || options.CheckIn || options.Shop || options.TalentPage != null || options.Menu.Active) MarkTutorialPlayed();
             if (options.RunChest) world.State<Game.UI.MenuStartScript>().runChest = true;
+            options.Menu.Apply(world.State<Game.UI.MenuStartScript>());
             if (options.CheckIn)
             {
                 var checkIn = new ScriptedCheckIn(world);

@@ -42,6 +42,8 @@ public sealed class Options
     public bool DebugBall { get; private set; }
     /// <summary>Once the menu is up, open the shop on its own (checks).</summary>
     public bool Shop { get; private set; }
+    /// <summary>Once the menu runs: switch to this screen through the door, open pirate select, or that with the hardest difficulty shown (checks).</summary>
+    public MenuDriver Menu { get; } = new();
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -109,6 +111,9 @@ public sealed class Options
                     options.DebugBall = true; break;
                 case "--shop":
                     options.Shop = true; break;
+                case "--menu-screen" or "--pirate-select" or "--difficulty" or "--name-prompt":
+                    if (!options.Menu.TryParse(a, Next, out error)) return false;
+                    break;
                 case "--sample":
                     options.Sample = true; break;
                 case "--pointer" or "--press":
@@ -157,7 +162,8 @@ public sealed class Options
         return null;
     }
 
-    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample] [--run-chest]"
+    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample]"
+        + " [--run-chest | --menu-screen N | --pirate-select | --difficulty | --name-prompt]"
         + " [--talent-page PIRATE] [--score-peer] [--check-in] [--shop]"
         + " [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen | --cutscene TYPE] [--debug-ball]]"
         + "; Cannonball tools COMMAND … (the data tools; 'tools help' lists them)";

@@ -29,7 +29,7 @@ sealed class ScriptedShop
     {
         if (!loaded)
         {
-            if (world.FindObjectOfType<MenuPlaceholder>() is { ready: true })
+            if (world.FindObjectOfType<MenuManager>() is { ready: true })
             {
                 loaded = true;
                 world.Scenes.LoadScene(Scene);

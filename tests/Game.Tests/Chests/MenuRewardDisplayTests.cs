@@ -25,7 +25,7 @@ public class MenuRewardDisplayTests : IDisposable
     void LoadMenu()
     {
         shell.World.Scenes.LoadScene("ZidizoDozu");
-        Assert.True(shell.Host.RunUntil(() => shell.World.FindObjectOfType<MenuPlaceholder>()?.ready == true, 600));
+        Assert.True(shell.Host.RunUntil(() => shell.World.FindObjectOfType<MenuManager>()?.ready == true, 600));
     }
 
     ChestUIController Controller => shell.World.FindObjectOfType<ChestUIController>()!;

@@ -16,14 +16,7 @@ public class PauseMenuTests
         return f.Level.LevelGameUI.pauseMenu!;
     }
 
-    static void Tap(LevelSceneFixture f, UIButton button)
-    {
-        var input = f.Shell.Host.ScriptedInput;
-        input.PointerDown(button.GameObject.GetComponent<UIRect>()!.ScreenRect.Center);
-        f.Shell.Host.StepFrames(1);
-        input.PointerUp();
-        f.Shell.Host.StepFrames(1);
-    }
+    static void Tap(LevelSceneFixture f, UIButton button) => f.Shell.Tap(button.GameObject);
 
     [Fact]
     public void A_tap_on_the_pause_button_pauses_once_and_a_second_tap_resumes_once()

@@ -20,7 +20,7 @@ public sealed class RunChestTests : IDisposable
     {
         shell.SetTutorialPlayed(1);
         GameStartup.Configure(shell.World);
-        Assert.True(shell.Host.RunUntil(() => shell.World.FindObjectOfType<MenuPlaceholder>() is { ready: true }, 60 * 10), "the menu did not open");
+        Assert.True(shell.Host.RunUntil(() => shell.World.FindObjectOfType<MenuManager>() is { ready: true }, 60 * 10), "the menu did not open");
         managers = Managers.Instance;
         menu = shell.World.FindObjectOfType<MenuManager>()!;
         rewards = menu.runRewards!;
@@ -28,6 +28,15 @@ public sealed class RunChestTests : IDisposable
     }
 
     public void Dispose() => shell.Dispose();
+
+    /// <summary>The door closes over the menu and opens on the victory screen, which readies its first chest.</summary>
+    void ShowVictory()
+    {
+        menu.SetCanvasGroupActive(MenuManager.VictoryScreen);
+        UntilVictoryShows();
+    }
+
+    void UntilVictoryShows() => Assert.True(shell.Host.RunUntil(() => rewards.GameObject.ActiveInHierarchy, 120), "the door never opened on the victory screen");
 
     CollectibleCard Card(string id) => managers.CollectionManager.RetrieveCard(id);
 
@@ -68,7 +77,7 @@ public sealed class RunChestTests : IDisposable
         long saves = Saves;
 
         menu.CompleteRun();
-        Assert.True(rewards.GameObject.ActiveInHierarchy);
+        UntilVictoryShows();
         var opened = new List<string>();
         for (int left = 2; left >= 0; left--)
         {
@@ -82,18 +91,17 @@ public sealed class RunChestTests : IDisposable
         Assert.Equal(new[] { "keen_eye", "iron_hull", "cannon_volley" }, opened);
         Assert.True(shell.Host.RunUntil(() => rewards.finished, 300), "the run was never closed");
         Assert.NotSame(finished, run.currentRun);
-        shell.Host.StepFrames(3);
+        // the door closes over the victory screen and opens on the collections
+        Assert.True(shell.Host.RunUntil(() => !rewards.GameObject.ActiveInHierarchy, 120), "the victory screen stayed up");
         Assert.All(chest.lootLocationObjects, slot => Assert.False(slot.GameObject.ActiveSelf));
-        Assert.NotEqual(MenuManager.VictoryScreen, menu.currentCanvasGroup);
-        Assert.False(rewards.GameObject.ActiveInHierarchy);
+        Assert.Equal(MenuManager.menuIndex.Collections, menu.currentScreen);
     }
 
     [Fact]
     public void Taps_shake_the_chest_until_the_last_one_bursts_it_and_taps_during_the_reveal_change_nothing()
     {
         rewards.FillChest(new List<Loot> { ChestOf("one", Card("cannon_volley"), Card("iron_hull")) }, false);
-        menu.SetCanvasGroupActive(MenuManager.VictoryScreen);
-        rewards.ChestReady();
+        ShowVictory();
         Assert.InRange(chest.clickTotal, 3, 6);
         Assert.True(shell.Host.RunUntil(() => chest.state == RunChestState.Locked, 120));
         var art = chest.animator!;
@@ -123,8 +131,7 @@ public sealed class RunChestTests : IDisposable
         Assert.Equal(5, chest.lootLocationObjects.Count);
 
         rewards.FillChest(new List<Loot> { ChestOf("three", cards) }, false);
-        menu.SetCanvasGroupActive(MenuManager.VictoryScreen);
-        rewards.ChestReady();
+        ShowVictory();
         // credited with the chest's removal, before any trail flies
         Assert.True(inventory.GetCollectibleCard(owned.ID).Experience > ownedExperience, "an owned card gains experience");
         Assert.All(cards, c => Assert.True(inventory.OwnsCollectibleCard(c.ID)));
@@ -154,8 +161,7 @@ public sealed class RunChestTests : IDisposable
         Assert.Equal(rewards.defaultRewardLoot.Select(l => l.lootID), rewards.chests.Select(l => l.lootID));
 
         rewards.FillChest(new List<Loot> { ChestOf("empty") }, false);
-        menu.SetCanvasGroupActive(MenuManager.VictoryScreen);
-        rewards.ChestReady();
+        ShowVictory();
         TapOpen();
         Assert.True(shell.Host.RunUntil(() => rewards.finished, 300), "an empty chest kept the screen up");
     }
@@ -165,7 +171,7 @@ public sealed class RunChestTests : IDisposable
     {
         var table = rewards.defaultRewardLoot.Single().lootBox!.dropsTable!;
         var slot = chest.lootLocationObjects[0];
-        menu.SetCanvasGroupActive(MenuManager.VictoryScreen);
+        menu.menuScreens[MenuManager.VictoryScreen]!.SetActive(true);
         slot.GameObject.SetActive(true);
         foreach (var drop in table.Drops)
         {

@@ -45,7 +45,7 @@ public sealed class BootFailureTests
         // it stays: no menu opens later on services that did not start
         f.Host.StepSeconds(3);
         Assert.NotNull(f.World.FindObjectOfType<BootErrorScreen>());
-        Assert.Null(f.World.FindObjectOfType<MenuPlaceholder>());
+        Assert.Null(f.World.FindObjectOfType<MenuManager>());
         var screens = new List<BootErrorScreen>();
         f.World.FindObjectsOfType(screens);
         Assert.Single(screens);

@@ -21,7 +21,7 @@ public sealed class BootTests
         Assert.Equal(GameStartup.BootScene, f.World.ActiveScene.Name);
 
         // logo 1.9 s, start-up, two fades around the load and the menu's own release: well under ten seconds
-        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuPlaceholder>() is { ready: true }, 60 * 10),
+        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuManager>() is { ready: true }, 60 * 10),
             "the menu scene did not open: " + string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)));
 
         var managers = Managers.Instance!;
@@ -46,9 +46,9 @@ public sealed class BootTests
         using var f = new ShellFixture();
         f.SetTutorialPlayed(1);
         GameStartup.Configure(f.World);
-        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuPlaceholder>() is { ready: true }, 60 * 10));
+        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuManager>() is { ready: true }, 60 * 10));
 
-        f.World.FindObjectOfType<MenuPlaceholder>()!.playButton!.Click();
+        f.World.FindObjectOfType<Cannonball.Game.UI.PlayMap.PlayMapUI>()!.PlayCurrentIsland();
         Assert.True(f.Host.RunUntil(() => Cannonball.Game.Levels.GameManager.currentGameState == Cannonball.Game.Levels.GameManager.GameState.PlayingGame, 60 * 30),
             "the run did not start: " + string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)));
         Assert.NotEqual(SceneTransitioner.MenuScene, f.World.ActiveScene.Name);
@@ -85,6 +85,6 @@ public sealed class BootTests
         for (int i = 1; i < sizes.Count; i++) Assert.InRange(sizes[i] - sizes[i - 1], 0, GameServices.BootPace.ObjectsPerFrame);
         // nothing woke before the whole tree was in: the frame before the wake already held all of it
         Assert.Equal(whole, sizes[^2]);
-        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuPlaceholder>() is { ready: true }, 60 * 10));
+        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuManager>() is { ready: true }, 60 * 10));
     }
 }

@@ -87,5 +87,15 @@ sealed class ShellFixture : IDisposable
         return LevelManagers.Instance.levelState!.ballBehaviour!;
     }
 
+    /// <summary>A player's tap on the middle of <paramref name="target"/>: pressed on one frame, released on the next.</summary>
+    public void Tap(SceneObject target)
+    {
+        var input = Host.ScriptedInput;
+        input.PointerDown(target.GetComponent<Cannonball.Engine.UI.UIRect>()!.ScreenRect.Center);
+        Host.StepFrames(1);
+        input.PointerUp();
+        Host.StepFrames(1);
+    }
+
     public void Dispose() => isolated.Dispose();
 }

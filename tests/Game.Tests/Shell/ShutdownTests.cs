@@ -14,8 +14,8 @@ public sealed class ShutdownTests
         using var f = new ShellFixture();
         f.SetTutorialPlayed(1);
         GameStartup.Configure(f.World);
-        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuPlaceholder>() is { ready: true }, 60 * 10));
-        f.World.FindObjectOfType<MenuPlaceholder>()!.playButton!.Click();
+        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuManager>() is { ready: true }, 60 * 10));
+        f.World.FindObjectOfType<Cannonball.Game.UI.PlayMap.PlayMapUI>()!.PlayCurrentIsland();
         f.Host.StepSeconds(40); // playing, no run ended: nothing else saves
         Preferences.Shared.SetString("closing", "kept");
 

@@ -448,9 +448,14 @@ public class ShopDoorTests : IDisposable
         var details = screen.shopDetails = f.Piece<ShopDetails>("Details", screen.GameObject);
         details.detailsPanel = f.Piece<ShopArt>("Panel", details.GameObject);
         details.detailsPanel.GameObject.SetActive(panelShown);
+        // the shop's switch keeps the door shut until its panel is ready
+        door.state = Game.UI.Menu.DoorState.Closed;
+        int opened = 0;
+        door.transitionDone = () => opened++;
         screen.Init();
         f.Shell.Host.StepFrames(frames);
-        Assert.Equal(1, door.opened);
+        Assert.Equal(1, opened);
+        Assert.Equal(Game.UI.Menu.DoorState.Open, door.state);
         Assert.Equal(!panelShown, f.Shell.Logs.Lines.Any(l => l.Message.Contains("the door opens anyway")));
         Assert.Contains(f.Shell.Logs.Lines, l => l.Message == "Shop Screen Init 2");
     }

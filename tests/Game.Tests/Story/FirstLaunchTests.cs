@@ -64,7 +64,7 @@ public sealed class FirstLaunchTests
         Assert.Equal(gold + Cannonball.Game.Story.Tutorials.CutsceneVictoryTutorial.VictoryGold, level.RaidScore.GoldEarned);
 
         hud.ReturnToHome();
-        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuPlaceholder>() is { ready: true }, 60 * 30), "no menu after the tutorial: " + f.Errors());
+        Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuManager>() is { ready: true }, 60 * 30), "no menu after the tutorial: " + f.Errors());
         Assert.Equal(1, Engine.Platform.Preferences.Shared.GetInt(Managers.TutorialPreference));
         Assert.DoesNotContain(f.Logs.Lines, l => l.Level >= LogLevel.Error);
     }
