@@ -7,21 +7,19 @@ using Cannonball.Game.Shell;
 namespace Cannonball.Desktop;
 
 /// <summary>
-/// Once the menu has set itself up, opens the daily check-in panel as its icon would; a menu without the
-/// reward overlay is replaced by the check-in tool scene (the menu with the overlay on it). After
+/// Once the menu has set itself up, opens the daily check-in panel as its icon would. After
 /// <see cref="ClaimAfter"/> frames the day is claimed from its slot and, <see cref="TapEvery"/> frames
 /// into the menu's reward display, its token plate is tapped away, leaving the chest to be opened.
 /// </summary>
 sealed class ScriptedCheckIn
 {
-    public const string ToolScene = "Tools/CheckIn";
     /// <summary>Frames the overlay is left to set itself up before the panel opens.</summary>
     public const int Settle = 30;
     public const int ClaimAfter = 240;
     public const int TapEvery = 60;
 
     readonly EngineWorld world;
-    bool loadedTool, opened, claimed;
+    bool opened, claimed;
     int seenFrames, openFrames, claimFrames;
 
     public ScriptedCheckIn(EngineWorld world) => this.world = world;
@@ -30,12 +28,7 @@ sealed class ScriptedCheckIn
     {
         if (!Managers.Exists || !Managers.Instance.InitializedFinished) return null;
         var panel = world.FindObjectOfType<DailyRewardUI>();
-        if (panel == null)
-        {
-            if (!loadedTool) world.Scenes.LoadScene(ToolScene);
-            loadedTool = true;
-            return null;
-        }
+        if (panel == null) return null;
         if (!opened)
         {
             if (++seenFrames < Settle) return null;

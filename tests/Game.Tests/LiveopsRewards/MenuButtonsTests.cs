@@ -4,7 +4,7 @@ using Cannonball.Game.Liveops.Rewards;
 
 namespace Cannonball.Game.Tests.LiveopsRewards;
 
-/// <summary>The daily ticket button and the rewarded-ad button on the menu's reward overlay.</summary>
+/// <summary>The shop's daily ticket button and the rewarded-ad button on the menu's reward overlay.</summary>
 public sealed class MenuButtonsTests : IDisposable
 {
     readonly RewardsFixture f = new();
@@ -12,13 +12,26 @@ public sealed class MenuButtonsTests : IDisposable
     public MenuButtonsTests()
     {
         f.LoadMenuWithOverlay();
-        Assert.True(f.Shell.Host.RunUntil(() => Daily.initialized && Ads.initialized, 120));
+        Assert.True(f.Shell.Host.RunUntil(() => Ads.initialized, 120));
         f.Shell.Host.StepFrames(2);
     }
 
     public void Dispose() => f.Dispose();
 
-    DailyTicketReward Daily => f.World.FindObjectOfType<DailyTicketReward>()!;
+    DailyTicketReward? daily;
+
+    /// <summary>The daily gift is the shop's: the shop screen is shown first.</summary>
+    DailyTicketReward Daily
+    {
+        get
+        {
+            if (daily != null) return daily;
+            f.World.FindObjectOfType<Cannonball.Game.UI.MenuManager>()!.ChangeScreen(1);
+            Assert.True(f.Shell.Host.RunUntil(() => f.World.FindObjectOfType<DailyTicketReward>() is { initialized: true }, 120));
+            f.Shell.Host.StepFrames(2);
+            return daily = f.World.FindObjectOfType<DailyTicketReward>()!;
+        }
+    }
     RewardedAdsButton Ads => f.World.FindObjectOfType<RewardedAdsButton>()!;
 
     [Fact]

@@ -58,14 +58,10 @@ sealed class RewardsFixture : IDisposable
     /// </summary>
     public void LoadMenuWithOverlay()
     {
-        foreach (var scene in new[] { SceneTransitioner.MenuScene, "Tools/CheckIn" })
-        {
-            World.Scenes.LoadScene(scene);
-            Assert.True(Shell.Host.RunUntil(() => Services.InitializedFinished, 600), "the menu did not set up: " + Shell.Errors());
-            Shell.Host.StepSeconds(1.5f); // the menu's own set-up: the loading screen down, its reward display listening
-            if (World.FindObjectOfType<Liveops.Rewards.DailyRewardUI>() != null) return;
-        }
-        Assert.Fail("no scene carries the reward overlay");
+        World.Scenes.LoadScene(SceneTransitioner.MenuScene);
+        Assert.True(Shell.Host.RunUntil(() => Services.InitializedFinished, 600), "the menu did not set up: " + Shell.Errors());
+        Shell.Host.StepSeconds(1.5f); // the menu's own set-up: the loading screen down, its reward display listening
+        Assert.NotNull(World.FindObjectOfType<Liveops.Rewards.DailyRewardUI>());
     }
 
     /// <summary>The clock moved on and the game clock started from it again.</summary>
