@@ -84,8 +84,18 @@ public sealed class ScoreClientTests
         int asked = f.Peer.Count("day");
         f.Isolated.Host.StepFrames(10_000);
 
-        Assert.Equal(c.Requests, asked);
-        Assert.Equal(asked, f.Peer.Count("day"));
+        if (slow)
+        {
+            // a request given up on may reach the peer late, or not at all when the client has already
+            // closed it: the client's own count is its failures, and the peer never sees more
+            Assert.Equal(c.Requests, f.Logs.CountOf("GetDailyRankingsTask Error: "));
+            Assert.InRange(f.Peer.Count("day"), 0, c.Requests);
+        }
+        else
+        {
+            Assert.Equal(c.Requests, asked);
+            Assert.Equal(asked, f.Peer.Count("day"));
+        }
         Assert.Equal(c.Entries, cache.dailyRankings.Count);
         if (c.Logged != null) Assert.True(f.Logs.Any(c.Logged), c.Name + ": no line with " + c.Logged);
         if (c.Reply == null) Assert.Equal(4, f.Logs.CountOf("GetDailyRankingsTask Error: "));
