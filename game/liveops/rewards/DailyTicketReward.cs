@@ -69,7 +69,7 @@ public sealed class DailyTicketReward : Component
     public void Refresh()
     {
         lastUpdate = Clock.Time;
-        plimsyRewards = Managers.Instance.RewardManager.CurrentPlimsyRewards();
+        Managers.Instance.RewardManager.CurrentPlimsyRewards(plimsyRewards);
         if (plimsyRewards.Count > 0)
         {
             var first = plimsyRewards[0];

@@ -73,9 +73,12 @@ public sealed class RewardManager : Component
 
     // ---------------- timed rewards ----------------
 
-    public List<PlimsyReward> CurrentPlimsyRewards()
+    public List<PlimsyReward> CurrentPlimsyRewards() => CurrentPlimsyRewards(new List<PlimsyReward>());
+
+    /// <summary>Refills <paramref name="result"/> with the rewards due now, for a caller that asks every second.</summary>
+    public List<PlimsyReward> CurrentPlimsyRewards(List<PlimsyReward> result)
     {
-        var result = new List<PlimsyReward>();
+        result.Clear();
         nextRewardTime = TimeSpan.MaxValue;
         var saves = Saves;
         if (saves == null) return result;
