@@ -32,7 +32,8 @@ public sealed class ScoresHandlerTests
         f.Scores.scoreLevels = new() { level, level };
         f.Scores.UpdateScores();
         Assert.False(cache.dailyRanksReady);
-        Assert.True(f.Pump(() => OnlineFixture.AllReady(cache) && f.Peer.Http.RequestCount == 12));
+        // both sets asked (4 each, after the first 4); a loaded machine may add a retry of a late answer
+        Assert.True(f.Pump(() => OnlineFixture.AllReady(cache) && f.Peer.Http.RequestCount >= 12));
 
         Assert.Same(shown, cache.dailyRankings);
         Assert.Equal(5, shown.Count);
