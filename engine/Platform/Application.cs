@@ -9,7 +9,7 @@ namespace Cannonball.Engine.Platform;
 /// </summary>
 public static class Application
 {
-    public static bool isEditor => false;
+    public const bool isEditor = false;
 
     public static void Quit() => Quit(EngineWorld.Current);
 

@@ -36,7 +36,6 @@ public sealed class AnalyticsManager : Component
     static Session Current => EngineWorld.Current.State<Session>();
 
     /// <summary>True once start-up succeeded; never cleared.</summary>
-    public static bool init => Current.started;
     public static bool Started => Current.started;
 
     /// <summary>The world's test switch, or the services' component marked as testing.</summary>

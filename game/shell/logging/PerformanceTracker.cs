@@ -56,7 +56,7 @@ public sealed class PerformanceTracker : Component
         // the line is built only when it is written: a quiet log costs a session no garbage
         if (Log.IsEnabled(LogLevel.Debug)) Log.Debug($"PERFORMANCE: fps {fps:0.0} session {Clock.Time:0} room '{roomName}' level '{levelName}'");
         // analytics that send nothing get no record built
-        if (!AnalyticsManager.Started || AnalyticsManager.testMode) return;
+        if (!AnalyticsManager.Open) return;
         var record = new Dictionary<string, object?>
         {
             ["fps"] = fps,

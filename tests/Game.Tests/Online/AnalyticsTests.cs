@@ -30,7 +30,7 @@ public sealed class AnalyticsTests
         AnalyticsManager.ShopViewed();
         AnalyticsManager.LeaderBoardViewed();
 
-        Assert.Equal(!startFails, AnalyticsManager.init);
+        Assert.Equal(!startFails, AnalyticsManager.Started);
         Assert.Equal(startFails ? 0 : 1, Events("game_start").Count);
         Assert.Single(Events("room_victory"));
         Assert.Single(Events("room_defeat"));

@@ -27,7 +27,7 @@ public sealed class AnalyticsSaveReporting : ISaveReporting
     // the facade's rule: nothing is sent before analytics has started or in its test mode
     static void Send(string eventName, Dictionary<string, object?> properties)
     {
-        if (AnalyticsManager.Started && !AnalyticsManager.testMode) AnalyticsManager.Sink.Track(eventName, properties);
+        if (AnalyticsManager.Open) AnalyticsManager.Sink.Track(eventName, properties);
     }
 
     static Dictionary<string, object?> ToNullable(IReadOnlyDictionary<string, object> properties)
