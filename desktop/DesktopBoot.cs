@@ -13,6 +13,8 @@ public sealed class DesktopBoot
 {
     readonly RaylibSound sound;
     ScorePeer? scorePeer;
+    // a check run counts its waits in answers: each frame waits for the local score peer's answers
+    bool waitForAnswers;
 
     DesktopBoot(RaylibSound sound) => this.sound = sound;
 
@@ -24,6 +26,7 @@ public sealed class DesktopBoot
         ui.TextMeasurer = new FontTextMeasurer(text);
         ui.LoadStyles(catalogue);
         if (options.ScorePeer) boot.scorePeer = ScorePeer.Start();
+        boot.waitForAnswers = options.ScorePeer && options.Frames > 0;
         if (options.PointerAt is { } at)
             input.Override = () => new RawInput { Pointer = at, PointerInside = true, PointerHeld = options.PointerHeld };
         if (options.Sample) world.Scenes.LoadScene("Sample");
@@ -103,7 +106,12 @@ public sealed class DesktopBoot
     {
         sound.Update();
         scorePeer?.Frame();
+        if (waitForAnswers && !Game.Liveops.Online.ScoreClient.WaitForAnswers(AnswerLimit))
+            Engine.Logging.Log.Error($"DESKTOP: the score peer left a request unanswered for {AnswerLimit.TotalSeconds:0} s.");
     }
+
+    // far above a loopback answer's milliseconds: only a hung peer meets it
+    static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>The window is closing: the game saves, then the sound output goes.</summary>
     public void Shutdown(EngineWorld world)

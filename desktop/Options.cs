@@ -7,7 +7,10 @@ namespace Cannonball.Desktop;
 /// <summary>Command-line options of the program (for checks and for starting a level directly).</summary>
 public sealed class Options
 {
+    /// <summary>Quit after this many frames, each a fixed 1/60 s step (check runs); -1 runs until the window closes.</summary>
     public int Frames { get; private set; } = -1;
+    /// <summary>The world's random seed; null seeds it from the clock. The same seed and options replay the same run.</summary>
+    public ulong? Seed { get; private set; }
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
     /// <summary>Show the engine's sample scene instead of booting the game.</summary>
@@ -60,6 +63,9 @@ public sealed class Options
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 1) { error = "--frames needs a positive number"; return false; }
                     options.Frames = f; break;
+                case "--seed":
+                    if (!ulong.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number (0 or more)"; return false; }
+                    options.Seed = seed; break;
                 case "--screenshot":
                     options.Screenshot = Next();
                     if (string.IsNullOrWhiteSpace(options.Screenshot)) { error = "--screenshot needs a file name"; return false; }
@@ -162,9 +168,12 @@ public sealed class Options
         return null;
     }
 
-    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--scene NAME] [--size WxH] [--sample]"
+    public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--seed N] [--scene NAME] [--size WxH] [--sample]"
         + " [--run-chest | --menu-screen N | --pirate-select | --difficulty | --name-prompt]"
         + " [--talent-page PIRATE] [--score-peer] [--check-in] [--shop]"
         + " [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen | --cutscene TYPE] [--debug-ball]]"
-        + "; Cannonball tools COMMAND … (the data tools; 'tools help' lists them)";
+        + "; Cannonball tools COMMAND … (the data tools; 'tools help' lists them)."
+        + " --frames N runs N frames at a fixed 1/60 s step as fast as it can, then prints a 'state:' line (scene, screen, room, ball, counters) and quits;"
+        + " every frame ticks with its input, but only every 30th and the last few are drawn to the window, the last one into --screenshot."
+        + " --seed N seeds the world's random numbers, so a run can be replayed.";
 }

@@ -14,7 +14,7 @@ if (!Options.TryParse(args, out var options, out var error))
     return ExitCode.BadCommandLine;
 }
 
-var world = new EngineWorld(seed: (ulong)Environment.TickCount64);
+var world = new EngineWorld(seed: options.Seed ?? (ulong)Environment.TickCount64);
 if (options.CheckContent(world.GetSystem<AssetCatalogue>()) is { } unknown)
 {
     Console.Error.WriteLine(unknown);
@@ -69,7 +69,9 @@ var renderer = new RaylibRenderer(text);
 var input = new RaylibInput(renderer);
 var host = new GameHost(world, input, renderer);
 var boot = DesktopBoot.Start(world, options, text, input);
-Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
+// a check run steps as fast as it can: its frames keep a fixed pace of their own
+bool checkRun = options.Frames > 0;
+Raylib.SetTargetFPS(checkRun ? 0 : world.Clock.TargetFrameRate);
 
 int frame = 0;
 try
@@ -77,14 +79,18 @@ try
     while (!closeRequested && !Application.QuitRequested(world) && !Raylib.WindowShouldClose())
     {
         frame++;
-        bool last = options.Frames > 0 && frame >= options.Frames;
+        bool last = checkRun && frame >= options.Frames;
         if (last && options.Screenshot != null) renderer.ScreenshotPath = Path.GetFullPath(options.Screenshot);
+        // every frame of a check run ticks, but the software renderer is slow: only the frames looked at are
+        // drawn, the last few and a sparse sample on the way, so that every kind of draw list still meets it
+        renderer.DrawFrames = !checkRun || frame > options.Frames - CheckRun.DrawnLastFrames || frame % CheckRun.DrawEvery == 0;
         // frames of a check run advance at a fixed pace, so what the screenshot shows does not depend on the machine
-        float dt = options.Frames > 0 ? 1f / 60f : Raylib.GetFrameTime();
+        float dt = checkRun ? CheckRun.FrameStep : Raylib.GetFrameTime();
         host.RunFrame(dt);
         boot.AfterFrame();
         if (last) break;
     }
+    if (checkRun) Console.WriteLine(CheckState.Line(world));
 }
 finally
 {

@@ -26,6 +26,8 @@ public sealed class RaylibRenderer : IDrawBackend, IDisposable
     public string? ScreenshotPath { get; set; }
     /// <summary>Whether the last screenshot asked for was written.</summary>
     public bool ScreenshotWritten { get; private set; }
+    /// <summary>When false, a frame is not drawn: the window only fits and takes its events (check runs draw only the frames they look at).</summary>
+    public bool DrawFrames { get; set; } = true;
 
     public RaylibRenderer(TextRenderer text)
     {
@@ -53,6 +55,11 @@ public sealed class RaylibRenderer : IDrawBackend, IDisposable
     public void Render(DrawList list, OrthoCamera camera)
     {
         Fit(camera.ScreenWidth, camera.ScreenHeight);
+        if (!DrawFrames)
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RColor(8, 8, 12, 255));
         var bg = list.ClearColor;

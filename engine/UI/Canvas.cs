@@ -22,6 +22,8 @@ public sealed class Canvas : Component
 
     /// <summary>Pointer hit-testing of everything on this canvas (the graphic ray caster).</summary>
     public bool RaycasterEnabled { get; set; } = true;
+    /// <summary>How many draw commands this canvas gave the last drawn frame (0: nothing of it showed).</summary>
+    public int DrawnCommands { get; internal set; }
 
     public Vector2 ReferenceResolution
     {

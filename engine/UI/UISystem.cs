@@ -145,9 +145,12 @@ public sealed partial class UISystem : WorldSystem
         for (int i = 0; i < sorted.Count; i++)
         {
             var c = sorted[i];
+            c.DrawnCommands = 0;
             if (!c.IsActiveAndEnabled) continue;
             if (!InheritedGroups(c.GameObject, out float alpha, out bool interactable, out _)) continue;
+            int before = dl.Count;
             DrawNode(dl, c.GameObject, alpha, interactable, Rect.Empty, false, root: true);
+            c.DrawnCommands = dl.Count - before;
         }
         dl.Clip = Rect.Empty;
         dl.Space = DrawSpace.World;

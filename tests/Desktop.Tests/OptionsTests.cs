@@ -9,6 +9,8 @@ public sealed class OptionsTests
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("unknown option 'Forest01'", "Forest01")]
     [InlineData("--frames needs a positive number", "--frames", "0")]
+    [InlineData("--seed needs a whole number", "--seed", "-3")]
+    [InlineData("--seed needs a whole number", "--seed")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "wide")]
     [InlineData("--level needs a level scene name", "--level")]
     [InlineData("--talent-page needs a pirate card id", "--talent-page", "../pirate")]
@@ -31,6 +33,9 @@ public sealed class OptionsTests
         var shot = Path.Combine(Path.GetTempPath(), "shot.png");
         Assert.True(Options.TryParse(new[] { "--frames", "800", "--screenshot", shot, "--size", "720x1280", "--level", "Forest01", "--pirate", "pirate_vevove", "--drag" }, out var o, out var error), error);
         Assert.Equal((800, shot, 720, 1280, "Forest01", "pirate_vevove", true), (o.Frames, o.Screenshot, o.Width, o.Height, o.Level, o.Pirate, o.Drag));
+        Assert.Null(o.Seed);
+        Assert.True(Options.TryParse(new[] { "--seed", "42", "--frames", "10" }, out o, out error), error);
+        Assert.Equal(42UL, o.Seed);
         Assert.True(Options.TryParse(new[] { "--level", "Forest01", "--cutscene", "Boss_Intro_Cannonpirate_Vevove" }, out o, out error), error);
         Assert.Equal(Game.Story.CutSceneType.Boss_Intro_Cannonpirate_Vevove, o.Cutscene);
     }

@@ -51,4 +51,23 @@ public sealed class ProgramTests
         Assert.Equal(collection, account, 3);
         Directory.Delete(dir, recursive: true);
     }
+
+    [DisplayFact]
+    public void A_check_run_with_a_seed_ends_on_a_state_line_that_a_second_run_repeats()
+    {
+        string[] Line()
+        {
+            var dir = ProgramRun.Folder("seed");
+            var run = ProgramRun.Run(dir, "--seed", "5", "--frames", "800", "--level", "Forest01", "--pirate", "pirate_vevove", "--drag");
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+            Directory.Delete(dir, recursive: true);
+            return run.Output.Split('\n').Where(l => l.StartsWith("state:", StringComparison.Ordinal)).ToArray();
+        }
+        var first = Line();
+        var line = Assert.Single(first);
+        Assert.Contains("scene=Forest01", line);
+        Assert.Contains("room=forest_starter0", line);
+        Assert.Contains("ui=PauseMenu,Controls", line);
+        Assert.Equal(first, Line());
+    }
 }

@@ -29,6 +29,8 @@ public sealed class ScoreClient
     {
         public HttpClient? client;
         public bool off;
+        // requests sent and not yet answered (sent and read on the game's own thread)
+        public readonly List<Task<ScoreReply>> pending = new();
     }
 
     static ClientState State => EngineWorld.Current.State<ClientState>();
@@ -161,7 +163,26 @@ public sealed class ScoreClient
         if (http == null) return Task.FromResult(new ScoreReply(0, null, new InvalidOperationException("the score service is off"), 0, 0));
         var request = new HttpRequestMessage(method, new Uri(path, UriKind.Relative));
         if (body != null) request.Content = new StringContent(body, Encoding.UTF8, "application/json");
-        return SendAsync(http, request);
+        var task = SendAsync(http, request);
+        var pending = State.pending;
+        pending.RemoveAll(static t => t.IsCompleted);
+        pending.Add(task);
+        return task;
+    }
+
+    /// <summary>
+    /// Blocks until every request sent so far is answered (or <paramref name="limit"/> passes), so that a
+    /// scripted run sees each answer on the frame after its request, however slow the machine. False when
+    /// some answer is still out.
+    /// </summary>
+    public static bool WaitForAnswers(TimeSpan limit)
+    {
+        var pending = State.pending;
+        pending.RemoveAll(static t => t.IsCompleted);
+        if (pending.Count == 0) return true;
+        try { return Task.WaitAll(pending.ToArray(), limit); }
+        catch (AggregateException) { return true; }
+        finally { pending.RemoveAll(static t => t.IsCompleted); }
     }
 
     static async Task<ScoreReply> SendAsync(HttpClient http, HttpRequestMessage request)

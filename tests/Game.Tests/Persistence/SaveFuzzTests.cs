@@ -14,29 +14,35 @@ namespace Cannonball.Game.Tests.Persistence;
 /// Seeded mutations of a real collection's two save files, each loaded through the game's staged
 /// start-up in a world of its own. For every case: start-up finishes with no failed step, a file
 /// that was refused is kept aside byte for byte, and every card level and balance the file held is
-/// either still there or in a copy kept beside it.
+/// either still there or in a copy kept beside it. The cases are dealt from one seed in one order and
+/// checked in slices, one class each, so that the slices run side by side.
 /// </summary>
-public class SaveFuzzTests(ITestOutputHelper output)
+public abstract class SaveFuzzTests(ITestOutputHelper output)
 {
     public const int Cases = 300;
+    public const int Slices = 8;
     const string Account = "AccountStateSave", Collection = "PlayerStateSave";
+    const int LargeFileCase = 7;
 
-    [Fact]
-    public void MutatedSavesNeverThrowNorLoseProgressWithoutAKeptCopy()
+    /// <summary>Deals every case as one run would, and checks the cases of this slice (every <see cref="Slices"/>th).</summary>
+    protected void CheckSlice(int slice)
     {
         var (account, collection) = RealPair();
         var rng = new Random(16);
-        var started = DateTime.UtcNow;
         var kinds = new Dictionary<string, int>();
         for (int i = 0; i < Cases; i++)
         {
             var files = new Dictionary<string, byte[]> { [Account] = Encoding.UTF8.GetBytes(account), [Collection] = Encoding.UTF8.GetBytes(collection) };
             string target = rng.Next(2) == 0 ? Account : Collection;
+            bool mine = i % Slices == slice;
+            // the large file draws nothing from the generator, so other slices need not build it
+            if (!mine && i == LargeFileCase) continue;
             string kind = Mutate(rng, i, target, files);
+            if (!mine) continue;
             kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
             Check($"case {i}: {kind} of {target}", files);
         }
-        output.WriteLine($"{Cases} cases in {(DateTime.UtcNow - started).TotalSeconds:0.0} s: " + string.Join(", ", kinds.OrderBy(k => k.Key).Select(k => $"{k.Key} {k.Value}")));
+        output.WriteLine($"slice {slice} of {Slices}: {kinds.Values.Sum()} cases: " + string.Join(", ", kinds.OrderBy(k => k.Key).Select(k => $"{k.Key} {k.Value}")));
     }
 
     /// <summary>A player's pair as the game writes it: a few cards levelled and owned beyond the starting ones, balances and runs.</summary>
@@ -70,7 +76,7 @@ public class SaveFuzzTests(ITestOutputHelper output)
     static string Mutate(Random rng, int i, string target, Dictionary<string, byte[]> files)
     {
         // one very large file per run, at a fixed case
-        if (i == 7)
+        if (i == LargeFileCase)
         {
             files[target] = Encoding.UTF8.GetBytes("{\"userName\": \"" + new string('x', 50 * 1024 * 1024) + "\"}");
             return "50 MB file";
@@ -201,6 +207,15 @@ public class SaveFuzzTests(ITestOutputHelper output)
         return true;
     }
 }
+
+public class SaveFuzzSlice0Tests(ITestOutputHelper output) : SaveFuzzTests(output) { [Fact] public void MutatedSavesNeverThrowNorLoseProgressWithoutAKeptCopy() => CheckSlice(0); }
+public class SaveFuzzSlice1Tests(ITestOutputHelper output) : SaveFuzzTests(output) { [Fact] public void MutatedSavesNeverThrowNorLoseProgressWithoutAKeptCopy() => CheckSlice(1); }
+public class SaveFuzzSlice2Tests(ITestOutputHelper output) : SaveFuzzTests(output) { [Fact] public void MutatedSavesNeverThrowNorLoseProgressWithoutAKeptCopy() => CheckSlice(2); }
+public class SaveFuzzSlice3Tests(ITestOutputHelper output) : SaveFuzzTests(output) { [Fact] public void MutatedSavesNeverThrowNorLoseProgressWithoutAKeptCopy() => CheckSlice(3); }
+public class SaveFuzzSlice4Tests(ITestOutputHelper output) : SaveFuzzTests(output) { [Fact] public void MutatedSavesNeverThrowNorLoseProgressWithoutAKeptCopy() => CheckSlice(4); }
+public class SaveFuzzSlice5Tests(ITestOutputHelper output) : SaveFuzzTests(output) { [Fact] public void MutatedSavesNeverThrowNorLoseProgressWithoutAKeptCopy() => CheckSlice(5); }
+public class SaveFuzzSlice6Tests(ITestOutputHelper output) : SaveFuzzTests(output) { [Fact] public void MutatedSavesNeverThrowNorLoseProgressWithoutAKeptCopy() => CheckSlice(6); }
+public class SaveFuzzSlice7Tests(ITestOutputHelper output) : SaveFuzzTests(output) { [Fact] public void MutatedSavesNeverThrowNorLoseProgressWithoutAKeptCopy() => CheckSlice(7); }
 
 /// <summary>The staged start-up over a copy of the shipped content whose card data is broken.</summary>
 public class BrokenCatalogueStartupTests
