@@ -1,0 +1,197 @@
+using System.Numerics;
+using Cannonball.Engine.Input;
+using Cannonball.Game.Levels;
+
+namespace Cannonball.Game.Tests.Journey;
+
+/// <summary>
+/// A new player's first session, played only through the interface: presses, drags and keys where things are
+/// drawn, and only what is drawn read back. Each test starts from the profile the one before leaves.
+/// </summary>
+public sealed class FirstSessionTests
+{
+    const float Minute = 60f;
+
+    [JourneyFact]
+    public void A_first_launch_plays_the_tutorial_by_its_own_captions_then_names_the_player_and_opens_the_map()
+    {
+        using var j = new Journey();
+        var p = j.Player;
+        j.Shell.SetTutorialPlayed(0);
+        j.Step("first launch opens the tutorial's first lesson", "tap to continue", () =>
+        {
+            j.Launch();
+            Assert.True(p.WaitFor("tap to continue", 30), "no lesson after the boot; the screen shows: " + p.Screen());
+        });
+        string caption = "";
+        j.Step("the lesson is tapped through and play begins", null, () =>
+        {
+            caption = TapThroughLessons(p, 60);
+            Assert.True(caption.Contains("steer", StringComparison.OrdinalIgnoreCase), "no lesson tells how to steer; it read: " + caption);
+        });
+        j.Check("the steering lesson says what the controls do", () => CaptionMatchesTheControls(j, caption));
+        j.Step("the tutorial is won by following its captions", "", () => PlayUntil(j, () => p.Sees("Run Complete"), 8 * Minute), "Run Complete");
+        j.Finish();
+    }
+
+    [JourneyFact]
+    public void A_named_player_runs_the_first_level_wins_a_room_picks_a_powerup_is_sunk_twice_and_retreats_to_the_score_screen_and_home()
+    {
+        using var j = new Journey();
+        var p = j.Player;
+        j.Shell.SetTutorialPlayed(1);
+        j.Step("the menu asks a new player's name", "Tap to type a name", j.Launch);
+        j.Step("a typed name opens the map", "PLAY", () =>
+        {
+            p.Press("Tap to type a name");
+            p.Type("Tester");
+            p.Key(Key.Enter);
+            Assert.True(p.WaitPressable("SET SAIL", 3), "no way to confirm the name: " + p.WhyNotPressable("SET SAIL", out _));
+            p.Press("SET SAIL");
+            p.Seconds(1.5f);
+        });
+        j.Step("the island's PLAY opens pirate select", "BACK", () =>
+        {
+            p.Press("PLAY", p.AboveTheBar);
+            Assert.True(p.WaitFor("CHOOSE YOUR PIRATE", 3), "no pirate select; the screen shows: " + p.Screen());
+        });
+        j.Step("pirate select's PLAY starts the run and the ball is the player's", null, () =>
+        {
+            p.Press("PLAY", p.AboveTheBar);
+            WaitForTheBall(j);
+            AssertADragSteers(j);
+        });
+        RunToTheScoreScreen(j);
+        j.Finish();
+    }
+
+    /// <summary>
+    /// A run of the level the menu started: play until a room is won, the offer, a pick, play until sunk, Second
+    /// Wind, sunk again, Retreat, the score screen and its way home.
+    /// </summary>
+    static void RunToTheScoreScreen(Journey j)
+    {
+        var p = j.Player;
+        bool offered = false;
+        j.Check("a room is won by keeping away from the creatures and letting the spells work", () =>
+        {
+            PlayUntil(j, () => p.Sees("Choose a powerup"), 4 * Minute);
+            offered = true;
+        });
+        if (offered)
+        {
+            j.Step("the offer is on top and answers", null, () => Assert.Fail("the offer: " + p.Screen()), "LEVEL UP!", "Choose a powerup");
+        }
+        var pilot = new Pilot(p) { Ram = true };
+        j.Step("the ball rams the creatures until it is sunk", null, () =>
+        {
+            Assert.True(pilot.Fly(60 * 60 * 4, () => p.Sees("SUNK!")), "not sunk after four minutes of ramming; the screen shows: " + p.Screen());
+        }, "SUNK!", "Second Wind");
+        bool revived = false;
+        j.Check("Second Wind is on top, spends its tokens and play resumes", () =>
+        {
+            j.ExpectOnTop("Second Wind");
+            int tokens = j.Account.RaidTokens;
+            for (int tries = 0; tries < 3 && p.Sees("Second Wind"); tries++) { p.Press("Second Wind"); p.Seconds(1); }
+            Assert.True(p.WaitGone("SUNK!", 5), "Second Wind was pressed three times and the game over stays: " + p.Screen());
+            WaitForTheBall(j);
+            Assert.True(j.Account.RaidTokens < tokens, "the revive spent no tokens");
+            revived = true;
+        });
+        if (revived)
+            j.Step("the ball is sunk again", "Retreat", () =>
+            {
+                Assert.True(pilot.Fly(60 * 60 * 4, () => p.Sees("SUNK!")), "not sunk after four more minutes of ramming; the screen shows: " + p.Screen());
+            }, "SUNK!", "Second Wind");
+        j.Step("Retreat leads to the score screen on top", "Next", () =>
+        {
+            p.Press("Retreat");
+            for (int i = 0; i < 10 && !p.Sees("Run Complete"); i++) { p.TryPress("Tap to continue"); p.Seconds(1); }
+            Assert.True(p.WaitFor("Run Complete", 10), "no score screen after Retreat; the screen shows: " + p.Screen());
+        }, "Run Complete");
+        j.Step("the score screen's Next leads home to the map", "PLAY", () =>
+        {
+            p.Press("Next");
+            Assert.True(p.WaitFor("THE MANGROVE ISLES", 20), "the menu did not come back; the screen shows: " + p.Screen());
+        });
+    }
+
+    /// <summary>A press and a drag on the play field move the ball.</summary>
+    static void AssertADragSteers(Journey j)
+    {
+        var p = j.Player;
+        var ball = LevelManagers.Instance.levelState!.ballBehaviour!;
+        var from = p.ScreenSize * new Vector2(0.5f, 0.62f);
+        var start = Flat(ball.GameObject.Position);
+        p.PointerDown(from);
+        p.Frames(2);
+        p.PointerMove(from + new Vector2(0, -220));
+        p.Frames(30);
+        p.PointerUp();
+        p.Frames(1);
+        Assert.True(Vector2.Distance(start, Flat(ball.GameObject.Position)) > 0.3f, "a press and a drag on the play field did not move the ball");
+    }
+
+    /// <summary>Taps each lesson's "tap to continue" until no lesson is drawn (or the time runs out); answers what the lessons said.</summary>
+    static string TapThroughLessons(Player p, float seconds)
+    {
+        var said = new List<string>();
+        for (float t = 0; t < seconds && p.Sees("tap to continue"); t += 0.4f)
+        {
+            foreach (var line in p.Texts().Select(x => x.Text.Trim()))
+                if (!said.Contains(line)) said.Add(line);
+            p.TryPress("tap to continue");
+            p.Seconds(0.4f);
+        }
+        Assert.False(p.Sees("tap to continue"), "the lesson does not leave on taps; the screen shows: " + p.Screen());
+        return string.Join(" ", said);
+    }
+
+    /// <summary>The caption's words against the ball: a drag moves it; "let go to roll" must leave it rolling once let go.</summary>
+    static void CaptionMatchesTheControls(Journey j, string caption)
+    {
+        var p = j.Player;
+        var ball = WaitForTheBall(j);
+        var from = p.ScreenSize * new Vector2(0.5f, 0.62f);
+        var start = Flat(ball.GameObject.Position);
+        p.PointerDown(from);
+        p.Frames(2);
+        p.PointerMove(from + new Vector2(0, -220));
+        p.Frames(30);
+        var dragged = Flat(ball.GameObject.Position);
+        Assert.True(Vector2.Distance(start, dragged) > 0.3f, "a drag on the play field did not move the ball; the lesson read: " + caption);
+        p.PointerUp();
+        p.Frames(3);
+        var released = Flat(ball.GameObject.Position);
+        p.Frames(30);
+        float rolled = Vector2.Distance(released, Flat(ball.GameObject.Position));
+        if (caption.Contains("let go", StringComparison.OrdinalIgnoreCase) && caption.Contains("to roll", StringComparison.OrdinalIgnoreCase))
+            Assert.True(rolled > 0.3f, "the lesson says to let go to roll, but letting go stopped the ball dead; it read: " + caption);
+    }
+
+    /// <summary>The simple player's play: taps any lesson through, otherwise steers with the pilot, until <paramref name="until"/> holds.</summary>
+    static void PlayUntil(Journey j, Func<bool> until, float seconds)
+    {
+        var p = j.Player;
+        var pilot = new Pilot(p);
+        int frames = (int)(seconds * 60);
+        for (int f = 0; f < frames && !until(); f += 30)
+        {
+            if (p.Sees("SUNK!")) Assert.Fail("the ball was sunk after " + f / 60 + " s of play; the screen shows: " + p.Screen());
+            if (p.Sees("tap to continue")) { pilot.Lift(); p.TryPress("tap to continue"); p.Seconds(0.3f); continue; }
+            pilot.Fly(30, until);
+        }
+        pilot.Lift();
+        Assert.True(until(), "not reached after " + seconds + " s of play; the screen shows: " + p.Screen());
+    }
+
+    /// <summary>Waits for the cannon's shot to end and the ball to be the player's to steer.</summary>
+    static Game.Ball.BallBehaviour WaitForTheBall(Journey j)
+    {
+        Assert.True(j.Shell.Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: Game.Ball.CannonBallState.Active }
+            && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 20), "the ball never came into play; the screen shows: " + j.Player.Screen());
+        return LevelManagers.Instance.levelState!.ballBehaviour!;
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}
