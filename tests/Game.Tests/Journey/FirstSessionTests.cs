@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Input;
+using Cannonball.Engine.Rendering;
 using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Tests.Journey;
@@ -40,16 +41,8 @@ public sealed class FirstSessionTests
         using var j = new Journey();
         var p = j.Player;
         j.Shell.SetTutorialPlayed(1);
-        j.Step("the menu asks a new player's name", "Tap to type a name", j.Launch);
-        j.Step("a typed name opens the map", "PLAY", () =>
-        {
-            p.Press("Tap to type a name");
-            p.Type("Tester");
-            p.Key(Key.Enter);
-            Assert.True(p.WaitPressable("SET SAIL", 3), "no way to confirm the name: " + p.WhyNotPressable("SET SAIL", out _));
-            p.Press("SET SAIL");
-            p.Seconds(1.5f);
-        });
+        j.Launch();
+        NameThePlayer(j);
         j.Step("the island's PLAY opens pirate select", "BACK", () =>
         {
             p.Press("PLAY", p.AboveTheBar);
@@ -63,6 +56,159 @@ public sealed class FirstSessionTests
         });
         RunToTheScoreScreen(j);
         j.Finish();
+    }
+
+    [JourneyFact]
+    public void A_named_player_claims_the_check_in_and_taps_its_plates_away()
+    {
+        using var j = new Journey();
+        var p = j.Player;
+        j.Shell.SetTutorialPlayed(1);
+        j.Launch();
+        NameThePlayer(j);
+        j.Step("the check-in is claimed and its plates tapped away", "PLAY", () =>
+        {
+            p.Press("Check-in");
+            Assert.True(p.WaitPressable("Claim!", 3), "the check-in has nothing to claim: " + p.WhyNotPressable("Claim!", out _));
+            int tokens = j.Account.RaidTokens, tickets = j.Account.RaidTickets;
+            p.Press("Claim!");
+            TapAwayUntil(p, "PLAY", p.AboveTheBar);
+            Assert.True(j.Account.RaidTokens + j.Account.RaidTickets > tokens + tickets, "the claim paid nothing");
+            for (int i = 0; i < 3 && p.Sees("Daily Check-in"); i++) { p.Tap(new Vector2(p.ScreenSize.X / 2, p.ScreenSize.Y * 0.08f)); p.Seconds(0.5f); }
+        });
+        j.Step("the map's PLAY still opens pirate select", "BACK", () =>
+        {
+            p.Press("PLAY", p.AboveTheBar);
+            Assert.True(p.WaitFor("CHOOSE YOUR PIRATE", 3), "no pirate select; the screen shows: " + p.Screen());
+        });
+        j.Finish();
+    }
+
+    [JourneyFact]
+    public void A_named_player_opens_the_free_chest_buys_a_chest_and_a_product_in_the_shop()
+    {
+        using var j = new Journey();
+        var p = j.Player;
+        j.Shell.SetTutorialPlayed(1);
+        j.Launch();
+        NameThePlayer(j);
+        j.Step("the shop opens from the bar", null, () =>
+        {
+            p.Press("SHOP", p.TheBar);
+            Assert.True(p.WaitFor("FLASH DEALS", 5), "no shop after its tab was pressed; the screen shows: " + p.Screen());
+        });
+        j.Step("the shop's free chest opens, shows what it gave and hands the shop back", "Silver Chest", () =>
+        {
+            int tickets = j.Account.RaidTickets, tokens = j.Account.RaidTokens;
+            p.Press("FREE");
+            TapAwayUntil(p, "Silver Chest", p.AboveTheBar);
+            Assert.True(j.Account.RaidTickets + j.Account.RaidTokens > tickets + tokens, "the free chest paid nothing");
+        });
+        j.Step("a Silver Chest is bought with tokens, opens and hands the shop back", "Ticket Roll", () =>
+        {
+            int tokens = j.Account.RaidTokens;
+            p.Press("Silver Chest");
+            p.Seconds(0.7f);
+            Assert.True(p.WaitPressable("15", p.AboveTheBar, 3), "no price to press after the chest was chosen: " + p.WhyNotPressable("15", p.AboveTheBar, out _));
+            p.Press("15", p.AboveTheBar);
+            TapAwayUntil(p, "Ticket Roll", p.AboveTheBar);
+            Assert.True(j.Account.RaidTokens != tokens, "the chest's price was not paid");
+        });
+        j.Step("a product (a Ticket Roll) is bought and its tickets shown", "Ticket Roll", () =>
+        {
+            int tickets = j.Account.RaidTickets;
+            p.Press("Ticket Roll");
+            p.Seconds(0.7f);
+            if (p.WaitPressable("5", p.AboveTheBar, 2)) p.Press("5", p.AboveTheBar);
+            TapAwayUntil(p, "Ticket Roll", p.AboveTheBar);
+            Assert.Equal(tickets + 120, j.Account.RaidTickets);
+        });
+        j.Finish();
+    }
+
+    [JourneyFact]
+    public void A_named_player_upgrades_a_card_visits_the_tavern_and_the_talents_and_keeps_it_all_on_a_restart()
+    {
+        using var j = new Journey();
+        var p = j.Player;
+        j.Shell.SetTutorialPlayed(1);
+        j.Launch();
+        NameThePlayer(j);
+        j.Check("the cards open from the bar and a card is upgraded with tickets", () =>
+        {
+            p.Press("CARDS", p.TheBar);
+            Assert.True(p.WaitPressable("UPGRADE", p.AboveTheBar, 5) || OpenFirstCard(p), "the cards tab shows no card to open; the screen shows: " + p.Screen()
+                + "; a press in the middle reaches " + p.Describe(p.TopAt(p.ScreenSize / 2)));
+            int tickets = j.Account.RaidTickets;
+            p.Press("UPGRADE", p.AboveTheBar);
+            TapAwayUntil(p, "CARDS", p.TheBar);
+            Assert.True(j.Account.RaidTickets < tickets, "the upgrade took no tickets");
+        });
+        j.Check("the tavern opens from the bar and its band sings", () =>
+        {
+            p.Press("TAVERN", p.TheBar);
+            Assert.True(p.WaitPressable("SING", p.AboveTheBar, 5), "no tavern band after its tab was pressed; the screen shows: " + p.Screen());
+            p.Press("SING", p.AboveTheBar);
+            Assert.True(p.WaitFor("What a song!", 40), "the band did not sing; the screen shows: " + p.Screen());
+            j.ExpectOnTop("SING AGAIN");
+        }, "What a song!", "SING AGAIN");
+        j.Check("the talents open from the tavern, clear of the band's song", () =>
+        {
+            p.Press("TALENTS", p.AboveTheBar);
+            Assert.True(p.WaitFor("LEVEL", 5), "no talents page; the screen shows: " + p.Screen());
+            j.ExpectOnTop("Health");
+        });
+        var account = (j.Account.userName, j.Account.RaidTokens, j.Account.RaidTickets);
+        using var restarted = new Journey(folder: j.Shell.Folder);
+        restarted.Step("a restart on the same data folder opens the map with the progress kept", null, () =>
+        {
+            restarted.Launch();
+            restarted.ExpectOnTop("PLAY", 20);
+            Assert.False(restarted.Player.Sees("Tap to type a name"), "the restarted game asks for the name again");
+            Assert.True(restarted.Player.Sees(account.userName), "the restarted map does not show the name " + account.userName + "; it shows: " + restarted.Player.Screen());
+            Assert.Equal((account.userName, account.RaidTokens, account.RaidTickets), (restarted.Account.userName, restarted.Account.RaidTokens, restarted.Account.RaidTickets));
+        });
+        restarted.Finish(before: j);
+    }
+
+    /// <summary>Presses the first card the collection draws (its name's point) and waits for its UPGRADE.</summary>
+    static bool OpenFirstCard(Player p)
+    {
+        var card = p.Texts().FirstOrDefault(t => t.Area.Y > p.ScreenSize.Y * 0.2f && p.AboveTheBar.Contains(t.Centre) && p.ButtonAt(t.Centre) != null);
+        if (card.Text == null) return false;
+        p.Tap(card.Centre);
+        return p.WaitPressable("UPGRADE", p.AboveTheBar, 3);
+    }
+
+    /// <summary>
+    /// Taps what stands in front until <paramref name="caption"/> answers a press again: a plate's "Tap to continue",
+    /// the plate itself, or the middle of the screen where a chest is shown.
+    /// </summary>
+    static void TapAwayUntil(Player p, string caption, Rect within)
+    {
+        p.Seconds(0.5f);
+        for (int i = 0; i < 16 && p.WhyNotPressable(caption, within, out _) != null; i++)
+        {
+            var plate = p.Find("Tap to continue") ?? p.Find("Bonus") ?? p.Find("COLLECT");
+            p.Tap(plate?.Centre ?? p.ScreenSize / 2);
+            p.Seconds(0.7f);
+        }
+    }
+
+    /// <summary>Types a name into the new player's prompt and sets sail: the map is on top.</summary>
+    static void NameThePlayer(Journey j)
+    {
+        var p = j.Player;
+        j.Step("the menu asks a new player's name", "Tap to type a name", () => { });
+        j.Step("a typed name opens the map", "PLAY", () =>
+        {
+            p.Press("Tap to type a name");
+            p.Type("Tester");
+            p.Key(Key.Enter);
+            Assert.True(p.WaitPressable("SET SAIL", 3), "no way to confirm the name: " + p.WhyNotPressable("SET SAIL", out _));
+            p.Press("SET SAIL");
+            p.Seconds(1.5f);
+        });
     }
 
     /// <summary>

@@ -33,7 +33,7 @@ sealed class Journey : IDisposable
     /// <summary>Captions that belong to one overlay each: drawn only while that overlay is open (case counts).</summary>
     public static readonly string[] Overlays =
     {
-        "Tap to continue", "SUNK!", "Second Wind", "Sunk, but not for good.", "Run Complete", "Room cleared",
+        "Tap to continue", "Bonus Tokens!", "Bonus Tickets!", "SUNK!", "Second Wind", "Sunk, but not for good.", "Run Complete", "Room cleared",
         "What a song!", "SING AGAIN", "LEVEL UP!", "Choose a powerup",
     };
 
@@ -45,9 +45,17 @@ sealed class Journey : IDisposable
     readonly List<string> done = new();
     readonly List<string> failed = new();
 
-    public Journey(ShellFixture? shell = null)
+    public Journey() : this(null) { }
+
+    /// <summary>A journey whose world saves into <paramref name="folder"/> (a restart on the data of an earlier one; null: a fresh folder).</summary>
+    public Journey(string? folder)
     {
-        Shell = shell ?? new ShellFixture();
+        Shell = new ShellFixture();
+        if (folder != null)
+        {
+            World.MakeCurrent();
+            Engine.Platform.DataFolder.Override = folder;
+        }
         Player = new Player(Shell.Host);
     }
 
@@ -66,7 +74,7 @@ sealed class Journey : IDisposable
     public void Step(string name, string? onTop, Action play, params string[] shows) => Run(name, onTop, play, shows, goesOn: false);
 
     /// <summary>A step the session goes on past when it fails (a claim checked, not a way forward): its failure is kept for the end.</summary>
-    public void Check(string name, Action play) => Run(name, null, play, Array.Empty<string>(), goesOn: true);
+    public void Check(string name, Action play, params string[] shows) => Run(name, null, play, shows, goesOn: true);
 
     void Run(string name, string? onTop, Action play, string[] shows, bool goesOn)
     {
@@ -93,9 +101,10 @@ sealed class Journey : IDisposable
 
     string Report() => failed.Count + " step(s) failed:\n" + string.Join("\n", failed) + "\nErrors logged: " + Errors();
 
-    /// <summary>Fails with every step that failed on the way.</summary>
-    public void Finish()
+    /// <summary>Fails with every step that failed on the way, the steps of <paramref name="before"/> (the session before a restart) first.</summary>
+    public void Finish(Journey? before = null)
     {
+        if (before != null) failed.InsertRange(0, before.failed);
         if (failed.Count > 0) Assert.Fail(Report());
     }
 
@@ -134,12 +143,14 @@ sealed class Journey : IDisposable
             bool settled = Shell.Host.RunUntil(() =>
             {
                 saved = counter.currencyType == Game.Liveops.GameCurrencyType.Tokens ? Account.RaidTokens : Account.RaidTickets;
-                drawn = Player.Texts().Where(t => area.Contains(t.Centre)).Select(t => t.Text.Trim()).FirstOrDefault();
+                drawn = Player.Texts().Where(t => area.Contains(t.Centre)).Select(t => t.Text.Trim()).FirstOrDefault(IsNumber);
                 return drawn == null || drawn == saved.ToString(UIFormat.Culture) || drawn == UIFormat.Number(saved);
             }, CounterSettleFrames);
             Assert.True(settled, "the " + counter.currencyType + " counter (" + counter.GameObject.Name + ") shows " + drawn + " but the save holds " + saved);
         }
     }
+
+    static bool IsNumber(string text) => text.Length > 0 && text.All(c => char.IsDigit(c) || c == ',');
 
     public string Errors() => string.Join(" | ", Shell.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
 

@@ -24,6 +24,9 @@ sealed class Player
     public readonly HeadlessHost Host;
     public Player(HeadlessHost host) => Host = host;
 
+    /// <summary>Seconds a player waits for a button to come in and answer before calling it broken.</summary>
+    public const float Patience = 3f;
+
     EngineWorld World => Host.World;
     UISystem UI => World.GetSystem<UISystem>();
     ScriptedInput Input => Host.ScriptedInput;
@@ -141,9 +144,10 @@ sealed class Player
     /// <summary>Presses the button drawn with <paramref name="caption"/> as a finger would; fails with what was found there instead.</summary>
     public void Press(string caption) => Press(caption, Rect.Empty);
 
-    /// <summary>Presses the button drawn with <paramref name="caption"/> inside <paramref name="within"/>.</summary>
+    /// <summary>Presses the button drawn with <paramref name="caption"/> inside <paramref name="within"/>, once it is there and answers (as a player waits for a screen to come in, up to <see cref="Patience"/>).</summary>
     public void Press(string caption, Rect within)
     {
+        WaitPressable(caption, within, Patience);
         var why = WhyNotPressable(caption, within, out var at);
         Assert.True(why == null, why);
         Tap(at);
