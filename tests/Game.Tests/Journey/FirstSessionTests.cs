@@ -196,7 +196,7 @@ public sealed class FirstSessionTests
     }
 
     /// <summary>Types a name into the new player's prompt and sets sail: the map is on top.</summary>
-    static void NameThePlayer(Journey j)
+    internal static void NameThePlayer(Journey j)
     {
         var p = j.Player;
         j.Step("the menu asks a new player's name", "Tap to type a name", () => { });
@@ -332,7 +332,7 @@ public sealed class FirstSessionTests
     }
 
     /// <summary>Waits for the cannon's shot to end and the ball to be the player's to steer.</summary>
-    static Game.Ball.BallBehaviour WaitForTheBall(Journey j)
+    internal static Game.Ball.BallBehaviour WaitForTheBall(Journey j)
     {
         Assert.True(j.Shell.Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: Game.Ball.CannonBallState.Active }
             && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 20), "the ball never came into play; the screen shows: " + j.Player.Screen());

@@ -48,9 +48,9 @@ sealed class Journey : IDisposable
     public Journey() : this(null) { }
 
     /// <summary>A journey whose world saves into <paramref name="folder"/> (a restart on the data of an earlier one; null: a fresh folder).</summary>
-    public Journey(string? folder)
+    public Journey(string? folder, ulong seed = 1)
     {
-        Shell = new ShellFixture();
+        Shell = new ShellFixture(seed);
         if (folder != null)
         {
             World.MakeCurrent();
