@@ -31,7 +31,13 @@ public sealed class FirstSessionTests
             Assert.True(caption.Contains("steer", StringComparison.OrdinalIgnoreCase), "no lesson tells how to steer; it read: " + caption);
         });
         j.Check("the steering lesson says what the controls do", () => CaptionMatchesTheControls(j, caption));
-        j.Step("the tutorial is won by following its captions", "", () => PlayUntil(j, () => p.Sees("Run Complete"), 8 * Minute), "Run Complete");
+        j.Step("the tutorial is won by following its captions", "Next", () => PlayUntil(j, () => p.Sees("Run Complete"), 8 * Minute), "Run Complete");
+        j.Step("the tutorial's score screen leads to the menu", null, () =>
+        {
+            p.Press("Next");
+            Assert.True(p.WaitFor("THE MANGROVE ISLES", 20), "the menu did not come after the tutorial; the screen shows: " + p.Screen());
+        });
+        NameThePlayer(j);
         j.Finish();
     }
 
@@ -226,7 +232,14 @@ public sealed class FirstSessionTests
         });
         if (offered)
         {
-            j.Step("the offer is on top and answers", null, () => Assert.Fail("the offer: " + p.Screen()), "LEVEL UP!", "Choose a powerup");
+            j.Step("a pick on the offer's middle card closes it and play resumes", null, () =>
+            {
+                var middle = p.ScreenSize / 2;
+                Assert.True(p.ButtonAt(middle) != null, "the offer's middle card does not take a press; a press there reaches " + p.Describe(p.TopAt(middle)));
+                p.Tap(middle);
+                Assert.True(p.WaitGone("Choose a powerup", 5), "the offer stays after a pick; the screen shows: " + p.Screen());
+                WaitForTheBall(j);
+            });
         }
         var pilot = new Pilot(p) { Ram = true };
         j.Step("the ball rams the creatures until it is sunk", null, () =>
