@@ -13,21 +13,42 @@ using Newtonsoft.Json.Linq;
 
 namespace Cannonball.Game.Tests.Pickups;
 
-/// <summary>The shipped pickups in the level: when the ball may take them, what each credits, and how they leave.</summary>
-public sealed class PickupTests : IDisposable
+/// <summary>What the tests of PickupTests and PickupLeavingTests share: one fixture each, side by side.</summary>
+public abstract class PickupFixture : IDisposable
 {
-    readonly LevelSceneFixture level = new();
+    private protected readonly LevelSceneFixture level = new();
 
     public void Dispose() => level.Dispose();
 
-    static T Of<T>(SceneObject unit) where T : class => unit.GetComponentInChildren<T>(includeInactive: true)!;
+    private protected static T Of<T>(SceneObject unit) where T : class => unit.GetComponentInChildren<T>(includeInactive: true)!;
 
-    static void Cover(BallBehaviour ball, SceneObject unit)
+    private protected static void Cover(BallBehaviour ball, SceneObject unit)
     {
         ball.GameObject.Position = unit.Position + new Vector3(0f, 0.2f, 0f);
         if (ball.rigidBody != null) ball.rigidBody.Velocity = Vector2.Zero;
     }
 
+    private protected static int SavedInt(string file, string key) => File.Exists(file) ? (int?)JObject.Parse(File.ReadAllText(file))[key] ?? 0 : 0;
+
+    private protected static CollectibleCard GoldCard(float strength)
+    {
+        var card = new CollectibleCard { CollectibleCardID = "gold_test" };
+        var attribute = new CardAttribute { attributeLevels = new() { new CardAttributeLevel { value = strength } } };
+        card.attributes[CardAttributeType.EffectStrength] = attribute;
+        return card;
+    }
+
+    private protected static int Listeners(Delegate d)
+    {
+        int n = 0;
+        foreach (var _ in Delegate.EnumerateInvocationList(d)) n++;
+        return n;
+    }
+}
+
+/// <summary>The shipped pickups in the level: when the ball may take them, what each credits, and how they leave.</summary>
+public sealed class PickupTests : PickupFixture
+{
     [Theory]
     [InlineData("units/loot/coin", 0.66f)]
     [InlineData("units/loot/ticket", 1.2f)]
@@ -69,8 +90,6 @@ public sealed class PickupTests : IDisposable
         Assert.False(unit.ActiveSelf); // back in the pool at once
     }
 
-    static int SavedInt(string file, string key) => File.Exists(file) ? (int?)JObject.Parse(File.ReadAllText(file))[key] ?? 0 : 0;
-
     [Fact]
     public void Tickets_taken_without_a_save_reach_the_account_file_when_the_level_is_left()
     {
@@ -107,14 +126,6 @@ public sealed class PickupTests : IDisposable
         Assert.Equal(Managers.Instance.RunManager.LevelInventory.goldCount, level.Level.LevelGameUI.goldCounter!.shownGold);
     }
 
-    static CollectibleCard GoldCard(float strength)
-    {
-        var card = new CollectibleCard { CollectibleCardID = "gold_test" };
-        var attribute = new CardAttribute { attributeLevels = new() { new CardAttributeLevel { value = strength } } };
-        card.attributes[CardAttributeType.EffectStrength] = attribute;
-        return card;
-    }
-
     [Fact]
     public void A_coin_collected_twice_in_one_frame_credits_its_gold_once()
     {
@@ -145,7 +156,11 @@ public sealed class PickupTests : IDisposable
         level.Level.EntityManager.SpawnEntityWithQueue(new EntitySpawnData(chestTemplate, Vector3.Zero, level.LevelManager.CurrentSubRoomId()));
         Assert.True(level.Shell.Host.RunUntil(() => level.Level.LevelState.commonChests == chests + 1, 10), "the queued chest did not collect itself");
     }
+}
 
+/// <summary>The shipped pickups in the level: how they collect themselves, blink out, pool and are pulled in.</summary>
+public sealed class PickupLeavingTests : PickupFixture
+{
     [Fact]
     public void Once_the_exit_tile_is_taken_chests_and_cards_collect_themselves_while_gold_and_tokens_wait_for_the_ball()
     {
@@ -256,12 +271,5 @@ public sealed class PickupTests : IDisposable
         }
         level.Shell.Host.StepSeconds(1f);
         Assert.DoesNotContain(level.Shell.Logs.Lines.Skip(before), l => l.Level >= Engine.Logging.LogLevel.Warning);
-    }
-
-    static int Listeners(Delegate d)
-    {
-        int n = 0;
-        foreach (var _ in Delegate.EnumerateInvocationList(d)) n++;
-        return n;
     }
 }

@@ -7,17 +7,30 @@ using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Hud;
 
-/// <summary>The shipped level's pause menu, pressed as a player presses it.</summary>
-public class PauseMenuTests
+/// <summary>What the tests of PauseMenuTests and PauseMenuButtonTests share: one fixture each, side by side.</summary>
+public abstract class PauseMenuFixture
 {
-    static PauseMenu Started(LevelSceneFixture f)
+    private protected static PauseMenu Started(LevelSceneFixture f)
     {
         f.StartLevel();
         return f.Level.LevelGameUI.pauseMenu!;
     }
 
-    static void Tap(LevelSceneFixture f, UIButton button) => f.Shell.Tap(button.GameObject);
+    private protected static void Tap(LevelSceneFixture f, UIButton button) => f.Shell.Tap(button.GameObject);
 
+    public enum Blocker { Cutscene, LevelComplete, PausedByOther, NotPlaying }
+
+    private protected sealed class Host(bool editor) : IApplicationQuit
+    {
+        public int quits;
+        public bool IsEditor => editor;
+        public void Quit() => quits++;
+    }
+}
+
+/// <summary>The shipped level's pause menu, pressed as a player presses it.</summary>
+public sealed class PauseMenuTests : PauseMenuFixture
+{
     [Fact]
     public void A_tap_on_the_pause_button_pauses_once_and_a_second_tap_resumes_once()
     {
@@ -80,8 +93,6 @@ public class PauseMenuTests
         Assert.Equal(before, f.Time.pauseCounter);
     }
 
-    public enum Blocker { Cutscene, LevelComplete, PausedByOther, NotPlaying }
-
     [Theory]
     [InlineData(Blocker.Cutscene)]
     [InlineData(Blocker.LevelComplete)]
@@ -108,7 +119,11 @@ public class PauseMenuTests
         Assert.Equal(before, f.Time.pauseCounter);
         Assert.False(menu.menuPanel!.ActiveInHierarchy);
     }
+}
 
+/// <summary>The pause menu's buttons: volume, quitting the run and the game, and what hides them.</summary>
+public sealed class PauseMenuButtonTests : PauseMenuFixture
+{
     [Fact]
     public void The_spell_bar_on_show_lets_the_menu_open_though_play_is_paused()
     {
@@ -174,12 +189,5 @@ public class PauseMenuTests
         menu.application = null;
         menu.QuitGame();
         Assert.True(Cannonball.Engine.Platform.Application.QuitRequested(f.World));
-    }
-
-    sealed class Host(bool editor) : IApplicationQuit
-    {
-        public int quits;
-        public bool IsEditor => editor;
-        public void Quit() => quits++;
     }
 }

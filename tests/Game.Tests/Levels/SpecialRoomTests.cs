@@ -7,14 +7,14 @@ using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Tests.Levels;
 
-/// <summary>The shipped special rooms played headless, each opened first in the first level.</summary>
-public sealed class SpecialRoomTests : IDisposable
+/// <summary>What the tests of SpecialRoomTests and ChallengeRoomTests share: one fixture each, side by side.</summary>
+public abstract class SpecialRoomFixture : IDisposable
 {
-    readonly LevelSceneFixture level = new();
+    private protected readonly LevelSceneFixture level = new();
 
     public void Dispose() => level.Dispose();
 
-    SubRoomInstance Open(string room)
+    private protected SubRoomInstance Open(string room)
     {
         level.Managers.RunManager!.currentLevelDifficultySettings!.PlayRoomFirst(level.Catalogue.LoadData<SubRoom>("rooms/" + room)!);
         level.StartLevel();
@@ -23,15 +23,42 @@ public sealed class SpecialRoomTests : IDisposable
     }
 
     /// <summary>The rooms' own complaints (spawns without templates, missing rewards or spawners); the bare run's pirate is not theirs.</summary>
-    void NoRoomErrors() => Assert.DoesNotContain(level.Shell.Logs.Lines, l => l.Level >= LogLevel.Error && !l.Message.StartsWith("PlayerHealth:"));
+    private protected void NoRoomErrors() => Assert.DoesNotContain(level.Shell.Logs.Lines, l => l.Level >= LogLevel.Error && !l.Message.StartsWith("PlayerHealth:"));
 
-    static void KillAll(EnemyWaveSpawner spawner)
+    private protected static void KillAll(EnemyWaveSpawner spawner)
     {
         foreach (var wave in spawner.enemyWaves)
             foreach (var unit in wave.enemyWaveGroup.entities.ToArray())
                 if (unit.GameObject.ActiveInHierarchy && !unit.IsDead()) unit.Death(null);
     }
 
+    private protected int Chests()
+    {
+        var found = new List<DropChestPickup>();
+        level.World.FindObjectsOfType(found);
+        return found.Count;
+    }
+
+    /// <summary>Puts the ball at rest in the switch room's corner, out of the saws' way.</summary>
+    private protected static void Park(Cannonball.Game.Ball.BallBehaviour ball)
+    {
+        ball.GameObject.Position = new Vector3(-3f, -2.3f, 0f);
+        if (ball.GameObject.GetComponent<Engine.Physics.Rigidbody2D>() is { } body) body.Velocity = Vector2.Zero;
+    }
+
+    private protected static WeightedTable Crabs() => new() { drops = { new Drop { dropPrefab = "units/templates/crab", spawnWeight = 1 } } };
+
+    private protected static LevelReward Reward(Engine.Core.SceneObject on)
+    {
+        var reward = on.AddComponent<LevelReward>();
+        reward.dropsTable = new UnitDropsTable { drops = { new Drop { dropPrefab = "units/loot/chest_wood", spawnWeight = 1 } } };
+        return reward;
+    }
+}
+
+/// <summary>The shipped special rooms played headless, each opened first in the first level.</summary>
+public sealed class SpecialRoomTests : SpecialRoomFixture
+{
     [Theory]
     [InlineData("forest_survival_01", 12f, 20f, 3)]
     [InlineData("forest_survival_01", 35f, 35f, 3)]
@@ -64,20 +91,6 @@ public sealed class SpecialRoomTests : IDisposable
         Assert.Equal(waves, spawner.enemyWaves.Count);
         Assert.False(label.active);
         NoRoomErrors();
-    }
-
-    int Chests()
-    {
-        var found = new List<DropChestPickup>();
-        level.World.FindObjectsOfType(found);
-        return found.Count;
-    }
-
-    /// <summary>Puts the ball at rest in the switch room's corner, out of the saws' way.</summary>
-    static void Park(Cannonball.Game.Ball.BallBehaviour ball)
-    {
-        ball.GameObject.Position = new Vector3(-3f, -2.3f, 0f);
-        if (ball.GameObject.GetComponent<Engine.Physics.Rigidbody2D>() is { } body) body.Velocity = Vector2.Zero;
     }
 
     [Fact]
@@ -221,16 +234,11 @@ public sealed class SpecialRoomTests : IDisposable
         var dealt = Enumerable.Range(0, 5).Select(_ => builder.GetNextSubroom(combat, RoomSubType.Challenge).subRoom!.name).ToHashSet();
         Assert.Equal(new[] { "forest_optin_01", "forest_pattern_01", "forest_survival_01", "forest_survival_boss", "forest_switch_01" }, dealt.Order());
     }
+}
 
-    static WeightedTable Crabs() => new() { drops = { new Drop { dropPrefab = "units/templates/crab", spawnWeight = 1 } } };
-
-    static LevelReward Reward(Engine.Core.SceneObject on)
-    {
-        var reward = on.AddComponent<LevelReward>();
-        reward.dropsTable = new UnitDropsTable { drops = { new Drop { dropPrefab = "units/loot/chest_wood", spawnWeight = 1 } } };
-        return reward;
-    }
-
+/// <summary>The shipped challenge rooms played headless: opt-in rooms and challenges, discovery areas, a pattern cut short and rooms entered through portals.</summary>
+public sealed class ChallengeRoomTests : SpecialRoomFixture
+{
     [Fact]
     public void An_opt_in_room_pays_at_once_about_half_the_time_and_otherwise_re_locks_the_room_until_its_waves_are_gone()
     {

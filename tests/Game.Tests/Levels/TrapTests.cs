@@ -9,17 +9,17 @@ using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Tests.Levels;
 
-/// <summary>Trap controllers, the ground plate, floor switches, moving traps and the trap strike, in the shipped level's starter room.</summary>
-public sealed class TrapTests : IDisposable
+/// <summary>What the tests of TrapTests and GroundTrapTests share: one fixture each, side by side.</summary>
+public abstract class TrapFixture : IDisposable
 {
-    readonly LevelSceneFixture level = new();
+    private protected readonly LevelSceneFixture level = new();
 
-    public TrapTests() => level.StartLevel();
+    protected TrapFixture() => level.StartLevel();
 
     public void Dispose() => level.Dispose();
 
     /// <summary>A trap entity whose spell counts the default commands it gets.</summary>
-    sealed class CountingSpell : SpellController
+    private protected sealed class CountingSpell : SpellController
     {
         public int fired;
         public readonly List<float> times = new();
@@ -33,7 +33,7 @@ public sealed class TrapTests : IDisposable
         }
     }
 
-    (Entity Trap, CountingSpell Spell) Trap()
+    private protected (Entity Trap, CountingSpell Spell) Trap()
     {
         var obj = level.World.CreateObject("Trap", level.Room.GameObject);
         var entity = obj.AddComponent<Entity>();
@@ -42,10 +42,20 @@ public sealed class TrapTests : IDisposable
         return (entity, spell);
     }
 
-    T Add<T>() where T : Component, new() => level.World.CreateObject(typeof(T).Name, level.Room.GameObject).AddComponent<T>();
+    private protected T Add<T>() where T : Component, new() => level.World.CreateObject(typeof(T).Name, level.Room.GameObject).AddComponent<T>();
 
-    Collider2D BallCollider() => level.Ball().GameObject.GetComponent<Collider2D>()!;
+    private protected Collider2D BallCollider() => level.Ball().GameObject.GetComponent<Collider2D>()!;
 
+    private protected sealed class Listener : SwitchListener
+    {
+        public int presses;
+        public void SwitchActivated(FloorSwitch floorSwitch) => presses++;
+    }
+}
+
+/// <summary>Trap controllers in the shipped level's starter room: how many traps they fire, when, and while paused.</summary>
+public sealed class TrapTests : TrapFixture
+{
     [Theory]
     [InlineData(2, 2, 4, 2)]
     [InlineData(1, 2, 4, 1)]
@@ -127,7 +137,11 @@ public sealed class TrapTests : IDisposable
         controller.ActivationControl();
         Assert.Single(level.Shell.Logs.Lines, l => l.Message.StartsWith("TRAPS: ") && l.Message.EndsWith("has no trap groups to fire."));
     }
+}
 
+/// <summary>Ground traps, floor switches, moving traps and strikes: how each fires, hurts and stops.</summary>
+public sealed class GroundTrapTests : TrapFixture
+{
     [Fact]
     public void A_ground_trap_channels_then_runs_its_spell_for_its_duration_and_a_ball_arriving_meanwhile_starts_nothing()
     {
@@ -164,12 +178,6 @@ public sealed class TrapTests : IDisposable
         Assert.Equal(1, spell.fired);
         plate.OnTriggerEnter(BallCollider());
         Assert.True(plate.activeState);
-    }
-
-    sealed class Listener : SwitchListener
-    {
-        public int presses;
-        public void SwitchActivated(FloorSwitch floorSwitch) => presses++;
     }
 
     [Theory]

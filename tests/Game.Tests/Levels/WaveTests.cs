@@ -6,32 +6,36 @@ using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Tests.Levels;
 
-/// <summary>Spawn waves, their groups and the two wave spawners, in the shipped level's starter room.</summary>
-public sealed class WaveTests : IDisposable
+/// <summary>What the tests of WaveTests and SurvivalWaveTests share: one fixture each, side by side.</summary>
+public abstract class WaveFixture : IDisposable
 {
-    readonly LevelSceneFixture level = new();
+    private protected readonly LevelSceneFixture level = new();
 
-    public WaveTests() => level.StartLevel();
+    protected WaveFixture() => level.StartLevel();
 
     public void Dispose() => level.Dispose();
 
-    static WeightedTable Crabs() => new() { drops = { new Drop { dropPrefab = "units/templates/crab", spawnWeight = 1 } } };
+    private protected static WeightedTable Crabs() => new() { drops = { new Drop { dropPrefab = "units/templates/crab", spawnWeight = 1 } } };
 
-    T Add<T>() where T : Component, new() => level.World.CreateObject(typeof(T).Name, level.Room.GameObject).AddComponent<T>();
+    private protected T Add<T>() where T : Component, new() => level.World.CreateObject(typeof(T).Name, level.Room.GameObject).AddComponent<T>();
 
-    SceneObject Point(float x, float y)
+    private protected SceneObject Point(float x, float y)
     {
         var point = level.World.CreateObject("Point", level.Room.GameObject);
         point.Position = new Vector3(x, y, 0f);
         return point;
     }
 
-    static void Kill(IEnumerable<Entity> units)
+    private protected static void Kill(IEnumerable<Entity> units)
     {
         foreach (var unit in units.ToArray())
             if (unit.GameObject.ActiveInHierarchy && !unit.IsDead()) unit.Death(null);
     }
+}
 
+/// <summary>Spawn waves, their groups and the two wave spawners, in the shipped level's starter room.</summary>
+public sealed class WaveTests : WaveFixture
+{
     [Fact]
     public void Wave_counts_are_drawn_from_the_lower_bound_up_to_but_not_including_the_upper()
     {
@@ -122,7 +126,11 @@ public sealed class WaveTests : IDisposable
         host.StepFrames(1);
         Assert.True(spawner.UnitsCleared());
     }
+}
 
+/// <summary>Survival and boss waves, the wave label and the monster spawner's waves.</summary>
+public sealed class SurvivalWaveTests : WaveFixture
+{
     [Fact]
     public void A_boss_wave_is_added_last_with_its_bosses_followed_by_four_normal_enemies()
     {
