@@ -7,7 +7,8 @@ namespace Cannonball.Desktop;
 
 /// <summary>
 /// A window check of the defeat: the cannon fires, play runs until <see cref="DefeatAt"/>, then the
-/// account is given the revive's tokens and the ball's health drops to nothing.
+/// account is given the revive's tokens and the ball's health drops to nothing. The game-over screen
+/// that follows is the player's to press.
 /// </summary>
 sealed class ScriptedDefeat
 {
@@ -28,12 +29,13 @@ sealed class ScriptedDefeat
     public RawInput? Frame()
     {
         float now = world.Clock.UnscaledTime;
-        if (defeated) return new RawInput();
+        // the defeat is the script's last act: from then on the mouse is the player's again
+        if (defeated) return null;
         var level = LevelManagers.InLevel;
         if (now < DefeatAt || level?.playerHealth == null) return drag.Frame(now);
         if (Managers.Instance.StartedSaves?.AccountSaveState is { } account && account.RaidTokens < Tokens) account.RaidTokens = Tokens;
         level.playerHealth.ChangePlayerHealth(-level.playerHealth.MaxHealth, false);
         defeated = true;
-        return new RawInput();
+        return null;
     }
 }
