@@ -105,7 +105,8 @@ public sealed class GameOver : CutsceneScript
     {
         var level = LevelManagers.Instance;
         if (revive || level.LevelState.ressurrectionCharges <= 0) return;
-        if (!GameStateHelpers.SpendTokens(ReviveTokens))
+        // spent through the bus's currency update, so the HUD's own counter shows the balance the revive left
+        if (!GameStateHelpers.SpendCurrency(0, ReviveTokens, 0))
         {
             Log.Warning("GameOver: the revive's tokens could not be spent; only the retreat is left.");
             tooltipGeneric?.ButtonPress();

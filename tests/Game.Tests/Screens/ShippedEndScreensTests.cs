@@ -88,6 +88,7 @@ public sealed class ShippedEndScreensTests
         Tap(f, screen.tooltipGeneric!.buttonObject!.GameObject);
         Assert.True(f.Shell.Host.RunUntil(() => GameManager.currentGameState == GameManager.GameState.PlayingGame, 5 * Seconds), "the revive never resumed play");
         Assert.Equal(50, account.RaidTokens);
+        Assert.Equal(50, f.Level.LevelGameUI.tokenCounter!.currentAmount); // the HUD's counter follows the spend
         Assert.Equal(f.Level.PlayerHealth.MaxHealth * GameOver.ReviveHealth, f.Level.PlayerHealth.currentHealth, 3);
         f.Shell.Host.StepFrames(2);
         Assert.False(DrawnText(f, "SUNK!"));
