@@ -51,7 +51,6 @@ if ((width, height) != (options.Width, options.Height))
     Console.Error.WriteLine($"The window {options.Width}x{options.Height} does not fit the {screenWidth}x{screenHeight} screen; it opens at {width}x{height}.");
 Raylib.SetWindowSize(width, height);
 if (screenWidth > 0 && screenHeight > 0) Raylib.SetWindowPosition((screenWidth - width) / 2, (screenHeight - height) / 2);
-Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 Raylib.SetWindowMinSize(SmallestWidth, SmallestHeight);
 
 // an interrupt or a terminate ends the loop like the close button, so the game saves on the way out
@@ -82,6 +81,8 @@ try
         // frames of a check run advance at a fixed pace, so what the screenshot shows does not depend on the machine
         float dt = options.Frames > 0 ? 1f / 60f : Raylib.GetFrameTime();
         host.RunFrame(dt);
+        // the window shows once its first frame is drawn (the boot's logo), never as an unpainted black box while the game loads
+        if (frame == 1) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         boot.AfterFrame();
         if (last) break;
     }
