@@ -33,6 +33,10 @@ public sealed class OptionsTests
         Assert.Equal((800, shot, 720, 1280, "Forest01", "pirate_vevove", true), (o.Frames, o.Screenshot, o.Width, o.Height, o.Level, o.Pirate, o.Drag));
         Assert.True(Options.TryParse(new[] { "--level", "Forest01", "--cutscene", "Boss_Intro_Cannonpirate_Vevove" }, out o, out error), error);
         Assert.Equal(Game.Story.CutSceneType.Boss_Intro_Cannonpirate_Vevove, o.Cutscene);
+        Assert.True(Options.TryParse(new[] { "--level", "Forest01", "--retreat" }, out o, out error), error);
+        Assert.Equal((true, DefeatPress.Retreat), (o.Defeat, o.DefeatPress));
+        Assert.True(Options.TryParse(new[] { "--level", "Forest01", "--victory" }, out o, out error), error);
+        Assert.Equal((true, false), (o.Victory, o.Defeat));
     }
 
     [Theory]
