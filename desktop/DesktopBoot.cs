@@ -42,8 +42,13 @@ public sealed class DesktopBoot
             }
             else if (options.Defeat)
             {
-                var defeat = new ScriptedDefeat(world);
+                var defeat = new ScriptedDefeat(world, options.DefeatPress);
                 input.Override = defeat.Frame;
+            }
+            else if (options.Victory)
+            {
+                var victory = new ScriptedVictory(world);
+                input.Override = victory.Frame;
             }
             else if (options.ScoreScreen)
             {

@@ -29,6 +29,10 @@ public sealed class Options
     public bool PauseMenu { get; private set; }
     /// <summary>With <see cref="Level"/>: after the first shot, tokens for a revive and the ball sunk (checks).</summary>
     public bool Defeat { get; private set; }
+    /// <summary>With <see cref="Defeat"/>: the game-over button tapped once it is up (Second Wind or Retreat).</summary>
+    public DefeatPress DefeatPress { get; private set; }
+    /// <summary>With <see cref="Level"/>: once play is under way, the level won and its dialogue and chest tapped through to the tally (checks).</summary>
+    public bool Victory { get; private set; }
     /// <summary>Close a scripted run on the menu's victory screen and tap its chest open (checks).</summary>
     public bool RunChest { get; private set; }
     /// <summary>With <see cref="Level"/>: once play is under way, open the score screen and tap through its chest (checks).</summary>
@@ -97,6 +101,12 @@ public sealed class Options
                     options.PauseMenu = true; break;
                 case "--defeat":
                     options.Defeat = true; break;
+                case "--second-wind":
+                    options.Defeat = true; options.DefeatPress = DefeatPress.SecondWind; break;
+                case "--retreat":
+                    options.Defeat = true; options.DefeatPress = DefeatPress.Retreat; break;
+                case "--victory":
+                    options.Victory = true; break;
                 case "--run-chest":
                     options.RunChest = true; break;
                 case "--score-screen":
@@ -171,7 +181,7 @@ public sealed class Options
     public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--seed N] [--scene NAME] [--size WxH] [--sample]"
         + " [--run-chest | --menu-screen N | --pirate-select | --difficulty | --name-prompt]"
         + " [--talent-page PIRATE] [--score-peer] [--check-in] [--shop]"
-        + " [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --score-screen | --cutscene TYPE] [--debug-ball]]"
+        + " [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --second-wind | --retreat | --score-screen | --victory | --cutscene TYPE] [--debug-ball]]"
         + "; Cannonball tools COMMAND … (the data tools; 'tools help' lists them)."
         + " --frames N runs N frames at a fixed 1/60 s step as fast as it can, then prints a 'state:' line (scene, screen, room, ball, counters) and quits;"
         + " every frame ticks with its input, but only every 30th and the last few are drawn to the window, the last one into --screenshot."

@@ -51,7 +51,6 @@ if ((width, height) != (options.Width, options.Height))
     Console.Error.WriteLine($"The window {options.Width}x{options.Height} does not fit the {screenWidth}x{screenHeight} screen; it opens at {width}x{height}.");
 Raylib.SetWindowSize(width, height);
 if (screenWidth > 0 && screenHeight > 0) Raylib.SetWindowPosition((screenWidth - width) / 2, (screenHeight - height) / 2);
-Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 Raylib.SetWindowMinSize(SmallestWidth, SmallestHeight);
 
 // an interrupt or a terminate ends the loop like the close button, so the game saves on the way out
@@ -83,10 +82,12 @@ try
         if (last && options.Screenshot != null) renderer.ScreenshotPath = Path.GetFullPath(options.Screenshot);
         // every frame of a check run ticks, but the software renderer is slow: only the frames looked at are
         // drawn, the last few and a sparse sample on the way, so that every kind of draw list still meets it
-        renderer.DrawFrames = !checkRun || frame > options.Frames - CheckRun.DrawnLastFrames || frame % CheckRun.DrawEvery == 0;
+        renderer.DrawFrames = !checkRun || frame == 1 || frame > options.Frames - CheckRun.DrawnLastFrames || frame % CheckRun.DrawEvery == 0;
         // frames of a check run advance at a fixed pace, so what the screenshot shows does not depend on the machine
         float dt = checkRun ? CheckRun.FrameStep : Raylib.GetFrameTime();
         host.RunFrame(dt);
+        // the window shows once its first frame is drawn (the boot's logo), never as an unpainted black box while the game loads
+        if (frame == 1) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         boot.AfterFrame();
         if (last) break;
     }

@@ -13,28 +13,19 @@ sealed class ScriptedScoreScreen
 {
     public const int Delay = 60;
     public const int TapEvery = 20;
-    const float DragStart = 6f, DragDuration = 1.5f;
 
-    readonly EngineWorld world;
-    readonly ScriptedDrag drag;
-    int playingFrames, openFrames;
+    readonly ScriptedLaunch launch;
+    int openFrames;
     bool opened;
 
-    public ScriptedScoreScreen(EngineWorld world)
-    {
-        this.world = world;
-        drag = ScriptedDrag.ForWorld(world, DragStart, DragDuration);
-    }
+    public ScriptedScoreScreen(EngineWorld world) => launch = new ScriptedLaunch(world, Delay);
 
     public RawInput? Frame()
     {
-        float now = world.Clock.UnscaledTime;
         var hud = LevelManagers.InLevel?.levelGameUI;
         if (!opened)
         {
-            bool playing = hud != null && GameManager.currentGameState == GameManager.GameState.PlayingGame && !drag.IsHeld(now);
-            playingFrames = playing ? playingFrames + 1 : 0;
-            if (playingFrames < Delay) return drag.Frame(now);
+            if (!launch.UnderWay(out var drag)) return drag;
             opened = true;
             // a finished level scores the run before its score screen opens
             LevelManagers.Instance.RaidScore.CalculateRaidScore();

@@ -133,6 +133,24 @@ public sealed class CutSceneController : Component
         SetRaycaster(false);
     }
 
+    /// <summary>
+    /// The score screen has taken over: every cutscene still on the stage (the game-over screen after a
+    /// retreat, a run's closing dialogue with its speakers) is switched off, and the mask with them.
+    /// Their plays stay unrecorded and their callers go on waiting: the score screen leaves the scene.
+    /// </summary>
+    public void PutAway()
+    {
+        foreach (var cutscene in cutscenes) PutAway(cutscene);
+        foreach (var type in VictoryTypes)
+            if (cutSceneMap.TryGetValue(type, out var cutscene)) PutAway(cutscene);
+        cutSceneMask?.SetActive(false);
+    }
+
+    static void PutAway(Cutscene cutscene)
+    {
+        if (!cutscene.IsDestroyed && cutscene.GameObject.ActiveSelf) cutscene.GameObject.SetActive(false);
+    }
+
     static void PostCutsceneState(string state)
     {
         if (Shell.Managers.Exists) Shell.Managers.Instance.musicManager?.postMusicState("Is_Cutscene", state);

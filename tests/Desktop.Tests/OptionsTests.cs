@@ -38,6 +38,10 @@ public sealed class OptionsTests
         Assert.Equal(42UL, o.Seed);
         Assert.True(Options.TryParse(new[] { "--level", "Forest01", "--cutscene", "Boss_Intro_Cannonpirate_Vevove" }, out o, out error), error);
         Assert.Equal(Game.Story.CutSceneType.Boss_Intro_Cannonpirate_Vevove, o.Cutscene);
+        Assert.True(Options.TryParse(new[] { "--level", "Forest01", "--retreat" }, out o, out error), error);
+        Assert.Equal((true, DefeatPress.Retreat), (o.Defeat, o.DefeatPress));
+        Assert.True(Options.TryParse(new[] { "--level", "Forest01", "--victory" }, out o, out error), error);
+        Assert.Equal((true, false), (o.Victory, o.Defeat));
     }
 
     [Theory]

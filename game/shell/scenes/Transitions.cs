@@ -5,10 +5,15 @@ using Cannonball.Engine.UI;
 
 namespace Cannonball.Game.Shell;
 
-/// <summary>The full-screen white fade over scene changes, the menu and the level start (frame clock).</summary>
+/// <summary>
+/// The full-screen fade over scene changes, the menu and the level start (frame clock). Its colour is
+/// the template's: a fade in the loading panel's own colour reads as one dark passage from screen to
+/// screen, where a white one flashes between the dark loading panel and the dark level.
+/// </summary>
 public sealed class Transitions : Component
 {
     public float fadeDuration = 11.5f;
+    public Color fadeColor = Color.White;
     public SceneObject? levelFade;
     public UIImage? levelFadeImage;
 
@@ -56,6 +61,6 @@ public sealed class Transitions : Component
     void SetAlpha(float alpha)
     {
         if (levelFadeImage == null) return;
-        levelFadeImage.Color = Color.White.WithAlpha(alpha);
+        levelFadeImage.Color = fadeColor.WithAlpha(alpha);
     }
 }

@@ -9,8 +9,9 @@ using Cannonball.Game.Levels;
 namespace Cannonball.Game.UI;
 
 /// <summary>
-/// The room counter: this room's number out of the run's rooms, read whenever the panel is enabled;
-/// past the last counted room it turns into the boss badge.
+/// The room counter: this room's number out of the run's rooms, read whenever the panel is enabled and
+/// again whenever the run score's numbers move (a room won), so it never lags behind the level; past the
+/// last counted room it turns into the boss badge.
 /// </summary>
 public sealed class LevelCounterUI : Component
 {
@@ -24,6 +25,7 @@ public sealed class LevelCounterUI : Component
     public Color baseColor = new(27, 36, 56, 230), bossColor = new(140, 28, 44, 240);
 
     Func<bool>? panelReady;
+    int shownCurrent = -1, shownTotal = -1;
 
     public bool ShowingBoss { get; private set; }
 
@@ -39,11 +41,20 @@ public sealed class LevelCounterUI : Component
         yield return null;
     }
 
+    protected override void Update()
+    {
+        // shown once the panel's art was ready; until then the enable's own read is still to come
+        if (shownCurrent < 0 || LevelManagers.InLevel is not { raidScore: { } score }) return;
+        if (score.CurrentRoom != shownCurrent || score.TotalRooms != shownTotal) ShowRooms();
+    }
+
     /// <summary>Shows the run score's room numbers now.</summary>
     public void ShowRooms()
     {
         var score = LevelManagers.Instance.RaidScore;
         int current = score.CurrentRoom, total = score.TotalRooms;
+        shownCurrent = current;
+        shownTotal = total;
         ShowingBoss = total < current;
         Skin(ShowingBoss ? panelBoss : panelBase);
         if (panelImage != null) panelImage.Color = ShowingBoss ? bossColor : baseColor;

@@ -157,7 +157,10 @@ public sealed partial class LevelGameUI : Component
         yield return cutSceneController.PlayCutScene(cutSceneTypes, deactivateUponFinish);
     }
 
-    /// <summary>Opens the score screen; whoever asks after the first is ignored until it is finished.</summary>
+    /// <summary>
+    /// Opens the score screen; whoever asks after the first is ignored until it is finished. The screen
+    /// closes the level, so from the next frame nothing of play stays drawn over its chest and tally.
+    /// </summary>
     public void DisplayScoreScreen()
     {
         if (scoreScreenDisplay) return;
@@ -165,6 +168,25 @@ public sealed partial class LevelGameUI : Component
         if (scoreScreen == null) return;
         scoreScreen.GameObject.SetActive(true);
         scoreScreen.StartRewardScreen();
+        StartRoutine(ClearStageForScoreScreen());
+    }
+
+    /// <summary>
+    /// The play HUD, the room's banner, the spell bar and whatever cutscene handed over (the game-over
+    /// screen after a retreat, a run's closing dialogue) leave the screen. One frame late: a hand-over
+    /// may still be finishing its own start in the frame that opened the score screen.
+    /// </summary>
+    IEnumerator ClearStageForScoreScreen()
+    {
+        yield return null;
+        DespawnUI();
+        if (scorePlackard is { spawned: true } placard) placard.Despawn();
+        cutSceneController?.PutAway();
+        // the bar's own frame would bring it back; its canvas goes with it (the bar may share its object with others)
+        var spellBar = LevelManagers.Instance.playerSpellControl;
+        spellBar.DeActivate();
+        spellBar.Enabled = false;
+        if (spellBar.canvas != null) spellBar.canvas.Enabled = false;
     }
 
     public IEnumerator FinishScoreScreenDisplay()

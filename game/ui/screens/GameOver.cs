@@ -41,6 +41,8 @@ public sealed class GameOver : CutsceneScript
     public UIButton? myButton;
     public bool leftCharacterActive;
     public bool revive;
+    /// <summary>Set by the first retreat of a defeat: the run is scored and closed once, however often the button is pressed.</summary>
+    public bool retreated;
 
     Action? reviveHandler, retreatHandler;
     readonly WaitForSeconds reviveWait = new(2f), oneSecond = new(1f), lastWordsWait = new(2f), halfSecond = new(0.5f);
@@ -49,15 +51,10 @@ public sealed class GameOver : CutsceneScript
 
     public override void Init()
     {
-        // the retreat button's press is the layout's binding; bound here once per defeat
-        if (retreatButton_button != null)
-        {
-            retreatHandler ??= Retreat;
-            retreatButton_button.OnClick.RemoveListener(retreatHandler);
-            retreatButton_button.OnClick.AddListener(retreatHandler);
-        }
+        ArmRetreat();
         if (tokenCounter != null) tokenCounter.spawned = false;
         revive = false;
+        retreated = false;
         base.Init();
         StartRoutine(FancyStuff());
     }
@@ -108,7 +105,8 @@ public sealed class GameOver : CutsceneScript
     {
         var level = LevelManagers.Instance;
         if (revive || level.LevelState.ressurrectionCharges <= 0) return;
-        if (!GameStateHelpers.SpendTokens(ReviveTokens))
+        // spent through the bus's currency update, so the HUD's own counter shows the balance the revive left
+        if (!GameStateHelpers.SpendCurrency(0, ReviveTokens, 0))
         {
             Log.Warning("GameOver: the revive's tokens could not be spent; only the retreat is left.");
             tooltipGeneric?.ButtonPress();
@@ -120,8 +118,7 @@ public sealed class GameOver : CutsceneScript
         var state = ball?.GetComponent<UnitState>();
         if (state != null) state.currentState = UnitStates.Alive;
         StartRoutine(ReviveEnumerator());
-        RigTracks.Clear(retreatButton_spine, 0);
-        RigTracks.Set(retreatButton_spine, 0, retreat_disappear);
+        RetreatButtonAway();
         tooltipGeneric?.ButtonPress();
     }
 
@@ -142,6 +139,8 @@ public sealed class GameOver : CutsceneScript
 
     public void Retreat()
     {
+        if (retreated || revive) return;
+        retreated = true;
         var level = LevelManagers.Instance;
         level.RaidScore.CalculateRaidScore();
         StopAllRoutines();
@@ -155,8 +154,7 @@ public sealed class GameOver : CutsceneScript
             if (tokenCounter.spawned) tokenCounter.Despawn();
             else tokenCounter.Invisible();
         }
-        RigTracks.Clear(retreatButton_spine, 0);
-        RigTracks.Set(retreatButton_spine, 0, retreat_disappear);
+        RetreatButtonAway();
         if (Managers.Exists) Managers.Instance.audioManager?.postEvent("Play_UI_deathscreen_retreat");
         StartRoutine(RetreatEnumerator());
     }
@@ -186,6 +184,32 @@ public sealed class GameOver : CutsceneScript
         yield return halfSecond;
         level.LevelGameUI.DisplayScoreScreen();
         yield return null;
+    }
+
+    // the retreat button's press is the layout's binding; bound here once per defeat, with the button back
+    void ArmRetreat()
+    {
+        if (retreatButton_button == null) return;
+        retreatHandler ??= Retreat;
+        retreatButton_button.GameObject.SetActive(true);
+        retreatButton_button.Interactable = true;
+        retreatButton_button.OnClick.RemoveListener(retreatHandler);
+        retreatButton_button.OnClick.AddListener(retreatHandler);
+    }
+
+    /// <summary>
+    /// The retreat button plays out and takes no more presses; a layout without its art has no outro to
+    /// play, so the button goes at once rather than stay drawn as if it still answered.
+    /// </summary>
+    void RetreatButtonAway()
+    {
+        if (retreatButton_button != null)
+        {
+            if (retreatHandler != null) retreatButton_button.OnClick.RemoveListener(retreatHandler);
+            retreatButton_button.Interactable = false;
+        }
+        RigTracks.Clear(retreatButton_spine, 0);
+        if (RigTracks.Set(retreatButton_spine, 0, retreat_disappear) == null) retreatButton_button?.GameObject.SetActive(false);
     }
 
     /// <summary>The pirate's last words, spoken by the right-hand speaker; none when there is no line or no speaker.</summary>

@@ -44,12 +44,18 @@ public sealed class TooltipGeneric : Component
 
     Action ButtonPressAction => buttonPress ??= ButtonPress;
 
+    /// <summary>
+    /// Puts the panel at rest, unless a screen that woke in the same frame has already opened it: a
+    /// script that spawns its offer as it starts (the game-over screen) would otherwise have the offer's
+    /// button switched off under it, drawn live and deaf to every press.
+    /// </summary>
     protected override void Start()
     {
+        BindCloseControl();
+        if (active) return;
         foreach (var reward in accountLevelRewards) reward?.GameObject.SetActive(false);
         button?.SetActive(false);
         if (buttonObject != null) buttonObject.Enabled = false;
-        BindCloseControl();
     }
 
     // ---- showing ----

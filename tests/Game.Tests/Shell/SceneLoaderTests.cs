@@ -89,6 +89,27 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.False(image.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_scene_change_fades_through_the_loading_panels_colour_and_never_flashes_white()
+    {
+        var fade = managers.Transitions!.fadeColor;
+        bool faded = false, white = false;
+        managers.SceneTransitioner!.LoadScene("First", false);
+        for (int i = 0; i < 600 && !(f.World.ActiveScene.Name == "First" && !loader.IsBusy); i++)
+        {
+            f.Host.StepFrames(1);
+            foreach (var c in f.Host.Recorder.LastFrame)
+            {
+                if (c.Kind != Engine.Rendering.DrawKind.Rect || c.Space != Engine.Rendering.DrawSpace.Screen || c.Color.A == 0) continue;
+                faded |= (c.Color.R, c.Color.G, c.Color.B) == (fade.R, fade.G, fade.B);
+                white |= c.Color.R > 230 && c.Color.G > 230 && c.Color.B > 230 && c.Size.X >= 1000f;
+            }
+        }
+        Assert.Equal("First", f.World.ActiveScene.Name);
+        Assert.True(faded, "the fade was never drawn");
+        Assert.False(white, "a white full-screen frame was drawn");
+    }
+
     List<string> AnalyticsLines(string eventName) =>
         Cannonball.Game.Liveops.Online.AnalyticsManager.Sink.RecentLines.Where(l => l.Contains("\"" + eventName + "\"")).ToList();
 }
