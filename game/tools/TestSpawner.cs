@@ -4,11 +4,13 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Levels;
+using Cannonball.Engine.Logging;
 using Cannonball.Game.Shell;
+using PlimsyDrops;
 
 namespace Cannonball.Game.Tools;
 
-/// <summary>A stress tester for test scenes: spawns units near the origin, pulses the pause and feeds gold.</summary>
+/// <summary>A stress tester for test scenes: spawns units near the origin, pulses the pause, raises the run level, feeds gold and opens chests.</summary>
 public sealed class TestSpawner : Component
 {
     public Template? spawnObject;
@@ -35,7 +37,9 @@ public sealed class TestSpawner : Component
     {
         if (!spawning) { spawning = true; StartRoutine(Spawn()); }
         if (pause && !currentlyPausing) { currentlyPausing = true; StartRoutine(PausePulse()); }
+        if (grantExp && !currentlyEXPing) { currentlyEXPing = true; StartRoutine(Experience()); }
         if (grantGold && !grantingGold) { grantingGold = true; StartRoutine(Gold()); }
+        if (testChestDrops && !testingChestDrops) { testingChestDrops = true; StartRoutine(ChestDrops()); }
     }
 
     IEnumerator Spawn()
@@ -60,6 +64,38 @@ public sealed class TestSpawner : Component
             yield return new WaitForSeconds(0.2f);
             Time.GamePlayUnPause();
             yield return GameSeconds(pauseInterval);
+        }
+    }
+
+    public const float ExperienceGain = 50f;
+
+    IEnumerator Experience()
+    {
+        yield return new WaitForSeconds(spawnDelay);
+        while (true)
+        {
+            yield return GameSeconds(expInterval);
+            LevelManagers.Instance.PlayerExperienceController.UpdateExperience(ExperienceGain);
+        }
+    }
+
+    /// <summary>A wooden chest of treasure class 1, without bonus cards or tickets, shown through the HUD's chest screen to its end.</summary>
+    IEnumerator ChestDrops()
+    {
+        yield return new WaitForSeconds(10f);
+        var display = LevelManagers.Instance.LevelGameUI.cardDropDisplay;
+        if (display == null)
+        {
+            Log.Error("TestSpawner: the level's HUD has no chest screen; no chest is opened.");
+            yield break;
+        }
+        while (true)
+        {
+            // the HUD keeps the chest screen hidden between chests
+            display.GameObject.SetActive(true);
+            var results = Managers.Instance.DropsManager.GetChestDropResults(ChestType.Wood, 1, 0, 0);
+            yield return display.DisplayDropCardsRoutine(results);
+            yield return null;
         }
     }
 

@@ -12,23 +12,32 @@ namespace Cannonball.Game.Ball;
 
 /// <summary>
 /// The power shot a ball's powerup can carry: steering stops, time slows to a quarter, and when the
-/// finger lifts the ball is shot towards the finger's point with one strong impulse.
+/// finger lifts the ball is shot towards the finger's point with one strong impulse. It carries the
+/// aimed multi-bounce controller, which its own shot does not use.
 /// </summary>
-public sealed class PowerShot : Component
+public sealed class PowerShot : Spell
 {
     const float SlowScale = 0.25f;
     const float Impulse = 200f;
     const float Settle = 0.25f;
 
     public bool readyToCast = true;
+    public PowerShotController? powerShotController;
 
     bool slowedTime;
 
-    public bool ReadyToCast() => readyToCast;
+    protected override void Awake()
+    {
+        powerShotController ??= GetComponent<PowerShotController>() ?? GameObject.AddComponent<PowerShotController>();
+    }
 
-    public IEnumerator ExecuteSpell(Entity caster, List<SceneObject>? affected) => readyToCast ? Shot(caster) : Nothing();
+    public override bool ReadyToCast() => readyToCast;
 
-    public IEnumerator ExecuteSpellWithData(Entity caster, List<SceneObject>? affected, SpellCommandData data) => ExecuteSpell(caster, affected);
+    public override IEnumerator ExecuteSpell(Entity? caster, List<SceneObject> affected) =>
+        readyToCast && caster != null ? Shot(caster) : Nothing();
+
+    public override IEnumerator ExecuteSpellWithData(Entity? caster, List<SceneObject> affected, SpellCommandData spellCommandData) =>
+        ExecuteSpell(caster, affected);
 
     static IEnumerator Nothing() { yield break; }
 
@@ -47,9 +56,10 @@ public sealed class PowerShot : Component
         if (ball != null)
         {
             var aim = World.Camera.ScreenToWorld(input.PointerPosition);
+            // released on the ball itself: no direction, no push
             var direction = (aim - ball.GameObject.Position2D).SafeNormalize();
             var body = ball.rigidBody ?? ball.GetComponent<Rigidbody2D>();
-            body?.AddForce(direction * Impulse, ForceMode2D.Impulse);
+            if (direction != Vector2.Zero) body?.AddForce(direction * Impulse, ForceMode2D.Impulse);
         }
         yield return new WaitForSeconds(Settle);
         steering.Enable();

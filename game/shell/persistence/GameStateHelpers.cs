@@ -159,11 +159,15 @@ public static class GameStateHelpers
         Save();
     }
 
-    /// <summary>Counts an ended run (the caller saves).</summary>
+    /// <summary>
+    /// Counts an ended run (the caller saves). The run is no longer under way: a run ends once, as won,
+    /// lost or quit, so the menu's check never counts it again as quit.
+    /// </summary>
     public static void SetRunOutcome(GameDifficulty difficulty, RunOutcome runOutcome)
     {
         var a = Account;
         if (a == null) return;
+        a.runStarted = false;
         a.totalRuns = SaveValueRanges.SaturatingAdd(a.totalRuns, 1);
         if (runOutcome == RunOutcome.Quit) Saves!.Reporting.RunQuit(difficulty);
         Saves!.Reporting.SetRunData(difficulty, a.totalRuns);

@@ -4,6 +4,8 @@ namespace Cannonball.Game.UI;
 public sealed partial class LevelGameUI
 {
     public HealthBar? healthBar;
+    /// <summary>The health bar's object, kept with the layout; play reaches the bar through <see cref="healthBar"/>.</summary>
+    public Engine.Core.SceneObject? HealthBar_object;
     public ChestsUI? chestsUI;
     public LevelCounterUI? levelCounterUI;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
@@ -23,6 +24,8 @@ public sealed class PirateSelect : PiratePanel
     public PlayMapUI? playMapUI;
     public NewRunMenu? newRunMenu;
     public ShopDetails? shopDetails;
+    /// <summary>Brings up the shop, whose details panel shows a pirate that is not owned.</summary>
+    public MenuManager? menuManager;
     public Shell.AudioManager? audioManager;
     public DifficultySelect? difficultySelect;
     /// <summary>Takes the presses meant for the menu behind while the panel is open.</summary>
@@ -262,9 +265,31 @@ public sealed class PirateSelect : PiratePanel
             else Close();
             return;
         }
-        if (shopDetails != null && card.IAPobject != null) shopDetails.StartRoutine(shopDetails.OpenRoutine(card.IAPobject));
+        ShowInShop(card);
         startRunButtonArt?.SetAnimation(0, "notEnoughTickets", false);
         Close();
+    }
+
+    /// <summary>The pirate's product in the shop's details panel, the shop brought up first when it is not on screen.</summary>
+    void ShowInShop(CollectibleCard card)
+    {
+        if (card.IAPobject == null || shopDetails == null || menuManager == null)
+        {
+            Log.Error("PIRATE SELECT: " + card.CollectibleCardID + " cannot be shown in the shop: "
+                + (card.IAPobject == null ? "the card has no product" : "the panel has no shop to show it in"));
+            return;
+        }
+        // the menu runs it: closing the panel stops the panel's own routines
+        menuManager.StartRoutine(OpenInShop(card.IAPobject, shopDetails, menuManager));
+    }
+
+    static IEnumerator OpenInShop(IAPobject product, ShopDetails details, MenuManager menu)
+    {
+        if (!details.IsActiveAndEnabled) menu.SetCanvasGroupActive((int)MenuManager.menuIndex.Shop);
+        // the shop sets its panel off screen as it opens: the product is shown once that is done, as a
+        // press on its tile in the shop shows it (the panel keeps its page arrows off in a single view)
+        while (!details.IsActiveAndEnabled || !details.initialized) yield return null;
+        details.Open(product);
     }
 
     public IEnumerator StartGameCoroutine()

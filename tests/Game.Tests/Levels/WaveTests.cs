@@ -202,7 +202,11 @@ public sealed class SurvivalWaveTests : WaveFixture
         level.Room.GameObject.GetComponentsInChildren(residents);
         Kill(residents);
         var host = level.Shell.Host;
-        host.StepSeconds(19.5f);
+        // a resident that splits as it dies (a gloop) leaves its young: they go too
+        host.StepSeconds(1f);
+        level.Room.GameObject.GetComponentsInChildren(residents);
+        Kill(residents);
+        host.StepSeconds(18.5f);
         Assert.False(level.Room.Victory);
         Assert.True(host.RunUntil(() => level.Room.Victory, 60));
         Assert.Single(level.Shell.Logs.Lines, l => l.Message.StartsWith("SURVIVAL: ") && l.Message.Contains("won by time alone"));

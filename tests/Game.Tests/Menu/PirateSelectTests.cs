@@ -1,5 +1,6 @@
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Menu;
 
@@ -51,12 +52,26 @@ public sealed class PirateSelectTests
         f.Seconds(1.5f);
         Assert.Equal(select.pirates.Count - 1, select.pirateIndex);
 
-        select.shopDetails ??= select.GameObject.AddComponent<Cannonball.Game.Liveops.ShopDetails>();
-        select.StartGame();
-        Assert.True(select.shopDetails.opened || select.pirateCard.IAPobject == null);
+        select.LeftArrow();                          // and back to the last, at a player's pace
+        f.Seconds(1.5f);
+        select.RightArrow();
+        f.Seconds(1.5f);
+        var pirate = select.pirateCard;
+        Assert.False(pirate.IsCardEnabled());
+        f.Shell.Tap(select.startRunButton!);        // the player presses "Purchase!" where it is drawn
         Assert.False(select.startRunButton!.ActiveSelf);
         Assert.False(select.inputBlocker!.ActiveSelf);
         Assert.Equal("pirate_voduvadoz", f.Services.RunManager.runPirate!.ID);
+        f.Seconds(2f);
+        // the shop comes up with the pirate's own product in its details panel
+        var details = select.shopDetails!;
+        Assert.Equal(MenuManager.menuIndex.Shop, f.Menu.currentScreen);
+        Assert.True(details.IsActiveAndEnabled && details.opened);
+        Assert.Same(pirate.IAPobject, details.IAPdata);
+        Assert.Same(pirate, details.IAPdata!.cardsForSale[0]);
+        Assert.Equal(pirate.Name, details.title!.Text);
+        Assert.True(details.purchaseButton!.GameObject.ActiveInHierarchy);
+        Assert.Empty(f.Errors());
     }
 
     [Fact]

@@ -182,6 +182,24 @@ public class GameStateHelpersTests : IDisposable
         Assert.Equal(runs + 1, Account.totalRuns);
     }
 
+    [Theory]
+    [InlineData(GameDifficulty.Easy, RunOutcome.Win)]
+    [InlineData(GameDifficulty.Medium, RunOutcome.Win)]
+    [InlineData(GameDifficulty.Hard, RunOutcome.Win)]
+    [InlineData(GameDifficulty.Medium, RunOutcome.Loss)]
+    [InlineData(GameDifficulty.Medium, RunOutcome.Quit)]
+    public void A_run_ends_once_so_the_menus_check_afterwards_counts_it_no_second_time(GameDifficulty difficulty, RunOutcome outcome)
+    {
+        GameStateHelpers.RunState(difficulty, started: true);   // the level start
+        int runs = Account.totalRuns;
+        GameStateHelpers.SetRunOutcome(difficulty, outcome);    // the score screen or the pause menu
+        if (outcome == RunOutcome.Win) GameStateHelpers.AddWinToStreak(difficulty);
+        GameStateHelpers.CheckWinStreak();                      // back in the menu
+        Assert.Equal((runs + 1, false), (OnDisk.totalRuns, OnDisk.runStarted));
+        Assert.Equal(outcome == RunOutcome.Quit ? 1 : 0, fx.Reporting.Calls.Count(c => c.StartsWith("quit")));
+        Assert.Equal(difficulty == GameDifficulty.Hard && outcome == RunOutcome.Win ? 1 : 0, OnDisk.CurrentWinStreak);
+    }
+
     [Fact]
     public void NewCardMarksAreKeptInPlace()
     {
