@@ -99,6 +99,8 @@ public sealed class RewardManager : Component
     {
         var saves = Saves;
         if (saves == null || reward == null) return;
+        // the record and everything it grants are saved together
+        using var change = saves.BeginChange();
         var account = saves.AccountSaveState;
         var now = saves.UtcNow;
         if (account.rewardMap.TryGetValue(reward.Identifier, out var record))
@@ -156,6 +158,8 @@ public sealed class RewardManager : Component
         if (saves == null || checkInRewards.Count == 0) return false;
         var account = saves.AccountSaveState;
         if (account.currentCheckinTime > GameNow) return false;
+        // the chest, the tokens and the used day are saved together
+        using var change = saves.BeginChange();
         int day = CheckinDay();
         var entry = checkInRewards[day];
         var chest = Managers.Instance.DropsManager.GetChestDropResults(entry.chestType, GameStateHelpers.CurrentTreasureClass(), 0, 0);

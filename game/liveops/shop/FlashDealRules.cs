@@ -68,6 +68,8 @@ public static class FlashDealRules
                 Log.Error(CardProblem + ": no card '" + deal.cardID + "'; the offer is refused.");
                 return false;
             }
+            // the price and the offer are one change of the saves
+            using var change = GameStateHelpers.OneChange();
             if (deal.cost > 0 && !GameStateHelpers.SpendCurrency(deal.cost, 0, 0)) return false;
             deal.ActivateReward();
             return true;

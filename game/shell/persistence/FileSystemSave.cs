@@ -76,7 +76,7 @@ public class FileSystemSave : DataManager
                 if (stream is FileStream fs) fs.Flush(flushToDisk: true);
                 else stream.Flush();
             }
-            return new PendingStore(() => Commit(temp), () => Remove(temp));
+            return new PendingStore(() => Commit(temp), () => Remove(temp)) { TempPath = temp, Path = path };
         }
         catch (Exception e)
         {
@@ -160,4 +160,8 @@ public class FileSystemSaveGameStateFactory : GameStateFactory
 
     public GameState CreateGameState(SerializableEntity serializableEntity) =>
         new(new FileSystemSave(serializableEntity.getDataPath(), folder ?? DataFolder.Path, storage), serializableEntity);
+
+    SaveJournal? journal;
+
+    public SaveJournal Journal => journal ??= new SaveJournal(folder ?? DataFolder.Path, storage);
 }

@@ -59,10 +59,45 @@ public class GameStateManager
         savesHeld = !collectionManager.Loaded;
         if (savesHeld) Log.Error("SAVE: the card catalogue did not load; saves are held for this session so the saved collection is not written over.");
 
+        // a save stopped after its journal was written is finished before anything is read
+        journal = gameStateFactory.Journal;
+        journal?.Recover();
+        journal?.RemoveStaleTemporaries(DateTime.UtcNow);
+
         InitAccountStateFromData();
         InitPlayerState(playerState);
         ReconcilePair();
         SaveGame();
+    }
+
+    readonly SaveJournal? journal;
+    int changeDepth;
+    bool changeSavePending;
+
+    /// <summary>
+    /// Opens one change: until it is disposed, the saves its steps ask for are held and then made once, as one
+    /// pair. A purchase (spend and grant) or a chest (tickets and card experience) is on disk whole or not at all.
+    /// </summary>
+    public SaveChange BeginChange()
+    {
+        changeDepth++;
+        return new SaveChange(this);
+    }
+
+    internal void EndChange()
+    {
+        if (changeDepth == 0) return;
+        if (--changeDepth > 0 || !changeSavePending) return;
+        changeSavePending = false;
+        SaveGame();
+    }
+
+    // inside a change a save only marks that the change's end must save
+    bool HeldForChange()
+    {
+        if (changeDepth == 0) return false;
+        changeSavePending = true;
+        return true;
     }
 
     bool savesHeld;
@@ -289,6 +324,7 @@ public class GameStateManager
     public bool SaveGame()
     {
         if (savesHeld) return false;
+        if (HeldForChange()) return true;
         // both files carry the number of this save; a load that finds them apart knows the pair was cut
         saveCounter++;
         playerState.saveCounter = saveCounter;
@@ -299,6 +335,8 @@ public class GameStateManager
         long paired = heldAccount?.collectionSaveCounter ?? 0;
         if (collection != null && heldAccount != null) heldAccount.collectionSaveCounter = saveCounter;
         var account = accountGameState.dataManager.PrepareStore(accountState.getSerializedDataString());
+        // with both written, the journal makes their two moves one step
+        bool journaled = collection != null && account != null && journal != null && journal.Begin(collection, account);
         bool collectionOk = collection?.Commit() ?? false;
         bool accountOk;
         if (collectionOk || account == null || heldAccount == null) accountOk = account?.Commit() ?? false;
@@ -309,6 +347,7 @@ public class GameStateManager
             heldAccount.collectionSaveCounter = paired;
             accountOk = accountGameState.StoreData();
         }
+        if (journaled) journal!.End();
         cloudSaveManager?.Save();
         return collectionOk && accountOk;
     }
@@ -317,6 +356,7 @@ public class GameStateManager
     public bool SaveAccountData()
     {
         if (savesHeld) return false;
+        if (HeldForChange()) return true;
         bool ok = accountGameState.StoreData();
         cloudSaveManager?.SetAccountData();
         return ok;
@@ -371,4 +411,10 @@ public class GameStateManager
     internal void RaiseCurrencyUpdate(int tickets, int tokens, int pirateTokens) => CurrencyUpdate?.Invoke(tickets, tokens, pirateTokens);
 
     static string Fmt(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
+
+/// <summary>One change of the saved records, saved once when disposed (<see cref="GameStateManager.BeginChange"/>).</summary>
+public readonly struct SaveChange(GameStateManager? saves) : IDisposable
+{
+    public void Dispose() => saves?.EndChange();
 }

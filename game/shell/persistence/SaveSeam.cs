@@ -41,6 +41,10 @@ public sealed class PendingStore(Func<bool> commit, Action abandon)
 {
     bool done;
 
+    /// <summary>The written text's temporary file and the save it is to replace, when the storage keeps files (the journal names them).</summary>
+    public string? TempPath { get; init; }
+    public string? Path { get; init; }
+
     /// <summary>Puts the text in place; false (logged) when it could not, the previous text kept.</summary>
     public bool Commit()
     {
@@ -60,6 +64,9 @@ public sealed class PendingStore(Func<bool> commit, Action abandon)
 public interface GameStateFactory
 {
     GameState CreateGameState(SerializableEntity serializableEntity);
+
+    /// <summary>The journal that puts a pair of saves in place as one step; none for a storage without files.</summary>
+    SaveJournal? Journal => null;
 }
 
 /// <summary>One persisted entity bound to its storage.</summary>
