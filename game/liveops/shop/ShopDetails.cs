@@ -225,10 +225,9 @@ public class ShopDetails : Component
 
     // ---------------- the purchase ----------------
 
-    /// <summary>The panel's buy button: one press buys once (a second press in the same frame finds the panel closed).</summary>
     public void Purchase()
     {
-        if (opened && IAPdata != null) PurchaseIAP(IAPdata, true, iAPPurchaseComplete);
+        if (IAPdata != null) PurchaseIAP(IAPdata, true, iAPPurchaseComplete);
     }
 
     /// <summary>

@@ -25,7 +25,7 @@ public class AccountState : SerializableEntity
     /// Reads an account text: refused whole only when it is not one JSON object; a value of the wrong
     /// kind keeps its default, a value out of range is brought into it, and each is named in <paramref name="repairs"/>.
     /// </summary>
-    public static AccountSaveState ReadAccount(string jsonString, List<string> repairs)
+    public static AccountSaveState ReadAccount(string jsonString, List<string> repairs, DateTime utcNow)
     {
         var json = SaveReader.ParseObject(jsonString);
         var read = SaveReader.Read<AccountSaveState>(json, repairs);
@@ -34,6 +34,7 @@ public class AccountState : SerializableEntity
             && !repairs.Contains(nameof(AccountSaveState.accountId)))
             repairs.Add(nameof(AccountSaveState.accountId));
         SaveValueRanges.Clamp(read, repairs);
+        SaveValueRanges.ClampStamps(json, read, utcNow, repairs);
         return read;
     }
 
@@ -69,7 +70,7 @@ public class AccountState : SerializableEntity
         LastReadFailed = false;
         LastReadRepairs.Clear();
         AccountSaveState? read;
-        try { read = ReadAccount(jsonString, LastReadRepairs); }
+        try { read = ReadAccount(jsonString, LastReadRepairs, saves.UtcNow); }
         catch (Exception e)
         {
             LastReadFailed = true;
@@ -131,7 +132,7 @@ public class AccountState : SerializableEntity
     {
         AccountSaveState? cloud;
         var repairs = new List<string>();
-        try { cloud = ReadAccount(jsonString, repairs); }
+        try { cloud = ReadAccount(jsonString, repairs, saves.UtcNow); }
         catch (Exception e)
         {
             Log.Error($"CLOUD-SAVE: the cloud account {SaveText.Describe(jsonString)} could not be read: {e.Message}");
