@@ -95,6 +95,21 @@ public class AccountState : SerializableEntity
         return this;
     }
 
+    static void TakeLocal(AccountSaveState cloud, AccountSaveState local, List<string> repairs)
+    {
+        var taken = new List<string>();
+        foreach (var path in repairs)
+        {
+            int end = path.IndexOfAny(['.', '[', ' ']);
+            string member = end < 0 ? path : path[..end];
+            var field = typeof(AccountSaveState).GetField(member);
+            if (field == null || field.IsInitOnly || taken.Contains(member)) continue;
+            field.SetValue(cloud, field.GetValue(local));
+            taken.Add(member);
+        }
+        if (taken.Count > 0) Log.Warning("CLOUD-SAVE: the cloud account is taken with the local values of its repaired members: " + string.Join(", ", taken));
+    }
+
     /// <summary>Drops new-card marks of cards the catalogue no longer has.</summary>
     public void Validate()
     {
@@ -111,8 +126,15 @@ public class AccountState : SerializableEntity
     public void FirstInit()
     {
         Hold(new AccountSaveState(saves.UtcNow));
+        Fresh = true;
         SetAnalyticsID();
     }
+
+    /// <summary>
+    /// Set while the live record is one made at this launch (none was saved, or the saved one was refused): a
+    /// readable cloud account is then the player's, whatever the play times say.
+    /// </summary>
+    public bool Fresh { get; private set; }
 
     /// <summary>Set when the loaded play time was not a number: the local record is then never judged older.</summary>
     public bool PlayTimeUnknown { get; internal set; }
@@ -138,12 +160,21 @@ public class AccountState : SerializableEntity
             Log.Error($"CLOUD-SAVE: the cloud account {SaveText.Describe(jsonString)} could not be read: {e.Message}");
             return false;
         }
-        if (repairs.Count > 0) Log.Warning("CLOUD-SAVE: the cloud account had values out of range or unreadable: " + string.Join(", ", repairs));
+        if (repairs.Count > 0)
+        {
+            Log.Warning("CLOUD-SAVE: the cloud account had values out of range or unreadable: " + string.Join(", ", repairs));
+            // the next push writes the repaired record over the text: keep it as it came
+            saves.KeepCloudText(jsonString);
+        }
         var local = accountSaveState;
-        // an unknown local play time (repaired at load) never lets the cloud copy win
-        bool taken = local == null || (!PlayTimeUnknown && cloud.playedTime > local.playedTime);
+        // an unknown local play time (repaired at load) never lets the cloud copy win; a record made at this
+        // launch (the saved one refused or missing) always does
+        bool taken = local == null || Fresh || (!PlayTimeUnknown && cloud.playedTime > local.playedTime);
+        Fresh = false;
         if (taken)
         {
+            // a repaired cloud value never wins over the local record's own
+            if (local != null && repairs.Count > 0) TakeLocal(cloud, local, repairs);
             Hold(cloud);
             loadTime = cloud.playedTime;
         }

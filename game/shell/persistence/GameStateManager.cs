@@ -66,9 +66,18 @@ public class GameStateManager
 
         InitAccountStateFromData();
         InitPlayerState(playerState);
+        // a collection that read fine is never patched for an account that did not: a new account made beside it
+        // carries the current version, since the saved cards are as the last game left them
+        if (!accountFromFile && collectionFromFile)
+        {
+            Log.Warning("SAVE: the account was made new beside a saved collection; the collection is taken as it is, without version patches.");
+            accountState.accountSaveState!.currentGameVersion = Managers.GAMEVERSION;
+        }
         ReconcilePair();
         SaveGame();
     }
+
+    bool collectionFromFile;
 
     readonly SaveJournal? journal;
     int changeDepth;
@@ -118,6 +127,12 @@ public class GameStateManager
         if (savesHeld) return;
         collectionGameState.dataManager.KeepCopy(reason);
         accountGameState.dataManager.KeepCopy(reason);
+    }
+
+    /// <summary>Keeps a cloud account text that had to be repaired beside the account file, as it came.</summary>
+    internal void KeepCloudText(string text)
+    {
+        if (!savesHeld) accountGameState.dataManager.KeepText("cloud-repaired", text);
     }
 
     /// <summary>True when this session writes nothing (the catalogue did not load).</summary>
@@ -305,6 +320,7 @@ public class GameStateManager
         // whatever the load could not keep stays in a dated copy: the next save writes the collection without it
         if (fromFile && (lost.Count > 0 || repairs.Count > 0) && !savesHeld) collectionGameState.dataManager.KeepCopy(lost.Count > 0 ? "cards-dropped" : "repaired");
         if (fromFile) loadedCollectionCounter = record.saveCounter;
+        collectionFromFile |= fromFile;
         Log.Debug("Setting collectionState.");
         inventory.SetCollectionSetsUnlocked(record.collectionSetsUnlocked ?? new List<int>());
         Log.Debug("Setting init time.");
@@ -380,7 +396,9 @@ public class GameStateManager
             Log.Error($"SAVE: the collection (save {collectionCounter}) and the account (save {accountCounter}) were not written together; both are kept as loaded.");
 
         float pair = Math.Max(account.playedTime, playerState.gamePlayTime);
-        account.playedTime = pair;
+        // a new account does not take the collection's play time: it holds none of the play that time stands for,
+        // and with it it would win over the player's cloud account and be pushed over it
+        if (accountFromFile) account.playedTime = pair;
         playerState.gamePlayTime = pair;
         // a repaired play time that the other file made good is known again
         accountState.PlayTimeUnknown &= pair == 0;

@@ -34,6 +34,8 @@ public interface DataManager
     /// drops some of it, so the next save cannot take the only copy. Answers the copy's name, or null.
     /// </summary>
     string? KeepCopy(string reason);
+    /// <summary>Keeps a text that came from elsewhere (the cloud) beside the stored one, dated; answers its name, or null.</summary>
+    string? KeepText(string reason, string text) => null;
 }
 
 /// <summary>A text written and ready to be put in place (<see cref="Commit"/>) or thrown away (<see cref="Abandon"/>).</summary>
