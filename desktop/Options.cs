@@ -143,6 +143,8 @@ public sealed class Options
                     error = $"unknown option '{a}'; {Usage}"; return false;
             }
         }
+        // these act on the level that --level starts: without one they would be taken and do nothing
+        if (options.Level == null && LevelOption(options) is { } needsLevel) { error = needsLevel + " needs --level NAME"; return false; }
         if (options.Screenshot != null)
         {
             // the screenshot is of the last frame, so a run without an end would never write it
@@ -153,6 +155,10 @@ public sealed class Options
         }
         return true;
     }
+
+    static string? LevelOption(Options o) =>
+        o.Pirate != null ? "--pirate" : o.Room != null ? "--room" : o.Drag ? "--drag" : o.PauseMenu ? "--pause-menu" : o.Defeat ? "--defeat"
+        : o.ScoreScreen ? "--score-screen" : o.Cutscene != null ? "--cutscene" : o.DebugBall ? "--debug-ball" : null;
 
     public const string RoomsFolder = "rooms/";
     public const string PiratesFolder = "cards/pirates/";
@@ -173,6 +179,7 @@ public sealed class Options
                 .Concat(TestLevels(catalogue)).Order(StringComparer.Ordinal).ToList();
             if (!levels.Contains(Level, StringComparer.Ordinal)) return $"unknown level '{Level}' (levels: {string.Join(", ", levels)})";
         }
+        if (Pirate != null && !catalogue.Contains(PiratesFolder + Pirate)) return $"unknown pirate '{Pirate}' (no {PiratesFolder}{Pirate} under data/)";
         if (Room != null && !catalogue.Contains(RoomsFolder + Room)) return $"unknown room '{Room}' (no {RoomsFolder}{Room} under data/)";
         if (TalentPage != null && !catalogue.Contains(PiratesFolder + TalentPage)) return $"unknown pirate '{TalentPage}' (no {PiratesFolder}{TalentPage} under data/)";
         return null;

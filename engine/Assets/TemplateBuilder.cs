@@ -90,6 +90,12 @@ internal sealed class TemplateBuilder
             Fill(task, world.CreateObject(node.Name ?? "Object", task.Parent, deferLifecycle: true));
             return true;
         }
+        if (!catalogue.Contains(node.TemplateKey))
+        {
+            // one line that names the missing file, not one for the file and one for the object
+            Log.Error($"ASSET ERROR: {owner.Where}: placed template '{node.TemplateKey}' is missing (no {ContentRoot.FolderName}/{node.TemplateKey}.json); object left out.");
+            return false;
+        }
         var inner = catalogue.LoadTemplate(node.TemplateKey);
         if (inner == null)
         {

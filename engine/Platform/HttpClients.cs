@@ -63,5 +63,8 @@ public static class HttpClients
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         ConnectTimeout = TimeSpan.FromSeconds(15),
         AutomaticDecompression = DecompressionMethods.All,
+        // the default headers may carry a key for one service: a redirect is answered as it stands, never followed
+        // (following would send the headers to wherever the answer points)
+        AllowAutoRedirect = false,
     };
 }

@@ -18,6 +18,12 @@ public sealed record LoopbackRequest(string Method, string Target, IReadOnlyList
 public sealed record LoopbackReply(int Status, string Body, TimeSpan Delay = default)
 {
     public static LoopbackReply Json(string body) => new(200, body);
+
+    /// <summary>A redirect to <paramref name="location"/> (status 302 unless given).</summary>
+    public static LoopbackReply Redirect(Uri location, int status = 302) => new(status, "") { Location = location };
+
+    /// <summary>The "Location" header of a redirect; none for other answers.</summary>
+    public Uri? Location { get; init; }
 }
 
 /// <summary>
@@ -77,7 +83,8 @@ public sealed class LoopbackHttpPeer : IDisposable
                 catch (Exception e) { reply = new LoopbackReply(500, "{\"error\":\"" + e.GetType().Name + "\"}"); }
                 if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, stop.Token).ConfigureAwait(false);
                 var body = Encoding.UTF8.GetBytes(reply.Body);
-                var head = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: application/json; charset=utf-8\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                var head = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: application/json; charset=utf-8\r\nContent-Length: {body.Length}\r\n"
+                    + (reply.Location != null ? $"Location: {reply.Location.AbsoluteUri}\r\n" : "") + "Connection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token).ConfigureAwait(false);
                 await stream.WriteAsync(body, stop.Token).ConfigureAwait(false);
                 await stream.FlushAsync(stop.Token).ConfigureAwait(false);

@@ -111,10 +111,23 @@ public sealed class LevelManagers : Component
         subRoomTransitioner = World.FindObjectOfType<SubRoomTransitioner>();
         raidScore ??= GetComponent<RaidScore>();
         if (!startServices) return;
+        missing.Clear();
         ReportMissing();
+        // a level whose cannon has no steering to hand its ball to would fail part-way through its start: it does
+        // not start (the level services laid out without rooms have neither, and start)
+        if (totemWind == null && World.FindObjectOfType<CannonBehaviour>() != null)
+        {
+            string reason = "the level has no " + string.Join(", ", missing) + " (a content file it needs did not load; the log names it)";
+            Log.Error("LevelManagers: the level cannot start: " + reason + ".");
+            BootErrorScreen.Show(World, reason);
+            return;
+        }
+        foreach (var name in missing) Log.Error("LevelManagers: the level has no " + name + ".");
         InitServices();
         initialized = true;
     }
+
+    readonly List<string> missing = new();
 
     /// <summary>A level scene carries every level service: one that is missing is a content fault, said once here.</summary>
     void ReportMissing()
@@ -142,9 +155,9 @@ public sealed class LevelManagers : Component
         Check(statusEffectManager, nameof(StatusEffectManager));
     }
 
-    static void Check(object? service, string name)
+    void Check(object? service, string name)
     {
-        if (service == null) Log.Error("LevelManagers: the level has no " + name + ".");
+        if (service == null) missing.Add(name);
     }
 
     void InitServices()

@@ -20,6 +20,9 @@ public sealed class OptionsTests
     [InlineData("--cutscene needs a cutscene type name", "--cutscene", "Intermission")]
     [InlineData("--cutscene needs a cutscene type name", "--cutscene", "None")]
     [InlineData("--cutscene needs a cutscene type name", "--cutscene", "99")]
+    [InlineData("--drag needs --level NAME", "--drag")]
+    [InlineData("--pirate needs --level NAME", "--pirate", "pirate_vevove")]
+    [InlineData("--cutscene needs --level NAME", "--cutscene", "Act1_victory")]
     public void A_bad_command_line_is_refused_with_one_line(string reason, params string[] args)
     {
         Assert.False(Options.TryParse(args, out _, out var error));
@@ -55,11 +58,15 @@ public sealed class OptionsTests
     [InlineData("--scene", "Menu", "unknown scene 'Menu' (scenes: Boot, ")]
     [InlineData("--room", "forest_large_01", null)]
     [InlineData("--room", "forest_nowhere", "unknown room 'forest_nowhere'")]
+    [InlineData("--pirate", "pirate_zidiza", null)]
+    [InlineData("--pirate", "nobody", "unknown pirate 'nobody'")]
     [InlineData("--talent-page", "pirate_zidiza", null)]
     [InlineData("--talent-page", "pirate_nobody", "unknown pirate 'pirate_nobody'")]
     public void The_scene_level_and_room_are_checked_against_the_content(string? option, string? name, string? reason)
     {
         var args = option == null ? Array.Empty<string>() : new[] { option, name! };
+        // the options that act on a level come with one
+        if (option is "--room" or "--pirate") args = [.. args, "--level", "Forest01"];
         Assert.True(Options.TryParse(args, out var options, out var error), error);
         var problem = options.CheckContent(new EngineWorld().GetSystem<AssetCatalogue>());
         if (reason == null) Assert.Null(problem);

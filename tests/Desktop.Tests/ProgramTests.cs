@@ -10,6 +10,8 @@ public sealed class ProgramTests
     [InlineData(ExitCode.BadCommandLine, "unknown option '--bogus'", "--bogus")]
     [InlineData(ExitCode.BadCommandLine, "unknown level 'Nowhere'", "--level", "Nowhere")]
     [InlineData(ExitCode.BadCommandLine, "unknown scene 'Nowhere'", "--scene", "Nowhere")]
+    [InlineData(ExitCode.BadCommandLine, "unknown pirate 'nobody'", "--level", "Forest01", "--pirate", "nobody")]
+    [InlineData(ExitCode.BadCommandLine, "--drag needs --level NAME", "--drag")]
     [InlineData(ExitCode.DataFolderUnusable, "a file is in its place")]
     public void A_start_that_cannot_go_on_exits_non_zero_with_one_line(int code, string message, params string[] args)
     {

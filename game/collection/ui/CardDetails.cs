@@ -210,6 +210,8 @@ public sealed class CardDetails : Component
                 if (CanPay(card, row))
                 {
                     upgradeButtonObject?.SetActive(false);
+                    // one press, one upgrade: the tap area takes no second press until the button shows again
+                    if (upgradeButton != null) upgradeButton.Interactable = false;
                     StartRoutine(DoPurchaseTicketPurchase(row));
                 }
                 else
@@ -243,23 +245,32 @@ public sealed class CardDetails : Component
         Audio.postEventOffScript("play_ui_collections_upgrade", GameObject);
         if (upgradeButtonArt != null) PlayOnce(upgradeButtonArt, 0, "disappear");
 
-        if (!GameStateHelpers.SpendTickets(row.ticketCost))
+        var snapshot = default(CardExperienceState);
+        bool upgraded = false;
+        // the tickets and the level are one change of the saves: a stop part-way leaves both or neither
+        using (GameStateHelpers.OneChange())
         {
-            Log.Warning($"CARD DETAILS: {row.ticketCost} tickets could not be spent; {card.ID} stays at level {card.CurrentCardLevel()}.");
+            if (!GameStateHelpers.SpendTickets(row.ticketCost))
+                Log.Warning($"CARD DETAILS: {row.ticketCost} tickets could not be spent; {card.ID} stays at level {card.CurrentCardLevel()}.");
+            else
+            {
+                int levelBefore = card.CurrentCardLevel();
+                snapshot = inventory.CollectibleCardPurchase(card);
+                privateInventoryCard = snapshot.inventoryCard ?? card.InventoryCard;
+                upgraded = card.CurrentCardLevel() > levelBefore;
+                if (!upgraded)
+                {
+                    GameStateHelpers.AddTickets(row.ticketCost, true);
+                    Log.Warning($"CARD DETAILS: {card.ID} did not level up; {row.ticketCost} tickets given back.");
+                }
+                else Managers.Instance.StartedSaves?.SaveGame();
+            }
+        }
+        if (!upgraded)
+        {
             StartButton(card.InventoryCard?.CanUpgrade() ?? false);
             yield break;
         }
-        int levelBefore = card.CurrentCardLevel();
-        var snapshot = inventory.CollectibleCardPurchase(card);
-        privateInventoryCard = snapshot.inventoryCard ?? card.InventoryCard;
-        if (card.CurrentCardLevel() <= levelBefore)
-        {
-            GameStateHelpers.AddTickets(row.ticketCost, true);
-            Log.Warning($"CARD DETAILS: {card.ID} did not level up; {row.ticketCost} tickets given back.");
-            StartButton(privateInventoryCard?.CanUpgrade() ?? false);
-            yield break;
-        }
-        Managers.Instance.StartedSaves?.SaveGame();
 
         if (cardDetailsObject != null) PlayOnce(cardDetailsObject, 0, "unlock");
         var state = lootObject?.CardState ?? CardState;

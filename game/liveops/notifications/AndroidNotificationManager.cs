@@ -61,9 +61,9 @@ public sealed class AndroidNotificationManager : PlatformNotificationManager
         saves.SaveAccountData();
     }
 
-    public void SetNotification(PlimsyNotification notification) => SetNotification(notification, saves.LocalNow + notification.Delay);
+    public void SetNotification(PlimsyNotification notification) => SetNotification(notification, SaveValueRanges.SaturatingAdd(saves.LocalNow, notification.Delay));
 
-    public void SetNotification(PlimsyNotification notification, TimeSpan span) => SetNotification(notification, saves.LocalNow + span);
+    public void SetNotification(PlimsyNotification notification, TimeSpan span) => SetNotification(notification, SaveValueRanges.SaturatingAdd(saves.LocalNow, span));
 
     public void SetNotification(PlimsyNotification notification, DateTime fireTime)
     {

@@ -157,6 +157,22 @@ public sealed class ScoreClient
         }
     }
 
+    static int OneBased(int place) => place == int.MaxValue ? int.MaxValue : place + 1;
+
+    /// <summary>A submission's answer is a record only when it gives both places as whole numbers, not below 0.</summary>
+    static bool HasPlaces(string body)
+    {
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(body)) { MaxDepth = 64, DateParseHandling = DateParseHandling.None };
+            if (Newtonsoft.Json.Linq.JToken.ReadFrom(reader) is not Newtonsoft.Json.Linq.JObject json) return false;
+            foreach (var name in new[] { nameof(UserDailyScore.leaderBoardRank), nameof(UserDailyScore.lowestLeaderBoardRank) })
+                if (json[name] is not { Type: Newtonsoft.Json.Linq.JTokenType.Integer } place || (long)place < 0) return false;
+            return true;
+        }
+        catch (JsonException) { return false; }
+    }
+
     static Task<ScoreReply> Send(HttpMethod method, string path, string? body = null)
     {
         var http = client;
@@ -358,14 +374,16 @@ public sealed class ScoreClient
         string? error = null;
         if (!reply.Succeeded) error = reply.Failure;
         else if (!TryRead(reply.Body, out answer, out error) || answer == null) error ??= "an answer without a record";
+        else if (!HasPlaces(reply.Body!)) error = "an answer without its places (leaderBoardRank, lowestLeaderBoardRank)";
         if (error != null)
         {
             Log.Error("SubmitScore Failure: " + levelId);
             Log.Error(error);
             yield break;
         }
-        submittedScoreRank.rank = answer!.leaderBoardRank + 1;
-        submittedScoreRank.ranks = answer.lowestLeaderBoardRank + 1;
+        // places count from 0 on the service and from 1 here; the largest place stays the largest
+        submittedScoreRank.rank = OneBased(answer!.leaderBoardRank);
+        submittedScoreRank.ranks = OneBased(answer.lowestLeaderBoardRank);
         Log.Info(reply.Body!.Length > 4000 ? reply.Body[..4000] : reply.Body);
         double seconds = world.Clock.Time - start;
         Log.Info("SubmitScore Execution time: " + Seconds(seconds));

@@ -34,16 +34,23 @@ public class PlimsyReward
     public bool ShouldReward(TimeSpan currentPlayTime, Dictionary<string, PlimsyRewardData> rewardMap, DateTime utcNow)
     {
         if (!rewardMap.TryGetValue(Identifier, out var record)) return currentPlayTime >= Wait;
+        if (!CanStillBeGranted(rewardMap)) return false;
+        return utcNow - record.lastDateRewarded >= Wait;
+    }
+
+    /// <summary>False once the repeat rule allows no further grant: a one-off already granted, or a capped reward at its cap.</summary>
+    public bool CanStillBeGranted(Dictionary<string, PlimsyRewardData> rewardMap)
+    {
+        if (!rewardMap.TryGetValue(Identifier, out var record)) return true;
         if (!repeatable) return false;
         // greater, not greater-or-equal: a capped reward pays timesToReward times after its first grant
-        if (!noLimit && record.numberOfTimesRewarded > timesToReward) return false;
-        return utcNow - record.lastDateRewarded >= Wait;
+        return noLimit || record.numberOfTimesRewarded <= timesToReward;
     }
 
     /// <summary>Time until the reward is next due from its last grant (or the account's creation); negative once due.</summary>
     public TimeSpan NextRewardTime(Dictionary<string, PlimsyRewardData> rewardMap, DateTime firstLoadTime, DateTime utcNow)
     {
         var from = rewardMap.TryGetValue(Identifier, out var record) ? record.lastDateRewarded : firstLoadTime;
-        return from + Wait - utcNow;
+        return SaveValueRanges.SaturatingAdd(from, Wait) - utcNow;
     }
 }

@@ -84,21 +84,38 @@ public sealed class RewardManager : Component
         if (saves == null) return result;
         var account = saves.AccountSaveState;
         var now = saves.UtcNow;
+        if (CapStamps(account, now)) saves.SaveAccountData();
         var age = now - account.firstLoadTime;
         foreach (var reward in rewards)
         {
             if (reward == null) continue;
+            if (reward.ShouldReward(age, account.rewardMap, now)) result.Add(reward);
+            // the soonest reward is the soonest that can still come: a one-off granted already never will
+            if (!reward.CanStillBeGranted(account.rewardMap)) continue;
             var t = reward.NextRewardTime(account.rewardMap, account.firstLoadTime, now);
             if (t < nextRewardTime) nextRewardTime = t;
-            if (reward.ShouldReward(age, account.rewardMap, now)) result.Add(reward);
         }
         return result;
+    }
+
+    /// <summary>
+    /// Stamps of the past that lie in the future (taken while the device clock was set forward) are taken as now,
+    /// so each reward waits at most its own interval and the jump earns no extra grant.
+    /// </summary>
+    static bool CapStamps(AccountSaveState account, DateTime now)
+    {
+        bool moved = SaveValueRanges.CapAhead(ref account.firstLoadTime, now, TimeSpan.Zero, "the account's creation time");
+        foreach (var (id, record) in account.rewardMap)
+            moved |= SaveValueRanges.CapAhead(ref record.lastDateRewarded, now, TimeSpan.Zero, "the last grant of reward " + id);
+        return moved;
     }
 
     public void GrantReward(PlimsyReward reward)
     {
         var saves = Saves;
         if (saves == null || reward == null) return;
+        // the record and everything it grants are saved together
+        using var change = saves.BeginChange();
         var account = saves.AccountSaveState;
         var now = saves.UtcNow;
         if (account.rewardMap.TryGetValue(reward.Identifier, out var record))
@@ -130,15 +147,32 @@ public sealed class RewardManager : Component
 
     public bool CheckinReady()
     {
-        var account = Saves?.AccountSaveState;
+        var account = CheckinAccount();
         return account != null && checkInRewards.Count > 0 && account.currentCheckinTime < GameNow;
     }
 
     public TimeSpan NextCheckinTimeRemaining()
     {
-        var account = Saves?.AccountSaveState;
+        var account = CheckinAccount();
         if (account == null || checkInRewards.Count == 0) return TimeSpan.MaxValue;
         return CheckinReady() ? TimeSpan.Zero : account.currentCheckinTime - GameNow;
+    }
+
+    /// <summary>The check-in's wait: the days and hours of the reminder notification.</summary>
+    TimeSpan CheckinInterval()
+    {
+        var reminder = Managers.Instance.NotificationManager.defaultNotification;
+        return reminder == null ? TimeSpan.Zero : TimeSpan.FromHours(reminder.hours) + TimeSpan.FromDays(reminder.days);
+    }
+
+    // a next check-in further away than one interval was set while the device clock ran ahead: it waits one interval from now
+    AccountSaveState? CheckinAccount()
+    {
+        var saves = Saves;
+        var account = saves?.AccountSaveState;
+        if (account != null && SaveValueRanges.CapAhead(ref account.currentCheckinTime, GameNow, CheckinInterval(), "the next check-in"))
+            saves!.SaveAccountData();
+        return account;
     }
 
     public CheckInRewardData? CurrentCheckinReward() => checkInRewards.Count == 0 ? null : checkInRewards[CheckinDay()];
@@ -154,8 +188,10 @@ public sealed class RewardManager : Component
     {
         var saves = Saves;
         if (saves == null || checkInRewards.Count == 0) return false;
-        var account = saves.AccountSaveState;
+        var account = CheckinAccount()!;
         if (account.currentCheckinTime > GameNow) return false;
+        // the chest, the tokens and the used day are saved together
+        using var change = saves.BeginChange();
         int day = CheckinDay();
         var entry = checkInRewards[day];
         var chest = Managers.Instance.DropsManager.GetChestDropResults(entry.chestType, GameStateHelpers.CurrentTreasureClass(), 0, 0);
@@ -180,10 +216,7 @@ public sealed class RewardManager : Component
         var account = saves.AccountSaveState;
         account.currentCheckinDay++;
         if (account.currentCheckinDay >= checkInRewards.Count) account.currentCheckinDay = 0;
-        var reminder = Managers.Instance.NotificationManager.defaultNotification;
-        var next = saves.UtcNow;
-        if (reminder != null) next = next.AddHours(reminder.hours).AddDays(reminder.days);
-        account.currentCheckinTime = next;
+        account.currentCheckinTime = SaveValueRanges.SaturatingAdd(saves.UtcNow, CheckinInterval());
         saves.SaveAccountData();
     }
 

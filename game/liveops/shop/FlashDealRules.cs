@@ -27,17 +27,28 @@ public static class FlashDealRules
             var catalogue = Catalogue;
             foreach (var deal in set.flashDeals)
                 if (deal != null && !string.IsNullOrEmpty(deal.cardID) && !catalogue.ContainsCard(deal.cardID)) return true;
-            return GameNow > set.refreshTime;
+            return GameNow > set.CappedRefreshTime();
+        }
+
+        /// <summary>
+        /// The refresh time, brought to at most one set's lifetime from now: a set drawn while the device clock ran
+        /// ahead would otherwise stay for as long as the clock had been ahead.
+        /// </summary>
+        public DateTime CappedRefreshTime()
+        {
+            if (SaveValueRanges.CapAhead(ref set.refreshTime, GameNow, SetLifetime, "the flash deals' refresh time"))
+                Managers.Instance.StartedSaves?.SaveAccountData();
+            return set.refreshTime;
         }
 
         public void Refresh(List<FlashDealData> deals)
         {
             set.flashDeals = deals;
             set.currentTime = GameNow;
-            set.refreshTime = set.currentTime + SetLifetime;
+            set.refreshTime = SaveValueRanges.SaturatingAdd(set.currentTime, SetLifetime);
         }
 
-        public TimeSpan FlashDealTimeRemaining() => set.refreshTime - GameNow;
+        public TimeSpan FlashDealTimeRemaining() => set.CappedRefreshTime() - GameNow;
     }
 
     extension(FlashDealData deal)
@@ -68,6 +79,8 @@ public static class FlashDealRules
                 Log.Error(CardProblem + ": no card '" + deal.cardID + "'; the offer is refused.");
                 return false;
             }
+            // the price and the offer are one change of the saves
+            using var change = GameStateHelpers.OneChange();
             if (deal.cost > 0 && !GameStateHelpers.SpendCurrency(deal.cost, 0, 0)) return false;
             deal.ActivateReward();
             return true;

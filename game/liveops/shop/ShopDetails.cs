@@ -5,6 +5,7 @@ using Cannonball.Engine.Rendering;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Liveops;
@@ -243,10 +244,8 @@ public class ShopDetails : Component
         Post(BuyButtonSound);
         Unbind(button);
         Unbind(purchaseButton);
-        if (purchaseObject.Purchase())
+        if (Buy(purchaseObject, callback))
         {
-            callback?.Invoke(purchaseObject, true);
-            purchaseObject.ActivateReward();
             shopScreen?.Display();
             if (details && IsActiveAndEnabled) StartRoutine(ResolveRoutine());
             else Resolved();
@@ -259,6 +258,16 @@ public class ShopDetails : Component
         }
         if (!repeatPurchase) shopScreen?.Display();
         CloseDetails(details);
+    }
+
+    // the price and the contents are one change of the saves: a stop part-way leaves both or neither
+    static bool Buy(IAPobject product, IAPPurchaseComplete? callback)
+    {
+        using var change = GameStateHelpers.OneChange();
+        if (!product.Purchase()) return false;
+        callback?.Invoke(product, true);
+        product.ActivateReward();
+        return true;
     }
 
     IEnumerator ResolveRoutine()

@@ -72,6 +72,8 @@ public sealed class DropsManager : Component
     /// <summary>Opens a chest, credits everything it holds to the account and answers the record.</summary>
     public ChestDropResults GetChestDropResults(ChestType chestType, int treasureClass, int bonusCards, int bonusTickets)
     {
+        // the whole payout (tickets, tokens, card experience, discovered cards) is saved together, once
+        using var change = GameStateHelpers.OneChange();
         SetDrops();
         var results = new ChestDropResults { chestType = chestType };
         currentChestDropResults = results;

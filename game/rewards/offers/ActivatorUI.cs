@@ -170,6 +170,7 @@ public class ActivatorUI : Component
         scaleTime = scaleDuration;
         shuffleVFX_Explosion?.Play();
         Show(button, true);
+        if (button != null) button.Interactable = true;
         button?.OnClick.AddListener(ButtonPress);
         noButtonAnimation = buttonInvisible;
         FillTexts(card);
@@ -183,6 +184,7 @@ public class ActivatorUI : Component
         noButton?.OnClick.AddListener(NoButton);
         if (!recordingVideo) noButtonAnimation = buttonAppear;
         Show(button, true);
+        if (button != null) button.Interactable = true;
         button?.OnClick.RemoveAllListeners();
         button?.OnClick.AddListener(ButtonPress);
         FillTexts(card);
@@ -284,7 +286,7 @@ public class ActivatorUI : Component
     {
         if (soundFirst) PostPickSound();
         button?.OnClick.RemoveAllListeners();
-        Show(button, false);
+        StopPresses();
         if (!soundFirst) PostPickSound();
         frameAnimation = picked;
         activated = false;
@@ -301,7 +303,7 @@ public class ActivatorUI : Component
     {
         activated = false;
         button?.OnClick.RemoveAllListeners();
-        Show(button, false);
+        StopPresses();
         Post(OutroSound);
         frameAnimation = outro;
         StartRoutine(Hide());
@@ -341,6 +343,14 @@ public class ActivatorUI : Component
     static Color WithAlpha(Color c, float alpha) => c.WithAlpha(alpha);
 
     static void Show(UIButton? b, bool shown) => b?.GameObject.SetActive(shown);
+
+    // a choice tile is its own button: switching the button's object off would hide the tile at once, before its
+    // pick or outro plays and its hide routine could start; such a tile only stops taking presses
+    void StopPresses()
+    {
+        if (button != null && button.GameObject == GameObject) button.Interactable = false;
+        else Show(button, false);
+    }
 
     static void Scale(SceneObject? obj, float s)
     {

@@ -25,7 +25,7 @@ public class AccountState : SerializableEntity
     /// Reads an account text: refused whole only when it is not one JSON object; a value of the wrong
     /// kind keeps its default, a value out of range is brought into it, and each is named in <paramref name="repairs"/>.
     /// </summary>
-    public static AccountSaveState ReadAccount(string jsonString, List<string> repairs)
+    public static AccountSaveState ReadAccount(string jsonString, List<string> repairs, DateTime utcNow)
     {
         var json = SaveReader.ParseObject(jsonString);
         var read = SaveReader.Read<AccountSaveState>(json, repairs);
@@ -34,6 +34,7 @@ public class AccountState : SerializableEntity
             && !repairs.Contains(nameof(AccountSaveState.accountId)))
             repairs.Add(nameof(AccountSaveState.accountId));
         SaveValueRanges.Clamp(read, repairs);
+        SaveValueRanges.ClampStamps(json, read, utcNow, repairs);
         return read;
     }
 
@@ -69,7 +70,7 @@ public class AccountState : SerializableEntity
         LastReadFailed = false;
         LastReadRepairs.Clear();
         AccountSaveState? read;
-        try { read = ReadAccount(jsonString, LastReadRepairs); }
+        try { read = ReadAccount(jsonString, LastReadRepairs, saves.UtcNow); }
         catch (Exception e)
         {
             LastReadFailed = true;
@@ -94,6 +95,21 @@ public class AccountState : SerializableEntity
         return this;
     }
 
+    static void TakeLocal(AccountSaveState cloud, AccountSaveState local, List<string> repairs)
+    {
+        var taken = new List<string>();
+        foreach (var path in repairs)
+        {
+            int end = path.IndexOfAny(['.', '[', ' ']);
+            string member = end < 0 ? path : path[..end];
+            var field = typeof(AccountSaveState).GetField(member);
+            if (field == null || field.IsInitOnly || taken.Contains(member)) continue;
+            field.SetValue(cloud, field.GetValue(local));
+            taken.Add(member);
+        }
+        if (taken.Count > 0) Log.Warning("CLOUD-SAVE: the cloud account is taken with the local values of its repaired members: " + string.Join(", ", taken));
+    }
+
     /// <summary>Drops new-card marks of cards the catalogue no longer has.</summary>
     public void Validate()
     {
@@ -110,8 +126,15 @@ public class AccountState : SerializableEntity
     public void FirstInit()
     {
         Hold(new AccountSaveState(saves.UtcNow));
+        Fresh = true;
         SetAnalyticsID();
     }
+
+    /// <summary>
+    /// Set while the live record is one made at this launch (none was saved, or the saved one was refused): a
+    /// readable cloud account is then the player's, whatever the play times say.
+    /// </summary>
+    public bool Fresh { get; private set; }
 
     /// <summary>Set when the loaded play time was not a number: the local record is then never judged older.</summary>
     public bool PlayTimeUnknown { get; internal set; }
@@ -131,18 +154,27 @@ public class AccountState : SerializableEntity
     {
         AccountSaveState? cloud;
         var repairs = new List<string>();
-        try { cloud = ReadAccount(jsonString, repairs); }
+        try { cloud = ReadAccount(jsonString, repairs, saves.UtcNow); }
         catch (Exception e)
         {
             Log.Error($"CLOUD-SAVE: the cloud account {SaveText.Describe(jsonString)} could not be read: {e.Message}");
             return false;
         }
-        if (repairs.Count > 0) Log.Warning("CLOUD-SAVE: the cloud account had values out of range or unreadable: " + string.Join(", ", repairs));
+        if (repairs.Count > 0)
+        {
+            Log.Warning("CLOUD-SAVE: the cloud account had values out of range or unreadable: " + string.Join(", ", repairs));
+            // the next push writes the repaired record over the text: keep it as it came
+            saves.KeepCloudText(jsonString);
+        }
         var local = accountSaveState;
-        // an unknown local play time (repaired at load) never lets the cloud copy win
-        bool taken = local == null || (!PlayTimeUnknown && cloud.playedTime > local.playedTime);
+        // an unknown local play time (repaired at load) never lets the cloud copy win; a record made at this
+        // launch (the saved one refused or missing) always does
+        bool taken = local == null || Fresh || (!PlayTimeUnknown && cloud.playedTime > local.playedTime);
+        Fresh = false;
         if (taken)
         {
+            // a repaired cloud value never wins over the local record's own
+            if (local != null && repairs.Count > 0) TakeLocal(cloud, local, repairs);
             Hold(cloud);
             loadTime = cloud.playedTime;
         }

@@ -76,7 +76,7 @@ public class FileSystemSave : DataManager
                 if (stream is FileStream fs) fs.Flush(flushToDisk: true);
                 else stream.Flush();
             }
-            return new PendingStore(() => Commit(temp), () => Remove(temp));
+            return new PendingStore(() => Commit(temp), () => Remove(temp)) { TempPath = temp, Path = path };
         }
         catch (Exception e)
         {
@@ -111,6 +111,34 @@ public class FileSystemSave : DataManager
 
     public string? KeepAside(string reason) => Keep(reason, move: true);
 
+    public string? KeepText(string reason, string text)
+    {
+        var pending = PrepareStore(text);
+        if (pending?.TempPath == null) return null;
+        try
+        {
+            string kept = KeptName(reason);
+            storage.Move(pending.TempPath, kept);
+            Log.Error($"SAVE: a {name} text is {reason}; it is kept as {System.IO.Path.GetFileName(kept)}.");
+            return kept;
+        }
+        catch (Exception e)
+        {
+            pending.Abandon();
+            Log.Error($"SAVE: could not keep a {name} text ({e.GetType().Name}: {e.Message}).");
+            return null;
+        }
+    }
+
+    string KeptName(string reason)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        string kept = System.IO.Path.Combine(folder, $"{name}.{reason}-{stamp}.json");
+        for (int i = 2; storage.Exists(kept); i++)
+            kept = System.IO.Path.Combine(folder, $"{name}.{reason}-{stamp}-{i}.json");
+        return kept;
+    }
+
     public string? KeepCopy(string reason) => Keep(reason, move: false);
 
     string? Keep(string reason, bool move)
@@ -118,10 +146,7 @@ public class FileSystemSave : DataManager
         try
         {
             if (!storage.Exists(path)) return null;
-            string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-            string kept = System.IO.Path.Combine(folder, $"{name}.{reason}-{stamp}.json");
-            for (int i = 2; storage.Exists(kept); i++)
-                kept = System.IO.Path.Combine(folder, $"{name}.{reason}-{stamp}-{i}.json");
+            string kept = KeptName(reason);
             if (move)
             {
                 storage.Move(path, kept);
@@ -160,4 +185,8 @@ public class FileSystemSaveGameStateFactory : GameStateFactory
 
     public GameState CreateGameState(SerializableEntity serializableEntity) =>
         new(new FileSystemSave(serializableEntity.getDataPath(), folder ?? DataFolder.Path, storage), serializableEntity);
+
+    SaveJournal? journal;
+
+    public SaveJournal Journal => journal ??= new SaveJournal(folder ?? DataFolder.Path, storage);
 }

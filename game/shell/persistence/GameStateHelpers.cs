@@ -35,6 +35,9 @@ public static class GameStateHelpers
 
     static void Save() => Saves?.SaveAccountData();
 
+    /// <summary>Opens one change of the saves (a purchase, a chest): its steps are saved together when it is disposed.</summary>
+    public static SaveChange OneChange() => Saves?.BeginChange() ?? default;
+
     // ---------------- currencies ----------------
 
     public static int GetTickets() => Account?.RaidTickets ?? 0;

@@ -59,10 +59,54 @@ public class GameStateManager
         savesHeld = !collectionManager.Loaded;
         if (savesHeld) Log.Error("SAVE: the card catalogue did not load; saves are held for this session so the saved collection is not written over.");
 
+        // a save stopped after its journal was written is finished before anything is read
+        journal = gameStateFactory.Journal;
+        journal?.Recover();
+        journal?.RemoveStaleTemporaries(DateTime.UtcNow);
+
         InitAccountStateFromData();
         InitPlayerState(playerState);
+        // a collection that read fine is never patched for an account that did not: a new account made beside it
+        // carries the current version, since the saved cards are as the last game left them
+        if (!accountFromFile && collectionFromFile)
+        {
+            Log.Warning("SAVE: the account was made new beside a saved collection; the collection is taken as it is, without version patches.");
+            accountState.accountSaveState!.currentGameVersion = Managers.GAMEVERSION;
+        }
         ReconcilePair();
         SaveGame();
+    }
+
+    bool collectionFromFile;
+
+    readonly SaveJournal? journal;
+    int changeDepth;
+    bool changeSavePending;
+
+    /// <summary>
+    /// Opens one change: until it is disposed, the saves its steps ask for are held and then made once, as one
+    /// pair. A purchase (spend and grant) or a chest (tickets and card experience) is on disk whole or not at all.
+    /// </summary>
+    public SaveChange BeginChange()
+    {
+        changeDepth++;
+        return new SaveChange(this);
+    }
+
+    internal void EndChange()
+    {
+        if (changeDepth == 0) return;
+        if (--changeDepth > 0 || !changeSavePending) return;
+        changeSavePending = false;
+        SaveGame();
+    }
+
+    // inside a change a save only marks that the change's end must save
+    bool HeldForChange()
+    {
+        if (changeDepth == 0) return false;
+        changeSavePending = true;
+        return true;
     }
 
     bool savesHeld;
@@ -83,6 +127,12 @@ public class GameStateManager
         if (savesHeld) return;
         collectionGameState.dataManager.KeepCopy(reason);
         accountGameState.dataManager.KeepCopy(reason);
+    }
+
+    /// <summary>Keeps a cloud account text that had to be repaired beside the account file, as it came.</summary>
+    internal void KeepCloudText(string text)
+    {
+        if (!savesHeld) accountGameState.dataManager.KeepText("cloud-repaired", text);
     }
 
     /// <summary>True when this session writes nothing (the catalogue did not load).</summary>
@@ -270,6 +320,7 @@ public class GameStateManager
         // whatever the load could not keep stays in a dated copy: the next save writes the collection without it
         if (fromFile && (lost.Count > 0 || repairs.Count > 0) && !savesHeld) collectionGameState.dataManager.KeepCopy(lost.Count > 0 ? "cards-dropped" : "repaired");
         if (fromFile) loadedCollectionCounter = record.saveCounter;
+        collectionFromFile |= fromFile;
         Log.Debug("Setting collectionState.");
         inventory.SetCollectionSetsUnlocked(record.collectionSetsUnlocked ?? new List<int>());
         Log.Debug("Setting init time.");
@@ -289,6 +340,7 @@ public class GameStateManager
     public bool SaveGame()
     {
         if (savesHeld) return false;
+        if (HeldForChange()) return true;
         // both files carry the number of this save; a load that finds them apart knows the pair was cut
         saveCounter++;
         playerState.saveCounter = saveCounter;
@@ -299,6 +351,8 @@ public class GameStateManager
         long paired = heldAccount?.collectionSaveCounter ?? 0;
         if (collection != null && heldAccount != null) heldAccount.collectionSaveCounter = saveCounter;
         var account = accountGameState.dataManager.PrepareStore(accountState.getSerializedDataString());
+        // with both written, the journal makes their two moves one step
+        bool journaled = collection != null && account != null && journal != null && journal.Begin(collection, account);
         bool collectionOk = collection?.Commit() ?? false;
         bool accountOk;
         if (collectionOk || account == null || heldAccount == null) accountOk = account?.Commit() ?? false;
@@ -309,6 +363,7 @@ public class GameStateManager
             heldAccount.collectionSaveCounter = paired;
             accountOk = accountGameState.StoreData();
         }
+        if (journaled) journal!.End();
         cloudSaveManager?.Save();
         return collectionOk && accountOk;
     }
@@ -317,6 +372,7 @@ public class GameStateManager
     public bool SaveAccountData()
     {
         if (savesHeld) return false;
+        if (HeldForChange()) return true;
         bool ok = accountGameState.StoreData();
         cloudSaveManager?.SetAccountData();
         return ok;
@@ -340,7 +396,9 @@ public class GameStateManager
             Log.Error($"SAVE: the collection (save {collectionCounter}) and the account (save {accountCounter}) were not written together; both are kept as loaded.");
 
         float pair = Math.Max(account.playedTime, playerState.gamePlayTime);
-        account.playedTime = pair;
+        // a new account does not take the collection's play time: it holds none of the play that time stands for,
+        // and with it it would win over the player's cloud account and be pushed over it
+        if (accountFromFile) account.playedTime = pair;
         playerState.gamePlayTime = pair;
         // a repaired play time that the other file made good is known again
         accountState.PlayTimeUnknown &= pair == 0;
@@ -371,4 +429,10 @@ public class GameStateManager
     internal void RaiseCurrencyUpdate(int tickets, int tokens, int pirateTokens) => CurrencyUpdate?.Invoke(tickets, tokens, pirateTokens);
 
     static string Fmt(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
+
+/// <summary>One change of the saved records, saved once when disposed (<see cref="GameStateManager.BeginChange"/>).</summary>
+public readonly struct SaveChange(GameStateManager? saves) : IDisposable
+{
+    public void Dispose() => saves?.EndChange();
 }

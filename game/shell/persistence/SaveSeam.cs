@@ -34,12 +34,18 @@ public interface DataManager
     /// drops some of it, so the next save cannot take the only copy. Answers the copy's name, or null.
     /// </summary>
     string? KeepCopy(string reason);
+    /// <summary>Keeps a text that came from elsewhere (the cloud) beside the stored one, dated; answers its name, or null.</summary>
+    string? KeepText(string reason, string text) => null;
 }
 
 /// <summary>A text written and ready to be put in place (<see cref="Commit"/>) or thrown away (<see cref="Abandon"/>).</summary>
 public sealed class PendingStore(Func<bool> commit, Action abandon)
 {
     bool done;
+
+    /// <summary>The written text's temporary file and the save it is to replace, when the storage keeps files (the journal names them).</summary>
+    public string? TempPath { get; init; }
+    public string? Path { get; init; }
 
     /// <summary>Puts the text in place; false (logged) when it could not, the previous text kept.</summary>
     public bool Commit()
@@ -60,6 +66,9 @@ public sealed class PendingStore(Func<bool> commit, Action abandon)
 public interface GameStateFactory
 {
     GameState CreateGameState(SerializableEntity serializableEntity);
+
+    /// <summary>The journal that puts a pair of saves in place as one step; none for a storage without files.</summary>
+    SaveJournal? Journal => null;
 }
 
 /// <summary>One persisted entity bound to its storage.</summary>

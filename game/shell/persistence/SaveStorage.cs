@@ -17,6 +17,9 @@ public interface ISaveStorage
     void Copy(string source, string destination);
     void Delete(string path);
     void EnsureFolder(string folder);
+    /// <summary>The files of a folder whose names match a simple pattern ("*.tmp"); none when the folder is missing.</summary>
+    IEnumerable<string> Files(string folder, string pattern);
+    DateTime LastWriteUtc(string path);
 }
 
 /// <summary>The real file system.</summary>
@@ -32,4 +35,7 @@ public sealed class PhysicalSaveStorage : ISaveStorage
     public void Copy(string source, string destination) => File.Copy(source, destination, overwrite: false);
     public void Delete(string path) { if (File.Exists(path)) File.Delete(path); }
     public void EnsureFolder(string folder) => Directory.CreateDirectory(folder);
+    public IEnumerable<string> Files(string folder, string pattern) =>
+        Directory.Exists(folder) ? Directory.GetFiles(folder, pattern) : Array.Empty<string>();
+    public DateTime LastWriteUtc(string path) => File.GetLastWriteTimeUtc(path);
 }

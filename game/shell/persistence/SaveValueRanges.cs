@@ -69,6 +69,41 @@ public static class SaveValueRanges
         }
     }
 
+    /// <summary>The longest a boost may still run: a year of the longest boosts bought one after another.</summary>
+    public static readonly TimeSpan LongestBoost = TimeSpan.FromDays(366);
+
+    /// <summary>
+    /// Brings stamps that cannot be true into range (a device clock set far ahead, or a hand-edited file): a
+    /// creation time or an ad view after now is now, a welcome boost ends a day after the account's creation, a
+    /// boost ends at most <see cref="LongestBoost"/> from now. Only members the text holds are judged.
+    /// </summary>
+    public static void ClampStamps(Newtonsoft.Json.Linq.JObject json, AccountSaveState a, DateTime utcNow, List<string> repairs)
+    {
+        if (json.ContainsKey(nameof(a.firstLoadTime)) && a.firstLoadTime > utcNow)
+        {
+            a.firstLoadTime = utcNow;
+            repairs.Add(nameof(a.firstLoadTime));
+        }
+        var welcomeEnd = SaturatingAdd(a.firstLoadTime, TimeSpan.FromDays(1));
+        if (json.ContainsKey(nameof(a.welcomeBoostTime)) && a.welcomeBoostTime > welcomeEnd)
+        {
+            a.welcomeBoostTime = welcomeEnd;
+            repairs.Add(nameof(a.welcomeBoostTime));
+        }
+        var boostEnd = SaturatingAdd(utcNow, LongestBoost);
+        if (a.boostTime > boostEnd)
+        {
+            a.boostTime = boostEnd;
+            repairs.Add(nameof(a.boostTime));
+        }
+        // views are stamped on the game day's clock
+        var adNow = SaturatingAdd(utcNow, GameStateHelpers.GameDayOffset);
+        int ahead = 0;
+        for (int i = 0; i < a.adViews.Count; i++)
+            if (a.adViews[i] > adNow) { a.adViews[i] = adNow; ahead++; }
+        if (ahead > 0) repairs.Add(nameof(a.adViews));
+    }
+
     /// <summary>Repairs one saved card; a card whose id is missing cannot be kept and answers false.</summary>
     public static bool Clamp(InventoryCardSaveState c, string where, List<string> repairs)
     {
@@ -108,6 +143,31 @@ public static class SaveValueRanges
         try { return by(date); }
         catch (ArgumentOutOfRangeException) { return DateTime.SpecifyKind(DateTime.MaxValue, date.Kind); }
     }
+
+    /// <summary>A date plus a span, stopping at the ends of the calendar instead of throwing.</summary>
+    public static DateTime SaturatingAdd(DateTime date, TimeSpan by)
+    {
+        if (by >= TimeSpan.Zero && DateTime.MaxValue - date < by) return DateTime.SpecifyKind(DateTime.MaxValue, date.Kind);
+        if (by < TimeSpan.Zero && date - DateTime.MinValue < -by) return DateTime.SpecifyKind(DateTime.MinValue, date.Kind);
+        return date + by;
+    }
+
+    /// <summary>
+    /// A stored time further ahead than its period allows (stamped while the device clock was set forward)
+    /// is taken as now plus one period, and logged; answers whether it was moved.
+    /// </summary>
+    public static bool CapAhead(ref DateTime stored, DateTime now, TimeSpan period, string what)
+    {
+        var limit = SaturatingAdd(now, period);
+        if (stored <= limit) return false;
+        Cannonball.Engine.Logging.Log.Warning($"SAVE: {what} lay {Ahead(stored - now)} ahead, further than its period allows; it is taken as now plus {Ahead(period)}.");
+        stored = DateTime.SpecifyKind(limit, DateTimeKind.Utc);
+        return true;
+    }
+
+    static string Ahead(TimeSpan span) => span.TotalDays >= 1
+        ? Math.Floor(span.TotalDays).ToString(System.Globalization.CultureInfo.InvariantCulture) + " day(s)"
+        : Math.Floor(span.TotalHours).ToString(System.Globalization.CultureInfo.InvariantCulture) + " hour(s)";
 
     static int AtLeast(int value, int min, string name, List<string> repairs)
     {

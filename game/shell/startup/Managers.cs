@@ -76,6 +76,8 @@ public sealed partial class Managers : Component
     [NonSerialized] public bool stagedStart = true;
     /// <summary>The clock the save system is made with, and through it every timer of the game (tests set it before start-up).</summary>
     [NonSerialized] public TimeProvider clock = TimeProvider.System;
+    /// <summary>The file operations the saves go through (tests stop them part-way, as a killed process would).</summary>
+    [NonSerialized] public ISaveStorage saveStorage = PhysicalSaveStorage.Instance;
 
     /// <summary>Start-up steps that failed; start-up goes on past them so the boot never hangs.</summary>
     public readonly List<string> startupFailures = new();

@@ -48,7 +48,7 @@ public sealed partial class Managers
         Step("CollectionManager.Init", () => collectionManager!.Init());
         yield return stepWait;
         // 7
-        Step("GameStateManager", () => gameStateManager = new GameStateManager(new FileSystemSaveGameStateFactory(), runManager, playerState,
+        Step("GameStateManager", () => gameStateManager = new GameStateManager(new FileSystemSaveGameStateFactory(null, saveStorage), runManager, playerState,
             collectionManager, pirateTalentManager, gameConfig, clock));
         // the account's volume reaches the sound engine as soon as the account is read
         Step("AudioManager.MasterVolume", () => AudioManager.setRTPCValue(AudioManager.MasterVolume, GameStateManager.AccountSaveState.Volume));

@@ -227,8 +227,8 @@ public sealed partial class CollectionDataTool
     // ---------------- pirates and rescaling ----------------
 
     /// <summary>
-    /// Resets every pirate card to one attribute (CannonballDamagePercent 1), then sets health and damage per
-    /// level from the stat sheet. The sheet is read and checked whole before any pirate is reset.
+    /// Sets the pirate cards' health and damage per level from the stat sheet, which is read and checked whole
+    /// first. A pirate's other stats are not on the sheet and stay as they are.
     /// </summary>
     public Dictionary<string, CollectibleCard> ImportPirateData()
     {
@@ -247,17 +247,7 @@ public sealed partial class CollectionDataTool
         }
         var result = new Dictionary<string, CollectibleCard>(StringComparer.Ordinal);
         foreach (var card in all.Values)
-        {
-            if (card.activatorType != ActivatorType.Pirate) continue;
-            Log.Info("Pirate Card Reset " + card);
-            card.attributes.Clear();
-            result.TryAdd(card.ID, card);
-            var percent = new CardAttribute();
-            percent.attributeLevels.Clear();
-            percent.attributeLevels.Add(new CardAttributeLevel { value = 1f });
-            card.attributes[CardAttributeType.CannonballDamagePercent] = percent;
-            Touched(card);
-        }
+            if (card.activatorType == ActivatorType.Pirate) result.TryAdd(card.ID, card);
         foreach (var (card, level, values) in parsed)
         {
             result.TryAdd(card.ID, card);

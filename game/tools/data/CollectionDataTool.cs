@@ -56,6 +56,7 @@ public sealed partial class CollectionDataTool
         var result = new List<CsvLine>(lines.Count);
         for (int i = skipHeader ? 1 : 0; i < lines.Count; i++)
             if (lines[i].Count > 1 || lines[i].Cells[0].Length > 0) result.Add(lines[i]);
+        if (skipHeader && result.Count == 0) throw Csv.NoRows(path);
         return result;
     }
 
@@ -193,18 +194,33 @@ public sealed partial class CollectionDataTool
         }
         var unlocks = ReadUnlockLines(6);
         var table = Costs.pirateLevelUpgradeCosts;
+        // the table is as long as the sheet, but a row keeps what the sheet does not carry: its ticket and
+        // experience cells, and row 0 (no account level is 0) as a whole
+        var kept = new List<CardUpgradeCost>(table.levelCosts);
         table.levelCosts.Clear();
         foreach (var r in rows)
         {
-            At(table, r.Level).cardCost = r.CardCost;
-            SetCardData(account, CardAttributeType.Damage, r.Level, r.Damage);
-            SetCardData(account, CardAttributeType.Health, r.Level, r.Health);
-            SetCardData(account, CardAttributeType.TreasureClass, r.Level, r.TreasureClass);
-            SetCardData(account, CardAttributeType.BonusActivatorSlot, r.Level, r.BonusSlot);
+            while (table.levelCosts.Count <= r.Level)
+            {
+                int i = table.levelCosts.Count;
+                table.levelCosts.Add(i < kept.Count && kept[i] != null ? kept[i] : new CardUpgradeCost());
+            }
+            table.levelCosts[r.Level].cardCost = r.CardCost;
+            SetAccountData(account, CardAttributeType.Damage, r.Level, r.Damage);
+            SetAccountData(account, CardAttributeType.Health, r.Level, r.Health);
+            SetAccountData(account, CardAttributeType.TreasureClass, r.Level, r.TreasureClass);
+            SetAccountData(account, CardAttributeType.BonusActivatorSlot, r.Level, r.BonusSlot);
         }
         Touched(Costs);
         Touched(account);
         ApplyUnlocks(unlocks);
+    }
+
+    // a 0 for a stat the account card does not have is that stat's absence: the card is not given it
+    void SetAccountData(CollectibleCard account, CardAttributeType type, int level, float value)
+    {
+        if (value == 0f && !account.attributes.ContainsKey(type)) return;
+        SetCardData(account, type, level, value);
     }
 
     /// <summary>Does nothing (kept for the command list).</summary>
@@ -271,7 +287,7 @@ public sealed partial class CollectionDataTool
             row.numberOfLegendaries = r.Legendaries;
             row.totalNumberOfCards = r.Cards;
             row.pirateTokens = r.PirateTokens;
-            row.numberOfCommons = 0;
+            // the sheet carries no common count: the row keeps its own
         }
         Touched(drops);
     }

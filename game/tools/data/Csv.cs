@@ -109,6 +109,9 @@ public static class Csv
     {
         var lines = new List<CsvLine>();
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        // a sheet cut or zeroed on disk is not a table of empty cells
+        int nul = text.IndexOf('\0');
+        if (nul >= 0) throw new CsvFormatException(display, 1 + text.AsSpan(0, nul).Count('\n'), -1, "the sheet holds NUL characters");
         var cells = new List<string>();
         var cell = new StringBuilder();
         int line = 1, start = 1, i = 0;
@@ -159,6 +162,12 @@ public static class Csv
     }
 
     /// <summary>A cell as written: quoted only when it holds a comma, a quote or a line break, inner quotes doubled.</summary>
+    /// <summary>
+    /// The error for a sheet with no data rows (empty, or a header alone): an import would clear its tables, so
+    /// it is refused like a short row.
+    /// </summary>
+    public static CsvFormatException NoRows(string display) => new(display, 1, -1, "the sheet has no data rows");
+
     public static string Cell(string text) =>
         text.AsSpan().IndexOfAny(",\"\r\n") < 0 ? text : "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
 

@@ -33,6 +33,7 @@ public sealed class RunConfigurationDataTool
             Log.Info("PathType: " + path.pathType);
             paths.Add((tier, path));
         }
+        if (paths.Count == 0) throw Csv.NoRows(runPathsImportPath);
         config.runPathsTable.Clear();
         foreach (var (tier, path) in paths)
         {

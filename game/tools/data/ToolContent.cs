@@ -94,7 +94,9 @@ public sealed class ToolContent
                     Patch(GameServices.ServicesTemplate, root => PatchChests(Component(root, nameof(DropsManager)), drops), written);
                     break;
                 case FlashDealConfiguration deals:
-                    Patch(GameServices.ServicesTemplate, root => PatchDeals(Component(root, nameof(FlashDealConfiguration)), deals), written);
+                    // the prices are an asset of their own that the services template names: they are written there
+                    if (DealPricesKey() is { } pricesKey) Patch(pricesKey, root => PatchDealMap(root, deals), written);
+                    else Patch(GameServices.ServicesTemplate, root => PatchDealMap(JsonPatch.Object(Component(root, nameof(FlashDealConfiguration)), "dealConfigurationDict"), deals), written);
                     break;
                 case RunConfiguration run:
                     Patch(RunConfigurationKey, root => PatchRunPaths(root, run), written);
@@ -230,9 +232,18 @@ public sealed class ToolContent
         }
     }
 
-    static void PatchDeals(JObject component, FlashDealConfiguration deals)
+    /// <summary>The asset the services template's deal prices name, or null when the template holds them itself.</summary>
+    string? DealPricesKey()
     {
-        var map = JsonPatch.Object(component, "dealConfigurationDict");
+        var template = JObject.Parse(File.ReadAllText(Path.Combine(DataFolder, GameServices.ServicesTemplate + ".json")));
+        var key = (string?)Component(template, nameof(FlashDealConfiguration))["dealConfigurationDict"]?["$asset"];
+        if (key != null && (key.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(key)))
+            throw new InvalidOperationException($"the services template names deal prices outside the data folder ('{key}')");
+        return key;
+    }
+
+    static void PatchDealMap(JObject map, FlashDealConfiguration deals)
+    {
         JsonPatch.Keys(map, deals.dealConfigurationDict.Keys.Select(k => k.ToString()));
         foreach (var (rarity, byClass) in deals.dealConfigurationDict)
         {

@@ -115,4 +115,22 @@ public sealed class CardDetailsTests
         while (routine.MoveNext()) { }
         Assert.Equal((100, 1), (d.Account.RaidTickets, d.W.Card.CurrentCardLevel()));
     }
+
+    [Fact]
+    public void Two_presses_in_one_frame_upgrade_and_charge_once()
+    {
+        using var d = new Details();
+        d.W.Own(40); // enough experience for several levels
+        d.Account.RaidTickets = 1000;
+        d.Open();
+        var tap = d.Popup.upgradeButton!;
+        Assert.True(tap.IsInteractable());
+
+        tap.Click();
+        tap.Click();
+        d.W.Step(0.1f);
+
+        Assert.Equal(2, d.W.Card.CurrentCardLevel());
+        Assert.Equal(960, d.Account.RaidTickets);
+    }
 }

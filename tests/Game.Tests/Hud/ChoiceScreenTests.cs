@@ -245,4 +245,19 @@ public sealed class ChoiceScreenTests : IDisposable
         w.Level.LevelGameUI.tooltipGeneric = tooltip;
         return tooltip.headlineText_small;
     }
+
+    [Fact]
+    public void A_pressed_tile_plays_its_pick_and_the_others_their_outro_then_all_hide_without_an_error()
+    {
+        ChooseFirst(Three());
+        var tiles = screen.activatorUIs.Take(3).ToList();
+        // shown while they play, but no tile takes a second press
+        Assert.All(tiles, t => Assert.True(t.GameObject.ActiveSelf));
+        Assert.All(tiles, t => Assert.False(t.button!.IsInteractable()));
+
+        w.Host.StepSeconds(2f);
+
+        Assert.All(tiles, t => Assert.False(t.GameObject.ActiveInHierarchy));
+        Assert.Equal("", w.Shell.Errors());
+    }
 }

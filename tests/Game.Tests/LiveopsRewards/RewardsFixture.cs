@@ -30,11 +30,12 @@ sealed class RewardsFixture : IDisposable
     public static readonly DateTime Start = new(2025, 6, 2, 9, 0, 0, DateTimeKind.Utc);
 
     public readonly ShellFixture Shell = new();
-    public readonly SetClock Time = new(Start);
+    public readonly SetClock Time;
     public readonly Managers Services;
 
-    public RewardsFixture(Action<SceneObject>? configure = null, bool tutorialPlayed = true)
+    public RewardsFixture(Action<SceneObject>? configure = null, bool tutorialPlayed = true, DateTime? start = null)
     {
+        Time = new(start ?? Start);
         if (tutorialPlayed) Shell.SetTutorialPlayed(1);
         AnalyticsManager.Init();
         Services = Shell.BuildManagers(root =>
@@ -68,6 +69,13 @@ sealed class RewardsFixture : IDisposable
     public void Relaunch(TimeSpan later)
     {
         Time.Advance(later);
+        Services.TimeManager.Init();
+    }
+
+    /// <summary>The device clock set to <paramref name="utcNow"/> and the game clock started from it again.</summary>
+    public void RelaunchAt(DateTime utcNow)
+    {
+        Time.UtcNow = utcNow;
         Services.TimeManager.Init();
     }
 

@@ -104,4 +104,24 @@ public sealed class RewardGrantTests : IDisposable
         Assert.DoesNotContain(daily, f.Rewards.CurrentPlimsyRewards());
         Assert.Equal(TimeSpan.FromDays(1), f.Rewards.nextRewardTime);
     }
+
+    [Fact]
+    public void The_soonest_reward_is_one_that_can_still_come_not_a_one_off_already_granted()
+    {
+        var boost = f.Rewards.rewards.Single(r => !r.repeatable && r.boostTime != BoostTime.None);
+        var daily = f.Rewards.dailyReward!;
+        f.Time.Advance(boost.Wait);
+        Assert.Contains(boost, f.Rewards.CurrentPlimsyRewards());
+        f.Rewards.GrantReward(boost);
+        f.Rewards.GrantReward(daily);
+
+        // the boost's interval has passed, but it never comes again: the gift counts down to the first week's card
+        f.Time.Advance(boost.Wait + TimeSpan.FromHours(1));
+        f.Rewards.GrantReward(daily);
+        f.Rewards.CurrentPlimsyRewards();
+
+        var card = f.Rewards.rewards.Single(r => r.rewardCards.Count > 0);
+        Assert.Equal(card.Wait - 2 * boost.Wait - TimeSpan.FromHours(1), f.Rewards.nextRewardTime);
+        Assert.Equal("23:00", DailyTicketReward.TimerText(f.Rewards.nextRewardTime));
+    }
 }

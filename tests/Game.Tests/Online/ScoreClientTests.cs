@@ -128,7 +128,29 @@ public sealed class ScoreClientTests
         { "failed status", () => new LoopbackReply(500, "{\"leaderBoardRank\": 4}"), -1, -1 },
         { "null answer", () => LoopbackReply.Json("null"), -1, -1 },
         { "not json", () => LoopbackReply.Json("<html>"), -1, -1 },
+        { "a record without places", () => LoopbackReply.Json("{}"), -1, -1 },
+        { "places that are not numbers", () => LoopbackReply.Json("{\"leaderBoardRank\": \"4\", \"lowestLeaderBoardRank\": 57}"), -1, -1 },
+        { "the largest place", () => LoopbackReply.Json("{\"leaderBoardRank\": 2147483647, \"lowestLeaderBoardRank\": 2147483647}"), int.MaxValue, int.MaxValue },
     };
+
+    [Theory]
+    [InlineData(302)]
+    [InlineData(307)]
+    public void A_redirect_is_a_failed_answer_and_the_key_never_goes_where_it_points(int status)
+    {
+        using var f = new OnlineFixture();
+        using var elsewhere = new LoopbackHttpPeer(_ => LoopbackReply.Json("{\"leaderBoardRank\": 0, \"lowestLeaderBoardRank\": 0}"));
+        f.Peer.Submit = () => LoopbackReply.Redirect(new Uri(elsewhere.Address, "beta/v1/scores/level/forest01_easy"), status);
+        var submitted = new SubmittedScoreRank();
+
+        f.Scores.SubmitRaidScore(new RaidScoreBody { deviceId = f.AccountId }, "forest01_easy", submitted);
+        Assert.True(f.Pump(() => f.Logs.Any("SubmitScore Failure: forest01_easy")));
+        f.Frames(30);
+
+        Assert.Equal((-1, -1), (submitted.rank, submitted.ranks));
+        Assert.Equal(0, elsewhere.RequestCount);
+        Assert.DoesNotContain(elsewhere.Requests, r => r.Header(ScoreClient.ApiKeyHeader) != null);
+    }
 
     [Theory]
     [MemberData(nameof(Submissions))]

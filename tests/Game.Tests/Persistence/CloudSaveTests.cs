@@ -202,4 +202,47 @@ public class CloudSaveTests
         Assert.True(cloud.Initialised);
         Assert.Equal(77, JsonSettings.Deserialize<AccountSaveState>(platform.GetString("AccountStateSave")!)!.RaidTickets);
     }
+
+    [Theory]
+    [InlineData("{\"userName\": \"Ann\", \"RaidTickets\": 9")] // cut short
+    [InlineData(null)] // gone
+    public void AnAccountMadeNewBesideAHealthyCollectionNeitherPatchesItNorWinsOverTheCloudAccount(string? account)
+    {
+        using var fx = new SaveFixture();
+        // a collection of a player well past the patches: card_a at level 3, card_d (not a starting card) owned
+        fx.Write(fx.CollectionFile, GameStateManagerTests.CollectionText(5000f, new[] { "card_a:3", "card_b:3", "card_c:2", "card_d:2" }));
+        if (account != null) fx.Write(fx.AccountFile, account);
+        var store = new FakeCloudStore();
+        store.Values["AccountStateSave"] = CloudAccount(4000f, SaveFixture.Start, 0, 77);
+        var saves = fx.Boot();
+        fx.Services.VersionManager.Init(saves);
+        var cloud = Cloud(fx, saves, store);
+        cloud.OnKeyValueStoreInitialised(true);
+
+        var cards = SaveFixture.Inventory(saves).Cards.ToDictionary(c => c.CollectibleCardID, c => c.level);
+        Assert.Equal(new Dictionary<string, int> { ["card_a"] = 3, ["card_b"] = 3, ["card_c"] = 2, ["card_d"] = 2 }, cards);
+        Assert.Equal(77, saves.AccountSaveState.RaidTickets);
+        saves.SaveGame();
+        Assert.Contains("\"RaidTickets\": 77", store.Values["AccountStateSave"]);
+    }
+
+    [Fact]
+    public void ACloudAccountWithAMemberOfTheWrongKindKeepsTheLocalValueAndACopyOfItsText()
+    {
+        using var fx = new SaveFixture();
+        fx.Write(fx.AccountFile, JsonSettings.Serialize(new AccountSaveState(SaveFixture.Start) { playedTime = 100f, RaidTickets = 4, RaidTokens = 3 }));
+        var saves = fx.Boot();
+        var store = new FakeCloudStore();
+        string text = CloudAccount(9000f, SaveFixture.Start, 0, 50).Replace("\"RaidTickets\": 50", "\"RaidTickets\": \"x\"");
+        Assert.Contains("\"RaidTickets\": \"x\"", text);
+        store.Values["AccountStateSave"] = text;
+
+        Cloud(fx, saves, store).OnKeyValueStoreInitialised(true);
+
+        Assert.Equal(9000f, saves.AccountSaveState.playedTime); // the cloud record is taken...
+        Assert.Equal(125, saves.AccountSaveState.RaidTokens);
+        Assert.Equal(4, saves.AccountSaveState.RaidTickets); // ...but not its repaired tickets
+        var kept = Assert.Single(fx.KeptAside("AccountStateSave"), k => k.Contains(".cloud-repaired-"));
+        Assert.Equal(text, File.ReadAllText(kept));
+    }
 }

@@ -119,6 +119,47 @@ public class GameStateManagerTests
         Assert.Equal(7, fx.Boot().AccountSaveState.RaidTickets);
     }
 
+    [Fact]
+    public void StartUpRemovesOldTemporaryFilesOfItsOwnNamingAndNothingElse()
+    {
+        using var fx = new SaveFixture();
+        fx.Boot();
+        string Temp(string save) => Path.Combine(fx.Folder, save + ".json." + Guid.NewGuid().ToString("N") + ".tmp");
+        var old = new[] { Temp("AccountStateSave"), Temp("PlayerStateSave"), Temp("SaveJournal") };
+        string recent = Temp("AccountStateSave"), foreign = Path.Combine(fx.Folder, "notes.json.tmp");
+        foreach (var file in old.Append(recent).Append(foreign)) File.WriteAllText(file, "{");
+        foreach (var file in old.Append(foreign)) File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddHours(-1));
+
+        fx.Boot();
+
+        Assert.All(old, file => Assert.False(File.Exists(file)));
+        Assert.True(File.Exists(recent)); // another copy's write may be under way
+        Assert.True(File.Exists(foreign));
+    }
+
+    [Fact]
+    public void ASaveStoppedAfterItsJournalIsFinishedAtTheNextStart()
+    {
+        using var fx = new SaveFixture();
+        var saves = fx.Boot();
+        saves.AccountSaveState.RaidTickets = 7;
+        SaveFixture.Inventory(saves).Find("card_a")!.experience = 3;
+        // stopped once the journal is in place: the two temporary texts (two changes each) and the journal (three)
+        fx.Storage.StopAfter = fx.Storage.Changes + 7;
+        saves.SaveGame();
+        Assert.True(fx.Storage.Stopped);
+        Assert.True(File.Exists(Path.Combine(fx.Folder, SaveJournal.FileName)));
+        fx.Storage.StopAfter = null;
+        fx.Storage.Restart();
+
+        var again = fx.Boot();
+
+        Assert.Equal(7, again.AccountSaveState.RaidTickets);
+        Assert.Equal(3, SaveFixture.Inventory(again).Cards.Single(c => c.CollectibleCardID == "card_a").experience);
+        Assert.False(File.Exists(Path.Combine(fx.Folder, SaveJournal.FileName)));
+        Assert.Empty(Directory.GetFiles(fx.Folder, "*.tmp"));
+    }
+
     public static TheoryData<string, string, string, string> UnusableFiles => new()
     {
         // case, file, text, kept-aside reason

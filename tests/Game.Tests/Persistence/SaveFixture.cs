@@ -28,27 +28,57 @@ public sealed class RecordingReporting : ISaveReporting
     public void SetWinStreakData(int currentWinStreak, int maxWinStreak) => Calls.Add("streak");
 }
 
-/// <summary>The real file system, except that writes can be made to fail after a number of bytes.</summary>
+/// <summary>
+/// The real file system, except that writes can be made to fail after a number of bytes, and the process
+/// can be stopped after a number of file changes (<see cref="StopAfter"/>): from then on nothing reaches the
+/// disk, as after a kill, and a fresh start over the folder shows what the stop left.
+/// </summary>
 public sealed class FlakyStorage : ISaveStorage
 {
     public int? FailAfterBytes { get; set; }
+    /// <summary>File changes (create, write, move, copy, delete) let through before the stop; null never stops.</summary>
+    public int? StopAfter { get; set; }
+    /// <summary>File changes made so far.</summary>
+    public int Changes { get; private set; }
+    public bool Stopped { get; private set; }
+
+    /// <summary>A new process over the same files: changes reach the disk again.</summary>
+    public void Restart() => Stopped = false;
     readonly PhysicalSaveStorage disk = PhysicalSaveStorage.Instance;
+
+    void Change()
+    {
+        if (Stopped || (StopAfter is int n && Changes >= n))
+        {
+            Stopped = true;
+            throw new IOException("stopped");
+        }
+        Changes++;
+    }
 
     public bool Exists(string path) => disk.Exists(path);
     public string ReadAllText(string path) => disk.ReadAllText(path);
-    public Stream Create(string path) => FailAfterBytes is int n ? new BreakingStream(disk.Create(path), n) : disk.Create(path);
-    public void Replace(string source, string destination) => disk.Replace(source, destination);
-    public void Move(string source, string destination) => disk.Move(source, destination);
-    public void Copy(string source, string destination) => disk.Copy(source, destination);
-    public void Delete(string path) => disk.Delete(path);
+    public Stream Create(string path)
+    {
+        Change();
+        var stream = disk.Create(path);
+        return FailAfterBytes is int n ? new BreakingStream(stream, n, Change) : new BreakingStream(stream, int.MaxValue, Change);
+    }
+    public void Replace(string source, string destination) { Change(); disk.Replace(source, destination); }
+    public void Move(string source, string destination) { Change(); disk.Move(source, destination); }
+    public void Copy(string source, string destination) { Change(); disk.Copy(source, destination); }
+    public void Delete(string path) { Change(); disk.Delete(path); }
     public void EnsureFolder(string folder) => disk.EnsureFolder(folder);
+    public IEnumerable<string> Files(string folder, string pattern) => disk.Files(folder, pattern);
+    public DateTime LastWriteUtc(string path) => disk.LastWriteUtc(path);
 
     /// <summary>Writes the first bytes through, then fails as a full disk would.</summary>
-    sealed class BreakingStream(Stream inner, int budget) : Stream
+    sealed class BreakingStream(Stream inner, int budget, Action change) : Stream
     {
         int left = budget;
         public override void Write(byte[] buffer, int offset, int count)
         {
+            change();
             int n = Math.Min(count, left);
             inner.Write(buffer, offset, n);
             left -= n;

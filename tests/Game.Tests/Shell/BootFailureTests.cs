@@ -51,6 +51,26 @@ public sealed class BootFailureTests
         Assert.Single(screens);
     }
 
+    [Fact]
+    public void A_level_whose_content_file_is_missing_says_which_in_one_line_and_does_not_start()
+    {
+        using var f = new ShellFixture();
+        f.SetTutorialPlayed(1);
+        var content = Path.Combine(f.Folder, "content");
+        Cannonball.Game.Tests.Tools.RoundTripTests.CopyFolder(Cannonball.Engine.Assets.ContentRoot.FindInRepository(AppContext.BaseDirectory)!, content);
+        File.Delete(Path.Combine(content, "ball", "steering.json"));
+        f.World.GetSystem<Cannonball.Engine.Assets.AssetCatalogue>().UseFolder(content);
+
+        GameStartup.StartLevel(f.World, "Forest01", "pirate_vevove");
+        f.Host.StepSeconds(20);
+
+        var errors = f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
+        Assert.Single(errors, e => e.Contains("data/ball/steering.json"));
+        Assert.DoesNotContain(errors, e => e.Contains("   at ")); // no trace
+        Assert.Contains("no TotemWind", f.World.FindObjectOfType<BootErrorScreen>()!.reason);
+        Assert.True(errors.Count <= 2, string.Join(" | ", errors));
+    }
+
     [Theory]
     [InlineData("{ \"SpellTutorialPlayed\": 123456789012345678901234567890 }")]
     [InlineData("{ \"SpellTutorialPlayed\": 1,")]

@@ -14,28 +14,53 @@ public class EconomyImportTests : IDisposable
 
     const string CostHeader = "Rarity,Level,Card Cost,Ticket Cost,Old Exp,Exp";
 
-    [Fact]
-    public void Header_only_sheets_clear_the_cost_tables_and_the_deal_map()
+    public static TheoryData<string, string> EmptySheets => new()
     {
-        f.Sheet(f.Tool.cardUpgradeCosts, CostHeader);
-        f.Sheet(f.Tool.accountLevelData, "Level,Exp,Unlocks,TC,Health,Damage,Slots");
-        f.Sheet(f.Tool.accountCardUnlocks, "a,b,CCID,c,d,old,level");
-        f.Sheet(f.Tool.flashDealDataFile, "Rarity,TC,Cards,Cost");
+        // sheet, its text
+        { "cost", "" },
+        { "cost", CostHeader + "\n" },
+        { "cost", "\0\0\0\0\0\0\0\0" },
+        { "account", "Level,Exp,Unlocks,TC,Health,Damage,Slots\n\n\r\n" },
+        { "deal", "Rarity,TC,Cards,Cost" },
+        { "deal", "Rarity,TC,Cards,Cost\n\0\0\0\0" },
+        { "chest", "Chest,TC,Tickets,R,E,L,Cards,PT\r\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EmptySheets))]
+    public void A_sheet_without_data_rows_is_refused_and_clears_no_table(string sheet, string text)
+    {
+        f.Sheet(f.Tool.accountCardUnlocks, "a,b,CCID,c,d,old,level", "x,y,nobody,Common,z,9,4");
+        f.Sheet(f.Tool.cardUpgradeCosts, CostHeader, "Common,1,2,5,0,0");
         f.Tool.ImportUpgradeCosts();
+        f.Sheet(f.Tool.accountLevelData, "Level,Exp,Unlocks,TC,Health,Damage,Slots", "1,15,,0,100,5,0");
         f.Tool.ImportAccountLevelData();
-        f.Tool.ImportFlashDealData();
-        Assert.Empty(f.Costs.commonUpgradeCosts.levelCosts);
-        Assert.Empty(f.Costs.MythicUpgradeCosts.levelCosts);
-        Assert.Empty(f.Costs.pirateLevelUpgradeCosts.levelCosts);
-        Assert.Equal(new[] { ActivatorRarity.Common, ActivatorRarity.Rare, ActivatorRarity.Legendary, ActivatorRarity.Mythic }, f.Deals.dealConfigurationDict.Keys);
-        Assert.All(f.Deals.dealConfigurationDict.Values, Assert.Empty);
+        f.Deals.dealConfigurationDict[ActivatorRarity.Rare] = new() { [1] = new Cannonball.Game.Liveops.FlashDealConfig { cost = 9 } };
+        f.Wood.ChestTreasureClassData.Add(new PlimsyDrops.ChestTreasureClassData { tickets = 1 });
+        var (path, run) = sheet switch
+        {
+            "cost" => (f.Tool.cardUpgradeCosts, (Action)f.Tool.ImportUpgradeCosts),
+            "account" => (f.Tool.accountLevelData, f.Tool.ImportAccountLevelData),
+            "deal" => (f.Tool.flashDealDataFile, f.Tool.ImportFlashDealData),
+            _ => (f.Tool.chestData, (Action)f.Tool.ImportChestData),
+        };
+        File.WriteAllText(Path.Combine(f.Folder, path), text);
+
+        var e = Assert.Throws<CsvFormatException>(run);
+
+        Assert.Equal(path, e.File);
+        Assert.Matches("no data rows|NUL characters", e.Message);
+        Assert.Single(f.Costs.commonUpgradeCosts.levelCosts);
+        Assert.Equal(2, f.Costs.pirateLevelUpgradeCosts.levelCosts.Count);
+        Assert.Equal(9, f.Deals.dealConfigurationDict[ActivatorRarity.Rare][1].cost);
+        Assert.Single(f.Wood.ChestTreasureClassData);
     }
 
     [Fact]
     public void A_first_line_for_level_3_leaves_two_default_rows_and_RARE_is_rare_here_but_common_in_the_old_reader()
     {
         f.Sheet(f.Tool.cardUpgradeCosts, CostHeader, "Common,3,7,30,9,11", "RARE,1,2,10,3,4");
-        f.Sheet(f.Tool.accountCardUnlocks, "a,b,CCID,c,d,old,level");
+        f.Sheet(f.Tool.accountCardUnlocks, "a,b,CCID,c,d,old,level", "x,y,nobody,Common,z,9,4");
         f.Tool.ImportUpgradeCosts();
         var common = f.Costs.commonUpgradeCosts.levelCosts;
         Assert.Equal(3, common.Count);
@@ -93,6 +118,10 @@ public class EconomyImportTests : IDisposable
         var rows = f.Wood.ChestTreasureClassData;
         Assert.Equal(4, rows.Count);
         Assert.Equal((80, 1, 6, 3, 0), (rows[1].tickets, rows[1].numberOfRares, rows[1].totalNumberOfCards, rows[1].pirateTokens, rows[1].numberOfCommons));
+        // the sheet has no common count: a row keeps its own
+        rows[1].numberOfCommons = 7;
+        f.Tool.ImportChestData();
+        Assert.Equal(7, rows[1].numberOfCommons);
         Assert.Equal(120, rows[3].tickets);
         Assert.True(f.Collection.LogSink.Contains("line 3: Wood treasure class 2 writes the same row as line 2"));
     }
@@ -153,9 +182,10 @@ public class EconomyImportTests : IDisposable
         Assert.Equal(new[] { RoomSubType.Shop, RoomSubType.Heal, RoomSubType.Gold }, rare[1].roomOptions);
         Assert.Equal((35f, 35f), (rare[1].weight, rare[1].chance));
 
-        f.Sheet(tool.runPathsImportPath, "Type,Tier,O1,O2,O3,Weight,Chance");
-        tool.ImportPathData();
-        Assert.Empty(config.runPathsTable);
+        f.Sheet(tool.runPathsImportPath, "Type,Tier,O1,O2,O3,Weight,Chance", ",,,,,,");
+        Assert.Contains("no data rows", Assert.Throws<CsvFormatException>(tool.ImportPathData).Message);
+        Assert.Equal(new[] { PathType.Combat }, config.runPathsTable.Keys);
+        config.runPathsTable.Clear();
 
         f.Sheet(tool.runPathsImportPath, "h", "Combat,Rare,CombatEasy,,,1,1", "Combat,Mythic,CombatEasy,,,1,1");
         config.runPathsTable[PathType.Boss] = new PathTable();

@@ -123,15 +123,14 @@ public class PowerupTableTests : IDisposable
     }
 
     [Fact]
-    public void Pirates_are_reset_to_one_damage_percent_then_given_health_and_damage_by_level()
+    public void Pirates_are_given_health_and_damage_by_level_and_keep_their_other_stats()
     {
         var pirate = f.Add(new CollectibleCard { CollectibleCardID = "pirate_a", type = CardType.Activator, activatorType = ActivatorType.Pirate });
         CollectionFixture.SetAttribute(pirate, CardAttributeType.Speed, 3);
         f.Sheet(f.Tool.pirateStats, "Name,CCID,Level,Health,Damage", "A,pirate_a,1,90,12", ",", "A,pirate_a,2,94,13.2", "A,pirate_a,5,100,20");
         var result = f.Tool.ImportPirateData();
         Assert.Equal(new[] { "pirate_a" }, result.Keys);
-        Assert.Equal(new[] { CardAttributeType.CannonballDamagePercent, CardAttributeType.Health, CardAttributeType.Damage }, pirate.attributes.Keys);
-        Assert.Equal(new[] { 1f }, pirate.attributes[CardAttributeType.CannonballDamagePercent].attributeLevels.Select(l => l.value));
+        Assert.Equal(new[] { CardAttributeType.Speed, CardAttributeType.Health, CardAttributeType.Damage }, pirate.attributes.Keys);
         Assert.Equal(new[] { 12f, 13.2f, 0, 0, 20 }, pirate.attributes[CardAttributeType.Damage].attributeLevels.Select(l => l.value));
 
         f.Sheet(f.Tool.pirateStats, "Name,CCID,Level,Health,Damage", "A,pirate_a,1,50,1", "B,pirate_b,1,1,1");

@@ -1,42 +1,32 @@
-using System.Text.RegularExpressions;
 using Cannonball.Engine.Assets;
 using Cannonball.Game.Tools;
 using Cannonball.Tests;
-using Newtonsoft.Json.Linq;
 using Xunit;
 
 namespace Cannonball.Game.Tests.Tools;
 
 public class RoundTripTests
 {
-    // What the imports set by rule and no sheet carries: the account table's row 0 and its ticket and experience
-    // cells (a new row is a default one), the account card's health and damage (set from the account sheet where
-    // the card has none), and the chests' common counts (set to 0).
-    static readonly Regex[] Uncarried =
-    [
-        new(@"^collection/card_upgrade_costs\.json:pirateLevelUpgradeCosts\.levelCosts\[0\]\.cardCost$"),
-        new(@"^collection/card_upgrade_costs\.json:pirateLevelUpgradeCosts\.levelCosts\[\d+\]\.(ticketCost|experienceGranted)$"),
-        new(@"^cards/account/account\.json:attributes\.(Damage|Health)$"),
-        new(@"^templates/Managers\.json:components\[\d+\]\.chestDataConfig\.chestsDropData\.\w+\.ChestTreasureClassData\[\d+\]\.numberOfCommons$"),
-    ];
-
-    [Fact]
-    public void Importing_every_shipped_sheet_changes_only_what_no_sheet_carries()
+    [Theory]
+    [InlineData("import-all")]
+    [InlineData("import-flash-deals")]
+    [InlineData("import-pirates")]
+    [InlineData("import-account-level-data")]
+    [InlineData("import-chest-data")]
+    public void Importing_the_shipped_sheets_changes_no_file(string command)
     {
         var shipped = ContentRoot.FindInRepository(AppContext.BaseDirectory)!;
         using var copy = new TempFolder("roundtrip");
         CopyFolder(shipped, copy.Path);
-        var written = DataRoundTrip.ImportAll(ToolContent.Open(copy.Path));
+        var output = new StringWriter();
 
-        var differences = new List<string>();
-        foreach (var file in written)
-            Diff(file + ":", JToken.Parse(File.ReadAllText(Path.Combine(shipped, file))), JToken.Parse(File.ReadAllText(Path.Combine(copy.Path, file))), differences);
-        Assert.All(differences, d => Assert.Contains(Uncarried, r => r.IsMatch(d)));
-        // every other file is left byte for byte
+        Assert.Equal(ToolCommands.Ok, ToolCommands.Run([command, "--data", copy.Path], output, new StringWriter()));
+
+        Assert.Equal("no data file changed", output.ToString().Trim());
         foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
         {
-            var rel = Path.GetRelativePath(shipped, file).Replace('\\', '/');
-            if (!written.Contains(rel)) Assert.True(File.ReadAllBytes(file).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(copy.Path, rel))), rel);
+            var rel = Path.GetRelativePath(shipped, file);
+            Assert.True(File.ReadAllBytes(file).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(copy.Path, rel))), rel);
         }
     }
 
@@ -80,27 +70,33 @@ public class RoundTripTests
         Assert.Equal(before.Count, Directory.EnumerateFiles(copy.Path, "*", SearchOption.AllDirectories).Count());
     }
 
-    static void Diff(string path, JToken a, JToken b, List<string> into)
+    [Theory]
+    [InlineData("import-upgrade-costs", "GameData/CardDataUpgradeCost.csv", "")]
+    [InlineData("import-run-paths", "GameData/run_paths.csv", "header")]
+    [InlineData("import-flash-deals", "GameData/flash_deal_data.csv", "nul")]
+    [InlineData("import-all", "GameData/chest_data.csv", "header")]
+    public void An_empty_header_only_or_zeroed_sheet_exits_1_and_changes_no_file(string command, string sheet, string kind)
     {
-        if (a is JObject oa && b is JObject ob)
+        var shipped = ContentRoot.FindInRepository(AppContext.BaseDirectory)!;
+        using var copy = new TempFolder("empty");
+        CopyFolder(shipped, copy.Path);
+        var path = Path.Combine(copy.Path, sheet);
+        File.WriteAllText(path, kind switch
         {
-            foreach (var p in oa.Properties().Select(p => p.Name).Union(ob.Properties().Select(p => p.Name)))
-            {
-                var child = path.EndsWith(':') ? path + p : path + "." + p;
-                if (oa[p] == null || ob[p] == null) into.Add(child);
-                else Diff(child, oa[p]!, ob[p]!, into);
-            }
-        }
-        else if (a is JArray aa && b is JArray ab)
-        {
-            if (aa.Count != ab.Count) into.Add(path);
-            for (int i = 0; i < Math.Min(aa.Count, ab.Count); i++) Diff(path + "[" + i + "]", aa[i], ab[i], into);
-        }
-        else if (a is JValue va && b is JValue vb && va.Type is JTokenType.Integer or JTokenType.Float && vb.Type is JTokenType.Integer or JTokenType.Float)
-        {
-            if ((float)va.Value<double>() != (float)vb.Value<double>()) into.Add(path);
-        }
-        else if (!JToken.DeepEquals(a, b)) into.Add(path);
+            "header" => File.ReadLines(path).First() + "\n",
+            "nul" => new string('\0', 512),
+            _ => "",
+        });
+        var before = Directory.EnumerateFiles(copy.Path, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllBytes);
+
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(ToolCommands.Failed, ToolCommands.Run([command, "--data", copy.Path], output, errors));
+
+        Assert.Contains(sheet, errors.ToString());
+        Assert.Contains("no file was changed", errors.ToString());
+        Assert.DoesNotContain("wrote", output.ToString());
+        foreach (var (file, bytes) in before) Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(file)), file);
     }
 
     internal static void CopyFolder(string from, string to)
