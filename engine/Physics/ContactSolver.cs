@@ -15,7 +15,7 @@ internal sealed class ContactSolver
 {
     const float LinearSlop = 0.005f;
     const float MaxCorrection = 0.2f;
-    const float Baumgarte = 0.2f;
+    const float Baumgarte = 0.4f;
     /// <summary>A point of the last step counts as the same point this far from it (and no farther).</summary>
     const float WarmStartReach = 0.1f;
     /// <summary>Normals turned more than this (cosine) make a new contact: its old impulses no longer apply.</summary>
@@ -53,7 +53,7 @@ internal sealed class ContactSolver
     // a slot is in use when its stamp is the table's generation, so neither is ever cleared
     Remembered[] last = new Remembered[256], next = new Remembered[256];
     int[] lastStamps = new int[256], nextStamps = new int[256];
-    int generation, lastGeneration = -1;
+    int generation, lastGeneration = -1, lastKept;
 
     public int Count => count;
 
@@ -89,7 +89,7 @@ internal sealed class ContactSolver
             }
         }
         // the bounces are judged on the speeds before any impulse: warm starting comes after
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && lastKept > 0; i++)
         {
             ref var c = ref cs[i];
             ref var a = ref bodies[c.A];
@@ -256,7 +256,13 @@ internal sealed class ContactSolver
         b.W += b.InvI * Vector2Ext.Cross(rb, impulse);
     }
 
-    /// <summary>Keeps this step's impulses for the next one; the table grows (doubling) only with the contacts.</summary>
+    /// <summary>
+    /// Keeps this step's impulses for the next one. A bounce's impulse is not a load the contact goes on
+    /// carrying: applied again while the bodies fly apart, it would be left to the iterations to take
+    /// back (and in a crowd they would not quite), so only points without a bounce are kept, and a
+    /// contact with nothing to keep (most touches of bouncing balls) is left out. The table grows
+    /// (doubling) only with the contacts.
+    /// </summary>
     void Remember()
     {
         if (next.Length < 2 * count)
@@ -267,22 +273,28 @@ internal sealed class ContactSolver
             nextStamps = new int[n];
         }
         generation++;
-        int mask = next.Length - 1;
+        int mask = next.Length - 1, kept = 0;
         for (int i = 0; i < count; i++)
         {
             ref readonly var c = ref cs[i];
+            bool keep0 = c.P0.Bias == 0f && (c.P0.Pn != 0f || c.P0.Pt != 0f);
+            bool keep1 = c.Count == 2 && c.P1.Bias == 0f && (c.P1.Pn != 0f || c.P1.Pt != 0f);
+            if (!keep0 && !keep1) continue;
+            kept++;
             int slot = Slot(c.Key, mask);
             while (nextStamps[slot] == generation) slot = (slot + 1) & mask;
             nextStamps[slot] = generation;
             next[slot] = new Remembered
             {
                 Key = c.Key, N = c.N, M0 = c.M0, M1 = c.M1, Count = c.Count,
-                Pn0 = c.P0.Pn, Pt0 = c.P0.Pt, Pn1 = c.P1.Pn, Pt1 = c.P1.Pt,
+                Pn0 = keep0 ? c.P0.Pn : 0f, Pt0 = keep0 ? c.P0.Pt : 0f,
+                Pn1 = keep1 ? c.P1.Pn : 0f, Pt1 = keep1 ? c.P1.Pt : 0f,
             };
         }
         (last, next) = (next, last);
         (lastStamps, nextStamps) = (nextStamps, lastStamps);
         lastGeneration = generation;
+        lastKept = kept;
     }
 
     /// <summary>Total normal impulse of constraint <paramref name="i"/> and the touch it reports to.</summary>
