@@ -7,17 +7,25 @@ namespace Cannonball.Engine.Physics;
 /// Sequential impulses over the step's solid contacts (at least one dynamic body), with restitution
 /// taken from the speed of approach before solving (so a bounce of 1 keeps the speed), Coulomb friction,
 /// then a position pass that pushes overlapping bodies apart without touching their velocities.
+/// A contact that lasts starts each step from the impulses it ended the last one with (warm start),
+/// so a resting body is held from the first iteration and friction is bounded by the whole normal
+/// impulse rather than by what one step has gathered so far; without it stacks creep and rock.
 /// </summary>
 internal sealed class ContactSolver
 {
     const float LinearSlop = 0.005f;
     const float MaxCorrection = 0.2f;
     const float Baumgarte = 0.4f;
+    /// <summary>A point of the last step counts as the same point this far from it (and no farther).</summary>
+    const float WarmStartReach = 0.1f;
+    /// <summary>Normals turned more than this (cosine) make a new contact: its old impulses no longer apply.</summary>
+    const float WarmStartTurn = 0.95f;
 
     struct Point { public Vector2 RA, RB; public float Sep, NormalMass, TangentMass, Bias, Pn, Pt; }
 
     struct Constraint
     {
+        public ulong Key;
         public int A, B;
         public Vector2 N;
         public int Count;
@@ -25,10 +33,27 @@ internal sealed class ContactSolver
         public Point P0, P1;
         public int Touch;
         public Vector2 M0, M1;
+        /// <summary>Two points solved as one (their coupling matrix and its inverse) when it is well conditioned.</summary>
+        public bool Block;
+        public float K11, K12, K22, I11, I12, I22;
+    }
+
+    /// <summary>What a contact ended a step with, kept for the next step's warm start.</summary>
+    struct Remembered
+    {
+        public ulong Key;
+        public Vector2 N, M0, M1;
+        public float Pn0, Pt0, Pn1, Pt1;
+        public int Count;
     }
 
     Constraint[] cs = new Constraint[128];
     int count;
+    // open-addressed tables keyed by collider pair: last step's (read) and this step's (written);
+    // a slot is in use when its stamp is the table's generation, so neither is ever cleared
+    Remembered[] last = new Remembered[256], next = new Remembered[256];
+    int[] lastStamps = new int[256], nextStamps = new int[256];
+    int generation, lastGeneration = -1, lastKept;
 
     public int Count => count;
 
@@ -36,11 +61,13 @@ internal sealed class ContactSolver
 
     public void Reserve(int constraints) { if (cs.Length < constraints) Array.Resize(ref cs, Math.Max(constraints, 2 * cs.Length)); }
 
-    public void Add(int a, int b, in Manifold m, float friction, float restitution, int touch)
+    /// <summary>Adds the contact of colliders keyed <paramref name="key"/> between solver bodies <paramref name="a"/> and <paramref name="b"/>.</summary>
+    public void Add(ulong key, int a, int b, in Manifold m, float friction, float restitution, int touch)
     {
         if (count == cs.Length) Array.Resize(ref cs, count * 2);
         ref var c = ref cs[count++];
         c = default;
+        c.Key = key;
         c.A = a; c.B = b; c.N = m.Normal; c.Count = m.Count;
         c.Friction = friction; c.Restitution = restitution; c.Touch = touch;
         c.M0 = m.P0; c.M1 = m.P1;
@@ -55,7 +82,23 @@ internal sealed class ContactSolver
             ref var a = ref bodies[c.A];
             ref var b = ref bodies[c.B];
             PreparePoint(ref c.P0, c.M0, c, ref a, ref b, bounceThreshold);
-            if (c.Count == 2) PreparePoint(ref c.P1, c.M1, c, ref a, ref b, bounceThreshold);
+            if (c.Count == 2)
+            {
+                PreparePoint(ref c.P1, c.M1, c, ref a, ref b, bounceThreshold);
+                PrepareBlock(ref c, a, b);
+            }
+        }
+        // the bounces are judged on the speeds before any impulse: warm starting comes after
+        for (int i = 0; i < count && lastKept > 0; i++)
+        {
+            ref var c = ref cs[i];
+            ref var a = ref bodies[c.A];
+            ref var b = ref bodies[c.B];
+            // a sleeping body is held by not moving at all; last step's push would wake it
+            if (a.Sleeping || b.Sleeping || !Recall(ref c)) continue;
+            var t = new Vector2(c.N.Y, -c.N.X);
+            Apply(ref a, ref b, c.P0.RA, c.P0.RB, c.N * c.P0.Pn + t * c.P0.Pt);
+            if (c.Count == 2) Apply(ref a, ref b, c.P1.RA, c.P1.RB, c.N * c.P1.Pn + t * c.P1.Pt);
         }
     }
 
@@ -75,6 +118,57 @@ internal sealed class ContactSolver
         p.Bias = vn < -threshold ? -c.Restitution * vn : 0f;
     }
 
+    /// <summary>
+    /// Two points of one face share the normal impulse between them. Solved one after the other, the
+    /// first takes more than its share each step and the body is turned; solved together, a box set
+    /// down flat stays flat. A nearly singular pair (points almost on one line through both centres of
+    /// turn) is left to the one-by-one solve.
+    /// </summary>
+    static void PrepareBlock(ref Constraint c, in SolverBody a, in SolverBody b)
+    {
+        var n = c.N;
+        float rn1A = Vector2Ext.Cross(c.P0.RA, n), rn1B = Vector2Ext.Cross(c.P0.RB, n);
+        float rn2A = Vector2Ext.Cross(c.P1.RA, n), rn2B = Vector2Ext.Cross(c.P1.RB, n);
+        float m = Vector2.Dot(n * n, a.InvM + b.InvM);
+        float k11 = m + a.InvI * rn1A * rn1A + b.InvI * rn1B * rn1B;
+        float k22 = m + a.InvI * rn2A * rn2A + b.InvI * rn2B * rn2B;
+        float k12 = m + a.InvI * rn1A * rn2A + b.InvI * rn1B * rn2B;
+        float det = k11 * k22 - k12 * k12;
+        c.Block = k11 * k11 < 1000f * det && det > 0f;
+        if (!c.Block) return;
+        c.K11 = k11; c.K12 = k12; c.K22 = k22;
+        float inv = 1f / det;
+        c.I11 = k22 * inv; c.I12 = -k12 * inv; c.I22 = k11 * inv;
+    }
+
+    /// <summary>Gives the contact's points the impulses their matches ended the last step with; false when it is new.</summary>
+    bool Recall(ref Constraint c)
+    {
+        int mask = last.Length - 1;
+        for (int slot = Slot(c.Key, mask); lastStamps[slot] == lastGeneration; slot = (slot + 1) & mask)
+        {
+            ref readonly var r = ref last[slot];
+            if (r.Key != c.Key) continue;
+            if (Vector2.Dot(r.N, c.N) < WarmStartTurn) return false;
+            bool any = Match(ref c.P0, c.M0, r);
+            if (c.Count == 2) any |= Match(ref c.P1, c.M1, r);
+            return any;
+        }
+        return false;
+    }
+
+    static bool Match(ref Point p, Vector2 at, in Remembered r)
+    {
+        float d0 = Vector2.DistanceSquared(at, r.M0);
+        float d1 = r.Count == 2 ? Vector2.DistanceSquared(at, r.M1) : float.PositiveInfinity;
+        const float reach = WarmStartReach * WarmStartReach;
+        if (d0 <= d1 && d0 <= reach) { p.Pn = r.Pn0; p.Pt = r.Pt0; return true; }
+        if (d1 < d0 && d1 <= reach) { p.Pn = r.Pn1; p.Pt = r.Pt1; return true; }
+        return false;
+    }
+
+    static int Slot(ulong key, int mask) => (int)((key * 0x9E3779B97F4A7C15UL) >> 40) & mask;
+
     static Vector2 RelativeVelocity(in SolverBody a, in SolverBody b, Vector2 ra, Vector2 rb) =>
         b.V + new Vector2(-b.W * rb.Y, b.W * rb.X) - a.V - new Vector2(-a.W * ra.Y, a.W * ra.X);
 
@@ -86,26 +180,72 @@ internal sealed class ContactSolver
                 ref var c = ref cs[i];
                 ref var a = ref bodies[c.A];
                 ref var b = ref bodies[c.B];
-                SolvePoint(ref c.P0, c, ref a, ref b);
-                if (c.Count == 2) SolvePoint(ref c.P1, c, ref a, ref b);
+                // friction first so the normal impulse has the last word on separation
+                SolveFriction(ref c.P0, c, ref a, ref b);
+                if (c.Count == 1) { SolveNormal(ref c.P0, c, ref a, ref b); continue; }
+                SolveFriction(ref c.P1, c, ref a, ref b);
+                if (c.Block) SolveBlock(ref c, ref a, ref b);
+                else
+                {
+                    SolveNormal(ref c.P0, c, ref a, ref b);
+                    SolveNormal(ref c.P1, c, ref a, ref b);
+                }
             }
+        Remember();
     }
 
-    static void SolvePoint(ref Point p, in Constraint c, ref SolverBody a, ref SolverBody b)
+    /// <summary>Friction bounded by the normal impulse accumulated so far, which a warm start has already filled.</summary>
+    static void SolveFriction(ref Point p, in Constraint c, ref SolverBody a, ref SolverBody b)
     {
-        var n = c.N;
-        var t = new Vector2(n.Y, -n.X);
-        // friction first so the normal impulse has the last word on separation
+        var t = new Vector2(c.N.Y, -c.N.X);
         float vt = Vector2.Dot(RelativeVelocity(a, b, p.RA, p.RB), t);
         float maxF = c.Friction * p.Pn;
         float newPt = Math.Clamp(p.Pt - p.TangentMass * vt, -maxF, maxF);
         Apply(ref a, ref b, p.RA, p.RB, t * (newPt - p.Pt));
         p.Pt = newPt;
+    }
 
+    static void SolveNormal(ref Point p, in Constraint c, ref SolverBody a, ref SolverBody b)
+    {
+        var n = c.N;
         float vn = Vector2.Dot(RelativeVelocity(a, b, p.RA, p.RB), n);
         float newPn = MathF.Max(p.Pn - p.NormalMass * (vn - p.Bias), 0f);
         Apply(ref a, ref b, p.RA, p.RB, n * (newPn - p.Pn));
         p.Pn = newPn;
+    }
+
+    /// <summary>
+    /// Both normal impulses at once: the accumulated pair x ≥ 0 with the approach speeds K x + b ≥ 0
+    /// and x · (K x + b) = 0, found by trying which points push (both, either, none).
+    /// </summary>
+    static void SolveBlock(ref Constraint c, ref SolverBody a, ref SolverBody b)
+    {
+        var n = c.N;
+        float x1 = c.P0.Pn, x2 = c.P1.Pn;
+        float vn1 = Vector2.Dot(RelativeVelocity(a, b, c.P0.RA, c.P0.RB), n);
+        float vn2 = Vector2.Dot(RelativeVelocity(a, b, c.P1.RA, c.P1.RB), n);
+        // the speeds there would be with no impulse at all
+        float b1 = vn1 - c.P0.Bias - (c.K11 * x1 + c.K12 * x2);
+        float b2 = vn2 - c.P1.Bias - (c.K12 * x1 + c.K22 * x2);
+        float n1 = -(c.I11 * b1 + c.I12 * b2), n2 = -(c.I12 * b1 + c.I22 * b2);
+        if (!(n1 >= 0f && n2 >= 0f))
+        {
+            n1 = -c.P0.NormalMass * b1; n2 = 0f;
+            if (!(n1 >= 0f && c.K12 * n1 + b2 >= 0f))
+            {
+                n1 = 0f; n2 = -c.P1.NormalMass * b2;
+                if (!(n2 >= 0f && c.K12 * n2 + b1 >= 0f))
+                {
+                    n1 = 0f; n2 = 0f;
+                    // every case fails only through rounding: keep what was accumulated
+                    if (!(b1 >= 0f && b2 >= 0f)) return;
+                }
+            }
+        }
+        Apply(ref a, ref b, c.P0.RA, c.P0.RB, n * (n1 - x1));
+        Apply(ref a, ref b, c.P1.RA, c.P1.RB, n * (n2 - x2));
+        c.P0.Pn = n1;
+        c.P1.Pn = n2;
     }
 
     static void Apply(ref SolverBody a, ref SolverBody b, Vector2 ra, Vector2 rb, Vector2 impulse)
@@ -114,6 +254,47 @@ internal sealed class ContactSolver
         a.W -= a.InvI * Vector2Ext.Cross(ra, impulse);
         b.V += b.InvM * impulse;
         b.W += b.InvI * Vector2Ext.Cross(rb, impulse);
+    }
+
+    /// <summary>
+    /// Keeps this step's impulses for the next one. A bounce's impulse is not a load the contact goes on
+    /// carrying: applied again while the bodies fly apart, it would be left to the iterations to take
+    /// back (and in a crowd they would not quite), so only points without a bounce are kept, and a
+    /// contact with nothing to keep (most touches of bouncing balls) is left out. The table grows
+    /// (doubling) only with the contacts.
+    /// </summary>
+    void Remember()
+    {
+        if (next.Length < 2 * count)
+        {
+            int n = next.Length;
+            while (n < 2 * count) n *= 2;
+            next = new Remembered[n];
+            nextStamps = new int[n];
+        }
+        generation++;
+        int mask = next.Length - 1, kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var c = ref cs[i];
+            bool keep0 = c.P0.Bias == 0f && (c.P0.Pn != 0f || c.P0.Pt != 0f);
+            bool keep1 = c.Count == 2 && c.P1.Bias == 0f && (c.P1.Pn != 0f || c.P1.Pt != 0f);
+            if (!keep0 && !keep1) continue;
+            kept++;
+            int slot = Slot(c.Key, mask);
+            while (nextStamps[slot] == generation) slot = (slot + 1) & mask;
+            nextStamps[slot] = generation;
+            next[slot] = new Remembered
+            {
+                Key = c.Key, N = c.N, M0 = c.M0, M1 = c.M1, Count = c.Count,
+                Pn0 = keep0 ? c.P0.Pn : 0f, Pt0 = keep0 ? c.P0.Pt : 0f,
+                Pn1 = keep1 ? c.P1.Pn : 0f, Pt1 = keep1 ? c.P1.Pt : 0f,
+            };
+        }
+        (last, next) = (next, last);
+        (lastStamps, nextStamps) = (nextStamps, lastStamps);
+        lastGeneration = generation;
+        lastKept = kept;
     }
 
     /// <summary>Total normal impulse of constraint <paramref name="i"/> and the touch it reports to.</summary>
@@ -125,8 +306,10 @@ internal sealed class ContactSolver
     }
 
     /// <summary>
-    /// Pushes bodies out of each other by part of the overlap left after they moved, estimating the
-    /// overlap from the step's contacts and each body's motion.
+    /// Pushes bodies out of each other by part of the overlap left after they moved, point by point:
+    /// each point's overlap is estimated from the step's contact and the motion and turn of both
+    /// bodies there, and the push acts at the point, so it turns a body as well as moving it (a
+    /// push through the centre would leave a tilted box tilted and rock it).
     /// </summary>
     public void CorrectPositions(SolverBody[] bodies, int iterations)
     {
@@ -136,18 +319,33 @@ internal sealed class ContactSolver
                 ref var c = ref cs[i];
                 ref var a = ref bodies[c.A];
                 ref var b = ref bodies[c.B];
-                float sep = c.P0.Sep;
-                if (c.Count == 2) sep = MathF.Min(sep, c.P1.Sep);
-                sep += Vector2.Dot(b.Dp - a.Dp, c.N);
-                float corr = Math.Clamp(Baumgarte * (sep + LinearSlop), -MaxCorrection, 0f);
-                if (corr >= 0f) continue;
-                float k = Vector2.Dot(c.N * c.N, a.InvM + b.InvM);
-                if (k <= 0f) continue;
-                var push = c.N * (-corr / k);
-                var da = a.InvM * push;
-                var db = b.InvM * push;
-                a.P -= da; a.Dp -= da;
-                b.P += db; b.Dp += db;
+                CorrectPoint(c.P0, c.N, ref a, ref b);
+                if (c.Count == 2) CorrectPoint(c.P1, c.N, ref a, ref b);
             }
+    }
+
+    static void CorrectPoint(in Point p, Vector2 n, ref SolverBody a, ref SolverBody b)
+    {
+        var ra = Turned(p.RA, a.Da);
+        var rb = Turned(p.RB, b.Da);
+        float sep = p.Sep + Vector2.Dot(b.Dp + rb - p.RB - (a.Dp + ra - p.RA), n);
+        float corr = Math.Clamp(Baumgarte * (sep + LinearSlop), -MaxCorrection, 0f);
+        if (corr >= 0f) return;
+        float rnA = Vector2Ext.Cross(ra, n), rnB = Vector2Ext.Cross(rb, n);
+        float k = Vector2.Dot(n * n, a.InvM + b.InvM) + a.InvI * rnA * rnA + b.InvI * rnB * rnB;
+        if (k <= 0f) return;
+        var push = n * (-corr / k);
+        var da = a.InvM * push;
+        var db = b.InvM * push;
+        a.P -= da; a.Dp -= da; a.Da -= a.InvI * Vector2Ext.Cross(ra, push);
+        b.P += db; b.Dp += db; b.Da += b.InvI * Vector2Ext.Cross(rb, push);
+    }
+
+    /// <summary>Offset <paramref name="r"/> turned with its body by <paramref name="angle"/> radians.</summary>
+    static Vector2 Turned(Vector2 r, float angle)
+    {
+        if (angle == 0f) return r;
+        var (sin, cos) = MathF.SinCos(angle);
+        return Vector2Ext.Rotate(r, new Vector2(cos, sin));
     }
 }

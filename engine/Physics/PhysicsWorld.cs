@@ -283,7 +283,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             var rel = PointVelocity(b.Body, point) - PointVelocity(a.Body, point);
             int touch = events.Add(proxyColliders[ia], proxyColliders[ib], false, point, m.Normal, rel, m.Count);
             if (dynamicPair && !LeftToSweep(a, b, ia, ib, m))
-                solver.Add(a.Body, b.Body, m, MathF.Sqrt(a.Friction * b.Friction), MathF.Max(a.Bounciness, b.Bounciness), touch);
+                solver.Add(ContactEvents.Key(a.Id, b.Id), a.Body, b.Body, m, MathF.Sqrt(a.Friction * b.Friction), MathF.Max(a.Bounciness, b.Bounciness), touch);
         }
     }
 

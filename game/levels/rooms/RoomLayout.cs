@@ -36,6 +36,10 @@ public class RoomLayout : Component, IDrawable
     public int Rows { get; private set; }
     public int Columns { get; private set; }
 
+    /// <summary>The grid's outer edge in room-local units: everything of the room, its border walls included, lies within.</summary>
+    public Vector2 ExtentMin => origin - new Vector2(cellSize, cellSize) * 0.5f;
+    public Vector2 ExtentMax => origin + new Vector2((Columns - 0.5f) * cellSize, (Rows - 0.5f) * cellSize);
+
     protected override void Awake() => Build();
 
     public void Build()

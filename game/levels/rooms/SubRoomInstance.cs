@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Navigation;
 using Cannonball.Game.Collection;
@@ -42,6 +43,7 @@ public partial class SubRoomInstance : Component, IComparable<SubRoomInstance>
     public SubRoomVictoryDelegate onSubRoomVictory = static _ => { };
     public bool coreRoom;
     List<Portal>? portals;
+    RoomLayout? layout;
     public SpawnType spawnType;
     public SceneObject? subroomObject;
     string? id;
@@ -70,6 +72,29 @@ public partial class SubRoomInstance : Component, IComparable<SubRoomInstance>
     public bool CoreRoom { get => coreRoom; set => coreRoom = value; }
     public SpawnType SpawnType => spawnType;
     public RoomBounds? CurrentRoomBounds => roomBounds;
+
+    /// <summary>How far past its play box a room without a layout reaches: its border walls' width and more.</summary>
+    public const float WallReach = 1f;
+
+    /// <summary>
+    /// Whether a point lies within the room's outer walls: the layout's whole grid, or the play box and
+    /// <see cref="WallReach"/> around it for a room without a layout (or none yet activated: everywhere).
+    /// What has passed the border there has left the room.
+    /// </summary>
+    public bool Encloses(Vector3 point)
+    {
+        layout ??= GetComponent<RoomLayout>();
+        var at = new Vector2(point.X, point.Y) - GameObject.Position2D;
+        if (layout != null && layout.Rows > 0)
+        {
+            Vector2 min = layout.ExtentMin, max = layout.ExtentMax;
+            return at.X >= min.X && at.X <= max.X && at.Y >= min.Y && at.Y <= max.Y;
+        }
+        var bounds = roomBounds;
+        if (bounds == null) return true;
+        return at.X >= bounds.minBounds.X - WallReach && at.X <= bounds.maxBounds.X + WallReach
+            && at.Y >= bounds.minBounds.Y - WallReach && at.Y <= bounds.maxBounds.Y + WallReach;
+    }
     public List<GridNode> WalkableNodes => walkableNodes;
     public Dictionary<string, CollectibleCard> CurrentPowerupCards => currentPowerupCards;
 

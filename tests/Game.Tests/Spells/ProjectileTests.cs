@@ -191,6 +191,24 @@ public sealed class ProjectileTests
         Assert.Equal(pierce ? 3f : 2f, shot.DelayedDeathTime()); // a pierce restarts it with the lengthened delay
     }
 
+    // a ricochet that found nothing leaves a shot standing: without a timed death it would never end
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shot_without_a_timed_death_ends_at_the_flight_cap_and_one_with_it_keeps_to_its_own(bool timed)
+    {
+        using var s = new SpellObjectWorld();
+        var ball = s.Ball(new Vector2(-5, -5));
+        var shot = s.Fire(EnemyShot, ball.entity, new Vector2(3, 3), Vector2.UnitX, speed: 2);
+        shot.movementVector = Vector3.Zero;
+        if (timed) shot.StartTimedDeath(SpellProjectile.MaxFlightTime + 10f);
+        s.Play(SpellProjectile.MaxFlightTime - 0.5f);
+        Assert.True(shot.active);
+        s.Play(1f);
+        Assert.Equal(timed, shot.active);
+        Assert.Equal(timed, shot.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_paused_game_freezes_flight_hits_and_the_timed_death()
     {

@@ -48,11 +48,7 @@ public partial class SpellProjectile
         if (destroyOnBorderCollision && layer == GameLayers.GameBorder)
         {
             if (ricochet && currentRicochetBounces < MaxRicochetBounces) RicochetTranslationVector(other);
-            else
-            {
-                Deactivate();
-                ReturnToPool();
-            }
+            else End();
             return true;
         }
 

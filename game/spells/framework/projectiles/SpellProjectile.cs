@@ -25,6 +25,11 @@ public partial class SpellProjectile : Component
     const float TargetSearchRadius = 2f;
     const float RicochetReach = 10f;
     const float HomingPause = 0.2f;
+    /// <summary>
+    /// Seconds of flight after which a shot without a timed death ends anyway: long enough to cross the
+    /// largest room several times at the slowest shot speed, so only a shot that can never end is cut.
+    /// </summary>
+    public const float MaxFlightTime = 30f;
 
     public readonly List<EntityAttributeApplicator> entityAttributeApplicators = new();
     public OnProjectileDamage onProjectileDamage = ProjectileNoOp.Damage;
@@ -288,10 +293,30 @@ public partial class SpellProjectile : Component
         var clock = GameTime;
         if (clock.IsPaused || !active) return;
         CheckForHit();
-        if (!active || currentSpeed <= 0f) return;
+        if (!active) return;
+        if (LeftRoom()) { End(); return; }
+        if (currentSpeed <= 0f) return;
         activationTime += clock.DeltaTime;
         if (homingShotActive) Steer(clock);
         NormalTranslation();
+        // one that never meets anything (no timed death, nothing on its way) would fly for ever
+        if (!timedDeath && activationTime >= MaxFlightTime) End();
+    }
+
+    /// <summary>
+    /// Whether the shot stands outside its room's walls (fired from beyond the border, or carried past
+    /// it between two checks): nothing there is for it to meet, so it ends.
+    /// </summary>
+    bool LeftRoom()
+    {
+        var room = Level.LevelManager.CurrentSubRoom;
+        return room != null && !room.Encloses(GameObject.Position);
+    }
+
+    void End()
+    {
+        Deactivate();
+        ReturnToPool();
     }
 
     void Steer(TimeManager clock)
