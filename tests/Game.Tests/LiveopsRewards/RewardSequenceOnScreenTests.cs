@@ -4,6 +4,8 @@ using Cannonball.Engine.UI;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Liveops.Rewards;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell.Persistence;
+using Cannonball.Game.Tests.Menu;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.LiveopsRewards;
@@ -14,19 +16,19 @@ namespace Cannonball.Game.Tests.LiveopsRewards;
 /// </summary>
 public sealed class RewardSequenceOnScreenTests : IDisposable
 {
-    readonly RewardsFixture f = new();
+    // the booted menu: its door and art run on the game's animator behaviours
+    readonly MenuFixture f = new();
 
     public RewardSequenceOnScreenTests()
     {
-        f.LoadMenuWithOverlay();
         // a named player: the name prompt of a first launch stands over everything
-        var field = Menu.nameField!;
-        field.inputField!.Text = "Tester";
-        field.CloseAndSave();
+        f.Name("Tester");
         f.Shell.Host.StepSeconds(1f);
     }
 
     public void Dispose() => f.Dispose();
+
+    AccountSaveState Account => f.Services.StartedSaves!.AccountSaveState;
 
     MenuManager Menu => f.World.FindObjectOfType<MenuManager>()!;
     ChestUIController Chests => f.World.FindObjectOfType<ChestUIController>()!;
@@ -107,8 +109,8 @@ public sealed class RewardSequenceOnScreenTests : IDisposable
     void CountersShowTheBalances(TicketCounter tickets, TokenCounter tokens)
     {
         f.Shell.Host.StepSeconds(tickets.addCurrencyDuration * 3f + 0.5f);
-        Assert.Equal(f.Account.RaidTickets, tickets.currentAmount);
-        Assert.Equal(f.Account.RaidTokens, tokens.currentAmount);
+        Assert.Equal(Account.RaidTickets, tickets.currentAmount);
+        Assert.Equal(Account.RaidTokens, tokens.currentAmount);
     }
 
     [Fact]
@@ -137,14 +139,14 @@ public sealed class RewardSequenceOnScreenTests : IDisposable
     [Fact]
     public void A_chest_bought_in_the_shop_shows_its_opening_and_the_shop_answers_after_it()
     {
-        Menu.ChangeScreen((int)MenuManager.menuIndex.Shop);
+        Press(ShopButton);
         var shop = Menu.shopScreen!;
         var chests = shop.gameShopUIContainers.Single(s => s.productType == IAPProductType.Chest);
         var tile = chests.shopObjects[0];
-        Assert.True(f.Shell.Host.RunUntil(() => tile.button!.GameObject.ActiveInHierarchy, 600), "the shop never showed its chests: " + Menu.currentScreen + " " + shop.GameObject.ActiveInHierarchy + " " + tile.GameObject.ActiveInHierarchy + " " + tile.button!.GameObject.ActiveSelf);
+        Assert.True(f.Shell.Host.RunUntil(() => tile.button!.GameObject.ActiveInHierarchy, 600), "the shop never showed its chests");
         f.Shell.Host.StepSeconds(1f);
         DragUpUntilOnTop(tile.button!.GameObject);
-        f.Account.RaidTokens = 500;
+        Account.RaidTokens = 500;
         shop.tokenCounter!.SetCurrencyAmount();
         Press(tile.button!.GameObject);
 
@@ -160,10 +162,10 @@ public sealed class RewardSequenceOnScreenTests : IDisposable
     {
         var ads = f.World.FindObjectOfType<RewardedAdsButton>()!;
         Assert.True(f.Shell.Host.RunUntil(() => ads.initialized, 120));
-        int before = f.Account.RaidTokens;
+        int before = Account.RaidTokens;
         Press(ads.myButton!.GameObject);
         f.Shell.Host.StepSeconds(3f);
-        Assert.Equal(before + ads.tokenReward, f.Account.RaidTokens);
+        Assert.Equal(before + ads.tokenReward, Account.RaidTokens);
         CountersShowTheBalances(Menu.ticketCounter!, Menu.tokenCounter!);
     }
 }
