@@ -3,11 +3,12 @@ using Cannonball.Engine.Input;
 using Cannonball.Game.Liveops.Rewards;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Desktop;
 
 /// <summary>
-/// Once the menu has set itself up, opens the daily check-in panel as its icon would. After
+/// Once the menu has set itself up, names an unnamed player and opens the daily check-in panel as its icon would. After
 /// <see cref="ClaimAfter"/> frames the day is claimed from its slot and, <see cref="TapEvery"/> frames
 /// into the menu's reward display, its token plate is tapped away, leaving the chest to be opened; with
 /// <see cref="through"/> the chest is tapped open and collected too, back to the menu.
@@ -38,6 +39,12 @@ sealed class ScriptedCheckIn
         if (!opened)
         {
             if (++seenFrames < Settle) return null;
+            // a fresh profile's name prompt would stand over the panel and its rewards
+            if (world.FindObjectOfType<MenuManager>()?.nameField is { Ready: false } name)
+            {
+                if (name.inputField != null) name.inputField.Text = MenuStartScript.ScriptedName;
+                name.CloseAndSave();
+            }
             panel.Display();
             opened = true;
             return null;
