@@ -77,8 +77,7 @@ public sealed class MenuLayersTests : IDisposable
 
         var overlays = f.World.FindObjectOfType<TavernOverlays>()!;
         Assert.All(overlays.overlays, o => Assert.True(o.ActiveSelf));
-        var frame = panel.pirateFrames.First(p => p.frameSelected);
-        Press(frame.button!.GameObject); // a tap on the selected pirate opens its talents
+        Press(panel.talentButton!.GameObject); // the talents button shows clear of the band row
         f.Seconds(1f);
         Assert.True(tavern.talentPage!.IsOpen);
         Assert.All(overlays.overlays, o => Assert.False(o.ActiveSelf));
