@@ -70,16 +70,23 @@ public sealed class DesktopBoot
         {
             GameStartup.Configure(world);
             // the drivers of the menu's screens start from a profile that has played the tutorial
-            if (options.RunChest || options.CheckIn || options.Shop || options.TalentPage != null || options.Menu.Active) MarkTutorialPlayed();
+            if (options.RunChest || options.CheckIn || options.Shop || options.ShopChest || options.TalentPage != null || options.Menu.Active) MarkTutorialPlayed();
             if (options.RunChest) world.State<Game.UI.MenuStartScript>().runChest = true;
             options.Menu.Apply(world.State<Game.UI.MenuStartScript>());
             if (options.CheckIn)
             {
-                var checkIn = new ScriptedCheckIn(world);
+                var checkIn = new ScriptedCheckIn(world, options.CheckInThrough);
                 input.Override = checkIn.Frame;
             }
             if (options.TalentPage != null) ScriptedTalentPage.Start(world, options);
             else if (options.Scene != null) world.Scenes.LoadScene(options.Scene);
+            if (options.ShopChest)
+            {
+                // the menu's own script names the player and switches to the shop through the door
+                world.State<Game.UI.MenuStartScript>().menuScreen = (int)Game.UI.MenuManager.menuIndex.Shop;
+                var shopChest = new ScriptedShopChest(world);
+                input.Override = shopChest.Frame;
+            }
             if (options.Shop)
             {
                 var shop = new ScriptedShop(world);

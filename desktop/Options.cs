@@ -43,6 +43,10 @@ public sealed class Options
     public bool ScorePeer { get; private set; }
     /// <summary>Open the menu's daily check-in panel once the menu is up, then claim the day (checks).</summary>
     public bool CheckIn { get; private set; }
+    /// <summary>With <see cref="CheckIn"/>: the claim's plates and chest are tapped through, back to the menu (checks).</summary>
+    public bool CheckInThrough { get; private set; }
+    /// <summary>Once the menu is up, switch to its shop, buy the first chest and tap its opening through (checks).</summary>
+    public bool ShopChest { get; private set; }
     /// <summary>With <see cref="Level"/>: once play is under way, play this cutscene and click it to a line where both speakers show (checks).</summary>
     public Game.Story.CutSceneType? Cutscene { get; private set; }
     /// <summary>Draw the developer's cannonball readout over the level.</summary>
@@ -119,6 +123,10 @@ public sealed class Options
                     options.ScorePeer = true; break;
                 case "--check-in":
                     options.CheckIn = true; break;
+                case "--check-in-done":
+                    options.CheckIn = options.CheckInThrough = true; break;
+                case "--shop-chest":
+                    options.ShopChest = true; break;
                 case "--cutscene":
                     if (!Enum.TryParse<Game.Story.CutSceneType>(Next(), false, out var cutscene) || !Enum.IsDefined(cutscene) || cutscene == Game.Story.CutSceneType.None)
                     { error = "--cutscene needs a cutscene type name (such as Act1_victory)"; return false; }
@@ -127,7 +135,7 @@ public sealed class Options
                     options.DebugBall = true; break;
                 case "--shop":
                     options.Shop = true; break;
-                case "--menu-screen" or "--pirate-select" or "--difficulty" or "--name-prompt":
+                case "--menu-screen" or "--pirate-select" or "--difficulty" or "--difficulty-help" or "--name-prompt":
                     if (!options.Menu.TryParse(a, Next, out error)) return false;
                     break;
                 case "--sample":
@@ -186,8 +194,8 @@ public sealed class Options
     }
 
     public const string Usage = "usage: Cannonball [--frames N] [--screenshot FILE.png] [--seed N] [--scene NAME] [--size WxH] [--sample]"
-        + " [--run-chest | --menu-screen N | --pirate-select | --difficulty | --name-prompt]"
-        + " [--talent-page PIRATE] [--score-peer] [--check-in] [--shop]"
+        + " [--run-chest | --menu-screen N | --pirate-select | --difficulty | --difficulty-help | --name-prompt]"
+        + " [--talent-page PIRATE] [--score-peer] [--check-in | --check-in-done] [--shop | --shop-chest]"
         + " [--pointer X,Y | --press X,Y] [--level NAME [--pirate ID] [--room NAME] [--drag | --pause-menu | --defeat | --second-wind | --retreat | --score-screen | --victory | --cutscene TYPE] [--debug-ball]]"
         + "; Cannonball tools COMMAND … (the data tools; 'tools help' lists them)."
         + " --frames N runs N frames at a fixed 1/60 s step as fast as it can, then prints a 'state:' line (scene, screen, room, ball, counters) and quits;"

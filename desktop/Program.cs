@@ -44,6 +44,8 @@ if (!Raylib.IsWindowReady())
     Console.Error.WriteLine("The game window could not be opened.");
     return ExitCode.NoWindow;
 }
+// Escape is the game's own key (it ends editing in a text field); only the window's close button quits
+Raylib.SetExitKey(KeyboardKey.Null);
 int monitor = Raylib.GetCurrentMonitor();
 int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
 var (width, height) = WindowFit.Fit(options.Width, options.Height, screenWidth, screenHeight);

@@ -279,7 +279,9 @@ public sealed class CardDetails : Component
         lootObjectUIBackground?.DisplayCard(state, snapshot);
 
         ticketCounter?.TicketSubtracted(row.ticketCost);
+        // both texts carry the level's numbers
         SetText(statsText, card.GetTooltipString(false));
+        SetText(descriptionText, card.GetTooltipDescriptionString(false));
         AnalyticsManager.CardUpgrade(card);
         StartButton(privateInventoryCard?.CanUpgrade() ?? false);
         yield return null;

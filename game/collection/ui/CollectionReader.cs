@@ -42,6 +42,8 @@ public sealed class CollectionReader : Component
     public string pageFormat = "{0} / {1}";
     /// <summary>Parts of the screen that would cover the open popup (the interface draws over the cards).</summary>
     public List<SceneObject> hideWhileDetailsOpen = new();
+    /// <summary>The ticket balance beside the upgrade prices; the details popup shows its spends on it.</summary>
+    public TicketCounter? ticketCounter;
 
     static readonly CardOnClick NoClick = static _ => { };
     static readonly PlayerInventory.PirateLevelUp NoLevelUp = static () => { };
@@ -73,7 +75,11 @@ public sealed class CollectionReader : Component
         ScaleTaps();
         TavernArt.Bind(previousPageButton, PreviousPage);
         TavernArt.Bind(nextPageButton, NextPage);
-        if (cardDetails != null) cardDetails.collectionReader = this;
+        if (cardDetails != null)
+        {
+            cardDetails.collectionReader = this;
+            cardDetails.ticketCounter ??= ticketCounter;
+        }
 
         cardOnClick = (cardOnClick - CardClicked ?? NoClick) + CardClicked;
         if (playerInventory != null) playerInventory.pirateLevelUp += updateCards ??= UpdateCards;
@@ -118,6 +124,7 @@ public sealed class CollectionReader : Component
     public void Display()
     {
         GameObject.SetActive(true);
+        ticketCounter?.Init(false);
         currentPage = Math.Clamp(currentPage, 0, LastPage);
         InitCards(currentPage);
         foreach (var widget in collectionCards) widget.DisplayCard();

@@ -65,6 +65,13 @@ public sealed class PirateFrame : Component
         TavernArt.Loop(frame, 0, selected);
     }
 
+    /// <summary>Chosen without a tap (the tavern's opening pick).</summary>
+    public void MarkSelected()
+    {
+        frameSelected = true;
+        if (TavernArt.Ready(frame)) TavernArt.Loop(frame, 0, selected);
+    }
+
     public void PirateUnselect()
     {
         frameSelected = false;

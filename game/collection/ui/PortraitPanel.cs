@@ -75,9 +75,11 @@ public sealed class PortraitPanel : Component
         }
     }
 
-    public void SetLocalCard(IAPobject product)
+    public void SetLocalCard(IAPobject product) => SetLocalCard(product, click: true);
+
+    void SetLocalCard(IAPobject product, bool click)
     {
-        Managers.Instance.AudioManager.postEvent(portraitClick);
+        if (click) Managers.Instance.AudioManager.postEvent(portraitClick);
         iapObject = product;
         localCard = TavernArt.PirateCard(product);
         TavernArt.SetText(pirateTitle, localCard?.piratePrefix ?? "");
@@ -118,6 +120,28 @@ public sealed class PortraitPanel : Component
             if (frame == null || !frame.GameObject.ActiveSelf) continue;
             if (!(frame.frameSelected && frame.iapObject == iapObject)) frame.PirateUnselect();
         }
+    }
+
+    /// <summary>
+    /// The tavern opens on a pirate rather than an empty portrait: <paramref name="pirate"/> (the run's) when it is on
+    /// offer, else the first owned, else the first frame.
+    /// </summary>
+    public void SelectOnEntry(CollectibleCard? pirate)
+    {
+        PirateFrame? pick = null, owned = null, first = null;
+        foreach (var frame in pirateFrames)
+        {
+            if (frame == null || !frame.GameObject.ActiveSelf || frame.iapObject == null || frame.pirateCard == null) continue;
+            first ??= frame;
+            if (owned == null && Managers.Instance.LoadedInventory?.OwnsCollectibleCard(frame.pirateCard.ID) == true) owned = frame;
+            if (pirate != null && frame.pirateCard.ID == pirate.ID) { pick = frame; break; }
+        }
+        pick ??= owned ?? first;
+        if (pick?.iapObject == null) return;
+        pick.MarkSelected();
+        SetLocalCard(pick.iapObject, click: false);
+        SetArtStates();
+        ResetPirateFrames();
     }
 
     public void ShowTalent()

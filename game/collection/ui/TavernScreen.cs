@@ -15,14 +15,18 @@ public sealed class TavernScreen : Component
 
     Action<CollectibleCard, CollectibleCard?>? upgraded;
 
-    /// <summary>Called by the menu each time the pirate screen opens: no pirate selected, the talent page off screen.</summary>
-    public void Display()
+    /// <summary>
+    /// Called by the menu each time the pirate screen opens: <paramref name="openOn"/> (the run's pirate) selected, or
+    /// the first owned one; the talent page off screen.
+    /// </summary>
+    public void Display(CollectibleCard? openOn = null)
     {
         // shown first: the frames and the portrait set their art only once they are active
         GameObject.SetActive(true);
         talentPageOpen = false;
         tooltipGeneric?.Offscreen();
         portraitPanel?.Init(this);
+        portraitPanel?.SelectOnEntry(openOn);
         talentPage?.Init(this);
         // an accepted level-up (the button charges, grants and saves) only refreshes the frames here
         var button = talentPage?.talentUpgradeButton;
@@ -34,7 +38,7 @@ public sealed class TavernScreen : Component
         OpenAsked();
     }
 
-    // a scripted start (the window's checks) opens one pirate's talents once, as two taps on its frame would
+    // a scripted start (the window's checks) opens one pirate's talents once, as taps on its frame would (one when it is already selected)
     void OpenAsked()
     {
         var start = World.State<TalentPageStart>();
@@ -43,7 +47,7 @@ public sealed class TavernScreen : Component
         foreach (var frame in portraitPanel.pirateFrames)
         {
             if (frame == null || !frame.GameObject.ActiveSelf || frame.pirateCard?.ID != start.pirateCardId) continue;
-            frame.PirateSelectedClick();
+            if (!frame.frameSelected) frame.PirateSelectedClick();
             frame.PirateSelectedClick();
             return;
         }

@@ -49,6 +49,10 @@ public sealed class LeaderBoardController : Component
     public RankFields? rankFields;
     public SceneObject? rankFieldsObject;
     public SceneObject? loadingObject;
+    /// <summary>Says why a board stands empty: no score service, or no scores yet.</summary>
+    public UILabel? emptyText;
+    public string offlineText = "Leaderboards are offline: this game has no score service set.";
+    public string noScoresText = "No scores yet. Sail a run to be the first!";
     public UIButton? myScoreButton;
     public TicketRewardPlate? ticketRewardPlate;
     public BonusPlate? bonusPlate;
@@ -335,17 +339,26 @@ public sealed class LeaderBoardController : Component
         drawing = StartRoutine(DrawRows(highlight));
     }
 
+    void ShowEmptyReason(bool empty)
+    {
+        if (emptyText == null) return;
+        emptyText.GameObject.SetActive(empty);
+        if (empty) emptyText.Text = ScoreClient.Available ? noScoresText : offlineText;
+    }
+
     bool RanksReady => levelScoreData is { dailyRanksReady: true, weeklyRanksReady: true };
 
     IEnumerator DrawRows(int highlight)
     {
         loadingObject?.SetActive(true);
+        emptyText?.GameObject.SetActive(false);
         while (!RanksReady) yield return null;
         loadingObject?.SetActive(false);
         var list = CurrentList;
         pageEntries.Clear();
         for (int i = pageIndex * RowsPerPage; i < list.Count && pageEntries.Count < RowsPerPage; i++) pageEntries.Add(list[i]);
         rankFields?.SetList(pageEntries, highlight);
+        ShowEmptyReason(list.Count == 0);
         dailyTimer = tabIndex <= 0;
         SetPageText(pageIndex + 1, Math.Max(PageCount(list.Count), 1));
         yield return null;

@@ -38,6 +38,9 @@ public sealed class ScoreClient
     /// <summary>The one client of this game; null until made, and while the service is off.</summary>
     public static HttpClient? client => State.client;
 
+    /// <summary>Whether this game has a score service to ask (false with no address set, or one refused).</summary>
+    public static bool Available => State.client != null;
+
     /// <summary>Hands this game a client of its own (a local peer, tests): kept if none was made yet.</summary>
     public static void UseClient(HttpClient httpClient)
     {

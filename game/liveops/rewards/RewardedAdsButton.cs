@@ -137,7 +137,8 @@ public sealed class RewardedAdsButton : Component
         GameStateHelpers.AdViewed();
         tooltip?.ButtonPress();
         SetButtonState();
-        GameStateHelpers.AddTokens(tokenReward, true);
+        // the counters count the tokens up as the plate shows them
+        GameStateHelpers.AddCurrency(0, tokenReward, 0, updateDisplay: true);
         tokenRewardPlate?.SpawnTokenReward(tokenReward.ToString());
         yield return new WaitForSeconds(1f);
         yield return new WaitForSeconds(1f);

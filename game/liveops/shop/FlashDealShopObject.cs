@@ -40,6 +40,7 @@ public sealed class FlashDealShopObject : Component
     public ShopDetails? shopDetails;
     public ShopScreen? shopScreen;
     public ShopCelebration? shopCelebration;
+    public string boughtCaption = "Bought";
     public string pressed = "pressed", pressedFail = "pressed_fail", idleAnimation = "idle";
     public Color freeColor = new(120, 230, 140), tokenTicketColor = Color.White;
     public bool initialized;
@@ -128,7 +129,7 @@ public sealed class FlashDealShopObject : Component
                 {
                     ShowCard(false);
                     itemIconObject?.SetActive(false);
-                    ClearLabels();
+                    ShowBought();
                     yield break;
                 }
                 ShowCard(true);
@@ -154,7 +155,7 @@ public sealed class FlashDealShopObject : Component
                 if (deal.purchased)
                 {
                     itemIconObject?.SetActive(false);
-                    ClearLabels();
+                    ShowBought();
                     yield break;
                 }
                 itemIconObject?.SetActive(true);
@@ -185,7 +186,7 @@ public sealed class FlashDealShopObject : Component
         while (!Ready(frameGraphic)) yield return null;
         if (frameGraphic != null) frameGraphic.timeScale = timeScale;
         frameGraphic?.SetAnimation(0, on ? "idle" : "idle_inactive", true);
-        if (!on) ClearLabels();
+        if (!on) ShowBought();
     }
 
     public string GetFrameSkin() => IsLocked ? "locked" : flashDealData is { cost: > 0 } ? "ticket" : "free";
@@ -305,6 +306,13 @@ public sealed class FlashDealShopObject : Component
     void SetTitle(string text)
     {
         if (title_text != null) title_text.Text = text;
+    }
+
+    // a taken tile says so, rather than standing as an empty frame
+    void ShowBought()
+    {
+        ClearLabels();
+        SetTitle(boughtCaption);
     }
 
     void ClearLabels()

@@ -22,14 +22,17 @@ public sealed class GameShopDealContainer : Component
 
     public void Display()
     {
-        var deals = Managers.Instance.RewardManager.ShopDeals;
+        var rewards = Managers.Instance.RewardManager;
+        var deals = rewards.ShopDeals;
+        // the deals still for sale take the panels from the top, so a bought one leaves no hole in the section
         int bound = 0;
-        for (; bound < megaDealObjects.Count && bound < deals.Count; bound++)
+        for (int d = 0; d < deals.Count && bound < megaDealObjects.Count; d++)
         {
-            var panel = megaDealObjects[bound];
+            if (deals[d].iAPobject == null || !rewards.CanPurchaseDeal(deals[d])) continue;
+            var panel = megaDealObjects[bound++];
             panel.GameObject.SetActive(true);
             panel.ActivateButton();
-            panel.Init(deals[bound], shopDetails, shopScreen);
+            panel.Init(deals[d], shopDetails, shopScreen);
         }
         numDisplayed = bound;
         for (int i = bound; i < megaDealObjects.Count; i++)

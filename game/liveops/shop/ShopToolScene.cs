@@ -29,6 +29,7 @@ public sealed class ShopToolScene : Component
         yield return services.SceneLoader.Deactivate();
         services.InitializedFinished = true;
         chestUIController ??= World.FindObjectOfType<ChestUIController>();
+        if (chestUIController != null) chestUIController.menuGroup ??= GetComponent<Engine.UI.CanvasGroup>() ?? GameObject.AddComponent<Engine.UI.CanvasGroup>();
         chestUIController?.Init();
         shopCelebration?.Init();
         shopScreen?.Init();

@@ -196,7 +196,8 @@ public sealed class CardDropDisplay : Component, IDrawable
         audio.postEvent("Play_sfx_Chest_Currency", GameObject);
         yield return Seconds(1f);
 
-        Managers.Instance.EventManager.currencyUpdate(results.tickets, 0, 0);
+        // the chest's tokens were credited with its tickets: the counters show both
+        Managers.Instance.EventManager.currencyUpdate(results.tickets, results.tokens, 0);
         SetPrompt(collectPrompt);
         while (!collect) yield return null;
         collect = false;

@@ -11,7 +11,8 @@ namespace Cannonball.Game.Rewards;
 
 /// <summary>
 /// The menu's reward sequence: the tickets and tokens plates of a grant, each dismissed by the continue
-/// button, then every opened chest on the menu's chest screen; a mask holds the menu meanwhile.
+/// button, then every opened chest on the menu's chest screen; a mask holds the menu meanwhile. The chest
+/// screen is drawn in the world, under the interface, so the menu's interface is put away while a chest plays.
 /// </summary>
 public sealed class ChestUIController : Component
 {
@@ -20,6 +21,8 @@ public sealed class ChestUIController : Component
     public UIButton? button;
     public SceneObject? maskObject;
     public Component? menuManager;
+    /// <summary>The menu's interface (set by the menu): hidden while the chest screen shows, as it would cover it.</summary>
+    public CanvasGroup? menuGroup;
     public bool openingChest;
     public bool buttonPress;
 
@@ -126,16 +129,26 @@ public sealed class ChestUIController : Component
     {
         if (cardDropDisplay != null)
         {
+            // the chest screen dims what lies under it itself; the menu's interface would be drawn over it
+            maskObject?.SetActive(false);
+            ShowMenu(false);
             cardDropDisplay.SpawnPlatform();
             foreach (var result in list)
             {
-                maskObject?.SetActive(true);
                 cardDropDisplay.DisplayDropCards(result);
                 while (!cardDropDisplay.Complete) yield return null;
             }
             cardDropDisplay.OutroPlatform(true);
         }
+        ShowMenu(true);
         maskObject?.SetActive(false);
         openingChest = false;
+    }
+
+    void ShowMenu(bool shown)
+    {
+        if (menuGroup == null || menuGroup.IsDestroyed) return;
+        menuGroup.Alpha = shown ? 1f : 0f;
+        menuGroup.BlocksRaycasts = shown;
     }
 }

@@ -58,5 +58,6 @@ public sealed partial class MenuManager
             placard.RightArrow();
             for (int f = 0; f < 20; f++) yield return null;
         }
+        if (script.difficultyHelp) placard.SpawnTooltip();
     }
 }

@@ -113,6 +113,7 @@ public sealed partial class MenuManager : Component
         // the victory screen's chests are read through its rewards, so they are wired before any screen shows
         runRewards?.Init(this);
         chestUIController ??= World.FindObjectOfType<ChestUIController>();
+        if (chestUIController != null) chestUIController.menuGroup ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         // the shared tooltip starts parked until a control asks for it
         tooltips.Clear();
         GameObject.GetComponentsInChildren(tooltips, true);
@@ -245,7 +246,7 @@ public sealed partial class MenuManager : Component
                 break;
             case menuIndex.Pirate:
                 menuButtonArtScript?.DisplayScreen(menuIndex.Pirate);
-                tavernScreen?.Display();
+                tavernScreen?.Display(runManager?.runPirate ?? runManager?.defaultPirateCard);
                 break;
             case menuIndex.Victory:
                 var runs = runManager ?? Managers.Instance.RunManager;

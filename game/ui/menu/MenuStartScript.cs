@@ -20,6 +20,8 @@ public sealed class MenuStartScript
     public bool pirateSelect;
     /// <summary>With <see cref="pirateSelect"/>: the difficulty placard is stepped to its last entry.</summary>
     public bool hardestDifficulty;
+    /// <summary>With <see cref="hardestDifficulty"/>: the placard's help is opened afterwards.</summary>
+    public bool difficultyHelp;
 
     /// <summary>The menu as a new player meets it: the name is asked (the check names nobody).</summary>
     public bool namePrompt;

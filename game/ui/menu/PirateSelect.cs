@@ -30,6 +30,8 @@ public sealed class PirateSelect : PiratePanel
     public DifficultySelect? difficultySelect;
     /// <summary>Takes the presses meant for the menu behind while the panel is open.</summary>
     public SceneObject? inputBlocker;
+    /// <summary>The line over a pirate not owned yet.</summary>
+    public string lockedText = "<style=Negative>Locked</style>: buy this pirate in the shop to sail with it.";
 
     Routine? pirateData;
 
@@ -154,16 +156,24 @@ public sealed class PirateSelect : PiratePanel
         var card = Managers.Instance.RunManager.runPirate ?? FirstPirate();
         pirateCard = card;
         if (card == null) return;
+        ShowPirate(card, "PURCHASE!");
+        startRunButtonArt?.SetSkin("large_blue");
+        startRunButtonArt?.SetSlotsToSetupPose();
+    }
+
+    /// <summary>The pirate's name, kit and button caption; a pirate not owned says it is locked.</summary>
+    void ShowPirate(CollectibleCard card, string purchaseCaption)
+    {
         if (title_text != null) title_text.Text = card.Name;
-        if (Owned(card))
+        bool owned = Owned(card);
+        if (owned)
         {
             audioManager?.postEvent(card.pirateSelectSound, GameObject);
             SetCaption(launchLevel ? "PLAY" : "SELECT");
         }
-        else SetCaption("PURCHASE!");
+        else SetCaption(purchaseCaption);
         ShowCard(card);
-        startRunButtonArt?.SetSkin("large_blue");
-        startRunButtonArt?.SetSlotsToSetupPose();
+        if (!owned && description_text != null) description_text.Text = lockedText + "\n" + description_text.Text;
     }
 
     CollectibleCard? FirstPirate()
@@ -228,22 +238,12 @@ public sealed class PirateSelect : PiratePanel
         pirateArt?.SetAnimation(0, "switch_down", false);
         yield return new WaitForSeconds(pirateArt?.GetAnimationDuration("switch_down") ?? 0f);
         var card = pirateCard;
-        if (card != null)
-        {
-            if (title_text != null) title_text.Text = card.Name;
-            if (Owned(card))
-            {
-                audioManager?.postEvent(card.pirateSelectSound, GameObject);
-                SetCaption(launchLevel ? "PLAY" : "SELECT");
-            }
-            else SetCaption("Purchase!");
-            ShowCard(card);
-        }
+        if (card != null) ShowPirate(card, "Purchase!");
         startRunButtonArt?.SetSkin("large_blue");
         PlayThenLoop(cannonballSpine, "spawn", "idle");
         PlayThenLoop(pirateArt, "switch_up", "idle_nochat");
         PlayThenLoop(startRunButtonArt, "appear", "idle");
-        yield return new WaitForSeconds(startRunButtonArt?.GetAnimationDuration("appear") ?? 0f);
+        // the button answers as soon as the new pirate shows, while it comes in
         startRunButton?.SetActive(true);
         yield return null;
     }

@@ -67,6 +67,8 @@ public abstract class CountingCurrencyCounter : CurrencyCounterFrame
 
     protected void Added(int amount)
     {
+        // a counter on a screen not shown has nothing to count: it shows the balance when it is next shown
+        if (!IsActiveAndEnabled) return;
         PostOffScript(AddSound);
         PlayFrame("add_ticket");
         StartRoutine(AddCurrencyRoutine(currentAmount, amount));

@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Shell;
 using Color = Cannonball.Engine.Rendering.Color;
@@ -66,7 +68,25 @@ public sealed class SpecialRewardPlate : Component
         plate?.SetActive(false);
     }
 
-    public void Despawn() => Play(disappear, loop: false);
+    /// <summary>The plate leaves: its outro plays, then the drawn plate is put away, so it never stays over the screen that follows.</summary>
+    public void Despawn()
+    {
+        Play(disappear, loop: false);
+        StopRoutine(hiding);
+        hiding = null;
+        float length = DeSpawnDuration;
+        if (length <= 0f || !IsActiveAndEnabled) plate?.SetActive(false);
+        else hiding = StartRoutine(HideAfter(length));
+    }
+
+    Routine? hiding;
+
+    IEnumerator HideAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        plate?.SetActive(false);
+        hiding = null;
+    }
 
     void Spawn(string pile, string banner, int amount)
     {
@@ -82,6 +102,8 @@ public sealed class SpecialRewardPlate : Component
         }
         if (banner_text != null) banner_text.Text = banner;
         if (number_text != null) number_text.Text = "+" + UIFormat.Number(amount);
+        StopRoutine(hiding);
+        hiding = null;
         plate?.SetActive(true);
         Play(appear, loop: false);
         if (ticketRewardPlate is { IsValid: true } art && art.Data.FindAnimation(idle) != null)

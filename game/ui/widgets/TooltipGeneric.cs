@@ -255,6 +255,8 @@ public sealed class TooltipGeneric : Component
         {
             if (interactableOnly) buttonObject.Interactable = false;
             else buttonObject.Enabled = false;
+            // a tooltip without an action shows no blank button over its text
+            buttonObject.GameObject.SetActive(false);
         }
         PlayButton(0, invisible, loop: false);
     }

@@ -75,12 +75,14 @@ public class MenuRewardDisplayTests : IDisposable
             PressThroughChest();
             if (i < 2)
             {
+                // the chest screen dims the menu itself; the menu's interface stays put away between chests
                 shell.Host.StepFrames(2);
-                Assert.True(Masked);
+                Assert.Equal(0f, Controller.menuGroup!.Alpha);
                 Assert.True(Controller.OpeningChest);
             }
         }
         shell.Host.StepFrames(2);
+        Assert.Equal(1f, Controller.menuGroup!.Alpha);
         Assert.False(Masked);
         Assert.False(Controller.OpeningChest);
         Assert.Equal(0, services.TimeManager.pauseCounter);

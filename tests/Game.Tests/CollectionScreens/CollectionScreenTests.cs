@@ -111,6 +111,9 @@ public sealed class CollectionScreenTests
         Assert.Equal(160, s.Account.RaidTickets);
         Assert.True(s.F.Saves > saves);
         Assert.Equal("2", widget.levelText!.Text);
+        // the long text and the balance beside the price follow the upgrade
+        Assert.Equal(card.GetTooltipDescriptionString(false), details.descriptionText!.Text);
+        Assert.Equal(160, reader.ticketCounter!.currentAmount);
 
         details.buttonObject!.Click();
         Assert.False(reader.DetailsOpen);

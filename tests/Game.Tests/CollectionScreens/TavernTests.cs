@@ -40,15 +40,19 @@ public sealed class TavernTests
         var panel = tavern.portraitPanel!;
         var (owned, locked) = (panel.pirateFrames[0], panel.pirateFrames[1]);
         Assert.Equal(("unlocked", "2 / 3"), (owned.frame!.SkinName, owned.pirateLevel!.Text));
-        Assert.Equal(("A fine selection of", "SKIFFRUNNERS"), (panel.pirateTitle!.Text, panel.pirateName!.Text));
+        // the tavern opens on the owned pirate (no run pirate is set), quietly, with its talent button up
+        Assert.True(panel.selected);
+        Assert.Same(s.Pirate, panel.localCard);
+        Assert.Equal("selected", Current(owned.frame));
+        Assert.Equal("switch_up", Current(panel.piratePortrait));
+        Assert.DoesNotContain(panel.portraitClick, s.Sounds());
 
         locked.button!.Click();
         s.Step(0.1f);
         Assert.True(panel.selected);
         Assert.Equal(("locked", "", "selected"), (locked.frame!.SkinName, locked.pirateLevel!.Text, Current(locked.frame)));
-        Assert.Equal(("Rogue", "pirate_two"), (panel.pirateTitle.Text, panel.pirateName.Text));
+        Assert.Equal(("Rogue", "pirate_two"), (panel.pirateTitle!.Text, panel.pirateName!.Text));
         Assert.Equal(("pirate_zidiza", "switch_up"), (panel.piratePortrait!.SkinName, Current(panel.piratePortrait)));
-        Assert.Equal("appear", Current(panel.buttonGraphic));
         Assert.Contains(panel.portraitClick, s.Sounds());
 
         // moving the selection keeps the talent button up; a second tap on the selected frame opens the page
@@ -78,12 +82,15 @@ public sealed class TavernTests
         tavern.Display();
         s.Step(0.1f);
         var panel = tavern.portraitPanel!;
-        int sounds = s.Sounds().Count;
-
+        Assert.True(panel.selected); // the tavern opens on a pirate
         panel.backButton!.Click();
         s.Step(0.1f);
-        Assert.Equal("idle_offcam", Current(panel.piratePortrait));
-        Assert.Equal("invisible", Current(panel.buttonGraphic));
+        Assert.False(panel.selected);
+        int sounds = s.Sounds().Count;
+
+        panel.backButton.Click();
+        s.Step(0.1f);
+        Assert.Equal("switch_down", Current(panel.piratePortrait));
         Assert.Equal(sounds, s.Sounds().Count);
 
         panel.pirateFrames[0].button!.Click();

@@ -46,6 +46,8 @@ public sealed class PirateSelectTests
         int voduvadoz = select.pirateIndex;
         while (select.pirateCard!.IsCardEnabled()) { select.RightArrow(); f.Seconds(1.5f); }
         Assert.Equal("Purchase!", select.startRunButton_text!.Text);
+        Assert.StartsWith(select.lockedText, select.description_text!.Text); // it says the pirate is locked
+        Assert.True(select.startRunButton!.ActiveSelf);
         Assert.NotEqual(voduvadoz, select.pirateIndex);
         select.RightArrow();                         // past the last: nothing moves
         select.RightArrow();

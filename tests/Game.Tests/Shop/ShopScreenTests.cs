@@ -73,6 +73,8 @@ public class ShopScreenTests : IDisposable
         Assert.Equal(1, tile.vfxTickets!.plays);
         Assert.Contains(FlashDealShopObject.CelebrationSound, f.Posted());
         Assert.False(tile.button!.GameObject.ActiveSelf);
+        f.Shell.Host.StepFrames(2);
+        Assert.Equal(tile.boughtCaption, tile.title_text!.Text); // a taken tile says so, not an empty frame
 
         // tokens are priced in tickets: fifteen are not enough
         var tokens = Section(IAPProductType.Tokens).shopObjects[0];
@@ -116,10 +118,16 @@ public class ShopScreenTests : IDisposable
         Assert.Equal(2, deals.numDisplayed);
         Assert.Equal(2, screen.CurrentMegaDealsNum);
         var welcome = deals.megaDealObjects.Single(p => p.iAPobject!.costCurrencyType == GameCurrencyType.None);
+        var other = deals.megaDealObjects.Single(p => p != welcome).iAPobject;
         Press(welcome.button);
         f.Shell.Host.StepFrames(2);
 
-        Assert.False(welcome.GameObject.ActiveSelf);
+        // the deal left for sale moves up to the first panel: the section holds no hole where the bought one was
+        Assert.Equal(1, deals.numDisplayed);
+        Assert.Same(other, deals.megaDealObjects[0].iAPobject);
+        Assert.Equal(other!.IAP_name, deals.megaDealObjects[0].title_text!.Text);
+        Assert.True(deals.megaDealObjects[0].GameObject.ActiveSelf);
+        Assert.False(deals.megaDealObjects[1].GameObject.ActiveSelf);
         Assert.Equal(1, screen.CurrentMegaDealsNum);
         Assert.Equal(-5f, screen.shopScrollController!.minYpos);
         Assert.Single(f.RewardEvents); // the bundle's plates
