@@ -11,13 +11,13 @@ using Cannonball.Game.Tests.Levels;
 namespace Cannonball.Game.Tests.Spells;
 
 /// <summary>What a card's text promises a player sees.</summary>
-public enum Shows { Damage, Stat, Health, Spawn, Gold, Tickets, Offer }
+public enum Shows { Damage, Hinder, Stat, Health, Spawn, Gold, Tickets, Offer }
 
 /// <summary>
 /// Every card a run can deal (the collection's sets, which the chests' tables draw from, the level's
 /// streak rewards, the pirates and their talents), taken in the first level's opening room beside a
-/// few still creatures: within a few seconds it shows what its text promises: damage dealt, the
-/// player's health, a stat of the ball, an object spawned, gold or tickets credited, an offer of cards.
+/// few still creatures: within a few seconds it shows what its text promises: damage dealt, foes
+/// slowed or stunned, the player's health, a stat of the ball, an object spawned, gold or tickets credited, an offer of cards.
 /// The room plays what such cards answer: the ball's hits and kills, a knock it takes, a roll about,
 /// a hurt player, gold on the floor, a purchase; a bar spell is cast at the creatures as its button would.
 /// </summary>
@@ -55,7 +55,7 @@ public abstract class DealtCardTests
         // group 2
         ["powerups/ghost_cannon", Shows.Damage],
         ["powerups/ghost_crew", Shows.Stat],
-        ["powerups/ghost_turtle", Shows.Spawn],
+        ["powerups/ghost_turtle", Shows.Damage],
         ["powerups/glutton", Shows.Health],
         ["powerups/gold_magnet", Shows.Gold],
         ["powerups/gull_pal", Shows.Damage],
@@ -88,7 +88,7 @@ public abstract class DealtCardTests
         ["powerups/sharpened_shot", Shows.Stat],
         ["powerups/ship_strike", Shows.Damage],
         ["powerups/shrapnel_storm", Shows.Damage],
-        ["powerups/sleepy_toadstool", Shows.Spawn],
+        ["powerups/sleepy_toadstool", Shows.Hinder],
         ["powerups/spike_shot", Shows.Damage],
         ["powerups/spinning_anchor", Shows.Damage],
         // group 5
@@ -99,7 +99,7 @@ public abstract class DealtCardTests
         ["powerups/sprite_ring", Shows.Damage],
         ["powerups/stern_chasers", Shows.Damage],
         ["powerups/stone_golem", Shows.Damage],
-        ["powerups/stopped_clock", Shows.Spawn],
+        ["powerups/stopped_clock", Shows.Hinder],
         ["powerups/storm_caller", Shows.Damage],
         ["powerups/storm_coil", Shows.Spawn],
         ["powerups/stout_hull", Shows.Health],
@@ -148,7 +148,15 @@ public abstract class DealtCardTests
         // a pirate's card is the run's pirate: its stats and its own kit come with the level's start
         if (pirate) f.Managers.RunManager.runPirate = card;
         f.StartLevel();
-        LevelSceneFixture.PutCreaturesAway(f.World);
+        // the room's own creatures leave it (switched off and out of its lists), so only the test's own are in reach
+        var own = new List<Entity>();
+        f.World.FindObjectsOfType(own);
+        string room = f.LevelManager.CurrentSubRoomId();
+        foreach (var creature in own.Where(e => e.HasType(Unit.EntityType.Creature)))
+        {
+            creature.GameObject.SetActive(false);
+            f.Level.EntityManager.RemoveFromSubroomEntityList(room, creature);
+        }
         var ball = f.Ball();
         // the room's middle: a leap comes down on the room's own ground
         var at = EntityHelpers.NearestWalkablePoint(f.Room.GameObject.Position);
@@ -220,7 +228,7 @@ public abstract class DealtCardTests
     }
 
     /// <summary>What a card can change that a player would see.</summary>
-    sealed record Probe(int TargetHealth, float PlayerHealth, float PlayerMaxHealth, int BallDamage, float[] BallAttributes,
+    sealed record Probe(int TargetHealth, float TargetHindrance, float PlayerHealth, float PlayerMaxHealth, int BallDamage, float[] BallAttributes,
         float ScoreMod, int Objects, float Gold, int Tickets, bool Offer)
     {
         public static Probe Take(LevelSceneFixture f, Cannonball.Game.Ball.BallBehaviour ball, List<Entity> targets)
@@ -229,7 +237,8 @@ public abstract class DealtCardTests
             var objects = new List<CacheLink>();
             f.World.FindObjectsOfType(objects);
             var level = f.Level;
-            return new Probe(targets.Sum(t => t.GetComponent<Health>()!.currentHp), level.PlayerHealth.currentHealth, level.PlayerHealth.MaxHealth,
+            float hindrance = targets.Sum(t => EntityAttributes.ValueOf(t, EntityAttribute.Slow) + EntityAttributes.ValueOf(t, EntityAttribute.Stun));
+            return new Probe(targets.Sum(t => t.GetComponent<Health>()!.currentHp), hindrance, level.PlayerHealth.currentHealth, level.PlayerHealth.MaxHealth,
                 ball.DamageAmount, attributes, level.RaidScore.RoomScore.currentScoreMod, objects.Count, level.LevelState.goldTotal,
                 GameStateHelpers.GetTickets(), level.LevelGameUI.levelActivatorUI?.selecting ?? false);
         }
@@ -237,6 +246,7 @@ public abstract class DealtCardTests
         public IEnumerable<Shows> Changes(Probe now)
         {
             if (now.TargetHealth < TargetHealth) yield return Shows.Damage;
+            if (now.TargetHindrance > TargetHindrance) yield return Shows.Hinder;
             if (now.PlayerHealth != PlayerHealth || now.PlayerMaxHealth != PlayerMaxHealth) yield return Shows.Health;
             if (now.BallDamage != BallDamage || !now.BallAttributes.SequenceEqual(BallAttributes) || now.ScoreMod != ScoreMod) yield return Shows.Stat;
             if (now.Objects > Objects) yield return Shows.Spawn;
