@@ -94,8 +94,7 @@ public sealed class CardDetails : Component
         SetText(cardType, "<size=85%>Type: </size>" + card.activatorType);
         SetText(cardName, UIFormat.Format("{0}", card.Name));
         privateCard = card;
-        SetText(statsText, card.GetTooltipString(false));
-        SetText(descriptionText, card.GetTooltipDescriptionString(false));
+        ShowTexts(card);
         var record = card.InventoryCard;
         StartButton(record != null && record.CanUpgrade());
     }
@@ -280,11 +279,18 @@ public sealed class CardDetails : Component
 
         ticketCounter?.TicketSubtracted(row.ticketCost);
         // both texts carry the level's numbers
-        SetText(statsText, card.GetTooltipString(false));
-        SetText(descriptionText, card.GetTooltipDescriptionString(false));
+        ShowTexts(card);
         AnalyticsManager.CardUpgrade(card);
         StartButton(privateInventoryCard?.CanUpgrade() ?? false);
         yield return null;
+    }
+
+    /// <summary>The stats and the description; a card whose two texts read the same shows the sentence once.</summary>
+    void ShowTexts(CollectibleCard card)
+    {
+        string stats = card.GetTooltipString(false), description = card.GetTooltipDescriptionString(false);
+        SetText(statsText, stats);
+        SetText(descriptionText, description == stats ? string.Empty : description);
     }
 
     static bool Has(SkeletonAnimation art, string name) => LootObjectUI.Has(art, name);

@@ -55,6 +55,20 @@ public sealed class CardDetailsTests
         Assert.Equal("spell", d.Popup.cardDetailsObject!.SkinName);
     }
 
+    [Theory]
+    [InlineData("Burns for a while.", "Burns for a while.", "")]
+    [InlineData("Burns for a while.", "A flame that never goes out.", "A flame that never goes out.")]
+    public void The_details_show_a_sentence_once_when_stats_and_description_read_the_same(string stats, string description, string shown)
+    {
+        using var d = new Details();
+        d.W.Card.ActivatorDescription = stats;
+        d.W.Card.CollectionDescription_long = description;
+        d.W.Card.activatorDescriptionAttributes.Clear();
+        d.Open();
+        Assert.Equal(stats, d.Popup.statsText!.Text);
+        Assert.Equal(shown, d.Popup.descriptionText!.Text);
+    }
+
     [Fact]
     public void An_upgrade_spends_the_row_read_at_the_press_raises_the_card_saves_and_plays_on_both_widgets()
     {

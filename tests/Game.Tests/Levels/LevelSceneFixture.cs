@@ -120,6 +120,18 @@ sealed class LevelSceneFixture : IDisposable
         return ball;
     }
 
+    /// <summary>
+    /// Switches off the spells the run pirate's own card put on the ball: a test of other cards keeps the
+    /// room's creatures, which the pirate's weapon would clear (and its level-up offer pause play).
+    /// </summary>
+    public static void SetPirateKitAside(BallBehaviour ball)
+    {
+        var spells = new List<Game.Spells.Framework.SpellController>();
+        ball.GameObject.GetComponentsInChildren(spells);
+        foreach (var spell in spells)
+            if (spell.activatedEffectCard?.activatorType == Game.Collection.ActivatorType.Pirate) spell.GameObject.SetActive(false);
+    }
+
     public static void Park(BallBehaviour ball)
     {
         ball.GameObject.Position = Away;

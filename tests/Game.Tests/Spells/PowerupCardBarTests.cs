@@ -87,6 +87,13 @@ public class PowerupCardBarTests
         ["corsair_crown", 0],
         ["gull_pal", 0],
         ["crab_pal", 0],
+        ["whirlpool", 1],
+        ["ghost_cannon", 1],
+        ["spinning_blades", 1],
+        ["kraken_ink", 1],
+        ["chain_shot", 0],
+        ["flaming_shot", 0],
+        ["toxic_rounds", 0],
     ];
 
     [Fact]

@@ -34,11 +34,16 @@ public class SpellLevelTests
 
         var level = LevelManagers.Instance;
         var ball = level.levelState!.ballBehaviour!;
+        LevelSceneFixture.SetPirateKitAside(ball);
+        // the named cards' effects, beside the run pirate's own kit
+        var named = tester.activatedEffects;
+        bool Named(SpellController? s) => s?.activatedEffectCard is { } card && named.Contains(card);
         var effects = new List<StatusEffect>();
         ball.GameObject.GetComponentsInChildren(effects);
-        Assert.Equal(new[] { "powder_keg", "storm_caller_bolt", "storm_caller_cloud" }, effects.Select(e => e.ID));
-        var spells = ball.entity!.EntitySpellManager.spellControllers;
-        Assert.Equal(3, spells.Count);
+        Assert.Equal(new[] { "powder_keg", "storm_caller_bolt", "storm_caller_cloud" }, effects.Where(e => Named(e.GetComponent<SpellController>())).Select(e => e.ID));
+        // the storm's bolt ring answers the ball's hits; the other two cast by themselves
+        var spells = ball.entity!.EntitySpellManager.spellControllers.Where(s => Named(s) && s.spellActivation is not CommandActivation).ToList();
+        Assert.Equal(2, spells.Count);
 
         // they charge, cast and cool down on game time
         var seen = spells.Select(_ => new HashSet<SpellState>()).ToList();

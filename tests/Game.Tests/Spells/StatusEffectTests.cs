@@ -65,6 +65,9 @@ public class StatusEffectTests
         var activators = w.Level.Level.ActivatorManager;
         var storm = Shipped(w, "storm_caller");
         var locker = Shipped(w, "davy_jones_locker");
+        // a configuration may name a card of its own, which its spell then casts with
+        var own = Shipped(w, "whirlpool");
+        locker.activatedEffect!.statusEffectConfigurations[0].statusEffectCard = own;
         activators.InitializeActivatedEffect(storm);
         activators.InitializeActivatedEffect(locker);
         Assert.Equal(new[] { storm, locker }, w.Level.Run.LevelInventory.activatedEffects.TakeLast(2));
@@ -78,7 +81,7 @@ public class StatusEffectTests
         Assert.Equal(new[] { "StormCallerBoltEffect", "StormCallerCloudEffect", "DavyJonesLockerEffect" }, spells.Select(s => s.GameObject.Name));
         Assert.All(spells, s => Assert.Same(first.entity, s.castingEntity));
         // a configuration with a card of its own gives its spell that card
-        Assert.Equal(new[] { storm, storm, locker.activatedEffect!.statusEffectConfigurations[0].statusEffectCard }, spells.Select(s => s.activatedEffectCard));
+        Assert.Equal(new[] { storm, storm, own }, spells.Select(s => s.activatedEffectCard));
         Assert.Empty(SpellsUnder(second));
         Assert.Equal(3, first.entity!.EntitySpellManager.spellControllers.Count);
     }

@@ -7,6 +7,27 @@ namespace Cannonball.Game.Tests.Spells.Catalogue;
 
 public sealed class LobAndVolleyTests
 {
+    [Fact]
+    public void A_planted_bomb_of_the_shipped_template_is_kicked_off_still_armed_with_its_share_and_goes_after_its_time()
+    {
+        using var w = new ShotSpellWorld(damage: 10);
+        var spell = w.Spell<BombPlant>(s =>
+        {
+            s.projectile = w.S.Template("spells/projectiles/planted_bomb");
+            s.TimeBeforeDeath = 1f;
+        });
+        w.Cast(spell, spell.ExecuteSpell(w.Caster, new List<SceneObject>()));
+        w.S.Frames(3);
+        var bomb = Assert.Single(w.Shots());
+        // no way of its own: only the kick moves it
+        Assert.Equal(Vector3.Zero, bomb.movementVector);
+        Assert.Equal(5, bomb.damage);
+        Assert.NotEqual(Vector2.Zero, bomb.GetComponent<Engine.Physics.Rigidbody2D>()!.Velocity);
+        w.S.Play(1.2f);
+        Assert.Empty(w.Shots());
+        Assert.DoesNotContain(w.S.W.Logs.Lines, l => l.Level >= Engine.Logging.LogLevel.Error);
+    }
+
     [Theory]
     [InlineData(0.5f, true)]
     [InlineData(2f, false)]

@@ -21,6 +21,7 @@ public class EffectsContentTests
         f.UntilPlaying();
         var level = LevelManagers.Instance;
         Assert.StartsWith("forest_effects_test", level.LevelManager.CurrentSubRoom!.Name);
+        Levels.LevelSceneFixture.SetPirateKitAside(level.levelState!.ballBehaviour!);
 
         f.Host.StepSeconds(12f);
 
