@@ -25,7 +25,9 @@ namespace Cannonball.Game.Tests.Shell;
 /// </summary>
 sealed class ShellFixture : IDisposable
 {
-    readonly IsolatedHost isolated = new();
+    readonly IsolatedHost isolated;
+
+    public ShellFixture(ulong seed = 1) => isolated = new IsolatedHost(seed);
 
     public HeadlessHost Host => isolated.Host;
     public MemoryLogSink Logs => isolated.Logs;
