@@ -340,7 +340,13 @@ public class ActivatorUI : Component
 
     static Color WithAlpha(Color c, float alpha) => c.WithAlpha(alpha);
 
-    static void Show(UIButton? b, bool shown) => b?.GameObject.SetActive(shown);
+    void Show(UIButton? b, bool shown)
+    {
+        if (b == null) return;
+        // a choice tile is its own take button: hidden, it stays drawn for its outro and only stops taking presses
+        if (b.GameObject == GameObject) b.Interactable = shown;
+        else b.GameObject.SetActive(shown);
+    }
 
     static void Scale(SceneObject? obj, float s)
     {
