@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Hosting;
+using Cannonball.Engine.Navigation;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
@@ -34,7 +35,9 @@ sealed class SteeringPolicy
     Vector2 anchor;
     bool held;
     int frame;
-    Vector2 lastAt;
+    Vector2 lastAt, routedTo;
+    int routedAt = int.MinValue / 2;
+    readonly Engine.Navigation.Path route = new();
     int lastCheck, detourUntil;
     float detourSide = 1f;
 
@@ -102,7 +105,7 @@ sealed class SteeringPolicy
         }
         var at = ball.GameObject.Position2D;
         Vector2 heading = Vector2.Zero;
-        if (room.Victory) heading = ToGoal(level, room, at);
+        if (room.Victory) heading = Route(at, ToGoal(level, room, at));
         else
         {
             residents.Clear();
@@ -118,7 +121,9 @@ sealed class SteeringPolicy
                 heading += away / (d * d);
             }
             // nothing near: close in until the nearest creature is within the shots' reach, then let go
-            if (heading == Vector2.Zero && nearest is { } n && n.Length() > huntRadius) heading = -n;
+            if (heading == Vector2.Zero && nearest is { } n && n.Length() > huntRadius) heading = Route(at, -n);
+            // no creature at all: the room asks for something else, a switch, a button, a boon to roll over
+            if (nearest == null && Nearest(Touchables(room), at) is { } thing) heading = Route(at, thing - at);
             // fleeing into a wall corners the ball: lean back towards the room's middle as it nears the walls
             if (heading != Vector2.Zero)
             {
@@ -167,9 +172,49 @@ sealed class SteeringPolicy
             room.GameObject.GetComponentsInChildren(portals);
             goal = Nearest(portals.Where(p => p.GameObject.ActiveInHierarchy && !p.bottomPortal && p.portalStatus == PortalStatus.Open).Select(p => p.GameObject.Position2D), at);
         }
+        goal ??= Nearest(Touchables(room), at);
         if (goal == null) return Vector2.Zero;
         var to = goal.Value - at;
         return to.Length() < 0.05f ? Vector2.Zero : to;
+    }
+
+    /// <summary>The way towards a point <paramref name="to"/> away, round the room's obstacles: the next bend of a path over the level's grid.</summary>
+    Vector2 Route(Vector2 at, Vector2 to)
+    {
+        if (to == Vector2.Zero) return to;
+        var navigation = World.GetSystem<NavigationSystem>();
+        if (navigation.ActiveGraph == null) return to;
+        var end = at + to;
+        if (frame - routedAt >= 20 || Vector2.Distance(end, routedTo) > 0.5f)
+        {
+            route.SetTarget(at, end);
+            navigation.ComputeNow(route);
+            routedAt = frame;
+            routedTo = end;
+        }
+        if (route.Error) return to;
+        foreach (var point in route.VectorPath)
+            if (Vector2.Distance(point, at) > 0.45f) return point - at;
+        return to;
+    }
+
+    /// <summary>What a room's own rules ask the ball to roll over: switches up, pattern buttons, boons not taken, areas not found.</summary>
+    static IEnumerable<Vector2> Touchables(SubRoomInstance room)
+    {
+        foreach (var s in All<FloorSwitch>(room))
+            if (!s.activated && !s.roomCleared) yield return s.GameObject.Position2D;
+        foreach (var o in All<PatternOption>(room))
+            if (!o.activated) yield return o.GameObject.Position2D;
+        foreach (var b in All<RewardSelectionActivation>(room))
+            if (!b.activated && b.shopItem != null) yield return b.GameObject.Position2D;
+        foreach (var a in All<DiscoveryArea>(room)) yield return a.GameObject.Position2D;
+    }
+
+    static List<T> All<T>(SubRoomInstance room) where T : Component
+    {
+        var list = new List<T>();
+        room.GetComponentsInChildren(list);
+        return list;
     }
 
     static Vector2? Nearest(IEnumerable<Vector2> points, Vector2 at)
