@@ -42,7 +42,7 @@ public sealed class TutorialPlayTests
         }
         Assert.True(hud.scoreScreenDisplay, $"the tutorial was not got through: {policy.RoomsWon} rooms won, in {level.levelManager!.CurrentSubRoom!.GameObject.Name}; " + f.Errors());
         Assert.Contains("Hold a finger down and drag to steer. Let go and the ball stops.", said);
-        Assert.Contains("<b>HOLD AND DRAG</b> to steer the ball\nlet go to stop and fire", said);
+        Assert.Contains("<b>HOLD AND DRAG</b> to steer\nlet go to stop and fire", said);
         Assert.DoesNotContain(said, s => s.Contains("let go to roll") || s.Contains("Knock down"));
         // hurt on the way, never sunk
         Assert.InRange(lowest, 1f, health.MaxHealth);
