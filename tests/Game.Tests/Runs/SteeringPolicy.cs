@@ -40,6 +40,8 @@ sealed class SteeringPolicy
     readonly Engine.Navigation.Path route = new();
     int lastCheck, detourUntil;
     float detourSide = 1f;
+    int stuck;
+    Vector2 detour;
 
     public SteeringPolicy(HeadlessHost host) => this.host = host;
 
@@ -145,11 +147,19 @@ sealed class SteeringPolicy
         // held against an obstacle, the ball goes nowhere: slide along it a moment, one side then the other
         if (frame - lastCheck >= 30)
         {
-            if (Vector2.Distance(at, lastAt) < 0.15f && held) { detourUntil = frame + 45; detourSide = -detourSide; }
+            if (Vector2.Distance(at, lastAt) < 0.15f && held && frame >= detourUntil)
+            {
+                // stuck again and again: a longer way round, one side then the other, now and then straight back
+                stuck = Math.Min(stuck + 1, 5);
+                detourUntil = frame + 30 + 25 * stuck;
+                detourSide = -detourSide;
+                detour = stuck % 3 == 0 ? -heading : new Vector2(-heading.Y, heading.X) * detourSide;
+            }
+            else if (Vector2.Distance(at, lastAt) >= 0.15f && frame >= detourUntil) stuck = 0;
             lastAt = at;
             lastCheck = frame;
         }
-        if (frame < detourUntil) heading = Vector2.Normalize(new Vector2(-heading.Y, heading.X) * detourSide + heading * 0.3f);
+        if (frame < detourUntil) heading = detour;
         Hold(heading);
     }
 
