@@ -10,10 +10,14 @@ namespace Cannonball.Game.Tests.Story;
 /// <summary>The tutorial of a first launch played with the pointer only, by a player who does what its lessons say.</summary>
 public sealed class TutorialPlayTests
 {
-    [Fact]
-    public void A_new_player_following_the_lessons_gets_through_the_tutorial_afloat_to_its_score_screen_and_its_gold()
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(3UL)]
+    [InlineData(4UL)]
+    [InlineData(5UL)]
+    public void A_new_player_following_the_lessons_gets_through_the_tutorial_afloat_to_its_score_screen_and_its_gold(ulong seed)
     {
-        using var f = new ShellFixture(3);
+        using var f = new ShellFixture(seed);
         f.SetTutorialPlayed(0);
         GameStartup.Configure(f.World);
         Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.levelGameUI is { init: true }, 60 * 20), "no tutorial: " + f.Errors());
