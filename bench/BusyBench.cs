@@ -42,7 +42,17 @@ public static class BusyBench
     }
 
     /// <summary>One crowd in this process (called by <see cref="OwnProcess"/>).</summary>
-    public static void RunCrowd(int units)
+    public static void RunCrowd(int units) => RunCrowd(units, null);
+
+    /// <summary>The 200-unit crowd in this process, with what its garbage is made of.</summary>
+    public static void RunGarbage()
+    {
+        using var sampler = new AllocationSampler();
+        RunCrowd(200, sampler);
+        sampler.Print("  busy", 25);
+    }
+
+    static void RunCrowd(int units, AllocationSampler? sampler)
     {
         using var room = new BusyRoom(units);
         int warmup = (int)MathF.Ceiling(WarmupSeconds / room.Host.FrameTime);
@@ -54,6 +64,7 @@ public static class BusyBench
         var sw = new Stopwatch();
         long allocating = 0, projectiles = 0, total = 0;
         int collections = GC.CollectionCount(0);
+        sampler?.Start();
         for (int i = 0; i < Frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -66,6 +77,7 @@ public static class BusyBench
             if (bytes > 0) allocating++;
             projectiles += room.LiveProjectiles();
         }
+        sampler?.Stop();
         collections = GC.CollectionCount(0) - collections;
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
@@ -115,6 +127,7 @@ public static class BusyBench
             for (int i = 0; i < Kinds.Length; i++) templates[i] = catalogue.LoadTemplate(Kinds[i]) ?? throw new InvalidOperationException("busy: no " + Kinds[i]);
             slots = new Entity?[units];
             kindOf = new int[units];
+            Array.Fill(kindOf, -1);
             // the arena's own creatures take the first places (extras put away); the rest are spawned
             var found = new List<Entity>();
             room.GameObject.GetComponentsInChildren(found);
@@ -122,7 +135,7 @@ public static class BusyBench
             foreach (var e in found)
             {
                 if (e.unitStats?.Type.Contains(Unit.EntityType.Creature) != true || !e.GameObject.ActiveInHierarchy || e.IsDead()) continue;
-                if (taken < units) { kindOf[taken] = -1; slots[taken++] = e; }
+                if (taken < units) slots[taken++] = e;
                 else e.GameObject.SetActive(false);
             }
             for (int i = taken; i < units; i++) Spawn(i);

@@ -14,6 +14,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["damage"] = DamageBench.Run,
     ["level"] = LevelBench.Run,
     ["busy"] = BusyBench.Run,
+    ["busy-garbage"] = BusyBench.RunGarbage,
     ["attackers"] = AttackersBench.Run,
     ["attackers-garbage"] = AttackersBench.RunGarbage,
     ["risers"] = AttackersBench.RunRisers,
