@@ -98,6 +98,7 @@ public static class BusyBench
         readonly List<SpellProjectile> shots = new();
         readonly LevelManagers level;
         readonly RoomBounds bounds;
+        readonly SubRoomInstance room;
         int nextKind;
         float time;
 
@@ -119,7 +120,7 @@ public static class BusyBench
                 && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 60))
                 throw new InvalidOperationException("busy: the level did not start");
             level = LevelManagers.Instance;
-            var room = level.levelManager!.CurrentSubRoom!;
+            room = level.levelManager!.CurrentSubRoom!;
             if (!room.Name.StartsWith(arena.name, StringComparison.Ordinal)) throw new InvalidOperationException($"busy: the level started in {room.Name}, not {arena.name}");
             bounds = room.roomBounds!;
 
@@ -176,7 +177,8 @@ public static class BusyBench
         public int LiveProjectiles()
         {
             shots.Clear();
-            Host.World.FindObjectsOfType(shots);
+            // shots in flight are put into the room they fly in
+            room.GameObject.GetComponentsInChildren(shots);
             int live = 0;
             foreach (var s in shots) if (s.active) live++;
             return live;
