@@ -246,6 +246,14 @@ sealed class SteeringPolicy
             held = true;
             return;
         }
+        // a hit locks the steering a moment; once it is back the control starts again under the finger as it
+        // rests, so the offset held no longer steers: lift the finger and press afresh, as a player does
+        if (LevelManagers.Instance.TotemWind.floatingJoystick is { ballControlActive: true } stick
+            && Vector2.Distance(stick.joystickCenter, anchor) > 1f)
+        {
+            Release();
+            return;
+        }
         // screen y grows downwards
         host.ScriptedInput.PointerDown(anchor + new Vector2(heading.X, -heading.Y) * stickReach);
     }
