@@ -72,16 +72,7 @@ public sealed class FirstSessionTests
         j.Shell.SetTutorialPlayed(1);
         j.Launch();
         NameThePlayer(j);
-        j.Step("the check-in is claimed and its plates tapped away", "PLAY", () =>
-        {
-            p.Press("Check-in");
-            Assert.True(p.WaitPressable("Claim!", 3), "the check-in has nothing to claim: " + p.WhyNotPressable("Claim!", out _));
-            int tokens = j.Account.RaidTokens, tickets = j.Account.RaidTickets;
-            p.Press("Claim!");
-            TapAwayUntil(p, "PLAY", p.AboveTheBar);
-            Assert.True(j.Account.RaidTokens + j.Account.RaidTickets > tokens + tickets, "the claim paid nothing");
-            for (int i = 0; i < 3 && p.Sees("Daily Check-in"); i++) { p.Tap(new Vector2(p.ScreenSize.X / 2, p.ScreenSize.Y * 0.08f)); p.Seconds(0.5f); }
-        });
+        ClaimTheCheckIn(j);
         j.Step("the map's PLAY still opens pirate select", "BACK", () =>
         {
             p.Press("PLAY", p.AboveTheBar);
@@ -103,30 +94,35 @@ public sealed class FirstSessionTests
             p.Press("SHOP", p.TheBar);
             Assert.True(p.WaitFor("FLASH DEALS", 5), "no shop after its tab was pressed; the screen shows: " + p.Screen());
         });
-        j.Step("the shop's free chest opens, shows what it gave and hands the shop back", "Silver Chest", () =>
+        j.Step("the shop's free chest opens, shows what it gave and hands the shop back", null, () =>
         {
             int tickets = j.Account.RaidTickets, tokens = j.Account.RaidTokens;
             p.Press("FREE");
-            TapAwayUntil(p, "Silver Chest", p.AboveTheBar);
+            TapAwayUntil(p, "SHOP", p.TheBar);
+            AssertTheShopAnswers(p);
             Assert.True(j.Account.RaidTickets + j.Account.RaidTokens > tickets + tokens, "the free chest paid nothing");
         });
-        j.Step("a Silver Chest is bought with tokens, opens and hands the shop back", "Ticket Roll", () =>
+        j.Step("a Silver Chest is bought with tokens, opens and hands the shop back", null, () =>
         {
             int tokens = j.Account.RaidTokens;
-            p.Press("Silver Chest");
+            Assert.True(p.ScrollTo("Silver Chest", p.AboveTheBar), "no Silver Chest in the shop's list; the screen shows: " + p.Screen());
+            p.Press("Silver Chest", p.AboveTheBar);
             p.Seconds(0.7f);
-            Assert.True(p.WaitPressable("15", p.AboveTheBar, 3), "no price to press after the chest was chosen: " + p.WhyNotPressable("15", p.AboveTheBar, out _));
-            p.Press("15", p.AboveTheBar);
-            TapAwayUntil(p, "Ticket Roll", p.AboveTheBar);
+            // the tile buys at once, or a price asks to be pressed first
+            if (!p.Sees("Tap to open") && p.WaitPressable("15", p.AboveTheBar, 2)) p.Press("15", p.AboveTheBar);
+            Assert.True(p.WaitFor("Tap to open", 3), "the bought chest does not show its opening; the screen shows: " + p.Screen());
+            TapAwayUntil(p, "SHOP", p.TheBar);
+            AssertTheShopAnswers(p);
             Assert.True(j.Account.RaidTokens != tokens, "the chest's price was not paid");
         });
-        j.Step("a product (a Ticket Roll) is bought and its tickets shown", "Ticket Roll", () =>
+        j.Step("a product (a Ticket Roll) is bought and its tickets shown", null, () =>
         {
             int tickets = j.Account.RaidTickets;
-            p.Press("Ticket Roll");
+            Assert.True(p.ScrollTo("Ticket Roll", p.AboveTheBar), "no Ticket Roll in the shop's list; the screen shows: " + p.Screen());
+            p.Press("Ticket Roll", p.AboveTheBar);
             p.Seconds(0.7f);
-            if (p.WaitPressable("5", p.AboveTheBar, 2)) p.Press("5", p.AboveTheBar);
-            TapAwayUntil(p, "Ticket Roll", p.AboveTheBar);
+            TapAwayUntil(p, "SHOP", p.TheBar);
+            AssertTheShopAnswers(p);
             Assert.Equal(tickets + 120, j.Account.RaidTickets);
         });
         j.Finish();
@@ -140,6 +136,9 @@ public sealed class FirstSessionTests
         j.Shell.SetTutorialPlayed(1);
         j.Launch();
         NameThePlayer(j);
+        // a new player's cards have no copies to level with: the check-in's chest brings some
+        ClaimTheCheckIn(j);
+        // the collection once opened on an empty screen
         j.Check("the cards open from the bar and a card is upgraded with tickets", () =>
         {
             p.Press("CARDS", p.TheBar);
@@ -161,8 +160,8 @@ public sealed class FirstSessionTests
         j.Check("the talents open from the tavern, clear of the band's song", () =>
         {
             p.Press("TALENTS", p.AboveTheBar);
-            Assert.True(p.WaitFor("LEVEL", 5), "no talents page; the screen shows: " + p.Screen());
-            j.ExpectOnTop("Health");
+            Assert.True(p.WaitFor("Crit Dmg", 5), "no talents page; the screen shows: " + p.Screen());
+            j.ExpectOnTop("LEVEL UP");
         });
         var account = (j.Account.userName, j.Account.RaidTokens, j.Account.RaidTickets);
         using var restarted = new Journey(folder: j.Shell.Folder);
@@ -177,28 +176,69 @@ public sealed class FirstSessionTests
         restarted.Finish(before: j);
     }
 
-    /// <summary>Presses the first card the collection draws (its name's point) and waits for its UPGRADE.</summary>
-    static bool OpenFirstCard(Player p)
+    /// <summary>The shop is back in front: its list's tiles and the bar's tabs take presses.</summary>
+    static void AssertTheShopAnswers(Player p)
     {
-        var card = p.Texts().FirstOrDefault(t => t.Area.Y > p.ScreenSize.Y * 0.2f && p.AboveTheBar.Contains(t.Centre) && p.ButtonAt(t.Centre) != null);
-        if (card.Text == null) return false;
-        p.Tap(card.Centre);
-        return p.WaitPressable("UPGRADE", p.AboveTheBar, 3);
+        Assert.True(p.WaitPressable("SHOP", p.TheBar, 2), "the bar does not answer over the shop: " + p.WhyNotPressable("SHOP", p.TheBar, out _));
+        Assert.True(p.Sees("THE SHOP"), "the shop is not drawn; the screen shows: " + p.Screen());
     }
 
     /// <summary>
-    /// Taps what stands in front until <paramref name="caption"/> answers a press again: a plate's "Tap to continue",
-    /// the plate itself, or the middle of the screen where a chest is shown.
+    /// Presses a card of the collection's grid that has the copies to level (else the first), on its experience bar
+    /// (its "2/2"), and waits for its UPGRADE.
+    /// The grid's cards are drawn in the scene and take the tap themselves, so no interface element answers there.
+    /// </summary>
+    static bool OpenFirstCard(Player p)
+    {
+        var bars = p.Texts().Where(t => t.Area.Y > p.ScreenSize.Y * 0.1f && p.AboveTheBar.Contains(t.Centre))
+            .Select(t => (text: t, match: System.Text.RegularExpressions.Regex.Match(t.Text.Trim(), @"^(\d+)\s*/\s*(\d+)$")))
+            .Where(b => b.match.Success).ToList();
+        if (bars.Count == 0) return false;
+        // a card with the copies it needs is the one to level
+        var bar = bars.FirstOrDefault(b => int.Parse(b.match.Groups[1].Value) >= int.Parse(b.match.Groups[2].Value), bars[0]).text;
+        p.Tap(bar.Centre);
+        return p.WaitPressable("UPGRADE", p.AboveTheBar, 3);
+    }
+
+    /// <summary>Captions of what a reward puts in front of the screen: its plates and its chest's opening.</summary>
+    static readonly string[] InFront = { "Tap to continue", "Tap to open", "Tap to collect", "Bonus Tokens!", "Bonus Tickets!", "COLLECT" };
+
+    /// <summary>
+    /// Taps what stands in front until nothing does and <paramref name="caption"/> answers a press again: a plate's
+    /// "Tap to continue", the chest's "Tap to open" and "Tap to collect", or the middle of the screen while a chest
+    /// deals its cards. A reward may show its plates and its chest in either order.
     /// </summary>
     static void TapAwayUntil(Player p, string caption, Rect within)
     {
         p.Seconds(0.5f);
-        for (int i = 0; i < 16 && p.WhyNotPressable(caption, within, out _) != null; i++)
+        for (int i = 0; i < 40 && (InFront.Any(p.Sees) || p.Sees("Chest") && !p.Sees(caption) || p.WhyNotPressable(caption, within, out _) != null); i++)
         {
-            var plate = p.Find("Tap to continue") ?? p.Find("Bonus") ?? p.Find("COLLECT");
-            p.Tap(plate?.Centre ?? p.ScreenSize / 2);
+            var plate = InFront.Select(p.Find).FirstOrDefault(t => t != null);
+            // a card new to the player is shown in its details panel, closed by its cross
+            var close = plate == null && p.Sees("Type:") ? p.CloseCross() : null;
+            p.Tap(plate?.Centre ?? close ?? p.ScreenSize / 2);
             p.Seconds(0.7f);
         }
+    }
+
+    /// <summary>
+    /// The map's check-in claimed: its plates and its chest (cards new to the player shown one by one) tapped away
+    /// until the map answers again.
+    /// </summary>
+    static void ClaimTheCheckIn(Journey j)
+    {
+        var p = j.Player;
+        // the last plate of the claim once stayed drawn over every screen, and the chest's opening locked the map
+        j.Step("the check-in is claimed and its plates tapped away", "PLAY", () =>
+        {
+            p.Press("Check-in");
+            Assert.True(p.WaitPressable("Claim!", 3), "the check-in has nothing to claim: " + p.WhyNotPressable("Claim!", out _));
+            int tokens = j.Account.RaidTokens, tickets = j.Account.RaidTickets;
+            p.Press("Claim!");
+            TapAwayUntil(p, "PLAY", p.AboveTheBar);
+            Assert.True(j.Account.RaidTokens + j.Account.RaidTickets > tokens + tickets, "the claim paid nothing");
+            for (int i = 0; i < 3 && p.Sees("Daily Check-in"); i++) { p.Tap(new Vector2(p.ScreenSize.X / 2, p.ScreenSize.Y * 0.08f)); p.Seconds(0.5f); }
+        });
     }
 
     /// <summary>Types a name into the new player's prompt and sets sail: the map is on top.</summary>

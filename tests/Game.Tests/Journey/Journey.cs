@@ -64,8 +64,12 @@ sealed class Journey : IDisposable
     /// <summary>The account as saved: the balances a counter must come to.</summary>
     public Game.Shell.Persistence.AccountSaveState Account => Managers.Instance.StartedSaves!.AccountSaveState;
 
-    /// <summary>Boots the game on this journey's data folder, as a launch of the program does.</summary>
-    public void Launch() => GameStartup.Configure(World);
+    /// <summary>Boots the game on this journey's data folder, as a launch of the program does (the window's boot reads the text styles too).</summary>
+    public void Launch()
+    {
+        World.GetSystem<UISystem>().LoadStyles(World.GetSystem<Engine.Assets.AssetCatalogue>());
+        GameStartup.Configure(World);
+    }
 
     /// <summary>
     /// Plays one step: <paramref name="play"/> acts as the player; afterwards <paramref name="onTop"/> must be drawn
@@ -146,7 +150,7 @@ sealed class Journey : IDisposable
                 drawn = Player.Texts().Where(t => area.Contains(t.Centre)).Select(t => t.Text.Trim()).FirstOrDefault(IsNumber);
                 return drawn == null || drawn == saved.ToString(UIFormat.Culture) || drawn == UIFormat.Number(saved);
             }, CounterSettleFrames);
-            Assert.True(settled, "the " + counter.currencyType + " counter (" + counter.GameObject.Name + ") shows " + drawn + " but the save holds " + saved);
+            Assert.True(settled, "the " + counter.currencyType + " counter (" + counter.GameObject.Name + ") shows " + drawn + " but the save holds " + saved + " (its number: " + counter.currentAmount + ", drawn at " + area + ")");
         }
     }
 
