@@ -23,6 +23,44 @@ public static class BootBench
         Boot("warm");
     }
 
+    /// <summary>
+    /// From the menu, the island's PLAY (as pirate select's PLAY launches it) up to the first frame of play
+    /// (the ball active, the game playing), each frame timed alone.
+    /// </summary>
+    static void StartLevel(HeadlessHost host, string run)
+    {
+        var world = host.World;
+        var map = world.FindObjectOfType<Game.UI.PlayMap.PlayMapUI>();
+        if (map == null)
+        {
+            Console.WriteLine($"level-start: run={run} (no play map in the menu)");
+            return;
+        }
+        bool Playing() => Game.Levels.LevelManagers.InLevel?.levelState?.ballBehaviour is { state: Game.Ball.CannonBallState.Active }
+            && Game.Levels.GameManager.currentGameState == Game.Levels.GameManager.GameState.PlayingGame;
+        var sw = new Stopwatch();
+        var times = new List<double>(FrameLimit);
+        long longestBytes = 0, totalBytes = 0;
+        int longest = -1, collections = GC.CollectionCount(0);
+        map.PlayCurrentIsland();
+        while (times.Count < FrameLimit && !Playing())
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            host.StepFrames(1);
+            double ms = sw.Elapsed.TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            totalBytes += bytes;
+            if (longest < 0 || ms > times[longest]) { longest = times.Count; longestBytes = bytes; }
+            times.Add(ms);
+        }
+        collections = GC.CollectionCount(0) - collections;
+        int over = times.Count(t => t > 1000.0 / 60.0);
+        var slowest = string.Join(",", Enumerable.Range(0, times.Count).OrderByDescending(i => times[i]).Take(3).Select(i => $"{i}:{Measure.F(Math.Round(times[i], 1))}"));
+        Console.WriteLine($"level-start: run={run} longest_frame_ms={Measure.F(longest < 0 ? 0 : times[longest])} longest_frame={longest} longest_frame_bytes={longestBytes}"
+            + $" slowest={slowest} frames_over_16ms={over} frames={times.Count} bytes={totalBytes} gc={collections}{(Playing() ? "" : " (play was not reached)")}");
+    }
+
     static void Boot(string run)
     {
         var folder = Path.Combine(Path.GetTempPath(), "cannonball-boot-bench-" + Guid.NewGuid().ToString("N"));
@@ -64,6 +102,7 @@ public static class BootBench
             Console.WriteLine($"boot: run={run} configure_ms={Measure.F(configureMs)} longest_frame_ms={Measure.F(longest < 0 ? 0 : times[longest])}"
                 + $" longest_frame={longest} longest_frame_bytes={longestBytes} p99_ms={Measure.F(Measure.Percentile(sorted, 0.99))}"
                 + $" slowest={slowest} services_woke={woke} frames_over_16ms={over} frames={times.Count} bytes={totalBytes} gc={collections}{(reached ? "" : " (the menu was not reached)")}");
+            if (reached) StartLevel(host, run);
             GameStartup.Shutdown(world);
         }
         finally

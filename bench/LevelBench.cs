@@ -1,8 +1,8 @@
 namespace Cannonball.Bench;
 
 /// <summary>
-/// The live level's largest room filled to 0, 50, 200 and 400 creatures; 1,200 headless frames
-/// (update, physics and the draw list) after warm-up for each.
+/// The live level's largest room filled to 0, 50, 200 and 400 creatures, each crowd in a process of
+/// its own; 1,200 headless frames (update, physics and the draw list) after warm-up for each.
 /// </summary>
 public static class LevelBench
 {
@@ -11,12 +11,14 @@ public static class LevelBench
 
     public static void Run()
     {
+        foreach (int units in Crowds) OwnProcess.Run("level", units);
+    }
+
+    public static void RunCrowd(int units)
+    {
         using var level = new LiveLevel();
-        foreach (int units in Crowds)
-        {
-            level.Fill(units);
-            var (mean, p99, bytes, gc) = Measure.StepsCounted(Warmup, Frames, level.Frame);
-            Console.WriteLine($"level: units={units} mean_ms={Measure.F(mean)} p99_ms={Measure.F(p99)} bytes_per_frame={Measure.F(bytes)} gc={gc}");
-        }
+        level.Fill(units);
+        var (mean, p99, bytes, gc) = Measure.StepsCounted(Warmup, Frames, level.Frame);
+        Console.WriteLine($"level: units={units} mean_ms={Measure.F(mean)} p99_ms={Measure.F(p99)} bytes_per_frame={Measure.F(bytes)} gc={gc}");
     }
 }

@@ -13,6 +13,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["bounce-line"] = BounceLineBench.Run,
     ["damage"] = DamageBench.Run,
     ["level"] = LevelBench.Run,
+    ["busy"] = BusyBench.Run,
+    ["busy-garbage"] = BusyBench.RunGarbage,
     ["attackers"] = AttackersBench.Run,
     ["attackers-garbage"] = AttackersBench.RunGarbage,
     ["risers"] = AttackersBench.RunRisers,
@@ -29,6 +31,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
 };
 
 Log.ClearSinks(); // figures only: the game's log lines would drown them
+if (OwnProcess.TryRunChild(args, out int childExit)) return childExit;
 var names = args.Length > 0 ? args : benchmarks.Keys.ToArray();
 int failures = 0;
 foreach (var name in names)

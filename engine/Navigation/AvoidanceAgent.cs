@@ -6,8 +6,8 @@ namespace Cannonball.Engine.Navigation;
 /// <summary>
 /// Local avoidance by separation: a moving agent keeps its wanted velocity but is pushed away
 /// from every other enabled agent closer than the sum of both radii plus a margin of its own
-/// radius, harder the deeper the overlap. Plain, deterministic (agents in registration order)
-/// and cheap for the few dozen units a room holds.
+/// radius, harder the deeper the overlap. Plain and deterministic (agents in registration order);
+/// a crowd asks only the agents of the cells around it.
 /// </summary>
 public class AvoidanceAgent : Component
 {
@@ -17,8 +17,19 @@ public class AvoidanceAgent : Component
     internal bool registered;
     Vector2 framePosition;
     long positionFrame = -1;
+    // where the crowd's cells last put this agent, and how far it has moved since
+    internal int cellIndex, cellX, cellY;
+    internal float driftSinceCells;
 
-    public float Radius { get => radius; set => radius = float.IsFinite(value) ? Math.Max(0f, value) : radius; }
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = float.IsFinite(value) ? Math.Max(0f, value) : radius;
+            if (registered) navigation?.AgentsChanged();
+        }
+    }
 
     /// <summary>How much of the maximum speed a full overlap may push with.</summary>
     public float Strength { get => strength; set => strength = float.IsFinite(value) ? Math.Max(0f, value) : strength; }
@@ -61,7 +72,10 @@ public class AvoidanceAgent : Component
 
     internal void MovedBy(Vector2 delta)
     {
-        if (positionFrame == GameObject.World.Clock.FrameCount) framePosition += delta;
+        if (positionFrame != GameObject.World.Clock.FrameCount) return;
+        framePosition += delta;
+        driftSinceCells += delta.Length();
+        navigation?.AgentMoved(driftSinceCells);
     }
 
     /// <summary>The velocity to move with: <paramref name="desired"/> bent away from nearby agents, at most <paramref name="maxSpeed"/>.</summary>
@@ -72,25 +86,43 @@ public class AvoidanceAgent : Component
         var agents = nav.Agents;
         var me = FramePosition;
         Vector2 push = Vector2.Zero;
-        int myIndex = -1;
-        for (int i = 0; i < agents.Count; i++)
+        if (nav.AgentCells(out var cells))
         {
-            var other = agents[i];
-            if (other == this) { myIndex = i; continue; }
-            float reach = radius + other.radius + radius;
-            if (reach <= 0f) continue;
-            var away = me - other.FramePosition;
-            float d2 = away.LengthSquared();
-            if (d2 >= reach * reach) continue;
-            float d = MathF.Sqrt(d2);
-            // exactly on top of each other: split by registration order so both do not go the same way
-            Vector2 dir = d > 1e-5f ? away / d : (myIndex < 0 ? new Vector2(1f, 0f) : new Vector2(-1f, 0f));
-            push += dir * ((reach - d) / reach);
+            // a crowd: only the agents of the cells around this one can be near
+            foreach (int i in cells.Around(this))
+            {
+                var other = agents[i];
+                if (other != this) push += Separation(me, other, i < cellIndex);
+            }
+        }
+        else
+        {
+            bool before = true;
+            for (int i = 0; i < agents.Count; i++)
+            {
+                var other = agents[i];
+                if (other == this) before = false;
+                else push += Separation(me, other, before);
+            }
         }
         var v = desired + push * (maxSpeed * strength);
         float len = v.Length();
         if (maxSpeed >= 0f && len > maxSpeed) v = len > 0f ? v * (maxSpeed / len) : Vector2.Zero;
         Velocity = v;
         return v;
+    }
+
+    /// <summary>The push away from <paramref name="other"/> (nothing beyond its reach); <paramref name="otherFirst"/>: it registered before this one.</summary>
+    Vector2 Separation(Vector2 me, AvoidanceAgent other, bool otherFirst)
+    {
+        float reach = radius + other.radius + radius;
+        if (reach <= 0f) return Vector2.Zero;
+        var away = me - other.FramePosition;
+        float d2 = away.LengthSquared();
+        if (d2 >= reach * reach) return Vector2.Zero;
+        float d = MathF.Sqrt(d2);
+        // exactly on top of each other: split by registration order so both do not go the same way
+        Vector2 dir = d > 1e-5f ? away / d : (otherFirst ? new Vector2(1f, 0f) : new Vector2(-1f, 0f));
+        return dir * ((reach - d) / reach);
     }
 }

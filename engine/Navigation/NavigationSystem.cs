@@ -21,6 +21,8 @@ public sealed class NavigationSystem : WorldSystem
     readonly PathSearch search = new();
     readonly List<Rect> pendingUpdates = new();
     readonly List<AvoidanceAgent> agents = new();
+    readonly AgentCells cells = new();
+    int agentsVersion;
     int maxPathsPerFrame = 64;
 
     public IReadOnlyList<GridGraph> Graphs => graphs;
@@ -137,6 +139,7 @@ public sealed class NavigationSystem : WorldSystem
         if (agent.registered) return;
         agent.registered = true;
         agents.Add(agent);
+        agentsVersion++;
     }
 
     internal void Unregister(AvoidanceAgent agent)
@@ -144,6 +147,19 @@ public sealed class NavigationSystem : WorldSystem
         if (!agent.registered) return;
         agent.registered = false;
         agents.Remove(agent);
+        agentsVersion++;
+    }
+
+    /// <summary>An agent's radius changed: the crowd's cells are built again.</summary>
+    internal void AgentsChanged() => agentsVersion++;
+
+    internal void AgentMoved(float sinceCells) => cells.Moved(sinceCells);
+
+    /// <summary>The crowd's cells for this frame, when there are enough agents to need them.</summary>
+    internal bool AgentCells(out AgentCells ready)
+    {
+        ready = cells;
+        return cells.Ready(agents, agentsVersion, World.Clock.FrameCount);
     }
 
     /// <summary>Takes every agent out of the avoidance simulation (each rejoins when next enabled).</summary>
@@ -151,5 +167,6 @@ public sealed class NavigationSystem : WorldSystem
     {
         foreach (var a in agents) a.registered = false;
         agents.Clear();
+        agentsVersion++;
     }
 }

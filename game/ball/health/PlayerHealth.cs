@@ -3,6 +3,7 @@ using Cannonball.Engine.Logging;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Ball;
 
@@ -23,6 +24,11 @@ public class PlayerHealth : Component
     public float baseMaxHealth = DefaultHealth;
     public float currentHealth = DefaultHealth;
     public HealthRegenController healthRegenController = new();
+    /// <summary>
+    /// Keeps the ball afloat: damage leaves at least 1 health. The tutorial sets it, so a new player learning the
+    /// controls finishes its lessons instead of being sunk in them.
+    /// </summary>
+    public bool keepAfloat;
     public PlayerHealthChanged playerHealthChanged = NoChange;
 
     LevelState? levelState;
@@ -37,6 +43,7 @@ public class PlayerHealth : Component
     {
         float health = PirateHealth();
         MaxHealth = baseMaxHealth = currentHealth = Maximum(MathF.Round(health));
+        keepAfloat = Managers.Instance.RunManager.tutorial;
     }
 
     static float PirateHealth()
@@ -70,11 +77,12 @@ public class PlayerHealth : Component
         Raise(previousMax, previous, amount);
     }
 
-    /// <summary>Caps at the maximum from before the change, also when the maximum rises with it; no lower bound.</summary>
+    /// <summary>Caps at the maximum from before the change, also when the maximum rises with it; no lower bound unless kept afloat.</summary>
     public void ChangePlayerHealth(float amount, bool updateMaxHealth)
     {
         float previousMax = MaxHealth, previous = currentHealth;
         currentHealth = MathF.Min(previousMax, currentHealth + amount);
+        if (keepAfloat && amount < 0f) currentHealth = MathF.Max(currentHealth, MathF.Min(previous, 1f));
         if (updateMaxHealth) MaxHealth = Maximum(previousMax + amount);
         Raise(previousMax, previous, amount);
     }

@@ -116,6 +116,12 @@ public sealed class FloatingJoystick : Component
         Silence(true);
     }
 
+    /// <summary>A press handed over by the control that had it (the spell bar's move area): steering starts at its point.</summary>
+    public void TakePress(Vector2 position)
+    {
+        if (!ballControlActive) ControlActive(position);
+    }
+
     public void CalculateDirection(Vector2 position)
     {
         touchPosition = position;

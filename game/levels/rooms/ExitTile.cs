@@ -37,7 +37,12 @@ public class ExitTile : Component, IDrawable
         readyToLeave = true;
     }
 
-    public override void OnTriggerEnter(Collider2D other)
+    public override void OnTriggerEnter(Collider2D other) => Touched(other);
+
+    /// <summary>A ball already resting on the tile as it finishes rising leaves without rolling off and on again.</summary>
+    public override void OnTriggerStay(Collider2D other) => Touched(other);
+
+    void Touched(Collider2D other)
     {
         if (triggered || !readyToLeave) return;
         var entity = other.GameObject.GetComponentInParent<Entity>();

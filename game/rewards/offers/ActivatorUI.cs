@@ -342,7 +342,13 @@ public class ActivatorUI : Component
 
     static Color WithAlpha(Color c, float alpha) => c.WithAlpha(alpha);
 
-    static void Show(UIButton? b, bool shown) => b?.GameObject.SetActive(shown);
+    void Show(UIButton? b, bool shown)
+    {
+        if (b == null) return;
+        // a choice tile is its own take button: hidden, it stays drawn for its outro and only stops taking presses
+        if (b.GameObject == GameObject) b.Interactable = shown;
+        else b.GameObject.SetActive(shown);
+    }
 
     // a choice tile is its own button: switching the button's object off would hide the tile at once, before its
     // pick or outro plays and its hide routine could start; such a tile only stops taking presses

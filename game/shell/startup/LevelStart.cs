@@ -77,6 +77,8 @@ public class LevelStart : Component
         var run = managers.RunManager;
         runPirate ??= FindPirate(managers, runPirateId);
         if (runPirate != null) run.runPirate = runPirate;
+        // a start that names no pirate plays the level with the game's first pirate, whose stats the level needs
+        run.runPirate ??= run.defaultPirateCard;
         // settings left empty keep the run's own, so a loader without them cannot leave the level without rooms
         if (levelDifficultySettings != null) run.currentLevelDifficultySettings = levelDifficultySettings;
         var total = run.totalDifficulty ??= new TotalDifficulty(difficultySettings, levelDifficultySettings);

@@ -137,20 +137,18 @@ public sealed partial class MenuManager : Component
         ClickingOn();
         runManager.tutorial = false;
         var preferences = Preferences.Shared;
-        if (preferences.GetInt(Managers.TutorialPreference, 0) == 0)
+        var newAccount = gameStateManager?.AccountSaveState is { newAccount: true } fresh ? fresh : null;
+        // the tutorial is over once, however many of its marks were still set
+        if (preferences.GetInt(Managers.TutorialPreference, 0) == 0 || newAccount != null)
         {
             AnalyticsManager.TutorialComplete();
             preferences.SetInt(Managers.TutorialPreference, 1);
             preferences.Save();
         }
-        // kept on purpose: a new account whose preference was still 0 reports the tutorial complete twice
-        if (gameStateManager?.AccountSaveState is { newAccount: true } account)
+        if (newAccount != null)
         {
-            AnalyticsManager.TutorialComplete();
-            preferences.SetInt(Managers.TutorialPreference, 1);
-            preferences.Save();
-            account.newAccount = false;
-            gameStateManager.SaveAccountData();
+            newAccount.newAccount = false;
+            gameStateManager!.SaveAccountData();
         }
         ChooseFirstScreen();
         managers.MusicManager.postMusicState("MX_Global_Location", "Menu");

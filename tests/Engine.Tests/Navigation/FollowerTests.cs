@@ -170,4 +170,63 @@ public class FollowerTests
         host2.StepFrames(30);
         Assert.True(other.Steer(Vector2.Zero, 1f).Length() > 0f, "the walker should be seen next to it");
     }
+
+    [Fact]
+    public void A_crowd_is_pushed_exactly_as_by_every_agent_while_its_members_move_join_and_leave()
+    {
+        var host = new HeadlessHost(seed: 9, frameTime: 0.02f);
+        var random = new System.Random(4);
+        var crowd = new List<AvoidanceAgent>();
+        for (int i = 0; i < 3 * AgentCells.MinimumAgents; i++)
+        {
+            var o = host.World.CreateObject("agent" + i);
+            // packed, some on top of each other, some across cell borders and at negative places
+            o.Position2D = i % 17 == 0 && i > 0 ? crowd[i - 1].GameObject.Position2D : new Vector2((float)random.NextDouble() * 6f - 3f, (float)random.NextDouble() * 4f - 2f);
+            var a = o.AddComponent<AvoidanceAgent>();
+            a.Radius = 0.1f + (float)random.NextDouble() * 0.3f;
+            crowd.Add(a);
+        }
+        var nav = host.World.GetSystem<NavigationSystem>();
+
+        // what a scan of every registered agent gives, from where each stands this frame
+        Vector2 Everyone(AvoidanceAgent me, Vector2 desired, float maxSpeed)
+        {
+            var push = Vector2.Zero;
+            bool before = true;
+            foreach (var other in nav.Agents)
+            {
+                if (other == me) { before = false; continue; }
+                float reach = me.Radius * 2f + other.Radius;
+                var away = me.FramePosition - other.FramePosition;
+                float d = away.Length();
+                if (d >= reach) continue;
+                var dir = d > 1e-5f ? away / d : new Vector2(before ? 1f : -1f, 0f);
+                push += dir * ((reach - d) / reach);
+            }
+            var v = desired + push * maxSpeed;
+            return v.Length() > maxSpeed ? v * (maxSpeed / v.Length()) : v;
+        }
+
+        int pushed = 0;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            if (frame == 5) crowd[3].Enabled = false;
+            if (frame == 8) crowd[3].Enabled = true;
+            if (frame == 11) crowd[7].Radius = 0.9f;
+            for (int i = 0; i < crowd.Count; i++)
+            {
+                var a = crowd[i];
+                var desired = new Vector2(1f, 0.5f);
+                // one switched off is out of the crowd: it keeps its way and pushes no one
+                var expected = a.InSimulation ? Everyone(a, desired, 1.5f) : desired;
+                var v = a.Steer(desired, 1.5f);
+                Assert.True(Vector2.Distance(expected, v) < 1e-5f, $"frame {frame}, agent {i}: {v}, a scan of all gives {expected}");
+                if (v != desired) pushed++;
+                // each walks on its own push, some far enough in one step to have the cells built again
+                a.MovedBy(v * (i % 23 == 0 ? 0.4f : 0.02f));
+            }
+            host.StepFrames(1);
+        }
+        Assert.True(pushed > crowd.Count, $"only {pushed} pushes: the crowd is too sparse to show anything");
+    }
 }

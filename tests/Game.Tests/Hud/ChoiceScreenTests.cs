@@ -99,6 +99,29 @@ public sealed class ChoiceScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_a_drawn_tile_takes_it_and_the_taken_tile_stays_drawn_for_its_outro_without_an_error()
+    {
+        screen.InitActivators(Three());
+        // dealt and shuffled: the tiles take presses once their cards show
+        w.Host.StepSeconds(1.6f);
+        var tile = screen.activatorUIs[1];
+        var centre = tile.GetComponent<UIRect>()!.ScreenRect.Center;
+        Assert.Same(tile.GameObject, w.World.GetSystem<UISystem>().HitTest(centre));
+        w.Host.ScriptedInput.PointerDown(centre);
+        w.Host.StepFrames(1);
+        w.Host.ScriptedInput.PointerUp();
+        w.Host.StepFrames(1);
+
+        Assert.Equal(new[] { "heavy_shot" }, w.LevelInventory.ActivatedEffects.Select(c => c.ID));
+        // the tile is its own take button: taken, it takes no second press but stays up for its outro
+        Assert.True(tile.GameObject.ActiveInHierarchy);
+        Assert.False(tile.button!.IsInteractable());
+        w.Host.StepSeconds(0.3f);
+        Assert.True(tile.GameObject.ActiveInHierarchy);
+        Assert.Equal("", w.Shell.Errors());
+    }
+
+    [Fact]
     public void Closing_clears_every_counted_pause_not_only_its_own()
     {
         screen.InitActivators(Three());

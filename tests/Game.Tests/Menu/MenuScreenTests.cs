@@ -65,18 +65,22 @@ public sealed class MenuScreenTests
         Assert.NotNull(f.Map.playMapCannonBall!.currentPlayLevel);
     }
 
-    [Fact]
-    public void A_first_start_of_a_new_account_reports_the_tutorial_complete_twice_and_clears_the_mark()
+    [Theory]
+    [InlineData(0, true, 1)]
+    [InlineData(1, true, 1)]
+    [InlineData(0, false, 1)]
+    [InlineData(1, false, 0)]
+    public void The_menus_start_reports_the_tutorial_complete_once_for_its_mark_or_a_new_account_and_clears_both(int played, bool newAccount, int reports)
     {
         // a first launch plays the tutorial before the menu; the menu's start-up is met here with the
-        // mark still clear, as on a device whose tutorial never set it
+        // marks as a device may hold them
         using var f = new MenuFixture();
         var account = f.Services.StartedSaves!.AccountSaveState;
-        Preferences.Shared.SetInt(Cannonball.Game.Shell.Managers.TutorialPreference, 0);
-        account.newAccount = true;
+        Preferences.Shared.SetInt(Cannonball.Game.Shell.Managers.TutorialPreference, played);
+        account.newAccount = newAccount;
         int before = AnalyticsManager.Sink.RecentLines.Count(l => l.Contains("\"tutorial_complete\""));
         f.Reload();
-        Assert.Equal(before + 2, AnalyticsManager.Sink.RecentLines.Count(l => l.Contains("\"tutorial_complete\"")));
+        Assert.Equal(before + reports, AnalyticsManager.Sink.RecentLines.Count(l => l.Contains("\"tutorial_complete\"")));
         Assert.Equal(1, Preferences.Shared.GetInt(Cannonball.Game.Shell.Managers.TutorialPreference));
         Assert.False(account.newAccount);
         Assert.False(f.Services.RunManager.tutorial);

@@ -108,4 +108,24 @@ public sealed class PortalTests : IDisposable
         Assert.True(locator.GameManager.levelComplete);
         Assert.True(tile.triggered);
     }
+
+    [Fact]
+    public void A_ball_resting_on_the_exit_tile_as_it_rises_leaves_once_it_is_ready()
+    {
+        isolated.BareServices();
+        var locator = isolated.BareLevel();
+        var tile = World.CreateObject("Exit").AddComponent<ExitTile>();
+        var ball = World.CreateObject("Ball").AddComponent<Entity>();
+        ball.EntityTypeMap[Unit.EntityType.CannonBall] = Unit.EntityType.CannonBall;
+        var ballCollider = ball.GameObject.AddComponent<CircleCollider2D>();
+
+        tile.StartRoutine(tile.SpawnTile());
+        tile.OnTriggerEnter(ballCollider);
+        host.StepSeconds(1.8f);
+        tile.OnTriggerStay(ballCollider);
+        Assert.False(locator.GameManager.levelComplete);
+        host.StepSeconds(0.5f);
+        tile.OnTriggerStay(ballCollider);
+        Assert.True(locator.GameManager.levelComplete);
+    }
 }

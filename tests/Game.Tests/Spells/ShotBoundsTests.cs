@@ -86,7 +86,8 @@ static class ShotRooms
 
         var shots = new List<SpellProjectile>();
         var kindsFired = new HashSet<string>();
-        var outside = new List<SpellProjectile>();
+        // a shot and the firing it was outside in: a pooled shot that ended may be fired again meanwhile
+        var outside = new List<(SpellProjectile Shot, float FiredAt)>();
         // what stands outside at the end is checked again three playing frames on: a shot fired out there in
         // the last frame has not had its step yet, and a blow on the ball may pause play for a moment
         int played = 0;
@@ -101,7 +102,7 @@ static class ShotRooms
                 foreach (var p in shots)
                 {
                     kindsFired.Add(p.firingEntity?.Name ?? "?");
-                    if (!f.Room.Encloses(p.GameObject.Position)) outside.Add(p);
+                    if (!f.Room.Encloses(p.GameObject.Position)) outside.Add((p, p.startTime));
                 }
             }
             else if (frame % 30 == 0)
@@ -115,7 +116,9 @@ static class ShotRooms
             if (frame >= Frames && playing) played++;
         }
         Assert.True(kindsFired.Count > 0, "nothing fired");
-        var stayed = outside.Where(p => p.active && p.GameObject.ActiveInHierarchy && !f.Room.Encloses(p.GameObject.Position))
+        // a shot that has had a step since it was fired (its flight time runs) and still stands outside was not ended
+        var stayed = outside.Where(o => o.Shot.startTime == o.FiredAt && o.Shot.activationTime > 0f).Select(o => o.Shot)
+            .Where(p => p.active && p.GameObject.ActiveInHierarchy && !f.Room.Encloses(p.GameObject.Position))
             .Select(p => $"{p.Name} of {p.firingEntity?.Name} at {p.GameObject.Position2D}").ToList();
         Assert.True(stayed.Count == 0, $"{stayed.Count} live shots outside {design} (fired: {string.Join(", ", kindsFired.Order())}): {string.Join("; ", stayed.Take(5))}");
     }

@@ -77,7 +77,8 @@ public sealed class HitFlash : EntityEventHandler
 
     protected override void Update()
     {
-        if (mr == null) return;
+        if (mr == null || (flashTime <= 0f && !flashing)) return;
+        // reading the skeleton poses the rig: only a flash that runs or ends asks for it
         var skeleton = mr.Skeleton;
         if (flashTime > 0f)
         {
@@ -89,7 +90,6 @@ public sealed class HitFlash : EntityEventHandler
             flashing = true;
             return;
         }
-        if (!flashing) return;
         if (useTintColor) skeleton.Tint = defaultTintColor;
         if (useDarkColor) SetDark(skeleton, defaultDarkColor);
         if (useScale) mr.GameObject.LocalScale = startingScale;

@@ -37,7 +37,10 @@ public class SpellResumeButton : Component, IPointerDownHandler
         // the HUD's pause button lies over the area: its press is its own
         var pauseButton = LevelManagers.InLevel?.levelGameUI?.pauseMenu?.buttonRectTransform;
         if (pauseButton != null && pauseButton.ContainsScreenPoint(eventData.Position)) return;
-        playerSpellControl?.ControlPress();
+        if (playerSpellControl == null) return;
+        playerSpellControl.ControlPress();
+        // the finger that hid the bar steers from where it went down, not from where it has got to when the joystick wakes
+        if (!playerSpellControl.displaying) playerSpellControl.floatingJoystick?.TakePress(eventData.Position);
     }
 
     public virtual void Despawn()

@@ -33,7 +33,6 @@ public class FollowCannonBall : Component
     public bool active = true;
 
     TimeManager? clock;
-    readonly ByDistance byDistance = new();
 
     TimeManager GameTime => clock ??= Managers.Instance.TimeManager;
 
@@ -103,20 +102,16 @@ public class FollowCannonBall : Component
     {
         affectedEntities.Clear();
         LevelManagers.Instance.EntityManager.GetAllEntitiesWithTypeInRange(affectedEntities, ignoreEntityList, entityTypesToAttack, ballPosition, AttackSearchRadius);
-        if (affectedEntities.Count == 0) return null;
-        byDistance.from = GameObject.Position2D;
-        affectedEntities.Sort(byDistance);
-        for (int i = 0; i < affectedEntities.Count; i++)
-            if (!affectedEntities[i].IsDead()) return affectedEntities[i];
-        return null;
-    }
-
-    sealed class ByDistance : IComparer<Entity>
-    {
-        public Vector2 from;
-
-        public int Compare(Entity? a, Entity? b) =>
-            Vector2.DistanceSquared(from, a!.GameObject.Position2D).CompareTo(Vector2.DistanceSquared(from, b!.GameObject.Position2D));
+        var from = GameObject.Position2D;
+        Entity? nearest = null;
+        float best = float.MaxValue;
+        foreach (var e in affectedEntities)
+        {
+            if (e.IsDead()) continue;
+            float d = Vector2.DistanceSquared(from, e.GameObject.Position2D);
+            if (d < best) { best = d; nearest = e; }
+        }
+        return nearest;
     }
 }
 

@@ -1,0 +1,193 @@
+using System.Diagnostics;
+using System.Numerics;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Hosting;
+using Cannonball.Engine.Input;
+using Cannonball.Engine.Platform;
+using Cannonball.Game;
+using Cannonball.Game.Ball;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
+using Cannonball.Game.Spells.Framework;
+
+namespace Cannonball.Bench;
+
+/// <summary>
+/// A busy room as a player meets it: the spell test level (the first level with the spell and shot
+/// cards on the ball) started as a player starts it, an arena room played first, the scripted drag
+/// steering, and a crowd of N shipped creatures of mixed kinds at their normal health running their AI.
+/// They fire, are hit and die; each dead one is replaced through the level's spawn path inside the
+/// timed frames. Each crowd runs in a process of its own, 6 s of warm-up then 1,800 timed frames, all
+/// seeded so the deaths, shots and bytes repeat. The frame is the whole frame: input, update, physics,
+/// routines and the draw pass into the draw list.
+/// </summary>
+public static class BusyBench
+{
+    const string LevelScene = "SpellTest", Pirate = "pirate_vevove", Arena = "rooms/forest_arena_casters";
+    const float WarmupSeconds = 6f, DragCycle = 3f;
+    const int Frames = 1_800, Seed = 23, Durable = 1_000_000;
+    static readonly int[] Crowds = { 50, 100, 200, 400 };
+
+    /// <summary>Melee, charging, shooting, summoning and casting kinds, taken in turn.</summary>
+    static readonly string[] Kinds =
+    {
+        "units/templates/crab", "units/templates/tusk_boar", "units/templates/tide_mage", "units/templates/skeleton_pirate",
+        "units/templates/brood_mother", "units/templates/moss_shaman", "units/templates/iron_bull", "units/templates/spin_cap",
+        "units/templates/fang_runner", "units/templates/hex_toad",
+    };
+
+    public static void Run()
+    {
+        foreach (int units in Crowds) OwnProcess.Run("busy", units);
+    }
+
+    /// <summary>One crowd in this process (called by <see cref="OwnProcess"/>).</summary>
+    public static void RunCrowd(int units) => RunCrowd(units, null);
+
+    /// <summary>The 200-unit crowd in this process, with what its garbage is made of.</summary>
+    public static void RunGarbage()
+    {
+        using var sampler = new AllocationSampler();
+        RunCrowd(200, sampler);
+        sampler.Print("  busy", 25);
+    }
+
+    static void RunCrowd(int units, AllocationSampler? sampler)
+    {
+        using var room = new BusyRoom(units);
+        int warmup = (int)MathF.Ceiling(WarmupSeconds / room.Host.FrameTime);
+        for (int i = 0; i < warmup; i++) room.Frame();
+        room.Deaths = 0;
+        Measure.Settle();
+
+        var times = new double[Frames];
+        var sw = new Stopwatch();
+        long allocating = 0, projectiles = 0, total = 0;
+        int collections = GC.CollectionCount(0);
+        sampler?.Start();
+        for (int i = 0; i < Frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            room.Frame();
+            sw.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            times[i] = sw.Elapsed.TotalMilliseconds;
+            total += bytes;
+            if (bytes > 0) allocating++;
+            projectiles += room.LiveProjectiles();
+        }
+        sampler?.Stop();
+        collections = GC.CollectionCount(0) - collections;
+        var sorted = (double[])times.Clone();
+        Array.Sort(sorted);
+        Console.WriteLine($"busy: units={units} mean_ms={Measure.F(times.Average())} p99_ms={Measure.F(Measure.Percentile(sorted, 0.99))}"
+            + $" max_ms={Measure.F(sorted[^1])} bytes_per_frame={Measure.F(total / (double)Frames)} frames_allocating={allocating}"
+            + $" projectiles_mean={Measure.F(Math.Round(projectiles / (double)Frames, 1))} deaths={room.Deaths} gc={collections}");
+    }
+
+    /// <summary>The level, its arena and the crowd kept at its size.</summary>
+    sealed class BusyRoom : IDisposable
+    {
+        readonly string folder = Path.Combine(Path.GetTempPath(), "cannonball-busy-bench-" + Guid.NewGuid().ToString("N"));
+        readonly ScriptedDrag drag;
+        readonly Template[] templates;
+        readonly Entity?[] slots;
+        readonly int[] kindOf;
+        readonly Random random = new(Seed);
+        readonly List<SpellProjectile> shots = new();
+        readonly LevelManagers level;
+        readonly RoomBounds bounds;
+        readonly SubRoomInstance room;
+        int nextKind;
+        float time;
+
+        public readonly HeadlessHost Host;
+        public int Deaths;
+
+        public BusyRoom(int units)
+        {
+            Host = new HeadlessHost(seed: Seed);
+            Directory.CreateDirectory(folder);
+            var world = Host.World;
+            world.MakeCurrent();
+            DataFolder.Override = folder;
+            var catalogue = world.GetSystem<AssetCatalogue>();
+            var start = GameStartup.StartLevel(world, LevelScene, Pirate);
+            var arena = catalogue.LoadData<SubRoom>(Arena) ?? throw new InvalidOperationException("busy: no " + Arena);
+            start.levelDifficultySettings!.PlayRoomFirst(arena);
+            if (!Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: CannonBallState.Active }
+                && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 60))
+                throw new InvalidOperationException("busy: the level did not start");
+            level = LevelManagers.Instance;
+            room = level.levelManager!.CurrentSubRoom!;
+            if (!room.Name.StartsWith(arena.name, StringComparison.Ordinal)) throw new InvalidOperationException($"busy: the level started in {room.Name}, not {arena.name}");
+            bounds = room.roomBounds!;
+
+            templates = new Template[Kinds.Length];
+            for (int i = 0; i < Kinds.Length; i++) templates[i] = catalogue.LoadTemplate(Kinds[i]) ?? throw new InvalidOperationException("busy: no " + Kinds[i]);
+            slots = new Entity?[units];
+            kindOf = new int[units];
+            Array.Fill(kindOf, -1);
+            // the arena's own creatures take the first places (extras put away); the rest are spawned
+            var found = new List<Entity>();
+            room.GameObject.GetComponentsInChildren(found);
+            int taken = 0;
+            foreach (var e in found)
+            {
+                if (e.unitStats?.Type.Contains(Unit.EntityType.Creature) != true || !e.GameObject.ActiveInHierarchy || e.IsDead()) continue;
+                if (taken < units) slots[taken++] = e;
+                else e.GameObject.SetActive(false);
+            }
+            for (int i = taken; i < units; i++) Spawn(i);
+            level.playerHealth!.ChangeMaxHealth(Durable);
+            level.playerHealth.ChangePlayerHealth(Durable, false);
+            drag = ScriptedDrag.ForWorld(world, startTime: 0f, duration: DragCycle / 2f);
+        }
+
+        void Spawn(int slot)
+        {
+            int kind = kindOf[slot] >= 0 ? kindOf[slot] : nextKind++ % templates.Length;
+            kindOf[slot] = kind;
+            var at = new Vector3(
+                bounds.minBounds.X + 0.5f + (float)random.NextDouble() * (bounds.maxBounds.X - bounds.minBounds.X - 1f),
+                bounds.minBounds.Y + 1.5f + (float)random.NextDouble() * (bounds.maxBounds.Y - bounds.minBounds.Y - 2f), 0f);
+            slots[slot] = level.LevelManager.SpawnUnit(templates[kind], at, addToWinCondition: true)?.GetComponent<Entity>();
+        }
+
+        /// <summary>One frame of play with the drag applied; the dead are replaced first, as a wave would.</summary>
+        public void Frame()
+        {
+            for (int i = 0; i < slots.Length; i++)
+            {
+                var e = slots[i];
+                if (e != null && e.GameObject.ActiveInHierarchy && !e.IsDead()) continue;
+                Deaths++;
+                Spawn(i);
+            }
+            // a player's steering: a drag of 1.5 s, let go for 1.5 s (the cards charge), the next drag turned on
+            int cycle = (int)(time / DragCycle);
+            drag.StartAngle = 60f + 137f * cycle;
+            drag.Apply(Host.ScriptedInput, time - cycle * DragCycle);
+            Host.StepFrames(1);
+            time += Host.FrameTime;
+        }
+
+        /// <summary>The shots in flight (counted outside the timed frame).</summary>
+        public int LiveProjectiles()
+        {
+            shots.Clear();
+            // shots in flight are put into the room they fly in
+            room.GameObject.GetComponentsInChildren(shots);
+            int live = 0;
+            foreach (var s in shots) if (s.active) live++;
+            return live;
+        }
+
+        public void Dispose()
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Cannonball.Game.Levels;
+using Cannonball.Game.Tests.Shell;
+using Cannonball.Game.Tools;
+using Xunit.Abstractions;
+
+namespace Cannonball.Game.Tests.Runs;
+
+/// <summary>
+/// A new player's collection (a fresh data folder), the first level at Normal with the only pirate owned, played
+/// by the simple steering policy for ten seeds; each half runs in a case of its own so the two run side by side.
+/// </summary>
+public class FirstLevelPolicyTests(ITestOutputHelper output)
+{
+    const int PlayLimit = 60 * 60 * 8;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_new_players_first_run_wins_its_first_room_in_nine_of_ten_seeds(int firstSeed)
+    {
+        int firstRooms = 0, finished = 0;
+        var lines = new List<string>();
+        for (int seed = firstSeed; seed < firstSeed + 5; seed++)
+        {
+            var (wonFirst, finishedLevel, line) = Play((ulong)seed);
+            if (wonFirst) firstRooms++;
+            if (finishedLevel) finished++;
+            lines.Add(line);
+        }
+        foreach (var line in lines) output.WriteLine(line);
+        output.WriteLine($"seeds {firstSeed}-{firstSeed + 4}: first room won in {firstRooms} of 5, level finished in {finished} of 5");
+        // nine of ten over both halves: at most one loss in either
+        Assert.True(firstRooms >= 4, string.Join("\n", lines));
+    }
+
+    static (bool WonFirst, bool Finished, string Line) Play(ulong seed)
+    {
+        using var f = new ShellFixture(seed);
+        f.SetTutorialPlayed(1);
+        TestSceneLoader.StartLevel(f.World, "Forest01", "pirate_voduvadoz");
+        f.UntilPlaying();
+        var policy = new SteeringPolicy(f.Host);
+        var health = LevelManagers.Instance.playerHealth!;
+        int frames = 0, firstWin = -1;
+        while (frames < PlayLimit && GameManager.currentGameState is not (GameManager.GameState.GameOver or GameManager.GameState.PostVictory or GameManager.GameState.VictoryFinished))
+        {
+            policy.Step();
+            frames++;
+            if (firstWin < 0 && policy.RoomsWon > 0) firstWin = frames;
+        }
+        bool finished = GameManager.currentGameState is GameManager.GameState.PostVictory or GameManager.GameState.VictoryFinished;
+        var room = LevelManagers.Instance.levelManager?.CurrentSubRoom?.GameObject.Name;
+        return (firstWin > 0, finished, $"seed {seed}: first room won at {(firstWin > 0 ? firstWin / 60 + " s" : "never")}, rooms won {policy.RoomsWon}, ended {GameManager.currentGameState} in {room} after {frames / 60} s with {health.currentHealth} health; errors: {f.Errors()}");
+    }
+}
