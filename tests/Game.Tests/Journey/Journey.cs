@@ -9,17 +9,17 @@ using Xunit.Sdk;
 namespace Cannonball.Game.Tests.Journey;
 
 /// <summary>
-/// Runs only when <c>CANNONBALL_JOURNEY=1</c> is set: the journeys play the whole first session and stay out of
-/// the default run until every screen they pass through holds.
+/// A journey that shows a fault still open: it runs only when <c>CANNONBALL_JOURNEY=1</c> is set, and its skip
+/// says which fault keeps it out of the default run. Journeys that hold are plain facts.
 /// </summary>
-sealed class JourneyFactAttribute : FactAttribute
+sealed class OpenJourneyAttribute : FactAttribute
 {
     public const string Switch = "CANNONBALL_JOURNEY";
 
-    public JourneyFactAttribute()
+    public OpenJourneyAttribute(string fault)
     {
         if (Environment.GetEnvironmentVariable(Switch) != "1")
-            Skip = "the first-session journey runs with " + Switch + "=1";
+            Skip = "still open: " + fault + " (runs with " + Switch + "=1)";
     }
 }
 
