@@ -43,7 +43,7 @@ public sealed class FirstSessionTests
         j.Finish();
     }
 
-    [OpenJourney("the ball is sunk in the second room before the first level-up, so a won first room is not followed by a powerup offer")]
+    [OpenJourney("winning the starter room gives no run level, so no powerup offer follows the first room won, and the ball is sunk in the second room before one does")]
     public void A_named_player_runs_the_first_level_wins_a_room_picks_a_powerup_is_sunk_twice_and_retreats_to_the_score_screen_and_home()
     {
         using var j = new Journey();
