@@ -391,6 +391,8 @@ public sealed class FirstSessionTests
         {
             if (p.Sees("SUNK!")) Assert.Fail("the ball was sunk after " + f / 60 + " s of play; the screen shows: " + p.Screen());
             if (p.Sees("tap to continue")) { pilot.Lift(); p.TryPress("tap to continue"); p.Seconds(0.3f); continue; }
+            // a card new to the player is shown in its details panel, closed by its cross
+            if (p.Sees("Type:") && p.CloseCross() is { } close) { pilot.Lift(); p.Tap(close); p.Seconds(0.5f); continue; }
             // a won level's chest waits for its taps
             if ((p.Find("Tap to open") ?? p.Find("Tap to collect")) is { } chest) { pilot.Lift(); p.Tap(chest.Centre); p.Seconds(0.5f); continue; }
             pilot.Fly(30, until);
