@@ -221,7 +221,7 @@ static partial class FolderLinks
         return parts[0];
     }
 
-    static string StripCommentsAndStrings(string code)
+    internal static string StripCommentsAndStrings(string code)
     {
         code = BlockComment().Replace(code, " ");
         code = LineComment().Replace(code, " ");
