@@ -12,7 +12,6 @@ using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Spells.Framework;
-using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Spells.Catalogue;
 
