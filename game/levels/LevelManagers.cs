@@ -91,6 +91,7 @@ public sealed class LevelManagers : Component
         if (older != null && older != this) World.Destroy(older.GameObject);
         // registered before the services start: several of them read the level services back through it
         _instance = this;
+        SpellHost.Use(World, LevelSpellHost.Instance);
         Log.Debug("LevelManagers Init!");
     }
 

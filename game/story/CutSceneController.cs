@@ -33,8 +33,12 @@ public sealed class CutSceneController : Component
     public Engine.UI.Canvas? canvas;
     public Liveops.ShopDetails? shopDetails;
 
+    // optional: cutscenes also play in scenes without the services object, where the music is not told
+    Shell.MusicManager? musicManager;
+
     protected override void Awake()
     {
+        musicManager = Shell.Managers.Exists ? Shell.Managers.Instance.MusicManager : null;
         // a controller laid out under the level HUD is that HUD's, unless the HUD names another
         var hud = GetComponentInParent<UI.LevelGameUI>();
         if (hud != null) hud.cutSceneController ??= this;
@@ -151,8 +155,5 @@ public sealed class CutSceneController : Component
         if (!cutscene.IsDestroyed && cutscene.GameObject.ActiveSelf) cutscene.GameObject.SetActive(false);
     }
 
-    static void PostCutsceneState(string state)
-    {
-        if (Shell.Managers.Exists) Shell.Managers.Instance.musicManager?.postMusicState("Is_Cutscene", state);
-    }
+    void PostCutsceneState(string state) => musicManager?.postMusicState("Is_Cutscene", state);
 }

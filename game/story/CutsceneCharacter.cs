@@ -34,8 +34,12 @@ public sealed class CutsceneCharacter : Component
     /// <summary>True once the speaker has spawned in this play of its cutscene.</summary>
     public bool OnStage { get; private set; }
 
+    // optional: the stage also plays in scenes without the services object, where a speaker makes no sound
+    AudioManager? audioManager;
+
     protected override void Awake()
     {
+        audioManager = Managers.Exists ? Managers.Instance.AudioManager : null;
         portrait ??= GetComponentInChildren<SpeakerPortrait>(true);
         group ??= GetComponent<CanvasGroup>();
     }
@@ -124,6 +128,6 @@ public sealed class CutsceneCharacter : Component
 
     void Post(string suffix)
     {
-        if (Managers.Exists) Managers.Instance.audioManager?.postEvent(SoundPrefix + localSkinName + suffix);
+        audioManager?.postEvent(SoundPrefix + localSkinName + suffix);
     }
 }

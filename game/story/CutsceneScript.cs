@@ -4,6 +4,7 @@ using Cannonball.Engine.Logging;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Story;
@@ -68,7 +69,22 @@ public class CutsceneScript : Component
         if (Controller is { } controller) controller.cutsceneActive = value;
     }
 
-    protected override void Awake() => WireStage();
+    // optional: scripts also play in scenes without the services object (no sound, no music, no run pirate)
+    protected AudioManager? audioManager;
+    protected MusicManager? musicManager;
+    protected RunManager? runManager;
+
+    protected override void Awake()
+    {
+        if (Managers.Exists)
+        {
+            var services = Managers.Instance;
+            audioManager = services.AudioManager;
+            musicManager = services.MusicManager;
+            runManager = services.RunManager;
+        }
+        WireStage();
+    }
 
     /// <summary>A script whose layout names no speakers or button takes those of its stage.</summary>
     public void WireStage()
@@ -100,7 +116,7 @@ public class CutsceneScript : Component
     /// <summary>The speaker skin of the run's pirate; a pirate that is none of the three reads as an error skin.</summary>
     public virtual void SetPlayerSkin()
     {
-        var pirate = Managers.Exists ? Managers.Instance.runManager?.runPirate : null;
+        var pirate = runManager?.runPirate;
         var controller = Controller;
         characterSkin = pirate == null || controller == null ? CutsceneSkinName.error
             : Same(pirate.CollectibleCardID, controller.vevoveCard?.CollectibleCardID) ? CutsceneSkinName.vevove

@@ -25,7 +25,7 @@ public sealed class ActivatorTester : Component
 
     IEnumerator StartingSpellSelect()
     {
-        while (!LevelManagers.IsInitialized || LevelManagers.Instance.levelState?.cannonBall == null
+        while (!LevelManagers.IsInitialized || LevelManagers.Instance.LevelState.cannonBall == null
             || GameManager.currentGameState != GameManager.GameState.PlayingGame) yield return null;
         var level = LevelManagers.Instance;
         level.LevelGameUI.levelActivatorUI?.InitActivators(level.ActivatorManager.GetSpellActivatedEffects(ActivatorRarity.Rare, StartingSpellCards));

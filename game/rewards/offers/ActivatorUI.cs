@@ -75,7 +75,14 @@ public class ActivatorUI : Component
 
     int cardRuns;
 
-    protected override void Awake() => art ??= GetComponent<ActivatorPanelArt>();
+    // optional: the panel is also laid out in scenes without the services object, where it plays no sound
+    AudioManager? audioManager;
+
+    protected override void Awake()
+    {
+        art ??= GetComponent<ActivatorPanelArt>();
+        audioManager = Managers.Exists ? Managers.Instance.AudioManager : null;
+    }
 
     // ---------------- set-up ----------------
 
@@ -122,7 +129,7 @@ public class ActivatorUI : Component
         if (newActivator)
         {
             GameStateHelpers.RemoveNewPowerup(incomingActivatedEffect.ID);
-            Managers.Instance.gameStateManager?.SaveAccountData();
+            Managers.Instance.StartedSaves?.SaveAccountData();
         }
         activatedEffect = incomingActivatedEffect;
         GameObject.SetActive(true);
@@ -367,6 +374,6 @@ public class ActivatorUI : Component
 
     void Post(string sound)
     {
-        if (Managers.Exists) Managers.Instance.audioManager?.postEvent(sound, GameObject);
+        audioManager?.postEvent(sound, GameObject);
     }
 }

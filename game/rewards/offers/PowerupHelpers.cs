@@ -236,7 +236,7 @@ public partial class PowerupHelpers : Component, IBallProcs
 
     public float CurrentShopDropMod()
     {
-        var shop = Managers.Instance.collectionManager?.shopCard;
+        var shop = Managers.Instance.CollectionManager.shopCard;
         if (shop == null || !shop.IsCardEnabled() || !shop.HasAttribute(CardAttributeType.DropMod)) return 0f;
         return shop.GetCurrentAttributeLevel(CardAttributeType.DropMod).value;
     }

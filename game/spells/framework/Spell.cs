@@ -34,6 +34,11 @@ public class Spell : Component
     public SpellController? _spellController;
     public string castSoundEvent = string.Empty;
 
+    SpellHost? host;
+
+    /// <summary>The level this spell is cast in, resolved once.</summary>
+    public SpellHost Host => host ??= SpellHost.Of(World);
+
     bool Forced => forceActivatedEffectCard && forcedActivatedEffectCard != null;
 
     public CollectibleCard? activatedEffectCard

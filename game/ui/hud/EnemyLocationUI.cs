@@ -60,6 +60,9 @@ public sealed class EnemyLocationUI : Component
         ShownPips = shown;
     }
 
+    // resolved on the first frame the level runs
+    LevelManager? levelManager;
+
     static bool Running() =>
         LevelManagers.IsInitialized
         && !(Managers.Exists && Managers.Instance.timeManager is { IsPaused: true })
@@ -68,7 +71,7 @@ public sealed class EnemyLocationUI : Component
     void ExitPip(OrthoCamera camera)
     {
         if (exitPip == null) return;
-        var room = LevelManagers.Instance.levelManager?.CurrentSubRoom;
+        var room = (levelManager ??= LevelManagers.Instance.LevelManager).CurrentSubRoom;
         if (room is not { victory: true, topPortal: { } portal } || !portal.IsActive())
         {
             Show(exitPip, false);

@@ -67,8 +67,12 @@ public partial class LevelActivatorUI : Component
     Routine? closing;
     readonly WaitForSeconds tileWait = new(TileInterval);
 
+    // optional: the choice screen is also laid out in scenes without the services object, where it plays no sound
+    AudioManager? audioManager;
+
     protected override void Awake()
     {
+        audioManager = Managers.Exists ? Managers.Instance.AudioManager : null;
         if (activatorUIObject == null) Build();
         rerollButton?.OnClick.RemoveAllListeners();
         rerollButton?.OnClick.AddListener(RerollActivators);
@@ -185,7 +189,7 @@ public partial class LevelActivatorUI : Component
         while (fade != null && !fade.IsActiveAndEnabled) yield return null;
         yield return null;
         fade?.SetAnimation(0, fadeOutro, false);
-        if (Managers.Exists) Managers.Instance.audioManager?.postEvent(PickSound, GameObject);
+        audioManager?.postEvent(PickSound, GameObject);
         var fresh = GameStateHelpers.GetNewPowerups();
         for (int i = 0; i < cards.Count && i < activatorUIs.Count; i++)
         {

@@ -61,8 +61,12 @@ public sealed partial class LevelGameUI : Component
     /// <summary>False while the play HUD is taken away (cutscenes, the guided first cast, the defeat screen).</summary>
     public bool uiSpawned = true;
 
+    // optional: the HUD is also laid out in scenes without the services object, where the music is not told
+    MusicManager? musicManager;
+
     protected override void Awake()
     {
+        musicManager = Managers.Exists ? Managers.Instance.MusicManager : null;
         // the choice screen and the single-card reward panel draw themselves; a HUD without them gets them
         levelActivatorUI ??= GetComponentInChildren<LevelActivatorUI>(true) ?? World.CreateObject("PowerupChoice", GameObject).AddComponent<LevelActivatorUI>();
         levelRewardUI ??= LevelRewardUI.Create(GameObject);
@@ -93,7 +97,7 @@ public sealed partial class LevelGameUI : Component
         yield return null;
         cutSceneController?.Init(cutSceneManager);
         yield return null;
-        audioManager = Managers.Exists ? Managers.Instance.audioManager : null;
+        audioManager = Managers.Exists ? Managers.Instance.AudioManager : null;
         yield return null;
         InitialisePieces();
         yield return new WaitForSeconds(PiecesWait);
@@ -106,7 +110,7 @@ public sealed partial class LevelGameUI : Component
     {
         floatingJoystick = LevelManagers.InLevel?.totemWind?.floatingJoystick;
         InitCounters();
-        if (Managers.Exists) Managers.Instance.musicManager?.postMusicState("MX_Global_Location", "InGame");
+        musicManager?.postMusicState("MX_Global_Location", "InGame");
         ticketCounter?.Init(true);
         tokenCounter?.Init(true);
         levelRewardUI?.LevelRewardInit();

@@ -44,8 +44,12 @@ public sealed class LevelupArt : Component, IDrawable
 
     public bool Playing => Clock.Time - startedAt < Duration;
 
+    // optional: the celebration is also drawn in scenes without the services object, where it plays no sound
+    AudioManager? audioManager;
+
     protected override void Awake()
     {
+        audioManager = Managers.Exists ? Managers.Instance.AudioManager : null;
         title = Text("LevelUpTitle", 0.62f, Gold);
         text ??= Text("LevelUpBubble", 0.34f, Ink);
         text.MaxWidth = 3.2f;
@@ -71,7 +75,7 @@ public sealed class LevelupArt : Component, IDrawable
         playing = celebrationSpawn + "+" + bubbleSpawn;
         startedAt = Clock.Time;
         World.FindObjectOfType<CameraShake>()?.FastShake(ShakeIntensity);
-        if (Managers.Exists) Managers.Instance.audioManager?.postEvent(Sound, GameObject);
+        audioManager?.postEvent(Sound, GameObject);
     }
 
     /// <summary>One of the lines, each as likely.</summary>

@@ -265,7 +265,7 @@ public class PauseMenu : Component
 
     static void RecordQuit()
     {
-        var difficulty = Managers.Instance.runManager?.totalDifficulty?.Difficulty ?? GameDifficulty.Easy;
+        var difficulty = Managers.Instance.RunManager.totalDifficulty?.Difficulty ?? GameDifficulty.Easy;
         GameStateHelpers.SetRunOutcome(difficulty, RunOutcome.Quit);
         GameStateHelpers.ResetWinStreak(difficulty);
     }
@@ -273,7 +273,7 @@ public class PauseMenu : Component
     /// <summary>The developer's shortcut: closes the menu and wins the level by force.</summary>
     public void WinLevel()
     {
-        if (!(Managers.Instance.gameConfig?.devMode ?? false)) return;
+        if (!Managers.Instance.GameConfig.devMode) return;
         if (menuActive && !Closing) StartClosing();
         LevelManagers.InLevel?.gameManager?.CompleteLevel(true);
     }
@@ -292,7 +292,7 @@ public class PauseMenu : Component
     /// <summary>The icons of the run's rarer powerups, in the order taken; icons left over are hidden.</summary>
     public void SetIcons()
     {
-        var effects = Managers.Instance.runManager?.LevelInventory.activatedEffects;
+        var effects = Managers.Instance.RunManager.LevelInventory.activatedEffects;
         int next = 0;
         if (effects != null)
         {

@@ -62,11 +62,8 @@ public sealed class GameOver : CutsceneScript
     IEnumerator FancyStuff()
     {
         while (tooltipGeneric != null && !RigTracks.Ready(tooltipGeneric.toolTip)) yield return null;
-        if (Managers.Exists)
-        {
-            Managers.Instance.musicManager?.postMusicState("MX_In_Game_Location", "Death");
-            Managers.Instance.audioManager?.postEvent("Play_UI_deathscreen_appear");
-        }
+        musicManager?.postMusicState("MX_In_Game_Location", "Death");
+        audioManager?.postEvent("Play_UI_deathscreen_appear");
         var hud = LevelManagers.Instance.LevelGameUI;
         if (hud.cutSceneController != null) hud.cutSceneController.cutsceneActive = true;
         hud.DespawnUI();
@@ -155,7 +152,7 @@ public sealed class GameOver : CutsceneScript
             else tokenCounter.Invisible();
         }
         RetreatButtonAway();
-        if (Managers.Exists) Managers.Instance.audioManager?.postEvent("Play_UI_deathscreen_retreat");
+        audioManager?.postEvent("Play_UI_deathscreen_retreat");
         StartRoutine(RetreatEnumerator());
     }
 
@@ -178,7 +175,7 @@ public sealed class GameOver : CutsceneScript
         {
             ball.SetActive(false);
             new UnitDeathEvent(ball.GetComponent<Entity>(), null).FireEvent();
-            if (Managers.Exists) Managers.Instance.audioManager?.postEvent("Play_UI_deathscreen_explode");
+            audioManager?.postEvent("Play_UI_deathscreen_explode");
             level.LevelManager.SpawnUnit(deathExplosion, ball.Position);
         }
         yield return halfSecond;
@@ -227,6 +224,5 @@ public sealed class GameOver : CutsceneScript
         return rightCharacter;
     }
 
-    static GameDifficulty RunDifficulty() =>
-        (Managers.Exists ? Managers.Instance.runManager?.totalDifficulty?.levelDifficultySettings?.difficulty : null) ?? GameDifficulty.Easy;
+    GameDifficulty RunDifficulty() => runManager?.totalDifficulty?.levelDifficultySettings?.difficulty ?? GameDifficulty.Easy;
 }

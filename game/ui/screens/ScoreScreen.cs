@@ -66,8 +66,16 @@ public partial class ScoreScreen : Component
     /// <summary>True once the win-streak level's tickets are credited, so a second celebration cannot pay twice.</summary>
     public bool streakTicketsCredited;
 
+    // optional: the score screen is also laid out in scenes without the services object, where the music is not told
+    MusicManager? musicManager;
+
+    // optional: a level laid out without rooms has no HUD and no win streak
+    static LevelGameUI? Hud => LevelManagers.Instance.levelGameUI;
+    static WinStreakSettings? WinStreak => LevelManagers.Instance.winStreakSettings;
+
     protected override void Awake()
     {
+        musicManager = Managers.Exists ? Managers.Instance.MusicManager : null;
         var press = buttonInteract?.GetComponent<UIButton>();
         if (press == null) return;
         press.OnClick.RemoveListener(NextButtonPress);
@@ -171,7 +179,7 @@ public partial class ScoreScreen : Component
     /// <summary>Opens the level's one chest; every chest collected in the level only adds bonus cards and tickets to it.</summary>
     public IEnumerator HandleReward()
     {
-        var display = LevelManagers.Instance.levelGameUI?.cardDropDisplay;
+        var display = Hud?.cardDropDisplay;
         if (display != null)
         {
             // the set-up waits on the collect button's art, which the HUD's rest state hides; it hides it again itself
@@ -238,13 +246,13 @@ public partial class ScoreScreen : Component
         if (runRecorded) return;
         runRecorded = true;
         if (!analyticsSent) SendRunData();
-        LevelManagers.Instance.winStreakSettings?.AddToWinStreak();
+        WinStreak?.AddToWinStreak();
         WinStreakReward();
     }
 
     static void HideCutsceneMask()
     {
-        var mask = LevelManagers.Instance.levelGameUI?.cutSceneController?.cutSceneMask;
+        var mask = Hud?.cutSceneController?.cutSceneMask;
         mask?.SetActive(false);
     }
 
@@ -258,7 +266,7 @@ public partial class ScoreScreen : Component
     {
         HideCutsceneMask();
         yield return HandleReward();
-        if (Managers.Exists) Managers.Instance.musicManager?.postMusicState("MX_In_Game_Location", "ScoreScreen");
+        musicManager?.postMusicState("MX_In_Game_Location", "ScoreScreen");
         RecordOutcome(false);
         clicks = 0;
         scoreScreen?.SetAnimation(0, appear, false);
@@ -333,7 +341,7 @@ public partial class ScoreScreen : Component
     // the count-up only animates, so the streak's tickets are paid here, once, as they are shown
     void CreditStreakTickets()
     {
-        int tickets = LevelManagers.Instance.winStreakSettings?.winStreakLevel.ticketRewards ?? 0;
+        int tickets = WinStreak?.winStreakLevel.ticketRewards ?? 0;
         ticketsGranted += tickets;
         // the count-up starts from the balance the account held before these tickets
         oldTicketCount = GameStateHelpers.GetTickets();

@@ -16,10 +16,13 @@ static partial class FolderLinks
         public override string ToString() => From + " -> " + To;
     }
 
+    /// <summary>A link found in the code: the first file and name that make it, and every file that does.</summary>
+    public sealed record Found(Link Link, string File, string Name, SortedSet<string> Files);
+
     sealed record SourceFile(string Folder, string Path, string Namespace, string Code);
 
-    /// <summary>Every link with the first file and name that makes it, in a stable order.</summary>
-    public static SortedDictionary<string, (Link Link, string File, string Name)> Scan(string gameRoot)
+    /// <summary>Every link with the files and the first name that make it, in a stable order.</summary>
+    public static SortedDictionary<string, Found> Scan(string gameRoot)
     {
         var files = new List<SourceFile>();
         foreach (var path in Directory.EnumerateFiles(gameRoot, "*.cs", SearchOption.AllDirectories))
@@ -47,12 +50,14 @@ static partial class FolderLinks
             if (f.Namespace == rootNamespace)
                 foreach (Match m in Declaration().Matches(f.Code)) rootTypes[m.Groups[1].Value] = f.Folder;
 
-        var links = new SortedDictionary<string, (Link, string, string)>(StringComparer.Ordinal);
+        var links = new SortedDictionary<string, Found>(StringComparer.Ordinal);
         void Add(SourceFile f, string to, string name)
         {
             if (to == f.Folder) return;
             var link = new Link(f.Folder, to);
-            links.TryAdd(link.ToString(), (link, f.Path, name));
+            if (!links.TryGetValue(link.ToString(), out var found))
+                links[link.ToString()] = found = new Found(link, f.Path, name, new SortedSet<string>(StringComparer.Ordinal));
+            found.Files.Add(f.Path);
         }
         foreach (var f in files)
         {
@@ -91,10 +96,27 @@ static partial class FolderLinks
         return shortest ?? "";
     }
 
-    /// <summary>The links a table file allows: one "from -> to" per line, '#' starts a comment.</summary>
-    public static HashSet<string> ReadTable(string path)
+    /// <summary>
+    /// The folder-link table: the floors, lowest first, the upward links kept as debts with the number of
+    /// files that make each, and the most folders one cycle may join.
+    /// </summary>
+    public sealed record Table(IReadOnlyDictionary<string, int> Floors, IReadOnlyDictionary<string, int> Debts, int CycleLimit)
     {
-        var allowed = new HashSet<string>(StringComparer.Ordinal);
+        /// <summary>Whether a link points up a floor; a folder on no floor is reported by the caller.</summary>
+        public bool IsUpward(Link link) =>
+            Floors.TryGetValue(link.From, out var from) && Floors.TryGetValue(link.To, out var to) && to > from;
+    }
+
+    /// <summary>
+    /// Reads a table file. '#' starts a comment; the lines are "floor N: folder folder ...",
+    /// "from -> to  files" (a debt) and "cycle at most N".
+    /// </summary>
+    public static Table ReadTable(string path)
+    {
+        var floors = new Dictionary<string, int>(StringComparer.Ordinal);
+        var debts = new Dictionary<string, int>(StringComparer.Ordinal);
+        int cycleLimit = int.MaxValue;
+        FormatException Bad(string raw, string what) => new($"{Path.GetFileName(path)}: '{raw}' {what}.");
         foreach (var raw in File.ReadAllLines(path))
         {
             var line = raw;
@@ -102,12 +124,93 @@ static partial class FolderLinks
             if (hash >= 0) line = line[..hash];
             line = line.Trim();
             if (line.Length == 0) continue;
+            if (line.StartsWith("floor ", StringComparison.Ordinal))
+            {
+                int colon = line.IndexOf(':');
+                if (colon < 0 || !int.TryParse(line[6..colon], out var floor)) throw Bad(raw, "is not a 'floor N: folders' line");
+                foreach (var folder in line[(colon + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                    if (!floors.TryAdd(folder, floor)) throw Bad(raw, "puts " + folder + " on a second floor");
+                continue;
+            }
+            if (line.StartsWith("cycle at most ", StringComparison.Ordinal))
+            {
+                if (!int.TryParse(line[14..], out cycleLimit)) throw Bad(raw, "is not a 'cycle at most N' line");
+                continue;
+            }
             var parts = line.Split("->", StringSplitOptions.TrimEntries);
-            if (parts.Length != 2 || parts[0].Length == 0 || parts[1].Length == 0)
-                throw new FormatException($"{Path.GetFileName(path)}: '{raw}' is not a 'from -> to' line.");
-            allowed.Add(new Link(parts[0], parts[1]).ToString());
+            var target = parts.Length == 2 ? parts[1].Split(' ', StringSplitOptions.RemoveEmptyEntries) : [];
+            if (parts.Length != 2 || parts[0].Length == 0 || target.Length != 2 || !int.TryParse(target[1], out var files))
+                throw Bad(raw, "is not a 'from -> to  files' line");
+            if (!debts.TryAdd(new Link(parts[0], target[0]).ToString(), files)) throw Bad(raw, "is listed twice");
         }
-        return allowed;
+        return new Table(floors, debts, cycleLimit);
+    }
+
+    /// <summary>
+    /// What the found links break in the table: a folder on no floor, an upward link that is no debt, a
+    /// debt made by more files than its count, a debt row that does not point up, a cycle over the limit.
+    /// </summary>
+    public static List<string> Problems(Table table, IReadOnlyDictionary<string, Found> found)
+    {
+        var problems = new List<string>();
+        foreach (var f in found.Values)
+        {
+            foreach (var folder in new[] { f.Link.From, f.Link.To })
+                if (!table.Floors.ContainsKey(folder))
+                    problems.Add($"{f.Link}: {folder} is on no floor    (game/{f.File} names {f.Name})");
+            if (!table.IsUpward(f.Link)) continue;
+            if (!table.Debts.TryGetValue(f.Link.ToString(), out var allowed))
+                problems.Add($"{f.Link}: a new upward link, in {f.Files.Count} file(s)    (game/{f.File} names {f.Name})");
+            else if (f.Files.Count > allowed)
+                problems.Add($"{f.Link}: the debt grew from {allowed} to {f.Files.Count} files    (" + string.Join(", ", f.Files.Select(x => "game/" + x)) + ")");
+        }
+        foreach (var debt in table.Debts.Keys)
+        {
+            var parts = debt.Split(" -> ");
+            if (!table.IsUpward(new Link(parts[0], parts[1]))) problems.Add($"{debt}: listed as a debt but does not point up a floor");
+        }
+        var cycle = LargestCycle(found.Values.Select(f => f.Link));
+        if (cycle.Count > table.CycleLimit)
+            problems.Add($"a cycle joins {cycle.Count} folders, more than {table.CycleLimit}: " + string.Join(", ", cycle));
+        return problems;
+    }
+
+    /// <summary>The largest set of folders that all reach each other through the links (a strongly connected component).</summary>
+    public static IReadOnlyList<string> LargestCycle(IEnumerable<Link> links)
+    {
+        var next = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (var link in links)
+        {
+            if (!next.TryGetValue(link.From, out var list)) next[link.From] = list = new List<string>();
+            list.Add(link.To);
+            next.TryAdd(link.To, new List<string>());
+        }
+        // Tarjan's components; a handful of folders, so recursion is fine
+        var index = new Dictionary<string, int>(StringComparer.Ordinal);
+        var low = new Dictionary<string, int>(StringComparer.Ordinal);
+        var stack = new Stack<string>();
+        var onStack = new HashSet<string>(StringComparer.Ordinal);
+        List<string> largest = new();
+        void Visit(string v)
+        {
+            index[v] = low[v] = index.Count;
+            stack.Push(v);
+            onStack.Add(v);
+            foreach (var w in next[v])
+            {
+                if (!index.ContainsKey(w)) { Visit(w); low[v] = Math.Min(low[v], low[w]); }
+                else if (onStack.Contains(w)) low[v] = Math.Min(low[v], index[w]);
+            }
+            if (low[v] != index[v]) return;
+            var component = new List<string>();
+            string u;
+            do { u = stack.Pop(); onStack.Remove(u); component.Add(u); } while (u != v);
+            if (component.Count > largest.Count) largest = component;
+        }
+        foreach (var v in next.Keys.Order(StringComparer.Ordinal).ToList())
+            if (!index.ContainsKey(v)) Visit(v);
+        largest.Sort(StringComparer.Ordinal);
+        return largest.Count > 1 ? largest : [];
     }
 
     static string? FolderOf(string relative)
@@ -118,7 +221,7 @@ static partial class FolderLinks
         return parts[0];
     }
 
-    static string StripCommentsAndStrings(string code)
+    internal static string StripCommentsAndStrings(string code)
     {
         code = BlockComment().Replace(code, " ");
         code = LineComment().Replace(code, " ");

@@ -80,7 +80,7 @@ public class ZidizaBoomerangAttack : PooledCastSpell
         affectedEntities.Clear();
         ignoreEntityList.Clear();
         var at = GameObject.Position;
-        LevelManagers.Instance.EntityManager.GetAllEntitiesWithTypeInRange(affectedEntities, ignoreEntityList, entityTypesToAttack, at, SearchRadius);
+        Host.Entities.GetAllEntitiesWithTypeInRange(affectedEntities, ignoreEntityList, entityTypesToAttack, at, SearchRadius);
         affectedEntityInstanceRefs.Clear();
         if (affectedEntities.Count == 0) return null;
         byDistance.from = new Vector2(at.X, at.Y);

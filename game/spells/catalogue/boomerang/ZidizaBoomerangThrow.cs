@@ -5,7 +5,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
@@ -58,7 +57,7 @@ public class ZidizaBoomerangThrow : Spell
     {
         var thrower = castingEntity;
         if (thrower == null) return null;
-        var boomerang = LevelManagers.Instance.LevelManager.SpawnUnit(projectile, thrower.GameObject.Position, false);
+        var boomerang = Host.SpawnUnit(projectile, thrower.GameObject.Position, false);
         if (boomerang == null)
         {
             Log.Error(GameObject.Name + ": the boomerang throw has no boomerang template");

@@ -58,7 +58,7 @@ public class CandleSpell : ShooterCardSpell
     void PutOut(PlayerSpellOrbital candle)
     {
         var unit = candle.CurrentOrbital;
-        if (unit != null && candleOrbitalDeath != null) LevelManagers.Instance.LevelManager.SpawnUnit(candleOrbitalDeath, unit.Position);
+        if (unit != null && candleOrbitalDeath != null) Host.SpawnUnit(candleOrbitalDeath, unit.Position);
         CompanionSet.Switch(candle, false);
     }
 

@@ -2,7 +2,6 @@ using System.Collections;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -22,7 +21,7 @@ public class ZidizaDaggerDrop : PooledCastSpell
         var victim = spellCommandData.damageData.victim;
         if (victim != null && !victim.IsDestroyed)
         {
-            LevelManagers.Instance.LevelManager.SpawnUnit(daggerDropPrefab, victim.GameObject.Position);
+            Host.SpawnUnit(daggerDropPrefab, victim.GameObject.Position);
             lastDropTime = Managers.Instance.TimeManager.gamePlayTime;
         }
         return Instant(entity, affected);

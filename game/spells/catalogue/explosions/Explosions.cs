@@ -72,7 +72,7 @@ public class ClusterExplosions : Spell
                     AreaKit.Collect(victims, o.procEntityIgnoreList, o.entityTypesToHit, point, BlastRadius);
                     o.procEntityList.Clear();
                     o.procEntityList.AddRange(victims);
-                    if (o.vfxExplosionPrefab != null) LevelManagers.Instance.LevelManager.SpawnUnit(o.vfxExplosionPrefab, point);
+                    if (o.vfxExplosionPrefab != null) o.Host.SpawnUnit(o.vfxExplosionPrefab, point);
                     wait = DamageDelay;
                     step = 2;
                     goto case 2;
@@ -112,7 +112,7 @@ public class ExplodeUnits : PooledCastSpell
             var unit = affected[i];
             if (unit == null) continue;
             var at = unit.Position + AreaKit.Scatter(World, ScatterMin, ScatterMax);
-            var blast = LevelManagers.Instance.LevelManager.SpawnUnit(explosionObject, at)?.GetComponent<Explosion>();
+            var blast = Host.SpawnUnit(explosionObject, at)?.GetComponent<Explosion>();
             blast?.Explode(castingEntity);
         }
     }
@@ -181,7 +181,7 @@ public class PulseDamage : Spell
                 if (o.useVfxExplosionPrefab)
                 {
                     if (o.vfxExplosionPrefab != null)
-                        LevelManagers.Instance.LevelManager.SpawnUnit(o.vfxExplosionPrefab, (o.castingEntity?.GameObject ?? o.GameObject).Position);
+                        o.Host.SpawnUnit(o.vfxExplosionPrefab, (o.castingEntity?.GameObject ?? o.GameObject).Position);
                     step = 2;
                 }
                 else step = 1;
@@ -263,7 +263,7 @@ public class LineAttack : PooledCastSpell
             entityAttributeApplicator?.ApplyAttributes(victim);
             entityAttributeApplicator?.ApplyAttributes(victim);
             victim.KnockBack(knockBackForce, Vector2.UnitY);
-            if (HitEffect != null) LevelManagers.Instance.LevelManager.SpawnUnit(HitEffect, victim.GameObject.Position + AreaKit.Scatter(World, 0.05f, 0.2f));
+            if (HitEffect != null) Host.SpawnUnit(HitEffect, victim.GameObject.Position + AreaKit.Scatter(World, 0.05f, 0.2f));
         }
         AreaKit.PlayOnce(activationArt, animationName);
         PlaySound();
@@ -301,7 +301,7 @@ public class ZawarudoSpell : PooledCastSpell
     {
         entityList.Clear();
         var centre = (castingEntity?.GameObject ?? GameObject).Position;
-        if (castEffect != null) LevelManagers.Instance.LevelManager.SpawnUnit(castEffect, centre);
+        if (castEffect != null) Host.SpawnUnit(castEffect, centre);
         AreaKit.Collect(entityList, ignoreList, typeList, centre, Reach);
         if (enemyAttributeApplicator == null) Log.Error(GameObject.Name + ": the time stop has no attribute applicator");
         else for (int i = 0; i < entityList.Count; i++) enemyAttributeApplicator.ApplyAttributes(entityList[i]);

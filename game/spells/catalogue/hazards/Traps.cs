@@ -64,7 +64,7 @@ public class TrapSpell : Spell
     {
         var ball = LevelManagers.Instance.LevelState.ballEntity;
         if (ball == null || trapPrefab == null) return false;
-        var trap = LevelManagers.Instance.LevelManager.SpawnUnit(trapPrefab, ball.GameObject.Position)?.GetComponent<ThrowObject>();
+        var trap = Host.SpawnUnit(trapPrefab, ball.GameObject.Position)?.GetComponent<ThrowObject>();
         if (trap == null)
         {
             Log.Error(GameObject.Name + ": " + trapPrefab.Name + " is not a thrown object");
@@ -129,7 +129,7 @@ public class TeslaTrapSpell : Spell
         var point = EntityHelpers.NearestWalkablePoint(spellCommandData.castPosition);
         spellCastArtController?.CastingResovled();
         active = true;
-        var trap = teslaTrapPrefab != null ? LevelManagers.Instance.LevelManager.SpawnUnit(teslaTrapPrefab, point) : null;
+        var trap = teslaTrapPrefab != null ? Host.SpawnUnit(teslaTrapPrefab, point) : null;
         var spawn = trap?.GetComponent<TeslaTrapSpawn>();
         if (spawn == null) Log.Error(GameObject.Name + ": the tesla trap template needs a TeslaTrapSpawn");
         else

@@ -60,7 +60,7 @@ public abstract class CompanionOrbitalSpell : OrbitalSpell
             Engine.Logging.Log.Error(GameObject.Name + " has no orbital template");
             return null;
         }
-        return LevelManagers.Instance.LevelManager.SpawnUnit(orbitalPrefab, OffStage);
+        return Host.SpawnUnit(orbitalPrefab, OffStage);
     }
 
     /// <summary>Turns <paramref name="unit"/> about the caster and stands it upright again.</summary>

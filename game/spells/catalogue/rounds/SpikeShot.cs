@@ -6,7 +6,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 using KnockBackForce = KnockBackStrength.KnockBackForce;
@@ -81,7 +80,7 @@ public class SpikeShot : Spell
         ignoreEntityList.Clear();
         hitEntityList.Clear();
         var origin = damageData.origin;
-        LevelManagers.Instance.EntityManager.GetAllEntitiesWithTypeInRange(hitEntityList, ignoreEntityList, entityTypesToHit, origin, explosionRadius);
+        Host.Entities.GetAllEntitiesWithTypeInRange(hitEntityList, ignoreEntityList, entityTypesToHit, origin, explosionRadius);
         for (int i = 0; i < hitEntityList.Count; i++)
         {
             var e = hitEntityList[i];

@@ -34,7 +34,7 @@ public class UraniumBullets : Spell
         int b = CalculateCannonballDamage(activatedEffectCard);
         record.damage = EntityAttributes.Round(b * EntityHelpers.GetPlayerExplosionDamageMod() + b);
         var bomb = uraniumTippedRoundsPrefab != null
-            ? LevelManagers.Instance.LevelManager.SpawnUnit(uraniumTippedRoundsPrefab, spellCommandData.castPosition)?.GetComponent<UraniumExplosion>()
+            ? Host.SpawnUnit(uraniumTippedRoundsPrefab, spellCommandData.castPosition)?.GetComponent<UraniumExplosion>()
             : null;
         bomb?.StartRoutine(bomb.ExecuteAnimation(spellCommandData.castPosition, record));
         yield return null;

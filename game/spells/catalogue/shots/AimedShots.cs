@@ -321,7 +321,7 @@ public class ProjectilePrototypeSpell : AimedShotBase
             {
                 if (affected[i] == null || projectile == null) continue;
                 var from = entity.GameObject.Position;
-                var shot = LevelManagers.Instance.LevelManager.SpawnUnit(projectile, from)?.GetComponent<SpellProjectile>();
+                var shot = Host.SpawnUnit(projectile, from)?.GetComponent<SpellProjectile>();
                 if (shot == null) break;
                 ShotKit.Arm(shot, entityTypesToHit, entity);
                 shot.speed = projectileSpeed;

@@ -56,7 +56,7 @@ public class Lobber : PooledCastSpell
 
     public void SetThrowIndicator(Vector3 throwTarget)
     {
-        lobberIndicatorInstance = LevelManagers.Instance.LevelManager.SpawnUnit(lobberIndicator, throwTarget);
+        lobberIndicatorInstance = Host.SpawnUnit(lobberIndicator, throwTarget);
         if (lobberIndicatorInstance == null) return;
         lobberIndicatorInstance.Position = throwTarget;
         lobberIndicatorInstance.SetActive(true);
@@ -66,7 +66,7 @@ public class Lobber : PooledCastSpell
     public ThrowObject? InitThrowProjectile(Entity throwEntity)
     {
         var template = lobberObjects[World.Random.Range(0, lobberObjects.Count)];
-        return LevelManagers.Instance.LevelManager.SpawnUnit(template, throwEntity.GameObject.Position)?.GetComponent<ThrowObject>();
+        return Host.SpawnUnit(template, throwEntity.GameObject.Position)?.GetComponent<ThrowObject>();
     }
 
     public void ThrowDamage(Vector3 pounceLocation)
@@ -204,7 +204,7 @@ public class BomberManSpell : PooledCastSpell
     {
         var ball = LevelManagers.InLevel?.levelState?.ballEntity;
         if (ball == null || victim == null || bomberManLobBombPrefab == null) return;
-        var bomb = LevelManagers.Instance.LevelManager.SpawnUnit(bomberManLobBombPrefab, ball.GameObject.Position)?.GetComponent<ThrowObject>();
+        var bomb = Host.SpawnUnit(bomberManLobBombPrefab, ball.GameObject.Position)?.GetComponent<ThrowObject>();
         if (bomb == null) return;
         var landing = victim.Position + ShotKit.Direction(ball.GameObject.Position - victim.Position) * Offset;
         if (bomb.entity != null)

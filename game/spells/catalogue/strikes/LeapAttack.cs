@@ -89,7 +89,7 @@ public class LeapAttack : Spell
         AreaKit.Collect(explosionEntites, ignoreEntities, typesToHit, point, StunRadius);
         if (entityAttributeApplicator != null)
             for (int i = 0; i < explosionEntites.Count; i++) entityAttributeApplicator.ApplyAttributes(explosionEntites[i]);
-        if (VFX_explosion != null) LevelManagers.Instance.LevelManager.SpawnUnit(VFX_explosion, point);
+        if (VFX_explosion != null) Host.SpawnUnit(VFX_explosion, point);
     }
 
     void SpawnExplosion(Vector3 point)

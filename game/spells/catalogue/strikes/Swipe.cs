@@ -94,7 +94,7 @@ public class Swipe : Spell
     {
         triggerLocation = target;
         if (ArtLocation != null) ArtLocation.Position = target;
-        if (IndicatorObject != null) LevelManagers.Instance.LevelManager.SpawnUnit(IndicatorObject, target);
+        if (IndicatorObject != null) Host.SpawnUnit(IndicatorObject, target);
     }
 
     protected override void Update()
@@ -158,7 +158,7 @@ public class Swipe : Spell
     {
         if (ColliderObject != null) ColliderObject.Position = point;
         ExplosionDamage(point, victims);
-        if (VFX_explosion != null) LevelManagers.Instance.LevelManager.SpawnUnit(VFX_explosion, point);
+        if (VFX_explosion != null) Host.SpawnUnit(VFX_explosion, point);
         CameraShake();
         if (ColliderObject == null) return;
         ColliderObject.Position = GameObject.Position;

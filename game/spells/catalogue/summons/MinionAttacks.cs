@@ -8,7 +8,6 @@ using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -83,18 +82,18 @@ public class AttackGolemSpell : Spell
         {
             var g = owner!;
             Current = null;
-            var level = LevelManagers.Instance.LevelManager;
+            var level = g.Host;
             if (step == 0)
             {
                 step = 1;
                 g.active = true;
                 g.Follow(false);
-                room = level.CurrentSubRoomId();
+                room = level.CurrentRoomId;
                 attacks = 0;
                 wait = 0f;
             }
             if (ShotKit.Waiting(ref wait)) return true;
-            if (level.CurrentSubRoomId() != room || attacks >= g.numberOfAttacks)
+            if (level.CurrentRoomId != room || attacks >= g.numberOfAttacks)
             {
                 g.Follow(true);
                 g.active = false;
@@ -176,7 +175,7 @@ public class HauntedTurtleAttack : PooledCastSpell
         affectedEntities.Clear();
         ignoreEntityList.Clear();
         var at = Position;
-        LevelManagers.Instance.EntityManager.GetAllEntitiesWithTypeInRange(affectedEntities, ignoreEntityList, entityTypesToAttack, at, SearchRadius);
+        Host.Entities.GetAllEntitiesWithTypeInRange(affectedEntities, ignoreEntityList, entityTypesToAttack, at, SearchRadius);
         if (affectedEntities.Count == 0) return null;
         byDistance.from = new Vector2(at.X, at.Y);
         affectedEntities.Sort(byDistance);
@@ -244,7 +243,7 @@ public class GhostMinion : Spell
     public bool passiveApplied;
     public SceneObject? cannonball;
 
-    protected override void Start() => cannonball = LevelManagers.InLevel?.levelState?.cannonBall;
+    protected override void Start() => cannonball = SpellHost.Find(World)?.CannonBall;
 
     protected override void OnEnable() => active = false;
 

@@ -2,8 +2,6 @@ using System.Collections;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
@@ -51,7 +49,7 @@ public class MonsterRevive : PooledCastSpell
     public void ReviveDeath()
     {
         var caster = castingEntity!;
-        var spawned = LevelManagers.Instance.LevelManager.SpawnUnit(reviveUnit, caster.GameObject.Position, true);
+        var spawned = Host.SpawnUnit(reviveUnit, caster.GameObject.Position, true);
         var reviver = spawned?.GetComponentInChildren<MonsterReviver>();
         if (reviver == null)
         {
@@ -60,7 +58,7 @@ public class MonsterRevive : PooledCastSpell
         }
         reviver.entityToRevive = caster;
         reviver.numberOfRevives = currentNumberOfRevives + 1;
-        spawned!.GetComponent<LootDropImpulse>()?.RandomImpulse();
+        Host.TossLoot(spawned!);
         caster.TempDeath();
     }
 
@@ -103,11 +101,11 @@ public class MonsterReviver : PooledCastSpell
         var unit = entityToRevive;
         if (unit == null || unit.IsDestroyed) return;
         entityToRevive = null;
-        var level = LevelManagers.Instance;
+        var level = Host;
         unit.GameObject.Position = (castingEntity?.GameObject ?? GameObject).Position;
         unit.GameObject.SetActive(true);
-        unit.LevelInit(level.LevelManager.CurrentSubRoomId(), level.EntityManager, unit.CurrentVersion);
-        level.LevelManager.AddToWinCondition(unit);
+        unit.LevelInit(level.CurrentRoomId, level.Entities, unit.CurrentVersion);
+        level.AddToWinCondition(unit);
         unit.GetComponentInChildren<MonsterRevive>()?.SetReviveCount(numberOfRevives, unit);
         unit.CommandActivation(SpellCommand.Revived);
         castingEntity?.Death(null);

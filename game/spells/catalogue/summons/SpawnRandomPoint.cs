@@ -2,7 +2,6 @@ using System.Collections;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
@@ -39,7 +38,7 @@ public class SpawnRandomPoint : PooledCastSpell
     {
         var point = EntityHelpers.GetRandomWalkablePoint();
         if (float.IsNegativeInfinity(point.X)) return;
-        var spawned = LevelManagers.Instance.LevelManager.SpawnUnit(objectToSpawn, point, false);
+        var spawned = Host.SpawnUnit(objectToSpawn, point, false);
         if (spawned == null) return;
         activeSpawns.Add(spawned);
         var unit = spawned.GetComponent<Entity>();

@@ -4,7 +4,6 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
@@ -49,7 +48,7 @@ public abstract class SpawnerSpell : Spell
     {
         var caster = castingEntity;
         if (caster == null) return null;
-        var spawned = LevelManagers.Instance.LevelManager.SpawnUnit(SpawnTemplate, caster.GameObject.Position, addToWinCon);
+        var spawned = Host.SpawnUnit(SpawnTemplate, caster.GameObject.Position, addToWinCon);
         if (spawned == null) return null;
         var unit = spawned.GetComponent<Entity>();
         if (unit != null && spawnAttributeConfig != null) spawnAttributeConfig.SetEntityAttributes(caster, unit);
@@ -58,7 +57,7 @@ public abstract class SpawnerSpell : Spell
     }
 
     /// <summary>What the spawner does with a fresh unit; the monster spawners toss it away from the caster.</summary>
-    protected virtual void Spawned(SceneObject spawned, Entity? unit) => spawned.GetComponent<LootDropImpulse>()?.RandomImpulse();
+    protected virtual void Spawned(SceneObject spawned, Entity? unit) => Host.TossLoot(spawned);
 
     /// <summary>A routine form of <see cref="SpawnOne"/>: the arguments are not used.</summary>
     public IEnumerator SpawnEntity(Entity? entity, Vector3 direction)

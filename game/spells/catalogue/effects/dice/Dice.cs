@@ -63,7 +63,7 @@ public class DiceSpell : EffectSpell
     public RollDice? RollDice(Vector3 rollDirection)
     {
         var from = castingEntity != null ? castingEntity.GameObject.Position : GameObject.Position;
-        var spawned = LevelManagers.Instance.LevelManager.SpawnUnit(dicePrefab, from + ShotKit.Direction(rollDirection) * SpawnAhead);
+        var spawned = Host.SpawnUnit(dicePrefab, from + ShotKit.Direction(rollDirection) * SpawnAhead);
         var die = spawned?.GetComponent<RollDice>();
         if (die == null)
         {

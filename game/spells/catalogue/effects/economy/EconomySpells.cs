@@ -12,7 +12,6 @@ using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Spells.Framework;
-using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Spells.Catalogue;
 
@@ -192,7 +191,7 @@ public class SpawnPickupActivator : EffectSpell
     public void SpawnEntity(Entity? entity, Vector3 movementVector)
     {
         if (castingEntity == null) return;
-        var spawned = LevelManagers.Instance.LevelManager.SpawnUnit(pickupActivatorObject, castingEntity.GameObject.Position, false);
+        var spawned = Host.SpawnUnit(pickupActivatorObject, castingEntity.GameObject.Position, false);
         if (spawned == null) return;
         var spawnedEntity = spawned.GetComponent<Entity>();
         if (spawnedEntity != null && spawnAttributeConfig != null) spawnAttributeConfig.SetEntityAttributes(castingEntity, spawnedEntity);

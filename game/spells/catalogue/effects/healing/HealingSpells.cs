@@ -237,7 +237,7 @@ public class HealSpell : EffectSpell
         if (!(currentHealth < Threshold * maxHealth) || stacks < 1 || cheeseDropped) return;
         stacks--;
         var at = entity != null ? entity.GameObject.Position : GameObject.Position;
-        var item = LevelManagers.Instance.LevelManager.SpawnUnit(drop, at);
+        var item = Host.SpawnUnit(drop, at);
         if (item == null) return;
         // the lifetime goes on the dropped item, not on the template every later drop shares
         var lifetime = item.GetComponentInChildren<LootDestroy>(true);

@@ -159,7 +159,7 @@ public class DivineCutlass : EffectSpell
         castingEntity.RemoveAttribute(EntityAttribute.DivineCutlass);
         entityAttributeApplicator?.RemoveAttributes(castingEntity);
         Art?.Invisible(CutlassArt);
-        var drop = LevelManagers.Instance.LevelManager.SpawnUnit(divineCutlassDrop, castingEntity.GameObject.Position);
+        var drop = Host.SpawnUnit(divineCutlassDrop, castingEntity.GameObject.Position);
         drop?.GetComponentInChildren<ConfigurableLootDropImpulse>()?.RandomImpulse();
     }
 
@@ -216,7 +216,7 @@ public class Mutilation : EffectSpell
     public void SpawnGib(Template? gibObject, System.Numerics.Vector3 position)
     {
         currentActiveCount++;
-        var spawned = LevelManagers.Instance.LevelManager.SpawnUnit(gibObject, position);
+        var spawned = Host.SpawnUnit(gibObject, position);
         var death = spawned?.GetComponentInChildren<GibDeath>(true);
         // a freshly spawned burst has no listener yet (it clears them when enabled): ours is the only one, and
         // setting it instead of combining it with the empty one keeps a spawn free of allocation
