@@ -12,10 +12,11 @@ namespace Cannonball.Game.Tests.Runs;
 /// </summary>
 public class FirstLevelPolicyTests(ITestOutputHelper output)
 {
-    const int PlayLimit = 60 * 60 * 8;
+    const int PlayLimit = 60 * 60 * 12;
 
     /// <remarks>
-    /// The level is finished in three of the ten seeds (2, 7 and 8): a half's floor is its own share of them.
+    /// The level is finished in four of the ten seeds (2, 6, 7 and 8; 6 after a boss fight of some minutes):
+    /// the floors ask three of them, one in either half at the least.
     /// </remarks>
     [Theory]
     [InlineData(1, 1)]
