@@ -22,6 +22,10 @@ public abstract class CountingCurrencyCounter : CurrencyCounterFrame
     public float lastAddTime;
 
     Func<bool>? frameShowing, countIdle;
+    /// <summary>Additions started and not yet counted up to their end.</summary>
+    int countsPending;
+    /// <summary>The running total of spends shown while additions were pending; each count-up takes off those made since its call.</summary>
+    int spentDuringCounts;
 
     protected abstract string AddSound { get; }
     protected abstract string SubtractSound { get; }
@@ -61,7 +65,7 @@ public abstract class CountingCurrencyCounter : CurrencyCounterFrame
     public sealed override void CurrencyUpdate(int tickets, int tokens, int pirateTokens)
     {
         int change = ChangeShown(tickets, tokens);
-        if (change < 0) Subtracted();
+        if (change < 0) Subtracted(change);
         else if (change > 0) Added(change);
     }
 
@@ -74,23 +78,39 @@ public abstract class CountingCurrencyCounter : CurrencyCounterFrame
         StartRoutine(AddCurrencyRoutine(currentAmount, amount));
     }
 
-    protected void Subtracted()
+    protected void Subtracted(int change)
     {
         PostOffScript(SubtractSound);
         PlayFrame("subtract_ticket");
-        SetCurrencyAmount();
+        // while additions are still to be counted up the balance already holds them: the spend comes off the shown number
+        if (countsPending > 0)
+        {
+            spentDuringCounts += change;
+            SetCurrencyAmount(currentAmount + change);
+        }
+        else SetCurrencyAmount();
     }
 
     public IEnumerator AddCurrencyRoutine(int startingAmount, int numberOfTickets)
     {
+        countsPending++;
+        int spentSeen = spentDuringCounts;
         if (!FrameShowing) yield return new WaitUntil(frameShowing ??= () => FrameShowing);
         if (addingCurrency) yield return new WaitUntil(countIdle ??= () => !addingCurrency);
         addingCurrency = true;
+        // a spend made since the call comes off this count's end, as the balance it counts towards already lost it
+        startingAmount += spentDuringCounts - spentSeen;
+        spentSeen = spentDuringCounts;
         float t = 0f;
         int lastSeen = currentAmount;
         while (t < addCurrencyDuration)
         {
-            if (CarriesOutsideChanges && currentAmount != lastSeen) startingAmount += currentAmount - lastSeen;
+            int spent = spentDuringCounts - spentSeen;
+            spentSeen = spentDuringCounts;
+            startingAmount += spent;
+            // the spend is already in the shown number: only other writers' changes are carried
+            int outside = currentAmount - lastSeen - spent;
+            if (CarriesOutsideChanges && outside != 0) startingAmount += outside;
             float shape = addCurrencyCurve.Evaluate(t / addCurrencyDuration);
             SetCurrencyAmount((int)Math.Round(shape * numberOfTickets + startingAmount, MidpointRounding.ToEven));
             if (Clock.FrameCount % 6 == 0 && GameManager.currentGameState != GameManager.GameState.PlayingGame) Post(TickSound);
@@ -99,6 +119,8 @@ public abstract class CountingCurrencyCounter : CurrencyCounterFrame
             yield return null;
         }
         addingCurrency = false;
+        countsPending--;
+        startingAmount += spentDuringCounts - spentSeen;
         SetCurrencyAmount(startingAmount + numberOfTickets);
     }
 

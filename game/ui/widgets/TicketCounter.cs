@@ -17,7 +17,7 @@ public sealed class TicketCounter : CountingCurrencyCounter
 
     public void TicketAdded(int numberOfTickets) => Added(numberOfTickets);
 
-    public void TicketSubtracted(int numberOfTickets) => Subtracted();
+    public void TicketSubtracted(int numberOfTickets) => Subtracted(-Math.Abs(numberOfTickets));
 
     /// <summary>Shows the balance; the argument is not used.</summary>
     public IEnumerator SpawnTicketFrame(int tickets) => SpawnRoutine(SpawnSound, null);

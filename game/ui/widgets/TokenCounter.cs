@@ -21,7 +21,7 @@ public sealed class TokenCounter : CountingCurrencyCounter
 
     public void CurrencyAdded(int amountAdded) => Added(amountAdded);
 
-    public void CurrencySubracted(int numberOfTickets) => Subtracted();
+    public void CurrencySubracted(int numberOfTickets) => Subtracted(-Math.Abs(numberOfTickets));
 
     public IEnumerator SpawnFrame(int tickets) => SpawnRoutine(SpawnSound, null);
 }

@@ -9,17 +9,17 @@ using Xunit.Sdk;
 namespace Cannonball.Game.Tests.Journey;
 
 /// <summary>
-/// Runs only when <c>CANNONBALL_JOURNEY=1</c> is set: the journeys play the whole first session and stay out of
-/// the default run until every screen they pass through holds.
+/// A journey that shows a fault still open: it runs only when <c>CANNONBALL_JOURNEY=1</c> is set, and its skip
+/// says which fault keeps it out of the default run. Journeys that hold are plain facts.
 /// </summary>
-sealed class JourneyFactAttribute : FactAttribute
+sealed class OpenJourneyAttribute : FactAttribute
 {
     public const string Switch = "CANNONBALL_JOURNEY";
 
-    public JourneyFactAttribute()
+    public OpenJourneyAttribute(string fault)
     {
         if (Environment.GetEnvironmentVariable(Switch) != "1")
-            Skip = "the first-session journey runs with " + Switch + "=1";
+            Skip = "still open: " + fault + " (runs with " + Switch + "=1)";
     }
 }
 
@@ -64,8 +64,12 @@ sealed class Journey : IDisposable
     /// <summary>The account as saved: the balances a counter must come to.</summary>
     public Game.Shell.Persistence.AccountSaveState Account => Managers.Instance.StartedSaves!.AccountSaveState;
 
-    /// <summary>Boots the game on this journey's data folder, as a launch of the program does.</summary>
-    public void Launch() => GameStartup.Configure(World);
+    /// <summary>Boots the game on this journey's data folder, as a launch of the program does (the window's boot reads the text styles too).</summary>
+    public void Launch()
+    {
+        World.GetSystem<UISystem>().LoadStyles(World.GetSystem<Engine.Assets.AssetCatalogue>());
+        GameStartup.Configure(World);
+    }
 
     /// <summary>
     /// Plays one step: <paramref name="play"/> acts as the player; afterwards <paramref name="onTop"/> must be drawn
@@ -146,7 +150,7 @@ sealed class Journey : IDisposable
                 drawn = Player.Texts().Where(t => area.Contains(t.Centre)).Select(t => t.Text.Trim()).FirstOrDefault(IsNumber);
                 return drawn == null || drawn == saved.ToString(UIFormat.Culture) || drawn == UIFormat.Number(saved);
             }, CounterSettleFrames);
-            Assert.True(settled, "the " + counter.currencyType + " counter (" + counter.GameObject.Name + ") shows " + drawn + " but the save holds " + saved);
+            Assert.True(settled, "the " + counter.currencyType + " counter (" + counter.GameObject.Name + ") shows " + drawn + " but the save holds " + saved + " (its number: " + counter.currentAmount + ", drawn at " + area + ")");
         }
     }
 

@@ -39,22 +39,22 @@ sealed class Player
     {
         var runs = new List<DrawnText>();
         var frame = Host.Recorder.LastFrame;
-        var measure = UI.TextMeasurer;
         for (int i = 0; i < frame.Count; i++)
         {
             var c = frame[i];
-            if (c.Kind != DrawKind.Text || c.Space != DrawSpace.Screen || string.IsNullOrWhiteSpace(c.Text) || c.Color.A < 16) continue;
-            float width = measure.MeasureWidth(c.Text, c.Radius, false);
-            var area = new Rect(c.A.X, c.A.Y, width, c.Radius);
+            if (c.Kind != DrawKind.Text || string.IsNullOrWhiteSpace(c.Text) || c.Color.A < 16) continue;
+            var area = Area(c);
+            // a text scrolled out of its view, or off the screen, is not seen
+            if (!OnScreen.Contains(area.Center) || !c.Clip.IsEmpty && !c.Clip.Contains(area.Center)) continue;
             if (runs.Count > 0)
             {
                 var last = runs[^1];
                 // the bold face's second pass, a hair to the right
-                if (last.Text == c.Text && MathF.Abs(last.Area.Y - area.Y) < 0.5f && MathF.Abs(last.Area.X - area.X) < c.Radius * 0.1f) continue;
+                if (last.Text == c.Text && MathF.Abs(last.Area.Y - area.Y) < 0.5f && MathF.Abs(last.Area.X - area.X) < area.Height * 0.1f) continue;
                 // the next run of the same line (a coloured word, a number beside its caption)
-                if (MathF.Abs(last.Area.Y + last.Area.Height - area.Y - area.Height) < 1f && area.X >= last.Area.XMax - 1f && area.X - last.Area.XMax < c.Radius * 0.7f)
+                if (MathF.Abs(last.Area.Y + last.Area.Height - area.Y - area.Height) < 1f && area.X >= last.Area.XMax - 1f && area.X - last.Area.XMax < area.Height * 0.7f)
                 {
-                    runs[^1] = new DrawnText(last.Text + (area.X - last.Area.XMax > c.Radius * 0.2f ? " " : "") + c.Text,
+                    runs[^1] = new DrawnText(last.Text + (area.X - last.Area.XMax > area.Height * 0.2f ? " " : "") + c.Text,
                         new Rect(last.Area.X, MathF.Min(last.Area.Y, area.Y), area.XMax - last.Area.X, MathF.Max(last.Area.Height, area.Height)), i);
                     continue;
                 }
@@ -62,6 +62,19 @@ sealed class Player
             runs.Add(new DrawnText(c.Text, area, i));
         }
         return runs;
+    }
+
+    /// <summary>
+    /// Where a text command lands on the screen: screen text from its top-left corner, world text (a chest's scene,
+    /// a number over a creature) centred on its point through the camera.
+    /// </summary>
+    Rect Area(in DrawCommand c)
+    {
+        if (c.Space == DrawSpace.Screen) return new Rect(c.A.X, c.A.Y, UI.TextMeasurer.MeasureWidth(c.Text!, c.Radius, false), c.Radius);
+        var camera = World.Camera;
+        float size = c.Radius * camera.PixelsPerUnit, width = UI.TextMeasurer.MeasureWidth(c.Text!, size, false);
+        var at = camera.WorldToScreen(c.A);
+        return new Rect(at.X - width / 2, at.Y - size / 2, width, size);
     }
 
     /// <summary>The drawn texts, one a line, for a failure message.</summary>
@@ -98,6 +111,22 @@ sealed class Player
         for (var o = TopAt(at); o != null; o = o.Parent)
             foreach (var c in o.Components)
                 if (c.Enabled && c is IPointerClickHandler or IPointerDownHandler) return c;
+        return null;
+    }
+
+    /// <summary>
+    /// Where a panel's close cross is: the right-most spot of the screen's top half that takes a press and holds no
+    /// caption, as a player looks for the corner of a panel (null: none).
+    /// </summary>
+    public Vector2? CloseCross()
+    {
+        var texts = Texts();
+        for (float x = ScreenSize.X - 20; x > ScreenSize.X / 2; x -= 20)
+            for (float y = 20; y < ScreenSize.Y / 2; y += 20)
+            {
+                var at = new Vector2(x, y);
+                if (ButtonAt(at) is { } b && Answers(b) && !texts.Any(t => t.Area.Contains(at))) return at;
+            }
         return null;
     }
 
@@ -166,6 +195,27 @@ sealed class Player
 
     public bool WaitPressable(string caption, Rect within, float seconds) =>
         Host.RunUntil(() => WhyNotPressable(caption, within, out _) == null, (int)(seconds / Host.FrameTime));
+
+    Rect OnScreen => new(0, 0, ScreenSize.X, ScreenSize.Y);
+
+    /// <summary>
+    /// Scrolls a list as a finger does, dragging it up (then back down) until <paramref name="caption"/> is drawn
+    /// inside <paramref name="within"/>; false when no scroll brings it there.
+    /// </summary>
+    public bool ScrollTo(string caption, Rect within)
+    {
+        var mid = new Vector2(ScreenSize.X / 2, ScreenSize.Y * 0.6f);
+        foreach (float by in new[] { -0.3f, 0.3f })
+            for (int i = 0; i < 12; i++)
+            {
+                if (Find(caption, within) is { } t && within.Contains(new Vector2(t.Area.X, t.Area.YMax))) return true;
+                string before = Screen();
+                Drag(mid, mid + new Vector2(0, by * ScreenSize.Y), 20);
+                Seconds(0.6f);
+                if (Screen() == before) break;
+            }
+        return Find(caption, within) != null;
+    }
 
     /// <summary>The screen above its bottom bar (where the menu's tabs are drawn).</summary>
     public Rect AboveTheBar => new(0, 0, ScreenSize.X, ScreenSize.Y * 0.9f);

@@ -8,7 +8,8 @@ namespace Cannonball.Game.Tests.Runs;
 
 /// <summary>
 /// A new player's collection (a fresh data folder), the first level at Normal with the only pirate owned, played
-/// by the simple steering policy for ten seeds; each half runs in a case of its own so the two run side by side.
+/// by the simple steering policy (the one the first-session journey plays with) for ten seeds; each half runs in a
+/// case of its own so the two run side by side.
 /// </summary>
 public class FirstLevelPolicyTests(ITestOutputHelper output)
 {
@@ -33,6 +34,7 @@ public class FirstLevelPolicyTests(ITestOutputHelper output)
             lines.Add(line);
         }
         foreach (var line in lines) output.WriteLine(line);
+        // the two halves' figures add up to the ten seeds' ones: the first room is to be won in nine of ten, the level finished in three
         output.WriteLine($"seeds {firstSeed}-{firstSeed + 4}: first room won in {firstRooms} of 5, level finished in {finished} of 5");
         // nine of ten over both halves: at most one loss in either
         Assert.True(firstRooms >= 4, string.Join("\n", lines));

@@ -26,6 +26,10 @@ sealed class SteeringPolicy
     public float huntRadius = 2.8f;
     /// <summary>How far from the press the finger goes, in screen units (past the joystick's full-speed point).</summary>
     public float stickReach = 120f;
+    /// <summary>Heads for the nearest creature instead of keeping away (a player who wants the run over).</summary>
+    public bool ram;
+    /// <summary>Whether the policy takes a card of every offer itself; off, it lets go while an offer is up and leaves the pick to its caller.</summary>
+    public bool picksOffers = true;
 
     readonly HeadlessHost host;
     readonly List<Entity> residents = new();
@@ -63,6 +67,21 @@ sealed class SteeringPolicy
         host.StepFrames(1);
     }
 
+    /// <summary>Plays up to <paramref name="frames"/> frames or until <paramref name="until"/> holds (looked at every few frames); the finger is lifted at the end.</summary>
+    public bool Fly(int frames, Func<bool> until)
+    {
+        for (int f = 0; f < frames; f++)
+        {
+            if (f % 6 == 0 && until()) break;
+            Step();
+        }
+        Lift();
+        return until();
+    }
+
+    /// <summary>Lifts the finger off the joystick.</summary>
+    public void Lift() => Release();
+
     /// <summary>Taps what a screen over the play asks for; true while such a screen holds the pointer.</summary>
     bool TapScreens(LevelManagers level)
     {
@@ -79,7 +98,7 @@ sealed class SteeringPolicy
         if (hud.levelActivatorUI is { selecting: true } choice)
         {
             Release();
-            if (frame % 20 == 0)
+            if (picksOffers && frame % 20 == 0)
                 foreach (var tile in choice.activatorUIs)
                     if (tile.button is { } button && button.GameObject.ActiveInHierarchy && button.IsInteractable())
                     {
@@ -122,8 +141,9 @@ sealed class SteeringPolicy
                 if (d > threatRadius || d < 1e-4f) continue;
                 heading += away / (d * d);
             }
+            if (ram && nearest is { } prey) heading = Route(at, -prey);
             // nothing near: close in until the nearest creature is within the shots' reach, then let go
-            if (heading == Vector2.Zero && nearest is { } n && n.Length() > huntRadius) heading = Route(at, -n);
+            else if (heading == Vector2.Zero && nearest is { } n && n.Length() > huntRadius) heading = Route(at, -n);
             // no creature at all: the room asks for something else, a switch, a button, a boon to roll over
             if (nearest == null && Nearest(Touchables(room), at) is { } thing) heading = Route(at, thing - at);
             // fleeing into a wall corners the ball: lean back towards the room's middle as it nears the walls
@@ -244,6 +264,14 @@ sealed class SteeringPolicy
             anchor = new Vector2(camera.ScreenWidth * 0.5f, camera.ScreenHeight * 0.62f);
             host.ScriptedInput.PointerDown(anchor);
             held = true;
+            return;
+        }
+        // a hit locks the steering a moment; once it is back the control starts again under the finger as it
+        // rests, so the offset held no longer steers: lift the finger and press afresh, as a player does
+        if (LevelManagers.Instance.TotemWind.floatingJoystick is { ballControlActive: true } stick
+            && Vector2.Distance(stick.joystickCenter, anchor) > 1f)
+        {
+            Release();
             return;
         }
         // screen y grows downwards

@@ -51,6 +51,28 @@ public sealed class CounterTests
     }
 
     [Theory]
+    [InlineData(false, false)] // a spend while the count-up runs (the token counter carries no other changes)
+    [InlineData(false, true)]  // a spend while the count-up waits for its frame to show
+    [InlineData(true, false)]  // the same with the ticket counter, which carries outside changes
+    [InlineData(true, true)]
+    public void A_spend_while_an_addition_counts_up_comes_off_its_end_and_the_counter_ends_at_the_balance(bool tickets, bool waiting)
+    {
+        using var f = new WidgetFixture();
+        f.SetBalance(100, 100);
+        CountingCurrencyCounter c = tickets ? f.Counter<TicketCounter>() : f.Counter<TokenCounter>();
+        c.currencyType = tickets ? GameCurrencyType.Tickets : GameCurrencyType.Tokens;
+        c.Init(false);
+        if (waiting) c.buttonFrame!.GameObject.SetActive(false);
+        GameStateHelpers.AddCurrency(tickets ? 30 : 0, tickets ? 0 : 30, 0, true);
+        f.Frames(20);
+        GameStateHelpers.SpendCurrency(tickets ? 5 : 0, tickets ? 0 : 5, 0);
+        Assert.True(c.currentAmount < 126, "the spend did not show at once: " + c.currentAmount);
+        if (waiting) c.buttonFrame!.GameObject.SetActive(true);
+        f.Frames(200);
+        Assert.Equal((125, false, "125"), (c.currentAmount, c.addingCurrency, c.number_text!.Text));
+    }
+
+    [Theory]
     [InlineData(GameCurrencyType.Tickets, 0, 0)]   // a zero change does nothing
     [InlineData(GameCurrencyType.Tickets, 0, 5)]   // token changes are not a ticket counter's
     [InlineData(GameCurrencyType.Tokens, 0, 5)]    // nor when it shows the token balance
