@@ -37,6 +37,10 @@ public partial class GameManager
     {
         if (levelGameUI != null) yield return levelGameUI.StartLevel();
         timeManager?.ClearPauseState();
+        // a run's first level opens with a spell of the player's choosing, before the cannon fires; a level
+        // started on its own (no run under way) goes straight to play
+        if (levelGameUI != null && levelGameUI.firstLevel && runManager is { currentlyInRun: true, tutorial: false } && levelManager is { IsTutorial: false })
+            yield return levelGameUI.ActivatorSelection();
         if (levelManager != null) yield return levelManager.FireCannonball();
         yield return null;
         yield return null;

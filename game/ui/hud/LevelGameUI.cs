@@ -5,6 +5,7 @@ using Cannonball.Engine.UI;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Liveops;
+using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Story;
@@ -213,23 +214,42 @@ public sealed partial class LevelGameUI : Component
 
     public void DisplayDefeatUI() { }
 
-    /// <summary>A first-level spell offer; nothing starts it.</summary>
+    /// <summary>
+    /// The spell offer that opens a run's first level: three cards of the mythic slot on the choice screen,
+    /// and play waits until one is taken. The screen applies the taken card itself (once); this routine
+    /// reports the choice. An offer without cards opens nothing and waits for nothing.
+    /// </summary>
     public IEnumerator ActivatorSelection()
     {
         var screen = levelActivatorUI;
-        if (screen == null || activatorManager == null) yield break;
+        if (screen == null) yield break;
+        var manager = activatorManager ?? throw new InvalidOperationException("The first-level spell offer needs the level's activator manager.");
         screen.GameObject.SetActive(true);
         yield return null;
+        var cards = manager.GetActivatedEffects(LevelUpReward.Spell, 3);
+        if (cards.Count == 0) yield break;
+        var level = LevelManagers.Instance;
+        int noted = level.LevelState.activatorsGranted;
         firstLevelActivatorGranted = false;
-        screen.InitActivators(activatorManager.GetActivatedEffects(LevelUpReward.Spell, 3));
-        while (!firstLevelActivatorGranted) yield return null;
-        var card = screen.GetSelectedActivatedEffect();
-        if (card != null)
-        {
-            var managers = Managers.Instance;
-            managers.RunManager.LevelInventory.AddSelectedActivatedEffect(card);
-            activatorManager.InitializeActivatedEffect(card);
-        }
+        screen.InitActivators(cards);
+        while (level.LevelState.activatorsGranted == noted) yield return null;
+        FirstLevelActivatorGranted();
+        // play resumes once the screen has closed
+        while (screen.selecting) yield return null;
+        if (screen.GetSelectedActivatedEffect() is { } card) ReportSelection(level, card);
         yield return new WaitForSeconds(SpawnDelay);
+    }
+
+    static void ReportSelection(LevelManagers level, CollectibleCard card)
+    {
+        var account = Managers.Instance.StartedSaves?.AccountSaveState;
+        AnalyticsManager.CustomEvent("activator_selected", new Dictionary<string, object?>
+        {
+            ["account_id"] = account?.accountId.ToString() ?? string.Empty,
+            ["raid_time"] = level.GameManager.raidTimer.GetRaidTimeString(),
+            ["activator_id"] = card.CollectibleCardID,
+            ["card_id"] = card.CollectibleCardID,
+            ["current_activators"] = level.RaidScore.activatedEffectString,
+        });
     }
 }

@@ -404,6 +404,15 @@ public sealed class FirstSessionTests
     /// <summary>Waits for the cannon's shot to end and the ball to be the player's to steer.</summary>
     internal static Game.Ball.BallBehaviour WaitForTheBall(Journey j)
     {
+        // a run's first level opens with its spell offer before the cannon fires: a tap on its middle card takes it
+        var p = j.Player;
+        if (j.Shell.Host.RunUntil(() => GameManager.currentGameState == GameManager.GameState.PlayingGame || p.Sees("Choose a powerup"), 60 * 20)
+            && p.Sees("Choose a powerup"))
+        {
+            p.Seconds(1.5f);
+            p.Tap(p.ScreenSize / 2);
+            Assert.True(p.WaitGone("Choose a powerup", 5), "the first level's offer stays after a pick; the screen shows: " + p.Screen());
+        }
         Assert.True(j.Shell.Host.RunUntil(() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: Game.Ball.CannonBallState.Active }
             && GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 20), "the ball never came into play; the screen shows: " + j.Player.Screen());
         return LevelManagers.Instance.levelState!.ballBehaviour!;

@@ -84,7 +84,7 @@ public sealed class PirateSelectTests
         select.StartGame();
         Assert.Equal("pirate_voduvadoz", f.Services.StartedSaves!.AccountSaveState.mapSaveStateManager.currentPirateCCID);
         Assert.True(select.startRunButton!.ActiveSelf, "the panel stays open while the level loads");
-        Assert.True(f.Shell.Host.RunUntil(() => GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + f.Errors());
+        f.Shell.TakeTheOfferUntilPlaying();
     }
 
     [Fact]

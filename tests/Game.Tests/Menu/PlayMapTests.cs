@@ -43,7 +43,12 @@ public sealed class PlayMapTests
         f.Seconds(1f);
         Assert.True(f.PirateSelect.startRunButton!.ActiveSelf, "the island's play button did not open pirate select");
         Tap(f, f.PirateSelect.startRunButton);
-        Assert.True(f.Shell.Host.RunUntil(() => GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + f.Errors());
+        // the run's first level opens with its spell offer; the card taken is on the ball once, before the cannon fires
+        var taken = f.Shell.TakeTheOfferUntilPlaying();
+        Assert.NotNull(taken);
+        var level = Cannonball.Game.Shell.Managers.Instance.RunManager.LevelInventory;
+        Assert.Equal(1, level.activatedEffects.Count(c => c.CollectibleCardID == taken!.CollectibleCardID));
+        Assert.Equal(1, level.currentActivatedEffectsDict[taken!.CollectibleCardID]);
     }
 
     [Fact]
@@ -110,7 +115,7 @@ public sealed class PlayMapTests
         first.playLevelNode!.PlayButtonClicked();
         f.Seconds(1f);
         f.PirateSelect.StartGame();
-        Assert.True(f.Shell.Host.RunUntil(() => GameManager.currentGameState == GameManager.GameState.PlayingGame, 60 * 30), "the level did not start: " + f.Errors());
+        f.Shell.TakeTheOfferUntilPlaying();
         var runs = f.Services.RunManager;
         Assert.True(runs.IsDailyRun);
         Assert.Equal(first.LevelId, runs.currentLevelDifficultySettings!.iD);

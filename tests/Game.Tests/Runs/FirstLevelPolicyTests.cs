@@ -1,4 +1,5 @@
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.Tools;
 using Xunit.Abstractions;
@@ -12,12 +13,16 @@ namespace Cannonball.Game.Tests.Runs;
 /// </summary>
 public class FirstLevelPolicyTests(ITestOutputHelper output)
 {
-    const int PlayLimit = 60 * 60 * 8;
+    const int PlayLimit = 60 * 60 * 12;
 
+    /// <remarks>
+    /// The level is finished in four of the ten seeds (2, 6, 7 and 8; 6 after a boss fight of some minutes):
+    /// the floors ask three of them, one in either half at the least.
+    /// </remarks>
     [Theory]
-    [InlineData(1)]
-    [InlineData(6)]
-    public void A_new_players_first_run_wins_its_first_room_in_nine_of_ten_seeds(int firstSeed)
+    [InlineData(1, 1)]
+    [InlineData(6, 2)]
+    public void A_new_players_first_run_wins_its_first_room_in_nine_of_ten_seeds_and_the_level_in_three(int firstSeed, int finishedAtLeast)
     {
         int firstRooms = 0, finished = 0;
         var lines = new List<string>();
@@ -33,6 +38,7 @@ public class FirstLevelPolicyTests(ITestOutputHelper output)
         output.WriteLine($"seeds {firstSeed}-{firstSeed + 4}: first room won in {firstRooms} of 5, level finished in {finished} of 5");
         // nine of ten over both halves: at most one loss in either
         Assert.True(firstRooms >= 4, string.Join("\n", lines));
+        Assert.True(finished >= finishedAtLeast, string.Join("\n", lines));
     }
 
     static (bool WonFirst, bool Finished, string Line) Play(ulong seed)
@@ -40,7 +46,10 @@ public class FirstLevelPolicyTests(ITestOutputHelper output)
         using var f = new ShellFixture(seed);
         f.SetTutorialPlayed(1);
         TestSceneLoader.StartLevel(f.World, "Forest01", "pirate_voduvadoz");
-        f.UntilPlaying();
+        // a run under way, as the map's PLAY starts one: its first level opens with the spell offer
+        f.Host.RunUntil(() => Managers.Exists, 600);
+        Managers.Instance.RunManager.currentlyInRun = true;
+        f.Host.RunUntil(() => LevelManagers.InLevel?.playerHealth != null, 60 * 30);
         var policy = new SteeringPolicy(f.Host);
         var health = LevelManagers.Instance.playerHealth!;
         int frames = 0, firstWin = -1;

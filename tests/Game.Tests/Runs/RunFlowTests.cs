@@ -51,8 +51,8 @@ public sealed class RunFlowTests : IDisposable
     {
         Run.Play(Catalogue.LoadData<DifficultySettings>("levels/difficulty/easy"), Catalogue.LoadData<LevelDifficultySettings>("levels/forest01/forest01_easy"));
         Assert.True(Run.currentlyInRun);
-        Assert.True(shell.Host.RunUntil(() => GameManager.currentGameState == State.PlayingGame && LevelManagers.InLevel is { levelManager.initialized: true }, 60 * 60),
-            "the level did not start: " + Errors());
+        shell.TakeTheOfferUntilPlaying(60 * 60);
+        Assert.True(LevelManagers.InLevel is { levelManager.initialized: true }, "the level did not start: " + Errors());
         return LevelManagers.Instance!;
     }
 

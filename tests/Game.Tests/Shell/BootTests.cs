@@ -49,8 +49,7 @@ public sealed class BootTests
         Assert.True(f.Host.RunUntil(() => f.World.FindObjectOfType<MenuManager>() is { ready: true }, 60 * 10));
 
         f.World.FindObjectOfType<Cannonball.Game.UI.PlayMap.PlayMapUI>()!.PlayCurrentIsland();
-        Assert.True(f.Host.RunUntil(() => Cannonball.Game.Levels.GameManager.currentGameState == Cannonball.Game.Levels.GameManager.GameState.PlayingGame, 60 * 30),
-            "the run did not start: " + string.Join(" | ", f.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)));
+        f.TakeTheOfferUntilPlaying();
         Assert.NotEqual(SceneTransitioner.MenuScene, f.World.ActiveScene.Name);
     }
 

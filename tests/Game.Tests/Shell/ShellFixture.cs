@@ -89,6 +89,31 @@ sealed class ShellFixture : IDisposable
         return LevelManagers.Instance.levelState!.ballBehaviour!;
     }
 
+    /// <summary>
+    /// A run's start from the map: the first level's spell offer is taken with a tap on its first card where it
+    /// is drawn, then play until the ball is in play. The card taken, none when no offer opened.
+    /// </summary>
+    public CollectibleCard? TakeTheOfferUntilPlaying(int limit = 60 * 30)
+    {
+        CollectibleCard? taken = null;
+        static bool Playing() => LevelManagers.InLevel?.levelState?.ballBehaviour is { state: CannonBallState.Active }
+            && GameManager.currentGameState == GameManager.GameState.PlayingGame;
+        for (int frame = 0; frame < limit && !Playing(); frame++)
+        {
+            if (taken == null && LevelManagers.InLevel?.levelGameUI?.levelActivatorUI is { selecting: true } offer)
+                foreach (var tile in offer.activatorUIs)
+                    if (tile.button is { } button && button.GameObject.ActiveInHierarchy && button.IsInteractable())
+                    {
+                        taken = tile.activatedEffect;
+                        Tap(button.GameObject);
+                        break;
+                    }
+            Host.StepFrames(1);
+        }
+        Assert.True(Playing(), "the level did not start: " + Errors());
+        return taken;
+    }
+
     /// <summary>A player's tap on the middle of <paramref name="target"/>: pressed on one frame, released on the next.</summary>
     public void Tap(SceneObject target)
     {
