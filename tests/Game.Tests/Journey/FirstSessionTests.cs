@@ -43,8 +43,8 @@ public sealed class FirstSessionTests
         j.Finish();
     }
 
-    [OpenJourney("winning the starter room gives no run level, so no powerup offer follows the first room won, and the ball is sunk in the second room before one does")]
-    public void A_named_player_runs_the_first_level_wins_a_room_picks_a_powerup_is_sunk_twice_and_retreats_to_the_score_screen_and_home()
+    [Fact]
+    public void A_named_player_runs_the_first_level_picks_a_powerup_wins_a_room_is_sunk_twice_and_retreats_to_the_score_screen_and_home()
     {
         using var j = new Journey();
         var p = j.Player;
@@ -56,9 +56,19 @@ public sealed class FirstSessionTests
             p.Press("PLAY", p.AboveTheBar);
             Assert.True(p.WaitFor("CHOOSE YOUR PIRATE", 3), "no pirate select; the screen shows: " + p.Screen());
         });
-        j.Step("pirate select's PLAY starts the run and the ball is the player's", null, () =>
+        // a new player's ball once had nothing but the cannon's launch, and the offer the level held was never started
+        j.Step("pirate select's PLAY starts the run on the first level's powerup offer", null, () =>
         {
             p.Press("PLAY", p.AboveTheBar);
+            Assert.True(p.WaitFor("Choose a powerup", 20), "the run's first level opened no powerup offer; the screen shows: " + p.Screen());
+        }, "Choose a powerup", "LEVEL UP!");
+        j.Step("a pick on the offer's middle card closes it and the ball is the player's", null, () =>
+        {
+            p.Seconds(1.5f);
+            var middle = p.ScreenSize / 2;
+            Assert.True(p.ButtonAt(middle) != null, "the offer's middle card does not take a press; a press there reaches " + p.Describe(p.TopAt(middle)));
+            p.Tap(middle);
+            Assert.True(p.WaitGone("Choose a powerup", 5), "the offer stays after a pick; the screen shows: " + p.Screen());
             WaitForTheBall(j);
             AssertADragSteers(j);
         });
@@ -269,28 +279,10 @@ public sealed class FirstSessionTests
     static void RunToTheScoreScreen(Journey j)
     {
         var p = j.Player;
-        bool offered = false;
-        // the pick of an offer is the journey's own
-        var steering = new SteeringPolicy(j.Shell.Host) { picksOffers = false };
+        var steering = new SteeringPolicy(j.Shell.Host);
         // a new player's ball once had nothing that dealt damage after the cannon's launch: the first room could not be won
         j.Check("a room is won by keeping away from the creatures and letting the spells work", () =>
-            PlayUntil(j, () => steering.RoomsWon > 0 || p.Sees("Choose a powerup"), 4 * Minute, steering));
-        j.Check("play goes on till the first level-up offers its powerups", () =>
-        {
-            PlayUntil(j, () => p.Sees("Choose a powerup"), 4 * Minute, steering);
-            offered = true;
-        }, "Choose a powerup", "LEVEL UP!");
-        if (offered)
-        {
-            j.Step("a pick on the offer's middle card closes it and play resumes", null, () =>
-            {
-                var middle = p.ScreenSize / 2;
-                Assert.True(p.ButtonAt(middle) != null, "the offer's middle card does not take a press; a press there reaches " + p.Describe(p.TopAt(middle)));
-                p.Tap(middle);
-                Assert.True(p.WaitGone("Choose a powerup", 5), "the offer stays after a pick; the screen shows: " + p.Screen());
-                WaitForTheBall(j);
-            });
-        }
+            PlayUntil(j, () => steering.RoomsWon > 0, 4 * Minute, steering));
         // ramming, it takes any offer that comes itself
         var pilot = new SteeringPolicy(j.Shell.Host) { ram = true };
         j.Step("the ball rams the creatures until it is sunk", null, () =>

@@ -9,21 +9,6 @@ using Xunit.Sdk;
 namespace Cannonball.Game.Tests.Journey;
 
 /// <summary>
-/// A journey that shows a fault still open: it runs only when <c>CANNONBALL_JOURNEY=1</c> is set, and its skip
-/// says which fault keeps it out of the default run. Journeys that hold are plain facts.
-/// </summary>
-sealed class OpenJourneyAttribute : FactAttribute
-{
-    public const string Switch = "CANNONBALL_JOURNEY";
-
-    public OpenJourneyAttribute(string fault)
-    {
-        if (Environment.GetEnvironmentVariable(Switch) != "1")
-            Skip = "still open: " + fault + " (runs with " + Switch + "=1)";
-    }
-}
-
-/// <summary>
 /// One player's session on one data folder, played as named steps. After each step the screen it expects must be
 /// on top and answer a press, no overlay of a closed screen may still be drawn, and every drawn currency counter
 /// must come to the saved balance. A failing step names itself, what it expected on top and what it found.
