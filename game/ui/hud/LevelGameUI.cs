@@ -148,6 +148,20 @@ public sealed partial class LevelGameUI : Component
         // widgets on the HUD's own object go with the HUD; those on their own objects come and go here
         if (goldCounter != null && goldCounter.GameObject != GameObject) goldCounter.GameObject.SetActive(shown);
         if (pauseMenu?.buttonRectTransform != null) pauseMenu.buttonRectTransform.GameObject.SetActive(shown);
+        // the bars' and counters' canvases stop drawing, so nothing of play shows under a cutscene, the
+        // defeat screen or the score screen; the pieces stay awake and keep following the game (the
+        // counters first: a canvas switched on again draws after those of its sorting order already on)
+        ShowCanvasOf(ticketCounter, shown);
+        ShowCanvasOf(tokenCounter, shown);
+        ShowCanvasOf(healthBar, shown);
+        ShowCanvasOf(chestsUI, shown);
+        ShowCanvasOf(levelCounterUI, shown);
+    }
+
+    void ShowCanvasOf(Component? widget, bool shown)
+    {
+        // a canvas shared with the HUD root's own drawing stays
+        if (widget?.GetComponentInParent<Canvas>() is { } canvas && canvas.GameObject != GameObject) canvas.Enabled = shown;
     }
 
     /// <summary>Plays the cutscenes in order once the HUD is initialised; before that it plays nothing.</summary>
