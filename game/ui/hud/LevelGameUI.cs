@@ -160,8 +160,8 @@ public sealed partial class LevelGameUI : Component
 
     void ShowCanvasOf(Component? widget, bool shown)
     {
-        // a canvas shared with the HUD root's own drawing stays
-        if (widget?.GetComponentInParent<Canvas>() is { } canvas && canvas.GameObject != GameObject) canvas.Enabled = shown;
+        // a canvas the HUD root itself draws on (a level whose HUD is one canvas) stays
+        if (widget?.GetComponentInParent<Canvas>() is { } canvas && canvas != GetComponentInParent<Canvas>()) canvas.Enabled = shown;
     }
 
     /// <summary>Plays the cutscenes in order once the HUD is initialised; before that it plays nothing.</summary>
