@@ -140,6 +140,18 @@ public sealed partial class LevelGameUI : Component
     {
         ShowWidgets(false);
         DespawnPieces();
+        ClearHitNumbers();
+    }
+
+    /// <summary>
+    /// Play pauses while the HUD is away: the floating numbers of the last hits would hang over the
+    /// dialogue, the defeat screen or the chest, so they go with it.
+    /// </summary>
+    void ClearHitNumbers()
+    {
+        var numbers = new List<Entities.DamageNumberSpawn>();
+        World.FindObjectsOfType(numbers);
+        foreach (var number in numbers) number.ReturnToCache();
     }
 
     void ShowWidgets(bool shown)
@@ -186,9 +198,10 @@ public sealed partial class LevelGameUI : Component
     }
 
     /// <summary>
-    /// The play HUD, the room's banner, the spell bar and whatever cutscene handed over (the game-over
-    /// screen after a retreat, a run's closing dialogue) leave the screen. One frame late: a hand-over
-    /// may still be finishing its own start in the frame that opened the score screen.
+    /// The play HUD, the room's banner, the spell bar and whatever cutscene
+    /// handed over (the game-over screen after a retreat, a run's closing dialogue) leave the screen.
+    /// One frame late: a hand-over may still be finishing its own start in the frame that opened the
+    /// score screen.
     /// </summary>
     IEnumerator ClearStageForScoreScreen()
     {
