@@ -106,6 +106,13 @@ public sealed partial class EntityManager
 
     void ReleaseDamageNumbers()
     {
+        // while the play HUD is away (a dialogue, the defeat screen, the chest and the tally) hits show no
+        // numbers: play pauses under those screens, and a number would hang over them
+        if (!LevelManagers.Instance.LevelGameUI.uiSpawned)
+        {
+            damageNumberSpawnQueue.Clear();
+            return;
+        }
         string room = currentSubroomID;
         int released = 0;
         while (released < MAX_QUEUE_SPAWNS_PER_FRAME && damageNumberSpawnQueue.Count > 0)

@@ -84,7 +84,8 @@ public sealed class HealthBar : Component
 
     public void SetHealthValues(float maxHealth, float currentHealth)
     {
-        int current = Whole(currentHealth), max = Whole(maxHealth);
+        // health itself may fall below 0 in the killing hit; the bar never reads less than empty
+        int current = Math.Max(0, Whole(currentHealth)), max = Whole(maxHealth);
         // regeneration calls every frame: the texts are only rebuilt when a number changes
         if (current == shownCurrent && max == shownMax) return;
         shownCurrent = current;

@@ -145,6 +145,18 @@ public sealed partial class LevelGameUI : Component
     {
         ShowWidgets(false);
         DespawnPieces();
+        ClearHitNumbers();
+    }
+
+    /// <summary>
+    /// Play pauses while the HUD is away: the floating numbers of the last hits would hang over the
+    /// dialogue, the defeat screen or the chest, so they go with it.
+    /// </summary>
+    void ClearHitNumbers()
+    {
+        var numbers = new List<Entities.DamageNumberSpawn>();
+        World.FindObjectsOfType(numbers);
+        foreach (var number in numbers) number.ReturnToCache();
     }
 
     void ShowWidgets(bool shown)
@@ -153,6 +165,20 @@ public sealed partial class LevelGameUI : Component
         // widgets on the HUD's own object go with the HUD; those on their own objects come and go here
         if (goldCounter != null && goldCounter.GameObject != GameObject) goldCounter.GameObject.SetActive(shown);
         if (pauseMenu?.buttonRectTransform != null) pauseMenu.buttonRectTransform.GameObject.SetActive(shown);
+        // the bars' and counters' canvases stop drawing, so nothing of play shows under a cutscene, the
+        // defeat screen or the score screen; the pieces stay awake and keep following the game (the
+        // counters first: a canvas switched on again draws after those of its sorting order already on)
+        ShowCanvasOf(ticketCounter, shown);
+        ShowCanvasOf(tokenCounter, shown);
+        ShowCanvasOf(healthBar, shown);
+        ShowCanvasOf(chestsUI, shown);
+        ShowCanvasOf(levelCounterUI, shown);
+    }
+
+    void ShowCanvasOf(Component? widget, bool shown)
+    {
+        // a canvas the HUD root itself draws on (a level whose HUD is one canvas) stays
+        if (widget?.GetComponentInParent<Canvas>() is { } canvas && canvas != GetComponentInParent<Canvas>()) canvas.Enabled = shown;
     }
 
     /// <summary>Plays the cutscenes in order once the HUD is initialised; before that it plays nothing.</summary>
@@ -177,9 +203,10 @@ public sealed partial class LevelGameUI : Component
     }
 
     /// <summary>
-    /// The play HUD, the room's banner, the spell bar and whatever cutscene handed over (the game-over
-    /// screen after a retreat, a run's closing dialogue) leave the screen. One frame late: a hand-over
-    /// may still be finishing its own start in the frame that opened the score screen.
+    /// The play HUD, the room's banner, the spell bar and whatever cutscene
+    /// handed over (the game-over screen after a retreat, a run's closing dialogue) leave the screen.
+    /// One frame late: a hand-over may still be finishing its own start in the frame that opened the
+    /// score screen.
     /// </summary>
     IEnumerator ClearStageForScoreScreen()
     {

@@ -4,7 +4,10 @@ using Cannonball.Game.Tests.Shell;
 
 namespace Cannonball.Game.Tests.Collection;
 
-/// <summary>Every shipped card's texts as a player reads them: each placeholder filled, and no unit stuck after a percentage.</summary>
+/// <summary>
+/// Every shipped card's texts as a player reads them: each placeholder filled, no unit stuck after a
+/// percentage, a chance given as a percentage, and no attribute's code name in place of words.
+/// </summary>
 public sealed partial class CardTextTests
 {
     // a shown percentage followed by a unit of its own ("20%x damage", "50% s"), or a placeholder left in the text
@@ -14,6 +17,14 @@ public sealed partial class CardTextTests
     [GeneratedRegex(@"\{\d+[^}]*\}")]
     private static partial Regex Placeholder();
 
+    // "Hits have 8 chance to explode": the number of a chance without its percent sign
+    [GeneratedRegex(@"\b\d+(\.\d+)?\s+(more\s+)?chance\b")]
+    private static partial Regex BareChance();
+
+    // "Adds 5% to CritChance": a word with a capital inside it is a code name, not English
+    [GeneratedRegex(@"\b[A-Za-z][a-z]+[A-Z][A-Za-z]*\b")]
+    private static partial Regex CodeName();
+
     [GeneratedRegex(@"<[^>]*>")]
     private static partial Regex Tag();
 
@@ -21,9 +32,12 @@ public sealed partial class CardTextTests
     [InlineData("Scorches for 20%x damage.", true)]
     [InlineData("Fires volleys every 50% s.", true)]
     [InlineData("Deals {0} damage.", true)]
+    [InlineData("Hits have 8 chance to explode.", true)]
+    [InlineData("Adds 5% to CritChance.", true)]
+    [InlineData("Hits have 8% more chance to explode.", false)]
     [InlineData("Strikes for 30% of your damage every 4 seconds.", false)]
     [InlineData("Slows them by 30% for 3 seconds.", false)]
-    public void The_check_catches_a_unit_after_a_percentage_and_a_placeholder_left_in(string text, bool caught) =>
+    public void The_check_catches_a_unit_after_a_percentage_a_placeholder_a_bare_chance_and_a_code_name(string text, bool caught) =>
         Assert.Equal(caught, Problem(text) != null);
 
     [Fact]
@@ -48,6 +62,8 @@ public sealed partial class CardTextTests
         var plain = Tag().Replace(text, string.Empty);
         if (Placeholder().IsMatch(plain)) return "a placeholder left in";
         if (UnitAfterPercent().Match(plain) is { Success: true } m) return "a unit after a percentage: " + m.Value;
+        if (BareChance().Match(plain) is { Success: true } chance) return "a chance without a percent sign: " + chance.Value;
+        if (CodeName().Match(plain) is { Success: true } name) return "a code name: " + name.Value;
         return null;
     }
 }

@@ -122,6 +122,28 @@ public sealed class RegistryTests
         }
     }
 
+    [Fact]
+    public void Hits_while_the_play_HUD_is_away_show_no_numbers_and_leave_none_waiting_for_its_return()
+    {
+        using var w = new EntityWorld();
+        var room = w.EnterRoom();
+        var template = w.Template("units/fx/damage_number");
+        var hud = w.Level.LevelGameUI;
+        hud.uiSpawned = false; // a dialogue, the defeat screen or the chest is up
+        for (int i = 0; i < 3; i++)
+            w.Registry.SpawnDamageNumberWithQueue(new DamageNumberSpawnData(template, new Vector3(i, 2, 0), room.ID) { damageNumber = i + 1 });
+        w.Host.StepFrames(2);
+        var shown = new List<DamageNumberSpawn>();
+        room.GameObject.GetComponentsInChildren(shown);
+        Assert.Empty(shown);
+
+        hud.uiSpawned = true;
+        w.Host.StepFrames(2);
+        room.GameObject.GetComponentsInChildren(shown);
+        Assert.Empty(shown); // the old hits do not burst out once play is back
+        Assert.Empty(w.Registry.damageNumberSpawnQueue);
+    }
+
     [Theory]
     [InlineData(40, 25)] // a sustained rain: far more hits a frame than numbers released
     [InlineData(1, 100)] // a whole burst in one frame

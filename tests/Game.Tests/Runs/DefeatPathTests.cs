@@ -1,6 +1,7 @@
 using Cannonball.Game.UI;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Tests.Journey;
 using Cannonball.Game.Tests.Levels;
 
 namespace Cannonball.Game.Tests.Runs;
@@ -51,5 +52,27 @@ public sealed class DefeatPathTests
         Assert.Equal(GameManager.GameState.PlayingGame, GameManager.currentGameState); // the creatures may hit it again: play goes on
         Assert.Equal(0, f.Managers.GameStateManager.AccountSaveState.RaidTokens);
         Assert.False(level.LevelGameUI.scoreScreenDisplay);
+    }
+
+    [Fact]
+    public void The_play_HUD_reads_clearly_in_play_is_gone_under_the_revive_offer_and_comes_back_with_the_revive()
+    {
+        using var f = new LevelSceneFixture("levels/forest01/forest01_hard");
+        f.Managers.GameStateManager.AccountSaveState.RaidTokens = 100;
+        f.StartLevel();
+        var player = new Player(f.Shell.Host);
+        var health = f.Level.playerHealth!;
+        // the health bar and the room counter each draw their slash
+        Assert.True(player.WaitFor("/", 3), player.Screen());
+
+        health.ChangePlayerHealth(-(health.CurrentHealth + 2f), false); // the killing hit overshoots
+        Assert.True(player.WaitPressable("Second Wind", 5), player.Screen());
+        player.Frames(30);
+        Assert.DoesNotContain(player.Texts(), t => t.Text.Contains('/')); // no health, no room counter under the offer
+        Assert.DoesNotContain(player.Texts(), t => t.Text.Contains('-'));
+
+        player.Press("Second Wind");
+        Assert.True(f.Shell.Host.RunUntil(() => GameManager.currentGameState == GameManager.GameState.PlayingGame, 300), player.Screen());
+        Assert.True(player.WaitFor("/", 1), player.Screen());
     }
 }

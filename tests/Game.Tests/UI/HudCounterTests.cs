@@ -32,7 +32,7 @@ public sealed class HudCounterTests
     [Theory]
     [InlineData(99.5f, 0.5f, "0", "100")]
     [InlineData(98.5f, 1.5f, "2", "98")]
-    [InlineData(100f, -12.4f, "-12", "100")]
+    [InlineData(100f, -12.4f, "0", "100")] // the killing hit reads empty, never below
     public void Health_numbers_round_halves_to_the_even_neighbour(float max, float current, string currentText, string maxText)
     {
         using var f = new HudFixture();
