@@ -38,6 +38,9 @@ public sealed class LoopbackHttpPeer : IDisposable
     readonly TcpListener listener;
     readonly Func<LoopbackRequest, LoopbackReply> script;
     readonly CancellationTokenSource stop = new();
+    // a stopped peer keeps its port and resets every connection: no other peer on the machine (another test
+    // process) can be handed the port and answer in its place; the port goes when the peer is disposed
+    readonly CancellationTokenSource serving = new();
     readonly List<LoopbackRequest> requests = new();
     readonly Task loop;
 
@@ -64,7 +67,8 @@ public sealed class LoopbackHttpPeer : IDisposable
             TcpClient client;
             try { client = await listener.AcceptTcpClientAsync(stop.Token).ConfigureAwait(false); }
             catch (Exception) { return; }
-            _ = Task.Run(() => Serve(client));
+            if (serving.IsCancellationRequested) Reset(client);
+            else _ = Task.Run(() => Serve(client));
         }
     }
 
@@ -81,7 +85,7 @@ public sealed class LoopbackHttpPeer : IDisposable
                 LoopbackReply reply;
                 try { reply = script(request); }
                 catch (Exception e) { reply = new LoopbackReply(500, "{\"error\":\"" + e.GetType().Name + "\"}"); }
-                if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, stop.Token).ConfigureAwait(false);
+                if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, serving.Token).ConfigureAwait(false);
                 var body = Encoding.UTF8.GetBytes(reply.Body);
                 var head = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: application/json; charset=utf-8\r\nContent-Length: {body.Length}\r\n"
                     + (reply.Location != null ? $"Location: {reply.Location.AbsoluteUri}\r\n" : "") + "Connection: close\r\n\r\n";
@@ -143,18 +147,25 @@ public sealed class LoopbackHttpPeer : IDisposable
         return -1;
     }
 
-    /// <summary>Stops listening: later connections are refused.</summary>
-    public void Stop()
+    static void Reset(TcpClient client)
     {
-        if (stop.IsCancellationRequested) return;
-        stop.Cancel();
-        listener.Stop();
-        try { loop.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
+        // no lingering: the close sends a reset, as a host with nothing on the port would
+        try { client.Client.LingerState = new LingerOption(true, 0); }
+        catch (SocketException) { }
+        client.Dispose();
     }
+
+    /// <summary>Stops serving: later connections are reset at once, and the port stays this peer's until it is disposed.</summary>
+    public void Stop() => serving.Cancel();
 
     public void Dispose()
     {
-        Stop();
+        if (stop.IsCancellationRequested) return;
+        serving.Cancel();
+        stop.Cancel();
+        listener.Stop();
+        try { loop.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
+        serving.Dispose();
         stop.Dispose();
     }
 }

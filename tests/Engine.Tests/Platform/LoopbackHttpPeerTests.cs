@@ -1,0 +1,32 @@
+using System.Net;
+using System.Net.Sockets;
+using Cannonball.Engine.Platform;
+
+namespace Cannonball.Engine.Tests.Platform;
+
+public sealed class LoopbackHttpPeerTests
+{
+    /// <summary>
+    /// Tests that stop a peer to see a service that is down run beside other test processes: the freed port must
+    /// not be handed to another peer, which would answer in the stopped one's place.
+    /// </summary>
+    [Fact]
+    public async Task A_stopped_peer_answers_no_request_and_keeps_its_port_until_disposed()
+    {
+        var peer = new LoopbackHttpPeer(_ => LoopbackReply.Json("{}"));
+        int port = peer.Port;
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        Assert.Equal("{}", await http.GetStringAsync(peer.Address));
+        peer.Stop();
+
+        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetStringAsync(peer.Address));
+        Assert.Equal(1, peer.RequestCount);
+        var other = new TcpListener(IPAddress.Loopback, port);
+        Assert.Throws<SocketException>(() => other.Start());
+
+        peer.Dispose();
+        other = new TcpListener(IPAddress.Loopback, port);
+        other.Start();
+        other.Stop();
+    }
+}
