@@ -46,16 +46,9 @@ public sealed class FirstSessionTests
     [Fact]
     public void A_named_player_runs_the_first_level_picks_a_powerup_wins_a_room_is_sunk_twice_and_retreats_to_the_score_screen_and_home()
     {
-        using var j = new Journey();
+        using var j = NamedPlayer();
         var p = j.Player;
-        j.Shell.SetTutorialPlayed(1);
-        j.Launch();
-        NameThePlayer(j);
-        j.Step("the island's PLAY opens pirate select", "BACK", () =>
-        {
-            p.Press("PLAY", p.AboveTheBar);
-            Assert.True(p.WaitFor("CHOOSE YOUR PIRATE", 3), "no pirate select; the screen shows: " + p.Screen());
-        });
+        OpenPirateSelect(j, "the island's PLAY opens pirate select");
         // a new player's ball once had nothing but the cannon's launch, and the offer the level held was never started
         j.Step("pirate select's PLAY starts the run on the first level's powerup offer", null, () =>
         {
@@ -79,28 +72,17 @@ public sealed class FirstSessionTests
     [Fact]
     public void A_named_player_claims_the_check_in_and_taps_its_plates_away()
     {
-        using var j = new Journey();
-        var p = j.Player;
-        j.Shell.SetTutorialPlayed(1);
-        j.Launch();
-        NameThePlayer(j);
+        using var j = NamedPlayer();
         ClaimTheCheckIn(j);
-        j.Step("the map's PLAY still opens pirate select", "BACK", () =>
-        {
-            p.Press("PLAY", p.AboveTheBar);
-            Assert.True(p.WaitFor("CHOOSE YOUR PIRATE", 3), "no pirate select; the screen shows: " + p.Screen());
-        });
+        OpenPirateSelect(j, "the map's PLAY still opens pirate select");
         j.Finish();
     }
 
     [Fact]
     public void A_named_player_opens_the_free_chest_buys_a_chest_and_a_product_in_the_shop()
     {
-        using var j = new Journey();
+        using var j = NamedPlayer();
         var p = j.Player;
-        j.Shell.SetTutorialPlayed(1);
-        j.Launch();
-        NameThePlayer(j);
         j.Step("the shop opens from the bar", null, () =>
         {
             p.Press("SHOP", p.TheBar);
@@ -145,11 +127,8 @@ public sealed class FirstSessionTests
     [Fact]
     public void A_named_player_upgrades_a_card_visits_the_tavern_and_the_talents_and_keeps_it_all_on_a_restart()
     {
-        using var j = new Journey();
+        using var j = NamedPlayer();
         var p = j.Player;
-        j.Shell.SetTutorialPlayed(1);
-        j.Launch();
-        NameThePlayer(j);
         // a new player's cards have no copies to level with: the check-in's chest brings some
         ClaimTheCheckIn(j);
         // the collection once opened on an empty screen
@@ -257,6 +236,26 @@ public sealed class FirstSessionTests
     }
 
     /// <summary>Types a name into the new player's prompt and sets sail: the map is on top.</summary>
+    /// <summary>A player past the tutorial, launched and named: the map is on top.</summary>
+    static Journey NamedPlayer()
+    {
+        var j = new Journey();
+        j.Shell.SetTutorialPlayed(1);
+        j.Launch();
+        NameThePlayer(j);
+        return j;
+    }
+
+    static void OpenPirateSelect(Journey j, string step)
+    {
+        var p = j.Player;
+        j.Step(step, "BACK", () =>
+        {
+            p.Press("PLAY", p.AboveTheBar);
+            Assert.True(p.WaitFor("CHOOSE YOUR PIRATE", 3), "no pirate select; the screen shows: " + p.Screen());
+        });
+    }
+
     internal static void NameThePlayer(Journey j)
     {
         var p = j.Player;
