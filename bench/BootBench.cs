@@ -38,27 +38,26 @@ public static class BootBench
         }
         bool Playing() => Game.Levels.LevelManagers.InLevel?.levelState?.ballBehaviour is { state: Game.Ball.CannonBallState.Active }
             && Game.Levels.GameManager.currentGameState == Game.Levels.GameManager.GameState.PlayingGame;
-        var sw = new Stopwatch();
-        var times = new List<double>(FrameLimit);
-        long longestBytes = 0, totalBytes = 0;
-        int longest = -1, collections = GC.CollectionCount(0);
+        var frames = new TimedFrames();
+        int collections = GC.CollectionCount(0);
         map.PlayCurrentIsland();
-        while (times.Count < FrameLimit && !Playing())
+        bool offerTaken = false;
+        while (frames.Count < FrameLimit && !Playing())
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            host.StepFrames(1);
-            double ms = sw.Elapsed.TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            totalBytes += bytes;
-            if (longest < 0 || ms > times[longest]) { longest = times.Count; longestBytes = bytes; }
-            times.Add(ms);
+            // a run's first level opens with its spell offer: the first card is taken as soon as it answers
+            if (!offerTaken && Game.Levels.LevelManagers.InLevel?.levelGameUI?.levelActivatorUI is { selecting: true } offer)
+                foreach (var tile in offer.activatorUIs)
+                    if (tile.button is { } button && button.GameObject.ActiveInHierarchy && button.IsInteractable())
+                    {
+                        button.Click();
+                        offerTaken = true;
+                        break;
+                    }
+            frames.Step(host);
         }
         collections = GC.CollectionCount(0) - collections;
-        int over = times.Count(t => t > 1000.0 / 60.0);
-        var slowest = string.Join(",", Enumerable.Range(0, times.Count).OrderByDescending(i => times[i]).Take(3).Select(i => $"{i}:{Measure.F(Math.Round(times[i], 1))}"));
-        Console.WriteLine($"level-start: run={run} longest_frame_ms={Measure.F(longest < 0 ? 0 : times[longest])} longest_frame={longest} longest_frame_bytes={longestBytes}"
-            + $" slowest={slowest} frames_over_16ms={over} frames={times.Count} bytes={totalBytes} gc={collections}{(Playing() ? "" : " (play was not reached)")}");
+        Console.WriteLine($"level-start: run={run} longest_frame_ms={Measure.F(frames.LongestMs)} longest_frame={frames.Longest} longest_frame_bytes={frames.LongestBytes}"
+            + $" slowest={frames.Slowest()} frames_over_16ms={frames.Over16Ms} frames={frames.Count} bytes={frames.TotalBytes} gc={collections}{(Playing() ? "" : " (play was not reached)")}");
     }
 
     static void Boot(string run)
@@ -77,31 +76,20 @@ public static class BootBench
             GameStartup.Configure(world);
             double configureMs = sw.Elapsed.TotalMilliseconds;
 
-            var times = new List<double>(FrameLimit);
-            long longestBytes = 0, totalBytes = 0;
-            int longest = -1, woke = -1, collections = GC.CollectionCount(0);
-            while (times.Count < FrameLimit && world.FindObjectOfType<MenuManager>() is not { ready: true })
+            var frames = new TimedFrames();
+            int woke = -1, collections = GC.CollectionCount(0);
+            while (frames.Count < FrameLimit && world.FindObjectOfType<MenuManager>() is not { ready: true })
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                sw.Restart();
-                host.StepFrames(1);
-                double ms = sw.Elapsed.TotalMilliseconds;
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                totalBytes += bytes;
-                if (longest < 0 || ms > times[longest]) { longest = times.Count; longestBytes = bytes; }
-                if (woke < 0 && Game.Shell.Managers.Exists) woke = times.Count;
-                times.Add(ms);
+                frames.Step(host);
+                if (woke < 0 && Game.Shell.Managers.Exists) woke = frames.Count - 1;
             }
             collections = GC.CollectionCount(0) - collections;
             bool reached = world.FindObjectOfType<MenuManager>() is { ready: true };
-            var sorted = times.ToArray();
+            var sorted = frames.Times.ToArray();
             Array.Sort(sorted);
-            int over = 0;
-            foreach (var t in times) if (t > 1000.0 / 60.0) over++;
-            var slowest = string.Join(",", Enumerable.Range(0, times.Count).OrderByDescending(i => times[i]).Take(3).Select(i => $"{i}:{Measure.F(Math.Round(times[i], 1))}"));
-            Console.WriteLine($"boot: run={run} configure_ms={Measure.F(configureMs)} longest_frame_ms={Measure.F(longest < 0 ? 0 : times[longest])}"
-                + $" longest_frame={longest} longest_frame_bytes={longestBytes} p99_ms={Measure.F(Measure.Percentile(sorted, 0.99))}"
-                + $" slowest={slowest} services_woke={woke} frames_over_16ms={over} frames={times.Count} bytes={totalBytes} gc={collections}{(reached ? "" : " (the menu was not reached)")}");
+            Console.WriteLine($"boot: run={run} configure_ms={Measure.F(configureMs)} longest_frame_ms={Measure.F(frames.LongestMs)}"
+                + $" longest_frame={frames.Longest} longest_frame_bytes={frames.LongestBytes} p99_ms={Measure.F(Measure.Percentile(sorted, 0.99))}"
+                + $" slowest={frames.Slowest()} services_woke={woke} frames_over_16ms={frames.Over16Ms} frames={frames.Count} bytes={frames.TotalBytes} gc={collections}{(reached ? "" : " (the menu was not reached)")}");
             if (reached) StartLevel(host, run);
             GameStartup.Shutdown(world);
         }
@@ -111,4 +99,31 @@ public static class BootBench
             catch (IOException) { }
         }
     }
+}
+
+/// <summary>Frames stepped one at a time with their times and bytes, and the longest of them.</summary>
+sealed class TimedFrames
+{
+    readonly Stopwatch watch = new();
+    public readonly List<double> Times = new();
+    public long TotalBytes, LongestBytes;
+    public int Longest = -1;
+    public int Count => Times.Count;
+    public double LongestMs => Longest < 0 ? 0 : Times[Longest];
+    public int Over16Ms => Times.Count(t => t > 1000.0 / 60.0);
+
+    public void Step(HeadlessHost host)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        watch.Restart();
+        host.StepFrames(1);
+        double ms = watch.Elapsed.TotalMilliseconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        TotalBytes += bytes;
+        if (Longest < 0 || ms > Times[Longest]) { Longest = Times.Count; LongestBytes = bytes; }
+        Times.Add(ms);
+    }
+
+    /// <summary>The three slowest frames as index:ms.</summary>
+    public string Slowest() => string.Join(",", Enumerable.Range(0, Times.Count).OrderByDescending(i => Times[i]).Take(3).Select(i => $"{i}:{Measure.F(Math.Round(Times[i], 1))}"));
 }
