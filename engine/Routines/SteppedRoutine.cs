@@ -11,7 +11,7 @@ namespace Cannonball.Engine.Routines;
 /// <see cref="MoveNext"/> switch on <see cref="Phase{TPhase}"/>. A phase moves on with <see cref="To{TPhase}"/>
 /// (at once, or after the wait it then yields: <see cref="NextFrame"/>, <see cref="NextPhysicsStep"/>,
 /// <see cref="WaitOn"/>); a phase that yields without moving on runs again after its wait (it ticks);
-/// <see cref="Finish"/> ends the body.
+/// <see cref="Finish"/> ends the body. A body of a begin and the rest asks <see cref="FirstStep"/> instead.
 /// </summary>
 public abstract class SteppedRoutine : IEnumerator
 {
@@ -45,6 +45,17 @@ public abstract class SteppedRoutine : IEnumerator
     {
         CheckSize<TPhase>();
         phase = Unsafe.As<TPhase, int>(ref next);
+    }
+
+    /// <summary>
+    /// For a body of two phases (its begin, then the rest) that needs no enum: true on its first step
+    /// only, which it moves past.
+    /// </summary>
+    protected bool FirstStep()
+    {
+        if (phase != 0) return false;
+        phase = 1;
+        return true;
     }
 
     /// <summary>Whether the body has ended (<see cref="Finish"/>): it then runs no phase again.</summary>
