@@ -61,12 +61,19 @@ public abstract class SteppedRoutine : IEnumerator
     /// <summary>Whether the body has ended (<see cref="Finish"/>): it then runs no phase again.</summary>
     protected bool IsFinished => phase == Finished;
 
-    /// <summary>Ends the body: this step and every later one answer false.</summary>
+    /// <summary>Ends the body: every later step answers false (and so does this one, returned at once).</summary>
     protected bool Finish()
     {
         phase = Finished;
         Current = null;
         return false;
+    }
+
+    /// <summary>Waits one frame, then ends the body.</summary>
+    protected bool FinishNextFrame()
+    {
+        Finish();
+        return true;
     }
 
     /// <summary>Waits one frame.</summary>

@@ -204,8 +204,7 @@ public sealed class PlayerHealthLink : EntityEventHandler
                 }
                 case Hit.Release:
                     if (blocked) steering!.UnPause();
-                    Finish();
-                    return true;
+                    return FinishNextFrame();
                 default:
                     return false;
             }

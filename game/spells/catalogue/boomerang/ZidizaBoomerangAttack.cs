@@ -115,6 +115,8 @@ public class ZidizaBoomerangAttack : PooledCastSpell
     /// <summary>Attack, return and despawn, as numbered steps so a throw allocates nothing.</summary>
     sealed class Flight : OwnedSteps<ZidizaBoomerangAttack>
     {
+        enum Boomerang { Start, Out, Back }
+
         int target;
         float clock;
         Entity? ball;
@@ -124,17 +126,17 @@ public class ZidizaBoomerangAttack : PooledCastSpell
             var a = owner!;
             var time = a.GameTime;
             Current = null;
-            switch (step)
+            switch (Phase<Boomerang>())
             {
-                case 0:
+                case Boomerang.Start:
                     a.active = true;
                     a.hazardToActivate?.SetActive(true);
                     a.GetEntityToAttack();
                     target = 0;
                     clock = 0f;
-                    step = 1;
-                    goto case 1;
-                case 1:
+                    To(Boomerang.Out);
+                    goto case Boomerang.Out;
+                case Boomerang.Out:
                     while (target < a.affectedEntityInstanceRefs.Count)
                     {
                         var reference = a.affectedEntityInstanceRefs[target];
@@ -156,9 +158,9 @@ public class ZidizaBoomerangAttack : PooledCastSpell
                     a.Play(a.inactiveAnim);
                     ball = LevelManagers.Instance.LevelState.ballEntity;
                     clock = 0f;
-                    step = 2;
-                    goto case 2;
-                case 2:
+                    To(Boomerang.Back);
+                    goto case Boomerang.Back;
+                case Boomerang.Back:
                     // home, within a bound: a ball it cannot reach must not keep the thrower waiting for ever
                     if (ball != null && !ball.IsDestroyed && clock < a.returnDuration)
                     {
@@ -174,7 +176,7 @@ public class ZidizaBoomerangAttack : PooledCastSpell
                         }
                     }
                     ball = null;
-                    step = 3;
+                    Finish();
                     if (a.castingEntity != null) a.castingEntity.Despawn();
                     else a.GameObject.SetActive(false);
                     return false;

@@ -88,21 +88,23 @@ public class ZidizaBoomerangThrow : Spell
     /// </summary>
     sealed class ThrowCast : CastSteps<ZidizaBoomerangThrow>
     {
+        enum Throw { Throw, Flying }
+
         EntityInstanceReference boomerang;
 
         protected override bool Step()
         {
             var spell = owner!;
-            switch (step)
+            switch (Phase<Throw>())
             {
-                case 0:
+                case Throw.Throw:
                     if (affected == null || affected.Count == 0) return false;
                     spell.active = true;
                     var thrown = spell.Throw();
                     boomerang = thrown != null ? new EntityInstanceReference(thrown) : default;
-                    step = 1;
-                    goto case 1;
-                case 1:
+                    To(Throw.Flying);
+                    goto case Throw.Flying;
+                case Throw.Flying:
                     var b = boomerang.instanceEntity;
                     if (b != null && boomerang.SameInstance && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
                     {
@@ -111,9 +113,7 @@ public class ZidizaBoomerangThrow : Spell
                     }
                     boomerang = default;
                     spell.active = false;
-                    step = 2;
-                    Current = null;
-                    return true;
+                    return FinishNextFrame();
                 default:
                     return false;
             }

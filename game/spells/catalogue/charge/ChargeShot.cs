@@ -88,6 +88,8 @@ public class ChargeShot : Spell
 
     sealed class Charge : CastSteps<ChargeShot>
     {
+        enum Charging { Prepare, Charging }
+
         Vector3 castPosition, direction;
         SpellSpineProjectile? shot;
         float charged;
@@ -106,17 +108,17 @@ public class ChargeShot : Spell
         {
             var o = owner!;
             Current = null;
-            switch (step)
+            switch (Phase<Charging>())
             {
-                case 0:
+                case Charging.Prepare:
                     o.spellCastArtController?.CastingResovled();
                     if (entity == null) return false;
                     shot = o.Prepare(entity, castPosition, out direction);
                     if (shot == null) return false;
                     o.charging.Add(this);
-                    step = 1;
+                    To(Charging.Charging);
                     return true;
-                case 1:
+                case Charging.Charging:
                     if (charged < o.chargeDuration && !hit)
                     {
                         var time = Managers.Instance.TimeManager;
@@ -128,8 +130,7 @@ public class ChargeShot : Spell
                     if (hit) LevelManagers.Instance.UnitCache.AddToCache(shot!.GameObject);
                     else o.Launch(shot!, direction);
                     o.CameraShake();
-                    step = 2;
-                    return false;
+                    return Finish();
                 default:
                     return false;
             }

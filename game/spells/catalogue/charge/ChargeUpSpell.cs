@@ -128,26 +128,27 @@ public class ChargeUpSpell : Spell
 
     sealed class Gather : CastSteps<ChargeUpSpell>
     {
+        enum Gathering { Start, Gathering }
+
         float timer;
 
         protected override bool Step()
         {
             var o = owner!;
             Current = null;
-            switch (step)
+            switch (Phase<Gathering>())
             {
-                case 0:
+                case Gathering.Start:
                     o.active = true;
                     timer = o._fireRate;
-                    step = 1;
-                    goto case 1;
-                case 1:
+                    To(Gathering.Gathering);
+                    goto case Gathering.Gathering;
+                case Gathering.Gathering:
                     if (o.Steering())
                     {
                         o.FinishChargeUp();
                         o.active = false;
-                        step = 2;
-                        return true;
+                        return FinishNextFrame();
                     }
                     timer += Managers.Instance.TimeManager.DeltaTime;
                     if (timer >= o._fireRate)

@@ -241,9 +241,8 @@ public sealed class DaggerFlight : Component
 
         public override bool MoveNext()
         {
-            if (step == 0)
+            if (FirstStep())
             {
-                step = 1;
                 Current = Hang;
                 return true;
             }

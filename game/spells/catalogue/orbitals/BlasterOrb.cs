@@ -71,9 +71,8 @@ public class BlasterOrb : OrbitalSpell
             var s = spell!;
             if (Stale) return false;
             var me = caster!;
-            if (step == 0)
+            if (FirstStep())
             {
-                step = 1;
                 s.PrepareOrigins(me.GameObject.Position, s.World.Random.Range(0f, 360f));
                 turned = 0f;
                 clock = FirstClock;

@@ -126,6 +126,8 @@ public class PlayerSpellOrbital : CompanionOrbitalSpell
 
     sealed class Control : OrbitControl<PlayerSpellOrbital>
     {
+        enum Orbiting { Create, Orbit, Respawn }
+
         float period, respawnIn;
 
         public override bool MoveNext()
@@ -134,14 +136,14 @@ public class PlayerSpellOrbital : CompanionOrbitalSpell
             if (Stale) return false;
             var me = caster!;
             Current = null;
-            switch (step)
+            switch (Phase<Orbiting>())
             {
-                case 0:
+                case Orbiting.Create:
                     s.CreateOrbital(me);
                     period = s.DrawPeriod();
-                    step = 1;
+                    To(Orbiting.Orbit);
                     return true;
-                case 1:
+                case Orbiting.Orbit:
                     if (!s.active)
                     {
                         s.currentOrbital = null;
@@ -156,8 +158,9 @@ public class PlayerSpellOrbital : CompanionOrbitalSpell
                     // lost (killed and taken back by the pool): another one after a while
                     s.currentOrbital = null;
                     respawnIn = RespawnDelay;
-                    step = 2;
+                    To(Orbiting.Respawn);
                     return true;
+                case Orbiting.Respawn:
                 default:
                     if (ShotKit.Waiting(ref respawnIn)) return true;
                     if (!s.active)
@@ -166,7 +169,7 @@ public class PlayerSpellOrbital : CompanionOrbitalSpell
                         return false;
                     }
                     s.CreateOrbital(me);
-                    step = 1;
+                    To(Orbiting.Orbit);
                     return true;
             }
         }
@@ -254,11 +257,10 @@ public class MultiPlayerSpellOrbital : CompanionOrbitalSpell
             var s = spell!;
             if (Stale) return false;
             var me = caster!;
-            if (step == 0)
+            if (FirstStep())
             {
                 s.CreateOrbitals(me);
                 period = s.World.Random.Range(s.minTimeForFullRotationSec, s.maxTimeForFullRotationSec);
-                step = 1;
             }
             if (!s.active || !s.TurnRing(me, s.FrameTurn(Orbit.RingPeriod(period, Orbit.Speed(me)))))
             {

@@ -102,9 +102,8 @@ public class RotatingOrbLauncher : OrbitalSpell
             var s = spell!;
             if (Stale) return false;
             var me = caster!;
-            if (step == 0)
+            if (FirstStep())
             {
-                step = 1;
                 clock = 0f;
                 s.AddOrb(me);
                 Current = Waits.PhysicsStep;

@@ -38,9 +38,8 @@ public abstract class SingleOrbSpell : OrbitalSpell
             var s = spell!;
             if (Stale) return false;
             var me = caster!;
-            if (step == 0)
+            if (FirstStep())
             {
-                step = 1;
                 if (!s.TakeOrb(me))
                 {
                     s.active = false;

@@ -66,9 +66,8 @@ public class Swiper : OrbitalSpell
         {
             var s = spell!;
             if (Stale || !s.active) return false;
-            if (step == 0)
+            if (FirstStep())
             {
-                step = 1;
                 s.Place(caster!);
             }
             else s.Turn(caster!, s.PhysicsTurn(s.timeForFullRotationSec));

@@ -110,6 +110,8 @@ public class SingleShot : AimedShotBase
     /// <summary>Shot after shot, a scaled-time delay apart, then one frame.</summary>
     sealed class ShotRun : CastSteps<SingleShot>
     {
+        enum Shots { Shooting, Settle }
+
         int shots, index;
         Vector3 point;
 
@@ -122,14 +124,14 @@ public class SingleShot : AimedShotBase
         protected override bool Step()
         {
             var o = owner!;
-            if (step == 1) return false;
+            if (Phase<Shots>() == Shots.Settle) return false;
             if (shots < o.numberOfShots && o.NextAim(entity, affected!, ref index, shots, ref point) && o.Shoot(entity, point))
             {
                 shots++;
                 Current = o.Scaled(o.fireDelay);
                 return true;
             }
-            step = 1;
+            To(Shots.Settle);
             Current = null;
             return true;
         }
@@ -214,6 +216,8 @@ public class StaticSingleShot : AimedShotBase
     /// <summary>Volley after volley, play-time delays apart; ready again one wind-up after the last.</summary>
     sealed class VolleyRun : CastSteps<StaticSingleShot>
     {
+        enum Volley { Fire, Spacing, WindUp }
+
         int shots;
         float wait;
 
@@ -228,8 +232,8 @@ public class StaticSingleShot : AimedShotBase
             var o = owner!;
             while (true)
             {
-                if (step == 1 && ShotKit.Waiting(ref wait)) return true;
-                if (step == 2)
+                if (Phase<Volley>() == Volley.Spacing && ShotKit.Waiting(ref wait)) return true;
+                if (Phase<Volley>() == Volley.WindUp)
                 {
                     if (ShotKit.Waiting(ref wait)) return true;
                     o.ready = true;
@@ -237,13 +241,14 @@ public class StaticSingleShot : AimedShotBase
                 }
                 if (shots >= o.numberOfShots || entity == null || !o.FireVolley(entity))
                 {
-                    step = 2;
+                    To(Volley.WindUp);
                     wait = ShotKit.WindUp;
                     continue;
                 }
                 shots++;
-                step = shots < o.numberOfShots ? 1 : 2;
-                wait = step == 1 ? o.fireDelay : ShotKit.WindUp;
+                var next = shots < o.numberOfShots ? Volley.Spacing : Volley.WindUp;
+                To(next);
+                wait = next == Volley.Spacing ? o.fireDelay : ShotKit.WindUp;
             }
         }
     }

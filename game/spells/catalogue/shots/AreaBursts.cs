@@ -194,16 +194,18 @@ public class BurstFireShot : VolleyShot
     /// <summary>0.2 s, then ring after ring along the base direction, scaled-time delays apart.</summary>
     sealed class RingRun : VolleySteps<BurstFireShot>
     {
+        enum Ring { Delay, Aim, Fire }
+
         protected override bool Step()
         {
             var o = owner!;
-            switch (step)
+            switch (Phase<Ring>())
             {
-                case 0:
-                    step = 1;
+                case Ring.Delay:
+                    To(Ring.Aim);
                     Current = o.Scaled(Delay);
                     return true;
-                case 1:
+                case Ring.Aim:
                     if (entity == null) return false;
                     if (!commanded) aim = ShotKit.Direction(new Vector3(1f, 1f, 0f));
                     else if (attacked == null)
@@ -212,15 +214,13 @@ public class BurstFireShot : VolleyShot
                         return false;
                     }
                     else aim = ShotKit.Direction(attacked.GameObject.Position - entity.GameObject.Position);
-                    step = 2;
-                    goto case 2;
-                case 2:
+                    To(Ring.Fire);
+                    goto case Ring.Fire;
+                case Ring.Fire:
                     for (int k = 0; k < 12; k++) o.FireProjectile(entity!, ShotKit.Turn(aim, 30f * k), RingDamage);
                     fires++;
                     if (fires < o.numberOfFires) { Current = o.Scaled(o.delayBetweenFires); return true; }
-                    step = 3;
-                    Current = null;
-                    return true;
+                    return FinishNextFrame();
                 default:
                     return false;
             }
@@ -296,6 +296,7 @@ public class LightningNova : Spell
     sealed class NovaRun : CastSteps<LightningNova>
     {
         DamageData record;
+        int bolt;
         Vector3 baseVector;
 
         public NovaRun For(LightningNova spell, DamageData damageData)
@@ -308,7 +309,7 @@ public class LightningNova : Spell
         protected override bool Step()
         {
             var o = owner!;
-            if (step == 0)
+            if (FirstStep())
             {
                 if (record.victim == null)
                 {
@@ -317,10 +318,11 @@ public class LightningNova : Spell
                     return false;
                 }
                 baseVector = new Vector3(o.World.Random.InsideUnitCircle(), 0f);
+                bolt = 0;
             }
-            if (step < 12 && o.Bolt(entity, record, baseVector, step))
+            if (bolt < 12 && o.Bolt(entity, record, baseVector, bolt))
             {
-                step++;
+                bolt++;
                 Current = null;
                 return true;
             }

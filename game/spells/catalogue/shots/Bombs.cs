@@ -89,6 +89,8 @@ public class Lobber : PooledCastSpell
 
     public sealed class LobRun : Engine.Routines.SteppedRoutine
     {
+        enum Lob { Aim, Marked, Throw, Rest }
+
         Lobber? owner;
         Vector3 target;
         float rest;
@@ -103,9 +105,9 @@ public class Lobber : PooledCastSpell
         {
             var o = owner!;
             var caster = o.castingEntity;
-            switch (step)
+            switch (Phase<Lob>())
             {
-                case 0:
+                case Lob.Aim:
                     if (caster == null || o.lobberObjects.Count == 0 || o.lobberIndicator == null)
                     {
                         Log.Error(o.GameObject.Name + ": a lob needs its thrown objects and its landing marker");
@@ -113,14 +115,14 @@ public class Lobber : PooledCastSpell
                         return false;
                     }
                     target = o.GetThrowPosition();
-                    step = 1;
+                    To(Lob.Marked);
                     return true;
-                case 1:
+                case Lob.Marked:
                     AudioManager.PlayAudio(o.lobSound, caster!.GameObject);
                     o.SetThrowIndicator(target);
-                    step = 2;
+                    To(Lob.Throw);
                     return true;
-                case 2:
+                case Lob.Throw:
                     var thrown = o.InitThrowProjectile(caster!);
                     if (thrown != null)
                     {
@@ -131,8 +133,9 @@ public class Lobber : PooledCastSpell
                     AudioManager.PlayAudio(o.landSound, caster!.GameObject);
                     o.ThrowDamage(target);
                     rest = Rest;
-                    step = 3;
-                    goto default;
+                    To(Lob.Rest);
+                    goto case Lob.Rest;
+                case Lob.Rest:
                 default:
                     if (ShotKit.Waiting(ref rest)) return true;
                     o.active = false;

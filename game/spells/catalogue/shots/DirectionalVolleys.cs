@@ -67,20 +67,22 @@ public abstract class VolleyShot : AimedShotBase
 
     sealed class VolleyRun : VolleySteps<VolleyShot>
     {
+        enum Volleys { Lead, Aim, Fire }
+
         protected override bool Step()
         {
             var o = owner!;
-            switch (step)
+            switch (Phase<Volleys>())
             {
-                case 0:
-                    step = 1;
+                case Volleys.Lead:
+                    To(Volleys.Aim);
                     if (o.LeadDelay > 0f)
                     {
                         Current = o.Scaled(o.LeadDelay);
                         return true;
                     }
-                    goto case 1;
-                case 1:
+                    goto case Volleys.Aim;
+                case Volleys.Aim:
                     if (commanded)
                     {
                         var a = o.AimAtAttacked(entity, new SpellCommandData { attackedEntity = attacked });
@@ -91,9 +93,9 @@ public abstract class VolleyShot : AimedShotBase
                         }
                         aim = a.Value;
                     }
-                    step = 2;
-                    goto case 2;
-                case 2:
+                    To(Volleys.Fire);
+                    goto case Volleys.Fire;
+                case Volleys.Fire:
                     if (fires < o.VolleyCount && entity != null && o.FireVolley(entity, affected!, aim))
                     {
                         fires++;
@@ -104,9 +106,7 @@ public abstract class VolleyShot : AimedShotBase
                         }
                     }
                     o.VolleysDone();
-                    step = 3;
-                    Current = null;
-                    return true;
+                    return FinishNextFrame();
                 default:
                     return false;
             }
@@ -356,9 +356,8 @@ public class SpinShot : VolleyShot
             var o = owner!;
             var e = entity!;
             var origin = o.shotOrigin!;
-            if (step == 0)
+            if (FirstStep())
             {
-                step = 1;
                 o.active = true;
                 var centre = e.GameObject.Position;
                 origin.Position = ShotKit.TurnAbout(centre + new Vector3(0f, 0.5f, 0f), centre, o.World.Random.Range(0f, 360f));

@@ -198,8 +198,7 @@ public abstract class OneFrameCast<TSpell> : CastSteps<TSpell> where TSpell : cl
 {
     protected sealed override bool Step()
     {
-        if (step != 0) return false;
-        step = 1;
+        if (!FirstStep()) return false;
         Current = null;
         Fire(owner!);
         return true;

@@ -104,6 +104,8 @@ public class LeapAttack : Spell
 
     sealed class Leap : CastSteps<LeapAttack>
     {
+        enum Leaping { TakeOff, Launch, Flight, Landed }
+
         BallBehaviour? ball;
         Vector3 aim, start, end;
         float t, animatorSpeed;
@@ -120,9 +122,9 @@ public class LeapAttack : Spell
         {
             var o = owner!;
             var caster = o.castingEntity;
-            switch (step)
+            switch (Phase<Leaping>())
             {
-                case 0:
+                case Leaping.TakeOff:
                     o.active = true;
                     ball = LevelManagers.Instance.LevelState.ballBehaviour;
                     if (ball == null || caster == null)
@@ -136,9 +138,9 @@ public class LeapAttack : Spell
                     ball.GameObject.Layer = EntityHelpers.FlyingLayer;
                     ball.state = CannonBallState.Leap;
                     caster.unitState?.AddAttribute(EntityAttribute.Invulnerable);
-                    step = 1;
+                    To(Leaping.Launch);
                     return true;
-                case 1:
+                case Leaping.Launch:
                     caster!.EntitySpellManager.ChangeCastingState(CastingState.Disabled);
                     caster.animator?.SetTrigger(LeapTrigger);
                     start = ball!.GameObject.Position;
@@ -147,9 +149,9 @@ public class LeapAttack : Spell
                     animatorSpeed = ball.ballAnimator?.Speed ?? 1f;
                     SetAnimatorSpeed(1f / o.leapTime);
                     t = 0f;
-                    step = 2;
-                    goto case 2;
-                case 2:
+                    To(Leaping.Flight);
+                    goto case Leaping.Flight;
+                case Leaping.Flight:
                     if (t <= o.leapTime)
                     {
                         float k = o.leapTime > 0f ? t / o.leapTime : 1f;
@@ -177,8 +179,9 @@ public class LeapAttack : Spell
                     else caster.GameObject.Position = end;
                     o.spellCastArtController?.CastingResovled();
                     Current = landed;
-                    step = 3;
+                    To(Leaping.Landed);
                     return true;
+                case Leaping.Landed:
                 default:
                     caster?.EntitySpellManager.ChangeCastingState(CastingState.Active);
                     caster?.unitState?.RemoveAttribute(EntityAttribute.Invulnerable);
@@ -281,13 +284,12 @@ public class LeapAttack : Spell
         public override bool MoveNext()
         {
             var p2 = new Vector2(point.X, point.Y);
-            if (step == 0)
+            if (FirstStep())
             {
                 victims!.Clear();
                 LevelManagers.Instance.EntityManager.RetrieveObjectsWithinDistanceFast(point, radius, victims);
                 Array.Clear(colliders!);
                 pushed = dealer!.World.GetSystem<PhysicsWorld>().OverlapCircle(p2, PushRadius, colliders!);
-                step = 1;
                 return true;
             }
             for (int i = 0; i < victims!.Count; i++)

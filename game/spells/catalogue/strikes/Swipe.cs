@@ -167,6 +167,8 @@ public class Swipe : Spell
 
     sealed class Strike : CastSteps<Swipe>
     {
+        enum Shot { Fire, WindUp, Flight }
+
         Vector3 target;
         readonly List<Entity> victims = new(100);
         float wait;
@@ -181,9 +183,9 @@ public class Swipe : Spell
         protected override bool Step()
         {
             var o = owner!;
-            switch (step)
+            switch (Phase<Shot>())
             {
-                case 0:
+                case Shot.Fire:
                     o.FindShip();
                     if (o.ShipAnimator == null)
                     {
@@ -194,14 +196,15 @@ public class Swipe : Spell
                     }
                     o.ShipAnimator.SetTrigger(FireTrigger);
                     wait = ShipWindUp;
-                    step = 1;
-                    goto case 1;
-                case 1:
+                    To(Shot.WindUp);
+                    goto case Shot.WindUp;
+                case Shot.WindUp:
                     if (ShotKit.Waiting(ref wait)) return true;
                     o.Launch(target);
                     wait = FlightWait;
-                    step = 2;
-                    goto default;
+                    To(Shot.Flight);
+                    goto case Shot.Flight;
+                case Shot.Flight:
                 default:
                     if (ShotKit.Waiting(ref wait)) return true;
                     AreaKit.PlayOnce(o.ballArt, HiddenAnimation, clearAll: false);

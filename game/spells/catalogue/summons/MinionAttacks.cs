@@ -83,9 +83,8 @@ public class AttackGolemSpell : Spell
             var g = owner!;
             Current = null;
             var level = g.Host;
-            if (step == 0)
+            if (FirstStep())
             {
-                step = 1;
                 g.active = true;
                 g.Follow(false);
                 room = level.CurrentRoomId;
@@ -205,9 +204,8 @@ public class HauntedTurtleAttack : PooledCastSpell
             var t = owner!;
             var time = Managers.Instance.TimeManager;
             Current = null;
-            if (step == 0)
+            if (FirstStep())
             {
-                step = 1;
                 t.active = true;
                 t.hazardToActivate?.SetActive(true);
                 t.particles?.Play();

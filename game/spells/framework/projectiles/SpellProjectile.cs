@@ -262,10 +262,9 @@ public partial class SpellProjectile : Component
         public override bool MoveNext()
         {
             var p = owner!;
-            if (step == 0)
+            if (FirstStep())
             {
                 if (p.homingShotActive) return false;
-                step = 1;
                 Current = null;
                 return true;
             }

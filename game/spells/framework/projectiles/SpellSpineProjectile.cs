@@ -159,9 +159,8 @@ public class SpellSpineProjectile : SpellProjectile
         {
             var p = owner!;
             Current = null;
-            if (step == 0)
+            if (FirstStep())
             {
-                step = 1;
                 if (remaining > 0f)
                 {
                     // the starting frame's time counts; the rest is counted while play is not paused
@@ -173,8 +172,8 @@ public class SpellSpineProjectile : SpellProjectile
                     return true;
                 }
             }
-            if (step == 2) return false;
-            step = 2;
+            if (IsFinished) return false;
+            Finish();
             p.TimeUp(lengthened);
             return true;
         }

@@ -80,13 +80,12 @@ public class RandomizedActivation : EffectSpell
         public override bool MoveNext()
         {
             var o = owner!;
-            if (step == 0)
+            if (FirstStep())
             {
                 o.active = true;
                 o.SwitchOn();
                 wait.Seconds = o.timeActive;
                 Current = wait;
-                step = 1;
                 return true;
             }
             o.DisableActiveObjects();

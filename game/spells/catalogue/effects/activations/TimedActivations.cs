@@ -98,12 +98,14 @@ public class ActivateSpineObject : TimedActivation
     /// <summary>Show, open (once the art runs, on an unpaused frame), hold, close, done: a kept body, run again at every cast.</summary>
     sealed class Timeline : OwnedSteps<ActivateSpineObject>
     {
+        enum Line { Show, Art, Open, Hold, Close, Done }
+
         public override bool MoveNext()
         {
             var s = owner!;
-            switch (step)
+            switch (Phase<Line>())
             {
-                case 0:
+                case Line.Show:
                     s.active = true;
                     s.HandHazardToCaster();
                     s.objectToActivate?.SetActive(true);
@@ -112,14 +114,14 @@ public class ActivateSpineObject : TimedActivation
                         s.vfx?.Play();
                         if (s.debugData && s.text != null) s.text.Text = "vfx.play()";
                     }
-                    step = s.useSkeletonAnimation ? 1 : 3;
+                    To(s.useSkeletonAnimation ? Line.Art : Line.Hold);
                     return MoveNext();
-                case 1:
+                case Line.Art:
                     Current = null;
                     if (s.damageArea == null || !s.damageArea.IsActiveAndEnabled) return true;
-                    step = 2;
+                    To(Line.Open);
                     return true;
-                case 2:
+                case Line.Open:
                     Current = null;
                     if (Managers.Instance.TimeManager.IsPaused) return true;
                     var art = s.damageArea!;
@@ -128,13 +130,13 @@ public class ActivateSpineObject : TimedActivation
                     art.AnimationState.TimeScale = 1f;
                     art.AnimationState.SetAnimation(0, s.activateAnimationName, false);
                     art.AnimationState.AddAnimation(0, s.idleAnimationName, true, s.activateDuration);
-                    step = 3;
+                    To(Line.Hold);
                     return MoveNext();
-                case 3:
+                case Line.Hold:
                     Current = s.GameSeconds(s.duration - s.deactivateDuration);
-                    step = 4;
+                    To(Line.Close);
                     return true;
-                case 4:
+                case Line.Close:
                     s.objectToActivate?.SetActive(false);
                     if (s.useVFX)
                     {
@@ -143,8 +145,9 @@ public class ActivateSpineObject : TimedActivation
                     }
                     if (s.useSkeletonAnimation) s.damageArea?.AnimationState.SetAnimation(0, s.deactivateAnimationName, false);
                     Current = s.GameSeconds(s.deactivateDuration);
-                    step = 5;
+                    To(Line.Done);
                     return true;
+                case Line.Done:
                 default:
                     s.active = false;
                     if (s.useCacheLink && s.cacheLink != null) LevelManagers.Instance.UnitCache.AddToCache(s.GameObject, s.cacheLink);

@@ -139,13 +139,12 @@ public class AttributeApplySpell : AttributeSpellBase
         public override bool MoveNext()
         {
             var o = owner!;
-            if (step == 0)
+            if (FirstStep())
             {
                 o.active = true;
-                step = 1;
                 if (o.applyToBall) { Current = null; return true; }
             }
-            if (step == 1 && o.applyToBall && BallEntity == null) { Current = null; return true; }
+            if (o.applyToBall && BallEntity == null) { Current = null; return true; }
             o.AddAttribute();
             if (!o.applyOnce) o.active = false;
             return false;
