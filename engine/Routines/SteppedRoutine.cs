@@ -21,15 +21,12 @@ public abstract class SteppedRoutine : IEnumerator
     // through the generic accessors below (no boxing, no per-call cost)
     int phase;
 
-    /// <summary>The numbered step of a body not yet written as phases.</summary>
-    protected int step;
-
     public object? Current { get; protected set; }
 
     /// <summary>Back to the first phase, waiting on nothing.</summary>
     protected void Restart()
     {
-        phase = step = 0;
+        phase = 0;
         Current = null;
     }
 
@@ -99,7 +96,7 @@ public abstract class SteppedRoutine : IEnumerator
 
     public abstract bool MoveNext();
 
-    public void Reset() => phase = step = 0;
+    public void Reset() => phase = 0;
 
     static void CheckSize<TPhase>() where TPhase : struct, Enum
     {

@@ -5,38 +5,9 @@ namespace Cannonball.Game.Tests.Architecture;
 /// <summary>
 /// Kept routine bodies walk named phases (an enum per body, <c>To(Phase.X)</c>), never hand-numbered
 /// steps: a number says nothing of what the body waits for, and a renumbering breaks it silently.
-/// The files below still hold numbered steps; their counts may only shrink.
 /// </summary>
 public sealed partial class NumberedStepsTests
 {
-    static readonly Dictionary<string, int> Remaining = new(StringComparer.Ordinal)
-    {
-        ["engine/Routines/SteppedRoutine.cs"] = 2,
-        ["game/spells/catalogue/boomerang/ZidizaBoomerangAttack.cs"] = 3,
-        ["game/spells/catalogue/boomerang/ZidizaBoomerangThrow.cs"] = 2,
-        ["game/spells/catalogue/charge/ChargeShot.cs"] = 2,
-        ["game/spells/catalogue/charge/ChargeUpSpell.cs"] = 2,
-        ["game/spells/catalogue/daggers/ZidizaFire.cs"] = 1,
-        ["game/spells/catalogue/effects/activations/DesignerActivations.cs"] = 1,
-        ["game/spells/catalogue/effects/activations/TimedActivations.cs"] = 4,
-        ["game/spells/catalogue/effects/attributes/AttributeSpells.cs"] = 1,
-        ["game/spells/catalogue/orbitals/BlasterOrb.cs"] = 1,
-        ["game/spells/catalogue/orbitals/PlayerSpellOrbital.cs"] = 4,
-        ["game/spells/catalogue/orbitals/RotatingOrbLauncher.cs"] = 1,
-        ["game/spells/catalogue/orbitals/SingleOrbSpell.cs"] = 1,
-        ["game/spells/catalogue/orbitals/Swiper.cs"] = 1,
-        ["game/spells/catalogue/shots/AimedShots.cs"] = 2,
-        ["game/spells/catalogue/shots/AreaBursts.cs"] = 4,
-        ["game/spells/catalogue/shots/Bombs.cs"] = 3,
-        ["game/spells/catalogue/shots/DirectionalVolleys.cs"] = 4,
-        ["game/spells/catalogue/shots/ShotKit.cs"] = 1,
-        ["game/spells/catalogue/strikes/LeapAttack.cs"] = 4,
-        ["game/spells/catalogue/strikes/Swipe.cs"] = 2,
-        ["game/spells/catalogue/summons/MinionAttacks.cs"] = 2,
-        ["game/spells/framework/projectiles/SpellProjectile.cs"] = 1,
-        ["game/spells/framework/projectiles/SpellSpineProjectile.cs"] = 2,
-    };
-
     static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
@@ -48,7 +19,7 @@ public sealed partial class NumberedStepsTests
     static int NumberedSteps(string code) => NumberedStep().Count(FolderLinks.StripCommentsAndStrings(code));
 
     [Fact]
-    public void No_routine_body_gains_a_hand_numbered_step()
+    public void No_routine_body_numbers_its_steps_by_hand()
     {
         var root = RepositoryRoot();
         var found = new List<string>();
@@ -58,8 +29,7 @@ public sealed partial class NumberedStepsTests
                 var relative = Path.GetRelativePath(root, path).Replace('\\', '/');
                 if (relative.Contains("/obj/", StringComparison.Ordinal) || relative.Contains("/bin/", StringComparison.Ordinal)) continue;
                 int n = NumberedSteps(File.ReadAllText(path));
-                int allowed = Remaining.GetValueOrDefault(relative);
-                if (n > allowed) found.Add($"{relative}: {n} numbered steps (allowed {allowed})");
+                if (n > 0) found.Add($"{relative}: {n} numbered steps");
             }
         Assert.True(found.Count == 0, "Name the body's phases (an enum, To(Phase.X)) instead of numbering its steps:\n" + string.Join("\n", found));
     }
