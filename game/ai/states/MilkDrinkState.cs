@@ -47,7 +47,7 @@ public class MilkDrinkState : AIUnitState
 
     sealed class Drink : UnitTimeSteps<MilkDrinkState>
     {
-        enum Drinking { Start, Drinking, EndPause }
+        enum Drinking { Start, Gulp, EndPause }
 
         protected override bool Step()
         {
@@ -59,9 +59,9 @@ public class MilkDrinkState : AIUnitState
                     AudioManager.PlayAudio("Play_sfx_FatFarmer_Drink", me?.GameObject);
                     s.stateController?.Animator?.SetTrigger("Drink");
                     WaitUnitTime(DrinkTime);
-                    To(Drinking.Drinking);
+                    To(Drinking.Gulp);
                     return true;
-                case Drinking.Drinking:
+                case Drinking.Gulp:
                     if (UnitWaiting(me)) return true;
                     me?.Health?.RestoreHealth(s.healthRestoreAmmount, false);
                     s.healAnimator?.SetTrigger("Heal");

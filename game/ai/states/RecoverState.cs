@@ -43,7 +43,7 @@ public class RecoverState : ChannelledState
 
     sealed class Recovery : StateSteps<RecoverState>
     {
-        enum Recovering { Start, Recovering }
+        enum Recovering { Start, Pause }
 
 
         protected override bool Next()
@@ -54,9 +54,9 @@ public class RecoverState : ChannelledState
                     state.Trigger("recover");
                     AudioManager.PlayAudio(state.channelSound, state.Entity?.GameObject);
                     WaitFor(state.RecoveryTime());
-                    To(Recovering.Recovering);
+                    To(Recovering.Pause);
                     return true;
-                case Recovering.Recovering:
+                case Recovering.Pause:
                     if (Waiting()) return true;
                     Finish();
                     state.recoverComplete = true;

@@ -126,7 +126,7 @@ public class MageFireState : AIUnitState
 
     sealed class Casting : AttackSteps<MageFireState>
     {
-        enum Blink { Channel, Fire, AfterShot }
+        enum Shooting { Channel, Fire, AfterShot }
 
         ImpactList? line;
 
@@ -134,9 +134,9 @@ public class MageFireState : AIUnitState
         {
             var s = state;
             var me = Unit;
-            switch (Phase<Blink>())
+            switch (Phase<Shooting>())
             {
-                case Blink.Channel:
+                case Shooting.Channel:
                     s.Trigger("channel");
                     AudioManager.PlayAudio(s.channelSound, me?.GameObject);
                     float length = MathF.Max(AttackHelpers.Modulated(s.channelTimeModulator, s.channelTime, me), MinChannel);
@@ -144,18 +144,18 @@ public class MageFireState : AIUnitState
                     line = me == null ? null : s.AimLine(me);
                     s.LastLine = line;
                     WaitFor(length);
-                    To(Blink.Fire);
+                    To(Shooting.Fire);
                     return NextFrame();
-                case Blink.Fire:
+                case Shooting.Fire:
                     if (Waiting()) return true;
                     if (me != null && line != null && line.Count > 0) s.FireProjectile(me, line);
                     s.lineController?.ClearRender();
                     AudioManager.PlayAudio(s.teleportSound, me?.GameObject);
                     s.Trigger("Idle");
                     WaitFor(AfterShot);
-                    To(Blink.AfterShot);
+                    To(Shooting.AfterShot);
                     return NextFrame();
-                case Blink.AfterShot:
+                case Shooting.AfterShot:
                     if (Waiting()) return true;
                     s.teleportComplete = true;
                     return Finish();

@@ -88,7 +88,7 @@ public class ZidizaBoomerangThrow : Spell
     /// </summary>
     sealed class ThrowCast : CastSteps<ZidizaBoomerangThrow>
     {
-        enum Throw { Throw, Flying }
+        enum Throw { Release, Flying }
 
         EntityInstanceReference boomerang;
 
@@ -97,7 +97,7 @@ public class ZidizaBoomerangThrow : Spell
             var spell = owner!;
             switch (Phase<Throw>())
             {
-                case Throw.Throw:
+                case Throw.Release:
                     if (affected == null || affected.Count == 0) return false;
                     spell.active = true;
                     var thrown = spell.Throw();

@@ -88,7 +88,7 @@ public class ChargeShot : Spell
 
     sealed class Charge : CastSteps<ChargeShot>
     {
-        enum Charging { Prepare, Charging }
+        enum Charging { Prepare, Hold }
 
         Vector3 castPosition, direction;
         SpellSpineProjectile? shot;
@@ -116,9 +116,9 @@ public class ChargeShot : Spell
                     shot = o.Prepare(entity, castPosition, out direction);
                     if (shot == null) return false;
                     o.charging.Add(this);
-                    To(Charging.Charging);
+                    To(Charging.Hold);
                     return true;
-                case Charging.Charging:
+                case Charging.Hold:
                     if (charged < o.chargeDuration && !hit)
                     {
                         var time = Managers.Instance.TimeManager;

@@ -128,7 +128,7 @@ public class ChargeUpSpell : Spell
 
     sealed class Gather : CastSteps<ChargeUpSpell>
     {
-        enum Gathering { Start, Gathering }
+        enum Gathering { Start, Charge }
 
         float timer;
 
@@ -141,9 +141,9 @@ public class ChargeUpSpell : Spell
                 case Gathering.Start:
                     o.active = true;
                     timer = o._fireRate;
-                    To(Gathering.Gathering);
-                    goto case Gathering.Gathering;
-                case Gathering.Gathering:
+                    To(Gathering.Charge);
+                    goto case Gathering.Charge;
+                case Gathering.Charge:
                     if (o.Steering())
                     {
                         o.FinishChargeUp();
