@@ -279,6 +279,10 @@ sealed class Player
         Frames(1);
     }
 
+    /// <summary>The interface canvases that drew something in the last frame, the one on top first (by the path of their object).</summary>
+    public List<string> DrawnCanvases() => UI.Canvases.Reverse().Where(c => c.IsActiveAndEnabled && c.DrawnCommands > 0)
+        .Select(c => c.GameObject.Parent is { } parent ? parent.Name + "/" + c.Name : c.Name).ToList();
+
     /// <summary>The logical screen's size (the camera's, the pointer's measure).</summary>
     public Vector2 ScreenSize => new(World.Camera.ScreenWidth, World.Camera.ScreenHeight);
 }
