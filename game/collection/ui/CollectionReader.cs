@@ -4,7 +4,6 @@ using Cannonball.Engine.Logging;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
-using Cannonball.Game.Story;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Collection;

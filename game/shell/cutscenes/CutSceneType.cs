@@ -1,4 +1,4 @@
-namespace Cannonball.Game.Story;
+namespace Cannonball.Game.Shell;
 
 public enum CutSceneType
 {

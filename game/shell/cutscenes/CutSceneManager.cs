@@ -1,7 +1,6 @@
 using Cannonball.Engine.Core;
-using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Story;
+namespace Cannonball.Game.Shell;
 
 /// <summary>Counts plays per type for the app run; a type's first play goes into the account for good.</summary>
 public sealed class CutSceneManager : Component
