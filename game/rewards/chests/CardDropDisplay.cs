@@ -11,6 +11,7 @@ using Cannonball.Engine.UI;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
+using Cannonball.Game.UI.Collection;
 using Cannonball.Game.UI;
 using PlimsyDrops;
 

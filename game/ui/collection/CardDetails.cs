@@ -5,12 +5,13 @@ using Cannonball.Engine.Logging;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.UI;
 
-namespace Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>
 /// The popup over the collection and card-drop screens: the card large in its own widget, its texts, and

@@ -2,9 +2,10 @@ using System.Collections;
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>The attention marker on the menu button that opens the collection: on until a first session opens it.</summary>
 public sealed class CollectionButtonStates : Component

@@ -1,8 +1,9 @@
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
 
-namespace Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>Lifts every rig and text under the object by <see cref="offset"/>, so a popup built from shared parts draws over the screen it opens on.</summary>
 public sealed class SortingOrderOffset : Component

@@ -2,10 +2,11 @@ using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 
-namespace Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>The talent popup: the talent's icon, name, kind and descriptions, over a shade when it is not owned.</summary>
 public sealed class TalentDetails : Component

@@ -2,10 +2,11 @@ using System.Globalization;
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 using Cannonball.Game.UI;
 
-namespace Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>
 /// The main menu's account level bar: the level number and an experience fill that follows the account card's

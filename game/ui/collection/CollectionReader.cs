@@ -2,11 +2,12 @@ using System.Globalization;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.UI;
 
-namespace Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>
 /// The collection screen: the catalogue's collection list as pages of card widgets, in the catalogue's order.

@@ -1,8 +1,9 @@
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
 
-namespace Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>The art and button moves the tavern's pieces share; each leaves art it cannot touch alone.</summary>
 static class TavernArt

@@ -1,8 +1,9 @@
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
 
-namespace Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>A page arrow's locked and unlocked look, for the screen's data events.</summary>
 public sealed class CollectionArrowUI : Component

@@ -2,10 +2,11 @@ using System.Globalization;
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 
-namespace Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>One talent of the unused second talent screen: its name and level, or the name marked undiscovered.</summary>
 public sealed class PirateTalentUI : Component

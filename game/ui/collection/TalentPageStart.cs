@@ -1,4 +1,5 @@
-namespace Cannonball.Game.Collection;
+using Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>
 /// What the tavern does by itself when it first shows, for the window's checks: open this pirate's talent page

@@ -1,4 +1,5 @@
-namespace Cannonball.Game.Collection;
+using Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 public enum UpgradeSkillState { locked = 0, unlocked = 1 }
 

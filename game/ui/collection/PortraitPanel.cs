@@ -3,10 +3,11 @@ using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>
 /// The tavern's pirate chooser: one frame per pirate on offer, the selected pirate's large portrait, title and

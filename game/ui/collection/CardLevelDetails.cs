@@ -1,7 +1,8 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
 
-namespace Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>The parts of a card's level view, linked in the screen template; the screen fills them.</summary>
 public sealed class CardLevelDetails : Component

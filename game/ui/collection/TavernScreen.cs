@@ -1,8 +1,9 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.UI;
 
-namespace Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>The pirate screen of the menu: the portrait panel, the talent page and the talent details popup.</summary>
 public sealed class TavernScreen : Component

@@ -1,6 +1,7 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
 
-namespace Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>An older pirate chooser the scene holds and nothing shows: three selector buttons raising one callback.</summary>
 public sealed class PirateSelection : Component

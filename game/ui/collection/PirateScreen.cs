@@ -1,6 +1,7 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
 
-namespace Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>An older pirate screen the scene holds; showing it and its selection do nothing.</summary>
 public sealed class PirateScreen : Component

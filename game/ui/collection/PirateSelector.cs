@@ -1,6 +1,7 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
 
-namespace Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>One button of the older pirate chooser: a press raises the chooser's callback with its pirate.</summary>
 public sealed class PirateSelector : Component

@@ -1,4 +1,5 @@
-namespace Cannonball.Game.Collection;
+using Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>A data asset of an upgrade tree that nothing reads.</summary>
 public class UpgradeScreen

@@ -2,9 +2,10 @@ using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Routines;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Collection;
+namespace Cannonball.Game.UI.Collection;
 
 /// <summary>
 /// The collection and tavern screens on their own, over the game's services and the player's saves (the data
