@@ -1,6 +1,5 @@
-using Cannonball.Game.Collection;
 
-namespace Cannonball.Game.Spells.Framework;
+namespace Cannonball.Game.Collection;
 
 /// <summary>One upgrade of a card's spell; its description attributes fill the card's description placeholders.</summary>
 public class SpellUpgrade

@@ -1,9 +1,8 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
-using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Rewards;
+namespace Cannonball.Game.Collection;
 
 /// <summary>One status effect of a powerup card: its object template, a card whose stats it uses instead, whether it is summoned.</summary>
 public class ActivatedEffectStatusConfiguration
