@@ -7,6 +7,7 @@ using Cannonball.Engine.Platform;
 using Cannonball.Engine.Serialization;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Startup;
 
 namespace Cannonball.Game;
 

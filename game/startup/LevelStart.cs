@@ -5,8 +5,9 @@ using Cannonball.Engine.Logging;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Shell;
+namespace Cannonball.Game.Startup;
 
 /// <summary>
 /// Starts a level scene straight away: makes the services object through the builder, waits for its

@@ -7,9 +7,10 @@ using Cannonball.Engine.Platform;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Liveops.Online;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Story;
 
-namespace Cannonball.Game.Shell;
+namespace Cannonball.Game.Startup;
 
 /// <summary>
 /// Brings the game up from the boot scene: the logo routine (what the player sees) and the data

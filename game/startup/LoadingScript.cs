@@ -2,8 +2,9 @@ using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Shell;
+namespace Cannonball.Game.Startup;
 
 /// <summary>Cycles a "LOADING" label through its dotted forms.</summary>
 public sealed class LoadingScript : Component

@@ -4,9 +4,10 @@ using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Shell;
 using Cannonball.Game.UI;
 
-namespace Cannonball.Game.Shell;
+namespace Cannonball.Game.Startup;
 
 /// <summary>The boot scene's progress bar, black fade and network-failure tooltip.</summary>
 public sealed class IntroLoadingScreen : Component

@@ -1,8 +1,9 @@
 using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Shell;
+namespace Cannonball.Game.Startup;
 
 /// <summary>Plays the logo sound once when it starts.</summary>
 public sealed class LogoAudio : Component
