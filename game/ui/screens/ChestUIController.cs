@@ -3,11 +3,11 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Liveops;
+using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
-using Cannonball.Game.UI;
 using PlimsyDrops;
 
-namespace Cannonball.Game.Rewards;
+namespace Cannonball.Game.UI;
 
 /// <summary>
 /// The menu's reward sequence: the tickets and tokens plates of a grant, each dismissed by the continue

@@ -8,11 +8,11 @@ using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
-using Cannonball.Game.UI;
 
-namespace Cannonball.Game.Rewards;
+namespace Cannonball.Game.UI;
 
 /// <summary>
 /// One powerup card panel, in two modes: a tile of the choice screen (shuffles, then one press takes

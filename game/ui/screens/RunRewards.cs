@@ -2,11 +2,11 @@ using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Levels.Runs;
+using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
-using Cannonball.Game.UI;
 
-namespace Cannonball.Game.Rewards;
+namespace Cannonball.Game.UI;
 
 /// <summary>
 /// The victory screen's chests: the last chest of the list is opened next, each taken chest leaves the run

@@ -1,4 +1,4 @@
-namespace Cannonball.Game.Liveops;
+namespace Cannonball.Game.Shell.Persistence;
 
 /// <summary>The currency a product is priced in. 1 is reserved and names no currency.</summary>
 public enum GameCurrencyType

@@ -9,13 +9,13 @@ using Cannonball.Engine.Rendering;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Collection;
+using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.UI.Collection;
-using Cannonball.Game.UI;
 using PlimsyDrops;
 
-namespace Cannonball.Game.Rewards;
+namespace Cannonball.Game.UI;
 
 /// <summary>
 /// Plays back one opened (already credited) chest: the chest drops in, opens on the first press, throws
