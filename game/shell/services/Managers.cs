@@ -8,7 +8,6 @@ using Cannonball.Game.Liveops;
 using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
-using Cannonball.Game.UI;
 using PlimsyDrops;
 
 namespace Cannonball.Game.Shell;

@@ -3,7 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.UI;
+namespace Cannonball.Game.Collection;
 
 /// <summary>A unit's or card's small figure placed over a panel slot, parked out of view between uses.</summary>
 public sealed class UnitUI : Component

@@ -1,8 +1,7 @@
 using Cannonball.Engine.Core;
-using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.UI;
+namespace Cannonball.Game.Collection;
 
 /// <summary>
 /// The registry of small interface figures of units and cards, kept under the service locator for the
