@@ -1,7 +1,6 @@
-using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Spells.Framework;
+namespace Cannonball.Game.Entities;
 
 public sealed class HazardAffectCacheController
 {

@@ -4,10 +4,9 @@ using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
-using Cannonball.Game.UI;
+using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Story;
+namespace Cannonball.Game.Levels;
 
 /// <summary>
 /// An animated prop of a room: each time it is switched on it drinks, grants the cannonball its

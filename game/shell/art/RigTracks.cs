@@ -1,6 +1,6 @@
 using Cannonball.Engine.Animation.Rigs;
 
-namespace Cannonball.Game.UI;
+namespace Cannonball.Game.Shell;
 
 /// <summary>
 /// Named animations on the HUD's skeletal art. A layout may leave a piece without a rig, or with a rig
