@@ -5,10 +5,8 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 using KnockBackForce = KnockBackStrength.KnockBackForce;
@@ -57,7 +55,7 @@ public class ChargeFire : Spell, IBonusVolley
 
     public readonly List<Entity> affectedEntities = new();
     public Entity? cannonballEntity;
-    public CannonballArtManager? cannonballArtManager;
+    public IBallArt? cannonballArtManager;
 
     readonly RoutinePool<DelayedVolley> bonusVolleys = new();
     readonly RoutinePool<PelletRun> pellets = new();
@@ -68,9 +66,8 @@ public class ChargeFire : Spell, IBonusVolley
 
     protected override void Awake()
     {
-        var state = LevelManagers.InLevel?.levelState;
-        cannonballEntity = state?.ballEntity;
-        cannonballArtManager = state?.ballBehaviour?.cannonballArtManager;
+        cannonballEntity = LevelHost?.BallEntity;
+        cannonballArtManager = LevelHost?.BallArt;
         if (rangeIndicator != null) startRadius = new Vector3(rangeIndicator.LocalScale, startRadius.Z);
     }
 
@@ -85,7 +82,7 @@ public class ChargeFire : Spell, IBonusVolley
     public override void SetActivatedEffectStats(CollectibleCard? card)
     {
         base.SetActivatedEffectStats(card);
-        if (updateCannonballSkin && card != null) cannonballArtManager?.cannonballSpineArt?.SetSkin(card.cannonBallSkinName);
+        if (updateCannonballSkin && card != null) cannonballArtManager?.SetSkin(card.cannonBallSkinName);
     }
 
     public override IEnumerator ExecuteSpell(Entity? caster, List<SceneObject> affected)

@@ -5,7 +5,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -143,7 +142,7 @@ public class ZidizaFire : ZidizaKitSpell, IBonusVolley
         dagger.Activate();
         audioManager?.postEventOffScript(ShootSound, GameObject);
         BallShots.FireTrigger();
-        var ball = LevelManagers.Instance.LevelState.ballBehaviour;
+        var ball = Host.Ball;
         float spread = World.Random.Range(0.75f, 1.25f);
         dagger.damage = EntityAttributes.Round(DamageMultiplier * (ball?.DamageAmount ?? 0) * spread);
         DaggerFlight.Of(dagger).Throw(dagger, caster, target, speed);
