@@ -41,6 +41,9 @@ public sealed class LevelSpellHost : SpellHost
 
     public override Entity? BallEntity => State?.ballEntity;
 
+    public override Entity? BallInPlay =>
+        State?.ballEntity ?? LevelManagers.InLevel?.entityManager?.FirstCannonBall?.entity;
+
     public override ISpellBall? Ball => State?.ballBehaviour;
 
     public override IPlayerHealth? PlayerHealth => LevelManagers.InLevel?.playerHealth;

@@ -51,6 +51,9 @@ public abstract class SpellHost
     /// <summary>The cannonball's entity, once the level has one.</summary>
     public abstract Entity? BallEntity { get; }
 
+    /// <summary>The ball in play: the cannonball's entity, or the registry's ball before the level holds it.</summary>
+    public abstract Entity? BallInPlay { get; }
+
     /// <summary>The cannonball, once the level has one.</summary>
     public abstract ISpellBall? Ball { get; }
 

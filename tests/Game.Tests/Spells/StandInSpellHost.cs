@@ -33,6 +33,7 @@ class StandInSpellHost(EngineWorld world) : SpellHost
     public override EntityManager Entities => throw new NotSupportedException("no entities in this stand-in");
     public override SceneObject? CannonBall => null;
     public override Entity? BallEntity => null;
+    public override Entity? BallInPlay => null;
     public override ISpellBall? Ball => null;
     public override IPlayerHealth? PlayerHealth => null;
     public override ISpellBall? WindBall => null;

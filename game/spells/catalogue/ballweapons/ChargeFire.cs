@@ -135,7 +135,7 @@ public class ChargeFire : Spell, IBonusVolley
         if (caster == null) return;
         var ballPosition = cannonballEntity != null ? cannonballEntity.GameObject.Position : caster.GameObject.Position;
         BallShots.Muzzle(fire, ballPosition, direction);
-        BallShots.FireTrigger();
+        BallShots.FireTrigger(LevelHost);
         var random = World.Random;
         for (int i = 0; i < Pellets.Length; i++)
         {
@@ -165,13 +165,13 @@ public class ChargeFire : Spell, IBonusVolley
     {
         float life = EntityAttributes.GetTotalRangeModifier(caster, TimeBeforeDeath, 0.5f);
         float speed = EntityAttributes.GetTotalRangeModifier(caster, projectileSpeed, 0.5f);
-        var shot = BallShots.Spawn(projectile, caster.GameObject.Position + BallShots.Flat(BallShots.Normalised(direction) * 0.1f));
+        var shot = BallShots.Spawn(Host, projectile, caster.GameObject.Position + BallShots.Flat(BallShots.Normalised(direction) * 0.1f));
         if (shot == null) return;
         if (knockBackForce != KnockBackForce.None) shot.knockBackForce = knockBackForce;
         BallShots.SetUp(shot, entityTypesToHit, caster, speed * World.Random.Range(1f, 3f), direction);
         shot.CurrentProcChanceMod = 0.25f;
         shot.Activate();
-        BallShots.FireTrigger();
+        BallShots.FireTrigger(LevelHost);
         shot.damage = CalculateCannonballDamage(activatedEffectCard);
         shot.StartTimedDeath(life * World.Random.Range(0.2f, 0.5f));
     }
@@ -214,7 +214,7 @@ public class ChargeFire : Spell, IBonusVolley
 
     void Marker(Template? marker, Entity caster)
     {
-        if (playerSpell) BallShots.ProcMarker(marker, caster, randomDistance);
+        if (playerSpell) BallShots.ProcMarker(Host, marker, caster, randomDistance);
     }
 
     protected override void LateUpdate()

@@ -125,7 +125,7 @@ public class Crossfire_Spell : Spell, IBonusVolley, IPatternShooter
 
     public void HandleMultiAttackProcs()
     {
-        int bonus = BallShots.MultiAttackProcs(castingEntity!, randomDistance);
+        int bonus = BallShots.MultiAttackProcs(Host, castingEntity!, randomDistance);
         if (bonus > 0) DelayFire(BallShots.BonusDelay);
         if (bonus > 1) DelayFire(BallShots.SecondBonusDelay);
     }
@@ -149,7 +149,7 @@ public class Crossfire_Spell : Spell, IBonusVolley, IPatternShooter
         spellCastArtController?.CastingResovled();
         FireProjectileAffects();
         PlaySound();
-        var shot = BallShots.Launch(Recipe, castingEntity ?? entity, entity, movementVector);
+        var shot = BallShots.Launch(Host, Recipe, castingEntity ?? entity, entity, movementVector);
         if (shot == null) return;
         shot.damage = CalculateCannonballDamage(activatedEffectCard);
         LoggingManager.DebugLog("spellProjectile.damage: " + shot.damage);

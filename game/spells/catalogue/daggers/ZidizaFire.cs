@@ -120,7 +120,7 @@ public class ZidizaFire : ZidizaKitSpell, IBonusVolley
             art = doubleAttack;
         }
         else return;
-        if (playerSpell) BallShots.ProcMarker(art, caster, randomDistance);
+        if (playerSpell) BallShots.ProcMarker(Host, art, caster, randomDistance);
     }
 
     /// <summary>A dagger from the caster: it hangs still for 0.15 s, then flies, re-aimed at its target when that is still there.</summary>
@@ -141,7 +141,7 @@ public class ZidizaFire : ZidizaKitSpell, IBonusVolley
         dagger.StartTimedDeath(life);
         dagger.Activate();
         audioManager?.postEventOffScript(ShootSound, GameObject);
-        BallShots.FireTrigger();
+        BallShots.FireTrigger(LevelHost);
         var ball = Host.Ball;
         float spread = World.Random.Range(0.75f, 1.25f);
         dagger.damage = EntityAttributes.Round(DamageMultiplier * (ball?.DamageAmount ?? 0) * spread);

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Spells.Framework;
@@ -9,6 +10,7 @@ public interface ISpellBall
 {
     SceneObject GameObject { get; }
     Entity? Entity { get; }
+    Rigidbody2D? RigidBody { get; }
     Animator? BallAnimator { get; }
     IBallArt? BallArt { get; }
     int DamageAmount { get; }
