@@ -16,7 +16,7 @@ namespace Cannonball.Game.Entities;
 
 /// <summary>
 /// The component on every unit, prop, pickup, spell object and the cannonball: identity, unit
-/// definition and types, strength version, companions, the ten event delegates everything else
+/// definition and types, strength version, companions, the ten events everything else
 /// reacts through, and the entry points for attributes, damage, contact, health and death.
 /// Entities are pooled: created once, then enabled, initialised for a room, killed or despawned and
 /// returned to the pool many times; their identity survives every reuse.
@@ -40,16 +40,6 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     public string? idString;
     public int instanceId;
 
-    public OnDeathDelegate onDeath = NoOp.Death;
-    public OnDeathDelegate onFinalDeath = NoOp.Death;
-    public OnDeathDelegate onDespawn = NoOp.Death;
-    public OnInteractDelegate onInteract = NoOp.Interact;
-    public OnDamageDealtDelegate onDamageDealt = NoOp.DamageDealt;
-    public OnDamageDelegate onDamage = NoOp.Damage;
-    public OnDamageDataDelegate onDamageData = NoOp.DamageData;
-    public OnHitDelegate onHit = NoOp.Hit;
-    public OnMoveDelegate onMove = NoOp.Move;
-    public OnTriggerDelegate onTrigger = NoOp.Trigger;
 
     public float animatorSpeed = 1f;
     public CollectibleCard? Card;
@@ -114,9 +104,6 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     EntitySpellManager? entitySpellManager;
     OnDamageDealtDelegate? ownDamageDealt;
     OnDamageDelegate? ownDamageReceived;
-    // a pooled unit subscribes the same listeners on every spawn: the lists made last time are handed out again
-    Subscription<OnDamageDealtDelegate> dealtSubscription;
-    Subscription<OnDamageDelegate> receivedSubscription;
     TimeManager? gameTime;
     EntityDebuffArtManager? _entityDebuffArtManager;
     EntityDebuffUIController? _entityDebuffUIController;
@@ -181,8 +168,8 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
         instanceId = InstanceIDCounter++;
         _ = EntitySpellManager;
         _ = StatusEffectController;
-        dealtSubscription.Add(ref onDamageDealt, ownDamageDealt ??= DamageDealt);
-        receivedSubscription.Add(ref onDamage, ownDamageReceived ??= DamageReceived);
+        damageDealtEvent.Add(ownDamageDealt ??= DamageDealt);
+        damageEvent.Add(ownDamageReceived ??= DamageReceived);
         if (!childrenPending) GatherArtAndHealth();
         else (pauseController ??= new EntityPauseController()).Reset(this, skeletonAnimations);
         this.entityManager = entityManager;
@@ -228,20 +215,6 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
             health.Init();
             if (health.unitHealthBar != null) healthBar_spine = health.unitHealthBar.skeletonAnimation;
         }
-    }
-
-    void ResetDelegates()
-    {
-        onDeath = NoOp.Death;
-        onFinalDeath = NoOp.Death;
-        onDespawn = NoOp.Death;
-        onInteract = NoOp.Interact;
-        onDamageDealt = NoOp.DamageDealt;
-        onDamage = NoOp.Damage;
-        onDamageData = NoOp.DamageData;
-        onHit = NoOp.Hit;
-        onMove = NoOp.Move;
-        onTrigger = NoOp.Trigger;
     }
 
     /// <summary>The first relay of each kind among the descendants hears this entity.</summary>
@@ -314,7 +287,7 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
         var body = entityRigidBody;
         if (body == null) return;
         var velocity = body.Velocity;
-        if (velocity != Vector2.Zero) onMove(velocity * Clock.FixedDeltaTime, velocity);
+        if (velocity != Vector2.Zero) moveEvent.Handlers(velocity * Clock.FixedDeltaTime, velocity);
     }
 
     protected override void LateUpdate()

@@ -78,7 +78,7 @@ public sealed class DeathTests
         crab.currentVersion = EntityVersion.Elite;
         int oldDeaths = 0;
         crab.onDeath += () => oldDeaths++;
-        Assert.False(crab.onDamage.HasSingleTarget);
+        Assert.True(crab.HasDamageListeners);
         crab.Death(null);
         Assert.Equal(EntityVersion.Elite, crab.currentVersion);
 

@@ -66,7 +66,7 @@ public class MonsterRevive : PooledCastSpell
     {
         var caster = castingEntity;
         if (caster == null) return;
-        caster.onFinalDeath();
+        caster.AnnounceFinalDeath();
         RevivalDeaths.DieForGood(caster);
     }
 
