@@ -19,9 +19,11 @@ namespace Cannonball.Game.Entities;
 /// definition and types, strength version, companions, the ten events everything else
 /// reacts through, and the entry points for attributes, damage, contact, health and death.
 /// Entities are pooled: created once, then enabled, initialised for a room, killed or despawned and
-/// returned to the pool many times; their identity survives every reuse.
+/// returned to the pool many times; their identity survives every reuse. Code that needs one side of
+/// an entity only takes it as that view: <see cref="IEntityIdentity"/>, <see cref="IEntityDamage"/>,
+/// <see cref="IEntityMotion"/> or <see cref="IEntityEvents"/>.
 /// </summary>
-public partial class Entity : Component, Pausable, Identifiable, StatusEffectable
+public partial class Entity : Component, Pausable, StatusEffectable, IEntityDamage, IEntityMotion, IEntityEvents
 {
     sealed class Serials { public int next; }
 
@@ -122,6 +124,11 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     public EntityVersion CurrentVersion => currentVersion;
     public bool IsFollower { get => isFollower; set => isFollower = value; }
     public Entity? SummonerEntity { get => summonerEntity; set => summonerEntity = value; }
+
+    // the fields the narrow views read as properties
+    Unit? IEntityIdentity.unitStats => unitStats;
+    EntityVersion IEntityIdentity.currentVersion => currentVersion;
+    Rigidbody2D? IEntityMotion.entityRigidBody => entityRigidBody;
 
     /// <summary>The game clock, looked up on first use and kept: the entity and its parts read it every frame.</summary>
     public TimeManager GameTime => gameTime ??= Managers.Instance.TimeManager;

@@ -71,7 +71,7 @@ public class MonsterRevive : PooledCastSpell
     }
 
     /// <summary>The unit as its reviver raises it: the count of revivals, and health falling with each.</summary>
-    public void SetReviveCount(int numberOfRevives, Entity entity)
+    public void SetReviveCount(int numberOfRevives, IEntityDamage entity)
     {
         currentNumberOfRevives = numberOfRevives;
         var health = entity.Health;
