@@ -42,16 +42,35 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public string? idString;
     public int instanceId;
 
+    // ---------------- designer settings: filled by the template, read-only to code ----------------
 
-    public float animatorSpeed = 1f;
-    public CollectibleCard? Card;
-    public Unit? unitStats;
+    public float animatorSpeed { get; init; } = 1f;
+    public CollectibleCard? Card { get; init; }
+    public Unit? unitStats { get; init; }
+    public UnitSize unitSize { get; init; } = UnitSize.Medium;
+    public bool flipSprite { get; init; }
+    public bool faceRight { get; init; }
+    public bool useStateMachineSkeleton { get; init; } = true;
+    public bool useSkelAnimation { get; init; } = true;
+    public SkeletonAnimation? skeletonAnimation { get; init; }
+    public string skeletonAnimationName { get; init; } = string.Empty;
+    public float damageDelay { get; init; } = 0.25f;
+    public bool isPassThroughEntity { get; init; }
+    public EntityVersionManager? entityVersionManager { get; init; }
+    public EliteController? eliteController { get; init; }
+    public SpellBallController? spellBallController { get; init; }
+    public bool useCannonballArt { get; init; }
+    public CannonballArtManager? cannonballArtManager { get; init; }
+    public bool bonusPortal { get; init; }
+    public Portal? portal_object { get; init; }
+    /// <summary>When set, initialisation and despawn leave <see cref="currentVersion"/> alone.</summary>
+    public bool lockVersion { get; init; }
+
+    // ---------------- run state ----------------
+
     public bool RolloverOnKill;
     public StateController? stateController;
     public UnitState? unitState;
-    public UnitSize unitSize = UnitSize.Medium;
-    public bool flipSprite;
-    public bool faceRight;
     public Rigidbody2D? entityRigidBody;
     public MovementBrain? brain;
     public string subroomID = string.Empty;
@@ -61,33 +80,20 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public readonly Dictionary<Unit.EntityType, Unit.EntityType> EntityTypeMap = new();
     public bool initialized;
     public bool knockbackActive;
-    public bool useStateMachineSkeleton = true;
-    public bool useSkelAnimation = true;
     /// <summary>The skeleton the animator drives.</summary>
     public SkeletonAnimation? stateMachineSkeleton;
     public Animator? animator;
-    public SkeletonAnimation? skeletonAnimation;
-    public string skeletonAnimationName = string.Empty;
     public float lastXPosition;
     public Health? health;
     public string defaultSkin = string.Empty;
     public Cooldown? damageCooldown;
-    public float damageDelay = 0.25f;
     public UnitCastBar? castBar;
-    public bool isPassThroughEntity;
     public CacheLink? cacheLink;
-    public EntityVersionManager? entityVersionManager;
-    public EliteController? eliteController;
-    public SpellBallController? spellBallController;
-    public bool useCannonballArt;
-    public CannonballArtManager? cannonballArtManager;
     public SkeletonAnimation? healthBar_spine;
     public bool spineInitialized;
     public readonly FollowerController followerController = new();
     public BallBehaviour? ball;
     public readonly EntityAttributeAffectController entityAttributeAffectController = new();
-    public bool bonusPortal;
-    public Portal? portal_object;
     public readonly List<Entity> subEntities = new();
     public readonly List<SkeletonAnimation> skeletonAnimations = new();
     public bool isFollower;
@@ -96,8 +102,6 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public bool hittable;
     public bool setupComponents;
     public EntityVersion currentVersion = EntityVersion.Normal;
-    /// <summary>When set, initialisation and despawn leave <see cref="currentVersion"/> alone.</summary>
-    public bool lockVersion;
 
     StatusEffectController? statusEffectController;
     EntityKnockBackController? _entityKnockBackController;
@@ -126,7 +130,6 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public Entity? SummonerEntity { get => summonerEntity; set => summonerEntity = value; }
 
     // the fields the narrow views read as properties
-    Unit? IEntityIdentity.unitStats => unitStats;
     EntityVersion IEntityIdentity.currentVersion => currentVersion;
     Rigidbody2D? IEntityMotion.entityRigidBody => entityRigidBody;
 

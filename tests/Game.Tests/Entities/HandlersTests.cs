@@ -1,3 +1,4 @@
+using Cannonball.Tests;
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
@@ -134,8 +135,8 @@ public sealed class HandlersTests
         {
             var art = unit.World.CreateObject("Art", unit).AddComponent<Engine.Animation.Rigs.SkeletonAnimation>();
             art.Rig = Engine.Animation.Rigs.RigDefinition.Placeholder("art");
-            unit.GetComponent<Entity>()!.skeletonAnimation = art;
-            unit.GetComponent<Entity>()!.unitSize = UnitSize.Small;
+            unit.GetComponent<Entity>()!.Fill(nameof(Entity.skeletonAnimation), art);
+            unit.GetComponent<Entity>()!.Fill(nameof(Entity.unitSize), UnitSize.Small);
         }));
         var art = e.skeletonAnimation!.GameObject;
         e.Damage(null, 1);

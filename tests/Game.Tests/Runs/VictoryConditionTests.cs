@@ -1,3 +1,4 @@
+using Cannonball.Tests;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
@@ -11,7 +12,7 @@ public sealed class VictoryConditionTests
     Entity Unit(Unit.destructibleType kind)
     {
         var entity = world.CreateObject("unit").AddComponent<Entity>();
-        entity.unitStats = new Unit { destructible = kind };
+        entity.Fill(nameof(Entity.unitStats), new Unit { destructible = kind });
         return entity;
     }
 
