@@ -190,7 +190,7 @@ public class TeslaTrapSpawn : Component
         if (entity == null) return;
         onInteract ??= Activation;
         // a trap handed out again from the pool must not answer twice
-        entity.onInteract = (OnInteractDelegate?)Delegate.Remove(entity.onInteract, onInteract) ?? NoOp.Interact;
+        entity.onInteract -= onInteract;
         entity.onInteract += onInteract;
     }
 
