@@ -124,7 +124,7 @@ public class ChargeMovementController : Component
     public void SendSpellCommand(SpellCommand command, Entity entity) =>
         entity.EntitySpellManager.ActivateCommand(command, new SpellCommandData { active = true, spawnPosition = GameObject.Position });
 
-    public void SpawnMovementSFX(Entity entity)
+    public void SpawnMovementSFX(IEntityIdentity entity)
     {
         if (movementSFX == null) return;
         var made = LevelManagers.Instance.LevelManager.SpawnUnit(movementSFX, entity.GameObject.Position);
@@ -166,7 +166,7 @@ public class ChargeMovementController : Component
         return circle.Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
     }
 
-    static void MoveTowards(Entity entity, Vector2 target, float delta)
+    static void MoveTowards(IEntityMotion entity, Vector2 target, float delta)
     {
         var here = entity.GameObject.Position2D;
         var to = target - here;

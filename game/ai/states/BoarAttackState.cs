@@ -102,7 +102,7 @@ public class BoarAttackState : AIUnitState
     float CastRadius => colliders.Count > 0 && colliders[0] is CircleCollider2D c ? c.Radius : 0.1f;
 
     /// <summary>The aim cast of this frame: clamped at <see cref="maxDistance"/>, a failure when it hits nothing.</summary>
-    public void Aim(Entity me)
+    public void Aim(IEntityIdentity me)
     {
         var from = me.GameObject.Position;
         var heading = LevelManagers.Instance.TotemWind.BallHeading;
@@ -164,7 +164,7 @@ public class BoarAttackState : AIUnitState
         flying = false;
     }
 
-    void MoveBody(Entity me, Vector3 to)
+    void MoveBody(IEntityMotion me, Vector3 to)
     {
         if (me.entityRigidBody != null) me.entityRigidBody.Position = new Vector2(to.X, to.Y);
         else me.GameObject.Position = to;

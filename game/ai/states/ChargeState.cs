@@ -146,7 +146,7 @@ public class ChargeState : AIUnitState
         scaledUp = false;
     }
 
-    Vector2 ChargeDirection(Entity me)
+    Vector2 ChargeDirection(IEntityIdentity me)
     {
         if (randomChargeDirection)
         {

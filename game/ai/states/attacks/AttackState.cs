@@ -79,13 +79,13 @@ public class AttackState : AIUnitState
     public void SetAimLaserState(bool show) => aimLaser?.GameObject.SetActive(show);
 
     /// <summary>The ball's place less the unit's; zero when the level has no ball, so the aim is skipped.</summary>
-    internal static Vector3 AimAtBall(Entity me)
+    internal static Vector3 AimAtBall(IEntityIdentity me)
     {
         var ball = AttackHelpers.LevelBall();
         return ball == null ? Vector3.Zero : ball.GameObject.Position - me.GameObject.Position;
     }
 
-    internal static void ShowAim(LineRenderer? line, Entity me, Vector3 aim)
+    internal static void ShowAim(LineRenderer? line, IEntityIdentity me, Vector3 aim)
     {
         if (line == null) return;
         var at = me.GameObject.Position;
@@ -98,7 +98,7 @@ public class AttackState : AIUnitState
         if (Entity is { } me) AttackHelpers.StrikeBallNear(me, me.GameObject, attackRange);
     }
 
-    void Push(Entity me, Vector3 aim)
+    void Push(IEntityMotion me, Vector3 aim)
     {
         var dir = aim == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(aim);
         float scale = me.currentVersion == EntityVersion.Normal ? attackForce : -0.5f * attackForce;

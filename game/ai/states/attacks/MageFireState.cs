@@ -72,7 +72,7 @@ public class MageFireState : AIUnitState
         EntityHelpers.GetJumpPoint(Entity?.GameObject.Position ?? GameObject.Position, 4f, 1f);
 
     /// <summary>Builds and shows the line towards the ball; none when there is no ball or no line controller.</summary>
-    ImpactList? AimLine(Entity me)
+    ImpactList? AimLine(IEntityIdentity me)
     {
         var ball = AttackHelpers.SteeredBall();
         if (ball == null || lineController == null) return null;

@@ -5,7 +5,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -156,7 +155,7 @@ public class ZidizaBoomerangAttack : PooledCastSpell
                     a.hazardToActivate?.SetActive(false);
                     a.active = false;
                     a.Play(a.inactiveAnim);
-                    ball = LevelManagers.Instance.LevelState.ballEntity;
+                    ball = a.Host.BallEntity;
                     clock = 0f;
                     To(Boomerang.Back);
                     goto case Boomerang.Back;

@@ -2,9 +2,7 @@ using System.Collections;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
@@ -21,7 +19,7 @@ public class CandleSpell : ShooterCardSpell
     public List<PlayerSpellOrbital> candleOrbitals = new();
     public Template? candleOrbitalDeath;
     public SceneObject? cannonball;
-    public CannonballArtManager? cannonballArtManager;
+    public IBallArt? cannonballArtManager;
     public CannonballArt? cannonballArtObject;
 
     readonly CastPool<Burn> burns = new();
@@ -29,9 +27,8 @@ public class CandleSpell : ShooterCardSpell
 
     public override void Init(Entity? caster)
     {
-        var state = LevelManagers.InLevel?.levelState;
-        cannonball = state?.cannonBall;
-        cannonballArtManager = state?.ballBehaviour?.cannonballArtManager;
+        cannonball = LevelHost?.CannonBall;
+        cannonballArtManager = LevelHost?.BallArt;
         CompanionSet.Stow(candleOrbitals, GameObject.Parent);
         if (cannonballArtManager != null)
         {

@@ -8,7 +8,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 using KnockBackForce = KnockBackStrength.KnockBackForce;
@@ -71,7 +70,7 @@ public class ClusterExplosions : Spell
                     victims.Clear();
                     var centre = (o.castingEntity != null ? o.castingEntity.GameObject : o.GameObject).Position;
                     var point = BlastPoint(centre, offset, index);
-                    AreaKit.Collect(victims, o.procEntityIgnoreList, o.entityTypesToHit, point, BlastRadius);
+                    AreaKit.Collect(o.Host, victims, o.procEntityIgnoreList, o.entityTypesToHit, point, BlastRadius);
                     o.procEntityList.Clear();
                     o.procEntityList.AddRange(victims);
                     if (o.vfxExplosionPrefab != null) o.Host.SpawnUnit(o.vfxExplosionPrefab, point);
@@ -158,7 +157,7 @@ public class PulseDamage : Spell
         if (spellActivation == null) return;
         var victims = spellActivation.GetAffected();
         int amount = AreaKit.CasterDamage(castingEntity, DamageMultiplier, AreaKit.IsCannonball(castingEntity));
-        var ball = LevelManagers.Instance.LevelState.cannonBall;
+        var ball = Host.CannonBall;
         for (int i = 0; i < victims.Count; i++)
         {
             var victim = victims[i]?.GetComponent<Entity>();
@@ -227,7 +226,7 @@ public class DiamondSpell : PooledCastSpell
     {
         explosionEntites.Clear();
         float radius = radiusApplicator != null ? radiusApplicator.Radius : 0f;
-        AreaKit.Collect(explosionEntites, ignoreEntities, typesToHit, GameObject.Position, radius);
+        AreaKit.Collect(Host, explosionEntites, ignoreEntities, typesToHit, GameObject.Position, radius);
         frostParticles?.Play();
         animator?.SetTrigger(fire);
         for (int i = 0; i < explosionEntites.Count; i++)
@@ -307,7 +306,7 @@ public class ZawarudoSpell : PooledCastSpell
         entityList.Clear();
         var centre = (castingEntity?.GameObject ?? GameObject).Position;
         if (castEffect != null) Host.SpawnUnit(castEffect, centre);
-        AreaKit.Collect(entityList, ignoreList, typeList, centre, Reach);
+        AreaKit.Collect(Host, entityList, ignoreList, typeList, centre, Reach);
         if (enemyAttributeApplicator == null) Log.Error(GameObject.Name + ": the time stop has no attribute applicator");
         else for (int i = 0; i < entityList.Count; i++) enemyAttributeApplicator.ApplyAttributes(entityList[i]);
         spellCastArtController?.CastingResovled();

@@ -9,7 +9,6 @@ using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -62,7 +61,7 @@ public class TrapSpell : Spell
     /// <summary>Throws one trap for the record; false (nothing thrown) without a ball or a trap template.</summary>
     public bool ThrowTrap(DamageData record)
     {
-        var ball = LevelManagers.Instance.LevelState.ballEntity;
+        var ball = Host.BallEntity;
         if (ball == null || trapPrefab == null) return false;
         var trap = Host.SpawnUnit(trapPrefab, ball.GameObject.Position)?.GetComponent<ThrowObject>();
         if (trap == null)
@@ -191,7 +190,7 @@ public class TeslaTrapSpawn : Component
         if (entity == null) return;
         onInteract ??= Activation;
         // a trap handed out again from the pool must not answer twice
-        entity.onInteract = (OnInteractDelegate?)Delegate.Remove(entity.onInteract, onInteract) ?? NoOp.Interact;
+        entity.onInteract -= onInteract;
         entity.onInteract += onInteract;
     }
 
@@ -295,7 +294,7 @@ public class MushroomSpell : Spell
         spellCastArtController?.CastingResovled();
         active = true;
         var at = spellCommandData.castPosition;
-        var levelManager = LevelManagers.Instance.LevelManager;
+        var levelManager = Host;
         var mushroom = mushroomPrefab != null ? levelManager.SpawnUnit(mushroomPrefab, at)?.GetComponent<MushroomSpellSpawn>() : null;
         if (lingeringArt != null) levelManager.SpawnUnit(lingeringArt, at);
         if (mushroom == null) Log.Error(GameObject.Name + ": the mushroom template needs a MushroomSpellSpawn");
