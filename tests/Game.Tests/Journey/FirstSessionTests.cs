@@ -21,10 +21,20 @@ public sealed class FirstSessionTests
         using var j = new Journey();
         var p = j.Player;
         j.Shell.SetTutorialPlayed(0);
-        j.Step("first launch opens the tutorial's first lesson", "tap to continue", () =>
+        // the boot once showed two seconds of black, and white frames flashed between the loading and the level
+        j.Step("first launch opens the tutorial's first lesson, every frame on the way drawn and none flashing white", "tap to continue", () =>
         {
             j.Launch();
-            Assert.True(p.WaitFor("tap to continue", 30), "no lesson after the boot; the screen shows: " + p.Screen());
+            int blank = 0, longestBlank = 0, white = 0;
+            Assert.True(j.Shell.Host.RunUntil(() =>
+            {
+                blank = p.DrewNothing() ? blank + 1 : 0;
+                longestBlank = Math.Max(longestBlank, blank);
+                if (p.DrewWhite()) white++;
+                return p.Sees("tap to continue");
+            }, 60 * 30), "no lesson after the boot; the screen shows: " + p.Screen());
+            Assert.True(longestBlank <= 6, "the boot drew nothing for " + longestBlank + " frames in a row");
+            Assert.True(white == 0, white + " frames of the boot flashed white");
         });
         string caption = "";
         j.Step("the lesson is tapped through and play begins", null, () =>

@@ -29,9 +29,16 @@ public sealed class WonLevelTests
         for (int run = 1; run <= Tries && !won; run++)
         {
             FirstSessionTests.OpenPirateSelect(j, "run " + run + ": the island's PLAY opens pirate select");
-            j.Step("run " + run + ": pirate select's PLAY starts the run and the ball comes into play", null, () =>
+            j.Step("run " + run + ": pirate select's PLAY starts the run and the ball comes into play, no frame on the way flashing white", null, () =>
             {
                 p.Press("PLAY", p.AboveTheBar);
+                int white = 0;
+                j.Shell.Host.RunUntil(() =>
+                {
+                    if (p.DrewWhite()) white++;
+                    return p.Sees("Choose a powerup") || GameManager.currentGameState == GameManager.GameState.PlayingGame;
+                }, 60 * 20);
+                Assert.True(white == 0, white + " frames between pirate select and the level flashed white");
                 FirstSessionTests.WaitForTheBall(j);
             });
             var pilot = new SteeringPolicy(j.Shell.Host);
