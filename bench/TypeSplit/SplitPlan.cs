@@ -4,11 +4,20 @@ using System.Text.RegularExpressions;
 namespace Cannonball.Bench.TypeSplit;
 
 /// <summary>
-/// The rules for which top-level types may share a file with others: a family of small records (at least two
-/// records of at most <see cref="SmallRecordLines"/> lines each), and a type's own small helper (not public,
-/// at most <see cref="HelperLines"/> lines, named in no other file, beside the type the file is named for).
+/// The rules for which top-level types may share a file with others: a family of small declarations of one
+/// kind in a file named for none of its types (at least two records or delegates of at most
+/// <see cref="SmallLines"/> lines each, or enums of at most <see cref="SmallEnumLines"/>), and a type's own small helper (not public, at most
+/// <see cref="HelperLines"/> lines, named in no other file, beside the type the file is named for).
 /// </summary>
-public sealed record SplitRules(int SmallRecordLines = 3, int HelperLines = 12);
+public sealed record SplitRules(int SmallLines = 3, int SmallEnumLines = 8, int HelperLines = 12)
+{
+    /// <summary>The kind a family gathers ("record", "delegate", "enum"); null when the type is too large to be one's member.</summary>
+    public string? FamilyOf(TopLevelType t) =>
+        t.IsRecord ? (t.Lines <= SmallLines ? "record" : null)
+        : t.Kind == "delegate" ? (t.Lines <= SmallLines ? "delegate" : null)
+        : t.Kind == "enum" ? (t.Lines <= SmallEnumLines ? "enum" : null)
+        : null;
+}
 
 public enum Placing
 {
@@ -16,7 +25,8 @@ public enum Placing
     NamedForFile,
     /// <summary>A file-local type cannot leave its file.</summary>
     FileLocal,
-    SmallRecordFamily,
+    /// <summary>One of a family of small records, delegates or enums kept in one file.</summary>
+    SmallFamily,
     OwnHelper,
     /// <summary>It would move, but a file of its name is there already (or another type moves there).</summary>
     TargetTaken,
@@ -95,7 +105,7 @@ public sealed partial class SplitPlan
             var layout = plan.layouts[file];
             var baseName = BaseName(file);
             bool hasMain = layout.Types.Exists(t => t.Name == baseName);
-            int smallRecords = layout.Types.Count(t => t.IsRecord && t.Lines <= rules.SmallRecordLines);
+            var families = layout.Types.Select(rules.FamilyOf).Where(f => f != null).GroupBy(f => f!).ToDictionary(g => g.Key, g => g.Count());
             var dir = Path.GetDirectoryName(file)!.Replace('\\', '/');
             var mine = new Dictionary<string, string>(StringComparer.Ordinal); // this file's moves by name: generic kin go together
             foreach (var type in layout.Types)
@@ -104,7 +114,7 @@ public sealed partial class SplitPlan
                 string? target = null;
                 if (type.Name == baseName) placing = Placing.NamedForFile;
                 else if (type.FileLocal) placing = Placing.FileLocal;
-                else if (type.IsRecord && type.Lines <= rules.SmallRecordLines && smallRecords >= 2) placing = Placing.SmallRecordFamily;
+                else if (!hasMain && rules.FamilyOf(type) is { } family && families[family] >= 2) placing = Placing.SmallFamily;
                 else if (hasMain && !type.Public && type.Lines <= rules.HelperLines && names[type.Name].Count == 1) placing = Placing.OwnHelper;
                 else if (mine.TryGetValue(type.Name, out var kin)) { placing = Placing.Moves; target = kin; }
                 else

@@ -48,7 +48,7 @@ public static class SplitTypesCommand
         int types = plan.Placements.Count;
         Console.WriteLine($"{Name}: folders={string.Join(",", folders)} files={plan.Files} types={types} " +
             $"not-named-for-their-file={plan.Misplaced} ({Percent(plan.Misplaced, types)}) moves={plan.Count(Placing.Moves)} " +
-            $"after={plan.MisplacedAfter} ({Percent(plan.MisplacedAfter, types)}) kept: small-record-families={plan.Count(Placing.SmallRecordFamily)} " +
+            $"after={plan.MisplacedAfter} ({Percent(plan.MisplacedAfter, types)}) kept: small-families={plan.Count(Placing.SmallFamily)} " +
             $"own-helpers={plan.Count(Placing.OwnHelper)} file-local={plan.Count(Placing.FileLocal)} name-taken={plan.Count(Placing.TargetTaken)} " +
             $"skipped-files={plan.Skipped.Count}{(apply ? " applied" : "")}");
         if (apply) plan.Apply(root);

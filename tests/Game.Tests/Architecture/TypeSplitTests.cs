@@ -70,6 +70,8 @@ public sealed class TypeSplitTests : IDisposable
         ["game/levels/Level.cs"] = "namespace Sample.Levels;\n\npublic class Level { }\n",
         ["game/shots/Barrel.cs"] = Header + "\n\npublic partial class Barrel { }\n",
         ["game/shots/Events.cs"] = Header + "\n\npublic record Fired(Shot Shot);\npublic record Landed(Shot Shot, float X);\npublic delegate void OnHit<T>(T shot);\n",
+        ["game/shots/Kinds.cs"] = Header + "\n\npublic enum Ammo { Iron, Chain }\npublic enum Fuse { Short, Long }\n" +
+            "public enum Crew\n{\n    Gunner,\n    Loader,\n    Captain,\n    Cook,\n    Lookout,\n    Bosun,\n}\n",
         ["game/shots/Aiming.cs"] = Header + "\n\npublic static class Aiming { public static Aim Default = Aim.Ball; }\n",
         ["game/shots/Broken.cs"] = Header + "\n\npublic class Broken { }\n#if DEBUG\npublic class Debugging { }\n#endif\n",
     };
@@ -101,11 +103,14 @@ public sealed class TypeSplitTests : IDisposable
         Assert.Equal((Placing.Moves, "game/shots/Aim.cs"), placed["Aim"]); // named by another file: not Shot's own
         Assert.Equal((Placing.Moves, "game/shots/Barrel.Shot.cs"), placed["Barrel"]);
         Assert.Equal((Placing.Moves, "game/shots/Unused.cs"), placed["Unused"]);
-        Assert.Equal((Placing.SmallRecordFamily, (string?)null), placed["Fired"]);
-        Assert.Equal((Placing.SmallRecordFamily, (string?)null), placed["Landed"]);
+        Assert.Equal((Placing.SmallFamily, (string?)null), placed["Fired"]);
+        Assert.Equal((Placing.SmallFamily, (string?)null), placed["Landed"]);
         Assert.Equal((Placing.Moves, "game/shots/OnHit.cs"), placed["OnHit"]);
+        Assert.Equal((Placing.SmallFamily, (string?)null), placed["Ammo"]);
+        Assert.Equal((Placing.SmallFamily, (string?)null), placed["Fuse"]);
+        Assert.Equal((Placing.Moves, "game/shots/Crew.cs"), placed["Crew"]); // too long to be one of the family
         Assert.Equal(("game/shots/Broken.cs", "a preprocessor directive between types"), Assert.Single(plan.Skipped));
-        Assert.Equal((8, 3), (plan.Misplaced, plan.MisplacedAfter));
+        Assert.Equal((11, 5), (plan.Misplaced, plan.MisplacedAfter));
     }
 
     [Fact]
@@ -130,7 +135,7 @@ public sealed class TypeSplitTests : IDisposable
         // a second run finds nothing more to move
         var again = Plan();
         Assert.Equal(0, again.Count(Placing.Moves));
-        Assert.Equal(3, again.Misplaced);
+        Assert.Equal(5, again.Misplaced);
     }
 
     public static TheoryData<string, string> Layouts => new()
