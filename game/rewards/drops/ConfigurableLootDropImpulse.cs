@@ -1,5 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
+using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Rewards;
 
