@@ -6,7 +6,7 @@ using Cannonball.Engine.Random;
 namespace Cannonball.Game.Entities;
 
 /// <summary>Throws a dropped pickup in a random direction, with an impulse from 2 to 4 by default.</summary>
-public class LootDropImpulse : Component
+public class LootDropImpulse : Component, ILootImpulse
 {
     public float minForce = 2f;
     public float maxForce = 4f;

@@ -5,7 +5,7 @@ using Cannonball.Game.Entities;
 namespace Cannonball.Game.Rewards;
 
 /// <summary>A drop's scatter as a continuous push (not an impulse), optionally given when it wakes.</summary>
-public sealed class ConfigurableLootDropImpulse : Component
+public sealed class ConfigurableLootDropImpulse : Component, ILootImpulse
 {
     public Rigidbody2D? lootRigidbody;
     public float minForce = 4f;

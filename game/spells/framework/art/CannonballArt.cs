@@ -1,6 +1,6 @@
 using Cannonball.Engine.Core;
 
-namespace Cannonball.Game.Ball;
+namespace Cannonball.Game.Spells.Framework;
 
 /// <summary>One overlay of the ball's art, shown and hidden by id.</summary>
 public sealed class CannonballArt

@@ -1,7 +1,6 @@
 using Cannonball.Engine.Core;
-using Cannonball.Game.Entities;
 
-namespace Cannonball.Game.Levels;
+namespace Cannonball.Game.Entities;
 
 /// <summary>How a spawned entity takes a share of its spawner's health and damage; the base gives it nothing and answers full shares.</summary>
 public class SpawnAttributeConfig : Component
