@@ -1,4 +1,3 @@
-using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Shell;
 
@@ -16,7 +15,8 @@ public partial class LevelManager
             roomsWon += subroomInstance.Name + " | ";
         }
         else deathCount++;
-        var settings = Managers.Instance.RunManager.currentLevelDifficultySettings;
+        var services = Managers.Instance;
+        var settings = services.RunManager.currentLevelDifficultySettings;
         var data = new Dictionary<string, object?>
         {
             ["room_name"] = subroomInstance.Name,
@@ -30,7 +30,8 @@ public partial class LevelManager
             ["rooms_won"] = roomsWon,
             ["death_count"] = deathCount,
         };
-        if (victory) AnalyticsManager.RoomVictory(data);
-        else AnalyticsManager.RoomDefeat(data);
+        ILevelAnalytics analytics = services.AnalyticsManager;
+        if (victory) analytics.RoomVictory(data);
+        else analytics.RoomDefeat(data);
     }
 }

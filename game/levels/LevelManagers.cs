@@ -4,7 +4,6 @@ using Cannonball.Game.AI;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels.Scoring;
-using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Shell;
@@ -181,7 +180,8 @@ public sealed class LevelManagers : Component
         AIManager?.Init();
         _playerSpellControl?.Init();
         encounterManager?.Init();
-        AnalyticsManager.RunStart();
+        ILevelAnalytics analytics = managers.AnalyticsManager;
+        analytics.RunStart();
     }
 
     protected override void OnDestroy()

@@ -1,5 +1,6 @@
 using System.Collections;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Levels;

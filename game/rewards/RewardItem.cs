@@ -8,6 +8,7 @@ using Cannonball.Engine.UI;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 

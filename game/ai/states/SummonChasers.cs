@@ -3,7 +3,6 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.AI;

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Spells.Framework;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 

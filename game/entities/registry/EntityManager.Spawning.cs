@@ -2,7 +2,6 @@ using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Levels;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;

@@ -1,6 +1,5 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Shell;
 
@@ -111,9 +110,10 @@ public sealed class RaidScore : Component
             ["rooms_won"] = level.LevelManager.roomsWon,
         };
         Log.Info("RAIDSCORE: Submitting score data.");
-        AnalyticsManager.RunCompleteData(record);
-        if (victory) AnalyticsManager.RunVictory(total, raidTime, timeText);
-        else AnalyticsManager.RunLoss(total, raidTime, timeText);
+        ILevelAnalytics analytics = services.AnalyticsManager;
+        analytics.RunCompleteData(record);
+        if (victory) analytics.RunVictory(total, raidTime, timeText);
+        else analytics.RunLoss(total, raidTime, timeText);
 
         if (runManager.tutorial) return rank;
 

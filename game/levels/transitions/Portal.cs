@@ -5,6 +5,7 @@ using Cannonball.Engine.Physics;
 using Cannonball.Engine.Rendering;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels.Runs;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
 

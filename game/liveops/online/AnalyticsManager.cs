@@ -14,7 +14,7 @@ namespace Cannonball.Game.Liveops.Online;
 /// (keys in a fixed order) and handing it to the sink. Every event waits for a started sink and is
 /// dropped while testing, except the two room events, which always go.
 /// </summary>
-public sealed class AnalyticsManager : Component
+public sealed class AnalyticsManager : Component, ILevelAnalytics
 {
     public const string UserIdPreference = "analytics_user_id";
     public const string startTutorial = "start_tutorial";
@@ -214,6 +214,14 @@ public sealed class AnalyticsManager : Component
 
     /// <summary>Sent whatever the gate says, as the room reports have always gone.</summary>
     public static void RoomDefeat(Dictionary<string, object?> properties) => Sink.Track("room_defeat", properties);
+
+    // the level's view of the facade: the same class-wide reports
+    void ILevelAnalytics.RunStart() => RunStart();
+    void ILevelAnalytics.RoomVictory(Dictionary<string, object?> properties) => RoomVictory(properties);
+    void ILevelAnalytics.RoomDefeat(Dictionary<string, object?> properties) => RoomDefeat(properties);
+    void ILevelAnalytics.RunCompleteData(Dictionary<string, object?> runData) => RunCompleteData(runData);
+    void ILevelAnalytics.RunVictory(float score, float time, string timeString) => RunVictory(score, time, timeString);
+    void ILevelAnalytics.RunLoss(float score, float time, string timeString) => RunLoss(score, time, timeString);
 
     public static void TutorialRoomCleared(string roomName) => Send(string.IsNullOrEmpty(roomName) ? "tutorial_room_1" : roomName, null);
 

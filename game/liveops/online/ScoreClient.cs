@@ -7,6 +7,7 @@ using Cannonball.Engine.Logging;
 using Cannonball.Engine.Platform;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.Serialization;
+using Cannonball.Game.Levels.Scoring;
 using Cannonball.Game.Shell;
 using Newtonsoft.Json;
 

@@ -1,6 +1,7 @@
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Rewards;

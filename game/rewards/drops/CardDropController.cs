@@ -8,7 +8,6 @@ using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
-using Cannonball.Game.UI;
 using PlimsyDrops;
 
 namespace Cannonball.Game.Rewards;
@@ -26,7 +25,7 @@ public class CardDropController : Component
     public const float MaxTicketWait = 0.2f;
 
     public ICardInventory? playerInventory;
-    public LevelGameUI? levelGameUI;
+    public ICardDropHud? levelGameUI;
     public List<CollectibleCard> dropCards = new();
     public CardDropTier? normalDropTier, eliteDropTier, championDropTier, bossDropTier, victoryDropTier;
     public Template? ticketprefab;
@@ -41,7 +40,7 @@ public class CardDropController : Component
         [ActivatorRarity.Common] = new(), [ActivatorRarity.Rare] = new(), [ActivatorRarity.Legendary] = new(), [ActivatorRarity.Mythic] = new(),
     };
 
-    public virtual void Init(ICardInventory? playerInventory, LevelGameUI? levelGameUI)
+    public virtual void Init(ICardInventory? playerInventory, ICardDropHud? levelGameUI)
     {
         this.playerInventory = playerInventory;
         this.levelGameUI = levelGameUI;
@@ -122,9 +121,7 @@ public class CardDropController : Component
     public void ChestDrop(ChestType chestType)
     {
         var results = Managers.Instance.DropsManager.GetChestDropResults(chestType, GameStateHelpers.CurrentTreasureClass(), 0, 0);
-        var display = levelGameUI?.cardDropDisplay;
-        if (display == null) return;
-        display.DisplayDropCards(results);
+        levelGameUI?.DisplayDropCards(results);
     }
 
     bool SpawnWithImpulse(Template? template, Vector3 position, string field)

@@ -1,6 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
-using Cannonball.Game.Spells.Framework;
+using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Rewards;
 

@@ -2,11 +2,11 @@ using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Routines;
+using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
-using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Rewards;
 

@@ -2,7 +2,6 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Shell;
 

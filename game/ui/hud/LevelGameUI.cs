@@ -9,6 +9,7 @@ using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Story;
+using PlimsyDrops;
 
 namespace Cannonball.Game.UI;
 
@@ -25,7 +26,7 @@ public delegate void OutOfTime();
 /// hit and opens the score screen once per level. Pieces that other files of this class add hook into
 /// the start-up and the showing and hiding through the partial steps below.
 /// </summary>
-public sealed partial class LevelGameUI : Component
+public sealed partial class LevelGameUI : Component, ICardDropHud
 {
     public const string InGameEvent = "Set_State_In_Game";
     public const float PiecesWait = 0.25f;
@@ -78,6 +79,9 @@ public sealed partial class LevelGameUI : Component
     partial void SpawnPieces();
     partial void DespawnPieces();
     partial void StartFade();
+
+    /// <summary>A chest opened at once plays its cards on the card drop display; a HUD laid out without one shows nothing.</summary>
+    public void DisplayDropCards(ChestDropResults results) => cardDropDisplay?.DisplayDropCards(results);
 
     /// <summary>
     /// Readies the HUD, one step a frame: the pieces on the sixth frame, the fade 0.25 s later with

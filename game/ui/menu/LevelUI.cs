@@ -1,6 +1,7 @@
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.UI.Menu;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Ball.Sequences;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Spells.Framework;
 

@@ -2,6 +2,7 @@ using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Tests.Levels;

@@ -28,7 +28,7 @@ public sealed class LocatorTests
 
     sealed class HealthSpy : PlayerHealth { public override void Init() => Record("PlayerHealth"); }
     sealed class ExperienceSpy : PlayerExperienceController { public override void Init() => Record("PlayerExperienceController"); }
-    sealed class DropsSpy : CardDropController { public override void Init(Game.Shell.Persistence.ICardInventory? i, Game.UI.LevelGameUI? ui) => Record("CardDropController"); }
+    sealed class DropsSpy : CardDropController { public override void Init(Game.Shell.Persistence.ICardInventory? i, Game.Rewards.ICardDropHud? ui) => Record("CardDropController"); }
     sealed class AISpy : AIManager { public override void Init() => Record("AIManager"); }
     sealed class SpellsSpy : PlayerSpellControl { public override void Init() => Record("PlayerSpellControl"); }
 

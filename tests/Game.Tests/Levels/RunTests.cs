@@ -3,6 +3,7 @@ using Cannonball.Engine.Random;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels.Worlds;
+using Cannonball.Game.Shell;
 
 using EngineWorld = Cannonball.Engine.Core.EngineWorld;
 using WorldData = Cannonball.Game.Levels.Worlds.World;

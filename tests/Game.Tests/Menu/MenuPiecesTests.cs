@@ -1,8 +1,10 @@
 using Cannonball.Engine.UI;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
+using Cannonball.Game.Shell;
 using Cannonball.Game.UI.Menu;
 
 namespace Cannonball.Game.Tests.Menu;

@@ -1,4 +1,5 @@
 using Cannonball.Engine.Platform;
+using Cannonball.Game.Levels.Scoring;
 using Cannonball.Game.Liveops.Online;
 using Newtonsoft.Json.Linq;
 

@@ -1,4 +1,5 @@
 using Cannonball.Engine.Serialization;
+using Cannonball.Game.Levels.Scoring;
 using Cannonball.Game.Liveops.Online;
 using Newtonsoft.Json.Linq;
 

@@ -1,8 +1,10 @@
 using Cannonball.Engine.Serialization;
 using Cannonball.Game.Collection;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.Runs;
 

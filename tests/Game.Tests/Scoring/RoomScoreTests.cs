@@ -2,6 +2,7 @@ using Cannonball.Engine.Hosting;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Scoring;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.Scoring;
 

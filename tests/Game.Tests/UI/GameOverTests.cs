@@ -1,6 +1,7 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;

@@ -1,3 +1,4 @@
+using Cannonball.Game.Ball;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.UI;
 

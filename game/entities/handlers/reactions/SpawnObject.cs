@@ -3,7 +3,6 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Levels;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;

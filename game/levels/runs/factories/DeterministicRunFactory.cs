@@ -1,6 +1,7 @@
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Levels.Worlds;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels.Runs;
 

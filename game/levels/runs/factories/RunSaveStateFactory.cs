@@ -1,4 +1,5 @@
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 

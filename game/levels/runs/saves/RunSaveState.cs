@@ -1,3 +1,4 @@
+using Cannonball.Game.Entities;
 using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Levels.Runs;

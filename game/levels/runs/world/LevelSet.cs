@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Levels.Worlds;
 
 /// <summary>The scenes a level may be played in.</summary>

@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Levels.Worlds;
 
 /// <summary>The world data asset: its levels and the level every run starts with.</summary>

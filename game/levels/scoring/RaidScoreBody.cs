@@ -1,4 +1,4 @@
-namespace Cannonball.Game.Liveops.Online;
+namespace Cannonball.Game.Levels.Scoring;
 
 /// <summary>
 /// The body of a run-score submission. The JSON keys are the property names, written in this order;

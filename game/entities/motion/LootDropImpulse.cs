@@ -2,9 +2,8 @@ using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Random;
-using Cannonball.Game.Spells.Framework;
 
-namespace Cannonball.Game.Rewards;
+namespace Cannonball.Game.Entities;
 
 /// <summary>Throws a dropped pickup in a random direction, with an impulse from 2 to 4 by default.</summary>
 public class LootDropImpulse : Component, ILootImpulse

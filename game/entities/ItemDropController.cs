@@ -1,4 +1,4 @@
-namespace Cannonball.Game.Rewards;
+namespace Cannonball.Game.Entities;
 
 /// <summary>A pickup that can be dropped into a room (gold, tickets, chests, cards, powerups).</summary>
 public interface ItemDropController

@@ -5,7 +5,7 @@ using Cannonball.Engine.Rendering;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.UI;
+namespace Cannonball.Game.Ball;
 
 /// <summary>
 /// The level-up celebration on the cannonball: a gold burst, "LEVEL UP!" rising over the ball and a

@@ -1,4 +1,4 @@
-namespace Cannonball.Game.Liveops.Online;
+namespace Cannonball.Game.Levels.Scoring;
 
 /// <summary>The answer to one submission, counted from 1: the place and the number of places; both −1 until the service answers.</summary>
 public sealed class SubmittedScoreRank

@@ -1,4 +1,4 @@
-namespace Cannonball.Game.Spells.Framework;
+namespace Cannonball.Game.Entities;
 
 /// <summary>The random kick a dropped loot item is tossed away with.</summary>
 public interface ILootImpulse

@@ -5,9 +5,9 @@ using Cannonball.Engine.Rendering;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Shell;
+namespace Cannonball.Game.Levels;
 
 /// <summary>
 /// Makes the level camera follow the first cannonball announced, smoothed and kept inside limits set

@@ -1,4 +1,4 @@
-namespace Cannonball.Game.Levels;
+namespace Cannonball.Game.Shell;
 
 public enum LevelType
 {
