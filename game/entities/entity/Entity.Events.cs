@@ -36,25 +36,25 @@ public partial class Entity
     // same handlers on every life, and the site hands out the delegate it made last time. With once, the
     // event ends with exactly one of the handler (for a site that runs twice in a life).
 
-    public void SubscribeOnDamage(ref Subscription<OnDamageDelegate> site, OnDamageDelegate handler, bool once = false)
+    internal void SubscribeOnDamage(ref Subscription<OnDamageDelegate> site, OnDamageDelegate handler, bool once = false)
     {
         if (once) site.Replace(ref damageHandlers, handler);
         else site.Add(ref damageHandlers, handler);
     }
 
-    public void SubscribeOnDamageData(ref Subscription<OnDamageDataDelegate> site, OnDamageDataDelegate handler, bool once = false)
+    internal void SubscribeOnDamageData(ref Subscription<OnDamageDataDelegate> site, OnDamageDataDelegate handler, bool once = false)
     {
         if (once) site.Replace(ref damageDataHandlers, handler);
         else site.Add(ref damageDataHandlers, handler);
     }
 
-    public void SubscribeOnDamageDealt(ref Subscription<OnDamageDealtDelegate> site, OnDamageDealtDelegate handler) => site.Add(ref damageDealtHandlers, handler);
+    internal void SubscribeOnDamageDealt(ref Subscription<OnDamageDealtDelegate> site, OnDamageDealtDelegate handler) => site.Add(ref damageDealtHandlers, handler);
 
     /// <summary>Whether anything beyond the no-op start hears <see cref="onDamage"/> (always after initialisation).</summary>
-    public bool HasDamageListeners => !damageHandlers.HasSingleTarget;
+    internal bool HasDamageListeners => !damageHandlers.HasSingleTarget;
 
     /// <summary>The last death of a reviving unit: <see cref="onFinalDeath"/> fires (the unit then dies for good).</summary>
-    public void AnnounceFinalDeath() => finalDeathHandlers();
+    internal void AnnounceFinalDeath() => finalDeathHandlers();
 
     void ResetDelegates()
     {
