@@ -1,4 +1,3 @@
-using Cannonball.Game.Ball;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
