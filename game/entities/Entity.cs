@@ -110,6 +110,9 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     EntitySpellManager? entitySpellManager;
     OnDamageDealtDelegate? ownDamageDealt;
     OnDamageDelegate? ownDamageReceived;
+    // a pooled unit subscribes the same listeners on every spawn: the lists made last time are handed out again
+    Subscription<OnDamageDealtDelegate> dealtSubscription;
+    Subscription<OnDamageDelegate> receivedSubscription;
     TimeManager? gameTime;
     EntityDebuffArtManager? _entityDebuffArtManager;
     EntityDebuffUIController? _entityDebuffUIController;
@@ -178,8 +181,8 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         instanceId = InstanceIDCounter++;
         _ = EntitySpellManager;
         _ = StatusEffectController;
-        damageDealtEvent.Add(ownDamageDealt ??= DamageDealt);
-        damageEvent.Add(ownDamageReceived ??= DamageReceived);
+        dealtSubscription.Add(ref damageDealtHandlers, ownDamageDealt ??= DamageDealt);
+        receivedSubscription.Add(ref damageHandlers, ownDamageReceived ??= DamageReceived);
         if (!childrenPending) GatherArtAndHealth();
         else (pauseController ??= new EntityPauseController()).Reset(this, skeletonAnimations);
         this.entityManager = entityManager;
@@ -297,7 +300,7 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         var body = entityRigidBody;
         if (body == null) return;
         var velocity = body.Velocity;
-        if (velocity != Vector2.Zero) moveEvent.Handlers(velocity * Clock.FixedDeltaTime, velocity);
+        if (velocity != Vector2.Zero) moveHandlers(velocity * Clock.FixedDeltaTime, velocity);
     }
 
     protected override void LateUpdate()

@@ -46,11 +46,11 @@ public partial class Entity
     {
         if (unitState != null && (HasAttribute(EntityAttribute.Invulnerable) || HasAttribute(EntityAttribute.Flying))) return;
         int damage = EntityAttributes.Round(EntityAttributes.GetTotalDamageTaken(this, damageDealt));
-        damageEvent.Handlers(damage, damageDealer);
+        damageHandlers(damage, damageDealer);
     }
 
     /// <summary>Damage that ignores invulnerability, flying and wounds.</summary>
-    public void DamagePierceInvul(Entity? damageDealer, int damageDealt) => damageEvent.Handlers(damageDealt, damageDealer);
+    public void DamagePierceInvul(Entity? damageDealer, int damageDealt) => damageHandlers(damageDealt, damageDealer);
 
     /// <summary>
     /// A damage record: false when absorbed (invulnerable, or flying against a record that does not
@@ -77,14 +77,14 @@ public partial class Entity
                 dealer.CommandActivation(SpellCommand.DamageDealt, command);
             }
         }
-        damageDataEvent.Handlers(damageData);
+        damageDataHandlers(damageData);
         return true;
     }
 
     /// <summary>Run on the dealer after it damaged <paramref name="hitEntity"/>.</summary>
     public void DealtDamageEvent(int damage, Entity hitEntity)
     {
-        damageDealtEvent.Handlers(damage, hitEntity);
+        damageDealtHandlers(damage, hitEntity);
         CommandActivation(SpellCommand.Strike, new SpellCommandData(true) { attackedEntity = hitEntity });
     }
 

@@ -2,50 +2,71 @@ namespace Cannonball.Game.Entities;
 
 /// <summary>
 /// The entity's ten events. Anyone may subscribe and unsubscribe; only the entity fires them, and a new
-/// life (<see cref="Init"/>) drops every earlier subscriber.
+/// life (<see cref="Init"/>) drops every earlier subscriber. Each starts from a shared no-op, so firing
+/// needs no check, and leaving an event never takes that start away.
 /// </summary>
 public partial class Entity
 {
-    EntityEvent<OnDeathDelegate> deathEvent = new(NoOp.Death);
-    EntityEvent<OnDeathDelegate> finalDeathEvent = new(NoOp.Death);
-    EntityEvent<OnDeathDelegate> despawnEvent = new(NoOp.Death);
-    EntityEvent<OnInteractDelegate> interactEvent = new(NoOp.Interact);
-    EntityEvent<OnDamageDealtDelegate> damageDealtEvent = new(NoOp.DamageDealt);
-    EntityEvent<OnDamageDelegate> damageEvent = new(NoOp.Damage);
-    EntityEvent<OnDamageDataDelegate> damageDataEvent = new(NoOp.DamageData);
-    EntityEvent<OnHitDelegate> hitEvent = new(NoOp.Hit);
-    EntityEvent<OnMoveDelegate> moveEvent = new(NoOp.Move);
-    EntityEvent<OnTriggerDelegate> triggerEvent = new(NoOp.Trigger);
+    OnDeathDelegate deathHandlers = NoOp.Death;
+    OnDeathDelegate finalDeathHandlers = NoOp.Death;
+    OnDeathDelegate despawnHandlers = NoOp.Death;
+    OnInteractDelegate interactHandlers = NoOp.Interact;
+    OnDamageDealtDelegate damageDealtHandlers = NoOp.DamageDealt;
+    OnDamageDelegate damageHandlers = NoOp.Damage;
+    OnDamageDataDelegate damageDataHandlers = NoOp.DamageData;
+    OnHitDelegate hitHandlers = NoOp.Hit;
+    OnMoveDelegate moveHandlers = NoOp.Move;
+    OnTriggerDelegate triggerHandlers = NoOp.Trigger;
 
-    public event OnDeathDelegate onDeath { add => deathEvent.Add(value); remove => deathEvent.Remove(value); }
+    public event OnDeathDelegate onDeath { add => deathHandlers += value; remove => deathHandlers = Without(deathHandlers, value, NoOp.Death); }
     /// <summary>A reviving unit's last death (<see cref="AnnounceFinalDeath"/>).</summary>
-    public event OnDeathDelegate onFinalDeath { add => finalDeathEvent.Add(value); remove => finalDeathEvent.Remove(value); }
-    public event OnDeathDelegate onDespawn { add => despawnEvent.Add(value); remove => despawnEvent.Remove(value); }
-    public event OnInteractDelegate onInteract { add => interactEvent.Add(value); remove => interactEvent.Remove(value); }
-    public event OnDamageDealtDelegate onDamageDealt { add => damageDealtEvent.Add(value); remove => damageDealtEvent.Remove(value); }
-    public event OnDamageDelegate onDamage { add => damageEvent.Add(value); remove => damageEvent.Remove(value); }
-    public event OnDamageDataDelegate onDamageData { add => damageDataEvent.Add(value); remove => damageDataEvent.Remove(value); }
-    public event OnHitDelegate onHit { add => hitEvent.Add(value); remove => hitEvent.Remove(value); }
-    public event OnMoveDelegate onMove { add => moveEvent.Add(value); remove => moveEvent.Remove(value); }
-    public event OnTriggerDelegate onTrigger { add => triggerEvent.Add(value); remove => triggerEvent.Remove(value); }
+    public event OnDeathDelegate onFinalDeath { add => finalDeathHandlers += value; remove => finalDeathHandlers = Without(finalDeathHandlers, value, NoOp.Death); }
+    public event OnDeathDelegate onDespawn { add => despawnHandlers += value; remove => despawnHandlers = Without(despawnHandlers, value, NoOp.Death); }
+    public event OnInteractDelegate onInteract { add => interactHandlers += value; remove => interactHandlers = Without(interactHandlers, value, NoOp.Interact); }
+    public event OnDamageDealtDelegate onDamageDealt { add => damageDealtHandlers += value; remove => damageDealtHandlers = Without(damageDealtHandlers, value, NoOp.DamageDealt); }
+    public event OnDamageDelegate onDamage { add => damageHandlers += value; remove => damageHandlers = Without(damageHandlers, value, NoOp.Damage); }
+    public event OnDamageDataDelegate onDamageData { add => damageDataHandlers += value; remove => damageDataHandlers = Without(damageDataHandlers, value, NoOp.DamageData); }
+    public event OnHitDelegate onHit { add => hitHandlers += value; remove => hitHandlers = Without(hitHandlers, value, NoOp.Hit); }
+    public event OnMoveDelegate onMove { add => moveHandlers += value; remove => moveHandlers = Without(moveHandlers, value, NoOp.Move); }
+    public event OnTriggerDelegate onTrigger { add => triggerHandlers += value; remove => triggerHandlers = Without(triggerHandlers, value, NoOp.Trigger); }
+
+    static T Without<T>(T handlers, T? handler, T empty) where T : Delegate => (T?)Delegate.Remove(handlers, handler) ?? empty;
+
+    // Subscriptions through a remembered site (Subscription<T>): a pooled entity's listeners subscribe the
+    // same handlers on every life, and the site hands out the delegate it made last time. With once, the
+    // event ends with exactly one of the handler (for a site that runs twice in a life).
+
+    internal void SubscribeOnDamage(ref Subscription<OnDamageDelegate> site, OnDamageDelegate handler, bool once = false)
+    {
+        if (once) site.Replace(ref damageHandlers, handler);
+        else site.Add(ref damageHandlers, handler);
+    }
+
+    internal void SubscribeOnDamageData(ref Subscription<OnDamageDataDelegate> site, OnDamageDataDelegate handler, bool once = false)
+    {
+        if (once) site.Replace(ref damageDataHandlers, handler);
+        else site.Add(ref damageDataHandlers, handler);
+    }
+
+    internal void SubscribeOnDamageDealt(ref Subscription<OnDamageDealtDelegate> site, OnDamageDealtDelegate handler) => site.Add(ref damageDealtHandlers, handler);
 
     /// <summary>Whether anything beyond the no-op start hears <see cref="onDamage"/> (always after initialisation).</summary>
-    public bool HasDamageListeners => !damageEvent.Handlers.HasSingleTarget;
+    internal bool HasDamageListeners => !damageHandlers.HasSingleTarget;
 
     /// <summary>The last death of a reviving unit: <see cref="onFinalDeath"/> fires (the unit then dies for good).</summary>
-    public void AnnounceFinalDeath() => finalDeathEvent.Handlers();
+    internal void AnnounceFinalDeath() => finalDeathHandlers();
 
     void ResetDelegates()
     {
-        deathEvent.Clear();
-        finalDeathEvent.Clear();
-        despawnEvent.Clear();
-        interactEvent.Clear();
-        damageDealtEvent.Clear();
-        damageEvent.Clear();
-        damageDataEvent.Clear();
-        hitEvent.Clear();
-        moveEvent.Clear();
-        triggerEvent.Clear();
+        deathHandlers = NoOp.Death;
+        finalDeathHandlers = NoOp.Death;
+        despawnHandlers = NoOp.Death;
+        interactHandlers = NoOp.Interact;
+        damageDealtHandlers = NoOp.DamageDealt;
+        damageHandlers = NoOp.Damage;
+        damageDataHandlers = NoOp.DamageData;
+        hitHandlers = NoOp.Hit;
+        moveHandlers = NoOp.Move;
+        triggerHandlers = NoOp.Trigger;
     }
 }

@@ -27,6 +27,8 @@ public sealed class Health : Component
 
     OnDamageDelegate? dealDamage;
     OnDamageDataDelegate? dealDamageData;
+    Subscription<OnDamageDelegate> damageSubscription;
+    Subscription<OnDamageDataDelegate> damageDataSubscription;
 
     public PoisonController PoisonController => _poisonController;
 
@@ -40,10 +42,8 @@ public sealed class Health : Component
         // the enable and the initialisation both call this: a delegate never holds the health twice
         dealDamage ??= DealDamage;
         dealDamageData ??= DealDamageData;
-        entity.onDamage -= dealDamage;
-        entity.onDamage += dealDamage;
-        entity.onDamageData -= dealDamageData;
-        entity.onDamageData += dealDamageData;
+        entity.SubscribeOnDamage(ref damageSubscription, dealDamage, once: true);
+        entity.SubscribeOnDamageData(ref damageDataSubscription, dealDamageData, once: true);
     }
 
     public void DealDamageData(DamageData damageData) => DealDamage(damageData.damage, damageData.entity);

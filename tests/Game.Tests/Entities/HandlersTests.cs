@@ -216,47 +216,25 @@ public class SubscriptionTests
     }
 }
 
-/// <summary>An entity's event, subscribed to again on every life of a pooled entity.</summary>
+
+/// <summary>The entity's events as its listeners use them.</summary>
 public class EntityEventTests
 {
-    static void A() { }
-    static void B() { }
-
     [Fact]
-    public void A_life_that_subscribes_as_the_last_one_did_is_handed_the_same_delegate()
+    public void Leaving_an_event_never_stops_the_entity_firing_it()
     {
-        Action start = static () => { };
-        Action a = A, b = B;
-        var e = new EntityEvent<Action>(start);
-        Action Life()
-        {
-            e.Clear();
-            e.Add(a);
-            for (int turn = 0; turn < 2; turn++) { e.Remove(b); e.Add(b); } // a listener that subscribes twice in a life keeps one place
-            return e.Handlers;
-        }
-
-        var first = Life();
-        Assert.Equal(new Delegate[] { start, a, b }, first.GetInvocationList());
-        var second = Life();
-        Assert.Equal(first.GetInvocationList(), second.GetInvocationList());
-        Assert.Same(second, Life());
-    }
-
-    [Fact]
-    public void Unsubscribing_keeps_the_no_op_start_so_the_event_still_fires()
-    {
+        using var w = new EntityWorld();
+        var ball = w.Ball();
+        var crab = w.Spawn(EntityWorld.Creature());
         int heard = 0;
-        Action start = static () => { };
-        Action listener = () => heard++;
-        var e = new EntityEvent<Action>(start);
-        e.Remove(start);
-        e.Add(listener);
-        e.Handlers();
-        e.Remove(listener);
-        e.Remove(listener); // one that is not there changes nothing
-        e.Handlers();
+        OnTriggerDelegate listener = _ => heard++;
+        crab.onTrigger -= NoOp.Trigger; // even the shared start cannot be taken away
+        crab.BallOnTriggerEnter2D(ball);
+        crab.onTrigger += listener;
+        crab.BallOnTriggerEnter2D(ball);
+        crab.onTrigger -= listener;
+        crab.onTrigger -= listener; // one that already left changes nothing
+        crab.BallOnTriggerEnter2D(ball);
         Assert.Equal(1, heard);
-        Assert.Same(start, e.Handlers);
     }
 }

@@ -15,14 +15,16 @@ public sealed class OnDamage : Component
     public Entity? entity;
     OnDamageDelegate? ownDamage;
     OnDamageDataDelegate? ownDamageData;
+    Subscription<OnDamageDelegate> damageSubscription;
+    Subscription<OnDamageDataDelegate> damageDataSubscription;
 
     public void Init(Entity parentEntity)
     {
         entity = parentEntity;
         onDamage = NoOp.Damage;
         onDamageData = NoOp.DamageData;
-        parentEntity.onDamage += ownDamage ??= Damage;
-        parentEntity.onDamageData += ownDamageData ??= DamageData;
+        parentEntity.SubscribeOnDamage(ref damageSubscription, ownDamage ??= Damage);
+        parentEntity.SubscribeOnDamageData(ref damageDataSubscription, ownDamageData ??= DamageData);
     }
 
     /// <summary>

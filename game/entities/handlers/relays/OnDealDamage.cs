@@ -8,12 +8,13 @@ public sealed class OnDealDamage : Component
     public OnDamageDealtDelegate onDamageDealt = NoOp.DamageDealt;
     public Entity? entity;
     OnDamageDealtDelegate? own;
+    Subscription<OnDamageDealtDelegate> subscription;
 
     public void Init(Entity parentEntity)
     {
         entity = parentEntity;
         onDamageDealt = NoOp.DamageDealt;
-        parentEntity.onDamageDealt += own ??= DealDamage;
+        parentEntity.SubscribeOnDamageDealt(ref subscription, own ??= DealDamage);
     }
 
     public void DealDamage(int damage, Entity hitEntity) => onDamageDealt(damage, hitEntity);
