@@ -1,5 +1,4 @@
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
