@@ -61,7 +61,7 @@ public sealed class CannonBallKnockBack : EntityEventHandler, IRecoil
         currentBallPosition = p;
     }
 
-    public bool ShouldKnockBack(Entity? hitEntity, bool ignoreDistance)
+    public bool ShouldKnockBack(IEntityIdentity? hitEntity, bool ignoreDistance)
     {
         if (ballBehaviour == null || ballBehaviour.state == CannonBallState.Stun || ballBehaviour.knockedBack) return false;
         if (ignoreDistance) return true;

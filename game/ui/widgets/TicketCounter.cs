@@ -1,3 +1,4 @@
+using Cannonball.Game.Shell.Persistence;
 using System.Collections;
 using Cannonball.Game.Spells.Framework;
 
@@ -14,7 +15,7 @@ public sealed class TicketCounter : CountingCurrencyCounter, ITicketCounter
     protected override string TickSound => "Play_sfx_Ticket_Up";
     protected override bool CarriesOutsideChanges => true;
 
-    protected override int ChangeShown(int tickets, int tokens) => currencyType == Liveops.GameCurrencyType.Tickets ? tickets : 0;
+    protected override int ChangeShown(int tickets, int tokens) => currencyType == GameCurrencyType.Tickets ? tickets : 0;
 
     public bool Spawned => spawned;
 

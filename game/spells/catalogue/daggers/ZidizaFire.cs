@@ -81,7 +81,7 @@ public class ZidizaFire : ZidizaKitSpell, IBonusVolley
     /// One volley: daggers at the nearest creatures (one, for a bonus volley), each of a main volley
     /// followed by the multi-attack rolls; with only other things in range, one dagger at the first.
     /// </summary>
-    public void Volley(Entity? entity, List<SceneObject> affected, bool bonusAttack)
+    public void Volley(IEntityIdentity? entity, List<SceneObject> affected, bool bonusAttack)
     {
         var caster = castingEntity;
         if (caster == null || entity == null) return;
@@ -223,7 +223,7 @@ public sealed class DaggerFlight : Component
     sealed class Run : SteppedRoutine
     {
         SpellSpineProjectile? dagger;
-        Entity? caster;
+        IEntityIdentity? caster;
         EntityInstanceReference target;
         bool hasTarget;
         float speed;

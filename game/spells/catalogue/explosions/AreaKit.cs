@@ -35,7 +35,7 @@ public static class AreaKit
         return amount;
     }
 
-    public static bool IsCannonball(Entity? entity) => entity != null && entity.HasType(Unit.EntityType.CannonBall);
+    public static bool IsCannonball(IEntityIdentity? entity) => entity != null && entity.HasType(Unit.EntityType.CannonBall);
 
     /// <summary>Plays the animation on track 0 once, after clearing all tracks (or only track 0); nothing without art or a name.</summary>
     public static void PlayOnce(SkeletonAnimation? art, string? animation, bool clearAll = true)

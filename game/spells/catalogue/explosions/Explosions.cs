@@ -44,6 +44,8 @@ public class ClusterExplosions : Spell
 
     sealed class Cast : CastSteps<ClusterExplosions>
     {
+        enum Cluster { Start, Blast, DamageDelay, Spacing }
+
         readonly List<Entity> victims = new();
         Vector3 offset;
         int amount, index;
@@ -52,14 +54,14 @@ public class ClusterExplosions : Spell
         protected override bool Step()
         {
             var o = owner!;
-            switch (step)
+            switch (Phase<Cluster>())
             {
-                case 0:
+                case Cluster.Start:
                     offset = new Vector3(o.World.Random.InsideUnitCircle() * OffsetLength, 0f);
                     amount = AreaKit.CasterDamage(o.castingEntity, o.DamageMultiplier, true);
                     index = 0;
-                    goto case 1;
-                case 1:
+                    goto case Cluster.Blast;
+                case Cluster.Blast:
                     if (index >= o.numberOfExplosions)
                     {
                         if (o.destroyCaster) o.castingEntity?.Death(null);
@@ -73,21 +75,22 @@ public class ClusterExplosions : Spell
                     o.procEntityList.AddRange(victims);
                     if (o.vfxExplosionPrefab != null) o.Host.SpawnUnit(o.vfxExplosionPrefab, point);
                     wait = DamageDelay;
-                    step = 2;
-                    goto case 2;
-                case 2:
+                    To(Cluster.DamageDelay);
+                    goto case Cluster.DamageDelay;
+                case Cluster.DamageDelay:
                     if (ShotKit.Waiting(ref wait)) return true;
                     for (int i = 0; i < victims.Count; i++)
                         if (!EntityManager.IsAbsent(victims[i])) victims[i].Damage(entity, amount);
                     o.PlaySound();
                     wait = NextDelay;
-                    step = 3;
-                    goto default;
+                    To(Cluster.Spacing);
+                    goto case Cluster.Spacing;
+                case Cluster.Spacing:
                 default:
                     if (ShotKit.Waiting(ref wait)) return true;
                     index++;
-                    step = 1;
-                    goto case 1;
+                    To(Cluster.Blast);
+                    goto case Cluster.Blast;
             }
         }
     }
@@ -171,26 +174,28 @@ public class PulseDamage : Spell
 
     sealed class Cast : CastSteps<PulseDamage>
     {
+        enum Pulse { Start, Art, Sound }
+
         protected override bool Step()
         {
             var o = owner!;
-            if (step == 0)
+            if (Phase<Pulse>() == Pulse.Start)
             {
                 o.Pulse(entity);
                 if (o.useVfxExplosionPrefab)
                 {
                     if (o.vfxExplosionPrefab != null)
                         o.Host.SpawnUnit(o.vfxExplosionPrefab, (o.castingEntity?.GameObject ?? o.GameObject).Position);
-                    step = 2;
+                    To(Pulse.Sound);
                 }
-                else step = 1;
+                else To(Pulse.Art);
             }
-            if (step == 1)
+            if (Phase<Pulse>() == Pulse.Art)
             {
                 // the art plays once it is showing; a pulse without art goes straight on
                 if (o.VFX_damage != null && !o.VFX_damage.IsActiveAndEnabled) return true;
                 AreaKit.Play(o.VFX_damage, 0, o.VFX_activate, false);
-                step = 2;
+                To(Pulse.Sound);
             }
             o.PlaySound();
             if (o.destroyCaster) o.castingEntity?.Death(null);

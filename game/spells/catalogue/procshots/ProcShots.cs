@@ -40,7 +40,7 @@ public abstract class SlowStartShot : Spell
 
     protected Engine.Routines.WaitForSeconds BetweenFires => betweenFires ??= new Engine.Routines.WaitForSeconds(delayBetweenFires);
 
-    protected static Vector2 Towards(Entity from, Entity to)
+    protected static Vector2 Towards(IEntityIdentity from, IEntityIdentity to)
     {
         var d = to.GameObject.Position - from.GameObject.Position;
         return BallShots.Normalised(new Vector2(d.X, d.Y));

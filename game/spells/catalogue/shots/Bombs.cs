@@ -61,7 +61,7 @@ public class Lobber : PooledCastSpell
         lobberIndicatorInstance.GetComponentInChildren<Animator>()?.SetTrigger(BombIndicator.Trigger);
     }
 
-    public ThrowObject? InitThrowProjectile(Entity throwEntity)
+    public ThrowObject? InitThrowProjectile(IEntityIdentity throwEntity)
     {
         var template = lobberObjects[World.Random.Range(0, lobberObjects.Count)];
         return Host.SpawnUnit(template, throwEntity.GameObject.Position)?.GetComponent<ThrowObject>();

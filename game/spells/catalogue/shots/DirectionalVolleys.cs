@@ -116,7 +116,7 @@ public abstract class VolleyShot : AimedShotBase
         affected.Count > 0 && affected[0] != null && affected[0].GetComponent<Entity>() != null;
 
     /// <summary>The aim from the caster to the command's attacked entity; null (logged) without one.</summary>
-    protected Vector3? AimAtAttacked(Entity? entity, SpellCommandData data)
+    protected Vector3? AimAtAttacked(IEntityIdentity? entity, SpellCommandData data)
     {
         if (entity == null || data.attackedEntity == null)
         {

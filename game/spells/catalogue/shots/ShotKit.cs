@@ -37,7 +37,7 @@ public static class ShotKit
     }
 
     /// <summary>The nearest integer (halves to even) to the entity's normal damage times <paramref name="multiplier"/>.</summary>
-    public static int Share(Entity? entity, float multiplier) =>
+    public static int Share(IEntityDamage? entity, float multiplier) =>
         entity == null ? 0 : EntityAttributes.Round(entity.CalculateDamage(DamageType.Normal) * multiplier);
 
     /// <summary><paramref name="v"/> turned by <paramref name="degrees"/> counter-clockwise about the depth axis.</summary>

@@ -204,7 +204,7 @@ public static class BallShots
     }
 
     /// <summary>The aim from the caster at a target: not normalised, the projectile step does that.</summary>
-    public static Vector2 Aim(Entity caster, SceneObject target)
+    public static Vector2 Aim(IEntityIdentity caster, SceneObject target)
     {
         var d = target.Position - caster.GameObject.Position;
         return new Vector2(d.X, d.Y);

@@ -272,7 +272,7 @@ public class FailGambleSpell : Spell
 
     public override IEnumerator ExecuteSpell(Entity? caster, List<SceneObject> affected) => Fail(caster);
 
-    IEnumerator Fail(Entity? caster)
+    IEnumerator Fail(IEntityIdentity? caster)
     {
         active = true;
         if (!string.IsNullOrEmpty(failstring)) animator?.SetTrigger(failstring);

@@ -128,7 +128,7 @@ public class HealCannonBallSpell : Spell
 
     public override bool ReadyToCast() => !active;
 
-    public void UnitKilled(Entity deadEntity, Entity? killerEntity)
+    public void UnitKilled(IEntityIdentity deadEntity, Entity? killerEntity)
     {
         if (deadEntity.unitStats != null && deadEntity.unitStats.HasType(Unit.EntityType.Creature))
         {
