@@ -22,7 +22,15 @@ public class AIUnitState : Component
     public bool stateActive;
     public Animator? animator;
 
+    AIHost? host;
+
     protected Entity? Entity => stateController?.entity;
+
+    /// <summary>The level this state plays in, resolved once (at its first entry, or when first asked).</summary>
+    protected AIHost Host => host ??= AIHost.Of(World);
+
+    /// <summary>The level's host, or null while no level runs in this world.</summary>
+    protected AIHost? LevelHost => host ??= AIHost.Find(World);
     protected MovementBrain? Brain => stateController?.movementBrain;
 
     public virtual void Init(StateController stateController)
@@ -42,6 +50,7 @@ public class AIUnitState : Component
 
     public virtual void OnEntry()
     {
+        host ??= AIHost.Find(World);
         ResetTransitioners();
         aIUsageController?.OnEntry();
         stateActive = true;

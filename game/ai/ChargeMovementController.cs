@@ -11,7 +11,6 @@ using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -127,7 +126,7 @@ public class ChargeMovementController : Component
     public void SpawnMovementSFX(IEntityIdentity entity)
     {
         if (movementSFX == null) return;
-        var made = LevelManagers.Instance.LevelManager.SpawnUnit(movementSFX, entity.GameObject.Position);
+        var made = AIHost.Of(World).SpawnUnit(movementSFX, entity.GameObject.Position);
         made?.GetComponentInChildren<SkeletonAnimation>()?.AnimationState.SetAnimation(0, "spawn", false);
     }
 

@@ -92,6 +92,7 @@ public sealed class LevelManagers : Component
         // registered before the services start: several of them read the level services back through it
         _instance = this;
         SpellHost.Use(World, LevelSpellHost.Instance);
+        AIHost.Use(World, LevelAIHost.Instance);
         Log.Debug("LevelManagers Init!");
     }
 

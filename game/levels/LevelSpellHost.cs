@@ -37,6 +37,8 @@ public sealed class LevelSpellHost : SpellHost
 
     public override EntityManager Entities => Level.EntityManager;
 
+    public override EntityManager? EntitiesInLevel => LevelManagers.InLevel?.entityManager;
+
     public override SceneObject? CannonBall => State?.cannonBall;
 
     public override Entity? BallEntity => State?.ballEntity;
@@ -57,6 +59,19 @@ public sealed class LevelSpellHost : SpellHost
     public override ISpellShip? Ship => LevelManagers.InLevel?.ship;
 
     public override List<GridNode>? WalkableNodes => LevelManagers.InLevel?.LevelManager.CurrentSubRoom?.walkableNodes;
+
+    public override bool RoomEncloses(Vector3 at) => Level.LevelManager.CurrentSubRoom is not { } room || room.Encloses(at);
+
+    public override int PlayerProjectileMask => Level.LevelState.defaultPlayerProjectileMask;
+    public override int EnemyProjectileMask => Level.LevelState.defaultEnemyProjectileMask;
+
+    public override UnitCache? Pool => LevelManagers.InLevel?.unitCache;
+
+    public override PlayerSpellControl? SpellBar => LevelManagers.InLevel?.PlayerSpellControl;
+
+    public override Template? PiercingShotMarker => Level.PowerupHelpers.piercingshotPrefab;
+
+    public override float PlayerOrbitalDamageMod => PowerupHelpers.GetPlayerOrbitalDamageMod();
 
     public override void Cache(SceneObject spawned, CacheLink? link = null)
     {

@@ -4,7 +4,6 @@ using Cannonball.Engine.Logging;
 using Cannonball.Engine.Navigation;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.AI;
 
@@ -17,7 +16,7 @@ internal static class LegacyAI
 
     public static BallBehaviour? FirstBall(StateController c)
     {
-        var ball = LevelManagers.InLevel?.levelState?.ballBehaviour;
+        var ball = AIHost.Find(c.World)?.Ball;
         return ball != null && !ball.IsDestroyed ? ball : null;
     }
 
@@ -141,7 +140,7 @@ public class GoHideAction : AIAction
     void ChooseSpot(StateController controller)
     {
         controller.hidingSpot = null;
-        var registry = LevelManagers.Instance.EntityManager;
+        var registry = AIHost.Of(controller.World).Entities;
         var candidates = registry.RetrieveAllObjectsWithTypesFromSubroomEntityList(new List<Unit.EntityType> { hidingSpotUnitType });
         var ball = LegacyAI.FirstBall(controller);
         bool anySafe = false;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.AI;
 
@@ -90,5 +89,5 @@ public class MissingHidingPlaceDecision : AIDecision
     public Unit.EntityType hidingPlaceUnitType;
 
     public override bool Decide(StateController controller) =>
-        LevelManagers.Instance.EntityManager.RetrieveAllObjectsWithTypesFromSubroomEntityList(new List<Unit.EntityType> { hidingPlaceUnitType }).Count == 0;
+        AIHost.Of(EngineWorld.Current).Entities.RetrieveAllObjectsWithTypesFromSubroomEntityList(new List<Unit.EntityType> { hidingPlaceUnitType }).Count == 0;
 }

@@ -6,7 +6,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -105,7 +104,7 @@ public class BoarAttackState : AIUnitState
     public void Aim(IEntityIdentity me)
     {
         var from = me.GameObject.Position;
-        var heading = LevelManagers.Instance.TotemWind.BallHeading;
+        var heading = Host.RequireBallHeading();
         var direction = new Vector2(heading.X - from.X, heading.Y - from.Y).SafeNormalize();
         var origin = new Vector2(from.X, from.Y);
         var hit = World.GetSystem<PhysicsWorld>().CircleCast(origin, CastRadius, direction, float.PositiveInfinity, collisionFilter);
@@ -120,7 +119,7 @@ public class BoarAttackState : AIUnitState
     /// <summary>Where the dash goes (and the marker stands): the contact centre, the clamped point, or the ball when the aim failed.</summary>
     public Vector3 AimedPoint()
     {
-        if (chargeImpact.failure) return LevelManagers.Instance.LevelState.ballEntity?.GameObject.Position ?? chargeImpact.position;
+        if (chargeImpact.failure) return Host.BallEntity?.GameObject.Position ?? chargeImpact.position;
         return chargeImpact.position;
     }
 
@@ -134,7 +133,7 @@ public class BoarAttackState : AIUnitState
         }
         if (chargeIndicatorInstance != null) { chargeIndicatorInstance.Position = to; return; }
         if (!useChargeIndicator || chargeIndicatorPrefab == null) return;
-        chargeIndicatorInstance = LevelManagers.Instance.LevelManager.SpawnUnit(chargeIndicatorPrefab, to);
+        chargeIndicatorInstance = Host.SpawnUnit(chargeIndicatorPrefab, to);
         if (chargeIndicatorInstance == null) return;
         chargeIndicatorInstance.SetActive(true);
         chargeIndicatorInstance.GetComponentInChildren<Engine.Animation.States.Animator>()?.SetTrigger("spawn");
@@ -146,7 +145,7 @@ public class BoarAttackState : AIUnitState
     {
         var marker = chargeIndicatorInstance;
         chargeIndicatorInstance = null;
-        if (marker != null && !marker.IsDestroyed && LevelManagers.InLevel != null) LevelManagers.Instance.UnitCache.AddToCache(marker);
+        if (marker != null && !marker.IsDestroyed) LevelHost?.TryCache(marker);
     }
 
     void EnterFlight()

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cannonball.Engine.Animation.Effects;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.AI;
 
@@ -67,7 +66,7 @@ public class BoarChase : AIUnitState
         var brain = Brain;
         brain?.StopPathing();
         brain?.StartPathing();
-        brain?.SetTarget(LevelManagers.Instance.TotemWind.BallHeading, ChaseSpeed);
+        brain?.SetTarget(Host.RequireBallHeading(), ChaseSpeed);
         Trigger("idle");
         ResetTransitioners();
     }
@@ -90,7 +89,7 @@ public class BoarChase : AIUnitState
         if (now - repathTime <= repathDelay) return;
         brain.StartPathing();
         repathTime = now;
-        var heading = LevelManagers.Instance.TotemWind.BallHeading;
+        var heading = Host.RequireBallHeading();
         var from = GameObject.Position;
         var along = heading - from;
         along.Z = 0f;

@@ -4,7 +4,6 @@ using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.AI;
@@ -153,7 +152,7 @@ public class ChargeState : AIUnitState
             Log.Info("Random dir");
             return World.Random.InsideUnitCircle().SafeNormalize();
         }
-        var heading = LevelManagers.Instance.TotemWind.BallHeading;
+        var heading = Host.RequireBallHeading();
         var from = me.GameObject.Position;
         return new Vector2(heading.X - from.X, heading.Y - from.Y).SafeNormalize();
     }

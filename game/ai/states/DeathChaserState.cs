@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -40,7 +39,7 @@ public class DeathChaserState : SeekState
         var me = Entity;
         if (me == null || me.IsDead()) return;
         var at = me.GameObject.Position;
-        var blast = LevelManagers.InLevel?.levelManager?.SpawnUnit(explosionObject, at);
+        var blast = LevelHost?.TrySpawnUnit(explosionObject, at);
         if (blast != null)
         {
             // the explosion reaches the room's units; the ball is reached by the blast's own zone, in the chaser's name

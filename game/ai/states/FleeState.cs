@@ -1,4 +1,3 @@
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.AI;
 
@@ -36,7 +35,7 @@ public class FleeState : AIUnitState
         if (!brain.canPathAgain() && Clock.Time - brain.repathTime < repathDelay) return;
         brain.StopPathing();
         brain.StartPathing();
-        var ball = LevelManagers.InLevel?.totemWind?.cannonBall;
+        var ball = LevelHost?.SteeredBall;
         if (ball != null && !ball.IsDestroyed) brain.Flee(ball.GameObject.Position, moveSpeedMultiplier, pathDistance, aimStrength, spread);
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.AI;
 
@@ -36,7 +35,7 @@ public class IdleState : AIUnitState
 
     public bool ProximityActivation()
     {
-        var ball = LevelManagers.InLevel?.levelState?.ballEntity;
+        var ball = LevelHost?.BallEntity;
         var me = Entity;
         if (ball == null || me == null) return false;
         if (me.HasAttribute(EntityAttribute.Agressive)) return true;

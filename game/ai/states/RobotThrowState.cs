@@ -3,7 +3,6 @@ using Cannonball.Engine.Animation.Effects;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.AI;
@@ -71,7 +70,7 @@ public class RobotThrowState : ThrowingState
     Vector3 Aim()
     {
         var here = Here;
-        var ball = LevelManagers.Instance.TotemWind.CannonBall;
+        var ball = Host.SteeredBall;
         var aim = ball != null ? ball.GameObject.Position : here;
         var offset = aim - here;
         offset.Z = 0f;
@@ -108,11 +107,11 @@ public class RobotThrowState : ThrowingState
     {
         throwPositions.Clear();
         var here = Here;
-        var ball = LevelManagers.Instance.TotemWind.CannonBall;
+        var ball = Host.SteeredBall;
         Vector2 direction;
         if (ball != null)
         {
-            var heading = LevelManagers.Instance.TotemWind.BallHeading;
+            var heading = Host.RequireBallHeading();
             direction = new Vector2(heading.X - here.X, heading.Y - here.Y).SafeNormalize();
         }
         else direction = World.Random.InsideUnitCircle().SafeNormalize();
@@ -196,7 +195,7 @@ public class RobotThrowState : ThrowingState
                     if (thrown != null)
                     {
                         var marker = s.indicatorObject ? s.SetThrowIndicator(at) : null;
-                        if (!thrown.Activate(marker, at, s.Modulated(s.throwTime)) && marker != null) LevelManagers.Instance.UnitCache.AddToCache(marker);
+                        if (!thrown.Activate(marker, at, s.Modulated(s.throwTime)) && marker != null) s.Host.Cache(marker);
                     }
                     AudioManager.PlayAudio(s.landSound, me?.GameObject);
                     WaitFor(s.attackPattern == AttackPattern.Line ? 0.1f : 0.05f);

@@ -1,6 +1,5 @@
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -256,7 +255,7 @@ public class RollSeekState : RollBase
         if (brain == null || World.Clock.Time - brain.repathTime < repathDelay) return;
         brain.StopPathing();
         brain.StartPathing();
-        var ball = LevelManagers.Instance.TotemWind.CannonBall;
+        var ball = Host.SteeredBall;
         if (ball != null) brain.SetTarget(ball.GameObject.Position, rollVelocity);
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.AI;
 
@@ -75,7 +74,7 @@ public class SeekState : AIUnitState
         return d == Vector3.Zero ? heading : heading + Overshoot * Vector3.Normalize(d);
     }
 
-    protected static Vector3? Heading() => LevelManagers.InLevel?.totemWind?.BallHeading;
+    protected Vector3? Heading() => LevelHost?.BallHeading;
 
     public override void OnExit()
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.AI;
@@ -64,17 +63,17 @@ public class SummonChasers : AIUnitState
     {
         var me = Entity;
         if (me == null || chaser == null) return;
-        var level = LevelManagers.Instance;
+        var level = Host;
         var from = me.GameObject.Position;
-        var ball = level.LevelState.ballEntity;
+        var ball = level.BallEntity;
         var towards = ball != null ? ball.GameObject.Position - from : Vector3.Zero;
         towards.Z = 0f;
         var d = towards.LengthSquared() > 0f ? Vector3.Normalize(towards) : Vector3.Zero;
-        var spawned = level.LevelManager.SpawnUnit(chaser, from + SpawnOffset * d, true);
+        var spawned = level.SpawnUnit(chaser, from + SpawnOffset * d, true);
         if (spawned == null) return;
         var entity = spawned.GetComponent<Entity>();
         if (entity != null) PercentOfSpawnerAttributeConfig.SetEntityData(me, entity, StrengthShare, StrengthShare, false);
-        spawned.GetComponent<LootDropImpulse>()?.RandomImpulse();
+        spawned.GetComponent<ILootImpulse>()?.RandomImpulse();
     }
 
     sealed class Chasers : UnitTimeSteps<SummonChasers>

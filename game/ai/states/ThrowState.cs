@@ -2,7 +2,6 @@ using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -56,7 +55,7 @@ public class ThrowState : ThrowingState
 
     public virtual Vector3 GetThrowPosition()
     {
-        var ball = LevelManagers.Instance.TotemWind.CannonBall;
+        var ball = Host.SteeredBall;
         if (ball != null) return ball.GameObject.Position;
         return EntityHelpers.GetJumpPoint(Entity?.GameObject.Position ?? GameObject.Position, 2f, 1f);
     }
@@ -78,7 +77,7 @@ public class ThrowState : ThrowingState
     {
         var marker = throwIndicatorInstance;
         throwIndicatorInstance = null;
-        if (marker != null && !marker.IsDestroyed && LevelManagers.InLevel != null) LevelManagers.Instance.UnitCache.AddToCache(marker);
+        if (marker != null && !marker.IsDestroyed) LevelHost?.TryCache(marker);
     }
 
     sealed class Throw : UnitTimeSteps<ThrowState>

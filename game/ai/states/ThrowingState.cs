@@ -3,7 +3,6 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -86,7 +85,7 @@ public abstract class ThrowingState : AIUnitState
             return null;
         }
         var template = throwObjects[World.Random.Range(0, throwObjects.Count)];
-        var made = LevelManagers.Instance.LevelManager.SpawnUnit(template, thrower.GameObject.Position);
+        var made = Host.SpawnUnit(template, thrower.GameObject.Position);
         if (made == null) return null;
         var thrown = made.GetComponent<ThrowObject>() ?? made.GetComponentInChildren<ThrowObject>();
         var entity = made.GetComponent<Entity>();
@@ -102,7 +101,7 @@ public abstract class ThrowingState : AIUnitState
     public SceneObject? SetThrowIndicator(Vector3 target)
     {
         if (throwIndicator == null) return null;
-        var marker = LevelManagers.Instance.LevelManager.SpawnUnit(throwIndicator, target);
+        var marker = Host.SpawnUnit(throwIndicator, target);
         if (marker == null) return null;
         marker.Position = target;
         marker.SetActive(true);

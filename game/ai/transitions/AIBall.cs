@@ -1,5 +1,5 @@
+using Cannonball.Engine.Core;
 using Cannonball.Game.Ball;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.AI;
 
@@ -10,7 +10,7 @@ internal static class AIBall
     {
         get
         {
-            var ball = LevelManagers.InLevel?.totemWind?.cannonBall;
+            var ball = AIHost.Find(EngineWorld.Current)?.SteeredBall;
             return ball != null && !ball.IsDestroyed ? ball : null;
         }
     }

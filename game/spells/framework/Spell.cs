@@ -3,7 +3,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
@@ -74,7 +73,7 @@ public class Spell : Component
     /// <summary>A share of the cannonball's damage set by the card, spread from 85 % to 126 %.</summary>
     public virtual int CalculateCannonballDamage(CollectibleCard? card)
     {
-        var ball = LevelManagers.InLevel?.levelState?.cannonBall?.GetComponent<Ball.BallBehaviour>();
+        var ball = LevelHost?.CannonBall?.GetComponent<ISpellBall>();
         if (card == null || ball == null)
         {
             Log.Error("Damage returned = 0");

@@ -6,7 +6,6 @@ using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
@@ -159,7 +158,7 @@ public class SpellController : Component
     void Rotate()
     {
         float angle = World.Random.Range(RotationMin, RotationMax);
-        var registry = LevelManagers.InLevel?.entityManager;
+        var registry = SpellHost.Find(World)?.EntitiesInLevel;
         var direction = registry != null ? registry.GetAverageVectorToAllCurrentEnemeies(castingEntity!.GameObject.Position) : Vector3.UnitY;
         spellActivationArt?.RotateActivationArt(direction, angle);
         spellActivation!.RotateActivation(direction, angle);
@@ -256,7 +255,7 @@ public class SpellController : Component
         }
         if (card.activatedEffect != null && card.activatorType == ActivatorType.Spell)
         {
-            if (LevelManagers.InLevel is { } level) level.PlayerSpellControl.AddSpell(this);
+            SpellHost.Find(World)?.SpellBar?.AddSpell(this);
             spellCastArtController ??= GameObject.AddComponent<SpellCastArtController>();
             spell?.SetSpellCastArtController(spellCastArtController);
             spellCastArtController.Init(card, this);

@@ -45,6 +45,9 @@ public abstract class SpellHost
     /// <summary>The level's entities (the ones in range, the registry a revived unit joins).</summary>
     public abstract EntityManager Entities { get; }
 
+    /// <summary>The level's entities, or null outside a level.</summary>
+    public abstract EntityManager? EntitiesInLevel { get; }
+
     /// <summary>The cannonball's object, once the level has one.</summary>
     public abstract SceneObject? CannonBall { get; }
 
@@ -80,6 +83,25 @@ public abstract class SpellHost
 
     /// <summary>The walkable nodes inside the current room's walls; null between rooms.</summary>
     public abstract List<GridNode>? WalkableNodes { get; }
+
+    /// <summary>Whether <paramref name="at"/> lies inside the current room's walls; true between rooms.</summary>
+    public abstract bool RoomEncloses(Vector3 at);
+
+    /// <summary>The layers the player's shots and the enemies' shots meet.</summary>
+    public abstract int PlayerProjectileMask { get; }
+    public abstract int EnemyProjectileMask { get; }
+
+    /// <summary>The level's pool; null outside a level.</summary>
+    public abstract UnitCache? Pool { get; }
+
+    /// <summary>The spell bar, when a level runs.</summary>
+    public abstract PlayerSpellControl? SpellBar { get; }
+
+    /// <summary>The marker a piercing shot leaves.</summary>
+    public abstract Template? PiercingShotMarker { get; }
+
+    /// <summary>The orbitals' damage bonus from the ball's attributes; 0 without a ball.</summary>
+    public abstract float PlayerOrbitalDamageMod { get; }
 
     /// <summary>Returns a spawned object to the pool (with its cache link, when it has one of its own).</summary>
     public abstract void Cache(SceneObject spawned, CacheLink? link = null);

@@ -31,6 +31,7 @@ class StandInSpellHost(EngineWorld world) : SpellHost
     public override bool AddToWinCondition(Entity entity) => true;
     public override string CurrentRoomId => "room";
     public override EntityManager Entities => throw new NotSupportedException("no entities in this stand-in");
+    public override EntityManager? EntitiesInLevel => null;
     public override SceneObject? CannonBall => null;
     public override Entity? BallEntity => null;
     public override Entity? BallInPlay => null;
@@ -41,6 +42,13 @@ class StandInSpellHost(EngineWorld world) : SpellHost
     public override bool ResumeWind() => false;
     public override ISpellShip? Ship => null;
     public override List<GridNode>? WalkableNodes => null;
+    public override bool RoomEncloses(Vector3 at) => true;
+    public override int PlayerProjectileMask => 0;
+    public override int EnemyProjectileMask => 0;
+    public override UnitCache? Pool => null;
+    public override PlayerSpellControl? SpellBar => null;
+    public override Template? PiercingShotMarker => null;
+    public override float PlayerOrbitalDamageMod => 0f;
     public override void Cache(SceneObject spawned, CacheLink? link = null) => cached.Add(spawned);
     public override void SpawnCoins(int count, Vector3 at) { }
     public override void SpawnGold(int count, Vector3 at) { }

@@ -6,7 +6,6 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.AI;
@@ -17,8 +16,7 @@ public static class AttackHelpers
     /// <summary>The level's ball (as the level state holds it), or null when there is none.</summary>
     public static BallBehaviour? LevelBall()
     {
-        var level = LevelManagers.InLevel;
-        var ball = level?.levelState?.ballBehaviour;
+        var ball = Level?.Ball;
         return ball == null || ball.IsDestroyed ? null : ball;
     }
 
@@ -26,7 +24,7 @@ public static class AttackHelpers
     public static BallBehaviour? SteeredBall() => AIBall.Steered;
 
     /// <summary>Where the ball is heading, or the unit's own place when there is no steering.</summary>
-    public static Vector3 BallHeading(Vector3 fallback) => LevelManagers.InLevel?.totemWind?.BallHeading ?? fallback;
+    public static Vector3 BallHeading(Vector3 fallback) => Level?.BallHeading ?? fallback;
 
     /// <summary>The unit's own damage as a whole number (halves to the even neighbour).</summary>
     public static int DamageOf(IEntityDamage unit) => EntityAttributes.Round(unit.CalculateDamage(DamageType.Normal));
@@ -44,7 +42,7 @@ public static class AttackHelpers
     /// <summary>The first registered ball within <paramref name="distance"/> of a point.</summary>
     public static BallBehaviour? BallWithin(Vector3 point, float distance)
     {
-        var balls = LevelManagers.Instance.EntityManager.CannonBalls;
+        var balls = AIHost.Of(EngineWorld.Current).Entities.CannonBalls;
         for (int i = 0; i < balls.Count; i++)
         {
             var ball = balls[i];
@@ -78,13 +76,14 @@ public static class AttackHelpers
     public static float AttributeOr0(Entity? unit, EntityAttribute attribute) =>
         unit != null && unit.HasAttribute(attribute) ? unit.GetEntityAttributeData(attribute).value : 0f;
 
-    static LevelManager? Spawner => LevelManagers.InLevel?.levelManager;
+    /// <summary>The running level's host, or null outside a level.</summary>
+    static AIHost? Level => AIHost.Find(EngineWorld.Current);
 
     /// <summary>A pooled marker at the point, switched on, its animator told "spawn".</summary>
     public static SceneObject? ShowMarker(Template? marker, Vector3 at)
     {
         if (marker == null) return null;
-        var obj = Spawner?.SpawnUnit(marker, at);
+        var obj = Level?.TrySpawnUnit(marker, at);
         if (obj == null) return null;
         obj.Position = at;
         obj.SetActive(true);
@@ -98,14 +97,14 @@ public static class AttackHelpers
         var obj = marker;
         marker = null;
         if (obj == null || obj.IsDestroyed) return;
-        LevelManagers.InLevel?.unitCache?.AddToCache(obj);
+        Level?.TryCache(obj);
     }
 
     /// <summary>A pooled effect at the point playing its "spawn" animation once.</summary>
     public static void SpawnEffect(Template? effect, Vector3 at)
     {
         if (effect == null) return;
-        var obj = Spawner?.SpawnUnit(effect, at);
+        var obj = Level?.TrySpawnUnit(effect, at);
         obj?.GetComponentInChildren<SkeletonAnimation>()?.AnimationState.SetAnimation(0, "spawn", false);
     }
 

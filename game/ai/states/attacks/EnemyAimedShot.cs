@@ -3,7 +3,6 @@ using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.AI;
@@ -35,12 +34,13 @@ public class EnemyAimedShot : Spell
     {
         if (caster == null || projectile == null) return;
         var from = caster.GameObject.Position;
-        var ball = LevelManagers.InLevel?.totemWind?.cannonBall;
+        var level = AIHost.Find(World);
+        var ball = level?.SteeredBall;
         var aim = ball != null && !ball.IsDestroyed ? ball.GameObject.Position - from : -Vector3.UnitY;
         if (aim == Vector3.Zero) aim = -Vector3.UnitY;
         var d2 = PatternFireState.Turn(Vector2.Normalize(new Vector2(aim.X, aim.Y)), spread > 0f ? World.Random.Range(-spread, spread) : 0f);
         var direction = new Vector3(d2, 0f);
-        var shot = LevelManagers.InLevel?.levelManager?.SpawnUnit(projectile, from + MuzzleOffset * direction);
+        var shot = level?.TrySpawnUnit(projectile, from + MuzzleOffset * direction);
         var p = shot?.GetComponent<SpellSpineProjectile>();
         if (p == null) return;
         p.firingEntity = caster;

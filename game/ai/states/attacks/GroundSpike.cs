@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.AI;
@@ -28,6 +27,6 @@ public class GroundSpike : Component
         GameObject.LocalScale = new Vector2(s, s);
         if (age < lifeTime) return;
         age = float.NegativeInfinity;
-        LevelManagers.InLevel?.unitCache?.AddToCache(GameObject);
+        AIHost.Find(World)?.TryCache(GameObject);
     }
 }

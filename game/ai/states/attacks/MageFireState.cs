@@ -3,7 +3,6 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -105,7 +104,7 @@ public class MageFireState : AIUnitState
     public void FireProjectile(Entity entity, List<Impact> impacts)
     {
         if (projectile == null) return;
-        var shot = LevelManagers.InLevel?.levelManager?.SpawnUnit(projectile, entity.GameObject.Position);
+        var shot = LevelHost?.TrySpawnUnit(projectile, entity.GameObject.Position);
         var p = shot?.GetComponent<SpellSpineProjectile>();
         if (p == null) return;
         float speed = TemplateSpeed(projectile, p);

@@ -3,7 +3,6 @@ using Cannonball.Engine.Animation.Effects;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -118,7 +117,7 @@ public abstract class PatternFireState : AIUnitState
         var me = Entity;
         if (me == null || fireVector == Vector3.Zero) return;
         var direction = Vector3.Normalize(fireVector);
-        var shot = LevelManagers.InLevel?.levelManager?.SpawnUnit(projectile, UnitPosition + MuzzleOffset * direction);
+        var shot = LevelHost?.TrySpawnUnit(projectile, UnitPosition + MuzzleOffset * direction);
         var p = shot?.GetComponent<SpellSpineProjectile>();
         if (p == null) return;
         p.firingEntity = me;
@@ -230,7 +229,7 @@ public class RapidLineFireState : PatternFireState
     protected override void PlaceEmitters()
     {
         // no ball to aim at: the fan keeps its last placing and fires that way
-        var ball = LevelManagers.InLevel?.levelState?.cannonBall;
+        var ball = LevelHost?.CannonBall;
         if (ball == null || ball.IsDestroyed) return;
         var d = ball.Position - UnitPosition;
         InitEmittersPosition(new Vector2(d.X, d.Y));

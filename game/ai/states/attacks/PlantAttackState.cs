@@ -4,7 +4,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -154,7 +153,7 @@ public class PlantAttackState : AIUnitState
     {
         var me = Entity;
         var at = GameObject.Position2D + direction * along;
-        var spike = LevelManagers.InLevel?.levelManager?.SpawnUnit(spikeSpawn, new Vector3(at, 0f));
+        var spike = LevelHost?.TrySpawnUnit(spikeSpawn, new Vector3(at, 0f));
         var hazard = spike?.GetComponentInChildren<Hazard>();
         if (hazard == null || me == null) return;
         int damage = AttackHelpers.DamageOf(me);

@@ -3,7 +3,6 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -68,7 +67,7 @@ public class WolfPounceState : LeapingState
 
     public virtual Vector3 GetPouncePosition()
     {
-        var ball = LevelManagers.InLevel?.levelState?.cannonBall;
+        var ball = LevelHost?.CannonBall;
         if (ball != null && !ball.IsDestroyed) return ball.Position;
         return EntityHelpers.GetJumpPoint(Entity?.GameObject.Position ?? GameObject.Position, 2f, 1f);
     }

@@ -4,7 +4,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Spells.Framework;
 
@@ -43,7 +42,7 @@ public class SpellSpineActivationArt : SpellActivationArt, IDrawable
         if (VFX_Indicator != null) indicatorAnimation = VFX_Indicator.GetComponent<SkeletonAnimation>();
         if (useCannonballArt)
         {
-            cannonball = LevelManagers.InLevel?.levelState?.cannonBall;
+            cannonball = SpellHost.Find(World)?.CannonBall;
             cannonballArtManager = cannonball?.GetComponentInChildren<CannonballArtManager>();
         }
         if (cannonballArtManager != null)

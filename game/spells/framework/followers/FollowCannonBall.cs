@@ -3,7 +3,6 @@ using Cannonball.Engine.Animation.Curves;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
@@ -33,8 +32,11 @@ public class FollowCannonBall : Component
     public bool active = true;
 
     TimeManager? clock;
+    SpellHost? host;
 
     TimeManager GameTime => clock ??= Managers.Instance.TimeManager;
+    /// <summary>The level it follows the ball in, resolved once.</summary>
+    SpellHost Host => host ??= SpellHost.Of(World);
 
     /// <summary>Switching it off stops the minion at once.</summary>
     public bool Active
@@ -63,8 +65,7 @@ public class FollowCannonBall : Component
     {
         var time = GameTime;
         if (!active || time.IsPaused) return;
-        var state = LevelManagers.Instance.LevelState;
-        var ball = state.cannonBall;
+        var ball = Host.CannonBall;
         bool hasBall = ball != null && !ball.IsDestroyed;
         float dt = time.DeltaTime;
         float f = travelForce * (accelerationCurve?.Evaluate(currentFollowTime) ?? 1f) * dt;
@@ -88,7 +89,7 @@ public class FollowCannonBall : Component
         currentFollowTime += dt;
         if (hasBall && !statsSet && entity != null && spawnAttributeConfig != null)
         {
-            var ballEntity = state.ballEntity ?? ball!.GetComponent<Entity>();
+            var ballEntity = Host.BallEntity ?? ball!.GetComponent<Entity>();
             if (ballEntity != null)
             {
                 spawnAttributeConfig.SetEntityAttributes(ballEntity, entity);
@@ -101,7 +102,7 @@ public class FollowCannonBall : Component
     public Entity? AttackTarget(Vector3 ballPosition)
     {
         affectedEntities.Clear();
-        LevelManagers.Instance.EntityManager.GetAllEntitiesWithTypeInRange(affectedEntities, ignoreEntityList, entityTypesToAttack, ballPosition, AttackSearchRadius);
+        Host.Entities.GetAllEntitiesWithTypeInRange(affectedEntities, ignoreEntityList, entityTypesToAttack, ballPosition, AttackSearchRadius);
         var from = GameObject.Position2D;
         Entity? nearest = null;
         float best = float.MaxValue;

@@ -4,7 +4,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
@@ -57,7 +56,7 @@ public class Explosion : Component
     {
         delay.Seconds = explosionDelay;
         yield return delay;
-        LevelManagers.Instance.UnitCache.AddToCache(GameObject);
+        SpellHost.Of(World).Cache(GameObject);
     }
 }
 

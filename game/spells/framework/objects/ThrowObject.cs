@@ -4,7 +4,6 @@ using Cannonball.Engine.Animation.Effects;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
@@ -158,7 +157,7 @@ public class ThrowObject : Component
                     return true;
                 case Throw.Removal:
                     x.active = false;
-                    LevelManagers.Instance.UnitCache.AddToCache(x.GameObject);
+                    SpellHost.Of(x.World).Cache(x.GameObject);
                     return false;
                 case Throw.Fading: // the fade removes the object
                 default:
@@ -172,7 +171,7 @@ public class ThrowObject : Component
     {
         var marker = throwIndicatorInstance;
         throwIndicatorInstance = null;
-        if (marker != null && !marker.IsDestroyed) LevelManagers.Instance.UnitCache.AddToCache(marker);
+        if (marker != null && !marker.IsDestroyed) SpellHost.Of(World).Cache(marker);
     }
 
     public IEnumerator FadeBeforeRemove()
@@ -183,7 +182,7 @@ public class ThrowObject : Component
         entity?.animator?.SetTrigger(fadeTrigger);
         yield return GameTime.WaitForSeconds(fade);
         active = false;
-        LevelManagers.Instance.UnitCache.AddToCache(GameObject);
+        SpellHost.Of(World).Cache(GameObject);
     }
 
     void Post(string soundEvent)

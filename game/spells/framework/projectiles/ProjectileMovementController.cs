@@ -5,7 +5,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Ball;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
@@ -79,7 +78,7 @@ public class ProjectileMovementController : Component
         p.Deactivate();
         var link = GetComponent<CacheLink>();
         if (link != null && link.queued) return;
-        LevelManagers.Instance.UnitCache.AddToCache(GameObject);
+        SpellHost.Of(World).Cache(GameObject);
     }
 
     public IEnumerator ExecuteHit(Impact impact, SceneObject movingObject)

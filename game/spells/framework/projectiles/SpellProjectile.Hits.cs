@@ -131,7 +131,7 @@ public partial class SpellProjectile
             pierced = damage >= 1 && r < c;
         }
         else pierced = r < c;
-        if (pierced && hitEffectOnPierce) Level.LevelManager.SpawnUnit(Level.PowerupHelpers.piercingshotPrefab, GameObject.Position);
+        if (pierced && hitEffectOnPierce) Host.SpawnUnit(Host.PiercingShotMarker, GameObject.Position);
         if (pierced || forcePierce)
         {
             pierceHit = true;
@@ -218,7 +218,7 @@ public partial class SpellProjectile
 
     void SpawnAtPosition(Engine.Assets.Template? template)
     {
-        if (template != null) Level.LevelManager.SpawnUnit(template, GameObject.Position);
+        if (template != null) Host.SpawnUnit(template, GameObject.Position);
     }
 
     void DeathTrigger()

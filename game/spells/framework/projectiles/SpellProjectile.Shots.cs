@@ -50,8 +50,8 @@ public partial class SpellProjectile
     SpellSpineProjectile? SpawnCopy(Vector3 spawnPosition)
     {
         var link = GetComponent<CacheLink>();
-        var template = link != null ? Level.UnitCache.TemplateOf(link.cacheId) : null;
-        var copy = Level.LevelManager.SpawnUnit(template, spawnPosition)?.GetComponent<SpellSpineProjectile>();
+        var template = link != null ? Host.Pool?.TemplateOf(link.cacheId) : null;
+        var copy = Host.SpawnUnit(template, spawnPosition)?.GetComponent<SpellSpineProjectile>();
         if (copy == null) return null;
         copy.Spawn();
         copy.entityTypesToHit = entityTypesToHit;

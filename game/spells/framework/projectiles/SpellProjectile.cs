@@ -5,7 +5,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using KnockBackForce = KnockBackStrength.KnockBackForce;
 
@@ -91,7 +90,7 @@ public partial class SpellProjectile : Component
     public bool ricochet;
 
     TimeManager? time;
-    LevelManagers? level;
+    SpellHost? host;
     PhysicsWorld? physics;
     readonly RoutinePool<HomingPauseRun> homingPauses = new();
 
@@ -109,7 +108,8 @@ public partial class SpellProjectile : Component
     protected TimeManager GameTime => time ??= Managers.Instance.TimeManager;
     /// <summary>Looked up once: every step of every shot asks it.</summary>
     protected PhysicsWorld Physics => physics ??= World.GetSystem<PhysicsWorld>();
-    protected LevelManagers Level => level is { IsDestroyed: false } l ? l : level = LevelManagers.Instance;
+    /// <summary>The level this shot flies in, resolved once.</summary>
+    protected SpellHost Host => host ??= SpellHost.Of(World);
 
     /// <summary>A ball's shot is faster by its ProjectileSpeed share; anything else keeps the speed.</summary>
     public static float GetProjectileSpeed(Entity? firingEntity, float speed)
@@ -157,9 +157,9 @@ public partial class SpellProjectile : Component
     /// <summary>Ball and follower shots look for the level's player layers; every other shot for the enemy layers.</summary>
     public virtual void SetLayerMask()
     {
-        var state = Level.LevelState;
+        var level = Host;
         bool player = firingEntity != null && (firingEntity.HasType(Unit.EntityType.CannonBall) || firingEntity.HasType(Unit.EntityType.BallFollower));
-        layerMask = player ? state.defaultPlayerProjectileMask : state.defaultEnemyProjectileMask;
+        layerMask = player ? level.PlayerProjectileMask : level.EnemyProjectileMask;
         contactFilter2D.SetLayerMask(layerMask);
     }
 
@@ -215,7 +215,7 @@ public partial class SpellProjectile : Component
     {
         nearbyEntitiesList.Clear();
         var position = GameObject.Position;
-        Level.EntityManager.GetAllEntitiesWithTypeInRange(nearbyEntitiesList, entityTracker.TrackedEntities, cannonballEntityToHitTypeList, position, TargetSearchRadius);
+        Host.Entities.GetAllEntitiesWithTypeInRange(nearbyEntitiesList, entityTracker.TrackedEntities, cannonballEntityToHitTypeList, position, TargetSearchRadius);
         return Nearest(new Vector2(position.X, position.Y));
     }
 
@@ -308,8 +308,7 @@ public partial class SpellProjectile : Component
     /// </summary>
     bool LeftRoom()
     {
-        var room = Level.LevelManager.CurrentSubRoom;
-        return room != null && !room.Encloses(GameObject.Position);
+        return !Host.RoomEncloses(GameObject.Position);
     }
 
     void End()
@@ -351,5 +350,5 @@ public partial class SpellProjectile : Component
     protected float Radius => collider != null ? collider.Radius : 0f;
 
     /// <summary>Back to the level's pool (deactivating it at once, so no second routine of it runs on).</summary>
-    protected void ReturnToPool() => Level.UnitCache.AddToCache(GameObject);
+    protected void ReturnToPool() => Host.Cache(GameObject);
 }

@@ -1,7 +1,6 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Spells.Framework;
 
@@ -32,7 +31,7 @@ public class StatusEffect : Component
         entity = target;
         // an effect detached earlier comes back on with its spell
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
-        var pool = LevelManagers.InLevel?.unitCache;
+        var pool = SpellHost.Find(World)?.Pool;
         if (pool == null) return;
         for (int i = 0; i < statusEffectCacheConfigs.Count; i++)
         {

@@ -2,7 +2,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
@@ -133,5 +132,5 @@ public class Aura : Component, IZoneTick
         }
     }
 
-    public void Expire() => LevelManagers.Instance.UnitCache.AddToCache(GameObject);
+    public void Expire() => SpellHost.Of(World).Cache(GameObject);
 }

@@ -3,8 +3,6 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
@@ -87,7 +85,7 @@ public class Hazard : Component, IZoneTick
         if (useEntityDamage && thisEntity != null && thisEntity.unitStats != null)
         {
             d = EntityAttributes.Round(thisEntity.CalculateDamage(DamageType.Normal));
-            if (thisEntity.unitStats.HasType(Unit.EntityType.BallOrbital)) d = EntityAttributes.Round(d + d * PowerupHelpers.GetPlayerOrbitalDamageMod());
+            if (thisEntity.unitStats.HasType(Unit.EntityType.BallOrbital)) d = EntityAttributes.Round(d + d * SpellHost.Of(World).PlayerOrbitalDamageMod);
         }
         return currentDamage = d;
     }
@@ -112,13 +110,13 @@ public class Hazard : Component, IZoneTick
             if (d > 0) entity.Damage(firingEntity, d);
             ApplyAttributes(entity);
         }
-        if (hasApplicationArt && applicationArtPrefab != null) LevelManagers.Instance.LevelManager.SpawnUnit(applicationArtPrefab, entity.GameObject.Position);
+        if (hasApplicationArt && applicationArtPrefab != null) SpellHost.Of(World).SpawnUnit(applicationArtPrefab, entity.GameObject.Position);
     }
 
     /// <summary>A record in the ball's name (its crit and force); an orbital also tells the ball's spells of it. Without a ball the zone only applies its attributes.</summary>
     public void DealPlayerDamage(Entity damageEntity)
     {
-        var ball = LevelManagers.Instance.LevelState.ballEntity;
+        var ball = SpellHost.Of(World).BallEntity;
         if (ball == null || ball.IsDestroyed)
         {
             ApplyAttributes(damageEntity);
@@ -161,7 +159,7 @@ public class Hazard : Component, IZoneTick
     }
 
     /// <summary>Back to the level's pool (its animation may call this).</summary>
-    public void Expire() => LevelManagers.Instance.UnitCache.AddToCache(GameObject);
+    public void Expire() => SpellHost.Of(World).Cache(GameObject);
 }
 
 /// <summary>A marker some zone templates carry; it does nothing.</summary>
