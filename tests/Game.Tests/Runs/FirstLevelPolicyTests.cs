@@ -16,13 +16,13 @@ public class FirstLevelPolicyTests(ITestOutputHelper output)
     const int PlayLimit = 60 * 60 * 12;
 
     /// <remarks>
-    /// The level is finished in two of the ten seeds (6 and 8, after boss fights of some minutes); the floors
-    /// ask both, in the second half.
+    /// The level is finished in four of the ten seeds (2, 3, 5 and 6; 5 after a boss fight of some minutes):
+    /// the floors ask three of them, one in either half at the least.
     /// </remarks>
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(6, 2)]
-    public void A_new_players_first_run_wins_its_first_room_in_nine_of_ten_seeds_and_the_level_in_two(int firstSeed, int finishedAtLeast)
+    [InlineData(1, 2)]
+    [InlineData(6, 1)]
+    public void A_new_players_first_run_wins_its_first_room_in_nine_of_ten_seeds_and_the_level_in_three(int firstSeed, int finishedAtLeast)
     {
         int firstRooms = 0, finished = 0;
         var lines = new List<string>();
@@ -34,7 +34,7 @@ public class FirstLevelPolicyTests(ITestOutputHelper output)
             lines.Add(line);
         }
         foreach (var line in lines) output.WriteLine(line);
-        // the two halves' figures add up to the ten seeds' ones: the first room is to be won in nine of ten, the level finished in two
+        // the two halves' figures add up to the ten seeds' ones: the first room is to be won in nine of ten, the level finished in three
         output.WriteLine($"seeds {firstSeed}-{firstSeed + 4}: first room won in {firstRooms} of 5, level finished in {finished} of 5");
         // nine of ten over both halves: at most one loss in either
         Assert.True(firstRooms >= 4, string.Join("\n", lines));
