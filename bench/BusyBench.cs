@@ -52,6 +52,15 @@ public static class BusyBench
         sampler.Print("  busy", 25);
     }
 
+    /// <summary>What each pool key had built: taken before and after the timed frames, their difference shows a pool still growing.</summary>
+    static Dictionary<string, int> PoolMade()
+    {
+        var pool = LevelManagers.Instance.UnitCache;
+        var made = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var key in pool.Keys) made[key] = pool.Made(key);
+        return made;
+    }
+
     static void RunCrowd(int units, AllocationSampler? sampler)
     {
         using var room = new BusyRoom(units);
@@ -64,6 +73,7 @@ public static class BusyBench
         var sw = new Stopwatch();
         long allocating = 0, projectiles = 0, total = 0;
         int collections = GC.CollectionCount(0);
+        var madeBefore = sampler != null ? PoolMade() : null;
         sampler?.Start();
         for (int i = 0; i < Frames; i++)
         {
@@ -78,6 +88,9 @@ public static class BusyBench
             projectiles += room.LiveProjectiles();
         }
         sampler?.Stop();
+        if (madeBefore != null)
+            foreach (var (key, made) in PoolMade().OrderBy(p => p.Key, StringComparer.Ordinal))
+                if (made > madeBefore.GetValueOrDefault(key)) Console.WriteLine($"  busy: pool built {made - madeBefore.GetValueOrDefault(key)} {key}");
         collections = GC.CollectionCount(0) - collections;
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);

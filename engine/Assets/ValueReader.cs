@@ -61,10 +61,35 @@ internal sealed class ValueReader
 
     public static object? ReadPlain(JToken token, Type type)
     {
+        if (token is JValue value && TryReadScalar(value, type, out var scalar)) return scalar;
         try { return token.ToObject(type, JsonSettings.Serializer); }
         catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
         {
             throw new AssetFormatException($"{Short(token)} cannot be read as {type.Name}: {JsonSettings.Explain(e)}");
+        }
+    }
+
+    /// <summary>
+    /// A number, flag or text of the very kind the member holds, read straight from the value: most of a
+    /// template's fields, and a pool builds templates in play, where the serializer's reader for each field
+    /// was most of what a build allocated. Anything else (a conversion, an overflow) takes the serializer's path.
+    /// </summary>
+    static bool TryReadScalar(JValue value, Type type, out object? result)
+    {
+        result = null;
+        switch (value.Type)
+        {
+            case JTokenType.Float when type == typeof(float) && value.Value is double d: result = (float)d; return true;
+            case JTokenType.Float when type == typeof(double) && value.Value is double d: result = d; return true;
+            case JTokenType.Integer when value.Value is long n:
+                if (type == typeof(float)) result = (float)n;
+                else if (type == typeof(int) && n is >= int.MinValue and <= int.MaxValue) result = (int)n;
+                else if (type == typeof(double)) result = (double)n;
+                else if (type == typeof(long)) result = n;
+                return result != null;
+            case JTokenType.Boolean when type == typeof(bool) && value.Value is bool b: result = b; return true;
+            case JTokenType.String when type == typeof(string): result = value.Value as string; return result != null;
+            default: return false;
         }
     }
 

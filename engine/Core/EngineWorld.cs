@@ -32,7 +32,13 @@ public sealed class EngineWorld
     }
 
     public GameClock Clock { get; } = new();
-    public Rng Random { get; }
+    /// <summary>
+    /// The world's random numbers: the game's own stream, or while <see cref="DrawAside"/> holds, a stream
+    /// of its own that play never reads.
+    /// </summary>
+    public Rng Random => asideDepth > 0 ? asideRandom : gameRandom;
+    readonly Rng gameRandom, asideRandom;
+    int asideDepth;
     public FrameInput Input { get; } = new();
     public OrthoCamera Camera { get; } = new();
     public DrawList DrawList { get; } = new();
@@ -59,12 +65,29 @@ public sealed class EngineWorld
 
     public EngineWorld(ulong seed = 1)
     {
-        Random = new Rng(seed);
+        gameRandom = new Rng(seed);
+        asideRandom = new Rng(~seed);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         ActiveScene = new Scene("Untitled") { IsLoaded = true };
         Scenes.AddLoaded(ActiveScene);
         MakeCurrent();
+    }
+
+    /// <summary>
+    /// Until the scope is disposed, <see cref="Random"/> draws from a stream of its own: what is made then
+    /// (a pool's spare object, woken and put to sleep again) takes nothing from the game's numbers, so
+    /// making it sooner or later never changes how play goes on.
+    /// </summary>
+    public AsideScope DrawAside()
+    {
+        asideDepth++;
+        return new AsideScope(this);
+    }
+
+    public readonly struct AsideScope(EngineWorld world) : IDisposable
+    {
+        public void Dispose() => world.asideDepth--;
     }
 
     // ---------------- state ----------------

@@ -126,12 +126,17 @@ public sealed class Health : Component
         else entity.Damage(null, poison);
     }
 
-    /// <summary>The floating "+N" over the unit, from the level's pool; the number goes back to the pool after its life.</summary>
+    /// <summary>
+    /// The floating "+N" over the unit, queued with the damage numbers: a heal of a whole crowd shows a few
+    /// numbers a frame, as its hits do, rather than one per unit all at once.
+    /// </summary>
     public void SpawnHealthUp(int amount)
     {
         var level = LevelManagers.Instance;
-        var position = GameObject.Position;
-        var number = level.LevelManager.SpawnUnit(level.PowerupHelpers.healingPrefab, position);
-        number?.GetComponent<DamageNumberSpawn>()?.SetNumber(amount, position + HealNumberLift, false, true);
+        level.EntityManager.SpawnDamageNumberWithQueue(new DamageNumberSpawnData(level.PowerupHelpers.healingPrefab, GameObject.Position + HealNumberLift, string.Empty)
+        {
+            damageNumber = amount,
+            heal = true,
+        });
     }
 }

@@ -8,15 +8,37 @@ namespace Cannonball.Game.Shell;
 /// <summary>
 /// The level's object pool: nothing spawned during play is destroyed, it is taken from here and
 /// handed back. Idle objects are inactive children of the pool, queued first in, first out per key.
+/// The pool grows in planned steps: each key keeps spares in proportion to how many of it were ever
+/// out at once (and at least what was reserved for it), built a few a frame after the frame's play,
+/// so a spawn inside a hit finds one ready. Only a key that runs dry builds inside the spawn.
+/// Building draws aside from the game's random numbers, so when an object is built never changes play.
 /// </summary>
 public sealed class UnitCache : Component
 {
     public List<CachedUnit> unitsCached = new();
     public readonly Dictionary<string, Queue<CacheLink>> unitCacheDict = new();
 
+    /// <summary>Spares built after a frame's play, at most this many a frame.</summary>
+    public const int PlannedBuildsPerFrame = 2;
+    /// <summary>A key keeps one spare for every this many of its objects out at their busiest.</summary>
+    public const int OutPerSpare = 4;
+
     // A template's key is read from its first instance; that instance then waits in the pool like any other.
     readonly Dictionary<Template, string> keyOfTemplate = new();
     readonly Dictionary<string, Template> templateOfKey = new();
+    readonly Dictionary<string, Stock> stocks = new();
+    // keys that may want spares built, in the order they asked
+    readonly List<Stock> wanting = new();
+
+    /// <summary>One key's count: what was built, the most out at once, the spares asked for.</summary>
+    sealed class Stock(string key, Template template)
+    {
+        public readonly string Key = key;
+        public readonly Template Template = template;
+        public int Made, PeakOut, Reserved;
+        public bool Wanting;
+        public int Spares => Math.Max(Reserved, PeakOut / OutPerSpare);
+    }
 
     public void Init()
     {
@@ -50,6 +72,7 @@ public sealed class UnitCache : Component
         }
         keyOfTemplate[prefab] = key;
         templateOfKey.TryAdd(key, prefab);
+        StockOf(key, prefab).Made++;
         Enqueue(key, BindNew(instance, link, key, prefab));
         madeOne = true;
         return key;
@@ -61,8 +84,88 @@ public sealed class UnitCache : Component
         var instance = Build(prefab);
         if (instance == null) return null;
         var link = BindNew(instance, instance.GetComponent<CacheLink>(), cacheId, prefab);
+        StockOf(cacheId, prefab).Made++;
         Enqueue(cacheId, link);
         return link;
+    }
+
+    Stock StockOf(string key, Template prefab)
+    {
+        if (!stocks.TryGetValue(key, out var stock)) stocks[key] = stock = new Stock(key, prefab);
+        return stock;
+    }
+
+    /// <summary>
+    /// Keeps at least <paramref name="spares"/> idle objects of <paramref name="prefab"/> from now on, built
+    /// in the planned steps of the next frames (a room warming what its play will spawn).
+    /// </summary>
+    public void Reserve(Template? prefab, int spares)
+    {
+        if (prefab == null || spares <= 0) return;
+        var key = KeyOf(prefab, out _);
+        var stock = StockOf(key, prefab);
+        if (spares <= stock.Reserved) return;
+        stock.Reserved = spares;
+        Want(stock);
+    }
+
+    /// <summary>Objects of the key idle in the pool and waiting to be handed out.</summary>
+    public int Idle(string cacheId) => unitCacheDict.TryGetValue(cacheId, out var queue) ? queue.Count : 0;
+
+    /// <summary>Objects built for the key so far (those lost with a destroyed room not counted).</summary>
+    public int Made(string cacheId) => stocks.TryGetValue(cacheId, out var stock) ? stock.Made : 0;
+
+    /// <summary>The keys the pool has built objects for.</summary>
+    public IEnumerable<string> Keys => stocks.Keys;
+
+    /// <summary>True while a planned step still has spares to build.</summary>
+    public bool Warming => wanting.Count > 0;
+
+    void Want(Stock stock)
+    {
+        if (stock.Wanting) return;
+        stock.Wanting = true;
+        wanting.Add(stock);
+    }
+
+    /// <summary>Counts an object handed out and asks for the spares its key should keep.</summary>
+    void TookOne(string key, Template prefab)
+    {
+        var stock = StockOf(key, prefab);
+        int idle = Idle(key);
+        int out_ = stock.Made - idle;
+        if (out_ > stock.PeakOut) stock.PeakOut = out_;
+        if (idle < stock.Spares) Want(stock);
+    }
+
+    /// <summary>The planned step: spares built after the frame's play, a few a frame.</summary>
+    protected override void LateUpdate()
+    {
+        if (wanting.Count > 0) BuildSpares(PlannedBuildsPerFrame);
+    }
+
+    /// <summary>Builds up to <paramref name="budget"/> spares for the keys that want them; the rest wait for the next step.</summary>
+    public void BuildSpares(int budget)
+    {
+        int i = 0;
+        while (i < wanting.Count && budget > 0)
+        {
+            var stock = wanting[i];
+            if (Idle(stock.Key) >= stock.Spares)
+            {
+                stock.Wanting = false;
+                wanting.RemoveAt(i);
+                continue;
+            }
+            budget--;
+            // a template that cannot be built asks no more
+            if (CreateAndAddToCache(stock.Template, stock.Key) == null)
+            {
+                stock.Reserved = stock.PeakOut = 0;
+                stock.Wanting = false;
+                wanting.RemoveAt(i);
+            }
+        }
     }
 
     /// <summary>Objects this pool has built from templates: a pool still growing during play shows here.</summary>
@@ -71,7 +174,8 @@ public sealed class UnitCache : Component
     SceneObject? Build(Template prefab)
     {
         Built++;
-        var instance = prefab.Instantiate(World, GameObject, GameObject.Position, 0f);
+        SceneObject? instance;
+        using (World.DrawAside()) instance = prefab.Instantiate(World, GameObject, GameObject.Position, 0f);
         if (instance == null) return null;
         instance.SetActive(false);
         return instance;
@@ -89,15 +193,19 @@ public sealed class UnitCache : Component
         return link;
     }
 
+    /// <summary>
+    /// The oldest idle object of the template, built here only when its key has none. <paramref name="createNew"/>
+    /// once grew the pool by one inside the spawn; the planned steps now keep every key's spares, so it asks nothing more.
+    /// </summary>
     public SceneObject? RetrieveObjectFromCache(Template prefab, bool createNew)
     {
         var key = KeyOf(prefab, out bool madeOne);
-        if (madeOne || createNew || !unitCacheDict.ContainsKey(key))
-        {
-            if (LoggingManager.WritesDebug) LoggingManager.DebugLog("No cache for prefab. " + prefab.Name);
-            // the instance made to read a new template's key is the one this request creates
-            if (!madeOne) CreateAndAddToCache(prefab, key);
-        }
+        if (madeOne && LoggingManager.WritesDebug) LoggingManager.DebugLog("No cache for prefab. " + prefab.Name);
+        return Take(prefab, key)?.unitInstance;
+    }
+
+    CacheLink? Take(Template prefab, string key)
+    {
         var link = Dequeue(key);
         if (link == null)
         {
@@ -105,9 +213,11 @@ public sealed class UnitCache : Component
             CreateAndAddToCache(prefab, key);
             link = Dequeue(key);
         }
-        return link?.unitInstance;
+        if (link != null) TookOne(key, prefab);
+        return link;
     }
 
+    /// <summary>The oldest idle object of the template, active at <paramref name="position"/>.</summary>
     public SceneObject? InstantiateObject(Template? prefab, System.Numerics.Vector3 position)
     {
         if (prefab == null)
@@ -115,9 +225,7 @@ public sealed class UnitCache : Component
             Log.Error("Null");
             return null;
         }
-        var key = KeyOf(prefab, out bool madeOne);
-        if (!madeOne) CreateAndAddToCache(prefab, key);
-        var link = Dequeue(key);
+        var link = Take(prefab, KeyOf(prefab, out _));
         if (link?.unitInstance == null) return null;
         var obj = link.unitInstance;
         obj.SetActive(true);
@@ -195,7 +303,11 @@ public sealed class UnitCache : Component
             var link = queue.Dequeue();
             link.queued = false;
             // an instance destroyed with its room is no longer poolable
-            if (link.IsDestroyed || link.unitInstance == null || link.unitInstance.IsDestroyed) continue;
+            if (link.IsDestroyed || link.unitInstance == null || link.unitInstance.IsDestroyed)
+            {
+                if (stocks.TryGetValue(key, out var stock) && stock.Made > 0) stock.Made--;
+                continue;
+            }
             return link;
         }
         return null;

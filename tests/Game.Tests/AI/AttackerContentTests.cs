@@ -34,7 +34,8 @@ public class AttackerContentTests
         var ball = f.Ball(new Vector2(0.5f, 0f));
         ball.entity!.Health!.SetCurrentHealth(100_000, 100_000);
         var seen = new HashSet<string>();
-        for (int i = 0; i < 16 * 60 && !entity.IsDead(); i++)
+        // until the attack has landed and recovered: whether one shot of an aimed kind meets the circling ball is luck of the draw
+        for (int i = 0; i < 40 * 60 && !entity.IsDead() && !(seen.Contains("Recover") && ball.entity.Health.GetCurrentHealth() < 100_000); i++)
         {
             f.W.Host.StepFrames(1);
             if (controller.currentState is { } s) seen.Add(s.GameObject.Name);

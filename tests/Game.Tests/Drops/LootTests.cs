@@ -171,8 +171,12 @@ public sealed class LootTests : IDisposable
         host.StepSeconds(1.3f);
         foreach (var p in pickups)
         {
-            ball.GameObject.Position = p.GameObject.Parent!.Position + new Vector3(0f, 0.2f, 0f);
-            Assert.True(host.RunUntil(() => p.pickedUp, 10), "the ball could not take " + p.GameObject.Parent.Name);
+            // held over the pickup, wherever the scatter left it still sliding
+            Assert.True(host.RunUntil(() =>
+            {
+                ball.GameObject.Position = p.GameObject.Parent!.Position + new Vector3(0f, 0.2f, 0f);
+                return p.pickedUp;
+            }, 30), "the ball could not take " + p.GameObject.Parent!.Name);
         }
 
         Assert.Equal(gold + 10, Managers.Instance.RunManager.LevelInventory.goldCount);

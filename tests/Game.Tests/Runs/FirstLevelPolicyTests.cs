@@ -16,12 +16,12 @@ public class FirstLevelPolicyTests(ITestOutputHelper output)
     const int PlayLimit = 60 * 60 * 12;
 
     /// <remarks>
-    /// The level is finished in four of the ten seeds (2, 6, 7 and 8; 6 after a boss fight of some minutes):
+    /// The level is finished in four of the ten seeds (2, 3, 5 and 6; 5 after a boss fight of some minutes):
     /// the floors ask three of them, one in either half at the least.
     /// </remarks>
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(6, 2)]
+    [InlineData(1, 2)]
+    [InlineData(6, 1)]
     public void A_new_players_first_run_wins_its_first_room_in_nine_of_ten_seeds_and_the_level_in_three(int firstSeed, int finishedAtLeast)
     {
         int firstRooms = 0, finished = 0;

@@ -20,6 +20,7 @@ public sealed class UnitCacheTests : IDisposable
         Directory.CreateDirectory(Path.Combine(content, "pool"));
         File.WriteAllText(Path.Combine(content, "pool", "coin.json"), """{ "name": "Coin", "components": [ { "type": "CacheLink", "cacheId": "coin" } ] }""");
         File.WriteAllText(Path.Combine(content, "pool", "rock.json"), """{ "name": "Rock" }""");
+        File.WriteAllText(Path.Combine(content, "pool", "tilted.json"), Tilted);
         var catalogue = f.World.GetSystem<AssetCatalogue>();
         catalogue.UseFolder(content);
         coin = catalogue.LoadTemplate("pool/coin")!;
@@ -64,20 +65,63 @@ public sealed class UnitCacheTests : IDisposable
     }
 
     [Fact]
-    public void InstantiateObject_and_createNew_hand_out_the_oldest_idle_object()
+    public void InstantiateObject_and_createNew_hand_out_the_oldest_idle_object_and_build_nothing_while_one_is_idle()
     {
         var older = pool.CreateAndAddToCache(coin, "coin")!.unitInstance;
         pool.CreateAndAddToCache(coin, "coin");
+        pool.GetCacheId(coin); // reading the template's key makes a third
+        int made = pool.Made("coin");
 
         var taken = pool.InstantiateObject(coin, new Vector3(2, 3, 0))!;
         Assert.Same(older, taken);
         Assert.True(taken.ActiveSelf);
         Assert.Equal(new Vector2(2, 3), taken.Position2D);
-        Assert.Equal(2, pool.unitCacheDict["coin"].Count);
-
         var next = pool.unitCacheDict["coin"].Peek().unitInstance;
         Assert.Same(next, pool.RetrieveObjectFromCache(coin, createNew: true));
-        Assert.Equal(2, pool.unitCacheDict["coin"].Count);
+        Assert.Equal(made, pool.Made("coin"));
+    }
+
+    [Fact]
+    public void Spares_are_built_a_few_a_frame_after_play_to_a_share_of_the_most_out_at_once_and_to_what_was_reserved()
+    {
+        var taken = new List<SceneObject>();
+        for (int i = 0; i < 12; i++) taken.Add(pool.RetrieveObjectFromCache(coin, false)!);
+        Assert.Equal(12, pool.Made("coin")); // a dry key builds inside the spawn: the only way it has
+        Assert.Equal(0, pool.Idle("coin"));
+
+        f.Host.StepFrames(1);
+        Assert.Equal(UnitCache.PlannedBuildsPerFrame, pool.Idle("coin"));
+        f.Host.StepFrames(10);
+        Assert.Equal(12 / UnitCache.OutPerSpare, pool.Idle("coin"));
+        Assert.False(pool.Warming);
+
+        // a burst of the size seen before is met from the spares and those returned, building nothing
+        foreach (var o in taken) pool.AddToCache(o);
+        for (int i = 0; i < 12; i++) pool.RetrieveObjectFromCache(coin, false);
+        Assert.Equal(12 + 12 / UnitCache.OutPerSpare, pool.Made("coin"));
+
+        pool.Reserve(rock, 5);
+        f.Host.StepFrames(10);
+        Assert.Equal(5, pool.Idle("Rock"));
+    }
+
+    /// <summary>Wakes drawing a random number: a floating number with a random tilt.</summary>
+    const string Tilted = """{ "name": "Tilted", "components": [ { "type": "CacheLink", "cacheId": "tilted" }, { "type": "DamageNumberSpawn", "randomRotate": true } ] }""";
+
+    [Fact]
+    public void Building_a_spare_takes_nothing_from_the_game_s_random_numbers()
+    {
+        var tilted = f.World.GetSystem<AssetCatalogue>().LoadTemplate("pool/tilted")!;
+        var before = f.World.Random.State;
+        pool.Reserve(tilted, 3);
+        f.Host.StepFrames(3);
+        Assert.Equal(3, pool.Idle("tilted"));
+        Assert.Equal(before, f.World.Random.State);
+
+        // handed out, it wakes with a number of the game's own stream, as any spawn
+        var number = pool.RetrieveObjectFromCache(tilted, false)!;
+        number.SetActive(true);
+        Assert.NotEqual(before, f.World.Random.State);
     }
 
     [Fact]

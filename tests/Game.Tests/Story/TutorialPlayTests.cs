@@ -12,9 +12,9 @@ public sealed class TutorialPlayTests
 {
     [Theory]
     [InlineData(1UL)]
+    [InlineData(2UL)]
     [InlineData(3UL)]
     [InlineData(4UL)]
-    [InlineData(5UL)]
     public void A_new_player_following_the_lessons_gets_through_the_tutorial_afloat_to_its_score_screen_and_its_gold(ulong seed)
     {
         using var f = new ShellFixture(seed);

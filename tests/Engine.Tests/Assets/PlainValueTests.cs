@@ -1,0 +1,38 @@
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Serialization;
+using Newtonsoft.Json.Linq;
+
+namespace Cannonball.Engine.Tests.Assets;
+
+/// <summary>Numbers, flags and texts are read straight from the value: what the serializer makes of each, or its refusal.</summary>
+public class PlainValueTests
+{
+    public static TheoryData<string, Type> Values => new()
+    {
+        { "3", typeof(int) }, { "-7", typeof(float) }, { "2.5", typeof(float) }, { "0.1", typeof(double) }, { "4", typeof(double) },
+        { "9000000000", typeof(long) }, { "3.0", typeof(int) }, { "\"1.5\"", typeof(float) }, { "5", typeof(string) },
+        { "true", typeof(bool) }, { "\"text\"", typeof(string) }, { "\"\"", typeof(string) }, { "1", typeof(bool) },
+        { "1e40", typeof(float) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void A_plain_value_reads_as_the_serializer_reads_it(string json, Type type)
+    {
+        var token = JToken.Parse(json);
+        var expected = token.ToObject(type, JsonSettings.Serializer);
+        var read = ValueReader.ReadPlain(token, type);
+        Assert.Equal(expected, read);
+        Assert.Equal(expected?.GetType(), read?.GetType());
+    }
+
+    [Theory]
+    [InlineData("9000000000", typeof(int))]
+    [InlineData("\"far\"", typeof(float))]
+    [InlineData("\"x\"", typeof(int))]
+    public void A_value_out_of_the_member_s_reach_is_refused_by_name(string json, Type type)
+    {
+        var e = Assert.Throws<AssetFormatException>(() => ValueReader.ReadPlain(JToken.Parse(json), type));
+        Assert.Contains(type.Name, e.Message);
+    }
+}
