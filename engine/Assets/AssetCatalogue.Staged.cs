@@ -61,7 +61,7 @@ public sealed partial class AssetCatalogue
                 if (template == null) { Fail(catalogue.LoadFailure(handle.Key)); return; }
                 links = new LinkPreloader(catalogue);
                 foreach (var (key, type) in pace.Preload) links.Add(key, type);
-                AddFieldLinks(template.Root, links);
+                links.AddNode(template.Root);
                 return;
             }
             switch (stage)
@@ -88,15 +88,6 @@ public sealed partial class AssetCatalogue
                     if (stage == Stage.Fields && builder!.ApplySome(Math.Max(1, pace.ComponentsPerFrame))) stage = Stage.Ready;
                     return;
             }
-        }
-
-        // the template's own field links (a placed template's are loaded as it is placed)
-        static void AddFieldLinks(TemplateNode node, LinkPreloader links)
-        {
-            foreach (var component in node.Components)
-            foreach (var field in component.Fields)
-                links.AddLinksOf(field.Value, field.Member.Type);
-            foreach (var child in node.Children) AddFieldLinks(child, links);
         }
 
         void CheckAlive()

@@ -62,6 +62,7 @@ public sealed partial class AssetCatalogue : WorldSystem
         templates.Clear();
         data.Clear();
         texts.Clear();
+        inlineRoots.Clear();
         failedTemplates.Clear();
         failedData.Clear();
         labels = null;
@@ -119,6 +120,18 @@ public sealed partial class AssetCatalogue : WorldSystem
     internal JToken? PeekJson(string key) => data.ContainsKey(key) || failedData.Contains(key) ? null : ReadJson(key, failedData);
 
     // ---------------- loading at once ----------------
+
+    /// <summary>The size in bytes of a key's file (0 when there is none): what reading it costs, roughly.</summary>
+    internal long FileSize(string key)
+    {
+        EnsureScanned();
+        if (!files.TryGetValue(key, out var path)) return 0;
+        try { return new FileInfo(path).Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+    }
+
+    /// <summary>Whether the template of <paramref name="key"/> was loaded (or refused) already.</summary>
+    internal bool HasTemplate(string key) => templates.ContainsKey(key) || failedTemplates.Contains(key);
 
     /// <summary>The template of <paramref name="key"/>, parsed once; null (logged) when missing or broken.</summary>
     public Template? LoadTemplate(string key)

@@ -6,6 +6,12 @@ public sealed class InstantiationPace
     /// <summary>Linked asset files read or loaded per frame.</summary>
     public int LinksPerFrame { get; init; } = 3;
 
+    /// <summary>
+    /// Where set, bytes of linked files read or loaded per frame instead of a number of files (at least one
+    /// file a frame), so many small files share a frame and a large one has one to itself.
+    /// </summary>
+    public long LinkBytesPerFrame { get; init; }
+
     /// <summary>Objects (with their components) created per frame.</summary>
     public int ObjectsPerFrame { get; init; } = 4;
 

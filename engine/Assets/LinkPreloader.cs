@@ -9,7 +9,8 @@ namespace Cannonball.Engine.Assets;
 /// of in the one that sets the field. Only a warm-up: whatever it leaves out or cannot read is loaded
 /// (and reported) by the field that links it, as without it.
 /// </summary>
-internal sealed class LinkPreloader(AssetCatalogue catalogue)
+/// <param name="expandTemplates">Also loads the templates a loaded template places, and their links, all the way down.</param>
+internal sealed class LinkPreloader(AssetCatalogue catalogue, bool expandTemplates = false)
 {
     readonly record struct Item(string Key, Type Type, bool Expanded);
 
@@ -17,6 +18,19 @@ internal sealed class LinkPreloader(AssetCatalogue catalogue)
     readonly HashSet<string> seen = new(StringComparer.Ordinal);
 
     public bool Done => stack.Count == 0;
+
+    /// <summary>Files still to read or load (more may be found as they are read).</summary>
+    public int Left => stack.Count;
+
+    /// <summary>The links of a template's fields (and, when expanding, the templates it places).</summary>
+    public void AddNode(TemplateNode node)
+    {
+        if (expandTemplates && node.TemplateKey != null) Add(node.TemplateKey, typeof(Template));
+        foreach (var component in node.Components)
+        foreach (var field in component.Fields)
+            AddLinksOf(field.Value, field.Member.Type);
+        foreach (var child in node.Children) AddNode(child);
+    }
 
     /// <summary>The asset <paramref name="key"/>, read as <paramref name="type"/>, and everything it links.</summary>
     public void Add(string key, Type type)
@@ -57,19 +71,41 @@ internal sealed class LinkPreloader(AssetCatalogue catalogue)
         }
     }
 
-    /// <summary>Reads one file for its links, or loads one asset whose links are in; true when nothing is left.</summary>
-    public bool Step()
+    /// <summary>
+    /// Reads one file for its links, or loads one asset whose links are in, passing over what is loaded
+    /// already (it costs no read); true when nothing is left.
+    /// </summary>
+    public bool Step() => Step(out _);
+
+    /// <param name="key">The file read or loaded; null when none was.</param>
+    public bool Step(out string? key)
     {
-        if (stack.Count == 0) return true;
-        var item = stack[^1];
-        stack.RemoveAt(stack.Count - 1);
-        if (item.Type == typeof(Template)) catalogue.LoadTemplate(item.Key);
-        else if (!item.Expanded)
+        key = null;
+        while (stack.Count > 0)
         {
-            stack.Add(item with { Expanded = true });
-            if (catalogue.PeekJson(item.Key) is { } json) AddLinksOf(json, item.Type);
+            var item = stack[^1];
+            stack.RemoveAt(stack.Count - 1);
+            if (item.Type == typeof(Template))
+            {
+                bool read = !catalogue.HasTemplate(item.Key);
+                if (catalogue.LoadTemplate(item.Key) is { } template && expandTemplates) AddNode(template.Root);
+                if (read) { key = item.Key; break; }
+            }
+            else if (!item.Expanded)
+            {
+                if (catalogue.PeekJson(item.Key) is not { } json) continue; // loaded or failed already
+                stack.Add(item with { Expanded = true });
+                AddLinksOf(json, item.Type);
+                key = item.Key;
+                break;
+            }
+            else
+            {
+                catalogue.LoadData(item.Key, item.Type);
+                key = item.Key;
+                break;
+            }
         }
-        else catalogue.LoadData(item.Key, item.Type);
         return stack.Count == 0;
     }
 }

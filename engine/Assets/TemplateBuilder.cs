@@ -14,6 +14,7 @@ internal sealed class TemplateBuilder
 {
     readonly EngineWorld world;
     readonly AssetCatalogue catalogue;
+    readonly Scene? scene;
     readonly List<Pending> pending = new();
     readonly List<string> placing = new();
     // what is left to build, last first; a placed template leaves a task to finish its node once its own tree is in
@@ -28,14 +29,22 @@ internal sealed class TemplateBuilder
 
     readonly record struct BuildTask(TaskKind Kind, Template Owner, TemplateNode Node, SceneObject? Parent, SceneObject? RefRoot, int Slot, int Inner);
 
-    public TemplateBuilder(EngineWorld world, AssetCatalogue catalogue)
+    /// <param name="scene">Where a root goes; the active scene when null.</param>
+    public TemplateBuilder(EngineWorld world, AssetCatalogue catalogue, Scene? scene = null)
     {
         this.world = world;
         this.catalogue = catalogue;
+        this.scene = scene;
     }
 
     /// <summary>The root once built; null while building or when the root could not be built.</summary>
     public SceneObject? Root => slots.Count > 0 ? slots[0] : null;
+
+    /// <summary>Objects created so far.</summary>
+    public int ObjectsBuilt { get; private set; }
+
+    /// <summary>Components whose fields are set so far.</summary>
+    public int ComponentsApplied => applied;
 
     public SceneObject? Build(Template template, SceneObject? parent)
     {
@@ -58,7 +67,7 @@ internal sealed class TemplateBuilder
         {
             var task = tasks[^1];
             tasks.RemoveAt(tasks.Count - 1);
-            if (Run(task)) built++;
+            if (Run(task)) { built++; ObjectsBuilt++; }
         }
         return tasks.Count == 0;
     }
@@ -87,7 +96,7 @@ internal sealed class TemplateBuilder
         }
         if (node.TemplateKey == null)
         {
-            Fill(task, world.CreateObject(node.Name ?? "Object", task.Parent, deferLifecycle: true));
+            Fill(task, world.CreateObject(node.Name ?? "Object", task.Parent, deferLifecycle: true, scene ?? world.ActiveScene));
             return true;
         }
         if (!catalogue.Contains(node.TemplateKey))

@@ -125,11 +125,15 @@ public sealed class EngineWorld
     /// Creates an empty object. With <paramref name="deferLifecycle"/> its components get no hooks
     /// until <see cref="FinishCreation"/>, so a template can set every field first.
     /// </summary>
-    public SceneObject CreateObject(string name, SceneObject? parent = null, bool deferLifecycle = false)
+    public SceneObject CreateObject(string name, SceneObject? parent = null, bool deferLifecycle = false) =>
+        CreateObject(name, parent, deferLifecycle, ActiveScene);
+
+    /// <summary>As above, a root going into <paramref name="scene"/> (a scene still being built, not yet loaded).</summary>
+    internal SceneObject CreateObject(string name, SceneObject? parent, bool deferLifecycle, Scene scene)
     {
         var o = new SceneObject(this, name) { building = deferLifecycle };
         if (parent != null) o.AttachUnder(parent);
-        else AddRoot(o, ActiveScene);
+        else AddRoot(o, scene);
         if (!deferLifecycle) RefreshActive(o);
         return o;
     }

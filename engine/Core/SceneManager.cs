@@ -9,20 +9,51 @@ public interface ISceneSource
     bool HasScene(string name);
     /// <summary>Creates the scene's objects; the world makes <paramref name="scene"/> active first.</summary>
     void Build(string name, Scene scene, EngineWorld world);
+
+    /// <summary>
+    /// Starts building the scene a share per frame while the loaded scenes run on; the roots go into
+    /// <paramref name="scene"/>, which is not loaded yet. A source that cannot build in shares builds
+    /// the whole scene as it wakes.
+    /// </summary>
+    ISceneBuild BeginBuild(string name, Scene scene, EngineWorld world) => new BuildOnWake(this, name, scene, world);
+
+    sealed class BuildOnWake(ISceneSource source, string name, Scene scene, EngineWorld world) : ISceneBuild
+    {
+        public float Progress { get; private set; }
+        public bool Step() => true;
+        public void Wake() { source.Build(name, scene, world); Progress = 1f; }
+        public void Cancel() { }
+    }
 }
 
-/// <summary>A scene load in progress: progress rises over a few frames, then the scene swaps in.</summary>
+/// <summary>A scene being built over frames: none of it wakes before <see cref="Wake"/>.</summary>
+public interface ISceneBuild
+{
+    /// <summary>The share of the work done, from 0 to 1.</summary>
+    float Progress { get; }
+    /// <summary>Does this frame's share; true once everything is built.</summary>
+    bool Step();
+    /// <summary>The scene is now the active one: every built object wakes, root by root.</summary>
+    void Wake();
+    /// <summary>Drops whatever was built (the load was replaced before it woke).</summary>
+    void Cancel();
+}
+
+/// <summary>A scene load in progress: the scene is built over frames, then swaps in whole.</summary>
 public sealed class SceneLoadOperation
 {
-    internal int framesLeft;
+    internal ISceneBuild? build;
+    internal Scene? scene;
+    internal bool built;
     public string SceneName { get; }
+    /// <summary>The share of the scene built, held at 0.9 until it swaps in; 1 once loaded.</summary>
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
     /// <summary>False holds the load at 0.9 until it is set (a loading screen can wait on it).</summary>
     public bool AllowSceneActivation { get; set; } = true;
     public bool Failed { get; internal set; }
     public event Action<SceneLoadOperation>? Completed;
-    internal SceneLoadOperation(string name, int frames) { SceneName = name; framesLeft = frames; }
+    internal SceneLoadOperation(string name) { SceneName = name; }
     internal void RaiseCompleted()
     {
         try { Completed?.Invoke(this); }
@@ -32,7 +63,9 @@ public sealed class SceneLoadOperation
 
 /// <summary>
 /// The list of scenes and the loaded ones. A single-mode load replaces every loaded scene; objects
-/// kept across scenes survive. Loads run over several frames and finish at the end of a frame.
+/// kept across scenes survive. An asynchronous load builds its scene a share per frame, at the end of
+/// each frame, while the loaded scenes run on; in the frame after the last share the old scenes go and
+/// the new one wakes whole, so it is never seen half-built. Loads asked for together run one after another.
 /// </summary>
 public sealed class SceneManager
 {
@@ -41,8 +74,6 @@ public sealed class SceneManager
     readonly List<SceneLoadOperation> pending = new();
 
     public ISceneSource? Source { get; set; }
-    /// <summary>Frames a load takes before its scene swaps in.</summary>
-    public int LoadFrames { get; set; } = 3;
     public IReadOnlyList<Scene> Loaded => loaded;
     public event Action<Scene>? SceneLoaded;
 
@@ -52,9 +83,12 @@ public sealed class SceneManager
     public IReadOnlyList<string> SceneNames => Source?.SceneNames ?? Array.Empty<string>();
     public bool HasScene(string name) => Source?.HasScene(name) ?? false;
 
+    /// <summary>True while an asynchronous load waits or builds.</summary>
+    public bool Loading => pending.Count > 0;
+
     public SceneLoadOperation LoadSceneAsync(string name)
     {
-        var op = new SceneLoadOperation(name, Math.Max(1, LoadFrames));
+        var op = new SceneLoadOperation(name);
         pending.Add(op);
         return op;
     }
@@ -62,35 +96,70 @@ public sealed class SceneManager
     /// <summary>Replaces the loaded scenes with <paramref name="name"/> at once.</summary>
     public Scene LoadScene(string name)
     {
-        var op = new SceneLoadOperation(name, 0);
-        return Activate(op);
+        var scene = new Scene(name);
+        var op = new SceneLoadOperation(name) { scene = scene };
+        bool known = Known(op);
+        SwapIn(scene);
+        if (known)
+        {
+            try { Source!.Build(op.SceneName, scene, world); }
+            catch (Exception e) { Log.Exception(e, $"Building scene '{op.SceneName}'"); op.Failed = true; }
+        }
+        return Finish(op);
     }
 
     internal void Step()
     {
-        for (int i = 0; i < pending.Count; i++)
+        if (pending.Count == 0) return;
+        var op = pending[0];
+        if (op.scene == null)
         {
-            var op = pending[i];
-            if (op.framesLeft > 0)
+            op.scene = new Scene(op.SceneName);
+            if (Known(op))
             {
-                op.framesLeft--;
-                op.Progress = 0.9f * (1f - op.framesLeft / (float)Math.Max(1, LoadFrames));
-                continue;
+                try { op.build = Source!.BeginBuild(op.SceneName, op.scene, world); }
+                catch (Exception e) { Log.Exception(e, $"Building scene '{op.SceneName}'"); op.Failed = true; }
             }
-            if (!op.AllowSceneActivation) { op.Progress = 0.9f; continue; }
-            pending.RemoveAt(i--);
-            Activate(op);
         }
+        if (!op.built)
+        {
+            // the share that finishes the build and the waking of everything it built never share a frame
+            try { op.built = op.build?.Step() ?? true; }
+            catch (Exception e) { Log.Exception(e, $"Building scene '{op.SceneName}'"); Cancel(op); }
+            op.Progress = 0.9f * (op.built ? 1f : Math.Clamp(op.build?.Progress ?? 0f, 0f, 1f));
+            return;
+        }
+        if (!op.AllowSceneActivation) return;
+        pending.RemoveAt(0);
+        SwapIn(op.scene);
+        if (op.build != null)
+        {
+            try { op.build.Wake(); }
+            catch (Exception e) { Log.Exception(e, $"Building scene '{op.SceneName}'"); op.Failed = true; }
+        }
+        Finish(op);
     }
 
-    Scene Activate(SceneLoadOperation op)
+    bool Known(SceneLoadOperation op)
     {
-        var scene = new Scene(op.SceneName);
-        if (Source == null || !Source.HasScene(op.SceneName))
-        {
-            Log.Error($"Scene '{op.SceneName}' is not in the list of scenes.");
-            op.Failed = true;
-        }
+        if (Source != null && Source.HasScene(op.SceneName)) return true;
+        Log.Error($"Scene '{op.SceneName}' is not in the list of scenes.");
+        op.Failed = true;
+        return false;
+    }
+
+    void Cancel(SceneLoadOperation op)
+    {
+        op.Failed = true;
+        op.built = true;
+        try { op.build?.Cancel(); }
+        catch (Exception e) { Log.Exception(e, $"Dropping the half-built scene '{op.SceneName}'"); }
+        op.build = null;
+    }
+
+    // the old scenes go and the new one becomes the active scene
+    void SwapIn(Scene scene)
+    {
         foreach (var old in loaded.ToArray())
         {
             foreach (var root in old.roots.ToArray()) world.DestroyImmediate(root);
@@ -100,11 +169,11 @@ public sealed class SceneManager
         loaded.Add(scene);
         scene.IsLoaded = true;
         world.SetActiveScene(scene);
-        if (!op.Failed)
-        {
-            try { Source!.Build(op.SceneName, scene, world); }
-            catch (Exception e) { Log.Exception(e, $"Building scene '{op.SceneName}'"); op.Failed = true; }
-        }
+    }
+
+    Scene Finish(SceneLoadOperation op)
+    {
+        var scene = op.scene!;
         op.Progress = 1f;
         op.IsDone = true;
         try { SceneLoaded?.Invoke(scene); }

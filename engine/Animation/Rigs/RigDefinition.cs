@@ -178,8 +178,12 @@ public sealed class RigDefinition
     public bool HasSkin(string? name) => FindSkin(name) != null;
     public RigAnimation? FindAnimation(string? name) => name != null && animationIndex.TryGetValue(name, out var i) ? animations[i] : null;
 
-    /// <summary>Parses a rig; throws <see cref="FormatException"/> naming the problem when the text cannot be a rig.</summary>
-    public static RigDefinition FromJson(string json, string sourceName = "rig") => RigJson.Parse(json, sourceName);
+    /// <summary>
+    /// Parses a rig; throws <see cref="FormatException"/> naming the problem when the text cannot be a rig.
+    /// <paramref name="readLinked"/> answers the text of a shared motion an animation links (null: not found).
+    /// </summary>
+    public static RigDefinition FromJson(string json, string sourceName = "rig", Func<string, string?>? readLinked = null) =>
+        RigJson.Parse(json, sourceName, readLinked);
 
     /// <summary>The safe stand-in for a rig that could not be loaded: one grey disc, no animations.</summary>
     public static RigDefinition Placeholder(string name)

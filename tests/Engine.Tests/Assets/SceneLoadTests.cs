@@ -1,4 +1,5 @@
 using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
 
 namespace Cannonball.Engine.Tests.Assets;
 
@@ -38,6 +39,56 @@ public class SceneLoadTests
         world.Scenes.LoadScene("Empty");
         Assert.Empty(world.ActiveScene.RootObjects);
         Assert.False(kept.IsDestroyed);
+    }
+
+    // each object of the scene in tree order, with what its components hold and what their Awake saw
+    static string Describe(Scene scene)
+    {
+        var text = new System.Text.StringBuilder();
+        void Walk(SceneObject o, int depth)
+        {
+            text.Append(' ', depth).Append(o.Name).Append(' ').Append(o.Position).Append(o.ActiveInHierarchy ? "" : " (off)");
+            if (o.GetComponent<KitTurret>() is { } t) text.Append($" turret awake={t.damageInAwake} links={t.linksInAwake} child={t.childInAwake?.GameObject.Name}");
+            if (o.GetComponent<KitMuzzle>() is { } m) text.Append($" muzzle {m.spread}");
+            text.AppendLine();
+            foreach (var c in o.Children) Walk(c, depth + 1);
+        }
+        foreach (var root in scene.RootObjects) Walk(root, 0);
+        return text.ToString();
+    }
+
+    [Fact]
+    public void An_async_load_builds_out_of_sight_over_frames_and_swaps_in_whole_as_a_load_at_once_builds_it()
+    {
+        using var atOnce = new AssetWorld();
+        atOnce.World.Scenes.LoadScene("Arena");
+        var expected = Describe(atOnce.World.ActiveScene);
+
+        using var w = new AssetWorld();
+        w.Catalogue.ScenePace = new InstantiationPace { LinksPerFrame = 1, ObjectsPerFrame = 1, ComponentsPerFrame = 1 };
+        var old = w.World.CreateObject("OldRoot");
+        var op = w.World.Scenes.LoadSceneAsync("Arena");
+        op.AllowSceneActivation = false;
+        float progress = 0f;
+        int frames = 0, held = 0;
+        while (!op.IsDone && frames++ < 200)
+        {
+            // the old scene runs on; nothing of the new one can be found, let alone woken
+            Assert.False(old.IsDestroyed);
+            Assert.Equal("Untitled", w.World.ActiveScene.Name);
+            Assert.Null(w.World.FindObjectOfType<KitMuzzle>(includeInactive: true));
+            Assert.InRange(op.Progress, progress, 0.9f);
+            progress = op.Progress;
+            // built whole, it waits at 0.9 for leave to swap in
+            if (progress >= 0.9f && ++held == 5) op.AllowSceneActivation = true;
+            w.Host.StepFrames(1);
+        }
+        Assert.True(op.IsDone);
+        Assert.True(frames > 10, $"built in {frames} frames");
+        Assert.Equal(1f, op.Progress);
+        Assert.True(old.IsDestroyed);
+        Assert.Equal(expected, Describe(w.World.ActiveScene));
+        Assert.Contains("links=True", expected);
     }
 
     [Theory]

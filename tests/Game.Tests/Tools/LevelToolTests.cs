@@ -32,9 +32,11 @@ public class LevelToolTests
     {
         using var f = new ShellFixture();
         TestSceneLoader.StartLevel(f.World, "ChestsTest", "pirate_vevove");
-        f.UntilPlaying();
+        // the balance before the tester's scene wakes: its wait runs from there, so its first chest may open as play starts
+        Assert.True(f.Host.RunUntil(() => f.World.Scenes.Loading, 60 * 30), f.Errors());
         var account = Managers.Instance.StartedSaves!.AccountSaveState;
         int tickets = account.RaidTickets;
+        f.UntilPlaying();
         var display = LevelManagers.Instance.LevelGameUI.cardDropDisplay!;
         Assert.True(f.Host.RunUntil(() => account.RaidTickets > tickets, 60 * 10), f.Errors());
         Assert.False(display.Complete);
