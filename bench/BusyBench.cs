@@ -19,13 +19,16 @@ namespace Cannonball.Bench;
 /// They fire, are hit and die; each dead one is replaced through the level's spawn path inside the
 /// timed frames. Each crowd runs in a process of its own, 6 s of warm-up then 1,800 timed frames, all
 /// seeded so the deaths, shots and bytes repeat. The frame is the whole frame: input, update, physics,
-/// routines and the draw pass into the draw list.
+/// routines and the draw pass into the draw list. A last line keeps 500 enemy shots in flight among
+/// 200 creatures: shots that end (at a wall, the border or the ball) are fired again from the crowd.
 /// </summary>
 public static class BusyBench
 {
     const string LevelScene = "SpellTest", Pirate = "pirate_vevove", Arena = "rooms/forest_arena_casters";
     const float WarmupSeconds = 6f, DragCycle = 3f;
     const int Frames = 1_800, Seed = 23, Durable = 1_000_000;
+    const int ShotsCrowd = 200, Shots = 500, ShotsPerFrame = 60;
+    const string Shot = "spells/projectiles/brass_shot";
     static readonly int[] Crowds = { 50, 100, 200, 400 };
 
     /// <summary>Melee, charging, shooting, summoning and casting kinds, taken in turn.</summary>
@@ -39,10 +42,14 @@ public static class BusyBench
     public static void Run()
     {
         foreach (int units in Crowds) OwnProcess.Run("busy", units);
+        OwnProcess.Run("busy-shots", ShotsCrowd);
     }
 
     /// <summary>One crowd in this process (called by <see cref="OwnProcess"/>).</summary>
     public static void RunCrowd(int units) => RunCrowd(units, null);
+
+    /// <summary>One crowd with <see cref="Shots"/> enemy shots kept in flight, in this process.</summary>
+    public static void RunCrowdWithShots(int units) => RunCrowd(units, null, Shots);
 
     /// <summary>The 200-unit crowd in this process, with what its garbage is made of.</summary>
     public static void RunGarbage()
@@ -61,9 +68,9 @@ public static class BusyBench
         return made;
     }
 
-    static void RunCrowd(int units, AllocationSampler? sampler)
+    static void RunCrowd(int units, AllocationSampler? sampler, int shots = 0)
     {
-        using var room = new BusyRoom(units);
+        using var room = new BusyRoom(units, shots);
         int warmup = (int)MathF.Ceiling(WarmupSeconds / room.Host.FrameTime);
         for (int i = 0; i < warmup; i++) room.Frame();
         room.Deaths = 0;
@@ -94,7 +101,7 @@ public static class BusyBench
         collections = GC.CollectionCount(0) - collections;
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
-        Console.WriteLine($"busy: units={units} mean_ms={Measure.F(times.Average())} p99_ms={Measure.F(Measure.Percentile(sorted, 0.99))}"
+        Console.WriteLine($"busy: units={units}{(shots > 0 ? $" shots={shots}" : "")} mean_ms={Measure.F(times.Average())} p99_ms={Measure.F(Measure.Percentile(sorted, 0.99))}"
             + $" max_ms={Measure.F(sorted[^1])} bytes_per_frame={Measure.F(total / (double)Frames)} frames_allocating={allocating}"
             + $" projectiles_mean={Measure.F(Math.Round(projectiles / (double)Frames, 1))} deaths={room.Deaths} gc={collections}");
     }
@@ -109,6 +116,9 @@ public static class BusyBench
         readonly int[] kindOf;
         readonly Random random = new(Seed);
         readonly List<SpellProjectile> shots = new();
+        readonly Template? shotTemplate;
+        readonly List<SpellSpineProjectile> fired = new();
+        readonly int keptShots;
         readonly LevelManagers level;
         readonly RoomBounds bounds;
         readonly SubRoomInstance room;
@@ -118,8 +128,9 @@ public static class BusyBench
         public readonly HeadlessHost Host;
         public int Deaths;
 
-        public BusyRoom(int units)
+        public BusyRoom(int units, int keptShots = 0)
         {
+            this.keptShots = keptShots;
             Host = new HeadlessHost(seed: Seed);
             Directory.CreateDirectory(folder);
             var world = Host.World;
@@ -139,6 +150,7 @@ public static class BusyBench
 
             templates = new Template[Kinds.Length];
             for (int i = 0; i < Kinds.Length; i++) templates[i] = catalogue.LoadTemplate(Kinds[i]) ?? throw new InvalidOperationException("busy: no " + Kinds[i]);
+            if (keptShots > 0) shotTemplate = catalogue.LoadTemplate(Shot) ?? throw new InvalidOperationException("busy: no " + Shot);
             slots = new Entity?[units];
             kindOf = new int[units];
             Array.Fill(kindOf, -1);
@@ -178,12 +190,38 @@ public static class BusyBench
                 Deaths++;
                 Spawn(i);
             }
+            if (keptShots > 0) KeepShotsFlying();
             // a player's steering: a drag of 1.5 s, let go for 1.5 s (the cards charge), the next drag turned on
             int cycle = (int)(time / DragCycle);
             drag.StartAngle = 60f + 137f * cycle;
             drag.Apply(Host.ScriptedInput, time - cycle * DragCycle);
             Host.StepFrames(1);
             time += Host.FrameTime;
+        }
+
+        /// <summary>
+        /// Fires shots again from the crowd, in seeded directions, until <see cref="keptShots"/> fly (at most
+        /// <see cref="ShotsPerFrame"/> a frame, as volleys would): ended ones are dropped from the list first.
+        /// </summary>
+        void KeepShotsFlying()
+        {
+            fired.RemoveAll(static s => !s.active || !s.GameObject.ActiveInHierarchy);
+            for (int n = 0; n < ShotsPerFrame && fired.Count < keptShots; n++)
+            {
+                var from = slots[random.Next(slots.Length)];
+                if (from == null || !from.GameObject.ActiveInHierarchy || from.IsDead()) continue;
+                double angle = random.NextDouble() * Math.PI * 2;
+                var direction = new Vector3((float)Math.Cos(angle), (float)Math.Sin(angle), 0f);
+                var shot = level.LevelManager.SpawnUnit(shotTemplate!, from.GameObject.Position + direction * 0.5f)?.GetComponent<SpellSpineProjectile>();
+                if (shot == null) continue;
+                shot.firingEntity = from;
+                shot.speed = 3f;
+                shot.movementVector = direction;
+                shot.destroyOnEntityCollision = true;
+                shot.Activate();
+                shot.damage = 1;
+                fired.Add(shot);
+            }
         }
 
         /// <summary>The shots in flight (counted outside the timed frame).</summary>

@@ -14,6 +14,7 @@ public static class OwnProcess
     public static readonly IReadOnlyDictionary<string, Action<int>> Crowds = new Dictionary<string, Action<int>>(StringComparer.OrdinalIgnoreCase)
     {
         ["busy"] = BusyBench.RunCrowd,
+        ["busy-shots"] = BusyBench.RunCrowdWithShots,
         ["level"] = LevelBench.RunCrowd,
     };
 

@@ -16,6 +16,11 @@ public sealed class SceneObject
     Vector3 localPosition;
     float localRotation;
     Vector2 localScale = Vector2.One;
+    // the world transform as last worked out from the parents; once stale, so is every descendant's
+    bool worldStale = true;
+    Vector3 worldPosition;
+    float worldRotation;
+    Vector2 worldScale;
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
@@ -47,9 +52,36 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => activeInHierarchy;
 
     // ---- transform ----
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = Sanitize(value, localPosition); }
-    public float LocalRotation { get => localRotation; set => localRotation = float.IsFinite(value) ? value : localRotation; }
-    public Vector2 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = Sanitize(value, localPosition);
+            Moved();
+        }
+    }
+
+    public float LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            localRotation = value;
+            Moved();
+        }
+    }
+
+    public Vector2 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            Moved();
+        }
+    }
 
     /// <summary>World position.</summary>
     public Vector3 Position
@@ -57,8 +89,8 @@ public sealed class SceneObject
         get
         {
             if (parent == null) return localPosition;
-            parent.WorldTransform(out var p, out float rotation, out var scale);
-            return Place(localPosition, p, rotation, scale);
+            WorldTransform(out var p, out _, out _);
+            return p;
         }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
@@ -73,11 +105,24 @@ public sealed class SceneObject
     /// <summary>World rotation in degrees about z.</summary>
     public float Rotation
     {
-        get => parent == null ? localRotation : parent.Rotation + localRotation;
+        get
+        {
+            if (parent == null) return localRotation;
+            WorldTransform(out _, out float r, out _);
+            return r;
+        }
         set => LocalRotation = parent == null ? value : value - parent.Rotation;
     }
 
-    public Vector2 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+    public Vector2 LossyScale
+    {
+        get
+        {
+            if (parent == null) return localScale;
+            WorldTransform(out _, out _, out var s);
+            return s;
+        }
+    }
 
     /// <summary>The object's local x axis in world space.</summary>
     public Vector2 Right { get { float r = Rotation * (MathF.PI / 180f); return new Vector2(MathF.Cos(r), MathF.Sin(r)); } }
@@ -90,22 +135,45 @@ public sealed class SceneObject
     }
 
     /// <summary>
-    /// World position, rotation and scale in one walk up the parents (each read alone walks them
-    /// again at every level); the same sums in the same order as the single properties.
+    /// World position, rotation and scale, each the parent's composed with the local one. Worked out
+    /// once and kept until this object or one above it moves (the move marks the kept ones below it
+    /// stale), so a room's hundreds of children never walk up to it again; what is kept is exactly
+    /// what the walk would give.
     /// </summary>
     internal void WorldTransform(out Vector3 position, out float rotation, out Vector2 scale)
     {
         if (parent == null)
         {
+            // a root's own values: read, they count as worked out, so its next move reaches the children
+            worldStale = false;
             position = localPosition;
             rotation = localRotation;
             scale = localScale;
             return;
         }
-        parent.WorldTransform(out var p, out float r, out var s);
-        position = Place(localPosition, p, r, s);
-        rotation = r + localRotation;
-        scale = s * localScale;
+        if (worldStale)
+        {
+            parent.WorldTransform(out var p, out float r, out var s);
+            worldPosition = Place(localPosition, p, r, s);
+            worldRotation = r + localRotation;
+            worldScale = s * localScale;
+            worldStale = false;
+        }
+        position = worldPosition;
+        rotation = worldRotation;
+        scale = worldScale;
+    }
+
+    /// <summary>
+    /// This object's world transform changed: its own kept one and every descendant's are stale. A stale
+    /// object's descendants are stale already (one is worked out only after its parent), so the marking
+    /// stops there, and moving an object many times between reads costs one check each.
+    /// </summary>
+    void Moved()
+    {
+        if (worldStale) return;
+        worldStale = true;
+        for (int i = 0; i < children.Count; i++) children[i].Moved();
     }
 
     static Vector3 Place(Vector3 local, Vector3 p, float rotation, Vector2 s)
@@ -151,6 +219,7 @@ public sealed class SceneObject
         if (parent != null) parent.LeaveChildren(this);
         else World.RemoveRoot(this);
         parent = newParent;
+        Restale();
         if (parent != null) { parent.children.Add(this); Scene = null; }
         else World.AddRoot(this, World.ActiveScene);
         if (keepWorldPosition) { Position = worldPos; Rotation = worldRot; }
@@ -191,8 +260,15 @@ public sealed class SceneObject
     // component here listens to is passed by without walking them
     internal HookMask componentHooks;
     internal List<SceneObject> ChildList => children;
-    internal void ClearParentLink() => parent = null;
-    internal void AttachUnder(SceneObject p) { parent = p; p.children.Add(this); Scene = null; }
+    internal void ClearParentLink() { parent = null; Restale(); }
+    internal void AttachUnder(SceneObject p) { parent = p; p.children.Add(this); Scene = null; Restale(); }
+
+    /// <summary>Under a new parent: whatever this subtree kept no longer holds.</summary>
+    void Restale()
+    {
+        worldStale = false;
+        Moved();
+    }
 
     // ---- components ----
     public T AddComponent<T>() where T : Component, new() => (T)World.AttachComponent(this, new T());

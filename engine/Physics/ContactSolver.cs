@@ -35,6 +35,8 @@ internal sealed class ContactSolver
         public Vector2 M0, M1;
         /// <summary>Two points solved as one (their coupling matrix and its inverse) when it is well conditioned.</summary>
         public bool Block;
+        /// <summary>One point between two bodies that neither turn nor can be turned (most creatures): no angular terms.</summary>
+        public bool Linear;
         public float K11, K12, K22, I11, I12, I22;
     }
 
@@ -56,6 +58,8 @@ internal sealed class ContactSolver
     int generation, lastGeneration = -1, lastKept;
 
     public int Count => count;
+    /// <summary>Whether points between unturning bodies take the short solve (off only to compare against the full one).</summary>
+    internal bool LinearPoints { get; set; } = true;
 
     public void Clear() => count = 0;
 
@@ -82,6 +86,8 @@ internal sealed class ContactSolver
             ref var a = ref bodies[c.A];
             ref var b = ref bodies[c.B];
             PreparePoint(ref c.P0, c.M0, c, ref a, ref b, bounceThreshold);
+            // an impulse never turns a body without inertia, so a spin of 0 stays 0 through the solve
+            c.Linear = LinearPoints && c.Count == 1 && a.InvI == 0f && b.InvI == 0f && a.W == 0f && b.W == 0f;
             if (c.Count == 2)
             {
                 PreparePoint(ref c.P1, c.M1, c, ref a, ref b, bounceThreshold);
@@ -180,6 +186,7 @@ internal sealed class ContactSolver
                 ref var c = ref cs[i];
                 ref var a = ref bodies[c.A];
                 ref var b = ref bodies[c.B];
+                if (c.Linear) { SolveLinear(ref c.P0, c, ref a, ref b); continue; }
                 // friction first so the normal impulse has the last word on separation
                 SolveFriction(ref c.P0, c, ref a, ref b);
                 if (c.Count == 1) { SolveNormal(ref c.P0, c, ref a, ref b); continue; }
@@ -203,6 +210,30 @@ internal sealed class ContactSolver
         float newPt = Math.Clamp(p.Pt - p.TangentMass * vt, -maxF, maxF);
         Apply(ref a, ref b, p.RA, p.RB, t * (newPt - p.Pt));
         p.Pt = newPt;
+    }
+
+    /// <summary>
+    /// <see cref="SolveFriction"/> then <see cref="SolveNormal"/> for a <see cref="Constraint.Linear"/> point:
+    /// the same sums without the spin terms, which are zero there.
+    /// </summary>
+    static void SolveLinear(ref Point p, in Constraint c, ref SolverBody a, ref SolverBody b)
+    {
+        var n = c.N;
+        var t = new Vector2(n.Y, -n.X);
+        float vt = Vector2.Dot(b.V - a.V, t);
+        float maxF = c.Friction * p.Pn;
+        float newPt = Math.Clamp(p.Pt - p.TangentMass * vt, -maxF, maxF);
+        var friction = t * (newPt - p.Pt);
+        a.V -= a.InvM * friction;
+        b.V += b.InvM * friction;
+        p.Pt = newPt;
+
+        float vn = Vector2.Dot(b.V - a.V, n);
+        float newPn = MathF.Max(p.Pn - p.NormalMass * (vn - p.Bias), 0f);
+        var push = n * (newPn - p.Pn);
+        a.V -= a.InvM * push;
+        b.V += b.InvM * push;
+        p.Pn = newPn;
     }
 
     static void SolveNormal(ref Point p, in Constraint c, ref SolverBody a, ref SolverBody b)

@@ -66,6 +66,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Side of a broad-phase cell; about the size of the common collider works best.</summary>
     public float CellSize { get => grid.CellSize; set { grid.CellSize = value; staticGridStale = true; MarkDirty(); } }
 
+    /// <summary>Whether the solver's short path for unturning bodies is used (a test compares it with the full one).</summary>
+    internal bool LinearContacts { get => solver.LinearPoints; set => solver.LinearPoints = value; }
+
     public int ColliderCount => colliders.Count;
     public int BodyCount => bodies.Count;
 

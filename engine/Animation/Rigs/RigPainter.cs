@@ -31,6 +31,8 @@ public static class RigPainter
         var tint = skeleton.Tint;
         if (tint.A == 0) return 0f;
         float reach = 0f;
+        // a drawn outline holds its part's fill (it is the fill grown): the fill is then not measured again
+        Span<bool> held = measure ? stackalloc bool[bones.Length] : default;
         // each bone's placement is worked out once for its outline and its fill
         var placed = skeleton.PlacedScratch;
         for (int k = 0; k < order.Length; k++)
@@ -52,7 +54,11 @@ public static class RigPainter
                 var outline = slot ? shared : ColorMath.Multiply(Shade(skin.ColorOf(part)), tint);
                 int before = dl.Count;
                 ShapePainter.Draw(dl, part.Shape, skin.OutlineOf(b, data.OutlineWidth), placed[b], outline.ScaleAlpha(bones[b].worldAlpha), data.OutlineWidth);
-                if (measure && dl.Count > before) reach = MathF.Max(reach, Reach(skin.BoundsOf(b, data.OutlineWidth), placed[b], origin));
+                if (measure && dl.Count > before)
+                {
+                    reach = MathF.Max(reach, Reach(skin.BoundsOf(b, data.OutlineWidth), placed[b], origin));
+                    held[b] = true;
+                }
             }
         }
 
@@ -66,7 +72,7 @@ public static class RigPainter
             if (flash > 0f) fill = Color.Lerp(fill, skeleton.FlashColor with { A = fill.A }, flash);
             int before = dl.Count;
             ShapePainter.Draw(dl, part.Shape, skin.OutlineOf(b, 0f), placed[b], fill.ScaleAlpha(bones[b].worldAlpha));
-            if (measure && dl.Count > before) reach = MathF.Max(reach, Reach(skin.BoundsOf(b, 0f), placed[b], origin));
+            if (measure && !held[b] && dl.Count > before) reach = MathF.Max(reach, Reach(skin.BoundsOf(b, 0f), placed[b], origin));
         }
         return reach;
     }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Cannonball.Engine.Physics;
+
+namespace Cannonball.Engine.Tests.Physics;
+
+public class CrowdContactTests
+{
+    /// <summary>
+    /// A packed crowd of creatures that never turn (as the shipped ones are), a few bodies that do and a
+    /// kinematic pusher: the short solve for the unturning pairs moves every body exactly as the full
+    /// solve does.
+    /// </summary>
+    [Fact]
+    public void Unturning_bodies_in_a_crowd_move_exactly_as_the_full_solve_moves_them()
+    {
+        var (shortPath, shortBodies) = Crowd(linear: true);
+        var (fullPath, fullBodies) = Crowd(linear: false);
+        for (int step = 0; step < 150; step++)
+        {
+            shortPath.Step();
+            fullPath.Step();
+            for (int i = 0; i < shortBodies.Count; i++)
+            {
+                Assert.Equal(fullBodies[i].Position, shortBodies[i].Position);
+                Assert.Equal(fullBodies[i].Velocity, shortBodies[i].Velocity);
+                Assert.Equal(fullBodies[i].Rotation, shortBodies[i].Rotation);
+            }
+        }
+        // the crowd really pressed together: the comparison covered contacts
+        Assert.Contains(shortBodies, b => b.Velocity != Vector2.Zero);
+    }
+
+    static (PhysicsFixture, List<Rigidbody2D>) Crowd(bool linear)
+    {
+        var f = new PhysicsFixture();
+        f.Physics.LinearContacts = linear;
+        f.Arena(6f, 6f);
+        var bodies = new List<Rigidbody2D>();
+        for (int i = 0; i < 36; i++)
+        {
+            var at = new Vector2(-2.5f + (i % 6) * 0.8f + (i / 6 % 2) * 0.3f, -2.5f + i / 6 * 0.8f);
+            var body = f.Circle($"unit-{i}", at, 0.42f, BodyType.Dynamic).GetComponent<Rigidbody2D>()!;
+            // every fifth turns freely; the rest are held upright
+            if (i % 5 != 0) body.Constraints = RigidbodyConstraints2D.FreezeRotation;
+            body.Drag = 6f;
+            body.Velocity = -at * 2f;
+            bodies.Add(body);
+        }
+        var pusher = f.Box("pusher", new Vector2(-2.6f, 0f), new Vector2(0.3f, 2f), type: BodyType.Kinematic).GetComponent<Rigidbody2D>()!;
+        pusher.Velocity = new Vector2(1.5f, 0f);
+        bodies.Add(pusher);
+        return (f, bodies);
+    }
+}
