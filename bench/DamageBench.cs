@@ -1,3 +1,4 @@
+using Cannonball.Tests;
 using System.Diagnostics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Hosting;
@@ -130,7 +131,7 @@ public static class DamageBench
         obj.AddComponent<Health>();
         if (ball) obj.AddComponent<BallBehaviour>().damage = 10;
         var entity = obj.AddComponent<Entity>();
-        entity.unitStats = unit;
+        entity.Fill(nameof(Entity.unitStats), unit);
         world.FinishCreation(obj);
         entity.LevelInit("bench", registry, EntityVersion.Normal);
         return entity;

@@ -1,3 +1,4 @@
+using Cannonball.Tests;
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Hosting;
@@ -168,7 +169,7 @@ public static class EnemyAIBench
         obj.AddComponent<Health>();
         build(obj);
         var entity = obj.AddComponent<Entity>();
-        entity.unitStats = unit;
+        entity.Fill(nameof(Entity.unitStats), unit);
         world.FinishCreation(obj);
         entity.LevelInit("bench", registry, EntityVersion.Normal);
         return entity;

@@ -30,6 +30,10 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["shop-frame"] = ShopBench.Run,
 };
 
+// the type splitter is a code tool kept beside the benchmarks, never run with them
+if (args.Length > 0 && args[0] == Cannonball.Bench.TypeSplit.SplitTypesCommand.Name)
+    return Cannonball.Bench.TypeSplit.SplitTypesCommand.Run(args[1..]);
+
 Log.ClearSinks(); // figures only: the game's log lines would drown them
 if (OwnProcess.TryRunChild(args, out int childExit)) return childExit;
 var names = args.Length > 0 ? args : benchmarks.Keys.ToArray();

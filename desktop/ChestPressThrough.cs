@@ -1,5 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Desktop;
 

@@ -4,6 +4,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.UI;
 using Cannonball.Engine.Input;
+using Cannonball.Game.Startup;
 using Cannonball.Game;
 
 namespace Cannonball.Desktop;
@@ -96,7 +97,7 @@ public sealed class DesktopBoot
         return boot;
     }
 
-    static void PlayRoomFirst(Game.Shell.LevelStart start, AssetCatalogue catalogue, string room)
+    static void PlayRoomFirst(Game.Startup.LevelStart start, AssetCatalogue catalogue, string room)
     {
         var design = catalogue.LoadData<Game.Levels.SubRoom>(Options.RoomsFolder + room);
         if (design == null || start.levelDifficultySettings == null)

@@ -48,7 +48,7 @@ public sealed class Options
     /// <summary>Once the menu is up, switch to its shop, buy the first chest and tap its opening through (checks).</summary>
     public bool ShopChest { get; private set; }
     /// <summary>With <see cref="Level"/>: once play is under way, play this cutscene and click it to a line where both speakers show (checks).</summary>
-    public Game.Story.CutSceneType? Cutscene { get; private set; }
+    public Game.Shell.CutSceneType? Cutscene { get; private set; }
     /// <summary>Draw the developer's cannonball readout over the level.</summary>
     public bool DebugBall { get; private set; }
     /// <summary>Once the menu is up, open the shop on its own (checks).</summary>
@@ -128,7 +128,7 @@ public sealed class Options
                 case "--shop-chest":
                     options.ShopChest = true; break;
                 case "--cutscene":
-                    if (!Enum.TryParse<Game.Story.CutSceneType>(Next(), false, out var cutscene) || !Enum.IsDefined(cutscene) || cutscene == Game.Story.CutSceneType.None)
+                    if (!Enum.TryParse<Game.Shell.CutSceneType>(Next(), false, out var cutscene) || !Enum.IsDefined(cutscene) || cutscene == Game.Shell.CutSceneType.None)
                     { error = "--cutscene needs a cutscene type name (such as Act1_victory)"; return false; }
                     options.Cutscene = cutscene; break;
                 case "--debug-ball":

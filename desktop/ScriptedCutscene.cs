@@ -2,6 +2,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Input;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Story;
 
 namespace Cannonball.Desktop;

@@ -42,7 +42,7 @@ public sealed class AnimationLibrary : WorldSystem
     {
         var k = Normalise(key, RigFolder);
         if (rigs.TryGetValue(k, out var rig)) return rig;
-        rig = Load(k, RigDefinition.FromJson) ?? RigDefinition.Placeholder(key);
+        rig = Load(k, (json, source) => RigDefinition.FromJson(json, source, ReadLinked)) ?? RigDefinition.Placeholder(key);
         rigs[k] = rig;
         return rig;
     }
@@ -75,6 +75,9 @@ public sealed class AnimationLibrary : WorldSystem
         try { return parse(text, key); }
         catch (FormatException e) { Log.Error(e.Message); return null; }
     }
+
+    /// <summary>The text of a motion a rig links; keys that would climb out of the content folder find nothing.</summary>
+    string? ReadLinked(string key) => KeyPattern.IsMatch(key) ? ReadText(key) : null;
 
     string? ReadFromCatalogue(string key)
     {

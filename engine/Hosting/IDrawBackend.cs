@@ -17,7 +17,7 @@ public sealed class RecordingDrawBackend : IDrawBackend
     public void Render(DrawList drawList, OrthoCamera camera)
     {
         LastFrame.Clear();
-        foreach (ref readonly var c in drawList.Commands) LastFrame.Add(c);
+        LastFrame.AddRange(drawList.Commands);
         FramesRendered++;
     }
 }

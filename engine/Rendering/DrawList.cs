@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Cannonball.Engine.Rendering;
 
@@ -141,11 +144,37 @@ public sealed class DrawList
         if (n < 3) return;
         while (vertexCount + n > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
         var dst = vertices.AsSpan(vertexCount, n);
-        if (m.GetDeterminant() < 0f) for (int i = 0; i < n; i++) dst[n - 1 - i] = Vector2.Transform(local[i], m);
-        else for (int i = 0; i < n; i++) dst[i] = Vector2.Transform(local[i], m);
+        Transform(local, m, dst);
+        if (m.GetDeterminant() < 0f) dst.Reverse();
         ref var c = ref Next(DrawKind.Polygon, color);
         c.First = vertexCount; c.Count = n;
         vertexCount += n;
+    }
+
+    /// <summary>
+    /// Each point through <paramref name="m"/>, exactly as <see cref="Vector2.Transform(Vector2, Matrix3x2)"/>
+    /// places it (the same products, fused the same way), two points per vector instruction.
+    /// </summary>
+    public static void Transform(ReadOnlySpan<Vector2> local, in Matrix3x2 m, Span<Vector2> dst)
+    {
+        int n = local.Length, i = 0;
+        if (dst.Length < n) throw new ArgumentException("the destination is shorter than the points", nameof(dst));
+        if (Vector128.IsHardwareAccelerated && n >= 2)
+        {
+            var mx = Vector128.Create(m.M11, m.M12, m.M11, m.M12);
+            var my = Vector128.Create(m.M21, m.M22, m.M21, m.M22);
+            var mz = Vector128.Create(m.M31, m.M32, m.M31, m.M32);
+            ref float from = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(local));
+            ref float to = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(dst));
+            for (; i + 2 <= n; i += 2)
+            {
+                var v = Vector128.LoadUnsafe(ref from, (nuint)(i * 2));
+                var xs = Vector128.Shuffle(v, Vector128.Create(0, 0, 2, 2));
+                var ys = Vector128.Shuffle(v, Vector128.Create(1, 1, 3, 3));
+                (Vector128.MultiplyAddEstimate(my, ys, mx * xs) + mz).StoreUnsafe(ref to, (nuint)(i * 2));
+            }
+        }
+        for (; i < n; i++) dst[i] = Vector2.Transform(local[i], m);
     }
 
     /// <summary>Text with its top-left at <paramref name="position"/> (world text: its centre).</summary>

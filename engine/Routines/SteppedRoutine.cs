@@ -1,27 +1,103 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Cannonball.Engine.Routines;
 
 /// <summary>
-/// A routine body written as numbered steps, so it can be kept and run again (see
+/// A routine body written as named phases, so it can be kept and run again (see
 /// <see cref="RoutinePool{T}"/>) where an iterator method would allocate its state on every start.
-/// Subclasses take their arguments in a begin method of their own, call <see cref="Restart"/>, and
-/// walk <see cref="step"/> in <see cref="MoveNext"/>, setting <see cref="Current"/> to what they wait on.
+/// A body names its phases in an enum of its own whose first member is where it begins; subclasses
+/// take their arguments in a begin method of their own, call <see cref="Restart"/>, and in
+/// <see cref="MoveNext"/> switch on <see cref="Phase{TPhase}"/>. A phase moves on with <see cref="To{TPhase}"/>
+/// (at once, or after the wait it then yields: <see cref="NextFrame"/>, <see cref="NextPhysicsStep"/>,
+/// <see cref="WaitOn"/>); a phase that yields without moving on runs again after its wait (it ticks);
+/// <see cref="Finish"/> ends the body. A body of a begin and the rest asks <see cref="FirstStep"/> instead.
 /// </summary>
 public abstract class SteppedRoutine : IEnumerator
 {
+    const int Finished = -1;
+
+    // the phase's enum value: kept as an int so any body's enum fits one field, read and written
+    // through the generic accessors below (no boxing, no per-call cost)
+    int phase;
+
+    /// <summary>The numbered step of a body not yet written as phases.</summary>
     protected int step;
 
     public object? Current { get; protected set; }
 
-    /// <summary>Back to the first step, waiting on nothing.</summary>
+    /// <summary>Back to the first phase, waiting on nothing.</summary>
     protected void Restart()
     {
-        step = 0;
+        phase = step = 0;
         Current = null;
+    }
+
+    /// <summary>The phase the next step runs.</summary>
+    protected TPhase Phase<TPhase>() where TPhase : struct, Enum
+    {
+        CheckSize<TPhase>();
+        return Unsafe.As<int, TPhase>(ref phase);
+    }
+
+    /// <summary>Moves on to <paramref name="next"/>: run at once when the step goes on, or after the wait it yields.</summary>
+    protected void To<TPhase>(TPhase next) where TPhase : struct, Enum
+    {
+        CheckSize<TPhase>();
+        phase = Unsafe.As<TPhase, int>(ref next);
+    }
+
+    /// <summary>
+    /// For a body of two phases (its begin, then the rest) that needs no enum: true on its first step
+    /// only, which it moves past.
+    /// </summary>
+    protected bool FirstStep()
+    {
+        if (phase != 0) return false;
+        phase = 1;
+        return true;
+    }
+
+    /// <summary>Whether the body has ended (<see cref="Finish"/>): it then runs no phase again.</summary>
+    protected bool IsFinished => phase == Finished;
+
+    /// <summary>Ends the body: this step and every later one answer false.</summary>
+    protected bool Finish()
+    {
+        phase = Finished;
+        Current = null;
+        return false;
+    }
+
+    /// <summary>Waits one frame.</summary>
+    protected bool NextFrame()
+    {
+        Current = null;
+        return true;
+    }
+
+    /// <summary>Waits for the next physics step.</summary>
+    protected bool NextPhysicsStep()
+    {
+        Current = Waits.PhysicsStep;
+        return true;
+    }
+
+    /// <summary>Waits on <paramref name="wait"/> (a wait object, a routine or a nested body).</summary>
+    protected bool WaitOn(object? wait)
+    {
+        Current = wait;
+        return true;
     }
 
     public abstract bool MoveNext();
 
-    public void Reset() => step = 0;
+    public void Reset() => phase = step = 0;
+
+    static void CheckSize<TPhase>() where TPhase : struct, Enum
+    {
+        // folded away per enum by the compiler: only an enum not backed by an int ever gets here
+        if (Unsafe.SizeOf<TPhase>() != sizeof(int))
+            throw new InvalidOperationException($"phases of {typeof(TPhase).Name} must be backed by an int");
+    }
 }

@@ -124,7 +124,7 @@ public class ChargeMovementController : Component
     public void SendSpellCommand(SpellCommand command, Entity entity) =>
         entity.EntitySpellManager.ActivateCommand(command, new SpellCommandData { active = true, spawnPosition = GameObject.Position });
 
-    public void SpawnMovementSFX(Entity entity)
+    public void SpawnMovementSFX(IEntityIdentity entity)
     {
         if (movementSFX == null) return;
         var made = LevelManagers.Instance.LevelManager.SpawnUnit(movementSFX, entity.GameObject.Position);
@@ -166,7 +166,7 @@ public class ChargeMovementController : Component
         return circle.Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
     }
 
-    static void MoveTowards(Entity entity, Vector2 target, float delta)
+    static void MoveTowards(IEntityMotion entity, Vector2 target, float delta)
     {
         var here = entity.GameObject.Position2D;
         var to = target - here;
@@ -178,6 +178,8 @@ public class ChargeMovementController : Component
 
     sealed class Movement : Engine.Routines.SteppedRoutine
     {
+        enum Charge { Start, NextImpact, Hit }
+
         ChargeMovementController c = null!;
         Entity entity = null!;
         List<Impact> impacts = null!;
@@ -195,9 +197,9 @@ public class ChargeMovementController : Component
         public override bool MoveNext()
         {
             Current = null;
-            switch (step)
+            switch (Phase<Charge>())
             {
-                case 0:
+                case Charge.Start:
                     count = 0;
                     failure = clamped = false;
                     c.DestroyDestructiblesActivation(entity, true);
@@ -206,21 +208,20 @@ public class ChargeMovementController : Component
                     c.charging = true;
                     c.ChargeAnim();
                     c.isStuck = false;
-                    step = 1;
-                    goto case 1;
-                case 1:
+                    To(Charge.NextImpact);
+                    goto case Charge.NextImpact;
+                case Charge.NextImpact:
                     if (count >= impacts.Count || failure || c.isStuck)
                     {
                         c.DestroyDestructiblesActivation(entity, false);
-                        step = 3;
-                        return false;
+                        return Finish();
                     }
                     var impact = impacts[count];
                     if (c.debugCurrentImpactPointInstance != null) c.debugCurrentImpactPointInstance.Position = impact.position;
                     Current = c.ExecuteHit(entity, impact);
-                    step = 2;
+                    To(Charge.Hit);
                     return true;
-                case 2:
+                case Charge.Hit:
                     var done = impacts[count];
                     failure = done.failure;
                     clamped = done.maxDistance;
@@ -232,8 +233,8 @@ public class ChargeMovementController : Component
                         if (!failure && !clamped) EntityHelpers.KnockBack(entity, done.position, c.knockBackForce);
                     }
                     c.HideLaser();
-                    step = 1;
-                    goto case 1;
+                    To(Charge.NextImpact);
+                    goto case Charge.NextImpact;
                 default:
                     return false;
             }
@@ -242,6 +243,8 @@ public class ChargeMovementController : Component
 
     sealed class Segment : Engine.Routines.SteppedRoutine
     {
+        enum Run { Start, Moving }
+
         ChargeMovementController c = null!;
         Entity entity = null!;
         Impact impact;
@@ -261,7 +264,7 @@ public class ChargeMovementController : Component
         public override bool MoveNext()
         {
             Current = null;
-            if (step == 0)
+            if (Phase<Run>() == Run.Start)
             {
                 if (stuck == null) stuck = new StuckCalculator(c.StuckDistance, c.StuckTime);
                 else { stuck.isStuckDistance = c.StuckDistance; stuck.findNewPathTimeWhenStuck = c.StuckTime; }
@@ -271,9 +274,9 @@ public class ChargeMovementController : Component
                 timeOnSegment = interval = effect = stuckDelay = moved = 0f;
                 limitReached = false;
                 Log.Debug("Start Movement 0");
-                step = 1;
+                To(Run.Moving);
             }
-            if (step != 1) return false;
+            if (Phase<Run>() != Run.Moving) return false;
             // held while knocked back or paused, without the distance check
             if (entity.EntityKnockBackController.KnockedBack || entity.GameTime.IsPaused)
             {
@@ -287,8 +290,7 @@ public class ChargeMovementController : Component
                 return true;
             }
             End();
-            step = 2;
-            return false;
+            return Finish();
         }
 
         void MoveStep()

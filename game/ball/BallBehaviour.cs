@@ -8,6 +8,7 @@ using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Ball;
 
@@ -16,7 +17,7 @@ namespace Cannonball.Game.Ball;
 /// to the units it touches, bash event, animation and on-hit procs. It never steers itself: the
 /// steering writes its velocity, knock-backs and the power shot push it.
 /// </summary>
-public sealed partial class BallBehaviour : Component
+public sealed partial class BallBehaviour : Component, ISpellBall
 {
     public delegate void OnBash(BallBehaviour ball);
 
@@ -56,6 +57,16 @@ public sealed partial class BallBehaviour : Component
     public Entity? Entity => entity;
     public Rigidbody2D? RigidBody => rigidBody;
     public CannonBallState CannonBallState { get => state; set => state = value; }
+    public Animator? BallAnimator => ballAnimator;
+    public IBallArt? BallArt => cannonballArtManager;
+
+    public void BeginLeap() => state = CannonBallState.Leap;
+
+    public void EndLeap()
+    {
+        CannonBallFireDone();
+        state = CannonBallState.Active;
+    }
     public int BaseDamage => damage;
 
     /// <summary>The damage of one hit: the total damage modifier over the base, cut to a whole number.</summary>

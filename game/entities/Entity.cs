@@ -16,12 +16,14 @@ namespace Cannonball.Game.Entities;
 
 /// <summary>
 /// The component on every unit, prop, pickup, spell object and the cannonball: identity, unit
-/// definition and types, strength version, companions, the ten event delegates everything else
+/// definition and types, strength version, companions, the ten events everything else
 /// reacts through, and the entry points for attributes, damage, contact, health and death.
 /// Entities are pooled: created once, then enabled, initialised for a room, killed or despawned and
-/// returned to the pool many times; their identity survives every reuse.
+/// returned to the pool many times; their identity survives every reuse. Code that needs one side of
+/// an entity only takes it as that view: <see cref="IEntityIdentity"/>, <see cref="IEntityDamage"/>,
+/// <see cref="IEntityMotion"/> or <see cref="IEntityEvents"/>.
 /// </summary>
-public partial class Entity : Component, Pausable, Identifiable, StatusEffectable
+public partial class Entity : Component, Pausable, StatusEffectable, IEntityDamage, IEntityMotion, IEntityEvents
 {
     sealed class Serials { public int next; }
 
@@ -40,26 +42,35 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     public string? idString;
     public int instanceId;
 
-    public OnDeathDelegate onDeath = NoOp.Death;
-    public OnDeathDelegate onFinalDeath = NoOp.Death;
-    public OnDeathDelegate onDespawn = NoOp.Death;
-    public OnInteractDelegate onInteract = NoOp.Interact;
-    public OnDamageDealtDelegate onDamageDealt = NoOp.DamageDealt;
-    public OnDamageDelegate onDamage = NoOp.Damage;
-    public OnDamageDataDelegate onDamageData = NoOp.DamageData;
-    public OnHitDelegate onHit = NoOp.Hit;
-    public OnMoveDelegate onMove = NoOp.Move;
-    public OnTriggerDelegate onTrigger = NoOp.Trigger;
+    // ---------------- designer settings: filled by the template, read-only to code ----------------
 
-    public float animatorSpeed = 1f;
-    public CollectibleCard? Card;
-    public Unit? unitStats;
+    public float animatorSpeed { get; init; } = 1f;
+    public CollectibleCard? Card { get; init; }
+    public Unit? unitStats { get; init; }
+    public UnitSize unitSize { get; init; } = UnitSize.Medium;
+    public bool flipSprite { get; init; }
+    public bool faceRight { get; init; }
+    public bool useStateMachineSkeleton { get; init; } = true;
+    public bool useSkelAnimation { get; init; } = true;
+    public SkeletonAnimation? skeletonAnimation { get; init; }
+    public string skeletonAnimationName { get; init; } = string.Empty;
+    public float damageDelay { get; init; } = 0.25f;
+    public bool isPassThroughEntity { get; init; }
+    public EntityVersionManager? entityVersionManager { get; init; }
+    public EliteController? eliteController { get; init; }
+    public SpellBallController? spellBallController { get; init; }
+    public bool useCannonballArt { get; init; }
+    public CannonballArtManager? cannonballArtManager { get; init; }
+    public bool bonusPortal { get; init; }
+    public Portal? portal_object { get; init; }
+    /// <summary>When set, initialisation and despawn leave <see cref="currentVersion"/> alone.</summary>
+    public bool lockVersion { get; init; }
+
+    // ---------------- run state ----------------
+
     public bool RolloverOnKill;
     public StateController? stateController;
     public UnitState? unitState;
-    public UnitSize unitSize = UnitSize.Medium;
-    public bool flipSprite;
-    public bool faceRight;
     public Rigidbody2D? entityRigidBody;
     public MovementBrain? brain;
     public string subroomID = string.Empty;
@@ -69,33 +80,20 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     public readonly Dictionary<Unit.EntityType, Unit.EntityType> EntityTypeMap = new();
     public bool initialized;
     public bool knockbackActive;
-    public bool useStateMachineSkeleton = true;
-    public bool useSkelAnimation = true;
     /// <summary>The skeleton the animator drives.</summary>
     public SkeletonAnimation? stateMachineSkeleton;
     public Animator? animator;
-    public SkeletonAnimation? skeletonAnimation;
-    public string skeletonAnimationName = string.Empty;
     public float lastXPosition;
     public Health? health;
     public string defaultSkin = string.Empty;
     public Cooldown? damageCooldown;
-    public float damageDelay = 0.25f;
     public UnitCastBar? castBar;
-    public bool isPassThroughEntity;
     public CacheLink? cacheLink;
-    public EntityVersionManager? entityVersionManager;
-    public EliteController? eliteController;
-    public SpellBallController? spellBallController;
-    public bool useCannonballArt;
-    public CannonballArtManager? cannonballArtManager;
     public SkeletonAnimation? healthBar_spine;
     public bool spineInitialized;
     public readonly FollowerController followerController = new();
     public BallBehaviour? ball;
     public readonly EntityAttributeAffectController entityAttributeAffectController = new();
-    public bool bonusPortal;
-    public Portal? portal_object;
     public readonly List<Entity> subEntities = new();
     public readonly List<SkeletonAnimation> skeletonAnimations = new();
     public bool isFollower;
@@ -104,8 +102,6 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     public bool hittable;
     public bool setupComponents;
     public EntityVersion currentVersion = EntityVersion.Normal;
-    /// <summary>When set, initialisation and despawn leave <see cref="currentVersion"/> alone.</summary>
-    public bool lockVersion;
 
     StatusEffectController? statusEffectController;
     EntityKnockBackController? _entityKnockBackController;
@@ -114,9 +110,6 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     EntitySpellManager? entitySpellManager;
     OnDamageDealtDelegate? ownDamageDealt;
     OnDamageDelegate? ownDamageReceived;
-    // a pooled unit subscribes the same listeners on every spawn: the lists made last time are handed out again
-    Subscription<OnDamageDealtDelegate> dealtSubscription;
-    Subscription<OnDamageDelegate> receivedSubscription;
     TimeManager? gameTime;
     EntityDebuffArtManager? _entityDebuffArtManager;
     EntityDebuffUIController? _entityDebuffUIController;
@@ -135,6 +128,10 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
     public EntityVersion CurrentVersion => currentVersion;
     public bool IsFollower { get => isFollower; set => isFollower = value; }
     public Entity? SummonerEntity { get => summonerEntity; set => summonerEntity = value; }
+
+    // the fields the narrow views read as properties
+    EntityVersion IEntityIdentity.currentVersion => currentVersion;
+    Rigidbody2D? IEntityMotion.entityRigidBody => entityRigidBody;
 
     /// <summary>The game clock, looked up on first use and kept: the entity and its parts read it every frame.</summary>
     public TimeManager GameTime => gameTime ??= Managers.Instance.TimeManager;
@@ -181,8 +178,8 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
         instanceId = InstanceIDCounter++;
         _ = EntitySpellManager;
         _ = StatusEffectController;
-        dealtSubscription.Add(ref onDamageDealt, ownDamageDealt ??= DamageDealt);
-        receivedSubscription.Add(ref onDamage, ownDamageReceived ??= DamageReceived);
+        damageDealtEvent.Add(ownDamageDealt ??= DamageDealt);
+        damageEvent.Add(ownDamageReceived ??= DamageReceived);
         if (!childrenPending) GatherArtAndHealth();
         else (pauseController ??= new EntityPauseController()).Reset(this, skeletonAnimations);
         this.entityManager = entityManager;
@@ -228,20 +225,6 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
             health.Init();
             if (health.unitHealthBar != null) healthBar_spine = health.unitHealthBar.skeletonAnimation;
         }
-    }
-
-    void ResetDelegates()
-    {
-        onDeath = NoOp.Death;
-        onFinalDeath = NoOp.Death;
-        onDespawn = NoOp.Death;
-        onInteract = NoOp.Interact;
-        onDamageDealt = NoOp.DamageDealt;
-        onDamage = NoOp.Damage;
-        onDamageData = NoOp.DamageData;
-        onHit = NoOp.Hit;
-        onMove = NoOp.Move;
-        onTrigger = NoOp.Trigger;
     }
 
     /// <summary>The first relay of each kind among the descendants hears this entity.</summary>
@@ -314,7 +297,7 @@ public partial class Entity : Component, Pausable, Identifiable, StatusEffectabl
         var body = entityRigidBody;
         if (body == null) return;
         var velocity = body.Velocity;
-        if (velocity != Vector2.Zero) onMove(velocity * Clock.FixedDeltaTime, velocity);
+        if (velocity != Vector2.Zero) moveEvent.Handlers(velocity * Clock.FixedDeltaTime, velocity);
     }
 
     protected override void LateUpdate()

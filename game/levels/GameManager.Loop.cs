@@ -2,8 +2,8 @@ using System.Collections;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Story;
 
 namespace Cannonball.Game.Levels;
 
@@ -146,7 +146,7 @@ public partial class GameManager
     /// <summary>Leaves a lost level for the menu; a lost hard run ends its streak.</summary>
     public void Retreat()
     {
-        var difficulty = runManager?.totalDifficulty?.levelDifficultySettings?.difficulty ?? Levels.GameDifficulty.Easy;
+        var difficulty = runManager?.totalDifficulty?.levelDifficultySettings?.difficulty ?? GameDifficulty.Easy;
         Shell.Persistence.GameStateHelpers.ResetWinStreak(difficulty);
         ReturnToHome();
     }

@@ -1,6 +1,5 @@
 using System.Collections;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Story;
 
 namespace Cannonball.Game.Levels;
 

@@ -7,7 +7,6 @@ using Cannonball.Game.Levels.Scoring;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
-using Cannonball.Game.Story;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Levels;

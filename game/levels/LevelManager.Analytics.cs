@@ -1,4 +1,5 @@
 using Cannonball.Game.Liveops.Online;
+using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;

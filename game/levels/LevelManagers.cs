@@ -6,6 +6,7 @@ using Cannonball.Game.Entities;
 using Cannonball.Game.Levels.Scoring;
 using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 using Cannonball.Game.UI;

@@ -1,15 +1,20 @@
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Navigation;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Levels;
 
 /// <summary>
 /// The level's side of <see cref="SpellHost"/>: each verb goes to the running level's services, so a spell
-/// holding the host reaches whichever level runs, as reading the locator did.
+/// holding the host reaches whichever level runs, as reading the locator did. What a spell may meet
+/// absent (outside a level, before the ball is made) answers null; a verb on a service every level has
+/// fails as the locator does when the service is missing.
 /// </summary>
 public sealed class LevelSpellHost : SpellHost
 {
@@ -18,16 +23,93 @@ public sealed class LevelSpellHost : SpellHost
 
     LevelSpellHost() { }
 
+    static LevelManagers Level => LevelManagers.Instance;
+    static LevelState? State => LevelManagers.InLevel?.levelState;
+
     public override SceneObject? SpawnUnit(Template? template, Vector3 position, bool addToWinCondition = false) =>
-        LevelManagers.Instance.LevelManager.SpawnUnit(template, position, addToWinCondition);
+        Level.LevelManager.SpawnUnit(template, position, addToWinCondition);
 
     public override void TossLoot(SceneObject spawned) => spawned.GetComponent<LootDropImpulse>()?.RandomImpulse();
 
-    public override bool AddToWinCondition(Entity entity) => LevelManagers.Instance.LevelManager.AddToWinCondition(entity);
+    public override bool AddToWinCondition(Entity entity) => Level.LevelManager.AddToWinCondition(entity);
 
-    public override string CurrentRoomId => LevelManagers.Instance.LevelManager.CurrentSubRoomId();
+    public override string CurrentRoomId => Level.LevelManager.CurrentSubRoomId();
 
-    public override EntityManager Entities => LevelManagers.Instance.EntityManager;
+    public override EntityManager Entities => Level.EntityManager;
 
-    public override SceneObject? CannonBall => LevelManagers.InLevel?.levelState?.cannonBall;
+    public override SceneObject? CannonBall => State?.cannonBall;
+
+    public override Entity? BallEntity => State?.ballEntity;
+
+    public override Entity? BallInPlay =>
+        State?.ballEntity ?? LevelManagers.InLevel?.entityManager?.FirstCannonBall?.entity;
+
+    public override ISpellBall? Ball => State?.ballBehaviour;
+
+    public override IPlayerHealth? PlayerHealth => LevelManagers.InLevel?.playerHealth;
+
+    public override ISpellBall? WindBall => Level.TotemWind.cannonBall;
+
+    public override bool PauseWind() => Level.TotemWind.Pause();
+
+    public override bool ResumeWind() => Level.TotemWind.UnPause();
+
+    public override ISpellShip? Ship => LevelManagers.InLevel?.ship;
+
+    public override List<GridNode>? WalkableNodes => LevelManagers.InLevel?.LevelManager.CurrentSubRoom?.walkableNodes;
+
+    public override void Cache(SceneObject spawned, CacheLink? link = null)
+    {
+        if (link != null) Level.UnitCache.AddToCache(spawned, link);
+        else Level.UnitCache.AddToCache(spawned);
+    }
+
+    public override void SpawnCoins(int count, Vector3 at) => Level.PowerupHelpers.SpawnCoins(count, at);
+    public override void SpawnGold(int count, Vector3 at) => Level.PowerupHelpers.SpawnGold(count, at);
+    public override void SpawnTickets(int count, Vector3 at) => Level.PowerupHelpers.SpawnTickets(count, at);
+    public override void SpawnTokens(int count, Vector3 at) => Level.PowerupHelpers.SpawnTokens(count, at);
+
+    public override void PullPickup(SceneObject pickup, Entity to, float speed)
+    {
+        var gold = pickup.GetComponentInChildren<GoldPickup>();
+        if (gold != null)
+        {
+            gold.FlyToEntity(to, speed);
+            return;
+        }
+        pickup.GetComponentInChildren<TicketPickup>()?.FlyToEntity(to, speed);
+        pickup.GetComponentInChildren<DropChestPickup>()?.FlyToEntity(to, speed);
+    }
+
+    public override void SpawnFreePowerup(Vector3 at, CollectibleCard? card) => Level.PowerupHelpers.SpawnPowerup(at, card, RewardItemType.free);
+
+    public override Template? HealNumber => Level.PowerupHelpers.healingPrefab;
+    public override Template? DoubleAttackMarker => Level.PowerupHelpers.doubleAttackProc;
+    public override Template? TripleAttackMarker => Level.PowerupHelpers.tripleAttackProc;
+
+    public override List<CollectibleCard> DrawPowerups(int common, int rare, int legendary, int spell, int pet) =>
+        Level.ActivatorManager.GetActivatedEffects(common, rare, legendary, spell, pet);
+
+    public override void OfferPowerups(List<CollectibleCard> cards) => Level.LevelGameUI.levelActivatorUI?.InitActivators(cards);
+
+    public override ITicketCounter? TicketCounter => LevelManagers.InLevel?.levelGameUI?.ticketCounter;
+
+    public override int? NumberOfPurchases => State?.numberOfPurchases;
+
+    public override void SetScoreMod(float mod)
+    {
+        if (LevelManagers.InLevel is { } level) level.RaidScore.RoomScore.currentScoreMod = mod;
+    }
+
+    public override void AddBonusShopItems(int count)
+    {
+        if (State is { } state) state.bonusShopItems += count;
+    }
+
+    public override void AddShopPriceMod(float mod)
+    {
+        if (LevelManagers.InLevel is not { } level || level.levelState == null) return;
+        level.levelState.shopPriceMod += mod;
+        level.levelManager?.CurrentSubRoom?.levelShop?.ShopCardPurchased();
+    }
 }

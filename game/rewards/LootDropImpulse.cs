@@ -2,11 +2,12 @@ using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Random;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Rewards;
 
 /// <summary>Throws a dropped pickup in a random direction, with an impulse from 2 to 4 by default.</summary>
-public class LootDropImpulse : Component
+public class LootDropImpulse : Component, ILootImpulse
 {
     public float minForce = 2f;
     public float maxForce = 4f;

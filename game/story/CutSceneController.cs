@@ -2,6 +2,7 @@ using Cannonball.Game.Collection;
 using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Story;
 

@@ -78,7 +78,7 @@ public sealed class PickupStrewer : Component
         bus.unitDeathDelegate += onDeath;
     }
 
-    void Burst(Entity dead, Entity? killer)
+    void Burst(IEntityIdentity dead, Entity? killer)
     {
         if (deathDrops.Count > 0) LevelManagers.Instance.LevelManager.SpawnDrops(deathDrops, dead.GameObject.Position);
     }

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Startup;
 
 namespace Cannonball.Game.Tools;
 

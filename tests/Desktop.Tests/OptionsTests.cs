@@ -40,7 +40,7 @@ public sealed class OptionsTests
         Assert.True(Options.TryParse(new[] { "--seed", "42", "--frames", "10" }, out o, out error), error);
         Assert.Equal(42UL, o.Seed);
         Assert.True(Options.TryParse(new[] { "--level", "Forest01", "--cutscene", "Boss_Intro_Cannonpirate_Vevove" }, out o, out error), error);
-        Assert.Equal(Game.Story.CutSceneType.Boss_Intro_Cannonpirate_Vevove, o.Cutscene);
+        Assert.Equal(Game.Shell.CutSceneType.Boss_Intro_Cannonpirate_Vevove, o.Cutscene);
         Assert.True(Options.TryParse(new[] { "--level", "Forest01", "--retreat" }, out o, out error), error);
         Assert.Equal((true, DefeatPress.Retreat), (o.Defeat, o.DefeatPress));
         Assert.True(Options.TryParse(new[] { "--level", "Forest01", "--victory" }, out o, out error), error);

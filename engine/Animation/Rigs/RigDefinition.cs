@@ -79,6 +79,52 @@ public sealed class RigSkin
         }
         return grownOutlines[b] ??= ShapeGeometry.Outline(parts[b].Shape, inflate);
     }
+
+    // a circle about each part's local centre holding all it draws, per outline width like the outlines
+    PartBounds[]? fillBounds, grownBounds;
+    float grownBoundsWidth;
+
+    /// <summary>A local circle holding everything bone <paramref name="b"/>'s part draws when grown by <paramref name="inflate"/>.</summary>
+    internal ref readonly PartBounds BoundsOf(int b, float inflate)
+    {
+        PartBounds[] table;
+        if (inflate == 0f) table = fillBounds ??= NewBounds();
+        else
+        {
+            if (grownBounds == null || grownBoundsWidth != inflate)
+            {
+                grownBounds = NewBounds();
+                grownBoundsWidth = inflate;
+            }
+            table = grownBounds;
+        }
+        ref var bounds = ref table[b];
+        if (!bounds.Known) bounds = PartBounds.Of(parts[b].Shape, OutlineOf(b, inflate), inflate);
+        return ref bounds;
+    }
+
+    PartBounds[] NewBounds() => new PartBounds[parts.Length];
+}
+
+/// <summary>A circle in a part's local space that holds its outline (or the round shape drawn for it).</summary>
+internal struct PartBounds
+{
+    public Vector2 Center;
+    public float Radius;
+    public bool Known;
+
+    public static PartBounds Of(in ShapeDef shape, ReadOnlySpan<Vector2> outline, float inflate)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in outline) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+        // a round part may be drawn as a circle rather than its outline: the circle is held too
+        bool round = shape.Kind == ShapeKind.Circle;
+        var center = round ? shape.Offset : outline.Length > 0 ? (min + max) * 0.5f : shape.Offset;
+        float r = round ? MathF.Max(shape.Size.X, shape.Size.Y) * 0.5f + inflate : 0f;
+        foreach (var p in outline) r = MathF.Max(r, Vector2.Distance(p, center));
+        return new PartBounds { Center = center, Radius = r, Known = true };
+    }
 }
 
 /// <summary>
@@ -132,8 +178,12 @@ public sealed class RigDefinition
     public bool HasSkin(string? name) => FindSkin(name) != null;
     public RigAnimation? FindAnimation(string? name) => name != null && animationIndex.TryGetValue(name, out var i) ? animations[i] : null;
 
-    /// <summary>Parses a rig; throws <see cref="FormatException"/> naming the problem when the text cannot be a rig.</summary>
-    public static RigDefinition FromJson(string json, string sourceName = "rig") => RigJson.Parse(json, sourceName);
+    /// <summary>
+    /// Parses a rig; throws <see cref="FormatException"/> naming the problem when the text cannot be a rig.
+    /// <paramref name="readLinked"/> answers the text of a shared motion an animation links (null: not found).
+    /// </summary>
+    public static RigDefinition FromJson(string json, string sourceName = "rig", Func<string, string?>? readLinked = null) =>
+        RigJson.Parse(json, sourceName, readLinked);
 
     /// <summary>The safe stand-in for a rig that could not be loaded: one grey disc, no animations.</summary>
     public static RigDefinition Placeholder(string name)

@@ -3,6 +3,7 @@ using Cannonball.Engine.Animation.Shapes;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Rendering;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Cannonball.Engine.Animation.Rigs;
 
@@ -25,6 +26,10 @@ namespace Cannonball.Engine.Animation.Rigs;
 ///                            "alpha": [[0, 1], [1, 0]] } },                       // [time, alpha], multiplied
 ///       "events": [ { "time": 0.5, "name": "step" } ] } } }
 /// </code>
+/// An animation may instead link a motion that several rigs share, kept in a file of its own:
+/// <c>"hit": { "$asset": "rigs/motions/creature/hit" }</c> (the file holds one animation as above). A link
+/// that cannot be followed is logged as an error naming the rig, the animation and the key, and that
+/// animation is left out; the rest of the rig loads.
 /// The rig's own palette and parts are the skin "default"; other skins change slots and parts over it.
 /// A duration left out is the last key's time. Fatal faults (not JSON, no bones, a bone without a
 /// name or named twice) throw a <see cref="FormatException"/>; smaller ones are logged and skipped.
@@ -52,11 +57,16 @@ internal static class RigJson
     }
 #pragma warning restore CS0649
 
-    public static RigDefinition Parse(string json, string source)
+    public const string AssetLink = "$asset";
+
+    /// <summary>Reads a rig; <paramref name="readLinked"/> answers the text of a linked motion's key (null: not found).</summary>
+    public static RigDefinition Parse(string json, string source, Func<string, string?>? readLinked = null)
     {
         RigDto? dto;
         try
         {
+            var root = ReadToken(json);
+            if (root is JObject { } rig && rig["animations"] is JObject animations) FollowLinks(animations, source, readLinked);
             var settings = new JsonSerializerSettings
             {
                 MissingMemberHandling = MissingMemberHandling.Error,
@@ -70,7 +80,7 @@ internal static class RigJson
                     }
                 },
             };
-            dto = JsonConvert.DeserializeObject<RigDto>(json, settings);
+            dto = root.ToObject<RigDto>(JsonSerializer.Create(settings));
         }
         catch (JsonException e)
         {
@@ -78,6 +88,47 @@ internal static class RigJson
         }
         if (dto?.Bones is not { Count: > 0 }) throw new FormatException($"Rig '{source}' has no bones.");
         return new Reader(source).Build(dto);
+    }
+
+    static JToken ReadToken(string json)
+    {
+        using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
+        return JToken.ReadFrom(reader);
+    }
+
+    /// <summary>Puts each linked motion in place of its link; a link that cannot be followed leaves its animation out.</summary>
+    static void FollowLinks(JObject animations, string source, Func<string, string?>? readLinked)
+    {
+        foreach (var property in animations.Properties().ToList())
+        {
+            if (property.Value is not JObject link || !link.TryGetValue(AssetLink, out var keyToken)) continue;
+            var key = keyToken.Type == JTokenType.String ? (string)keyToken! : null;
+            string? problem = null;
+            JToken? motion = null;
+            if (key == null) problem = $"links {keyToken.ToString(Formatting.None)}, which is not a key";
+            else if (link.Count > 1) problem = $"links '{key}' beside other keys; a linked motion is used whole";
+            else
+            {
+                string? text = null;
+                try { text = readLinked?.Invoke(key); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"links '{key}', which cannot be read: {e.Message}"; }
+                if (problem == null && text == null) problem = $"links '{key}', which was not found";
+                else if (problem == null)
+                {
+                    try { motion = ReadToken(text!); }
+                    catch (JsonException e) { problem = $"links '{key}', which is not valid JSON: {e.Message}"; }
+                    if (problem == null && motion is not JObject) problem = $"links '{key}', which is not an animation object";
+                    else if (problem == null && ((JObject)motion!).ContainsKey(AssetLink)) problem = $"links '{key}', which links on again";
+                }
+            }
+            if (problem != null)
+            {
+                Log.Error($"Rig '{source}': animation '{property.Name}' {problem}; the animation is left out.");
+                property.Remove();
+                continue;
+            }
+            property.Value = motion!;
+        }
     }
 
     sealed class Reader

@@ -196,9 +196,9 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         if (world && OffScreen(at)) return;
         Pose();
         int first = drawList.Count;
-        RigPainter.Draw(drawList, skeleton!);
+        float drawn = RigPainter.DrawMeasured(drawList, skeleton!, at);
         // a rig that drew nothing (faded out) keeps what it last showed
-        if (world && drawList.Count > first) reach = drawList.Reach(first, at);
+        if (world && drawList.Count > first) reach = drawn;
     }
 
     bool OffScreen(Vector2 at)

@@ -275,6 +275,8 @@ public class MovementBrain : Component
     /// <summary>One path order: waits out a knock-back, asks for the path, waits for it, then follows it.</summary>
     sealed class PathOrder : SteppedRoutine
     {
+        enum Order { Request, Searching }
+
         MovementBrain brain = null!;
         int generation;
         PathKind kind;
@@ -300,18 +302,18 @@ public class MovementBrain : Component
         {
             var b = brain;
             if (generation != b.orderGeneration) return false; // dropped by StopPathing
-            switch (step)
+            switch (Phase<Order>())
             {
-                case 0:
+                case Order.Request:
                     if (!b.CanPath()) return true; // a frame later
-                    step = 1;
+                    To(Order.Searching);
                     b.canSearchAgain = false;
                     if (kind != PathKind.Random) b.SetMaxSpeed(b.Slowed(speed * b.MoveVelocity));
                     Request(b);
                     return true;
-                case 1:
+                case Order.Searching:
                     if (b.seeker != null && !b.seeker.IsDone()) return true;
-                    step = 2;
+                    Finish();
                     b.pathTime = 0f;
                     b.canSearchAgain = true;
                     b.pathing = true;

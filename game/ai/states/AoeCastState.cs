@@ -117,53 +117,54 @@ public abstract class AoeCastState : AIUnitState
 
     sealed class Cast : UnitTimeSteps<AoeCastState>
     {
+        enum Casting { Channel, Channelling, Cast, CastFrame, Casted, EndPause }
+
         protected override bool Step()
         {
             var s = state;
             var me = s.Entity;
-            switch (step)
+            switch (Phase<Casting>())
             {
-                case 0:
+                case Casting.Channel:
                     AudioManager.PlayAudio(s.channelSound, me?.GameObject);
                     float d = me != null ? s.castSpeedModulator.GetModifiedValue(s.channelTime, me) : s.channelTime;
                     me?.castBar?.CastBar(d);
                     if (s.useChannelVFX) s.channelVfx?.Play();
                     s.ResetTrigger("Channel");
                     WaitUnitTime(d);
-                    step = 1;
+                    To(Casting.Channelling);
                     return true;
-                case 1:
+                case Casting.Channelling:
                     if (UnitWaiting(me)) return true;
                     if (s.useChannelVFX) s.channelVfx?.Stop();
                     s.ResetTrigger("Idle");
-                    step = 2;
+                    To(Casting.Cast);
                     return true; // one frame
-                case 2:
+                case Casting.Cast:
                     s.newCastedTime = s.castedTime;
                     if (s.useVFX) s.vfx?.Play();
                     s.CastStarts();
-                    step = 3;
-                    if (!s.useCastFrame) goto case 3;
+                    To(Casting.CastFrame);
+                    if (!s.useCastFrame) goto case Casting.CastFrame;
                     s.newCastedTime = s.castedTime - s.castedFrame / FrameRate;
                     WaitUnitTime(s.castedFrame / FrameRate);
                     return true;
-                case 3:
+                case Casting.CastFrame:
                     if (UnitWaiting(me)) return true;
                     s.LandEffect();
                     WaitUnitTime(s.newCastedTime);
-                    step = 4;
+                    To(Casting.Casted);
                     return true;
-                case 4:
+                case Casting.Casted:
                     if (UnitWaiting(me)) return true;
                     s.ResetTrigger("Idle");
                     WaitFor(EndPause);
-                    step = 5;
+                    To(Casting.EndPause);
                     return true;
-                case 5:
+                case Casting.EndPause:
                     if (Waiting()) return true;
                     s._healComplete = true;
-                    step = 6;
-                    return false;
+                    return Finish();
                 default:
                     return false;
             }

@@ -102,7 +102,7 @@ public class BoarAttackState : AIUnitState
     float CastRadius => colliders.Count > 0 && colliders[0] is CircleCollider2D c ? c.Radius : 0.1f;
 
     /// <summary>The aim cast of this frame: clamped at <see cref="maxDistance"/>, a failure when it hits nothing.</summary>
-    public void Aim(Entity me)
+    public void Aim(IEntityIdentity me)
     {
         var from = me.GameObject.Position;
         var heading = LevelManagers.Instance.TotemWind.BallHeading;
@@ -164,7 +164,7 @@ public class BoarAttackState : AIUnitState
         flying = false;
     }
 
-    void MoveBody(Entity me, Vector3 to)
+    void MoveBody(IEntityMotion me, Vector3 to)
     {
         if (me.entityRigidBody != null) me.entityRigidBody.Position = new Vector2(to.X, to.Y);
         else me.GameObject.Position = to;
@@ -172,12 +172,14 @@ public class BoarAttackState : AIUnitState
 
     sealed class Attack : UnitTimeSteps<BoarAttackState>
     {
-        const int AimStep = 100;
+        enum Charge { Start, Strike, StrikeFrame, NextDash, Dash, Done, Aiming }
+
         float duration, waited, t;
-        int returnTo, dashes, dash;
+        Charge returnTo;
+        int dashes, dash;
         Vector3 origin, target;
 
-        void StartAim(float channel, int then)
+        void StartAim(float channel, Charge then)
         {
             var s = state;
             s.animator?.Play("channel");
@@ -185,7 +187,7 @@ public class BoarAttackState : AIUnitState
             s.Entity?.castBar?.CastBar(duration);
             waited = 0f;
             returnTo = then;
-            step = AimStep;
+            To(Charge.Aiming);
         }
 
         protected override bool Step()
@@ -194,13 +196,13 @@ public class BoarAttackState : AIUnitState
             var me = s.Entity;
             var time = Managers.Instance.TimeManager;
             if (me == null) { s.attacked = true; return false; }
-            switch (step)
+            switch (Phase<Charge>())
             {
-                case 0:
-                    StartAim(s.attackChannelTime, 1);
-                    goto case AimStep;
-                case AimStep:
-                    if (waited >= duration) { step = returnTo; goto Again; }
+                case Charge.Start:
+                    StartAim(s.attackChannelTime, Charge.Strike);
+                    goto case Charge.Aiming;
+                case Charge.Aiming:
+                    if (waited >= duration) { To(returnTo); goto Again; }
                     waited += me.EntityTimeManager.CurrentDeltaTime;
                     if (waited < AimShare * duration)
                     {
@@ -208,34 +210,34 @@ public class BoarAttackState : AIUnitState
                         s.ShowAim(me.GameObject.Position, s.AimedPoint());
                     }
                     return true;
-                case 1:
+                case Charge.Strike:
                     me.EntitySpellManager.ChangeCastingState(CastingState.Active);
                     AudioManager.PlayAudio(s.attackSound, me.GameObject);
                     WaitUnitTime(s.attackFrame / FrameRate);
-                    step = 2;
-                    goto case 2;
-                case 2:
+                    To(Charge.StrikeFrame);
+                    goto case Charge.StrikeFrame;
+                case Charge.StrikeFrame:
                     if (UnitWaiting(me)) return true;
                     s.damageAura?.SetActive(true);
                     float bonus = MathF.Max(0f, me.GetEntityAttributeData(EntityAttribute.NumberOfPounces).value);
                     dashes = s.attackCount + (int)MathF.Round(bonus, MidpointRounding.ToEven);
                     dash = 0;
-                    step = 3;
-                    goto case 3;
-                case 3:
-                    if (dash >= dashes) { step = 6; goto case 6; }
+                    To(Charge.NextDash);
+                    goto case Charge.NextDash;
+                case Charge.NextDash:
+                    if (dash >= dashes) { To(Charge.Done); goto case Charge.Done; }
                     s.HideLaser();
                     s.animator?.Play("cast");
                     s.EnterFlight();
                     origin = me.GameObject.Position;
                     target = s.chargeImpact.position;
-                    if (s.chargeImpact.failure) { step = 6; goto case 6; }
+                    if (s.chargeImpact.failure) { To(Charge.Done); goto case Charge.Done; }
                     duration = s.chargeSpeedModulator.GetModifiedValue(Vector3.Distance(origin, target) / s.chargeSpeed, me);
                     s.animator?.SetFloat("speed", duration > 0f ? 1f / duration : 1f);
                     t = 0f;
-                    step = 4;
-                    goto case 4;
-                case 4:
+                    To(Charge.Dash);
+                    goto case Charge.Dash;
+                case Charge.Dash:
                     if (t < duration)
                     {
                         if (time.IsPaused) return true;
@@ -251,17 +253,16 @@ public class BoarAttackState : AIUnitState
                     s.animator?.Play("idle");
                     s.LeaveFlight();
                     dash++;
-                    if (dash < dashes) { StartAim(s.attackChannelTime * ReaimShare, 3); goto case AimStep; }
-                    step = 3;
-                    goto case 3;
-                case 6:
+                    if (dash < dashes) { StartAim(s.attackChannelTime * ReaimShare, Charge.NextDash); goto case Charge.Aiming; }
+                    To(Charge.NextDash);
+                    goto case Charge.NextDash;
+                case Charge.Done:
                     s.damageAura?.SetActive(false);
                     s.ReturnMarker();
                     s.LeaveFlight();
                     me.CommandActivation(SpellCommand.Default);
                     s.attacked = true;
-                    step = 7;
-                    return false;
+                    return Finish();
                 default:
                     return false;
             }

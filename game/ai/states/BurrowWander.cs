@@ -67,18 +67,20 @@ public class BurrowWander : WanderState
 
     sealed class Burrow : StateSteps<BurrowWander>
     {
+        enum Burrowing { Start, Delay }
+
 
         protected override bool Next()
         {
-            switch (step)
+            switch (Phase<Burrowing>())
             {
-                case 0:
+                case Burrowing.Start:
                     WaitFor(BurrowDelay);
-                    step = 1;
+                    To(Burrowing.Delay);
                     return true;
-                case 1:
+                case Burrowing.Delay:
                     if (Waiting()) return true;
-                    step = 2;
+                    Finish();
                     state.GoUnder();
                     return false;
                 default:

@@ -146,7 +146,7 @@ public class ChargeState : AIUnitState
         scaledUp = false;
     }
 
-    Vector2 ChargeDirection(Entity me)
+    Vector2 ChargeDirection(IEntityIdentity me)
     {
         if (randomChargeDirection)
         {
@@ -165,6 +165,8 @@ public class ChargeState : AIUnitState
 
     sealed class Charges : UnitTimeSteps<ChargeState>
     {
+        enum Charging { Start, Count, NextCharge, Aimed, Channelling, Charged, AfterCharges, Settle }
+
         int n;
         float t0, channel;
 
@@ -173,23 +175,23 @@ public class ChargeState : AIUnitState
             var s = state;
             var me = s.Entity;
             var time = Managers.Instance.TimeManager;
-            switch (step)
+            switch (Phase<Charging>())
             {
-                case 0:
-                    step = 1;
+                case Charging.Start:
+                    To(Charging.Count);
                     return true; // one frame
-                case 1:
+                case Charging.Count:
                     s.currentChargeCount = 0;
                     n = me != null ? (int)MathF.Round(s.numberOfChargesModulator.GetModifiedValue(s.numberOfCharges, me), MidpointRounding.ToEven) : s.numberOfCharges;
-                    step = 2;
-                    goto case 2;
-                case 2:
+                    To(Charging.NextCharge);
+                    goto case Charging.NextCharge;
+                case Charging.NextCharge:
                     if (s.currentChargeCount >= n || me == null || s.lineController == null || s.chargeMovementController == null)
                     {
                         if (me != null && (s.lineController == null || s.chargeMovementController == null))
                             Log.Error($"ChargeState: {me.GameObject.Name} has no line or charge mover; it does not charge.");
                         WaitFor(AfterCharges);
-                        step = 6;
+                        To(Charging.AfterCharges);
                         return true;
                     }
                     s.currentChargeCount++;
@@ -199,40 +201,39 @@ public class ChargeState : AIUnitState
                     if (s.currentChargeCount > 1) channel *= s.consecutiveChargesChannelTimeModifier;
                     me.castBar?.CastBar(channel);
                     s.ResetTrigger(s.channelAnimationTrigger);
-                    step = 3;
+                    To(Charging.Aimed);
                     return Await(s.lineController.Execute(me.GameObject, s.ChargeDirection(me)));
-                case 3:
+                case Charging.Aimed:
                     WaitUnitTime(channel - (time.GamePlayTime - t0));
-                    step = 4;
-                    goto case 4;
-                case 4:
+                    To(Charging.Channelling);
+                    goto case Charging.Channelling;
+                case Charging.Channelling:
                     if (UnitWaiting(me)) return true;
                     s.clearPreview.Body.Begin(s);
                     s.clearPreview.Start(s);
                     s.AddChargeAttributes();
                     s.ResetTrigger(s.chargeAnimationTrigger);
                     s.EnlargeAura();
-                    step = 5;
+                    To(Charging.Charged);
                     return Await(s.chargeMovementController!.ExecuteMovement(me!, s.lineController!.Impacts));
-                case 5:
+                case Charging.Charged:
                     s.EnlargeAura();
                     AudioManager.PlayAudio(s.chargeSound, me?.GameObject);
-                    step = 2;
-                    goto case 2;
-                case 6:
+                    To(Charging.NextCharge);
+                    goto case Charging.NextCharge;
+                case Charging.AfterCharges:
                     if (Waiting()) return true;
                     s.RemoveChargeAttributes();
                     s.animator?.SetTrigger(s.endChargeAnimationTrigger);
                     s.ResetTrigger(s.endChargeAnimationTrigger);
                     s.chargeComplete = true;
                     WaitFor(Settle);
-                    step = 7;
+                    To(Charging.Settle);
                     return true;
-                case 7:
+                case Charging.Settle:
                     if (Waiting()) return true;
                     if (me != null) EntityHelpers.CancelForces(me);
-                    step = 8;
-                    return false;
+                    return Finish();
                 default:
                     return false;
             }
@@ -242,17 +243,18 @@ public class ChargeState : AIUnitState
     /// <summary>Clears the preview a second (engine time) after a charge beyond the planned count.</summary>
     sealed class ClearPreview : UnitTimeSteps<ChargeState>
     {
+        enum Preview { Start, Hold }
+
         float until;
 
         protected override bool Step()
         {
             var s = state;
-            if (step == 0) { until = s.World.Clock.Time + PreviewHold; step = 1; return true; }
-            if (step != 1) return false;
+            if (Phase<Preview>() == Preview.Start) { until = s.World.Clock.Time + PreviewHold; To(Preview.Hold); return true; }
+            if (Phase<Preview>() != Preview.Hold) return false;
             if (s.World.Clock.Time < until) return true;
             if (s.currentChargeCount > s.numberOfCharges) s.lineController?.ClearRender();
-            step = 2;
-            return false;
+            return Finish();
         }
     }
 }

@@ -7,10 +7,9 @@ namespace Cannonball.Game.AI;
 /// <summary>A routine body whose waits count play time, so they stand still while the game is paused.</summary>
 public abstract class GameTimeSteps : SteppedRoutine
 {
-    const int Ended = -1;
     float left;
 
-    public sealed override bool MoveNext() => step != Ended && Next();
+    public sealed override bool MoveNext() => !IsFinished && Next();
 
     /// <summary>The body's steps.</summary>
     protected abstract bool Next();
@@ -26,11 +25,7 @@ public abstract class GameTimeSteps : SteppedRoutine
     }
 
     /// <summary>Makes the body end at its first step.</summary>
-    internal void End()
-    {
-        step = Ended;
-        Current = null;
-    }
+    internal void End() => Finish();
 }
 
 /// <summary>Steps run for one state, which <see cref="Begin"/> hands them.</summary>

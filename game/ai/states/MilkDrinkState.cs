@@ -47,31 +47,32 @@ public class MilkDrinkState : AIUnitState
 
     sealed class Drink : UnitTimeSteps<MilkDrinkState>
     {
+        enum Drinking { Start, Drinking, EndPause }
+
         protected override bool Step()
         {
             var s = state;
             var me = s.Entity;
-            switch (step)
+            switch (Phase<Drinking>())
             {
-                case 0:
+                case Drinking.Start:
                     AudioManager.PlayAudio("Play_sfx_FatFarmer_Drink", me?.GameObject);
                     s.stateController?.Animator?.SetTrigger("Drink");
                     WaitUnitTime(DrinkTime);
-                    step = 1;
+                    To(Drinking.Drinking);
                     return true;
-                case 1:
+                case Drinking.Drinking:
                     if (UnitWaiting(me)) return true;
                     me?.Health?.RestoreHealth(s.healthRestoreAmmount, false);
                     s.healAnimator?.SetTrigger("Heal");
                     AudioManager.PlayAudio("Play_sfx_FatFarmer_OnHeal", me?.GameObject);
                     WaitFor(EndPause);
-                    step = 2;
+                    To(Drinking.EndPause);
                     return true;
-                case 2:
+                case Drinking.EndPause:
                     if (Waiting()) return true;
                     s.healComplete = true;
-                    step = 3;
-                    return false;
+                    return Finish();
                 default:
                     return false;
             }

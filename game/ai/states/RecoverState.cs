@@ -43,20 +43,22 @@ public class RecoverState : ChannelledState
 
     sealed class Recovery : StateSteps<RecoverState>
     {
+        enum Recovering { Start, Recovering }
+
 
         protected override bool Next()
         {
-            switch (step)
+            switch (Phase<Recovering>())
             {
-                case 0:
+                case Recovering.Start:
                     state.Trigger("recover");
                     AudioManager.PlayAudio(state.channelSound, state.Entity?.GameObject);
                     WaitFor(state.RecoveryTime());
-                    step = 1;
+                    To(Recovering.Recovering);
                     return true;
-                case 1:
+                case Recovering.Recovering:
                     if (Waiting()) return true;
-                    step = 2;
+                    Finish();
                     state.recoverComplete = true;
                     return false;
                 default:

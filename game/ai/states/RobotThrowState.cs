@@ -136,6 +136,8 @@ public class RobotThrowState : ThrowingState
 
     sealed class Throw : UnitTimeSteps<RobotThrowState>
     {
+        enum Throwing { Start, Channel, Channelling, Cast, CastFrame, NextThrow, ThrowSpacing, Recover, EndPause }
+
         float channel, remaining;
         int cycle, index;
         List<Vector3> targets = null!;
@@ -144,50 +146,50 @@ public class RobotThrowState : ThrowingState
         {
             var s = state;
             var me = s.Entity;
-            switch (step)
+            switch (Phase<Throwing>())
             {
-                case 0:
+                case Throwing.Start:
                     AudioManager.PlayAudio(s.channelSound, me?.GameObject);
                     channel = s.Modulated(s.channelTime);
                     cycle = 0;
-                    step = 1;
-                    goto case 1;
-                case 1:
+                    To(Throwing.Channel);
+                    goto case Throwing.Channel;
+                case Throwing.Channel:
                     me?.castBar?.CastBar(channel);
                     if (s.useChannelVFX) s.channelVfx?.Play();
                     s.ResetTrigger("Channel");
                     WaitUnitTime(channel);
-                    step = 2;
+                    To(Throwing.Channelling);
                     return true;
-                case 2:
+                case Throwing.Channelling:
                     if (UnitWaiting(me)) return true;
                     if (s.useChannelVFX) s.channelVfx?.Stop();
-                    step = 3;
+                    To(Throwing.Cast);
                     return true; // one frame
-                case 3:
+                case Throwing.Cast:
                     s.ResetTrigger(s.throwAnimation);
                     if (s.useVFX) s.vfx?.Play();
                     remaining = s.castedTime;
-                    step = 4;
+                    To(Throwing.CastFrame);
                     if (s.useCastFrame)
                     {
                         remaining = s.castedTime - s.castedFrame / FrameRate;
                         WaitUnitTime(s.castedFrame / FrameRate);
                     }
-                    goto case 4;
-                case 4:
+                    goto case Throwing.CastFrame;
+                case Throwing.CastFrame:
                     if (UnitWaiting(me)) return true;
                     AudioManager.PlayAudio(s.throwSound, me?.GameObject);
                     targets = s.GetThrowPositions();
                     index = 0;
-                    step = 5;
-                    goto case 5;
-                case 5:
+                    To(Throwing.NextThrow);
+                    goto case Throwing.NextThrow;
+                case Throwing.NextThrow:
                     if (index >= targets.Count)
                     {
                         WaitUnitTime(remaining);
-                        step = 7;
-                        goto case 7;
+                        To(Throwing.Recover);
+                        goto case Throwing.Recover;
                     }
                     var at = targets[index++];
                     var thrown = me != null ? s.InitThrowProjectile(me) : null;
@@ -198,26 +200,25 @@ public class RobotThrowState : ThrowingState
                     }
                     AudioManager.PlayAudio(s.landSound, me?.GameObject);
                     WaitFor(s.attackPattern == AttackPattern.Line ? 0.1f : 0.05f);
-                    step = 6;
+                    To(Throwing.ThrowSpacing);
                     return true;
-                case 6:
+                case Throwing.ThrowSpacing:
                     if (Waiting()) return true;
-                    step = 5;
-                    goto case 5;
-                case 7:
+                    To(Throwing.NextThrow);
+                    goto case Throwing.NextThrow;
+                case Throwing.Recover:
                     if (UnitWaiting(me)) return true;
                     s.Shake();
                     cycle++;
-                    if (cycle < Cycles) { step = 1; goto case 1; }
+                    if (cycle < Cycles) { To(Throwing.Channel); goto case Throwing.Channel; }
                     s.ResetTrigger("Idle");
                     WaitFor(EndPause);
-                    step = 8;
+                    To(Throwing.EndPause);
                     return true;
-                case 8:
+                case Throwing.EndPause:
                     if (Waiting()) return true;
                     s.throwComplete = true;
-                    step = 9;
-                    return false;
+                    return Finish();
                 default:
                     return false;
             }

@@ -65,6 +65,8 @@ public abstract class RollBase : AIUnitState
 
     sealed class Roll : UnitTimeSteps<RollBase>
     {
+        enum Rolling { Channel, Channelling, Moving, Paused }
+
         float start, length;
 
         protected override bool Step()
@@ -72,15 +74,15 @@ public abstract class RollBase : AIUnitState
             var s = state;
             var me = s.Entity;
             if (me == null) { s.rollComplete = true; return false; }
-            switch (step)
+            switch (Phase<Rolling>())
             {
-                case 0:
+                case Rolling.Channel:
                     s.Trigger("channel");
                     me.castBar?.CastBar(s.rollChannelTime);
                     WaitFor(s.rollChannelTime);
-                    step = 1;
+                    To(Rolling.Channelling);
                     return true;
-                case 1:
+                case Rolling.Channelling:
                     if (Waiting()) return true;
                     var spells = me.EntitySpellManager;
                     spells.ChangeCastingState(CastingState.Disabled);
@@ -97,21 +99,20 @@ public abstract class RollBase : AIUnitState
                     s.AfterRollTrigger(me);
                     start = s.World.Clock.Time;
                     length = s.World.Random.Range(s.minRollTime, s.maxRollTime);
-                    step = 2;
-                    goto case 2;
-                case 2:
+                    To(Rolling.Moving);
+                    goto case Rolling.Moving;
+                case Rolling.Moving:
                     if (s.World.Clock.Time - start >= length)
                     {
                         s.RollEnds(me);
-                        step = 4;
-                        return false;
+                        return Finish();
                     }
-                    if (me.IsPaused()) { step = 3; return true; }
+                    if (me.IsPaused()) { To(Rolling.Paused); return true; }
                     s.RollStep(me);
                     return true;
-                case 3:
+                case Rolling.Paused:
                     s.RollStep(me);
-                    step = 2;
+                    To(Rolling.Moving);
                     return true;
                 default:
                     return false;
@@ -128,7 +129,7 @@ public abstract class RollBase : AIUnitState
         protected override bool Step()
         {
             var s = state;
-            if (step == 0) { counter = 0f; step = 1; }
+            if (FirstStep()) counter = 0f;
             if (s.rollComplete || !s.stateActive) return false;
             counter += Managers.Instance.TimeManager.DeltaTime;
             if (counter >= s.CastInterval)

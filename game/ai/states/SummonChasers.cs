@@ -80,18 +80,20 @@ public class SummonChasers : AIUnitState
 
     sealed class Chasers : UnitTimeSteps<SummonChasers>
     {
+        enum Summoning { Start, Spawn, Spacing }
+
         int made;
 
         protected override bool Step()
         {
             var s = state;
-            switch (step)
+            switch (Phase<Summoning>())
             {
-                case 0:
+                case Summoning.Start:
                     made = 0;
-                    step = 1;
-                    goto case 1;
-                case 1:
+                    To(Summoning.Spawn);
+                    goto case Summoning.Spawn;
+                case Summoning.Spawn:
                     if (made < s.summonCount)
                     {
                         s.SpawnChaser();
@@ -100,16 +102,15 @@ public class SummonChasers : AIUnitState
                     if (made >= s.summonCount)
                     {
                         s.summoned = true;
-                        step = 3;
-                        return false;
+                        return Finish();
                     }
                     WaitFor(ChaserSpacing);
-                    step = 2;
+                    To(Summoning.Spacing);
                     return true;
-                case 2:
+                case Summoning.Spacing:
                     if (Waiting()) return true;
-                    step = 1;
-                    goto case 1;
+                    To(Summoning.Spawn);
+                    goto case Summoning.Spawn;
                 default:
                     return false;
             }

@@ -46,8 +46,7 @@ public class SummonNoJumpState : WaveSummonerState
 
         protected override bool Step()
         {
-            if (step != 0) return false;
-            step = 1;
+            if (!FirstStep()) return false;
             var s = state;
             s.BeginWaves(waves);
             return Await(waves);
@@ -56,22 +55,24 @@ public class SummonNoJumpState : WaveSummonerState
 
     sealed class Summon : UnitTimeSteps<SummonNoJumpState>
     {
+        enum Summoning { Cast, Casting, WavesDone }
+
         readonly SummonWaveSteps waves = new();
 
         protected override bool Step()
         {
             var s = state;
-            switch (step)
+            switch (Phase<Summoning>())
             {
-                case 0:
+                case Summoning.Cast:
                     s.Trigger("cast");
                     AudioManager.PlayAudio(s.summonSound, s.Entity?.GameObject);
                     WaitFor(CastTime);
-                    step = 1;
+                    To(Summoning.Casting);
                     return true;
-                case 1:
+                case Summoning.Casting:
                     if (Waiting()) return true;
-                    step = 2;
+                    To(Summoning.WavesDone);
                     if (s.waitTillSummonFinishedToTransition)
                     {
                         s.BeginWaves(waves);
@@ -81,10 +82,9 @@ public class SummonNoJumpState : WaveSummonerState
                     s.detached.Start(s);
                     s.summonComplete = true;
                     return false;
-                case 2:
+                case Summoning.WavesDone:
                     s.summonComplete = true;
-                    step = 3;
-                    return false;
+                    return Finish();
                 default:
                     return false;
             }

@@ -37,45 +37,46 @@ public class SummonState : WaveSummonerState
 
     sealed class Summon : UnitTimeSteps<SummonState>
     {
+        enum Summoning { JumpOut, Away, WavesDone, Pause, JumpIn }
+
         readonly SummonWaveSteps waves = new();
 
         protected override bool Step()
         {
             var s = state;
             var me = s.Entity;
-            switch (step)
+            switch (Phase<Summoning>())
             {
-                case 0:
+                case Summoning.JumpOut:
                     me?.AddAttribute(EntityAttribute.Invulnerable);
                     if (s.Colliders is { } outside) EntityHelpers.SetOffscreen(outside);
                     s.Trigger("Jump_Out");
                     AudioManager.PlayAudio(s.jumpSound, me?.GameObject);
                     WaitFor(JumpTime);
-                    step = 1;
+                    To(Summoning.Away);
                     return true;
-                case 1:
+                case Summoning.Away:
                     if (Waiting()) return true;
                     s.BeginWaves(waves);
-                    step = 2;
+                    To(Summoning.WavesDone);
                     return Await(waves);
-                case 2:
+                case Summoning.WavesDone:
                     WaitFor(s.jumpBackInWaitTime);
-                    step = 3;
+                    To(Summoning.Pause);
                     return true;
-                case 3:
+                case Summoning.Pause:
                     if (Waiting()) return true;
                     s.Trigger("Jump_In");
                     AudioManager.PlayAudio(s.jumpSound, me?.GameObject);
                     WaitFor(JumpTime);
-                    step = 4;
+                    To(Summoning.JumpIn);
                     return true;
-                case 4:
+                case Summoning.JumpIn:
                     if (Waiting()) return true;
                     if (s.Colliders is { } inside) EntityHelpers.SetUnitLayer(inside);
                     me?.RemoveAttribute(EntityAttribute.Invulnerable);
                     s.summonComplete = true;
-                    step = 5;
-                    return false;
+                    return Finish();
                 default:
                     return false;
             }

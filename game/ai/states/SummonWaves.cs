@@ -12,6 +12,8 @@ namespace Cannonball.Game.AI;
 /// </summary>
 sealed class SummonWaveSteps : UnitTimeSteps<AIUnitState>
 {
+    enum Wave { Spawn, Spawned, Pause }
+
     List<SpawnWave> waves = null!;
     List<Vector3> points = null!;
     float min, max;
@@ -29,22 +31,22 @@ sealed class SummonWaveSteps : UnitTimeSteps<AIUnitState>
 
     protected override bool Step()
     {
-        switch (step)
+        switch (Phase<Wave>())
         {
-            case 0:
+            case Wave.Spawn:
                 if (index >= waves.Count) return false;
                 var wave = waves[index];
                 wave.Init(points);
-                step = 1;
+                To(Wave.Spawned);
                 return Await(wave.Spawn());
-            case 1:
+            case Wave.Spawned:
                 WaitFor(state.World.Random.Range(min, max));
-                step = 2;
+                To(Wave.Pause);
                 return true;
-            case 2:
+            case Wave.Pause:
                 if (Waiting()) return true;
                 index++;
-                step = 0;
+                To(Wave.Spawn);
                 return true;
             default:
                 return false;

@@ -46,32 +46,34 @@ public class TeleportState : ChannelledState
 
     sealed class Teleport : StateSteps<TeleportState>
     {
+        enum Blink { Channel, Channelling, Vanished, Arrive, LandingPause }
+
         Vector3 target;
 
         protected override bool Next()
         {
             var s = state;
             var me = s.Entity;
-            switch (step)
+            switch (Phase<Blink>())
             {
-                case 0:
+                case Blink.Channel:
                     s.Trigger("channel");
                     AudioManager.PlayAudio(s.channelSound, me?.GameObject);
                     me?.castBar?.CastBar(s.channelTime);
                     target = s.GetTeleportPosition();
                     WaitFor(s.channelTime);
-                    step = 1;
+                    To(Blink.Channelling);
                     return true;
-                case 1:
+                case Blink.Channelling:
                     if (Waiting()) return true;
                     AudioManager.PlayAudio(s.teleportSound, me?.GameObject);
                     me?.CommandActivation(SpellCommand.Default);
-                    step = 2;
+                    To(Blink.Vanished);
                     return true; // one frame
-                case 2:
-                    step = 3;
+                case Blink.Vanished:
+                    To(Blink.Arrive);
                     return true; // one more
-                case 3:
+                case Blink.Arrive:
                     if (me != null)
                     {
                         if (me.entityRigidBody != null) me.entityRigidBody.Position = new Vector2(target.X, target.Y);
@@ -79,11 +81,11 @@ public class TeleportState : ChannelledState
                     }
                     s.Trigger("Idle");
                     WaitFor(LandingPause);
-                    step = 4;
+                    To(Blink.LandingPause);
                     return true;
-                case 4:
+                case Blink.LandingPause:
                     if (Waiting()) return true;
-                    step = 5;
+                    Finish();
                     s.teleportComplete = true;
                     return false;
                 default:

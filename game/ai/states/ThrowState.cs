@@ -83,35 +83,37 @@ public class ThrowState : ThrowingState
 
     sealed class Throw : UnitTimeSteps<ThrowState>
     {
+        enum Throwing { Channel, Channelling, Aimed, Thrown, EndPause }
+
         Vector3 target;
 
         protected override bool Step()
         {
             var s = state;
             var me = s.Entity;
-            switch (step)
+            switch (Phase<Throwing>())
             {
-                case 0:
+                case Throwing.Channel:
                     s.Trigger("Channel");
                     AudioManager.PlayAudio(s.channelSound, me?.GameObject);
                     float d = s.Modulated(s.channelTime);
                     me?.castBar?.CastBar(d);
                     WaitFor(d);
-                    step = 1;
+                    To(Throwing.Channelling);
                     return true;
-                case 1:
+                case Throwing.Channelling:
                     if (Waiting()) return true;
                     target = s.GetThrowPosition();
-                    step = 2;
+                    To(Throwing.Aimed);
                     return true;
-                case 2:
+                case Throwing.Aimed:
                     s.Trigger(s.throwAnimation);
                     AudioManager.PlayAudio(s.throwSound, me?.GameObject);
                     s.ReturnIndicatorToCache();
                     s.throwIndicatorInstance = s.SetThrowIndicator(target);
-                    step = 3;
+                    To(Throwing.Thrown);
                     return true;
-                case 3:
+                case Throwing.Thrown:
                     var thrown = me != null ? s.InitThrowProjectile(me) : null;
                     var marker = s.throwIndicatorInstance;
                     if (thrown != null)
@@ -126,13 +128,12 @@ public class ThrowState : ThrowingState
                     me?.CommandActivation(s.GetSpellCommand());
                     s.Trigger("Idle");
                     WaitFor(EndPause);
-                    step = 4;
+                    To(Throwing.EndPause);
                     return true;
-                case 4:
+                case Throwing.EndPause:
                     if (Waiting()) return true;
                     s.throwComplete = true;
-                    step = 5;
-                    return false;
+                    return Finish();
                 default:
                     return false;
             }

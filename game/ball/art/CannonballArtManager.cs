@@ -7,6 +7,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Ball;
 
@@ -14,7 +15,7 @@ namespace Cannonball.Game.Ball;
 /// The cannonball's changing look: overlays by art id, attach points for lines and companions, stack
 /// counters and minion companions that follow the ball's timed modifiers, and the heal flash.
 /// </summary>
-public class CannonballArtManager : Component
+public class CannonballArtManager : Component, IBallArt
 {
     public const string HoarderAffectId = "HOARDER-AFFECT-DamageIncreaseMod";
     public const string BerserkerAffectId = "BESERKER-AFFECT";
@@ -74,6 +75,8 @@ public class CannonballArtManager : Component
     /// <summary>The attach point's world position; the origin for an id that is not registered (no log).</summary>
     public Vector3 CannonballArtPosition(string id) =>
         CannonballAttachPointsDictionary.TryGetValue(id, out var point) && point.attachPoint != null ? point.attachPoint.Position : Vector3.Zero;
+
+    public void SetSkin(string skinName) => cannonballSpineArt?.SetSkin(skinName);
 
     public void Visible(string id) => Show(id, true);
 

@@ -8,6 +8,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Ball;
 
@@ -16,7 +17,7 @@ namespace Cannonball.Game.Ball;
 /// <see cref="StartingNumberOfAimImpacts"/> reflections), keeps it in <see cref="Impacts"/> and previews
 /// it with one line segment and one hit indicator per impact. Movers read the impacts; this only draws.
 /// </summary>
-public partial class LineController : Component
+public partial class LineController : Component, IBounceLine
 {
     public SceneObject? controllerGameObject;
     public List<SkeletonAnimation> HitIndicators = new();

@@ -4,6 +4,7 @@ using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Ball;
 
@@ -12,7 +13,7 @@ namespace Cannonball.Game.Ball;
 /// health-changed event on every change, regeneration from the ball's attribute. Nothing clamps the
 /// current health at 0; the level loop reads it. The maximum never drops below 1, so ratios stay numbers.
 /// </summary>
-public class PlayerHealth : Component
+public class PlayerHealth : Component, IPlayerHealth
 {
     public delegate void PlayerHealthChanged(float previousMaxHealth, float currentMaxHealth, float previousHealth, float CurrentHealth, float healthChange);
 
@@ -34,6 +35,7 @@ public class PlayerHealth : Component
     LevelState? levelState;
 
     public float CurrentHealth => currentHealth;
+    float IPlayerHealth.MaxHealth => MaxHealth;
     public float BaseMaxHealth => baseMaxHealth;
     public bool Alive() => currentHealth > 0f;
     public float CurrentHealthPercent() => MaxHealth > 0f ? currentHealth / MaxHealth : 0f;

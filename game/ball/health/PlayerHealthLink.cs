@@ -131,6 +131,8 @@ public sealed class PlayerHealthLink : EntityEventHandler
     /// </summary>
     sealed class HitArt : SteppedRoutine
     {
+        enum Hit { Struck, Frozen, Parked, Knocked, Release }
+
         const string Sound = "Play_sfx_Player_OnRecieveDamage";
         PlayerHealthLink? link;
         DamageData d;
@@ -155,17 +157,16 @@ public sealed class PlayerHealthLink : EntityEventHandler
             var l = link!;
             var ball = ballEntity!;
             Current = null;
-            switch (step)
+            switch (Phase<Hit>())
             {
-                case 0:
+                case Hit.Struck:
                 {
                     var audio = Managers.Instance.AudioManager;
                     if (d.poison)
                     {
                         ball.animator?.SetTrigger("Damaged");
                         audio.postEvent(Sound, l.GameObject);
-                        step = -1;
-                        return false;
+                        return Finish();
                     }
                     if (l.bubbleText != null) l.bubbleText.Text = l.textOptions.Count > 0 ? l.textOptions[l.World.Random.Range(0, l.textOptions.Count)] : "%NAN";
                     l.healthBubble?.AnimationState.SetAnimation(0, l.spawn, false);
@@ -179,31 +180,31 @@ public sealed class PlayerHealthLink : EntityEventHandler
                     audio.postEvent(Sound, l.GameObject);
                     l.hitWait.Seconds = l.pauseTime;
                     Current = l.hitWait;
-                    step = 1;
+                    To(Hit.Frozen);
                     return true;
                 }
-                case 1:
-                    if (!d.knockback) goto case 3;
+                case Hit.Frozen:
+                    if (!d.knockback) goto case Hit.Knocked;
                     // the hit freeze parks the ball; a push given to a parked body would be lost
                     ballBehaviour = ball.ball;
-                    step = 2;
-                    goto case 2;
-                case 2:
+                    To(Hit.Parked);
+                    goto case Hit.Parked;
+                case Hit.Parked:
                     if (ballBehaviour != null && ballBehaviour.paused) return true;
                     EntityHelpers.KnockBack(ball, d.origin, d.force);
-                    goto case 3;
-                case 3:
+                    goto case Hit.Knocked;
+                case Hit.Knocked:
                 {
                     float rest = l.controlLockTime - l.pauseTime;
-                    step = 4;
-                    if (rest <= 0f) goto case 4;
+                    To(Hit.Release);
+                    if (rest <= 0f) goto case Hit.Release;
                     l.hitWait.Seconds = rest;
                     Current = l.hitWait;
                     return true;
                 }
-                case 4:
+                case Hit.Release:
                     if (blocked) steering!.UnPause();
-                    step = 5;
+                    Finish();
                     return true;
                 default:
                     return false;

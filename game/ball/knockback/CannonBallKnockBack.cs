@@ -3,6 +3,7 @@ using System.Numerics;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Ball;
 
@@ -11,7 +12,7 @@ namespace Cannonball.Game.Ball;
 /// magnet spell pulls it: no steering, invulnerable, a stun animation and a light camera shake.
 /// Knock-backs never overlap.
 /// </summary>
-public sealed class CannonBallKnockBack : EntityEventHandler
+public sealed class CannonBallKnockBack : EntityEventHandler, IRecoil
 {
     public const float BumpForce = 5f;
     public const float BumpStun = 0.33f;
@@ -22,6 +23,8 @@ public sealed class CannonBallKnockBack : EntityEventHandler
     public Vector3 previousBallPosition;
     public Vector3 currentBallPosition;
     public float forceMultiplier = 1f;
+
+    public float ForceMultiplier { get => forceMultiplier; set => forceMultiplier = value; }
 
     TimeManager? gameTime;
 
@@ -58,7 +61,7 @@ public sealed class CannonBallKnockBack : EntityEventHandler
         currentBallPosition = p;
     }
 
-    public bool ShouldKnockBack(Entity? hitEntity, bool ignoreDistance)
+    public bool ShouldKnockBack(IEntityIdentity? hitEntity, bool ignoreDistance)
     {
         if (ballBehaviour == null || ballBehaviour.state == CannonBallState.Stun || ballBehaviour.knockedBack) return false;
         if (ignoreDistance) return true;

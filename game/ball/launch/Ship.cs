@@ -1,17 +1,21 @@
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Ball;
 
 /// <summary>The player's ship: art with the cannon's mouth and the bones powerup drops hang on.</summary>
-public sealed class Ship : Component
+public sealed class Ship : Component, ISpellShip
 {
     public List<string> boneNames = DefaultBoneNames();
     public SceneObject? cannonLocation;
     public Animator? skeletonAnimator;
     public ActivatablePowerUpController? activatablePowerUpController;
     public DropAttacher? dropAttacher;
+
+    public Animator? SkeletonAnimator => skeletonAnimator;
+    public SceneObject? CannonLocation => cannonLocation;
 
     static List<string> DefaultBoneNames()
     {

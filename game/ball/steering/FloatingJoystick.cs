@@ -6,6 +6,7 @@ using Cannonball.Engine.UI;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Ball;
 
@@ -17,7 +18,7 @@ public enum AxisOptions { Both = 0, Horizontal = 1, Vertical = 2 }
 /// a finger steers, the ball's spells are silenced; on release the ball stops at once.
 /// Positions are screen points; <see cref="magnitude"/> and the dead zone are in screen units.
 /// </summary>
-public sealed class FloatingJoystick : Component
+public sealed class FloatingJoystick : Component, ISteering
 {
     public const string SilenceId = "player-control-silence";
     const float DeadZone = 0.1f;
@@ -45,6 +46,8 @@ public sealed class FloatingJoystick : Component
     public Color invisibleColor = Color.White.WithAlpha(0f);
     public UIRect? fireButtonOne;
     public UIRect? fireButtonTwo;
+
+    public bool BallControlActive => ballControlActive;
 
     bool backgroundShown = true;
     TimeManager? gameTime;

@@ -1,4 +1,3 @@
-using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Collection;
 

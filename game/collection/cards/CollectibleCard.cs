@@ -1,7 +1,6 @@
 using Cannonball.Game.Entities;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Collection;
 

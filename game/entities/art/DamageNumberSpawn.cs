@@ -179,6 +179,8 @@ public sealed class DamageNumberSpawn : Component
         TimeManager? time;
         float alpha, fadeSpan;
 
+        enum Fade { Full, Start, Fading }
+
         public void Begin(DamageNumberSpawn owner, WorldText text)
         {
             spawn = owner;
@@ -191,21 +193,20 @@ public sealed class DamageNumberSpawn : Component
             var s = spawn!;
             var l = label!;
             Current = null;
-            switch (step)
+            switch (Phase<Fade>())
             {
-                case 0:
+                case Fade.Full:
                     alpha = 1f;
                     l.Alpha = alpha;
                     s.hold.Seconds = s.duration * 0.75f;
-                    Current = s.hold;
-                    step = 1;
-                    return true;
-                case 1:
+                    To(Fade.Start);
+                    return WaitOn(s.hold);
+                case Fade.Start:
                     fadeSpan = s.duration * 0.25f;
                     time = Managers.Instance.TimeManager;
-                    step = 2;
-                    goto case 2;
-                case 2:
+                    To(Fade.Fading);
+                    goto case Fade.Fading;
+                case Fade.Fading:
                     if (alpha > 0f)
                     {
                         alpha = fadeSpan > 0f ? MathF.Max(0f, alpha - time!.DeltaTime / fadeSpan) : 0f;
@@ -214,7 +215,7 @@ public sealed class DamageNumberSpawn : Component
                     }
                     l.GameObject.SetActive(false);
                     l.Alpha = 0f;
-                    step = 3;
+                    Finish();
                     s.ReturnToCache();
                     return false;
                 default:

@@ -20,7 +20,7 @@ public partial class Entity
         if (!hittable || IsDead()) return;
         if (RolloverOnKill) BallOnHitCollision(ball);
         if (interactable && HasAttribute(EntityAttribute.DisableInteraction)) return;
-        if (ball.collider != null) onTrigger(ball.collider);
+        if (ball.collider != null) triggerEvent.Handlers(ball.collider);
     }
 
     public void BallOnHitCollision(BallBehaviour ball)
@@ -33,19 +33,19 @@ public partial class Entity
             CommandActivation(SpellCommand.FailInteraction);
             return;
         }
-        onHit(hit);
+        hitEvent.Handlers(hit);
         var ballEntity = ball.entity;
         if (interactable)
         {
             CommandActivation(SpellCommand.Interaction);
-            if (ballEntity != null) onInteract(ballEntity);
+            if (ballEntity != null) interactEvent.Handlers(ballEntity);
             ball.BashActivated();
             ballEntity?.DealtDamageEvent(0, this);
             return;
         }
-        if (ballEntity == null || onDamage.HasSingleTarget || unitState == null || HasAttribute(EntityAttribute.Invulnerable)) return;
+        if (ballEntity == null || !HasDamageListeners || unitState == null || HasAttribute(EntityAttribute.Invulnerable)) return;
         if (damageCooldown == null || !damageCooldown.IsReady(Clock.Time)) return;
-        if (HasType(Unit.EntityType.Log)) onDamage(ball.DamageAmount, ballEntity);
+        if (HasType(Unit.EntityType.Log)) damageEvent.Handlers(ball.DamageAmount, ballEntity);
         else ballEntity.Damage(this, EntityAttributes.Round(CalculateDamage(DamageType.Normal)));
     }
 
@@ -54,10 +54,10 @@ public partial class Entity
     {
         var hit = new HitBehaviour();
         hit.EntityHit(this, ball.entity);
-        onHit(hit);
-        if (onDamage.HasSingleTarget) return;
+        hitEvent.Handlers(hit);
+        if (!HasDamageListeners) return;
         ball.BashActivated();
-        onDamage(ball.DamageAmount, ball.entity);
+        damageEvent.Handlers(ball.DamageAmount, ball.entity);
     }
 
     /// <summary>A line cast or impact: only the hit is reported.</summary>
@@ -65,6 +65,6 @@ public partial class Entity
     {
         var hit = new HitBehaviour();
         hit.EntityHit(this, entity);
-        onHit(hit);
+        hitEvent.Handlers(hit);
     }
 }

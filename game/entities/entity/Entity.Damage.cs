@@ -1,4 +1,3 @@
-using Cannonball.Game.Ball;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
@@ -47,11 +46,11 @@ public partial class Entity
     {
         if (unitState != null && (HasAttribute(EntityAttribute.Invulnerable) || HasAttribute(EntityAttribute.Flying))) return;
         int damage = EntityAttributes.Round(EntityAttributes.GetTotalDamageTaken(this, damageDealt));
-        onDamage(damage, damageDealer);
+        damageEvent.Handlers(damage, damageDealer);
     }
 
     /// <summary>Damage that ignores invulnerability, flying and wounds.</summary>
-    public void DamagePierceInvul(Entity? damageDealer, int damageDealt) => onDamage(damageDealt, damageDealer);
+    public void DamagePierceInvul(Entity? damageDealer, int damageDealt) => damageEvent.Handlers(damageDealt, damageDealer);
 
     /// <summary>
     /// A damage record: false when absorbed (invulnerable, or flying against a record that does not
@@ -78,14 +77,14 @@ public partial class Entity
                 dealer.CommandActivation(SpellCommand.DamageDealt, command);
             }
         }
-        onDamageData(damageData);
+        damageDataEvent.Handlers(damageData);
         return true;
     }
 
     /// <summary>Run on the dealer after it damaged <paramref name="hitEntity"/>.</summary>
     public void DealtDamageEvent(int damage, Entity hitEntity)
     {
-        onDamageDealt(damage, hitEntity);
+        damageDealtEvent.Handlers(damage, hitEntity);
         CommandActivation(SpellCommand.Strike, new SpellCommandData(true) { attackedEntity = hitEntity });
     }
 

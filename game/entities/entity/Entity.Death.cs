@@ -45,7 +45,7 @@ public partial class Entity
             // the unit-death event is for creatures; a destroyed log still scores
             else if (HasType(Unit.EntityType.Log) && !HasType(Unit.EntityType.Creature)) level.RaidScore.RoomScore.UnitDeath(this, killer);
             level.PowerupHelpers.EntityDeath(this);
-            onDeath();
+            deathEvent.Handlers();
             DespawnEntity();
             ReturnToCache();
         }
@@ -63,7 +63,7 @@ public partial class Entity
     public void DespawnEntity()
     {
         initialized = false;
-        onDespawn();
+        despawnEvent.Handlers();
         try { entityManager?.RemoveFromSubroomEntityList(subroomID, this); }
         catch (Exception e) { Log.Error(string.Format("Failure to remove entity {0} {1}", GameObject.Name, e.Message)); }
         VersionReset();
@@ -91,7 +91,7 @@ public partial class Entity
     /// <summary>A unit about to be revived: its death is announced, then it waits inactive outside the pool.</summary>
     public void TempDeath()
     {
-        onDeath();
+        deathEvent.Handlers();
         TempDespawn();
     }
 

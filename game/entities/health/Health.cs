@@ -30,9 +30,6 @@ public sealed class Health : Component
 
     public PoisonController PoisonController => _poisonController;
 
-    Subscription<OnDamageDelegate> damageSubscription;
-    Subscription<OnDamageDataDelegate> damageDataSubscription;
-
     /// <summary>Subscribes to the entity once per life: the entity's initialisation dropped the earlier subscription.</summary>
     public void Init()
     {
@@ -43,8 +40,10 @@ public sealed class Health : Component
         // the enable and the initialisation both call this: a delegate never holds the health twice
         dealDamage ??= DealDamage;
         dealDamageData ??= DealDamageData;
-        damageSubscription.Replace(ref entity.onDamage, dealDamage);
-        damageDataSubscription.Replace(ref entity.onDamageData, dealDamageData);
+        entity.onDamage -= dealDamage;
+        entity.onDamage += dealDamage;
+        entity.onDamageData -= dealDamageData;
+        entity.onDamageData += dealDamageData;
     }
 
     public void DealDamageData(DamageData damageData) => DealDamage(damageData.damage, damageData.entity);

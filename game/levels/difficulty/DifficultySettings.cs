@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell.Persistence;
+
 namespace Cannonball.Game.Levels;
 
 /// <summary>The game difficulty the player chose (one asset each for easy, medium and hard).</summary>

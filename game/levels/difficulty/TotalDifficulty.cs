@@ -1,5 +1,6 @@
 using Cannonball.Game.Entities;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Levels;
 

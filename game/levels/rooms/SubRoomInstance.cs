@@ -7,7 +7,6 @@ using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels.Scoring;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Story;
 
 namespace Cannonball.Game.Levels;
 

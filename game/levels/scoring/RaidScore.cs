@@ -1,6 +1,7 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Liveops.Online;
+using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels.Scoring;

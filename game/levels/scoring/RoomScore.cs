@@ -192,7 +192,7 @@ public sealed class RoomScore : Component
 
     // ---------------- score terms ----------------
 
-    public void UnitDeath(Entity deadEntity, Entity? killerEntity)
+    public void UnitDeath(IEntityIdentity deadEntity, Entity? killerEntity)
     {
         if (deadEntity == null) return;
         float m = ScoreMod;

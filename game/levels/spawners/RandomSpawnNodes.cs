@@ -2,6 +2,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Levels;
 

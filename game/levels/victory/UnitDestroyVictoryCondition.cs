@@ -40,7 +40,7 @@ public class UnitDestroyVictoryCondition : VictoryCondition
         if (unitCount == 0) defaultVictory = true;
     }
 
-    static bool IsDestructible(Entity entity)
+    static bool IsDestructible(IEntityIdentity entity)
     {
         var kind = entity.unitStats?.destructible;
         return kind == Unit.destructibleType.Destructible || kind == Unit.destructibleType.HardballDestructible;
@@ -85,7 +85,7 @@ public class UnitDestroyVictoryCondition : VictoryCondition
         copy.Position = new Vector3(world, copy.Position.Z);
     }
 
-    static void SetVictoryTargetFallBack(Cannonball.Engine.Core.SceneObject copy, Entity entity)
+    static void SetVictoryTargetFallBack(Cannonball.Engine.Core.SceneObject copy, IEntityIdentity entity)
     {
         copy.SetParent(entity.GameObject, false);
         copy.LocalPosition = new Vector3(0f, 1f, 0f);

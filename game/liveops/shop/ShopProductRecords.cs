@@ -1,4 +1,5 @@
 using Cannonball.Game.Collection;
+using Cannonball.Game.Shell.Persistence;
 using PlimsyDrops;
 
 namespace Cannonball.Game.Liveops;

@@ -3,6 +3,7 @@ using Cannonball.Engine.Animation.Curves;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Liveops;
 

@@ -3,6 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Liveops;
 

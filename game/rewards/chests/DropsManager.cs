@@ -138,9 +138,9 @@ public sealed class DropsManager : Component
         if (commons > 0)
         {
             common = 1; u++;
-            for (int step = 0; step < CommonSteps.Length; step++)
+            for (int k = 0; k < CommonSteps.Length; k++)
             {
-                var (above, below) = CommonSteps[step];
+                var (above, below) = CommonSteps[k];
                 if (totalCards > above && u < below && u < max) { common++; u++; }
             }
         }

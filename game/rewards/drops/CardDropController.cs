@@ -55,7 +55,7 @@ public class CardDropController : Component
         if (entity.currentVersion == EntityVersion.Champion) DropTickets(entity, CardDropTiers.Champion);
     }
 
-    public void DropTickets(Entity entity, CardDropTiers cardDropTier)
+    public void DropTickets(IEntityIdentity entity, CardDropTiers cardDropTier)
     {
         var random = World.Random;
         int count = cardDropTier switch
@@ -85,7 +85,7 @@ public class CardDropController : Component
     public void DropChest(ChestType chestType, Vector3 spawnPosition) => SpawnWithImpulse(commonDropChestPrefab, spawnPosition, nameof(commonDropChestPrefab));
 
     /// <summary>A chance in thousandths by version and room (a boss is all but certain and drops 1 to 3).</summary>
-    public void DropPirateTokens(Entity entity)
+    public void DropPirateTokens(IEntityIdentity entity)
     {
         int count = 1;
         float baseChance = 1f;
@@ -109,7 +109,7 @@ public class CardDropController : Component
     }
 
     /// <summary>Once per sub-boss room, an elite or champion drops the common chest.</summary>
-    public void DropChest(Entity entity)
+    public void DropChest(IEntityIdentity entity)
     {
         var room = LevelManagers.Instance.LevelManager.CurrentSubRoom;
         if (room == null || !room.subBossRoom || chestDroppedRooms.ContainsKey(room.ID)) return;

@@ -1,10 +1,11 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Rewards;
 
 /// <summary>A drop's scatter as a continuous push (not an impulse), optionally given when it wakes.</summary>
-public sealed class ConfigurableLootDropImpulse : Component
+public sealed class ConfigurableLootDropImpulse : Component, ILootImpulse
 {
     public Rigidbody2D? lootRigidbody;
     public float minForce = 4f;

@@ -14,7 +14,7 @@ public class Drops : Component
     OnDeathDelegate? dropLoot;
 
     /// <summary>Called on every initialisation from the pool; the entity has just dropped its old subscribers.</summary>
-    public void Init(Entity entity, EntityManager? entityManager)
+    public void Init(IEntityEvents entity, EntityManager? entityManager)
     {
         this.entityManager = entityManager;
         unit = entity.unitStats;

@@ -4,6 +4,7 @@ using Cannonball.Engine.Physics;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Rewards;
 
@@ -13,7 +14,7 @@ namespace Cannonball.Game.Rewards;
 /// collected. Paused play does not count. The time is kept here rather than in a routine, so a
 /// floor full of drops costs one addition each per frame.
 /// </summary>
-public sealed class LootDestroy : Component
+public sealed class LootDestroy : Component, ILootLifetime
 {
     public const string PickupTrigger = "pickup";
     public const string DespawnTrigger = "despawn";
@@ -27,6 +28,8 @@ public sealed class LootDestroy : Component
     public bool pickedUp;
     public Collider2D? pickupTrigger;
     public readonly List<Collider2D> colliders = new();
+
+    public float Lifetime { get => lifetime; set => lifetime = value; }
 
     float played;
     bool despawning;

@@ -107,7 +107,7 @@ public sealed class PowerUpDrop : Component
         if (played >= expirationTime + ExpiryDespawnSeconds) Despawn();
     }
 
-    public void MoveToBall(Entity ballEntity)
+    public void MoveToBall(IEntityIdentity ballEntity)
     {
         if ((time?.IsPaused ?? true) || activated || WithinWait) return;
         var from = GameObject.Position;

@@ -1,6 +1,5 @@
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
-using Cannonball.Game.Liveops;
 using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Rewards;

@@ -139,7 +139,7 @@ public partial class PowerupHelpers
 
         public override bool MoveNext()
         {
-            if (step++ != 0) return false;
+            if (!FirstStep()) return false;
             if (count > CoinSplit)
             {
                 int half = count / 2;

@@ -125,7 +125,7 @@ public partial class PowerupHelpers : Component, IBallProcs
         }
     }
 
-    static Vector3 Towards(Vector3 from, Entity? to)
+    static Vector3 Towards(Vector3 from, IEntityIdentity? to)
     {
         if (to == null) return Vector3.Zero;
         var d = to.GameObject.Position - from;

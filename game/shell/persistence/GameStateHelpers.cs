@@ -1,5 +1,4 @@
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Shell.Persistence;
 

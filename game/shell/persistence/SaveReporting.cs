@@ -1,4 +1,3 @@
-using Cannonball.Game.Levels;
 namespace Cannonball.Game.Shell.Persistence;
 
 /// <summary>Where the save system reports: analytics events and the analytics user id.</summary>

@@ -1,5 +1,3 @@
-using Cannonball.Game.Levels;
-using Cannonball.Game.Story;
 
 namespace Cannonball.Game.Shell.Persistence;
 

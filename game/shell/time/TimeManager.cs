@@ -133,6 +133,8 @@ public sealed class TimeManager : Component, IPauseState
         TimeManager? time;
         bool cannonball;
 
+        enum Hold { Pause, Resume }
+
         public void Begin(TimeManager owner, float seconds, bool forCannonball)
         {
             time = owner;
@@ -144,14 +146,16 @@ public sealed class TimeManager : Component, IPauseState
         public override bool MoveNext()
         {
             var t = time!;
-            switch (step++)
+            switch (Phase<Hold>())
             {
-                case 0:
+                case Hold.Pause:
+                    To(Hold.Resume);
                     if (t.timeState != TimeState.Playing) return false;
                     if (cannonball) t.PauseGameplayCannonBall(); else t.GamePlayPause();
                     Current = wait;
                     return true;
-                case 1:
+                case Hold.Resume:
+                    Finish();
                     if (cannonball) t.GamePlayUnPauseCannonBall(); else t.GamePlayUnPause();
                     return false;
                 default:

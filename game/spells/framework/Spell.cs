@@ -39,6 +39,9 @@ public class Spell : Component
     /// <summary>The level this spell is cast in, resolved once.</summary>
     public SpellHost Host => host ??= SpellHost.Of(World);
 
+    /// <summary>The level's host, or null while no level runs in this world: for a spell that also runs outside a level.</summary>
+    protected SpellHost? LevelHost => host ??= SpellHost.Find(World);
+
     bool Forced => forceActivatedEffectCard && forcedActivatedEffectCard != null;
 
     public CollectibleCard? activatedEffectCard

@@ -1,14 +1,20 @@
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Navigation;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
 
 /// <summary>
-/// What a spell asks of the level it is cast in: spawning units into the current room, the room's win
-/// condition, the entities in range and the cannonball. The level implements it once and hands it to
-/// the world; a spell resolves it once, when it first needs it, and names nothing of the level itself.
+/// What a spell asks of the level it is cast in: spawning units, loot and drops into the current room,
+/// the room's win condition and walkable ground, the entities in range, the cannonball with its health
+/// and art, the ship, the run's shop and score modifiers and the HUD pieces a spell counts on. The level
+/// implements it once and hands it to the world; a spell resolves it once, when it starts, and names
+/// nothing of the level, the ball, the rewards or the interface itself. The members that may be absent
+/// (the ball before it is made, the ship in a room without one) answer null.
 /// </summary>
 public abstract class SpellHost
 {
@@ -41,4 +47,79 @@ public abstract class SpellHost
 
     /// <summary>The cannonball's object, once the level has one.</summary>
     public abstract SceneObject? CannonBall { get; }
+
+    /// <summary>The cannonball's entity, once the level has one.</summary>
+    public abstract Entity? BallEntity { get; }
+
+    /// <summary>The ball in play: the cannonball's entity, or the registry's ball before the level holds it.</summary>
+    public abstract Entity? BallInPlay { get; }
+
+    /// <summary>The cannonball, once the level has one.</summary>
+    public abstract ISpellBall? Ball { get; }
+
+    /// <summary>The ball's art, once the level has a ball.</summary>
+    public IBallArt? BallArt => Ball?.BallArt;
+
+    /// <summary>The player's health.</summary>
+    public abstract IPlayerHealth? PlayerHealth { get; }
+
+    /// <summary>The player's health, which every level has: its absence is an error.</summary>
+    public IPlayerHealth RequirePlayerHealth() => PlayerHealth ?? throw new InvalidOperationException("The level has no player health.");
+
+    /// <summary>The ball the steering wind pushes; a level without its wind is an error.</summary>
+    public abstract ISpellBall? WindBall { get; }
+
+    /// <summary>Holds the player's steering (true when it was running).</summary>
+    public abstract bool PauseWind();
+
+    /// <summary>Gives the player's steering back (true when it was held).</summary>
+    public abstract bool ResumeWind();
+
+    /// <summary>The level's ship, when it has one.</summary>
+    public abstract ISpellShip? Ship { get; }
+
+    /// <summary>The walkable nodes inside the current room's walls; null between rooms.</summary>
+    public abstract List<GridNode>? WalkableNodes { get; }
+
+    /// <summary>Returns a spawned object to the pool (with its cache link, when it has one of its own).</summary>
+    public abstract void Cache(SceneObject spawned, CacheLink? link = null);
+
+    public abstract void SpawnCoins(int count, Vector3 at);
+    public abstract void SpawnGold(int count, Vector3 at);
+    public abstract void SpawnTickets(int count, Vector3 at);
+    public abstract void SpawnTokens(int count, Vector3 at);
+
+    /// <summary>Sends a floor pickup (gold, else tickets and a chest) flying to <paramref name="to"/>.</summary>
+    public abstract void PullPickup(SceneObject pickup, Entity to, float speed);
+
+    /// <summary>Drops a free powerup pickup of <paramref name="card"/>.</summary>
+    public abstract void SpawnFreePowerup(Vector3 at, CollectibleCard? card);
+
+    /// <summary>The floating number a heal shows.</summary>
+    public abstract Template? HealNumber { get; }
+
+    /// <summary>The markers of a double and a triple attack.</summary>
+    public abstract Template? DoubleAttackMarker { get; }
+    public abstract Template? TripleAttackMarker { get; }
+
+    /// <summary>Powerup cards drawn for an offer, by rarity.</summary>
+    public abstract List<CollectibleCard> DrawPowerups(int common, int rare, int legendary, int spell, int pet);
+
+    /// <summary>Opens the level's choice of <paramref name="cards"/>, when its interface has one.</summary>
+    public abstract void OfferPowerups(List<CollectibleCard> cards);
+
+    /// <summary>The HUD's ticket counter, when the level shows one.</summary>
+    public abstract ITicketCounter? TicketCounter { get; }
+
+    /// <summary>The run's purchases so far; null outside a level.</summary>
+    public abstract int? NumberOfPurchases { get; }
+
+    /// <summary>Sets the current room's score modifier (the latest card's modifier holds).</summary>
+    public abstract void SetScoreMod(float mod);
+
+    /// <summary>Adds items to the shops of the run.</summary>
+    public abstract void AddBonusShopItems(int count);
+
+    /// <summary>Changes the shops' prices and refreshes the current room's shop.</summary>
+    public abstract void AddShopPriceMod(float mod);
 }

@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Story;
 
 /// <summary>The act-2 boss intro with the fat knight.</summary>

@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Story;
 
 /// <summary>The act-1 boss intro with the fat farmer; his taunt holds for two step waits.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 using static Cannonball.Game.Story.CutsceneStep;
 using static Cannonball.Game.Story.CutsceneSkinName;
 

@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Story.Tutorials;
 
 /// <summary>The closing dialogue of every run outside the village: Rarorez and the run's pirate, then the score screen.</summary>

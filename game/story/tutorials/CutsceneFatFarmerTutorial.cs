@@ -1,3 +1,5 @@
+using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 using static Cannonball.Game.Story.CutsceneStep;
 using static Cannonball.Game.Story.CutsceneSkinName;
 

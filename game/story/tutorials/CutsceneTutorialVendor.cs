@@ -1,3 +1,4 @@
+using Cannonball.Game.Shell;
 using static Cannonball.Game.Story.CutsceneStep;
 using static Cannonball.Game.Story.CutsceneSkinName;
 

@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Story.Tutorials;
 
 /// <summary>The control lesson: how to steer the ball.</summary>

@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Story.Tutorials;
 
 /// <summary>The match lesson: what hitting things in a row is worth.</summary>

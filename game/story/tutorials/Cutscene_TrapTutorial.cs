@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Story.Tutorials;
 
 /// <summary>The trap lesson: what the floor does back. It starts even while another cutscene runs.</summary>

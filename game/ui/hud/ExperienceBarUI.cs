@@ -3,6 +3,7 @@ using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.UI;
 

@@ -2,6 +2,7 @@ using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Ball;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.UI;
 

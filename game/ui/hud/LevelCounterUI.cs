@@ -5,6 +5,7 @@ using Cannonball.Engine.Rendering;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.UI;
 

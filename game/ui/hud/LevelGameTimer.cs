@@ -1,5 +1,6 @@
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.UI;
 

@@ -6,6 +6,7 @@ using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.UI.Menu;

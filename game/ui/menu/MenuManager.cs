@@ -12,6 +12,7 @@ using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Story;
+using Cannonball.Game.UI.Collection;
 using Cannonball.Game.UI.Menu;
 using Cannonball.Game.UI.PlayMap;
 

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
+using Cannonball.Game.UI.Collection;
 
 namespace Cannonball.Game.UI.Menu;
 

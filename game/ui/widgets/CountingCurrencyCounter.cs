@@ -3,6 +3,7 @@ using Cannonball.Engine.Animation.Curves;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Liveops;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.UI;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Cannonball.Engine.Animation.Curves;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Liveops;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.UI;
 

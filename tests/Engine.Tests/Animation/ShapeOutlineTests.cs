@@ -59,4 +59,26 @@ public class ShapeOutlineTests
         Assert.True(ShapeGeometry.SignedArea(dl.Vertices) > 0f);
         Assert.Equal(Vector2.Transform(new Vector2(-0.5f, -0.25f), m), mirrored ? dl.Vertices[3] : dl.Vertices[0]);
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(7, false)]
+    [InlineData(24, true)]
+    [InlineData(33, false)]
+    public void Points_placed_in_bulk_land_bit_for_bit_where_one_transform_puts_each(int count, bool mirrored)
+    {
+        var random = new System.Random(count);
+        float Next(float span) => ((float)random.NextDouble() - 0.5f) * span;
+        for (int round = 0; round < 50; round++)
+        {
+            var m = ShapePainter.Compose(new Vector2(Next(60f), Next(60f)), Next(720f), new Vector2(mirrored ? -1.3f : 0.9f, 0.4f + Next(3f)));
+            var local = new Vector2[count];
+            for (int i = 0; i < count; i++) local[i] = new Vector2(Next(4f), Next(4f));
+            var placed = new Vector2[count + 1];
+            DrawList.Transform(local, m, placed);
+            for (int i = 0; i < count; i++) Assert.Equal(Vector2.Transform(local[i], m), placed[i]);
+            Assert.Equal(Vector2.Zero, placed[count]);
+        }
+    }
 }

@@ -112,4 +112,33 @@ public class TemplateTests
         Assert.True(w.Log.Contains("KitTurret.range"));
         Assert.True(w.Log.Contains("no object at 'Nowhere'"));
     }
+
+    [Fact]
+    public void A_shared_part_links_to_what_the_placing_file_adds_and_the_file_links_into_the_part()
+    {
+        // the part links a component only the placing node adds; the placing file links a child only the part has
+        using var w = new AssetWorld(
+            ("parts/Mount.json", """
+                { "components": [ { "type": "KitTurret", "muzzle": { "$ref": ".:KitMuzzle" }, "barrel": { "$ref": "Barrel" } } ],
+                  "children": [ { "name": "Barrel" } ] }
+                """),
+            ("units/Ship.json", """
+                { "components": [ { "type": "KitTurret", "barrel": { "$ref": "Bow/Barrel" } } ],
+                  "children": [
+                    { "template": "parts/Mount", "name": "Bow", "components": [ { "type": "KitMuzzle", "spread": 2 } ], "children": [ { "name": "Flag" } ] },
+                    { "template": "parts/Missing", "name": "Stern" },
+                    { "name": "Deck" } ] }
+                """));
+        var ship = w.Catalogue.Instantiate("units/Ship")!;
+        var bow = ship.Find("Bow")!;
+        var mount = bow.GetComponent<KitTurret>()!;
+        Assert.Equal(2f, mount.muzzle!.spread);
+        Assert.Same(bow.Find("Barrel"), mount.barrel);
+        Assert.Equal(new[] { "Barrel", "Flag" }, bow.Children.Select(c => c.Name));
+        Assert.Same(bow.Find("Barrel"), ship.GetComponent<KitTurret>()!.barrel);
+        // a part that is not there: named with the placing file, left out, the rest built
+        Assert.Null(ship.Find("Stern"));
+        Assert.NotNull(ship.Find("Deck"));
+        Assert.True(w.Log.Contains("'units/Ship' (data/units/Ship.json): placed template 'parts/Missing' is missing"));
+    }
 }

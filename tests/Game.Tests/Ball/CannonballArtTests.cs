@@ -2,6 +2,7 @@ using Cannonball.Engine.Animation.Effects;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Ball;
+using Cannonball.Game.Spells.Framework;
 using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Tests.Ball;

@@ -1,6 +1,7 @@
 using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.UI;
 using PlimsyDrops;
 
 namespace Cannonball.Game.Tests.Chests;

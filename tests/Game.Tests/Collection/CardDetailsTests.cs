@@ -1,6 +1,7 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Shell.Persistence;
+using Cannonball.Game.UI.Collection;
 
 namespace Cannonball.Game.Tests.Collection;
 

@@ -1,6 +1,7 @@
 using Cannonball.Engine.UI;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops;
+using Cannonball.Game.UI.Collection;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Collection;

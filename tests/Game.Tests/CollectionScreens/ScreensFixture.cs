@@ -5,6 +5,7 @@ using Cannonball.Game.Liveops;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Tests.Collection;
+using Cannonball.Game.UI.Collection;
 
 namespace Cannonball.Game.Tests.CollectionScreens;
 

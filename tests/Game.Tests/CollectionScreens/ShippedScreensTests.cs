@@ -1,6 +1,7 @@
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
+using Cannonball.Game.UI.Collection;
 
 namespace Cannonball.Game.Tests.CollectionScreens;
 

@@ -1,5 +1,6 @@
 using Cannonball.Game.Collection;
 using Cannonball.Game.Shell.Persistence;
+using Cannonball.Game.UI.Collection;
 
 namespace Cannonball.Game.Tests.CollectionScreens;
 

@@ -1,3 +1,4 @@
+using Cannonball.Tests;
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
@@ -17,7 +18,7 @@ static class ArtFixture
         var art = unit.World.CreateObject("Art", unit).AddComponent<SkeletonAnimation>();
         art.RigKey = "units/crab";
         var entity = unit.GetComponent<Entity>()!;
-        entity.skeletonAnimation = art;
+        entity.Fill(nameof(Entity.skeletonAnimation), art);
         if (healthBar) unit.GetComponent<Health>()!.unitHealthBar = Place(unit, "units/fx/health_bar").GetComponent<UnitHealthBar>();
         if (events) Place(unit, "units/fx/event_object");
         if (debuffs) Place(unit, "units/fx/debuff_art");

@@ -1,3 +1,4 @@
+using Cannonball.Tests;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Spells.Framework;
@@ -34,7 +35,7 @@ public sealed class ArtVersionTests
             if (withNormal) manager.normalController = Controller(obj, "Normal", false);
             manager.eliteController = Controller(obj, "Elite", false, configurations);
             manager.championController = Controller(obj, "Champion", true, configurations);
-            obj.GetComponent<Entity>()!.entityVersionManager = manager;
+            obj.GetComponent<Entity>()!.Fill(nameof(Entity.entityVersionManager), manager);
         });
         entity.LevelInit(EntityWorld.Room, w.Registry, version);
         entity.GameObject.SetActive(false);

@@ -1,3 +1,4 @@
+using Cannonball.Tests;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 
@@ -74,11 +75,11 @@ public sealed class DeathTests
         using var w = new EntityWorld();
         var crab = w.Spawn(EntityWorld.Creature(health: 10));
         var id = crab.ID();
-        crab.lockVersion = true;
+        crab.Fill(nameof(Entity.lockVersion), true);
         crab.currentVersion = EntityVersion.Elite;
         int oldDeaths = 0;
         crab.onDeath += () => oldDeaths++;
-        Assert.False(crab.onDamage.HasSingleTarget);
+        Assert.True(crab.HasDamageListeners);
         crab.Death(null);
         Assert.Equal(EntityVersion.Elite, crab.currentVersion);
 

@@ -1,3 +1,4 @@
+using Cannonball.Tests;
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Hosting;
@@ -99,7 +100,7 @@ public sealed class EntityWorld : IDisposable
         obj.AddComponent<UnitState>();
         obj.AddComponent<Health>();
         var entity = obj.AddComponent<Entity>();
-        entity.unitStats = unit;
+        entity.Fill(nameof(Entity.unitStats), unit);
         configure?.Invoke(obj);
         World.FinishCreation(obj);
         entity.LevelInit(Room, Registry, EntityVersion.Normal);

@@ -1,3 +1,4 @@
+using Cannonball.Tests;
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
@@ -15,15 +16,16 @@ public sealed class HandlersTests
         using var w = new EntityWorld();
         var other = w.Spawn(EntityWorld.Creature("other"));
         var e = w.Spawn(EntityWorld.Creature(), HandlersFixture.WithHandler<Recorder>());
+        var ball = w.Ball();
         for (int life = 0; life < 2; life++)
         {
             var recorder = e.Handler<Recorder>();
             recorder.heard.Clear();
             e.Hit(other);
-            e.onTrigger(other.GetComponent<Collider2D>()!);
+            e.BallOnTriggerEnter2D(ball);
             e.Damage(other, 7);
             e.DealtDamageEvent(3, other);
-            e.onFinalDeath();
+            e.AnnounceFinalDeath();
             e.Death(null);
             Assert.Equal(new[] { "hit", "trigger", "damage 7", "dealt 3", "death", "death" }, recorder.heard);
             w.Respawn(e);
@@ -133,8 +135,8 @@ public sealed class HandlersTests
         {
             var art = unit.World.CreateObject("Art", unit).AddComponent<Engine.Animation.Rigs.SkeletonAnimation>();
             art.Rig = Engine.Animation.Rigs.RigDefinition.Placeholder("art");
-            unit.GetComponent<Entity>()!.skeletonAnimation = art;
-            unit.GetComponent<Entity>()!.unitSize = UnitSize.Small;
+            unit.GetComponent<Entity>()!.Fill(nameof(Entity.skeletonAnimation), art);
+            unit.GetComponent<Entity>()!.Fill(nameof(Entity.unitSize), UnitSize.Small);
         }));
         var art = e.skeletonAnimation!.GameObject;
         e.Damage(null, 1);
@@ -211,5 +213,50 @@ public class SubscriptionTests
         second.Replace(ref target, b);
         second.Replace(ref target, b);
         Assert.Same(again, target);
+    }
+}
+
+/// <summary>An entity's event, subscribed to again on every life of a pooled entity.</summary>
+public class EntityEventTests
+{
+    static void A() { }
+    static void B() { }
+
+    [Fact]
+    public void A_life_that_subscribes_as_the_last_one_did_is_handed_the_same_delegate()
+    {
+        Action start = static () => { };
+        Action a = A, b = B;
+        var e = new EntityEvent<Action>(start);
+        Action Life()
+        {
+            e.Clear();
+            e.Add(a);
+            for (int turn = 0; turn < 2; turn++) { e.Remove(b); e.Add(b); } // a listener that subscribes twice in a life keeps one place
+            return e.Handlers;
+        }
+
+        var first = Life();
+        Assert.Equal(new Delegate[] { start, a, b }, first.GetInvocationList());
+        var second = Life();
+        Assert.Equal(first.GetInvocationList(), second.GetInvocationList());
+        Assert.Same(second, Life());
+    }
+
+    [Fact]
+    public void Unsubscribing_keeps_the_no_op_start_so_the_event_still_fires()
+    {
+        int heard = 0;
+        Action start = static () => { };
+        Action listener = () => heard++;
+        var e = new EntityEvent<Action>(start);
+        e.Remove(start);
+        e.Add(listener);
+        e.Handlers();
+        e.Remove(listener);
+        e.Remove(listener); // one that is not there changes nothing
+        e.Handlers();
+        Assert.Equal(1, heard);
+        Assert.Same(start, e.Handlers);
     }
 }

@@ -1,4 +1,5 @@
 using Cannonball.Engine.Audio;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Story;
 using Cannonball.Game.Tests.Levels;
 using Cannonball.Game.Tests.Offers;

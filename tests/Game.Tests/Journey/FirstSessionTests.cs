@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonball.Engine.Input;
 using Cannonball.Engine.Rendering;
+using Cannonball.Engine.UI;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Tests.Runs;
 
@@ -20,10 +21,20 @@ public sealed class FirstSessionTests
         using var j = new Journey();
         var p = j.Player;
         j.Shell.SetTutorialPlayed(0);
-        j.Step("first launch opens the tutorial's first lesson", "tap to continue", () =>
+        // the boot once showed two seconds of black, and white frames flashed between the loading and the level
+        j.Step("first launch opens the tutorial's first lesson, every frame on the way drawn and none flashing white", "tap to continue", () =>
         {
             j.Launch();
-            Assert.True(p.WaitFor("tap to continue", 30), "no lesson after the boot; the screen shows: " + p.Screen());
+            int blank = 0, longestBlank = 0, white = 0;
+            Assert.True(j.Shell.Host.RunUntil(() =>
+            {
+                blank = p.DrewNothing() ? blank + 1 : 0;
+                longestBlank = Math.Max(longestBlank, blank);
+                if (p.DrewWhite()) white++;
+                return p.Sees("tap to continue");
+            }, 60 * 30), "no lesson after the boot; the screen shows: " + p.Screen());
+            Assert.True(longestBlank <= 6, "the boot drew nothing for " + longestBlank + " frames in a row");
+            Assert.True(white == 0, white + " frames of the boot flashed white");
         });
         string caption = "";
         j.Step("the lesson is tapped through and play begins", null, () =>
@@ -138,9 +149,17 @@ public sealed class FirstSessionTests
             Assert.True(p.WaitPressable("UPGRADE", p.AboveTheBar, 5) || OpenFirstCard(p), "the cards tab shows no card to open; the screen shows: " + p.Screen()
                 + "; a press in the middle reaches " + p.Describe(p.TopAt(p.ScreenSize / 2)));
             int tickets = j.Account.RaidTickets;
+            // the collection once showed no ticket balance beside its prices
+            Assert.True(p.Sees(UIFormat.Number(tickets)), "the card's details show no ticket balance (" + tickets + ") beside the price; the screen shows: " + p.Screen());
+            var described = Description(p);
             p.Press("UPGRADE", p.AboveTheBar);
+            p.Seconds(1);
+            // the long description once kept the old level's value while the card's top showed the new one
+            var after = Description(p);
+            Assert.True(after.Length > 0 && after != described, "the card's description did not follow the upgrade: it read \"" + described + "\" and reads \"" + after + "\"");
             TapAwayUntil(p, "CARDS", p.TheBar);
             Assert.True(j.Account.RaidTickets < tickets, "the upgrade took no tickets");
+            Assert.True(p.Sees(UIFormat.Number(j.Account.RaidTickets)), "the collection does not show the ticket balance left (" + j.Account.RaidTickets + "); the screen shows: " + p.Screen());
         });
         j.Check("the tavern opens from the bar and its band sings", () =>
         {
@@ -170,6 +189,85 @@ public sealed class FirstSessionTests
         restarted.Finish(before: j);
     }
 
+    [Fact]
+    public void A_new_player_ends_typing_with_escape_finds_why_the_board_is_empty_and_sees_a_locked_pirate_at_once()
+    {
+        using var j = new Journey();
+        var p = j.Player;
+        j.Shell.SetTutorialPlayed(1);
+        j.Launch();
+        j.Step("the menu asks a new player's name", "Tap to type a name", () => { });
+        // Escape both ended typing and quit the game at once
+        j.Step("Escape ends typing in the name field and the game stays", "SET SAIL", () =>
+        {
+            p.Press("Tap to type a name");
+            p.Type("Tester");
+            p.Key(Key.Escape);
+            p.Seconds(0.5f);
+            Assert.False(Engine.Platform.Application.QuitRequested(j.World), "Escape in the name field quit the game");
+            Assert.True(p.Sees("Tester"), "the typed name is gone after Escape; the screen shows: " + p.Screen());
+        });
+        j.Step("the name is kept and the map opens", "PLAY", () =>
+        {
+            p.Press("SET SAIL");
+            p.Seconds(1.5f);
+            Assert.True(p.Sees("Tester"), "the map does not show the name; it shows: " + p.Screen());
+        });
+        j.Step("Escape on the map does not quit the game", "PLAY", () =>
+        {
+            p.Key(Key.Escape);
+            p.Seconds(0.5f);
+            Assert.False(Engine.Platform.Application.QuitRequested(j.World), "Escape on the map quit the game");
+        });
+        // the board once stood empty with no word of why
+        j.Step("the RANKS board says why it stands empty and its cross closes it", "PLAY", () =>
+        {
+            p.Press("RANKS");
+            Assert.True(p.WaitFor("Leaderboards are offline", 3), "the empty board says nothing of why; the screen shows: " + p.Screen());
+            var cross = p.CloseCross();
+            Assert.True(cross != null, "the board has no close cross; the screen shows: " + p.Screen());
+            p.Tap(cross!.Value);
+            Assert.True(p.WaitGone("Leaderboards are offline", 3), "the board's cross does not close it (a press there reaches " + p.Describe(p.TopAt(cross.Value)) + "); the screen shows: " + p.Screen());
+        });
+        OpenPirateSelect(j, "the island's PLAY opens pirate select");
+        // a locked pirate once showed no button for a second and nothing said it was locked
+        j.Step("the next pirate, not owned, says it is locked and offers its purchase at once", null, () =>
+        {
+            var arrow = RightArrow(p);
+            Assert.True(arrow != null, "pirate select shows no arrow to the next pirate; the screen shows: " + p.Screen());
+            p.Tap(arrow!.Value);
+            // the pirates swap in half a second; the button comes with the new one
+            Assert.True(p.WaitPressable("Purchase!", p.AboveTheBar, 0.75f), "no purchase button answers as the pirate not owned shows: " + p.WhyNotPressable("Purchase!", p.AboveTheBar, out _));
+            Assert.True(p.Sees("Locked:"), "the pirate not owned does not say it is locked; the screen shows: " + p.Screen());
+        });
+        j.Step("BACK closes pirate select on the map", "PLAY", () => p.Press("BACK", p.AboveTheBar));
+        j.Finish();
+    }
+
+    /// <summary>Where pirate select's arrow to the next pirate is: a spot right of the pirate's name that takes a press and holds no caption.</summary>
+    static Vector2? RightArrow(Player p)
+    {
+        if (p.Find("CHOOSE YOUR PIRATE") is not { } title) return null;
+        var texts = p.Texts();
+        for (float y = title.Area.YMax; y < p.ScreenSize.Y * 0.6f; y += 20)
+            for (float x = p.ScreenSize.X - 20; x > p.ScreenSize.X * 0.65f; x -= 20)
+            {
+                var at = new Vector2(x, y);
+                if (p.ButtonAt(at) is Engine.UI.UIButton { } b && b.IsInteractable() && !texts.Any(t => t.Area.Contains(at))) return at;
+            }
+        return null;
+    }
+
+    /// <summary>The open card details' texts under its "Type:" line, down to its price: the card's description and numbers.</summary>
+    static string Description(Player p)
+    {
+        var texts = p.Texts();
+        int from = texts.FindIndex(t => t.Text.StartsWith("Type:", StringComparison.Ordinal));
+        if (from < 0) return "";
+        var lines = texts.Skip(from + 1).TakeWhile(t => t.Text.Trim() is not ("UPGRADE" or "price") && t.Area.Y >= texts[from].Area.Y).Select(t => t.Text.Trim());
+        return string.Join(" ", lines);
+    }
+
     /// <summary>The shop is back in front: its list's tiles and the bar's tabs take presses.</summary>
     static void AssertTheShopAnswers(Player p)
     {
@@ -182,7 +280,7 @@ public sealed class FirstSessionTests
     /// (its "2/2"), and waits for its UPGRADE.
     /// The grid's cards are drawn in the scene and take the tap themselves, so no interface element answers there.
     /// </summary>
-    static bool OpenFirstCard(Player p)
+    internal static bool OpenFirstCard(Player p)
     {
         var bars = p.Texts().Where(t => t.Area.Y > p.ScreenSize.Y * 0.1f && p.AboveTheBar.Contains(t.Centre))
             .Select(t => (text: t, match: System.Text.RegularExpressions.Regex.Match(t.Text.Trim(), @"^(\d+)\s*/\s*(\d+)$")))
@@ -202,7 +300,7 @@ public sealed class FirstSessionTests
     /// "Tap to continue", the chest's "Tap to open" and "Tap to collect", or the middle of the screen while a chest
     /// deals its cards. A reward may show its plates and its chest in either order.
     /// </summary>
-    static void TapAwayUntil(Player p, string caption, Rect within)
+    internal static void TapAwayUntil(Player p, string caption, Rect within)
     {
         p.Seconds(0.5f);
         for (int i = 0; i < 40 && (InFront.Any(p.Sees) || p.Sees("Chest") && !p.Sees(caption) || p.WhyNotPressable(caption, within, out _) != null); i++)
@@ -219,7 +317,7 @@ public sealed class FirstSessionTests
     /// The map's check-in claimed: its plates and its chest (cards new to the player shown one by one) tapped away
     /// until the map answers again.
     /// </summary>
-    static void ClaimTheCheckIn(Journey j)
+    internal static void ClaimTheCheckIn(Journey j)
     {
         var p = j.Player;
         // the last plate of the claim once stayed drawn over every screen, and the chest's opening locked the map
@@ -237,7 +335,7 @@ public sealed class FirstSessionTests
 
     /// <summary>Types a name into the new player's prompt and sets sail: the map is on top.</summary>
     /// <summary>A player past the tutorial, launched and named: the map is on top.</summary>
-    static Journey NamedPlayer()
+    internal static Journey NamedPlayer()
     {
         var j = new Journey();
         j.Shell.SetTutorialPlayed(1);
@@ -246,7 +344,7 @@ public sealed class FirstSessionTests
         return j;
     }
 
-    static void OpenPirateSelect(Journey j, string step)
+    internal static void OpenPirateSelect(Journey j, string step)
     {
         var p = j.Player;
         j.Step(step, "BACK", () =>

@@ -131,7 +131,7 @@ sealed class Journey : IDisposable
             string? drawn = null;
             bool settled = Shell.Host.RunUntil(() =>
             {
-                saved = counter.currencyType == Game.Liveops.GameCurrencyType.Tokens ? Account.RaidTokens : Account.RaidTickets;
+                saved = counter.currencyType == Game.Shell.Persistence.GameCurrencyType.Tokens ? Account.RaidTokens : Account.RaidTickets;
                 drawn = Player.Texts().Where(t => area.Contains(t.Centre)).Select(t => t.Text.Trim()).FirstOrDefault(IsNumber);
                 return drawn == null || drawn == saved.ToString(UIFormat.Culture) || drawn == UIFormat.Number(saved);
             }, CounterSettleFrames);

@@ -279,6 +279,22 @@ sealed class Player
         Frames(1);
     }
 
+    /// <summary>Whether the last frame covered the screen in white (a flash between two dark screens).</summary>
+    public bool DrewWhite()
+    {
+        foreach (var c in Host.Recorder.LastFrame)
+            if (c.Kind == DrawKind.Rect && c.Space == DrawSpace.Screen && c.Color.A > 64 && c.Color.R > 230 && c.Color.G > 230 && c.Color.B > 230
+                && c.Size.X >= ScreenSize.X * 0.9f && c.Size.Y >= ScreenSize.Y * 0.9f) return true;
+        return false;
+    }
+
+    /// <summary>Whether the last frame drew nothing at all (the window would show a bare black box).</summary>
+    public bool DrewNothing() => Host.Recorder.LastFrame.Count == 0;
+
+    /// <summary>The interface canvases that drew something in the last frame, the one on top first (by the path of their object).</summary>
+    public List<string> DrawnCanvases() => UI.Canvases.Reverse().Where(c => c.IsActiveAndEnabled && c.DrawnCommands > 0)
+        .Select(c => c.GameObject.Parent is { } parent ? parent.Name + "/" + c.Name : c.Name).ToList();
+
     /// <summary>The logical screen's size (the camera's, the pointer's measure).</summary>
     public Vector2 ScreenSize => new(World.Camera.ScreenWidth, World.Camera.ScreenHeight);
 }

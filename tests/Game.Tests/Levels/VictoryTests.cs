@@ -1,3 +1,4 @@
+using Cannonball.Tests;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
@@ -18,7 +19,7 @@ public sealed class SubroomVictoryTests : IDisposable
     Entity Unit(Unit.destructibleType kind)
     {
         var entity = world.CreateObject("Unit", deferLifecycle: true).AddComponent<Entity>();
-        entity.unitStats = new Unit { ID = "u", destructible = kind };
+        entity.Fill(nameof(Entity.unitStats), new Unit { ID = "u", destructible = kind });
         return entity;
     }
 

@@ -1,6 +1,7 @@
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Liveops.Rewards;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.LiveopsRewards;
 

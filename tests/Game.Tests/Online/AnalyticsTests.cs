@@ -1,5 +1,6 @@
 using Cannonball.Game.Levels;
 using Cannonball.Game.Liveops.Online;
+using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Shell;
 using Newtonsoft.Json.Linq;
 

@@ -1,5 +1,6 @@
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
+using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Tests.Persistence;
 
 namespace Cannonball.Game.Tests.Runs;

@@ -1,3 +1,4 @@
+using Cannonball.Tests;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
@@ -11,7 +12,7 @@ public sealed class VictoryConditionTests
     Entity Unit(Unit.destructibleType kind)
     {
         var entity = world.CreateObject("unit").AddComponent<Entity>();
-        entity.unitStats = new Unit { destructible = kind };
+        entity.Fill(nameof(Entity.unitStats), new Unit { destructible = kind });
         return entity;
     }
 
@@ -26,15 +27,15 @@ public sealed class VictoryConditionTests
         Assert.True(wall.VictoryUnit);
         Assert.False(condition.Required());
 
-        wall.onDespawn();
-        a.onDespawn();
-        a.onDespawn();
+        wall.DespawnEntity();
+        a.DespawnEntity();
+        a.DespawnEntity();
         condition.Update(0.1f);
         Assert.Equal(1, condition.unitCount);
         Assert.False(condition.Victory());
 
-        b.onDespawn();
-        b.onDespawn();
+        b.DespawnEntity();
+        b.DespawnEntity();
         condition.Update(0.1f);
         Assert.Equal(0, condition.unitCount);
         Assert.True(condition.Victory());
@@ -59,7 +60,7 @@ public sealed class VictoryConditionTests
         Assert.False(condition.Failure());
         condition.Update(0.6f);
         Assert.True(condition.Failure());
-        unit.onDespawn();
+        unit.DespawnEntity();
         condition.Update(0.1f);
         // met but also timed out: neither a victory nor a failure any more
         Assert.False(condition.Victory());

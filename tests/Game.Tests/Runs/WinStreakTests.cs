@@ -1,6 +1,7 @@
 using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Tests.Collection;
 
 namespace Cannonball.Game.Tests.Runs;

@@ -4,6 +4,7 @@ using Cannonball.Engine.Logging;
 using Cannonball.Engine.Platform;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Startup;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Shell;

@@ -1,3 +1,4 @@
+using Cannonball.Tests;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
@@ -35,7 +36,7 @@ sealed class LevelDouble
                 root.GetComponent<LevelManagers>()!.levelGameUI!.goldCounter = root.AddComponent<GoldCounter>();
                 unit = world.CreateObject("Unit", root, deferLifecycle: true).AddComponent<CountingUnit>();
                 // the registry lists only entities with a unit definition
-                unit.unitStats = new Cannonball.Game.Entities.Unit { ID = "unit", Type = { Cannonball.Game.Entities.Unit.EntityType.Creature } };
+                unit.Fill(nameof(Entity.unitStats), new Cannonball.Game.Entities.Unit { ID = "unit", Type = { Cannonball.Game.Entities.Unit.EntityType.Creature } });
             },
         });
         Locator.totemWind = Steering = steering!;

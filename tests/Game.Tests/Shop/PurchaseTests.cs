@@ -1,4 +1,5 @@
 using Cannonball.Game.Liveops;
+using Cannonball.Game.Shell.Persistence;
 using PlimsyDrops;
 
 namespace Cannonball.Game.Tests.Shop;

@@ -5,6 +5,7 @@ using Cannonball.Engine.UI;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Shop;
 

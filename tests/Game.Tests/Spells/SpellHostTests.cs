@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Spells.Catalogue;
@@ -10,31 +9,11 @@ namespace Cannonball.Game.Tests.Spells;
 /// <summary>A spell reaches its level only through its host, so a small stand-in host runs it without a level.</summary>
 public sealed class SpellHostTests
 {
-    sealed class StandInHost(EngineWorld world) : SpellHost
-    {
-        public readonly List<(Vector3 At, bool WinCondition)> spawns = new();
-        public readonly List<SceneObject> tossed = new();
-
-        public override SceneObject? SpawnUnit(Template? template, Vector3 position, bool addToWinCondition = false)
-        {
-            spawns.Add((position, addToWinCondition));
-            var spawned = world.CreateObject("Spawned");
-            spawned.Position = position;
-            return spawned;
-        }
-
-        public override void TossLoot(SceneObject spawned) => tossed.Add(spawned);
-        public override bool AddToWinCondition(Entity entity) => true;
-        public override string CurrentRoomId => "room";
-        public override EntityManager Entities => throw new NotSupportedException("no entities in this stand-in");
-        public override SceneObject? CannonBall => null;
-    }
-
     [Fact]
     public void A_summoner_spawns_at_its_caster_into_the_win_condition_and_tosses_the_unit_through_its_host()
     {
         using var host = new IsolatedHost();
-        var standIn = new StandInHost(host.World);
+        var standIn = new StandInSpellHost(host.World);
         SpellHost.Use(host.World, standIn);
         var caster = host.World.CreateObject("Caster").AddComponent<Entity>();
         caster.GameObject.Position = new Vector3(2f, 3f, 0f);

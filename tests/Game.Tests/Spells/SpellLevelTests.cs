@@ -1,3 +1,4 @@
+using Cannonball.Tests;
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
@@ -108,7 +109,7 @@ public class SpellLevelTests
         {
             var unit = new Unit { ID = id, name = id, Card = card };
             unit.Type.AddRange(types);
-            var placed = template.Instantiate(f.World, room.GameObject, room.GameObject.Position, beforeWake: o => o.GetComponent<Entity>()!.unitStats = unit)!.GetComponent<Entity>()!;
+            var placed = template.Instantiate(f.World, room.GameObject, room.GameObject.Position, beforeWake: o => o.GetComponent<Entity>()!.Fill(nameof(Entity.unitStats), unit))!.GetComponent<Entity>()!;
             placed.LevelInit(room.ID, level.EntityManager, EntityVersion.Normal);
             return placed;
         }

@@ -2,6 +2,7 @@ using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Story;
 using Cannonball.Game.Tests.Offers;
 using Cannonball.Game.UI;

@@ -4,6 +4,7 @@ using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 using Cannonball.Game.Story;
 using Cannonball.Game.Story.Tutorials;

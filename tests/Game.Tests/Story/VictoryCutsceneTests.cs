@@ -1,4 +1,5 @@
 using Cannonball.Engine.UI;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Story;
 using Cannonball.Game.Story.Tutorials;
 using Cannonball.Game.UI;

@@ -2,6 +2,7 @@ using Cannonball.Engine.Assets;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Startup;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.Tools;
 using Xunit;

@@ -1,3 +1,4 @@
+using Cannonball.Tests;
 using System.Numerics;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
@@ -99,7 +100,7 @@ public sealed class EnemyLocationTests
         foreach (var point in viewportPoints)
         {
             var creature = f.World.CreateObject("Creature", f.Level.GameObject).AddComponent<Entity>();
-            creature.unitStats = new Unit { ID = "creature", Type = { Unit.EntityType.Creature } };
+            creature.Fill(nameof(Entity.unitStats), new Unit { ID = "creature", Type = { Unit.EntityType.Creature } });
             creature.EntityTypeMap.TryAdd(Unit.EntityType.Creature, Unit.EntityType.Creature);
             creature.initialized = true;
             creature.GameObject.Position = new Vector3(f.World.Camera.ViewportToWorld(point), 0f);

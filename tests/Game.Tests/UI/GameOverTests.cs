@@ -4,6 +4,7 @@ using Cannonball.Engine.UI;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Story;
 using Cannonball.Game.Tests.Offers;
 using Cannonball.Game.UI;

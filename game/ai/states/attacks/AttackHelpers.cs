@@ -29,7 +29,7 @@ public static class AttackHelpers
     public static Vector3 BallHeading(Vector3 fallback) => LevelManagers.InLevel?.totemWind?.BallHeading ?? fallback;
 
     /// <summary>The unit's own damage as a whole number (halves to the even neighbour).</summary>
-    public static int DamageOf(Entity unit) => EntityAttributes.Round(unit.CalculateDamage(DamageType.Normal));
+    public static int DamageOf(IEntityDamage unit) => EntityAttributes.Round(unit.CalculateDamage(DamageType.Normal));
 
     /// <summary>Plain damage to the first ball within <paramref name="range"/> of <paramref name="from"/>; false when none is there.</summary>
     public static bool StrikeBallNear(Entity unit, SceneObject from, float range, string? hitSound = null)

@@ -79,13 +79,13 @@ public class AttackState : AIUnitState
     public void SetAimLaserState(bool show) => aimLaser?.GameObject.SetActive(show);
 
     /// <summary>The ball's place less the unit's; zero when the level has no ball, so the aim is skipped.</summary>
-    internal static Vector3 AimAtBall(Entity me)
+    internal static Vector3 AimAtBall(IEntityIdentity me)
     {
         var ball = AttackHelpers.LevelBall();
         return ball == null ? Vector3.Zero : ball.GameObject.Position - me.GameObject.Position;
     }
 
-    internal static void ShowAim(LineRenderer? line, Entity me, Vector3 aim)
+    internal static void ShowAim(LineRenderer? line, IEntityIdentity me, Vector3 aim)
     {
         if (line == null) return;
         var at = me.GameObject.Position;
@@ -98,7 +98,7 @@ public class AttackState : AIUnitState
         if (Entity is { } me) AttackHelpers.StrikeBallNear(me, me.GameObject, attackRange);
     }
 
-    void Push(Entity me, Vector3 aim)
+    void Push(IEntityMotion me, Vector3 aim)
     {
         var dir = aim == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(aim);
         float scale = me.currentVersion == EntityVersion.Normal ? attackForce : -0.5f * attackForce;
@@ -109,6 +109,8 @@ public class AttackState : AIUnitState
 
     sealed class Strikes : AttackSteps<AttackState>
     {
+        enum Strike { Count, Channel, Channelling, Cast, CastFrame, AfterCast }
+
         int done;
         float waited, length;
         Vector3 aim;
@@ -119,23 +121,23 @@ public class AttackState : AIUnitState
             var me = Unit;
             while (true)
             {
-                switch (step)
+                switch (Phase<Strike>())
                 {
-                    case 0:
+                    case Strike.Count:
                         done = 0;
-                        step = 1;
+                        To(Strike.Channel);
                         break;
-                    case 1:
-                        if (done >= s.attackCount) { s.attacked = true; step = 9; return false; }
+                    case Strike.Channel:
+                        if (done >= s.attackCount) { s.attacked = true; return Finish(); }
                         s.Trigger("channel");
                         aim = Vector3.Zero;
-                        if (s.skipChannel) { step = 3; break; }
+                        if (s.skipChannel) { To(Strike.Cast); break; }
                         length = s.attackChannelTime;
                         me?.castBar?.CastBar(length);
                         waited = 0f;
-                        step = 2;
+                        To(Strike.Channelling);
                         break;
-                    case 2:
+                    case Strike.Channelling:
                         if (waited < length)
                         {
                             waited += EntityDelta();
@@ -143,16 +145,16 @@ public class AttackState : AIUnitState
                             return NextFrame();
                         }
                         if (me != null) aim = AimAtBall(me);
-                        step = 3;
+                        To(Strike.Cast);
                         break;
-                    case 3:
+                    case Strike.Cast:
                         AttackHelpers.Casting(me, CastingState.Active);
                         s.Trigger("cast");
                         AudioManager.PlayAudio(s.attackSound, me?.GameObject);
                         WaitEntity(s.attackFrame / 30f);
-                        step = 4;
+                        To(Strike.CastFrame);
                         return NextFrame();
-                    case 4:
+                    case Strike.CastFrame:
                         if (EntityWaiting()) return true;
                         if (s.dealAttackDamage) s.AttackDamage();
                         s.swipeAnimator?.SetTrigger("attack");
@@ -163,12 +165,12 @@ public class AttackState : AIUnitState
                             me.CommandActivation(SpellCommand.Default);
                         }
                         WaitEntity(s.attackAnimationWait);
-                        step = 5;
+                        To(Strike.AfterCast);
                         return NextFrame();
-                    case 5:
+                    case Strike.AfterCast:
                         if (EntityWaiting()) return true;
                         done++;
-                        step = 1;
+                        To(Strike.Channel);
                         break;
                     default:
                         return false;

@@ -30,18 +30,4 @@ public abstract class AttackSteps<TState> : StateSteps<TState> where TState : AI
         if (me == null) return Shell.Managers.Instance.TimeManager.DeltaTime;
         return me.GameTime.IsPaused ? 0f : me.EntityTimeManager.CurrentDeltaTime;
     }
-
-    /// <summary>Waits for the next physics step.</summary>
-    protected bool NextPhysicsStep()
-    {
-        Current = Waits.PhysicsStep;
-        return true;
-    }
-
-    /// <summary>Waits one frame.</summary>
-    protected bool NextFrame()
-    {
-        Current = null;
-        return true;
-    }
 }

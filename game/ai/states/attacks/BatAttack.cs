@@ -79,6 +79,8 @@ public class BatAttack : AIUnitState
 
     sealed class Bursts : AttackSteps<BatAttack>
     {
+        enum Burst { Count, Channel, Channelling, Cast, CastFrame, Shot, ShotSpacing, AfterCast }
+
         int shots, burst, shot;
         float waited, length;
 
@@ -88,67 +90,67 @@ public class BatAttack : AIUnitState
             var me = Unit;
             while (true)
             {
-                switch (step)
+                switch (Phase<Burst>())
                 {
-                    case 0:
+                    case Burst.Count:
                         shots = ShotsFor(me?.currentVersion ?? EntityVersion.Normal);
                         burst = 0;
-                        step = 1;
+                        To(Burst.Channel);
                         break;
-                    case 1:
-                        if (burst >= shots) { s.attacked = true; step = 9; return false; }
+                    case Burst.Channel:
+                        if (burst >= shots) { s.attacked = true; return Finish(); }
                         s.animator?.Play("channel");
-                        if (s.skipChannel) { step = 3; break; }
+                        if (s.skipChannel) { To(Burst.Cast); break; }
                         length = AttackHelpers.Modulated(s.channelModulator, s.attackChannelTime, me);
                         me?.castBar?.CastBar(length);
                         s.animator?.SetFloat("speed", length > 0f ? 1f / length : 1f);
                         waited = 0f;
-                        step = 2;
+                        To(Burst.Channelling);
                         break;
-                    case 2:
+                    case Burst.Channelling:
                         if (waited < length)
                         {
                             waited += EntityDelta();
                             if (me != null) AttackState.ShowAim(s.aimLaser, me, AttackState.AimAtBall(me));
                             return NextFrame();
                         }
-                        step = 3;
+                        To(Burst.Cast);
                         break;
-                    case 3:
+                    case Burst.Cast:
                         s.animator?.SetFloat("speed", 1f);
                         AttackHelpers.Casting(me, CastingState.Active);
                         s.animator?.Play("cast");
                         AudioManager.PlayAudio(s.attackSound, me?.GameObject);
                         WaitEntity(s.attackFrame / 30f);
-                        step = 4;
+                        To(Burst.CastFrame);
                         return NextFrame();
-                    case 4:
+                    case Burst.CastFrame:
                         if (EntityWaiting()) return true;
                         if (s.dealAttackDamage) s.AttackDamage();
                         s.aimLaser?.GameObject.SetActive(false);
                         shot = 0;
-                        step = 5;
+                        To(Burst.Shot);
                         break;
-                    case 5:
+                    case Burst.Shot:
                         if (shot >= shots)
                         {
                             WaitEntity(s.attackAnimationWait);
-                            step = 7;
+                            To(Burst.AfterCast);
                             return NextFrame();
                         }
                         me?.CommandActivation(s.spellCommand);
                         shot++;
                         WaitFor(ShotSpacing);
-                        step = 6;
+                        To(Burst.ShotSpacing);
                         return NextFrame();
-                    case 6:
+                    case Burst.ShotSpacing:
                         if (Waiting()) return true;
-                        step = 5;
+                        To(Burst.Shot);
                         break;
-                    case 7:
+                    case Burst.AfterCast:
                         if (EntityWaiting()) return true;
                         burst++;
-                        step = 1;
+                        To(Burst.Channel);
                         break;
                     default:
                         return false;

@@ -129,98 +129,91 @@ public class BubbleKnightAttackState : AIUnitState
         AttackHelpers.ShowLine(lineRenderer, show, from, to);
     }
 
-    sealed class Leaps : AttackSteps<BubbleKnightAttackState>
+    sealed class Leaps : LeapSteps<BubbleKnightAttackState>
     {
-        float count, t, flight, speedBefore;
-        int i;
-        Vector3 start, target;
+        float speedBefore;
 
-        protected override bool Next()
+        protected override float PounceCount() => AttackHelpers.Modulated(state.numberOfPouncesModulator, state.numberOfPounces, Unit);
+
+        protected override void Complete() => state.pounceComplete = true;
+
+        protected override bool Channel()
         {
             var s = state;
             var me = Unit;
+            s.Trigger("Channel");
+            AudioManager.PlayAudio(s.channelSound, me?.GameObject);
+            target = s.GetPouncePosition();
+            start = me?.GameObject.Position ?? s.GameObject.Position;
+            s.ShowAim(true, start, target);
+            float length = AttackHelpers.Modulated(s.channelModulator, s.channelTime, me);
+            me?.castBar?.CastBar(length);
+            WaitFor(length);
+            return true;
+        }
+
+        // the knight channels in play time: a slowed knight aims no longer
+        protected override bool Channelling() => Waiting();
+
+        protected override bool Aim() => true;
+
+        protected override bool TakeOff()
+        {
+            var s = state;
+            s.ShowAim(false, start, target);
+            s.Trigger(s.pounceAnimation);
+            AudioManager.PlayAudio(s.jumpSound, Unit?.GameObject);
+            EntityHelpers.SetCharging(s.colliders, true);
+            return true;
+        }
+
+        protected override bool Launch()
+        {
+            var s = state;
+            var me = Unit;
+            speedBefore = s.animator?.Speed ?? 1f;
+            flight = AttackHelpers.Modulated(s.pounceModulator, s.pounceTime, me);
+            if (s.animator != null) s.animator.Speed = flight > 0f ? 1f / flight : 1f;
+            me?.CommandActivation(s.GetBeginPounceSpellCommand());
+            s.swipeAnimator?.SetTrigger("attack");
+            return true;
+        }
+
+        protected override bool Lift()
+        {
+            AttackHelpers.Casting(Unit, CastingState.Disabled);
+            return false;
+        }
+
+        protected override void Fly()
+        {
             var time = Managers.Instance.TimeManager;
-            while (true)
-            {
-                switch (step)
-                {
-                    case 0:
-                        count = AttackHelpers.Modulated(s.numberOfPouncesModulator, s.numberOfPounces, me);
-                        i = 1;
-                        step = 1;
-                        break;
-                    case 1:
-                        if (count < i) { s.pounceComplete = true; step = 99; return false; }
-                        s.Trigger("Channel");
-                        AudioManager.PlayAudio(s.channelSound, me?.GameObject);
-                        target = s.GetPouncePosition();
-                        start = me?.GameObject.Position ?? s.GameObject.Position;
-                        s.ShowAim(true, start, target);
-                        float length = AttackHelpers.Modulated(s.channelModulator, s.channelTime, me);
-                        me?.castBar?.CastBar(length);
-                        WaitFor(length);
-                        step = 2;
-                        return NextFrame();
-                    case 2:
-                        if (Waiting()) return true;
-                        step = 3;
-                        return NextFrame();
-                    case 3:
-                        s.ShowAim(false, start, target);
-                        s.Trigger(s.pounceAnimation);
-                        AudioManager.PlayAudio(s.jumpSound, me?.GameObject);
-                        EntityHelpers.SetCharging(s.colliders, true);
-                        step = 4;
-                        return NextFrame();
-                    case 4:
-                        speedBefore = s.animator?.Speed ?? 1f;
-                        flight = AttackHelpers.Modulated(s.pounceModulator, s.pounceTime, me);
-                        if (s.animator != null) s.animator.Speed = flight > 0f ? 1f / flight : 1f;
-                        me?.CommandActivation(s.GetBeginPounceSpellCommand());
-                        s.swipeAnimator?.SetTrigger("attack");
-                        step = 5;
-                        return NextFrame();
-                    case 5:
-                        AttackHelpers.Casting(me, CastingState.Disabled);
-                        t = 0f;
-                        step = 6;
-                        break;
-                    case 6:
-                        if (t <= flight)
-                        {
-                            if (!time.IsPaused)
-                            {
-                                s.AttackDamage();
-                                if (me != null) PounceHelpers.MoveTo(me, PounceHelpers.Lerp(start, target, t, flight));
-                                t += time.DeltaTime;
-                            }
-                            return NextFrame();
-                        }
-                        s.swipeAnimator?.SetTrigger("attack");
-                        AttackHelpers.Casting(me, CastingState.Active);
-                        step = 7;
-                        return NextFrame();
-                    case 7:
-                        if (s.animator != null) s.animator.Speed = speedBefore;
-                        AudioManager.PlayAudio(s.landSound, me?.GameObject);
-                        if (s.animator != null) s.animator.Speed = 1f;
-                        if (s.cameraShake) AttackHelpers.Shake(s.GameObject, s.intensity);
-                        s.PounceDamage(target);
-                        me?.CommandActivation(s.GetSpellCommand());
-                        EntityHelpers.SetCharging(s.colliders, false);
-                        s.Trigger("Idle");
-                        WaitFor(0.3f);
-                        step = 8;
-                        return NextFrame();
-                    case 8:
-                        if (Waiting()) return true;
-                        i++;
-                        step = 1;
-                        break;
-                    default:
-                        return false;
-                }
-            }
+            if (time.IsPaused) return;
+            state.AttackDamage();
+            if (Unit is { } me) PounceHelpers.MoveTo(me, PounceHelpers.Lerp(start, target, t, flight));
+            t += time.DeltaTime;
+        }
+
+        protected override bool Touchdown()
+        {
+            state.swipeAnimator?.SetTrigger("attack");
+            AttackHelpers.Casting(Unit, CastingState.Active);
+            return true;
+        }
+
+        protected override float Land()
+        {
+            var s = state;
+            var me = Unit;
+            if (s.animator != null) s.animator.Speed = speedBefore;
+            AudioManager.PlayAudio(s.landSound, me?.GameObject);
+            if (s.animator != null) s.animator.Speed = 1f;
+            if (s.cameraShake) AttackHelpers.Shake(s.GameObject, s.intensity);
+            s.PounceDamage(target);
+            me?.CommandActivation(s.GetSpellCommand());
+            EntityHelpers.SetCharging(s.colliders, false);
+            s.Trigger("Idle");
+            return RecoverTime;
         }
     }
 }

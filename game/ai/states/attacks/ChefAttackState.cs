@@ -82,15 +82,17 @@ public class ChefAttackState : AIUnitState
 
     sealed class Slam : AttackSteps<ChefAttackState>
     {
+        enum Slamming { Channel, Slam, Recover }
+
         Vector3 point;
 
         protected override bool Next()
         {
             var s = state;
             var me = Unit;
-            switch (step)
+            switch (Phase<Slamming>())
             {
-                case 0:
+                case Slamming.Channel:
                     s.Trigger("channel");
                     float length = AttackHelpers.Modulated(s.attackSpeedModulator, s.attackChannelTime, me);
                     me?.castBar?.CastBar(length);
@@ -102,9 +104,9 @@ public class ChefAttackState : AIUnitState
                     s.LastAttackPoint = point;
                     s.SetAttackIndicator(point);
                     WaitFor(length);
-                    step = 1;
+                    To(Slamming.Slam);
                     return NextFrame();
-                case 1:
+                case Slamming.Slam:
                     if (Waiting()) return true;
                     AttackHelpers.Casting(me, CastingState.Active);
                     s.Trigger("cast");
@@ -114,13 +116,12 @@ public class ChefAttackState : AIUnitState
                     s.ReturnIndicatorToCache();
                     me?.EntitySpellManager.ActivateCommand(SpellCommand.Default, new SpellCommandData(true) { spawnPosition = point });
                     WaitFor(s.attackAnimationWait + ExtraRecovery);
-                    step = 2;
+                    To(Slamming.Recover);
                     return NextFrame();
-                case 2:
+                case Slamming.Recover:
                     if (Waiting()) return true;
                     s.attacked = true;
-                    step = 9;
-                    return false;
+                    return Finish();
                 default:
                     return false;
             }

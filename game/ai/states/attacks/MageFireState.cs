@@ -72,7 +72,7 @@ public class MageFireState : AIUnitState
         EntityHelpers.GetJumpPoint(Entity?.GameObject.Position ?? GameObject.Position, 4f, 1f);
 
     /// <summary>Builds and shows the line towards the ball; none when there is no ball or no line controller.</summary>
-    ImpactList? AimLine(Entity me)
+    ImpactList? AimLine(IEntityIdentity me)
     {
         var ball = AttackHelpers.SteeredBall();
         if (ball == null || lineController == null) return null;
@@ -126,15 +126,17 @@ public class MageFireState : AIUnitState
 
     sealed class Casting : AttackSteps<MageFireState>
     {
+        enum Blink { Channel, Fire, AfterShot }
+
         ImpactList? line;
 
         protected override bool Next()
         {
             var s = state;
             var me = Unit;
-            switch (step)
+            switch (Phase<Blink>())
             {
-                case 0:
+                case Blink.Channel:
                     s.Trigger("channel");
                     AudioManager.PlayAudio(s.channelSound, me?.GameObject);
                     float length = MathF.Max(AttackHelpers.Modulated(s.channelTimeModulator, s.channelTime, me), MinChannel);
@@ -142,22 +144,21 @@ public class MageFireState : AIUnitState
                     line = me == null ? null : s.AimLine(me);
                     s.LastLine = line;
                     WaitFor(length);
-                    step = 1;
+                    To(Blink.Fire);
                     return NextFrame();
-                case 1:
+                case Blink.Fire:
                     if (Waiting()) return true;
                     if (me != null && line != null && line.Count > 0) s.FireProjectile(me, line);
                     s.lineController?.ClearRender();
                     AudioManager.PlayAudio(s.teleportSound, me?.GameObject);
                     s.Trigger("Idle");
                     WaitFor(AfterShot);
-                    step = 2;
+                    To(Blink.AfterShot);
                     return NextFrame();
-                case 2:
+                case Blink.AfterShot:
                     if (Waiting()) return true;
                     s.teleportComplete = true;
-                    step = 9;
-                    return false;
+                    return Finish();
                 default:
                     return false;
             }

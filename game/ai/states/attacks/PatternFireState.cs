@@ -154,31 +154,33 @@ public abstract class PatternFireState : AIUnitState
         // summed in double: 4 s of 1/60 s frames must come to 4, not a hair below it (a ninth volley)
         double firingTime, volleyTimer;
 
+        enum Volley { Channel, Channelling, Firing }
+
         protected override bool Next()
         {
             var s = state;
             var me = Unit;
             var time = Managers.Instance.TimeManager;
-            switch (step)
+            switch (Phase<Volley>())
             {
-                case 0:
+                case Volley.Channel:
                     float length = AttackHelpers.Modulated(s.channelSpeedModulator, s.channelTime, me);
                     me?.castBar?.CastBar(length);
                     if (s.useChannelVFX) s.channelVfx?.Play();
                     if (s.animator != null) AnimationHelpers.SetTriggerWithResetAllTriggers(s.animator, "Channel");
                     WaitEntity(length);
-                    step = 1;
+                    To(Volley.Channelling);
                     return NextFrame();
-                case 1:
+                case Volley.Channelling:
                     if (EntityWaiting()) return true;
                     if (s.useChannelVFX) s.channelVfx?.Stop();
                     firingTime = 0f;
                     volleyTimer = s.fireRate;
                     s.PlaceEmitters();
-                    step = 2;
-                    goto case 2;
-                case 2:
-                    if (firingTime >= s.fireDuration) { s.fireComplete = true; step = 9; return false; }
+                    To(Volley.Firing);
+                    goto case Volley.Firing;
+                case Volley.Firing:
+                    if (firingTime >= s.fireDuration) { s.fireComplete = true; return Finish(); }
                     if (time.IsPaused) return NextFrame();
                     float dt = time.DeltaTime;
                     volleyTimer += dt;

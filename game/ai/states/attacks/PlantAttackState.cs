@@ -165,6 +165,8 @@ public class PlantAttackState : AIUnitState
 
     sealed class Attacking : AttackSteps<PlantAttackState>
     {
+        enum Attack { Surface, Surfacing, NextAttack, Channelling, Interval, Burrowing }
+
         int total, done;
         float waited, length, haste;
 
@@ -174,27 +176,27 @@ public class PlantAttackState : AIUnitState
             var me = Unit;
             while (true)
             {
-                switch (step)
+                switch (Phase<Attack>())
                 {
-                    case 0:
+                    case Attack.Surface:
                         WaitFor(BurrowPause);
-                        step = 1;
+                        To(Attack.Surfacing);
                         return NextFrame();
-                    case 1:
+                    case Attack.Surfacing:
                         if (Waiting()) return true;
                         total = s.AttackTotal();
                         done = 0;
-                        step = 2;
+                        To(Attack.NextAttack);
                         break;
-                    case 2:
-                        if (done >= total) { WaitFor(BurrowPause); step = 5; return NextFrame(); }
+                    case Attack.NextAttack:
+                        if (done >= total) { WaitFor(BurrowPause); To(Attack.Burrowing); return NextFrame(); }
                         haste = AttackHelpers.AttributeOr0(me, EntityAttribute.AttackHaste);
                         length = s.attackChannelTime - s.attackChannelTime * haste;
                         me?.castBar?.CastBar(length);
                         waited = 0f;
-                        step = 3;
+                        To(Attack.Channelling);
                         break;
-                    case 3:
+                    case Attack.Channelling:
                         if (waited < length) { waited += EntityDelta(); return NextFrame(); }
                         if (s.burstAttack) s.BurstAttack();
                         else
@@ -204,18 +206,17 @@ public class PlantAttackState : AIUnitState
                             else s.LineAttack(target);
                         }
                         WaitFor(s.attackInterval - s.attackInterval * haste);
-                        step = 4;
+                        To(Attack.Interval);
                         return NextFrame();
-                    case 4:
+                    case Attack.Interval:
                         if (Waiting()) return true;
                         done++;
-                        step = 2;
+                        To(Attack.NextAttack);
                         break;
-                    case 5:
+                    case Attack.Burrowing:
                         if (Waiting()) return true;
                         s.attacked = true;
-                        step = 9;
-                        return false;
+                        return Finish();
                     default:
                         return false;
                 }
@@ -226,6 +227,8 @@ public class PlantAttackState : AIUnitState
     /// <summary>One growing line (or, as a fork, its centre line and then the two side lines).</summary>
     sealed class SpikeLine : GameTimeSteps
     {
+        enum Growth { Start, Spike, Spacing, Fork }
+
         PlantAttackState plant = null!;
         public Vector3 direction;
         public bool fork;
@@ -240,39 +243,38 @@ public class PlantAttackState : AIUnitState
 
         protected override bool Next()
         {
-            switch (step)
+            switch (Phase<Growth>())
             {
-                case 0:
+                case Growth.Start:
                     if (fork)
                     {
                         plant.VectorAttack(direction);
                         WaitFor(ForkDelay);
-                        step = 10;
+                        To(Growth.Fork);
                         Current = null;
                         return true;
                     }
                     (_, heading, reach) = plant.Reach(direction);
                     along = SpikeRadius;
-                    step = 1;
-                    goto case 1;
-                case 1:
-                    if (along >= reach) { step = 99; return false; }
+                    To(Growth.Spike);
+                    goto case Growth.Spike;
+                case Growth.Spike:
+                    if (along >= reach) return Finish();
                     plant.SpawnSpike(heading, along);
                     along += plant.spawnDistance;
                     WaitFor(plant.spawnInterval);
-                    step = 2;
+                    To(Growth.Spacing);
                     Current = null;
                     return true;
-                case 2:
+                case Growth.Spacing:
                     if (Waiting()) return true;
-                    step = 1;
-                    goto case 1;
-                case 10:
+                    To(Growth.Spike);
+                    goto case Growth.Spike;
+                case Growth.Fork:
                     if (Waiting()) return true;
                     plant.VectorAttack(Turn(direction, -ForkAngle));
                     plant.VectorAttack(Turn(direction, ForkAngle));
-                    step = 99;
-                    return false;
+                    return Finish();
                 default:
                     return false;
             }

@@ -12,7 +12,7 @@ public static class PounceHelpers
         start + (target - start) * MathF.Min(1f, flightTime > 0f ? t / flightTime : 1f);
 
     /// <summary>Moves the unit through its body when it has one.</summary>
-    public static void MoveTo(Entity me, Vector3 at)
+    public static void MoveTo(IEntityMotion me, Vector3 at)
     {
         if (me.entityRigidBody != null) me.entityRigidBody.MovePosition(new Vector2(at.X, at.Y));
         else me.GameObject.Position = at;

@@ -79,77 +79,67 @@ public class PounceState : LeapingState
         if (dealPounceDamage && Entity is { } me) AttackHelpers.StrikeBallNear(me, me.GameObject, LandingReach, hitSound);
     }
 
-    sealed class Hops : AttackSteps<PounceState>
+    sealed class Hops : LeapSteps<PounceState>
     {
-        float count, t, flight;
-        int i;
-        Vector3 start, target;
+        protected override float PounceCount() => AttackHelpers.Modulated(state.numberOfPouncesModulator, state.numberOfPounces, Unit);
 
-        protected override bool Next()
+        protected override void Complete() => state.pounceComplete = true;
+
+        protected override bool Channel()
         {
             var s = state;
             var me = Unit;
-            while (true)
-            {
-                switch (step)
-                {
-                    case 0:
-                        count = AttackHelpers.Modulated(s.numberOfPouncesModulator, s.numberOfPounces, me);
-                        i = 1;
-                        step = 1;
-                        break;
-                    case 1:
-                        if (count < i) { s.pounceComplete = true; step = 99; return false; }
-                        s.Trigger("channel");
-                        AudioManager.PlayAudio(s.channelSound, me?.GameObject);
-                        float length = AttackHelpers.Modulated(s.channelModulator, i == 1 ? s.channelTime : s.consecutivePounceChannelTime, me);
-                        me?.castBar?.CastBar(length);
-                        target = s.GetPouncePosition();
-                        s.ReturnIndicatorToCache();
-                        s.pounceIndicatorInstance = AttackHelpers.ShowMarker(s.pounceIndicator, target);
-                        WaitEntity(length);
-                        step = 2;
-                        return NextFrame();
-                    case 2:
-                        if (EntityWaiting()) return true;
-                        s.interuptState = InteruptState.NotInteruptable;
-                        if (me != null) PounceHelpers.TakeOff(me, ref s.flying);
-                        s.Trigger("Jump");
-                        AudioManager.PlayAudio(s.jumpSound, me?.GameObject);
-                        EntityHelpers.SetFlying(s.colliders);
-                        start = me?.GameObject.Position ?? s.GameObject.Position;
-                        t = 0f;
-                        flight = AttackHelpers.Modulated(s.pounceTimeModulator, s.pounceTime, me);
-                        s.animator?.SetFloat("pounce_speed", flight > 0f ? 1f / flight : 1f);
-                        if (i == 1) me?.CommandActivation(s.beginPounceCommand);
-                        step = 3;
-                        break;
-                    case 3:
-                        if (t <= flight)
-                        {
-                            if (me != null && !me.GameTime.IsPaused)
-                            {
-                                PounceHelpers.MoveTo(me, PounceHelpers.Lerp(start, target, t, flight));
-                                t += EntityDelta();
-                            }
-                            return NextFrame();
-                        }
-                        s.animator?.SetFloat("pounce_speed", 1f);
-                        s.ReturnIndicatorToCache();
-                        AudioManager.PlayAudio(s.landSound, me?.GameObject);
-                        me?.CommandActivation(s.endPounceCommand);
-                        s.PounceDamage(target);
-                        EntityHelpers.RemoveFlying(s.colliders);
-                        PounceHelpers.Land(me, ref s.flying);
-                        s.Trigger("Idle");
-                        s.interuptState = InteruptState.Interuptable;
-                        i++;
-                        step = 1;
-                        break;
-                    default:
-                        return false;
-                }
-            }
+            s.Trigger("channel");
+            AudioManager.PlayAudio(s.channelSound, me?.GameObject);
+            float length = AttackHelpers.Modulated(s.channelModulator, pounce == 1 ? s.channelTime : s.consecutivePounceChannelTime, me);
+            me?.castBar?.CastBar(length);
+            target = s.GetPouncePosition();
+            s.ReturnIndicatorToCache();
+            s.pounceIndicatorInstance = AttackHelpers.ShowMarker(s.pounceIndicator, target);
+            WaitEntity(length);
+            return true;
+        }
+
+        protected override bool Channelling() => EntityWaiting();
+
+        protected override bool TakeOff()
+        {
+            var s = state;
+            var me = Unit;
+            s.interuptState = InteruptState.NotInteruptable;
+            if (me != null) PounceHelpers.TakeOff(me, ref s.flying);
+            s.Trigger("Jump");
+            AudioManager.PlayAudio(s.jumpSound, me?.GameObject);
+            EntityHelpers.SetFlying(s.colliders);
+            start = me?.GameObject.Position ?? s.GameObject.Position;
+            flight = AttackHelpers.Modulated(s.pounceTimeModulator, s.pounceTime, me);
+            s.animator?.SetFloat("pounce_speed", flight > 0f ? 1f / flight : 1f);
+            if (pounce == 1) me?.CommandActivation(s.beginPounceCommand);
+            return false;
+        }
+
+        protected override void Fly()
+        {
+            var me = Unit;
+            if (me == null || me.GameTime.IsPaused) return;
+            PounceHelpers.MoveTo(me, PounceHelpers.Lerp(start, target, t, flight));
+            t += EntityDelta();
+        }
+
+        protected override float Land()
+        {
+            var s = state;
+            var me = Unit;
+            s.animator?.SetFloat("pounce_speed", 1f);
+            s.ReturnIndicatorToCache();
+            AudioManager.PlayAudio(s.landSound, me?.GameObject);
+            me?.CommandActivation(s.endPounceCommand);
+            s.PounceDamage(target);
+            EntityHelpers.RemoveFlying(s.colliders);
+            PounceHelpers.Land(me, ref s.flying);
+            s.Trigger("Idle");
+            s.interuptState = InteruptState.Interuptable;
+            return 0f;
         }
     }
 }

@@ -114,6 +114,8 @@ public class SheepAttackChase : AIUnitState
 
     sealed class Strike : AttackSteps<SheepAttackChase>
     {
+        enum Butt { Channel, Channelling, Cast, CastFrame, Recover }
+
         float waited, length;
 
         protected override bool Next()
@@ -122,42 +124,41 @@ public class SheepAttackChase : AIUnitState
             var me = Unit;
             while (true)
             {
-                switch (step)
+                switch (Phase<Butt>())
                 {
-                    case 0:
+                    case Butt.Channel:
                         s.Trigger("channel");
-                        if (s.skipChannel) { step = 2; break; }
+                        if (s.skipChannel) { To(Butt.Cast); break; }
                         length = s.attackChannelTime - s.attackChannelTime * AttackHelpers.AttributeOr0(me, EntityAttribute.AttackHaste);
                         me?.castBar?.CastBar(length);
                         waited = 0f;
-                        step = 1;
+                        To(Butt.Channelling);
                         break;
-                    case 1:
+                    case Butt.Channelling:
                         if (waited < length) { waited += EntityDelta(); return NextFrame(); }
-                        step = 2;
+                        To(Butt.Cast);
                         break;
-                    case 2:
+                    case Butt.Cast:
                         s.Brain?.StopPathing();
                         AttackHelpers.Casting(me, CastingState.Active);
                         s.Trigger("cast");
                         s.stopPathing = true;
                         AudioManager.PlayAudio(s.attackSound, me?.GameObject);
                         WaitEntity(s.attackFrame / 30f);
-                        step = 3;
+                        To(Butt.CastFrame);
                         return NextFrame();
-                    case 3:
+                    case Butt.CastFrame:
                         if (EntityWaiting()) return true;
                         if (s.dealAttackDamage) s.AttackDamage();
                         s.swipeAnimator?.SetTrigger("attack");
                         me?.CommandActivation(SpellCommand.Default);
                         WaitEntity(s.attackAnimationWait + ExtraRecovery);
-                        step = 4;
+                        To(Butt.Recover);
                         return NextFrame();
-                    case 4:
+                    case Butt.Recover:
                         if (EntityWaiting()) return true;
                         s.attacked = true;
-                        step = 9;
-                        return false;
+                        return Finish();
                     default:
                         return false;
                 }

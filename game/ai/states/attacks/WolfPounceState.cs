@@ -91,105 +91,96 @@ public class WolfPounceState : LeapingState
         if (Entity is { } me) AttackHelpers.StrikeBallNear(me, me.GameObject, radius, hitSound);
     }
 
-    sealed class Pounces : AttackSteps<WolfPounceState>
+    sealed class Pounces : LeapSteps<WolfPounceState>
     {
-        float count, t, flight;
-        int i;
-        Vector3 start, target;
+        protected override bool FlightOnPhysicsSteps => true;
 
-        protected override bool Next()
+        protected override float PounceCount() => AttackHelpers.Modulated(state.numberOfPouncesModulator, state.numberOfPounces, Unit);
+
+        protected override void Complete() => state.pounceComplete = true;
+
+        protected override bool Channel()
+        {
+            var s = state;
+            // later pounces may leap without a channel: the channel's wait then ends at once
+            if (pounce != 1 && !s.consecutiveChannels) return false;
+            var me = Unit;
+            s.Trigger("Channel");
+            float length = AttackHelpers.Modulated(s.channelModulator, s.channelTime, me);
+            me?.castBar?.CastBar(length);
+            WaitEntity(length);
+            return true;
+        }
+
+        protected override bool Channelling() => EntityWaiting();
+
+        protected override bool Aim()
+        {
+            AudioManager.PlayAudio(state.channelSound, Unit?.GameObject);
+            target = state.GetPouncePosition();
+            return true;
+        }
+
+        protected override bool TakeOff()
         {
             var s = state;
             var me = Unit;
-            while (true)
-            {
-                switch (step)
-                {
-                    case 0:
-                        count = AttackHelpers.Modulated(s.numberOfPouncesModulator, s.numberOfPounces, me);
-                        i = 1;
-                        step = 1;
-                        break;
-                    case 1:
-                        if (count < i) { s.pounceComplete = true; step = 99; return false; }
-                        if (i == 1 || s.consecutiveChannels)
-                        {
-                            s.Trigger("Channel");
-                            float length = AttackHelpers.Modulated(s.channelModulator, s.channelTime, me);
-                            me?.castBar?.CastBar(length);
-                            WaitEntity(length);
-                            step = 2;
-                            return NextFrame();
-                        }
-                        step = 3;
-                        break;
-                    case 2:
-                        if (EntityWaiting()) return true;
-                        step = 3;
-                        break;
-                    case 3:
-                        AudioManager.PlayAudio(s.channelSound, me?.GameObject);
-                        target = s.GetPouncePosition();
-                        step = 4;
-                        return NextFrame();
-                    case 4:
-                        if (me != null) PounceHelpers.TakeOff(me, ref s.flying);
-                        s.Trigger(s.pounceAnimation);
-                        AudioManager.PlayAudio(s.jumpSound, me?.GameObject);
-                        EntityHelpers.SetFlying(s.colliders);
-                        start = me?.GameObject.Position ?? s.GameObject.Position;
-                        s.SetPounceIndicator(target);
-                        step = 5;
-                        return NextFrame();
-                    case 5:
-                        flight = AttackHelpers.Modulated(s.pounceModulator, s.pounceTime, me);
-                        s.animator?.SetFloat("pounce_speed", flight > 0f ? 1f / flight : 1f);
-                        me?.CommandActivation(s.GetBeginPounceSpellCommand());
-                        step = 6;
-                        return NextFrame();
-                    case 6:
-                        AttackHelpers.Casting(me, CastingState.Disabled);
-                        s.interuptState = InteruptState.NotInteruptable;
-                        t = 0f;
-                        step = 7;
-                        break;
-                    case 7:
-                        if (t <= flight) { step = 8; return NextPhysicsStep(); }
-                        AttackHelpers.Casting(me, CastingState.Active);
-                        step = 9;
-                        return NextFrame();
-                    case 8:
-                        if (me != null && !me.GameTime.IsPaused)
-                        {
-                            PounceHelpers.MoveTo(me, PounceHelpers.Lerp(start, target, t, flight));
-                            t += me.EntityTimeManager.CurrentFixedDeltaTime;
-                        }
-                        step = 7;
-                        break;
-                    case 9:
-                        s.animator?.SetFloat("pounce_speed", 1f);
-                        s.ReturnIndicatorToCache();
-                        AudioManager.PlayAudio(s.landSound, me?.GameObject);
-                        if (s.animator != null) s.animator.Speed = 1f;
-                        if (s.cameraShake) AttackHelpers.Shake(s.GameObject, s.intensity);
-                        s.PounceDamage(target);
-                        me?.CommandActivation(s.GetSpellCommand());
-                        EntityHelpers.RemoveFlying(s.colliders);
-                        PounceHelpers.Land(me, ref s.flying);
-                        s.Trigger("Idle");
-                        s.interuptState = InteruptState.Interuptable;
-                        WaitFor(0.3f);
-                        step = 10;
-                        return NextFrame();
-                    case 10:
-                        if (Waiting()) return true;
-                        i++;
-                        step = 1;
-                        break;
-                    default:
-                        return false;
-                }
-            }
+            if (me != null) PounceHelpers.TakeOff(me, ref s.flying);
+            s.Trigger(s.pounceAnimation);
+            AudioManager.PlayAudio(s.jumpSound, me?.GameObject);
+            EntityHelpers.SetFlying(s.colliders);
+            start = me?.GameObject.Position ?? s.GameObject.Position;
+            s.SetPounceIndicator(target);
+            return true;
+        }
+
+        protected override bool Launch()
+        {
+            var s = state;
+            var me = Unit;
+            flight = AttackHelpers.Modulated(s.pounceModulator, s.pounceTime, me);
+            s.animator?.SetFloat("pounce_speed", flight > 0f ? 1f / flight : 1f);
+            me?.CommandActivation(s.GetBeginPounceSpellCommand());
+            return true;
+        }
+
+        protected override bool Lift()
+        {
+            AttackHelpers.Casting(Unit, CastingState.Disabled);
+            state.interuptState = InteruptState.NotInteruptable;
+            return false;
+        }
+
+        protected override void Fly()
+        {
+            var me = Unit;
+            if (me == null || me.GameTime.IsPaused) return;
+            PounceHelpers.MoveTo(me, PounceHelpers.Lerp(start, target, t, flight));
+            t += me.EntityTimeManager.CurrentFixedDeltaTime;
+        }
+
+        protected override bool Touchdown()
+        {
+            AttackHelpers.Casting(Unit, CastingState.Active);
+            return true;
+        }
+
+        protected override float Land()
+        {
+            var s = state;
+            var me = Unit;
+            s.animator?.SetFloat("pounce_speed", 1f);
+            s.ReturnIndicatorToCache();
+            AudioManager.PlayAudio(s.landSound, me?.GameObject);
+            if (s.animator != null) s.animator.Speed = 1f;
+            if (s.cameraShake) AttackHelpers.Shake(s.GameObject, s.intensity);
+            s.PounceDamage(target);
+            me?.CommandActivation(s.GetSpellCommand());
+            EntityHelpers.RemoveFlying(s.colliders);
+            PounceHelpers.Land(me, ref s.flying);
+            s.Trigger("Idle");
+            s.interuptState = InteruptState.Interuptable;
+            return RecoverTime;
         }
     }
 }

@@ -1,5 +1,4 @@
 using Cannonball.Engine.Physics;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Entities;

@@ -15,16 +15,14 @@ public sealed class OnDamage : Component
     public Entity? entity;
     OnDamageDelegate? ownDamage;
     OnDamageDataDelegate? ownDamageData;
-    Subscription<OnDamageDelegate> damageSubscription;
-    Subscription<OnDamageDataDelegate> damageDataSubscription;
 
     public void Init(Entity parentEntity)
     {
         entity = parentEntity;
         onDamage = NoOp.Damage;
         onDamageData = NoOp.DamageData;
-        damageSubscription.Add(ref parentEntity.onDamage, ownDamage ??= Damage);
-        damageDataSubscription.Add(ref parentEntity.onDamageData, ownDamageData ??= DamageData);
+        parentEntity.onDamage += ownDamage ??= Damage;
+        parentEntity.onDamageData += ownDamageData ??= DamageData;
     }
 
     /// <summary>

@@ -8,13 +8,12 @@ public sealed class OnDealDamage : Component
     public OnDamageDealtDelegate onDamageDealt = NoOp.DamageDealt;
     public Entity? entity;
     OnDamageDealtDelegate? own;
-    Subscription<OnDamageDealtDelegate> subscription;
 
     public void Init(Entity parentEntity)
     {
         entity = parentEntity;
         onDamageDealt = NoOp.DamageDealt;
-        subscription.Add(ref parentEntity.onDamageDealt, own ??= DealDamage);
+        parentEntity.onDamageDealt += own ??= DealDamage;
     }
 
     public void DealDamage(int damage, Entity hitEntity) => onDamageDealt(damage, hitEntity);

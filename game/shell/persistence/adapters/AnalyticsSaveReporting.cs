@@ -1,4 +1,3 @@
-using Cannonball.Game.Levels;
 using Cannonball.Game.Liveops.Online;
 
 namespace Cannonball.Game.Shell.Persistence;

@@ -1,5 +1,3 @@
-using Cannonball.Game.Levels;
-using Cannonball.Game.Story;
 using PlimsyNotifications;
 
 namespace Cannonball.Game.Shell.Persistence;

@@ -5,10 +5,8 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 using KnockBackForce = KnockBackStrength.KnockBackForce;
@@ -57,7 +55,7 @@ public class ChargeFire : Spell, IBonusVolley
 
     public readonly List<Entity> affectedEntities = new();
     public Entity? cannonballEntity;
-    public CannonballArtManager? cannonballArtManager;
+    public IBallArt? cannonballArtManager;
 
     readonly RoutinePool<DelayedVolley> bonusVolleys = new();
     readonly RoutinePool<PelletRun> pellets = new();
@@ -68,9 +66,8 @@ public class ChargeFire : Spell, IBonusVolley
 
     protected override void Awake()
     {
-        var state = LevelManagers.InLevel?.levelState;
-        cannonballEntity = state?.ballEntity;
-        cannonballArtManager = state?.ballBehaviour?.cannonballArtManager;
+        cannonballEntity = LevelHost?.BallEntity;
+        cannonballArtManager = LevelHost?.BallArt;
         if (rangeIndicator != null) startRadius = new Vector3(rangeIndicator.LocalScale, startRadius.Z);
     }
 
@@ -85,7 +82,7 @@ public class ChargeFire : Spell, IBonusVolley
     public override void SetActivatedEffectStats(CollectibleCard? card)
     {
         base.SetActivatedEffectStats(card);
-        if (updateCannonballSkin && card != null) cannonballArtManager?.cannonballSpineArt?.SetSkin(card.cannonBallSkinName);
+        if (updateCannonballSkin && card != null) cannonballArtManager?.SetSkin(card.cannonBallSkinName);
     }
 
     public override IEnumerator ExecuteSpell(Entity? caster, List<SceneObject> affected)
@@ -138,7 +135,7 @@ public class ChargeFire : Spell, IBonusVolley
         if (caster == null) return;
         var ballPosition = cannonballEntity != null ? cannonballEntity.GameObject.Position : caster.GameObject.Position;
         BallShots.Muzzle(fire, ballPosition, direction);
-        BallShots.FireTrigger();
+        BallShots.FireTrigger(LevelHost);
         var random = World.Random;
         for (int i = 0; i < Pellets.Length; i++)
         {
@@ -168,13 +165,13 @@ public class ChargeFire : Spell, IBonusVolley
     {
         float life = EntityAttributes.GetTotalRangeModifier(caster, TimeBeforeDeath, 0.5f);
         float speed = EntityAttributes.GetTotalRangeModifier(caster, projectileSpeed, 0.5f);
-        var shot = BallShots.Spawn(projectile, caster.GameObject.Position + BallShots.Flat(BallShots.Normalised(direction) * 0.1f));
+        var shot = BallShots.Spawn(Host, projectile, caster.GameObject.Position + BallShots.Flat(BallShots.Normalised(direction) * 0.1f));
         if (shot == null) return;
         if (knockBackForce != KnockBackForce.None) shot.knockBackForce = knockBackForce;
         BallShots.SetUp(shot, entityTypesToHit, caster, speed * World.Random.Range(1f, 3f), direction);
         shot.CurrentProcChanceMod = 0.25f;
         shot.Activate();
-        BallShots.FireTrigger();
+        BallShots.FireTrigger(LevelHost);
         shot.damage = CalculateCannonballDamage(activatedEffectCard);
         shot.StartTimedDeath(life * World.Random.Range(0.2f, 0.5f));
     }
@@ -217,7 +214,7 @@ public class ChargeFire : Spell, IBonusVolley
 
     void Marker(Template? marker, Entity caster)
     {
-        if (playerSpell) BallShots.ProcMarker(marker, caster, randomDistance);
+        if (playerSpell) BallShots.ProcMarker(Host, marker, caster, randomDistance);
     }
 
     protected override void LateUpdate()

@@ -3,7 +3,6 @@ using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -44,7 +43,7 @@ public class CombatKnifeFire : Spell
             StartRoutine(FireProjectile(caster, BallShots.Aim(caster, affectedEntities[i].GameObject)));
             if (!EntityAttributes.ChanceAttributeSucceed(caster, EntityAttribute.DoubleAttack, 0f, 0f, 1f)) continue;
             yield return Managers.Instance.TimeManager.WaitForSeconds(SecondKnifeDelay);
-            BallShots.ProcMarker(doubleAttack, caster, randomDistance);
+            BallShots.ProcMarker(Host, doubleAttack, caster, randomDistance);
             // a newer cast may have refilled the list meanwhile: the second knife goes to whoever now
             // holds this place, and to nobody when the list has grown shorter
             if (i < affectedEntities.Count && !affectedEntities[i].IsDestroyed)
@@ -59,14 +58,14 @@ public class CombatKnifeFire : Spell
         var caster = castingEntity ?? entity;
         float life = EntityAttributes.GetTotalRangeModifier(caster, TimeBeforeDeath, 0.5f);
         float speed = EntityAttributes.GetTotalRangeModifier(caster, projectileSpeed, 0.5f);
-        var knife = BallShots.Spawn(projectile, entity.GameObject.Position);
+        var knife = BallShots.Spawn(Host, projectile, entity.GameObject.Position);
         if (knife == null) yield break;
         BallShots.SetUp(knife, entityTypesToHit, entity, 0f, aim, duplicate: true);
         knife.hitEffectOnPierce = false;
         knife.StartTimedDeath(life);
         knife.Activate();
         audioManager?.postEventOffScript(ThrowSound, GameObject);
-        BallShots.FireTrigger();
+        BallShots.FireTrigger(LevelHost);
         knife.damage = CalculateCannonballDamage(activatedEffectCard);
         yield return Hang;
         if (knife.active) knife.speed = speed;

@@ -5,10 +5,8 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Routines;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 using KnockBackForce = KnockBackStrength.KnockBackForce;
@@ -64,10 +62,10 @@ public class Crossfire_Spell : Spell, IBonusVolley, IPatternShooter
 
     protected override void Awake()
     {
-        cannonballEntity = LevelManagers.InLevel?.levelState?.ballEntity;
+        cannonballEntity = LevelHost?.BallEntity;
         if (rangeIndicator != null) startRadius = new Vector3(rangeIndicator.LocalScale, startRadius.Z);
         if (!useCannonballArt || cannonballEntity == null) return;
-        var art = cannonballEntity.GetComponentInChildren<CannonballArtManager>(true);
+        var art = cannonballEntity.GetComponentInChildren<IBallArt>(true);
         if (art == null) return;
         foreach (var skin in new[] { skin1, skin2, skin3, skin4 })
             if (!string.IsNullOrEmpty(skin)) art.Visible(skin);
@@ -127,7 +125,7 @@ public class Crossfire_Spell : Spell, IBonusVolley, IPatternShooter
 
     public void HandleMultiAttackProcs()
     {
-        int bonus = BallShots.MultiAttackProcs(castingEntity!, randomDistance);
+        int bonus = BallShots.MultiAttackProcs(Host, castingEntity!, randomDistance);
         if (bonus > 0) DelayFire(BallShots.BonusDelay);
         if (bonus > 1) DelayFire(BallShots.SecondBonusDelay);
     }
@@ -151,7 +149,7 @@ public class Crossfire_Spell : Spell, IBonusVolley, IPatternShooter
         spellCastArtController?.CastingResovled();
         FireProjectileAffects();
         PlaySound();
-        var shot = BallShots.Launch(Recipe, castingEntity ?? entity, entity, movementVector);
+        var shot = BallShots.Launch(Host, Recipe, castingEntity ?? entity, entity, movementVector);
         if (shot == null) return;
         shot.damage = CalculateCannonballDamage(activatedEffectCard);
         LoggingManager.DebugLog("spellProjectile.damage: " + shot.damage);

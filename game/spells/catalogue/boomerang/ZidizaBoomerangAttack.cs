@@ -5,7 +5,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -154,7 +153,7 @@ public class ZidizaBoomerangAttack : PooledCastSpell
                     a.hazardToActivate?.SetActive(false);
                     a.active = false;
                     a.Play(a.inactiveAnim);
-                    ball = LevelManagers.Instance.LevelState.ballEntity;
+                    ball = a.Host.BallEntity;
                     clock = 0f;
                     step = 2;
                     goto case 2;

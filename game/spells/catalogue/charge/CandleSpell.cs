@@ -2,9 +2,7 @@ using System.Collections;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
@@ -21,7 +19,7 @@ public class CandleSpell : ShooterCardSpell
     public List<PlayerSpellOrbital> candleOrbitals = new();
     public Template? candleOrbitalDeath;
     public SceneObject? cannonball;
-    public CannonballArtManager? cannonballArtManager;
+    public IBallArt? cannonballArtManager;
     public CannonballArt? cannonballArtObject;
 
     readonly CastPool<Burn> burns = new();
@@ -29,9 +27,8 @@ public class CandleSpell : ShooterCardSpell
 
     public override void Init(Entity? caster)
     {
-        var state = LevelManagers.InLevel?.levelState;
-        cannonball = state?.cannonBall;
-        cannonballArtManager = state?.ballBehaviour?.cannonballArtManager;
+        cannonball = LevelHost?.CannonBall;
+        cannonballArtManager = LevelHost?.BallArt;
         CompanionSet.Stow(candleOrbitals, GameObject.Parent);
         if (cannonballArtManager != null)
         {
@@ -64,6 +61,8 @@ public class CandleSpell : ShooterCardSpell
 
     sealed class Burn : CastSteps<CandleSpell>
     {
+        enum Candles { Start, Lighting, Burning, PutOut, Out }
+
         int index;
 
         public override CastSteps<CandleSpell> For(CandleSpell spell)
@@ -76,14 +75,14 @@ public class CandleSpell : ShooterCardSpell
         {
             var o = owner!;
             var candles = o.candleOrbitals;
-            switch (step)
+            switch (Phase<Candles>())
             {
-                case 0:
+                case Candles.Start:
                     o.active = true;
                     o.spellCastArtController?.CastingResovled();
-                    step = 1;
-                    goto case 1;
-                case 1:
+                    To(Candles.Lighting);
+                    goto case Candles.Lighting;
+                case Candles.Lighting:
                     if (index < candles.Count)
                     {
                         CompanionSet.Switch(candles[index++], true);
@@ -91,25 +90,26 @@ public class CandleSpell : ShooterCardSpell
                         return true;
                     }
                     index = 0;
-                    step = 2;
+                    To(Candles.Burning);
                     Current = o.Wait(o._duration);
                     return true;
-                case 2:
+                case Candles.Burning:
                     if (index < candles.Count)
                     {
-                        step = 3;
+                        To(Candles.PutOut);
                         Current = o.Wait(LightInterval);
                         return true;
                     }
                     o.active = false;
-                    step = 4;
+                    To(Candles.Out);
                     Current = null;
                     return true;
-                case 3:
+                case Candles.PutOut:
                     if (candles[index] != null) o.PutOut(candles[index]);
                     index++;
-                    step = 2;
-                    goto case 2;
+                    To(Candles.Burning);
+                    goto case Candles.Burning;
+                case Candles.Out:
                 default:
                     return false;
             }

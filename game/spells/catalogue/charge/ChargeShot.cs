@@ -4,7 +4,6 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -125,7 +124,7 @@ public class ChargeShot : Spell
                     }
                     o.charging.Remove(this);
                     // a charge called off never flew, so nothing else would take its projectile back
-                    if (hit) LevelManagers.Instance.UnitCache.AddToCache(shot!.GameObject);
+                    if (hit) o.Host.Cache(shot!.GameObject);
                     else o.Launch(shot!, direction);
                     o.CameraShake();
                     step = 2;

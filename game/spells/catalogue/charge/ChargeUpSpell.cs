@@ -3,10 +3,8 @@ using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -45,16 +43,15 @@ public class ChargeUpSpell : Spell
     public List<Unit.EntityType> entityTypesToHit = new() { Unit.EntityType.Creature };
     public float _fireRate;
     public SceneObject? cannonball;
-    public CannonballArtManager? cannonballArtManager;
+    public IBallArt? cannonballArtManager;
 
-    FloatingJoystick? joystick;
+    ISteering? joystick;
     readonly CastPool<Gather> gathers = new();
 
     public override void Init(Entity? caster)
     {
-        var state = LevelManagers.InLevel?.levelState;
-        cannonball = state?.cannonBall;
-        cannonballArtManager = state?.ballBehaviour?.cannonballArtManager;
+        cannonball = LevelHost?.CannonBall;
+        cannonballArtManager = LevelHost?.BallArt;
         CompanionSet.Stow(chargeUpOrbitals, GameObject.Parent);
         base.Init(caster);
     }
@@ -76,8 +73,8 @@ public class ChargeUpSpell : Spell
     /// <summary>Whether the player holds the joystick; without one in the level the ball counts as steered, so a charge never waits for ever.</summary>
     bool Steering()
     {
-        joystick ??= World.FindObjectOfType<FloatingJoystick>();
-        return joystick == null || joystick.ballControlActive;
+        joystick ??= World.FindObjectOfType<ISteering>();
+        return joystick == null || joystick.BallControlActive;
     }
 
     /// <summary>The first orbital that is off is switched on; none when all are on.</summary>
@@ -122,7 +119,7 @@ public class ChargeUpSpell : Spell
         shot.StartTimedDeath(duration);
         if (delayActivation > 0f) ShotKit.Launch(shot, delayActivation, -1f, false, 0f);
         else shot.Activate();
-        LevelManagers.InLevel?.levelState?.ballBehaviour?.ballAnimator?.SetTrigger("fire");
+        LevelHost?.Ball?.BallAnimator?.SetTrigger("fire");
         shot.damage = CalculateCannonballDamage(activatedEffectCard);
     }
 

@@ -1,6 +1,5 @@
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -12,6 +11,8 @@ namespace Cannonball.Game.Spells.Catalogue;
 /// </summary>
 public sealed class DaggerPickupCollect : Component
 {
+    SpellHost? host;
+
     public float collectDelay = 0.66f;
     public float lifetime = 5f;
     public float pickupRadius = 0.55f;
@@ -39,7 +40,7 @@ public sealed class DaggerPickupCollect : Component
             return;
         }
         if (Clock.Time - spawnedAt < collectDelay || (int)time.FrameCount % 4 != 0) return;
-        var ball = LevelManagers.InLevel?.levelState?.ballEntity;
+        var ball = (host ??= SpellHost.Find(World))?.BallEntity;
         if (ball == null || ball.IsDestroyed) return;
         var d = ball.GameObject.Position2D - GameObject.Position2D;
         if (d.LengthSquared() > pickupRadius * pickupRadius) return;
@@ -53,6 +54,6 @@ public sealed class DaggerPickupCollect : Component
     {
         var link = GetComponent<CacheLink>();
         if (link != null && link.Valid()) link.ReturnToCache();
-        else LevelManagers.Instance.UnitCache.AddToCache(GameObject);
+        else SpellHost.Of(World).Cache(GameObject);
     }
 }

@@ -5,7 +5,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -82,7 +81,7 @@ public class ZidizaFire : ZidizaKitSpell, IBonusVolley
     /// One volley: daggers at the nearest creatures (one, for a bonus volley), each of a main volley
     /// followed by the multi-attack rolls; with only other things in range, one dagger at the first.
     /// </summary>
-    public void Volley(Entity? entity, List<SceneObject> affected, bool bonusAttack)
+    public void Volley(IEntityIdentity? entity, List<SceneObject> affected, bool bonusAttack)
     {
         var caster = castingEntity;
         if (caster == null || entity == null) return;
@@ -121,7 +120,7 @@ public class ZidizaFire : ZidizaKitSpell, IBonusVolley
             art = doubleAttack;
         }
         else return;
-        if (playerSpell) BallShots.ProcMarker(art, caster, randomDistance);
+        if (playerSpell) BallShots.ProcMarker(Host, art, caster, randomDistance);
     }
 
     /// <summary>A dagger from the caster: it hangs still for 0.15 s, then flies, re-aimed at its target when that is still there.</summary>
@@ -142,8 +141,8 @@ public class ZidizaFire : ZidizaKitSpell, IBonusVolley
         dagger.StartTimedDeath(life);
         dagger.Activate();
         audioManager?.postEventOffScript(ShootSound, GameObject);
-        BallShots.FireTrigger();
-        var ball = LevelManagers.Instance.LevelState.ballBehaviour;
+        BallShots.FireTrigger(LevelHost);
+        var ball = Host.Ball;
         float spread = World.Random.Range(0.75f, 1.25f);
         dagger.damage = EntityAttributes.Round(DamageMultiplier * (ball?.DamageAmount ?? 0) * spread);
         DaggerFlight.Of(dagger).Throw(dagger, caster, target, speed);
@@ -224,7 +223,7 @@ public sealed class DaggerFlight : Component
     sealed class Run : SteppedRoutine
     {
         SpellSpineProjectile? dagger;
-        Entity? caster;
+        IEntityIdentity? caster;
         EntityInstanceReference target;
         bool hasTarget;
         float speed;

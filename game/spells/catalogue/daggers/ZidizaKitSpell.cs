@@ -1,8 +1,6 @@
 using Cannonball.Engine.Core;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -19,7 +17,7 @@ public abstract class ZidizaKitSpell : Spell
     public string zidizaWeapon2 = "zidizaweapon2";
     public string zidizaWeapon3 = "zidizaweapon3";
     public SceneObject? cannonball;
-    public CannonballArtManager? cannonballArtManager;
+    public IBallArt? cannonballArtManager;
     public CannonballArt? cannonballArtObject;
 
     TimeManager? time;
@@ -38,19 +36,18 @@ public abstract class ZidizaKitSpell : Spell
 
     protected void TakeCannonball()
     {
-        var state = LevelManagers.InLevel?.levelState;
-        cannonball = state?.cannonBall;
-        cannonballArtManager = cannonball?.GetComponent<CannonballArtManager>();
+        cannonball = LevelHost?.CannonBall;
+        cannonballArtManager = cannonball?.GetComponent<IBallArt>();
     }
 
     public override void SetActivatedEffectStats(CollectibleCard? card)
     {
         if (card == null) return;
         base.SetActivatedEffectStats(card);
-        var ball = LevelManagers.InLevel?.levelState?.ballBehaviour;
+        var ball = LevelHost?.Ball;
         int ballDamage = ball?.DamageAmount ?? 0;
         damageFromCardData = EntityAttributes.Round(EntityAttributes.Round(card.CalculateActivatedEffectDamage()) * 0.01f * ballDamage);
-        cannonballArtManager?.cannonballSpineArt?.SetSkin(card.cannonBallSkinName);
+        cannonballArtManager?.SetSkin(card.cannonBallSkinName);
     }
 
     /// <summary>
@@ -70,7 +67,7 @@ public abstract class ZidizaKitSpell : Spell
         Show(art, zidizaWeapon3, n >= 1);
     }
 
-    static void Show(CannonballArtManager art, string id, bool visible)
+    static void Show(IBallArt art, string id, bool visible)
     {
         if (visible) art.Visible(id);
         else art.Invisible(id);

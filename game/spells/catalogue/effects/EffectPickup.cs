@@ -1,9 +1,8 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
 
@@ -23,6 +22,9 @@ public class EffectPickup : Component
     public Collider2D? pickupCollider;
 
     float age;
+    SpellHost? host;
+
+    SpellHost? Host => host ??= SpellHost.Find(World);
     bool taken;
 
     protected override void OnEnable()
@@ -37,10 +39,10 @@ public class EffectPickup : Component
         var time = Managers.Instance.TimeManager;
         if (time.IsPaused) return;
         age += time.DeltaTime;
-        float lifetime = GetComponent<LootDestroy>()?.lifetime ?? 10f;
+        float lifetime = GetComponent<ILootLifetime>()?.Lifetime ?? 10f;
         if (age >= lifetime) { Remove(); return; }
         if (age < PickupWait || World.Clock.FrameCount % 4 != 0) return;
-        var ball = LevelManagers.InLevel?.levelState?.cannonBall?.GetComponent<Collider2D>();
+        var ball = Host?.CannonBall?.GetComponent<Collider2D>();
         var mine = pickupCollider ??= GetComponent<Collider2D>();
         if (ball != null && mine != null && ball.IsTouching(mine)) Collect();
     }
@@ -49,11 +51,11 @@ public class EffectPickup : Component
     {
         if (taken) return;
         taken = true;
-        var level = LevelManagers.Instance;
-        if (healAmount > 0f) level.PlayerHealth.ChangePlayerHealth(healAmount, false);
+        var level = SpellHost.Of(World);
+        if (healAmount > 0f) level.RequirePlayerHealth().ChangePlayerHealth(healAmount, false);
         if (attribute != EntityAttribute.NOOP)
         {
-            var to = GetComponent<PickupActivationEntityProperty>()?.entity ?? level.LevelState.ballEntity;
+            var to = GetComponent<IPickupOwner>()?.Owner ?? level.BallEntity;
             to?.AddAttribute(attribute, attributeValue);
         }
         Managers.Instance.AudioManager.postEvent(pickupSound, GameObject);

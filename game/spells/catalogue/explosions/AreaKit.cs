@@ -3,7 +3,6 @@ using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
@@ -12,8 +11,8 @@ namespace Cannonball.Game.Spells.Catalogue;
 public static class AreaKit
 {
     /// <summary>Appends the current room's entities of the kinds within the radius (edge included), each once, minus the ignore list.</summary>
-    public static List<Entity> Collect(List<Entity> into, List<Entity>? ignore, List<Unit.EntityType> kinds, Vector3 centre, float radius) =>
-        LevelManagers.Instance.EntityManager.GetAllEntitiesWithTypeInRange(into, ignore, kinds, centre, radius);
+    public static List<Entity> Collect(SpellHost host, List<Entity> into, List<Entity>? ignore, List<Unit.EntityType> kinds, Vector3 centre, float radius) =>
+        host.Entities.GetAllEntitiesWithTypeInRange(into, ignore, kinds, centre, radius);
 
     /// <summary>
     /// The caster's normal damage times the multiplier, rounded; with <paramref name="explosionBonus"/> the
@@ -36,7 +35,7 @@ public static class AreaKit
         return amount;
     }
 
-    public static bool IsCannonball(Entity? entity) => entity != null && entity.HasType(Unit.EntityType.CannonBall);
+    public static bool IsCannonball(IEntityIdentity? entity) => entity != null && entity.HasType(Unit.EntityType.CannonBall);
 
     /// <summary>Plays the animation on track 0 once, after clearing all tracks (or only track 0); nothing without art or a name.</summary>
     public static void PlayOnce(SkeletonAnimation? art, string? animation, bool clearAll = true)

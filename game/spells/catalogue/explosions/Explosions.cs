@@ -8,7 +8,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 using KnockBackForce = KnockBackStrength.KnockBackForce;
@@ -45,6 +44,8 @@ public class ClusterExplosions : Spell
 
     sealed class Cast : CastSteps<ClusterExplosions>
     {
+        enum Cluster { Start, Blast, DamageDelay, Spacing }
+
         readonly List<Entity> victims = new();
         Vector3 offset;
         int amount, index;
@@ -53,14 +54,14 @@ public class ClusterExplosions : Spell
         protected override bool Step()
         {
             var o = owner!;
-            switch (step)
+            switch (Phase<Cluster>())
             {
-                case 0:
+                case Cluster.Start:
                     offset = new Vector3(o.World.Random.InsideUnitCircle() * OffsetLength, 0f);
                     amount = AreaKit.CasterDamage(o.castingEntity, o.DamageMultiplier, true);
                     index = 0;
-                    goto case 1;
-                case 1:
+                    goto case Cluster.Blast;
+                case Cluster.Blast:
                     if (index >= o.numberOfExplosions)
                     {
                         if (o.destroyCaster) o.castingEntity?.Death(null);
@@ -69,26 +70,27 @@ public class ClusterExplosions : Spell
                     victims.Clear();
                     var centre = (o.castingEntity != null ? o.castingEntity.GameObject : o.GameObject).Position;
                     var point = BlastPoint(centre, offset, index);
-                    AreaKit.Collect(victims, o.procEntityIgnoreList, o.entityTypesToHit, point, BlastRadius);
+                    AreaKit.Collect(o.Host, victims, o.procEntityIgnoreList, o.entityTypesToHit, point, BlastRadius);
                     o.procEntityList.Clear();
                     o.procEntityList.AddRange(victims);
                     if (o.vfxExplosionPrefab != null) o.Host.SpawnUnit(o.vfxExplosionPrefab, point);
                     wait = DamageDelay;
-                    step = 2;
-                    goto case 2;
-                case 2:
+                    To(Cluster.DamageDelay);
+                    goto case Cluster.DamageDelay;
+                case Cluster.DamageDelay:
                     if (ShotKit.Waiting(ref wait)) return true;
                     for (int i = 0; i < victims.Count; i++)
                         if (!EntityManager.IsAbsent(victims[i])) victims[i].Damage(entity, amount);
                     o.PlaySound();
                     wait = NextDelay;
-                    step = 3;
-                    goto default;
+                    To(Cluster.Spacing);
+                    goto case Cluster.Spacing;
+                case Cluster.Spacing:
                 default:
                     if (ShotKit.Waiting(ref wait)) return true;
                     index++;
-                    step = 1;
-                    goto case 1;
+                    To(Cluster.Blast);
+                    goto case Cluster.Blast;
             }
         }
     }
@@ -155,7 +157,7 @@ public class PulseDamage : Spell
         if (spellActivation == null) return;
         var victims = spellActivation.GetAffected();
         int amount = AreaKit.CasterDamage(castingEntity, DamageMultiplier, AreaKit.IsCannonball(castingEntity));
-        var ball = LevelManagers.Instance.LevelState.cannonBall;
+        var ball = Host.CannonBall;
         for (int i = 0; i < victims.Count; i++)
         {
             var victim = victims[i]?.GetComponent<Entity>();
@@ -172,26 +174,28 @@ public class PulseDamage : Spell
 
     sealed class Cast : CastSteps<PulseDamage>
     {
+        enum Pulse { Start, Art, Sound }
+
         protected override bool Step()
         {
             var o = owner!;
-            if (step == 0)
+            if (Phase<Pulse>() == Pulse.Start)
             {
                 o.Pulse(entity);
                 if (o.useVfxExplosionPrefab)
                 {
                     if (o.vfxExplosionPrefab != null)
                         o.Host.SpawnUnit(o.vfxExplosionPrefab, (o.castingEntity?.GameObject ?? o.GameObject).Position);
-                    step = 2;
+                    To(Pulse.Sound);
                 }
-                else step = 1;
+                else To(Pulse.Art);
             }
-            if (step == 1)
+            if (Phase<Pulse>() == Pulse.Art)
             {
                 // the art plays once it is showing; a pulse without art goes straight on
                 if (o.VFX_damage != null && !o.VFX_damage.IsActiveAndEnabled) return true;
                 AreaKit.Play(o.VFX_damage, 0, o.VFX_activate, false);
-                step = 2;
+                To(Pulse.Sound);
             }
             o.PlaySound();
             if (o.destroyCaster) o.castingEntity?.Death(null);
@@ -222,7 +226,7 @@ public class DiamondSpell : PooledCastSpell
     {
         explosionEntites.Clear();
         float radius = radiusApplicator != null ? radiusApplicator.Radius : 0f;
-        AreaKit.Collect(explosionEntites, ignoreEntities, typesToHit, GameObject.Position, radius);
+        AreaKit.Collect(Host, explosionEntites, ignoreEntities, typesToHit, GameObject.Position, radius);
         frostParticles?.Play();
         animator?.SetTrigger(fire);
         for (int i = 0; i < explosionEntites.Count; i++)
@@ -302,7 +306,7 @@ public class ZawarudoSpell : PooledCastSpell
         entityList.Clear();
         var centre = (castingEntity?.GameObject ?? GameObject).Position;
         if (castEffect != null) Host.SpawnUnit(castEffect, centre);
-        AreaKit.Collect(entityList, ignoreList, typeList, centre, Reach);
+        AreaKit.Collect(Host, entityList, ignoreList, typeList, centre, Reach);
         if (enemyAttributeApplicator == null) Log.Error(GameObject.Name + ": the time stop has no attribute applicator");
         else for (int i = 0; i < entityList.Count; i++) enemyAttributeApplicator.ApplyAttributes(entityList[i]);
         spellCastArtController?.CastingResovled();

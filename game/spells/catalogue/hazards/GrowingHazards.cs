@@ -76,7 +76,7 @@ public class ChaseHazard : Spell
         protected override bool Step()
         {
             var o = owner!;
-            if (step == 0)
+            if (FirstStep())
             {
                 t = 0f;
                 hazardOn = false;
@@ -87,7 +87,6 @@ public class ChaseHazard : Spell
                     o.warnObject.SetActive(true);
                 }
                 else o.objectToActivate!.Position = target!.Position;
-                step = 1;
                 Current = Waits.PhysicsStep;
                 return true;
             }
@@ -219,14 +218,13 @@ public class ExpandContractHazard : Spell
         {
             var o = owner!;
             var body = o.objectToActivate!;
-            if (step == 0)
+            if (FirstStep())
             {
                 t = 0f;
                 body.LocalScale = Vector2.Zero;
                 body.SetActive(true);
                 hazard!.damage = o.HazardDamage;
                 hazard.CalculateDamage();
-                step = 1;
                 Current = Waits.PhysicsStep;
                 return true;
             }
@@ -273,14 +271,16 @@ public class ChainSaw : Spell
 
     sealed class Run : CastSteps<ChainSaw>
     {
+        enum Saw { Start, Intro, Sawing, Outro }
+
         readonly WaitForSeconds wait = new(0f);
 
         protected override bool Step()
         {
             var o = owner!;
-            switch (step)
+            switch (Phase<Saw>())
             {
-                case 0:
+                case Saw.Start:
                     var caster = o.castingEntity;
                     var hazard = o.saw?.GetComponent<Hazard>();
                     if (caster == null || hazard == null)
@@ -293,15 +293,15 @@ public class ChainSaw : Spell
                     hazard.damage = o.CalculateCannonballDamage(o.activatedEffectCard);
                     hazard.currentDamage = hazard.damage;
                     hazard.firingEntity = caster;
-                    step = 1;
-                    goto case 1;
-                case 1:
+                    To(Saw.Intro);
+                    goto case Saw.Intro;
+                case Saw.Intro:
                     if (o.activationArt != null && !o.activationArt.IsActiveAndEnabled) return true;
                     wait.Seconds = ArtDelay;
                     Current = wait;
-                    step = 2;
+                    To(Saw.Sawing);
                     return true;
-                case 2:
+                case Saw.Sawing:
                     if (o.sawArt != null)
                     {
                         o.sawArt.Position = o.saw!.Position;
@@ -315,8 +315,9 @@ public class ChainSaw : Spell
                     }
                     wait.Seconds = o.duration;
                     Current = o.duration > 0f ? wait : null;
-                    step = 3;
+                    To(Saw.Outro);
                     return true;
+                case Saw.Outro:
                 default:
                     AreaKit.Play(o.activationArt, 1, o.outro, false);
                     o.saw?.SetActive(false);
@@ -331,8 +332,6 @@ public sealed class InstantEnd : CastSteps
 {
     protected override bool Step()
     {
-        if (step != 0) return false;
-        step = 1;
-        return true;
+        return FirstStep();
     }
 }

@@ -9,7 +9,6 @@ using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -62,7 +61,7 @@ public class TrapSpell : Spell
     /// <summary>Throws one trap for the record; false (nothing thrown) without a ball or a trap template.</summary>
     public bool ThrowTrap(DamageData record)
     {
-        var ball = LevelManagers.Instance.LevelState.ballEntity;
+        var ball = Host.BallEntity;
         if (ball == null || trapPrefab == null) return false;
         var trap = Host.SpawnUnit(trapPrefab, ball.GameObject.Position)?.GetComponent<ThrowObject>();
         if (trap == null)
@@ -89,11 +88,10 @@ public class TrapSpell : Spell
         protected override bool Step()
         {
             var o = owner!;
-            if (step == 0)
+            if (FirstStep())
             {
                 if (record.victim == null) Log.Error("Junk damagedata.");
                 else o.ThrowTrap(record);
-                step = 1;
                 return true;
             }
             o.active = false;
@@ -145,9 +143,8 @@ public class TeslaTrapSpell : Spell
     {
         protected override bool Step()
         {
-            if (step == 0)
+            if (FirstStep())
             {
-                step = 1;
                 return true;
             }
             owner!.active = false;
@@ -193,7 +190,7 @@ public class TeslaTrapSpawn : Component
         if (entity == null) return;
         onInteract ??= Activation;
         // a trap handed out again from the pool must not answer twice
-        entity.onInteract = (OnInteractDelegate?)Delegate.Remove(entity.onInteract, onInteract) ?? NoOp.Interact;
+        entity.onInteract -= onInteract;
         entity.onInteract += onInteract;
     }
 
@@ -213,11 +210,10 @@ public class TeslaTrapSpawn : Component
 
         public override bool MoveNext()
         {
-            if (step == 0)
+            if (FirstStep())
             {
                 owner!.telsaAnimator?.SetTrigger(owner.spawn);
                 Current = wait;
-                step = 1;
                 return true;
             }
             owner!.Fire();
@@ -227,6 +223,8 @@ public class TeslaTrapSpawn : Component
 
     sealed class Despawn : SteppedRoutine
     {
+        enum Standing { Charged, Spent, Dying }
+
         TeslaTrapSpawn? owner;
         float duration, counted, wait;
 
@@ -242,21 +240,21 @@ public class TeslaTrapSpawn : Component
         {
             var o = owner!;
             var time = Managers.Instance.TimeManager;
-            switch (step)
+            switch (Phase<Standing>())
             {
-                case 0:
+                case Standing.Charged:
                     if (counted < duration && o.currentCharges > 0)
                     {
                         if (!time.IsPaused) counted += o.Clock.DeltaTime;
                         return true;
                     }
-                    step = 1;
-                    goto case 1;
-                case 1:
+                    To(Standing.Spent);
+                    goto case Standing.Spent;
+                case Standing.Spent:
                     if (PlayClock - o.lastActivationTime < o.activationDelay) return true;
                     o.telsaAnimator?.SetTrigger(o.despawn);
                     wait = o.deathTime;
-                    step = 2;
+                    To(Standing.Dying);
                     goto default;
                 default:
                     if (ShotKit.Waiting(ref wait)) return true;
@@ -296,7 +294,7 @@ public class MushroomSpell : Spell
         spellCastArtController?.CastingResovled();
         active = true;
         var at = spellCommandData.castPosition;
-        var levelManager = LevelManagers.Instance.LevelManager;
+        var levelManager = Host;
         var mushroom = mushroomPrefab != null ? levelManager.SpawnUnit(mushroomPrefab, at)?.GetComponent<MushroomSpellSpawn>() : null;
         if (lingeringArt != null) levelManager.SpawnUnit(lingeringArt, at);
         if (mushroom == null) Log.Error(GameObject.Name + ": the mushroom template needs a MushroomSpellSpawn");
@@ -371,12 +369,11 @@ public class MushroomSpellSpawn : Component
         {
             var o = owner!;
             if (ShotKit.Waiting(ref wait)) return true;
-            if (step == 0)
+            if (FirstStep())
             {
                 o.animator?.SetTrigger(o.despawn);
                 o.vfx?.Stop();
                 wait = o.delayDeactivate;
-                step = 1;
                 if (ShotKit.Waiting(ref wait)) return true;
             }
             o.entity?.Death(null);

@@ -68,7 +68,7 @@ public static class Orbit
     /// Whether <paramref name="obj"/> still turns with <paramref name="caster"/>: switched on and still its
     /// child. A pooled object taken back (and perhaps handed to someone else) fails the second test.
     /// </summary>
-    public static bool Held(SceneObject? obj, Entity caster) =>
+    public static bool Held(SceneObject? obj, IEntityIdentity caster) =>
         obj != null && obj.ActiveInHierarchy && obj.Parent == caster.GameObject;
 
     /// <summary>Takes a control body of <paramref name="pool"/> for <paramref name="caster"/> and runs it on the spell.</summary>

@@ -38,7 +38,7 @@ public class Swiper : OrbitalSpell
 
     public void OrbControl(Entity entity, List<SceneObject> affectedObjects) => controls.StartControl(this, entity);
 
-    void Place(Entity caster)
+    void Place(IEntityIdentity caster)
     {
         activeSwipers.Clear();
         var pivot = caster.GameObject.Position;
@@ -53,7 +53,7 @@ public class Swiper : OrbitalSpell
         }
     }
 
-    void Turn(Entity caster, float degrees)
+    void Turn(IEntityIdentity caster, float degrees)
     {
         var pivot = caster.GameObject.Position;
         for (int i = 0; i < Count; i++)

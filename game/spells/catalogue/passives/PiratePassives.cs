@@ -1,10 +1,8 @@
 using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
@@ -35,16 +33,15 @@ public class DizuzOviZavez : PooledCastSpell
     public bool passiveApplied;
     public string cardString1 = string.Empty;
     public SceneObject? cannonball;
-    public CannonballArtManager? cannonballArtManager;
+    public IBallArt? cannonballArtManager;
     public CannonballArt? cannonballArtObject1;
 
     public override bool ReadyToCast() => !passiveApplied;
 
     protected override void Start()
     {
-        var state = LevelManagers.InLevel?.levelState;
-        cannonball = state?.cannonBall;
-        cannonballArtManager = state?.ballBehaviour?.cannonballArtManager;
+        cannonball = LevelHost?.CannonBall;
+        cannonballArtManager = LevelHost?.BallArt;
         StartRoutine(SetupArt());
     }
 
@@ -66,9 +63,9 @@ public class DizuzOviZavez : PooledCastSpell
         passiveApplied = true;
         var card = activatedEffectCard;
         if (card == null) return;
-        var level = LevelManagers.Instance;
-        level.LevelState.ballBehaviour?.IncreaseDamage(EntityAttributes.Round(card.GetCurrentAttributeLevel(CardAttributeType.Damage).value));
-        var health = level.PlayerHealth;
+        var level = Host;
+        level.Ball?.IncreaseDamage(EntityAttributes.Round(card.GetCurrentAttributeLevel(CardAttributeType.Damage).value));
+        var health = level.RequirePlayerHealth();
         health.ChangeMaxHealth(-(card.GetCurrentAttributeLevel(CardAttributeType.HealthPercent).value * health.MaxHealth));
     }
 }

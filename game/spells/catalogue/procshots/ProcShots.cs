@@ -4,7 +4,6 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
@@ -35,13 +34,13 @@ public abstract class SlowStartShot : Spell
     public override void Init(Entity? caster)
     {
         base.Init(caster);
-        var recoil = caster?.GetComponentInChildren<CannonBallKnockBack>(true);
-        if (recoil != null) recoil.forceMultiplier = addKnockBackForceMultiplier;
+        var recoil = caster?.GetComponentInChildren<IRecoil>(true);
+        if (recoil != null) recoil.ForceMultiplier = addKnockBackForceMultiplier;
     }
 
     protected Engine.Routines.WaitForSeconds BetweenFires => betweenFires ??= new Engine.Routines.WaitForSeconds(delayBetweenFires);
 
-    protected static Vector2 Towards(Entity from, Entity to)
+    protected static Vector2 Towards(IEntityIdentity from, IEntityIdentity to)
     {
         var d = to.GameObject.Position - from.GameObject.Position;
         return BallShots.Normalised(new Vector2(d.X, d.Y));
@@ -50,7 +49,7 @@ public abstract class SlowStartShot : Spell
     /// <summary>One slow-start shot along the direction.</summary>
     public IEnumerator FireSlowStart(Entity entity, Vector2 direction)
     {
-        var shot = BallShots.Spawn(projectile, entity.GameObject.Position);
+        var shot = BallShots.Spawn(Host, projectile, entity.GameObject.Position);
         if (shot == null) yield break;
         BallShots.SetUp(shot, entityTypesToHit, entity, 1f, direction);
         shot.StartRoutine(shot.DelayActivate(SlowStart));
@@ -131,7 +130,7 @@ public class TriSplitShotProc : Spell
             var direction = BallShots.Rotate(p, ShardAngles[i]);
             float life = dealer != null ? EntityAttributes.GetTotalRangeModifier(dealer, 1f, 1f) : 1f;
             float speed = dealer != null ? EntityAttributes.GetTotalRangeModifier(dealer, projectileSpeed, 1f) : projectileSpeed;
-            var shard = BallShots.Spawn(projectilePrefab, victim.GameObject.Position + BallShots.Flat(0.1f * p));
+            var shard = BallShots.Spawn(Host, projectilePrefab, victim.GameObject.Position + BallShots.Flat(0.1f * p));
             if (shard == null) continue;
             if (!shard.entityTypesToHit.Contains(Unit.EntityType.Creature)) shard.entityTypesToHit.Add(Unit.EntityType.Creature);
             shard.entityTracker.AddEntity(victim);
@@ -165,7 +164,7 @@ public class ShrapnelStorm : Spell
 
     public Entity? cannonballEntity;
 
-    protected override void Awake() => cannonballEntity = Levels.LevelManagers.InLevel?.levelState?.ballEntity;
+    protected override void Awake() => cannonballEntity = LevelHost?.BallEntity;
 
     public override void Init(Entity? caster)
     {
@@ -206,12 +205,12 @@ public class ShrapnelStorm : Spell
         if (caster == null) return;
         float life = EntityAttributes.GetTotalRangeModifier(caster, TimeBeforeDeath, 0.5f);
         float speed = EntityAttributes.GetTotalRangeModifier(caster, projectileSpeed, 0.5f);
-        var piece = BallShots.Spawn(projectile, caster.GameObject.Position + BallShots.Flat(0.1f * direction));
+        var piece = BallShots.Spawn(Host, projectile, caster.GameObject.Position + BallShots.Flat(0.1f * direction));
         if (piece == null) return;
         BallShots.SetUp(piece, entityTypesToHit, caster, speed * World.Random.Range(1f, 3f), direction);
         piece.CurrentProcChanceMod = 0.25f;
         piece.Activate();
-        BallShots.FireTrigger();
+        BallShots.FireTrigger(LevelHost);
         piece.damage = CalculateCannonballDamage(activatedEffectCard);
         piece.StartTimedDeath(life);
     }

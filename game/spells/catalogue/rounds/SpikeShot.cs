@@ -3,7 +3,6 @@ using System.Numerics;
 using Cannonball.Engine.Animation.Effects;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
@@ -64,12 +63,12 @@ public class SpikeShot : Spell
     {
         float life = EntityAttributes.GetTotalRangeModifier(castingEntity ?? entity, TimeBeforeDeath, 0.5f);
         float speed = EntityAttributes.GetTotalRangeModifier(castingEntity ?? entity, projectileSpeed, 0.5f);
-        var shot = BallShots.Spawn(template, origin);
+        var shot = BallShots.Spawn(Host, template, origin);
         if (shot == null) return null;
         PlaySound();
         BallShots.SetUp(shot, entityTypesToHit, entity, speed, direction, homing, piercing, ricochet);
         shot.StartTimedDeath(life);
-        BallShots.FireTrigger();
+        BallShots.FireTrigger(LevelHost);
         shot.damage = CalculateCannonballDamage(activatedEffectCard);
         return shot;
     }
@@ -126,7 +125,7 @@ public class SpringShot : Spell
     void FireProjectile(Entity caster, Vector2 direction)
     {
         var origin = caster.GameObject.Position;
-        var shot = BallShots.Spawn(ricochetProjectile, origin + BallShots.Flat(BallShots.Normalised(direction) * BallShots.SpawnAhead));
+        var shot = BallShots.Spawn(Host, ricochetProjectile, origin + BallShots.Flat(BallShots.Normalised(direction) * BallShots.SpawnAhead));
         if (shot == null) return;
         BallShots.Muzzle(fire, origin, direction);
         PlaySound();
@@ -136,7 +135,7 @@ public class SpringShot : Spell
         shot.StartTimedDeath(duration);
         if (delayActivation > 0f) shot.StartRoutine(shot.DelayActivate(delayActivation));
         else shot.Activate();
-        BallShots.FireTrigger();
+        BallShots.FireTrigger(LevelHost);
         shot.damage = CalculateCannonballDamage(activatedEffectCard);
     }
 }
@@ -147,7 +146,7 @@ public class SpringShot : Spell
 /// </summary>
 public class RicochetSpellSpineProjectile : SpellSpineProjectile
 {
-    public LineController? lineController;
+    public IBounceLine? lineController;
     public ProjectileMovementController? projectileMovementController;
     public float fireDelay = 1f;
     float launchSpeed;
@@ -189,6 +188,6 @@ public class RicochetSpellSpineProjectile : SpellSpineProjectile
         yield return GameTime.WaitForSeconds(delayTime);
         lineController.ClearRender();
         if (currentSpeed <= 0f) currentSpeed = launchSpeed;
-        projectileMovementController.Fire(lineController.impacts);
+        projectileMovementController.Fire(lineController.Impacts);
     }
 }

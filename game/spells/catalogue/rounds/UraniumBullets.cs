@@ -7,7 +7,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -63,6 +62,11 @@ public class UraniumExplosion : Component
     public int numofExplosions = 3;
     public float explosionTick = 0.2f;
 
+    SpellHost? host;
+
+    /// <summary>The level it blows up in, resolved once.</summary>
+    SpellHost Host => host ??= SpellHost.Of(World);
+
     protected override void OnEnable()
     {
         procEntityList.Clear();
@@ -93,7 +97,7 @@ public class UraniumExplosion : Component
 
         castedEffect?.SetActive(false);
         float reach = radius != null ? radius.Radius : 0f;
-        LevelManagers.Instance.EntityManager.GetAllEntitiesWithTypeInRange(procEntityList, procEntityIgnoreList, procTypeList, damageData.origin, reach);
+        Host.Entities.GetAllEntitiesWithTypeInRange(procEntityList, procEntityIgnoreList, procTypeList, damageData.origin, reach);
         DealDamage(procEntityList, explosionOrigin, damageData);
         World.FindObjectOfType<CameraShake>()?.FastShake(Shake);
         explosion?.Play();
@@ -101,7 +105,7 @@ public class UraniumExplosion : Component
         yield return time.WaitForSeconds(AfterBlast);
         time.GamePlayPauseForTime(HitStop);
         // nothing else takes the spent bomb back
-        LevelManagers.Instance.UnitCache.AddToCache(GameObject);
+        Host.Cache(GameObject);
     }
 
     /// <summary>Each victim gets its own record, a fraction in [0.65, 1] of the bomb's damage.</summary>

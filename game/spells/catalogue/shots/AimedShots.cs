@@ -4,7 +4,6 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
@@ -176,7 +175,7 @@ public class AoeBatShot : SingleShot
         var pivot = entity.GameObject.Position;
         if (shots == 0)
         {
-            var ball = LevelManagers.InLevel?.levelState?.ballEntity;
+            var ball = LevelHost?.BallEntity;
             point = ball != null ? ball.GameObject.Position : new Vector3(0f, 1f, 0f);
             point = RotatePointAroundPivot(point, pivot, new Vector3(0f, 0f, World.Random.Range(StartLow, StartHigh)));
         }

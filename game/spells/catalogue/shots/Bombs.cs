@@ -6,8 +6,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -48,7 +46,7 @@ public class Lobber : PooledCastSpell
     /// <summary>The ball's place, or without a ball a walkable point one to two units off.</summary>
     public virtual Vector3 GetThrowPosition()
     {
-        var ball = LevelManagers.InLevel?.levelState?.cannonBall;
+        var ball = LevelHost?.CannonBall;
         if (ball != null) return ball.Position;
         var from = castingEntity != null ? castingEntity.GameObject.Position : GameObject.Position;
         return EntityHelpers.GetJumpPoint(from, JumpMax, JumpMin);
@@ -63,7 +61,7 @@ public class Lobber : PooledCastSpell
         lobberIndicatorInstance.GetComponentInChildren<Animator>()?.SetTrigger(BombIndicator.Trigger);
     }
 
-    public ThrowObject? InitThrowProjectile(Entity throwEntity)
+    public ThrowObject? InitThrowProjectile(IEntityIdentity throwEntity)
     {
         var template = lobberObjects[World.Random.Range(0, lobberObjects.Count)];
         return Host.SpawnUnit(template, throwEntity.GameObject.Position)?.GetComponent<ThrowObject>();
@@ -164,11 +162,11 @@ public class BombPlant : PooledCastSpell
         bomb.speed = 0f;
         bomb.MovementVector = ShotKit.Direction(movementVector);
         bomb.destroyOnEntityCollision = true;
-        var kick = bomb.GetComponent<LootDropImpulse>();
+        var kick = bomb.GetComponent<ILootImpulse>();
         if (kick == null)
         {
             Log.Error(GameObject.Name + ": its bomb has no LootDropImpulse");
-            LevelManagers.Instance.UnitCache.AddToCache(bomb.GameObject);
+            Host.Cache(bomb.GameObject);
             return null;
         }
         kick.RandomImpulse();
@@ -202,7 +200,7 @@ public class BomberManSpell : PooledCastSpell
 
     public void ExecuteDankeyKangProc(SceneObject? victim)
     {
-        var ball = LevelManagers.InLevel?.levelState?.ballEntity;
+        var ball = LevelHost?.BallEntity;
         if (ball == null || victim == null || bomberManLobBombPrefab == null) return;
         var bomb = Host.SpawnUnit(bomberManLobBombPrefab, ball.GameObject.Position)?.GetComponent<ThrowObject>();
         if (bomb == null) return;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Spells.Framework;
 
@@ -117,7 +116,7 @@ public abstract class VolleyShot : AimedShotBase
         affected.Count > 0 && affected[0] != null && affected[0].GetComponent<Entity>() != null;
 
     /// <summary>The aim from the caster to the command's attacked entity; null (logged) without one.</summary>
-    protected Vector3? AimAtAttacked(Entity? entity, SpellCommandData data)
+    protected Vector3? AimAtAttacked(IEntityIdentity? entity, SpellCommandData data)
     {
         if (entity == null || data.attackedEntity == null)
         {
@@ -275,7 +274,7 @@ public class WaveFire : VolleyShot
     public int numberOfFires = 4;
     public float delayBetweenFires = 0.25f;
     public float addKnockBackForceMultiplier = 2f;
-    public BallBehaviour? ballBehaviour;
+    public ISpellBall? ballBehaviour;
 
     public static readonly (float Low, float High)[] Sectors = { (-90f, -70f), (-60f, -40f), (-35f, -10f), (-5f, 20f), (30f, 60f), (70f, 90f) };
 
@@ -285,8 +284,8 @@ public class WaveFire : VolleyShot
     public override void Init(Entity? caster)
     {
         base.Init(caster);
-        var knockBack = caster?.GetComponentInChildren<CannonBallKnockBack>();
-        if (knockBack != null) knockBack.forceMultiplier = addKnockBackForceMultiplier;
+        var knockBack = caster?.GetComponentInChildren<IRecoil>();
+        if (knockBack != null) knockBack.ForceMultiplier = addKnockBackForceMultiplier;
     }
 
     public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData) =>

@@ -5,7 +5,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -25,7 +24,7 @@ public static class ShotKit
             Log.Error(spell.GameObject.Name + " has no projectile template");
             return null;
         }
-        var shot = LevelManagers.Instance.LevelManager.SpawnUnit(template, at)?.GetComponent<SpellSpineProjectile>();
+        var shot = spell.Host.SpawnUnit(template, at)?.GetComponent<SpellSpineProjectile>();
         if (shot == null) Log.Error(spell.GameObject.Name + ": " + template.Name + " is not a spell projectile");
         return shot;
     }
@@ -38,7 +37,7 @@ public static class ShotKit
     }
 
     /// <summary>The nearest integer (halves to even) to the entity's normal damage times <paramref name="multiplier"/>.</summary>
-    public static int Share(Entity? entity, float multiplier) =>
+    public static int Share(IEntityDamage? entity, float multiplier) =>
         entity == null ? 0 : EntityAttributes.Round(entity.CalculateDamage(DamageType.Normal) * multiplier);
 
     /// <summary><paramref name="v"/> turned by <paramref name="degrees"/> counter-clockwise about the depth axis.</summary>

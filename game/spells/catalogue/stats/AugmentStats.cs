@@ -1,10 +1,8 @@
 using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
@@ -97,19 +95,19 @@ public class AugmentStats : Spell
     protected override void Awake()
     {
         if (!useCannonballArt) return;
-        cannonballEntity = LevelManagers.InLevel?.levelState?.ballEntity;
+        cannonballEntity = LevelHost?.BallEntity;
         if (cannonballEntity != null) StartRoutine(ShowArtWhenReady(cannonballEntity));
     }
 
     /// <summary>The ball's art pieces need its skeleton running first.</summary>
     IEnumerator ShowArtWhenReady(Entity ball)
     {
-        var art = ball.GetComponentInChildren<CannonballArtManager>(true);
+        var art = ball.GetComponentInChildren<IBallArt>(true);
         while (art == null || !art.IsActiveAndEnabled)
         {
             yield return null;
             if (ball.IsDestroyed) yield break;
-            art ??= ball.GetComponentInChildren<CannonballArtManager>(true);
+            art ??= ball.GetComponentInChildren<IBallArt>(true);
         }
         if (!string.IsNullOrEmpty(cannonballArtID)) art.Visible(cannonballArtID);
         if (useCannonballArt2 && !string.IsNullOrEmpty(cannonballArtID2)) art.Visible(cannonballArtID2);
@@ -133,6 +131,7 @@ public class AugmentStats : Spell
     /// </summary>
     public static void ApplyCardStats(Entity entity, CollectibleCard card, bool isPirateInit)
     {
+        var host = SpellHost.Find(entity.World);
         for (int i = 0; i < Steps.Length; i++)
         {
             var step = Steps[i];
@@ -149,24 +148,22 @@ public class AugmentStats : Spell
                     break;
                 case StepKind.ScoreMod:
                     // the latest card's modifier holds, it does not add up
-                    if (LevelManagers.InLevel is { } scoreLevel) scoreLevel.RaidScore.RoomScore.currentScoreMod = v;
+                    host?.SetScoreMod(v);
                     break;
                 case StepKind.Health:
-                    if (isPirateInit || LevelManagers.InLevel?.playerHealth is not { } health) break;
+                    if (isPirateInit || host?.PlayerHealth is not { } health) break;
                     int n = EntityAttributes.Round(v);
                     health.ChangePlayerHealth(n, true);
                     health.ChangePlayerHealth(n, false);
                     break;
                 case StepKind.ShopItems:
-                    if (LevelManagers.InLevel?.levelState is { } items) items.bonusShopItems += EntityAttributes.Round(v);
+                    host?.AddBonusShopItems(EntityAttributes.Round(v));
                     break;
                 case StepKind.ShopPrice:
-                    if (LevelManagers.InLevel is not { } shopLevel || shopLevel.levelState == null) break;
-                    shopLevel.levelState.shopPriceMod += v;
-                    shopLevel.levelManager?.CurrentSubRoom?.levelShop?.ShopCardPurchased();
+                    host?.AddShopPriceMod(v);
                     break;
                 case StepKind.HealthPercent:
-                    if (!isPirateInit) LevelManagers.InLevel?.playerHealth?.ChangePlayerMaxHealthPercent(v);
+                    if (!isPirateInit) host?.PlayerHealth?.ChangePlayerMaxHealthPercent(v);
                     break;
             }
         }

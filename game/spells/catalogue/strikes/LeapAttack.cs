@@ -6,9 +6,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -59,7 +57,7 @@ public class LeapAttack : Spell
     /// </summary>
     public static Vector3 LandingPoint(Vector3 target)
     {
-        var nodes = LevelManagers.InLevel?.LevelManager.CurrentSubRoom?.walkableNodes;
+        var nodes = SpellHost.Find(EngineWorld.Current)?.WalkableNodes;
         if (nodes == null || nodes.Count == 0) return EntityHelpers.NearestWalkablePoint(target);
         var aim = new Vector2(target.X, target.Y);
         var physics = EngineWorld.Current.GetSystem<PhysicsWorld>();
@@ -86,7 +84,7 @@ public class LeapAttack : Spell
     public void TakeOffStun(Vector3 point)
     {
         explosionEntites.Clear();
-        AreaKit.Collect(explosionEntites, ignoreEntities, typesToHit, point, StunRadius);
+        AreaKit.Collect(Host, explosionEntites, ignoreEntities, typesToHit, point, StunRadius);
         if (entityAttributeApplicator != null)
             for (int i = 0; i < explosionEntites.Count; i++) entityAttributeApplicator.ApplyAttributes(explosionEntites[i]);
         if (VFX_explosion != null) Host.SpawnUnit(VFX_explosion, point);
@@ -104,7 +102,7 @@ public class LeapAttack : Spell
 
     sealed class Leap : CastSteps<LeapAttack>
     {
-        BallBehaviour? ball;
+        ISpellBall? ball;
         Vector3 aim, start, end;
         float t, animatorSpeed;
         readonly WaitForSeconds landed = new(LandedWait);
@@ -124,7 +122,7 @@ public class LeapAttack : Spell
             {
                 case 0:
                     o.active = true;
-                    ball = LevelManagers.Instance.LevelState.ballBehaviour;
+                    ball = o.Host.Ball;
                     if (ball == null || caster == null)
                     {
                         Log.Error(o.GameObject.Name + ": a leap needs the level's cannonball and its caster");
@@ -134,7 +132,7 @@ public class LeapAttack : Spell
                     end = LandingPoint(aim);
                     end.Z = 0f;
                     ball.GameObject.Layer = EntityHelpers.FlyingLayer;
-                    ball.state = CannonBallState.Leap;
+                    ball.BeginLeap();
                     caster.unitState?.AddAttribute(EntityAttribute.Invulnerable);
                     step = 1;
                     return true;
@@ -144,7 +142,7 @@ public class LeapAttack : Spell
                     start = ball!.GameObject.Position;
                     o.stun.Begin(o, start);
                     o.StartRoutine(o.stun);
-                    animatorSpeed = ball.ballAnimator?.Speed ?? 1f;
+                    animatorSpeed = ball.BallAnimator?.Speed ?? 1f;
                     SetAnimatorSpeed(1f / o.leapTime);
                     t = 0f;
                     step = 2;
@@ -171,8 +169,7 @@ public class LeapAttack : Spell
                     ball!.GameObject.Layer = EntityHelpers.PlayerLayer;
                     o.SpawnExplosion(end);
                     o.CameraShake();
-                    ball.CannonBallFireDone();
-                    ball.state = CannonBallState.Active;
+                    ball.EndLeap();
                     if (caster!.entityRigidBody != null) caster.entityRigidBody.MovePosition(new Vector2(end.X, end.Y));
                     else caster.GameObject.Position = end;
                     o.spellCastArtController?.CastingResovled();
@@ -189,14 +186,14 @@ public class LeapAttack : Spell
 
         void MoveBall(Vector2 p)
         {
-            var body = ball!.rigidBody;
+            var body = ball!.RigidBody;
             if (body != null) body.MovePosition(p);
             else ball.GameObject.Position2D = p;
         }
 
         void SetAnimatorSpeed(float speed)
         {
-            var animator = ball?.ballAnimator;
+            var animator = ball?.BallAnimator;
             if (animator != null) animator.Speed = float.IsFinite(speed) ? speed : 1f;
         }
     }
@@ -284,7 +281,7 @@ public class LeapAttack : Spell
             if (step == 0)
             {
                 victims!.Clear();
-                LevelManagers.Instance.EntityManager.RetrieveObjectsWithinDistanceFast(point, radius, victims);
+                SpellHost.Of(dealer!.World).Entities.RetrieveObjectsWithinDistanceFast(point, radius, victims);
                 Array.Clear(colliders!);
                 pushed = dealer!.World.GetSystem<PhysicsWorld>().OverlapCircle(p2, PushRadius, colliders!);
                 step = 1;

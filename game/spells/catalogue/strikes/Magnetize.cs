@@ -1,8 +1,7 @@
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
 
@@ -16,16 +15,16 @@ public class Magnetize : PooledCastSpell
     public string castAnimName = string.Empty;
     public string vfx_animation = string.Empty;
     public Entity? targetEntity;
-    public BallBehaviour? ballBehaviour;
+    public ISpellBall? ballBehaviour;
 
     protected override void FireAll(Entity? entity, List<SceneObject> affected)
     {
-        var ballObject = LevelManagers.Instance.LevelState.cannonBall;
+        var ballObject = Host.CannonBall;
         for (int i = 0; i < affected.Count; i++)
         {
             var o = affected[i];
             if (o == null) continue;
-            var ball = o == ballObject ? o.GetComponent<BallBehaviour>() : null;
+            var ball = o == ballObject ? o.GetComponent<ISpellBall>() : null;
             if (ball != null && entity != null) ball.KnockBackFromUnit(entity, 0, pullForce, PushTime, true);
             targetEntity = o.GetComponentInChildren<Entity>();
         }

@@ -6,9 +6,7 @@ using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 using KnockBackForce = KnockBackStrength.KnockBackForce;
@@ -42,7 +40,7 @@ public class Swipe : Spell
     public float currentTime;
     public Vector3 triggerLocation;
     public Animator? ShipAnimator;
-    public Ship? ship;
+    public ISpellShip? ship;
     public SceneObject? castedAfterPause;
 
     SkeletonAnimation? ballArt;
@@ -54,8 +52,8 @@ public class Swipe : Spell
 
     void FindShip()
     {
-        ship ??= LevelManagers.InLevel?.ship;
-        ShipAnimator ??= ship?.skeletonAnimator;
+        ship ??= LevelHost?.Ship;
+        ShipAnimator ??= ship?.SkeletonAnimator;
         ballArt ??= Cannonball?.GetComponent<SkeletonAnimation>();
     }
 
@@ -110,7 +108,7 @@ public class Swipe : Spell
         if (currentTime <= timeToMove)
         {
             currentTime += Clock.DeltaTime;
-            var from = ship?.cannonLocation?.Position ?? GameObject.Position;
+            var from = ship?.CannonLocation?.Position ?? GameObject.Position;
             float k = timeToMove > 0f ? currentTime / timeToMove : 1f;
             float f = Math.Clamp(lerpCurve?.Evaluate(k) ?? k, 0f, 1f);
             if (Cannonball != null) Cannonball.Position = Vector3.Lerp(from, flightTarget, f);
@@ -139,7 +137,7 @@ public class Swipe : Spell
     public void ExplosionDamage(Vector3 point, List<Entity> victims)
     {
         victims.Clear();
-        AreaKit.Collect(victims, ignoreEntities, typesToHit, point, BlastRadius);
+        AreaKit.Collect(Host, victims, ignoreEntities, typesToHit, point, BlastRadius);
         int amount = CalculateCannonballDamage(activatedEffectCard);
         if (AreaKit.IsCannonball(castingEntity)) amount = EntityAttributes.Round(amount + EntityHelpers.GetPlayerExplosionDamageMod());
         for (int i = 0; i < victims.Count; i++)

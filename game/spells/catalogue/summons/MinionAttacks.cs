@@ -182,7 +182,7 @@ public class HauntedTurtleAttack : PooledCastSpell
         return affectedEntities[0];
     }
 
-    void Push(Entity target, float dt)
+    void Push(IEntityIdentity target, float dt)
     {
         body ??= castingEntity?.GetComponent<Rigidbody2D>();
         var d = target.GameObject.Position - Position;

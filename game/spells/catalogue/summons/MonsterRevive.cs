@@ -66,12 +66,12 @@ public class MonsterRevive : PooledCastSpell
     {
         var caster = castingEntity;
         if (caster == null) return;
-        caster.onFinalDeath();
+        caster.AnnounceFinalDeath();
         RevivalDeaths.DieForGood(caster);
     }
 
     /// <summary>The unit as its reviver raises it: the count of revivals, and health falling with each.</summary>
-    public void SetReviveCount(int numberOfRevives, Entity entity)
+    public void SetReviveCount(int numberOfRevives, IEntityDamage entity)
     {
         currentNumberOfRevives = numberOfRevives;
         var health = entity.Health;

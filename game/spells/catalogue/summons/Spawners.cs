@@ -3,7 +3,6 @@ using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
@@ -80,12 +79,22 @@ public abstract class SpawnerSpell : Spell
 
     sealed class SpawnCast : CastSteps<SpawnerSpell>
     {
+        enum Cast { Start, Frames }
+
+        int frame;
+
         protected override bool Step()
         {
             Current = null;
-            if (step == 0) owner!.CastStart(entity);
-            else if (!owner!.CastFrame(entity, step)) return false;
-            step++;
+            if (Phase<Cast>() == Cast.Start)
+            {
+                owner!.CastStart(entity);
+                frame = 1;
+                To(Cast.Frames);
+                return true;
+            }
+            if (!owner!.CastFrame(entity, frame)) return false;
+            frame++;
             return true;
         }
     }

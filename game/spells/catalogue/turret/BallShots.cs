@@ -4,7 +4,6 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -85,16 +84,12 @@ public static class BallShots
     }
 
     /// <summary>The cannonball's firing animation.</summary>
-    public static void FireTrigger()
-    {
-        var ball = LevelManagers.InLevel?.levelState?.ballBehaviour;
-        ball?.ballAnimator?.SetTrigger("fire");
-    }
+    public static void FireTrigger(SpellHost? host) => host?.Ball?.BallAnimator?.SetTrigger("fire");
 
-    public static SpellSpineProjectile? Spawn(Template? template, Vector3 at)
+    public static SpellSpineProjectile? Spawn(SpellHost host, Template? template, Vector3 at)
     {
         if (template == null) return null;
-        return LevelManagers.Instance.LevelManager.SpawnUnit(template, at)?.GetComponent<SpellSpineProjectile>();
+        return host.SpawnUnit(template, at)?.GetComponent<SpellSpineProjectile>();
     }
 
     /// <summary>
@@ -119,18 +114,17 @@ public static class BallShots
     /// The multi-attack rolls after a volley: a triple attack gives two bonus volleys, else a double
     /// attack one; either sends the ball's multi-attack command and shows its marker. Returns the number of bonus volleys.
     /// </summary>
-    public static int MultiAttackProcs(Entity caster, float randomDistance)
+    public static int MultiAttackProcs(SpellHost host, Entity caster, float randomDistance)
     {
-        var helpers = LevelManagers.Instance.PowerupHelpers;
         if (EntityAttributes.ChanceAttributeSucceed(caster, EntityAttribute.TripleAttack, 0f, 0f, 1f))
         {
             caster.CommandActivation(SpellCommand.MultiAttackExecuted);
-            ProcMarker(helpers.tripleAttackProc, caster, randomDistance);
+            ProcMarker(host, host.TripleAttackMarker, caster, randomDistance);
             return 2;
         }
         if (!EntityAttributes.ChanceAttributeSucceed(caster, EntityAttribute.DoubleAttack, 0f, 0f, 1f)) return 0;
         caster.CommandActivation(SpellCommand.MultiAttackExecuted);
-        ProcMarker(helpers.doubleAttackProc, caster, randomDistance);
+        ProcMarker(host, host.DoubleAttackMarker, caster, randomDistance);
         return 1;
     }
 
@@ -139,13 +133,13 @@ public static class BallShots
     /// variant (five lives long) when the recipe allows it, spray, muzzle, common set-up, knock-back,
     /// timed death, activation (delayed or at once) and the ball's fire trigger. Damage is the caller's.
     /// </summary>
-    public static SpellSpineProjectile? Launch(in TurretShot recipe, Entity caster, Entity firer, Vector2 movementVector, List<EntityAttributeApplicator>? applicators = null)
+    public static SpellSpineProjectile? Launch(SpellHost host, in TurretShot recipe, Entity caster, Entity firer, Vector2 movementVector, List<EntityAttributeApplicator>? applicators = null)
     {
         float life = EntityAttributes.GetTotalRangeModifier(caster, recipe.TimeBeforeDeath, 0.5f);
         float speed = EntityAttributes.GetTotalRangeModifier(caster, recipe.ProjectileSpeed, 0.5f);
         bool ricochetVariant = recipe.Bounce || (recipe.RicochetPossible && recipe.RicochetProjectile != null && caster.HasAttribute(recipe.RicochetAttribute));
         var origin = firer.GameObject.Position;
-        var shot = Spawn(ricochetVariant ? recipe.RicochetProjectile : recipe.Projectile, origin + Flat(Normalised(movementVector) * SpawnAhead));
+        var shot = Spawn(host, ricochetVariant ? recipe.RicochetProjectile : recipe.Projectile, origin + Flat(Normalised(movementVector) * SpawnAhead));
         if (shot == null) return null;
         var direction = movementVector;
         if (recipe.Spray)
@@ -158,17 +152,17 @@ public static class BallShots
         if (applicators != null)
             for (int i = 0; i < applicators.Count; i++) shot.AddApplicator(applicators[i]);
         if (recipe.KnockBack != KnockBackStrength.KnockBackForce.None) shot.knockBackForce = recipe.KnockBack;
-        return Finish(shot, recipe, ricochetVariant ? RicochetLifeFactor * life : life);
+        return Finish(host, shot, recipe, ricochetVariant ? RicochetLifeFactor * life : life);
     }
 
     /// <summary>What the recipe adds after the caller's applicators: the extra one, timed death, activation, the fire trigger.</summary>
-    static SpellSpineProjectile Finish(SpellSpineProjectile shot, in TurretShot recipe, float life)
+    static SpellSpineProjectile Finish(SpellHost host, SpellSpineProjectile shot, in TurretShot recipe, float life)
     {
         if (recipe.Applicator != null) shot.AddApplicator(recipe.Applicator);
         shot.StartTimedDeath(life);
         if (recipe.DelayActivation > 0f) shot.StartRoutine(shot.DelayActivate(recipe.DelayActivation));
         else shot.Activate();
-        FireTrigger();
+        FireTrigger(host);
         return shot;
     }
 
@@ -182,11 +176,11 @@ public static class BallShots
     }
 
     /// <summary>A double- or triple-attack marker beside the entity.</summary>
-    public static void ProcMarker(Template? marker, Entity entity, float randomDistance)
+    public static void ProcMarker(SpellHost host, Template? marker, Entity entity, float randomDistance)
     {
         if (marker == null) return;
         var offset = entity.World.Random.InsideUnitCircle() * randomDistance;
-        LevelManagers.Instance.LevelManager.SpawnUnit(marker, entity.GameObject.Position + Flat(offset));
+        host.SpawnUnit(marker, entity.GameObject.Position + Flat(offset));
     }
 
     /// <summary>
@@ -210,7 +204,7 @@ public static class BallShots
     }
 
     /// <summary>The aim from the caster at a target: not normalised, the projectile step does that.</summary>
-    public static Vector2 Aim(Entity caster, SceneObject target)
+    public static Vector2 Aim(IEntityIdentity caster, SceneObject target)
     {
         var d = target.Position - caster.GameObject.Position;
         return new Vector2(d.X, d.Y);

@@ -4,10 +4,8 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Routines;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 using KnockBackForce = KnockBackStrength.KnockBackForce;
@@ -54,6 +52,11 @@ public class ProjectileShooter : Component, IBonusVolley, IPatternShooter
 
     readonly RoutinePool<DelayedVolley> bonusVolleys = new();
     TimeManager? time;
+    SpellHost? host;
+
+    /// <summary>The level it shoots in, resolved once; null while no level runs in this world.</summary>
+    SpellHost? LevelHost => host ??= SpellHost.Find(World);
+    SpellHost Host => LevelHost ?? SpellHost.Of(World);
 
     protected override void Awake()
     {
@@ -97,7 +100,7 @@ public class ProjectileShooter : Component, IBonusVolley, IPatternShooter
     public void HandleMultiAttackProcs(Vector2 fireVector)
     {
         if (castingEntity == null) return;
-        int bonus = BallShots.MultiAttackProcs(castingEntity, randomDistance);
+        int bonus = BallShots.MultiAttackProcs(Host, castingEntity, randomDistance);
         if (bonus > 0) DelayFire(fireVector, BallShots.BonusDelay);
         if (bonus > 1) DelayFire(fireVector, BallShots.SecondBonusDelay);
     }
@@ -120,7 +123,7 @@ public class ProjectileShooter : Component, IBonusVolley, IPatternShooter
     /// <summary>One projectile, set up at once, rolling its own damage.</summary>
     public void FireProjectile(Entity entity, Vector2 movementVector)
     {
-        var shot = BallShots.Launch(Recipe, castingEntity ?? entity, entity, movementVector, entityAttributeApplicators);
+        var shot = BallShots.Launch(Host, Recipe, castingEntity ?? entity, entity, movementVector, entityAttributeApplicators);
         if (shot != null) shot.damage = CalculateCannonballDamage();
     }
 
@@ -128,7 +131,7 @@ public class ProjectileShooter : Component, IBonusVolley, IPatternShooter
     public virtual int CalculateCannonballDamage()
     {
         var card = activatedEffectCard;
-        var ball = LevelManagers.InLevel?.levelState?.cannonBall?.GetComponent<BallBehaviour>();
+        var ball = LevelHost?.CannonBall?.GetComponent<ISpellBall>();
         if (card == null || ball == null)
         {
             Log.Error("Damage returned = 0");

@@ -52,7 +52,7 @@ public sealed class FollowerController
     /// followers and those back in the pool stay where they are: switching them on would bring a
     /// pooled object into play.
     /// </summary>
-    public void ResetFollowers(Entity leader)
+    public void ResetFollowers(IEntityIdentity leader)
     {
         var at = leader.GameObject.Position;
         for (int i = 0; i < followers.Count; i++)

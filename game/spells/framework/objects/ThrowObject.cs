@@ -89,6 +89,8 @@ public class ThrowObject : Component
     /// </summary>
     sealed class ThrowRun : SteppedRoutine
     {
+        enum Throw { Start, Flight, Landed, Activate, Removal, Fading }
+
         readonly WaitForUnpausedSeconds removal = new(0f);
         ThrowObject? o;
         Vector3 start;
@@ -105,15 +107,15 @@ public class ThrowObject : Component
         public override bool MoveNext()
         {
             var x = o!;
-            switch (step)
+            switch (Phase<Throw>())
             {
-                case 0:
+                case Throw.Start:
                     if (x.entity != null) EntityHelpers.SetFlying(x.entity.colliders);
                     // a throw of no time lands at once
                     if (x.throwTime <= 0f) x.GameObject.Position = x.targetPosition;
-                    step = 1;
-                    goto case 1;
-                case 1:
+                    To(Throw.Flight);
+                    goto case Throw.Flight;
+                case Throw.Flight:
                     if (x.throwTime > 0f && t <= x.throwTime)
                     {
                         x.GameObject.Position = Vector3.Lerp(start, x.targetPosition, MathF.Min(1f, t / x.throwTime));
@@ -123,16 +125,16 @@ public class ThrowObject : Component
                     }
                     if (x.throwTime > 0f) x.GameObject.Position = x.targetPosition;
                     x.entity?.EntitySpellManager.ChangeCastingState(CastingState.Active);
-                    step = 2;
+                    To(Throw.Landed);
                     Current = null;
                     return true;
-                case 2:
+                case Throw.Landed:
                     if (x.entity != null) EntityHelpers.RemoveFlying(x.entity.colliders);
                     x.ReturnMarker();
-                    step = 3;
+                    To(Throw.Activate);
                     Current = null;
                     return true;
-                case 3:
+                case Throw.Activate:
                     x.Post(x.activateSound);
                     if (x.entity != null)
                         for (int i = 0; i < x.spellCommands.Count; i++) x.entity.CommandActivation(x.spellCommands[i]);
@@ -144,20 +146,21 @@ public class ThrowObject : Component
                     if (x.useVFX) x.vfx?.Stop();
                     if (x.fadeBeforeRemove)
                     {
-                        step = 5;
+                        To(Throw.Fading);
                         Current = x.FadeBeforeRemove();
                         return true;
                     }
                     if (x.removeImmediately) x.entity?.animator?.SetTrigger(x.removeTrigger);
                     removal.Seconds = x.deactivationDelay;
                     removal.Pause = x.GameTime;
-                    step = 4;
+                    To(Throw.Removal);
                     Current = removal;
                     return true;
-                case 4:
+                case Throw.Removal:
                     x.active = false;
                     LevelManagers.Instance.UnitCache.AddToCache(x.GameObject);
                     return false;
+                case Throw.Fading: // the fade removes the object
                 default:
                     return false;
             }

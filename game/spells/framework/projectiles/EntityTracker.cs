@@ -24,7 +24,7 @@ public sealed class EntityTracker
         }
     }
 
-    public bool EntityTracked(Entity entity) => trackedEntitiesDict.ContainsKey(entity.EntityID);
+    public bool EntityTracked(IEntityIdentity entity) => trackedEntitiesDict.ContainsKey(entity.EntityID);
 
     public void RemoveEntity(Entity entity)
     {

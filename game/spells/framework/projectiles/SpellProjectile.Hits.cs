@@ -107,7 +107,7 @@ public partial class SpellProjectile
         for (int i = 0; i < entityAttributeApplicators.Count; i++) entityAttributeApplicators[i].ApplyAttributes(entity);
     }
 
-    void KnockBackOf(Entity entity)
+    void KnockBackOf(IEntityMotion entity)
     {
         if (knockBackForce != KnockBackForce.None) entity.KnockBack(knockBackForce, new Vector2(movementVector.X, movementVector.Y));
     }

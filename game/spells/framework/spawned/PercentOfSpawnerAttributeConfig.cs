@@ -60,7 +60,7 @@ public class PercentOfSpawnerAttributeConfig : SpawnAttributeConfig
         return d;
     }
 
-    static void ShareHealth(Entity castingEntity, Entity attributeEntity, float percentOfHealth)
+    static void ShareHealth(IEntityDamage castingEntity, IEntityDamage attributeEntity, float percentOfHealth)
     {
         var spawner = castingEntity.Health;
         var spawned = attributeEntity.Health;

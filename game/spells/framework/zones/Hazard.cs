@@ -69,7 +69,7 @@ public class Hazard : Component, IZoneTick
         if (entity != null && Listed(entity)) AddEntity(entity);
     }
 
-    bool Listed(Entity entity)
+    bool Listed(IEntityIdentity entity)
     {
         for (int i = 0; i < entityTypesToHit.Count; i++)
             if (entity.HasType(entityTypesToHit[i])) return true;

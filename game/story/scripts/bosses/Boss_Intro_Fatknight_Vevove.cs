@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Story;
 
 /// <summary>The fatknight meets vevove.</summary>

@@ -1,3 +1,4 @@
+using Cannonball.Tests;
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Ball;
@@ -223,7 +224,7 @@ public class ChargeAndPassiveTests
         s.World.FinishCreation(artObject);
         var manager = ball.GameObject.AddComponent<CannonballArtManager>();
         manager.cannonballSpineArt = art;
-        ball.entity!.cannonballArtManager = manager;
+        ball.entity!.Fill(nameof(Entity.cannonballArtManager), manager);
         var pirate = OrbitalTests.Attach<Voduvadoz>(s, ball.entity!);
         Assert.True(pirate.ReadyToCast());
         var card = SpellWorld.Card(ActivatorType.Pirate);

@@ -5,7 +5,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -147,7 +146,7 @@ public class ActivateSpineObject : TimedActivation
                     return true;
                 default:
                     s.active = false;
-                    if (s.useCacheLink && s.cacheLink != null) LevelManagers.Instance.UnitCache.AddToCache(s.GameObject, s.cacheLink);
+                    if (s.useCacheLink && s.cacheLink != null) SpellHost.Of(s.World).Cache(s.GameObject, s.cacheLink);
                     return false;
             }
         }

@@ -4,10 +4,8 @@ using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -27,12 +25,12 @@ public abstract class AttributeSpellBase : EffectSpell
     public Collider2D? interactCollider;
     public List<SpellCommand> spellCommandsToSend = new();
 
-    protected static Entity? BallEntity => LevelManagers.InLevel?.levelState?.ballEntity;
+    protected Entity? BallEntity => LevelHost?.BallEntity;
 
     protected void ShowBallArt(Entity ball, float seconds)
     {
         if (!useCannonballArt || string.IsNullOrEmpty(cannonballArtID)) return;
-        var art = ball.cannonballArtManager ?? ball.GetComponentInChildren<CannonballArtManager>(true);
+        var art = ball.cannonballArtManager ?? ball.GetComponentInChildren<IBallArt>(true);
         art?.VisibleTimer(cannonballArtID, seconds);
     }
 
@@ -145,7 +143,7 @@ public class AttributeApplySpell : AttributeSpellBase
                 step = 1;
                 if (o.applyToBall) { Current = null; return true; }
             }
-            if (step == 1 && o.applyToBall && BallEntity == null) { Current = null; return true; }
+            if (step == 1 && o.applyToBall && o.BallEntity == null) { Current = null; return true; }
             o.AddAttribute();
             if (!o.applyOnce) o.active = false;
             return false;
@@ -256,10 +254,8 @@ public class RageTotemSpell : EffectSpell
 
     public bool HealtCostValid()
     {
-        var level = LevelManagers.InLevel;
-        // the ball in play: the level state's, or the registry's before the state has it
-        var ball = level?.levelState?.ballEntity ?? level?.entityManager?.FirstCannonBall?.entity;
-        return ball != null && level?.playerHealth is { } health && health.currentHealth > healtCost;
+        var level = LevelHost;
+        return level?.BallInPlay != null && level.PlayerHealth is { } health && health.CurrentHealth > healtCost;
     }
 
     public override bool ReadyToCast() => HealtCostValid();

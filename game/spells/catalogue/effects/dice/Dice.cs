@@ -10,7 +10,6 @@ using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
@@ -97,7 +96,7 @@ public class DiceSpell : EffectSpell
         DiceOutComes.Tickets => ticketAmount,
         DiceOutComes.Tokens => tokenAmount,
         DiceOutComes.Gold => goldAmount,
-        DiceOutComes.Damage => damageAmount * LevelManagers.Instance.PlayerHealth.MaxHealth,
+        DiceOutComes.Damage => damageAmount * Host.RequirePlayerHealth().MaxHealth,
         _ => 0f,
     };
 
@@ -106,15 +105,15 @@ public class DiceSpell : EffectSpell
     {
         var entry = powerupRewardRarityTable?.GetSingleDrop(0f);
         if (entry == null || entry.dropType == DropType.Value) return defaultCard;
-        var offers = LevelManagers.Instance.ActivatorManager;
+        var offers = Host;
         var cards = entry.activatorRarity switch
         {
-            ActivatorRarity.Rare => offers.GetActivatedEffects(0, 1, 0, 0, 0),
-            ActivatorRarity.Legendary => offers.GetActivatedEffects(0, 0, 1, 0, 0),
-            ActivatorRarity.Mythic => offers.GetActivatedEffects(0, 0, 0, 1, 0),
-            _ => offers.GetActivatedEffects(1, 0, 0, 0, 0),
+            ActivatorRarity.Rare => offers.DrawPowerups(0, 1, 0, 0, 0),
+            ActivatorRarity.Legendary => offers.DrawPowerups(0, 0, 1, 0, 0),
+            ActivatorRarity.Mythic => offers.DrawPowerups(0, 0, 0, 1, 0),
+            _ => offers.DrawPowerups(1, 0, 0, 0, 0),
         };
-        if (cards.Count == 0) cards = offers.GetActivatedEffects(1, 0, 0, 0, 0);
+        if (cards.Count == 0) cards = offers.DrawPowerups(1, 0, 0, 0, 0);
         return cards.Count > 0 ? cards[0] : defaultCard;
     }
 }
@@ -201,27 +200,27 @@ public class RollDice : Component
     public void ExecuteReward()
     {
         Log.Info("diceOutCome: " + diceOutCome + " Value: " + value);
-        var level = LevelManagers.Instance;
+        var level = SpellHost.Of(World);
         var at = GameObject.Position;
-        level.LevelManager.SpawnUnit(diceDeath, at);
+        level.SpawnUnit(diceDeath, at);
         int amount = EntityAttributes.Round(value);
         switch (diceOutCome)
         {
-            case DiceOutComes.Tickets: level.PowerupHelpers.SpawnTickets(amount, at); break;
-            case DiceOutComes.Tokens: level.PowerupHelpers.SpawnTokens(amount, at); break;
-            case DiceOutComes.Gold: level.PowerupHelpers.SpawnGold(amount, at); break;
+            case DiceOutComes.Tickets: level.SpawnTickets(amount, at); break;
+            case DiceOutComes.Tokens: level.SpawnTokens(amount, at); break;
+            case DiceOutComes.Gold: level.SpawnGold(amount, at); break;
             case DiceOutComes.Curse: ApplyCurse(); break;
             case DiceOutComes.Damage:
-                level.LevelState.ballEntity?.Damage(null, amount);
-                level.LevelManager.SpawnUnit(damageObject, at);
+                level.BallEntity?.Damage(null, amount);
+                level.SpawnUnit(damageObject, at);
                 break;
-            case DiceOutComes.Powerup: level.PowerupHelpers.SpawnPowerup(at, rewardCard, RewardItemType.free); break;
+            case DiceOutComes.Powerup: level.SpawnFreePowerup(at, rewardCard); break;
         }
     }
 
     public void ApplyCurse()
     {
-        var ball = LevelManagers.Instance.LevelState.ballEntity;
+        var ball = SpellHost.Of(World).BallEntity;
         if (attributeApplicator == null || ball == null)
         {
             Log.Error(GameObject.Name + ": a curse was rolled with no curse to apply");
@@ -241,7 +240,7 @@ public class RollDice : Component
             EntityAttribute.Poison => poisonObject,
             _ => null,
         };
-        if (effect != null) LevelManagers.Instance.LevelManager.SpawnUnit(effect, GameObject.Position);
+        if (effect != null) SpellHost.Of(World).SpawnUnit(effect, GameObject.Position);
     }
 
     public void Despawn()
@@ -273,19 +272,19 @@ public class FailGambleSpell : Spell
 
     public override IEnumerator ExecuteSpell(Entity? caster, List<SceneObject> affected) => Fail(caster);
 
-    IEnumerator Fail(Entity? caster)
+    IEnumerator Fail(IEntityIdentity? caster)
     {
         active = true;
         if (!string.IsNullOrEmpty(failstring)) animator?.SetTrigger(failstring);
         healthBubble?.AnimationState.SetAnimation(0, spawn, false);
-        var level = LevelManagers.Instance;
-        var ball = level.TotemWind.cannonBall?.entity;
+        var level = Host;
+        var ball = level.WindBall?.Entity;
         var from = caster != null ? caster.GameObject.Position : GameObject.Position;
         if (ball != null) EntityHelpers.KnockBack(ball, from, KnockForce);
-        level.TotemWind.Pause();
+        level.PauseWind();
         if (bubbleText != null) bubbleText.Text = PickString();
         yield return blockWait ??= new WaitForSeconds(BlockTime);
-        level.TotemWind.UnPause();
+        level.ResumeWind();
         active = false;
         yield return null;
     }

@@ -39,14 +39,7 @@ public class GoldBall : EffectSpell
         {
             var o = affected[i];
             if (o == null) continue;
-            var gold = o.GetComponentInChildren<GoldPickup>();
-            if (gold != null)
-            {
-                gold.FlyToEntity(castingEntity, speed);
-                continue;
-            }
-            o.GetComponentInChildren<TicketPickup>()?.FlyToEntity(castingEntity, speed);
-            o.GetComponentInChildren<DropChestPickup>()?.FlyToEntity(castingEntity, speed);
+            Host.PullPickup(o, castingEntity, speed);
         }
     }
 }
@@ -90,13 +83,13 @@ public class BountyHunter : EffectSpell
 
     protected override void CastWithData(Entity? entity, List<SceneObject> affected, in SpellCommandData data)
     {
-        var level = LevelManagers.Instance;
+        var level = Host;
         var at = data.spawnPosition;
-        level.LevelManager.SpawnUnit(bountyHunterProcPrefab, at);
+        level.SpawnUnit(bountyHunterProcPrefab, at);
         int coins = EntityAttributes.Round(goldAmount * World.Random.Range(Low, High));
-        level.PowerupHelpers.SpawnCoins(coins, at);
+        level.SpawnCoins(coins, at);
         int tickets = EntityAttributes.Round(ticketAmount * World.Random.Range(Low, High));
-        level.PowerupHelpers.SpawnTickets(tickets, at);
+        level.SpawnTickets(tickets, at);
     }
 }
 
@@ -118,12 +111,12 @@ public class ShopItemTicketGain : Spell
             yield break;
         }
         passiveApplied = true;
-        var counter = LevelManagers.InLevel?.levelGameUI?.ticketCounter;
+        var counter = LevelHost?.TicketCounter;
         if (counter != null) StartRoutine(counter.SpawnTicketFrame(GameStateHelpers.GetTickets()));
         // credited and saved before the display, so the tickets are kept whatever becomes of it
         GameStateHelpers.AddTickets(value, true);
         if (counter == null) yield break;
-        while (!counter.spawned) yield return null;
+        while (!counter.Spawned) yield return null;
         yield return new WaitForSeconds(CountDelay);
         counter.TicketAdded(value);
         yield return new WaitForSeconds(ShowTime);
@@ -195,10 +188,10 @@ public class SpawnPickupActivator : EffectSpell
         if (spawned == null) return;
         var spawnedEntity = spawned.GetComponent<Entity>();
         if (spawnedEntity != null && spawnAttributeConfig != null) spawnAttributeConfig.SetEntityAttributes(castingEntity, spawnedEntity);
-        var property = spawned.GetComponentInChildren<PickupActivationEntityProperty>(true);
-        if (property != null) property.entity = castingEntity;
+        var property = spawned.GetComponentInChildren<IPickupOwner>(true);
+        if (property != null) property.Owner = castingEntity;
         else Log.Error(GameObject.Name + ": its pickup " + spawned.Name + " has no PickupActivationEntityProperty");
-        spawned.GetComponentInChildren<LootDropImpulse>(true)?.RandomImpulse();
+        spawned.GetComponentInChildren<ILootImpulse>(true)?.RandomImpulse();
     }
 
     public static Vector3 Vector3FromAngle(float degrees) => SpawnFromTable.Vector3FromAngle(degrees);
@@ -232,7 +225,7 @@ public class StartingActivator : EffectSpell
             return;
         }
         var cards = UtilityHelpers.PowerupReward(drawn.activatorRarity, Offered);
-        LevelManagers.Instance.LevelGameUI.levelActivatorUI?.InitActivators(cards);
+        Host.OfferPowerups(cards);
     }
 }
 

@@ -7,11 +7,8 @@ using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -22,27 +19,28 @@ public static class Heals
 {
     public const float NumberJitter = 0.2f;
 
-    public static PlayerHealth? Health => LevelManagers.InLevel?.playerHealth;
+    public static IPlayerHealth? Health(SpellHost? host) => host?.PlayerHealth;
 
     /// <summary>Current + n, capped at the maximum.</summary>
-    public static void Heal(float n) => Health?.ChangePlayerHealth(n, false);
+    public static void Heal(SpellHost? host, float n) => Health(host)?.ChangePlayerHealth(n, false);
 
     /// <summary>Heals n capped at the old maximum, then raises the maximum by n.</summary>
-    public static void Raise(float n) => Health?.ChangePlayerHealth(n, true);
+    public static void Raise(SpellHost? host, float n) => Health(host)?.ChangePlayerHealth(n, true);
 
-    public static Entity? Ball => LevelManagers.InLevel?.levelState?.ballEntity;
+    public static Entity? Ball(SpellHost? host) => host?.BallEntity;
 
     /// <summary>The ball's heal flash.</summary>
-    public static void PlayHealArt()
+    public static void PlayHealArt(SpellHost? host)
     {
-        var ball = Ball;
-        (ball?.cannonballArtManager ?? ball?.GetComponentInChildren<CannonballArtManager>(true))?.PlayHeal();
+        var ball = Ball(host);
+        IBallArt? art = ball?.cannonballArtManager;
+        (art ?? ball?.GetComponentInChildren<IBallArt>(true))?.PlayHeal();
     }
 
     /// <summary>A floating heal number from <paramref name="template"/>, spawned at <paramref name="spawnAt"/> and shown at <paramref name="showAt"/>.</summary>
-    public static void Number(Template? template, Vector3 spawnAt, float amount, Vector3 showAt)
+    public static void Number(SpellHost host, Template? template, Vector3 spawnAt, float amount, Vector3 showAt)
     {
-        var number = LevelManagers.Instance.LevelManager.SpawnUnit(template, spawnAt)?.GetComponentInChildren<DamageNumberSpawn>(true);
+        var number = host.SpawnUnit(template, spawnAt)?.GetComponentInChildren<DamageNumberSpawn>(true);
         number?.SetNumber(EntityAttributes.Round(amount), showAt, false, true);
     }
 
@@ -64,11 +62,11 @@ public class AoeHeal : EffectSpell
         var card = Heals.CardOf(castingEntity);
         maxNumberOfHeals = EntityAttributes.Round(card?.GetCurrentAttributeLevel(CardAttributeType.HealAmmount).value ?? 0f);
         if (currentNumberOfHeals >= maxNumberOfHeals) return;
-        if (affected.Count > 0 && Heals.Health is { } health)
+        if (affected.Count > 0 && Heals.Health(LevelHost) is { } health)
         {
             healArt?.PlaySystem();
             PlaySound();
-            Heals.PlayHealArt();
+            Heals.PlayHealArt(LevelHost);
             int healed = health.HealPercent(card?.GetCurrentAttributeLevel(CardAttributeType.HealthPercent).value ?? 0f);
             SpawnHealthUp(healed);
             currentNumberOfHeals++;
@@ -81,9 +79,9 @@ public class AoeHeal : EffectSpell
 
     public void SpawnHealthUp(float health)
     {
-        if (Heals.Ball is not { } ball) return;
+        if (Heals.Ball(LevelHost) is not { } ball) return;
         var at = ball.GameObject.Position;
-        Heals.Number(LevelManagers.Instance.PowerupHelpers.healingPrefab, at, health,
+        Heals.Number(Host, Host.HealNumber, at, health,
             at + new Vector3(World.Random.Range(-Heals.NumberJitter, Heals.NumberJitter), 0f, 0f));
     }
 }
@@ -130,7 +128,7 @@ public class HealCannonBallSpell : Spell
 
     public override bool ReadyToCast() => !active;
 
-    public void UnitKilled(Entity deadEntity, Entity? killerEntity)
+    public void UnitKilled(IEntityIdentity deadEntity, Entity? killerEntity)
     {
         if (deadEntity.unitStats != null && deadEntity.unitStats.HasType(Unit.EntityType.Creature))
         {
@@ -179,8 +177,8 @@ public class HealCannonBallSpell : Spell
             {
                 campFireHeal?.PlaySystem();
                 PlaySound();
-                Heals.PlayHealArt();
-                Heals.Heal(1f);
+                Heals.PlayHealArt(LevelHost);
+                Heals.Heal(LevelHost, 1f);
                 SpawnHealthUp(1f);
             }
             yield return tickWait;
@@ -194,8 +192,8 @@ public class HealCannonBallSpell : Spell
     public void SpawnHealthUp(float health)
     {
         PlaySound();
-        var ball = LevelManagers.Instance.TotemWind.cannonBall;
-        Heals.Number(healthNumberSpawn, GameObject.Position, health, ball != null ? ball.GameObject.Position : GameObject.Position);
+        var ball = Host.WindBall;
+        Heals.Number(Host, healthNumberSpawn, GameObject.Position, health, ball != null ? ball.GameObject.Position : GameObject.Position);
     }
 }
 
@@ -212,11 +210,11 @@ public class HealSpell : EffectSpell
     public float currentHealth;
     public float maxHealth;
 
-    CannonballArtManager? art;
+    IBallArt? art;
 
     protected override void Awake()
     {
-        art = LevelManagers.InLevel?.levelState?.cannonBall?.GetComponentInChildren<CannonballArtManager>(true);
+        art = LevelHost?.CannonBall?.GetComponentInChildren<IBallArt>(true);
         StartRoutine(ShowArt());
     }
 
@@ -231,8 +229,8 @@ public class HealSpell : EffectSpell
 
     protected override void Cast(Entity? entity, List<SceneObject> affected)
     {
-        if (Heals.Health is not { } health) return;
-        currentHealth = health.currentHealth;
+        if (Heals.Health(LevelHost) is not { } health) return;
+        currentHealth = health.CurrentHealth;
         maxHealth = health.MaxHealth;
         if (!(currentHealth < Threshold * maxHealth) || stacks < 1 || cheeseDropped) return;
         stacks--;
@@ -240,9 +238,9 @@ public class HealSpell : EffectSpell
         var item = Host.SpawnUnit(drop, at);
         if (item == null) return;
         // the lifetime goes on the dropped item, not on the template every later drop shares
-        var lifetime = item.GetComponentInChildren<LootDestroy>(true);
-        if (lifetime != null) lifetime.lifetime = DropLifetime;
-        item.GetComponentInChildren<LootDropImpulse>(true)?.RandomImpulse();
+        var lifetime = item.GetComponentInChildren<ILootLifetime>(true);
+        if (lifetime != null) lifetime.Lifetime = DropLifetime;
+        item.GetComponentInChildren<ILootImpulse>(true)?.RandomImpulse();
         if (art != null && cardString2.Length > 0) art.Invisible(cardString2);
     }
 }
@@ -261,23 +259,23 @@ public class Gluttony : EffectSpell
         GluttonyStats.Read(this, ref healAmmount, ref healthIncreaseAmmount, ref healthIncreaseChance);
     }
 
-    protected override void CastWithData(Entity? entity, List<SceneObject> affected, in SpellCommandData data) => Heals.Heal(healAmmount);
+    protected override void CastWithData(Entity? entity, List<SceneObject> affected, in SpellCommandData data) => Heals.Heal(LevelHost, healAmmount);
 
     protected override void Cast(Entity? entity, List<SceneObject> affected)
     {
-        Heals.Heal(healAmmount);
-        Heals.PlayHealArt();
+        Heals.Heal(LevelHost, healAmmount);
+        Heals.PlayHealArt(LevelHost);
         SpawnHealthUp(healAmmount);
         float r1 = World.Random.Range(0f, 100f);
-        if (r1 < 10f * healthIncreaseChance) Heals.Raise(healthIncreaseAmmount);
+        if (r1 < 10f * healthIncreaseChance) Heals.Raise(LevelHost, healthIncreaseAmmount);
         float r2 = World.Random.Range(0f, 100f);
-        if (r2 < healthIncreaseChance) Heals.Raise(healthIncreaseAmmount);
+        if (r2 < healthIncreaseChance) Heals.Raise(LevelHost, healthIncreaseAmmount);
     }
 
     public void SpawnHealthUp(float health)
     {
         PlaySound();
-        Heals.Number(healthNumberSpawn, GameObject.Position, health, GameObject.Position);
+        Heals.Number(Host, healthNumberSpawn, GameObject.Position, health, GameObject.Position);
     }
 }
 
@@ -294,19 +292,19 @@ public class BloodBath : EffectSpell
         GluttonyStats.Read(this, ref healAmmount, ref healthIncreaseAmmount, ref healthIncreaseChance);
     }
 
-    protected override void CastWithData(Entity? entity, List<SceneObject> affected, in SpellCommandData data) => Heals.Heal(healAmmount);
+    protected override void CastWithData(Entity? entity, List<SceneObject> affected, in SpellCommandData data) => Heals.Heal(LevelHost, healAmmount);
 
     protected override void Cast(Entity? entity, List<SceneObject> affected)
     {
-        Heals.PlayHealArt();
-        Heals.Heal(healAmmount);
+        Heals.PlayHealArt(LevelHost);
+        Heals.Heal(LevelHost, healAmmount);
         if (World.Random.Range(0f, 100f) < healthIncreaseChance)
         {
-            Heals.PlayHealArt();
-            Heals.Raise(healthIncreaseAmmount);
+            Heals.PlayHealArt(LevelHost);
+            Heals.Raise(LevelHost, healthIncreaseAmmount);
         }
-        Heals.PlayHealArt();
-        Heals.Heal(healAmmount);
+        Heals.PlayHealArt(LevelHost);
+        Heals.Heal(LevelHost, healAmmount);
     }
 }
 
@@ -340,7 +338,7 @@ public class BloodBathAura : AuraAttributesConfiguration
             float duration = card.GetCurrentAttributeLevel(CardAttributeType.Duration).value;
             if (duration > 0f)
             {
-                float max = LevelManagers.InLevel?.playerHealth?.MaxHealth ?? 0f;
+                float max = SpellHost.Find(World)?.PlayerHealth?.MaxHealth ?? 0f;
                 Add(auraID, EntityAttribute.HealthRegen, card.GetCurrentAttributeLevel(CardAttributeType.HealthPercent).value * max / duration);
             }
             else Log.Error(GameObject.Name + ": the blood bath card " + card.CollectibleCardID + " needs a positive Duration; no regeneration");

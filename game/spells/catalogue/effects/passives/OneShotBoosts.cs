@@ -1,10 +1,8 @@
 using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Spells.Framework;
 
@@ -35,9 +33,9 @@ public abstract class OneShotBoost : EffectSpell
         return EntityAttributes.Round(card.GetAttributeLevel(type, level).value);
     }
 
-    protected static void RaiseAndHeal(float raise, float heal)
+    protected void RaiseAndHeal(float raise, float heal)
     {
-        if (LevelManagers.InLevel?.playerHealth is not { } health) return;
+        if (LevelHost?.PlayerHealth is not { } health) return;
         health.ChangePlayerHealth(raise, true);
         health.ChangePlayerHealth(heal, false);
     }
@@ -48,7 +46,7 @@ public class PassiveDamageIncrease : OneShotBoost
 {
     public CardAttributeType cardAttributeType = CardAttributeType.Damage;
 
-    protected override void Apply(Entity? entity) => castingEntity?.GetComponent<BallBehaviour>()?.IncreaseDamage(ValueAtOwnLevel(cardAttributeType));
+    protected override void Apply(Entity? entity) => castingEntity?.GetComponent<ISpellBall>()?.IncreaseDamage(ValueAtOwnLevel(cardAttributeType));
 }
 
 /// <summary>The card's gold, credited as if it were picked up.</summary>
@@ -68,7 +66,7 @@ public class PassiveHealthIncrease : OneShotBoost
 
     protected override void Apply(Entity? entity)
     {
-        if (LevelManagers.InLevel?.playerHealth is not { } health) return;
+        if (LevelHost?.PlayerHealth is not { } health) return;
         int n = ValueAtOwnLevel(cardAttributeType);
         health.ChangePlayerHealth(n, updateMaxHealth);
         health.ChangePlayerHealth(healPercent * n, false);
@@ -87,12 +85,12 @@ public abstract class ArtBoost : OneShotBoost
 
     protected override void Awake()
     {
-        var ball = LevelManagers.InLevel?.levelState?.cannonBall;
-        var art = ball?.GetComponentInChildren<CannonballArtManager>(true);
+        var ball = LevelHost?.CannonBall;
+        var art = ball?.GetComponentInChildren<IBallArt>(true);
         StartRoutine(ShowArt(art));
     }
 
-    IEnumerator ShowArt(CannonballArtManager? art)
+    IEnumerator ShowArt(IBallArt? art)
     {
         yield return new WaitForSeconds(0.1f);
         if (art == null || !ShowsArt) yield break;
@@ -103,7 +101,7 @@ public abstract class ArtBoost : OneShotBoost
         art.Visible(cardString2);
     }
 
-    protected static BallBehaviour? LevelBall => LevelManagers.InLevel?.levelState?.cannonBall?.GetComponent<BallBehaviour>();
+    protected ISpellBall? LevelBall => LevelHost?.CannonBall?.GetComponent<ISpellBall>();
 }
 
 /// <summary>The ball's damage rises by the card's damage.</summary>

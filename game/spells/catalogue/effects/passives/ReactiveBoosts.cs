@@ -1,10 +1,7 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
@@ -138,7 +135,7 @@ public class DivineCutlass : EffectSpell
         ApplyDamage();
     }
 
-    CannonballArtManager? Art => castingEntity?.cannonballArtManager ?? castingEntity?.GetComponentInChildren<CannonballArtManager>(true);
+    IBallArt? Art => castingEntity?.cannonballArtManager ?? castingEntity?.GetComponentInChildren<IBallArt>(true);
 
     public void ApplyDamage()
     {
@@ -160,7 +157,7 @@ public class DivineCutlass : EffectSpell
         entityAttributeApplicator?.RemoveAttributes(castingEntity);
         Art?.Invisible(CutlassArt);
         var drop = Host.SpawnUnit(divineCutlassDrop, castingEntity.GameObject.Position);
-        drop?.GetComponentInChildren<ConfigurableLootDropImpulse>()?.RandomImpulse();
+        drop?.GetComponentInChildren<ILootImpulse>()?.RandomImpulse();
     }
 
     protected override void CastWithData(Entity? entity, List<SceneObject> affected, in SpellCommandData data)
@@ -233,14 +230,11 @@ public class HoarderSpell : Spell
     public EntityAttributeApplicator? entityAttributeApplicator;
     public int goldSpent;
 
-    LevelState? levelState;
-
     protected override void Update()
     {
-        var state = levelState ??= LevelManagers.InLevel?.levelState;
-        if (state == null || state.numberOfPurchases == numberOfPurchases) return;
+        if (LevelHost?.NumberOfPurchases is not { } purchases || purchases == numberOfPurchases) return;
         if (castingEntity != null && entityAttributeApplicator != null)
-            for (int i = numberOfPurchases; i < state.numberOfPurchases; i++) entityAttributeApplicator.ApplyAttributes(castingEntity);
-        numberOfPurchases = state.numberOfPurchases;
+            for (int i = numberOfPurchases; i < purchases; i++) entityAttributeApplicator.ApplyAttributes(castingEntity);
+        numberOfPurchases = purchases;
     }
 }

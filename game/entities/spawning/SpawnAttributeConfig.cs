@@ -1,0 +1,21 @@
+using Cannonball.Engine.Core;
+
+namespace Cannonball.Game.Entities;
+
+/// <summary>How a spawned entity takes a share of its spawner's health and damage; the base gives it nothing and answers full shares.</summary>
+public class SpawnAttributeConfig : Component
+{
+    public virtual void SetEntityAttributes(Entity castingEntity, Entity attributeEntity) { }
+
+    public virtual void SetEntityAttributes(Entity castingEntity, Entity attributeEntity, float extraDamageMod) { }
+
+    public virtual float GetDamagePercent() => 1f;
+
+    public virtual float GetHealthPercent() => 1f;
+}
+
+/// <summary>A spawn configuration with no behaviour.</summary>
+public class StaticSpawnAttributeConfig : Component { }
+
+/// <summary>A spawned-entity marker with no behaviour.</summary>
+public class SpawnEntity : Component { }

@@ -1,9 +1,0 @@
-namespace Cannonball.Game.Levels;
-
-public enum GameDifficulty
-{
-    All = 0,
-    Easy = 1,
-    Medium = 2,
-    Hard = 3,
-}

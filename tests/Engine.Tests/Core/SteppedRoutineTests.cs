@@ -1,0 +1,103 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Hosting;
+using Cannonball.Engine.Routines;
+
+namespace Cannonball.Engine.Tests.Core;
+
+public class SteppedRoutineTests
+{
+    sealed class Owner : Component { }
+
+    enum Fuse { Light, Burn, Spark, Bang }
+
+    /// <summary>Lit, burns for a number of frames (one tick each), sparks on a physics step, bangs at once and ends.</summary>
+    sealed class FuseBody : SteppedRoutine
+    {
+        public readonly List<string> Log = new();
+        int burns, left;
+
+        public void Begin(int frames)
+        {
+            burns = frames;
+            Restart();
+        }
+
+        public override bool MoveNext()
+        {
+            while (true)
+            {
+                switch (Phase<Fuse>())
+                {
+                    case Fuse.Light:
+                        Log.Add("light");
+                        left = burns;
+                        To(Fuse.Burn);
+                        return NextFrame();
+                    case Fuse.Burn:
+                        if (left-- > 0) { Log.Add("burn"); return NextFrame(); }
+                        To(Fuse.Spark);
+                        return NextPhysicsStep();
+                    case Fuse.Spark:
+                        Log.Add("spark");
+                        To(Fuse.Bang);
+                        break;
+                    case Fuse.Bang:
+                        Log.Add("bang");
+                        return Finish();
+                    default:
+                        return false;
+                }
+            }
+        }
+    }
+
+    static (HeadlessHost host, Owner owner) Make()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var owner = host.World.CreateObject("owner").AddComponent<Owner>();
+        host.StepFrames(1);
+        return (host, owner);
+    }
+
+    [Fact]
+    public void Phases_run_in_order_a_ticking_phase_runs_once_a_frame_and_a_finished_body_stays_finished()
+    {
+        var (host, owner) = Make();
+        var body = new FuseBody();
+        body.Begin(2);
+        var run = host.World.Routines.Start(owner, body);
+        Assert.Equal(new[] { "light" }, body.Log); // the first phase runs at the start
+        host.StepFrames(2);
+        Assert.Equal(new[] { "light", "burn", "burn" }, body.Log);
+        host.StepFrames(2); // the physics wait, then spark and bang in one step
+        Assert.Equal(new[] { "light", "burn", "burn", "spark", "bang" }, body.Log);
+        Assert.True(run.IsDone);
+        Assert.False(body.MoveNext());
+        Assert.Equal(5, body.Log.Count);
+
+        body.Log.Clear();
+        body.Begin(0); // restarted from its first phase
+        host.World.Routines.Start(owner, body, run);
+        host.StepFrames(3);
+        Assert.Equal(new[] { "light", "spark", "bang" }, body.Log);
+    }
+
+    [Fact]
+    public void A_pooled_body_run_again_and_again_allocates_nothing()
+    {
+        var (host, owner) = Make();
+        var pool = new RoutinePool<FuseBody>();
+        void Light()
+        {
+            var body = pool.Take();
+            body.Log.Clear();
+            body.Begin(3);
+            pool.Start(owner, body);
+        }
+        for (int i = 0; i < 4; i++) { Light(); host.StepFrames(6); } // warm: the pool, the scheduler's list, the log
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) { Light(); host.StepFrames(6); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
