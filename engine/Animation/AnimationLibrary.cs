@@ -31,6 +31,12 @@ public sealed class AnimationLibrary : WorldSystem
     public void Register(string key, RigDefinition rig) => rigs[Normalise(key, RigFolder)] = rig;
     public void Register(string key, AnimatorController controller) => controllers[Normalise(key, ControllerFolder)] = controller;
 
+    /// <summary>Whether the rig of a key was read (or found unreadable) already.</summary>
+    public bool HasRig(string key) => rigs.ContainsKey(Normalise(key, RigFolder));
+
+    /// <summary>Whether the controller of a key was read (or found unreadable) already.</summary>
+    public bool HasController(string key) => controllers.ContainsKey(Normalise(key, ControllerFolder));
+
     /// <summary>The rig of a key ("Crab" or "rigs/Crab"); the grey placeholder when it cannot be had.</summary>
     public RigDefinition GetRig(string key)
     {

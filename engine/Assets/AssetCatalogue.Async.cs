@@ -13,6 +13,8 @@ public sealed partial class AssetCatalogue
     {
         public long DueFrame;
         public int Frames;
+        /// <summary>Bytes of files it reads as it completes (0: none, or not counted against the frame's budget).</summary>
+        public long Cost;
 
         /// <summary>The frame's share of the work; true once it is ready to complete.</summary>
         public virtual bool Advance(long now)
@@ -49,14 +51,20 @@ public sealed partial class AssetCatalogue
     /// <summary>Frames between a request and its completion (at least 1).</summary>
     public int LoadFrames { get; set; } = 2;
 
+    /// <summary>
+    /// Bytes of files the loads that complete in one frame may read between them (at least one load a
+    /// frame): a burst of requests (every card's template) lands over a few frames, not in one.
+    /// </summary>
+    public long LoadBytesPerFrame { get; set; } = 64 * 1024;
+
     public int PendingOperations => operations.Count;
 
-    AssetHandle<T> Enqueue<T>(string key, Action<AssetHandle<T>>? completed, Func<AssetHandle<T>, bool> work)
+    AssetHandle<T> Enqueue<T>(string key, Action<AssetHandle<T>>? completed, Func<AssetHandle<T>, bool> work, long cost = 0)
     {
         var handle = new AssetHandle<T>(key);
         if (completed != null) handle.Completed += completed;
         int frames = Math.Max(1, LoadFrames);
-        operations.Add(new Operation<T>(handle, work) { DueFrame = World.Clock.FrameCount + frames, Frames = frames });
+        operations.Add(new Operation<T>(handle, work) { DueFrame = World.Clock.FrameCount + frames, Frames = frames, Cost = cost });
         return handle;
     }
 
@@ -68,7 +76,7 @@ public sealed partial class AssetCatalogue
             if (asset == null) { h.Fail(LoadFailure(key)); return false; }
             h.Succeed(asset);
             return true;
-        });
+        }, IsLoaded(key) ? 0 : FileSize(key));
 
     /// <summary>Builds a copy of a template a few frames later, under <paramref name="parent"/> if it still exists.</summary>
     public AssetHandle<SceneObject> InstantiateAsync(string key, SceneObject? parent = null, Vector3? position = null,
@@ -108,10 +116,13 @@ public sealed partial class AssetCatalogue
         if (operations.Count == 0) return;
         long now = World.Clock.FrameCount;
         int write = 0;
+        long spent = 0;
         for (int i = 0; i < operations.Count; i++)
         {
             var op = operations[i];
-            if (op.Advance(now)) { finishing.Add(op); continue; }
+            // a due load past the frame's budget waits for the next frame, in the order asked
+            bool room = op.Cost == 0 || spent == 0 || spent + op.Cost <= LoadBytesPerFrame;
+            if (room && op.Advance(now)) { spent += op.Cost; finishing.Add(op); continue; }
             operations[write++] = op;
         }
         operations.RemoveRange(write, operations.Count - write);

@@ -17,7 +17,7 @@ public sealed partial class AssetCatalogue : ISceneSource
     public const string ScenesFolder = "scenes";
 
     /// <summary>How much of a scene an asynchronous load builds in one frame.</summary>
-    public InstantiationPace ScenePace { get; set; } = new() { LinkBytesPerFrame = 96 * 1024, ObjectsPerFrame = 300, ComponentsPerFrame = 300 };
+    public InstantiationPace ScenePace { get; set; } = new() { LinkBytesPerFrame = 96 * 1024, ObjectsPerFrame = 300, ComponentsPerFrame = 300, WakeReadsPerFrame = 8 };
 
     // an inline root is parsed once per scene file text (the parsed tree is kept while the text stays)
     readonly Dictionary<string, (JToken Entry, Template Template)> inlineRoots = new(StringComparer.Ordinal);
@@ -131,13 +131,13 @@ public sealed partial class AssetCatalogue : ISceneSource
     /// </summary>
     sealed class StagedSceneBuild(AssetCatalogue catalogue, string name, Scene scene, InstantiationPace pace) : ISceneBuild
     {
-        enum Stage { Roots, Links, Objects, Fields, Built }
+        enum Stage { Roots, Links, Objects, Fields, Prepare, Built }
 
         Stage stage;
         List<Template> roots = new();
         readonly List<TemplateBuilder?> builders = new();
         LinkPreloader? links;
-        int current, linksDone, objectsBuilt, componentsApplied, objectsTotal, componentsTotal;
+        int current, preparing, linksDone, objectsBuilt, componentsApplied, objectsTotal, componentsTotal;
         float progress;
 
         public float Progress => progress;
@@ -161,6 +161,9 @@ public sealed partial class AssetCatalogue : ISceneSource
                     break;
                 case Stage.Fields:
                     ApplyFields(Math.Max(1, pace.ComponentsPerFrame));
+                    break;
+                case Stage.Prepare:
+                    PrepareForWake(Math.Max(1, pace.WakeReadsPerFrame));
                     break;
             }
             Measure();
@@ -216,7 +219,27 @@ public sealed partial class AssetCatalogue : ISceneSource
                 budget -= Math.Max(1, set);
                 if (done) current++;
             }
-            if (current >= builders.Count) stage = Stage.Built;
+            if (current < builders.Count) return;
+            stage = Stage.Prepare;
+            current = 0;
+        }
+
+        // what the components read as they wake is read here, a few files a frame
+        void PrepareForWake(int budget)
+        {
+            for (; current < builders.Count; current++, preparing = 0)
+            {
+                var builder = builders[current];
+                if (builder?.Root == null) continue;
+                for (; preparing < builder.ComponentCount; preparing++)
+                {
+                    if (budget == 0) return;
+                    if (builder.ComponentAt(preparing) is not IPreparesForWake prepares) continue;
+                    try { if (prepares.PrepareForWake()) budget--; }
+                    catch (Exception e) { Log.Exception(e, $"Preparing {prepares} of {roots[current].Where}"); }
+                }
+            }
+            stage = Stage.Built;
         }
 
         bool Guard(int index, Action work) => Guard(index, () => { work(); return true; }, out _);

@@ -130,6 +130,9 @@ public sealed partial class AssetCatalogue : WorldSystem
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
     }
 
+    /// <summary>Whether the asset of <paramref name="key"/> is in already (as a template, data or text), or was refused.</summary>
+    internal bool IsLoaded(string key) => HasTemplate(key) || data.ContainsKey(key) || texts.ContainsKey(key) || failedData.Contains(key);
+
     /// <summary>Whether the template of <paramref name="key"/> was loaded (or refused) already.</summary>
     internal bool HasTemplate(string key) => templates.ContainsKey(key) || failedTemplates.Contains(key);
 

@@ -18,6 +18,9 @@ public sealed class InstantiationPace
     /// <summary>Components whose fields are set per frame.</summary>
     public int ComponentsPerFrame { get; init; } = 4;
 
+    /// <summary>Reads ahead for waking (<see cref="Core.IPreparesForWake"/>) per frame, where a build does them.</summary>
+    public int WakeReadsPerFrame { get; init; } = 4;
+
     /// <summary>
     /// Data assets to load ahead besides the ones the template's fields link: what its components read
     /// for themselves as they wake (key and the type they read it as).

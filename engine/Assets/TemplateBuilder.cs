@@ -46,6 +46,10 @@ internal sealed class TemplateBuilder
     /// <summary>Components whose fields are set so far.</summary>
     public int ComponentsApplied => applied;
 
+    /// <summary>The components created so far, in the order their fields are set.</summary>
+    public int ComponentCount => pending.Count;
+    public Component ComponentAt(int index) => pending[index].Component;
+
     public SceneObject? Build(Template template, SceneObject? parent)
     {
         Begin(template, parent);

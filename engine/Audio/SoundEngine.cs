@@ -346,7 +346,7 @@ public sealed class SoundEngine : WorldSystem
     SoundClip? Clip(string name, bool isLoop)
     {
         if (clips.TryGetValue(name, out var clip)) return clip;
-        if (isLoop && bank.Loops.TryGetValue(name, out var loopDef)) clip = LoopSynth.Render(loopDef, bank.SampleRate);
+        if (isLoop && bank.Loops.TryGetValue(name, out var loopDef)) clip = RenderedLoops.Get(loopDef, bank.SampleRate);
         else if (!isLoop && bank.Sounds.TryGetValue(name, out var soundDef)) clip = SoundSynth.Render(soundDef, bank.SampleRate);
         else { ReportOnce(isLoop ? "loop" : "sound", name); return null; }
         clips[name] = clip;
@@ -356,5 +356,23 @@ public sealed class SoundEngine : WorldSystem
     void ReportOnce(string kind, string name)
     {
         if (reported.Add((kind, name))) Log.Warning($"Sound: no bank entry for {kind} \"{name}\"; ignored.");
+    }
+}
+
+/// <summary>
+/// Music loops as rendered, shared by every world of the process: a loop takes milliseconds to render and
+/// the same definition always renders the same samples, which nothing writes to afterwards. Keyed by the
+/// definition's whole content, so a changed bank renders afresh.
+/// </summary>
+static class RenderedLoops
+{
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, SoundClip> byContent = new(StringComparer.Ordinal);
+
+    public static SoundClip Get(LoopDefinition def, int sampleRate)
+    {
+        var key = string.Join('|', def.Name, def.Wave, def.Bpm.ToString("R", System.Globalization.CultureInfo.InvariantCulture), def.BeatsPerChord,
+            def.StepsPerBeat, def.Bass, def.Volume.ToString("R", System.Globalization.CultureInfo.InvariantCulture), sampleRate,
+            string.Join(';', def.Chords.Select(c => string.Join(',', c))));
+        return byContent.GetOrAdd(key, _ => LoopSynth.Render(def, sampleRate));
     }
 }

@@ -11,7 +11,7 @@ namespace Cannonball.Engine.Animation.Rigs;
 /// Advances on the scaled clock times <see cref="TimeScale"/>, so a paused game or a disabled
 /// component freezes it. Rig events also reach the object's <see cref="IAnimationEventReceiver"/>s.
 /// </summary>
-public sealed class SkeletonAnimation : Component, ISortedRenderer
+public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesForWake
 {
     Skeleton? skeleton;
     AnimationState? state;
@@ -51,6 +51,15 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer
     public Color Tint { get => Skeleton.Tint; set => Skeleton.Tint = value; }
 
     protected internal override void Awake() => Ensure();
+
+    public bool PrepareForWake()
+    {
+        if (skeleton != null || string.IsNullOrWhiteSpace(RigKey)) return false;
+        var library = World.GetSystem<AnimationLibrary>();
+        if (library.HasRig(RigKey)) return false;
+        library.GetRig(RigKey);
+        return true;
+    }
 
     protected internal override void OnEnable()
     {

@@ -11,7 +11,7 @@ namespace Cannonball.Engine.Animation.States;
 /// transition uses them or they are reset. Enabling the animator puts it back in its default state
 /// with default parameters; the state is entered on its first frame.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IPreparesForWake
 {
     AnimatorController controller = AnimatorController.Empty;
     float[] values = Array.Empty<float>();
@@ -65,6 +65,15 @@ public sealed class Animator : Component
         GameObject.GetComponents(receivers);
         Bind();
         Rebind();
+    }
+
+    public bool PrepareForWake()
+    {
+        if (bound || string.IsNullOrWhiteSpace(ControllerKey)) return false;
+        var library = World.GetSystem<AnimationLibrary>();
+        if (library.HasController(ControllerKey)) return false;
+        library.GetController(ControllerKey);
+        return true;
     }
 
     void Bind()

@@ -49,6 +49,36 @@ public class AsyncLoadTests
     }
 
     [Fact]
+    public void A_burst_of_loads_lands_a_frame_budget_at_a_time_in_the_order_asked()
+    {
+        var files = Enumerable.Range(0, 6).Select(i => ($"units/Part{i}.json", "{ \"name\": \"Part" + i + "\", \"tag\": \"" + new string('x', 900) + "\" }")).ToArray();
+        using var w = new AssetWorld(files);
+        // two of the files fit a frame's budget
+        w.Catalogue.LoadBytesPerFrame = 2 * new FileInfo(Path.Combine(w.Catalogue.Root!, "units/Part0.json")).Length;
+        var landed = new List<(int Part, long Frame)>();
+        for (int i = 0; i < 6; i++)
+        {
+            int part = i;
+            w.Catalogue.LoadAsync<Template>($"units/Part{i}", _ => landed.Add((part, w.World.Clock.FrameCount)));
+        }
+        long asked = w.World.Clock.FrameCount;
+        Assert.True(w.Host.RunUntil(() => landed.Count == 6, 20));
+        Assert.Equal(Enumerable.Range(0, 6), landed.Select(l => l.Part));
+        Assert.Equal(new long[] { 0, 0, 1, 1, 2, 2 }, landed.Select(l => l.Frame - asked - w.Catalogue.LoadFrames));
+
+        // loaded already, a template costs no read: a second burst lands at once
+        landed.Clear();
+        for (int i = 0; i < 6; i++)
+        {
+            int part = i;
+            w.Catalogue.LoadAsync<Template>($"units/Part{i}", _ => landed.Add((part, w.World.Clock.FrameCount)));
+        }
+        asked = w.World.Clock.FrameCount;
+        Assert.True(w.Host.RunUntil(() => landed.Count == 6, 20));
+        Assert.All(landed, l => Assert.Equal(asked + w.Catalogue.LoadFrames, l.Frame));
+    }
+
+    [Fact]
     public void Instantiate_a_missing_key_and_labels()
     {
         using var w = new AssetWorld();

@@ -91,6 +91,39 @@ public class SceneLoadTests
         Assert.Contains("links=True", expected);
     }
 
+    public sealed class KitReader : Component, IPreparesForWake
+    {
+        public bool reads = true;
+        public long readAt = -1;
+        public bool awokeBeforeRead;
+        public bool PrepareForWake()
+        {
+            readAt = World.Clock.FrameCount;
+            return reads;
+        }
+        protected internal override void Awake() => awokeBeforeRead |= readAt < 0;
+    }
+
+    [Fact]
+    public void What_components_read_as_they_wake_is_read_ahead_a_budget_a_frame_before_any_of_the_scene_wakes()
+    {
+        const string reader = "{ \"type\": \"KitReader\" }", idle = "{ \"type\": \"KitReader\", \"reads\": false }";
+        using var w = new AssetWorld(("scenes/Readers.json",
+            $"{{ \"roots\": [ {{ \"name\": \"A\", \"components\": [ {reader}, {idle} ], \"children\": [ {{ \"name\": \"B\", \"components\": [ {reader} ] }} ] }}, {{ \"name\": \"C\", \"components\": [ {reader} ] }} ] }}"));
+        w.Catalogue.ScenePace = new InstantiationPace { ObjectsPerFrame = 100, ComponentsPerFrame = 100, WakeReadsPerFrame = 2 };
+        var op = w.World.Scenes.LoadSceneAsync("Readers");
+        Assert.True(w.Host.RunUntil(() => op.IsDone, 30));
+        var readers = new List<KitReader>();
+        w.World.FindObjectsOfType(readers);
+        Assert.Equal(4, readers.Count);
+        Assert.All(readers, r => Assert.False(r.awokeBeforeRead));
+        // two reads a frame: the one that read nothing does not count, so the third reader waits a frame
+        var frames = readers.Select(r => r.readAt).ToArray();
+        Assert.Equal(frames[0], frames[1]);
+        Assert.Equal(frames[0], frames[2]);
+        Assert.Equal(frames[0] + 1, frames[3]);
+    }
+
     [Theory]
     [InlineData("{ \"roots\": [ ", "cannot be read")]
     [InlineData("{ \"rooms\": [] }", "\"roots\" list")]

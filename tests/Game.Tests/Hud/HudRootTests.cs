@@ -24,7 +24,8 @@ public sealed class HudRootTests
         Assert.False(hud.init);
         float piecesAt = w.World.Clock.Time;
         Assert.True(w.Host.RunUntil(() => hud.init, 30));
-        Assert.InRange(w.World.Clock.Time - piecesAt, 0.25f, 0.25f + 1.5f / 60f);
+        // the clock sums float frame times: the difference of two readings may fall a hair short
+        Assert.InRange(w.World.Clock.Time - piecesAt, 0.25f - 1e-4f, 0.25f + 1.5f / 60f);
         Assert.False(run.IsDone);
         w.Host.StepFrames(1);
         Assert.True(run.IsDone);
