@@ -13,7 +13,8 @@ public sealed class WonLevelTests
 {
     /// <summary>Runs a player sails before the level is called unwinnable.</summary>
     const int Tries = 8;
-    const int RunLimit = 60 * 60 * 12;
+    /// <summary>Frames of a run before the player gives it up.</summary>
+    const int RunLimit = 60 * 60 * 8;
 
     /// <summary>The interface of play: the HUD's canvases and the spell bar's.</summary>
     static readonly string[] PlayCanvases = { "PauseMenu", "Status", "Counters", "SpellBar/Canvas" };
@@ -26,6 +27,7 @@ public sealed class WonLevelTests
         // what the room counter read through the run that was won
         var counted = new List<string>();
         bool won = false;
+        var outcomes = new List<string>();
         for (int run = 1; run <= Tries && !won; run++)
         {
             FirstSessionTests.OpenPirateSelect(j, "run " + run + ": the island's PLAY opens pirate select");
@@ -50,12 +52,14 @@ public sealed class WonLevelTests
                     pilot.Fly(30, Ended);
                     if (RoomCounter(j) is { } shown && (counted.Count == 0 || counted[^1] != shown)) counted.Add(shown);
                 }
-                Assert.True(Ended(), "the run neither won nor sank in " + RunLimit / 3600 + " minutes; the screen shows: " + p.Screen());
-                won = GameManager.currentGameState is not GameManager.GameState.GameOver;
+                won = Ended() && GameManager.currentGameState is not GameManager.GameState.GameOver;
+                outcomes.Add("run " + run + ": " + GameManager.currentGameState + " in " + LevelManagers.Instance.levelManager?.CurrentSubRoom?.GameObject.Name + " after " + pilot.RoomsWon + " rooms");
             }, "SUNK!", "Second Wind", "Room cleared", "tap to continue");
-            if (!won) RetreatHome(j, run);
+            // a run the simple pilot can get no further in is quit from the pause menu, as a player gives up on it
+            if (!Ended()) QuitTheRun(j, run);
+            else if (!won) RetreatHome(j, run);
         }
-        Assert.True(won, "no run of " + Tries + " won the first level");
+        Assert.True(won, "no run of " + Tries + " won the first level:\n" + string.Join("\n", outcomes));
 
         // the room counter once stayed at 1/8 through the level
         j.Check("the room counter counted the rooms up to the boss", () =>
@@ -134,6 +138,36 @@ public sealed class WonLevelTests
             p.Tap(front?.Centre ?? close ?? p.ScreenSize / 2);
             p.Seconds(0.7f);
         }
+    }
+
+    /// <summary>A run quit through the HUD's pause button and the pause menu's "Quit run", back to the map.</summary>
+    static void QuitTheRun(Journey j, int run)
+    {
+        var p = j.Player;
+        j.Step("run " + run + ": a run that goes nowhere is quit from the pause menu, back to the map", "PLAY", () =>
+        {
+            var pause = PauseButton(p);
+            Assert.True(pause != null, "no pause button on the play HUD; the screen shows: " + p.Screen());
+            p.Tap(pause!.Value);
+            Assert.True(p.WaitPressable("Quit run", 3), "the pause menu offers no Quit run: " + p.WhyNotPressable("Quit run", out _));
+            p.Press("Quit run");
+            Assert.True(p.WaitFor("THE MANGROVE ISLES", 20), "the menu did not come back; the screen shows: " + p.Screen());
+        });
+    }
+
+    /// <summary>Where the HUD's pause button is: the spot of the screen's top band that takes a press, holds no caption and works the pause.</summary>
+    static System.Numerics.Vector2? PauseButton(Player p)
+    {
+        var texts = p.Texts();
+        for (float y = 10; y < p.ScreenSize.Y * 0.15f; y += 15)
+            for (float x = 10; x < p.ScreenSize.X; x += 15)
+            {
+                var at = new System.Numerics.Vector2(x, y);
+                // the player knows the button by its two bars; the test by what it is wired to
+                if (p.ButtonAt(at) is Engine.UI.UIButton b && b.IsInteractable() && !texts.Any(t => t.Area.Contains(at))
+                    && (b.GameObject.Name + "/" + b.GameObject.Parent?.Name).Contains("Pause", StringComparison.OrdinalIgnoreCase)) return at;
+            }
+        return null;
     }
 
     /// <summary>A sunk run retreated from and its tally left for the map, as a player does before trying again.</summary>

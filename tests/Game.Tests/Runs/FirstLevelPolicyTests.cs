@@ -8,37 +8,34 @@ namespace Cannonball.Game.Tests.Runs;
 
 /// <summary>
 /// A new player's collection (a fresh data folder), the first level at Normal with the only pirate owned, played
-/// by the simple steering policy (the one the first-session journey plays with) for ten seeds; each half runs in a
-/// case of its own so the two run side by side.
+/// by the simple steering policy (the one the first-session journey plays with) for ten seeds, each on a thread
+/// of its own so the ten run side by side. The figures are over all ten: which seeds finish moves with any change
+/// to how a room plays, how many do is what a new player meets.
 /// </summary>
 public class FirstLevelPolicyTests(ITestOutputHelper output)
 {
     const int PlayLimit = 60 * 60 * 12;
+    const int Seeds = 10;
 
-    /// <remarks>
-    /// The level is finished in four of the ten seeds (2, 3, 5 and 6; 5 after a boss fight of some minutes):
-    /// the floors ask three of them, one in either half at the least.
-    /// </remarks>
-    [Theory]
-    [InlineData(1, 2)]
-    [InlineData(6, 1)]
-    public void A_new_players_first_run_wins_its_first_room_in_nine_of_ten_seeds_and_the_level_in_three(int firstSeed, int finishedAtLeast)
+    [Fact]
+    public void A_new_players_first_run_wins_its_first_room_in_nine_of_ten_seeds_and_the_level_in_three()
     {
-        int firstRooms = 0, finished = 0;
-        var lines = new List<string>();
-        for (int seed = firstSeed; seed < firstSeed + 5; seed++)
+        var results = new (bool WonFirst, bool Finished, string Line)[Seeds];
+        var failures = new Exception?[Seeds];
+        var threads = Enumerable.Range(0, Seeds).Select(i => new Thread(() =>
         {
-            var (wonFirst, finishedLevel, line) = Play((ulong)seed);
-            if (wonFirst) firstRooms++;
-            if (finishedLevel) finished++;
-            lines.Add(line);
-        }
-        foreach (var line in lines) output.WriteLine(line);
-        // the two halves' figures add up to the ten seeds' ones: the first room is to be won in nine of ten, the level finished in three
-        output.WriteLine($"seeds {firstSeed}-{firstSeed + 4}: first room won in {firstRooms} of 5, level finished in {finished} of 5");
-        // nine of ten over both halves: at most one loss in either
-        Assert.True(firstRooms >= 4, string.Join("\n", lines));
-        Assert.True(finished >= finishedAtLeast, string.Join("\n", lines));
+            try { results[i] = Play((ulong)(i + 1)); }
+            catch (Exception e) { failures[i] = e; }
+        }, 16 * 1024 * 1024)).ToList();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+        foreach (var e in failures) if (e != null) throw new AggregateException(e);
+        int firstRooms = results.Count(r => r.WonFirst), finished = results.Count(r => r.Finished);
+        var lines = string.Join("\n", results.Select(r => r.Line));
+        output.WriteLine(lines);
+        output.WriteLine($"seeds 1-{Seeds}: first room won in {firstRooms} of {Seeds}, level finished in {finished} of {Seeds}");
+        Assert.True(firstRooms >= 9, "the first room was won in " + firstRooms + " of " + Seeds + " seeds:\n" + lines);
+        Assert.True(finished >= 3, "the level was finished in " + finished + " of " + Seeds + " seeds:\n" + lines);
     }
 
     static (bool WonFirst, bool Finished, string Line) Play(ulong seed)

@@ -132,15 +132,18 @@ sealed class SteeringPolicy
             residents.Clear();
             level.EntityManager.RetrieveAllEntitiesFromSubroom(level.EntityManager.currentSubroomID, residents);
             Vector2? nearest = null;
+            Entity? nearestEntity = null;
             foreach (var e in residents)
             {
                 if (!e.HasType(Unit.EntityType.Creature) || e.IsDead() || !e.GameObject.ActiveInHierarchy) continue;
                 var away = at - e.GameObject.Position2D;
                 float d = away.Length();
-                if (nearest == null || d < nearest.Value.Length()) nearest = away;
+                if (nearest == null || d < nearest.Value.Length()) { nearest = away; nearestEntity = e; }
                 if (d > threatRadius || d < 1e-4f) continue;
                 heading += away / (d * d);
             }
+            // sitting still while the nearest creature takes no harm (a wall between, a shot that cannot reach): circle it a while
+            if (!ram && heading == Vector2.Zero && nearestEntity is { } target && Stalled(target)) heading = Route(at, Circling(nearest!.Value));
             if (ram && nearest is { } prey) heading = Route(at, -prey);
             // nothing near: close in until the nearest creature is within the shots' reach, then let go
             else if (heading == Vector2.Zero && nearest is { } n && n.Length() > huntRadius) heading = Route(at, -n);
@@ -182,6 +185,27 @@ sealed class SteeringPolicy
         if (frame < detourUntil) heading = detour;
         Hold(heading);
     }
+
+    /// <summary>Frames the ball may sit by a creature that takes no harm before it moves round it, and how long it circles.</summary>
+    const int StallFrames = 180, CircleFrames = 60;
+    Entity? watched;
+    int watchedHealth, watchedSince, circleUntil;
+
+    /// <summary>Whether <paramref name="creature"/> has taken no harm for <see cref="StallFrames"/> frames (or the ball is circling it now).</summary>
+    bool Stalled(Entity creature)
+    {
+        if (frame < circleUntil) return true;
+        int health = creature.GetComponent<Health>()?.GetCurrentHealth() ?? 0;
+        if (creature != watched || health != watchedHealth) { watched = creature; watchedHealth = health; watchedSince = frame; return false; }
+        if (frame - watchedSince < StallFrames) return false;
+        watchedSince = frame;
+        circleUntil = frame + CircleFrames;
+        detourSide = -detourSide;
+        return true;
+    }
+
+    /// <summary>A way round a creature at <paramref name="away"/> from the ball: across the line to it, on the side taken last.</summary>
+    Vector2 Circling(Vector2 away) => Vector2.Normalize(new Vector2(-away.Y, away.X)) * detourSide;
 
     /// <summary>Where a won room sends the ball: its chest, then its exit tile, then the nearest open portal but the way in.</summary>
     Vector2 ToGoal(LevelManagers level, SubRoomInstance room, Vector2 at)
