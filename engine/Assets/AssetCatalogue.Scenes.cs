@@ -112,7 +112,7 @@ public sealed partial class AssetCatalogue : ISceneSource
             try
             {
                 var rootWhere = $"{where} root {i}";
-                var node = TemplateParser.Parse(entry, "Object", WarnerFor(rootWhere));
+                var node = ParsedTemplates.Parse(entry, "Object", WarnerFor(rootWhere));
                 var template = new Template(rootKey, rootWhere, node, this);
                 inlineRoots[rootKey] = (entry, template);
                 into.Add(template);

@@ -63,6 +63,8 @@ public sealed partial class AssetCatalogue : WorldSystem
         data.Clear();
         texts.Clear();
         inlineRoots.Clear();
+        prefetchFiles = null;
+        prefetched.Clear();
         failedTemplates.Clear();
         failedData.Clear();
         labels = null;
@@ -133,6 +135,20 @@ public sealed partial class AssetCatalogue : WorldSystem
     /// <summary>Whether the asset of <paramref name="key"/> is in already (as a template, data or text), or was refused.</summary>
     internal bool IsLoaded(string key) => HasTemplate(key) || data.ContainsKey(key) || texts.ContainsKey(key) || failedData.Contains(key);
 
+    /// <summary>Starts reading and parsing a template a scene will place, on a worker thread (it stays to be loaded here).</summary>
+    internal void PrefetchTemplate(string key)
+    {
+        EnsureScanned();
+        if (HasTemplate(key) || !files.ContainsKey(key) || !prefetched.Add(key)) return;
+        // the worker looks files up in a copy: the catalogue's own list may be scanned again meanwhile
+        prefetchFiles ??= new Dictionary<string, string>(files, StringComparer.Ordinal);
+        var known = prefetchFiles;
+        ParsedTemplates.Prefetch(key, k => known.GetValueOrDefault(k));
+    }
+
+    Dictionary<string, string>? prefetchFiles;
+    readonly HashSet<string> prefetched = new(StringComparer.Ordinal);
+
     /// <summary>Whether the template of <paramref name="key"/> was loaded (or refused) already.</summary>
     internal bool HasTemplate(string key) => templates.ContainsKey(key) || failedTemplates.Contains(key);
 
@@ -146,7 +162,7 @@ public sealed partial class AssetCatalogue : WorldSystem
         try
         {
             var where = Describe(key);
-            var node = TemplateParser.Parse(json, LastSegment(key), WarnerFor(where));
+            var node = ParsedTemplates.Parse(json, LastSegment(key), WarnerFor(where));
             var t = new Template(key, where, node, this);
             templates[key] = t;
             return t;

@@ -37,6 +37,8 @@ internal sealed class LinkPreloader(AssetCatalogue catalogue, bool expandTemplat
     {
         if (type == typeof(TextAsset) || typeof(Component).IsAssignableFrom(type) || type == typeof(SceneObject)) return;
         if (!catalogue.Contains(key) || !seen.Add(key)) return;
+        // a placed template is read and parsed ahead while the frames go on; it is loaded here in its turn
+        if (expandTemplates && type == typeof(Template)) catalogue.PrefetchTemplate(key);
         stack.Add(new Item(key, type, false));
     }
 

@@ -41,6 +41,19 @@ public class SharedParseTests
     }
 
     [Fact]
+    public void A_template_parsed_once_tells_its_warnings_to_every_world_that_loads_it()
+    {
+        using var folder = Content(("units/odd.json", "{ \"name\": \"Odd\", \"colour\": 3, \"components\": [ { \"type\": \"KitTurret\", \"damage\": 4 } ] }"));
+        for (int i = 0; i < 2; i++)
+        {
+            using var w = new AssetWorld(folder.Path);
+            var turret = w.Catalogue.LoadTemplate("units/odd")!.Instantiate(w.World)!.GetComponent<KitTurret>()!;
+            Assert.Equal(4, turret.damage);
+            Assert.Contains(w.Log.Lines, l => l.Message.Contains("units/odd") && l.Message.Contains("unknown key 'colour'"));
+        }
+    }
+
+    [Fact]
     public void A_file_rewritten_between_worlds_is_read_anew_and_a_broken_one_fails_in_every_world()
     {
         using var folder = Content(("cards/a.json", Card));

@@ -1,0 +1,72 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+using Newtonsoft.Json.Linq;
+
+namespace Cannonball.Engine.Assets;
+
+/// <summary>
+/// Template trees as parsed, shared by every catalogue of the process, as the parsed files are
+/// (<see cref="ParsedJsonCache"/>): a file's tree is turned into template nodes once, and the warnings that
+/// parse gave are told again to each catalogue that reads it. Safe to share because nothing writes to a node
+/// once parsed. A parse that fails is not kept (the next read reports it afresh). A file a scene will place
+/// can be parsed ahead on a worker thread (<see cref="Prefetch"/>); whoever needs it first on the frame's
+/// thread parses it there if the worker has not finished.
+/// </summary>
+internal static class ParsedTemplates
+{
+    sealed record Parsed(TemplateNode Node, string[] Warnings);
+
+    // by the parsed file's tree (kept while the tree is), then by the root's default name
+    static readonly ConditionalWeakTable<JToken, ConcurrentDictionary<string, Parsed>> byTree = new();
+
+    public static TemplateNode Parse(JToken tree, string defaultName, Action<string> warn)
+    {
+        var byName = byTree.GetValue(tree, static _ => new ConcurrentDictionary<string, Parsed>(StringComparer.Ordinal));
+        if (!byName.TryGetValue(defaultName, out var parsed))
+        {
+            var warnings = new List<string>();
+            var node = TemplateParser.Parse(tree, defaultName, warnings.Add);
+            parsed = byName.GetOrAdd(defaultName, new Parsed(node, warnings.ToArray()));
+        }
+        foreach (var warning in parsed.Warnings) warn(warning);
+        return parsed.Node;
+    }
+
+    /// <summary>
+    /// Reads and parses the template file of <paramref name="key"/> on a worker thread, then the templates it
+    /// places, all the way down (<paramref name="pathOf"/> answers a key's file, or null); a failure is left for
+    /// the frame's read to report.
+    /// </summary>
+    public static void Prefetch(string key, Func<string, string?> pathOf) =>
+        ThreadPool.QueueUserWorkItem(static state =>
+        {
+            var (first, pathOf) = state;
+            var seen = new HashSet<string>(StringComparer.Ordinal) { first };
+            var queue = new Queue<string>();
+            queue.Enqueue(first);
+            while (queue.Count > 0)
+            {
+                var key = queue.Dequeue();
+                TemplateNode node;
+                try
+                {
+                    if (pathOf(key) is not { } path) continue;
+                    node = Parse(ParsedJsonCache.Read(path), LastSegment(key), static _ => { });
+                }
+                catch (Exception) { continue; } // reported where the frame loads it
+                Placed(node, seen, queue);
+            }
+        }, (key, pathOf), preferLocal: false);
+
+    static void Placed(TemplateNode node, HashSet<string> seen, Queue<string> queue)
+    {
+        if (node.TemplateKey is { } placed && seen.Add(placed)) queue.Enqueue(placed);
+        foreach (var child in node.Children) Placed(child, seen, queue);
+    }
+
+    static string LastSegment(string key)
+    {
+        int slash = key.LastIndexOf('/');
+        return slash < 0 ? key : key[(slash + 1)..];
+    }
+}
