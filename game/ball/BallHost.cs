@@ -1,6 +1,7 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Ball;
 
@@ -11,17 +12,15 @@ namespace Cannonball.Game.Ball;
 /// </summary>
 public abstract class BallHost
 {
-    sealed class Slot { public BallHost? value; }
-
     /// <summary>The host of the level that runs in <paramref name="world"/>; asking with no level running is an error.</summary>
     public static BallHost Of(EngineWorld world) =>
-        world.State<Slot>().value ?? throw new InvalidOperationException("No level hosts the ball in this world.");
+        WorldHost<BallHost>.Of(world, "No level hosts the ball in this world.");
 
     /// <summary>The host, or null while no level has woken in <paramref name="world"/>.</summary>
-    public static BallHost? Find(EngineWorld world) => world.State<Slot>().value;
+    public static BallHost? Find(EngineWorld world) => WorldHost<BallHost>.Find(world);
 
     /// <summary>Hands the world its host (the level does this as its locator wakes).</summary>
-    public static void Use(EngineWorld world, BallHost host) => world.State<Slot>().value = host;
+    public static void Use(EngineWorld world, BallHost host) => WorldHost<BallHost>.Use(world, host);
 
     /// <summary>Whether a level runs now (the host outlives the level it was handed over by).</summary>
     public abstract bool InLevel { get; }
