@@ -3,6 +3,7 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.AI;
 
@@ -15,17 +16,15 @@ namespace Cannonball.Game.AI;
 /// </summary>
 public abstract class AIHost
 {
-    sealed class Slot { public AIHost? value; }
-
     /// <summary>The host of the level that runs in <paramref name="world"/>; asking with no level running is an error.</summary>
     public static AIHost Of(EngineWorld world) =>
-        world.State<Slot>().value ?? throw new InvalidOperationException("No level hosts units in this world.");
+        WorldHost<AIHost>.Of(world, "No level hosts units in this world.");
 
     /// <summary>The host, or null while no level has woken in <paramref name="world"/>.</summary>
-    public static AIHost? Find(EngineWorld world) => world.State<Slot>().value;
+    public static AIHost? Find(EngineWorld world) => WorldHost<AIHost>.Find(world);
 
     /// <summary>Hands the world its host (the level does this as its locator wakes).</summary>
-    public static void Use(EngineWorld world, AIHost host) => world.State<Slot>().value = host;
+    public static void Use(EngineWorld world, AIHost host) => WorldHost<AIHost>.Use(world, host);
 
     /// <summary>Spawns <paramref name="template"/> into the current room (a level without its spawner is an error).</summary>
     public abstract SceneObject? SpawnUnit(Template? template, Vector3 position, bool addToWinCondition = false);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Ball;
 
@@ -15,17 +14,17 @@ internal static class BallSpawning
     {
         if (template == null) return null;
         // the bounce line is also drawn with no level running (its benchmark, tools)
-        var level = LevelManagers.InLevel;
-        if (level == null) return template.Instantiate(world, null, position);
-        return level.LevelManager.SpawnUnit(template, position);
+        var level = BallHost.Find(world);
+        if (level is not { InLevel: true }) return template.Instantiate(world, null, position);
+        return level.SpawnUnit(template, position);
     }
 
     public static void Return(SceneObject? obj)
     {
         if (obj == null || obj.IsDestroyed) return;
         // as in Spawn: without a level the object was made directly
-        var level = LevelManagers.InLevel;
-        if (level != null && obj.GetComponent<Shell.CacheLink>() != null) level.UnitCache.AddToCache(obj);
+        var level = BallHost.Find(obj.World);
+        if (level is { InLevel: true } && obj.GetComponent<Shell.CacheLink>() != null) level.Cache(obj);
         else obj.World.Destroy(obj);
     }
 }

@@ -93,6 +93,7 @@ public sealed class LevelManagers : Component
         _instance = this;
         SpellHost.Use(World, LevelSpellHost.Instance);
         AIHost.Use(World, LevelAIHost.Instance);
+        BallHost.Use(World, LevelBallHost.Instance);
         Log.Debug("LevelManagers Init!");
     }
 

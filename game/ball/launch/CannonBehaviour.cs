@@ -8,7 +8,6 @@ using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -66,7 +65,7 @@ public sealed class CannonBehaviour : Component
         Log.Info("Firing Cannon");
         hullAnimator?.SetTrigger("fire");
         yield return new WaitForSeconds(0.3f);
-        var steering = LevelManagers.Instance.TotemWind;
+        var steering = BallHost.Of(World).Steering;
         steering.Disable();
         cannonBall ??= World.GetSystem<AssetCatalogue>().LoadTemplate(DefaultCannonBall);
         var ball = steering.CannonBall;
@@ -99,7 +98,7 @@ public sealed class CannonBehaviour : Component
         yield return new WaitForSeconds(0.1f);
         unitState?.RemoveAttribute(EntityAttribute.Invulnerable);
         Log.Info("Firing Cannon Done");
-        LevelManagers.Instance.LevelState.ballEntity?.CommandActivation(SpellCommand.EntityActivated);
+        BallHost.Of(World).BallEntity?.CommandActivation(SpellCommand.EntityActivated);
         yield return null;
     }
 
@@ -126,7 +125,7 @@ public sealed class CannonBehaviour : Component
     BallBehaviour? CreateBall()
     {
         var position = cannonBallStorage?.Position ?? GameObject.Position;
-        var obj = LevelManagers.Instance.LevelManager.SpawnUnit(cannonBall, position);
+        var obj = BallHost.Of(World).SpawnUnit(cannonBall, position);
         var ball = obj?.GetComponent<BallBehaviour>();
         if (ball == null) return null;
         ball.entity = ball.GetComponent<Entity>();

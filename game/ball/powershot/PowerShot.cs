@@ -4,7 +4,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -45,7 +44,7 @@ public sealed class PowerShot : Spell
     {
         readyToCast = false;
         var ball = caster.ball ?? caster.GetComponent<BallBehaviour>();
-        var steering = LevelManagers.Instance.TotemWind;
+        var steering = BallHost.Of(World).Steering;
         steering.Disable();
         yield return new WaitForSeconds(Settle);
         // someone else's slow motion is theirs to end: only ours is taken back on release

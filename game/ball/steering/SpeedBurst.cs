@@ -22,7 +22,7 @@ public sealed class SpeedBurst : Component
     /// <summary>Starts a burst unless one runs or the cool-down has not passed; true when it started.</summary>
     public bool Burst()
     {
-        var wind = totemWind ?? Levels.LevelManagers.Instance.TotemWind;
+        var wind = totemWind ?? BallHost.Of(World).Steering;
         if (wind == null || scaled != null || Clock.Time - lastBurst < coolDown) return false;
         lastBurst = Clock.Time;
         scaled = wind;

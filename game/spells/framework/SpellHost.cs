@@ -18,17 +18,15 @@ namespace Cannonball.Game.Spells.Framework;
 /// </summary>
 public abstract class SpellHost
 {
-    sealed class Slot { public SpellHost? value; }
-
     /// <summary>The host of the level that runs in <paramref name="world"/>; casting with no level running is an error.</summary>
     public static SpellHost Of(EngineWorld world) =>
-        world.State<Slot>().value ?? throw new InvalidOperationException("No level hosts spells in this world.");
+        WorldHost<SpellHost>.Of(world, "No level hosts spells in this world.");
 
     /// <summary>The host, or null while no level has woken in <paramref name="world"/>: for code that also runs outside a level.</summary>
-    public static SpellHost? Find(EngineWorld world) => world.State<Slot>().value;
+    public static SpellHost? Find(EngineWorld world) => WorldHost<SpellHost>.Find(world);
 
     /// <summary>Hands the world its host (the level does this as its locator wakes).</summary>
-    public static void Use(EngineWorld world, SpellHost host) => world.State<Slot>().value = host;
+    public static void Use(EngineWorld world, SpellHost host) => WorldHost<SpellHost>.Use(world, host);
 
     /// <summary>Spawns <paramref name="template"/> into the current room; with <paramref name="addToWinCondition"/> the room waits for its death.</summary>
     public abstract SceneObject? SpawnUnit(Template? template, Vector3 position, bool addToWinCondition = false);

@@ -9,7 +9,7 @@ namespace Cannonball.Game.Tests.Architecture;
 /// </summary>
 public sealed class FolderLinksTests(ITestOutputHelper output)
 {
-    static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Cannonball.slnx"))) return dir.FullName;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Cannonball.Engine.Core;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Ball;
 
@@ -9,7 +8,7 @@ internal static class ArtFollowerRegistration
 {
     public static IEnumerator WhenBallExists(Action<CannonballArtManager> register)
     {
-        var steering = LevelManagers.Instance.TotemWind;
+        var steering = BallHost.Of(EngineWorld.Current).Steering;
         BallBehaviour? ball;
         while ((ball = steering.CannonBall) == null) yield return null;
         var art = ball.entity?.cannonballArtManager ?? ball.cannonballArtManager;

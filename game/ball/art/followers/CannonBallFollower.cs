@@ -3,7 +3,6 @@ using System.Numerics;
 using Cannonball.Engine.Animation.Effects;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Ball;
 
@@ -24,9 +23,9 @@ public sealed class CannonBallFollower : Component
 
     IEnumerator Attach()
     {
-        var levelState = LevelManagers.Instance.LevelState;
+        var level = BallHost.Of(World);
         SceneObject? found;
-        while ((found = levelState.cannonBall) == null) yield return null;
+        while ((found = level.CannonBall) == null) yield return null;
         GameObject.SetParent(found.Parent);
         ball = found;
         var ballEntity = found.GetComponent<Entity>();

@@ -7,7 +7,6 @@ using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Ball;
@@ -31,10 +30,11 @@ public sealed class HoarderFollower : Component
     public int lastPurchaseNumber;
     public bool activated;
 
-    LevelState? levelState;
+    BallHost? host;
 
     // looked up once: read every frame
-    int Purchases => (levelState ??= LevelManagers.Instance.LevelState).numberOfPurchases;
+    int Purchases => Host.NumberOfPurchases;
+    BallHost Host => host ??= BallHost.Of(World);
 
     protected override void Awake()
     {
@@ -77,7 +77,7 @@ public sealed class HoarderFollower : Component
         yield return new WaitForSeconds(DropDelay);
         if (dropsController != null) StartRoutine(dropsController.SpawnDropsRoutine(1f, GameObject.Position));
         hoarderEntity?.Death(null);
-        LevelManagers.Instance.LevelManager.SpawnUnit(deathObject, GameObject.Position);
+        Host.SpawnUnit(deathObject, GameObject.Position);
     }
 
     protected override void Update()

@@ -1,6 +1,5 @@
 using System.Collections;
 using Cannonball.Engine.Core;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Ball;
 
@@ -19,9 +18,9 @@ public sealed class SetCannonballArt : Component
 
     IEnumerator ShowWhenReady()
     {
-        var levelState = LevelManagers.Instance.LevelState;
+        var level = BallHost.Of(World);
         SceneObject? ballObject;
-        while ((ballObject = levelState.cannonBall) == null) yield return null;
+        while ((ballObject = level.CannonBall) == null) yield return null;
         var art = ballObject.GetComponent<BallBehaviour>()?.cannonballArtManager;
         if (art == null) yield break;
         while (art.cannonballSpineArt != null && !art.cannonballSpineArt.IsActiveAndEnabled) yield return null;
