@@ -22,13 +22,16 @@ public sealed class RoutineScheduler
     public Routine Start(Component owner, IEnumerator body) => Start(owner, body, null);
 
     /// <summary>
-    /// Starts a routine on <paramref name="finished"/> when it is a finished routine of the same owner
-    /// the scheduler has let go of, so a routine run again and again allocates nothing.
+    /// Starts a routine on <paramref name="finished"/> when it is a finished routine of the same owner,
+    /// so a routine run again and again allocates nothing.
     /// </summary>
     public Routine Start(Component owner, IEnumerator body, Routine? finished)
     {
         Routine r;
-        if (finished != null && finished.IsDone && !finished.listed && finished.owner == owner) { r = finished; r.Reuse(body); }
+        // a routine ended in this pass (its object went back to a pool and came out again) is still in the
+        // list until the pass ends: it runs again from where it stands there
+        bool inList = false;
+        if (finished != null && finished.IsDone && finished.owner == owner) { r = finished; inList = r.listed; r.Reuse(body); }
         else r = new Routine(owner, body);
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
@@ -36,7 +39,7 @@ public sealed class RoutineScheduler
             r.IsDone = true;
             return r;
         }
-        routines.Add(r);
+        if (!inList) routines.Add(r);
         r.listed = true;
         owner.liveRoutines++;
         owner.GameObject.liveRoutines++;

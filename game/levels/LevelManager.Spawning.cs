@@ -41,7 +41,7 @@ public partial class LevelManager
 
     public bool AddToWinCondition(Entity entity)
     {
-        Engine.Logging.Log.Debug("Add to win condition: " + entity);
+        if (Engine.Logging.Log.IsEnabled(Engine.Logging.LogLevel.Debug)) Engine.Logging.Log.Debug("Add to win condition: " + entity);
         return victoryManager?.AddToWinCondition(CurrentSubRoomId(), entity) ?? false;
     }
 

@@ -56,13 +56,13 @@ public class EntityAttributeApplicator : Component
         {
             float value = GetAttributeValue(configuration);
             var record = EntityAttributeAffectCacheController.Take(configuration.entityAttribute, value, time, configuration.attributeId);
-            LoggingManager.DebugLog(string.Format("Attribute {0} Value {1}", configuration.entityAttribute, value));
+            if (LoggingManager.WritesDebug) LoggingManager.DebugLog(string.Format("Attribute {0} Value {1}", configuration.entityAttribute, value));
             int max = Math.Max(maxStacks, configuration.maxStacks);
             record.max = max;
             record.stackable = max > 1;
             if (max < 2) entity.AddEntityAttributeAffectWithRefresh(record);
             else entity.AddEntityAttributeAffectStackable(record);
-            LoggingManager.DebugLog(string.Format("Attribute Applied Value {0}", entity.GetEntityAttributeData(configuration.entityAttribute).value));
+            if (LoggingManager.WritesDebug) LoggingManager.DebugLog(string.Format("Attribute Applied Value {0}", entity.GetEntityAttributeData(configuration.entityAttribute).value));
         }
         foreach (var command in spellCommandsToSend) entity.CommandActivation(command);
     }

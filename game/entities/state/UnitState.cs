@@ -98,7 +98,7 @@ public sealed class UnitState : Component
             total = 1f + GetEntityAttributeData(EntityAttribute.TotalHealthMod).value;
             if (total != 0f) value *= total;
         }
-        if (entity.HasType(Unit.EntityType.Creature))
+        if (LoggingManager.WritesDebug && entity.HasType(Unit.EntityType.Creature))
         {
             LoggingManager.DebugLog(string.Format("HEALTH DATA: {0} {1} Current Health {2} Health Mod {3} Health Flat {4} Total Health Mod {5} HealthTotal {6}",
                 Name, entity.currentVersion, baseHealth, mod, flat, total, value));

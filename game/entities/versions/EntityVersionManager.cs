@@ -97,7 +97,7 @@ public sealed class EntityVersionManager : Component
         };
         if (currentEliteController?.selectedConfiguration is { forceSkin: true } forced) currentSkin = forced.skin;
         if (skeleton.SkinName == currentSkin) yield break;
-        Log.Debug("SET SKIN  3 " + currentSkin + " " + currentEnemyVersion + " " + skeleton.GameObject.Name);
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("SET SKIN  3 " + currentSkin + " " + currentEnemyVersion + " " + skeleton.GameObject.Name);
         skeleton.SetSkin(currentSkin);
         skeleton.Skeleton.SetSlotsToSetupPose();
         skeleton.Skeleton.SetBonesToSetupPose();

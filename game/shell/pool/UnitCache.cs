@@ -11,7 +11,7 @@ namespace Cannonball.Game.Shell;
 /// The pool grows in planned steps: each key keeps spares in proportion to how many of it were ever
 /// out at once (and at least what was reserved for it), built a few a frame after the frame's play,
 /// so a spawn inside a hit finds one ready. Only a key that runs dry builds inside the spawn.
-/// Building draws aside from the game's random numbers, so when an object is built never changes play.
+/// Building draws aside from the game's random numbers: a build, sooner or later, takes none of the numbers play draws.
 /// </summary>
 public sealed class UnitCache : Component
 {

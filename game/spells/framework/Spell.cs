@@ -81,10 +81,10 @@ public class Spell : Component
         }
         cannonballDamage = ball.DamageAmount;
         float percent = card.GetCurrentAttributeLevel(CardAttributeType.CannonballDamagePercent).value;
-        LoggingManager.DebugLog("Cannonball Damage Value: " + percent);
+        if (LoggingManager.WritesDebug) LoggingManager.DebugLog("Cannonball Damage Value: " + percent);
         int damage = EntityAttributes.Round(percent * cannonballDamage);
-        LoggingManager.DebugLog("cannonballDamage: " + cannonballDamage);
-        LoggingManager.DebugLog("baseDamage: " + damage);
+        if (LoggingManager.WritesDebug) LoggingManager.DebugLog("cannonballDamage: " + cannonballDamage);
+        if (LoggingManager.WritesDebug) LoggingManager.DebugLog("baseDamage: " + damage);
         if (card.activatorType == ActivatorType.Spell && castingEntity != null && castingEntity.HasAttribute(EntityAttribute.SpellDamageMod))
         {
             float mod = castingEntity.GetEntityAttributeData(EntityAttribute.SpellDamageMod).value;

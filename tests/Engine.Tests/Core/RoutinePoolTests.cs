@@ -82,6 +82,26 @@ public class RoutinePoolTests
     }
 
     [Fact]
+    public void A_run_stopped_and_started_again_in_one_frame_takes_its_routine_back_and_steps_once_a_frame()
+    {
+        var (host, owner) = Make();
+        var pool = new RoutinePool<Body>();
+        var log = new List<string>();
+        var first = Run(pool, owner, log, "a", 5);
+        host.StepFrames(1);
+        // as a pooled object put away and handed out again before the frame's routines pass ends
+        owner.World.Routines.Stop(first);
+        var again = Run(pool, owner, log, "b", 3);
+        Assert.Same(first, again);
+        Assert.Equal(1, owner.World.Routines.Count);
+        host.StepFrames(2);
+        Assert.Equal(new[] { "a start", "b start" }, log);
+        host.StepFrames(1);
+        Assert.Equal(new[] { "a start", "b start", "b end" }, log);
+        Assert.True(again.IsDone);
+    }
+
+    [Fact]
     public void A_run_started_from_inside_a_body_and_a_run_stopped_half_way_leave_each_other_alone()
     {
         var (host, owner) = Make();

@@ -143,10 +143,10 @@ public class ChargeFire : Spell, IBonusVolley
             FirePellet(caster, BallShots.Rotate(direction, random.Range(p.MinAngle, p.MaxAngle)), random.Range(p.MinDelay, p.MaxDelay));
         }
         float buckShot = cannonballEntity != null ? EntityAttributes.ValueOf(cannonballEntity, EntityAttribute.VevoveBuckShot) : 0f;
-        if (buckShot > 0f) LoggingManager.DebugLog("BuckShot Value " + buckShot);
+        if (buckShot > 0f && LoggingManager.WritesDebug) LoggingManager.DebugLog("BuckShot Value " + buckShot);
         for (int i = 0; i < buckShot; i++)
         {
-            LoggingManager.DebugLog("BuckShot " + i);
+            if (LoggingManager.WritesDebug) LoggingManager.DebugLog("BuckShot " + i);
             FirePellet(caster, BallShots.Rotate(direction, random.Range(-45f, 45f)), random.Range(0.02f, 0.08f));
         }
         PlaySound();

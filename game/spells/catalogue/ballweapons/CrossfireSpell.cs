@@ -152,7 +152,7 @@ public class Crossfire_Spell : Spell, IBonusVolley, IPatternShooter
         var shot = BallShots.Launch(Host, Recipe, castingEntity ?? entity, entity, movementVector);
         if (shot == null) return;
         shot.damage = CalculateCannonballDamage(activatedEffectCard);
-        LoggingManager.DebugLog("spellProjectile.damage: " + shot.damage);
+        if (LoggingManager.WritesDebug) LoggingManager.DebugLog("spellProjectile.damage: " + shot.damage);
     }
 
     /// <summary>Each shot renews or stacks the configured boosts on the caster.</summary>

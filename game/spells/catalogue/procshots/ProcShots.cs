@@ -262,7 +262,7 @@ public class ToxicBullets : ShooterCardSpell
         }
         active = true;
         spellCastArtController?.CastingResovled();
-        LoggingManager.DebugLog("Fire Rate: " + FirePeriod());
+        if (LoggingManager.WritesDebug) LoggingManager.DebugLog("Fire Rate: " + FirePeriod());
         var toPoint = spellCommandData.castPosition - caster.GameObject.Position;
         var direction = new Vector2(toPoint.X, toPoint.Y);
         var time = Managers.Instance.TimeManager;

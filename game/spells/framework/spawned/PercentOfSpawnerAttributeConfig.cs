@@ -23,7 +23,7 @@ public class PercentOfSpawnerAttributeConfig : SpawnAttributeConfig
     public override void SetEntityAttributes(Entity castingEntity, Entity attributeEntity, float extraDamageMod)
     {
         float d = castingEntity.CalculateDamage(DamageType.Normal) * (percentOfDamage + extraDamageMod);
-        LoggingManager.DebugLog("currentDamage: " + d);
+        if (LoggingManager.WritesDebug) LoggingManager.DebugLog("currentDamage: " + d);
         ShareHealth(castingEntity, attributeEntity, percentOfHealth);
         attributeEntity.AddAttribute(EntityAttribute.OverrideBaseDamage, d);
         if (follower) attributeEntity.SetDamageStats(castingEntity, percentOfDamage);
