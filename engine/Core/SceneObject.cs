@@ -99,7 +99,14 @@ public sealed class SceneObject
     public Vector2 Position2D
     {
         get { var p = Position; return new Vector2(p.X, p.Y); }
-        set { var z = Position.Z; Position = new Vector3(value, z); }
+        set
+        {
+            if (parent == null) { LocalPosition = new Vector3(value, localPosition.Z); return; }
+            // the world z as the object's own transform would give it, without working that out (and
+            // keeping it) just before the move makes it stale again
+            parent.WorldTransform(out var p, out _, out _);
+            Position = new Vector3(value, p.Z + localPosition.Z);
+        }
     }
 
     /// <summary>World rotation in degrees about z.</summary>
