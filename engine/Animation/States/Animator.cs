@@ -21,7 +21,7 @@ public sealed class Animator : Component, IPreparesForWake
     float stateTime;
     TrackEntry? clipEntry;
     int clipGeneration;
-    HashSet<string>? warned;
+    HashSet<string>? warned, missing;
     readonly List<IAnimationEventReceiver> receivers = new();
 
     // ---- set by templates ----
@@ -147,7 +147,7 @@ public sealed class Animator : Component, IPreparesForWake
     void Set(string name, float value, AnimatorParameterType type)
     {
         int i = Controller.FindParameter(name);
-        if (i < 0) { WarnOnce($"parameter '{name}'"); return; }
+        if (i < 0) { WarnMissing(name); return; }
         // floats, ints and bools may be set through one another; triggers only as triggers
         if ((controller.Parameters[i].Type == AnimatorParameterType.Trigger) != (type == AnimatorParameterType.Trigger))
         {
@@ -160,8 +160,15 @@ public sealed class Animator : Component, IPreparesForWake
     float Get(string name)
     {
         int i = Controller.FindParameter(name);
-        if (i < 0) { WarnOnce($"parameter '{name}'"); return 0f; }
+        if (i < 0) { WarnMissing(name); return 0f; }
         return values[i];
+    }
+
+    // a missing parameter set every shot (a trigger the controller lacks) is told once without a line built each time
+    void WarnMissing(string name)
+    {
+        missing ??= new HashSet<string>(StringComparer.Ordinal);
+        if (missing.Add(name)) WarnOnce($"parameter '{name}'");
     }
 
     void WarnOnce(string what)

@@ -90,6 +90,21 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_parameter_the_controller_lacks_is_told_once_and_setting_it_again_costs_nothing()
+    {
+        var lines = new Cannonball.Engine.Logging.MemoryLogSink();
+        using var capture = Cannonball.Engine.Logging.Log.Capture(lines);
+        host.StepFrames(1);
+        for (int i = 0; i < 3; i++) { animator.SetTrigger("reload"); animator.GetFloat("reload"); }
+        Assert.Single(lines.Lines, l => l.Message.Contains("has no parameter 'reload'"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) animator.SetTrigger("reload");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("idle", animator.CurrentStateName);
+    }
+
+    [Fact]
     public void Float_and_bool_conditions_all_have_to_hold_and_reset_all_clears_triggers()
     {
         host.StepFrames(1);
