@@ -6,9 +6,6 @@ using Cannonball.Game.UI;
 
 namespace Cannonball.Desktop;
 
-/// <summary>What a scripted defeat presses once the game-over screen is up: nothing (the mouse's), Second Wind or Retreat.</summary>
-public enum DefeatPress { None, SecondWind, Retreat }
-
 /// <summary>
 /// A window check of the defeat: the cannon fires, play runs until <see cref="DefeatAt"/>, then the
 /// account is given the revive's tokens and the ball's health drops to nothing. Once the game-over

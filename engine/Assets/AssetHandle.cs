@@ -3,18 +3,6 @@ using Cannonball.Engine.Logging;
 
 namespace Cannonball.Engine.Assets;
 
-public enum AssetStatus { None, Succeeded, Failed }
-
-/// <summary>Common face of an asynchronous asset operation (for lists of handles of mixed results).</summary>
-public interface IAssetHandle
-{
-    string Key { get; }
-    bool IsDone { get; }
-    AssetStatus Status { get; }
-    float Progress { get; }
-    string? Error { get; }
-}
-
 /// <summary>
 /// An asynchronous asset operation. It completes on the main thread a few frames after the request;
 /// then <see cref="Completed"/> fires (at once for a handler added after completion). A routine can

@@ -74,11 +74,3 @@ public abstract class Component
 
     public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
 }
-
-[Flags]
-internal enum HookMask
-{
-    None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4,
-    // contact hooks, so the physics world calls only components that listen
-    CollisionEnter = 8, CollisionStay = 16, CollisionExit = 32, TriggerEnter = 64, TriggerStay = 128, TriggerExit = 256,
-}

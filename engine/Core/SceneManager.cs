@@ -2,65 +2,6 @@ using Cannonball.Engine.Logging;
 
 namespace Cannonball.Engine.Core;
 
-/// <summary>Builds a named scene's root objects (the asset layer reads them from data).</summary>
-public interface ISceneSource
-{
-    IReadOnlyList<string> SceneNames { get; }
-    bool HasScene(string name);
-    /// <summary>Creates the scene's objects; the world makes <paramref name="scene"/> active first.</summary>
-    void Build(string name, Scene scene, EngineWorld world);
-
-    /// <summary>
-    /// Starts building the scene a share per frame while the loaded scenes run on; the roots go into
-    /// <paramref name="scene"/>, which is not loaded yet. A source that cannot build in shares builds
-    /// the whole scene as it wakes.
-    /// </summary>
-    ISceneBuild BeginBuild(string name, Scene scene, EngineWorld world) => new BuildOnWake(this, name, scene, world);
-
-    sealed class BuildOnWake(ISceneSource source, string name, Scene scene, EngineWorld world) : ISceneBuild
-    {
-        public float Progress { get; private set; }
-        public bool Step() => true;
-        public void Wake() { source.Build(name, scene, world); Progress = 1f; }
-        public void Cancel() { }
-    }
-}
-
-/// <summary>A scene being built over frames: none of it wakes before <see cref="Wake"/>.</summary>
-public interface ISceneBuild
-{
-    /// <summary>The share of the work done, from 0 to 1.</summary>
-    float Progress { get; }
-    /// <summary>Does this frame's share; true once everything is built.</summary>
-    bool Step();
-    /// <summary>The scene is now the active one: every built object wakes, root by root.</summary>
-    void Wake();
-    /// <summary>Drops whatever was built (the load was replaced before it woke).</summary>
-    void Cancel();
-}
-
-/// <summary>A scene load in progress: the scene is built over frames, then swaps in whole.</summary>
-public sealed class SceneLoadOperation
-{
-    internal ISceneBuild? build;
-    internal Scene? scene;
-    internal bool built;
-    public string SceneName { get; }
-    /// <summary>The share of the scene built, held at 0.9 until it swaps in; 1 once loaded.</summary>
-    public float Progress { get; internal set; }
-    public bool IsDone { get; internal set; }
-    /// <summary>False holds the load at 0.9 until it is set (a loading screen can wait on it).</summary>
-    public bool AllowSceneActivation { get; set; } = true;
-    public bool Failed { get; internal set; }
-    public event Action<SceneLoadOperation>? Completed;
-    internal SceneLoadOperation(string name) { SceneName = name; }
-    internal void RaiseCompleted()
-    {
-        try { Completed?.Invoke(this); }
-        catch (Exception e) { Log.Exception(e, $"Scene '{SceneName}' completion callback"); }
-    }
-}
-
 /// <summary>
 /// The list of scenes and the loaded ones. A single-mode load replaces every loaded scene; objects
 /// kept across scenes survive. An asynchronous load builds its scene a share per frame, at the end of

@@ -2,14 +2,6 @@ using Cannonball.Engine.Core;
 
 namespace Cannonball.Engine.Logging;
 
-public enum LogLevel { Debug, Info, Warning, Error }
-
-/// <summary>A destination for log lines (console, file, a test's memory).</summary>
-public interface ILogSink
-{
-    void Write(LogLevel level, string message);
-}
-
 /// <summary>
 /// The engine log. Static on purpose: like the engine's own log it is reachable from anywhere,
 /// including data loaders that run before any scene exists. Its sinks are the process's (the console);
@@ -84,14 +76,4 @@ public static class Log
             w.WriteLine(level == LogLevel.Info || level == LogLevel.Debug ? message : $"[{level}] {message}");
         }
     }
-}
-
-/// <summary>Keeps lines in memory; tests read them back.</summary>
-public sealed class MemoryLogSink : ILogSink
-{
-    readonly List<(LogLevel Level, string Message)> lines = new();
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines { get { lock (lines) return lines.ToArray(); } }
-    public void Write(LogLevel level, string message) { lock (lines) lines.Add((level, message)); }
-    public bool Contains(string fragment) { lock (lines) return lines.Exists(l => l.Message.Contains(fragment, StringComparison.Ordinal)); }
-    public void Clear() { lock (lines) lines.Clear(); }
 }

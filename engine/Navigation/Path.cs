@@ -2,10 +2,6 @@ using System.Numerics;
 
 namespace Cannonball.Engine.Navigation;
 
-public enum PathKind { Target, Random, Flee }
-
-public enum PathState { Idle, Queued, Done, Canceled }
-
 /// <summary>
 /// A path request and, once answered, its result. Paths are reused: a caller (usually a
 /// <see cref="Seeker"/>) keeps its own and hands it to <see cref="NavigationSystem.Enqueue"/>

@@ -6,17 +6,5 @@ public enum BodyType { Dynamic, Kinematic, Static }
 /// <summary>A force acts over the next physics step; an impulse changes the velocity at once.</summary>
 public enum ForceMode2D { Force, Impulse }
 
-/// <summary>Axes a dynamic body may not move or turn along.</summary>
-[Flags]
-public enum RigidbodyConstraints2D
-{
-    None = 0,
-    FreezePositionX = 1,
-    FreezePositionY = 2,
-    FreezeRotation = 4,
-    FreezePosition = FreezePositionX | FreezePositionY,
-    FreezeAll = FreezePosition | FreezeRotation,
-}
-
 /// <summary>Which way a capsule's long side runs in its object's frame.</summary>
 public enum CapsuleDirection2D { Vertical, Horizontal }

@@ -373,13 +373,3 @@ internal sealed class BroadPhaseGrid
 
     int Band(float v, int cells) => (int)Math.Clamp(MathF.Floor(v * inv), 0f, cells - 1);
 }
-
-internal interface IProxyVisitor
-{
-    void Visit(int proxy);
-}
-
-internal interface ICastVisitor : IProxyVisitor
-{
-    float BestDistance { get; }
-}

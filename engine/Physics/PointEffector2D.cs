@@ -3,9 +3,6 @@ using Cannonball.Engine.Core;
 
 namespace Cannonball.Engine.Physics;
 
-/// <summary>How a point force falls off with distance.</summary>
-public enum EffectorForceMode2D { Constant, InverseLinear, InverseSquared }
-
 /// <summary>
 /// A force field about its object: every dynamic body touching one of the trigger colliders on the same
 /// object is pushed away from the object's position (pulled with a negative magnitude) each physics

@@ -3,18 +3,6 @@ using Cannonball.Engine.Physics.Shapes;
 
 namespace Cannonball.Engine.Physics;
 
-[Flags]
-internal enum ProxyFlags : byte
-{
-    None = 0,
-    Trigger = 1,
-    Dynamic = 2,
-    Kinematic = 4,
-    /// <summary>No body, or a static one: never moves by itself.</summary>
-    Static = 8,
-    FullKinematicContacts = 16,
-}
-
 /// <summary>One collider as the step and the queries see it: its world shape and what it belongs to.</summary>
 internal struct Proxy
 {

@@ -6,8 +6,6 @@ using Newtonsoft.Json.Linq;
 
 namespace Cannonball.Engine.Platform;
 
-public enum CloudChangeReason { ServerChange, InitialSync, QuotaViolation, AccountChange }
-
 /// <summary>
 /// The cloud key-value store's stand-in: strings by key, kept in memory and mirrored to a file in
 /// a second folder ("cloud" under the data folder), which another device (or a test) may change.

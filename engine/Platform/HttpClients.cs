@@ -3,16 +3,6 @@ using Cannonball.Engine.Logging;
 
 namespace Cannonball.Engine.Platform;
 
-/// <summary>How the shared client is made. Header values may be secrets: they are never logged.</summary>
-public sealed class HttpClientOptions
-{
-    public Uri? BaseAddress { get; init; }
-    public IReadOnlyDictionary<string, string> DefaultHeaders { get; init; } = new Dictionary<string, string>();
-    public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(30);
-    public int MaxConnectionsPerServer { get; init; } = 100;
-    public bool UseProxy { get; init; }
-}
-
 /// <summary>
 /// One HTTP client for the whole process: sockets are pooled per host, so creating clients per
 /// request would exhaust them. The first caller's options make it; later callers get the same

@@ -1,9 +1,5 @@
 namespace Cannonball.Engine.Platform;
 
-public enum NotificationStatus { Unavailable = -1, Unknown = 0, Scheduled = 1, Delivered = 2 }
-
-public enum NotificationImportance { None, Min, Low, Default, High }
-
 /// <summary>
 /// The device's local notifications: channels, scheduling at a local fire time, status, cancel.
 /// </summary>

@@ -3,15 +3,6 @@ using Cannonball.Engine.Logging;
 
 namespace Cannonball.Engine.Platform;
 
-/// <summary>Receives the install-attribution service's answers (on the main thread).</summary>
-public interface IAttributionListener
-{
-    void OnConversionDataSuccess(string conversionData);
-    void OnConversionDataFail(string error);
-    void OnAppOpenAttribution(string attributionData);
-    void OnAppOpenAttributionFailure(string error);
-}
-
 /// <summary>
 /// Install attribution. The desktop has no store install to attribute, so starting only records
 /// that it started (and with a key or not); no answer ever reaches the listener. The developer

@@ -4,28 +4,6 @@ using System.Text;
 
 namespace Cannonball.Engine.Platform;
 
-/// <summary>One request as the loopback peer read it: method, path with query, headers (names lower-case) and body.</summary>
-public sealed record LoopbackRequest(string Method, string Target, IReadOnlyList<KeyValuePair<string, string>> Headers, string Body)
-{
-    public string? Header(string name)
-    {
-        foreach (var (k, v) in Headers) if (string.Equals(k, name, StringComparison.OrdinalIgnoreCase)) return v;
-        return null;
-    }
-}
-
-/// <summary>What the peer answers: a status and a JSON body, after an optional delay.</summary>
-public sealed record LoopbackReply(int Status, string Body, TimeSpan Delay = default)
-{
-    public static LoopbackReply Json(string body) => new(200, body);
-
-    /// <summary>A redirect to <paramref name="location"/> (status 302 unless given).</summary>
-    public static LoopbackReply Redirect(Uri location, int status = 302) => new(status, "") { Location = location };
-
-    /// <summary>The "Location" header of a redirect; none for other answers.</summary>
-    public Uri? Location { get; init; }
-}
-
 /// <summary>
 /// A small HTTP/1.1 server on 127.0.0.1 (a port of its own), for stand-ins of outside services: it
 /// reads each request whole, records it, and answers what the script gives, one request per

@@ -3,8 +3,6 @@ using Cannonball.Engine.Logging;
 
 namespace Cannonball.Engine.Platform;
 
-public enum AdOutcome { Finished, Skipped, Failed }
-
 /// <summary>
 /// A simulated rewarded video. <see cref="Load"/> makes a placement ready after
 /// <see cref="LoadSeconds"/>; <see cref="Show"/> "plays" it for <see cref="ShowSeconds"/> and then

@@ -72,6 +72,3 @@ public sealed class Rng
 
     public Vector3 InsideUnitSphere() => OnUnitSphere() * MathF.Cbrt(Value);
 }
-
-/// <summary>Saveable generator state (plain fields so it serialises as it is).</summary>
-public readonly record struct RngState(uint S0, uint S1, uint S2, uint S3);

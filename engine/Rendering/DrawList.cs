@@ -5,45 +5,6 @@ using System.Runtime.Intrinsics;
 
 namespace Cannonball.Engine.Rendering;
 
-public enum DrawKind : byte { Circle, CircleOutline, Rect, RectOutline, Line, Triangle, Polygon, Text, Ring }
-
-public enum DrawSpace : byte { World, Screen }
-
-/// <summary>
-/// One primitive. World commands use world units and the camera; screen commands use the
-/// logical screen (the interface's reference pixels, origin top-left, y down).
-/// </summary>
-public struct DrawCommand
-{
-    public DrawKind Kind;
-    public DrawSpace Space;
-    public Vector2 A, B, C;      // centre / corners / end points
-    public Vector2 Size;         // rect size, or ring inner/outer radius
-    public float Radius;         // circle radius, line thickness, font size
-    public float Rotation;       // degrees, rects and text
-    public Color Color;
-    public string? Text;
-    public int First, Count;     // polygon vertices in the list's vertex buffer
-    public Rect Clip;            // screen clip (empty: none)
-}
-
-/// <summary>An axis-aligned rectangle (x, y is the minimum corner).</summary>
-public readonly record struct Rect(float X, float Y, float Width, float Height)
-{
-    public static readonly Rect Empty = new(0, 0, 0, 0);
-    public float XMax => X + Width;
-    public float YMax => Y + Height;
-    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
-    public bool IsEmpty => Width <= 0 || Height <= 0;
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
-    public static Rect Intersect(Rect a, Rect b)
-    {
-        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
-        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
-        return x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : Empty;
-    }
-}
-
 /// <summary>
 /// The frame's draw list: the loop fills it in drawing order (world by sorting layer, then the
 /// interface), a back end renders it. Reused every frame; nothing allocates in steady state.

@@ -3,8 +3,6 @@ using Cannonball.Engine.Core;
 
 namespace Cannonball.Engine.Routines;
 
-internal enum WaitKind : byte { NextFrame, PhysicsStep, ScaledSeconds, RealSeconds, UnpausedSeconds, Until, While, EndOfFrame, Routine }
-
 /// <summary>A running step-wise routine, owned by a component. Yield it from another routine to wait for it.</summary>
 public sealed class Routine
 {

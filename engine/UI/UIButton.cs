@@ -3,8 +3,6 @@ using Cannonball.Engine.Rendering;
 
 namespace Cannonball.Engine.UI;
 
-public enum ButtonState { Normal, Hover, Pressed, Disabled }
-
 /// <summary>
 /// A clickable element: needs a graphic that takes hits (its own image, usually). A click (press and
 /// release over it without a drag) runs <see cref="OnClick"/> when the button is interactable, enabled,

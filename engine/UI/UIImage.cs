@@ -1,12 +1,7 @@
 using System.Numerics;
-using Cannonball.Engine.Logging;
 using Cannonball.Engine.Rendering;
 
 namespace Cannonball.Engine.UI;
-
-public enum UIShape { Rect, RoundedRect, Circle, Icon }
-
-public enum UIFillMethod { None, Horizontal, Vertical, Radial }
 
 /// <summary>
 /// A filled shape: a rectangle, a rounded rectangle, a circle (the largest that fits) or a named icon

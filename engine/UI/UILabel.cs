@@ -4,9 +4,6 @@ using Cannonball.Engine.UI.Text;
 
 namespace Cannonball.Engine.UI;
 
-public enum TextAlign { Left, Center, Right }
-public enum TextVerticalAlign { Top, Middle, Bottom }
-
 /// <summary>
 /// Text in its rectangle, rich by default (see <see cref="Cannonball.Engine.UI.Text.RichText"/> for the tags); with
 /// <see cref="RichText"/> off every character shows as written (use that, or

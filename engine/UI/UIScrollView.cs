@@ -4,8 +4,6 @@ using Cannonball.Engine.Rendering;
 
 namespace Cannonball.Engine.UI;
 
-public enum ScrollMovement { Clamped, Unrestricted }
-
 /// <summary>
 /// Moves its <see cref="Content"/> inside its own rectangle (the viewport, which clips what is under
 /// it) by dragging, the wheel and gliding after a drag. Normalised positions: horizontal 0 shows the

@@ -6,8 +6,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.AI;
 
-public enum InteruptState { Interuptable = 0, NotInteruptable = 1 }
-
 /// <summary>
 /// One AI state of a unit. The controller enters it, ticks it and leaves it; the state leaves through
 /// its transitioners, optionally gated by a usage controller.

@@ -2,9 +2,6 @@ using Cannonball.Engine.Core;
 
 namespace Cannonball.Game.Collection;
 
-/// <summary>The reward kinds of the in-run level-up.</summary>
-public enum LevelUpReward { Common = 0, Elite = 1, Legendary = 2, Spell = 3, Pet = 4 }
-
 /// <summary>Authored rewards of the tutorial's run levels; nothing reads them yet.</summary>
 public sealed class ForceTutorialLevelRewards : Component
 {

@@ -6,15 +6,11 @@ using Cannonball.Engine.Animation.Effects;
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
-using Cannonball.Engine.Logging;
-using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Collection;
-
-public delegate void CardOnClick(LootObjectUI card);
 
 /// <summary>
 /// The card face every card-showing screen uses: rarity frame, art, lock, level, experience and the

@@ -10,19 +10,6 @@ using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Levels;
 
-/// <summary>How <see cref="LevelServices"/> makes a level without rooms.</summary>
-public sealed class LevelServicesOptions
-{
-    /// <summary>
-    /// True: the locator starts its services on the first frame, as a level scene's does. False: every
-    /// level service is there and linked but none is started.
-    /// </summary>
-    public bool StartServices { get; init; } = true;
-
-    /// <summary>Runs on the built tree before any of it wakes.</summary>
-    public Action<SceneObject>? Configure { get; init; }
-}
-
 /// <summary>
 /// The level's services laid out as a level scene lays them out (the locator and its services on one
 /// object, the game loop, level manager, registry, pool and player beside it) but without rooms, for tests, tools and

@@ -2,8 +2,6 @@ using Cannonball.Engine.Assets;
 
 namespace Cannonball.Game.Rewards;
 
-public enum LootType { GOLD = 0, LOOTBOX = 1 }
-
 /// <summary>A loot definition: gold or a chest, kept by the registry under its id (the key saved runs use).</summary>
 public class Loot
 {
@@ -16,10 +14,4 @@ public class Loot
     public LootBox? lootBox;
     /// <summary>Name of the icon counters and reward screens show.</summary>
     public string lootSprite = string.Empty;
-}
-
-/// <summary>Made from a message; nothing raises it (a duplicate loot id is logged instead).</summary>
-public sealed class DuplicateLootKeyException : Exception
-{
-    public DuplicateLootKeyException(string message) : base(message) { }
 }

@@ -75,13 +75,3 @@ public class CameraShake : Component
         new Keyframe(0f, 0f), new Keyframe(0.05f, 1f), new Keyframe(0.1f, -0.8f),
         new Keyframe(0.15f, 0.5f), new Keyframe(0.2f, -0.3f), new Keyframe(0.3f, 0f));
 }
-
-/// <summary>Moves the camera object and the world camera that draws from it together.</summary>
-internal static class CameraPlacement
-{
-    public static void Place(EngineWorld world, SceneObject cameraObject, Vector3 position)
-    {
-        cameraObject.Position = position;
-        world.Camera.Position = new Vector2(position.X, position.Y);
-    }
-}

@@ -6,8 +6,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Story;
 
-public enum CutScenePlayType { MultiPlay = 0, PlayOnce = 1, PlayOncePerLevel = 2 }
-
 /// <summary>One cutscene under a controller: a type, how often it may play, and the script that runs it.</summary>
 public sealed class Cutscene : Component
 {

@@ -1,16 +1,5 @@
 namespace Cannonball.Game.Story;
 
-/// <summary>How a step ends once its actions ran.</summary>
-public enum StepEnd
-{
-    /// <summary>Wait, then the counter moves to the next step.</summary>
-    Next,
-    /// <summary>Wait, then the script finishes.</summary>
-    FinishAfterWait,
-    /// <summary>The script finishes at once, without the wait.</summary>
-    FinishAtOnce,
-}
-
 /// <summary>
 /// One click of a script: its actions, then a wait of <see cref="Waits"/> times the script's step wait
 /// (or <see cref="Seconds"/> when set), then the next step or the finish. <see cref="WaitFirst"/> waits

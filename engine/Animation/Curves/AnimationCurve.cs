@@ -3,29 +3,6 @@ using Newtonsoft.Json.Converters;
 
 namespace Cannonball.Engine.Animation.Curves;
 
-/// <summary>How a key's tangents are found: given (Free), or worked out from its neighbours.</summary>
-[JsonConverter(typeof(StringEnumConverter))]
-public enum TangentMode { Free, Linear, Smooth, Constant }
-
-/// <summary>What a curve answers outside its first and last key.</summary>
-[JsonConverter(typeof(StringEnumConverter))]
-public enum CurveWrap { Clamp, Loop, PingPong }
-
-/// <summary>One key of a curve: a value at a time, with in and out slopes (value per second).</summary>
-public struct Keyframe
-{
-    public float Time;
-    public float Value;
-    public float InTangent;
-    public float OutTangent;
-    public TangentMode Mode;
-
-    public Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f, TangentMode mode = TangentMode.Free)
-    {
-        Time = time; Value = value; InTangent = inTangent; OutTangent = outTangent; Mode = mode;
-    }
-}
-
 /// <summary>
 /// A response curve: cubic Hermite segments between keys. Designers set keys in data; code
 /// evaluates it at t (easing, flights, widths, sizes over a particle's life).

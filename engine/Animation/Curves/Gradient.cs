@@ -4,23 +4,6 @@ using Newtonsoft.Json.Converters;
 
 namespace Cannonball.Engine.Animation.Curves;
 
-public struct GradientColorKey
-{
-    public Color Color;
-    public float Time;
-    public GradientColorKey(Color color, float time) { Color = color; Time = time; }
-}
-
-public struct GradientAlphaKey
-{
-    public float Alpha;
-    public float Time;
-    public GradientAlphaKey(float alpha, float time) { Alpha = alpha; Time = time; }
-}
-
-[JsonConverter(typeof(StringEnumConverter))]
-public enum GradientMode { Blend, Fixed }
-
 /// <summary>Colour and alpha keys over 0..1 (a particle's life, a line's length).</summary>
 public sealed class Gradient
 {

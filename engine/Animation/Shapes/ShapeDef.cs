@@ -4,9 +4,6 @@ using Newtonsoft.Json.Converters;
 
 namespace Cannonball.Engine.Animation.Shapes;
 
-[JsonConverter(typeof(StringEnumConverter))]
-public enum ShapeKind { None, Circle, Rect, Capsule, Triangle, Polygon }
-
 /// <summary>
 /// A primitive in its owner's local space: kind, size (width, height; a circle with unequal sides is
 /// an ellipse, a capsule runs along its longer side), centre offset, rotation in degrees, and the

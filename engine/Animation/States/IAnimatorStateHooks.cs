@@ -1,11 +1,5 @@
 namespace Cannonball.Engine.Animation.States;
 
-/// <summary>What an animator says about its current state.</summary>
-public readonly record struct AnimatorStateInfo(string Name, float NormalizedTime, float Length, float Speed, bool Loop)
-{
-    public bool IsName(string? name) => name == Name;
-}
-
 /// <summary>
 /// A behaviour attached to an animator state: told when the state is entered, on every frame it
 /// runs, and when it is left (the old state's exit comes before the new state's enter).

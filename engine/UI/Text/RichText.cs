@@ -6,18 +6,6 @@ using Cannonball.Engine.Rendering;
 
 namespace Cannonball.Engine.UI.Text;
 
-/// <summary>A stretch of the source text with one look, or a line break.</summary>
-public struct TextSpan
-{
-    public int Start, Length;
-    public bool IsBreak;
-    public bool Bold;
-    public bool HasColor;
-    public Color Color;
-    /// <summary>Size relative to the label's font size.</summary>
-    public float SizeScale;
-}
-
 /// <summary>
 /// Rich-text tags: <c>&lt;b&gt;</c>, <c>&lt;color=#rrggbb&gt;</c> (or #rrggbbaa), <c>&lt;size=NN%&gt;</c>
 /// (of the label's size), <c>&lt;style=Name&gt;</c> (from the style sheet), <c>&lt;br&gt;</c>, each

@@ -3,37 +3,6 @@ using Cannonball.Engine.Rendering;
 
 namespace Cannonball.Engine.UI.Text;
 
-/// <summary>One piece of laid-out text: a single look on a single line. Local units, y down from the block's top-left.</summary>
-public struct TextRun
-{
-    public string Text;
-    public float X, Y, Width, Size;
-    public bool Bold, HasColor;
-    public Color Color;
-}
-
-/// <summary>What a layout depends on besides the text.</summary>
-public struct TextLayoutSettings : IEquatable<TextLayoutSettings>
-{
-    public float FontSize;
-    /// <summary>The area the text is aligned in (0: the text's own extent).</summary>
-    public float AreaWidth, AreaHeight;
-    public bool Wrap;
-    public TextAlign Align;
-    public TextVerticalAlign VerticalAlign;
-    /// <summary>Line height over font size.</summary>
-    public float LineSpacing;
-    public bool AutoSize;
-    public float MinFontSize, MaxFontSize;
-
-    public readonly bool Equals(TextLayoutSettings o) =>
-        FontSize == o.FontSize && AreaWidth == o.AreaWidth && AreaHeight == o.AreaHeight && Wrap == o.Wrap && Align == o.Align
-        && VerticalAlign == o.VerticalAlign && LineSpacing == o.LineSpacing && AutoSize == o.AutoSize
-        && MinFontSize == o.MinFontSize && MaxFontSize == o.MaxFontSize;
-    public override readonly bool Equals(object? obj) => obj is TextLayoutSettings o && Equals(o);
-    public override readonly int GetHashCode() => HashCode.Combine(FontSize, AreaWidth, AreaHeight, Wrap, Align, VerticalAlign, LineSpacing, AutoSize);
-}
-
 /// <summary>
 /// Breaks parsed text into lines (at spaces; a word longer than the line is cut between characters),
 /// aligns them and makes the runs to draw. Reused by its owner: building again allocates only the

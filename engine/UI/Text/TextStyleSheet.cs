@@ -5,9 +5,6 @@ using Newtonsoft.Json.Linq;
 
 namespace Cannonball.Engine.UI.Text;
 
-/// <summary>A named text style for <c>&lt;style=Name&gt;</c>: a colour, optionally bold and a relative size.</summary>
-public sealed record TextStyle(string Name, Color? Color, bool Bold = false, float? SizeScale = null);
-
 /// <summary>
 /// The text styles labels can name, read from <c>ui/styles.json</c>:
 /// <c>{ "styles": { "Bonus": { "color": "#52b788", "bold": false, "size": "100%" } } }</c>.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cannonball.Engine.Core;
 
 namespace Cannonball.Game.AI;
 
@@ -33,43 +32,4 @@ public class AIState
     {
         foreach (var t in transitions) t.decision?.Decide(controller);
     }
-}
-
-public class AITransition
-{
-    public AIDecision? decision;
-    public AIState? trueState;
-    public AIState? falseState;
-}
-
-public abstract class AIAction
-{
-    public abstract void Act(StateController controller);
-    public virtual void OnStart(StateController controller) { }
-}
-
-public abstract class AIDecision
-{
-    public abstract bool Decide(StateController controller);
-}
-
-public enum PanicActivation { LowHP = 0, Hit = 1 }
-
-/// <summary>Empty hooks kept for templates that place them.</summary>
-public class AIBehaviour : Component
-{
-}
-
-public class AISheepLevelOne : Component
-{
-    public void Init() { }
-}
-
-public abstract class AIActionInstance
-{
-    public abstract void Act(StateController controller);
-    public virtual void OnStart(StateController controller) { }
-    public abstract bool IsActive();
-    public abstract bool CanActivate();
-    public abstract void Exit();
 }

@@ -1,6 +1,5 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
-using Cannonball.Engine.Navigation;
 
 namespace Cannonball.Game.AI;
 
@@ -49,37 +48,4 @@ public class HidingObstacles : Component
         spot.GetComponentInParent<HidingObstacles>()?.leaveHidingSpot(controller, spot);
         controller.hidingSpot = null;
     }
-}
-
-/// <summary>One hiding spot: while held it narrows its occupier's avoidance radius so units can pack in.</summary>
-public class HidingSpotState : Component
-{
-    public bool occupied;
-    public float radius = 0.4f;
-    public float occupierOrigRadius;
-
-    protected override void Start() => occupied = false;
-
-    public void SetRadius(StateController occupier)
-    {
-        var agent = occupier.GetComponent<AvoidanceAgent>();
-        if (agent == null) return;
-        occupierOrigRadius = agent.Radius;
-        agent.Radius = radius;
-    }
-
-    public void RestoreRadius(StateController occupier)
-    {
-        var agent = occupier.GetComponent<AvoidanceAgent>();
-        if (agent != null) agent.Radius = occupierOrigRadius;
-    }
-}
-
-/// <summary>The magician's straight node-to-node movement settings.</summary>
-public class MagicianMovement : Component
-{
-    public GridNode? targetNode;
-    public SceneObject? tr;
-    public float distanceThreshold;
-    public float maxSpeed;
 }

@@ -5,8 +5,6 @@ using Cannonball.Engine.Physics;
 
 namespace Cannonball.Game.AI;
 
-public delegate void TargetReached();
-
 /// <summary>The unit's path follower: it moves the unit's root (its parent) and reports reaching its target.</summary>
 public class AIPathController : PathFollower
 {

@@ -1,5 +1,4 @@
 using Cannonball.Engine.Animation.Effects;
-using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
@@ -169,72 +168,5 @@ public abstract class AoeCastState : AIUnitState
                     return false;
             }
         }
-    }
-}
-
-/// <summary>Heals every unit in its area by its card's regeneration value and marks each with its applicator.</summary>
-public class AoeHealState : AoeCastState
-{
-    public EntityAttributeApplicator? entityAttributeApplicator;
-    public EntityAttributeApplicator? entityAttributeApplicatorVFX;
-
-    protected override void Affect(Entity target)
-    {
-        var health = target.Health;
-        if (health != null)
-        {
-            float h = HealAmount();
-            int amount = (int)MathF.Round(h, MidpointRounding.ToEven);
-            health.RestoreHealth(amount, false);
-            health.SpawnHealthUp(amount);
-        }
-        entityAttributeApplicatorVFX?.AddAttribute(target);
-    }
-
-    float HealAmount()
-    {
-        var unit = Entity?.unitStats;
-        var card = unit?.Card;
-        return card == null ? 0f : card.GetAttributeLevel(Collection.CardAttributeType.HealthRegen, unit!.CurrentCardLevel()).value;
-    }
-}
-
-/// <summary>Lays one curse, chosen when the unit is set up, on everything in its area.</summary>
-public class AoeCurseState : AoeCastState
-{
-    public List<EntityAttributeApplicator> entityAttributeApplicators = new();
-    public EntityAttributeApplicator? entityAttributeApplicator;
-    public ParticleSystem? woundVFX;
-    public ParticleSystem? weakVFX;
-    public ParticleSystem? slowVFX;
-
-    public override void Init(StateController stateController)
-    {
-        base.Init(stateController);
-        if (entityAttributeApplicators.Count == 0)
-        {
-            entityAttributeApplicator = null;
-            Engine.Logging.Log.Error($"AoeCurseState: {stateController.entity?.GameObject.Name ?? GameObject.Name} has no curse to choose; its casts curse nobody.");
-            return;
-        }
-        entityAttributeApplicator = entityAttributeApplicators[World.Random.Range(0, entityAttributeApplicators.Count)];
-    }
-
-    protected override void CastStarts() => ResetTrigger(throwAnimation);
-
-    protected override void Affect(Entity target)
-    {
-        var curse = entityAttributeApplicator;
-        if (curse == null) return;
-        if (curse.attributesToApply.Count > 0)
-        {
-            switch (curse.attributesToApply[0].entityAttribute)
-            {
-                case EntityAttribute.Weak: weakVFX?.Play(); break;
-                case EntityAttribute.Wound: woundVFX?.Play(); break;
-                case EntityAttribute.Slow: slowVFX?.Play(); break;
-            }
-        }
-        curse.AddAttribute(target);
     }
 }

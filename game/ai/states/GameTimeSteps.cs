@@ -1,4 +1,3 @@
-using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Shell;
 
@@ -26,35 +25,4 @@ public abstract class GameTimeSteps : SteppedRoutine
 
     /// <summary>Makes the body end at its first step.</summary>
     internal void End() => Finish();
-}
-
-/// <summary>Steps run for one state, which <see cref="Begin"/> hands them.</summary>
-public abstract class StateSteps<TState> : GameTimeSteps where TState : AIUnitState
-{
-    protected TState state = null!;
-
-    public void Begin(TState owner)
-    {
-        state = owner;
-        Restart();
-    }
-}
-
-/// <summary>
-/// The one routine of a state, made with the state and run again on each entry on its last run, so
-/// entering a state allocates nothing; <see cref="Prepare"/> makes that run when the unit is set up.
-/// </summary>
-internal sealed class StateRoutine<T> where T : GameTimeSteps, new()
-{
-    public readonly T Body = new();
-    Routine? run;
-
-    public void Prepare(Component owner)
-    {
-        if (run != null || !owner.IsActiveAndEnabled) return;
-        Body.End();
-        run = owner.World.Routines.Start(owner, Body, null);
-    }
-
-    public void Start(Component owner) => run = owner.World.Routines.Start(owner, Body, run);
 }

@@ -7,8 +7,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.AI;
 
-public enum AttackPattern { RandomPlayerTarget = 0, Radius = 1, Circle = 2, Cross = 3, X = 4, Line = 5 }
-
 /// <summary>
 /// Four cycles of channel and volley: each volley lands at the ball with scattered extras, in a ring
 /// around it, or in a line towards where it is heading, every target marked.

@@ -115,9 +115,3 @@ public class SummonChasers : AIUnitState
         }
     }
 }
-
-/// <summary>Kept for templates that place it: the object a summon carries; it does nothing itself.</summary>
-public class SummonSpawner : Engine.Core.Component
-{
-    public Template? statusEffectObject;
-}

@@ -3,11 +3,6 @@ using Cannonball.Engine.Random;
 
 namespace Cannonball.Game.AI;
 
-public interface IWeighted
-{
-    int Weight { get; }
-}
-
 /// <summary>The weighted pick of the transitioners: a whole number from 1 to the total, walked down the list.</summary>
 public static class WeightedRoll
 {

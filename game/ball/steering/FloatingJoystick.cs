@@ -10,8 +10,6 @@ using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Ball;
 
-public enum AxisOptions { Both = 0, Horizontal = 1, Vertical = 2 }
-
 /// <summary>
 /// The floating joystick: placed where the pointer goes down; the direction from that centre to the
 /// pointer is the heading, the distance sets the strength through <see cref="movementCurve"/>. While

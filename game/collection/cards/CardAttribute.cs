@@ -1,15 +1,6 @@
 using System.Collections.Frozen;
 namespace Cannonball.Game.Collection;
 
-/// <summary>One card level's value of an attribute.</summary>
-public class CardAttributeLevel
-{
-    public float value;
-    public bool tooltipDisplayPercentage;
-
-    public float DisplayValue => tooltipDisplayPercentage ? value * 100f : value;
-}
-
 /// <summary>An attribute's values by card level, level 1 first.</summary>
 public class CardAttribute
 {

@@ -11,8 +11,3 @@ public class CollectibleCardLevel
     public string Description = string.Empty;
     public Unit? unit;
 }
-
-/// <summary>Raised when a card's unit may not be spawned; the level's card spawning catches it.</summary>
-public class CardNotEnabledException : Exception
-{
-}

@@ -12,10 +12,3 @@ public class RequiredCard
         return playerInventory.GetCollectibleCard(card.ID).Level >= level;
     }
 }
-
-/// <summary>A card and a level, for authoring.</summary>
-public class StartingCard
-{
-    public CollectibleCard? card;
-    public int level;
-}

@@ -11,25 +11,3 @@ public class SpellUpgrade
     public List<CardAttributeType> spellUpgradeDescriptionAttributes = new();
     public List<CardAttributeType> upgradeAttributes = new();
 }
-
-/// <summary>An upgrade offered for a spell card.</summary>
-public class SpellUpgradeOption
-{
-    public CollectibleCard? spellCard;
-    public SpellUpgrade? spellUpgrade;
-}
-
-/// <summary>A running total of one card attribute.</summary>
-public class SpellAttributeData
-{
-    public CardAttributeType cardAttributeType;
-    public float value;
-
-    public SpellAttributeData(CardAttributeType cardAttributeType, float value)
-    {
-        this.cardAttributeType = cardAttributeType;
-        this.value = value;
-    }
-
-    public bool IsNull() => value == float.MinValue;
-}

@@ -57,16 +57,3 @@ public struct CardExperienceState
         return cost == 0 ? 0f : previousCardExp / (float)cost;
     }
 }
-
-/// <summary>The base inventory: a gold count (the player's, and each run inventory's).</summary>
-public class Inventory
-{
-    public int goldCount;
-
-    public int GoldCount { get => goldCount; set => goldCount = value; }
-}
-
-/// <summary>An empty record type kept for the data it was once authored with.</summary>
-public class CardExpAdd
-{
-}

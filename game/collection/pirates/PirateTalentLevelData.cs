@@ -5,14 +5,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Collection;
 
-/// <summary>One pirate level's price: tickets charged, pirate tokens (kept, never charged) and account experience granted.</summary>
-public struct PirateTalentLevelCost
-{
-    public int ticketCost;
-    public int pirateTokenCost;
-    public int experienceGranted;
-}
-
 /// <summary>The pirates' level-cost rows, the talent chance table and the three pirates (the first is the fallback).</summary>
 public class PirateTalentLevelData
 {

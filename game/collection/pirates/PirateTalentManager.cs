@@ -105,8 +105,3 @@ public sealed class PirateTalentManager : Component
         return new PirateLevelUpResult(PirateLevelUpOutcome.LeveledUp, talent);
     }
 }
-
-public enum PirateLevelUpOutcome { LeveledUp, NotEligible, NotEnoughTickets }
-
-/// <summary>What a pirate level-up did, and the talent it granted (none when every talent is maxed out).</summary>
-public readonly record struct PirateLevelUpResult(PirateLevelUpOutcome Outcome, CollectibleCard? Talent);

@@ -43,9 +43,3 @@ public class CollectionSet : IComparable<CollectionSet>
 
     public override string ToString() => string.IsNullOrEmpty(name) ? "tier " + tier : name;
 }
-
-/// <summary>A set as an authoring record of the collection-level model.</summary>
-public class CollectionLevel
-{
-    public CollectionSet? collectionSet;
-}

@@ -6,8 +6,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
 
-public delegate void GibComplete();
-
 /// <summary>
 /// A pooled burst of pieces: when enabled during play it picks a random number of its pieces,
 /// flings them one after another and lets each vanish with its own animation. Listeners learn

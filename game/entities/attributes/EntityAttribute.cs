@@ -22,5 +22,3 @@ public enum EntityAttribute
     MegaShield = 107, BloodBathActive = 108, PooPoison = 109, PowerSurge = 110, AreaOfEffectScale = 111, TotemHaste = 112, TotemHeal = 113,
     TotemCurse = 114, TotemMeteor = 115, Silence = 116, TotemHealVFX = 117, TotemHasteVFX = 118,
 }
-
-public enum EntityAttributeChangeType { Removed = 0, Added = 1, Increased = 2, Decreased = 3 }

@@ -7,10 +7,6 @@ using Cannonball.Engine.UI;
 
 namespace Cannonball.Game.Entities;
 
-public enum UnitHealthBarState { Hidden = 0, Visible = 1 }
-
-public enum UnitHealthBarStyle { Normal = 0, Elite = 1, Champion = 2 }
-
 /// <summary>
 /// The in-world health bar over a unit's overhead bone. A normal unit's bar shows only for
 /// <see cref="fadeTime"/> seconds after a change; elite and champion bars always show, in their

@@ -69,6 +69,3 @@ public struct HitBehaviour
         return !ball.IsDisabled();
     }
 }
-
-/// <summary>Marks a hit activation in templates; no behaviour.</summary>
-public sealed class HitActivation : Component { }

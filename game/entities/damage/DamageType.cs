@@ -1,11 +1,3 @@
 namespace Cannonball.Game.Entities;
 
 public enum DamageType { Spell = 0, Projectile = 1, Normal = 2, Orbital = 3, Hazard = 4 }
-
-/// <summary>Knock-back forces carried by damage records; <see cref="medium"/> is every new record's.</summary>
-public static class KnockBackForce
-{
-    public const float light = 5f;
-    public const float medium = 10f;
-    public const float heavy = 15f;
-}

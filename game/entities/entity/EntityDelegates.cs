@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cannonball.Engine.Physics;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 
@@ -14,31 +13,3 @@ public delegate void OnDamageDataDelegate(DamageData damageData);
 public delegate void OnDamageDealtDelegate(int damage, Entity hitEntity);
 public delegate void OnMoveDelegate(Vector2 Displacement, Vector2 velocity);
 public delegate void OnInteractDelegate(Entity interactingEntity);
-
-/// <summary>Anything with a stable identity.</summary>
-public interface Identifiable
-{
-    Guid ID();
-}
-
-/// <summary>Anything status effects can be attached to.</summary>
-public interface StatusEffectable
-{
-    bool AttachStatusEffect(StatusEffect effect);
-    bool DettachStatusEffect(StatusEffect effect);
-}
-
-public enum UnitSize { Large = 0, Medium = 1, Small = 2 }
-
-/// <summary>The shared do-nothing handlers every entity delegate starts from, so firing never needs a check.</summary>
-internal static class NoOp
-{
-    public static readonly OnHitDelegate Hit = static _ => { };
-    public static readonly OnDeathDelegate Death = static () => { };
-    public static readonly OnTriggerDelegate Trigger = static _ => { };
-    public static readonly OnDamageDelegate Damage = static (_, _) => { };
-    public static readonly OnDamageDataDelegate DamageData = static _ => { };
-    public static readonly OnDamageDealtDelegate DamageDealt = static (_, _) => { };
-    public static readonly OnMoveDelegate Move = static (_, _) => { };
-    public static readonly OnInteractDelegate Interact = static _ => { };
-}

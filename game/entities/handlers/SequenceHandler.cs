@@ -5,16 +5,6 @@ using Cannonball.Engine.Routines;
 
 namespace Cannonball.Game.Entities;
 
-public enum SequenceState { Ready = 0, Executing = 1 }
-
-/// <summary>One step of a sequence: a random delay, then the same event on another handler.</summary>
-public sealed class SequenceEventHandler
-{
-    /// <summary>x the shortest, y the longest delay in seconds.</summary>
-    public Vector2 delayRange;
-    public EntityEventHandler? entityEventHandler;
-}
-
 /// <summary>
 /// Turns one event into a timed series: each listed handler gets the same event after its delay.
 /// A running sequence blocks new ones unless <see cref="AllowMultipleConcurrentExecutions"/> is set.

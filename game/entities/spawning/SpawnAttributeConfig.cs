@@ -13,9 +13,3 @@ public class SpawnAttributeConfig : Component
 
     public virtual float GetHealthPercent() => 1f;
 }
-
-/// <summary>A spawn configuration with no behaviour.</summary>
-public class StaticSpawnAttributeConfig : Component { }
-
-/// <summary>A spawned-entity marker with no behaviour.</summary>
-public class SpawnEntity : Component { }

@@ -1,12 +1,9 @@
 using Cannonball.Engine.Core;
-using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
-
-public enum UnitStates { Alive = 0, Dead = 1 }
 
 /// <summary>
 /// What makes an entity a living unit: alive or dead, its attribute table, the attributes every spawn

@@ -1,8 +1,6 @@
 
 namespace Cannonball.Game.Entities;
 
-public enum PowerUpType { PASSIVE = 0, CLICK = 1, AIM = 2, CLICK_CONSUME = 3 }
-
 /// <summary>A powerup carried by the run into each level; its unit is spawned at the ship when the level starts.</summary>
 public class PowerUp
 {

@@ -26,5 +26,3 @@ public sealed class EliteConfiguration
         for (int i = 0; i < spells.Count; i++) spells[i]?.GameObject.SetActive(false);
     }
 }
-
-public enum UnitTier { Normal = 0, Elite = 1, Champion = 2 }

@@ -5,8 +5,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
 
-public enum PropKind { Tree = 0, Bush = 1, Rock = 2, Stump = 3, Wreck = 4, Fog = 5 }
-
 /// <summary>A room prop drawn from shapes; a swaying tree only sways while the game plays.</summary>
 public class PropArt : Component, IDrawable
 {

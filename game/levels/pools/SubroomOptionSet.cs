@@ -5,8 +5,3 @@ public class SubroomOptionSet
 {
     public List<SubroomSet> subRoomSets = new();
 }
-
-public class SubroomOptions
-{
-    public List<SubroomSet> subroomSets = new();
-}

@@ -27,27 +27,3 @@ public sealed class ClearRanks
 
     public override string ToString() => rankName;
 }
-
-/// <summary>The rank list, highest first.</summary>
-public sealed class ClearTimeSpeed
-{
-    public List<ClearRanks> ranks = new();
-
-    /// <summary>Each rank learns the cutoff of the rank above it; the top one gets its own plus 500.</summary>
-    public void ConfigureRanks()
-    {
-        for (int i = 0; i < ranks.Count; i++)
-            ranks[i].previousRankCutOff = i == 0 ? ranks[i].rankCutoff + 500f : ranks[i - 1].rankCutoff;
-    }
-}
-
-/// <summary>A score tier of the run; kept for data that names it, created by nothing.</summary>
-public sealed class RaidScoreTier
-{
-    public int ticketReward = 1;
-    public int dailyTicketReward = 1;
-    public float scoreThreshold;
-    public string tier = "C";
-
-    public int NumberOfTicketsEarned() => dailyTicketReward;
-}

@@ -1,5 +1,4 @@
 using Cannonball.Engine.Core;
-using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Levels;
@@ -17,34 +16,4 @@ public abstract class GroupSpawnNode : Component
 
     /// <summary>Drops a table from the node's registry.</summary>
     public abstract void ForgetTable(string tableID);
-}
-
-/// <summary>A group spawner's node holding a unit per table.</summary>
-public class UnitGroupSpawnNode : GroupSpawnNode
-{
-    public Dictionary<string, Unit?> spawnTableRegistry = new();
-
-    public Dictionary<string, Unit?> SpawnTableRegistery => spawnTableRegistry;
-
-    public void SetSpawnUnit(string tableID) => spawnUnit = spawnTableRegistry.TryGetValue(tableID, out var unit) ? unit : null;
-
-    public override void SetForTable(string tableID) => SetSpawnUnit(tableID);
-
-    public override void ForgetTable(string tableID) => spawnTableRegistry.Remove(tableID);
-}
-
-/// <summary>A card-unit spawner's node holding a card per table; it takes the card's unit.</summary>
-public class CardUnitSpawnNode : GroupSpawnNode
-{
-    public CollectibleCard? spawnCard;
-    public Dictionary<string, CollectibleCard?> spawnTableRegistry = new();
-
-    public Dictionary<string, CollectibleCard?> SpawnTableRegistery => spawnTableRegistry;
-
-    public void SetSpawnCard(string tableID) =>
-        spawnUnit = spawnTableRegistry.TryGetValue(tableID, out var card) && card != null ? card.unit : null;
-
-    public override void SetForTable(string tableID) => SetSpawnCard(tableID);
-
-    public override void ForgetTable(string tableID) => spawnTableRegistry.Remove(tableID);
 }

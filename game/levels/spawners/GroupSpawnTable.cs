@@ -15,6 +15,3 @@ public class GroupSpawnTable
 
     public bool RequirementsMet(PlayerInventory? inventory) => collectionRequirements.RequirementsMet(inventory);
 }
-
-/// <summary>The card-keyed spawner's table: the same record.</summary>
-public class GroupCardSpawnTable : GroupSpawnTable { }

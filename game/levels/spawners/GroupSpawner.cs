@@ -131,33 +131,3 @@ public abstract class GroupSpawner<TNode, TTable> : Component
         return found;
     }
 }
-
-/// <summary>The group spawner keyed by unit.</summary>
-public class UnitGroupSpawn : GroupSpawner<UnitGroupSpawnNode, GroupSpawnTable>
-{
-    public List<UnitGroupSpawnNode> unitSpawnNodes = new();
-
-    protected override List<UnitGroupSpawnNode> Nodes { get => unitSpawnNodes; set => unitSpawnNodes = value; }
-
-    public List<UnitGroupSpawnNode> UnitSpawnNodes { get => unitSpawnNodes; set => unitSpawnNodes = value ?? new(); }
-
-    public int GetTotalSpawnWeight() => TotalWeight(validSpawnTables);
-
-    public void AddGroupSpawnTable() => AddTable();
-}
-
-/// <summary>The group spawner keyed by card: each node takes the unit of its card for the chosen table.</summary>
-public class CardUnitSpawner : GroupSpawner<CardUnitSpawnNode, GroupCardSpawnTable>
-{
-    public List<CardUnitSpawnNode> cardUnitSpawnNodes = new();
-
-    protected override List<CardUnitSpawnNode> Nodes { get => cardUnitSpawnNodes; set => cardUnitSpawnNodes = value; }
-
-    public List<CardUnitSpawnNode> CardUnitSpawnNodes { get => cardUnitSpawnNodes; set => cardUnitSpawnNodes = value ?? new(); }
-
-    public int GetTotalValidSpawnWeight() => TotalWeight(validSpawnTables);
-
-    public int GetTotalPossibleSpawnWeight() => TotalWeight(spawnTables);
-
-    public void AddGroupCardSpawnTable() => AddTable();
-}

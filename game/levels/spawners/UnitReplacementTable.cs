@@ -1,7 +1,4 @@
-using Cannonball.Engine.Assets;
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Collection;
-using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
@@ -39,37 +36,5 @@ public class UnitReplacementTable
         if (pick?.card != null) _ = Managers.Instance.LoadedInventory?.OwnsCollectibleCard(pick.card.ID);
         else if (pick == null) Log.Debug("SPAWN: the replacement table picked nothing.");
         return new UpgradeEntityPrefabReplacer(false, null);
-    }
-}
-
-public class UnitReplacement
-{
-    public CollectibleCard? card;
-    public int weight;
-    public bool ignoreForCalculation;
-}
-
-/// <summary>Whether to swap a unit, and for which template.</summary>
-public class UpgradeEntityPrefabReplacer
-{
-    public bool replace;
-    public Template? replacementPrefab;
-
-    public UpgradeEntityPrefabReplacer(bool replace, Template? replacementPrefab)
-    {
-        this.replace = replace;
-        this.replacementPrefab = replacementPrefab;
-    }
-
-    public bool Replace() => replace && replacementPrefab != null;
-
-    /// <summary>Puts a new instance of the replacement where the unit stands, initialised for the room.</summary>
-    public bool UnitReplacement(Entity replacingUnit, string subroomID, EntityManager entityManager)
-    {
-        if (!replace || replacementPrefab == null) return false;
-        var parent = replacingUnit.GameObject.Parent;
-        var copy = replacementPrefab.Instantiate(replacingUnit.World, parent, replacingUnit.GameObject.Position);
-        copy?.GetComponent<Entity>()?.LevelInit(subroomID, entityManager, EntityVersion.Normal);
-        return copy != null;
     }
 }

@@ -44,9 +44,3 @@ public class UnitSpawnTable
 
     public Template? GetSpawnObject() => GetSpawnUnit()?.RetrieveUnitPrefab();
 }
-
-public class UnitSpawnTableEntry
-{
-    public Unit? SpawnUnit;
-    public int SpawnWeight;
-}

@@ -6,12 +6,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
 
-/// <summary>A single spawn marker: one unit drawn from its table.</summary>
-public class UnitSpawn : Component
-{
-    public UnitSpawnTable? SpawnTable;
-}
-
 /// <summary>
 /// The legacy room spawner: once, creates the units of the single markers, the group spawners and the
 /// card-unit spawners under its parent object, through the level's pool. The level never calls it.

@@ -7,8 +7,6 @@ using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Levels;
 
-public enum TrapHazardLook { Spikes = 0, Saw = 1, Orbs = 2 }
-
 /// <summary>
 /// The look of a trap's hazard, and its switch between a harmless warning and the hurting zone: the
 /// zone (a <see cref="Hazard"/> on the same object, with its trigger) is off while the warning shows.

@@ -5,13 +5,6 @@ using Cannonball.Engine.UI;
 
 namespace Cannonball.Game.Liveops.Rewards;
 
-/// <summary>One skin's look: the colour its drawn face takes.</summary>
-public sealed class RewardArtSkin
-{
-    public string skin = "";
-    public Color color = Color.White;
-}
-
 /// <summary>
 /// The reward panels' art, addressed as skeletal art and animators are: a skin, named animations on
 /// tracks 0 and 1 (one queued after a delay) and triggers. It draws through its object's canvas group and

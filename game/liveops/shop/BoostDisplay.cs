@@ -1,7 +1,6 @@
 using System.Globalization;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
-using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Liveops;
 
@@ -26,15 +25,4 @@ public sealed class BoostDisplay : Component
     public static string BoostText(TimeSpan left) => left <= TimeSpan.Zero
         ? BuffUI.NotBoosted
         : string.Format(CultureInfo.InvariantCulture, "Boosted For: {0} days {1} hours {2} minutes", (int)left.TotalDays, left.Hours, left.Minutes);
-}
-
-/// <summary>The boost's end against the save system's UTC clock.</summary>
-static class BoostClock
-{
-    public static TimeSpan Remaining()
-    {
-        var saves = Managers.Instance.StartedSaves;
-        if (saves == null) return TimeSpan.Zero;
-        return saves.AccountSaveState.BoostTime - saves.UtcNow;
-    }
 }

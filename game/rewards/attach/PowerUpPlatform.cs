@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 
 namespace Cannonball.Game.Rewards;
@@ -35,10 +34,4 @@ public sealed class PowerUpPlatform : Component
     public bool PowerUpAttached() => activatablePowerUp != null;
 
     public void ActivatePowerUp() => activatablePowerUp?.Activate();
-}
-
-/// <summary>Marks where an aimed powerup sits; it does nothing.</summary>
-public sealed class ActivatablePowerupAim : Component
-{
-    public SceneObject? powerup;
 }

@@ -1,4 +1,3 @@
-using Cannonball.Game.Collection;
 
 namespace PlimsyDrops;
 
@@ -10,12 +9,4 @@ public sealed class ChestDropResults
     public int tokens;
     public int pirateTokens;
     public List<CardDrop> cardDrops = new();
-}
-
-/// <summary>Cards of one kind a chest gave: the experience credited and the card's state before it.</summary>
-public struct CardDrop
-{
-    public int number;
-    public CollectibleCard card;
-    public CardExperienceState cardExperienceState;
 }

@@ -12,8 +12,6 @@ using PlimsyDrops;
 
 namespace Cannonball.Game.Rewards;
 
-public enum CardDropTiers { Normal = 0, Elite = 1, Champion = 2 }
-
 /// <summary>
 /// The level's ticket and chest drops: a dying champion scatters tickets, drop bundles and machines drop
 /// the common chest object. Pirate tokens, the once-per-room chest and the immediate chest opening are kept

@@ -4,13 +4,6 @@ using Cannonball.Game.Collection;
 
 namespace Cannonball.Game.Rewards;
 
-/// <summary>How many cards a chest holds, with its weight.</summary>
-public class LootBoxDrop
-{
-    public int numberOfDrops = 1;
-    public int spawnWeight;
-}
-
 /// <summary>The contents of a chest loot: a weighted number of draws from its chest table.</summary>
 public class LootBox
 {

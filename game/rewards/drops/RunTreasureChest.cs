@@ -11,8 +11,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Rewards;
 
-public enum RunChestState { Spawning = 0, Locked = 1, Open = 2, Empty = 3 }
-
 /// <summary>
 /// The victory screen's treasure chest: tapped until it bursts, then its cards fly out one by one, the last
 /// card first, each into the highest card slot still free. Its animator tells it when it is idle, open and done.

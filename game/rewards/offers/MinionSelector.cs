@@ -102,34 +102,3 @@ public class MinionSelector : Component
         if (!selected) GameObject.SetActive(false);
     }
 }
-
-/// <summary>A group of minion figures of which one may be taken.</summary>
-public class MinionSelectionManager : Component
-{
-    public List<MinionSelectorController> minionSelectorControllers = new();
-
-    protected override void OnEnable()
-    {
-        foreach (var controller in minionSelectorControllers) controller?.Init(this);
-    }
-
-    public void SelectionCompleted()
-    {
-        foreach (var controller in minionSelectorControllers) controller?.minionSelector?.SelectionCompleted();
-    }
-}
-
-/// <summary>Links one figure to its group.</summary>
-public class MinionSelectorController : Component
-{
-    public MinionSelector? minionSelector;
-    public MinionSelectionManager? minionSelectionManager;
-
-    public void Init(MinionSelectionManager group)
-    {
-        minionSelectionManager = group;
-        minionSelector?.Init(group);
-    }
-
-    public void SelectionCompleted() => minionSelector?.SelectionCompleted();
-}

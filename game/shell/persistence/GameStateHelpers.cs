@@ -2,11 +2,6 @@ using Cannonball.Engine.Logging;
 
 namespace Cannonball.Game.Shell.Persistence;
 
-/// <summary>The boost lengths that can be bought or earned.</summary>
-public enum BoostTime { Day = 0, Week = 1, Month = 2, None = 3 }
-
-public enum RunOutcome { Win = 1, Loss = 2, Quit = 3 }
-
 /// <summary>
 /// The account operations: currencies, run counters, win streak, boost, rewarded-ad allowance and
 /// new-card marks, all on the live account record. Spends never raise a balance: the single spends

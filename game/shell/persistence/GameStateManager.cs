@@ -1,6 +1,5 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
-using Cannonball.Engine.Serialization;
 using Cannonball.Game.Collection;
 
 namespace Cannonball.Game.Shell.Persistence;
@@ -429,10 +428,4 @@ public class GameStateManager
     internal void RaiseCurrencyUpdate(int tickets, int tokens, int pirateTokens) => CurrencyUpdate?.Invoke(tickets, tokens, pirateTokens);
 
     static string Fmt(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
-}
-
-/// <summary>One change of the saved records, saved once when disposed (<see cref="GameStateManager.BeginChange"/>).</summary>
-public readonly struct SaveChange(GameStateManager? saves) : IDisposable
-{
-    public void Dispose() => saves?.EndChange();
 }

@@ -8,8 +8,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
 
-public enum PlayerSpellControlState { Disabled = 0, Inactive = 1, Active = 2, Casting = 3 }
-
 /// <summary>
 /// The player's spell bar: up to four spell buttons that show whenever the player is not steering and
 /// hide when the player taps the move area to steer again. Pressing a ready button enters cast mode, a

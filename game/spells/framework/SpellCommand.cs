@@ -9,5 +9,3 @@ public enum SpellCommand
     CritExecuted = 21, GluttonyActivate = 22, BloodBathActivate = 23, OrbitalDamageDealt = 24, MultiAttackExecuted = 25,
     ZidizaDaggerPickup = 26, EntityActivated = 27, ZidizaBoomerangThrow = 28, Cast4 = 29, PlayerSpellCast = 30,
 }
-
-public enum CastingState { Active = 0, Disabled = 1 }

@@ -10,10 +10,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
 
-public enum SpellState { Cooldown = 0, Charging = 1, Inactive = 2, Disabled = 3 }
-
-public enum SpellExecutionType { Locked = 0, RandomRotation = 1 }
-
 /// <summary>
 /// Drives one spell of an entity: a cooldown that counts up every physics step, a charge that fills
 /// while its activation is active, and the cast, which asks the activation whom it affects and starts

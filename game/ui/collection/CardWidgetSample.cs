@@ -9,17 +9,6 @@ using Cannonball.Game.UI;
 
 namespace Cannonball.Game.UI.Collection;
 
-/// <summary>One card of the sample screen: which card, and how it is shown.</summary>
-public sealed class CardSampleEntry
-{
-    public string cardId = "";
-    /// <summary>"owned", "ready", "gain", "discovered", "locked" or "undiscovered" (not owned).</summary>
-    public string show = "owned";
-    public int level = 1;
-    public int experience;
-    public LootObjectUI? widget;
-}
-
 /// <summary>
 /// The widget sample screen: cards of every rarity and state over a collection of its own kept in memory
 /// (the player's saves are never read or written), currency counters counting up and down, a tooltip with a

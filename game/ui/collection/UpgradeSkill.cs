@@ -1,7 +1,4 @@
-using Cannonball.Game.Collection;
 namespace Cannonball.Game.UI.Collection;
-
-public enum UpgradeSkillState { locked = 0, unlocked = 1 }
 
 /// <summary>One skill of an upgrade tree (data that nothing reads): tooltip and gold cost per level 0 to 3.</summary>
 public class UpgradeSkill

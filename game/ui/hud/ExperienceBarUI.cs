@@ -41,21 +41,3 @@ public sealed class ExperienceBarUI : Component
         this.currentExp = currentExp;
     }
 }
-
-/// <summary>The number of balls in play, written by its owner.</summary>
-public sealed class UIBallCount : Component
-{
-    public SceneObject? ballCount;
-
-    protected override void Start() => ballCount ??= GameObject;
-
-    public void UpdateBallCount(int numberOfBalls)
-    {
-        if ((ballCount ?? GameObject).GetComponent<UILabel>() is { } label) label.Text = numberOfBalls.ToString(UIFormat.Culture);
-    }
-}
-
-/// <summary>A place for a stamina bar in the layout; it has no behaviour.</summary>
-public sealed class StaminaBar : Component
-{
-}

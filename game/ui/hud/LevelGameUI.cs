@@ -13,13 +13,6 @@ using PlimsyDrops;
 
 namespace Cannonball.Game.UI;
 
-/// <summary>Raised by the HUD's continue control: the game manager completes the level.</summary>
-public delegate void VictoryClicked();
-/// <summary>Handed to the HUD for a defeat panel's repair; nothing raises it.</summary>
-public delegate void DefeatRepairClicked();
-/// <summary>Handed to the HUD for a level timer running out; nothing raises it.</summary>
-public delegate void OutOfTime();
-
 /// <summary>
 /// The root of a level's HUD: holds every HUD piece and the level's own panels, readies them in a fixed
 /// order while the level starts, shows and hides the play HUD around cutscenes, flashes the screen on a

@@ -1,9 +1,4 @@
-using Cannonball.Engine.Assets;
-using Cannonball.Engine.Core;
-using Cannonball.Engine.Logging;
 using Cannonball.Engine.UI;
-using Cannonball.Game.Levels.Runs;
-using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.UI;
 
@@ -23,12 +18,4 @@ public sealed class LevelVictoryScreen : LootPagesPanel
         if (leftButton != null) leftButton.Interactable = clickCount > 0;
         if (rightButton != null) rightButton.Interactable = clickCount * PageSize + PageSize < lootCount;
     }
-}
-
-/// <summary>A victory button that raises its callback; the callback does nothing until a layout replaces it.</summary>
-public sealed class LevelVictoryUI : Component
-{
-    public Action onVictory = static () => { };
-
-    public void Victory() => onVictory();
 }

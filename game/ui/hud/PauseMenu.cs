@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
-using Cannonball.Engine.Logging;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Collection;
@@ -12,14 +11,6 @@ using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.UI;
-
-/// <summary>What the pause menu needs of the program around the game: whether it runs inside the
-/// development editor, and the request to quit. Without one the menu asks the engine's application.</summary>
-public interface IApplicationQuit
-{
-    bool IsEditor { get; }
-    void Quit();
-}
 
 /// <summary>
 /// The level's pause button and the menu it opens: the room's name, the volume, quitting the run or the

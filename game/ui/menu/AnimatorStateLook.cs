@@ -6,15 +6,6 @@ using Cannonball.Engine.UI;
 
 namespace Cannonball.Game.UI.Menu;
 
-/// <summary>One look of <see cref="AnimatorStateLook"/>: a colour, and optionally a size and a caption.</summary>
-public sealed class StateLook
-{
-    public string state = "";
-    public Color color = Color.White;
-    public Vector2 size;
-    public string text = "";
-}
-
 /// <summary>
 /// Draws menu art that is addressed by animator triggers: when the animator enters a state named in
 /// <see cref="looks"/>, the image takes that look (colour, size when given, caption when given).

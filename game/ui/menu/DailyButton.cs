@@ -1,7 +1,6 @@
 using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
-using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 
 namespace Cannonball.Game.UI.Menu;
@@ -84,23 +83,6 @@ public sealed class DailyButton : Component
             else buttonGraphic.SetAnimation(0, activeIdleAnim, true);
         }
         if (buttonText != null) buttonText.Color = activeColor;
-        yield return null;
-    }
-}
-
-/// <summary>What the two new-run buttons share.</summary>
-static class NewRunButtons
-{
-    /// <summary>The press: the art plays, and pirate select is asked for its free-play or daily opening (which shows nothing).</summary>
-    public static IEnumerator Press(Component owner, HudArt? art, string playAnim, string idleAnim, PirateSelect? pirateSelect, NewRunMenu? runMenu, bool freePlay)
-    {
-        if (art != null)
-        {
-            art.SetAnimation(0, playAnim, false);
-            art.AddAnimation(idleAnim, true, art.GetAnimationDuration(playAnim));
-        }
-        pirateSelect?.StartRoutine(pirateSelect.SpawnPirateSelect(runMenu, freePlay));
-        yield return new WaitForSeconds(0.3f);
         yield return null;
     }
 }

@@ -6,12 +6,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.UI.Menu;
 
-public enum DoorState { Closed = 0, Open = 1 }
-
-public delegate void TransitionCallback();
-
-public delegate void ClosedCallback(int screenNumber);
-
 /// <summary>
 /// The door that closes over the menu while its screen changes: the animator's states tell it when it
 /// is shut (the screen changes) and when it is open again. Its two leaves are drawn after the animator's

@@ -1,7 +1,5 @@
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
-using Cannonball.Game.Levels;
-using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.UI.Menu;
 
@@ -12,11 +10,4 @@ public sealed class LevelUI : Component
     public HudArt? skeletonAnimator;
     /// <summary>The skin the marker's art starts with.</summary>
     public string initialSkinName = "unlocked";
-}
-
-/// <summary>The marker skin of one level type.</summary>
-public sealed class LevelTypeAnimationState
-{
-    public LevelType levelType;
-    public string skinName = "";
 }

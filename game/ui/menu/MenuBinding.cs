@@ -15,18 +15,3 @@ public static class MenuBinding
 
     public static void Bind(SceneObject? obj, Action action) => Bind(obj?.GetComponent<UIButton>(), action);
 }
-
-/// <summary>A menu button that switches to its screen through the door.</summary>
-public sealed class MenuScreenButton : Component
-{
-    public int screen;
-    public MenuManager? menuManager;
-
-    protected override void Start()
-    {
-        menuManager ??= World.FindObjectOfType<MenuManager>();
-        MenuBinding.Bind(GetComponent<UIButton>(), Press);
-    }
-
-    public void Press() => menuManager?.SetCanvasGroupActive(screen);
-}

@@ -3,15 +3,12 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.Routines;
-using Cannonball.Engine.UI;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Shell;
 using Cannonball.Game.UI.PlayMap;
 
 namespace Cannonball.Game.UI.Menu;
-
-public delegate void ButtonPress();
 
 /// <summary>
 /// The panel in which the player picks the next run's pirate: pages through the pirate cards, confirms

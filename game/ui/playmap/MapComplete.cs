@@ -4,8 +4,6 @@ using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.UI.PlayMap;
 
-public enum MapState { Despawn = 0, Spawn = 1 }
-
 /// <summary>The completed treasure map's art, also shown by the chest screen.</summary>
 public sealed class MapComplete : Component, AnimationStateListener
 {

@@ -9,7 +9,6 @@ using Cannonball.Engine.Rendering;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Collection;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.UI.Collection;
@@ -343,24 +342,4 @@ public sealed class CardDropDisplay : Component, IDrawable
         d.Rect(new Vector2(camera.ScreenWidth / 2f, camera.ScreenHeight / 2f), new Vector2(camera.ScreenWidth, camera.ScreenHeight), 0f, backdrop);
         d.Space = DrawSpace.World;
     }
-}
-
-/// <summary>A single-card holder kept with the chest screen; nothing uses it.</summary>
-public sealed class ChestDropUI : Component
-{
-    public LootObjectUI? lootObjectUI;
-    public string visible = "visible", invisible = "invisible", appear = "appear";
-
-    public IEnumerator DisplayDropCard(CardDrop cardDrop, CardOnClick onClick)
-    {
-        if (lootObjectUI == null) yield break;
-        lootObjectUI.ResetState();
-        var record = Managers.Instance.CollectionManager.GetLootObjectInventoryCard(cardDrop.card.ID);
-        lootObjectUI.Init(cardDrop.card, record, onClick, Managers.Instance.StartedSaves, true);
-        lootObjectUI.DisplayCard();
-        yield return null;
-    }
-
-    public void SetColors(ActivatorRarity rarity) { }
-    public void Hide() { }
 }

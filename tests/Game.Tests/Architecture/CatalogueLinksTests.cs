@@ -10,9 +10,11 @@ public sealed class CatalogueLinksTests
 {
     static readonly string[] DataCarriers =
     {
-        "spells/catalogue/effects/dice/Dice.cs",
-        "spells/catalogue/effects/economy/EconomySpells.cs",
-        "spells/catalogue/effects/passives/OneShotBoosts.cs",
+        "spells/catalogue/effects/dice/DiceSpell.cs",
+        "spells/catalogue/effects/economy/GoldUp.cs",
+        "spells/catalogue/effects/economy/SpawnFromTable.cs",
+        "spells/catalogue/effects/economy/StartingActivator.cs",
+        "spells/catalogue/effects/passives/PassiveGoldIncrease.cs",
     };
 
     [Theory]

@@ -19,9 +19,3 @@ public sealed class OnMove : Component
 
     public void Move(Vector2 Displacement, Vector2 velocity) => onMoveDelegate(Displacement, velocity);
 }
-
-/// <summary>An inert marker of templates.</summary>
-public sealed class OnCast : Component { }
-
-/// <summary>An inert marker of templates; unrelated to the handler operation of the same name.</summary>
-public sealed class OnInterval : Component { }

@@ -1,4 +1,3 @@
-using Cannonball.Engine.Random;
 using Cannonball.Game.Levels.Worlds;
 using Cannonball.Game.Shell;
 
@@ -28,5 +27,3 @@ public abstract class ARunLevelFactory
         return new Level(rooms, type, levelCost);
     }
 }
-
-public sealed class DefaultRunLevelFactory : ARunLevelFactory { }

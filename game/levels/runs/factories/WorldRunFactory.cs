@@ -9,9 +9,3 @@ public sealed class WorldRunFactory : ARunFactory
 
     public override Run CreateRun() => new(GenerateLevels(), RunType.Castle, world, new TemporaryInventory());
 }
-
-/// <summary>Two or three levels; no factory asks it.</summary>
-public sealed class PrototypeLevelNumberGenerator
-{
-    public int NumberOfLevels() => LevelRandom.Generator.Range(2, 4);
-}

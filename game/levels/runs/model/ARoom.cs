@@ -21,9 +21,3 @@ public abstract class ARoom
         return true;
     }
 }
-
-public sealed class Room : ARoom
-{
-    public Room() { }
-    public Room(string sceneName) { scene = sceneName; }
-}

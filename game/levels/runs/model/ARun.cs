@@ -80,16 +80,3 @@ public abstract class ARun
 
     public List<Loot> GetRunRewards() => runInventory.GetChests();
 }
-
-public sealed class Run : ARun
-{
-    public Run() { }
-
-    public Run(List<ARunLevel>? levels, RunType type, World? world, TemporaryInventory runInventory)
-    {
-        if (levels != null) this.levels = new List<ARunLevel>(levels);
-        this.type = type;
-        this.world = world;
-        this.runInventory = runInventory;
-    }
-}

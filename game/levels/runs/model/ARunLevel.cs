@@ -42,15 +42,3 @@ public abstract class ARunLevel
 
     public bool IsTavern() => type == LevelType.Tavern;
 }
-
-public sealed class Level : ARunLevel
-{
-    public Level() { }
-
-    public Level(List<ARoom>? rooms, LevelType levelType, int levelCost)
-    {
-        if (rooms != null) this.rooms = new List<ARoom>(rooms);
-        this.levelCost = levelCost;
-        type = levelType;
-    }
-}

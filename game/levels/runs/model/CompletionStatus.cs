@@ -3,5 +3,3 @@ namespace Cannonball.Game.Levels.Runs;
 // Stored by number in the run record: the numbers must not change.
 
 public enum CompletionStatus { Completed = 0, Incomplete = 1, Active = 2, Failed = 3 }
-
-public enum RunType { Castle = 0, Lava = 1, Ghost = 2 }

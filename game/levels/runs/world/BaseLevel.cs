@@ -14,21 +14,3 @@ public abstract class BaseLevel
 
     public virtual int CollectionCost => 0;
 }
-
-public class WorldLevel : BaseLevel
-{
-    public int collectionCost;
-    public BossLevel? defaultBossLevel;
-    public List<BossLevel> bossLevels = new();
-
-    public override int CollectionCost => collectionCost;
-}
-
-public class BossLevel : BaseLevel { }
-
-/// <summary>One scene of a level set.</summary>
-public class RunLevel
-{
-    public LevelType levelType;
-    public string scene = string.Empty;
-}

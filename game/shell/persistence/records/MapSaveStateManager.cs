@@ -1,7 +1,5 @@
 namespace Cannonball.Game.Shell.Persistence;
 
-public enum MapLevelState { Locked = 0, Unlocked = 1, Active = 2, Victory = 3, Completed = 4 }
-
 /// <summary>Play-map progress inside the account record.</summary>
 public class MapSaveStateManager
 {
@@ -49,23 +47,5 @@ public class MapSaveStateManager
         if (mapLevelState == MapLevelState.Victory) data.victoryDisplayed = true;
         else if (mapLevelState == MapLevelState.Unlocked) data.unlockedDisplayed = true;
         saves?.SaveAccountData();
-    }
-}
-
-/// <summary>One level of the play map.</summary>
-public class MapLevelData
-{
-    public int order;
-    public string id = "";
-    public int victories;
-    public bool victoryDisplayed;
-    public bool unlockedDisplayed;
-
-    /// <summary>What the map shows for the level; a victory or unlock not yet displayed shows its animation state.</summary>
-    public MapLevelState DisplayState(bool playable)
-    {
-        if (!playable) return MapLevelState.Locked;
-        if (victories >= 1) return victoryDisplayed ? MapLevelState.Completed : MapLevelState.Victory;
-        return unlockedDisplayed ? MapLevelState.Active : MapLevelState.Unlocked;
     }
 }

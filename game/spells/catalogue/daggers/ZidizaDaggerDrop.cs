@@ -30,9 +30,3 @@ public class ZidizaDaggerDrop : PooledCastSpell
     /// <summary>Without command data there is no victim: nothing is dropped.</summary>
     public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected) => Instant(entity, affected);
 }
-
-/// <summary>Marks the dagger pickup; what collecting it does is set on its template.</summary>
-public class ZidizaDaggerPickup : Spell { }
-
-/// <summary>The dagger pirate's thrown dagger; it flies and hits as any spell projectile.</summary>
-public class ZidizaProjectile : SpellSpineProjectile { }

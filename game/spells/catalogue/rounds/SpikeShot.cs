@@ -3,9 +3,7 @@ using System.Numerics;
 using Cannonball.Engine.Animation.Effects;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
-using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 using KnockBackForce = KnockBackStrength.KnockBackForce;
 
@@ -90,104 +88,5 @@ public class SpikeShot : Spell
             e.KnockBack(knockBackForce, new Vector2(away.X, away.Y));
             spikeShotEntityAttributeApplicator?.ApplyAttributes(e);
         }
-    }
-}
-
-/// <summary>A projectile trigger with no behaviour of its own.</summary>
-public class SpikeShotProjectileTrigger : ProjectileTrigger
-{
-    public Template? spikeShotSpikeProjectile;
-}
-
-/// <summary>A spell-bar card: a piercing shot that bounces along its computed path for its lifetime.</summary>
-public class SpringShot : Spell
-{
-    public Template? ricochetProjectile;
-    public float duration = 1.5f;
-    public float projectileSpeed = 8f;
-    public float delayActivation;
-    public KnockBackForce knockBackForce = KnockBackForce.Medium;
-    public List<Unit.EntityType> entityTypesToHit = new();
-    public ParticleSystem? fire;
-
-    public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData)
-    {
-        var caster = castingEntity;
-        if (caster != null)
-        {
-            var toPoint = spellCommandData.castPosition - caster.GameObject.Position;
-            FireProjectile(caster, new Vector2(toPoint.X, toPoint.Y));
-        }
-        spellCastArtController?.CastingResovled();
-        yield return null;
-    }
-
-    void FireProjectile(Entity caster, Vector2 direction)
-    {
-        var origin = caster.GameObject.Position;
-        var shot = BallShots.Spawn(Host, ricochetProjectile, origin + BallShots.Flat(BallShots.Normalised(direction) * BallShots.SpawnAhead));
-        if (shot == null) return;
-        BallShots.Muzzle(fire, origin, direction);
-        PlaySound();
-        BallShots.SetUp(shot, entityTypesToHit, caster, projectileSpeed, direction, piercing: true);
-        shot.destroyOnEntityCollision = false;
-        shot.knockBackForce = knockBackForce;
-        shot.StartTimedDeath(duration);
-        if (delayActivation > 0f) shot.StartRoutine(shot.DelayActivate(delayActivation));
-        else shot.Activate();
-        BallShots.FireTrigger(LevelHost);
-        shot.damage = CalculateCannonballDamage(activatedEffectCard);
-    }
-}
-
-/// <summary>
-/// A projectile that first works out its bounce path with the ball's bounce line, waits its fire delay
-/// and then travels the path from bounce point to bounce point, back to the pool after the last.
-/// </summary>
-public class RicochetSpellSpineProjectile : SpellSpineProjectile
-{
-    public IBounceLine? lineController;
-    public ProjectileMovementController? projectileMovementController;
-    public float fireDelay = 1f;
-    float launchSpeed;
-
-    public override bool Activate()
-    {
-        ActivateTrail(false);
-        PlayFireAnimation();
-        active = true;
-        SetProjectileStats();
-        StartRoutine(SetRicochet(fireDelay));
-        startTime = GameTime.GamePlayTime;
-        ActivateTrail(true);
-        SetLayerMask();
-        return false;
-    }
-
-    public override IEnumerator DelayActivate(float delayTime)
-    {
-        PlayFireAnimation();
-        active = true;
-        // it stands still while it waits, and sets off along its path at the speed it was given
-        launchSpeed = currentSpeed;
-        currentSpeed = 0f;
-        yield return SetRicochet(delayTime);
-    }
-
-    void PlayFireAnimation()
-    {
-        if (!useSpine || projectileArt == null) return;
-        projectileArt.AnimationState.ClearTracks();
-        if (!string.IsNullOrEmpty(fireAnimation)) projectileArt.AnimationState.SetAnimation(0, fireAnimation, true);
-    }
-
-    public IEnumerator SetRicochet(float delayTime)
-    {
-        if (lineController == null || projectileMovementController == null) yield break;
-        yield return lineController.Execute(GameObject, new Vector2(movementVector.X, movementVector.Y));
-        yield return GameTime.WaitForSeconds(delayTime);
-        lineController.ClearRender();
-        if (currentSpeed <= 0f) currentSpeed = launchSpeed;
-        projectileMovementController.Fire(lineController.Impacts);
     }
 }

@@ -212,6 +212,3 @@ public class Swipe : Spell
         }
     }
 }
-
-/// <summary>Marks the ship's strike ball; it has no behaviour of its own.</summary>
-public class SwipeShot : Component { }

@@ -2,7 +2,6 @@ using System.Collections;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
 
@@ -78,51 +77,5 @@ public class MonsterRevive : PooledCastSpell
         if (health == null) return;
         health.currentHp = EntityAttributes.Round(health.baseHp * (1f - healthDecrease * numberOfRevives));
         health.RefreshBar();
-    }
-}
-
-/// <summary>On the reviver unit: raises the unit it was left for where the reviver stands, then dies itself.</summary>
-public class MonsterReviver : PooledCastSpell
-{
-    public Entity? entityToRevive;
-    public int numberOfRevives;
-
-    public Entity? EntityToRevive { get => entityToRevive; set => entityToRevive = value; }
-    public int NumberOfRevives { get => numberOfRevives; set => numberOfRevives = value; }
-
-    protected override void OnEnable()
-    {
-        entityToRevive = null;
-        numberOfRevives = 0;
-    }
-
-    protected override void FireAll(Entity? entity, List<SceneObject> affected)
-    {
-        var unit = entityToRevive;
-        if (unit == null || unit.IsDestroyed) return;
-        entityToRevive = null;
-        var level = Host;
-        unit.GameObject.Position = (castingEntity?.GameObject ?? GameObject).Position;
-        unit.GameObject.SetActive(true);
-        unit.LevelInit(level.CurrentRoomId, level.Entities, unit.CurrentVersion);
-        level.AddToWinCondition(unit);
-        unit.GetComponentInChildren<MonsterRevive>()?.SetReviveCount(numberOfRevives, unit);
-        unit.CommandActivation(SpellCommand.Revived);
-        castingEntity?.Death(null);
-    }
-}
-
-/// <summary>The normal death of a unit that was holding its death for a spell.</summary>
-public static class RevivalDeaths
-{
-    /// <summary>
-    /// Gives up every hold of the death-caster attribute, so that the death takes the normal path even
-    /// when the attribute came from more than one place (the template and a spell).
-    /// </summary>
-    public static void DieForGood(Entity unit)
-    {
-        while (unit.HasAttribute(EntityAttribute.DeathCaster)) unit.RemoveAttribute(EntityAttribute.DeathCaster);
-        if (unit.unitState != null) unit.unitState.currentState = UnitStates.Alive;
-        unit.Death(null);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cannonball.Engine.Animation.Effects;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
-using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
@@ -208,76 +207,5 @@ public static class BallShots
     {
         var d = target.Position - caster.GameObject.Position;
         return new Vector2(d.X, d.Y);
-    }
-}
-
-/// <summary>The settings of one turret projectile, read from the weapon that fires it.</summary>
-public readonly struct TurretShot
-{
-    public Template? Projectile { get; init; }
-    public Template? RicochetProjectile { get; init; }
-    public bool RicochetPossible { get; init; }
-    public EntityAttribute RicochetAttribute { get; init; }
-    public bool Bounce { get; init; }
-    public bool Spray { get; init; }
-    public float SprayDistance { get; init; }
-    public float ProjectileSpeed { get; init; }
-    public float TimeBeforeDeath { get; init; }
-    public float DelayActivation { get; init; }
-    public List<Unit.EntityType> Types { get; init; }
-    public EntityAttributeApplicator? Applicator { get; init; }
-    public KnockBackStrength.KnockBackForce KnockBack { get; init; }
-    public bool Homing { get; init; }
-    public bool Piercing { get; init; }
-    public bool Ricochet { get; init; }
-    public ParticleSystem? Fire { get; init; }
-}
-
-/// <summary>Something that fires a bonus volley when its delay is over.</summary>
-public interface IBonusVolley
-{
-    void BonusVolley(Vector2 direction);
-}
-
-/// <summary>A shooter that can fire the fixed cross and diagonal patterns.</summary>
-public interface IPatternShooter
-{
-    void FireProjectile(Entity entity, Vector2 movementVector);
-
-    /// <summary>Rolls the double and triple attack bonus volleys after a volley.</summary>
-    void PatternProcs(Vector2 fireVector);
-}
-
-/// <summary>
-/// A bonus volley waiting its delay in game time (standing still while play is paused); pooled on its
-/// owner, so volleys allocate nothing once warm.
-/// </summary>
-public sealed class DelayedVolley : SteppedRoutine
-{
-    IBonusVolley? owner;
-    TimeManager? time;
-    Vector2 direction;
-    float remaining;
-
-    public static void Schedule(Component host, RoutinePool<DelayedVolley> pool, IBonusVolley owner, Vector2 direction, float delay)
-    {
-        var run = pool.Take();
-        run.owner = owner;
-        run.time = Managers.Instance.TimeManager;
-        run.direction = direction;
-        run.remaining = delay;
-        run.Restart();
-        pool.Start(host, run);
-    }
-
-    public override bool MoveNext()
-    {
-        if (remaining > 0f)
-        {
-            if (!time!.IsPaused) remaining -= time.Clock.DeltaTime;
-            return true;
-        }
-        owner!.BonusVolley(direction);
-        return false;
     }
 }

@@ -1,8 +1,6 @@
-using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
 
@@ -44,55 +42,4 @@ public class CommandActivation : SpellActivation
     }
 
     public virtual void ClearActivation() => isActive = false;
-}
-
-/// <summary>A command activation whose cast affects what is inside the spell's areas at that moment.</summary>
-public class CommandActivationEnemyInArea : CommandActivation
-{
-    public int colliderLayerMask;
-    public List<Unit.EntityType> entityTypesToActivate = new();
-    public readonly Collider2D[] unitsColliders = new Collider2D[AreaSearch.BufferSize];
-
-    public override void Init(Entity? caster, List<SpellCollider> spellColliders)
-    {
-        base.Init(caster, spellColliders);
-        colliderLayerMask = AreaSearch.WithChargingLayer(colliderLayerMask);
-    }
-
-    public override List<SceneObject> GetAffected()
-    {
-        AreaSearch.Find(colliders, colliderLayerMask, entityTypesToActivate, unitsColliders, affectedGameObjects, null);
-        return affectedGameObjects;
-    }
-}
-
-/// <summary>A command activation that stays able to charge for <see cref="durationActive"/> seconds of play after its last acceptance.</summary>
-public class CommandActivationForDuration : CommandActivation
-{
-    public float durationActive = 1f;
-    public float currentActiveTime;
-    public GetAffectedCalculator? getAffectedCalculator;
-
-    public override void Init(Entity? caster, List<SpellCollider> spellColliders)
-    {
-        base.Init(caster, spellColliders);
-        getAffectedCalculator?.Init(caster, spellColliders);
-    }
-
-    public override bool ActivateCommand(SpellCommand command)
-    {
-        base.ActivateCommand(command);
-        if (!isActive) return false;
-        currentActiveTime = Managers.Instance.TimeManager.GamePlayTime;
-        return true;
-    }
-
-    public override bool IsActive()
-    {
-        if (isActive || Managers.Instance.TimeManager.GamePlayTime - currentActiveTime < durationActive) return true;
-        LoggingManager.DebugLog("Inactive");
-        return false;
-    }
-
-    public override List<SceneObject> GetAffected() => getAffectedCalculator?.GetAffected() ?? base.GetAffected();
 }

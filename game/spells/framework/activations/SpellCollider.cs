@@ -4,8 +4,6 @@ using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Spells.Framework;
 
-public enum SpellColliderType { None = 0, Cirlce = 1, Box = 2, Capsule = 3 }
-
 /// <summary>
 /// One area of a spell, built around a collider of its template. A circle grows and shrinks with the
 /// caster's range attributes; boxes and capsules keep their size.

@@ -8,10 +8,3 @@ public sealed class CannonballArt
     public string artID = string.Empty;
     public SceneObject? gameObject;
 }
-
-/// <summary>A named point on the ball (a child object) that effects attach to.</summary>
-public sealed class CannonballAttachPoints
-{
-    public string artID = string.Empty;
-    public SceneObject? attachPoint;
-}

@@ -5,8 +5,6 @@ using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Spells.Framework;
 
-public enum SpellCastArtControllerState { Inactive = 0, Casting = 1, Cancel = 2, Casted = 3, Invalid = 4 }
-
 /// <summary>
 /// The cast art of a spell cast by hand from the spell bar: the bar drives its states while the player
 /// aims, the spell resolves it when its execution ends. This plain one keeps state and point and shows nothing.

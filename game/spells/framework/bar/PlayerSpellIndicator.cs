@@ -9,8 +9,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
 
-public enum PlayerSpellIndicatorState { Active = 0, Inactive = 1, Invalid = 2 }
-
 /// <summary>
 /// The target marker of cast mode: it follows the finger in the world, turns valid inside the casting
 /// area (and, for movement spells, off obstacles), and on release casts the aimed spell there or cancels.

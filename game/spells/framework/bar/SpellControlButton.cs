@@ -10,8 +10,6 @@ using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Spells.Framework;
 
-public enum SpellButtonState { Inactive = 0, Cooldown = 1, Active = 2, Casting = 3, Casted = 4 }
-
 /// <summary>
 /// One button of the spell bar: it holds a spell for the rest of the level, shows the card's art and
 /// the cooldown seconds, and sends its own command to the spell when the player casts it.

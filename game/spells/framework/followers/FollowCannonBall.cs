@@ -115,6 +115,3 @@ public class FollowCannonBall : Component
         return nearest;
     }
 }
-
-/// <summary>A marker of follower objects; it does nothing.</summary>
-public sealed class Follower : Component { }

@@ -4,14 +4,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
 
-/// <summary>One follower of a leader: its entity, its slot offset and the play time it joined.</summary>
-public struct FollowerData
-{
-    public Entity entity;
-    public Vector3 followerSpawnPosition;
-    public float timeAdded;
-}
-
 /// <summary>
 /// The followers of an entity, each given one of 16 slots around the leader in a shuffled order; the
 /// seventeenth takes the first slot again. Records stay for the whole level.

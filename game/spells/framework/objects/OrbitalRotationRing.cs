@@ -14,13 +14,3 @@ public class OrbitalRotationRing
     /// <summary>Degrees turned per physics step of <paramref name="physicsStepTime"/> seconds.</summary>
     public void Update(float physicsStepTime) => currentRotation = 360f / timeForFullRotationSec * physicsStepTime;
 }
-
-/// <summary>Holds the close ring; its update and rotations do nothing.</summary>
-public class OrbitalController
-{
-    public OrbitalRotationRing closeOrbitalRing = new();
-
-    public void Update() { }
-
-    public void ExecuteRotations() { }
-}

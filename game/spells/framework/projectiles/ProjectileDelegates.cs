@@ -7,9 +7,3 @@ public delegate void OnProjectileDamage(Entity hitEntity, Entity firingEntity, D
 
 /// <summary>A projectile was deactivated; spells subscribe after spawning it.</summary>
 public delegate void OnProjectileDeath(Entity firingEntity, DamageData damageData);
-
-static class ProjectileNoOp
-{
-    public static readonly OnProjectileDamage Damage = static (_, _, _) => { };
-    public static readonly OnProjectileDeath Death = static (_, _) => { };
-}

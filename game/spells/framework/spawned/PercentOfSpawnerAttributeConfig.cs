@@ -67,8 +67,3 @@ public class PercentOfSpawnerAttributeConfig : SpawnAttributeConfig
         spawned.SetHealth(EntityAttributes.Round(percentOfHealth * spawner.baseHp));
     }
 }
-
-/// <summary>Markers some spawned objects carry; they do nothing.</summary>
-public sealed class SpellFixRotation : Cannonball.Engine.Core.Component { }
-
-public sealed class PercentOfEntityUpdate : Cannonball.Engine.Core.Component { }

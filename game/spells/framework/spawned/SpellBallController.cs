@@ -5,38 +5,6 @@ using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
 
-public enum SpellBallType { NOOP = 0, NSEW = 1, Diagonal = 2, HazardTrail = 3, Burst = 4, Explode = 5, RotatingOrb = 6, Radius = 7 }
-
-/// <summary>One prepared spell set of a spell ball: its spell objects and the attributes it adds.</summary>
-public class BallConfiguration
-{
-    public List<EntityAttributeConfiguration> entityAttributes = new();
-    public List<SpellController> spells = new();
-    public SpellBallType spellBallType;
-
-    /// <summary>Switches its spells on (their objects activated, their casting on) and adds its attributes.</summary>
-    public void EnableConfiguration(Entity entity)
-    {
-        foreach (var spell in spells)
-        {
-            if (spell == null) continue;
-            spell.GameObject.SetActive(true);
-            spell.ActivateSpell();
-        }
-        foreach (var attribute in entityAttributes) entity.AddAttribute(attribute.entityAttribute, attribute.value);
-    }
-
-    public void DisableConfiguration()
-    {
-        foreach (var spell in spells)
-        {
-            if (spell == null) continue;
-            spell.DeactivateSpell();
-            spell.GameObject.SetActive(false);
-        }
-    }
-}
-
 /// <summary>
 /// On a thrown or spawned spell ball: switches on exactly one of its prepared spell sets, chosen by
 /// type (or by a forced index), and adds its base attributes to the ball.

@@ -1,15 +1,7 @@
-using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Spells.Framework;
-
-/// <summary>An object the effect's spell will spawn, pre-filled into the level pool when the effect attaches.</summary>
-public class StatusEffectCacheConfig
-{
-    public Template? cacheObject;
-    public int cacheAmount = 1;
-}
 
 /// <summary>
 /// The root of a status-effect object: its identity (effects with one id stack against each other), its

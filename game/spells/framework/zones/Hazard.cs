@@ -161,6 +161,3 @@ public class Hazard : Component, IZoneTick
     /// <summary>Back to the level's pool (its animation may call this).</summary>
     public void Expire() => SpellHost.Of(World).Cache(GameObject);
 }
-
-/// <summary>A marker some zone templates carry; it does nothing.</summary>
-public sealed class HazardSwitcher : Component { }

@@ -84,9 +84,3 @@ public sealed class ZoneAffects
         removals.Clear();
     }
 }
-
-/// <summary>What a zone does to one entity whose interval ran out.</summary>
-public interface IZoneTick
-{
-    void Tick(Entity entity);
-}

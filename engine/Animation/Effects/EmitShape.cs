@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Cannonball.Engine.Animation.Effects;
+
+public enum EmitShape { Point, Circle, Cone }

@@ -1,0 +1,5 @@
+using Newtonsoft.Json.Linq;
+
+namespace Cannonball.Engine.Animation.States;
+
+public sealed record AnimatorStateEvent(float Time, string Name);

@@ -1,0 +1,4 @@
+
+namespace Cannonball.Engine.Audio;
+
+public enum SoundCallKind { Post, State, Switch, Parameter, Trigger, StopEmitter, StopAll, Play, Volume, Stop }

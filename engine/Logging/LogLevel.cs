@@ -1,0 +1,4 @@
+
+namespace Cannonball.Engine.Logging;
+
+public enum LogLevel { Debug, Info, Warning, Error }

@@ -1,0 +1,4 @@
+
+namespace Cannonball.Engine.Platform;
+
+public enum AdOutcome { Finished, Skipped, Failed }

@@ -1,0 +1,3 @@
+namespace Cannonball.Engine.Platform;
+
+public enum NotificationImportance { None, Min, Low, Default, High }

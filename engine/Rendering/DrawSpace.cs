@@ -1,0 +1,8 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace Cannonball.Engine.Rendering;
+
+public enum DrawSpace : byte { World, Screen }

@@ -1,0 +1,4 @@
+
+namespace Cannonball.Engine.UI;
+
+public enum ButtonState { Normal, Hover, Pressed, Disabled }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Cannonball.Engine.UI;
+
+public enum UIFillMethod { None, Horizontal, Vertical, Radial }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Cannonball.Game.AI;
+
+public enum InteruptState { Interuptable = 0, NotInteruptable = 1 }

@@ -1,0 +1,23 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Routines;
+
+namespace Cannonball.Game.AI;
+
+/// <summary>
+/// The one routine of a state, made with the state and run again on each entry on its last run, so
+/// entering a state allocates nothing; <see cref="Prepare"/> makes that run when the unit is set up.
+/// </summary>
+internal sealed class StateRoutine<T> where T : GameTimeSteps, new()
+{
+    public readonly T Body = new();
+    Routine? run;
+
+    public void Prepare(Component owner)
+    {
+        if (run != null || !owner.IsActiveAndEnabled) return;
+        Body.End();
+        run = owner.World.Routines.Start(owner, Body, null);
+    }
+
+    public void Start(Component owner) => run = owner.World.Routines.Start(owner, Body, run);
+}

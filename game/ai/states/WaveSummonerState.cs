@@ -1,0 +1,31 @@
+using System.Numerics;
+using Cannonball.Game.Levels;
+
+namespace Cannonball.Game.AI;
+
+/// <summary>What every wave summoner shares: its waves, the pauses between them and where they come in.</summary>
+public abstract class WaveSummonerState : AIUnitState
+{
+    public bool summonComplete;
+    public List<SpawnWave> spawnWaves = new();
+    public float minTimeBetweenWaves = 1f;
+    public float maxTimeBetweenWaves = 2f;
+
+    List<Vector3>? points;
+
+    public override void Init(StateController stateController)
+    {
+        base.Init(stateController);
+        points ??= SummonWaveSteps.SummonPoints();
+    }
+
+    public override void UpdateState(StateController controller)
+    {
+        if (EntityPaused) return;
+        UpdateTransitioners();
+        if (summonComplete) CheckTransitioners(controller);
+    }
+
+    internal void BeginWaves(SummonWaveSteps waves) =>
+        waves.Begin(this, spawnWaves, points ??= SummonWaveSteps.SummonPoints(), minTimeBetweenWaves, maxTimeBetweenWaves);
+}

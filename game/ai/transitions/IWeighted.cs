@@ -1,0 +1,7 @@
+
+namespace Cannonball.Game.AI;
+
+public interface IWeighted
+{
+    int Weight { get; }
+}

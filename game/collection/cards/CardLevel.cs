@@ -1,0 +1,6 @@
+namespace Cannonball.Game.Collection;
+
+public class CardLevel
+{
+    public int experienceToLevel;
+}

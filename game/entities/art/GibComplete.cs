@@ -1,0 +1,5 @@
+using System.Collections;
+
+namespace Cannonball.Game.Entities;
+
+public delegate void GibComplete();

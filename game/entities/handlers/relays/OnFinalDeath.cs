@@ -1,0 +1,22 @@
+using Cannonball.Engine.Core;
+
+namespace Cannonball.Game.Entities;
+
+/// <summary>Passes on the last death of a reviving unit.</summary>
+public sealed class OnFinalDeath : Component
+{
+    /// <summary>Kept for templates; not read.</summary>
+    public bool redrawPathGraph;
+    public OnDeathDelegate onDeath = NoOp.Death;
+    public Entity? entity;
+    OnDeathDelegate? own;
+
+    public void Init(Entity parentEntity)
+    {
+        entity = parentEntity;
+        onDeath = NoOp.Death;
+        parentEntity.onFinalDeath += own ??= Death;
+    }
+
+    public void Death() => onDeath();
+}

@@ -1,0 +1,3 @@
+namespace Cannonball.Game.Entities;
+
+public enum HealthStatus { Dead = 0, Alive = 1 }

@@ -1,0 +1,6 @@
+using Cannonball.Engine.Core;
+
+namespace Cannonball.Game.Entities;
+
+/// <summary>A spawn configuration with no behaviour.</summary>
+public class StaticSpawnAttributeConfig : Component { }

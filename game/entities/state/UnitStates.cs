@@ -1,0 +1,4 @@
+
+namespace Cannonball.Game.Entities;
+
+public enum UnitStates { Alive = 0, Dead = 1 }

@@ -1,0 +1,6 @@
+namespace Cannonball.Game.Levels;
+
+public class SubroomOptions
+{
+    public List<SubroomSet> subroomSets = new();
+}

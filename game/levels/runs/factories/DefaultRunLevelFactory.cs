@@ -1,0 +1,4 @@
+
+namespace Cannonball.Game.Levels.Runs;
+
+public sealed class DefaultRunLevelFactory : ARunLevelFactory { }

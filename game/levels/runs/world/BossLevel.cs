@@ -1,0 +1,4 @@
+
+namespace Cannonball.Game.Levels.Worlds;
+
+public class BossLevel : BaseLevel { }

@@ -1,0 +1,4 @@
+
+namespace Cannonball.Game.Levels;
+
+public enum RoomDifficulty { Easy = 0, Medium = 1, Hard = 2 }

@@ -1,0 +1,10 @@
+using Cannonball.Game.Collection;
+using PlimsyDrops;
+
+namespace Cannonball.Game.Liveops;
+
+public class CardProduct
+{
+    public CollectibleCard? card;
+    public int amount = 1;
+}

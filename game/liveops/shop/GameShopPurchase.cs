@@ -1,0 +1,14 @@
+using Cannonball.Game.Shell.Persistence;
+using PlimsyDrops;
+
+namespace Cannonball.Game.Liveops;
+
+/// <summary>A purchase record kept with the catalogue's types; nothing fills it.</summary>
+public class GameShopPurchase
+{
+    public GameCurrencyType costCurrencyType;
+    public GameCurrencyType rewardCurrencyType;
+    public ChestType chestRewardType = ChestType.None;
+    public int costAmount;
+    public int reardAmount;
+}

@@ -1,0 +1,7 @@
+
+namespace Cannonball.Game.Liveops;
+
+public class ShopItemPower
+{
+    public void Purchase() { }
+}

@@ -1,0 +1,7 @@
+using Cannonball.Engine.Core;
+
+namespace Cannonball.Game.Liveops;
+
+public sealed class ShopManager : Component
+{
+}

@@ -1,0 +1,4 @@
+
+namespace Cannonball.Game.Rewards;
+
+public class FullHealthReward : RewardActivation { }

@@ -1,0 +1,7 @@
+using System.Collections;
+using System.Numerics;
+using PlimsyDrops;
+
+namespace Cannonball.Game.Rewards;
+
+public enum CardDropTiers { Normal = 0, Elite = 1, Champion = 2 }

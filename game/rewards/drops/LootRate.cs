@@ -1,0 +1,7 @@
+
+namespace Cannonball.Game.Rewards;
+
+public class LootRate
+{
+    public Loot? loot;
+}

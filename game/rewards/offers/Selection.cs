@@ -1,0 +1,3 @@
+namespace PlimsySelection;
+
+public class Selection { }

@@ -1,0 +1,4 @@
+
+namespace Cannonball.Game.Shell.Persistence;
+
+public enum RunOutcome { Win = 1, Loss = 2, Quit = 3 }

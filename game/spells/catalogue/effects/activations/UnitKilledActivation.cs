@@ -1,0 +1,8 @@
+using System.Collections;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Physics;
+
+namespace Cannonball.Game.Spells.Catalogue;
+
+/// <summary>A marker without behaviour.</summary>
+public class UnitKilledActivation : Component { }

@@ -1,0 +1,57 @@
+using System.Collections;
+using System.Numerics;
+using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Logging;
+using Cannonball.Engine.Physics;
+using Cannonball.Game.Entities;
+using Cannonball.Game.Spells.Framework;
+
+namespace Cannonball.Game.Spells.Catalogue;
+
+/// <summary>A quarter of the hits split into three shards thrown on from the victim, which they never hit again.</summary>
+public class TriSplitShotProc : Spell
+{
+    public const float ChancePercent = 25f;
+    static readonly float[] ShardAngles = { 0f, 135f, 270f };
+
+    public Template? projectilePrefab;
+    public float projectileSpeed = 4f;
+    public float DamageMultiplier = 0.5f;
+
+    public override bool ShouldCast() => !active && World.Random.Range(0f, 100f) < ChancePercent;
+
+    public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData)
+    {
+        var record = spellCommandData.damageData;
+        var victim = record.victim;
+        if (victim == null)
+        {
+            Log.Error("Junk damagedata.");
+            yield break;
+        }
+        var p = World.Random.InsideUnitCircle();
+        var dealer = record.entity;
+        for (int i = 0; i < ShardAngles.Length; i++)
+        {
+            var direction = BallShots.Rotate(p, ShardAngles[i]);
+            float life = dealer != null ? EntityAttributes.GetTotalRangeModifier(dealer, 1f, 1f) : 1f;
+            float speed = dealer != null ? EntityAttributes.GetTotalRangeModifier(dealer, projectileSpeed, 1f) : projectileSpeed;
+            var shard = BallShots.Spawn(Host, projectilePrefab, victim.GameObject.Position + BallShots.Flat(0.1f * p));
+            if (shard == null) continue;
+            if (!shard.entityTypesToHit.Contains(Unit.EntityType.Creature)) shard.entityTypesToHit.Add(Unit.EntityType.Creature);
+            shard.entityTracker.AddEntity(victim);
+            // not normalised: the length below 1 slows the shard
+            shard.MovementVector = BallShots.Flat(direction);
+            shard.firingEntity = dealer;
+            shard.destroyOnEntityCollision = true;
+            shard.speed = speed;
+            shard.disableProcs = false;
+            shard.Activate();
+            shard.damage = record.damage;
+            shard.damageMod = DamageMultiplier;
+            shard.StartTimedDeath(life * World.Random.Range(3f, 4f));
+        }
+        yield return null;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Cannonball.Game.Spells.Framework;
+
+public enum CastingState { Active = 0, Disabled = 1 }

@@ -1,0 +1,5 @@
+using Cannonball.Engine.Core;
+
+namespace Cannonball.Game.Spells.Framework;
+
+public sealed class NotHitActivation : Component { }

@@ -1,0 +1,12 @@
+using System.Numerics;
+using Cannonball.Game.Entities;
+
+namespace Cannonball.Game.Spells.Framework;
+
+/// <summary>One follower of a leader: its entity, its slot offset and the play time it joined.</summary>
+public struct FollowerData
+{
+    public Entity entity;
+    public Vector3 followerSpawnPosition;
+    public float timeAdded;
+}

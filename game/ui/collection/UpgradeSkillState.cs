@@ -1,0 +1,3 @@
+namespace Cannonball.Game.UI.Collection;
+
+public enum UpgradeSkillState { locked = 0, unlocked = 1 }

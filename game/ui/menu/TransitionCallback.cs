@@ -1,0 +1,4 @@
+
+namespace Cannonball.Game.UI.Menu;
+
+public delegate void TransitionCallback();
