@@ -20,7 +20,7 @@ public sealed class GoldCounter : Component
     public int shownGold;
 
     EventManager? subscribedTo;
-    EventManager.PickUpGoldDelegate? handler;
+    PickUpGoldDelegate? handler;
 
     /// <summary>The last animation asked of the art.</summary>
     public string Playing { get; private set; } = string.Empty;

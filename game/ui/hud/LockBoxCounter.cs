@@ -15,7 +15,7 @@ public sealed class LockBoxCounter : Component
     public int lockBoxCount;
 
     EventManager? subscribedTo;
-    EventManager.PickUpLootDelegate? handler;
+    PickUpLootDelegate? handler;
 
     public void Init()
     {
