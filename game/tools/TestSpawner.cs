@@ -1,3 +1,4 @@
+using Cannonball.Game.Rewards;
 using System.Collections;
 using System.Numerics;
 using Cannonball.Engine.Assets;

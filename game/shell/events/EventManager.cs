@@ -56,7 +56,7 @@ public sealed class EventManager : Component
     public Dictionary<GameEventType, List<SceneObject>> listenerMap = NewListenerMap();
 
     // the handlers of the events declared elsewhere, by their delegate type's slot; null while none listens
-    Delegate?[] slots = new Delegate?[EventSlot.Count];
+    Delegate?[] slots = new Delegate?[TypeSlot.Count];
     bool cleared;
 
     readonly AccountLevelUp sortOnLevelUp;
@@ -101,15 +101,15 @@ public sealed class EventManager : Component
     /// <summary>The handlers of an event declared elsewhere, or null while none listens (its declaration answers its no-op).</summary>
     public T? Handlers<T>() where T : Delegate
     {
-        int slot = EventSlot<T>.Index;
+        int slot = TypeSlot<T>.Index;
         return slot < slots.Length ? (T?)slots[slot] : null;
     }
 
     /// <summary>Sets the handlers of an event declared elsewhere.</summary>
     public void SetHandlers<T>(T? handlers) where T : Delegate
     {
-        int slot = EventSlot<T>.Index;
-        if (slot >= slots.Length) Array.Resize(ref slots, EventSlot.Count);
+        int slot = TypeSlot<T>.Index;
+        if (slot >= slots.Length) Array.Resize(ref slots, TypeSlot.Count);
         slots[slot] = handlers;
     }
 

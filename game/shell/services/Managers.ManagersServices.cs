@@ -13,7 +13,6 @@ public sealed partial class Managers
         Find(ref runManager);
         Find(ref eventManager);
         Find(ref performanceTracker);
-        Find(ref activatedEffectManager);
         Find(ref playerState);
         Find(ref collectionManager);
         Find(ref audioManager);
@@ -24,7 +23,6 @@ public sealed partial class Managers
         Find(ref sceneTransitioner);
         Find(ref cutSceneManager);
         Find(ref unitRegister);
-        Find(ref lootRegistry);
         Find(ref cardPrefabCache);
         Find(ref clientManager);
         Find(ref resourceCacheManager);
@@ -35,7 +33,6 @@ public sealed partial class Managers
         Find(ref pirateTalentManager);
         Find(ref textManager);
         Find(ref versionManager);
-        Find(ref dropsManager);
         Find(ref scoresHandler);
         Find(ref attributionManager);
         Find(ref canvas);
@@ -47,6 +44,20 @@ public sealed partial class Managers
             Log.Warning("Managers: no GameConfig linked; using the defaults.");
             gameConfig = new GameConfig();
         }
+    }
+
+    // the start-up's floor: it links the services above this floor and runs the staged start-up
+    static IServicesAbove? above;
+
+    /// <summary>Made known once, as the game's code loads (the start-up's floor registers itself).</summary>
+    public static void UseServicesAbove(IServicesAbove servicesAbove) => above = servicesAbove;
+
+    // the services are part-started: the boot shows the reason instead of opening the menu on them
+    void StartupStopped(Exception e)
+    {
+        startupError = e.Message;
+        startupFailures.Add("start-up");
+        Log.Exception(e, "MANAGERS start-up stopped");
     }
 
     void Find<T>(ref T? service) where T : class

@@ -6,9 +6,7 @@ using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Liveops.Online;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
-using PlimsyDrops;
 
 namespace Cannonball.Game.Shell;
 
@@ -33,7 +31,6 @@ public sealed partial class Managers : Component
     public RunManager? runManager;
     public EventManager? eventManager;
     public PerformanceTracker? performanceTracker;
-    public ActivatedEffectManager? activatedEffectManager;
     public PlayerState? playerState;
     public CollectionManager? collectionManager;
     public AudioManager? audioManager;
@@ -46,7 +43,6 @@ public sealed partial class Managers : Component
     public CutSceneManager? cutSceneManager;
     public GameStateManager? gameStateManager;
     public UnitRegister? unitRegister;
-    public LootRegistry? lootRegistry;
     public CardPrefabCache? cardPrefabCache;
     public ClientManager? clientManager;
     public ResourceCacheManager? resourceCacheManager;
@@ -57,7 +53,6 @@ public sealed partial class Managers : Component
     public PirateTalentManager? pirateTalentManager;
     public TextManager? textManager;
     public VersionManager? versionManager;
-    public DropsManager? dropsManager;
     public ScoresHandler? scoresHandler;
     public AttributionManager? attributionManager;
     public Canvas? canvas;
@@ -112,7 +107,6 @@ public sealed partial class Managers : Component
 
     public RunManager RunManager => runManager ?? throw Missing(nameof(RunManager));
     public EventManager EventManager => eventManager ?? throw Missing(nameof(EventManager));
-    public ActivatedEffectManager ActivatedEffectManager => activatedEffectManager ?? throw Missing(nameof(ActivatedEffectManager));
     public PlayerState PlayerState => playerState ?? throw Missing(nameof(PlayerState));
     public CollectionManager CollectionManager => collectionManager ?? throw Missing(nameof(CollectionManager));
     public AudioManager AudioManager => audioManager ?? throw Missing(nameof(AudioManager));
@@ -125,7 +119,6 @@ public sealed partial class Managers : Component
     public CutSceneManager CutSceneManager => cutSceneManager ?? throw Missing(nameof(CutSceneManager));
     public GameStateManager GameStateManager => gameStateManager ?? throw Missing(nameof(GameStateManager));
     public UnitRegister UnitRegister => unitRegister ?? throw Missing(nameof(UnitRegister));
-    public LootRegistry LootRegistry => lootRegistry ?? throw Missing(nameof(LootRegistry));
     public CardPrefabCache CardPrefabCache => cardPrefabCache ?? throw Missing(nameof(CardPrefabCache));
     public ClientManager ClientManager => clientManager ?? throw Missing(nameof(ClientManager));
     public ResourceCacheManager ResourceCacheManager => resourceCacheManager ?? throw Missing(nameof(ResourceCacheManager));
@@ -136,7 +129,6 @@ public sealed partial class Managers : Component
     public PirateTalentManager PirateTalentManager => pirateTalentManager ?? throw Missing(nameof(PirateTalentManager));
     public TextManager TextManager => textManager ?? throw Missing(nameof(TextManager));
     public VersionManager VersionManager => versionManager ?? throw Missing(nameof(VersionManager));
-    public DropsManager DropsManager => dropsManager ?? throw Missing(nameof(DropsManager));
     public ScoresHandler ScoresHandler => scoresHandler ?? throw Missing(nameof(ScoresHandler));
     public SceneLoader SceneLoader => sceneLoader ?? throw Missing(nameof(SceneLoader));
     public Transitions Transitions => transitions ?? throw Missing(nameof(Transitions));
@@ -157,6 +149,36 @@ public sealed partial class Managers : Component
 
     static InvalidOperationException Missing(string service) => new("The services object has no " + service + ".");
 
+    // the services of the floors above, each in its type's slot: they are declared beside the service, as
+    // extension members named as the fields and accessors here, and linked by the start-up's floor
+    Component?[] servicesAbove = new Component?[TypeSlot.Count];
+
+    /// <summary>A service of a floor above, or null when the services object has none (its declaration names it).</summary>
+    public T? Service<T>() where T : Component
+    {
+        int slot = TypeSlot<T>.Index;
+        return slot < servicesAbove.Length ? (T?)servicesAbove[slot] : null;
+    }
+
+    /// <summary>A service of a floor above that the caller needs: its absence is an error with its name.</summary>
+    public T Required<T>() where T : Component => Service<T>() ?? throw Missing(typeof(T).Name);
+
+    /// <summary>Sets a service of a floor above (a tool's or a test's stand-in).</summary>
+    public void SetService<T>(T? service) where T : Component
+    {
+        int slot = TypeSlot<T>.Index;
+        if (slot >= servicesAbove.Length) Array.Resize(ref servicesAbove, TypeSlot.Count);
+        servicesAbove[slot] = service;
+    }
+
+    /// <summary>Links a service of a floor above as the services of this floor are linked (see <see cref="FindServices"/>).</summary>
+    public void Link<T>() where T : Component
+    {
+        var service = Service<T>();
+        Find(ref service);
+        SetService(service);
+    }
+
     protected override void OnEnable()
     {
         LoggingManager.DebugLog("Managers Enabled");
@@ -170,9 +192,15 @@ public sealed partial class Managers : Component
         _instance = this;
         World.KeepAcrossScenes(GameObject);
         FindServices();
+        above?.Link(this);
         if (!stagedStart) return;
         LoggingManager.DebugLog("Managers Setup");
-        StartRoutine(new GuardedRoutine(setupManagers(), StartupStopped));
+        if (above == null)
+        {
+            StartupStopped(new InvalidOperationException("No staged start-up is known to the services object."));
+            return;
+        }
+        StartRoutine(new GuardedRoutine(above.StagedStart(this), StartupStopped));
     }
 
     protected override void OnDestroy()
