@@ -33,6 +33,16 @@ public sealed class ManagersStartup : IServicesAbove
         m.Link<ActivatedEffectManager>();
         m.Link<LootRegistry>();
         m.Link<DropsManager>();
+        m.Link<RunManager>();
+        m.Link<SubRoomManager>();
+        m.Link<ClientManager>();
+        m.analyticsManager = m.Link<AnalyticsManager>();
+        m.Link<NotificationManager>();
+        m.Link<RewardManager>();
+        m.scoresHandler = m.Link<ScoresHandler>();
+        m.Link<AttributionManager>();
+        m.Link<FlashDealConfiguration>();
+        m.Link<ShopCatalogue>();
     }
 
     /// <summary>
@@ -128,7 +138,7 @@ public sealed class ManagersStartup : IServicesAbove
         Engine("MANAGERS 15");
         Step(m, "TimeManager.Init", () => m.timeManager!.Init());
         // the catalogue is data: a services object made without one has a shop with nothing to sell
-        if (m.gameShop != null) Step(m, "GameShop.Init", () => m.gameShop.Init());
+        if (m.gameShop is { } gameShop) Step(m, "GameShop.Init", () => gameShop.Init());
         Step(m, "FlashDealConfiguration.Init", () => m.flashDealConfiguration!.Init());
         Engine("MANAGERS 16");
         Step(m, "VersionManager.Init", () => m.versionManager!.Init(m.GameStateManager));

@@ -1,3 +1,4 @@
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
 using System.Collections;
 using System.Numerics;

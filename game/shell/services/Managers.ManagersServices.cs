@@ -10,33 +10,24 @@ public sealed partial class Managers
     /// </summary>
     void FindServices()
     {
-        Find(ref runManager);
         Find(ref eventManager);
         Find(ref performanceTracker);
         Find(ref playerState);
         Find(ref collectionManager);
         Find(ref audioManager);
         Find(ref musicManager);
-        Find(ref subRoomManager);
         Find(ref timeManager);
         Find(ref unitUIManager);
         Find(ref sceneTransitioner);
         Find(ref cutSceneManager);
         Find(ref unitRegister);
         Find(ref cardPrefabCache);
-        Find(ref clientManager);
         Find(ref resourceCacheManager);
-        Find(ref analyticsManager);
         Find(ref cloudSaveManager);
-        Find(ref notificationManager);
-        Find(ref rewardManager);
         Find(ref pirateTalentManager);
         Find(ref textManager);
         Find(ref versionManager);
-        Find(ref scoresHandler);
-        Find(ref attributionManager);
         Find(ref canvas);
-        Find(ref flashDealConfiguration);
         Find(ref sceneLoader);
         Find(ref transitions);
         if (gameConfig == null)

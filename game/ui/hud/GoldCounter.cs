@@ -1,6 +1,7 @@
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 

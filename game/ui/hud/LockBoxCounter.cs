@@ -1,6 +1,7 @@
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
