@@ -4,6 +4,7 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;

@@ -1,4 +1,5 @@
 using Cannonball.Game.Ball;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.UI;
 
