@@ -13,6 +13,7 @@ public partial class SubRoomInstance
     readonly List<StationaryEncounterUnitSpawn> pointScratch = new();
     readonly List<StationaryEncounterUnitSpawn> freePoints = new();
     readonly List<SceneObject> candles = new();
+    readonly Dictionary<Template, int> placedKinds = new();
 
     /// <summary>Places an encounter on every marker, once per room; then promotes elites (never in the starter room).</summary>
     public void SpawnEncounters()
@@ -35,6 +36,9 @@ public partial class SubRoomInstance
             PlaceEncounter(marker, level);
             marker.SpawnedUnits();
         }
+        // the pool warms for the room's play in the planned steps that follow: its kinds' shots and summons, the ball's cards
+        if (placedKinds.Count > 0) level.UnitCache.WarmForPlay(placedKinds, level.levelState?.ballBehaviour?.GameObject);
+        placedKinds.Clear();
         if (roomSubType == RoomSubType.Starter) return;
         var settings = Managers.Instance.RunManager.currentLevelDifficultySettings;
         SetEntityVersions(settings?.GetEliteEntityConfiguration(this).numberOfElites ?? 0, 0);
@@ -80,6 +84,7 @@ public partial class SubRoomInstance
             }
             var obj = levelManager.SpawnUnit(prefab, EntityHelpers.NearestWalkablePoint(unit.GameObject.Position));
             if (obj == null) continue;
+            placedKinds[prefab] = placedKinds.GetValueOrDefault(prefab) + 1;
             if (unit.encounterUnitType == EncounterUnitType.Candle) candles.Add(obj);
             var entity = obj.GetComponent<Entity>();
             if (entity != null) versionedEntities.Add(entity);
