@@ -168,7 +168,7 @@ public static class BusyBench
             for (int i = taken; i < units; i++) Spawn(i);
             // the room's warm-up, as behind the loading screen: each kind's spares, the shots and summons they link, the ball's cards
             var pool = level.UnitCache;
-            pool.WarmForPlay(templates.Select(t => KeyValuePair.Create(t, units / templates.Length + 1)), level.levelState!.ballBehaviour!.GameObject);
+            pool.WarmForPlay(templates.Select(t => KeyValuePair.Create(t, units / templates.Length + 1)), level.levelState!.ballBehaviour!.GameObject, level.PowerupHelpers);
             pool.BuildSpares(int.MaxValue);
             level.playerHealth!.ChangeMaxHealth(Durable);
             level.playerHealth.ChangePlayerHealth(Durable, false);

@@ -21,6 +21,8 @@ public sealed class DrawList
     public Color ClearColor { get; set; } = new(24, 28, 40);
 
     public int Count => count;
+    /// <summary>Commands the list holds before its buffer grows.</summary>
+    public int Capacity => commands.Length;
     public ReadOnlySpan<DrawCommand> Commands => new(commands, 0, count);
     public ReadOnlySpan<Vector2> Vertices => new(vertices, 0, vertexCount);
     public ref readonly DrawCommand this[int i] => ref commands[i];

@@ -36,8 +36,8 @@ public partial class SubRoomInstance
             PlaceEncounter(marker, level);
             marker.SpawnedUnits();
         }
-        // the pool warms for the room's play in the planned steps that follow: its kinds' shots and summons, the ball's cards
-        if (placedKinds.Count > 0) level.UnitCache.WarmForPlay(placedKinds, level.levelState?.ballBehaviour?.GameObject);
+        // the pool warms for the room's play in the planned steps that follow: its kinds' shots and summons, the ball's cards, the level's coins
+        if (placedKinds.Count > 0) level.UnitCache.WarmForPlay(placedKinds, level.levelState?.ballBehaviour?.GameObject, level.powerupHelpers);
         placedKinds.Clear();
         if (roomSubType == RoomSubType.Starter) return;
         var settings = Managers.Instance.RunManager.currentLevelDifficultySettings;

@@ -113,17 +113,19 @@ public sealed class UnitCache : Component
     }
 
     /// <summary>Objects warmed for every shot or summon, per unit of the kind that links it.</summary>
-    public const int LinkedPerUnit = 12;
-    /// <summary>Objects warmed for every shot the ball's cards link.</summary>
-    public const int CardSpares = 24;
+    public const int LinkedPerUnit = 16;
+    /// <summary>Objects warmed for every shot of the ball's cards and every level object (coins, damage numbers): this many, and one more for every <see cref="UnitsPerPlayObject"/> units of the crowd.</summary>
+    public const int PlayObjects = 16, UnitsPerPlayObject = 2;
 
     /// <summary>
     /// The warm-up for play about to start (a room's encounters placed, a level starting, a benchmark's crowd):
-    /// each kind to its count and the shots and summons it links (<see cref="LinkedPerUnit"/> a unit), and the
-    /// objects the ball's cards link (<see cref="CardSpares"/> each), and the draw list sized for the crowd. Built in the planned steps that follow, or at
-    /// once by <see cref="BuildSpares"/> behind a loading screen. Building draws aside, so no random number of play moves.
+    /// each kind to its count and the shots and summons it links (<see cref="LinkedPerUnit"/> a unit); the
+    /// objects the ball's cards and the level's own parts link (its coins, its damage numbers), as many as the
+    /// crowd calls for; and the draw list sized for the crowd. Built in the planned steps that follow, or at once
+    /// by <see cref="BuildSpares"/> behind a loading screen. Building draws aside, so no random number of play moves.
     /// </summary>
-    public void WarmForPlay(IEnumerable<KeyValuePair<Template, int>> kinds, SceneObject? ball)
+    /// <param name="levelParts">Components of the level whose links are warmed (each alone, not its children).</param>
+    public void WarmForPlay(IEnumerable<KeyValuePair<Template, int>> kinds, SceneObject? ball, params Component?[] levelParts)
     {
         int units = 0;
         foreach (var (kind, count) in kinds)
@@ -131,7 +133,11 @@ public sealed class UnitCache : Component
             Warm(kind, count, LinkedPerUnit);
             units += count;
         }
-        WarmLinksOf(ball, CardSpares);
+        int playObjects = PlayObjects + units / UnitsPerPlayObject;
+        WarmLinksOf(ball, playObjects);
+        var seen = new HashSet<Template>();
+        foreach (var part in levelParts)
+            if (part != null) WarmLinks(part, playObjects, seen);
         // the frame's draw list is sized for the crowd, as its rigs, bars and shots draw
         World.DrawList.Reserve(units * DrawCommandsPerUnit, units * DrawVerticesPerUnit);
     }
@@ -177,6 +183,18 @@ public sealed class UnitCache : Component
         obj.GetComponentsInChildren(parts, includeInactive: true);
         var linked = new List<Template>();
         foreach (var part in parts) templateLinks.Of(part, linked);
+        WarmEach(linked, count, seen);
+    }
+
+    void WarmLinks(Component part, int count, HashSet<Template> seen)
+    {
+        var linked = new List<Template>();
+        templateLinks.Of(part, linked);
+        WarmEach(linked, count, seen);
+    }
+
+    void WarmEach(List<Template> linked, int count, HashSet<Template> seen)
+    {
         foreach (var template in linked)
         {
             // only what is spawned through the pool is warmed: its root is keyed by a cache link
