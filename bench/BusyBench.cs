@@ -99,6 +99,7 @@ public static class BusyBench
             foreach (var (key, made) in PoolMade().OrderBy(p => p.Key, StringComparer.Ordinal))
                 if (made > madeBefore.GetValueOrDefault(key)) Console.WriteLine($"  busy: pool built {made - madeBefore.GetValueOrDefault(key)} {key}");
         collections = GC.CollectionCount(0) - collections;
+        if (madeBefore != null) Console.WriteLine($"  busy: draw list {room.Host.World.DrawList.Count} commands {room.Host.World.DrawList.Vertices.Length} vertices");
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
         Console.WriteLine($"busy: units={units}{(shots > 0 ? $" shots={shots}" : "")} mean_ms={Measure.F(times.Average())} p99_ms={Measure.F(Measure.Percentile(sorted, 0.99))}"
@@ -165,6 +166,10 @@ public static class BusyBench
                 else e.GameObject.SetActive(false);
             }
             for (int i = taken; i < units; i++) Spawn(i);
+            // the room's warm-up, as behind the loading screen: each kind's spares, the shots and summons they link, the ball's cards
+            var pool = level.UnitCache;
+            pool.WarmForPlay(templates.Select(t => KeyValuePair.Create(t, units / templates.Length + 1)), level.levelState!.ballBehaviour!.GameObject, level.PowerupHelpers);
+            pool.BuildSpares(int.MaxValue);
             level.playerHealth!.ChangeMaxHealth(Durable);
             level.playerHealth.ChangePlayerHealth(Durable, false);
             drag = ScriptedDrag.ForWorld(world, startTime: 0f, duration: DragCycle / 2f);

@@ -56,5 +56,13 @@ public sealed class Template
         return root;
     }
 
+    /// <summary>True when the template's root object carries a component of type <typeparamref name="T"/> (or one derived from it).</summary>
+    public bool RootHas<T>() where T : Component
+    {
+        foreach (var component in Root.Components)
+            if (typeof(T).IsAssignableFrom(component.Type)) return true;
+        return false;
+    }
+
     public override string ToString() => Key;
 }

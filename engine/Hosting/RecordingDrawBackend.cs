@@ -11,6 +11,8 @@ public sealed class RecordingDrawBackend : IDrawBackend
     public void Render(DrawList drawList, OrthoCamera camera)
     {
         LastFrame.Clear();
+        // the copy grows with the list it copies (sized ahead for a crowd), not a frame at a time
+        if (LastFrame.Capacity < drawList.Capacity) LastFrame.Capacity = drawList.Capacity;
         LastFrame.AddRange(drawList.Commands);
         FramesRendered++;
     }

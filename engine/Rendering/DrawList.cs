@@ -21,6 +21,8 @@ public sealed class DrawList
     public Color ClearColor { get; set; } = new(24, 28, 40);
 
     public int Count => count;
+    /// <summary>Commands the list holds before its buffer grows.</summary>
+    public int Capacity => commands.Length;
     public ReadOnlySpan<DrawCommand> Commands => new(commands, 0, count);
     public ReadOnlySpan<Vector2> Vertices => new(vertices, 0, vertexCount);
     public ref readonly DrawCommand this[int i] => ref commands[i];
@@ -32,6 +34,21 @@ public sealed class DrawList
         if (count > commands.Length - commands.Length / 4) commands = new DrawCommand[commands.Length * 2];
         count = 0; vertexCount = 0; Space = DrawSpace.World; Clip = Rendering.Rect.Empty;
     }
+
+    /// <summary>
+    /// Sizes the buffers ahead for a frame of about <paramref name="commandCount"/> commands and
+    /// <paramref name="vertexTotal"/> vertices, with the room <see cref="Clear"/> keeps, so a busier
+    /// frame to come does not double them mid-play. Never shrinks; the list keeps what it holds.
+    /// </summary>
+    public void Reserve(int commandCount, int vertexTotal)
+    {
+        int c = Headroom(commandCount), v = Headroom(vertexTotal);
+        if (c > commands.Length) Array.Resize(ref commands, c);
+        if (v > vertices.Length) Array.Resize(ref vertices, v);
+    }
+
+    /// <summary>A power of two above <paramref name="n"/> with a quarter to spare, as <see cref="Clear"/> keeps.</summary>
+    static int Headroom(int n) => n <= 0 ? 0 : (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(n + n / 3 + 1));
 
     ref DrawCommand Next(DrawKind kind, Color color)
     {

@@ -19,6 +19,20 @@ public sealed class RoutinePool<T> where T : class, IEnumerator, new()
 
     readonly List<Slot> slots = new();
 
+    /// <summary>
+    /// Makes <paramref name="count"/> bodies ready for <paramref name="owner"/>, each with a finished routine to run
+    /// on, so the first runs allocate nothing either (an object built ahead into a pool warms its routines here).
+    /// </summary>
+    public void Reserve(Component owner, int count)
+    {
+        while (slots.Count < count)
+        {
+            var slot = new Slot();
+            slot.Run = new Routine(owner, slot.Body) { IsDone = true };
+            slots.Add(slot);
+        }
+    }
+
     public T Take()
     {
         foreach (var s in slots)

@@ -153,7 +153,12 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         entityAttributeAffectController.Init(this);
         entityAttributeAffectController.Clear();
         ApplyPortalRule();
-        if (skeletonAnimation != null && !string.IsNullOrEmpty(skeletonAnimationName)) StartRoutine(PlaySkeletonAnimation(skeletonAnimation, skeletonAnimationName));
+        if (skeletonAnimation != null && !string.IsNullOrEmpty(skeletonAnimationName))
+        {
+            // a rig already live plays at once; only one still waking waits for its frames in a routine
+            if (skeletonAnimation.IsActiveAndEnabled) LoopSkeletonAnimation(skeletonAnimation, skeletonAnimationName);
+            else StartRoutine(PlaySkeletonAnimation(skeletonAnimation, skeletonAnimationName));
+        }
         instanceId = InstanceIDCounter++;
         SetSkin();
         if (childrenPending) GatherChildren();
@@ -282,6 +287,11 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     IEnumerator PlaySkeletonAnimation(SkeletonAnimation skeleton, string animationName)
     {
         while (!skeleton.IsActiveAndEnabled) yield return null;
+        LoopSkeletonAnimation(skeleton, animationName);
+    }
+
+    static void LoopSkeletonAnimation(SkeletonAnimation skeleton, string animationName)
+    {
         skeleton.ClearState();
         skeleton.AnimationState.ClearTracks();
         skeleton.Loop = true;

@@ -78,47 +78,71 @@ public sealed partial class UnitHealthBar : Component
         entity ??= GetComponentInParent<Entity>();
         ShowArt(true);
         Resting = false;
-        StartRoutine(BindBone());
+        BindBone();
         switch (unitHealthBarStyle)
         {
             case UnitHealthBarStyle.Champion:
                 if (text != null) text.Text = SetName();
-                StartRoutine(Style(UnitHealthBarState.Visible, championSkin, championSize));
+                Style(UnitHealthBarState.Visible, championSkin, championSize);
                 break;
             case UnitHealthBarStyle.Elite:
                 if (text != null) text.Text = SetName();
-                StartRoutine(Style(UnitHealthBarState.Visible, eliteSkin, eliteSize));
+                Style(UnitHealthBarState.Visible, eliteSkin, eliteSize);
                 break;
             case UnitHealthBarStyle.Normal:
                 if (text != null) text.Text = string.Empty;
                 Log.Debug("Health bar set normal");
-                StartRoutine(Style(UnitHealthBarState.Hidden, normalSkin, normalSize));
+                Style(UnitHealthBarState.Hidden, normalSkin, normalSize);
                 break;
             default:
                 if (text != null) text.Text = string.Empty;
-                StartRoutine(Style(UnitHealthBarState.Hidden, normalSkin, normalSize));
+                Style(UnitHealthBarState.Hidden, normalSkin, normalSize);
                 break;
         }
     }
 
-    IEnumerator BindBone()
+    // the bar binds and styles at once on art already live (a unit out of the pool); art still waking is waited for in a routine
+
+    void BindBone()
     {
         var owner = entity;
-        if (owner == null || boneFollower == null) yield break;
+        if (owner == null || boneFollower == null) return;
         SkeletonAnimation? art = null;
         if (owner.useStateMachineSkeleton && owner.stateMachineSkeleton != null) art = owner.stateMachineSkeleton;
         else if (owner.useSkelAnimation && owner.skeletonAnimation != null) art = owner.skeletonAnimation;
-        if (art == null) yield break;
+        if (art == null) return;
+        if (art.IsActiveAndEnabled) BindTo(art);
+        else StartRoutine(BindWhenLive(art));
+    }
+
+    IEnumerator BindWhenLive(SkeletonAnimation art)
+    {
         while (!art.IsActiveAndEnabled) yield return null;
-        boneFollower.SkeletonAnimation = art;
+        BindTo(art);
+    }
+
+    void BindTo(SkeletonAnimation art)
+    {
+        boneFollower!.SkeletonAnimation = art;
         boneFollower.SetBone(boneName);
     }
 
-    IEnumerator Style(UnitHealthBarState newState, string skin, Vector2 size)
+    void Style(UnitHealthBarState newState, string skin, Vector2 size)
     {
         var art = skeletonAnimation;
-        if (art == null) yield break;
+        if (art == null) return;
+        if (art.IsActiveAndEnabled) StyleNow(art, newState, skin, size);
+        else StartRoutine(StyleWhenLive(art, newState, skin, size));
+    }
+
+    IEnumerator StyleWhenLive(SkeletonAnimation art, UnitHealthBarState newState, string skin, Vector2 size)
+    {
         while (!art.IsActiveAndEnabled) yield return null;
+        StyleNow(art, newState, skin, size);
+    }
+
+    void StyleNow(SkeletonAnimation art, UnitHealthBarState newState, string skin, Vector2 size)
+    {
         state = newState;
         art.SetSkin(skin);
         art.Skeleton.SetSlotsToSetupPose();

@@ -66,7 +66,12 @@ public sealed class EntityVersionManager : Component
         }
     }
 
-    public void SetSkin() => StartRoutine(SkinRoutine());
+    /// <summary>Skins the art for the unit's version: at once on art already live (a unit out of the pool), else once it wakes.</summary>
+    public void SetSkin()
+    {
+        if (Art is { IsActiveAndEnabled: true } live) SkinNow(live);
+        else StartRoutine(SkinRoutine());
+    }
 
     /// <summary>No effect: a versioned unit keeps no forced configuration.</summary>
     public void SetForceConfig() { }
@@ -87,7 +92,11 @@ public sealed class EntityVersionManager : Component
             }
             yield return null;
         }
-        var skeleton = Art!;
+        SkinNow(Art!);
+    }
+
+    void SkinNow(SkeletonAnimation skeleton)
+    {
         var version = forceVersion ? forceEnemyVersion : entity?.currentVersion ?? currentEnemyVersion;
         currentSkin = version switch
         {
@@ -96,12 +105,12 @@ public sealed class EntityVersionManager : Component
             _ => normalSkin,
         };
         if (currentEliteController?.selectedConfiguration is { forceSkin: true } forced) currentSkin = forced.skin;
-        if (skeleton.SkinName == currentSkin) yield break;
+        if (skeleton.SkinName == currentSkin) return;
         if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("SET SKIN  3 " + currentSkin + " " + currentEnemyVersion + " " + skeleton.GameObject.Name);
         skeleton.SetSkin(currentSkin);
         skeleton.Skeleton.SetSlotsToSetupPose();
         skeleton.Skeleton.SetBonesToSetupPose();
-        yield return StartRoutine(HealthBarRoutine());
+        StartRoutine(HealthBarRoutine());
     }
 
     /// <summary>The bar's style follows the entity's own version, also when this manager forces another.</summary>

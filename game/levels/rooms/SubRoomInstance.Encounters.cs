@@ -15,6 +15,7 @@ public partial class SubRoomInstance
     readonly List<StationaryEncounterUnitSpawn> pointScratch = new();
     readonly List<StationaryEncounterUnitSpawn> freePoints = new();
     readonly List<SceneObject> candles = new();
+    readonly Dictionary<Template, int> placedKinds = new();
 
     readonly List<(Template Template, int Count)> warmPlan = new();
 
@@ -108,6 +109,9 @@ public partial class SubRoomInstance
             PlaceEncounter(marker, level);
             marker.SpawnedUnits();
         }
+        // the pool warms for the room's play in the planned steps that follow: its kinds' shots and summons, the ball's cards, the level's coins
+        if (placedKinds.Count > 0) level.UnitCache.WarmForPlay(placedKinds, level.levelState?.ballBehaviour?.GameObject, level.powerupHelpers);
+        placedKinds.Clear();
         if (roomSubType == RoomSubType.Starter) return;
         var settings = Managers.Instance.RunManager.currentLevelDifficultySettings;
         SetEntityVersions(settings?.GetEliteEntityConfiguration(this).numberOfElites ?? 0, 0);
@@ -153,6 +157,7 @@ public partial class SubRoomInstance
             }
             var obj = levelManager.SpawnUnit(prefab, EntityHelpers.NearestWalkablePoint(unit.GameObject.Position));
             if (obj == null) continue;
+            placedKinds[prefab] = placedKinds.GetValueOrDefault(prefab) + 1;
             if (unit.encounterUnitType == EncounterUnitType.Candle) candles.Add(obj);
             var entity = obj.GetComponent<Entity>();
             if (entity != null) versionedEntities.Add(entity);

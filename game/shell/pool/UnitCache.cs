@@ -29,15 +29,18 @@ public sealed class UnitCache : Component
     readonly Dictionary<string, Stock> stocks = new();
     // keys that may want spares built, in the order they asked
     readonly List<Stock> wanting = new();
+    readonly TemplateLinks templateLinks = new();
 
     /// <summary>One key's count: what was built, the most out at once, the spares asked for.</summary>
     sealed class Stock(string key, Template template)
     {
         public readonly string Key = key;
         public readonly Template Template = template;
-        public int Made, PeakOut, Reserved, WarmTo;
+        public int Made, PeakOut, Reserved, WarmTo, Warmed;
         public bool Wanting;
         public int Spares => Math.Max(Math.Max(Reserved, WarmTo), PeakOut / OutPerSpare);
+        /// <summary>True while the key has fewer idle than its spares, or fewer built than it was warmed to.</summary>
+        public bool Short(int idle) => idle < Spares || Made < Warmed;
     }
 
     public void Init()
@@ -124,6 +127,112 @@ public sealed class UnitCache : Component
         Want(stock);
     }
 
+    /// <summary>Objects warmed for every shot or summon, per unit of the kind that links it.</summary>
+    public const int LinkedPerUnit = 16;
+    /// <summary>Objects warmed for every shot of the ball's cards and every level object (coins, damage numbers): this many, and one more for every <see cref="UnitsPerPlayObject"/> units of the crowd.</summary>
+    public const int PlayObjects = 16, UnitsPerPlayObject = 2;
+
+    /// <summary>
+    /// The warm-up for play about to start (a room's encounters placed, a level starting, a benchmark's crowd):
+    /// each kind to its count and the shots and summons it links (<see cref="LinkedPerUnit"/> a unit); the
+    /// objects the ball's cards and the level's own parts link (its coins, its damage numbers), as many as the
+    /// crowd calls for; and the draw list sized for the crowd. Built in the planned steps that follow, or at once
+    /// by <see cref="BuildSpares"/> behind a loading screen. Building draws aside, so no random number of play moves.
+    /// </summary>
+    /// <param name="levelParts">Components of the level whose links are warmed (each alone, not its children).</param>
+    public void WarmForPlay(IEnumerable<KeyValuePair<Template, int>> kinds, SceneObject? ball, params Component?[] levelParts)
+    {
+        int units = 0;
+        foreach (var (kind, count) in kinds)
+        {
+            Warm(kind, count, LinkedPerUnit);
+            units += count;
+        }
+        int playObjects = PlayObjects + units / UnitsPerPlayObject;
+        WarmLinksOf(ball, playObjects);
+        var seen = new HashSet<Template>();
+        foreach (var part in levelParts)
+            if (part != null) WarmLinks(part, playObjects, seen);
+        // the frame's draw list is sized for the crowd, as its rigs, bars and shots draw
+        World.DrawList.Reserve(units * DrawCommandsPerUnit, units * DrawVerticesPerUnit);
+    }
+
+    /// <summary>About what one unit of a crowd puts in the draw list (its rig, bar, shadow and shots), measured in a busy room.</summary>
+    const int DrawCommandsPerUnit = 40, DrawVerticesPerUnit = 640;
+
+    /// <summary>
+    /// Warms the pool for play about to start: <paramref name="kind"/> built to <paramref name="count"/> objects,
+    /// and every template its parts link (the shots it fires, what it summons), down the links, to
+    /// <paramref name="count"/> × <paramref name="linkedPerUnit"/>. Built in the planned steps of the next frames,
+    /// or at once by <see cref="BuildSpares"/> behind a loading screen. The one warm-up for a room, a level start
+    /// or a benchmark; warming again only ever raises what a key is built to.
+    /// </summary>
+    public void Warm(Template? kind, int count, int linkedPerUnit)
+    {
+        if (kind == null || count <= 0) return;
+        var seen = new HashSet<Template>();
+        WarmTo(kind, count, seen);
+        if (linkedPerUnit > 0 && SampleOf(kind) is { } sample) WarmLinks(sample, count * linkedPerUnit, seen);
+    }
+
+    /// <summary>Warms every template the parts of a live object link (a ball's cards, their shots), down the links, to <paramref name="count"/> objects each.</summary>
+    public void WarmLinksOf(SceneObject? live, int count)
+    {
+        if (live == null || count <= 0) return;
+        WarmLinks(live, count, new HashSet<Template>());
+    }
+
+    void WarmTo(Template template, int count, HashSet<Template> seen)
+    {
+        seen.Add(template);
+        var key = KeyOf(template, out _);
+        var stock = StockOf(key, template);
+        if (count <= stock.Warmed) return;
+        stock.Warmed = count;
+        Want(stock);
+    }
+
+    void WarmLinks(SceneObject obj, int count, HashSet<Template> seen)
+    {
+        var parts = new List<Component>();
+        obj.GetComponentsInChildren(parts, includeInactive: true);
+        var linked = new List<Template>();
+        foreach (var part in parts) templateLinks.Of(part, linked);
+        WarmEach(linked, count, seen);
+    }
+
+    void WarmLinks(Component part, int count, HashSet<Template> seen)
+    {
+        var linked = new List<Template>();
+        templateLinks.Of(part, linked);
+        WarmEach(linked, count, seen);
+    }
+
+    void WarmEach(List<Template> linked, int count, HashSet<Template> seen)
+    {
+        foreach (var template in linked)
+        {
+            // only what is spawned through the pool is warmed: its root is keyed by a cache link
+            if (seen.Contains(template) || !template.RootHas<CacheLink>()) continue;
+            WarmTo(template, count, seen);
+            if (SampleOf(template) is { } sample) WarmLinks(sample, count, seen);
+        }
+    }
+
+    /// <summary>An idle object of the template to read its links from; one is built for it when all are out (it stays a spare).</summary>
+    SceneObject? SampleOf(Template template)
+    {
+        var key = KeyOf(template, out _);
+        for (int tries = 0; tries < 2; tries++)
+        {
+            if (unitCacheDict.TryGetValue(key, out var queue))
+                foreach (var link in queue)
+                    if (!link.IsDestroyed && link.unitInstance is { IsDestroyed: false } instance) return instance;
+            if (tries == 0 && CreateAndAddToCache(template, key) == null) return null;
+        }
+        return null;
+    }
+
     /// <summary>Objects of the key idle in the pool and waiting to be handed out.</summary>
     public int Idle(string cacheId) => unitCacheDict.TryGetValue(cacheId, out var queue) ? queue.Count : 0;
 
@@ -150,7 +259,7 @@ public sealed class UnitCache : Component
         int idle = Idle(key);
         int out_ = stock.Made - idle;
         if (out_ > stock.PeakOut) stock.PeakOut = out_;
-        if (idle < stock.Spares) Want(stock);
+        if (stock.Short(idle)) Want(stock);
     }
 
     /// <summary>The planned step: spares built after the frame's play, a few a frame.</summary>
@@ -166,7 +275,7 @@ public sealed class UnitCache : Component
         while (i < wanting.Count && budget > 0)
         {
             var stock = wanting[i];
-            if (Idle(stock.Key) >= stock.Spares)
+            if (!stock.Short(Idle(stock.Key)))
             {
                 stock.WarmTo = 0;
                 stock.Wanting = false;
@@ -177,7 +286,7 @@ public sealed class UnitCache : Component
             // a template that cannot be built asks no more
             if (CreateAndAddToCache(stock.Template, stock.Key) == null)
             {
-                stock.Reserved = stock.PeakOut = stock.WarmTo = 0;
+                stock.Reserved = stock.PeakOut = stock.WarmTo = stock.Warmed = 0;
                 stock.Wanting = false;
                 wanting.RemoveAt(i);
             }

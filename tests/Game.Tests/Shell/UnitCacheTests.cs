@@ -21,6 +21,11 @@ public sealed class UnitCacheTests : IDisposable
         File.WriteAllText(Path.Combine(content, "pool", "coin.json"), """{ "name": "Coin", "components": [ { "type": "CacheLink", "cacheId": "coin" } ] }""");
         File.WriteAllText(Path.Combine(content, "pool", "rock.json"), """{ "name": "Rock" }""");
         File.WriteAllText(Path.Combine(content, "pool", "tilted.json"), Tilted);
+        // a kind that links a pooled template and one spawned outside the pool
+        File.WriteAllText(Path.Combine(content, "pool", "strewer.json"), """
+            { "name": "Strewer", "components": [ { "type": "CacheLink", "cacheId": "strewer" },
+              { "type": "PickupStrewer", "pickups": [ { "$asset": "pool/coin" }, { "$asset": "pool/rock" } ] } ] }
+            """);
         var catalogue = f.World.GetSystem<AssetCatalogue>();
         catalogue.UseFolder(content);
         coin = catalogue.LoadTemplate("pool/coin")!;
@@ -119,6 +124,28 @@ public sealed class UnitCacheTests : IDisposable
         f.Host.StepFrames(5);
         Assert.Equal(5 / UnitCache.OutPerSpare, pool.Idle("coin"));
         Assert.Equal(5 + 5 / UnitCache.OutPerSpare, pool.Made("coin"));
+    }
+
+    [Fact]
+    public void Warming_a_kind_builds_it_and_the_pooled_templates_it_links_in_the_planned_steps()
+    {
+        var strewer = f.World.GetSystem<AssetCatalogue>().LoadTemplate("pool/strewer")!;
+        pool.Warm(strewer, 2, linkedPerUnit: 3);
+        Assert.True(pool.Warming);
+        f.Host.StepFrames(10);
+        Assert.False(pool.Warming);
+        Assert.Equal(2, pool.Made("strewer"));
+        Assert.Equal(6, pool.Idle("coin"));
+        // a linked template without a cache link is not spawned through the pool: nothing is built for it
+        Assert.Equal(0, pool.Made("Rock"));
+
+        // handing the warmed objects out and back builds nothing more
+        int built = pool.Built;
+        var taken = new List<SceneObject>();
+        for (int i = 0; i < 2; i++) taken.Add(pool.RetrieveObjectFromCache(coin, false)!);
+        foreach (var obj in taken) pool.AddToCache(obj);
+        f.Host.StepFrames(3);
+        Assert.Equal(built, pool.Built);
     }
 
     /// <summary>Wakes drawing a random number: a floating number with a random tilt.</summary>

@@ -21,15 +21,30 @@ public class TriSplitShotProc : Spell
 
     public override bool ShouldCast() => !active && World.Random.Range(0f, 100f) < ChancePercent;
 
+    readonly CastPool<SplitCast> casts = new();
+
+    protected override void OnDisable() => casts.ReleaseAll();
+
     public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData)
     {
         var record = spellCommandData.damageData;
-        var victim = record.victim;
-        if (victim == null)
+        if (record.victim == null)
         {
             Log.Error("Junk damagedata.");
-            yield break;
+            return Nothing();
         }
+        // a pooled body: a quarter of the hits in a busy room split, and each cast allocates nothing
+        var cast = casts.Take();
+        cast.record = record;
+        return cast.For(this).Begin(entity, affected);
+    }
+
+    static IEnumerator Nothing() { yield break; }
+
+    /// <summary>The three shards thrown on from the victim of the hit.</summary>
+    void Split(DamageData record)
+    {
+        var victim = record.victim!;
         var p = World.Random.InsideUnitCircle();
         var dealer = record.entity;
         for (int i = 0; i < ShardAngles.Length; i++)
@@ -52,6 +67,16 @@ public class TriSplitShotProc : Spell
             shard.damageMod = DamageMultiplier;
             shard.StartTimedDeath(life * World.Random.Range(3f, 4f));
         }
-        yield return null;
+    }
+
+    sealed class SplitCast : OneFrameCast<TriSplitShotProc>
+    {
+        public DamageData record;
+
+        protected override void Fire(TriSplitShotProc spell)
+        {
+            spell.Split(record);
+            record = default;
+        }
     }
 }

@@ -30,6 +30,9 @@ public class SpellSpineProjectile : SpellProjectile
 
     bool HasArt => useSpine && projectileArt != null;
 
+    // built ahead into the pool, the shot has its timed death ready: its first flight allocates nothing
+    protected override void Awake() => deaths.Reserve(this, 1);
+
     protected override void OnEnable()
     {
         base.OnEnable();
