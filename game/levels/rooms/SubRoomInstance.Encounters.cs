@@ -34,7 +34,18 @@ public partial class SubRoomInstance
             yield return null;
         }
         while (cache.Warming) yield return null;
+        // the play warm-up (the kinds' shots and summons, the ball's cards, the level's coins) reads its links
+        // from the idle units now, behind the loading screen, instead of from fresh ones as the room spawns
+        var level = LevelManagers.Instance;
+        var kinds = new List<KeyValuePair<Template, int>>(warmPlan.Count);
+        foreach (var (template, count) in warmPlan) kinds.Add(new(template, count));
+        cache.WarmForPlay(kinds, level.levelState?.ballBehaviour?.GameObject, level.powerupHelpers);
+        playWarmedAhead = true;
+        while (cache.Warming) yield return null;
     }
+
+    /// <summary>Whether <see cref="WarmPools"/> already warmed the pool for this room's play.</summary>
+    bool playWarmedAhead;
 
     /// <summary>The templates <see cref="SpawnEncounters"/> will spawn in this room, with how many of each, in the order first met.</summary>
     public void PlanEncounterSpawns(EncounterManager? manager, List<(Template Template, int Count)> plan)
@@ -110,7 +121,7 @@ public partial class SubRoomInstance
             marker.SpawnedUnits();
         }
         // the pool warms for the room's play in the planned steps that follow: its kinds' shots and summons, the ball's cards, the level's coins
-        if (placedKinds.Count > 0) level.UnitCache.WarmForPlay(placedKinds, level.levelState?.ballBehaviour?.GameObject, level.powerupHelpers);
+        if (placedKinds.Count > 0 && !playWarmedAhead) level.UnitCache.WarmForPlay(placedKinds, level.levelState?.ballBehaviour?.GameObject, level.powerupHelpers);
         placedKinds.Clear();
         if (roomSubType == RoomSubType.Starter) return;
         var settings = Managers.Instance.RunManager.currentLevelDifficultySettings;
