@@ -89,7 +89,7 @@ public class StateController : Component
     {
         var owner = entity;
         if (!aiActive || owner == null || currentState == null || owner.IsDead() || time.IsPaused) return false;
-        if (GameManager.currentGameState != GameManager.GameState.PlayingGame || owner.IsPaused()) return false;
+        if (!LevelPlay.Playing || owner.IsPaused()) return false;
         var level = LevelManagers.InLevel;
         if (level == null) return false;
         float health = owner.Health?.GetCurrentHealthPercent() ?? 1f;
