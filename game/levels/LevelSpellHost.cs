@@ -129,6 +129,10 @@ public sealed class LevelSpellHost : SpellHost
         level.levelManager?.CurrentSubRoom?.levelShop?.ShopCardPurchased();
     }
 
+    public override ISpellBall? SteeredBall => LevelManagers.InLevel?.totemWind?.cannonBall;
+
+    public override StatusEffectManager StatusEffects => Level.StatusEffectManager;
+
     public override IPauseMenu? PauseMenu => LevelManagers.InLevel?.levelGameUI?.pauseMenu;
 
     public override FloatingJoystick? Joystick => Level.totemWind?.floatingJoystick;

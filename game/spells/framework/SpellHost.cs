@@ -71,6 +71,12 @@ public abstract class SpellHost
     /// <summary>The ball the steering wind pushes; a level without its wind is an error.</summary>
     public abstract ISpellBall? WindBall { get; }
 
+    /// <summary>The ball the steering holds, while a level runs; null outside a level, without steering or before the ball is made.</summary>
+    public abstract ISpellBall? SteeredBall { get; }
+
+    /// <summary>The level's status effects (the cards' effects put on the ball and the units).</summary>
+    public abstract StatusEffectManager StatusEffects { get; }
+
     /// <summary>Holds the player's steering (true when it was running).</summary>
     public abstract bool PauseWind();
 

@@ -67,6 +67,8 @@ class StandInSpellHost(EngineWorld world) : SpellHost
     public override void SetScoreMod(float mod) { }
     public override void AddBonusShopItems(int count) { }
     public override void AddShopPriceMod(float mod) { }
+    public override ISpellBall? SteeredBall => null;
+    public override StatusEffectManager StatusEffects => throw new InvalidOperationException("A stand-in host has no status effects.");
     public override IPauseMenu? PauseMenu => null;
     public override FloatingJoystick? Joystick => null;
     public override bool BallActive => false;
