@@ -1,7 +1,7 @@
 using System.Collections;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Catalogue;
 

@@ -1,6 +1,4 @@
-using Cannonball.Game.Shell;
-
-namespace Cannonball.Game.Rewards;
+namespace Cannonball.Game.Shell;
 
 public readonly struct PickUpGoldEvent
 {
