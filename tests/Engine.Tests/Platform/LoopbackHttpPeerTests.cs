@@ -19,7 +19,10 @@ public sealed class LoopbackHttpPeerTests
         Assert.Equal("{}", await http.GetStringAsync(peer.Address));
         peer.Stop();
 
-        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetStringAsync(peer.Address));
+        // a reset connection comes back as a failed request, or, when the reset beats the client's own
+        // connect, as the socket's error: either way no answer
+        var refused = await Record.ExceptionAsync(() => http.GetStringAsync(peer.Address));
+        Assert.True(refused is HttpRequestException or SocketException or IOException, "a stopped peer answered: " + refused);
         Assert.Equal(1, peer.RequestCount);
         var other = new TcpListener(IPAddress.Loopback, port);
         Assert.Throws<SocketException>(() => other.Start());

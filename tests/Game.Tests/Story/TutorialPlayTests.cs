@@ -15,6 +15,10 @@ public sealed class TutorialPlayTests
     [InlineData(2UL)]
     [InlineData(3UL)]
     [InlineData(4UL)]
+    [InlineData(5UL)]
+    [InlineData(6UL)]
+    [InlineData(7UL)]
+    [InlineData(8UL)]
     public void A_new_player_following_the_lessons_gets_through_the_tutorial_afloat_to_its_score_screen_and_its_gold(ulong seed)
     {
         using var f = new ShellFixture(seed);
