@@ -22,4 +22,10 @@ public abstract class EntityHost
 
     /// <summary>The cannonball's object as the level holds it.</summary>
     public abstract SceneObject? CannonBall { get; }
+
+    /// <summary>The cannonball's entity as the level holds it.</summary>
+    public abstract Entity? BallEntity { get; }
+
+    /// <summary>The current room's id; empty between rooms.</summary>
+    public abstract string CurrentRoomId { get; }
 }

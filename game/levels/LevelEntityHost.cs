@@ -17,4 +17,8 @@ public sealed class LevelEntityHost : EntityHost
     public override EntityManager Entities => LevelManagers.Instance.EntityManager;
 
     public override SceneObject? CannonBall => LevelManagers.Instance.LevelState.cannonBall;
+
+    public override Entity? BallEntity => LevelManagers.Instance.LevelState.ballEntity;
+
+    public override string CurrentRoomId => LevelManagers.Instance.LevelManager.CurrentSubRoomId();
 }
