@@ -13,7 +13,7 @@ namespace Cannonball.Engine.Core;
 public abstract class Component
 {
     bool enabled = true;
-    internal bool awoken, started, destroyed, hookedEnabled;
+    internal bool awoken, started, destroyed, hookedEnabled, resting;
     internal HookMask hooks;
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1, drawSlot = -1;
     /// <summary>Routines of this component still running: stopping them all looks no further when there are none.</summary>
@@ -35,6 +35,24 @@ public abstract class Component
             if (enabled == value) return;
             enabled = value;
             World.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>
+    /// Whether its per-frame hooks (<see cref="Update"/>, <see cref="FixedUpdate"/>, <see cref="LateUpdate"/>)
+    /// rest: a component whose hooks have nothing to do until something starts them rests them, and the
+    /// event that starts them wakes them (sets this false). Resting, it keeps its place in each hook's
+    /// order, so once woken it runs where it always did (this frame still, if the frame's walk of that
+    /// hook has not reached it). Everything else (enable hooks, drawing, contacts, routines) goes on.
+    /// </summary>
+    public bool Resting
+    {
+        get => resting;
+        set
+        {
+            if (resting == value) return;
+            resting = value;
+            if (!destroyed && GameObject != null) World.RefreshResting(this);
         }
     }
 

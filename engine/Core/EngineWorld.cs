@@ -310,6 +310,24 @@ public sealed class EngineWorld
         if ((c.hooks & HookMask.FixedUpdate) != 0 && c.fixedSlot < 0) c.fixedSlot = fixedUpdates.Add(c);
         if ((c.hooks & HookMask.LateUpdate) != 0 && c.lateSlot < 0) c.lateSlot = lateUpdates.Add(c);
         if (c is IDrawable d && c.drawSlot < 0) c.drawSlot = drawables.Add(d);
+        if (c.resting) RefreshResting(c);
+    }
+
+    /// <summary>Parks a resting component's frame hooks in their slots, or hands a woken one's out again.</summary>
+    internal void RefreshResting(Component c)
+    {
+        if (c.resting)
+        {
+            updates.Park(c.updateSlot);
+            fixedUpdates.Park(c.fixedSlot);
+            lateUpdates.Park(c.lateSlot);
+        }
+        else
+        {
+            updates.Unpark(c.updateSlot);
+            fixedUpdates.Unpark(c.fixedSlot);
+            lateUpdates.Unpark(c.lateSlot);
+        }
     }
 
     void UnregisterHooks(Component c)

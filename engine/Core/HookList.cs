@@ -2,31 +2,57 @@ namespace Cannonball.Engine.Core;
 
 /// <summary>
 /// Components that receive one hook, in registration order. Removal leaves a hole that is
-/// compacted at the end of the frame, so the list can change while it is being walked.
+/// compacted at the end of the frame, so the list can change while it is being walked. A parked
+/// item keeps its slot, and so its place in the order, but is not handed out until it is unparked.
 /// </summary>
 internal sealed class HookList<T> where T : class
 {
     T?[] items = new T?[256];
+    /// <summary>Items parked in their slots (the slot of <c>items</c> is empty meanwhile).</summary>
+    T?[] parked = new T?[256];
     int count, holes;
 
     public int Count => count;
+    /// <summary>The item in the slot; null for a hole or a parked item.</summary>
     public T? this[int i] => items[i];
 
     public int Add(T item)
     {
-        if (count == items.Length) Array.Resize(ref items, count * 2);
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref parked, count * 2);
+        }
         items[count] = item;
         return count++;
     }
 
     public void RemoveAt(int slot)
     {
-        if (slot < 0 || slot >= count || items[slot] == null) return;
+        if (slot < 0 || slot >= count) return;
+        if (items[slot] == null && parked[slot] == null) return;
         items[slot] = null;
+        parked[slot] = null;
         holes++;
     }
 
-    /// <summary>Closes the holes; <paramref name="moved"/> learns each item's new slot.</summary>
+    /// <summary>Keeps the item in its slot without handing it out.</summary>
+    public void Park(int slot)
+    {
+        if (slot < 0 || slot >= count || items[slot] == null) return;
+        parked[slot] = items[slot];
+        items[slot] = null;
+    }
+
+    /// <summary>Hands the parked item out again from its slot (a walk past the slot meets it this time).</summary>
+    public void Unpark(int slot)
+    {
+        if (slot < 0 || slot >= count || parked[slot] == null) return;
+        items[slot] = parked[slot];
+        parked[slot] = null;
+    }
+
+    /// <summary>Closes the holes; <paramref name="moved"/> learns each item's new slot (parked ones stay parked).</summary>
     public void Compact(Action<T, int> moved)
     {
         if (holes == 0) return;
@@ -34,11 +60,18 @@ internal sealed class HookList<T> where T : class
         for (int i = 0; i < count; i++)
         {
             var it = items[i];
-            if (it == null) continue;
-            if (w != i) { items[w] = it; moved(it, w); }
+            var rest = parked[i];
+            if (it == null && rest == null) continue;
+            if (w != i)
+            {
+                items[w] = it;
+                parked[w] = rest;
+                moved((it ?? rest)!, w);
+            }
             w++;
         }
         Array.Clear(items, w, count - w);
+        Array.Clear(parked, w, count - w);
         count = w;
         holes = 0;
     }

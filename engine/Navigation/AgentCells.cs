@@ -8,7 +8,9 @@ namespace Cannonball.Engine.Navigation;
 /// A cell is wide enough for the longest reach between two agents plus what either may have moved
 /// since: an agent moved further than that has the cells built again, as has any change of the crowd
 /// (an agent joining or leaving, a radius changed) and every new frame. Neighbours come in registration
-/// order, so the separation adds up exactly as a scan of every agent does.
+/// order, so the separation adds up exactly as a scan of every agent does. Where each agent stands this
+/// frame and its radius are copied beside the cells (and moved along with the agent), so a neighbour is
+/// read from two flat arrays rather than from its component and object.
 /// </summary>
 internal sealed class AgentCells
 {
@@ -20,6 +22,10 @@ internal sealed class AgentCells
     readonly int[] head = new int[Buckets];
     int[] next = new int[64];
     int[] found = new int[64];
+    Vector2[] at = new Vector2[64];
+    float[] radii = new float[64];
+    AvoidanceAgent?[] built = new AvoidanceAgent?[64];
+    int builtCount;
     float cellSize, slack, drifted;
     long frame = -1;
     int builtVersion = -1;
@@ -32,8 +38,13 @@ internal sealed class AgentCells
         return cellSize > 0f;
     }
 
-    /// <summary>An agent moved by <paramref name="distance"/> since the cells were built.</summary>
-    public void Moved(float distance) => drifted = MathF.Max(drifted, distance);
+    /// <summary>An agent moved by <paramref name="delta"/>, <paramref name="distance"/> in all since the cells were built.</summary>
+    public void Moved(AvoidanceAgent agent, Vector2 delta, float distance)
+    {
+        drifted = MathF.Max(drifted, distance);
+        int i = agent.cellIndex;
+        if ((uint)i < (uint)builtCount && ReferenceEquals(built[i], agent)) at[i] += delta;
+    }
 
     void Build(IReadOnlyList<AvoidanceAgent> agents, int version, long now)
     {
@@ -46,16 +57,28 @@ internal sealed class AgentCells
         // the longest reach (own radius twice and the other's) and both agents' moves since the build
         cellSize = 3f * largest + 2f * slack;
         if (cellSize <= 0f) return;
-        if (next.Length < agents.Count) next = new int[Math.Max(agents.Count, next.Length * 2)];
+        if (next.Length < agents.Count)
+        {
+            int room = Math.Max(agents.Count, next.Length * 2);
+            next = new int[room];
+            at = new Vector2[room];
+            radii = new float[room];
+            built = new AvoidanceAgent?[room];
+        }
+        Array.Clear(built, agents.Count, builtCount > agents.Count ? builtCount - agents.Count : 0);
+        builtCount = agents.Count;
         Array.Fill(head, -1);
         // pushed from the last agent to the first, each bucket lists its agents in registration order
         for (int i = agents.Count - 1; i >= 0; i--)
         {
             var a = agents[i];
             a.cellIndex = i;
-            var at = a.FramePosition;
-            a.cellX = Cell(at.X);
-            a.cellY = Cell(at.Y);
+            var p = a.FramePosition;
+            at[i] = p;
+            radii[i] = a.Radius;
+            built[i] = a;
+            a.cellX = Cell(p.X);
+            a.cellY = Cell(p.Y);
             a.driftSinceCells = 0f;
             int b = Bucket(a.cellX, a.cellY);
             next[i] = head[b];
@@ -66,6 +89,17 @@ internal sealed class AgentCells
     int Cell(float v) => (int)MathF.Floor(v / cellSize);
 
     static int Bucket(int x, int y) => (int)((uint)(x * 73856093 ^ y * 19349663) & (Buckets - 1));
+
+    /// <summary>The push on <paramref name="agent"/> (standing at <paramref name="me"/>) away from the agents around it, added in registration order.</summary>
+    public Vector2 Push(AvoidanceAgent agent, Vector2 me)
+    {
+        var push = Vector2.Zero;
+        float radius = agent.Radius;
+        int self = agent.cellIndex;
+        foreach (int i in Around(agent))
+            if (i != self) push += AvoidanceAgent.Separation(me, radius, at[i], radii[i], i < self);
+        return push;
+    }
 
     /// <summary>The indices of the agents in the nine cells around <paramref name="agent"/>, ascending, each once.</summary>
     public ReadOnlySpan<int> Around(AvoidanceAgent agent)

@@ -75,7 +75,7 @@ public class AvoidanceAgent : Component
         if (positionFrame != GameObject.World.Clock.FrameCount) return;
         framePosition += delta;
         driftSinceCells += delta.Length();
-        navigation?.AgentMoved(driftSinceCells);
+        navigation?.AgentMoved(this, delta, driftSinceCells);
     }
 
     /// <summary>The velocity to move with: <paramref name="desired"/> bent away from nearby agents, at most <paramref name="maxSpeed"/>.</summary>
@@ -89,11 +89,7 @@ public class AvoidanceAgent : Component
         if (nav.AgentCells(out var cells))
         {
             // a crowd: only the agents of the cells around this one can be near
-            foreach (int i in cells.Around(this))
-            {
-                var other = agents[i];
-                if (other != this) push += Separation(me, other, i < cellIndex);
-            }
+            push = cells.Push(this, me);
         }
         else
         {
@@ -102,7 +98,7 @@ public class AvoidanceAgent : Component
             {
                 var other = agents[i];
                 if (other == this) before = false;
-                else push += Separation(me, other, before);
+                else push += Separation(me, radius, other.FramePosition, other.radius, before);
             }
         }
         var v = desired + push * (maxSpeed * strength);
@@ -112,12 +108,15 @@ public class AvoidanceAgent : Component
         return v;
     }
 
-    /// <summary>The push away from <paramref name="other"/> (nothing beyond its reach); <paramref name="otherFirst"/>: it registered before this one.</summary>
-    Vector2 Separation(Vector2 me, AvoidanceAgent other, bool otherFirst)
+    /// <summary>
+    /// The push on an agent of radius <paramref name="radius"/> at <paramref name="me"/> away from another
+    /// (nothing beyond its reach); <paramref name="otherFirst"/>: the other registered before it.
+    /// </summary>
+    internal static Vector2 Separation(Vector2 me, float radius, Vector2 other, float otherRadius, bool otherFirst)
     {
-        float reach = radius + other.radius + radius;
+        float reach = radius + otherRadius + radius;
         if (reach <= 0f) return Vector2.Zero;
-        var away = me - other.FramePosition;
+        var away = me - other;
         float d2 = away.LengthSquared();
         if (d2 >= reach * reach) return Vector2.Zero;
         float d = MathF.Sqrt(d2);

@@ -153,7 +153,7 @@ public sealed class NavigationSystem : WorldSystem
     /// <summary>An agent's radius changed: the crowd's cells are built again.</summary>
     internal void AgentsChanged() => agentsVersion++;
 
-    internal void AgentMoved(float sinceCells) => cells.Moved(sinceCells);
+    internal void AgentMoved(AvoidanceAgent agent, System.Numerics.Vector2 delta, float sinceCells) => cells.Moved(agent, delta, sinceCells);
 
     /// <summary>The crowd's cells for this frame, when there are enough agents to need them.</summary>
     internal bool AgentCells(out AgentCells ready)

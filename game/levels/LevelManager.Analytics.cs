@@ -1,3 +1,4 @@
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Shell;
 
@@ -30,7 +31,7 @@ public partial class LevelManager
             ["rooms_won"] = roomsWon,
             ["death_count"] = deathCount,
         };
-        ILevelAnalytics analytics = services.AnalyticsManager;
+        ILevelAnalytics analytics = services.Required<ILevelAnalytics>();
         if (victory) analytics.RoomVictory(data);
         else analytics.RoomDefeat(data);
     }

@@ -3,6 +3,7 @@ using Cannonball.Engine.Logging;
 using Cannonball.Game.AI;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels.Scoring;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
@@ -183,7 +184,7 @@ public sealed class LevelManagers : Component
         AIManager?.Init();
         _playerSpellControl?.Init();
         encounterManager?.Init();
-        ILevelAnalytics analytics = managers.AnalyticsManager;
+        ILevelAnalytics analytics = managers.Required<ILevelAnalytics>();
         analytics.RunStart();
     }
 

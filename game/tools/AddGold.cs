@@ -1,7 +1,7 @@
 using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
-using Cannonball.Game.Shell;
+using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Tools;
 

@@ -1,3 +1,4 @@
+using Cannonball.Game.Rewards;
 using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;

@@ -1,3 +1,5 @@
+using Cannonball.Game.Levels.Runs;
+using Cannonball.Game.Rewards;
 using System.Collections;
 using System.Numerics;
 using Cannonball.Engine.Assets;

@@ -15,7 +15,7 @@ public sealed class FireButton : Component
 
     BallBehaviour? ball;
     float lastPress;
-    EventManager.CannonBallCreatedDelegate? onCreated;
+    CannonBallCreatedDelegate? onCreated;
     EventManager? events;
 
     protected override void Start()

@@ -1,3 +1,4 @@
+using Cannonball.Game.Levels.Runs;
 using System.Numerics;
 using Cannonball.Engine.Animation.Curves;
 using Cannonball.Engine.Core;

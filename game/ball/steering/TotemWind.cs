@@ -36,7 +36,7 @@ public sealed class TotemWind : Component
     public LevelManager? levelManager;
     public Levels.Timer? timer;
 
-    EventManager.CannonBallCreatedDelegate? onCreated;
+    CannonBallCreatedDelegate? onCreated;
     TimeManager? gameTime;
 
     public BallBehaviour? CannonBall => cannonBall;

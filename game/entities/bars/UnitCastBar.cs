@@ -18,9 +18,13 @@ public sealed class UnitCastBar : Component
     readonly List<Routine> fills = new();
     readonly RoutinePool<FillRun> fillRuns = new();
 
-    public void Init(Entity entity)
+    /// <summary>The health bar it rides on, which follows the unit while this fills.</summary>
+    UnitHealthBar? healthBar;
+
+    public void Init(Entity entity, UnitHealthBar? healthBar = null)
     {
         _entity = entity;
+        this.healthBar = healthBar;
         if (castBar != null && !Showing) castBar.Enabled = false;
     }
 
@@ -38,6 +42,7 @@ public sealed class UnitCastBar : Component
     {
         if (castBar == null) return;
         castBar.Enabled = true;
+        healthBar?.CastStarted();
         var tracks = castBar.AnimationState;
         tracks.ClearTrack(0);
         var entry = tracks.SetAnimation(0, FillAnimation, false);

@@ -14,6 +14,7 @@ public sealed partial class UnitHealthBar
     public void SetBarAnimation(float previousMaxHealth, float currentMaxHealth, float previousHealth, float currentHealth, float healthChange)
     {
         state = UnitHealthBarState.Visible;
+        Resting = false;
         activatedTime = Clock.Time;
         this.currentHealth = currentHealth;
         maxHealth = currentMaxHealth;
@@ -74,13 +75,23 @@ public sealed partial class UnitHealthBar
 
     /// <summary>
     /// A hidden bar whose fade has played shows nothing, so its art neither poses nor draws; it follows
-    /// the unit only while it or its cast bar (a child that rides along) shows.
+    /// the unit only while it or its cast bar (a child that rides along) shows. With neither showing
+    /// its update rests until a change of hit points, a new style or a cast wakes it.
     /// </summary>
     void RefreshShown()
     {
         bool shown = state == UnitHealthBarState.Visible || skeletonAnimation?.AnimationState.GetCurrent(FadeTrack) is { IsComplete: false };
+        bool casting = castBar is { Showing: true };
         if (skeletonAnimation != null) skeletonAnimation.Enabled = shown;
-        if (boneFollower != null) boneFollower.Enabled = shown || castBar is { Showing: true };
+        if (boneFollower != null) boneFollower.Enabled = shown || casting;
+        Resting = !shown && !casting;
+    }
+
+    /// <summary>Its cast bar began to fill: the bar follows the unit again from this frame's update on.</summary>
+    public void CastStarted()
+    {
+        Resting = false;
+        if (boneFollower != null) boneFollower.Enabled = true;
     }
 
     void ShowArt(bool shown)

@@ -50,7 +50,7 @@ public sealed partial class UnitHealthBar : Component
     public void Init(Entity entity)
     {
         this.entity = entity;
-        if (castBar != null) castBar.Init(entity);
+        if (castBar != null) castBar.Init(entity, this);
         entity.castBar = castBar;
     }
 
@@ -77,6 +77,7 @@ public sealed partial class UnitHealthBar : Component
         // the bar can be enabled before its entity introduced itself
         entity ??= GetComponentInParent<Entity>();
         ShowArt(true);
+        Resting = false;
         StartRoutine(BindBone());
         switch (unitHealthBarStyle)
         {

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
@@ -63,6 +64,11 @@ public class EncounterManager : Component
     public Encounter? GetEncounter(EncounterSize encounterSize) => Deal(encounterSizeDict, encounterSize);
 
     public Encounter? GetEncounterByType(EncounterType encounterType) => Deal(encounterTypeDict, encounterType);
+
+    /// <summary>The encounter a marker would be dealt <paramref name="ahead"/> deals from now (its size, or its type when hard), without dealing it.</summary>
+    public Encounter? Peek(EncounterSpawn marker, int ahead) => marker.encounterType == EncounterType.Hard
+        ? encounterTypeDict.GetValueOrDefault(EncounterType.Hard)?.Peek(ahead)
+        : encounterSizeDict.GetValueOrDefault(marker.encounterSize)?.Peek(ahead);
 
     static Encounter? Deal<TKey>(Dictionary<TKey, EncounterPool> pools, TKey key) where TKey : notnull
     {

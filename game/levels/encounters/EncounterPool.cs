@@ -16,6 +16,14 @@ public class EncounterPool
 
     public void Randomize() => UtilityHelpers.Shuffle(encounters);
 
+    /// <summary>The encounter dealt <paramref name="ahead"/> deals from now, without dealing it; null from an empty pool.</summary>
+    public Encounter? Peek(int ahead)
+    {
+        if (encounters.Count == 0) return null;
+        int next = currentIndex >= encounters.Count ? 0 : currentIndex;
+        return encounters[(next + ahead) % encounters.Count];
+    }
+
     /// <summary>The next encounter; null from an empty pool (the caller logs and moves on).</summary>
     public Encounter? GetNextEncounter()
     {

@@ -91,11 +91,13 @@ public class SubRoomController : Component
             Log.Error("SUBROOM: the level has no starter room.");
             yield break;
         }
-        yield return LoadTemplate(definition, RoomSubType.Starter, CurrentLevelType);
+        yield return LoadTemplate(definition, RoomSubType.Starter, CurrentLevelType, warm: true);
         if (subRooms.Count == 0) yield break;
         var room = subRooms[0];
         subRoomTransitioner?.SetStartSubroom(room);
         if (activeRoomContainer != null) room.GameObject.SetParent(activeRoomContainer);
+        // what the room spawns as it comes into play is built behind the loading screen while the room loads; it adds
+        // no frame to the start (a build not ready by now is made inside the spawn, as without warming)
         var path = runBuilder?.GetNextPath() ?? RoomPath.Fallback();
         room.ActivateSubRoom(RoomSubType.Starter, path, room.SubRoomData, true);
         starterSubRoomLoaded = true;
@@ -117,7 +119,7 @@ public class SubRoomController : Component
     public void StartAddSubRoom(RoomSubType roomSubType, SubRoom? subRoom, LevelType levelType, RunStage runStage, SubroomLoaderHolder loaderHolder) =>
         StartRoutine(AddSubRoom(roomSubType, subRoom, levelType, runStage, loaderHolder));
 
-    IEnumerator LoadTemplate(SubRoom subRoom, RoomSubType roomSubType, LevelType levelType)
+    IEnumerator LoadTemplate(SubRoom subRoom, RoomSubType roomSubType, LevelType levelType, bool warm = false)
     {
         while (!CanLoadRoom()) yield return null;
         var handle = Catalogue.InstantiateAsync(subRoom.subroomAssetReference, loadedRoomContainer, LoadPosition, 0f);
@@ -139,6 +141,8 @@ public class SubRoomController : Component
         }
         room.roomSubType = roomSubType;
         room.SubRoomData = subRoom;
+        // the pool builds what the room's encounters will spawn while its entities register, a frame each
+        if (warm) StartRoutine(room.WarmPools(LevelManagers.Instance.UnitCache));
         yield return room.RegisterEntities(entityManager);
         room.subroomObject = loaded;
         loaded.Name += subRooms.Count.ToString();

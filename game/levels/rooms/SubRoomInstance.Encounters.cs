@@ -1,8 +1,10 @@
+using System.Collections;
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
@@ -13,6 +15,77 @@ public partial class SubRoomInstance
     readonly List<StationaryEncounterUnitSpawn> pointScratch = new();
     readonly List<StationaryEncounterUnitSpawn> freePoints = new();
     readonly List<SceneObject> candles = new();
+
+    readonly List<(Template Template, int Count)> warmPlan = new();
+
+    /// <summary>
+    /// Has the pool build, over the coming frames, what this room's encounters will spawn (read ahead from the
+    /// encounters the markers will be dealt, nothing dealt), and waits until it has: a room warmed so behind the
+    /// loading screen or a transition builds nothing from templates when it comes into play. One template's key
+    /// is read per frame, since reading it builds one.
+    /// </summary>
+    public IEnumerator WarmPools(UnitCache cache)
+    {
+        PlanEncounterSpawns(LevelManagers.Instance.encounterManager, warmPlan);
+        foreach (var (template, count) in warmPlan)
+        {
+            cache.Warm(template, count);
+            yield return null;
+        }
+        while (cache.Warming) yield return null;
+    }
+
+    /// <summary>The templates <see cref="SpawnEncounters"/> will spawn in this room, with how many of each, in the order first met.</summary>
+    public void PlanEncounterSpawns(EncounterManager? manager, List<(Template Template, int Count)> plan)
+    {
+        plan.Clear();
+        if (encountersSpawned) return;
+        markerScratch.Clear();
+        GameObject.GetComponentsInChildren(markerScratch, includeInactive: true);
+        var dealt = new Dictionary<int, int>();
+        foreach (var marker in markerScratch)
+        {
+            if (marker.Spawned || !SwitchedOn(marker.GameObject)) continue;
+            Encounter? encounter = null;
+            if (marker.forceEncounter && marker.forcedEncounter != null) AddTo(plan, marker.forcedEncounter);
+            else if (manager != null)
+            {
+                int pool = marker.encounterType == EncounterType.Hard ? -1 : (int)marker.encounterSize;
+                int ahead = dealt.GetValueOrDefault(pool);
+                dealt[pool] = ahead + 1;
+                encounter = manager.Peek(marker, ahead);
+                if (encounter?.template != null) AddTo(plan, encounter.template);
+            }
+            // a forced encounter's units are known only once it is spawned
+            if (encounter == null) continue;
+            foreach (var unit in encounter.GetCurrentEncounterUnits())
+            {
+                AddTo(plan, unit.GetEncounterUnitCard()?.unit?.RetrieveUnitPrefab());
+                if (roomSubType == RoomSubType.CombatHard) AddTo(plan, unit.totemCard?.unit?.RetrieveUnitPrefab(), atMost: 1);
+            }
+        }
+        markerScratch.Clear();
+    }
+
+    static void AddTo(List<(Template Template, int Count)> plan, Template? template, int atMost = int.MaxValue)
+    {
+        if (template == null) return;
+        for (int i = 0; i < plan.Count; i++)
+            if (plan[i].Template == template)
+            {
+                if (plan[i].Count < atMost) plan[i] = (template, plan[i].Count + 1);
+                return;
+            }
+        plan.Add((template, 1));
+    }
+
+    /// <summary>Whether the object is switched on up to this room's root (the room itself may still be off).</summary>
+    bool SwitchedOn(SceneObject obj)
+    {
+        for (var o = obj; o != null && o != GameObject; o = o.Parent)
+            if (!o.ActiveSelf) return false;
+        return true;
+    }
 
     /// <summary>Places an encounter on every marker, once per room; then promotes elites (never in the starter room).</summary>
     public void SpawnEncounters()

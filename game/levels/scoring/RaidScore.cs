@@ -1,5 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Shell;
 
@@ -110,7 +111,7 @@ public sealed class RaidScore : Component
             ["rooms_won"] = level.LevelManager.roomsWon,
         };
         Log.Info("RAIDSCORE: Submitting score data.");
-        ILevelAnalytics analytics = services.AnalyticsManager;
+        ILevelAnalytics analytics = services.Required<ILevelAnalytics>();
         analytics.RunCompleteData(record);
         if (victory) analytics.RunVictory(total, raidTime, timeText);
         else analytics.RunLoss(total, raidTime, timeText);
@@ -134,7 +135,7 @@ public sealed class RaidScore : Component
             victory = victory,
         };
         string levelId = runManager.currentLevelDifficultySettings?.iD ?? string.Empty;
-        services.ScoresHandler.SubmitRaidScore(body, levelId, submittedScoreRank);
+        services.Required<IRaidScoreSubmission>().SubmitRaidScore(body, levelId, submittedScoreRank);
         return rank;
     }
 

@@ -13,7 +13,7 @@ namespace Cannonball.Game.Liveops.Online;
 /// filled by four fetches each, and the run-score submissions. Every routine runs on this persistent
 /// component, so scene changes do not stop them.
 /// </summary>
-public sealed class ScoresHandler : Component
+public sealed class ScoresHandler : Component, IRaidScoreSubmission
 {
     /// <summary>The levels a refresh covers (the play map's islands).</summary>
     public List<LevelDifficultySettings> scoreLevels = new();

@@ -2,6 +2,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using PlimsyDrops;

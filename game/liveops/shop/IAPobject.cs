@@ -1,6 +1,7 @@
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Rendering;
 using Cannonball.Game.Collection;
+using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using PlimsyDrops;

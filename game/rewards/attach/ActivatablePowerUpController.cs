@@ -1,4 +1,5 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Rewards;

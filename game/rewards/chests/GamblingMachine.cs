@@ -1,3 +1,4 @@
+using Cannonball.Game.Levels.Runs;
 using System.Collections;
 using System.Numerics;
 using Cannonball.Engine.Animation.States;

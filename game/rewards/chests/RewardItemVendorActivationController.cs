@@ -1,4 +1,5 @@
 using Cannonball.Engine.UI;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 

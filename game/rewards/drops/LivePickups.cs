@@ -12,7 +12,7 @@ namespace Cannonball.Game.Rewards;
 public sealed class LivePickups
 {
     readonly List<PickupHandler> handlers = new();
-    readonly EventManager.CannonBallCreatedDelegate onBall;
+    readonly CannonBallCreatedDelegate onBall;
 
     public LivePickups() => onBall = BallCreated;
 
@@ -44,7 +44,7 @@ public sealed class LivePickups
         handler.liveIndex = -1;
     }
 
-    bool Listens(EventManager.CannonBallCreatedDelegate bus)
+    bool Listens(CannonBallCreatedDelegate bus)
     {
         foreach (var d in Delegate.EnumerateInvocationList(bus))
             if (d == onBall) return true;

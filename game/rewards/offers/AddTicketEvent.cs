@@ -1,3 +1,4 @@
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Rewards;

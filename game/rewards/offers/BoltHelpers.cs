@@ -1,5 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Rewards;

@@ -35,9 +35,9 @@ public sealed class UnitCache : Component
     {
         public readonly string Key = key;
         public readonly Template Template = template;
-        public int Made, PeakOut, Reserved;
+        public int Made, PeakOut, Reserved, WarmTo;
         public bool Wanting;
-        public int Spares => Math.Max(Reserved, PeakOut / OutPerSpare);
+        public int Spares => Math.Max(Math.Max(Reserved, WarmTo), PeakOut / OutPerSpare);
     }
 
     public void Init()
@@ -109,6 +109,21 @@ public sealed class UnitCache : Component
         Want(stock);
     }
 
+    /// <summary>
+    /// Builds idle objects of <paramref name="prefab"/> up to <paramref name="idle"/> in the planned steps of the next
+    /// frames, once: what a room is about to spawn, ready before it does. Unlike <see cref="Reserve"/> the count is not
+    /// kept, so the pool does not build them again when they are handed out. Reading a template's key builds one at once.
+    /// </summary>
+    public void Warm(Template? prefab, int idle)
+    {
+        if (prefab == null || idle <= 0) return;
+        var key = KeyOf(prefab, out _);
+        var stock = StockOf(key, prefab);
+        if (Idle(key) >= idle || idle <= stock.WarmTo) return;
+        stock.WarmTo = idle;
+        Want(stock);
+    }
+
     /// <summary>Objects of the key idle in the pool and waiting to be handed out.</summary>
     public int Idle(string cacheId) => unitCacheDict.TryGetValue(cacheId, out var queue) ? queue.Count : 0;
 
@@ -153,6 +168,7 @@ public sealed class UnitCache : Component
             var stock = wanting[i];
             if (Idle(stock.Key) >= stock.Spares)
             {
+                stock.WarmTo = 0;
                 stock.Wanting = false;
                 wanting.RemoveAt(i);
                 continue;
@@ -161,7 +177,7 @@ public sealed class UnitCache : Component
             // a template that cannot be built asks no more
             if (CreateAndAddToCache(stock.Template, stock.Key) == null)
             {
-                stock.Reserved = stock.PeakOut = 0;
+                stock.Reserved = stock.PeakOut = stock.WarmTo = 0;
                 stock.Wanting = false;
                 wanting.RemoveAt(i);
             }

@@ -10,36 +10,24 @@ public sealed partial class Managers
     /// </summary>
     void FindServices()
     {
-        Find(ref runManager);
         Find(ref eventManager);
         Find(ref performanceTracker);
-        Find(ref activatedEffectManager);
         Find(ref playerState);
         Find(ref collectionManager);
         Find(ref audioManager);
         Find(ref musicManager);
-        Find(ref subRoomManager);
         Find(ref timeManager);
         Find(ref unitUIManager);
         Find(ref sceneTransitioner);
         Find(ref cutSceneManager);
         Find(ref unitRegister);
-        Find(ref lootRegistry);
         Find(ref cardPrefabCache);
-        Find(ref clientManager);
         Find(ref resourceCacheManager);
-        Find(ref analyticsManager);
         Find(ref cloudSaveManager);
-        Find(ref notificationManager);
-        Find(ref rewardManager);
         Find(ref pirateTalentManager);
         Find(ref textManager);
         Find(ref versionManager);
-        Find(ref dropsManager);
-        Find(ref scoresHandler);
-        Find(ref attributionManager);
         Find(ref canvas);
-        Find(ref flashDealConfiguration);
         Find(ref sceneLoader);
         Find(ref transitions);
         if (gameConfig == null)
@@ -47,6 +35,20 @@ public sealed partial class Managers
             Log.Warning("Managers: no GameConfig linked; using the defaults.");
             gameConfig = new GameConfig();
         }
+    }
+
+    // the start-up's floor: it links the services above this floor and runs the staged start-up
+    static IServicesAbove? above;
+
+    /// <summary>Made known once, as the game's code loads (the start-up's floor registers itself).</summary>
+    public static void UseServicesAbove(IServicesAbove servicesAbove) => above = servicesAbove;
+
+    // the services are part-started: the boot shows the reason instead of opening the menu on them
+    void StartupStopped(Exception e)
+    {
+        startupError = e.Message;
+        startupFailures.Add("start-up");
+        Log.Exception(e, "MANAGERS start-up stopped");
     }
 
     void Find<T>(ref T? service) where T : class

@@ -2,13 +2,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
-using Cannonball.Game.Levels.Runs;
-using Cannonball.Game.Liveops;
-using Cannonball.Game.Liveops.Online;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
-using PlimsyDrops;
 
 namespace Cannonball.Game.Shell;
 
@@ -30,15 +24,12 @@ public sealed partial class Managers : Component
         set => EngineWorld.Current.State<Slot>().value = value;
     }
 
-    public RunManager? runManager;
     public EventManager? eventManager;
     public PerformanceTracker? performanceTracker;
-    public ActivatedEffectManager? activatedEffectManager;
     public PlayerState? playerState;
     public CollectionManager? collectionManager;
     public AudioManager? audioManager;
     public MusicManager? musicManager;
-    public SubRoomManager? subRoomManager;
     public TimeManager? timeManager;
     public GameConfig? gameConfig;
     public UnitUIManager? unitUIManager;
@@ -46,23 +37,13 @@ public sealed partial class Managers : Component
     public CutSceneManager? cutSceneManager;
     public GameStateManager? gameStateManager;
     public UnitRegister? unitRegister;
-    public LootRegistry? lootRegistry;
     public CardPrefabCache? cardPrefabCache;
-    public ClientManager? clientManager;
     public ResourceCacheManager? resourceCacheManager;
-    public AnalyticsManager? analyticsManager;
     public CloudSaveManager? cloudSaveManager;
-    public NotificationManager? notificationManager;
-    public RewardManager? rewardManager;
     public PirateTalentManager? pirateTalentManager;
     public TextManager? textManager;
     public VersionManager? versionManager;
-    public DropsManager? dropsManager;
-    public ScoresHandler? scoresHandler;
-    public AttributionManager? attributionManager;
     public Canvas? canvas;
-    public FlashDealConfiguration? flashDealConfiguration;
-    public GameShop? gameShop;
     public bool initialized;
     public bool initializedFinished;
     public SceneLoader? sceneLoader;
@@ -110,14 +91,11 @@ public sealed partial class Managers : Component
     public IReadOnlyList<string> StartupFailures => startupFailures;
     public string? StartupError => startupError;
 
-    public RunManager RunManager => runManager ?? throw Missing(nameof(RunManager));
     public EventManager EventManager => eventManager ?? throw Missing(nameof(EventManager));
-    public ActivatedEffectManager ActivatedEffectManager => activatedEffectManager ?? throw Missing(nameof(ActivatedEffectManager));
     public PlayerState PlayerState => playerState ?? throw Missing(nameof(PlayerState));
     public CollectionManager CollectionManager => collectionManager ?? throw Missing(nameof(CollectionManager));
     public AudioManager AudioManager => audioManager ?? throw Missing(nameof(AudioManager));
     public MusicManager MusicManager => musicManager ?? throw Missing(nameof(MusicManager));
-    public SubRoomManager SubRoomManager => subRoomManager ?? throw Missing(nameof(SubRoomManager));
     public TimeManager TimeManager => timeManager ?? throw Missing(nameof(TimeManager));
     public GameConfig GameConfig => gameConfig ?? throw Missing(nameof(GameConfig));
     public UnitUIManager UnitUIManager => unitUIManager ?? throw Missing(nameof(UnitUIManager));
@@ -125,19 +103,12 @@ public sealed partial class Managers : Component
     public CutSceneManager CutSceneManager => cutSceneManager ?? throw Missing(nameof(CutSceneManager));
     public GameStateManager GameStateManager => gameStateManager ?? throw Missing(nameof(GameStateManager));
     public UnitRegister UnitRegister => unitRegister ?? throw Missing(nameof(UnitRegister));
-    public LootRegistry LootRegistry => lootRegistry ?? throw Missing(nameof(LootRegistry));
     public CardPrefabCache CardPrefabCache => cardPrefabCache ?? throw Missing(nameof(CardPrefabCache));
-    public ClientManager ClientManager => clientManager ?? throw Missing(nameof(ClientManager));
     public ResourceCacheManager ResourceCacheManager => resourceCacheManager ?? throw Missing(nameof(ResourceCacheManager));
-    public AnalyticsManager AnalyticsManager => analyticsManager ?? throw Missing(nameof(AnalyticsManager));
     public CloudSaveManager CloudSaveManager => cloudSaveManager ?? throw Missing(nameof(CloudSaveManager));
-    public NotificationManager NotificationManager => notificationManager ?? throw Missing(nameof(NotificationManager));
-    public RewardManager RewardManager => rewardManager ?? throw Missing(nameof(RewardManager));
     public PirateTalentManager PirateTalentManager => pirateTalentManager ?? throw Missing(nameof(PirateTalentManager));
     public TextManager TextManager => textManager ?? throw Missing(nameof(TextManager));
     public VersionManager VersionManager => versionManager ?? throw Missing(nameof(VersionManager));
-    public DropsManager DropsManager => dropsManager ?? throw Missing(nameof(DropsManager));
-    public ScoresHandler ScoresHandler => scoresHandler ?? throw Missing(nameof(ScoresHandler));
     public SceneLoader SceneLoader => sceneLoader ?? throw Missing(nameof(SceneLoader));
     public Transitions Transitions => transitions ?? throw Missing(nameof(Transitions));
 
@@ -157,6 +128,37 @@ public sealed partial class Managers : Component
 
     static InvalidOperationException Missing(string service) => new("The services object has no " + service + ".");
 
+    // the services of the floors above, each in its type's slot: they are declared beside the service, as
+    // extension members named as the fields and accessors here, and linked by the start-up's floor
+    object?[] servicesAbove = new object?[TypeSlot.Count];
+
+    /// <summary>A service of a floor above, or null when the services object has none (its declaration names it).</summary>
+    public T? Service<T>() where T : class
+    {
+        int slot = TypeSlot<T>.Index;
+        return slot < servicesAbove.Length ? (T?)servicesAbove[slot] : null;
+    }
+
+    /// <summary>A service of a floor above that the caller needs: its absence is an error with its name.</summary>
+    public T Required<T>() where T : class => Service<T>() ?? throw Missing(typeof(T).Name);
+
+    /// <summary>Sets a service of a floor above (a tool's or a test's stand-in).</summary>
+    public void SetService<T>(T? service) where T : class
+    {
+        int slot = TypeSlot<T>.Index;
+        if (slot >= servicesAbove.Length) Array.Resize(ref servicesAbove, TypeSlot.Count);
+        servicesAbove[slot] = service;
+    }
+
+    /// <summary>Links a service of a floor above as the services of this floor are linked (see <see cref="FindServices"/>).</summary>
+    public T? Link<T>() where T : Component
+    {
+        var service = Service<T>();
+        Find(ref service);
+        SetService(service);
+        return service;
+    }
+
     protected override void OnEnable()
     {
         LoggingManager.DebugLog("Managers Enabled");
@@ -170,9 +172,15 @@ public sealed partial class Managers : Component
         _instance = this;
         World.KeepAcrossScenes(GameObject);
         FindServices();
+        above?.Link(this);
         if (!stagedStart) return;
         LoggingManager.DebugLog("Managers Setup");
-        StartRoutine(new GuardedRoutine(setupManagers(), StartupStopped));
+        if (above == null)
+        {
+            StartupStopped(new InvalidOperationException("No staged start-up is known to the services object."));
+            return;
+        }
+        StartRoutine(new GuardedRoutine(above.StagedStart(this), StartupStopped));
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,4 @@
+using Cannonball.Game.Rewards;
 using System.Text;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;

@@ -1,6 +1,7 @@
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 
@@ -20,7 +21,7 @@ public sealed class GoldCounter : Component
     public int shownGold;
 
     EventManager? subscribedTo;
-    EventManager.PickUpGoldDelegate? handler;
+    PickUpGoldDelegate? handler;
 
     /// <summary>The last animation asked of the art.</summary>
     public string Playing { get; private set; } = string.Empty;

@@ -1,6 +1,7 @@
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
@@ -15,7 +16,7 @@ public sealed class LockBoxCounter : Component
     public int lockBoxCount;
 
     EventManager? subscribedTo;
-    EventManager.PickUpLootDelegate? handler;
+    PickUpLootDelegate? handler;
 
     public void Init()
     {

@@ -93,7 +93,7 @@ public sealed partial class MenuManager : Component
     {
         var managers = Managers.Instance;
         managers.AudioManager.PlayMusic(MusicGameState.Menu);
-        if (managers.scoresHandler != null) managers.scoresHandler.UpdateScores();
+        if (managers.scoresHandler is { } scoresHandler) scoresHandler.UpdateScores();
         ClickingOff();
         while (!managers.initialized) yield return null;
 

@@ -1,3 +1,4 @@
+using Cannonball.Game.Levels.Runs;
 using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;

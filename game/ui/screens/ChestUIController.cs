@@ -26,12 +26,12 @@ public sealed class ChestUIController : Component
     public bool openingChest;
     public bool buttonPress;
 
-    static readonly EventManager.ChestsUnlock NoChests = static _ => { };
-    static readonly EventManager.HandlePlayerRewards NoRewards = static _ => { };
+    static readonly ChestsUnlock NoChests = static _ => { };
+    static readonly HandlePlayerRewards NoRewards = static _ => { };
 
     EventManager? subscribedTo;
-    EventManager.ChestsUnlock? onChests;
-    EventManager.HandlePlayerRewards? onRewards;
+    ChestsUnlock? onChests;
+    HandlePlayerRewards? onRewards;
 
     public bool OpeningChest => openingChest;
 

@@ -2,8 +2,8 @@ namespace Cannonball.Game.Tests.Architecture;
 
 /// <summary>
 /// The spell catalogue reaches its level through the spell host alone: it names nothing of the ball or
-/// the interface, and of the level and the rewards only the drop tables that a few economy cards carry
-/// as data. The floors alone would allow more (the ball sits below the catalogue,
+/// the interface, and of the level and the rewards only the drop tables and the gold event that a few
+/// economy cards carry as data. The floors alone would allow more (the ball sits below the catalogue,
 /// the level and the rewards beside it), so this holds the line.
 /// </summary>
 public sealed class CatalogueLinksTests
@@ -11,8 +11,10 @@ public sealed class CatalogueLinksTests
     static readonly string[] DataCarriers =
     {
         "spells/catalogue/effects/dice/DiceSpell.cs",
+        "spells/catalogue/effects/economy/GoldUp.cs",
         "spells/catalogue/effects/economy/SpawnFromTable.cs",
         "spells/catalogue/effects/economy/StartingActivator.cs",
+        "spells/catalogue/effects/passives/PassiveGoldIncrease.cs",
     };
 
     [Theory]

@@ -1,6 +1,7 @@
 using Cannonball.Engine.Input;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Ball;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.Tools;

@@ -99,6 +99,15 @@ public sealed class ArtBarsTests
         Assert.Equal(UnitHealthBarState.Hidden, bar.state);
         Assert.False(bar.skeletonAnimation.Enabled);
 
+        // dark, it still takes its cast bar along while a cast fills, and lets go once it is done
+        e.castBar!.CastBar(0.5f);
+        w.Host.StepFrames(1);
+        Assert.True(bar.boneFollower.Enabled);
+        w.Host.StepFrames(5);
+        Assert.True(bar.boneFollower.Enabled);
+        w.Play(1f);
+        Assert.False(bar.boneFollower.Enabled || bar.skeletonAnimation.Enabled);
+
         e.Damage(null, 1);
         e.Death(null);
         Assert.Equal((UnitHealthBarState.Hidden, "invisible"), (bar.state, bar.skeletonAnimation!.Track(0)));

@@ -146,6 +146,10 @@ public sealed class HandlersTests
         w.Play(0.35f);
         Assert.Equal(Vector2.One, art.LocalScale);
         Assert.False(e.Handler<HitFlash>().flashing);
+        // settled, its update rests: the next hit wakes it and flashes again
+        e.Damage(null, 1);
+        w.Host.StepFrames(1);
+        Assert.InRange(art.LocalScale.X, 1.25f, 1.3f);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Audio;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Story;
 using Cannonball.Game.Tests.Levels;

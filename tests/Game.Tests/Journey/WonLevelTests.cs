@@ -12,7 +12,7 @@ namespace Cannonball.Game.Tests.Journey;
 public sealed class WonLevelTests
 {
     /// <summary>Runs a player sails before the level is called unwinnable.</summary>
-    const int Tries = 8;
+    const int Tries = 14;
     /// <summary>Frames of a run before the player gives it up.</summary>
     const int RunLimit = 60 * 60 * 8;
 

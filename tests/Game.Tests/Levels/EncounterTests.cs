@@ -2,6 +2,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.Levels;
 
@@ -24,10 +25,13 @@ public sealed class EncounterPoolTests
         world.MakeCurrent();
         var pool = new EncounterPool(new List<Encounter> { Make("A", EncounterSize.Small), Make("B", EncounterSize.Small), Make("C", EncounterSize.Small) });
         pool.Randomize();
+        var peeked = Enumerable.Range(0, 6).Select(i => pool.Peek(i)!.Name).ToList();
         var dealt = Enumerable.Range(0, 6).Select(_ => pool.GetNextEncounter()!.Name).ToList();
+        Assert.Equal(dealt, peeked); // reading ahead deals nothing
         Assert.Equal(new[] { "A", "B", "C" }, dealt.Take(3).OrderBy(n => n));
         Assert.Equal(dealt.Take(3), dealt.Skip(3));
         Assert.Null(new EncounterPool().GetNextEncounter());
+        Assert.Null(new EncounterPool().Peek(0));
     }
 
     [Fact]
@@ -74,6 +78,37 @@ public sealed class EncounterPlacementTests
         manager.encounterSizeDict[EncounterSize.Tiny].encounters.Clear();
         Assert.Null(manager.GetEncounter(EncounterSize.Tiny));
         Assert.Contains(f.Shell.Logs.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("ENCOUNTER ERROR: no eligible Tiny"));
+    }
+
+    [Fact]
+    public void The_starter_room_s_encounter_units_are_warmed_in_the_pool_before_it_comes_into_play_and_spawn_as_planned()
+    {
+        using var f = new LevelSceneFixture();
+        f.World.Scenes.LoadScene(LevelSceneFixture.SceneName);
+        f.Level = LevelManagers.Instance;
+        SubRoomController Controller() => f.Level.levelManager!.SubRoomController!;
+        Assert.True(f.Shell.Host.RunUntil(() => Controller().subRooms.Count > 0 || Controller().starterSubRoomLoaded, 600));
+        Assert.False(Controller().starterSubRoomLoaded, "the room came into play in the frame it was loaded");
+        var room = Controller().subRooms[0];
+        var plan = new List<(Engine.Assets.Template Template, int Count)>();
+        room.PlanEncounterSpawns(f.Level.encounterManager, plan);
+        Assert.NotEmpty(plan);
+        var pool = f.Level.UnitCache;
+        int built = pool.Built;
+        var keys = plan.Select(p => pool.GetCacheId(p.Template)).ToList();
+        Assert.True(built == pool.Built, "a planned template's key was still unread"); // reading a key builds one
+        for (int i = 0; i < plan.Count; i++) Assert.True(pool.Idle(keys[i]) >= plan[i].Count, plan[i].Template + " was not warmed");
+
+        Assert.True(f.Shell.Host.RunUntil(() => Controller().starterSubRoomLoaded, 60));
+        // what the room spawned is what was planned, taken from the pool: nothing was built for it
+        var planned = plan.Select((p, i) => (keys[i], p.Count)).ToDictionary(p => p.Item1, p => p.Count);
+        foreach (var entity in room.versionedEntities)
+        {
+            var key = entity.GetComponent<CacheLink>()!.cacheId;
+            Assert.True(planned.TryGetValue(key, out int left) && left > 0, key + " was spawned beyond the plan");
+            planned[key] = left - 1;
+        }
+        Assert.True(built + UnitCache.PlannedBuildsPerFrame >= pool.Built, "the room's spawns built from templates");
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Liveops.Rewards;
 using Cannonball.Game.UI;

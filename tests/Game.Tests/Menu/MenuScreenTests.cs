@@ -1,4 +1,5 @@
 using Cannonball.Engine.Platform;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.UI;
 using Cannonball.Game.UI.Menu;

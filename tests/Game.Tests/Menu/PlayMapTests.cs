@@ -1,3 +1,4 @@
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Shell.Persistence;

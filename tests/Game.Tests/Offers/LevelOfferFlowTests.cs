@@ -1,4 +1,5 @@
 using Cannonball.Game.Collection;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Tests.Levels;

@@ -1,4 +1,5 @@
 using Cannonball.Game.Collection;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
 using LevelUpReward = Cannonball.Game.Collection.LevelUpReward;
 using Cannonball.Game.Shell.Persistence;

@@ -1,3 +1,4 @@
+using Cannonball.Game.Levels.Runs;
 using System.Text;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Platform;

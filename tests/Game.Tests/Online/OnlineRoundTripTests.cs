@@ -1,3 +1,4 @@
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Tests.Shell;
@@ -30,7 +31,7 @@ public sealed class OnlineRoundTripTests
         GameManager.currentGameState = State.VictoryFinished;
         var score = level.RaidScore;
         score.CalculateRaidScore();
-        var board = managers.ScoresHandler.GetLevelScoreData(managers.RunManager.currentLevelDifficultySettings);
+        var board = managers.ScoresHandler.GetLevelScoreData(managers.RunManager.currentLevelDifficultySettings!);
         Assert.True(Pump(shell, () => OnlineFixture.AllReady(board) && (score.submittedScoreRank.rank >= 0 || shell.Logs.Contains("SubmitScore Failure: forest01_easy"))),
             "the fetches did not end: " + shell.Errors());
 

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Collection;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Shell;

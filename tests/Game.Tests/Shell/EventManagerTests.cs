@@ -1,3 +1,4 @@
+using Cannonball.Game.Levels.Runs;
 using System.Reflection;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Rewards;
@@ -9,8 +10,20 @@ public sealed class EventManagerTests
 {
     static readonly string[] BusHandled = { "pickUpGoldDelegate", "accountLevelUp", "cardDiscovered" };
 
-    static IEnumerable<FieldInfo> Delegates() =>
-        typeof(EventManager).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType));
+    // the bus's own delegate fields and the events declared beside their payloads as extension members over it
+    static IEnumerable<(string Name, Func<EventManager, Delegate> Read)> Delegates()
+    {
+        foreach (var field in typeof(EventManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
+            if (typeof(Delegate).IsAssignableFrom(field.FieldType)) yield return (field.Name, bus => (Delegate)field.GetValue(bus)!);
+        foreach (var type in typeof(EventManager).Assembly.GetTypes())
+        {
+            if (!type.IsAbstract || !type.IsSealed) continue; // static classes
+            foreach (var getter in type.GetMethods(BindingFlags.Public | BindingFlags.Static))
+                if (getter.Name.StartsWith("get_", StringComparison.Ordinal) && typeof(Delegate).IsAssignableFrom(getter.ReturnType)
+                    && getter.GetParameters() is [{ ParameterType: var receiver }] && receiver == typeof(EventManager))
+                    yield return (getter.Name[4..], bus => (Delegate)getter.Invoke(null, [bus])!);
+        }
+    }
 
     [Fact]
     public void Clear_leaves_every_delegate_with_its_no_op_and_the_bus_handlers_exactly_once()
@@ -18,7 +31,7 @@ public sealed class EventManagerTests
         using var f = new ShellFixture();
         var bus = f.World.CreateObject("Bus").AddComponent<EventManager>();
         Assert.Equal(17, Delegates().Count());
-        foreach (var field in Delegates()) Assert.Single(((Delegate)field.GetValue(bus)!).GetInvocationList());
+        foreach (var (_, read) in Delegates()) Assert.Single(read(bus).GetInvocationList());
 
         bool heard = false;
         bus.entityCreatedDelegate += _ => heard = true;
@@ -27,10 +40,10 @@ public sealed class EventManagerTests
         bus.Clear();
         bus.Clear();
 
-        foreach (var field in Delegates())
+        foreach (var (name, read) in Delegates())
         {
-            int expected = BusHandled.Contains(field.Name) ? 2 : 1;
-            Assert.True(expected == ((Delegate)field.GetValue(bus)!).GetInvocationList().Length, field.Name);
+            int expected = BusHandled.Contains(name) ? 2 : 1;
+            Assert.True(expected == read(bus).GetInvocationList().Length, name);
         }
         bus.AddTicket(3);
         bus.entityCreatedDelegate(default);

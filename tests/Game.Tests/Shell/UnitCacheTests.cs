@@ -105,6 +105,22 @@ public sealed class UnitCacheTests : IDisposable
         Assert.Equal(5, pool.Idle("Rock"));
     }
 
+    [Fact]
+    public void A_warmed_count_is_built_in_the_planned_steps_once_and_not_built_again_when_handed_out()
+    {
+        pool.Warm(coin, 5);
+        Assert.Equal(1, pool.Built); // reading the key
+        f.Host.StepFrames(1);
+        Assert.Equal(1 + UnitCache.PlannedBuildsPerFrame, pool.Idle("coin"));
+        Assert.True(f.Host.RunUntil(() => !pool.Warming, 10));
+        Assert.Equal(5, pool.Idle("coin"));
+
+        for (int i = 0; i < 5; i++) pool.RetrieveObjectFromCache(coin, false);
+        f.Host.StepFrames(5);
+        Assert.Equal(5 / UnitCache.OutPerSpare, pool.Idle("coin"));
+        Assert.Equal(5 + 5 / UnitCache.OutPerSpare, pool.Made("coin"));
+    }
+
     /// <summary>Wakes drawing a random number: a floating number with a random tilt.</summary>
     const string Tilted = """{ "name": "Tilted", "components": [ { "type": "CacheLink", "cacheId": "tilted" }, { "type": "DamageNumberSpawn", "randomRotate": true } ] }""";
 

@@ -1,5 +1,6 @@
 using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops;
+using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Tests.Persistence;

@@ -1,3 +1,4 @@
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Story;
 using Cannonball.Game.Story.Tutorials;

@@ -1,5 +1,6 @@
 using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops;
+using Cannonball.Game.Rewards;
 using Cannonball.Game.Tests.Collection;
 using Cannonball.Game.Tools;
 using Cannonball.Tests;

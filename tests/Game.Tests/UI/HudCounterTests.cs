@@ -1,6 +1,6 @@
 using Cannonball.Game.Ball;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
-using Cannonball.Game.Shell;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.UI;

@@ -63,6 +63,8 @@ public sealed class HitFlash : EntityEventHandler
         if (useScale && entity != null)
             finalScale = entity.unitSize switch { UnitSize.Large => largeScale, UnitSize.Small => smallScale, _ => mediumScale };
         flashTime = flashDuration;
+        // the art is at rest between flashes, and so is the update
+        Resting = false;
     }
 
     protected override void OnEnable()
@@ -77,7 +79,7 @@ public sealed class HitFlash : EntityEventHandler
 
     protected override void Update()
     {
-        if (mr == null || (flashTime <= 0f && !flashing)) return;
+        if (mr == null || (flashTime <= 0f && !flashing)) { Resting = true; return; }
         // reading the skeleton poses the rig: only a flash that runs or ends asks for it
         var skeleton = mr.Skeleton;
         if (flashTime > 0f)
@@ -94,6 +96,7 @@ public sealed class HitFlash : EntityEventHandler
         if (useDarkColor) SetDark(skeleton, defaultDarkColor);
         if (useScale) mr.GameObject.LocalScale = startingScale;
         flashing = false;
+        Resting = true;
     }
 
     /// <summary>The dark colour lights the art: its brightness is how much of it shows.</summary>

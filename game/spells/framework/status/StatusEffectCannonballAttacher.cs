@@ -17,7 +17,7 @@ public class StatusEffectCannonballAttacher : Component
     public List<ActivatedEffectStatusConfiguration> statusEffectConfigurations = new();
     public CollectibleCard? activatedEffectCard;
 
-    EventManager.CannonBallCreatedDelegate? onCreated;
+    CannonBallCreatedDelegate? onCreated;
     EventManager? subscribedTo;
 
     public void Init(CollectibleCard? card)

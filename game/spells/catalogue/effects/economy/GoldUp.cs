@@ -4,7 +4,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Shell;
+using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Spells.Catalogue;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Shell;
+using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Spells.Catalogue;
 

@@ -1,4 +1,6 @@
-namespace Cannonball.Game.Shell;
+using Cannonball.Game.Shell;
+
+namespace Cannonball.Game.Rewards;
 
 public readonly struct PickUpGoldEvent
 {

@@ -1,0 +1,3 @@
+namespace Cannonball.Game.Ball;
+
+public delegate void CannonBallCreatedDelegate(CannonBallCreatedEvent cannonBallCreatedEvent);

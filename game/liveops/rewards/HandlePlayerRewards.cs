@@ -1,0 +1,3 @@
+namespace Cannonball.Game.Liveops;
+
+public delegate void HandlePlayerRewards(RewardsToDisplay rewardsToDisplay);

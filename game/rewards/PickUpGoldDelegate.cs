@@ -1,0 +1,3 @@
+namespace Cannonball.Game.Rewards;
+
+public delegate void PickUpGoldDelegate(PickUpGoldEvent pickUpGoldEvent);

@@ -1,0 +1,3 @@
+namespace Cannonball.Game.Rewards;
+
+public delegate void PickUpLootDelegate(PickUpLootEvent pickUpEvent);

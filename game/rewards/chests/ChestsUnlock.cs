@@ -1,0 +1,5 @@
+using PlimsyDrops;
+
+namespace Cannonball.Game.Rewards;
+
+public delegate void ChestsUnlock(List<ChestDropResults> chestDropResults);

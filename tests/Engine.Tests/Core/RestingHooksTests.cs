@@ -1,0 +1,76 @@
+using Cannonball.Engine.Core;
+using Cannonball.Engine.Hosting;
+
+namespace Cannonball.Engine.Tests.Core;
+
+public class RestingHooksTests
+{
+    /// <summary>Notes its frame hooks in a shared log; may wake another component from its update.</summary>
+    sealed class Ticker : Component
+    {
+        public List<string> log = null!;
+        public Ticker? wakes;
+        protected internal override void FixedUpdate() => log.Add(Name + ".fixed");
+        protected internal override void Update()
+        {
+            log.Add(Name);
+            if (wakes != null) { wakes.Resting = false; wakes = null; }
+        }
+        protected internal override void LateUpdate() => log.Add(Name + ".late");
+    }
+
+    static (HeadlessHost Host, List<string> Log, Ticker[] T) Row(params string[] names)
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var log = new List<string>();
+        var row = names.Select(n => { var t = host.World.CreateObject(n).AddComponent<Ticker>(); t.log = log; return t; }).ToArray();
+        return (host, log, row);
+    }
+
+    [Fact]
+    public void ARestingComponentGetsNoFrameHooksAndWakesInItsOwnPlace()
+    {
+        var (host, log, t) = Row("a", "b", "c", "d");
+        t[2].Resting = true; // resting before it ever started
+        host.StepFrames(1);
+        Assert.Equal(new[] { "a.fixed", "b.fixed", "d.fixed", "a", "b", "d", "a.late", "b.late", "d.late" }, log);
+
+        // a neighbour leaves while c rests: the list is compacted under it
+        host.World.Destroy(t[1].GameObject);
+        host.StepFrames(1);
+        log.Clear();
+        // woken from an update that runs before its slot: it runs in this very frame, in its old place
+        t[0].wakes = t[2];
+        host.StepFrames(1);
+        Assert.Equal(new[] { "a.fixed", "d.fixed", "a", "c", "d", "a.late", "c.late", "d.late" }, log);
+    }
+
+    [Fact]
+    public void WokenAfterItsSlotWasWalkedItWaitsForTheNextHook()
+    {
+        var (host, log, t) = Row("a", "b");
+        t[0].Resting = true;
+        host.StepFrames(1);
+        t[1].wakes = t[0];
+        log.Clear();
+        host.StepFrames(1);
+        Assert.Equal(new[] { "b.fixed", "b", "a.late", "b.late" }, log);
+    }
+
+    [Fact]
+    public void RestingOutlastsSwitchingTheObjectOffAndOn()
+    {
+        var (host, log, t) = Row("a", "b");
+        host.StepFrames(1);
+        t[0].Resting = true;
+        t[0].GameObject.SetActive(false);
+        t[0].GameObject.SetActive(true);
+        log.Clear();
+        host.StepFrames(2);
+        Assert.DoesNotContain(log, e => e.StartsWith('a'));
+        t[0].Resting = false;
+        log.Clear();
+        host.StepFrames(1);
+        Assert.Equal(new[] { "b.fixed", "a.fixed", "b", "a", "b.late", "a.late" }, log);
+    }
+}
