@@ -58,4 +58,13 @@ public abstract class AIHost
 
     /// <summary>The level's entities.</summary>
     public abstract EntityManager Entities { get; }
+
+    /// <summary>Whether a level runs now (the host outlives the level it was handed over by).</summary>
+    public abstract bool InLevel { get; }
+
+    /// <summary>Whether the current room is a large one; false between rooms.</summary>
+    public abstract bool InLargeRoom { get; }
+
+    /// <summary>The play time at which the current room woke; null between rooms.</summary>
+    public abstract float? RoomActivateTime { get; }
 }

@@ -2,7 +2,6 @@ using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.AI;
@@ -45,6 +44,9 @@ public class StateController : Component
     public float stateTimeElapsed;
     public float awakeTime;
     public float timeToAwake = 1f;
+
+    // found on the first tick a level runs; one host serves every level of the world
+    AIHost? host;
 
     public Animator? Animator => entity?.animator;
     public bool AiActive => aiActive;
@@ -89,18 +91,17 @@ public class StateController : Component
     {
         var owner = entity;
         if (!aiActive || owner == null || currentState == null || owner.IsDead() || time.IsPaused) return false;
-        if (GameManager.currentGameState != GameManager.GameState.PlayingGame || owner.IsPaused()) return false;
-        var level = LevelManagers.InLevel;
-        if (level == null) return false;
+        if (!LevelPlay.Playing || owner.IsPaused()) return false;
+        var level = host ??= AIHost.Find(World);
+        if (level == null || !level.InLevel) return false;
         float health = owner.Health?.GetCurrentHealthPercent() ?? 1f;
         var position = owner.GameObject.Position;
-        var room = level.levelManager?.CurrentSubRoom;
-        if (level.levelState?.cannonBall != null && room is { roomSize: RoomSize.Large } && health >= DormantHealth && EntityHelpers.IsAggroRange(position))
+        if (level.CannonBall != null && level.InLargeRoom && health >= DormantHealth && EntityHelpers.IsAggroRange(position))
             return false;
         bool provoked = health < 1f || EntityHelpers.BallDistance(position) < WakeDistance;
         if (provoked) return true;
         float now = time.GamePlayTime;
-        if (room != null && now - room.activateTime < timeToAwake) return false;
+        if (level.RoomActivateTime is { } roomWoke && now - roomWoke < timeToAwake) return false;
         return now - awakeTime >= timeToAwake;
     }
 

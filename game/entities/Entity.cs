@@ -8,7 +8,6 @@ using Cannonball.Game.AI;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -192,7 +191,7 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         else (pauseController ??= new EntityPauseController()).Reset(this, skeletonAnimations);
         this.entityManager = entityManager;
         this.subroomID = subroomID ?? string.Empty;
-        GetComponent<Drops>()?.Init(this, entityManager);
+        GetComponent<IUnitDrops>()?.Init(this, entityManager);
         if (unitStats != null) entityManager?.RegisterToSubRoomEnityList(this.subroomID, this);
         if (!childrenPending)
         {

@@ -42,7 +42,11 @@ public partial class GameManager : Component
     public static GameState currentGameState
     {
         get => Battle.currentGameState;
-        set => Battle.currentGameState = value;
+        set
+        {
+            Battle.currentGameState = value;
+            LevelPlay.Playing = value == GameState.PlayingGame;
+        }
     }
 
     /// <summary>

@@ -39,4 +39,10 @@ public sealed class LevelAIHost : AIHost
     public override Vector3? BallHeading => LevelManagers.InLevel?.totemWind?.BallHeading;
 
     public override EntityManager Entities => LevelManagers.Instance.EntityManager;
+
+    public override bool InLevel => LevelManagers.InLevel != null;
+
+    public override bool InLargeRoom => LevelManagers.InLevel?.levelManager?.CurrentSubRoom is { roomSize: RoomSize.Large };
+
+    public override float? RoomActivateTime => LevelManagers.InLevel?.levelManager?.CurrentSubRoom?.activateTime;
 }

@@ -95,6 +95,7 @@ public sealed class LevelManagers : Component
         SpellHost.Use(World, LevelSpellHost.Instance);
         AIHost.Use(World, LevelAIHost.Instance);
         BallHost.Use(World, LevelBallHost.Instance);
+        EntityHost.Use(World, LevelEntityHost.Instance);
         Log.Debug("LevelManagers Init!");
     }
 

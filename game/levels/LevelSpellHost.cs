@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Navigation;
+using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Rewards;
@@ -126,5 +127,49 @@ public sealed class LevelSpellHost : SpellHost
         if (LevelManagers.InLevel is not { } level || level.levelState == null) return;
         level.levelState.shopPriceMod += mod;
         level.levelManager?.CurrentSubRoom?.levelShop?.ShopCardPurchased();
+    }
+
+    public override ISpellBall? SteeredBall => LevelManagers.InLevel?.totemWind?.cannonBall;
+
+    public override StatusEffectManager StatusEffects => Level.StatusEffectManager;
+
+    public override IPauseMenu? PauseMenu => LevelManagers.InLevel?.levelGameUI?.pauseMenu;
+
+    public override FloatingJoystick? Joystick => Level.totemWind?.floatingJoystick;
+
+    public override bool BallActive => Level.GameManager.ballActive;
+
+    public override bool ScreenHeld
+    {
+        get
+        {
+            var level = Level;
+            var hud = level.levelGameUI;
+            if (hud != null)
+            {
+                if (hud.cutSceneController is { cutsceneActive: true }) return true;
+                if (hud.levelActivatorUI is { selecting: true }) return true;
+                if (hud.levelRewardUI is { selecting: true }) return true;
+                if (hud.pauseMenu is { menuActive: true }) return true;
+            }
+            return level.subRoomTransitioner is { transitioning: true };
+        }
+    }
+
+    public override void SpawnHud() => Level.levelGameUI?.SpawnUI();
+
+    public override void DespawnHud()
+    {
+        var hud = Level.levelGameUI;
+        hud?.DespawnUI();
+        hud?.pauseMenu?.ForceDespawn();
+    }
+
+    public override void ShowTacticalPause(bool on)
+    {
+        if (!LevelManagers.IsInitialized) return;
+        var hud = Level.levelGameUI;
+        if (hud == null || !hud.IsActiveAndEnabled) return;
+        hud.tacticalPause?.SetActive(on);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Physics;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Entities;
 
@@ -28,7 +27,7 @@ public sealed class DamageNumber : EntityEventHandler
     public void SpawnParticle(Vector3 location, int damage, bool crit)
     {
         if (damage == 0 || damageNumberSpawn == null) return;
-        var registry = entity?.EntityManager ?? LevelManagers.Instance.EntityManager;
+        var registry = entity?.EntityManager ?? EntityHost.Of(World).Entities;
         var request = new DamageNumberSpawnData(damageNumberSpawn, location, string.Empty)
         {
             damageNumber = damage,

@@ -1,7 +1,6 @@
 using System.Collections;
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
@@ -37,7 +36,7 @@ public sealed class GibDeath : Component
     protected override void OnEnable()
     {
         gibCompleteDelegate = NoListener;
-        if (GameManager.currentGameState != GameManager.GameState.PlayingGame) return;
+        if (!LevelPlay.Playing) return;
         for (int i = 0; i < gibs.Count; i++) gibs[i]?.GameObject.SetActive(false);
         if (genericVFX != null) StartRoutine(PlayDeathAnimation(genericVFX));
         StartRoutine(Pieces());

@@ -1,4 +1,3 @@
-using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
@@ -63,7 +62,7 @@ public partial class Entity
         var dealer = damageData.entity;
         if (dealer != null && dealer.HasType(Unit.EntityType.CannonBall))
         {
-            var cannonBall = dealer.ball ?? LevelManagers.Instance.EntityManager.FirstCannonBall;
+            var cannonBall = dealer.ball ?? EntityHost.Of(World).Entities.FirstCannonBall;
             cannonBall?.HandleDamageProcs(damageData);
             if (damageData.critData.crit) cannonBall?.CritOccured(damageData);
             if (!damageData.disableProcs)

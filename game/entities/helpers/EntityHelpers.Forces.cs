@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Entities;
 
@@ -13,7 +13,7 @@ public static partial class EntityHelpers
     /// <summary>Scratch list of <see cref="FireExplosion"/>.</summary>
     public static List<Entity> explosionEntities => Buffers.explosionEntities;
 
-    static EntityManager Registry => LevelManagers.Instance.EntityManager;
+    static EntityManager Registry => EntityHost.Of(EngineWorld.Current).Entities;
 
     /// <summary>
     /// Damages at once every entity of the current room within the radius, <see cref="Unit.EntityType.Border"/>
@@ -58,7 +58,7 @@ public static partial class EntityHelpers
     /// <summary>The cannonball's <see cref="EntityAttribute.PowderMan"/> value; 0 without a ball or the attribute.</summary>
     public static float GetPlayerExplosionDamageMod()
     {
-        var ball = LevelManagers.Instance.LevelState.ballEntity;
+        var ball = EntityHost.Of(EngineWorld.Current).BallEntity;
         if (ball == null || !ball.HasAttribute(EntityAttribute.PowderMan)) return 0f;
         return ball.GetEntityAttributeData(EntityAttribute.PowderMan).value;
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Ball;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
@@ -137,7 +136,7 @@ public sealed partial class EntityManager
         return CleanList(entityList);
     }
 
-    string LevelRoomId() => LevelManagers.Instance.LevelManager.CurrentSubRoomId();
+    string LevelRoomId() => EntityHost.Of(World).CurrentRoomId;
 
     // ---------------- type queries ----------------
 

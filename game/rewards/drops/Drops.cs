@@ -5,7 +5,7 @@ using Cannonball.Game.Levels;
 namespace Cannonball.Game.Rewards;
 
 /// <summary>A unit's death drops: when its unit has a drops table, each death rolls the table and spawns what it gives.</summary>
-public class Drops : Component
+public class Drops : Component, IUnitDrops
 {
     public Unit? unit;
     public UnitDropsTable? dropsTable;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 
@@ -11,7 +12,7 @@ namespace Cannonball.Game.Rewards;
 /// Rolls one drop bundle from its configuration (gold, tickets, tokens, a chest, a powerup card and the
 /// optional random powerups, in that order) and hands it to the powerup helpers to pour out.
 /// </summary>
-public class DropsController : Component
+public class DropsController : Component, IDropSpawner
 {
     public DropsConfiguration? dropsConfiguration;
     public float minRange = 0.01f;

@@ -4,7 +4,6 @@ using Cannonball.Engine.Rendering;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Levels.Runs;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
@@ -131,17 +130,17 @@ public class PlayerSpellControl : Component
             TutorialDisplay();
             return;
         }
-        var level = LevelManagers.Instance;
+        var host = SpellHost.Of(World);
         // a scene wakes its objects one after another: the steering's joystick may not be found yet on enable
-        floatingJoystick ??= level.totemWind?.floatingJoystick;
+        floatingJoystick ??= host.Joystick;
         if (tutorialReady)
         {
             // the first cast ended the tutorial: back to the normal move area and the whole HUD
             tutorialReady = false;
             SetMoveControlButton(false);
-            level.levelGameUI?.SpawnUI();
+            host.SpawnHud();
         }
-        if (level.GameManager.ballActive && GameManager.currentGameState == GameManager.GameState.PlayingGame)
+        if (host.BallActive && LevelPlay.Playing)
         {
             if (CanDisplay)
             {
@@ -169,16 +168,7 @@ public class PlayerSpellControl : Component
     {
         get
         {
-            var level = LevelManagers.Instance;
-            var hud = level.levelGameUI;
-            if (hud != null)
-            {
-                if (hud.cutSceneController is { cutsceneActive: true }) return false;
-                if (hud.levelActivatorUI is { selecting: true }) return false;
-                if (hud.levelRewardUI is { selecting: true }) return false;
-                if (hud.pauseMenu is { menuActive: true }) return false;
-            }
-            if (level.subRoomTransitioner is { transitioning: true }) return false;
+            if (SpellHost.Of(World).ScreenHeld) return false;
             return !Managers.Instance.RunManager.spellDisableMode;
         }
     }
@@ -280,10 +270,7 @@ public class PlayerSpellControl : Component
     /// <summary>The HUD's overlay of cast mode; skipped (the pause still happens) before the HUD is up.</summary>
     public void TacticalPauseDisplay(bool on)
     {
-        if (!LevelManagers.IsInitialized) return;
-        var hud = LevelManagers.Instance.levelGameUI;
-        if (hud == null || !hud.IsActiveAndEnabled) return;
-        hud.tacticalPause?.SetActive(on);
+        SpellHost.Find(World)?.ShowTacticalPause(on);
     }
 
     // ---------------- the tutorial ----------------
@@ -296,9 +283,7 @@ public class PlayerSpellControl : Component
             tutorialFade?.SetTrigger("intro");
             Show();
             ShowFinger(true);
-            var hud = LevelManagers.Instance.levelGameUI;
-            hud?.DespawnUI();
-            hud?.pauseMenu?.ForceDespawn();
+            SpellHost.Of(World).DespawnHud();
             fadeOutro = true;
         }
         SetIndicators();

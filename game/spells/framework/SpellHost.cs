@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Navigation;
+using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
@@ -69,6 +70,12 @@ public abstract class SpellHost
 
     /// <summary>The ball the steering wind pushes; a level without its wind is an error.</summary>
     public abstract ISpellBall? WindBall { get; }
+
+    /// <summary>The ball the steering holds, while a level runs; null outside a level, without steering or before the ball is made.</summary>
+    public abstract ISpellBall? SteeredBall { get; }
+
+    /// <summary>The level's status effects (the cards' effects put on the ball and the units).</summary>
+    public abstract StatusEffectManager StatusEffects { get; }
 
     /// <summary>Holds the player's steering (true when it was running).</summary>
     public abstract bool PauseWind();
@@ -142,4 +149,27 @@ public abstract class SpellHost
 
     /// <summary>Changes the shops' prices and refreshes the current room's shop.</summary>
     public abstract void AddShopPriceMod(float mod);
+
+    // ---------------- the level's screen around the spell bar ----------------
+
+    /// <summary>The HUD's pause menu; null outside a level or before its HUD is up.</summary>
+    public abstract IPauseMenu? PauseMenu { get; }
+
+    /// <summary>The steering's joystick, once the steering has found it.</summary>
+    public abstract FloatingJoystick? Joystick { get; }
+
+    /// <summary>Whether the level's ball is in play.</summary>
+    public abstract bool BallActive { get; }
+
+    /// <summary>Whether a cutscene, a choice screen, the pause menu or a room transition holds the screen.</summary>
+    public abstract bool ScreenHeld { get; }
+
+    /// <summary>Brings the whole HUD back, when it is up.</summary>
+    public abstract void SpawnHud();
+
+    /// <summary>Hides the HUD and its pause button for the bar's tutorial, when it is up.</summary>
+    public abstract void DespawnHud();
+
+    /// <summary>Shows or hides the HUD's overlay of cast mode, once the level and its HUD are up.</summary>
+    public abstract void ShowTacticalPause(bool on);
 }

@@ -10,6 +10,7 @@ using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
+using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.UI;
 
@@ -18,7 +19,7 @@ namespace Cannonball.Game.UI;
 /// game and, in developer mode, winning the level. While open it holds one counted pause, so pauses
 /// taken by others meanwhile stay in force after it closes.
 /// </summary>
-public class PauseMenu : Component
+public class PauseMenu : Component, IPauseMenu
 {
     public const string OpenSound = "Play_ui_PauseMenu_Appear";
     public const string CloseSound = "Play_ui_closepanel";
@@ -81,6 +82,9 @@ public class PauseMenu : Component
     Action? activate, volumeUp, volumeDown, quitRun, quitGame, winLevel;
 
     public bool MenuActive => menuActive;
+
+    SceneObject? IPauseMenu.ButtonFollower => buttonFollower;
+    UIRect? IPauseMenu.ButtonRect => buttonRectTransform;
 
     /// <summary>True while the menu's closing routine runs.</summary>
     public bool Closing => closing is { IsDone: false };

@@ -32,6 +32,9 @@ public sealed class AIHostTests
         public override BallBehaviour? SteeredBall => null;
         public override Vector3? BallHeading => null;
         public override EntityManager Entities => throw new NotSupportedException("no entities in this stand-in");
+        public override bool InLevel => false;
+        public override bool InLargeRoom => false;
+        public override float? RoomActivateTime => null;
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Navigation;
+using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
@@ -66,4 +67,13 @@ class StandInSpellHost(EngineWorld world) : SpellHost
     public override void SetScoreMod(float mod) { }
     public override void AddBonusShopItems(int count) { }
     public override void AddShopPriceMod(float mod) { }
+    public override ISpellBall? SteeredBall => null;
+    public override StatusEffectManager StatusEffects => throw new InvalidOperationException("A stand-in host has no status effects.");
+    public override IPauseMenu? PauseMenu => null;
+    public override FloatingJoystick? Joystick => null;
+    public override bool BallActive => false;
+    public override bool ScreenHeld => false;
+    public override void SpawnHud() { }
+    public override void DespawnHud() { }
+    public override void ShowTacticalPause(bool on) { }
 }

@@ -7,7 +7,6 @@ using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Ball;
 
@@ -23,7 +22,7 @@ public sealed class HoarderFollower : Component
     public Animator? animatorComponent;
     public Rigidbody2D? RigidBody;
     public CollectibleCard? hoarderCard;
-    public DropsController? dropsController;
+    public IDropSpawner? dropsController;
     public Entity? hoarderEntity;
     public Template? deathObject;
     public int requiredPurchases = 5;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Entities;
 
@@ -20,7 +19,7 @@ public sealed class DestroyDestructibleContact : Component
         if (log == null || !log.HasType(Unit.EntityType.Log)) return;
         if (entity != null)
         {
-            var ball = LevelManagers.Instance.LevelState.cannonBall;
+            var ball = EntityHost.Of(World).CannonBall;
             if (ball == null || Vector3.Distance(ball.Position, entity.GameObject.Position) >= OwnerBallRange) return;
         }
         if (log.HasType(Unit.EntityType.CaveEntrance) || log.HasType(Unit.EntityType.VillageHouseEntrance)) return;

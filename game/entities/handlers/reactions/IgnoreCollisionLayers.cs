@@ -1,5 +1,4 @@
 using Cannonball.Engine.Physics;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Entities;
 
@@ -27,7 +26,7 @@ public sealed class IgnoreCollisionLayers : EntityEventHandler
         base.Init();
         colliders.Clear();
         entity?.GetComponentsInChildren(colliders, true);
-        entityManager = LevelManagers.Instance.EntityManager;
+        entityManager = EntityHost.Of(World).Entities;
         ignoreCannonballs = EntityTypes.Contains(Unit.EntityType.CannonBall);
     }
 

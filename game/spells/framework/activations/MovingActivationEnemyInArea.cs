@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
@@ -20,7 +19,7 @@ public class MovingActivationEnemyInArea : MovingActivation
     }
 
     protected override bool Tracking =>
-        GameManager.currentGameState == GameManager.GameState.PlayingGame && !Managers.Instance.TimeManager.IsPaused;
+        LevelPlay.Playing && !Managers.Instance.TimeManager.IsPaused;
 
     public override List<SceneObject> GetAffected() => enemyInAreaCalculator?.GetAffected() ?? base.GetAffected();
 }

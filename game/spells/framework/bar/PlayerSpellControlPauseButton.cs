@@ -1,7 +1,6 @@
 using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Spells.Framework;
 
@@ -25,14 +24,14 @@ public class PlayerSpellControlPauseButton : Component
     public IEnumerator InitRoutine()
     {
         yield return null;
-        var menu = LevelManagers.InLevel?.levelGameUI?.pauseMenu;
+        var menu = SpellHost.Find(World)?.PauseMenu;
         if (menu == null)
         {
             // a level without a pause menu has nothing for this button to open
             GameObject.SetActive(false);
             yield break;
         }
-        var follower = menu.buttonFollower;
+        var follower = menu.ButtonFollower;
         while (follower != null && !follower.ActiveInHierarchy) yield return null;
         if (follower != null && boneFollowerGraphic != null) boneFollowerGraphic.Position = follower.Position;
         if (pauseButton == null || listening) yield break;
@@ -43,6 +42,6 @@ public class PlayerSpellControlPauseButton : Component
     public void PauseClick()
     {
         if (playerSpellControl != null && !playerSpellControl.TutorialMode()) playerSpellControl.DeActivate();
-        LevelManagers.InLevel?.levelGameUI?.pauseMenu?.MenuActivate();
+        SpellHost.Find(World)?.PauseMenu?.MenuActivate();
     }
 }

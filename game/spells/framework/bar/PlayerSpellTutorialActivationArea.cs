@@ -1,5 +1,5 @@
 using Cannonball.Engine.Core;
-using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
 
@@ -11,7 +11,7 @@ public class PlayerSpellTutorialActivationArea : SpellResumeButton
 {
     public SceneObject? activationArt;
 
-    public bool Activatable => GameManager.currentGameState == GameManager.GameState.PlayingGame;
+    public bool Activatable => LevelPlay.Playing;
 
     public override void Despawn()
     {

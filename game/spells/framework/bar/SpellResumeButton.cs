@@ -2,7 +2,6 @@ using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.UI;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Spells.Framework;
 
@@ -35,7 +34,7 @@ public class SpellResumeButton : Component, IPointerDownHandler
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         // the HUD's pause button lies over the area: its press is its own
-        var pauseButton = LevelManagers.InLevel?.levelGameUI?.pauseMenu?.buttonRectTransform;
+        var pauseButton = SpellHost.Find(World)?.PauseMenu?.ButtonRect;
         if (pauseButton != null && pauseButton.ContainsScreenPoint(eventData.Position)) return;
         if (playerSpellControl == null) return;
         playerSpellControl.ControlPress();

@@ -3,7 +3,6 @@ using Cannonball.Engine.Logging;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
@@ -39,9 +38,8 @@ public class StatusEffectCannonballAttacher : Component
 
     public void Attach()
     {
-        if (attached || LevelManagers.InLevel is not { } level) return;
-        var ball = level.totemWind?.cannonBall;
-        if (ball != null) AttachToBall(ball);
+        if (attached || SpellHost.Find(World)?.SteeredBall is not BallBehaviour ball) return;
+        AttachToBall(ball);
     }
 
     public void AttachEvent(CannonBallCreatedEvent created)
@@ -75,7 +73,7 @@ public class StatusEffectCannonballAttacher : Component
             LoggingManager.DebugLog(string.Format("Attaching Powerup: card id {0} activated effect id {1}", used.CollectibleCardID, used.activatedEffect?.ID));
         }
         if (configuration.summon) Summon(template, card, ball);
-        else LevelManagers.Instance.StatusEffectManager.AttachStatusEffectAE(ball.entity ?? ball.GetComponent<Entity>(), template, used, Unit.EntityType.Any);
+        else SpellHost.Of(World).StatusEffects.AttachStatusEffectAE(ball.entity ?? ball.GetComponent<Entity>(), template, used, Unit.EntityType.Any);
     }
 
     /// <summary>A summon stands on its own beside the ball, casting with the applied card, outside the room's units.</summary>
@@ -84,9 +82,9 @@ public class StatusEffectCannonballAttacher : Component
         var obj = template.Instantiate(World, null, ball.GameObject.Position, 0f);
         var entity = obj?.GetComponent<Entity>();
         if (obj == null || entity == null) return;
-        var level = LevelManagers.Instance;
-        string room = level.LevelManager.CurrentSubRoomId();
-        entity.LevelInit(room, level.entityManager, EntityVersion.Normal);
+        var host = SpellHost.Of(World);
+        string room = host.CurrentRoomId;
+        entity.LevelInit(room, host.EntitiesInLevel, EntityVersion.Normal);
         var controllers = new List<SpellController>();
         obj.GetComponentsInChildren(controllers, includeInactive: true);
         foreach (var controller in controllers)
@@ -94,7 +92,7 @@ public class StatusEffectCannonballAttacher : Component
             controller.activatedEffectCard = card;
             controller.SetActivatedEffect();
         }
-        try { level.EntityManager.RemoveFromSubroomEntityList(room, entity); }
+        try { host.Entities.RemoveFromSubroomEntityList(room, entity); }
         catch (Exception e) { Log.Error(e.Message); }
     }
 

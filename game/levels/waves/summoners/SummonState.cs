@@ -1,8 +1,9 @@
 using Cannonball.Engine.Physics;
+using Cannonball.Game.AI;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.AI;
+namespace Cannonball.Game.Levels;
 
 /// <summary>
 /// Jumps out of the room (invulnerable, off-screen), lets its waves come in one after another, waits,

@@ -1,8 +1,9 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.AI;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.AI;
+namespace Cannonball.Game.Levels;
 
 /// <summary>
 /// Casts in place and brings in its waves while it stays in the room; unless told to wait for the last

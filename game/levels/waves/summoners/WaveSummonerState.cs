@@ -1,7 +1,7 @@
 using System.Numerics;
-using Cannonball.Game.Levels;
+using Cannonball.Game.AI;
 
-namespace Cannonball.Game.AI;
+namespace Cannonball.Game.Levels;
 
 /// <summary>What every wave summoner shares: its waves, the pauses between them and where they come in.</summary>
 public abstract class WaveSummonerState : AIUnitState

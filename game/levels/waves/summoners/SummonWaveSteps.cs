@@ -1,9 +1,9 @@
 using System.Numerics;
+using Cannonball.Game.AI;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.AI;
+namespace Cannonball.Game.Levels;
 
 /// <summary>
 /// The waves a summoner brings in, one after another, each followed by a pause drawn between the two
