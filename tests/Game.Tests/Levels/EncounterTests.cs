@@ -99,6 +99,7 @@ public sealed class EncounterPlacementTests
         Assert.True(built == pool.Built, "a planned template's key was still unread"); // reading a key builds one
         for (int i = 0; i < plan.Count; i++) Assert.True(pool.Idle(keys[i]) >= plan[i].Count, plan[i].Template + " was not warmed");
 
+        var madeBefore = keys.Select(pool.Made).ToList();
         Assert.True(f.Shell.Host.RunUntil(() => Controller().starterSubRoomLoaded, 60));
         // what the room spawned is what was planned, taken from the pool: nothing was built for it
         var planned = plan.Select((p, i) => (keys[i], p.Count)).ToDictionary(p => p.Item1, p => p.Count);
@@ -108,7 +109,9 @@ public sealed class EncounterPlacementTests
             Assert.True(planned.TryGetValue(key, out int left) && left > 0, key + " was spawned beyond the plan");
             planned[key] = left - 1;
         }
-        Assert.True(built + UnitCache.PlannedBuildsPerFrame >= pool.Built, "the room's spawns built from templates");
+        // the play warm-up may go on building shots and numbers in its planned steps; the room's own kinds were ready
+        var grew = keys.Where((k, i) => pool.Made(k) != madeBefore[i]).ToList();
+        Assert.True(grew.Count == 0, "the room's spawns built from templates: " + string.Join(", ", grew));
     }
 
     [Theory]
