@@ -28,6 +28,8 @@ public sealed class ManagersStartup : IServicesAbove
 #pragma warning restore CA2255
     internal static void Register() => Managers.UseServicesAbove(new ManagersStartup());
 
+    public IShellAnalytics Analytics { get; } = new ShellAnalytics();
+
     public void Link(Managers m)
     {
         m.Link<ActivatedEffectManager>();

@@ -2,7 +2,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels;
-using Cannonball.Game.Liveops.Online;
 
 namespace Cannonball.Game.Shell;
 
@@ -57,7 +56,8 @@ public sealed class PerformanceTracker : Component
         // the line is built only when it is written: a quiet log costs a session no garbage
         if (Log.IsEnabled(LogLevel.Debug)) Log.Debug($"PERFORMANCE: fps {fps:0.0} session {Clock.Time:0} room '{roomName}' level '{levelName}'");
         // analytics that send nothing get no record built
-        if (!AnalyticsManager.Open) return;
+        var analytics = Managers.Analytics;
+        if (!analytics.Open) return;
         var record = new Dictionary<string, object?>
         {
             ["fps"] = fps,
@@ -65,9 +65,9 @@ public sealed class PerformanceTracker : Component
             ["roomName"] = roomName,
             ["levelName"] = levelName,
         };
-        AnalyticsManager.PerformanceTrackingEvent(record);
-        if (fps < 45f) AnalyticsManager.PerformanceTrackingEvent("below_45_fps", record);
-        if (fps < 30f) AnalyticsManager.PerformanceTrackingEvent("below_30_fps", record);
-        if (fps < 15f) AnalyticsManager.PerformanceTrackingEvent("below_15_fps", record);
+        analytics.PerformanceTrackingEvent(record);
+        if (fps < 45f) analytics.PerformanceTrackingEvent("below_45_fps", record);
+        if (fps < 30f) analytics.PerformanceTrackingEvent("below_30_fps", record);
+        if (fps < 15f) analytics.PerformanceTrackingEvent("below_15_fps", record);
     }
 }
