@@ -1,7 +1,5 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Levels.Runs;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Shell;
 
@@ -46,12 +44,10 @@ public sealed class PerformanceTracker : Component
     void Report(float fps)
     {
         string roomName = "", levelName = "";
-        if (GameManager.currentGameState == GameManager.GameState.PlayingGame && LevelManagers.IsInitialized)
+        if (LevelPlay.Playing && ShellHost.InLevel is { Initialized: true } level)
         {
-            var room = LevelManagers.Instance.LevelManager.CurrentSubRoom;
-            if (room != null) roomName = room.Name;
-            var settings = Managers.Instance.RunManager.currentLevelDifficultySettings;
-            if (settings != null) levelName = settings.iD;
+            if (level.CurrentRoomName is { } room) roomName = room;
+            if (level.LevelId is { } id) levelName = id;
         }
         // the line is built only when it is written: a quiet log costs a session no garbage
         if (Log.IsEnabled(LogLevel.Debug)) Log.Debug($"PERFORMANCE: fps {fps:0.0} session {Clock.Time:0} room '{roomName}' level '{levelName}'");
