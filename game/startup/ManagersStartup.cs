@@ -35,7 +35,7 @@ public sealed class ManagersStartup : IServicesAbove
         m.Link<ActivatedEffectManager>();
         m.Link<LootRegistry>();
         m.Link<DropsManager>();
-        m.Link<RunManager>();
+        m.runManager = m.Link<RunManager>();
         m.Link<SubRoomManager>();
         m.Link<ClientManager>();
         m.analyticsManager = m.Link<AnalyticsManager>();

@@ -4,6 +4,7 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tools;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Navigation;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
 

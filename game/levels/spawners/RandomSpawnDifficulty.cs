@@ -1,3 +1,4 @@
+using Cannonball.Game.Collection;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;

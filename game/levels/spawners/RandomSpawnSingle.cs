@@ -1,4 +1,6 @@
+using Cannonball.Game.Collection;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
 

@@ -1,4 +1,5 @@
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tools;
 

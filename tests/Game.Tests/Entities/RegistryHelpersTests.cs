@@ -3,6 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Navigation;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.EntityCore;
 

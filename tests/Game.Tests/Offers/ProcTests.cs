@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.EntityCore;
 
 namespace Cannonball.Game.Tests.Offers;

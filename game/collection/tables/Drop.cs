@@ -1,11 +1,9 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
-using Cannonball.Game.Collection;
-using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
-using Cannonball.Game.Spells.Catalogue;
 
-namespace Cannonball.Game.Rewards;
+namespace Cannonball.Game.Collection;
 
 /// <summary>One entry of a table: its kind, its weight (or percent chance) and the payload its readers take.</summary>
 public class Drop
