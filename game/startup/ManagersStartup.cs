@@ -30,6 +30,8 @@ public sealed class ManagersStartup : IServicesAbove
 
     public IShellAnalytics Analytics { get; } = new ShellAnalytics();
 
+    public IProductRewards ProductRewards { get; } = new ProductRewards();
+
     public void Link(Managers m)
     {
         m.Link<ActivatedEffectManager>();

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Collection;
 
 namespace Cannonball.Game.Liveops;
 

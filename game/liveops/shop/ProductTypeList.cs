@@ -1,4 +1,5 @@
 using PlimsyDrops;
+using Cannonball.Game.Collection;
 
 namespace Cannonball.Game.Liveops;
 

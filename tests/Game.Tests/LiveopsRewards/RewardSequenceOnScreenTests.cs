@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Liveops.Rewards;
 using Cannonball.Game.Rewards;

@@ -1,10 +1,8 @@
-using PlimsyDrops;
-
-namespace Cannonball.Game.Liveops;
+namespace Cannonball.Game.Collection;
 
 /// <summary>Chests of one type opened at once when the product is bought.</summary>
 public class ChestProduct
 {
-    public ChestType chestType;
+    public PlimsyDrops.ChestType chestType;
     public int amount = 1;
 }
