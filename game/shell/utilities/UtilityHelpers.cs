@@ -37,14 +37,14 @@ public static class UtilityHelpers
 
     public static List<CollectibleCard> PowerupReward(ActivatorRarity activatorRarity, int rewardCount)
     {
-        var activators = ShellHost.Level;
+        var offers = ShellHost.Level;
         var cards = activatorRarity switch
         {
-            ActivatorRarity.Rare => activators.DrawPowerups(0, rewardCount, 0, 0, 0),
-            ActivatorRarity.Legendary => activators.DrawPowerups(0, 0, rewardCount, 0, 0),
-            _ => activators.DrawPowerups(rewardCount, 0, 0, 0, 0),
+            ActivatorRarity.Rare => offers.DrawPowerups(0, rewardCount, 0, 0, 0),
+            ActivatorRarity.Legendary => offers.DrawPowerups(0, 0, rewardCount, 0, 0),
+            _ => offers.DrawPowerups(rewardCount, 0, 0, 0, 0),
         };
-        if (cards.Count == 0) cards = activators.DrawPowerups(1, 0, 0, 0, 0);
+        if (cards.Count == 0) cards = offers.DrawPowerups(1, 0, 0, 0, 0);
         return cards;
     }
 }
