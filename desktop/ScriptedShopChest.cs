@@ -1,7 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Input;
 using Cannonball.Game.Collection;
-using Cannonball.Game.Liveops;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Desktop;

@@ -1,6 +1,5 @@
 using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 

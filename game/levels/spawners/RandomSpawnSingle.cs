@@ -1,5 +1,4 @@
 using Cannonball.Game.Collection;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;

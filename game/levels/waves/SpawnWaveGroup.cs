@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Game.Collection;
-using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Levels;
 

@@ -1,4 +1,3 @@
-using PlimsyDrops;
 using Cannonball.Game.Collection;
 
 namespace Cannonball.Game.Liveops;

@@ -1,5 +1,4 @@
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
 

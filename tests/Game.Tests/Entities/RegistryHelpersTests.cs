@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Navigation;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 

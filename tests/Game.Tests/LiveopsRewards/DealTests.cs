@@ -1,5 +1,4 @@
 using Cannonball.Game.Collection;
-using Cannonball.Game.Liveops;
 using Cannonball.Game.Liveops.Rewards;
 using Cannonball.Game.Shell.Persistence;
 

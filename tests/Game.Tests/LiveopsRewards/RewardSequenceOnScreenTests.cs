@@ -4,7 +4,6 @@ using Cannonball.Engine.UI;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Liveops.Rewards;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Tests.Menu;
 using Cannonball.Game.UI;

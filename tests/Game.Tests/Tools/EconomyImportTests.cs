@@ -1,5 +1,4 @@
 using Cannonball.Game.Collection;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Collection;
