@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
@@ -47,7 +46,7 @@ public static partial class EntityHelpers
     }
 
     /// <summary>The first registered ball within <paramref name="distance"/> of the object.</summary>
-    public static BallBehaviour? CannonBallWithinDistance(SceneObject obj, float distance)
+    public static ICannonBall? CannonBallWithinDistance(SceneObject obj, float distance)
     {
         var balls = LevelManagers.Instance.EntityManager.CannonBalls;
         if (balls.Count == 0) return null;
@@ -72,7 +71,7 @@ public static partial class EntityHelpers
         var start = new Vector2(originPosition.X, originPosition.Y) + d * LineOfSightOffset;
         var hit = ball.World.GetSystem<PhysicsWorld>().CircleCast(start, radius, d, float.PositiveInfinity, collisionFilter);
         var hitObject = hit.GameObject;
-        return hitObject != null && hitObject.GetComponentInChildren<BallBehaviour>(true) != null;
+        return hitObject != null && hitObject.GetComponentInChildren<ICannonBall>(true) != null;
     }
 
     /// <summary>
