@@ -6,7 +6,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.AI;
 using Cannonball.Game.Collection;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -60,7 +59,7 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public bool useCannonballArt { get; init; }
     public ICannonBallArt? cannonballArtManager { get; init; }
     public bool bonusPortal { get; init; }
-    public Portal? portal_object { get; init; }
+    public IPortal? portal_object { get; init; }
     /// <summary>When set, initialisation and despawn leave <see cref="currentVersion"/> alone.</summary>
     public bool lockVersion { get; init; }
 

@@ -1,6 +1,5 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
@@ -39,21 +38,21 @@ public sealed partial class EntityManager : Component
     public readonly Queue<DamageNumberSpawnData> damageNumberSpawnQueue = new(QueueCapacity);
     /// <summary>Scratch list of one <see cref="GetAllEntitiesWithTypeInRange"/> call; not re-entrant.</summary>
     public readonly List<Entity> currentIgnoreEntitiesList = new();
-    public SubRoomTransitioner? subRoomTransitioner;
+    public ISubRoomTransitions? subRoomTransitioner;
     public UnitCache? unitCache;
     TimeManager? gameTime;
-    LevelManagers? locator;
+    EntityHost? host;
 
-    public void Init(SubRoomTransitioner? subRoomTransitioner, UnitCache? unitCache)
+    public void Init(ISubRoomTransitions? subRoomTransitioner, UnitCache? unitCache)
     {
         this.subRoomTransitioner = subRoomTransitioner;
         this.unitCache = unitCache;
     }
 
     /// <summary>The pool given by <see cref="Init"/>; before that (tools, tests, a level still starting) the level's pool.</summary>
-    UnitCache Pool => unitCache != null && !unitCache.IsDestroyed ? unitCache : LevelManagers.Instance.UnitCache;
+    UnitCache Pool => unitCache != null && !unitCache.IsDestroyed ? unitCache : EntityHost.Of(World).UnitCache;
 
-    public SubRoomInstance? currentSubroom => subRoomTransitioner?.currentSubRoom;
+    public ISubRoom? currentSubroom => subRoomTransitioner?.currentSubRoom;
 
     /// <summary>The current sub-room's id; empty while there is none.</summary>
     public string currentSubroomID => subRoomTransitioner?.currentSubRoom is { } room ? room.ID ?? string.Empty : string.Empty;
