@@ -15,7 +15,7 @@ namespace Cannonball.Game.Ball;
 /// to the units it touches, bash event, animation and on-hit procs. It never steers itself: the
 /// steering writes its velocity, knock-backs and the power shot push it.
 /// </summary>
-public sealed partial class BallBehaviour : Component, ISpellBall
+public sealed partial class BallBehaviour : Component, ISpellBall, ICannonBall
 {
     public delegate void OnBash(BallBehaviour ball);
 
@@ -58,6 +58,9 @@ public sealed partial class BallBehaviour : Component, ISpellBall
     public CannonBallState CannonBallState { get => state; set => state = value; }
     public Animator? BallAnimator => ballAnimator;
     public IBallArt? BallArt => cannonballArtManager;
+    Entity? ICannonBall.entity => entity;
+    Collider2D? ICannonBall.collider => collider;
+    ICannonBallArt? ICannonBall.cannonballArtManager => cannonballArtManager;
 
     public void BeginLeap() => state = CannonBallState.Leap;
 
@@ -94,7 +97,7 @@ public sealed partial class BallBehaviour : Component, ISpellBall
     public void Init()
     {
         entity = GetComponent<Entity>();
-        cannonballArtManager ??= entity?.cannonballArtManager ?? GetComponentInChildren<CannonballArtManager>(true);
+        cannonballArtManager ??= entity?.cannonballArtManager as CannonballArtManager ?? GetComponentInChildren<CannonballArtManager>(true);
         cannonballArtManager?.Init();
         var level = Level;
         damage = PirateDamage(level.RunPirate, damage);

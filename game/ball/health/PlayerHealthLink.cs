@@ -190,7 +190,7 @@ public sealed class PlayerHealthLink : EntityEventHandler
                 case Hit.Frozen:
                     if (!d.knockback) goto case Hit.Knocked;
                     // the hit freeze parks the ball; a push given to a parked body would be lost
-                    ballBehaviour = ball.ball;
+                    ballBehaviour = ball.ball as BallBehaviour;
                     To(Hit.Parked);
                     goto case Hit.Parked;
                 case Hit.Parked:
