@@ -1,4 +1,5 @@
 using Cannonball.Game.Ball;
+using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Levels;
 
