@@ -1,4 +1,5 @@
 using Cannonball.Game.Shell;
+using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Levels;
 

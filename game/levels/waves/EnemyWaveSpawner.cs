@@ -3,6 +3,7 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Levels;
 

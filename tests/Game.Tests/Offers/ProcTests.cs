@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Rewards;
-using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.EntityCore;
 
 namespace Cannonball.Game.Tests.Offers;
