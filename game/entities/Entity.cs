@@ -9,7 +9,6 @@ using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 
@@ -57,7 +56,7 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public bool isPassThroughEntity { get; init; }
     public EntityVersionManager? entityVersionManager { get; init; }
     public EliteController? eliteController { get; init; }
-    public SpellBallController? spellBallController { get; init; }
+    public ISpellBallController? spellBallController { get; init; }
     public bool useCannonballArt { get; init; }
     public CannonballArtManager? cannonballArtManager { get; init; }
     public bool bonusPortal { get; init; }

@@ -1,4 +1,5 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 

@@ -1,7 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Levels;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 
@@ -12,7 +11,7 @@ public sealed class EntityDebuffUI : Component
     public WorldText? stacks;
     public float currentValue;
     int shownStacks = int.MinValue;
-    PlayerSpellControl? spellControl;
+    ISpellBar? spellControl;
 
     public void Display(float value)
     {
@@ -27,7 +26,7 @@ public sealed class EntityDebuffUI : Component
         if (stacks == null) return;
         // looked up once: the icon reads it every frame
         spellControl ??= LevelManagers.Instance.PlayerSpellControl;
-        bool show = spellControl.displaying && currentValue >= 2f;
+        bool show = spellControl.Casting && currentValue >= 2f;
         if (!show)
         {
             stacks.GameObject.SetActive(false);

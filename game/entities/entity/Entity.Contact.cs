@@ -1,5 +1,4 @@
 using Cannonball.Game.Ball;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 

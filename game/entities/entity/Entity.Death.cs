@@ -1,7 +1,6 @@
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Ball;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 

@@ -2,7 +2,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 

@@ -3,6 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Ball;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
 
@@ -15,7 +16,7 @@ namespace Cannonball.Game.Spells.Framework;
 /// anywhere else cancels, and either way the pause ends. On a level whose settings disable spells the
 /// bar waits for the tutorial script and then guides the first cast.
 /// </summary>
-public class PlayerSpellControl : Component
+public class PlayerSpellControl : Component, ISpellBar
 {
     public const int MaxSpells = 4;
     /// <summary>Engine seconds after the player hid the bar before it may show again.</summary>
