@@ -4,7 +4,6 @@ using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
-using Cannonball.Game.AI;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
@@ -67,10 +66,10 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     // ---------------- run state ----------------
 
     public bool RolloverOnKill;
-    public StateController? stateController;
+    public IStateController? stateController;
     public UnitState? unitState;
     public Rigidbody2D? entityRigidBody;
-    public MovementBrain? brain;
+    public IMovementBrain? brain;
     public string subroomID = string.Empty;
     public bool VictoryUnit;
     public EntityManager? entityManager;
@@ -265,7 +264,7 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         ball = GetComponent<BallBehaviour>();
         unitState = GetComponent<UnitState>();
         entityRigidBody = GetComponent<Rigidbody2D>();
-        stateController ??= GetComponentInChildren<StateController>(includeInactive: true);
+        stateController ??= GetComponentInChildren<IStateController>(includeInactive: true);
         damageCooldown ??= new Cooldown(damageDelay, Clock.Time);
         if (unitStats != null)
             foreach (var type in unitStats.Type) EntityTypeMap.TryAdd(type, type);
@@ -274,7 +273,7 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         setupComponents = true;
         health = GetComponentInChildren<Health>();
         animator ??= GetComponentInChildren<Animator>();
-        brain = GetComponentInChildren<MovementBrain>();
+        brain = GetComponentInChildren<IMovementBrain>();
         colliders.Clear();
         GetComponentsInChildren(colliders);
         EntityDebuffUIController?.Init(this);

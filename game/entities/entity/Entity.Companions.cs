@@ -69,10 +69,10 @@ public partial class Entity
     /// <summary>Keeps the AI off for <paramref name="seconds"/> of game time, then marks the entity initialised.</summary>
     public IEnumerator InitializeAfterSeconds(float seconds)
     {
-        if (stateController != null) stateController.aiActive = false;
+        stateController?.Deactivate();
         yield return GameTime.WaitForSeconds(seconds);
         initialized = true;
-        if (stateController != null) stateController.aiActive = true;
+        stateController?.Activate();
     }
 
     /// <summary>Keeps the colliders on the off-screen layer for <paramref name="duration"/> seconds of game time, as while a unit walks in.</summary>
