@@ -4,7 +4,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Tools;
 

@@ -1,6 +1,5 @@
 using Cannonball.Engine.Animation.States;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.AI;
 
