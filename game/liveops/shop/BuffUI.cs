@@ -95,13 +95,13 @@ public sealed class BuffUI : Component
                 shopDetails.OpenRepeatPurchase(repeatPurchaseObjects, true);
                 return;
             }
-            var hud = LevelManagers.Instance.LevelGameUI;
+            var hud = LevelManagers.Instance.Hud;
             if (hud.shopDetails == null) return;
             hud.shopDetails.buffUI_purchase = true;
             hud.shopDetails.OpenRepeatPurchase(hud.repeatPurchaseObjects, true);
             return;
         }
-        var tooltip = playMenu ? tooltipGeneric : LevelManagers.Instance.LevelGameUI.tooltipGeneric;
+        var tooltip = playMenu ? tooltipGeneric : LevelManagers.Instance.Hud.tooltipGeneric;
         tooltip?.SpawnTooltipSmall(tooltip_Headline, tooltip_Description + GetTooltip());
     }
 

@@ -19,7 +19,7 @@ namespace Cannonball.Game.UI;
 /// hit and opens the score screen once per level. Pieces that other files of this class add hook into
 /// the start-up and the showing and hiding through the partial steps below.
 /// </summary>
-public sealed partial class LevelGameUI : Component, ICardDropHud
+public sealed partial class LevelGameUI : Component
 {
     public const string InGameEvent = "Set_State_In_Game";
     public const float PiecesWait = 0.25f;

@@ -70,7 +70,7 @@ public partial class ScoreScreen : Component
     MusicManager? musicManager;
 
     // optional: a level laid out without rooms has no HUD and no win streak
-    static LevelGameUI? Hud => LevelManagers.Instance.levelGameUI;
+    static LevelGameUI? Hud => LevelManagers.Instance.hud;
     static WinStreakSettings? WinStreak => LevelManagers.Instance.winStreakSettings;
 
     protected override void Awake()

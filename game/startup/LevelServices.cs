@@ -2,13 +2,14 @@ using Cannonball.Engine.Core;
 using Cannonball.Game.AI;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Scoring;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 using Cannonball.Game.UI;
 
-namespace Cannonball.Game.Levels;
+namespace Cannonball.Game.Startup;
 
 /// <summary>
 /// The level's services laid out as a level scene lays them out (the locator and its services on one

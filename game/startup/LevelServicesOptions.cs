@@ -1,6 +1,6 @@
 using Cannonball.Engine.Core;
 
-namespace Cannonball.Game.Levels;
+namespace Cannonball.Game.Startup;
 
 /// <summary>How <see cref="LevelServices"/> makes a level without rooms.</summary>
 public sealed class LevelServicesOptions
