@@ -1,6 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Input;
-using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.UI;

@@ -276,7 +276,7 @@ public sealed partial class MenuManager : Component
 
     public void DisplayPlayScreen()
     {
-        Liveops.Rewards.DisplayDeal? deal = Managers.Exists && Managers.Instance.rewardManager is { } rewards ? rewards.DisplayDeal() : null;
+        Liveops.Checkins.DisplayDeal? deal = Managers.Exists && Managers.Instance.rewardManager is { } rewards ? rewards.DisplayDeal() : null;
         Log.Info("Deal: " + (deal?.deal ?? false));
         if (deal is { deal: true, displayDeal: { } chosen }) Log.Info("Deal: " + chosen.name);
         ShowAllMenuGameObjects();

@@ -15,6 +15,7 @@ using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Story;
 using PlimsyDrops;
+using Cannonball.Game.Liveops.Checkins;
 
 namespace Cannonball.Game.UI;
 

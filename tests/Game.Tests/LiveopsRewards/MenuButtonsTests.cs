@@ -1,6 +1,6 @@
 using Cannonball.Engine.Platform;
 using Cannonball.Game.Liveops;
-using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Liveops.Checkins;
 
 namespace Cannonball.Game.Tests.LiveopsRewards;
 

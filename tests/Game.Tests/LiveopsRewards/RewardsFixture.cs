@@ -5,6 +5,7 @@ using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Tests.Shell;
+using Cannonball.Game.Liveops.Checkins;
 
 namespace Cannonball.Game.Tests.LiveopsRewards;
 
@@ -62,7 +63,7 @@ sealed class RewardsFixture : IDisposable
         World.Scenes.LoadScene(SceneTransitioner.MenuScene);
         Assert.True(Shell.Host.RunUntil(() => Services.InitializedFinished, 600), "the menu did not set up: " + Shell.Errors());
         Shell.Host.StepSeconds(1.5f); // the menu's own set-up: the loading screen down, its reward display listening
-        Assert.NotNull(World.FindObjectOfType<Liveops.Rewards.DailyRewardUI>());
+        Assert.NotNull(World.FindObjectOfType<Liveops.Checkins.DailyRewardUI>());
     }
 
     /// <summary>The clock moved on and the game clock started from it again.</summary>

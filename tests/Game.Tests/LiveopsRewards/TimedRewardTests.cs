@@ -1,4 +1,4 @@
-using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.LiveopsRewards;

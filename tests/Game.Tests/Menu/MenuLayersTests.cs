@@ -2,7 +2,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Liveops.Online;
-using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.UI;
 using Cannonball.Game.UI.Menu;
 

@@ -51,7 +51,7 @@ public class ShopScreenTests : IDisposable
         Assert.True(tile.button!.GameObject.ActiveSelf);
         Assert.Equal(before - price, screen.tokenCounter!.currentAmount);
         Assert.True(f.Account.RaidTokens >= before - price); // the chest may pay tokens of its own
-        Assert.NotNull(screen.GameObject.GetComponentInChildren<Liveops.Rewards.DailyTicketReward>()); // the daily gift sits in the shop
+        Assert.NotNull(screen.GameObject.GetComponentInChildren<Liveops.Checkins.DailyTicketReward>()); // the daily gift sits in the shop
         Assert.Empty(f.Shell.Errors());
     }
 

@@ -1,7 +1,7 @@
 using Cannonball.Game.Collection;
 using Cannonball.Game.Shell.Persistence;
 
-namespace Cannonball.Game.Liveops.Rewards;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>
 /// A deal (a data asset): one shop product offered by rules on runs, play time, account age, boost,

@@ -6,7 +6,7 @@ using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Shell;
 using Cannonball.Game.UI;
 
-namespace Cannonball.Game.Liveops.Rewards;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>
 /// The daily ticket button: grants the first timed reward that is due, with a ticket celebration, and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cannonball.Engine.Rendering;
 
-namespace Cannonball.Game.Liveops.Rewards;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>One skin's look: the colour its drawn face takes.</summary>
 public sealed class RewardArtSkin

@@ -3,7 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.UI;
 
-namespace Cannonball.Game.Liveops.Rewards;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>
 /// The reward panels' art, addressed as skeletal art and animators are: a skin, named animations on

@@ -1,13 +1,14 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Liveops;
 
-namespace Cannonball.Game.Liveops;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>The ticket celebration plate of the daily ticket button; the score screen closes it too.</summary>
 public class TicketReward : Component
 {
-    public Rewards.RewardArt? ticketReward;
+    public RewardArt? ticketReward;
     public string baseDescription = "";
     public UILabel? ticketAmount_text;
     public UILabel? ticketDescription;

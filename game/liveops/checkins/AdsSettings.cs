@@ -1,4 +1,4 @@
-namespace Cannonball.Game.Liveops.Rewards;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>The ads service's settings (a data asset): the game's id at the service.</summary>
 public class AdsSettings

@@ -1,7 +1,7 @@
-using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Liveops.Checkins;
 using PlimsyDrops;
 
-namespace Cannonball.Game.Liveops;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>What the menu's reward display shows; a check-in claim sets the next day's entry, which re-arms its reminder.</summary>
 public struct RewardsToDisplay

@@ -3,7 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Liveops.Rewards;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>The "Bonus Tokens" plate a finished rewarded ad shows; it ignores spawns until initialised.</summary>
 public sealed class TokenRewardPlate : Component

@@ -1,13 +1,13 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Liveops.Online;
-using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using PlimsyDrops;
 
-namespace Cannonball.Game.Liveops;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>
 /// The long-lived reward service: timed rewards, the daily check-in ring and deals, with their records

@@ -3,7 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 
-namespace Cannonball.Game.Liveops.Rewards;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>One day of the check-in panel: the day's chest and tokens, lit when it can be claimed.</summary>
 public sealed class CheckInReward : Component

@@ -2,7 +2,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Liveops.Rewards;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>
 /// The daily check-in panel: a slot per day of the ring, a close button and the countdown to the next

@@ -1,6 +1,6 @@
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Liveops;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>The bus's event of the menu's reward display, declared beside its payload; it reads and clears like the bus's own.</summary>
 public static class RewardDisplayEvents

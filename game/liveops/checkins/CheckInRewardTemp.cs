@@ -3,7 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Liveops.Rewards;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>
 /// The menu's check-in icon: lit while a claim is ready. Its button opens the check-in panel (and plays

@@ -1,4 +1,4 @@
-namespace Cannonball.Game.Liveops.Rewards;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>The outcome of a deal selection: whether a deal was found, and which.</summary>
 public readonly struct DisplayDeal

@@ -1,7 +1,7 @@
 using Cannonball.Game.Collection;
 using Cannonball.Game.Shell.Persistence;
 
-namespace Cannonball.Game.Liveops.Rewards;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>
 /// A timed reward (a data asset): tickets, boost time and cards, due once the account (or the last

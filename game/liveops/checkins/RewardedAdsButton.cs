@@ -9,7 +9,7 @@ using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.UI;
 
-namespace Cannonball.Game.Liveops.Rewards;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>
 /// The menu's rewarded-ad button: tokens for a finished ad, at most four ads in twelve hours. It shows the

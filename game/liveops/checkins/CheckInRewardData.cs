@@ -1,6 +1,6 @@
 using PlimsyDrops;
 
-namespace Cannonball.Game.Liveops.Rewards;
+namespace Cannonball.Game.Liveops.Checkins;
 
 /// <summary>One day of the check-in ring: the chest and the tokens a claim grants.</summary>
 public class CheckInRewardData
