@@ -4,6 +4,7 @@ using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.UI;
+using Cannonball.Game.UI.Checkins;
 
 namespace Cannonball.Desktop;
 

@@ -4,6 +4,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Levels;
+using Cannonball.Game.UI.Shop;
 
 namespace Cannonball.Game.Story;
 
@@ -36,7 +37,7 @@ public sealed class CutSceneController : Component, ILevelCutscenes
     public bool isCutscene;
     /// <summary>The cutscenes' canvas; its pointer hit-testing is on only while a cutscene plays.</summary>
     public Engine.UI.Canvas? canvas;
-    public Liveops.ShopDetails? shopDetails;
+    public ShopDetails? shopDetails;
 
     // optional: cutscenes also play in scenes without the services object, where the music is not told
     Shell.MusicManager? musicManager;

@@ -1,7 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Liveops.Online;
-using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;

@@ -1,4 +1,3 @@
-using Cannonball.Game.Liveops.Checkins;
 using PlimsyDrops;
 
 namespace Cannonball.Game.Liveops.Checkins;

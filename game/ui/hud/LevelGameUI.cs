@@ -10,6 +10,7 @@ using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Story;
 using PlimsyDrops;
+using Cannonball.Game.UI.Shop;
 
 namespace Cannonball.Game.UI;
 

@@ -15,6 +15,7 @@ using Cannonball.Game.Story;
 using Cannonball.Game.UI.Collection;
 using Cannonball.Game.UI.Menu;
 using Cannonball.Game.UI.PlayMap;
+using Cannonball.Game.UI.Shop;
 
 namespace Cannonball.Game.UI;
 

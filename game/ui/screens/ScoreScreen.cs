@@ -8,14 +8,14 @@ using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels.Scoring;
-using Cannonball.Game.Liveops;
 using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Story;
 using PlimsyDrops;
-using Cannonball.Game.Liveops.Checkins;
+using Cannonball.Game.UI.Shop;
+using Cannonball.Game.UI.Checkins;
 
 namespace Cannonball.Game.UI;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Cannonball.Game.Liveops;
 using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.UI;

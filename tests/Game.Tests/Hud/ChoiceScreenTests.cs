@@ -5,6 +5,7 @@ using Cannonball.Game.Entities;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Tests.Offers;
 using Cannonball.Game.UI;
+using Cannonball.Game.UI.Shop;
 
 namespace Cannonball.Game.Tests.Hud;
 
@@ -253,7 +254,7 @@ public sealed class ChoiceScreenTests : IDisposable
     {
         var hud = w.Level.Hud;
         w.Managers.RunManager.boostedRun = false;
-        hud.shopDetails = hud.GameObject.AddComponent<Liveops.ShopDetails>();
+        hud.shopDetails = hud.GameObject.AddComponent<ShopDetails>();
         hud.repeatPurchaseObjects.Add(new Liveops.IAPobject { IAP_name = "Powerup Reroll" });
         screen.PurchaseRerollActivators();
         Assert.True(hud.shopDetails.opened && hud.shopDetails.repeatPurchase);

@@ -7,6 +7,7 @@ using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Tests.Menu;
 using Cannonball.Game.UI;
+using Cannonball.Game.UI.Checkins;
 
 namespace Cannonball.Game.Tests.LiveopsRewards;
 

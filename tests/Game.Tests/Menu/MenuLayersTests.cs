@@ -5,6 +5,8 @@ using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.UI;
 using Cannonball.Game.UI.Menu;
+using Cannonball.Game.UI.Leaderboard;
+using Cannonball.Game.UI.Checkins;
 
 namespace Cannonball.Game.Tests.Menu;
 
