@@ -1,4 +1,5 @@
 using Cannonball.Game.Collection;
+using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;

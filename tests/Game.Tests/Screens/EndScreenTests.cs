@@ -5,12 +5,12 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Scoring;
-using Cannonball.Game.Liveops;
 using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Tests.UI;
 using Cannonball.Game.UI;
 using Cannonball.Game.Rewards;
 using PlimsyDrops;
+using Cannonball.Game.UI.Shop;
 
 namespace Cannonball.Game.Tests.Screens;
 
