@@ -9,7 +9,7 @@ namespace Cannonball.Engine.Core;
 public sealed class SceneObject
 {
     readonly List<Component> components = new(4);
-    readonly List<SceneObject> children = new();
+    readonly SceneChildren children = new();
     SceneObject? parent;
     bool activeSelf = true;
     bool activeInHierarchy;
@@ -233,13 +233,9 @@ public sealed class SceneObject
         World.RefreshActive(this);
     }
 
-    // a room or a pool holds hundreds of children coming and going: compared by reference, no equality
-    // calls, from the front, where a pool's longest idle one (the next handed out) stands
-    void LeaveChildren(SceneObject child)
-    {
-        for (int i = 0; i < children.Count; i++)
-            if (ReferenceEquals(children[i], child)) { children.RemoveAt(i); return; }
-    }
+    // a room or a pool holds hundreds of children coming and going: found by reference from both ends
+    // (a pool's longest idle one, the next handed out, stands first; a room's newest last)
+    void LeaveChildren(SceneObject child) => children.Remove(child);
 
     public SceneObject? Find(string path)
     {
@@ -266,7 +262,7 @@ public sealed class SceneObject
     // every hook any of its components ever had (a removed one leaves its bits): a contact that no
     // component here listens to is passed by without walking them
     internal HookMask componentHooks;
-    internal List<SceneObject> ChildList => children;
+    internal SceneChildren ChildList => children;
     internal void ClearParentLink() { parent = null; Restale(); }
     internal void AttachUnder(SceneObject p) { parent = p; p.children.Add(this); Scene = null; Restale(); }
 
