@@ -57,7 +57,9 @@ public sealed class SceneObject
         get => localPosition;
         set
         {
-            localPosition = Sanitize(value, localPosition);
+            var v = Sanitize(value, localPosition);
+            if (Same(v.X, localPosition.X) && Same(v.Y, localPosition.Y) && Same(v.Z, localPosition.Z)) return;
+            localPosition = v;
             Moved();
         }
     }
@@ -67,7 +69,7 @@ public sealed class SceneObject
         get => localRotation;
         set
         {
-            if (!float.IsFinite(value)) return;
+            if (!float.IsFinite(value) || Same(value, localRotation)) return;
             localRotation = value;
             Moved();
         }
@@ -78,10 +80,15 @@ public sealed class SceneObject
         get => localScale;
         set
         {
+            if (Same(value.X, localScale.X) && Same(value.Y, localScale.Y)) return;
             localScale = value;
             Moved();
         }
     }
+
+    // a value set again as it stands (a shot held unturned every frame, a bar on a bone that stayed put)
+    // leaves what is kept below it standing; compared bit for bit, so even a zero's sign is kept
+    static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     /// <summary>World position.</summary>
     public Vector3 Position
