@@ -55,7 +55,9 @@ public sealed class EngineWorld
     readonly List<(SceneObject Obj, double At)> delayedDestroys = new();
     readonly Dictionary<Type, WorldSystem> systemsByType = new();
     readonly List<WorldSystem> systems = new();
-    long[] drawKeys = new long[256], drawKeysScratch = new long[256];
+    // sized ahead for a crowd's drawables, so a busy room never grows them (nor their sort's scratch) in play
+    long[] drawKeys = new long[DrawKeysAhead], drawKeysScratch = new long[DrawKeysAhead];
+    const int DrawKeysAhead = 4096;
     readonly int[] drawDigits = new int[256];
     bool ticking;
 
