@@ -148,6 +148,35 @@ public sealed class UnitCacheTests : IDisposable
         Assert.Equal(built, pool.Built);
     }
 
+    /// <summary>A card that fires its shot in bursts of nine.</summary>
+    sealed class Shotgun : Component, IBurstSpawner
+    {
+        public Template? shot;
+        public int MostOut(Template linked) => linked == shot ? 9 : 0;
+    }
+
+    [Fact]
+    public void Bursts_are_warmed_in_full_and_only_a_busiest_count_beyond_the_warm_up_asks_for_spares()
+    {
+        // two cards bursting the same shot: the warm-up builds both bursts, above the count it was asked for
+        var ball = f.World.CreateObject("Ball");
+        ball.AddComponent<Shotgun>().shot = coin;
+        ball.AddComponent<Shotgun>().shot = coin;
+        pool.WarmLinksOf(ball, 2);
+        Assert.True(f.Host.RunUntil(() => !pool.Warming, 30));
+        Assert.Equal(18, pool.Made("coin"));
+
+        var taken = new List<SceneObject>();
+        for (int i = 0; i < 18; i++) taken.Add(pool.RetrieveObjectFromCache(coin, false)!);
+        f.Host.StepFrames(5);
+        Assert.Equal(18, pool.Made("coin"));
+
+        // one more out than the warm-up foresaw: the pool keeps its share of spares again
+        taken.Add(pool.RetrieveObjectFromCache(coin, false)!);
+        f.Host.StepFrames(10);
+        Assert.Equal(19 / UnitCache.OutPerSpare, pool.Idle("coin"));
+    }
+
     /// <summary>Wakes drawing a random number: a floating number with a random tilt.</summary>
     const string Tilted = """{ "name": "Tilted", "components": [ { "type": "CacheLink", "cacheId": "tilted" }, { "type": "DamageNumberSpawn", "randomRotate": true } ] }""";
 
