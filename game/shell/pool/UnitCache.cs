@@ -7,7 +7,8 @@ namespace Cannonball.Game.Shell;
 
 /// <summary>
 /// The level's object pool: nothing spawned during play is destroyed, it is taken from here and
-/// handed back. Idle objects are inactive children of the pool, queued first in, first out per key.
+/// handed back. Idle objects are inactive children of the pool, queued first in, first out per key,
+/// those that were out before ahead of those never used (<see cref="IdleQueue"/>).
 /// The pool grows in planned steps: each key keeps spares in proportion to how many of it were ever
 /// out at once beyond what the play warm-up built (and at least what was reserved for it), built a few a frame after the frame's play,
 /// so a spawn inside a hit finds one ready. Only a key that runs dry builds inside the spawn.
@@ -16,7 +17,7 @@ namespace Cannonball.Game.Shell;
 public sealed class UnitCache : Component
 {
     public List<CachedUnit> unitsCached = new();
-    public readonly Dictionary<string, Queue<CacheLink>> unitCacheDict = new();
+    public readonly Dictionary<string, IdleQueue> unitCacheDict = new();
 
     /// <summary>Spares built after a frame's play, at most this many a frame.</summary>
     public const int PlannedBuildsPerFrame = 2;
@@ -84,7 +85,7 @@ public sealed class UnitCache : Component
 
     public CacheLink? CreateAndAddToCache(Template prefab, string cacheId)
     {
-        if (!unitCacheDict.ContainsKey(cacheId)) unitCacheDict[cacheId] = new Queue<CacheLink>();
+        if (!unitCacheDict.ContainsKey(cacheId)) unitCacheDict[cacheId] = new IdleQueue();
         var instance = Build(prefab);
         if (instance == null) return null;
         var link = BindNew(instance, instance.GetComponent<CacheLink>(), cacheId, prefab);
@@ -357,7 +358,11 @@ public sealed class UnitCache : Component
             CreateAndAddToCache(prefab, key);
             link = Dequeue(key);
         }
-        if (link != null) TookOne(key, prefab);
+        if (link != null)
+        {
+            link.handedOut = true;
+            TookOne(key, prefab);
+        }
         return link;
     }
 
@@ -434,7 +439,7 @@ public sealed class UnitCache : Component
 
     void Enqueue(string key, CacheLink link)
     {
-        if (!unitCacheDict.TryGetValue(key, out var queue)) unitCacheDict[key] = queue = new Queue<CacheLink>();
+        if (!unitCacheDict.TryGetValue(key, out var queue)) unitCacheDict[key] = queue = new IdleQueue();
         link.queued = true;
         queue.Enqueue(link);
     }

@@ -87,6 +87,23 @@ public sealed class UnitCacheTests : IDisposable
     }
 
     [Fact]
+    public void Objects_that_were_out_before_go_out_again_in_the_order_returned_ahead_of_those_never_used()
+    {
+        var first = pool.CreateAndAddToCache(coin, "coin")!.unitInstance;
+        var second = pool.CreateAndAddToCache(coin, "coin")!.unitInstance;
+        var never = pool.CreateAndAddToCache(coin, "coin")!.unitInstance;
+        Assert.Same(first, pool.RetrieveObjectFromCache(coin, false));
+        Assert.Same(second, pool.RetrieveObjectFromCache(coin, false));
+        pool.AddToCache(second!);
+        pool.AddToCache(first!);
+
+        Assert.Same(second, pool.unitCacheDict["coin"].Peek().unitInstance);
+        Assert.Same(second, pool.RetrieveObjectFromCache(coin, false));
+        Assert.Same(first, pool.RetrieveObjectFromCache(coin, false));
+        Assert.Same(never, pool.RetrieveObjectFromCache(coin, false));
+    }
+
+    [Fact]
     public void Spares_are_built_a_few_a_frame_after_play_to_a_share_of_the_most_out_at_once_and_to_what_was_reserved()
     {
         var taken = new List<SceneObject>();
