@@ -118,6 +118,13 @@ public sealed partial class AssetCatalogue : WorldSystem
         }
     }
 
+    /// <summary>A read of a key's file a share at a time (<see cref="SteppedJsonParse"/>); null when there is no such file.</summary>
+    internal SteppedJsonParse? BeginRead(string key)
+    {
+        EnsureScanned();
+        return files.TryGetValue(key, out var path) ? new SteppedJsonParse(path) : null;
+    }
+
     /// <summary>The parsed file of a data asset not yet loaded (for <see cref="LinkPreloader"/>); null when loaded, failed or unreadable.</summary>
     internal JToken? PeekJson(string key) => data.ContainsKey(key) || failedData.Contains(key) ? null : ReadJson(key, failedData);
 
@@ -223,7 +230,7 @@ public sealed partial class AssetCatalogue : WorldSystem
         if (!files.TryGetValue(key, out var path)) { Log.Error($"ASSET ERROR: {MissingMessage(key)}."); return null; }
         try
         {
-            var t = new TextAsset(key, File.ReadAllText(path));
+            var t = new TextAsset(key, FileTexts.Read(path));
             texts[key] = t;
             return t;
         }
