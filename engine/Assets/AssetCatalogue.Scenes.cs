@@ -17,7 +17,7 @@ public sealed partial class AssetCatalogue : ISceneSource
     public const string ScenesFolder = "scenes";
 
     /// <summary>How much of a scene an asynchronous load builds in one frame.</summary>
-    public InstantiationPace ScenePace { get; set; } = new() { LinkBytesPerFrame = 96 * 1024, ObjectsPerFrame = 300, ComponentsPerFrame = 300, WakeReadsPerFrame = 8 };
+    public InstantiationPace ScenePace { get; set; } = new() { LinkBytesPerFrame = 96 * 1024, ObjectsPerFrame = 300, ComponentsPerFrame = 300, WakeReadsPerFrame = 3 };
 
     // an inline root is parsed once per scene file text (the parsed tree is kept while the text stays)
     readonly Dictionary<string, (JToken Entry, Template Template)> inlineRoots = new(StringComparer.Ordinal);
