@@ -112,7 +112,7 @@ public sealed partial class AssetCatalogue : ISceneSource
             try
             {
                 var rootWhere = $"{where} root {i}";
-                var node = ParsedTemplates.Parse(entry, "Object", WarnerFor(rootWhere));
+                var node = ParsedTemplates.Parse(entry, ParsedTemplates.InlineRootName, WarnerFor(rootWhere));
                 var template = new Template(rootKey, rootWhere, node, this);
                 inlineRoots[rootKey] = (entry, template);
                 into.Add(template);
@@ -182,6 +182,8 @@ public sealed partial class AssetCatalogue : ISceneSource
                 if (pace.LinkBytesPerFrame <= 0 || catalogue.SceneKey(name) is not { } key || catalogue.FileSize(key) <= pace.LinkBytesPerFrame) return true;
                 reading = catalogue.BeginRead(key);
                 if (reading == null) return true;
+                // its roots are parsed ahead on a worker meanwhile; whichever side is first, the frames stay the same
+                catalogue.PrefetchScene(key);
             }
             if (!reading.Step(pace.LinkBytesPerFrame)) return false;
             stage = Stage.Roots;

@@ -147,10 +147,22 @@ public sealed partial class AssetCatalogue : WorldSystem
     {
         EnsureScanned();
         if (HasTemplate(key) || !files.ContainsKey(key) || !prefetched.Add(key)) return;
+        ParsedTemplates.Prefetch(key, PrefetchPaths());
+    }
+
+    /// <summary>Starts reading a scene file and parsing its roots and templates on a worker thread.</summary>
+    internal void PrefetchScene(string key)
+    {
+        EnsureScanned();
+        if (files.TryGetValue(key, out var path)) ParsedTemplates.PrefetchScene(path, PrefetchPaths());
+    }
+
+    Func<string, string?> PrefetchPaths()
+    {
         // the worker looks files up in a copy: the catalogue's own list may be scanned again meanwhile
         prefetchFiles ??= new Dictionary<string, string>(files, StringComparer.Ordinal);
         var known = prefetchFiles;
-        ParsedTemplates.Prefetch(key, k => known.GetValueOrDefault(k));
+        return k => known.GetValueOrDefault(k);
     }
 
     Dictionary<string, string>? prefetchFiles;

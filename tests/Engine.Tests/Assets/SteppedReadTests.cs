@@ -100,6 +100,24 @@ public class SteppedReadTests
         finally { Directory.Delete(folder, recursive: true); }
     }
 
+    [Fact]
+    public void A_long_scene_parsed_ahead_still_tells_each_world_what_its_roots_got_wrong()
+    {
+        var scene = $"{{ \"roots\": [ {{ \"name\": \"Stand\", \"colour\": 3, {new string(' ', 600)} \"components\": [ {{ \"type\": \"KitMuzzle\", \"spread\": 2 }} ] }} ] }}";
+        using var folder = new TempFolder("assets");
+        Directory.CreateDirectory(folder.File("scenes"));
+        Write(folder, "scenes/Odd.json", scene);
+        for (int run = 0; run < 2; run++)
+        {
+            using var w = new AssetWorld(folder.Path);
+            w.Catalogue.ScenePace = new InstantiationPace { LinkBytesPerFrame = 100, ObjectsPerFrame = 100, ComponentsPerFrame = 100 };
+            var op = w.World.Scenes.LoadSceneAsync("Odd");
+            Assert.True(w.Host.RunUntil(() => op.IsDone, 100));
+            Assert.Equal(2f, w.World.ActiveScene.RootObjects.Single().GetComponent<KitMuzzle>()!.spread);
+            Assert.Single(w.Log.Lines, l => l.Message.Contains("scenes/Odd") && l.Message.Contains("unknown key 'colour'"));
+        }
+    }
+
     public static TheoryData<string> Encodings => new() { "utf-8", "utf-8-bom", "utf-16LE", "utf-16BE", "utf-32LE" };
 
     [Theory]
