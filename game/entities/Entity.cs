@@ -5,9 +5,7 @@ using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.AI;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -59,9 +57,9 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public EliteController? eliteController { get; init; }
     public SpellBallController? spellBallController { get; init; }
     public bool useCannonballArt { get; init; }
-    public CannonballArtManager? cannonballArtManager { get; init; }
+    public ICannonBallArt? cannonballArtManager { get; init; }
     public bool bonusPortal { get; init; }
-    public Portal? portal_object { get; init; }
+    public IPortal? portal_object { get; init; }
     /// <summary>When set, initialisation and despawn leave <see cref="currentVersion"/> alone.</summary>
     public bool lockVersion { get; init; }
 
@@ -91,7 +89,7 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public SkeletonAnimation? healthBar_spine;
     public bool spineInitialized;
     public readonly FollowerController followerController = new();
-    public BallBehaviour? ball;
+    public ICannonBall? ball;
     public readonly EntityAttributeAffectController entityAttributeAffectController = new();
     public readonly List<Entity> subEntities = new();
     public readonly List<SkeletonAnimation> skeletonAnimations = new();
@@ -263,7 +261,7 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     {
         if (setupComponents) return;
         _entityTimeManager ??= new EntityTimeManager(this);
-        ball = GetComponent<BallBehaviour>();
+        ball = GetComponent<ICannonBall>();
         unitState = GetComponent<UnitState>();
         entityRigidBody = GetComponent<Rigidbody2D>();
         stateController ??= GetComponentInChildren<StateController>(includeInactive: true);

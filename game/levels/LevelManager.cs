@@ -113,7 +113,7 @@ public partial class LevelManager : Component
         initialized = true;
         yield return null;
         if (cannon != null) cannon.audioManager = audioManager;
-        if (totemWind != null) yield return totemWind.Init(levelState, entityManager, this, timer);
+        if (totemWind != null) yield return totemWind.Init(entityManager);
         Log.Debug("Level Init: " + (Clock.Time - start));
     }
 

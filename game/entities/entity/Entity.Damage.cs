@@ -27,7 +27,7 @@ public partial class Entity
 
     public float BaseDamage()
     {
-        if (ball != null) return ball.damage;
+        if (ball != null) return ball.BaseDamage;
         if (HasAttribute(EntityAttribute.OverrideBaseDamage)) return GetEntityAttributeData(EntityAttribute.OverrideBaseDamage).value;
         return unitStats?.CalculateDamage() ?? UnitlessDamage();
     }

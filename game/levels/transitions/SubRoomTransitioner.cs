@@ -13,7 +13,7 @@ namespace Cannonball.Game.Levels;
 /// pause, fade to black while the next room loads, swap the rooms, return the old room's pooled
 /// objects one per frame, place the ball at the new room's entry, fade in while it rises, resume.
 /// </summary>
-public partial class SubRoomTransitioner : Component
+public partial class SubRoomTransitioner : Component, ISubRoomTransitions
 {
     public const float DefaultCoolDown = 0.5f;
     /// <summary>Longest wait for the next room behind the black screen before the transition gives up.</summary>
@@ -29,6 +29,8 @@ public partial class SubRoomTransitioner : Component
     public MusicManager? musicManager;
     public LevelGameUI? levelGameUI;
     public bool transitioning;
+    ISubRoom? ISubRoomTransitions.currentSubRoom => currentSubRoom;
+    bool ISubRoomTransitions.transitioning => transitioning;
     public bool freeze;
     public SceneObject? activeSubroomContainer;
     public SceneObject? inActiveSubroomContainer;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Levels;

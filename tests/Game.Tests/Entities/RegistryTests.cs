@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.EntityCore;
@@ -91,8 +92,9 @@ public sealed class RegistryTests
 
     static Action Transition(EntityWorld w)
     {
-        w.Registry.subRoomTransitioner!.transitioning = true;
-        return () => w.Registry.subRoomTransitioner!.transitioning = false;
+        var transitioner = (SubRoomTransitioner)w.Registry.subRoomTransitioner!;
+        transitioner.transitioning = true;
+        return () => transitioner.transitioning = false;
     }
 
     [Fact]

@@ -88,7 +88,7 @@ public class PanelTests
         var calls = new List<string>();
         defeat.onRepair = () => calls.Add("repair");
         defeat.outOfTime = () => calls.Add("outOfTime");
-        defeat.Init(w.World.CreateObject("Ship").AddComponent<Cannonball.Game.Ball.Ship>());
+        defeat.Init(w.World.CreateObject("Ship").AddComponent<Ship>());
         defeat.Enable();
         Assert.Equal(tickets > 0, defeat.ticketsRemaining);
 

@@ -56,7 +56,7 @@ public class WalkableNodeTests
         var nodes = new List<GridNode>();
         graph.GetWalkableNodes(nodes);
         var bounds = new RoomBounds(RoomSize.Small); // x from -2.8 to 2.8: the nodes at -2, 0, 2 stay
-        SubRoomInstance.KeepInside(nodes, bounds);
+        RoomBounds.KeepInside(nodes, bounds);
         Assert.Equal(new[] { -2f, 0f, 2f }, nodes.Select(n => n.Position.X));
     }
 }

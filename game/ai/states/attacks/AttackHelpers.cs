@@ -40,7 +40,7 @@ public static class AttackHelpers
     }
 
     /// <summary>The first registered ball within <paramref name="distance"/> of a point.</summary>
-    public static BallBehaviour? BallWithin(Vector3 point, float distance)
+    public static ICannonBall? BallWithin(Vector3 point, float distance)
     {
         var balls = AIHost.Of(EngineWorld.Current).Entities.CannonBalls;
         for (int i = 0; i < balls.Count; i++)

@@ -1,10 +1,9 @@
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Spells.Framework;
 
-namespace Cannonball.Game.Ball;
+namespace Cannonball.Game.Rewards;
 
 /// <summary>The player's ship: art with the cannon's mouth and the bones powerup drops hang on.</summary>
 public sealed class Ship : Component, ISpellShip

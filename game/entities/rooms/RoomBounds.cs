@@ -1,6 +1,7 @@
 using System.Numerics;
+using Cannonball.Engine.Navigation;
 
-namespace Cannonball.Game.Levels;
+namespace Cannonball.Game.Entities;
 
 /// <summary>A room's play box by its size.</summary>
 public class RoomBounds
@@ -8,7 +9,7 @@ public class RoomBounds
     public Vector3 minBounds;
     public Vector3 maxBounds;
 
-    public RoomBounds(SubRoomInstance room) : this(room.roomSize) { }
+    public RoomBounds(ISubRoom room) : this(room.roomSize) { }
 
     public RoomBounds(RoomSize size)
     {
@@ -23,4 +24,13 @@ public class RoomBounds
     }
 
     public bool Contains(Vector3 point) => point.X >= minBounds.X && point.X <= maxBounds.X && point.Y >= minBounds.Y && point.Y <= maxBounds.Y;
+
+    /// <summary>Drops the nodes outside <paramref name="bounds"/>, in place and in order.</summary>
+    public static void KeepInside(List<GridNode> nodes, RoomBounds bounds)
+    {
+        int kept = 0;
+        for (int i = 0; i < nodes.Count; i++)
+            if (bounds.Contains(new Vector3(nodes[i].Position, 0f))) nodes[kept++] = nodes[i];
+        nodes.RemoveRange(kept, nodes.Count - kept);
+    }
 }

@@ -1,4 +1,4 @@
-namespace Cannonball.Game.Levels;
+namespace Cannonball.Game.Entities;
 
 /// <summary>The active step of the hard-mode win-streak ladder; inactive and all 0 when created.</summary>
 public class WinStreakLevel
