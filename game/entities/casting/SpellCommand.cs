@@ -1,4 +1,4 @@
-namespace Cannonball.Game.Spells.Framework;
+namespace Cannonball.Game.Entities;
 
 /// <summary>The commands by which entities, AI states and the spell bar trigger spells. Stored by number.</summary>
 public enum SpellCommand

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Cannonball.Game.Entities;
 
-namespace Cannonball.Game.Spells.Framework;
+namespace Cannonball.Game.Entities;
 
 /// <summary>What a spell command carries; copied by value everywhere.</summary>
 public struct SpellCommandData

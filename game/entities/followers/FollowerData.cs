@@ -1,7 +1,6 @@
 using System.Numerics;
-using Cannonball.Game.Entities;
 
-namespace Cannonball.Game.Spells.Framework;
+namespace Cannonball.Game.Entities;
 
 /// <summary>One follower of a leader: its entity, its slot offset and the play time it joined.</summary>
 public struct FollowerData

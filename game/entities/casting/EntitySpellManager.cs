@@ -1,13 +1,11 @@
-using Cannonball.Game.Entities;
-
-namespace Cannonball.Game.Spells.Framework;
+namespace Cannonball.Game.Entities;
 
 /// <summary>Each entity's dispatcher of spell commands to its spell controllers, and its casting state.</summary>
 public sealed class EntitySpellManager
 {
     public readonly Entity entity;
     public CastingState state = CastingState.Active;
-    public readonly List<SpellController> spellControllers = new();
+    public readonly List<ISpellController> spellControllers = new();
 
     public EntitySpellManager(Entity entity) { this.entity = entity; }
 
@@ -15,7 +13,7 @@ public sealed class EntitySpellManager
     public CastingState State => entity.HasAttribute(EntityAttribute.Silence) ? CastingState.Disabled : state;
 
     /// <summary>Registers a controller; one that joins while casting is off starts switched off too.</summary>
-    public void AddSpellController(SpellController controller)
+    public void AddSpellController(ISpellController controller)
     {
         if (controller == null || spellControllers.Contains(controller)) return;
         spellControllers.Add(controller);

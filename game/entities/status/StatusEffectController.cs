@@ -1,6 +1,4 @@
-using Cannonball.Game.Entities;
-
-namespace Cannonball.Game.Spells.Framework;
+namespace Cannonball.Game.Entities;
 
 /// <summary>
 /// The status effects attached to one entity, by effect id in attachment order. When an id's stack
@@ -11,28 +9,28 @@ namespace Cannonball.Game.Spells.Framework;
 public sealed class StatusEffectController
 {
     public readonly Entity entity;
-    public readonly Dictionary<string, List<StatusEffect>> statusEffects = new();
+    public readonly Dictionary<string, List<IStatusEffect>> statusEffects = new();
 
     public StatusEffectController(Entity entity) { this.entity = entity; }
 
-    public bool AttachStatusEffect(StatusEffect effect) => AddStatusEffect(effect);
+    public bool AttachStatusEffect(IStatusEffect effect) => AddStatusEffect(effect);
 
-    public bool AddStatusEffect(StatusEffect effect)
+    public bool AddStatusEffect(IStatusEffect effect)
     {
         if (effect == null) return false;
         var id = effect.ID ?? string.Empty;
-        if (!statusEffects.TryGetValue(id, out var list)) statusEffects[id] = list = new List<StatusEffect>();
+        if (!statusEffects.TryGetValue(id, out var list)) statusEffects[id] = list = new List<IStatusEffect>();
         // an effect switched off by other means no longer holds a place
         for (int i = list.Count - 1; i >= 0; i--)
-            if (list[i] == null || list[i].IsDestroyed || !list[i].isAttached()) list.RemoveAt(i);
+            if (list[i] == null || list[i].IsDestroyed || !list[i].IsAttached) list.RemoveAt(i);
         list.Remove(effect);
-        if (list.Count >= 1 && list.Count >= effect.maxStacks) DettachStatusEffect(list[^1]);
+        if (list.Count >= 1 && list.Count >= effect.MaxStacks) DettachStatusEffect(list[^1]);
         list.Add(effect);
         effect.Attach(entity);
         return true;
     }
 
-    public bool DettachStatusEffect(StatusEffect effect)
+    public bool DettachStatusEffect(IStatusEffect effect)
     {
         if (effect == null) return false;
         if (statusEffects.TryGetValue(effect.ID ?? string.Empty, out var list)) list.Remove(effect);

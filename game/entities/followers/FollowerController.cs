@@ -1,8 +1,7 @@
 using System.Numerics;
-using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Spells.Framework;
+namespace Cannonball.Game.Entities;
 
 /// <summary>
 /// The followers of an entity, each given one of 16 slots around the leader in a shuffled order; the
