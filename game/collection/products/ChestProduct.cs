@@ -1,8 +1,9 @@
+using Cannonball.Game.Shell.Persistence;
 namespace Cannonball.Game.Collection;
 
 /// <summary>Chests of one type opened at once when the product is bought.</summary>
 public class ChestProduct
 {
-    public PlimsyDrops.ChestType chestType;
+    public ChestType chestType;
     public int amount = 1;
 }

@@ -15,7 +15,7 @@ public class Drop
     public string dropPrefab = string.Empty;
     public GamblingRewardType gamblingType;
     public float value;
-    public PlimsyDrops.ChestType chestType;
+    public ChestType chestType;
     public ActivatorRarity activatorRarity;
     /// <summary>Kept with the entry; nothing reads it.</summary>
     public string gameObjectRef = string.Empty;

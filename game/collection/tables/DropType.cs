@@ -1,4 +1,5 @@
 using Cannonball.Game.Shell;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Collection;
 

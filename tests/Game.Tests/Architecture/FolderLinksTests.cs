@@ -99,6 +99,25 @@ public sealed class FolderLinksTests(ITestOutputHelper output)
         finally { Directory.Delete(root, recursive: true); }
     }
 
+    [Fact]
+    public void A_short_namespace_outside_the_games_root_is_an_ordinary_one()
+    {
+        var root = Directory.CreateTempSubdirectory("folder-root-").FullName;
+        try
+        {
+            Write(root, "shell/Start.cs", "namespace Game;\nclass Start { }");
+            Write(root, "shell/Pause.cs", "namespace Game.Shell;\nclass Pause { }");
+            Write(root, "rewards/Chest.cs", "namespace Pl;\nclass Chest { }");
+            Write(root, "ball/Ball.cs", "namespace Game.Ball;\nclass Ball { Start s; Pl.Chest c; }");
+            Write(root, "ui/Panel.cs", "using Pl;\nnamespace Game.Ui;\nclass Panel { }");
+
+            var links = FolderLinks.Scan(root).Keys.ToList();
+
+            Assert.Equal(new[] { "ball -> rewards", "ball -> shell", "ui -> rewards" }, links);
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
     static void Write(string root, string relative, string code)
     {
         var path = Path.Combine(root, relative);

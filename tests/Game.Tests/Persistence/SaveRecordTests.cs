@@ -90,7 +90,7 @@ public class SaveRecordTests
         Assert.Equal(account.accountId, back.accountId);
         Assert.Equal(1234.5f, back.playedTime);
         Assert.Equal(3, back.notificationMap["daily"].platformNotificationID);
-        Assert.Equal(PlimsyDrops.ChestType.None, back.flashDealDataConfiguration.flashDeals[0].chestType);
+        Assert.Equal(ChestType.None, back.flashDealDataConfiguration.flashDeals[0].chestType);
         Assert.Equal("card_b", back.flashDealDataConfiguration.flashDeals[0].cardID);
         Assert.True(back.mapSaveStateManager.IsLevelCleared("forest_1"));
     }

@@ -11,6 +11,7 @@ using Cannonball.Game.UI;
 using Cannonball.Game.Rewards;
 using PlimsyDrops;
 using Cannonball.Game.UI.Shop;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.Screens;
 
