@@ -19,7 +19,7 @@ public sealed class Skeleton
     public RigDefinition Data { get; }
     public IReadOnlyList<Bone> Bones => bones;
     internal Bone[] BoneArray => bones;
-    /// <summary>Room for each bone's drawing transform, reused by every draw.</summary>
+    /// <summary>Room for each part's drawing transform (in drawing order), reused by every draw.</summary>
     internal Matrix3x2[] PlacedScratch { get; }
     public RigSkin Skin { get; private set; }
     public string SkinName => Skin.Name;
