@@ -55,7 +55,7 @@ public sealed class EngineWorld
     readonly List<(SceneObject Obj, double At)> delayedDestroys = new();
     readonly Dictionary<Type, WorldSystem> systemsByType = new();
     readonly List<WorldSystem> systems = new();
-    long[] drawKeys = new long[256];
+    long[] drawKeys = new long[256], drawKeysSpare = new long[256];
     bool ticking;
 
     public Scene ActiveScene { get; private set; }
@@ -575,17 +575,21 @@ public sealed class EngineWorld
         {
             var d = drawables[i];
             if (d == null) continue;
-            if (n == drawKeys.Length) Array.Resize(ref drawKeys, n * 2);
+            if (n == drawKeys.Length)
+            {
+                Array.Resize(ref drawKeys, n * 2);
+                drawKeysSpare = new long[n * 2];
+            }
             // layer, then order in layer, then registration slot: a stable total order, and the slot
-            // names the drawable, so only the keys are sorted
+            // names the drawable, so only the keys are sorted (by layer and order: they come in slot order)
             drawKeys[n++] = ((long)(d.SortingLayer & 0xFF) << 48) | ((long)((d.SortingOrder + 32768) & 0xFFFF) << 32) | (uint)i;
         }
-        Array.Sort(drawKeys, 0, n);
+        var order = DrawKeys.Sort(drawKeys, drawKeysSpare, n);
         dl.Space = DrawSpace.World;
         for (int i = 0; i < n; i++)
         {
             // slots stay put until the end of the frame; one switched off by an earlier draw is empty
-            var d = drawables[(int)(uint)drawKeys[i]];
+            var d = drawables[(int)(uint)order[i]];
             if (d == null) continue;
             try { d.Draw(dl); }
             catch (Exception e) { Log.Exception(e, $"Draw of {d}"); }
