@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Cannonball.Engine.Animation.Shapes;
 using Cannonball.Engine.Rendering;
 
@@ -22,6 +23,10 @@ public static class RigPainter
     /// </summary>
     public static float DrawMeasured(DrawList dl, Skeleton skeleton, Vector2 origin) => Paint(dl, skeleton, skeleton.RootTransform, measure: true, origin);
 
+    // rigs of up to this many parts keep their placements on the stack
+    const int StackParts = 32;
+
+    [SkipLocalsInit] // every placement a draw reads is written first
     static float Paint(DrawList dl, Skeleton skeleton, Matrix3x2 root, bool measure, Vector2 origin)
     {
         var tint = skeleton.Tint;
@@ -35,14 +40,16 @@ public static class RigPainter
         // a white tint leaves every colour as it is
         bool tinted = tint.R != 255 || tint.G != 255 || tint.B != 255 || tint.A != 255;
         float reach = 0f;
-        // a drawn outline holds its part's fill (it is the fill grown): the fill is then not measured again
-        Span<bool> held = measure ? stackalloc bool[parts.Length] : default;
         // each shown part's placement is worked out once for its outline and its fill
-        var placed = skeleton.PlacedScratch;
+        var placed = parts.Length <= StackParts ? stackalloc PartPlacement[StackParts] : skeleton.PlacedScratch.AsSpan();
         for (int k = 0; k < parts.Length; k++)
         {
             ref readonly var p = ref parts[k];
-            if (p.Shown) placed[k] = bones[p.Bone].skeletonMatrix * root;
+            ref var at = ref placed[k];
+            at.Held = false;
+            if (!p.Shown) continue;
+            at.Matrix = bones[p.Bone].skeletonMatrix * root;
+            at.Even = p.Round && ShapePainter.IsEven(at.Matrix, out at.Scale);
         }
 
         if (outlined)
@@ -57,10 +64,12 @@ public static class RigPainter
                 if (!p.Outlined || alpha <= 0f) continue;
                 var outline = slot ? shared : tinted ? ColorMath.Multiply(p.Shade, tint) : p.Shade;
                 if (alpha != 1f) outline = outline.ScaleAlpha(alpha);
-                if (Place(dl, p, grown: true, placed[k], outline) && measure)
+                ref var at = ref placed[k];
+                if (Place(dl, p, grown: true, at, outline) && measure)
                 {
-                    reach = MathF.Max(reach, Reach(p.GrownBounds, placed[k], origin));
-                    held[k] = true;
+                    reach = MathF.Max(reach, Reach(p.GrownBounds, at.Matrix, origin));
+                    // a drawn outline holds its part's fill (it is the fill grown): the fill is then not measured again
+                    at.Held = true;
                 }
             }
         }
@@ -74,27 +83,28 @@ public static class RigPainter
             var fill = tinted ? ColorMath.Multiply(p.Fill, tint) : p.Fill;
             if (flash > 0f) fill = Color.Lerp(fill, skeleton.FlashColor with { A = fill.A }, flash);
             if (alpha != 1f) fill = fill.ScaleAlpha(alpha);
-            if (Place(dl, p, grown: false, placed[k], fill) && measure && !held[k]) reach = MathF.Max(reach, Reach(p.FillBounds, placed[k], origin));
+            ref readonly var at = ref placed[k];
+            if (Place(dl, p, grown: false, at, fill) && measure && !at.Held) reach = MathF.Max(reach, Reach(p.FillBounds, at.Matrix, origin));
         }
         return reach;
     }
 
     /// <summary>
     /// Puts a part (its fill, or its outline when <paramref name="grown"/>) into the list through
-    /// <paramref name="m"/>, as <see cref="ShapePainter"/> draws it: a round part under an even scale
+    /// <paramref name="at"/>, as <see cref="ShapePainter"/> draws it: a round part under an even scale
     /// as a circle, else its outline as a polygon. Answers whether anything was drawn.
     /// </summary>
-    static bool Place(DrawList dl, in PaintedPart p, bool grown, in Matrix3x2 m, Color color)
+    static bool Place(DrawList dl, in PaintedPart p, bool grown, in PartPlacement at, Color color)
     {
         if (color.A == 0) return false;
-        if (p.Round && ShapePainter.IsEven(m, out float scale))
+        if (at.Even)
         {
-            dl.Circle(Vector2.Transform(p.Center, m), (grown ? p.GrownRadius : p.FillRadius) * scale, color);
+            dl.Circle(Vector2.Transform(p.Center, at.Matrix), (grown ? p.GrownRadius : p.FillRadius) * at.Scale, color);
             return true;
         }
         var points = grown ? p.GrownPoints : p.FillPoints;
         if (points.Length < 3) return false;
-        dl.Polygon(points, grown ? p.GrownMirrored : p.FillMirrored, m, color);
+        dl.Polygon(points, grown ? p.GrownMirrored : p.FillMirrored, at.Matrix, color);
         return true;
     }
 

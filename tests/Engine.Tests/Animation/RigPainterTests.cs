@@ -63,6 +63,24 @@ public class RigPainterTests
         }
     }
 
+    [Fact]
+    public void A_rig_of_many_parts_paints_as_a_small_one_does()
+    {
+        // forty links of a chain, each turned a little from the one before and some mirrored
+        var bones = string.Join(",\n", Enumerable.Range(0, 40).Select(i => i == 0
+            ? "{ \"name\": \"b0\", \"shape\": \"rect\", \"size\": [0.3, 0.2], \"color\": \"a\" }"
+            : $"{{ \"name\": \"b{i}\", \"parent\": \"b{i - 1}\", \"offset\": [0.25, 0], \"rotation\": 9, \"scale\": [{(i % 7 == 0 ? -1 : 1)}, 1], \"shape\": \"{(i % 2 == 0 ? "circle" : "capsule")}\", \"size\": [0.3, 0.2], \"color\": \"a\", \"order\": {i % 3} }}"));
+        var rig = RigDefinition.FromJson($$"""{ "name": "chain", "outlineWidth": 0.05, "palette": { "a": "#80c040" }, "bones": [ {{bones}} ] }""", "chain");
+        var skeleton = new Skeleton(rig) { RootTransform = ShapePainter.Compose(new Vector2(1f, 1f), 20f, new Vector2(1.5f, 1.5f)) };
+        var painted = new DrawList();
+        RigPainter.Draw(painted, skeleton);
+        var expected = PaintOnTheSpot(skeleton, skeleton.RootTransform);
+
+        Assert.Equal(40, rig.Bones.Count);
+        Assert.Equal(expected.Commands.ToArray(), painted.Commands.ToArray());
+        Assert.Equal(expected.Vertices.ToArray(), painted.Vertices.ToArray());
+    }
+
     /// <summary>The rig painted the plain way: each part tessellated and placed through <see cref="ShapePainter"/>.</summary>
     static DrawList PaintOnTheSpot(Skeleton skeleton, Matrix3x2 root)
     {
