@@ -3,31 +3,33 @@ namespace Cannonball.Engine.Core;
 /// <summary>
 /// Sorts the frame's draw keys: the sorting layer in bits 48-55, the order in layer in bits 32-47 and the
 /// drawable's slot below. The keys arrive in slot order, so a stable sort on the layer and the order
-/// alone gives the order a full sort would; three byte-wide counting passes do it in time linear in the
-/// drawables, and a pass whose byte is the same in every key (most orders in layer share their high
-/// byte) is skipped.
+/// alone gives the order a full sort would: a counting pass over each of those bytes that differs
+/// between the keys (a handful of layers and orders: most frames one or two) does it in time linear in
+/// the drawables, where comparing a thousand keys every frame would not.
 /// </summary>
 internal static class DrawKeys
 {
-    const int FirstBit = 32, Digits = 3, Radix = 256;
+    public const int Radix = 256;
+    const int FirstBit = 32, LastBit = 56;
 
     /// <summary>
-    /// Sorts <paramref name="keys"/> ascending (each key once; ties cannot happen, the slots differ),
-    /// through <paramref name="spare"/>, at least as long; answers the buffer that holds the result.
+    /// Sorts the first <paramref name="n"/> of <paramref name="keys"/> ascending, given in ascending slot
+    /// order, through <paramref name="scratch"/> (at least as long) with <paramref name="counts"/>
+    /// (<see cref="Radix"/> long); answers the buffer that holds the result.
     /// </summary>
-    public static long[] Sort(long[] keys, long[] spare, int n)
+    public static long[] Sort(long[] keys, long[] scratch, int[] counts, int n)
     {
-        if (spare.Length < n) throw new ArgumentException("the spare buffer is shorter than the keys", nameof(spare));
-        Span<int> counts = stackalloc int[Radix];
-        long[] from = keys, to = spare;
-        for (int digit = 0; digit < Digits; digit++)
+        if (scratch.Length < n) throw new ArgumentException("the scratch is shorter than the keys", nameof(scratch));
+        if (n < 2) return keys;
+        long differ = 0, first = keys[0];
+        for (int i = 1; i < n; i++) differ |= keys[i] ^ first;
+        long[] from = keys, to = scratch;
+        for (int shift = FirstBit; shift < LastBit; shift += 8)
         {
-            int shift = FirstBit + digit * 8;
-            counts.Clear();
+            if (((differ >> shift) & 0xFF) == 0) continue;
+            Array.Clear(counts);
             for (int i = 0; i < n; i++) counts[(int)(from[i] >> shift) & 0xFF]++;
-            if (n == 0 || counts[(int)(from[0] >> shift) & 0xFF] == n) continue;
-            int start = 0;
-            for (int b = 0; b < Radix; b++) { int c = counts[b]; counts[b] = start; start += c; }
+            for (int d = 0, at = 0; d < Radix; d++) { int c = counts[d]; counts[d] = at; at += c; }
             for (int i = 0; i < n; i++)
             {
                 long key = from[i];

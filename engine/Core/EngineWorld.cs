@@ -55,7 +55,10 @@ public sealed class EngineWorld
     readonly List<(SceneObject Obj, double At)> delayedDestroys = new();
     readonly Dictionary<Type, WorldSystem> systemsByType = new();
     readonly List<WorldSystem> systems = new();
-    long[] drawKeys = new long[256], drawKeysSpare = new long[256];
+    // sized ahead for a crowd's drawables, so a busy room never grows them (nor their sort's scratch) in play
+    long[] drawKeys = new long[DrawKeysAhead], drawKeysScratch = new long[DrawKeysAhead];
+    const int DrawKeysAhead = 4096;
+    readonly int[] drawDigits = new int[DrawKeys.Radix];
     bool ticking;
 
     public Scene ActiveScene { get; private set; }
@@ -578,13 +581,13 @@ public sealed class EngineWorld
             if (n == drawKeys.Length)
             {
                 Array.Resize(ref drawKeys, n * 2);
-                drawKeysSpare = new long[n * 2];
+                drawKeysScratch = new long[n * 2];
             }
             // layer, then order in layer, then registration slot: a stable total order, and the slot
             // names the drawable, so only the keys are sorted (by layer and order: they come in slot order)
             drawKeys[n++] = ((long)(d.SortingLayer & 0xFF) << 48) | ((long)((d.SortingOrder + 32768) & 0xFFFF) << 32) | (uint)i;
         }
-        var order = DrawKeys.Sort(drawKeys, drawKeysSpare, n);
+        var order = DrawKeys.Sort(drawKeys, drawKeysScratch, drawDigits, n);
         dl.Space = DrawSpace.World;
         for (int i = 0; i < n; i++)
         {
