@@ -4,10 +4,8 @@ using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
-using Cannonball.Game.AI;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 
@@ -55,7 +53,7 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public bool isPassThroughEntity { get; init; }
     public EntityVersionManager? entityVersionManager { get; init; }
     public EliteController? eliteController { get; init; }
-    public SpellBallController? spellBallController { get; init; }
+    public ISpellBallController? spellBallController { get; init; }
     public bool useCannonballArt { get; init; }
     public ICannonBallArt? cannonballArtManager { get; init; }
     public bool bonusPortal { get; init; }
@@ -66,10 +64,10 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     // ---------------- run state ----------------
 
     public bool RolloverOnKill;
-    public StateController? stateController;
+    public IStateController? stateController;
     public UnitState? unitState;
     public Rigidbody2D? entityRigidBody;
-    public MovementBrain? brain;
+    public IMovementBrain? brain;
     public string subroomID = string.Empty;
     public bool VictoryUnit;
     public EntityManager? entityManager;
@@ -264,7 +262,7 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         ball = GetComponent<ICannonBall>();
         unitState = GetComponent<UnitState>();
         entityRigidBody = GetComponent<Rigidbody2D>();
-        stateController ??= GetComponentInChildren<StateController>(includeInactive: true);
+        stateController ??= GetComponentInChildren<IStateController>(includeInactive: true);
         damageCooldown ??= new Cooldown(damageDelay, Clock.Time);
         if (unitStats != null)
             foreach (var type in unitStats.Type) EntityTypeMap.TryAdd(type, type);
@@ -273,7 +271,7 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         setupComponents = true;
         health = GetComponentInChildren<Health>();
         animator ??= GetComponentInChildren<Animator>();
-        brain = GetComponentInChildren<MovementBrain>();
+        brain = GetComponentInChildren<IMovementBrain>();
         colliders.Clear();
         GetComponentsInChildren(colliders);
         EntityDebuffUIController?.Init(this);

@@ -151,7 +151,7 @@ public sealed class LevelSpellHost : SpellHost
                 if (hud.cutSceneController is { cutsceneActive: true }) return true;
                 if (hud.levelActivatorUI is { selecting: true }) return true;
                 if (hud.levelRewardUI is { selecting: true }) return true;
-                if (hud.pauseMenu is { menuActive: true }) return true;
+                if (hud.pauseMenu is { MenuActive: true }) return true;
             }
             return level.subRoomTransitioner is { transitioning: true };
         }

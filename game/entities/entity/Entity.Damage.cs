@@ -1,5 +1,3 @@
-using Cannonball.Game.Spells.Framework;
-
 namespace Cannonball.Game.Entities;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 

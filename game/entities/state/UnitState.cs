@@ -1,6 +1,5 @@
 using Cannonball.Engine.Core;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 

@@ -4,7 +4,6 @@ using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
-using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Levels;
 
@@ -27,7 +26,7 @@ public partial class SubRoomTransitioner : Component, ISubRoomTransitions
     public SubroomTransitionDisplay? subroomTransitionDisplay;
     public TotemWind? totemWind;
     public MusicManager? musicManager;
-    public LevelGameUI? levelGameUI;
+    public ILevelHud? levelGameUI;
     public bool transitioning;
     ISubRoom? ISubRoomTransitions.currentSubRoom => currentSubRoom;
     bool ISubRoomTransitions.transitioning => transitioning;
@@ -43,7 +42,7 @@ public partial class SubRoomTransitioner : Component, ISubRoomTransitions
     public bool Transitioning => transitioning;
     public string CurrentSubRoomID => currentSubRoom?.ID ?? string.Empty;
 
-    public void LevelInit(EntityManager? entityManager, SubroomTransitionDisplay? subroomTransitionDisplay, LevelGameUI? levelGameUI,
+    public void LevelInit(EntityManager? entityManager, SubroomTransitionDisplay? subroomTransitionDisplay, ILevelHud? levelGameUI,
         SceneObject? activeSubroomContainer, SceneObject? inActiveSubroomContainer)
     {
         totemWind = World.FindObjectOfType<TotemWind>();

@@ -99,7 +99,7 @@ public class EnemyWaveSpawner : Component
         yield return null;
     }
 
-    static UI.WaveTimer? WaveTimer => LevelManagers.InLevel?.levelGameUI?.waveTimer;
+    static IWaveTimer? WaveTimer => LevelManagers.InLevel?.levelGameUI?.waveTimer;
 
     protected override void Update()
     {

@@ -85,7 +85,7 @@ public sealed class RegistryTests
     static Action Choose(EntityWorld w)
     {
         var chooser = w.World.CreateObject("Chooser").AddComponent<LevelActivatorUI>();
-        w.Level.LevelGameUI.levelActivatorUI = chooser;
+        w.Level.Hud.levelActivatorUI = chooser;
         chooser.selecting = true;
         return () => chooser.selecting = false;
     }
@@ -130,7 +130,7 @@ public sealed class RegistryTests
         using var w = new EntityWorld();
         var room = w.EnterRoom();
         var template = w.Template("units/fx/damage_number");
-        var hud = w.Level.LevelGameUI;
+        var hud = w.Level.Hud;
         hud.uiSpawned = false; // a dialogue, the defeat screen or the chest is up
         for (int i = 0; i < 3; i++)
             w.Registry.SpawnDamageNumberWithQueue(new DamageNumberSpawnData(template, new Vector3(i, 2, 0), room.ID) { damageNumber = i + 1 });

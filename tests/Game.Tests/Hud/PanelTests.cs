@@ -53,7 +53,7 @@ public class PanelTests
     {
         using var f = new LevelSceneFixture();
         f.StartLevel();
-        var hud = f.Level.LevelGameUI.GameObject;
+        var hud = f.Level.Hud.GameObject;
         var abandon = hud.AddComponent<AbandonLevelButton>();
         abandon.backButton = f.World.CreateObject("Back", hud).AddComponent<UIButton>();
         f.Shell.Host.StepFrames(1);

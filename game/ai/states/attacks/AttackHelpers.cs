@@ -123,5 +123,5 @@ public static class AttackHelpers
     }
 
     /// <summary>The unit's casting state (its spells on or off).</summary>
-    public static void Casting(Entity? unit, Spells.Framework.CastingState state) => unit?.EntitySpellManager.ChangeCastingState(state);
+    public static void Casting(Entity? unit, CastingState state) => unit?.EntitySpellManager.ChangeCastingState(state);
 }
