@@ -80,6 +80,10 @@ public sealed partial class PhysicsWorld
     public int OverlapCircle(Vector2 center, float radius, in ContactFilter2D filter, Collider2D[] results) =>
         radius > 0f ? OverlapShape(Shape.Circle(center, radius), -1, 0f, results, filter.EffectiveMask, filter.useTriggers) : 0;
 
+    /// <summary>As the filtered circle query, keeping only the colliders <paramref name="accept"/> takes: a full buffer holds only those.</summary>
+    public int OverlapCircle(Vector2 center, float radius, in ContactFilter2D filter, Collider2D[] results, IOverlapFilter accept) =>
+        radius > 0f ? OverlapShape(Shape.Circle(center, radius), -1, 0f, results, filter.EffectiveMask, filter.useTriggers, accept) : 0;
+
     public Collider2D? OverlapBox(Vector2 center, Vector2 size, float angleDegrees, int layerMask = LayerMask.Everything) =>
         First(OverlapBox(center, size, angleDegrees, one, layerMask));
 
@@ -125,7 +129,7 @@ public sealed partial class PhysicsWorld
         return c.slot >= 0 && Geometry.PointSeparation(proxies[c.slot].Shape, point, out _) <= 0f;
     }
 
-    int OverlapShape(in Shape query, int exclude, float margin, Collider2D[] results, int layerMask, bool triggers = true)
+    int OverlapShape(in Shape query, int exclude, float margin, Collider2D[] results, int layerMask, bool triggers = true, IOverlapFilter? accept = null)
     {
         if (results == null || results.Length == 0 || layerMask == 0 || !query.IsValid) return 0;
         EnsureSynced();
@@ -138,7 +142,8 @@ public sealed partial class PhysicsWorld
             int i = candidates[k];
             // the cells and the room's borders bring many that lie clear of the query: their boxes say so cheaply
             if (i == exclude || !proxies[i].Box.Intersects(box) || !Passes(i, layerMask, triggers)) continue;
-            if (Collide.Shapes(query, proxies[i].Shape, margin, out _)) AddHit(ref hits, i);
+            if (!Collide.Shapes(query, proxies[i].Shape, margin, out _)) continue;
+            if (accept == null || accept.Accepts(proxyColliders[i])) AddHit(ref hits, i);
         }
         return CopyHits(hits, results);
     }

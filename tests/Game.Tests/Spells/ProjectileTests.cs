@@ -45,18 +45,34 @@ public sealed class ProjectileTests
         Assert.Equal(!handled, shot.active);
     }
 
+    // a shot flies through creatures it does not hit: however many, they never hide what it does hit
+    [Theory]
+    [InlineData("enemy shot through a crowd onto the ball")]
+    [InlineData("ball shot through a crowd it already hit")]
+    public void The_hit_check_finds_its_target_behind_more_than_ten_overlaps_it_does_not_hit(string setup)
+    {
+        using var s = new SpellObjectWorld();
+        bool enemy = setup.StartsWith("enemy");
+        var archer = s.Creature(new Vector2(5, 5), id: "archer");
+        var crowd = Enumerable.Range(0, 12).Select(_ => s.Creature(Vector2.Zero)).ToList();
+        var ball = s.Ball(enemy ? Vector2.Zero : new Vector2(-5, -5));
+        var target = enemy ? ball.entity! : s.Creature(Vector2.Zero);
+        var shot = enemy ? s.Fire(EnemyShot, archer, Vector2.Zero, Vector2.UnitX) : s.Fire(BallShot, ball.entity, Vector2.Zero, Vector2.UnitX);
+        if (!enemy) foreach (var c in crowd) shot.entityTracker.AddEntity(c);
+        int hp = s.Hp(target);
+        shot.CheckForHit();
+        Assert.False(shot.active);
+        Assert.Equal(hp - 10, s.Hp(target));
+        Assert.All(crowd, c => Assert.Equal(1000, s.Hp(c)));
+    }
+
     [Fact]
-    public void The_hit_check_handles_ten_overlaps_at_most_and_stops_at_the_first_that_keeps_the_shot()
+    public void The_hit_check_stops_at_the_first_overlap_that_keeps_the_shot()
     {
         using var s = new SpellObjectWorld();
         var ball = s.Ball(new Vector2(-5, -5));
         var crowd = Enumerable.Range(0, 12).Select(_ => s.Creature(Vector2.Zero)).ToList();
         var shot = s.Fire(BallShot, ball.entity, Vector2.Zero, Vector2.UnitX);
-        for (int i = 0; i < 10; i++) shot.entityTracker.AddEntity(crowd[i]);
-        shot.CheckForHit();
-        Assert.All(crowd, c => Assert.Equal(1000, s.Hp(c))); // the eleventh and twelfth lie past the ten slots
-
-        shot.ClearIgnoreEntities();
         shot.destroyOnEntityCollision = false;
         shot.CheckForHit();
         Assert.Equal(new[] { 990, 1000, 1000 }, crowd.Take(3).Select(s.Hp));

@@ -8,14 +8,18 @@ using KnockBackForce = KnockBackStrength.KnockBackForce;
 namespace Cannonball.Game.Spells.Framework;
 
 /// <summary>The hit check, the handling of one hit, pierce, ricochet and the three ways out.</summary>
-public partial class SpellProjectile
+public partial class SpellProjectile : IOverlapFilter
 {
-    /// <summary>What overlaps the shot now, at most 10, handled in order until one ends, pierces, bounces or keeps it.</summary>
+    /// <summary>
+    /// What overlaps the shot now and would count as a hit, at most 10, handled in order until one ends,
+    /// pierces, bounces or keeps it. What the shot flies through (creatures it does not hit, those it hit
+    /// already) takes no slot, so a crowd never hides the ball or a creature it should hit.
+    /// </summary>
     public void CheckForHit()
     {
         float radius = Radius;
         if (radius <= 0f) return;
-        int n = Physics.OverlapCircle(GameObject.Position2D, radius, contactFilter2D, hitResults);
+        int n = Physics.OverlapCircle(GameObject.Position2D, radius, contactFilter2D, hitResults, this);
         for (int i = 0; i < n; i++)
         {
             var hit = hitResults[i];
@@ -37,25 +41,42 @@ public partial class SpellProjectile
         return false;
     }
 
+    bool IOverlapFilter.Accepts(Collider2D collider) =>
+        firingEntity is { } firer && (Target(collider, firer, out bool border) != null || border);
+
+    /// <summary>
+    /// What a collider is to this shot: the border it ends on or bounces off, an entity it hits, or
+    /// nothing (flying colliders, the cannon for a ball's shot, its firer, kinds it does not hit, those hit already).
+    /// </summary>
+    Entity? Target(Collider2D other, Entity firer, out bool border)
+    {
+        border = false;
+        int layer = other.Layer;
+        if (layer == GameLayers.Flying || (layer == GameLayers.Cannon && IsBallShot)) return null;
+        if (destroyOnBorderCollision && layer == GameLayers.GameBorder)
+        {
+            border = true;
+            return null;
+        }
+        var entity = other.GetComponent<Entity>();
+        if ((entity == null || entity == firer) && other.GameObject.Parent != null) entity = other.GameObject.Parent.GetComponent<Entity>();
+        return entity == null || entity == firer || !ShouldHit(entity) ? null : entity;
+    }
+
     public bool HandleCollision(Collider2D? other, bool enterCollision)
     {
         var firer = firingEntity;
         if (firer == null || !active || other == null) return false;
-        int layer = other.Layer;
-        if (layer == GameLayers.Flying) return false;
-        bool ballShot = IsBallShot;
-        if (ballShot && layer == GameLayers.Cannon) return false;
-        if (destroyOnBorderCollision && layer == GameLayers.GameBorder)
+        var entity = Target(other, firer, out bool border);
+        if (border)
         {
             if (ricochet && currentRicochetBounces < MaxRicochetBounces) RicochetTranslationVector(other);
             else End();
             return true;
         }
+        if (entity == null || !enterCollision) return false;
 
-        var entity = other.GetComponent<Entity>();
-        if ((entity == null || entity == firer) && other.GameObject.Parent != null) entity = other.GameObject.Parent.GetComponent<Entity>();
-        if (entity == null || entity == firer || !enterCollision || !ShouldHit(entity)) return false;
-
+        bool ballShot = IsBallShot;
         PlayHitSound();
         if (!ignoresTargetDummy && entity.HasType(Unit.EntityType.TargetDummy)) entity.Damage(firer, 0);
         else if (ballShot) DealBallShot(firer, entity);
