@@ -51,6 +51,23 @@ public class FilterAndQueryTests
         Assert.Equal(expected, string.Join(",", found.Take(n).Select(c => c.GameObject.Name)));
     }
 
+    sealed class NamesFilter(params string[] refused) : IOverlapFilter
+    {
+        public bool Accepts(Collider2D collider) => !refused.Contains(collider.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_caller_filter_refuses_colliders_before_they_take_a_slot()
+    {
+        var f = new PhysicsFixture();
+        for (int i = 0; i < 6; i++) f.Circle("c" + i, new(i * 0.01f, 0), 0.5f, layer: i == 4 ? 5 : 0);
+        var filter = new ContactFilter2D();
+        filter.SetLayerMask(1 << 0);
+        var two = new Collider2D[2];
+        int n = f.Physics.OverlapCircle(Vector2.Zero, 0.2f, filter, two, new NamesFilter("c0", "c1", "c2"));
+        Assert.Equal(new[] { "c3", "c5" }, two.Take(n).Select(c => c.GameObject.Name));
+    }
+
     [Fact]
     public void Overlap_buffers_fill_in_creation_order_whatever_the_registration_order()
     {
