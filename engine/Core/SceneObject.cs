@@ -34,9 +34,6 @@ public sealed class SceneObject
     internal bool building;
     /// <summary>Running routines of this object's components, so switching off an object without any costs no search.</summary>
     internal int liveRoutines;
-    /// <summary>Its components' routines, newest first (ended ones are let go the next time it is walked).</summary>
-    internal Routines.Routine? routines;
-    internal int chainedRoutines;
 
     internal SceneObject(EngineWorld world, string name)
     {
