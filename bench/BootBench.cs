@@ -45,7 +45,7 @@ public static class BootBench
         while (frames.Count < FrameLimit && !Playing())
         {
             // a run's first level opens with its spell offer: the first card is taken as soon as it answers
-            if (!offerTaken && Game.Levels.LevelManagers.InLevel?.levelGameUI?.levelActivatorUI is { selecting: true } offer)
+            if (!offerTaken && Game.Levels.LevelManagers.InLevel?.hud?.levelActivatorUI is { selecting: true } offer)
                 foreach (var tile in offer.activatorUIs)
                     if (tile.button is { } button && button.GameObject.ActiveInHierarchy && button.IsInteractable())
                     {

@@ -8,6 +8,7 @@ using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Startup;
 
 namespace Cannonball.Bench;
 

@@ -10,6 +10,7 @@ using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Startup;
 
 namespace Cannonball.Bench;
 
@@ -78,9 +79,10 @@ public static class EnemyAIBench
     {
         var entity = Body(world, level.EntityManager, Creature("cannonball", Unit.EntityType.CannonBall, 0f), new Vector2(LoopRadius, 0f), obj => obj.AddComponent<BallBehaviour>());
         level.LevelState.cannonBall = entity.GameObject;
-        level.LevelState.ballBehaviour = entity.ball;
+        var ball = (BallBehaviour)entity.ball!;
+        level.LevelState.ballBehaviour = ball;
         level.LevelState.ballEntity = entity;
-        level.TotemWind.cannonBall = entity.ball;
+        level.TotemWind.cannonBall = ball;
         var body = entity.entityRigidBody!;
         body.BodyType = BodyType.Kinematic;
         return body;

@@ -18,7 +18,7 @@ public static class HudBench
     {
         using var level = new LiveLevel();
         level.Fill(Creatures);
-        var hud = level.Level.levelGameUI ?? throw new InvalidOperationException("hud: no HUD");
+        var hud = level.Level.hud ?? throw new InvalidOperationException("hud: no HUD");
         var pips = hud.GameObject.GetComponentInChildren<EnemyLocationUI>() ?? throw new InvalidOperationException("hud: no pips");
         // one pip per creature: the most the pips can cost
         while (pips.pips.Count < Creatures)

@@ -4,6 +4,7 @@ using Cannonball.Engine.Platform;
 using Cannonball.Game;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.UI;
+using Cannonball.Game.UI.Shop;
 
 namespace Cannonball.Bench;
 

@@ -1,9 +1,10 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Input;
-using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.UI;
+using Cannonball.Game.UI.Checkins;
 
 namespace Cannonball.Desktop;
 

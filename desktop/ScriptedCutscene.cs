@@ -4,6 +4,7 @@ using Cannonball.Engine.Logging;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Story;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Desktop;
 
@@ -31,7 +32,7 @@ sealed class ScriptedCutscene
 
     public RawInput? Frame()
     {
-        var hud = LevelManagers.InLevel?.levelGameUI;
+        var hud = LevelManagers.InLevel?.hud;
         var controller = hud?.cutSceneController;
         if (playing == null)
         {

@@ -1,6 +1,7 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Input;
 using Cannonball.Game.Levels;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Desktop;
 
@@ -22,7 +23,7 @@ sealed class ScriptedScoreScreen
 
     public RawInput? Frame()
     {
-        var hud = LevelManagers.InLevel?.levelGameUI;
+        var hud = LevelManagers.InLevel?.hud;
         if (!opened)
         {
             if (!launch.UnderWay(out var drag)) return drag;

@@ -4,6 +4,7 @@ using Cannonball.Engine.Input;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.UI;
+using Cannonball.Game.UI.Shop;
 
 namespace Cannonball.Desktop;
 

@@ -1,6 +1,7 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Input;
 using Cannonball.Game.Levels;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Desktop;
 
@@ -30,7 +31,7 @@ sealed class ScriptedVictory
     public RawInput? Frame()
     {
         var level = LevelManagers.InLevel;
-        var hud = level?.levelGameUI;
+        var hud = level?.hud;
         if (!won)
         {
             if (!launch.UnderWay(out var drag)) return drag;

@@ -10,7 +10,7 @@ namespace Cannonball.Game.AI;
 /// An enemy's state machine: owns the unit's AI states, ticks the current one on one frame in three
 /// while the level is played, keeps the unit asleep until woken, and spaces every enemy's attacks.
 /// </summary>
-public class StateController : Component
+public class StateController : Component, IStateController
 {
     /// <summary>Ball nearer than this wakes an unhurt unit at once.</summary>
     const float WakeDistance = 1.5f;

@@ -1,5 +1,4 @@
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Ball;
 
@@ -15,7 +14,7 @@ public sealed partial class BallBehaviour
         {
             if (procEffects != null || procsLooked) return procEffects;
             procsLooked = true;
-            return procEffects = LevelManagers.Instance.PowerupHelpers as IBallProcs ?? World.FindObjectOfType<IBallProcs>();
+            return procEffects = Level.Procs ?? World.FindObjectOfType<IBallProcs>();
         }
     }
 

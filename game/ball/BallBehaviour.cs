@@ -5,8 +5,6 @@ using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
-using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -17,7 +15,7 @@ namespace Cannonball.Game.Ball;
 /// to the units it touches, bash event, animation and on-hit procs. It never steers itself: the
 /// steering writes its velocity, knock-backs and the power shot push it.
 /// </summary>
-public sealed partial class BallBehaviour : Component, ISpellBall
+public sealed partial class BallBehaviour : Component, ISpellBall, ICannonBall
 {
     public delegate void OnBash(BallBehaviour ball);
 
@@ -39,8 +37,6 @@ public sealed partial class BallBehaviour : Component, ISpellBall
     public List<Entity> procEntityList = new();
     public List<Entity> procEntityIgnoreList = new();
     public List<Unit.EntityType> procTypeList = new() { Unit.EntityType.Creature };
-    public LevelState? levelState;
-    public RunManager? runManager;
     public AudioManager? audioManager;
     public bool Initialized;
     public SceneObject? BashArt;
@@ -51,14 +47,20 @@ public sealed partial class BallBehaviour : Component, ISpellBall
 
     public Vector2 CurrentVelocity { get; set; }
 
-    SubRoomTransitioner? transitioner;
+    BallHost? level;
     TimeManager? gameTime;
+
+    /// <summary>The level the ball plays in, looked up once.</summary>
+    BallHost Level => level ??= BallHost.Of(World);
 
     public Entity? Entity => entity;
     public Rigidbody2D? RigidBody => rigidBody;
     public CannonBallState CannonBallState { get => state; set => state = value; }
     public Animator? BallAnimator => ballAnimator;
     public IBallArt? BallArt => cannonballArtManager;
+    Entity? ICannonBall.entity => entity;
+    Collider2D? ICannonBall.collider => collider;
+    ICannonBallArt? ICannonBall.cannonballArtManager => cannonballArtManager;
 
     public void BeginLeap() => state = CannonBallState.Leap;
 
@@ -95,28 +97,22 @@ public sealed partial class BallBehaviour : Component, ISpellBall
     public void Init()
     {
         entity = GetComponent<Entity>();
-        cannonballArtManager ??= entity?.cannonballArtManager ?? GetComponentInChildren<CannonballArtManager>(true);
+        cannonballArtManager ??= entity?.cannonballArtManager as CannonballArtManager ?? GetComponentInChildren<CannonballArtManager>(true);
         cannonballArtManager?.Init();
-        var managers = Managers.Instance;
-        runManager = managers.RunManager;
-        damage = PirateDamage(runManager, damage);
+        var level = Level;
+        damage = PirateDamage(level.RunPirate, damage);
         UnitManager.RegisterToUnitList(GameObject, entity?.unitStats);
-        var level = LevelManagers.Instance;
-        levelState = level.LevelState;
-        levelState.cannonBall = GameObject;
-        levelState.ballEntity = entity;
-        levelState.ballBehaviour = this;
+        level.HoldBall(this);
         rigidBody = GetComponent<Rigidbody2D>();
         collider ??= GetComponent<Collider2D>();
-        audioManager = managers.AudioManager;
+        audioManager = Managers.Instance.AudioManager;
         Initialized = true;
-        level.EntityManager.RegisterCannonBall(this);
+        level.Entities.RegisterCannonBall(this);
     }
 
     /// <summary>The run pirate's damage; a run without a pirate (a test start) keeps the template's damage.</summary>
-    static int PirateDamage(RunManager runManager, int templateDamage)
+    static int PirateDamage(CollectibleCard? pirate, int templateDamage)
     {
-        var pirate = runManager.runPirate;
         if (pirate == null)
         {
             Log.Warning("BallBehaviour: the run has no pirate card; the ball keeps its base damage of " + templateDamage + ".");
@@ -128,7 +124,7 @@ public sealed partial class BallBehaviour : Component, ISpellBall
     public void CannonBallFireDone()
     {
         state = CannonBallState.Active;
-        LevelManagers.Instance.GameManager.ballActive = true;
+        Level.BallActive = true;
     }
 
     public void BashActivated()
@@ -140,7 +136,7 @@ public sealed partial class BallBehaviour : Component, ISpellBall
     public void KnockBackFromUnit(Entity unit, int damage, float force, float duration, bool ignoreDistance) =>
         cannonBallKnockBack?.KnockBackFromUnit(damage, unit, force, duration, ignoreDistance);
 
-    public void CritOccured(DamageData damageData) => LevelManagers.Instance.PowerupHelpers.CritOccured(damageData);
+    public void CritOccured(DamageData damageData) => Level.CritOccured(damageData);
 
     /// <summary>A powerup drop was collected; the hoarder's reading of it comes with the powerup effects.</summary>
     public void PickupOccured() { }
@@ -164,9 +160,8 @@ public sealed partial class BallBehaviour : Component, ISpellBall
     {
         if (ballAnimator == null || rigidBody == null) return;
         // looked up once: read every frame
-        transitioner ??= LevelManagers.Instance.SubRoomTransitioner;
         gameTime ??= Managers.Instance.TimeManager;
-        bool transitioning = transitioner.transitioning;
+        bool transitioning = Level.Transitioning;
         bool gamePaused = gameTime.IsPaused;
         if (!gamePaused || transitioning)
         {

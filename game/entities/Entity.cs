@@ -4,12 +4,8 @@ using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
-using Cannonball.Game.AI;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 
@@ -57,21 +53,21 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public bool isPassThroughEntity { get; init; }
     public EntityVersionManager? entityVersionManager { get; init; }
     public EliteController? eliteController { get; init; }
-    public SpellBallController? spellBallController { get; init; }
+    public ISpellBallController? spellBallController { get; init; }
     public bool useCannonballArt { get; init; }
-    public CannonballArtManager? cannonballArtManager { get; init; }
+    public ICannonBallArt? cannonballArtManager { get; init; }
     public bool bonusPortal { get; init; }
-    public Portal? portal_object { get; init; }
+    public IPortal? portal_object { get; init; }
     /// <summary>When set, initialisation and despawn leave <see cref="currentVersion"/> alone.</summary>
     public bool lockVersion { get; init; }
 
     // ---------------- run state ----------------
 
     public bool RolloverOnKill;
-    public StateController? stateController;
+    public IStateController? stateController;
     public UnitState? unitState;
     public Rigidbody2D? entityRigidBody;
-    public MovementBrain? brain;
+    public IMovementBrain? brain;
     public string subroomID = string.Empty;
     public bool VictoryUnit;
     public EntityManager? entityManager;
@@ -91,7 +87,7 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public SkeletonAnimation? healthBar_spine;
     public bool spineInitialized;
     public readonly FollowerController followerController = new();
-    public BallBehaviour? ball;
+    public ICannonBall? ball;
     public readonly EntityAttributeAffectController entityAttributeAffectController = new();
     public readonly List<Entity> subEntities = new();
     public readonly List<SkeletonAnimation> skeletonAnimations = new();
@@ -263,10 +259,10 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     {
         if (setupComponents) return;
         _entityTimeManager ??= new EntityTimeManager(this);
-        ball = GetComponent<BallBehaviour>();
+        ball = GetComponent<ICannonBall>();
         unitState = GetComponent<UnitState>();
         entityRigidBody = GetComponent<Rigidbody2D>();
-        stateController ??= GetComponentInChildren<StateController>(includeInactive: true);
+        stateController ??= GetComponentInChildren<IStateController>(includeInactive: true);
         damageCooldown ??= new Cooldown(damageDelay, Clock.Time);
         if (unitStats != null)
             foreach (var type in unitStats.Type) EntityTypeMap.TryAdd(type, type);
@@ -275,7 +271,7 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         setupComponents = true;
         health = GetComponentInChildren<Health>();
         animator ??= GetComponentInChildren<Animator>();
-        brain = GetComponentInChildren<MovementBrain>();
+        brain = GetComponentInChildren<IMovementBrain>();
         colliders.Clear();
         GetComponentsInChildren(colliders);
         EntityDebuffUIController?.Init(this);

@@ -1,7 +1,5 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Ball;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
@@ -35,35 +33,35 @@ public sealed partial class EntityManager : Component
     public static List<Unit.EntityType> excludeTypes => EngineWorld.Current.State<DefaultExclusions>().exclude;
 
     public readonly Dictionary<string, SubroomEntityMap> subroomEntitiesDict = new();
-    public readonly List<BallBehaviour> cannonBalls = new();
+    public readonly List<ICannonBall> cannonBalls = new();
     public readonly Queue<EntitySpawnData> spawnQueue = new(QueueCapacity);
     public readonly Queue<DamageNumberSpawnData> damageNumberSpawnQueue = new(QueueCapacity);
     /// <summary>Scratch list of one <see cref="GetAllEntitiesWithTypeInRange"/> call; not re-entrant.</summary>
     public readonly List<Entity> currentIgnoreEntitiesList = new();
-    public SubRoomTransitioner? subRoomTransitioner;
+    public ISubRoomTransitions? subRoomTransitioner;
     public UnitCache? unitCache;
     TimeManager? gameTime;
-    LevelManagers? locator;
+    EntityHost? host;
 
-    public void Init(SubRoomTransitioner? subRoomTransitioner, UnitCache? unitCache)
+    public void Init(ISubRoomTransitions? subRoomTransitioner, UnitCache? unitCache)
     {
         this.subRoomTransitioner = subRoomTransitioner;
         this.unitCache = unitCache;
     }
 
     /// <summary>The pool given by <see cref="Init"/>; before that (tools, tests, a level still starting) the level's pool.</summary>
-    UnitCache Pool => unitCache != null && !unitCache.IsDestroyed ? unitCache : LevelManagers.Instance.UnitCache;
+    UnitCache Pool => unitCache != null && !unitCache.IsDestroyed ? unitCache : EntityHost.Of(World).UnitCache;
 
-    public SubRoomInstance? currentSubroom => subRoomTransitioner?.currentSubRoom;
+    public ISubRoom? currentSubroom => subRoomTransitioner?.currentSubRoom;
 
     /// <summary>The current sub-room's id; empty while there is none.</summary>
     public string currentSubroomID => subRoomTransitioner?.currentSubRoom is { } room ? room.ID ?? string.Empty : string.Empty;
 
     /// <summary>The list itself: the clock pauses and resumes every ball in it.</summary>
-    public List<BallBehaviour> CannonBalls => cannonBalls;
+    public List<ICannonBall> CannonBalls => cannonBalls;
 
     /// <summary>The first cannonball in play, or none.</summary>
-    public BallBehaviour? FirstCannonBall => cannonBalls.Count > 0 ? cannonBalls[0] : null;
+    public ICannonBall? FirstCannonBall => cannonBalls.Count > 0 ? cannonBalls[0] : null;
 
     // ---------------- registration ----------------
 
@@ -84,7 +82,7 @@ public sealed partial class EntityManager : Component
         }
         if (unit.HasType(Unit.EntityType.CannonBall))
         {
-            var ball = registeringEntity.GetComponent<BallBehaviour>();
+            var ball = registeringEntity.GetComponent<ICannonBall>();
             if (ball != null) RegisterCannonBall(ball);
             return;
         }
@@ -128,7 +126,7 @@ public sealed partial class EntityManager : Component
         if (entity == null) return;
         if (entity.unitStats != null && entity.unitStats.HasType(Unit.EntityType.CannonBall))
         {
-            var ball = entity.GetComponent<BallBehaviour>();
+            var ball = entity.GetComponent<ICannonBall>();
             if (ball != null) RemoveCannonBall(ball);
             return;
         }
@@ -139,13 +137,13 @@ public sealed partial class EntityManager : Component
     /// The ball registers itself and is registered again by its entity's initialisation: a ball
     /// already listed is not added twice, so pauses and target queries see it once.
     /// </summary>
-    public void RegisterCannonBall(BallBehaviour ball)
+    public void RegisterCannonBall(ICannonBall ball)
     {
         if (ball == null || cannonBalls.Contains(ball)) return;
         cannonBalls.Add(ball);
     }
 
-    public void RemoveCannonBall(BallBehaviour ball) => cannonBalls.Remove(ball);
+    public void RemoveCannonBall(ICannonBall ball) => cannonBalls.Remove(ball);
 
     /// <summary>Null, or destroyed with its room: either way no longer an entity of play.</summary>
     public static bool IsAbsent(Entity? entity) => entity == null || entity.IsDestroyed;

@@ -7,7 +7,6 @@ using Cannonball.Game.Levels.Scoring;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
-using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Levels;
 
@@ -72,7 +71,7 @@ public partial class GameManager : Component
     public EventManager? eventManager;
     public RunManager? runManager;
     public LevelManager? levelManager;
-    public LevelGameUI? levelGameUI;
+    public ILevelHud? levelGameUI;
     public SceneTransitioner? sceneTransitioner;
     public UnitUIManager? unitUIManager;
     public CollectionManager? collectionManager;
@@ -109,7 +108,7 @@ public partial class GameManager : Component
     public bool ForestLevelVictory { get => forestLevelVictory; set => forestLevelVictory = value; }
     public bool VillageLevelVictory { get => villageLevelVictory; set => villageLevelVictory = value; }
 
-    public void Init(LevelManager? levelManager, LevelGameUI? levelGameUI, SceneTransitioner? sceneTransitioner,
+    public void Init(LevelManager? levelManager, ILevelHud? levelGameUI, SceneTransitioner? sceneTransitioner,
         CollectionManager? collectionManager, UnitUIManager? unitUIManager, LevelState? levelState,
         CutSceneManager? cutSceneManager, TimeManager? timeManager, EventManager? eventManager,
         ActivatorManager? activatorManager, UnitCache? unitCache, PlayerHealth? playerHealth)

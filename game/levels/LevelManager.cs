@@ -7,7 +7,6 @@ using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
-using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Levels;
 
@@ -33,7 +32,7 @@ public partial class LevelManager : Component
     public AudioManager? audioManager;
     public EventManager? eventManager;
     public CollectionManager? collectionManager;
-    public LevelGameUI? levelGameUI;
+    public ILevelHud? levelGameUI;
     public Timer? timer;
     public UnitCache? unitCache;
     public string roomsWon = string.Empty;
@@ -57,7 +56,7 @@ public partial class LevelManager : Component
     public bool SubroomsReady() => SubRoomController?.easySubRoomLoaded ?? false;
 
     /// <summary>The set-up, one step per frame.</summary>
-    public IEnumerator Init(LevelGameUI? levelGameUI, UnitCache? unitCache)
+    public IEnumerator Init(ILevelHud? levelGameUI, UnitCache? unitCache)
     {
         Log.Debug("Begin Init");
         levelRoot = GameObject.Parent ?? GameObject;
@@ -113,7 +112,7 @@ public partial class LevelManager : Component
         initialized = true;
         yield return null;
         if (cannon != null) cannon.audioManager = audioManager;
-        if (totemWind != null) yield return totemWind.Init(levelState, entityManager, this, timer);
+        if (totemWind != null) yield return totemWind.Init(entityManager);
         Log.Debug("Level Init: " + (Clock.Time - start));
     }
 

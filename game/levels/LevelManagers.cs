@@ -9,7 +9,6 @@ using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
-using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Levels;
 
@@ -41,7 +40,7 @@ public sealed class LevelManagers : Component
     public AIManager? AIManager;
     public EncounterManager? encounterManager;
     public bool initialized;
-    /// <summary>False: the services are found and linked on the first frame but not started (see <see cref="LevelServices"/>).</summary>
+    /// <summary>False: the services are found and linked on the first frame but not started (as the level services laid out without rooms may ask).</summary>
     [NonSerialized] public bool startServices = true;
     public SubRoomTransitioner? subRoomTransitioner;
     public PlayerSpellControl? _playerSpellControl;
@@ -49,7 +48,7 @@ public sealed class LevelManagers : Component
     public Ship? ship;
     public VictoryManager? victoryManager;
     public GameManager? gameManager;
-    public LevelGameUI? levelGameUI;
+    public ILevelHud? levelGameUI;
     public StatusEffectManager? statusEffectManager;
 
     /// <summary>The running level's locator; asking outside a level scene is an error (see <see cref="InLevel"/>).</summary>
@@ -72,7 +71,7 @@ public sealed class LevelManagers : Component
     public EntityManager EntityManager => entityManager ?? throw Missing(nameof(EntityManager));
     public VictoryManager VictoryManager => victoryManager ?? throw Missing(nameof(VictoryManager));
     public GameManager GameManager => gameManager ?? throw Missing(nameof(GameManager));
-    public LevelGameUI LevelGameUI => levelGameUI ?? throw Missing(nameof(LevelGameUI));
+    public ILevelHud LevelGameUI => levelGameUI ?? throw Missing(nameof(LevelGameUI));
     public StatusEffectManager StatusEffectManager => statusEffectManager ?? throw Missing(nameof(StatusEffectManager));
     public ActivatorManager ActivatorManager => activatorManager ?? throw Missing(nameof(ActivatorManager));
     public UnitCache UnitCache => unitCache ?? throw Missing(nameof(UnitCache));
@@ -108,7 +107,7 @@ public sealed class LevelManagers : Component
         if (InLevel != this) return;
         victoryManager = World.FindObjectOfType<VictoryManager>();
         gameManager = World.FindObjectOfType<GameManager>();
-        levelGameUI = World.FindObjectOfType<LevelGameUI>();
+        levelGameUI = World.FindObjectOfType<ILevelHud>();
         totemWind = World.FindObjectOfType<TotemWind>();
         _playerSpellControl = World.FindObjectOfType<PlayerSpellControl>();
         ship = World.FindObjectOfType<Ship>();

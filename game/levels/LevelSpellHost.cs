@@ -5,6 +5,7 @@ using Cannonball.Engine.Navigation;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
@@ -150,7 +151,7 @@ public sealed class LevelSpellHost : SpellHost
                 if (hud.cutSceneController is { cutsceneActive: true }) return true;
                 if (hud.levelActivatorUI is { selecting: true }) return true;
                 if (hud.levelRewardUI is { selecting: true }) return true;
-                if (hud.pauseMenu is { menuActive: true }) return true;
+                if (hud.pauseMenu is { MenuActive: true }) return true;
             }
             return level.subRoomTransitioner is { transitioning: true };
         }
@@ -172,4 +173,9 @@ public sealed class LevelSpellHost : SpellHost
         if (hud == null || !hud.IsActiveAndEnabled) return;
         hud.tacticalPause?.SetActive(on);
     }
+
+    public override bool SpellsDisabledByLevel =>
+        Managers.Exists && Managers.Instance.RunManager.currentLevelDifficultySettings is { spellsDisabled: true };
+
+    public override bool SpellDisableMode => Managers.Instance.RunManager.spellDisableMode;
 }

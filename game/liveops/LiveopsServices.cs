@@ -1,4 +1,5 @@
 using Cannonball.Game.Shell;
+using Cannonball.Game.Liveops.Checkins;
 
 namespace Cannonball.Game.Liveops;
 

@@ -188,7 +188,7 @@ public class RewardItem : Component
     }
 
     /// <summary>Waits for the choice screen and the panel to be free, then puts the card on the panel and waits for the answer.</summary>
-    IEnumerator Decision(UI.LevelRewardUI panel, RewardItemActivationController controller)
+    IEnumerator Decision(IRewardPanel panel, RewardItemActivationController controller)
     {
         deciding = true;
         var level = LevelManagers.Instance;

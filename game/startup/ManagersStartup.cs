@@ -12,6 +12,7 @@ using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using PlimsyDrops;
+using Cannonball.Game.Liveops.Checkins;
 
 namespace Cannonball.Game.Startup;
 

@@ -3,6 +3,8 @@ using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Levels;
+using Cannonball.Game.UI.Shop;
 
 namespace Cannonball.Game.Story;
 
@@ -10,7 +12,7 @@ namespace Cannonball.Game.Story;
 /// Plays the cutscenes under it by type, by the play rules, and records each completed play. While a
 /// script runs, <see cref="cutsceneActive"/> is set.
 /// </summary>
-public sealed class CutSceneController : Component
+public sealed class CutSceneController : Component, ILevelCutscenes
 {
     /// <summary>The run-end types, each given the score-screen script when the scene holds none of its own.</summary>
     static readonly CutSceneType[] VictoryTypes = { CutSceneType.Act1_victory, CutSceneType.Act2_victory, CutSceneType.victoryTutorial };
@@ -25,6 +27,9 @@ public sealed class CutSceneController : Component
     public SceneObject? cutSceneMask;
     /// <summary>The pirate cards that pick the boss-intro variant.</summary>
     public CollectibleCard? vevoveCard, zidizaCard, voduvadozCard;
+    bool ILevelCutscenes.cutsceneActive => cutsceneActive;
+    CollectibleCard? ILevelCutscenes.vevoveCard => vevoveCard;
+    CollectibleCard? ILevelCutscenes.zidizaCard => zidizaCard;
     /// <summary>The debug button, shown when <see cref="debugButton"/> is set.</summary>
     public Engine.UI.UIButton? button;
     public bool debugButton;
@@ -32,7 +37,7 @@ public sealed class CutSceneController : Component
     public bool isCutscene;
     /// <summary>The cutscenes' canvas; its pointer hit-testing is on only while a cutscene plays.</summary>
     public Engine.UI.Canvas? canvas;
-    public Liveops.ShopDetails? shopDetails;
+    public ShopDetails? shopDetails;
 
     // optional: cutscenes also play in scenes without the services object, where the music is not told
     Shell.MusicManager? musicManager;

@@ -6,6 +6,7 @@ using Cannonball.Engine.UI;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Story;
 
@@ -60,7 +61,7 @@ public class CutsceneScript : Component
 
     protected Action PressHandler => pressHandler ??= ButtonPress;
 
-    protected static CutSceneController? Controller => LevelManagers.InLevel?.levelGameUI?.cutSceneController;
+    protected static CutSceneController? Controller => LevelManagers.InLevel?.hud?.cutSceneController;
 
     protected static bool AnotherCutsceneActive => Controller is { cutsceneActive: true };
 
@@ -105,7 +106,7 @@ public class CutsceneScript : Component
 
     public virtual void Init()
     {
-        var hud = LevelManagers.Instance.LevelGameUI;
+        var hud = LevelManagers.Instance.Hud;
         if (victoryCutscene && hud.scorePlackard is { } placard && placard.spawned) placard.Despawn();
         initialized = true;
         clickCountParent = Busy;
@@ -134,7 +135,7 @@ public class CutsceneScript : Component
         SetActiveFlag(false);
         clickCountParent = 0;
         if (button != null) button.Interactable = false;
-        LevelManagers.InLevel?.levelGameUI?.SpawnUI();
+        LevelManagers.InLevel?.hud?.SpawnUI();
         HideButton();
         if (cutscene != null) cutscene.done = true;
     }

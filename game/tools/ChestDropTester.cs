@@ -4,6 +4,7 @@ using Cannonball.Engine.Routines;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using PlimsyDrops;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tools;
 
@@ -27,7 +28,7 @@ public sealed class ChestDropTester : Component
         yield return new WaitForSeconds(delay);
         var level = LevelManagers.Instance;
         level.CardDropController.ChestDrop(chestType);
-        var display = level.LevelGameUI.cardDropDisplay;
+        var display = level.Hud.cardDropDisplay;
         if (!pressToOpen || display == null) yield break;
         while (!Managers.Instance.TimeManager.IsPaused && !display.Complete) yield return null;
         display.Collect();

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Tools;
 

@@ -5,6 +5,7 @@ using Cannonball.Engine.Routines;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using PlimsyDrops;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tools;
 
@@ -22,7 +23,7 @@ public sealed class TestChests : Component
         while (true)
         {
             yield return new WaitForSeconds(1f);
-            var display = LevelManagers.InLevel?.levelGameUI?.cardDropDisplay;
+            var display = LevelManagers.InLevel?.hud?.cardDropDisplay;
             var drops = Managers.Instance.dropsManager;
             if (display == null || drops == null) continue;
             var results = drops.GetChestDropResults(chestType, treasureClass, 0, 0);

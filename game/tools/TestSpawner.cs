@@ -9,6 +9,7 @@ using Cannonball.Game.Levels;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Shell;
 using PlimsyDrops;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tools;
 
@@ -85,7 +86,7 @@ public sealed class TestSpawner : Component
     IEnumerator ChestDrops()
     {
         yield return new WaitForSeconds(10f);
-        var display = LevelManagers.Instance.LevelGameUI.cardDropDisplay;
+        var display = LevelManagers.Instance.Hud.cardDropDisplay;
         if (display == null)
         {
             Log.Error("TestSpawner: the level's HUD has no chest screen; no chest is opened.");

@@ -3,6 +3,7 @@ using System.Text;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Collection;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Tools;

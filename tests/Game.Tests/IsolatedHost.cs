@@ -5,6 +5,7 @@ using Cannonball.Engine.Serialization;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Tests;
+using Cannonball.Game.Startup;
 
 namespace Cannonball.Game.Tests;
 

@@ -15,7 +15,7 @@ namespace Cannonball.Game.AI;
 /// for being stuck, and several pausers may hold it still. Orders allocate nothing: their routine
 /// bodies are pooled.
 /// </summary>
-public class MovementBrain : Component
+public class MovementBrain : Component, IMovementBrain
 {
     const int FleeSearchLength = 1000;
     const int RandomNodeDraws = 64;

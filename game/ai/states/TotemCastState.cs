@@ -1,5 +1,5 @@
 using Cannonball.Engine.Animation.States;
-using Cannonball.Game.Spells.Framework;
+using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.AI;
 

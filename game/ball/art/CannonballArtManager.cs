@@ -15,7 +15,7 @@ namespace Cannonball.Game.Ball;
 /// The cannonball's changing look: overlays by art id, attach points for lines and companions, stack
 /// counters and minion companions that follow the ball's timed modifiers, and the heal flash.
 /// </summary>
-public class CannonballArtManager : Component, IBallArt
+public class CannonballArtManager : Component, IBallArt, ICannonBallArt
 {
     public const string HoarderAffectId = "HOARDER-AFFECT-DamageIncreaseMod";
     public const string BerserkerAffectId = "BESERKER-AFFECT";

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Ball;
 
@@ -22,7 +21,7 @@ public struct Impact
     public Vector2 deflectionDirection;
     public Entity? hitEntity;
     public SceneObject? hitObject;
-    public PortalTrigger? portalTrigger;
+    public IPortalTrigger? portalTrigger;
     public RaycastHit2D raycastHit2D;
 
     public Impact(Vector3 position, SceneObject? hitIndicator, Vector2 direction, Vector2 deflectionDirection,
@@ -37,7 +36,7 @@ public struct Impact
         this.raycastHit2D = raycastHit2D;
         failure = false;
         maxDistance = false;
-        portalTrigger = hitObject?.GetComponentInChildren<PortalTrigger>();
+        portalTrigger = hitObject?.GetComponentInChildren<IPortalTrigger>();
         if (hitIndicator != null)
         {
             hitIndicator.SetActive(true);

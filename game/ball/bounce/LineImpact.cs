@@ -2,7 +2,6 @@ using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Ball;
 
@@ -16,7 +15,7 @@ public struct LineImpact
     public Vector2 deflectionDirection;
     public Entity? hitEntity;
     public SceneObject? hitObject;
-    public PortalTrigger? portalTrigger;
+    public IPortalTrigger? portalTrigger;
     public RaycastHit2D raycastHit2D;
 
     public readonly bool IsPortalImpact => portalTrigger != null;

@@ -2,8 +2,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels.Runs;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -33,7 +31,10 @@ public class PlayerHealth : Component, IPlayerHealth
     public bool keepAfloat;
     public PlayerHealthChanged playerHealthChanged = NoChange;
 
-    LevelState? levelState;
+    BallHost? level;
+
+    /// <summary>The level the player plays, looked up once.</summary>
+    BallHost Level => level ??= BallHost.Of(World);
 
     public float CurrentHealth => currentHealth;
     float IPlayerHealth.MaxHealth => MaxHealth;
@@ -46,12 +47,12 @@ public class PlayerHealth : Component, IPlayerHealth
     {
         float health = PirateHealth();
         MaxHealth = baseMaxHealth = currentHealth = Maximum(MathF.Round(health));
-        keepAfloat = Managers.Instance.RunManager.tutorial;
+        keepAfloat = Level.Tutorial;
     }
 
-    static float PirateHealth()
+    float PirateHealth()
     {
-        var stats = LevelManagers.Instance.LevelState.PirateStats;
+        var stats = Level.PirateStats;
         if (stats != null && stats.TryGetValue(CardAttributeType.Health, out var value)) return value;
         Log.Error("PlayerHealth: the run pirate has no Health stat; the player starts with " + DefaultHealth + ".");
         return DefaultHealth;
@@ -116,25 +117,10 @@ public class PlayerHealth : Component, IPlayerHealth
         Raise(previousMax, previous, gain);
     }
 
-    /// <summary>The hard-mode win-streak handicap of the level's active ladder step, once at level start.</summary>
-    public void WinStreakHpUpdate() => WinStreakHpUpdate(LevelManagers.Instance.WinStreakSettings.winStreakLevel);
-
-    /// <summary>
-    /// The maximum scaled by the step's starting maximum, then health set to its share of it; each only
-    /// when above 0, nothing for an inactive step.
-    /// </summary>
-    public void WinStreakHpUpdate(WinStreakLevel? step)
-    {
-        if (step is not { active: true }) return;
-        if (step.playerStartingMaxHealthMod > 0f) ChangeMaxHealth(-(MaxHealth - step.playerStartingMaxHealthMod * MaxHealth));
-        if (step.playerStartingHealthMod > 0f) SetHealth(step.playerStartingHealthMod);
-    }
-
     protected override void Update()
     {
         // looked up once: read every frame
-        levelState ??= LevelManagers.Instance.LevelState;
-        var ball = levelState.ballEntity;
+        var ball = Level.BallEntity;
         if (ball == null) return;
         int amount = healthRegenController.RegenAmmount(ball);
         if (amount > 0) ChangePlayerHealth(amount, false);
@@ -146,6 +132,6 @@ public class PlayerHealth : Component, IPlayerHealth
     {
         playerHealthChanged(previousMax, MaxHealth, previous, currentHealth, change);
         // the HUD's numbers follow every change; the bar's fill follows the event
-        LevelManagers.InLevel?.levelGameUI?.healthBar?.SetHealthValues(MaxHealth, currentHealth);
+        BallHost.Find(World)?.ShowHealth(MaxHealth, currentHealth);
     }
 }

@@ -6,7 +6,6 @@ using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -35,10 +34,15 @@ public sealed class PlayerHealthLink : EntityEventHandler
     public string spawn = "spawn";
     public string attributeAffectID = Guid.NewGuid().ToString();
 
+    BallHost? level;
+
+    /// <summary>The level the ball plays in, looked up once.</summary>
+    BallHost Level => level ??= BallHost.Of(World);
+
     public override void Init()
     {
         base.Init();
-        playerHealth = LevelManagers.Instance.PlayerHealth;
+        playerHealth = Level.PlayerHealth;
         if (!dodgeWarmed && damageNumberSpawn != null && GameObject.ActiveInHierarchy)
         {
             dodgeWarmed = true;
@@ -53,7 +57,7 @@ public sealed class PlayerHealthLink : EntityEventHandler
     IEnumerator WarmDodge()
     {
         yield return null;
-        if (LevelManagers.InLevel?.levelManager != null) ShowDodge(OutOfSight);
+        if (BallHost.Find(World) is { CanSpawn: true }) ShowDodge(OutOfSight);
     }
 
     public override void Hit(HitBehaviour behaviour) { }
@@ -67,7 +71,7 @@ public sealed class PlayerHealthLink : EntityEventHandler
     public override void Damage(int damage, Entity? attacker)
     {
         if (Ignored) return;
-        ball = LevelManagers.Instance.TotemWind.CannonBall;
+        ball = Level.Steering.CannonBall;
         var record = new DamageData { damage = damage };
         if (attacker != null && ball != null)
         {
@@ -87,9 +91,9 @@ public sealed class PlayerHealthLink : EntityEventHandler
             ShowDodge(entity!.GameObject.Position);
             return;
         }
-        var level = LevelManagers.Instance;
-        level.RaidScore.damageTaken += d.damage;
-        ball = level.TotemWind.CannonBall;
+        var level = Level;
+        level.AddDamageTaken(d.damage);
+        ball = level.Steering.CannonBall;
         var ballEntity = ball?.entity;
         if (ball != null && ballEntity != null)
         {
@@ -107,7 +111,7 @@ public sealed class PlayerHealthLink : EntityEventHandler
 
     void ShowDodge(Vector3 position)
     {
-        var shown = LevelManagers.Instance.LevelManager.SpawnUnit(damageNumberSpawn, position + OutOfSight);
+        var shown = Level.SpawnUnit(damageNumberSpawn, position + OutOfSight);
         shown?.GetComponent<DamageNumberSpawn>()?.Dodge(position);
     }
 
@@ -171,11 +175,11 @@ public sealed class PlayerHealthLink : EntityEventHandler
                     if (l.bubbleText != null) l.bubbleText.Text = l.textOptions.Count > 0 ? l.textOptions[l.World.Random.Range(0, l.textOptions.Count)] : "%NAN";
                     l.healthBubble?.AnimationState.SetAnimation(0, l.spawn, false);
                     // only the block this hit put on lifts again: a block someone else holds stays
-                    steering = LevelManagers.Instance.TotemWind;
+                    steering = l.Level.Steering;
                     blocked = steering.Pause();
                     if (l.cameraShake == null || l.cameraShake.IsDestroyed) l.cameraShake = l.World.FindObjectOfType<CameraShake>();
                     l.cameraShake?.FastShake(ShakeIntensity);
-                    LevelManagers.Instance.LevelGameUI.FullScreenHitEffect();
+                    l.Level.FullScreenHitEffect();
                     ball.animator?.SetTrigger("Damaged");
                     audio.postEvent(Sound, l.GameObject);
                     l.hitWait.Seconds = l.pauseTime;
@@ -186,7 +190,7 @@ public sealed class PlayerHealthLink : EntityEventHandler
                 case Hit.Frozen:
                     if (!d.knockback) goto case Hit.Knocked;
                     // the hit freeze parks the ball; a push given to a parked body would be lost
-                    ballBehaviour = ball.ball;
+                    ballBehaviour = ball.ball as BallBehaviour;
                     To(Hit.Parked);
                     goto case Hit.Parked;
                 case Hit.Parked:

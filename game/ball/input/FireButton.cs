@@ -1,6 +1,6 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Ball;
 

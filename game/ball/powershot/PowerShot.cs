@@ -43,7 +43,7 @@ public sealed class PowerShot : Spell
     IEnumerator Shot(Entity caster)
     {
         readyToCast = false;
-        var ball = caster.ball ?? caster.GetComponent<BallBehaviour>();
+        var ball = caster.ball as BallBehaviour ?? caster.GetComponent<BallBehaviour>();
         var steering = BallHost.Of(World).Steering;
         steering.Disable();
         yield return new WaitForSeconds(Settle);

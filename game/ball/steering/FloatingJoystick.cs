@@ -1,11 +1,9 @@
-using Cannonball.Game.Levels.Runs;
 using System.Numerics;
 using Cannonball.Engine.Animation.Curves;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
@@ -50,6 +48,10 @@ public sealed class FloatingJoystick : Component, ISteering
 
     bool backgroundShown = true;
     TimeManager? gameTime;
+    BallHost? level;
+
+    /// <summary>The level the ball plays in, looked up once.</summary>
+    BallHost Level => level ??= BallHost.Of(World);
 
     /// <summary>The control's direction: its input vector, in the play plane (y up).</summary>
     public Vector2 Direction => input;
@@ -65,7 +67,7 @@ public sealed class FloatingJoystick : Component, ISteering
     /// <summary>Switched off while steering (a screen over the HUD), the control must not leave the ball silenced.</summary>
     protected override void OnDisable()
     {
-        if (ballControlActive && LevelManagers.InLevel != null) Deactivate();
+        if (ballControlActive && BallHost.Find(World) is { InLevel: true }) Deactivate();
     }
 
     protected override void Update()
@@ -95,10 +97,10 @@ public sealed class FloatingJoystick : Component, ISteering
         // looked up once: read every frame
         gameTime ??= Managers.Instance.TimeManager;
         if (gameTime.IsPaused) return false;
-        var level = LevelManagers.Instance;
-        if (!level.GameManager.ballActive) return false;
-        if (GameManager.currentGameState != GameManager.GameState.PlayingGame) return false;
-        return !level.PlayerSpellControl.displaying;
+        var level = Level;
+        if (!level.BallActive) return false;
+        if (!LevelPlay.Playing) return false;
+        return !level.SpellBar.displaying;
     }
 
     public void ControlActive(Vector2 position)
@@ -106,7 +108,7 @@ public sealed class FloatingJoystick : Component, ISteering
         ShowBackground(true);
         if (background != null) PlaceBackground(position);
         // trailer footage shows the ball without the control
-        if (!Managers.Instance.RunManager.trailerMode)
+        if (!Level.TrailerMode)
         {
             if (handleImage != null) handleImage.Color = handleColor;
             if (backgroundImage != null) backgroundImage.Color = backgroundColor;
@@ -159,9 +161,9 @@ public sealed class FloatingJoystick : Component, ISteering
         }
         if (handleImage != null) handleImage.Color = invisibleColor;
         if (backgroundImage != null) backgroundImage.Color = invisibleColor;
-        var level = LevelManagers.Instance;
-        var ball = level.LevelState.cannonBall;
-        if (level.initialized && ball != null)
+        var level = Level;
+        var ball = level.CannonBall;
+        if (level.LevelInitialized && ball != null)
         {
             var body = ball.GetComponent<Engine.Physics.Rigidbody2D>();
             if (body != null) body.Velocity = Vector2.Zero;
@@ -185,7 +187,7 @@ public sealed class FloatingJoystick : Component, ISteering
         ballControlActive = false;
         var pointer = World.Input;
         // a finger already down when a cutscene runs is not steering
-        bool cutscene = LevelManagers.InLevel?.levelGameUI?.cutSceneController is { cutsceneActive: true };
+        bool cutscene = BallHost.Find(World) is { CutsceneActive: true };
         if (!pointer.PointerHeld || cutscene) Deactivate();
         else ControlActive(pointer.PointerPosition);
     }
@@ -204,15 +206,15 @@ public sealed class FloatingJoystick : Component, ISteering
     /// </summary>
     void Silence(bool on)
     {
-        var level = LevelManagers.Instance;
-        var ball = level.LevelState.ballEntity;
+        var level = Level;
+        var ball = level.BallEntity;
         if (ball == null) return;
         if (!on)
         {
             if (ball.HasEntityAttributeAffect(SilenceId)) ball.RemoveEntityAttributeAffect(SilenceId);
             return;
         }
-        if (!level.initialized || !level.GameManager.ballActive || GameManager.currentGameState != GameManager.GameState.PlayingGame) return;
+        if (!level.LevelInitialized || !level.BallActive || !LevelPlay.Playing) return;
         ball.AddEntityAttributeAffectWithRefresh(EntityAttributeAffectCacheController.Take(EntityAttribute.Silence, 1f, float.MaxValue, SilenceId));
     }
 

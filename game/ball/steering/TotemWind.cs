@@ -4,7 +4,6 @@ using Cannonball.Engine.Animation.Effects;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Ball;
@@ -31,13 +30,11 @@ public sealed class TotemWind : Component
     public bool ballControlled;
     public bool ballMoving;
     public Vector3 currentDir;
-    public LevelState? levelState;
     public EntityManager? entityManager;
-    public LevelManager? levelManager;
-    public Levels.Timer? timer;
 
     CannonBallCreatedDelegate? onCreated;
     TimeManager? gameTime;
+    BallHost? level;
 
     public BallBehaviour? CannonBall => cannonBall;
 
@@ -50,13 +47,10 @@ public sealed class TotemWind : Component
     }
 
     /// <summary>Started by the level set-up; hears the cannon's new balls from then on.</summary>
-    public IEnumerator Init(LevelState? levelState, EntityManager? entityManager, LevelManager? levelManager, Levels.Timer? timer)
+    public IEnumerator Init(EntityManager? entityManager)
     {
         this.entityManager = entityManager;
         yield return null;
-        this.levelManager = levelManager;
-        this.levelState = levelState;
-        this.timer = timer;
         // a steering object placed without its control gets a plain one: steering works, nothing is drawn
         floatingJoystick ??= GetComponent<FloatingJoystick>() ?? World.FindObjectOfType<FloatingJoystick>() ?? GameObject.AddComponent<FloatingJoystick>();
         var events = Managers.Instance.EventManager;
@@ -153,8 +147,8 @@ public sealed class TotemWind : Component
     /// <summary>Full speed at a curve output of 0.5; the last velocity stays while the finger rests in the dead zone.</summary>
     void Steer()
     {
-        levelState ??= LevelManagers.Instance.LevelState;
-        var ballObject = levelState.cannonBall ?? cannonBall?.GameObject;
+        level ??= BallHost.Of(World);
+        var ballObject = level.CannonBall ?? cannonBall?.GameObject;
         var joystick = floatingJoystick;
         if (ballObject == null || joystick == null || joystick.InDeadZone()) return;
         ballMoving = true;

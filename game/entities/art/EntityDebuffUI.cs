@@ -1,7 +1,5 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
-using Cannonball.Game.Levels;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 
@@ -12,7 +10,7 @@ public sealed class EntityDebuffUI : Component
     public WorldText? stacks;
     public float currentValue;
     int shownStacks = int.MinValue;
-    PlayerSpellControl? spellControl;
+    EntityHost? level;
 
     public void Display(float value)
     {
@@ -26,8 +24,8 @@ public sealed class EntityDebuffUI : Component
     {
         if (stacks == null) return;
         // looked up once: the icon reads it every frame
-        spellControl ??= LevelManagers.Instance.PlayerSpellControl;
-        bool show = spellControl.displaying && currentValue >= 2f;
+        level ??= EntityHost.Of(World);
+        bool show = level.SpellBarShown && currentValue >= 2f;
         if (!show)
         {
             stacks.GameObject.SetActive(false);

@@ -1,4 +1,4 @@
-using Cannonball.Game.Levels;
+using Cannonball.Engine.Core;
 
 namespace Cannonball.Game.Entities;
 
@@ -28,7 +28,7 @@ public sealed partial class EntityAttributes
         float mod = ValueOf(entity, EntityAttribute.DamageIncreaseMod);
         float flat = ValueOf(entity, EntityAttribute.DamageIncreaseFlat);
         float total = entity.HasAttribute(EntityAttribute.TotalDamageMod) ? 1f + ValueOf(entity, EntityAttribute.TotalDamageMod) : 1f;
-        if (entity.HasType(Unit.EntityType.CannonBall)) total += LevelManagers.Instance.PowerupHelpers.GetPlayerPowerupTotalDamageMod();
+        if (entity.HasType(Unit.EntityType.CannonBall)) total += EntityHost.Of(EngineWorld.Current).PlayerPowerupDamageMod;
         float projectile = damageType == DamageType.Projectile ? ValueOf(entity, EntityAttribute.ProjectileDamage) : 0f;
         float weak = entity.HasAttribute(EntityAttribute.Weak) ? MathF.Max(WeakFloor, 1f - WeakStackValue * ValueOf(entity, EntityAttribute.Weak)) : 1f;
         return MathF.Max(MinimumDamage, total * (baseDamage + mod * baseDamage + flat + projectile * baseDamage) * weak);
@@ -65,8 +65,8 @@ public sealed partial class EntityAttributes
         if (!entity.HasAttribute(EntityAttribute.Poison)) return 0f;
         float poison = ValueOf(entity, EntityAttribute.Poison);
         if (entity.HasType(Unit.EntityType.CannonBall))
-            return LevelManagers.Instance.PlayerHealth.MaxHealth * poison * BallPoisonFactor;
-        if (entity.HasType(Unit.EntityType.Creature) && LevelManagers.Instance.EntityManager.FirstCannonBall is { } ball)
+            return EntityHost.Of(EngineWorld.Current).PlayerMaxHealth * poison * BallPoisonFactor;
+        if (entity.HasType(Unit.EntityType.Creature) && EntityHost.Of(EngineWorld.Current).Entities.FirstCannonBall is { } ball)
             return ball.TotalDamageValue * PoisonStackValue * poison;
         return 0f;
     }

@@ -1,5 +1,4 @@
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Ball;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
@@ -19,7 +18,7 @@ public sealed partial class EntityAttributes
     public readonly Dictionary<EntityAttribute, EntityAttributeData> attributesDictionary = new();
     public bool isBallAttributes;
     /// <summary>The ball whose art hears the changes of a ball's table.</summary>
-    public BallBehaviour? ball;
+    public ICannonBall? ball;
     public readonly Dictionary<EntityAttribute, float> currentCoolDownTable = new();
     public readonly Dictionary<EntityAttribute, float> coolDownValues = new()
     {

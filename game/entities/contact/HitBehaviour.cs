@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
-using Cannonball.Game.Ball;
 
 namespace Cannonball.Game.Entities;
 
@@ -15,7 +14,7 @@ public struct HitBehaviour
     public Collision? collision;
     public Entity? HitEntity;
     public Entity? CollidingEntity;
-    public BallBehaviour? ball;
+    public ICannonBall? ball;
 
     public void ColliderHit(Collider2D? collider, Entity hitEntity)
     {
@@ -23,7 +22,7 @@ public struct HitBehaviour
         if (collider != null) collidingObject = collider.GameObject;
         if (collidingObject == null) return;
         CollidingEntity = collidingObject.GetComponent<Entity>();
-        ball = collidingObject.GetComponent<BallBehaviour>();
+        ball = collidingObject.GetComponent<ICannonBall>();
     }
 
     public void EntityHit(Entity hitEntity, Entity? collidingEntity)
@@ -32,7 +31,7 @@ public struct HitBehaviour
         if (collidingEntity == null) return;
         CollidingEntity = collidingEntity;
         collidingObject = collidingEntity.GameObject;
-        ball = collidingObject.GetComponent<BallBehaviour>();
+        ball = collidingObject.GetComponent<ICannonBall>();
     }
 
     public void CollisionHit(Collision collision, Entity hitEntity)
@@ -46,7 +45,7 @@ public struct HitBehaviour
             collidingObject = collision.OtherCollider.GameObject;
             CollidingEntity = collidingObject.GetComponent<Entity>();
         }
-        if (CollidingEntity != null) ball = CollidingEntity.GetComponent<BallBehaviour>();
+        if (CollidingEntity != null) ball = CollidingEntity.GetComponent<ICannonBall>();
     }
 
     /// <summary>Where the hit happened: the contact point, else the hit entity, else between the two entities.</summary>
@@ -54,7 +53,7 @@ public struct HitBehaviour
     {
         if (collision != null && collision.ContactCount > 0) return new Vector3(collision.Point, 0f);
         if (collidingObject == null) return HitEntity?.GameObject.Position ?? Vector3.Zero;
-        ball = collidingObject.GetComponent<BallBehaviour>();
+        ball = collidingObject.GetComponent<ICannonBall>();
         var a = HitEntity?.GameObject.Position ?? Vector3.Zero;
         var b = CollidingEntity?.GameObject.Position ?? collidingObject.Position;
         return (a + b) * 0.5f;

@@ -1,6 +1,5 @@
 using Cannonball.Engine.Core;
 using System.Numerics;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 
@@ -33,9 +32,9 @@ public partial class Entity
         CommandActivation(command, new SpellCommandData(true));
     }
 
-    public virtual bool AttachStatusEffect(StatusEffect effect) => StatusEffectController.AttachStatusEffect(effect);
+    public virtual bool AttachStatusEffect(IStatusEffect effect) => StatusEffectController.AttachStatusEffect(effect);
 
-    public virtual bool DettachStatusEffect(StatusEffect effect) => StatusEffectController.DettachStatusEffect(effect);
+    public virtual bool DettachStatusEffect(IStatusEffect effect) => StatusEffectController.DettachStatusEffect(effect);
 
     public void FireEventOnStatusEffects(string eventName) => StatusEffectController.FireEventOnStatusEffects(eventName);
 
@@ -70,10 +69,10 @@ public partial class Entity
     /// <summary>Keeps the AI off for <paramref name="seconds"/> of game time, then marks the entity initialised.</summary>
     public IEnumerator InitializeAfterSeconds(float seconds)
     {
-        if (stateController != null) stateController.aiActive = false;
+        stateController?.Deactivate();
         yield return GameTime.WaitForSeconds(seconds);
         initialized = true;
-        if (stateController != null) stateController.aiActive = true;
+        stateController?.Activate();
     }
 
     /// <summary>Keeps the colliders on the off-screen layer for <paramref name="duration"/> seconds of game time, as while a unit walks in.</summary>

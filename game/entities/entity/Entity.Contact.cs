@@ -1,5 +1,3 @@
-using Cannonball.Game.Ball;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 
@@ -10,12 +8,12 @@ namespace Cannonball.Game.Entities;
 /// </summary>
 public partial class Entity
 {
-    public void BallOnCollisionEnter2D(BallBehaviour ball)
+    public void BallOnCollisionEnter2D(ICannonBall ball)
     {
         if (hittable && !RolloverOnKill) BallOnHitCollision(ball);
     }
 
-    public void BallOnTriggerEnter2D(BallBehaviour ball)
+    public void BallOnTriggerEnter2D(ICannonBall ball)
     {
         if (!hittable || IsDead()) return;
         if (RolloverOnKill) BallOnHitCollision(ball);
@@ -23,7 +21,7 @@ public partial class Entity
         if (ball.collider != null) triggerHandlers(ball.collider);
     }
 
-    public void BallOnHitCollision(BallBehaviour ball)
+    public void BallOnHitCollision(ICannonBall ball)
     {
         if (IsDead()) return;
         var hit = new HitBehaviour { hitDamage = -1f };
@@ -50,7 +48,7 @@ public partial class Entity
     }
 
     /// <summary>A power shot or bounce-line impact: the ball bashes and deals its damage, with no invulnerability check or cooldown.</summary>
-    public void Hit(BallBehaviour ball)
+    public void Hit(ICannonBall ball)
     {
         var hit = new HitBehaviour();
         hit.EntityHit(this, ball.entity);

@@ -1,5 +1,3 @@
-using Cannonball.Game.Spells.Framework;
-
 namespace Cannonball.Game.Entities;
 
 /// <summary>
@@ -27,7 +25,7 @@ public partial class Entity
 
     public float BaseDamage()
     {
-        if (ball != null) return ball.damage;
+        if (ball != null) return ball.BaseDamage;
         if (HasAttribute(EntityAttribute.OverrideBaseDamage)) return GetEntityAttributeData(EntityAttribute.OverrideBaseDamage).value;
         return unitStats?.CalculateDamage() ?? UnitlessDamage();
     }

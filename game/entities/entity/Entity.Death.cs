@@ -1,7 +1,5 @@
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 
@@ -33,18 +31,12 @@ public partial class Entity
         dying = true;
         try
         {
-            var level = LevelManagers.Instance;
+            var level = EntityHost.Of(World);
             if (unitStats != null && unitStats.HasType(Unit.EntityType.Creature) && !unitStats.HasType(Unit.EntityType.NonScore))
-            {
-                var score = level.RaidScore;
-                score.enemiesKilled++;
-                score.enemiesKilled++;
-                Managers.Instance.EventManager.unitDeathDelegate(this, killer);
-                level.CardDropController.UnitDeathDrop(this);
-            }
+                level.CreatureKilled(this, killer);
             // the unit-death event is for creatures; a destroyed log still scores
-            else if (HasType(Unit.EntityType.Log) && !HasType(Unit.EntityType.Creature)) level.RaidScore.RoomScore.UnitDeath(this, killer);
-            level.PowerupHelpers.EntityDeath(this);
+            else if (HasType(Unit.EntityType.Log) && !HasType(Unit.EntityType.Creature)) level.LogDestroyed(this, killer);
+            level.EntityDeath(this);
             deathHandlers();
             DespawnEntity();
             ReturnToCache();
@@ -79,7 +71,7 @@ public partial class Entity
         {
             VersionClearForceConfig();
             if (cacheLink != null && cacheLink.Valid()) cacheLink.ReturnToCache();
-            else LevelManagers.Instance.UnitCache.AddToCache(GameObject);
+            else EntityHost.Of(World).UnitCache.AddToCache(GameObject);
         }
         catch (Exception e)
         {

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
-using Cannonball.Game.Levels;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 
@@ -116,7 +114,7 @@ public sealed class Health : Component
         if (regen > 0)
         {
             RestoreHealth(regen, false);
-            LevelManagers.Instance.TotemWind.cannonBall?.cannonballArtManager?.PlayHeal();
+            EntityHost.Of(World).SteeredBall?.cannonballArtManager?.PlayHeal();
             SpawnHealthUp(regen);
         }
         int poison = _poisonController.PoisonAmmount(entity);
@@ -132,8 +130,8 @@ public sealed class Health : Component
     /// </summary>
     public void SpawnHealthUp(int amount)
     {
-        var level = LevelManagers.Instance;
-        level.EntityManager.SpawnDamageNumberWithQueue(new DamageNumberSpawnData(level.PowerupHelpers.healingPrefab, GameObject.Position + HealNumberLift, string.Empty)
+        var level = EntityHost.Of(World);
+        level.Entities.SpawnDamageNumberWithQueue(new DamageNumberSpawnData(level.HealingNumber, GameObject.Position + HealNumberLift, string.Empty)
         {
             damageNumber = amount,
             heal = true,

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
-using Cannonball.Game.Ball;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
@@ -21,7 +19,7 @@ public static partial class EntityHelpers
     {
         get
         {
-            var ball = LevelManagers.Instance.LevelState.cannonBall;
+            var ball = EntityHost.Of(EngineWorld.Current).CannonBall;
             return ball != null && !ball.IsDestroyed ? ball : null;
         }
     }
@@ -47,9 +45,9 @@ public static partial class EntityHelpers
     }
 
     /// <summary>The first registered ball within <paramref name="distance"/> of the object.</summary>
-    public static BallBehaviour? CannonBallWithinDistance(SceneObject obj, float distance)
+    public static ICannonBall? CannonBallWithinDistance(SceneObject obj, float distance)
     {
-        var balls = LevelManagers.Instance.EntityManager.CannonBalls;
+        var balls = EntityHost.Of(EngineWorld.Current).Entities.CannonBalls;
         if (balls.Count == 0) return null;
         for (int i = 0; i < balls.Count; i++)
         {
@@ -63,16 +61,16 @@ public static partial class EntityHelpers
     /// <summary>A circle cast from the point towards the steered ball: true when the first thing hit belongs to a cannonball.</summary>
     public static bool BallInLOS(Vector3 originPosition, float radius, int collisionFilter)
     {
-        var ball = LevelManagers.Instance.TotemWind.cannonBall;
+        var ball = EntityHost.Of(EngineWorld.Current).SteeredBall;
         if (ball == null || ball.IsDestroyed) return false;
         var target = ball.GameObject.Position;
         var d = new Vector2(target.X - originPosition.X, target.Y - originPosition.Y);
         if (d == Vector2.Zero) return true;
         d = Vector2.Normalize(d);
         var start = new Vector2(originPosition.X, originPosition.Y) + d * LineOfSightOffset;
-        var hit = ball.World.GetSystem<PhysicsWorld>().CircleCast(start, radius, d, float.PositiveInfinity, collisionFilter);
+        var hit = ball.GameObject.World.GetSystem<PhysicsWorld>().CircleCast(start, radius, d, float.PositiveInfinity, collisionFilter);
         var hitObject = hit.GameObject;
-        return hitObject != null && hitObject.GetComponentInChildren<BallBehaviour>(true) != null;
+        return hitObject != null && hitObject.GetComponentInChildren<ICannonBall>(true) != null;
     }
 
     /// <summary>
@@ -84,8 +82,9 @@ public static partial class EntityHelpers
         var managers = Managers.Instance;
         if (!managers.initializedFinished) return false;
         if (managers.TimeManager.IsPaused) return true;
-        if (LevelManagers.Instance.VictoryManager.CurrentSubroomVictory()) return true;
-        return GameManager.currentGameState != GameManager.GameState.PlayingGame;
+        var level = EntityHost.Of(EngineWorld.Current);
+        if (level.RoomWon) return true;
+        return !level.PlayingGame;
     }
 
     /// <summary>

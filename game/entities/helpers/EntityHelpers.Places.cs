@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Navigation;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Entities;
 
@@ -13,13 +12,13 @@ public static partial class EntityHelpers
     /// <summary>The "no point" answer of <see cref="GetRandomWalkablePoint"/>: callers must not move units there.</summary>
     public static readonly Vector3 NoPoint = new(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
 
-    static SubRoomInstance? CurrentRoom => LevelManagers.Instance.LevelManager.CurrentSubRoom;
+    static ISubRoom? CurrentRoom => EntityHost.Of(EngineWorld.Current).CurrentRoom;
 
     static GridGraph? ActiveGraph => EngineWorld.HasCurrent ? EngineWorld.Current.FindSystem<NavigationSystem>()?.ActiveGraph : null;
 
     static void RoomCorners(out Vector3 min, out Vector3 max)
     {
-        var bounds = CurrentRoom?.roomBounds;
+        var bounds = CurrentRoom?.CurrentRoomBounds;
         if (bounds != null)
         {
             min = bounds.minBounds;
@@ -45,7 +44,7 @@ public static partial class EntityHelpers
     public static Vector3 GetRandomWalkablePoint()
     {
         var rng = EngineWorld.Current.Random;
-        var nodes = CurrentRoom?.walkableNodes;
+        var nodes = CurrentRoom?.WalkableNodes;
         if (nodes != null && nodes.Count > 0)
         {
             for (int i = 0; i < RandomWalkableTries; i++)
@@ -60,7 +59,7 @@ public static partial class EntityHelpers
         var walkableScratch = Buffers.walkableNodes;
         walkableScratch.Clear();
         graph.GetWalkableNodes(walkableScratch);
-        if (CurrentRoom?.roomBounds is { } bounds) SubRoomInstance.KeepInside(walkableScratch, bounds);
+        if (CurrentRoom?.CurrentRoomBounds is { } bounds) RoomBounds.KeepInside(walkableScratch, bounds);
         if (walkableScratch.Count == 0) return NoPoint;
         var pick = walkableScratch[rng.Range(0, walkableScratch.Count)];
         walkableScratch.Clear();
@@ -89,9 +88,9 @@ public static partial class EntityHelpers
     /// <summary>The destination clamped to the playable box of the room's size (small rooms: unchanged).</summary>
     public static Vector3 SetRoomBounds(Vector3 destination)
     {
-        var level = LevelManagers.Instance;
+        var level = EntityHost.Of(EngineWorld.Current);
         if (!level.Initialized) return destination;
-        var room = level.LevelManager.CurrentSubRoom;
+        var room = level.CurrentRoom;
         if (room == null) return destination;
         switch (room.roomSize)
         {

@@ -1,5 +1,3 @@
-using Cannonball.Game.Ball;
-
 namespace Cannonball.Game.Entities;
 
 /// <summary>
@@ -12,7 +10,7 @@ public sealed class EntityAttributeAffectController
 {
     public Entity? entity;
     public bool isPlayer;
-    public BallBehaviour? ballBehaviour;
+    public ICannonBall? ballBehaviour;
     public readonly Dictionary<string, EntityAttributeAffect> entityAttributeAffectDict = new();
     public readonly List<EntityAttributeAffect> removeList = new(25);
 
@@ -20,7 +18,7 @@ public sealed class EntityAttributeAffectController
     {
         this.entity = entity;
         isPlayer = entity.HasType(Unit.EntityType.CannonBall);
-        ballBehaviour = isPlayer ? entity.GetComponent<BallBehaviour>() : null;
+        ballBehaviour = isPlayer ? entity.GetComponent<ICannonBall>() : null;
     }
 
     /// <summary>Pools every record; the attribute changes are not undone (the entity's table is cleared separately).</summary>

@@ -1,7 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 

@@ -1,7 +1,6 @@
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Physics;
-using Cannonball.Game.AI;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
@@ -14,7 +13,7 @@ public sealed class EntityPauseController : Pausable
 {
     public readonly PauseController pauseController;
     public Entity? entity;
-    public MovementBrain? brain;
+    public IMovementBrain? brain;
     public Animator? animator;
     public Rigidbody2D? rigidBody2D;
     public RigidBodyState rigidBodyState;

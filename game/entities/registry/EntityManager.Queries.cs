@@ -1,7 +1,5 @@
 using System.Numerics;
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Ball;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 
@@ -170,9 +168,9 @@ public sealed partial class EntityManager
         return CleanList(result);
     }
 
-    public List<BallBehaviour> GetCannonBallsWithinDistance(Vector3 center, float radius)
+    public List<ICannonBall> GetCannonBallsWithinDistance(Vector3 center, float radius)
     {
-        var result = new List<BallBehaviour>();
+        var result = new List<ICannonBall>();
         for (int i = 0; i < cannonBalls.Count; i++)
         {
             var ball = cannonBalls[i];

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
@@ -34,7 +33,7 @@ public sealed partial class EntityManager
     }
 
     /// <summary>A fresh instance in the given room; optionally one of the room's kill targets.</summary>
-    public SceneObject? SubroomSpawnEntity(Template? template, Vector3 location, SubRoomInstance? subRoom, EntityVersion entityVersion, bool AddToWinCondition)
+    public SceneObject? SubroomSpawnEntity(Template? template, Vector3 location, ISubRoom? subRoom, EntityVersion entityVersion, bool AddToWinCondition)
     {
         if (template == null) return null;
         var obj = Pool.RetrieveObjectFromCache(template, true);
@@ -47,7 +46,7 @@ public sealed partial class EntityManager
         if (subRoom != null) obj.SetParent(subRoom.GameObject);
         if (entity == null) return obj;
         entity.LevelInit(roomId, this, entityVersion);
-        if (AddToWinCondition) LevelManagers.Instance.LevelManager.AddToWinCondition(entity, roomId);
+        if (AddToWinCondition) EntityHost.Of(World).AddToWinCondition(entity, roomId);
         return obj;
     }
 
@@ -73,8 +72,8 @@ public sealed partial class EntityManager
             // looked up once: read every frame
             gameTime ??= Managers.Instance.TimeManager;
             if (gameTime.IsPaused) return false;
-            locator ??= LevelManagers.Instance;
-            if (locator.LevelGameUI.levelActivatorUI is { selecting: true }) return false;
+            host ??= EntityHost.Of(World);
+            if (host.ChoosingPowerup) return false;
             return !(subRoomTransitioner is { transitioning: true });
         }
     }
@@ -107,7 +106,7 @@ public sealed partial class EntityManager
     {
         // while the play HUD is away (a dialogue, the defeat screen, the chest and the tally) hits show no
         // numbers: play pauses under those screens, and a number would hang over them
-        if (!LevelManagers.Instance.LevelGameUI.uiSpawned)
+        if (!EntityHost.Of(World).HudShown)
         {
             damageNumberSpawnQueue.Clear();
             return;
@@ -127,15 +126,15 @@ public sealed partial class EntityManager
     /// <summary>A number object from the pool, far from the room until its art is placed.</summary>
     SceneObject? SpawnNumberObject(Template? template, Vector3 location)
     {
-        return LevelManagers.Instance.LevelManager.SpawnUnit(template, location + FarSpawnOffset);
+        return EntityHost.Of(World).SpawnUnit(template, location + FarSpawnOffset);
     }
 
     /// <summary>Tells a just-spawned drop whether the level is already won.</summary>
     public void ActivateIfLevelVictory(SceneObject? dropObject)
     {
-        var level = LevelManagers.Instance;
+        var level = EntityHost.Of(World);
         if (dropObject == null || !level.Initialized) return;
-        bool victory = level.LevelManager.Victory();
+        bool victory = level.Victory();
         var drop = dropObject.GetComponentInChildren<ItemDropController>();
         if (drop == null) return;
         drop.LevelVictory(victory);

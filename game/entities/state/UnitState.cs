@@ -1,8 +1,5 @@
 using Cannonball.Engine.Core;
-using Cannonball.Game.Levels.Runs;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Entities;
 
@@ -66,7 +63,7 @@ public sealed class UnitState : Component
         currentState = UnitStates.Alive;
         damageStatsCalculator = null;
         AddStartingAttributes();
-        var difficulty = Managers.Instance.RunManager.totalDifficulty;
+        var difficulty = EntityHost.Of(World).EnemyDifficulty;
         if (difficulty != null && entity != null && !IsPlayerSide(entity))
         {
             AddAttribute(EntityAttribute.TotalHealthMod, difficulty.EnemyHpMod);
@@ -85,7 +82,7 @@ public sealed class UnitState : Component
         var health = entity?.Health;
         var unitDefinition = unit ?? entity?.unitStats;
         if (entity == null || health == null || unitDefinition == null) return;
-        Managers.Instance.RunManager.currentLevelDifficultySettings?.AddStats(entity);
+        EntityHost.Of(World).AddLevelDifficultyStats(entity);
         float baseHealth = unitDefinition.CalculateHealth();
         float mod = HasAttribute(EntityAttribute.HealthMod) ? GetEntityAttributeData(EntityAttribute.HealthMod).value : 1f;
         float flat = HasAttribute(EntityAttribute.HealthFlat) ? GetEntityAttributeData(EntityAttribute.HealthFlat).value : 0f;
@@ -134,7 +131,7 @@ public sealed class UnitState : Component
 
     public WinStreakStatMods GetWinStreakStats()
     {
-        var streak = LevelManagers.Instance.WinStreakSettings.winStreakLevel;
+        var streak = EntityHost.Of(World).WinStreak;
         if (!streak.active) return new WinStreakStatMods(0f, 0f);
         float damageMod = streak.allEnemyDamageMod;
         var u = unit ?? entity?.unitStats;

@@ -1,12 +1,10 @@
-using Cannonball.Game.Spells.Framework;
-
 namespace Cannonball.Game.Entities;
 
 /// <summary>One alternative of an elite controller: extra attributes, spells switched on only while it is chosen, an optional skin.</summary>
 public sealed class EliteConfiguration
 {
     public List<EntityAttributeConfiguration> entityAttributes = new();
-    public List<SpellController> spells = new();
+    public List<ISpellController> spells = new();
     public bool forceSkin;
     public string skin = string.Empty;
 

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
 

@@ -1,3 +1,5 @@
+using Cannonball.Game.Entities;
+
 namespace Cannonball.Game.Levels;
 
 /// <summary>The background art of every room shape: by sub-type, size and number of exits.</summary>

@@ -1,3 +1,5 @@
+using Cannonball.Game.Entities;
+
 namespace Cannonball.Game.Levels;
 
 /// <summary>Elite counts by room size.</summary>

@@ -9,11 +9,12 @@ namespace Cannonball.Game.Levels;
 /// summed afresh on every read. It only refers to the two assets; the run manager re-points it at
 /// the start of every run.
 /// </summary>
-public sealed class TotalDifficulty
+public sealed class TotalDifficulty : IEnemyDifficulty
 {
     public string iD = string.Empty;
     /// <summary>Applied to every enemy's stats; nothing adds entries.</summary>
     public List<EntityAttributeConfiguration> entityAttributeModifiers = new();
+    List<EntityAttributeConfiguration> IEnemyDifficulty.entityAttributeModifiers => entityAttributeModifiers;
     public LevelDifficultySettings? levelDifficultySettings;
     public DifficultySettings? difficultySettings;
 

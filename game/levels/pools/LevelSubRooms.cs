@@ -1,5 +1,6 @@
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Random;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;

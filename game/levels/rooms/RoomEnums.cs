@@ -12,8 +12,6 @@ public enum RoomSubType
     Starter = 26, Flavor = 27,
 }
 
-public enum RoomSize { Medium = 0, Large = 1, Any = 2, Small = 3 }
-
 public enum RoomClass { Reward = 0, MegaReward = 1, Combat = 2, Boss = 3, Shop = 4, UberBoss = 5, Starter = 6, Random = 7, Champion = 8, Large = 9, Special = 10 }
 
 public enum SubroomDifficulty { Starter = 0, Easy = 1, Medium = 2, Hard = 3, Final = 4, WinStreakBoss = 5 }

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Game.Collection;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;

@@ -63,16 +63,7 @@ public partial class SubRoomInstance
         if (navigation == null) return;
         navigation.Scan();
         navigation.ActiveGraph?.GetWalkableNodes(walkableNodes);
-        if (roomBounds != null) KeepInside(walkableNodes, roomBounds);
-    }
-
-    /// <summary>Drops the nodes outside <paramref name="bounds"/>, in place and in order.</summary>
-    public static void KeepInside(List<GridNode> nodes, RoomBounds bounds)
-    {
-        int kept = 0;
-        for (int i = 0; i < nodes.Count; i++)
-            if (bounds.Contains(new Vector3(nodes[i].Position, 0f))) nodes[kept++] = nodes[i];
-        nodes.RemoveRange(kept, nodes.Count - kept);
+        if (roomBounds != null) RoomBounds.KeepInside(walkableNodes, roomBounds);
     }
 
     /// <summary>Reward items of a room without a shop: free items in combat rooms (never offering the excluded powerups), the room's kind elsewhere.</summary>

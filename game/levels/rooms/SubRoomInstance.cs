@@ -16,7 +16,7 @@ namespace Cannonball.Game.Levels;
 /// whether the player was hurt here. Loading and activation are the controller's; moving between
 /// rooms is the transitioner's.
 /// </summary>
-public partial class SubRoomInstance : Component, IComparable<SubRoomInstance>
+public partial class SubRoomInstance : Component, IComparable<SubRoomInstance>, ISubRoom
 {
     public delegate void SubRoomVictoryDelegate(SubRoomInstance room);
 
@@ -71,6 +71,7 @@ public partial class SubRoomInstance : Component, IComparable<SubRoomInstance>
     public bool CoreRoom { get => coreRoom; set => coreRoom = value; }
     public SpawnType SpawnType => spawnType;
     public RoomBounds? CurrentRoomBounds => roomBounds;
+    RoomSize ISubRoom.roomSize => roomSize;
 
     /// <summary>How far past its play box a room without a layout reaches: its border walls' width and more.</summary>
     public const float WallReach = 1f;

@@ -1,15 +1,14 @@
 using Cannonball.Game.Levels.Runs;
-using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Levels;
 
 /// <summary>The run screen's continue action inside a level: it hands back to the level's victory flow.</summary>
 public class InLevelRunTrainsitioner : ContinueRunTransitioner
 {
-    public LevelGameUI? levelGameUI;
+    public ILevelHud? levelGameUI;
     public RunManager? runManager;
 
-    public InLevelRunTrainsitioner(LevelGameUI? levelGameUI, RunManager? runManager)
+    public InLevelRunTrainsitioner(ILevelHud? levelGameUI, RunManager? runManager)
     {
         this.levelGameUI = levelGameUI;
         this.runManager = runManager;

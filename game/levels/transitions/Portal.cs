@@ -4,6 +4,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Rendering;
 using Cannonball.Game.Collection;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
 
@@ -13,7 +14,7 @@ namespace Cannonball.Game.Levels;
 /// A room exit: locked (solid door) while the room is fought, open (entry trigger) once it is won; the
 /// cannonball entering it open asks the transition for a room of <see cref="roomSubType"/> on <see cref="roomPath"/>.
 /// </summary>
-public partial class Portal : Component, IDrawable
+public partial class Portal : Component, IDrawable, IPortal
 {
     public const string CannonBallTag = "CannonBall";
 
@@ -29,6 +30,8 @@ public partial class Portal : Component, IDrawable
     public bool bonusPortal;
     public CollectibleCard? requiredCard;
     public bool selectedPortal;
+    CollectibleCard? IPortal.requiredCard => requiredCard;
+    bool IPortal.selectedPortal => selectedPortal;
     public RoomSubType roomSubType;
     public PortalStatus portalStatus = PortalStatus.Open;
     public RoomPath? roomPath;

@@ -4,7 +4,6 @@ using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
-using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Levels;
 
@@ -13,7 +12,7 @@ namespace Cannonball.Game.Levels;
 /// pause, fade to black while the next room loads, swap the rooms, return the old room's pooled
 /// objects one per frame, place the ball at the new room's entry, fade in while it rises, resume.
 /// </summary>
-public partial class SubRoomTransitioner : Component
+public partial class SubRoomTransitioner : Component, ISubRoomTransitions
 {
     public const float DefaultCoolDown = 0.5f;
     /// <summary>Longest wait for the next room behind the black screen before the transition gives up.</summary>
@@ -27,8 +26,10 @@ public partial class SubRoomTransitioner : Component
     public SubroomTransitionDisplay? subroomTransitionDisplay;
     public TotemWind? totemWind;
     public MusicManager? musicManager;
-    public LevelGameUI? levelGameUI;
+    public ILevelHud? levelGameUI;
     public bool transitioning;
+    ISubRoom? ISubRoomTransitions.currentSubRoom => currentSubRoom;
+    bool ISubRoomTransitions.transitioning => transitioning;
     public bool freeze;
     public SceneObject? activeSubroomContainer;
     public SceneObject? inActiveSubroomContainer;
@@ -41,7 +42,7 @@ public partial class SubRoomTransitioner : Component
     public bool Transitioning => transitioning;
     public string CurrentSubRoomID => currentSubRoom?.ID ?? string.Empty;
 
-    public void LevelInit(EntityManager? entityManager, SubroomTransitionDisplay? subroomTransitionDisplay, LevelGameUI? levelGameUI,
+    public void LevelInit(EntityManager? entityManager, SubroomTransitionDisplay? subroomTransitionDisplay, ILevelHud? levelGameUI,
         SceneObject? activeSubroomContainer, SceneObject? inActiveSubroomContainer)
     {
         totemWind = World.FindObjectOfType<TotemWind>();

@@ -1,6 +1,7 @@
 using System.Collections;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Levels;
@@ -98,7 +99,7 @@ public class EnemyWaveSpawner : Component
         yield return null;
     }
 
-    static UI.WaveTimer? WaveTimer => LevelManagers.InLevel?.levelGameUI?.waveTimer;
+    static IWaveTimer? WaveTimer => LevelManagers.InLevel?.levelGameUI?.waveTimer;
 
     protected override void Update()
     {

@@ -3,7 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Platform;
 using Cannonball.Game.Liveops.Notifications;
-using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.Shell;
 using PlimsyNotifications;
 

@@ -4,7 +4,7 @@ using Cannonball.Engine.Platform;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels;
-using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 

@@ -1,6 +1,5 @@
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Spells.Framework;
 using System.Collections;
 using System.Numerics;
 

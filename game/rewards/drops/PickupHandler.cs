@@ -105,7 +105,7 @@ public sealed class PickupHandler
         for (int i = 0; i < balls.Count; i++) UpdateCollidersForBall(balls[i]);
     }
 
-    public void UpdateCollidersForBall(BallBehaviour? ball)
+    public void UpdateCollidersForBall(ICannonBall? ball)
     {
         var ballCollider = ball?.collider;
         if (ballCollider == null) return;

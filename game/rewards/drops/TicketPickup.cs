@@ -61,7 +61,7 @@ public sealed class TicketPickup : FloorPickup
         PlayRemove();
     }
 
-    static UI.LevelGameUI? HudCounter() => LevelManagers.InLevel?.levelGameUI;
+    static ILevelHud? HudCounter() => LevelManagers.InLevel?.levelGameUI;
 
     /// <summary>The card attribute of the pickup's card at <paramref name="level"/>, rounded; <paramref name="fallback"/> without a card.</summary>
     public static int CardValue(Entities.Entity? owner, int level, CardAttributeType attribute, int fallback)

@@ -1,3 +1,5 @@
+using Cannonball.Game.Entities;
+
 namespace Cannonball.Game.Spells.Framework;
 
 /// <summary>The command activations of one spell controller: a command is offered to each, in registration order.</summary>

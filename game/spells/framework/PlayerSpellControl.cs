@@ -3,7 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Ball;
-using Cannonball.Game.Levels.Runs;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Framework;
@@ -112,8 +112,7 @@ public class PlayerSpellControl : Component
 
     public void Casted() => numberOfCasts++;
 
-    static bool SpellsDisabledByLevel() =>
-        Managers.Exists && Managers.Instance.RunManager.currentLevelDifficultySettings is { spellsDisabled: true };
+    bool SpellsDisabledByLevel() => SpellHost.Find(World) is { SpellsDisabledByLevel: true };
 
     /// <summary>The guided first cast: spells disabled by the level, the tutorial asked for, no cast yet.</summary>
     public bool TutorialMode() => SpellsDisabledByLevel() && tutorialReady && numberOfCasts == 0;
@@ -168,8 +167,8 @@ public class PlayerSpellControl : Component
     {
         get
         {
-            if (SpellHost.Of(World).ScreenHeld) return false;
-            return !Managers.Instance.RunManager.spellDisableMode;
+            var host = SpellHost.Of(World);
+            return !host.ScreenHeld && !host.SpellDisableMode;
         }
     }
 

@@ -16,7 +16,7 @@ namespace Cannonball.Game.Spells.Framework;
 /// the spell's execution. It finds its caster on its parent object, so one spell object serves under
 /// any entity. A controller that finds no caster, activation or spell stays inert.
 /// </summary>
-public class SpellController : Component
+public class SpellController : Component, ISpellController
 {
     const float RotationMin = 1f, RotationMax = 359f;
 

@@ -172,4 +172,10 @@ public abstract class SpellHost
 
     /// <summary>Shows or hides the HUD's overlay of cast mode, once the level and its HUD are up.</summary>
     public abstract void ShowTacticalPause(bool on);
+
+    /// <summary>Whether the run's level settings switch spells off (the bar then waits for its guided first cast).</summary>
+    public abstract bool SpellsDisabledByLevel { get; }
+
+    /// <summary>Whether the run's spell-off mode keeps the bar hidden.</summary>
+    public abstract bool SpellDisableMode { get; }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Levels;
 using static Cannonball.Game.Story.CutsceneSkinName;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Story;
 
@@ -41,14 +42,14 @@ public abstract class VictoryDialogue : CutsceneScript
     protected void Begin()
     {
         SetActiveFlag(true);
-        LevelManagers.Instance.LevelGameUI.DespawnUI();
+        LevelManagers.Instance.Hud.DespawnUI();
         initialized = true;
         StartRoutine(SpecialIntro());
     }
 
     public IEnumerator SpecialIntro()
     {
-        var hud = LevelManagers.Instance.LevelGameUI;
+        var hud = LevelManagers.Instance.Hud;
         if (hud.scoreScreen is { } screen)
         {
             if (screen.chapter_text != null) screen.chapter_text.Text = chapterText;
@@ -75,5 +76,5 @@ public abstract class VictoryDialogue : CutsceneScript
     }
 
     /// <summary>What follows the last click: the score screen, or the button that opens it.</summary>
-    protected virtual void HandOver() => LevelManagers.Instance.LevelGameUI.DisplayScoreScreen();
+    protected virtual void HandOver() => LevelManagers.Instance.Hud.DisplayScoreScreen();
 }

@@ -1,4 +1,5 @@
 using Cannonball.Game.Levels;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Story;
 
@@ -13,6 +14,6 @@ public sealed class VictoryScoreScript : CutsceneScript
     public override void Init()
     {
         base.Init();
-        LevelManagers.Instance.LevelGameUI.DisplayScoreScreen();
+        LevelManagers.Instance.Hud.DisplayScoreScreen();
     }
 }

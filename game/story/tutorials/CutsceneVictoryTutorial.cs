@@ -1,5 +1,6 @@
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Story.Tutorials;
 
@@ -24,7 +25,7 @@ public sealed class CutsceneVictoryTutorial : CutsceneScript
     {
         SetActiveFlag(true);
         var level = LevelManagers.Instance;
-        level.LevelGameUI.DespawnUI();
+        level.Hud.DespawnUI();
         initialized = true;
         level.RaidScore.AddGold(VictoryGold);
         Finished();
@@ -39,6 +40,6 @@ public sealed class CutsceneVictoryTutorial : CutsceneScript
             button.Interactable = false;
             button.GameObject.SetActive(false);
         }
-        LevelManagers.Instance.LevelGameUI.DisplayScoreScreen();
+        LevelManagers.Instance.Hud.DisplayScoreScreen();
     }
 }

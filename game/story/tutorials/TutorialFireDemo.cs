@@ -7,6 +7,7 @@ using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Story.Tutorials;
 
@@ -111,6 +112,6 @@ public sealed class TutorialFireDemo : Component
 
     static void SetCutsceneActive(bool value)
     {
-        if (LevelManagers.InLevel?.levelGameUI?.cutSceneController is { } controller) controller.cutsceneActive = value;
+        if (LevelManagers.InLevel?.hud?.cutSceneController is { } controller) controller.cutsceneActive = value;
     }
 }

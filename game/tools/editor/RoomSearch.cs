@@ -1,3 +1,4 @@
+using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Tools;

@@ -327,7 +327,7 @@ public class ActivatorUI : Component
     public void DisplayActivator(CollectibleCard activatedEffect)
     {
         frameSkin = SkinFor(activatedEffect);
-        var panel = LevelManagers.Instance.LevelGameUI.levelRewardUI;
+        var panel = LevelManagers.Instance.Hud.levelRewardUI;
         if (panel == null) return;
         panel.SetActivator(activatedEffect, false);
         panel.StartRoutine(CloseAfterDisplay(panel));

@@ -4,6 +4,7 @@ using Cannonball.Engine.UI;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.UI;
 
@@ -11,7 +12,7 @@ namespace Cannonball.Game.UI;
 /// The HUD's gold: starts from the level inventory, then follows the gold-picked-up event (spending
 /// included) and the bus's own gold handler, which books the gold before this counter hears of it.
 /// </summary>
-public sealed class GoldCounter : Component
+public sealed class GoldCounter : Component, IGoldCounter
 {
     public UILabel? gold_text;
     public SkeletonAnimation? gold_spine;

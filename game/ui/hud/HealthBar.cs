@@ -3,6 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Shell;
+using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.UI;
 
@@ -11,7 +12,7 @@ namespace Cannonball.Game.UI;
 /// direct calls of <see cref="PlayerHealth"/>. The "fill" animation reads as a 0-to-1 health scale in
 /// seconds; the drawn fill image runs the same way, so a bar without a rig moves as one with it.
 /// </summary>
-public sealed class HealthBar : Component
+public sealed class HealthBar : Component, IHealthBar
 {
     /// <summary>The fill never shows empty while the ball still counts as on the board.</summary>
     public const float LowestFill = 0.01f;

@@ -77,11 +77,11 @@ public partial class LevelActivatorUI
                 StartRoutine(Reroll(true));
                 return;
             }
-            level.LevelGameUI.tooltipGeneric?.SpawnTooltipSmall(rerollOutOfCharges_headline, rerollOutOfCharges_description);
+            level.Hud.tooltipGeneric?.SpawnTooltipSmall(rerollOutOfCharges_headline, rerollOutOfCharges_description);
             rerollButtonGraphic?.SetAnimation(1, rerollUnavailable, false);
             return;
         }
-        var hud = level.LevelGameUI;
+        var hud = level.Hud;
         hud.shopDetails?.OpenRepeatPurchase(hud.repeatPurchaseObjects, true);
         rerollButtonGraphic?.SetAnimation(1, rerollUnavailable, false);
     }

@@ -20,7 +20,7 @@ namespace Cannonball.Game.UI;
 /// the screen goes half a second after that. <see cref="selecting"/> is true from the pause to the resume.
 /// An offer without cards opens nothing, so play is never held with nothing to tap.
 /// </summary>
-public partial class LevelActivatorUI : Component
+public partial class LevelActivatorUI : Component, IPowerupChoiceScreen
 {
     public const int MaxTiles = 5;
     public const string Title = "<b>LEVEL UP!</b>";
@@ -63,6 +63,7 @@ public partial class LevelActivatorUI : Component
     public readonly List<CollectibleCard> offered = new();
 
     public bool Selecting => selecting;
+    bool IPowerupChoiceScreen.selecting => selecting;
 
     Routine? closing;
     readonly WaitForSeconds tileWait = new(TileInterval);

@@ -10,6 +10,7 @@ using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Story;
 using PlimsyDrops;
+using Cannonball.Game.UI.Shop;
 
 namespace Cannonball.Game.UI;
 
@@ -19,7 +20,7 @@ namespace Cannonball.Game.UI;
 /// hit and opens the score screen once per level. Pieces that other files of this class add hook into
 /// the start-up and the showing and hiding through the partial steps below.
 /// </summary>
-public sealed partial class LevelGameUI : Component, ICardDropHud
+public sealed partial class LevelGameUI : Component
 {
     public const string InGameEvent = "Set_State_In_Game";
     public const float PiecesWait = 0.25f;

@@ -2,6 +2,7 @@ using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.UI;
 
@@ -10,7 +11,7 @@ namespace Cannonball.Game.UI;
 /// resets the animator's triggers first, so a pending outro can never follow a fresh intro. A placard
 /// without an animator shows and hides its panel.
 /// </summary>
-public class ScorePlackard : Component
+public class ScorePlackard : Component, IScorePlackard
 {
     public Animator? plackardAnimator;
     public string introTrigger = "intro";

@@ -1,10 +1,11 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.UI;
 
 /// <summary>The HUD's wave label: the wave number out of the total and, before the last wave, the seconds to the next one.</summary>
-public sealed class WaveTimer : Component
+public sealed class WaveTimer : Component, IWaveTimer
 {
     public UILabel? text;
     public bool active;

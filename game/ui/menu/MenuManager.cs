@@ -15,6 +15,7 @@ using Cannonball.Game.Story;
 using Cannonball.Game.UI.Collection;
 using Cannonball.Game.UI.Menu;
 using Cannonball.Game.UI.PlayMap;
+using Cannonball.Game.UI.Shop;
 
 namespace Cannonball.Game.UI;
 
@@ -276,7 +277,7 @@ public sealed partial class MenuManager : Component
 
     public void DisplayPlayScreen()
     {
-        Liveops.Rewards.DisplayDeal? deal = Managers.Exists && Managers.Instance.rewardManager is { } rewards ? rewards.DisplayDeal() : null;
+        Liveops.Checkins.DisplayDeal? deal = Managers.Exists && Managers.Instance.rewardManager is { } rewards ? rewards.DisplayDeal() : null;
         Log.Info("Deal: " + (deal?.deal ?? false));
         if (deal is { deal: true, displayDeal: { } chosen }) Log.Info("Deal: " + chosen.name);
         ShowAllMenuGameObjects();

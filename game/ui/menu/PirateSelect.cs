@@ -8,6 +8,7 @@ using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Shell;
 using Cannonball.Game.UI.PlayMap;
+using Cannonball.Game.UI.Shop;
 
 namespace Cannonball.Game.UI.Menu;
 

@@ -6,6 +6,7 @@ using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.UI.Menu;
+using Cannonball.Game.UI.Leaderboard;
 
 namespace Cannonball.Game.UI.PlayMap;
 

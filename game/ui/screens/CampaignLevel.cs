@@ -58,7 +58,7 @@ public sealed class CampaignLevel : Component
     /// <summary>Shows the card on the HUD's level-reward panel and takes it away after 1.5 s unless it has gone.</summary>
     public IEnumerator DisplayActivatorRoutine(CollectibleCard activatedEffect)
     {
-        var panel = LevelManagers.InLevel?.levelGameUI?.levelRewardUI;
+        var panel = LevelManagers.InLevel?.hud?.levelRewardUI;
         if (panel == null) yield break;
         panel.SetActivator(activatedEffect, false);
         yield return new WaitForSeconds(DisplaySeconds);
@@ -69,7 +69,7 @@ public sealed class CampaignLevel : Component
     public void BoostedRunUI()
     {
         if (Managers.Instance.RunManager.boostedRun) return;
-        var hud = LevelManagers.InLevel?.levelGameUI;
+        var hud = LevelManagers.InLevel?.hud;
         hud?.shopDetails?.OpenRepeatPurchase(hud.repeatPurchaseObjects, true);
         activatorUI?.SetAnimation(0, selectedAnim, false);
     }

@@ -6,6 +6,7 @@ using Cannonball.Game.Liveops;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using PlimsyDrops;
+using Cannonball.Game.Liveops.Checkins;
 
 namespace Cannonball.Game.UI;
 

@@ -64,7 +64,7 @@ public sealed class GameOver : CutsceneScript
         while (tooltipGeneric != null && !RigTracks.Ready(tooltipGeneric.toolTip)) yield return null;
         musicManager?.postMusicState("MX_In_Game_Location", "Death");
         audioManager?.postEvent("Play_UI_deathscreen_appear");
-        var hud = LevelManagers.Instance.LevelGameUI;
+        var hud = LevelManagers.Instance.Hud;
         if (hud.cutSceneController != null) hud.cutSceneController.cutsceneActive = true;
         hud.DespawnUI();
         myButton = tooltipGeneric?.buttonObject;
@@ -179,7 +179,7 @@ public sealed class GameOver : CutsceneScript
             level.LevelManager.SpawnUnit(deathExplosion, ball.Position);
         }
         yield return halfSecond;
-        level.LevelGameUI.DisplayScoreScreen();
+        level.Hud.DisplayScoreScreen();
         yield return null;
     }
 

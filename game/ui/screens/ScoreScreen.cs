@@ -8,13 +8,14 @@ using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels.Scoring;
-using Cannonball.Game.Liveops;
 using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Story;
 using PlimsyDrops;
+using Cannonball.Game.UI.Shop;
+using Cannonball.Game.UI.Checkins;
 
 namespace Cannonball.Game.UI;
 
@@ -70,7 +71,7 @@ public partial class ScoreScreen : Component
     MusicManager? musicManager;
 
     // optional: a level laid out without rooms has no HUD and no win streak
-    static LevelGameUI? Hud => LevelManagers.Instance.levelGameUI;
+    static LevelGameUI? Hud => LevelManagers.Instance.hud;
     static WinStreakSettings? WinStreak => LevelManagers.Instance.winStreakSettings;
 
     protected override void Awake()

@@ -49,7 +49,7 @@ public sealed class VictoryButton : Component
     {
         // one press only: the listener goes before anything else happens
         button?.OnClick.RemoveAllListeners();
-        LevelManagers.InLevel?.levelGameUI?.DisplayScoreScreen();
+        LevelManagers.InLevel?.hud?.DisplayScoreScreen();
         if (skeletonGraphic == null) return;
         skeletonGraphic.SetAnimation(0, pressed, false);
         skeletonGraphic.AddAnimation(disappear, false, skeletonGraphic.GetAnimationDuration(pressed));

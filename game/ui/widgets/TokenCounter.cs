@@ -1,10 +1,10 @@
 using System.Collections;
-using Cannonball.Game.Liveops;
+using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.UI;
 
 /// <summary>The token twin of <see cref="TicketCounter"/>; its layouts set the currency to tokens.</summary>
-public sealed class TokenCounter : CountingCurrencyCounter
+public sealed class TokenCounter : CountingCurrencyCounter, ITokenCounter
 {
     protected override string AddSound => "play_ui_tokencounter_add";
     protected override string SubtractSound => "play_ui_tokencounter_subtract";

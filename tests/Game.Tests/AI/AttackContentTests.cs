@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.AI;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Tests.EntityCore;
 
@@ -29,7 +30,7 @@ public class AttackContentTests
         var entity = obj!.GetComponent<Entity>()!;
         entity.LevelInit(EntityWorld.Room, f.W.Registry, EntityVersion.Normal);
         entity.Health!.SetCurrentHealth(100_000, 100_000);
-        var controller = entity.stateController!;
+        var controller = (StateController)entity.stateController!;
         var ball = f.Ball(new Vector2(1.5f, 0f));
         var seen = new List<string>();
         for (int i = 0; i < seconds * 60; i++)

@@ -26,8 +26,9 @@ public class AttackSpacingContentTests
             var entity = f.W.Pool.InstantiateObject(unit!.RetrieveUnitPrefab(), at)!.GetComponent<Entity>()!;
             entity.LevelInit(EntityWorld.Room, f.W.Registry, EntityVersion.Normal);
             entity.Health!.SetCurrentHealth(100_000, 100_000);
-            Assert.NotNull(entity.stateController!.currentState);
-            controllers.Add(entity.stateController);
+            var controller = (StateController)entity.stateController!;
+            Assert.NotNull(controller.currentState);
+            controllers.Add(controller);
         }
         var ball = f.Ball(new Vector2(0.6f, 0f));
         var clock = Managers.Instance.TimeManager;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.AI;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Tests.EntityCore;
 
@@ -30,7 +31,7 @@ public class AttackerContentTests
         var entity = obj!.GetComponent<Entity>()!;
         entity.LevelInit(EntityWorld.Room, f.W.Registry, EntityVersion.Normal);
         entity.Health!.SetCurrentHealth(100_000, 100_000);
-        var controller = entity.stateController!;
+        var controller = (StateController)entity.stateController!;
         var ball = f.Ball(new Vector2(0.5f, 0f));
         ball.entity!.Health!.SetCurrentHealth(100_000, 100_000);
         var seen = new HashSet<string>();

@@ -31,7 +31,7 @@ public class ContentTests
         var entity = obj!.GetComponent<Entity>()!;
         entity.LevelInit(EntityWorld.Room, f.W.Registry, EntityVersion.Normal);
         entity.Health!.SetCurrentHealth(100_000, 100_000); // the ball's touches must not end the test early
-        var controller = entity.stateController!;
+        var controller = (StateController)entity.stateController!;
         Assert.NotNull(controller.startState);
         Assert.Same(controller.startState, controller.currentState);
         Assert.All(controller.aiUnitStates, s => Assert.Same(controller, s.stateController));

@@ -36,7 +36,7 @@ public class LevelFlowTests
             Steering.floatingJoystick = joystick;
             locator.totemWind = Steering;
             World.Host.StepFrames(1);
-            Steering.StartRoutine(Steering.Init(World.Level.LevelState, World.Registry, Manager, null));
+            Steering.StartRoutine(Steering.Init(World.Registry));
 
             var ship = catalogue.Instantiate("ball/ship", position: new Vector3(0f, -5f, 0f))!;
             Cannon = ship.GetComponent<CannonBehaviour>()!;

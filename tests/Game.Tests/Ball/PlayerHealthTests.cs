@@ -4,6 +4,7 @@ using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Tests.EntityCore;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Ball;
 
@@ -110,7 +111,7 @@ public class PlayerHealthTests
     {
         using var world = new BallWorld();
         world.Health.MaxHealth = world.Health.currentHealth = 100f;
-        var hud = Game.Levels.LevelManagers.Instance.LevelGameUI;
+        var hud = Game.Levels.LevelManagers.Instance.Hud;
         var flash = hud.fullscreenHitEffect = hud.GameObject.AddComponent<Game.UI.HudArt>();
         world.HealthLink.DamageData(new DamageData { damage = 3, poison = true });
         Assert.Equal(0, flash.plays);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Hosting;
 using Cannonball.Game.Ball;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 

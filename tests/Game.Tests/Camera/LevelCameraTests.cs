@@ -1,3 +1,4 @@
+using Cannonball.Game.Entities;
 using Cannonball.Game.Levels.Runs;
 using System.Numerics;
 using Cannonball.Game.Levels;

@@ -11,7 +11,7 @@ public class ChestScreenTests : IDisposable
     readonly RoomRewardFixture f = new();
     public void Dispose() => f.Dispose();
 
-    CardDropDisplay Display => f.Level.Level.LevelGameUI.cardDropDisplay!;
+    CardDropDisplay Display => f.Level.Level.Hud.cardDropDisplay!;
 
     /// <summary>Steps until the screen waits for a press (or ends), then presses.</summary>
     void PressWhenWaiting(int limit = 1200)

@@ -5,6 +5,7 @@ using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.UI;
 using Cannonball.Game.Rewards;
 using PlimsyDrops;
+using Cannonball.Game.Liveops.Checkins;
 
 namespace Cannonball.Game.Tests.Chests;
 

@@ -24,7 +24,7 @@ sealed class RoomRewardFixture : IDisposable
         Level.StartLevel();
         Level.PutCreaturesAway();
         Ball = Level.Ball();
-        var hud = Level.Level.LevelGameUI;
+        var hud = Level.Level.Hud;
         Panel = hud.levelRewardUI ??= hud.GameObject.AddComponent<LevelRewardUI>();
     }
 

@@ -119,7 +119,7 @@ public class RewardSelectionTests : IDisposable
         free.Buy();
         Assert.True(free.activated);
         Assert.Equal(1, selector.currentNumberOfSelections);
-        Assert.All(platforms, p => Assert.Equal(Cannonball.Game.Spells.Framework.CastingState.Disabled, p.rewardSelectionToActivate!.selectionEntity!.EntitySpellManager.State));
+        Assert.All(platforms, p => Assert.Equal(CastingState.Disabled, p.rewardSelectionToActivate!.selectionEntity!.EntitySpellManager.State));
         Assert.True(f.Level.Shell.Host.RunUntil(() => f.Level.Room.Victory, 60));
     }
 }

@@ -11,6 +11,7 @@ using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Tests.Levels;
 using Newtonsoft.Json.Linq;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Pickups;
 
@@ -124,7 +125,7 @@ public sealed class PickupTests : PickupFixture
         Assert.True(level.Shell.Host.RunUntil(() => coin.pickedUp, 120));
         Assert.Equal(goldBefore + gold, Managers.Instance.RunManager.LevelInventory.goldCount);
         Assert.Equal(totalBefore + gold, level.Level.LevelState.goldTotal);
-        Assert.Equal(Managers.Instance.RunManager.LevelInventory.goldCount, level.Level.LevelGameUI.goldCounter!.shownGold);
+        Assert.Equal(Managers.Instance.RunManager.LevelInventory.goldCount, level.Level.Hud.goldCounter!.shownGold);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class ArtNumbersTests
     {
         using var w = new EntityWorld();
         var room = w.EnterRoom();
-        w.LevelOf(room, Cannonball.Game.Levels.RoomSize.Medium);
+        w.LevelOf(room, RoomSize.Medium);
         w.Level.PowerupHelpers.healingPrefab = w.Template("units/fx/damage_number");
         var e = w.SpawnIn(room, EntityWorld.Creature(health: 100), new Vector2(1, 1));
         e.Damage(null, 50);

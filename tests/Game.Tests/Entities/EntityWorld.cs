@@ -116,7 +116,7 @@ public sealed class EntityWorld : IDisposable
             obj.AddComponent<BallBehaviour>().damage = damage;
             configure?.Invoke(obj);
         }, at: at ?? new Vector2(-10f, -10f));
-        var ball = entity.ball!;
+        var ball = (BallBehaviour)entity.ball!;
         ball.state = CannonBallState.Active; // in play, out of the cannon
         Registry.RegisterCannonBall(ball);
         return ball;

@@ -12,7 +12,7 @@ static class RegistryFixture
     /// <summary>Makes a new room the current room of the level's transitioner, which the registry and the level manager are initialised with.</summary>
     public static SubRoomInstance EnterRoom(this EntityWorld w)
     {
-        var transitioner = w.Registry.subRoomTransitioner;
+        var transitioner = (SubRoomTransitioner?)w.Registry.subRoomTransitioner;
         if (transitioner == null)
         {
             transitioner = w.Level.SubRoomTransitioner;
@@ -30,7 +30,7 @@ static class RegistryFixture
         room.roomSize = size;
         room.roomBounds = new RoomBounds(size);
         var manager = w.Level.LevelManager;
-        manager.subRoomTransitioner = w.Registry.subRoomTransitioner;
+        manager.subRoomTransitioner = (SubRoomTransitioner?)w.Registry.subRoomTransitioner;
         w.Level.initialized = true;
         return manager;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Levels;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.EntityCore;
@@ -84,15 +85,16 @@ public sealed class RegistryTests
     static Action Choose(EntityWorld w)
     {
         var chooser = w.World.CreateObject("Chooser").AddComponent<LevelActivatorUI>();
-        w.Level.LevelGameUI.levelActivatorUI = chooser;
+        w.Level.Hud.levelActivatorUI = chooser;
         chooser.selecting = true;
         return () => chooser.selecting = false;
     }
 
     static Action Transition(EntityWorld w)
     {
-        w.Registry.subRoomTransitioner!.transitioning = true;
-        return () => w.Registry.subRoomTransitioner!.transitioning = false;
+        var transitioner = (SubRoomTransitioner)w.Registry.subRoomTransitioner!;
+        transitioner.transitioning = true;
+        return () => transitioner.transitioning = false;
     }
 
     [Fact]
@@ -128,7 +130,7 @@ public sealed class RegistryTests
         using var w = new EntityWorld();
         var room = w.EnterRoom();
         var template = w.Template("units/fx/damage_number");
-        var hud = w.Level.LevelGameUI;
+        var hud = w.Level.Hud;
         hud.uiSpawned = false; // a dialogue, the defeat screen or the chest is up
         for (int i = 0; i < 3; i++)
             w.Registry.SpawnDamageNumberWithQueue(new DamageNumberSpawnData(template, new Vector3(i, 2, 0), room.ID) { damageNumber = i + 1 });

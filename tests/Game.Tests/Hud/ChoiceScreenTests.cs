@@ -5,6 +5,7 @@ using Cannonball.Game.Entities;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Tests.Offers;
 using Cannonball.Game.UI;
+using Cannonball.Game.UI.Shop;
 
 namespace Cannonball.Game.Tests.Hud;
 
@@ -17,7 +18,7 @@ public sealed class ChoiceScreenTests : IDisposable
     public ChoiceScreenTests()
     {
         w.Offers.Init();
-        screen = w.Level.LevelGameUI.levelActivatorUI!;
+        screen = w.Level.Hud.levelActivatorUI!;
         screen.Init();
         w.Host.StepFrames(2);
     }
@@ -96,7 +97,7 @@ public sealed class ChoiceScreenTests : IDisposable
         w.Host.StepSeconds(0.5f);
         Assert.False(Shown);
         // the card stays the chosen one for the level's end
-        Assert.Equal("sea_dart", w.Level.LevelGameUI.RetrieveSelectedActivatedEffect()!.ID);
+        Assert.Equal("sea_dart", w.Level.Hud.RetrieveSelectedActivatedEffect()!.ID);
     }
 
     [Fact]
@@ -251,9 +252,9 @@ public sealed class ChoiceScreenTests : IDisposable
     [Fact]
     public void Outside_a_boosted_run_the_reroll_purchase_opens_the_repeat_purchase_panel()
     {
-        var hud = w.Level.LevelGameUI;
+        var hud = w.Level.Hud;
         w.Managers.RunManager.boostedRun = false;
-        hud.shopDetails = hud.GameObject.AddComponent<Liveops.ShopDetails>();
+        hud.shopDetails = hud.GameObject.AddComponent<ShopDetails>();
         hud.repeatPurchaseObjects.Add(new Liveops.IAPobject { IAP_name = "Powerup Reroll" });
         screen.PurchaseRerollActivators();
         Assert.True(hud.shopDetails.opened && hud.shopDetails.repeatPurchase);
@@ -263,10 +264,10 @@ public sealed class ChoiceScreenTests : IDisposable
 
     UILabel TooltipWithHeadline()
     {
-        var obj = w.World.CreateObject("Tooltip", w.Level.LevelGameUI.GameObject);
+        var obj = w.World.CreateObject("Tooltip", w.Level.Hud.GameObject);
         var tooltip = obj.AddComponent<TooltipGeneric>();
         tooltip.headlineText_small = w.World.CreateObject("Headline", obj).AddComponent<UILabel>();
-        w.Level.LevelGameUI.tooltipGeneric = tooltip;
+        w.Level.Hud.tooltipGeneric = tooltip;
         return tooltip.headlineText_small;
     }
 

@@ -13,7 +13,7 @@ public sealed class HudRootTests
     public void Init_readies_the_pieces_on_its_sixth_frame_and_is_done_a_frame_after_the_fade_starts()
     {
         using var w = new OffersWorld();
-        var hud = w.Level.LevelGameUI;
+        var hud = w.Level.Hud;
         var tile = hud.levelActivatorUI!.activatorUIs[0];
         bool victories = false;
         var run = hud.StartRoutine(hud.Init(() => victories = true, static () => { }, static () => { }, null, null, null, null, w.Offers, false));
@@ -38,7 +38,7 @@ public sealed class HudRootTests
     public void Cutscenes_asked_for_before_init_play_nothing_and_the_routine_ends()
     {
         using var w = new OffersWorld();
-        var hud = w.Level.LevelGameUI;
+        var hud = w.Level.Hud;
         var controller = hud.cutSceneController ??= hud.GameObject.AddComponent<CutSceneController>();
         controller.cutSceneMap[CutSceneType.GameIntro] = hud.GameObject.AddComponent<Cutscene>();
         var run = hud.StartRoutine(hud.DisplayCutScene(new List<CutSceneType> { CutSceneType.GameIntro }, true));
@@ -50,7 +50,7 @@ public sealed class HudRootTests
     public void The_score_screen_opens_once_per_level_whoever_asks()
     {
         using var w = new OffersWorld();
-        var hud = w.Level.LevelGameUI;
+        var hud = w.Level.Hud;
         var screen = hud.scoreScreen = hud.GameObject.AddComponent<ScoreScreen>();
         hud.DisplayScoreScreen();
         hud.DisplayScoreScreen();
@@ -68,7 +68,7 @@ public sealed class HudRootTests
     {
         using var f = new LevelSceneFixture();
         f.StartLevel();
-        var hud = f.Level.LevelGameUI;
+        var hud = f.Level.Hud;
         Assert.True(hud.init);
         Assert.True(hud.uiSpawned);
         Assert.True(f.Level.RaidScore.roomScore.initialized);

@@ -53,7 +53,7 @@ public class PanelTests
     {
         using var f = new LevelSceneFixture();
         f.StartLevel();
-        var hud = f.Level.LevelGameUI.GameObject;
+        var hud = f.Level.Hud.GameObject;
         var abandon = hud.AddComponent<AbandonLevelButton>();
         abandon.backButton = f.World.CreateObject("Back", hud).AddComponent<UIButton>();
         f.Shell.Host.StepFrames(1);
@@ -88,7 +88,7 @@ public class PanelTests
         var calls = new List<string>();
         defeat.onRepair = () => calls.Add("repair");
         defeat.outOfTime = () => calls.Add("outOfTime");
-        defeat.Init(w.World.CreateObject("Ship").AddComponent<Cannonball.Game.Ball.Ship>());
+        defeat.Init(w.World.CreateObject("Ship").AddComponent<Ship>());
         defeat.Enable();
         Assert.Equal(tickets > 0, defeat.ticketsRemaining);
 

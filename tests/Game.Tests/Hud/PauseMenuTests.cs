@@ -14,7 +14,7 @@ public abstract class PauseMenuFixture
     private protected static PauseMenu Started(LevelSceneFixture f)
     {
         f.StartLevel();
-        return f.Level.LevelGameUI.pauseMenu!;
+        return f.Level.Hud.pauseMenu!;
     }
 
     private protected static void Tap(LevelSceneFixture f, UIButton button) => f.Shell.Tap(button.GameObject);
@@ -106,7 +106,7 @@ public sealed class PauseMenuTests : PauseMenuFixture
         switch (blocker)
         {
             case Blocker.Cutscene:
-                var hud = f.Level.LevelGameUI;
+                var hud = f.Level.Hud;
                 (hud.cutSceneController ??= hud.GameObject.AddComponent<CutSceneController>()).cutsceneActive = true;
                 break;
             case Blocker.LevelComplete: f.Level.GameManager.levelComplete = true; break;

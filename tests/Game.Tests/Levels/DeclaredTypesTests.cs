@@ -5,6 +5,7 @@ using Cannonball.Game.Levels;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.Tools;
 using Newtonsoft.Json;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Levels;
 
@@ -33,8 +34,8 @@ public class DeclaredTypesTests
     {
         using var f = new ShellFixture();
         TestSceneLoader.StartLevel(f.World, "Forest01", "pirate_voduvadoz");
-        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.levelGameUI != null, 60 * 30), f.Errors());
-        var hud = LevelManagers.Instance.LevelGameUI;
+        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.hud != null, 60 * 30), f.Errors());
+        var hud = LevelManagers.Instance.Hud;
         Assert.NotNull(hud.HealthBar_object);
         Assert.Same(hud.healthBar!.GameObject, hud.HealthBar_object);
     }

@@ -9,6 +9,7 @@ using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Shell;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Levels;
 
@@ -55,7 +56,7 @@ sealed class LevelSceneFixture : IDisposable
         while (GameManager.currentGameState != GameManager.GameState.PlayingGame && frames < limit)
         {
             // a room that opens with a cutscene (a boss's intro) is tapped through as a player would
-            if (frames % Story.Clicker.TapEvery == Story.Clicker.TapEvery - 1) Story.Clicker.TapPlaying(LevelManagers.InLevel?.levelGameUI);
+            if (frames % Story.Clicker.TapEvery == Story.Clicker.TapEvery - 1) Story.Clicker.TapPlaying(LevelManagers.InLevel?.hud);
             Shell.Host.StepFrames(1);
             frames++;
         }

@@ -3,6 +3,7 @@ using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.Tools;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Levels;
 
@@ -30,7 +31,7 @@ public class LevelUpChestContentTests
             chest = f.World.FindObjectOfType<ActivatePowerups>();
         }
         Assert.NotNull(chest);
-        var screen = level.LevelGameUI.levelActivatorUI!;
+        var screen = level.Hud.levelActivatorUI!;
         Assert.False(screen.selecting);
 
         ball.GameObject.Position = chest!.GameObject.Position + new System.Numerics.Vector3(0f, -2.5f, 0f);

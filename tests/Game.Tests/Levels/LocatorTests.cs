@@ -7,6 +7,7 @@ using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 using Cannonball.Game.Tests.Shell;
+using Cannonball.Game.Startup;
 
 namespace Cannonball.Game.Tests.Levels;
 

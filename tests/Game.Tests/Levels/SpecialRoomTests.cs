@@ -4,6 +4,7 @@ using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Levels;
 
@@ -72,7 +73,7 @@ public sealed class SpecialRoomTests : SpecialRoomFixture
         var spawner = timer.enemyWaveSpawner!;
         Assert.Same(timer.easyEnemyWaveSpawner, spawner); // the easy stage
         Assert.Same(timer.mediumSpawnLocations, spawner.spawnLocations); // a medium room
-        var label = level.Level.levelGameUI!.waveTimer!;
+        var label = level.Level.hud!.waveTimer!;
         Assert.True(host.RunUntil(() => spawner.enemyWaves[0].enemyWaveGroup.unitsSpawned, 300), "the first wave was never placed");
         Assert.True(label.active);
         Assert.StartsWith("Wave: 1/" + waves + "\n<size=80%>Next Wave: ", label.shownText);

@@ -1,6 +1,7 @@
 using Cannonball.Engine.Navigation;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Levels;
 
@@ -29,7 +30,7 @@ public class WalkableNodeTests
             var start = f.Room;
             f.WinCurrentRoom();
             f.Transitioner.PortalTriggered(start.subroomBackground!.CurrentPathController!.CurrentRoomPath, RoomSubType.CombatLarge);
-            Assert.True(Story.Clicker.ClickUntil(f.Shell.Host, f.Level.LevelGameUI, () => !f.Transitioner.transitioning, 1200), "the transition did not end");
+            Assert.True(Story.Clicker.ClickUntil(f.Shell.Host, f.Level.Hud, () => !f.Transitioner.transitioning, 1200), "the transition did not end");
             Assert.NotSame(start, f.Room);
             Assert.Equal(design, f.Room.SubRoomData?.name);
         }
@@ -56,7 +57,7 @@ public class WalkableNodeTests
         var nodes = new List<GridNode>();
         graph.GetWalkableNodes(nodes);
         var bounds = new RoomBounds(RoomSize.Small); // x from -2.8 to 2.8: the nodes at -2, 0, 2 stay
-        SubRoomInstance.KeepInside(nodes, bounds);
+        RoomBounds.KeepInside(nodes, bounds);
         Assert.Equal(new[] { -2f, 0f, 2f }, nodes.Select(n => n.Position.X));
     }
 }

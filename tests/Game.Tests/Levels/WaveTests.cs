@@ -3,6 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Levels;
 
@@ -151,7 +152,7 @@ public sealed class SurvivalWaveTests : WaveFixture
     [Fact]
     public void The_wave_label_counts_down_to_the_next_wave_and_shows_only_the_number_on_the_last()
     {
-        var label = level.Level.levelGameUI!.waveTimer!;
+        var label = level.Level.hud!.waveTimer!;
         label.UpdateTimer(6.5f, 1, 3);
         Assert.Equal("Wave: 1/3\n<size=80%>Next Wave: 6", label.shownText);
         label.UpdateTimer(7.5f, 2, 3);

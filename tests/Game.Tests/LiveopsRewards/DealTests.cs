@@ -1,5 +1,5 @@
 using Cannonball.Game.Liveops;
-using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.LiveopsRewards;

@@ -1,6 +1,7 @@
 using Cannonball.Engine.Platform;
 using Cannonball.Game.Liveops;
-using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Liveops.Checkins;
+using Cannonball.Game.UI.Checkins;
 
 namespace Cannonball.Game.Tests.LiveopsRewards;
 

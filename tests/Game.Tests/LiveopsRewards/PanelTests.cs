@@ -1,7 +1,8 @@
 using Cannonball.Game.Liveops;
-using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.UI;
+using Cannonball.Game.UI.Checkins;
 
 namespace Cannonball.Game.Tests.LiveopsRewards;
 

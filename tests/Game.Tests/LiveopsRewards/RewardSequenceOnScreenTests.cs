@@ -2,11 +2,12 @@ using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Liveops;
-using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Tests.Menu;
 using Cannonball.Game.UI;
+using Cannonball.Game.UI.Checkins;
 
 namespace Cannonball.Game.Tests.LiveopsRewards;
 

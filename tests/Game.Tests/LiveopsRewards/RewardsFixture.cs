@@ -5,6 +5,8 @@ using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Tests.Shell;
+using Cannonball.Game.Liveops.Checkins;
+using Cannonball.Game.UI.Checkins;
 
 namespace Cannonball.Game.Tests.LiveopsRewards;
 
@@ -62,7 +64,7 @@ sealed class RewardsFixture : IDisposable
         World.Scenes.LoadScene(SceneTransitioner.MenuScene);
         Assert.True(Shell.Host.RunUntil(() => Services.InitializedFinished, 600), "the menu did not set up: " + Shell.Errors());
         Shell.Host.StepSeconds(1.5f); // the menu's own set-up: the loading screen down, its reward display listening
-        Assert.NotNull(World.FindObjectOfType<Liveops.Rewards.DailyRewardUI>());
+        Assert.NotNull(World.FindObjectOfType<DailyRewardUI>());
     }
 
     /// <summary>The clock moved on and the game clock started from it again.</summary>

@@ -1,5 +1,6 @@
-using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.Shell.Persistence;
+using Cannonball.Game.UI.Checkins;
 
 namespace Cannonball.Game.Tests.LiveopsRewards;
 

@@ -2,9 +2,11 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Liveops.Online;
-using Cannonball.Game.Liveops.Rewards;
+using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.UI;
 using Cannonball.Game.UI.Menu;
+using Cannonball.Game.UI.Leaderboard;
+using Cannonball.Game.UI.Checkins;
 
 namespace Cannonball.Game.Tests.Menu;
 

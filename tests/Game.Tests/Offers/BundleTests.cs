@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Assets;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;

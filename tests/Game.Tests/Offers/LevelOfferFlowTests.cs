@@ -3,6 +3,7 @@ using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Tests.Levels;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Offers;
 
@@ -15,7 +16,7 @@ public class LevelOfferFlowTests
         using var f = new LevelSceneFixture();
         f.StartLevel();
         var experience = f.Level.PlayerExperienceController;
-        var screen = f.Level.LevelGameUI.levelActivatorUI!;
+        var screen = f.Level.Hud.levelActivatorUI!;
         f.PutCreaturesAway();
         f.WinCurrentRoom();
         Assert.Equal(1, experience.currentLevel); // the starter room raises nothing

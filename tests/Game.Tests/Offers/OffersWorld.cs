@@ -8,6 +8,7 @@ using Cannonball.Game.Levels.Worlds;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Shell;
+using Cannonball.Game.Startup;
 
 namespace Cannonball.Game.Tests.Offers;
 

@@ -12,7 +12,7 @@ public class PanelTests
     public void Taking_a_card_on_the_reward_panel_applies_it_and_records_it_twice()
     {
         using var w = new OffersWorld();
-        var panel = w.Level.LevelGameUI.levelRewardUI!;
+        var panel = w.Level.Hud.levelRewardUI!;
         var card = w.Card("sea_dart");
         panel.SetActivator(card, false);
         w.Host.StepFrames(2);
@@ -33,7 +33,7 @@ public class PanelTests
     public void Declining_cancels_and_a_panel_given_a_card_within_its_hide_time_stays_up()
     {
         using var w = new OffersWorld();
-        var panel = w.Level.LevelGameUI.levelRewardUI!;
+        var panel = w.Level.Hud.levelRewardUI!;
         panel.SetActivator(w.Card("sea_dart"), false);
         w.Host.StepFrames(2);
         panel.noButton!.Click();
@@ -53,7 +53,7 @@ public class PanelTests
     {
         using var w = new OffersWorld();
         GameStateHelpers.AddNewPowerup("sea_dart");
-        var panel = w.Level.LevelGameUI.levelRewardUI!;
+        var panel = w.Level.Hud.levelRewardUI!;
         panel.SetActivator(w.Card("sea_dart"), true);
         Assert.True(panel.newPowerupObject!.ActiveSelf);
         Assert.DoesNotContain("sea_dart", GameStateHelpers.GetNewPowerups());
@@ -63,7 +63,7 @@ public class PanelTests
     public void A_tile_pressed_without_being_highlighted_takes_its_card_once_and_sends_the_others_out()
     {
         using var w = new OffersWorld();
-        var screen = w.Level.LevelGameUI.levelActivatorUI!;
+        var screen = w.Level.Hud.levelActivatorUI!;
         screen.Init(); // as the HUD readies it: only tiles readied then take part in the pick's art
         w.Host.StepFrames(3);
         var cards = new List<CollectibleCard> { w.Card("sea_dart"), w.Card("heavy_shot"), w.Card("long_barrel") };
@@ -82,7 +82,7 @@ public class PanelTests
     public void An_empty_offer_opens_no_screen()
     {
         using var w = new OffersWorld();
-        var screen = w.Level.LevelGameUI.levelActivatorUI!;
+        var screen = w.Level.Hud.levelActivatorUI!;
         screen.InitActivators(new List<CollectibleCard>());
         Assert.False(screen.selecting);
         Assert.False(w.Managers.TimeManager.IsPaused);

@@ -1,6 +1,7 @@
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Offers;
 
@@ -32,7 +33,7 @@ public class RunLevelTests
         using var w = new OffersWorld();
         w.Offers.Init();
         var experience = w.Level.PlayerExperienceController;
-        var screen = w.Level.LevelGameUI.levelActivatorUI!;
+        var screen = w.Level.Hud.levelActivatorUI!;
         experience.currentLevel = 20;
 
         experience.GrantLevels(RoomSubType.CombatHard);
@@ -67,7 +68,7 @@ public class RunLevelTests
         experience.GrantLevels(RoomSubType.CombatEasy); // the lists were never filled: nothing can be offered
         w.Host.StepSeconds(1f);
         Assert.Equal(2, experience.currentLevel);
-        Assert.False(w.Level.LevelGameUI.levelActivatorUI!.selecting);
+        Assert.False(w.Level.Hud.levelActivatorUI!.selecting);
         Assert.Contains(w.Shell.Logs.Lines, l => l.Message == "Level up: no powerup card to offer.");
         Assert.False(w.Managers.TimeManager.IsPaused);
     }
@@ -104,7 +105,7 @@ public class LevelUpChestTests
         w.Level.UnitCache.Init();
         var chest = w.Level.LevelManager.SpawnUnit(w.Catalogue.LoadTemplate("units/loot/levelup_chest"), System.Numerics.Vector3.Zero)!
             .GetComponentInChildren<ActivatePowerups>()!;
-        var screen = w.Level.LevelGameUI.levelActivatorUI!;
+        var screen = w.Level.Hud.levelActivatorUI!;
 
         chest.Pickup();
         Assert.False(chest.pickedUp); // too soon

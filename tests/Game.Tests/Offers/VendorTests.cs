@@ -3,6 +3,7 @@ using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Offers;
 
@@ -41,7 +42,7 @@ public class VendorTests
         Assert.True(figures[1].GameObject.ActiveSelf);
         Assert.False(figures[0].GameObject.ActiveSelf);
         Assert.False(figures[2].GameObject.ActiveSelf);
-        Assert.True(w.Level.LevelGameUI.levelRewardUI!.selecting); // shown on the reward panel for a moment
+        Assert.True(w.Level.Hud.levelRewardUI!.selecting); // shown on the reward panel for a moment
     }
 
     [Fact]
@@ -53,7 +54,7 @@ public class VendorTests
         vendor.rarityTable = new WeightedTable { drops = { new Drop { activatorRarity = ActivatorRarity.All, spawnWeight = 1 } } };
         vendor.Init(null);
         Assert.Equal(ActivatorRarity.All, vendor.activatorRarity);
-        var panel = w.Level.LevelGameUI.levelRewardUI!;
+        var panel = w.Level.Hud.levelRewardUI!;
         panel.SetActivator(w.Card("sea_dart"), false);
 
         vendor.OnTriggerEnter(w.World.CreateObject("NotTheBall").AddComponent<Engine.Physics.CircleCollider2D>());
@@ -67,7 +68,7 @@ public class VendorTests
 
         Assert.True(vendor.triggered);
         Assert.False(panel.activated);
-        var screen = w.Level.LevelGameUI.levelActivatorUI!;
+        var screen = w.Level.Hud.levelActivatorUI!;
         Assert.True(screen.selecting);
         Assert.Equal(3, screen.offered.Count);
         Assert.All(screen.offered, c => Assert.Equal(ActivatorRarity.Common, c.activatorRarity));

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Game.Liveops.Online;
+using Cannonball.Game.UI.Leaderboard;
 
 namespace Cannonball.Game.Tests.Online;
 

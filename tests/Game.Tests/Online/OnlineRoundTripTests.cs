@@ -4,6 +4,7 @@ using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.UI;
 using State = Cannonball.Game.Levels.GameManager.GameState;
+using Cannonball.Game.Startup;
 
 namespace Cannonball.Game.Tests.Online;
 

@@ -25,7 +25,7 @@ public sealed class DefeatPathTests
         Assert.NotNull(screen);
         Assert.True(f.Shell.Host.RunUntil(() => screen!.GameObject.ActiveInHierarchy, 60));
         screen!.retreatButton_button!.OnClick.Invoke();
-        var hud = level.LevelGameUI;
+        var hud = level.Hud;
         Assert.True(f.Shell.Host.RunUntil(() => hud.scoreScreenDisplay, 600), "the retreat never opened the score screen");
         Assert.Equal(0, f.Managers.GameStateManager.AccountSaveState.CurrentWinStreak);
 
@@ -51,7 +51,7 @@ public sealed class DefeatPathTests
         Assert.NotNull(LevelManagers.InLevel);
         Assert.Equal(GameManager.GameState.PlayingGame, GameManager.currentGameState); // the creatures may hit it again: play goes on
         Assert.Equal(0, f.Managers.GameStateManager.AccountSaveState.RaidTokens);
-        Assert.False(level.LevelGameUI.scoreScreenDisplay);
+        Assert.False(level.Hud.scoreScreenDisplay);
     }
 
     [Fact]

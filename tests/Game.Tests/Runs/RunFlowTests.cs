@@ -9,6 +9,7 @@ using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Shell;
 using State = Cannonball.Game.Levels.GameManager.GameState;
 using WorldData = Cannonball.Game.Levels.Worlds.World;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Runs;
 
@@ -89,7 +90,7 @@ public sealed class RunFlowTests : IDisposable
             shell.Host.StepSeconds(VictoryManager.UnlockDelay + 0.1f);
             OpenExit(room).PortalTriggered(BallCollider());
             Assert.True(transitioner.transitioning, "no transition out of " + room.Name);
-            Assert.True(Cannonball.Game.Tests.Story.Clicker.ClickUntil(shell.Host, level.LevelGameUI, () => !transitioner.transitioning, 60 * 20), "the transition did not end: " + Errors());
+            Assert.True(Cannonball.Game.Tests.Story.Clicker.ClickUntil(shell.Host, level.Hud, () => !transitioner.transitioning, 60 * 20), "the transition did not end: " + Errors());
             Assert.NotSame(room, rooms.CurrentSubRoom);
             Assert.True(++visited <= total + 1, "more rooms than the path holds");
         }
@@ -111,7 +112,7 @@ public sealed class RunFlowTests : IDisposable
         exit.OnTriggerEnter(BallCollider());
 
         // the run's end plays the victory dialogue, clicked through, which hands over to the score screen; its own button takes the player home
-        var hud = LevelManagers.Instance.LevelGameUI;
+        var hud = LevelManagers.Instance.Hud;
         Assert.True(Cannonball.Game.Tests.Story.Clicker.ClickUntil(shell.Host, hud, () => hud.scoreScreenDisplay, 60 * 30), "no score screen: " + Errors());
         hud.ReturnToHome();
         Assert.True(shell.Host.RunUntil(() => shell.World.ActiveScene.Name == SceneTransitioner.MenuScene, 60 * 30), "no return to the menu: " + Errors());

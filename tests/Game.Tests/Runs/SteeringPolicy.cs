@@ -85,7 +85,7 @@ sealed class SteeringPolicy
     /// <summary>Taps what a screen over the play asks for; true while such a screen holds the pointer.</summary>
     bool TapScreens(LevelManagers level)
     {
-        var hud = level.levelGameUI;
+        var hud = level.hud;
         if (hud == null) return false;
         if (hud.cutSceneController is { cutsceneActive: true } controller)
         {

@@ -3,6 +3,7 @@ using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Tests.Collection;
+using Cannonball.Game.Startup;
 
 namespace Cannonball.Game.Tests.Runs;
 

@@ -4,6 +4,7 @@ using Cannonball.Game.Levels.Scoring;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Shell;
 using State = Cannonball.Game.Levels.GameManager.GameState;
+using Cannonball.Game.Startup;
 
 namespace Cannonball.Game.Tests.Scoring;
 

@@ -10,6 +10,7 @@ using Cannonball.Game.Tests.UI;
 using Cannonball.Game.UI;
 using Cannonball.Game.Rewards;
 using PlimsyDrops;
+using Cannonball.Game.UI.Shop;
 
 namespace Cannonball.Game.Tests.Screens;
 

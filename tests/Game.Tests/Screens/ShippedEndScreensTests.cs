@@ -57,7 +57,7 @@ public sealed class ShippedEndScreensTests
     /// <summary>Steps until <paramref name="done"/>, opening the chest and closing its card details by taps, as a player collects.</summary>
     static bool CollectUntil(LevelSceneFixture f, Func<bool> done, int frames)
     {
-        var display = f.Level.LevelGameUI.cardDropDisplay!;
+        var display = f.Level.Hud.cardDropDisplay!;
         for (int i = 0; i < frames; i++)
         {
             if (done()) return true;
@@ -73,7 +73,7 @@ public sealed class ShippedEndScreensTests
         return done();
     }
 
-    static SceneObject NextButton(LevelSceneFixture f) => f.Level.LevelGameUI.scoreScreen!.buttonInteract!;
+    static SceneObject NextButton(LevelSceneFixture f) => f.Level.Hud.scoreScreen!.buttonInteract!;
 
     [Fact]
     public void Second_wind_answers_a_press_where_it_is_drawn_and_a_second_defeat_offers_only_the_retreat()
@@ -88,11 +88,11 @@ public sealed class ShippedEndScreensTests
         Tap(f, screen.tooltipGeneric!.buttonObject!.GameObject);
         Assert.True(f.Shell.Host.RunUntil(() => GameManager.currentGameState == GameManager.GameState.PlayingGame, 5 * Seconds), "the revive never resumed play");
         Assert.Equal(50, account.RaidTokens);
-        Assert.Equal(50, f.Level.LevelGameUI.tokenCounter!.currentAmount); // the HUD's counter follows the spend
+        Assert.Equal(50, f.Level.Hud.tokenCounter!.currentAmount); // the HUD's counter follows the spend
         Assert.Equal(f.Level.PlayerHealth.MaxHealth * GameOver.ReviveHealth, f.Level.PlayerHealth.currentHealth, 3);
         f.Shell.Host.StepFrames(2);
         Assert.False(DrawnText(f, "SUNK!"));
-        Assert.True(f.Level.LevelGameUI.uiSpawned);
+        Assert.True(f.Level.Hud.uiSpawned);
 
         // the charge is spent: the next defeat offers only the retreat, whatever the balance
         account.RaidTokens = 500;
@@ -150,7 +150,7 @@ public sealed class ShippedEndScreensTests
     {
         using var f = new LevelSceneFixture();
         f.StartLevel();
-        var hud = f.Level.LevelGameUI;
+        var hud = f.Level.Hud;
         var spellBar = f.Level.PlayerSpellControl;
         // the last room's win shows its banner, then the level completes
         hud.scorePlackard!.Spawn("Onwards!", "Room cleared");
@@ -192,7 +192,7 @@ public sealed class ShippedEndScreensTests
     {
         using var f = new LevelSceneFixture();
         f.StartLevel();
-        var counter = f.Level.LevelGameUI.levelCounterUI!;
+        var counter = f.Level.Hud.levelCounterUI!;
         f.Shell.Host.StepFrames(2);
         int total = f.Level.RaidScore.TotalRooms;
         Assert.Equal(("1", total.ToString()), (counter.levelCurrent!.Text, counter.levelsTotal!.Text));

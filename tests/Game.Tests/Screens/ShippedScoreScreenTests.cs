@@ -18,7 +18,7 @@ public sealed class ShippedScoreScreenTests
         for (int i = 0; i < frames; i++)
         {
             if (done()) return true;
-            var hud = LevelManagers.InLevel?.levelGameUI;
+            var hud = LevelManagers.InLevel?.hud;
             var display = hud?.cardDropDisplay;
             if (i % Story.Clicker.TapEvery == Story.Clicker.TapEvery - 1) Story.Clicker.TapPlaying(hud); // the victory's dialogue
             if (display != null && i % 20 == 0)
@@ -41,7 +41,7 @@ public sealed class ShippedScoreScreenTests
         inventory.AddCollectibleCard(f.Catalogue.LoadData<CollectibleCard>("cards/special/win_streak")!, false);
         account.CurrentWinStreak = 2;
         f.StartLevel();
-        var hud = f.Level.LevelGameUI;
+        var hud = f.Level.Hud;
         var screen = hud.scoreScreen!;
         Assert.True(screen.showScore);
         int runsSent = Events("forest01_hard_win"); // the level's own event: only the score screen sends it
@@ -77,7 +77,7 @@ public sealed class ShippedScoreScreenTests
         AnalyticsManager.Init();
         f.StartLevel();
         f.Managers.RunManager.tutorial = true;
-        var hud = f.Level.LevelGameUI;
+        var hud = f.Level.Hud;
         var screen = hud.scoreScreen!;
         Assert.True(screen.showScore); // the layout asks for the tally, which the tutorial never shows
         int results = Events("tutorial_result"), runs = Events("forest01_easy_win");

@@ -3,6 +3,7 @@ using System.Reflection;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Shell;
 
@@ -64,7 +65,7 @@ public sealed class EventManagerTests
         var managers = f.BuildManagers();
         f.RunStartup(managers);
         var level = new LevelDouble(f.World);
-        level.Locator.levelGameUI!.goldCounter!.shownGold = -1;
+        level.Locator.hud!.goldCounter!.shownGold = -1;
 
         new PickUpGoldEvent(value).FireEvent();
 
@@ -72,7 +73,7 @@ public sealed class EventManagerTests
         Assert.Equal(value, level.Locator.levelState!.goldUnSpent);
         Assert.Equal(total, level.Locator.levelState.goldTotal);
         Assert.Equal(roomGold, level.Locator.raidScore!.roomScore.goldEarned);
-        Assert.Equal(inventoryGold, level.Locator.levelGameUI.goldCounter.shownGold); // the counter flashed, even for 0
+        Assert.Equal(inventoryGold, level.Locator.hud!.goldCounter!.shownGold); // the counter flashed, even for 0
     }
 
     [Fact]

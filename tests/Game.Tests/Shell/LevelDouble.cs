@@ -4,6 +4,7 @@ using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.UI;
+using Cannonball.Game.Startup;
 
 namespace Cannonball.Game.Tests.Shell;
 
@@ -33,7 +34,7 @@ sealed class LevelDouble
             Configure = root =>
             {
                 steering = root.AddComponent<TotemWind>();
-                root.GetComponent<LevelManagers>()!.levelGameUI!.goldCounter = root.AddComponent<GoldCounter>();
+                root.GetComponent<LevelManagers>()!.hud!.goldCounter = root.AddComponent<GoldCounter>();
                 unit = world.CreateObject("Unit", root, deferLifecycle: true).AddComponent<CountingUnit>();
                 // the registry lists only entities with a unit definition
                 unit.Fill(nameof(Entity.unitStats), new Cannonball.Game.Entities.Unit { ID = "unit", Type = { Cannonball.Game.Entities.Unit.EntityType.Creature } });

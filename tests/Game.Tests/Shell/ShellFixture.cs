@@ -100,7 +100,7 @@ sealed class ShellFixture : IDisposable
             && GameManager.currentGameState == GameManager.GameState.PlayingGame;
         for (int frame = 0; frame < limit && !Playing(); frame++)
         {
-            if (taken == null && LevelManagers.InLevel?.levelGameUI?.levelActivatorUI is { selecting: true } offer)
+            if (taken == null && LevelManagers.InLevel?.hud?.levelActivatorUI is { selecting: true } offer)
                 foreach (var tile in offer.activatorUIs)
                     if (tile.button is { } button && button.GameObject.ActiveInHierarchy && button.IsInteractable())
                     {

@@ -3,6 +3,7 @@ using Cannonball.Game.Liveops;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
 using PlimsyDrops;
+using Cannonball.Game.UI.Shop;
 
 namespace Cannonball.Game.Tests.Shop;
 

@@ -6,6 +6,7 @@ using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Tests.Persistence;
 using Cannonball.Game.Tests.Shell;
 using PlimsyDrops;
+using Cannonball.Game.UI.Shop;
 
 namespace Cannonball.Game.Tests.Shop;
 

@@ -7,6 +7,7 @@ using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Tests.Shell;
 using PlimsyDrops;
+using Cannonball.Game.Liveops.Checkins;
 
 namespace Cannonball.Game.Tests.Shop;
 

@@ -6,6 +6,8 @@ using Cannonball.Game.Liveops;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.UI;
+using Cannonball.Game.UI.Shop;
+using Cannonball.Game.UI.Checkins;
 
 namespace Cannonball.Game.Tests.Shop;
 
@@ -51,7 +53,7 @@ public class ShopScreenTests : IDisposable
         Assert.True(tile.button!.GameObject.ActiveSelf);
         Assert.Equal(before - price, screen.tokenCounter!.currentAmount);
         Assert.True(f.Account.RaidTokens >= before - price); // the chest may pay tokens of its own
-        Assert.NotNull(screen.GameObject.GetComponentInChildren<Liveops.Rewards.DailyTicketReward>()); // the daily gift sits in the shop
+        Assert.NotNull(screen.GameObject.GetComponentInChildren<DailyTicketReward>()); // the daily gift sits in the shop
         Assert.Empty(f.Shell.Errors());
     }
 

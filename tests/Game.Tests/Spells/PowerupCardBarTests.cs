@@ -1,6 +1,7 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Tests.Spells;

@@ -5,6 +5,7 @@ using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Spells.Framework;
 using Cannonball.Game.Tests.Levels;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Spells;
 
@@ -58,7 +59,7 @@ static class ShotRooms
         Assert.NotNull(room);
         f.Controller.runBuilder!.levelRoomPools[RoomSubType.CombatLarge] = new RunSubroomPool(new SubroomSet { subRooms = { room } }, room);
         f.Transitioner.PortalTriggered(f.Room.subroomBackground?.CurrentPathController?.CurrentRoomPath, RoomSubType.CombatLarge);
-        Assert.True(Story.Clicker.ClickUntil(f.Shell.Host, f.Level.LevelGameUI, () => !f.Transitioner.transitioning, 1200), "the transition did not end");
+        Assert.True(Story.Clicker.ClickUntil(f.Shell.Host, f.Level.Hud, () => !f.Transitioner.transitioning, 1200), "the transition did not end");
         Assert.Equal(design, f.Room.SubRoomData?.name);
         f.PutCreaturesAway();
 

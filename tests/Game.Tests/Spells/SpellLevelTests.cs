@@ -43,7 +43,7 @@ public class SpellLevelTests
         ball.GameObject.GetComponentsInChildren(effects);
         Assert.Equal(new[] { "powder_keg", "storm_caller_bolt", "storm_caller_cloud" }, effects.Where(e => Named(e.GetComponent<SpellController>())).Select(e => e.ID));
         // the storm's bolt ring answers the ball's hits; the other two cast by themselves
-        var spells = ball.entity!.EntitySpellManager.spellControllers.Where(s => Named(s) && s.spellActivation is not CommandActivation).ToList();
+        var spells = ball.entity!.EntitySpellManager.spellControllers.Cast<SpellController>().Where(s => Named(s) && s.spellActivation is not CommandActivation).ToList();
         Assert.Equal(2, spells.Count);
 
         // they charge, cast and cool down on game time

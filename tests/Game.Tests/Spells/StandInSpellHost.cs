@@ -76,4 +76,6 @@ class StandInSpellHost(EngineWorld world) : SpellHost
     public override void SpawnHud() { }
     public override void DespawnHud() { }
     public override void ShowTacticalPause(bool on) { }
+    public override bool SpellsDisabledByLevel => false;
+    public override bool SpellDisableMode => false;
 }

@@ -19,11 +19,11 @@ public sealed class FirstLaunchTests
         f.SetTutorialPlayed(0);
         GameStartup.Configure(f.World);
 
-        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.levelGameUI is { init: true }, 60 * 20), "the tutorial level did not start: " + f.Errors());
+        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.hud is { init: true }, 60 * 20), "the tutorial level did not start: " + f.Errors());
         var level = LevelManagers.Instance;
         Assert.True(level.LevelManager.IsTutorial);
         Assert.True(Managers.Instance.RunManager.tutorial);
-        var hud = level.LevelGameUI;
+        var hud = level.Hud;
         // the first room's lesson holds the start until it is tapped through
         Assert.True(f.Host.RunUntil(() => hud.cutSceneController!.cutsceneActive, 60 * 10), "no lesson: " + f.Errors());
         Assert.NotEqual(GameManager.GameState.PlayingGame, GameManager.currentGameState);
@@ -85,6 +85,6 @@ public sealed class FirstLaunchTests
         }
         Assert.True(f.Host.RunUntil(() => demo.demoOver, 60 * 5), "the demonstration did not end: " + f.Errors());
         Assert.True(demo.victoryUnit!.IsDead() || !demo.victoryUnit.GameObject.ActiveInHierarchy);
-        Assert.False(LevelManagers.Instance.LevelGameUI.cutSceneController!.cutsceneActive);
+        Assert.False(LevelManagers.Instance.Hud.cutSceneController!.cutsceneActive);
     }
 }

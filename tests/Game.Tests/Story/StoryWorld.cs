@@ -36,7 +36,7 @@ sealed class StoryWorld : IDisposable
     }
 
     public EngineWorld World => W.World;
-    public LevelGameUI Hud => W.Level.LevelGameUI;
+    public LevelGameUI Hud => W.Level.Hud;
 
     /// <summary>A cutscene of the script's kind under the controller, with as many lines and taunts as asked.</summary>
     public T Add<T>(CutScenePlayType playType = CutScenePlayType.MultiPlay, int lines = 12, int taunts = 1, string? name = null) where T : CutsceneScript, new()

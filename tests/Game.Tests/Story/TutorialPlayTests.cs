@@ -4,6 +4,7 @@ using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Runs;
 using Cannonball.Game.Tests.Shell;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Story;
 
@@ -24,9 +25,9 @@ public sealed class TutorialPlayTests
         using var f = new ShellFixture(seed);
         f.SetTutorialPlayed(0);
         GameStartup.Configure(f.World);
-        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.levelGameUI is { init: true }, 60 * 20), "no tutorial: " + f.Errors());
+        Assert.True(f.Host.RunUntil(() => LevelManagers.InLevel?.hud is { init: true }, 60 * 20), "no tutorial: " + f.Errors());
         var level = LevelManagers.Instance;
-        var hud = level.LevelGameUI;
+        var hud = level.Hud;
         var health = level.playerHealth!;
         Assert.True(health.keepAfloat);
 

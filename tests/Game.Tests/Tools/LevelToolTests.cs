@@ -3,6 +3,7 @@ using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.Tools;
 using Xunit;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Tools;
 
@@ -37,7 +38,7 @@ public class LevelToolTests
         var account = Managers.Instance.StartedSaves!.AccountSaveState;
         int tickets = account.RaidTickets;
         f.UntilPlaying();
-        var display = LevelManagers.Instance.LevelGameUI.cardDropDisplay!;
+        var display = LevelManagers.Instance.Hud.cardDropDisplay!;
         Assert.True(f.Host.RunUntil(() => account.RaidTickets > tickets, 60 * 10), f.Errors());
         Assert.False(display.Complete);
     }

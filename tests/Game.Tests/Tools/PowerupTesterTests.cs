@@ -6,6 +6,7 @@ using Cannonball.Game.Startup;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.Tools;
 using Xunit;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Tools;
 
@@ -20,7 +21,7 @@ public class PowerupTesterTests
         f.UntilPlaying();
         var tester = f.World.FindObjectOfType<IntervalPowerupTester>()!;
         var level = LevelManagers.Instance;
-        var panel = level.LevelGameUI.levelRewardUI!;
+        var panel = level.Hud.levelRewardUI!;
         var time = Managers.Instance.TimeManager;
 
         var shown = new List<string>();
@@ -57,7 +58,7 @@ public class PowerupTesterTests
         f.World.FindObjectOfType<IntervalPowerupTester>()!.powerups.Clear();
         f.UntilPlaying();
         f.Host.StepSeconds(4f);
-        Assert.False(LevelManagers.Instance.LevelGameUI.levelRewardUI!.activated);
+        Assert.False(LevelManagers.Instance.Hud.levelRewardUI!.activated);
         Assert.False(Managers.Instance.TimeManager.IsPaused);
     }
 
@@ -67,7 +68,7 @@ public class PowerupTesterTests
         using var f = new ShellFixture();
         TestSceneLoader.StartLevel(f.World, "PowerupSelectionTest", "pirate_vevove");
         f.UntilPlaying();
-        var choice = LevelManagers.Instance.LevelGameUI.levelActivatorUI!;
+        var choice = LevelManagers.Instance.Hud.levelActivatorUI!;
         var time = Managers.Instance.TimeManager;
         Assert.True(f.Host.RunUntil(() => choice.selecting, 60 * 12), "no offer: " + f.Errors());
 
@@ -92,7 +93,7 @@ public class PowerupTesterTests
         f.Host.StepFrames(5);
         var effects = BallEffects();
         Assert.Contains("blasting_rounds", effects);
-        Assert.False(LevelManagers.Instance.LevelGameUI.levelActivatorUI!.selecting);
+        Assert.False(LevelManagers.Instance.Hud.levelActivatorUI!.selecting);
     }
 
     [Fact]
@@ -103,7 +104,7 @@ public class PowerupTesterTests
         f.World.GetSystem<AssetCatalogue>().LoadData<LevelDifficultySettings>(LevelStart.DefaultLevelSettings)!.startingSpellSelect = true;
         TestSceneLoader.StartLevel(f.World, "ActivatorTest", "pirate_vevove");
         f.UntilPlaying();
-        var choice = LevelManagers.Instance.LevelGameUI.levelActivatorUI!;
+        var choice = LevelManagers.Instance.Hud.levelActivatorUI!;
         Assert.True(f.Host.RunUntil(() => choice.selecting && choice.offered.Count > 0, 60 * 5), f.Errors());
         Assert.All(choice.offered, c => Assert.True(c.activatorType == ActivatorType.Spell && c.activatorRarity == ActivatorRarity.Rare, c.ID));
         Assert.InRange(choice.offered.Count, 1, ActivatorTester.StartingSpellCards);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Input;
 using Cannonball.Game.Collection;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Collection;

@@ -2,6 +2,7 @@ using Cannonball.Game.Levels;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.Tools;
 using PlimsyDrops;
+using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Tools;
 
@@ -26,7 +27,7 @@ public class TestSpawnerTests
         int start = experience.currentLevel;
 
         Assert.True(f.Host.RunUntil(() => experience.currentLevel > start, 60 * 5), "the run level never rose");
-        var display = level.LevelGameUI.cardDropDisplay!;
+        var display = level.Hud.cardDropDisplay!;
         Assert.True(f.Host.RunUntil(() => display.GameObject.ActiveInHierarchy && display.collectButton!.OnClick.ListenerCount > 0, 60 * 15),
             "no chest came up on the chest screen");
         Assert.Equal(ChestType.Wood.GetChestName(), display.titleText!.Text);

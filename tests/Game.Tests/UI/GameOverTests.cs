@@ -25,7 +25,7 @@ sealed class GameOverWorld : IDisposable
     public GameOverWorld(int tokens, int charges = 1)
     {
         var world = W.World;
-        var hud = W.Level.LevelGameUI;
+        var hud = W.Level.Hud;
         Score = hud.scoreScreen = hud.GameObject.AddComponent<ScoreScreen>();
         hud.cutSceneController ??= hud.GameObject.AddComponent<CutSceneController>();
         var root = world.CreateObject("GameOver");
@@ -69,8 +69,8 @@ public sealed class GameOverTests
         using var g = new GameOverWorld(tokens, charges);
         g.Defeat();
         Assert.Equal(offered, g.Offered);
-        Assert.False(g.W.Level.LevelGameUI.uiSpawned);
-        Assert.True(g.W.Level.LevelGameUI.cutSceneController!.cutsceneActive);
+        Assert.False(g.W.Level.Hud.uiSpawned);
+        Assert.True(g.W.Level.Hud.cutSceneController!.cutsceneActive);
     }
 
     [Fact]
@@ -85,8 +85,8 @@ public sealed class GameOverTests
         Assert.Equal(0, g.W.Level.LevelState.ressurrectionCharges);
         Assert.Equal(health.MaxHealth * GameOver.ReviveHealth, health.currentHealth, 3);
         Assert.True(g.W.Host.RunUntil(() => GameManager.currentGameState == GameManager.GameState.PlayingGame, 200));
-        Assert.True(g.W.Level.LevelGameUI.uiSpawned);
-        Assert.False(g.W.Level.LevelGameUI.cutSceneController!.cutsceneActive);
+        Assert.True(g.W.Level.Hud.uiSpawned);
+        Assert.False(g.W.Level.Hud.cutSceneController!.cutsceneActive);
 
         // a second defeat in the same level finds the charge used
         g.Account.RaidTokens = 1000;
@@ -170,7 +170,7 @@ public sealed class CutscenePlayTests
     public void A_run_end_cutscene_opens_the_score_screen_and_keeps_its_caller_waiting(CutSceneType type)
     {
         using var w = new OffersWorld();
-        var hud = w.Level.LevelGameUI;
+        var hud = w.Level.Hud;
         var score = hud.scoreScreen = hud.GameObject.AddComponent<ScoreScreen>();
         var controller = hud.cutSceneController = hud.GameObject.AddComponent<CutSceneController>();
         controller.Init(w.Managers.CutSceneManager);
@@ -187,7 +187,7 @@ public sealed class CutscenePlayTests
     public void A_list_plays_its_first_playable_type_once_per_level_and_records_it()
     {
         using var w = new OffersWorld();
-        var hud = w.Level.LevelGameUI;
+        var hud = w.Level.Hud;
         var controller = hud.cutSceneController = hud.GameObject.AddComponent<CutSceneController>();
         var first = Add(controller.GameObject, CutSceneType.Story1, CutScenePlayType.PlayOncePerLevel);
         var second = Add(controller.GameObject, CutSceneType.Boss1);

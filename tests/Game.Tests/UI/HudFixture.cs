@@ -3,6 +3,7 @@ using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.UI;
+using Cannonball.Game.Startup;
 
 namespace Cannonball.Game.Tests.UI;
 
@@ -22,7 +23,7 @@ sealed class HudFixture : IDisposable
     }
 
     public EngineWorld World => Shell.World;
-    public LevelGameUI Hud => Level.levelGameUI!;
+    public LevelGameUI Hud => Level.hud!;
 
     public void Frames(int n) => Shell.Host.StepFrames(n);
 

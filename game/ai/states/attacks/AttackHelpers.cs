@@ -40,7 +40,7 @@ public static class AttackHelpers
     }
 
     /// <summary>The first registered ball within <paramref name="distance"/> of a point.</summary>
-    public static BallBehaviour? BallWithin(Vector3 point, float distance)
+    public static ICannonBall? BallWithin(Vector3 point, float distance)
     {
         var balls = AIHost.Of(EngineWorld.Current).Entities.CannonBalls;
         for (int i = 0; i < balls.Count; i++)
@@ -123,5 +123,5 @@ public static class AttackHelpers
     }
 
     /// <summary>The unit's casting state (its spells on or off).</summary>
-    public static void Casting(Entity? unit, Spells.Framework.CastingState state) => unit?.EntitySpellManager.ChangeCastingState(state);
+    public static void Casting(Entity? unit, CastingState state) => unit?.EntitySpellManager.ChangeCastingState(state);
 }

@@ -4,7 +4,6 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.AI;
 

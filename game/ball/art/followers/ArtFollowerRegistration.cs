@@ -11,7 +11,7 @@ internal static class ArtFollowerRegistration
         var steering = BallHost.Of(EngineWorld.Current).Steering;
         BallBehaviour? ball;
         while ((ball = steering.CannonBall) == null) yield return null;
-        var art = ball.entity?.cannonballArtManager ?? ball.cannonballArtManager;
+        var art = ball.entity?.cannonballArtManager as CannonballArtManager ?? ball.cannonballArtManager;
         if (art != null) register(art);
     }
 

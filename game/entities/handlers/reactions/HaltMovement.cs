@@ -1,7 +1,6 @@
 using System.Collections;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
-using Cannonball.Game.AI;
 
 namespace Cannonball.Game.Entities;
 
@@ -13,7 +12,7 @@ namespace Cannonball.Game.Entities;
 public sealed class HaltMovement : EntityEventHandler, Identifiable
 {
     public float duration;
-    public MovementBrain? brain;
+    public IMovementBrain? brain;
     public Guid id = Guid.NewGuid();
 
     readonly WaitForSeconds halt = new(0f);

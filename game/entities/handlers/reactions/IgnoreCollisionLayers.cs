@@ -58,7 +58,7 @@ public sealed class IgnoreCollisionLayers : EntityEventHandler
         {
             if (balls[i] == null) continue;
             otherColliders.Clear();
-            balls[i].GetComponentsInChildren(otherColliders, true);
+            balls[i].GameObject.GetComponentsInChildren(otherColliders, true);
             Pair(ignore);
         }
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
@@ -18,15 +17,15 @@ public sealed class SpawnObject : EntityEventHandler
     /// <summary>Percent.</summary>
     public float spawnChance = 100f;
     public int totalSpawnWeight;
-    public LevelManager? levelManager;
+    EntityHost? level;
     public bool usePortal;
-    public Portal? portalData;
+    public IPortal? portalData;
 
     public override void Init()
     {
         base.Init();
         audioManager = Managers.Instance.AudioManager;
-        levelManager = LevelManagers.Instance.LevelManager;
+        level = EntityHost.Of(World);
         for (int i = 0; i < SpawnObjects.Count; i++) if (SpawnObjects[i] != null) SpawnObjects[i].currentAmmountSpawned = 0;
         BuildRanges();
     }
@@ -81,7 +80,7 @@ public sealed class SpawnObject : EntityEventHandler
             Log.Error("Object does not have spawn unit configured: " + (entity != null ? entity.GameObject.Name : GameObject.Name));
             return;
         }
-        var spawned = levelManager?.SpawnUnit(objectSpawn.templateObject, location, objectSpawn.addToWinCondition);
+        var spawned = level?.SpawnUnit(objectSpawn.templateObject, location, objectSpawn.addToWinCondition);
         var spawnedEntity = spawned?.GetComponent<Entity>();
         if (spawnedEntity != null) InitializeSpawnedUnit(objectSpawn, spawnedEntity);
     }

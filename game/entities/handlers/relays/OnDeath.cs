@@ -1,5 +1,4 @@
 using Cannonball.Engine.Core;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Entities;
 
@@ -31,9 +30,6 @@ public sealed class OnDeath : Component
         if (dead == null) return;
         new UnitDeathEvent(dead, null).FireEvent();
         if (!redrawPathGraph && dead.GameObject.Layer != PathBlockingLayer) return;
-        var ai = LevelManagers.Instance.AIManager ?? throw new InvalidOperationException("The level has no AIManager.");
-        var colliders = dead.colliders;
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i] != null) ai.UnitDeath(colliders[i].Bounds);
+        EntityHost.Of(World).RedrawPaths(dead.colliders);
     }
 }

@@ -6,7 +6,6 @@ using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
 

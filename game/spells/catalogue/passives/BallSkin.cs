@@ -13,6 +13,6 @@ public static class BallSkin
     public static void Dress(Entity? caster, CollectibleCard? card)
     {
         if (card == null || string.IsNullOrEmpty(card.cannonBallSkinName) || card.cannonBallSkinName == NoSkin) return;
-        caster?.cannonballArtManager?.cannonballSpineArt?.SetSkin(card.cannonBallSkinName);
+        caster?.cannonballArtManager?.SetSkin(card.cannonBallSkinName);
     }
 }

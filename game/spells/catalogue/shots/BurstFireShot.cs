@@ -3,7 +3,6 @@ using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
 

@@ -9,13 +9,15 @@ namespace Cannonball.Game.Spells.Framework;
 /// On a thrown or spawned spell ball: switches on exactly one of its prepared spell sets, chosen by
 /// type (or by a forced index), and adds its base attributes to the ball.
 /// </summary>
-public class SpellBallController : Component
+public class SpellBallController : Component, ISpellBallController
 {
     public Entity? entity;
     public List<BallConfiguration> ballConfigurations = new();
     public List<EntityAttributeConfiguration> baseEntityAttributes = new();
     public bool forceConfiguration;
     public int forcedConfigurationIndex;
+
+    Entity? ISpellBallController.Entity => entity;
 
     protected override void Awake() => entity ??= GetComponent<Entity>();
 

@@ -7,7 +7,7 @@ namespace Cannonball.Game.Spells.Framework;
 /// The root of a status-effect object: its identity (effects with one id stack against each other), its
 /// stack limit and the objects to pre-load. Detached, its object is switched off, which stops its spell.
 /// </summary>
-public class StatusEffect : Component
+public class StatusEffect : Component, IStatusEffect
 {
     public string ID = string.Empty;
     public int maxStacks = 1;
@@ -17,6 +17,10 @@ public class StatusEffect : Component
     public Entity? Entity => entity;
 
     public bool isAttached() => entity != null;
+
+    string IStatusEffect.ID => ID;
+    int IStatusEffect.MaxStacks => maxStacks;
+    bool IStatusEffect.IsAttached => isAttached();
 
     public virtual void Attach(Entity target)
     {

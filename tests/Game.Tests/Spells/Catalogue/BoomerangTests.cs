@@ -91,8 +91,8 @@ public class BoomerangTests
         Assert.False(thrower.ReadyToCast());
         Assert.False(thrower.ShouldCast());
         var boomerang = Out(s).Single();
-        var wake = new Game.Spells.Framework.SpellCommandData(true) { command = Game.Spells.Framework.SpellCommand.ZidizaBoomerangThrow, attackedEntity = ball.entity };
-        boomerang.castingEntity!.CommandActivation(Game.Spells.Framework.SpellCommand.ZidizaBoomerangThrow, wake);
+        var wake = new SpellCommandData(true) { command = SpellCommand.ZidizaBoomerangThrow, attackedEntity = ball.entity };
+        boomerang.castingEntity!.CommandActivation(SpellCommand.ZidizaBoomerangThrow, wake);
         s.Frames(5);
         Assert.Single(Out(s));
         Assert.False(boomerang.ReadyToCast());

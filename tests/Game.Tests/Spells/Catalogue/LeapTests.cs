@@ -70,7 +70,7 @@ public sealed class LeapTests
         Assert.Equal(EntityHelpers.PlayerLayer, ball.GameObject.Layer);
         Assert.False(ball.entity.HasAttribute(EntityAttribute.Invulnerable));
         Assert.Equal(speedBefore, ball.ballAnimator.Speed);
-        Assert.DoesNotContain(ball.entity.EntitySpellManager.spellControllers, s => s.state == SpellState.Disabled);
+        Assert.DoesNotContain(ball.entity.EntitySpellManager.spellControllers.Cast<SpellController>(), s => s.state == SpellState.Disabled);
 
         var start = ball.GameObject.Position2D;
         var drag = new ScriptedDrag { Anchor = new Vector2(270f, 700f), Radius = 80f, StartTime = 0f, Duration = 1.5f, Turns = 0f, StartAngle = 0f };

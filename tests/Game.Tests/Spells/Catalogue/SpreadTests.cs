@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Entities;
 using Cannonball.Game.Spells.Catalogue;
 using Cannonball.Game.Spells.Framework;
 

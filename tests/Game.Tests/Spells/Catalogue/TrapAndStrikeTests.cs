@@ -4,6 +4,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Rewards;
 using Cannonball.Game.Spells.Catalogue;
 using Cannonball.Game.Spells.Framework;
 

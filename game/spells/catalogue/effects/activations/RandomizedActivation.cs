@@ -3,7 +3,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
 

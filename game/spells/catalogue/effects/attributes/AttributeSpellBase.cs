@@ -25,7 +25,7 @@ public abstract class AttributeSpellBase : EffectSpell
     protected void ShowBallArt(Entity ball, float seconds)
     {
         if (!useCannonballArt || string.IsNullOrEmpty(cannonballArtID)) return;
-        var art = ball.cannonballArtManager ?? ball.GetComponentInChildren<IBallArt>(true);
+        var art = ball.cannonballArtManager as IBallArt ?? ball.GetComponentInChildren<IBallArt>(true);
         art?.VisibleTimer(cannonballArtID, seconds);
     }
 

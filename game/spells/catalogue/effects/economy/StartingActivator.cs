@@ -7,7 +7,6 @@ using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
 

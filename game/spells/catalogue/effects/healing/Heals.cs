@@ -27,7 +27,7 @@ public static class Heals
     public static void PlayHealArt(SpellHost? host)
     {
         var ball = Ball(host);
-        IBallArt? art = ball?.cannonballArtManager;
+        IBallArt? art = ball?.cannonballArtManager as IBallArt;
         (art ?? ball?.GetComponentInChildren<IBallArt>(true))?.PlayHeal();
     }
 

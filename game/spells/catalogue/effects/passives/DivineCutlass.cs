@@ -25,7 +25,7 @@ public class DivineCutlass : EffectSpell
         ApplyDamage();
     }
 
-    IBallArt? Art => castingEntity?.cannonballArtManager ?? castingEntity?.GetComponentInChildren<IBallArt>(true);
+    IBallArt? Art => castingEntity?.cannonballArtManager as IBallArt ?? castingEntity?.GetComponentInChildren<IBallArt>(true);
 
     public void ApplyDamage()
     {

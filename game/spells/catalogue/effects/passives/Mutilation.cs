@@ -2,7 +2,6 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
 

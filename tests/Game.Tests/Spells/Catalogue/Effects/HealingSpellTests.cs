@@ -50,7 +50,7 @@ public class HealingSpellTests
         using var w = new EffectWorld();
         var spell = w.Spell<BloodBath>(card: EffectWorld.Card((CardAttributeType.HealAmmount, 10f)));
         (w.Health.currentHealth, w.Health.MaxHealth) = (50f, 100f);
-        if (eatenGib) w.CastWith(spell, new Game.Spells.Framework.SpellCommandData(true));
+        if (eatenGib) w.CastWith(spell, new SpellCommandData(true));
         else w.Cast(spell);
         Assert.Equal(after, w.Health.currentHealth);
         Assert.True(w.BallEntity.HasAttribute(EntityAttribute.Gluttony));

@@ -1,0 +1,3 @@
+namespace Cannonball.Game.Entities;
+
+public enum CastingState { Active = 0, Disabled = 1 }

@@ -1,0 +1,3 @@
+namespace Cannonball.Game.Liveops.Checkins;
+
+public delegate void HandlePlayerRewards(RewardsToDisplay rewardsToDisplay);

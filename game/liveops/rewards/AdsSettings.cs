@@ -1,8 +1,0 @@
-namespace Cannonball.Game.Liveops.Rewards;
-
-/// <summary>The ads service's settings (a data asset): the game's id at the service.</summary>
-public class AdsSettings
-{
-    public const string Key = "settings/ads";
-    public string gameId = "";
-}

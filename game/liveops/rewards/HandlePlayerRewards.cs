@@ -1,3 +1,0 @@
-namespace Cannonball.Game.Liveops;
-
-public delegate void HandlePlayerRewards(RewardsToDisplay rewardsToDisplay);
