@@ -57,7 +57,7 @@ public static class BootBench
         }
         collections = GC.CollectionCount(0) - collections;
         Console.WriteLine($"level-start: run={run} longest_frame_ms={Measure.F(frames.LongestMs)} longest_frame={frames.Longest} longest_frame_bytes={frames.LongestBytes}"
-            + $" slowest={frames.Slowest()} frames_over_16ms={frames.Over16Ms} frames={frames.Count} bytes={frames.TotalBytes} gc={collections}{(Playing() ? "" : " (play was not reached)")}");
+            + $" slowest={frames.Slowest()} frames_over_16ms={frames.Over16Ms} frames={frames.Count} bytes={frames.TotalBytes} gc={collections} jit_ms={Measure.F(Math.Round(frames.JitMs, 1))} gc_pause_ms={Measure.F(Math.Round(frames.GcPauseMs, 1))}{(Playing() ? "" : " (play was not reached)")}");
     }
 
     static void Boot(string run)
@@ -89,7 +89,7 @@ public static class BootBench
             Array.Sort(sorted);
             Console.WriteLine($"boot: run={run} configure_ms={Measure.F(configureMs)} longest_frame_ms={Measure.F(frames.LongestMs)}"
                 + $" longest_frame={frames.Longest} longest_frame_bytes={frames.LongestBytes} p99_ms={Measure.F(Measure.Percentile(sorted, 0.99))}"
-                + $" slowest={frames.Slowest()} services_woke={woke} frames_over_16ms={frames.Over16Ms} frames={frames.Count} bytes={frames.TotalBytes} gc={collections}{(reached ? "" : " (the menu was not reached)")}");
+                + $" slowest={frames.Slowest()} services_woke={woke} frames_over_16ms={frames.Over16Ms} frames={frames.Count} bytes={frames.TotalBytes} gc={collections} jit_ms={Measure.F(Math.Round(frames.JitMs, 1))} gc_pause_ms={Measure.F(Math.Round(frames.GcPauseMs, 1))}{(reached ? "" : " (the menu was not reached)")}");
             if (reached) StartLevel(host, run);
             GameStartup.Shutdown(world);
         }
@@ -107,6 +107,8 @@ sealed class TimedFrames
     readonly Stopwatch watch = new();
     public readonly List<double> Times = new();
     public long TotalBytes, LongestBytes;
+    /// <summary>Milliseconds this thread spent compiling code, and the collector stopped the game, during the frames.</summary>
+    public double JitMs, GcPauseMs;
     public int Longest = -1;
     public int Count => Times.Count;
     public double LongestMs => Longest < 0 ? 0 : Times[Longest];
@@ -114,10 +116,14 @@ sealed class TimedFrames
 
     public void Step(HeadlessHost host)
     {
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        var paused = GC.GetTotalPauseDuration();
         long before = GC.GetAllocatedBytesForCurrentThread();
         watch.Restart();
         host.StepFrames(1);
         double ms = watch.Elapsed.TotalMilliseconds;
+        JitMs += (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds;
+        GcPauseMs += (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         TotalBytes += bytes;
         if (Longest < 0 || ms > Times[Longest]) { Longest = Times.Count; LongestBytes = bytes; }

@@ -17,7 +17,7 @@ public sealed partial class AssetCatalogue : ISceneSource
     public const string ScenesFolder = "scenes";
 
     /// <summary>How much of a scene an asynchronous load builds in one frame.</summary>
-    public InstantiationPace ScenePace { get; set; } = new() { LinkBytesPerFrame = 96 * 1024, ObjectsPerFrame = 300, ComponentsPerFrame = 300, WakeReadsPerFrame = 8 };
+    public InstantiationPace ScenePace { get; set; } = new() { LinkBytesPerFrame = 96 * 1024, ObjectsPerFrame = 300, ComponentsPerFrame = 300, WakeReadsPerFrame = 3 };
 
     // an inline root is parsed once per scene file text (the parsed tree is kept while the text stays)
     readonly Dictionary<string, (JToken Entry, Template Template)> inlineRoots = new(StringComparer.Ordinal);
@@ -112,7 +112,7 @@ public sealed partial class AssetCatalogue : ISceneSource
             try
             {
                 var rootWhere = $"{where} root {i}";
-                var node = ParsedTemplates.Parse(entry, "Object", WarnerFor(rootWhere));
+                var node = ParsedTemplates.Parse(entry, ParsedTemplates.InlineRootName, WarnerFor(rootWhere));
                 var template = new Template(rootKey, rootWhere, node, this);
                 inlineRoots[rootKey] = (entry, template);
                 into.Add(template);
@@ -131,12 +131,13 @@ public sealed partial class AssetCatalogue : ISceneSource
     /// </summary>
     sealed class StagedSceneBuild(AssetCatalogue catalogue, string name, Scene scene, InstantiationPace pace) : ISceneBuild
     {
-        enum Stage { Roots, Links, Objects, Fields, Prepare, Built }
+        enum Stage { Read, Roots, Links, Objects, Fields, Prepare, Built }
 
         Stage stage;
         List<Template> roots = new();
         readonly List<TemplateBuilder?> builders = new();
         LinkPreloader? links;
+        SteppedJsonParse? reading;
         int current, preparing, linksDone, objectsBuilt, componentsApplied, objectsTotal, componentsTotal;
         float progress;
 
@@ -146,6 +147,10 @@ public sealed partial class AssetCatalogue : ISceneSource
         {
             switch (stage)
             {
+                case Stage.Read:
+                    // a scene file longer than a frame's reading is parsed over frames first
+                    if (ReadScene()) goto case Stage.Roots;
+                    break;
                 case Stage.Roots:
                     roots = catalogue.SceneRoots(name) ?? roots;
                     links = new LinkPreloader(catalogue, expandTemplates: true);
@@ -170,16 +175,30 @@ public sealed partial class AssetCatalogue : ISceneSource
             return stage == Stage.Built;
         }
 
+        bool ReadScene()
+        {
+            if (reading == null)
+            {
+                if (pace.LinkBytesPerFrame <= 0 || catalogue.SceneKey(name) is not { } key || catalogue.FileSize(key) <= pace.LinkBytesPerFrame) return true;
+                reading = catalogue.BeginRead(key);
+                if (reading == null) return true;
+                // its roots are parsed ahead on a worker meanwhile; whichever side is first, the frames stay the same
+                catalogue.PrefetchScene(key);
+            }
+            if (!reading.Step(pace.LinkBytesPerFrame)) return false;
+            stage = Stage.Roots;
+            return false;
+        }
+
         void ReadLinks()
         {
             long bytes = 0;
             for (int files = 0; !links!.Done; files++)
             {
                 if (pace.LinkBytesPerFrame > 0 ? bytes >= pace.LinkBytesPerFrame : files >= Math.Max(1, pace.LinksPerFrame)) return;
-                links.Step(out var key);
-                if (key == null) continue;
-                linksDone++;
-                bytes += Math.Max(1, catalogue.FileSize(key));
+                links.Step(out var key, pace.LinkBytesPerFrame, out long spent);
+                if (key != null) linksDone++;
+                bytes += Math.Max(1, spent);
             }
         }
 

@@ -118,6 +118,13 @@ public sealed partial class AssetCatalogue : WorldSystem
         }
     }
 
+    /// <summary>A read of a key's file a share at a time (<see cref="SteppedJsonParse"/>); null when there is no such file.</summary>
+    internal SteppedJsonParse? BeginRead(string key)
+    {
+        EnsureScanned();
+        return files.TryGetValue(key, out var path) ? new SteppedJsonParse(path) : null;
+    }
+
     /// <summary>The parsed file of a data asset not yet loaded (for <see cref="LinkPreloader"/>); null when loaded, failed or unreadable.</summary>
     internal JToken? PeekJson(string key) => data.ContainsKey(key) || failedData.Contains(key) ? null : ReadJson(key, failedData);
 
@@ -140,10 +147,22 @@ public sealed partial class AssetCatalogue : WorldSystem
     {
         EnsureScanned();
         if (HasTemplate(key) || !files.ContainsKey(key) || !prefetched.Add(key)) return;
+        ParsedTemplates.Prefetch(key, PrefetchPaths());
+    }
+
+    /// <summary>Starts reading a scene file and parsing its roots and templates on a worker thread.</summary>
+    internal void PrefetchScene(string key)
+    {
+        EnsureScanned();
+        if (files.TryGetValue(key, out var path)) ParsedTemplates.PrefetchScene(path, PrefetchPaths());
+    }
+
+    Func<string, string?> PrefetchPaths()
+    {
         // the worker looks files up in a copy: the catalogue's own list may be scanned again meanwhile
         prefetchFiles ??= new Dictionary<string, string>(files, StringComparer.Ordinal);
         var known = prefetchFiles;
-        ParsedTemplates.Prefetch(key, k => known.GetValueOrDefault(k));
+        return k => known.GetValueOrDefault(k);
     }
 
     Dictionary<string, string>? prefetchFiles;
@@ -223,7 +242,7 @@ public sealed partial class AssetCatalogue : WorldSystem
         if (!files.TryGetValue(key, out var path)) { Log.Error($"ASSET ERROR: {MissingMessage(key)}."); return null; }
         try
         {
-            var t = new TextAsset(key, File.ReadAllText(path));
+            var t = new TextAsset(key, FileTexts.Read(path));
             texts[key] = t;
             return t;
         }

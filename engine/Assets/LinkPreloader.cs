@@ -80,18 +80,31 @@ internal sealed class LinkPreloader(AssetCatalogue catalogue, bool expandTemplat
     public bool Step() => Step(out _);
 
     /// <param name="key">The file read or loaded; null when none was.</param>
-    public bool Step(out string? key)
+    public bool Step(out string? key) => Step(out key, 0, out _);
+
+    /// <summary>
+    /// As <see cref="Step(out string?)"/>; with a <paramref name="share"/> (characters), a template file longer
+    /// than that is parsed a share per call (answering no key) and parsed into the template in the call after.
+    /// </summary>
+    /// <param name="spent">Roughly the bytes this call read: the file's size, or the share.</param>
+    public bool Step(out string? key, long share, out long spent)
     {
         key = null;
+        spent = 0;
         while (stack.Count > 0)
         {
             var item = stack[^1];
+            if (item.Type == typeof(Template) && share > 0 && StepRead(item.Key, share))
+            {
+                spent = share;
+                return false;
+            }
             stack.RemoveAt(stack.Count - 1);
             if (item.Type == typeof(Template))
             {
                 bool read = !catalogue.HasTemplate(item.Key);
                 if (catalogue.LoadTemplate(item.Key) is { } template && expandTemplates) AddNode(template.Root);
-                if (read) { key = item.Key; break; }
+                if (read) { key = item.Key; spent = catalogue.FileSize(item.Key); break; }
             }
             else if (!item.Expanded)
             {
@@ -99,15 +112,38 @@ internal sealed class LinkPreloader(AssetCatalogue catalogue, bool expandTemplat
                 stack.Add(item with { Expanded = true });
                 AddLinksOf(json, item.Type);
                 key = item.Key;
+                spent = catalogue.FileSize(item.Key);
                 break;
             }
             else
             {
                 catalogue.LoadData(item.Key, item.Type);
                 key = item.Key;
+                spent = catalogue.FileSize(item.Key);
                 break;
             }
         }
         return stack.Count == 0;
+    }
+
+    SteppedJsonParse? reading;
+    string? parsed;
+
+    // a share of a long template file's text; false once it is all read and the template may be made
+    bool StepRead(string key, long share)
+    {
+        if (parsed == key || catalogue.HasTemplate(key)) return false;
+        if (reading == null)
+        {
+            if (catalogue.FileSize(key) <= share) return false;
+            reading = catalogue.BeginRead(key);
+            if (reading == null) return false;
+        }
+        if (reading.Step(share))
+        {
+            reading = null;
+            parsed = key;
+        }
+        return true;
     }
 }

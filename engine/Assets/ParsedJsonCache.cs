@@ -19,10 +19,27 @@ internal static class ParsedJsonCache
     /// <summary>The tree of the file at <paramref name="path"/>; a malformed file throws as a fresh parse does.</summary>
     public static JToken Read(string path)
     {
-        var text = File.ReadAllText(path);
-        if (byPath.TryGetValue(path, out var known) && string.Equals(known.Text, text, StringComparison.Ordinal)) return known.Tree;
-        var tree = JsonSettings.ParseToken(text);
+        var text = FileTexts.Read(path);
+        if (Known(path, text, out var tree)) return tree;
+        tree = JsonSettings.ParseToken(text);
         byPath[path] = new Entry(text, tree);
         return tree;
+    }
+
+    /// <summary>Whether the tree of <paramref name="text"/>, the file at <paramref name="path"/> as read now, is kept.</summary>
+    public static bool Known(string path, string text) => Known(path, text, out _);
+
+    static bool Known(string path, string text, out JToken tree)
+    {
+        // the shared text of an unchanged file is the very string kept
+        bool same = byPath.TryGetValue(path, out var known) && (ReferenceEquals(known.Text, text) || string.Equals(known.Text, text, StringComparison.Ordinal));
+        tree = same ? known!.Tree : null!;
+        return same;
+    }
+
+    /// <summary>Keeps a tree parsed elsewhere (<see cref="SteppedJsonParse"/>) unless one of the same text is kept already.</summary>
+    public static void Store(string path, string text, JToken tree)
+    {
+        if (!Known(path, text)) byPath[path] = new Entry(text, tree);
     }
 }

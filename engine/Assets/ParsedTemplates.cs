@@ -14,6 +14,9 @@ namespace Cannonball.Engine.Assets;
 /// </summary>
 internal static class ParsedTemplates
 {
+    /// <summary>The name an inline root of a scene parses with when it names none.</summary>
+    public const string InlineRootName = "Object";
+
     sealed record Parsed(TemplateNode Node, string[] Warnings);
 
     // by the parsed file's tree (kept while the tree is), then by the root's default name
@@ -37,13 +40,22 @@ internal static class ParsedTemplates
     /// places, all the way down (<paramref name="pathOf"/> answers a key's file, or null); a failure is left for
     /// the frame's read to report.
     /// </summary>
-    public static void Prefetch(string key, Func<string, string?> pathOf) =>
+    public static void Prefetch(string key, Func<string, string?> pathOf) => Run(pathOf, null, key);
+
+    /// <summary>
+    /// As <see cref="Prefetch"/> for a scene file: its inline roots are parsed as the scene's build parses them,
+    /// then the templates it names and places.
+    /// </summary>
+    public static void PrefetchScene(string scenePath, Func<string, string?> pathOf) => Run(pathOf, scenePath, null);
+
+    static void Run(Func<string, string?> pathOf, string? scenePath, string? first) =>
         ThreadPool.QueueUserWorkItem(static state =>
         {
-            var (first, pathOf) = state;
-            var seen = new HashSet<string>(StringComparer.Ordinal) { first };
+            var (pathOf, scenePath, first) = state;
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             var queue = new Queue<string>();
-            queue.Enqueue(first);
+            if (first != null && seen.Add(first)) queue.Enqueue(first);
+            if (scenePath != null) SceneRoots(scenePath, seen, queue);
             while (queue.Count > 0)
             {
                 var key = queue.Dequeue();
@@ -56,7 +68,25 @@ internal static class ParsedTemplates
                 catch (Exception) { continue; } // reported where the frame loads it
                 Placed(node, seen, queue);
             }
-        }, (key, pathOf), preferLocal: false);
+        }, (pathOf, scenePath, first), preferLocal: false);
+
+    // the scene's own roots: named templates join the queue, inline ones are parsed here
+    static void SceneRoots(string path, HashSet<string> seen, Queue<string> queue)
+    {
+        try
+        {
+            if (ParsedJsonCache.Read(path) is not JObject scene || scene["roots"] is not JArray roots) return;
+            foreach (var entry in roots)
+            {
+                if (entry.Type == JTokenType.String)
+                {
+                    if (seen.Add((string)entry!)) queue.Enqueue((string)entry!);
+                }
+                else Placed(Parse(entry, InlineRootName, static _ => { }), seen, queue);
+            }
+        }
+        catch (Exception) { } // reported where the frame builds the scene
+    }
 
     static void Placed(TemplateNode node, HashSet<string> seen, Queue<string> queue)
     {

@@ -9,7 +9,7 @@ namespace Cannonball.Engine.Core;
 public sealed class SceneObject
 {
     readonly List<Component> components = new(4);
-    readonly List<SceneObject> children = new();
+    readonly SceneChildren children = new();
     SceneObject? parent;
     bool activeSelf = true;
     bool activeInHierarchy;
@@ -34,6 +34,9 @@ public sealed class SceneObject
     internal bool building;
     /// <summary>Running routines of this object's components, so switching off an object without any costs no search.</summary>
     internal int liveRoutines;
+    /// <summary>Its components' routines, newest first (ended ones are let go the next time it is walked).</summary>
+    internal Routines.Routine? routines;
+    internal int chainedRoutines;
 
     internal SceneObject(EngineWorld world, string name)
     {
@@ -57,7 +60,9 @@ public sealed class SceneObject
         get => localPosition;
         set
         {
-            localPosition = Sanitize(value, localPosition);
+            var v = Sanitize(value, localPosition);
+            if (Same(v.X, localPosition.X) && Same(v.Y, localPosition.Y) && Same(v.Z, localPosition.Z)) return;
+            localPosition = v;
             Moved();
         }
     }
@@ -67,7 +72,7 @@ public sealed class SceneObject
         get => localRotation;
         set
         {
-            if (!float.IsFinite(value)) return;
+            if (!float.IsFinite(value) || Same(value, localRotation)) return;
             localRotation = value;
             Moved();
         }
@@ -78,10 +83,15 @@ public sealed class SceneObject
         get => localScale;
         set
         {
+            if (Same(value.X, localScale.X) && Same(value.Y, localScale.Y)) return;
             localScale = value;
             Moved();
         }
     }
+
+    // a value set again as it stands (a shot held unturned every frame, a bar on a bone that stayed put)
+    // leaves what is kept below it standing; compared bit for bit, so even a zero's sign is kept
+    static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     /// <summary>World position.</summary>
     public Vector3 Position
@@ -233,13 +243,9 @@ public sealed class SceneObject
         World.RefreshActive(this);
     }
 
-    // a room or a pool holds hundreds of children coming and going: compared by reference, no equality
-    // calls, from the front, where a pool's longest idle one (the next handed out) stands
-    void LeaveChildren(SceneObject child)
-    {
-        for (int i = 0; i < children.Count; i++)
-            if (ReferenceEquals(children[i], child)) { children.RemoveAt(i); return; }
-    }
+    // a room or a pool holds hundreds of children coming and going: found by reference from both ends
+    // (a pool's longest idle one, the next handed out, stands first; a room's newest last)
+    void LeaveChildren(SceneObject child) => children.Remove(child);
 
     public SceneObject? Find(string path)
     {
@@ -266,7 +272,7 @@ public sealed class SceneObject
     // every hook any of its components ever had (a removed one leaves its bits): a contact that no
     // component here listens to is passed by without walking them
     internal HookMask componentHooks;
-    internal List<SceneObject> ChildList => children;
+    internal SceneChildren ChildList => children;
     internal void ClearParentLink() { parent = null; Restale(); }
     internal void AttachUnder(SceneObject p) { parent = p; p.children.Add(this); Scene = null; Restale(); }
 

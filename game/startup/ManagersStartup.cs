@@ -122,11 +122,12 @@ public sealed class ManagersStartup : IServicesAbove
         // 16
         Step(m, "ResourceCacheManager.Init", () => m.resourceCacheManager!.Init());
         yield return stepWait;
-        // 17
+        // 17: the services that read their data, each group in a frame of its own
         // the interface canvas draws in screen space over the world camera: no camera to hand it
         Engine("MANAGERS 11");
         Engine("MANAGERS 12");
         Step(m, "NotificationManager.Init", () => m.notificationManager!.Init());
+        yield return null;
         Engine("MANAGERS 13");
         Step(m, "RewardManager.Init", () => m.rewardManager!.Init());
         Step(m, "TextManager.Init", () => m.textManager!.Init());
@@ -138,12 +139,15 @@ public sealed class ManagersStartup : IServicesAbove
         });
         Engine("MANAGERS 15");
         Step(m, "TimeManager.Init", () => m.timeManager!.Init());
+        yield return null;
         // the catalogue is data: a services object made without one has a shop with nothing to sell
         if (m.gameShop is { } gameShop) Step(m, "GameShop.Init", () => gameShop.Init());
         Step(m, "FlashDealConfiguration.Init", () => m.flashDealConfiguration!.Init());
+        yield return null;
         Engine("MANAGERS 16");
         Step(m, "VersionManager.Init", () => m.versionManager!.Init(m.GameStateManager));
         Step(m, "CollectionManager.SortCollectionCards", () => m.collectionManager!.SortCollectionCards());
+        yield return null;
         Step(m, "EventManager.Init", () => m.eventManager!.Init());
         Step(m, "ScoresHandler.Init", () => m.scoresHandler!.Init());
         Step(m, "PerformanceTracker.Init", () => m.performanceTracker!.Init());

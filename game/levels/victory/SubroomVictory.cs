@@ -33,10 +33,22 @@ public class SubroomVictory : Component
     public UnitDestroyVictoryCondition? CreateUnitDestroyCondition(Entity entity)
     {
         if (Status() == SubroomStatus.Victory) return null;
+        // a unit's condition already met is started over for the new unit: the verdict is the one a new condition beside
+        // it would give, and a room whose waves replace their dead keeps as many conditions as it holds units at once
+        foreach (var met in unitConditions)
+        {
+            if (!met.Victory()) continue;
+            met.Restart(entity);
+            if (!met.Victory()) passThrough = false;
+            return met;
+        }
         var condition = new UnitDestroyVictoryCondition(new List<Entity> { entity }, timeLimit, required, victoryMarker);
+        unitConditions.Add(condition);
         AddVictoryCondition(condition);
         return condition;
     }
+
+    readonly List<UnitDestroyVictoryCondition> unitConditions = new();
 
     /// <summary>A condition not yet met makes the room wait for its exits like any other.</summary>
     public void AddVictoryCondition(VictoryCondition condition)

@@ -25,19 +25,30 @@ public class UnitDestroyVictoryCondition : VictoryCondition
     {
         this.indicator = indicator;
         if (entityList != null)
-        {
-            foreach (var entity in entityList)
-            {
-                if (entity == null) continue;
-                entity.VictoryUnit = true;
-                if (!IsDestructible(entity) || !remaining.Add(entity)) continue;
-                entities.Add(entity);
-                var counted = entity;
-                entity.onDespawn += () => UnitDestroyed(counted);
-            }
-        }
+            foreach (var entity in entityList) Count(entity);
         unitCount = remaining.Count;
         if (unitCount == 0) defaultVictory = true;
+    }
+
+    void Count(Entity? entity)
+    {
+        if (entity == null) return;
+        entity.VictoryUnit = true;
+        if (!IsDestructible(entity) || !remaining.Add(entity)) return;
+        entities.Add(entity);
+        var counted = entity;
+        entity.onDespawn += () => UnitDestroyed(counted);
+    }
+
+    /// <summary>Started over for one new unit, as a condition made for it would start (a unit gone before counts nothing here).</summary>
+    public void Restart(Entity entity)
+    {
+        victoryState.Restart();
+        entities.Clear();
+        remaining.Clear();
+        Count(entity);
+        unitCount = remaining.Count;
+        defaultVictory = unitCount == 0;
     }
 
     static bool IsDestructible(IEntityIdentity entity)

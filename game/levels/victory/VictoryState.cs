@@ -23,6 +23,13 @@ public sealed class VictoryState
 
     public void ActivateVictory() => victory = true;
 
+    /// <summary>As made: not met, not lost, the whole time limit left.</summary>
+    public void Restart()
+    {
+        victory = defeat = false;
+        timeRemaining = timeLimit;
+    }
+
     public void Update(float time)
     {
         timeRemaining -= time;

@@ -13,6 +13,8 @@ public sealed class CacheLink : Component
 
     /// <summary>True while the instance sits idle in its pool's queue; guards against a second return.</summary>
     internal bool queued;
+    /// <summary>True once the pool has handed the instance out: back in the pool, it goes out again before those never used.</summary>
+    internal bool handedOut;
 
     protected override void Awake()
     {

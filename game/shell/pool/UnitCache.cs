@@ -7,16 +7,17 @@ namespace Cannonball.Game.Shell;
 
 /// <summary>
 /// The level's object pool: nothing spawned during play is destroyed, it is taken from here and
-/// handed back. Idle objects are inactive children of the pool, queued first in, first out per key.
+/// handed back. Idle objects are inactive children of the pool, queued first in, first out per key,
+/// those that were out before ahead of those never used (<see cref="IdleQueue"/>).
 /// The pool grows in planned steps: each key keeps spares in proportion to how many of it were ever
-/// out at once (and at least what was reserved for it), built a few a frame after the frame's play,
+/// out at once beyond what the play warm-up built (and at least what was reserved for it), built a few a frame after the frame's play,
 /// so a spawn inside a hit finds one ready. Only a key that runs dry builds inside the spawn.
 /// Building draws aside from the game's random numbers: a build, sooner or later, takes none of the numbers play draws.
 /// </summary>
 public sealed class UnitCache : Component
 {
     public List<CachedUnit> unitsCached = new();
-    public readonly Dictionary<string, Queue<CacheLink>> unitCacheDict = new();
+    public readonly Dictionary<string, IdleQueue> unitCacheDict = new();
 
     /// <summary>Spares built after a frame's play, at most this many a frame.</summary>
     public const int PlannedBuildsPerFrame = 2;
@@ -38,7 +39,8 @@ public sealed class UnitCache : Component
         public readonly Template Template = template;
         public int Made, PeakOut, Reserved, WarmTo, Warmed;
         public bool Wanting;
-        public int Spares => Math.Max(Math.Max(Reserved, WarmTo), PeakOut / OutPerSpare);
+        /// <summary>The spares kept: what was reserved or warmed, and a share of the busiest count once it outgrew what the play warm-up built.</summary>
+        public int Spares => Math.Max(Math.Max(Reserved, WarmTo), PeakOut > Warmed ? PeakOut / OutPerSpare : 0);
         /// <summary>True while the key has fewer idle than its spares, or fewer built than it was warmed to.</summary>
         public bool Short(int idle) => idle < Spares || Made < Warmed;
     }
@@ -83,7 +85,7 @@ public sealed class UnitCache : Component
 
     public CacheLink? CreateAndAddToCache(Template prefab, string cacheId)
     {
-        if (!unitCacheDict.ContainsKey(cacheId)) unitCacheDict[cacheId] = new Queue<CacheLink>();
+        if (!unitCacheDict.ContainsKey(cacheId)) unitCacheDict[cacheId] = new IdleQueue();
         var instance = Build(prefab);
         if (instance == null) return null;
         var link = BindNew(instance, instance.GetComponent<CacheLink>(), cacheId, prefab);
@@ -197,25 +199,43 @@ public sealed class UnitCache : Component
         var parts = new List<Component>();
         obj.GetComponentsInChildren(parts, includeInactive: true);
         var linked = new List<Template>();
-        foreach (var part in parts) templateLinks.Of(part, linked);
-        WarmEach(linked, count, seen);
+        Dictionary<Template, int>? bursts = null;
+        foreach (var part in parts) LinksOf(part, linked, ref bursts);
+        WarmEach(linked, count, seen, bursts);
     }
 
     void WarmLinks(Component part, int count, HashSet<Template> seen)
     {
         var linked = new List<Template>();
-        templateLinks.Of(part, linked);
-        WarmEach(linked, count, seen);
+        Dictionary<Template, int>? bursts = null;
+        LinksOf(part, linked, ref bursts);
+        WarmEach(linked, count, seen, bursts);
     }
 
-    void WarmEach(List<Template> linked, int count, HashSet<Template> seen)
+    /// <summary>The templates a part links, and for a part that spawns them in bursts how many it may have out at once (summed over the parts).</summary>
+    void LinksOf(Component part, List<Template> linked, ref Dictionary<Template, int>? bursts)
+    {
+        int from = linked.Count;
+        templateLinks.Of(part, linked);
+        if (part is not IBurstSpawner spawner) return;
+        for (int i = from; i < linked.Count; i++)
+        {
+            int most = spawner.MostOut(linked[i]);
+            if (most <= 0) continue;
+            bursts ??= new Dictionary<Template, int>();
+            bursts[linked[i]] = bursts.GetValueOrDefault(linked[i]) + most;
+        }
+    }
+
+    void WarmEach(List<Template> linked, int count, HashSet<Template> seen, Dictionary<Template, int>? bursts)
     {
         foreach (var template in linked)
         {
             // only what is spawned through the pool is warmed: its root is keyed by a cache link
             if (seen.Contains(template) || !template.RootHas<CacheLink>()) continue;
-            WarmTo(template, count, seen);
-            if (SampleOf(template) is { } sample) WarmLinks(sample, count, seen);
+            int warmed = Math.Max(count, bursts?.GetValueOrDefault(template) ?? 0);
+            WarmTo(template, warmed, seen);
+            if (SampleOf(template) is { } sample) WarmLinks(sample, warmed, seen);
         }
     }
 
@@ -338,7 +358,11 @@ public sealed class UnitCache : Component
             CreateAndAddToCache(prefab, key);
             link = Dequeue(key);
         }
-        if (link != null) TookOne(key, prefab);
+        if (link != null)
+        {
+            link.handedOut = true;
+            TookOne(key, prefab);
+        }
         return link;
     }
 
@@ -415,7 +439,7 @@ public sealed class UnitCache : Component
 
     void Enqueue(string key, CacheLink link)
     {
-        if (!unitCacheDict.TryGetValue(key, out var queue)) unitCacheDict[key] = queue = new Queue<CacheLink>();
+        if (!unitCacheDict.TryGetValue(key, out var queue)) unitCacheDict[key] = queue = new IdleQueue();
         link.queued = true;
         queue.Enqueue(link);
     }

@@ -46,4 +46,23 @@ public class DrawOrderTests
         host.StepFrames(1);
         Assert.Equal(new[] { "switcher", "back-early-negative", "back-late", "back-late-too", "mid", "top" }, log);
     }
+
+    /// <summary>A crowd's hundreds of drawables, orders spread over several bytes and below zero, still draw in that order.</summary>
+    [Fact]
+    public void A_crowd_draws_by_layer_then_order_then_arrival()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var log = new List<string>();
+        var random = new System.Random(3);
+        var expected = new List<(int Layer, int Order, int Arrival, string Name)>();
+        for (int i = 0; i < 300; i++)
+        {
+            int layer = random.Next(4), order = random.Next(-300, 700);
+            var m = host.World.CreateObject("m" + i).AddComponent<Mark>();
+            (m.log, m.layer, m.order) = (log, layer, order);
+            expected.Add((layer, order, i, m.GameObject.Name));
+        }
+        host.StepFrames(1);
+        Assert.Equal(expected.OrderBy(e => e.Layer).ThenBy(e => e.Order).ThenBy(e => e.Arrival).Select(e => e.Name), log);
+    }
 }

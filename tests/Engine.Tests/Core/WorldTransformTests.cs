@@ -47,6 +47,20 @@ public class WorldTransformTests
         }
     }
 
+    /// <summary>A value set again as it stands changes nothing, but one that differs only in its zero's sign is taken.</summary>
+    [Fact]
+    public void A_zero_set_with_the_other_sign_is_taken()
+    {
+        var o = new EngineWorld().CreateObject("o");
+        o.LocalRotation = 0f;
+        o.LocalRotation = -0f;
+        o.LocalPosition = new Vector3(0f, -0f, 0f);
+        o.LocalScale = new Vector2(-0f, 1f);
+        Assert.True(float.IsNegative(o.LocalRotation));
+        Assert.True(float.IsNegative(o.LocalPosition.Y));
+        Assert.True(float.IsNegative(o.LocalScale.X));
+    }
+
     static bool IsUnder(SceneObject o, SceneObject ancestor)
     {
         for (var p = o; p != null; p = p.Parent) if (p == ancestor) return true;

@@ -55,8 +55,14 @@ public sealed class WonLevelTests
                 won = Ended() && GameManager.currentGameState is not GameManager.GameState.GameOver;
                 outcomes.Add("run " + run + ": " + GameManager.currentGameState + " in " + LevelManagers.Instance.levelManager?.CurrentSubRoom?.GameObject.Name + " after " + pilot.RoomsWon + " rooms");
             }, "SUNK!", "Second Wind", "Room cleared", "tap to continue");
-            // a run the simple pilot can get no further in is quit from the pause menu, as a player gives up on it
-            if (!Ended()) QuitTheRun(j, run);
+            // a run the simple pilot can get no further in is quit from the pause menu, as a player gives up on it:
+            // the finger comes off the joystick first, or the tap on the pause button is the held finger moving
+            if (!Ended())
+            {
+                pilot.Lift();
+                j.Player.Frames(2);
+                QuitTheRun(j, run);
+            }
             else if (!won) RetreatHome(j, run);
         }
         Assert.True(won, "no run of " + Tries + " won the first level:\n" + string.Join("\n", outcomes));

@@ -53,6 +53,33 @@ public sealed class SubroomVictoryTests : IDisposable
         Assert.Single(held.victoryConditions);
     }
 
+    [Fact]
+    public void A_met_unit_condition_is_started_over_for_the_next_unit_and_the_unit_gone_before_counts_nothing()
+    {
+        const Cannonball.Game.Entities.Unit.destructibleType Destructible = Cannonball.Game.Entities.Unit.destructibleType.Destructible;
+        var record = Record();
+        record.AddVictoryCondition(new BlockingVictoryCondition()); // the room stays open
+        var first = Unit(Destructible);
+        var condition = record.CreateUnitDestroyCondition(first)!;
+        condition.UnitDestroyed(first);
+        condition.Update(0.1f);
+        Assert.True(condition.Victory());
+
+        var next = Unit(Destructible);
+        Assert.Same(condition, record.CreateUnitDestroyCondition(next));
+        Assert.Equal(2, record.victoryConditions.Count);
+        Assert.False(condition.Victory());
+        // a condition still waiting for its unit is not taken
+        Assert.NotSame(condition, record.CreateUnitDestroyCondition(Unit(Destructible)));
+
+        condition.UnitDestroyed(first);
+        condition.Update(0.1f);
+        Assert.False(condition.Victory());
+        condition.UnitDestroyed(next);
+        condition.Update(0.1f);
+        Assert.True(condition.Victory());
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]

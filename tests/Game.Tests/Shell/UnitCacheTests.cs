@@ -87,6 +87,23 @@ public sealed class UnitCacheTests : IDisposable
     }
 
     [Fact]
+    public void Objects_that_were_out_before_go_out_again_in_the_order_returned_ahead_of_those_never_used()
+    {
+        var first = pool.CreateAndAddToCache(coin, "coin")!.unitInstance;
+        var second = pool.CreateAndAddToCache(coin, "coin")!.unitInstance;
+        var never = pool.CreateAndAddToCache(coin, "coin")!.unitInstance;
+        Assert.Same(first, pool.RetrieveObjectFromCache(coin, false));
+        Assert.Same(second, pool.RetrieveObjectFromCache(coin, false));
+        pool.AddToCache(second!);
+        pool.AddToCache(first!);
+
+        Assert.Same(second, pool.unitCacheDict["coin"].Peek().unitInstance);
+        Assert.Same(second, pool.RetrieveObjectFromCache(coin, false));
+        Assert.Same(first, pool.RetrieveObjectFromCache(coin, false));
+        Assert.Same(never, pool.RetrieveObjectFromCache(coin, false));
+    }
+
+    [Fact]
     public void Spares_are_built_a_few_a_frame_after_play_to_a_share_of_the_most_out_at_once_and_to_what_was_reserved()
     {
         var taken = new List<SceneObject>();
@@ -146,6 +163,35 @@ public sealed class UnitCacheTests : IDisposable
         foreach (var obj in taken) pool.AddToCache(obj);
         f.Host.StepFrames(3);
         Assert.Equal(built, pool.Built);
+    }
+
+    /// <summary>A card that fires its shot in bursts of nine.</summary>
+    sealed class Shotgun : Component, IBurstSpawner
+    {
+        public Template? shot;
+        public int MostOut(Template linked) => linked == shot ? 9 : 0;
+    }
+
+    [Fact]
+    public void Bursts_are_warmed_in_full_and_only_a_busiest_count_beyond_the_warm_up_asks_for_spares()
+    {
+        // two cards bursting the same shot: the warm-up builds both bursts, above the count it was asked for
+        var ball = f.World.CreateObject("Ball");
+        ball.AddComponent<Shotgun>().shot = coin;
+        ball.AddComponent<Shotgun>().shot = coin;
+        pool.WarmLinksOf(ball, 2);
+        Assert.True(f.Host.RunUntil(() => !pool.Warming, 30));
+        Assert.Equal(18, pool.Made("coin"));
+
+        var taken = new List<SceneObject>();
+        for (int i = 0; i < 18; i++) taken.Add(pool.RetrieveObjectFromCache(coin, false)!);
+        f.Host.StepFrames(5);
+        Assert.Equal(18, pool.Made("coin"));
+
+        // one more out than the warm-up foresaw: the pool keeps its share of spares again
+        taken.Add(pool.RetrieveObjectFromCache(coin, false)!);
+        f.Host.StepFrames(10);
+        Assert.Equal(19 / UnitCache.OutPerSpare, pool.Idle("coin"));
     }
 
     /// <summary>Wakes drawing a random number: a floating number with a random tilt.</summary>

@@ -18,7 +18,7 @@ namespace Cannonball.Game.Spells.Catalogue;
 /// three nearest creatures, with the ball's extra shots and the reload, triple and double attack bonuses.
 /// It holds its busy gate for the whole cast, also while it waits for something to come into range.
 /// </summary>
-public class ChargeFire : Spell, IBonusVolley
+public class ChargeFire : Spell, IBonusVolley, IBurstSpawner
 {
     public const string ReloadAffectId = "vevove-reload-id-VevoveReload";
     public const int MaxTargets = 3;
@@ -174,6 +174,24 @@ public class ChargeFire : Spell, IBonusVolley
         BallShots.FireTrigger(LevelHost);
         shot.damage = CalculateCannonballDamage(activatedEffectCard);
         shot.StartTimedDeath(life * World.Random.Range(0.2f, 0.5f));
+    }
+
+    /// <summary>
+    /// A cast's pellets at their most: a burst (with the buckshot's extra pellets) and the ball's extra shots at each of
+    /// the targets. They end before the card charges again; a bonus volley's pellets are met by the pool's spares.
+    /// </summary>
+    int IBurstSpawner.MostOut(Template linked)
+    {
+        if (linked != projectile) return 0;
+        var caster = cannonballEntity ?? castingEntity;
+        int burst = Pellets.Length, shots = 1;
+        if (caster != null)
+        {
+            burst += (int)MathF.Ceiling(EntityAttributes.ValueOf(caster, EntityAttribute.VevoveBuckShot));
+            Span<float> angles = stackalloc float[BallShots.MaxExtraShots];
+            shots += BallShots.ExtraShotAngles(caster, angles);
+        }
+        return MaxTargets * shots * burst;
     }
 
     /// <summary>The reload bonus first (its failure makes the double attack certain), then the triple, then the double attack.</summary>

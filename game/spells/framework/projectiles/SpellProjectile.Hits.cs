@@ -28,11 +28,11 @@ public partial class SpellProjectile
 
     public bool ShouldHit(Entity entity)
     {
-        if (entityTracker.EntityTracked(entity)) return false;
+        // the kinds first: a shot flying through a crowd it does not hit asks no record
         for (int i = 0; i < entityTypesToHit.Count; i++)
         {
             var type = entityTypesToHit[i];
-            if (type == Unit.EntityType.Any || entity.HasType(type)) return true;
+            if (type == Unit.EntityType.Any || entity.HasType(type)) return !entityTracker.EntityTracked(entity);
         }
         return false;
     }
