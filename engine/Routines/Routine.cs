@@ -21,6 +21,8 @@ public sealed class Routine
     // the owner's object's own chain of routines, so stopping them finds them without a walk of them all
     internal Routine? nextOnObject;
     internal bool onObject;
+    // the routine last run for a body this one yielded: once it has ended, the next body yielded runs on it
+    internal Routine? nested;
 
     public bool IsDone { get; internal set; }
     public Component Owner => owner;

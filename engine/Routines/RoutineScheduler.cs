@@ -158,7 +158,7 @@ public sealed class RoutineScheduler
             case WaitForPhysicsStep: r.kind = WaitKind.PhysicsStep; break;
             case WaitForEndOfFrame: r.kind = WaitKind.EndOfFrame; break;
             case Routine other: WaitOn(r, other); break;
-            case IEnumerator nested: WaitOn(r, Start(r.owner, nested)); break;
+            case IEnumerator nested: WaitOn(r, r.nested = Start(r.owner, nested, r.nested)); break;
             default: r.kind = WaitKind.NextFrame; break;
         }
     }

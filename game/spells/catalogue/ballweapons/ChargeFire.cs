@@ -100,7 +100,10 @@ public class ChargeFire : Spell, IBonusVolley, IBurstSpawner
     public IEnumerator HandleExecute(Entity? entity, List<SceneObject> affected, bool bonusAttack)
     {
         if (spellActivation != null)
-            while (spellActivation.GetAffected().Count == 0) yield return GameTime.WaitForSeconds(TargetPoll);
+        {
+            TimeManager.SecondsWait? poll = null;
+            while (spellActivation.GetAffected().Count == 0) yield return (poll ??= GameTime.NewSecondsWait()).For(TargetPoll);
+        }
         var caster = castingEntity;
         if (caster == null || entity == null) yield break;
         var inRange = spellActivation != null ? spellActivation.GetAffected() : affected;
