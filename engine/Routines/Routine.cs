@@ -21,8 +21,9 @@ public sealed class Routine
     // the owner's object's own chain of routines, so stopping them finds them without a walk of them all
     internal Routine? nextOnObject;
     internal bool onObject;
-    // the routine last run for a body this one yielded: once it has ended, the next body yielded runs on it
-    internal Routine? nested;
+    // run by the scheduler for a body another routine yielded: no one else holds it, so once it has ended the
+    // next body that routine yields runs on it
+    internal bool forYieldedBody;
 
     public bool IsDone { get; internal set; }
     public Component Owner => owner;
