@@ -17,13 +17,22 @@ public sealed class Routine
     internal Routine? waiter;
     internal long setInPass;
     internal long setInFrame;
-    internal bool listed; // in the scheduler's list: not to be run again before it has left it
     // the owner's object's own chain of routines, so stopping them finds them without a walk of them all
     internal Routine? nextOnObject;
-    internal bool onObject;
+    // the routine's marks in one byte, which keeps the routine, made for every routine started, at its size
+    Marks marks;
+    internal bool onObject { get => Has(Marks.OnObject); set => Set(Marks.OnObject, value); }
+    // in the scheduler's list: not to be run again before it has left it
+    internal bool listed { get => Has(Marks.Listed); set => Set(Marks.Listed, value); }
     // run by the scheduler for a body another routine yielded: no one else holds it, so once it has ended the
     // next body that routine yields runs on it
-    internal bool forYieldedBody;
+    internal bool forYieldedBody { get => Has(Marks.ForYieldedBody); set => Set(Marks.ForYieldedBody, value); }
+
+    [Flags]
+    enum Marks : byte { Listed = 1, OnObject = 2, ForYieldedBody = 4 }
+
+    bool Has(Marks mark) => (marks & mark) != 0;
+    void Set(Marks mark, bool on) => marks = on ? marks | mark : marks & ~mark;
 
     public bool IsDone { get; internal set; }
     public Component Owner => owner;

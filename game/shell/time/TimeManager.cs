@@ -192,27 +192,26 @@ public sealed class TimeManager : Component, IPauseState
         }
     }
 
-    /// <summary>A wait counted as <see cref="WaitForSeconds"/> counts it, made once and started again for each wait by <see cref="SecondsWait.For"/>: a routine that polls yields the same one every time.</summary>
-    public SecondsWait NewSecondsWait() => new(this);
-
-    /// <summary>Unpaused game time counted down, a frame at a time; see <see cref="WaitForSeconds"/>.</summary>
+    /// <summary>
+    /// Unpaused game time counted down a frame at a time, as <see cref="WaitForSeconds"/> counts it, made once and
+    /// started again for each wait by <see cref="For"/>: a routine that polls yields the same one every time.
+    /// </summary>
     public sealed class SecondsWait : IEnumerator
     {
-        readonly TimeManager time;
+        TimeManager? time;
         float remaining;
 
-        internal SecondsWait(TimeManager time) { this.time = time; }
-
-        /// <summary>This wait started again for <paramref name="seconds"/>.</summary>
-        public SecondsWait For(float seconds)
+        /// <summary>This wait started again for <paramref name="seconds"/> of <paramref name="gameTime"/>.</summary>
+        public SecondsWait For(TimeManager gameTime, float seconds)
         {
+            time = gameTime;
             remaining = seconds;
             return this;
         }
 
         public bool MoveNext()
         {
-            if (remaining <= 0f) return false;
+            if (remaining <= 0f || time == null) return false;
             if (time.timeState == TimeState.Playing) remaining -= time.Clock.DeltaTime;
             return true;
         }
