@@ -4,6 +4,7 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Hosting;
 using Cannonball.Engine.Input;
 using Cannonball.Engine.Platform;
+using Cannonball.Game.Shell;
 using Cannonball.Game;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;

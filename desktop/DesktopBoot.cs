@@ -99,7 +99,7 @@ public sealed class DesktopBoot
 
     static void PlayRoomFirst(Game.Startup.LevelStart start, AssetCatalogue catalogue, string room)
     {
-        var design = catalogue.LoadData<Game.Levels.SubRoom>(Options.RoomsFolder + room);
+        var design = catalogue.LoadData<Game.Shell.SubRoom>(Options.RoomsFolder + room);
         if (design == null || start.levelDifficultySettings == null)
         {
             Engine.Logging.Log.Error("DESKTOP: no room design '" + room + "'; the level starts in its starter room.");

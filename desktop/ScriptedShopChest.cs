@@ -1,6 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Input;
-using Cannonball.Game.Liveops;
+using Cannonball.Game.Collection;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Desktop;

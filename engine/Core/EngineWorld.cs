@@ -58,7 +58,7 @@ public sealed class EngineWorld
     // sized ahead for a crowd's drawables, so a busy room never grows them (nor their sort's scratch) in play
     long[] drawKeys = new long[DrawKeysAhead], drawKeysScratch = new long[DrawKeysAhead];
     const int DrawKeysAhead = 4096;
-    readonly int[] drawDigits = new int[256];
+    readonly int[] drawDigits = new int[DrawKeys.Radix];
     bool ticking;
 
     public Scene ActiveScene { get; private set; }
@@ -568,31 +568,6 @@ public sealed class EngineWorld
     }
 
 
-    /// <summary>
-    /// Sorts the first <paramref name="n"/> draw keys. Keys are unique (each ends in its slot) and only a few
-    /// of their bytes differ (a handful of layers and orders, slots under a few thousand): a radix pass over
-    /// each byte that does beats comparing a thousand keys every frame, and gives the same order.
-    /// </summary>
-    void SortDrawKeys(int n)
-    {
-        if (n < 64) { Array.Sort(drawKeys, 0, n); return; }
-        if (drawKeysScratch.Length < drawKeys.Length) drawKeysScratch = new long[drawKeys.Length];
-        long differ = 0, first = drawKeys[0];
-        for (int i = 1; i < n; i++) differ |= drawKeys[i] ^ first;
-        var counts = drawDigits;
-        for (int shift = 0; shift < 64; shift += 8)
-        {
-            if (((differ >> shift) & 0xFF) == 0) continue;
-            Array.Clear(counts);
-            var from = drawKeys;
-            var to = drawKeysScratch;
-            for (int i = 0; i < n; i++) counts[(int)(from[i] >> shift) & 0xFF]++;
-            for (int d = 0, at = 0; d < 256; d++) { int c = counts[d]; counts[d] = at; at += c; }
-            for (int i = 0; i < n; i++) to[counts[(int)(from[i] >> shift) & 0xFF]++] = from[i];
-            (drawKeys, drawKeysScratch) = (drawKeysScratch, drawKeys);
-        }
-    }
-
     void Draw()
     {
         var dl = DrawList;
@@ -603,17 +578,21 @@ public sealed class EngineWorld
         {
             var d = drawables[i];
             if (d == null) continue;
-            if (n == drawKeys.Length) Array.Resize(ref drawKeys, n * 2);
+            if (n == drawKeys.Length)
+            {
+                Array.Resize(ref drawKeys, n * 2);
+                drawKeysScratch = new long[n * 2];
+            }
             // layer, then order in layer, then registration slot: a stable total order, and the slot
-            // names the drawable, so only the keys are sorted
+            // names the drawable, so only the keys are sorted (by layer and order: they come in slot order)
             drawKeys[n++] = ((long)(d.SortingLayer & 0xFF) << 48) | ((long)((d.SortingOrder + 32768) & 0xFFFF) << 32) | (uint)i;
         }
-        SortDrawKeys(n);
+        var order = DrawKeys.Sort(drawKeys, drawKeysScratch, drawDigits, n);
         dl.Space = DrawSpace.World;
         for (int i = 0; i < n; i++)
         {
             // slots stay put until the end of the frame; one switched off by an earlier draw is empty
-            var d = drawables[(int)(uint)drawKeys[i]];
+            var d = drawables[(int)(uint)order[i]];
             if (d == null) continue;
             try { d.Draw(dl); }
             catch (Exception e) { Log.Exception(e, $"Draw of {d}"); }

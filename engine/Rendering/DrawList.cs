@@ -118,15 +118,33 @@ public sealed class DrawList
     /// </summary>
     public void Polygon(ReadOnlySpan<Vector2> local, in Matrix3x2 m, Color color)
     {
+        if (local.Length < 3) return;
+        var placed = Place(local, m, color);
+        if (m.GetDeterminant() < 0f) placed.Reverse();
+    }
+
+    /// <summary>
+    /// As <see cref="Polygon(ReadOnlySpan{Vector2}, in Matrix3x2, Color)"/> for a caller that keeps its
+    /// points in both windings: <paramref name="reversed"/> (the same points back to front) is placed
+    /// under a mirroring matrix, so nothing is turned round after placing.
+    /// </summary>
+    public void Polygon(ReadOnlySpan<Vector2> local, ReadOnlySpan<Vector2> reversed, in Matrix3x2 m, Color color)
+    {
+        if (local.Length < 3) return;
+        Place(m.GetDeterminant() < 0f ? reversed : local, m, color);
+    }
+
+    /// <summary>Places the points through <paramref name="m"/> into the list as one polygon; answers where they landed.</summary>
+    Span<Vector2> Place(ReadOnlySpan<Vector2> local, in Matrix3x2 m, Color color)
+    {
         int n = local.Length;
-        if (n < 3) return;
         while (vertexCount + n > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
         var dst = vertices.AsSpan(vertexCount, n);
         Transform(local, m, dst);
-        if (m.GetDeterminant() < 0f) dst.Reverse();
         ref var c = ref Next(DrawKind.Polygon, color);
         c.First = vertexCount; c.Count = n;
         vertexCount += n;
+        return dst;
     }
 
     /// <summary>

@@ -1,7 +1,6 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;

@@ -45,6 +45,7 @@ public partial class GameManager : Component
         {
             Battle.currentGameState = value;
             LevelPlay.Playing = value == GameState.PlayingGame;
+            LevelPlay.Intro = value == GameState.Intro;
         }
     }
 

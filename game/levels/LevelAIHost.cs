@@ -4,6 +4,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Game.AI;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
 

@@ -95,6 +95,7 @@ public sealed class LevelManagers : Component
         AIHost.Use(World, LevelAIHost.Instance);
         BallHost.Use(World, LevelBallHost.Instance);
         EntityHost.Use(World, LevelEntityHost.Instance);
+        ShellHost.Use(World, LevelShellHost.Instance);
         Log.Debug("LevelManagers Init!");
     }
 

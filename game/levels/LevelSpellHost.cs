@@ -83,6 +83,10 @@ public sealed class LevelSpellHost : SpellHost
 
     public override void SpawnCoins(int count, Vector3 at) => Level.PowerupHelpers.SpawnCoins(count, at);
     public override void SpawnGold(int count, Vector3 at) => Level.PowerupHelpers.SpawnGold(count, at);
+
+    public override void SpawnDrops(List<Drop> drops, Vector3 at) => Level.LevelManager.SpawnDrops(drops, at);
+
+    public override void CreditGold(int amount) => new PickUpGoldEvent(amount).FireEvent();
     public override void SpawnTickets(int count, Vector3 at) => Level.PowerupHelpers.SpawnTickets(count, at);
     public override void SpawnTokens(int count, Vector3 at) => Level.PowerupHelpers.SpawnTokens(count, at);
 

@@ -5,7 +5,7 @@ using Cannonball.Game.Entities;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
-using PlimsyDrops;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Levels;
 

@@ -1,6 +1,7 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Rewards;

@@ -1,5 +1,5 @@
-using PlimsyDrops;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Rewards;
 

@@ -1,3 +1,5 @@
+using Cannonball.Game.Collection;
+
 namespace Cannonball.Game.Rewards;
 
 /// <summary>The weighted tables a drops controller rolls for one drop bundle (the boss loot of a level).</summary>

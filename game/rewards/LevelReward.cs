@@ -6,6 +6,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Rewards;
 

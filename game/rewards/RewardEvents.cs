@@ -2,7 +2,6 @@ using Cannonball.Engine.Logging;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
-using PlimsyDrops;
 
 namespace Cannonball.Game.Rewards;
 

@@ -21,6 +21,8 @@ public static class GameStartup
     {
         Prepare(world, contentFolder);
         world.Scenes.LoadScene(BootScene);
+        // behind the logo, spare threads compile what the start-up, the menu and the first level will run
+        CodeWarmUp.Start();
     }
 
     /// <summary>

@@ -29,12 +29,16 @@ public sealed class ManagersStartup : IServicesAbove
 #pragma warning restore CA2255
     internal static void Register() => Managers.UseServicesAbove(new ManagersStartup());
 
+    public IShellAnalytics Analytics { get; } = new ShellAnalytics();
+
+    public IProductRewards ProductRewards { get; } = new ProductRewards();
+
     public void Link(Managers m)
     {
         m.Link<ActivatedEffectManager>();
         m.Link<LootRegistry>();
         m.Link<DropsManager>();
-        m.Link<RunManager>();
+        m.runManager = m.Link<RunManager>();
         m.Link<SubRoomManager>();
         m.Link<ClientManager>();
         m.analyticsManager = m.Link<AnalyticsManager>();

@@ -3,8 +3,8 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
-using PlimsyDrops;
 using Cannonball.Game.UI;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tools;
 

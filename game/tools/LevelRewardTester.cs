@@ -2,6 +2,7 @@ using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tools;
 

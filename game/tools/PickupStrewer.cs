@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;

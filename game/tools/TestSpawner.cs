@@ -10,6 +10,7 @@ using Cannonball.Engine.Logging;
 using Cannonball.Game.Shell;
 using PlimsyDrops;
 using Cannonball.Game.UI;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tools;
 

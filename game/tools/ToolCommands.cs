@@ -5,6 +5,7 @@ using Cannonball.Engine.Logging;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tools;
 

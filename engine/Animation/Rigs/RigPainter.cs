@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Cannonball.Engine.Animation.Shapes;
 using Cannonball.Engine.Rendering;
 
@@ -22,59 +23,89 @@ public static class RigPainter
     /// </summary>
     public static float DrawMeasured(DrawList dl, Skeleton skeleton, Vector2 origin) => Paint(dl, skeleton, skeleton.RootTransform, measure: true, origin);
 
+    // rigs of up to this many parts keep their placements on the stack
+    const int StackParts = 32;
+
+    [SkipLocalsInit] // every placement a draw reads is written first
     static float Paint(DrawList dl, Skeleton skeleton, Matrix3x2 root, bool measure, Vector2 origin)
     {
+        var tint = skeleton.Tint;
+        if (tint.A == 0) return 0f;
         var data = skeleton.Data;
         var skin = skeleton.Skin;
         var bones = skeleton.BoneArray;
-        var order = skin.drawOrder;
-        var tint = skeleton.Tint;
-        if (tint.A == 0) return 0f;
+        float width = data.OutlineWidth;
+        bool outlined = width > 0f;
+        var parts = skin.PaintingOf(outlined ? width : 0f);
+        // a white tint leaves every colour as it is
+        bool tinted = tint.R != 255 || tint.G != 255 || tint.B != 255 || tint.A != 255;
         float reach = 0f;
-        // a drawn outline holds its part's fill (it is the fill grown): the fill is then not measured again
-        Span<bool> held = measure ? stackalloc bool[bones.Length] : default;
-        // each bone's placement is worked out once for its outline and its fill
-        var placed = skeleton.PlacedScratch;
-        for (int k = 0; k < order.Length; k++)
+        // each shown part's placement is worked out once for its outline and its fill
+        var placed = parts.Length <= StackParts ? stackalloc PartPlacement[StackParts] : skeleton.PlacedScratch.AsSpan();
+        for (int k = 0; k < parts.Length; k++)
         {
-            int b = order[k];
-            placed[b] = bones[b].skeletonMatrix * root;
+            ref readonly var p = ref parts[k];
+            ref var at = ref placed[k];
+            at.Held = false;
+            if (!p.Shown) continue;
+            at.Matrix = bones[p.Bone].skeletonMatrix * root;
+            at.Even = p.Round && ShapePainter.IsEven(at.Matrix, out at.Scale);
         }
 
-        if (data.OutlineWidth > 0f)
+        if (outlined)
         {
             // one outline colour from the palette's "outline" slot, else each part's own fill in deep shade
             bool slot = data.OutlineSlot >= 0 && data.OutlineSlot < skin.palette.Length;
             var shared = slot ? ColorMath.Multiply(skin.palette[data.OutlineSlot], tint) : default;
-            for (int k = 0; k < order.Length; k++)
+            for (int k = 0; k < parts.Length; k++)
             {
-                int b = order[k];
-                ref readonly var part = ref skin.parts[b];
-                if (!part.Outline || !part.Shape.IsVisible || bones[b].worldAlpha <= 0f) continue;
-                var outline = slot ? shared : ColorMath.Multiply(Shade(skin.ColorOf(part)), tint);
-                int before = dl.Count;
-                ShapePainter.Draw(dl, part.Shape, skin.OutlineOf(b, data.OutlineWidth), placed[b], outline.ScaleAlpha(bones[b].worldAlpha), data.OutlineWidth);
-                if (measure && dl.Count > before)
+                ref readonly var p = ref parts[k];
+                float alpha = bones[p.Bone].worldAlpha;
+                if (!p.Outlined || alpha <= 0f) continue;
+                var outline = slot ? shared : tinted ? ColorMath.Multiply(p.Shade, tint) : p.Shade;
+                if (alpha != 1f) outline = outline.ScaleAlpha(alpha);
+                ref var at = ref placed[k];
+                if (Place(dl, p, grown: true, at, outline) && measure)
                 {
-                    reach = MathF.Max(reach, Reach(skin.BoundsOf(b, data.OutlineWidth), placed[b], origin));
-                    held[b] = true;
+                    reach = MathF.Max(reach, Reach(p.GrownBounds, at.Matrix, origin));
+                    // a drawn outline holds its part's fill (it is the fill grown): the fill is then not measured again
+                    at.Held = true;
                 }
             }
         }
 
         float flash = Math.Clamp(skeleton.FlashAmount, 0f, 1f);
-        for (int k = 0; k < order.Length; k++)
+        for (int k = 0; k < parts.Length; k++)
         {
-            int b = order[k];
-            ref readonly var part = ref skin.parts[b];
-            if (!part.Shape.IsVisible || bones[b].worldAlpha <= 0f) continue;
-            var fill = ColorMath.Multiply(skin.ColorOf(part), tint);
+            ref readonly var p = ref parts[k];
+            float alpha = bones[p.Bone].worldAlpha;
+            if (!p.Shown || alpha <= 0f) continue;
+            var fill = tinted ? ColorMath.Multiply(p.Fill, tint) : p.Fill;
             if (flash > 0f) fill = Color.Lerp(fill, skeleton.FlashColor with { A = fill.A }, flash);
-            int before = dl.Count;
-            ShapePainter.Draw(dl, part.Shape, skin.OutlineOf(b, 0f), placed[b], fill.ScaleAlpha(bones[b].worldAlpha));
-            if (measure && !held[b] && dl.Count > before) reach = MathF.Max(reach, Reach(skin.BoundsOf(b, 0f), placed[b], origin));
+            if (alpha != 1f) fill = fill.ScaleAlpha(alpha);
+            ref readonly var at = ref placed[k];
+            if (Place(dl, p, grown: false, at, fill) && measure && !at.Held) reach = MathF.Max(reach, Reach(p.FillBounds, at.Matrix, origin));
         }
         return reach;
+    }
+
+    /// <summary>
+    /// Puts a part (its fill, or its outline when <paramref name="grown"/>) into the list through
+    /// <paramref name="at"/>, as <see cref="ShapePainter"/> draws it: a round part under an even scale
+    /// as a circle, else its outline as a polygon. Answers whether anything was drawn.
+    /// </summary>
+    static bool Place(DrawList dl, in PaintedPart p, bool grown, in PartPlacement at, Color color)
+    {
+        if (color.A == 0) return false;
+        if (at.Even)
+        {
+            dl.Circle(Vector2.Transform(p.Center, at.Matrix), (grown ? p.GrownRadius : p.FillRadius) * at.Scale, color);
+            return true;
+        }
+        var points = grown ? p.GrownPoints : p.FillPoints;
+        if (points.Length < 3) return false;
+        dl.Polygon(points, grown ? p.GrownMirrored : p.FillMirrored, at.Matrix, color);
+        return true;
     }
 
     /// <summary>How far from <paramref name="origin"/> a part's bounding circle reaches once placed by <paramref name="m"/>.</summary>

@@ -29,48 +29,17 @@ public sealed class RigSkin
 
     public Color ColorOf(in RigPart part) => part.ColorSlot >= 0 && part.ColorSlot < palette.Length ? palette[part.ColorSlot] : part.FixedColor;
 
-    // the outlines depend on the part and the skin alone: built on first draw, then only transformed
-    Vector2[]?[]? fillOutlines, grownOutlines;
-    float grownWidth;
+    // what painting a part needs from the skin alone: built on first draw, then only placed
+    PaintedPart[]? painting;
+    float paintedWidth;
 
-    /// <summary>Bone <paramref name="b"/>'s part as a local outline, grown by <paramref name="inflate"/>; built once per skin.</summary>
-    internal ReadOnlySpan<Vector2> OutlineOf(int b, float inflate)
+    /// <summary>The parts in drawing order, ready to paint under outlines <paramref name="outlineWidth"/> wide (0: none); built once per skin.</summary>
+    internal PaintedPart[] PaintingOf(float outlineWidth)
     {
-        if (inflate == 0f)
-        {
-            fillOutlines ??= new Vector2[]?[parts.Length];
-            return fillOutlines[b] ??= ShapeGeometry.Outline(parts[b].Shape, 0f);
-        }
-        if (grownOutlines == null || grownWidth != inflate)
-        {
-            grownOutlines = new Vector2[]?[parts.Length];
-            grownWidth = inflate;
-        }
-        return grownOutlines[b] ??= ShapeGeometry.Outline(parts[b].Shape, inflate);
+        if (painting != null && paintedWidth == outlineWidth) return painting;
+        var made = new PaintedPart[drawOrder.Length];
+        for (int k = 0; k < made.Length; k++) made[k] = PaintedPart.Of(this, drawOrder[k], outlineWidth);
+        paintedWidth = outlineWidth;
+        return painting = made;
     }
-
-    // a circle about each part's local centre holding all it draws, per outline width like the outlines
-    PartBounds[]? fillBounds, grownBounds;
-    float grownBoundsWidth;
-
-    /// <summary>A local circle holding everything bone <paramref name="b"/>'s part draws when grown by <paramref name="inflate"/>.</summary>
-    internal ref readonly PartBounds BoundsOf(int b, float inflate)
-    {
-        PartBounds[] table;
-        if (inflate == 0f) table = fillBounds ??= NewBounds();
-        else
-        {
-            if (grownBounds == null || grownBoundsWidth != inflate)
-            {
-                grownBounds = NewBounds();
-                grownBoundsWidth = inflate;
-            }
-            table = grownBounds;
-        }
-        ref var bounds = ref table[b];
-        if (!bounds.Known) bounds = PartBounds.Of(parts[b].Shape, OutlineOf(b, inflate), inflate);
-        return ref bounds;
-    }
-
-    PartBounds[] NewBounds() => new PartBounds[parts.Length];
 }

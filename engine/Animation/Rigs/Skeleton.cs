@@ -19,8 +19,9 @@ public sealed class Skeleton
     public RigDefinition Data { get; }
     public IReadOnlyList<Bone> Bones => bones;
     internal Bone[] BoneArray => bones;
-    /// <summary>Room for each bone's drawing transform, reused by every draw.</summary>
-    internal Matrix3x2[] PlacedScratch { get; }
+    /// <summary>Room for each part's placement (in drawing order) when a rig has more parts than a draw keeps on its stack.</summary>
+    internal PartPlacement[] PlacedScratch => placedScratch ??= new PartPlacement[bones.Length];
+    PartPlacement[]? placedScratch;
     public RigSkin Skin { get; private set; }
     public string SkinName => Skin.Name;
 
@@ -44,7 +45,6 @@ public sealed class Skeleton
         Owner = owner;
         Skin = data.DefaultSkin;
         bones = new Bone[data.Bones.Count];
-        PlacedScratch = new Matrix3x2[bones.Length];
         for (int i = 0; i < bones.Length; i++)
         {
             var d = data.Bones[i];

@@ -1,5 +1,4 @@
 using Cannonball.Game.Entities;
-using Cannonball.Game.Liveops;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Collection;

@@ -1,6 +1,5 @@
 using System.Collections.Immutable;
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Collection;

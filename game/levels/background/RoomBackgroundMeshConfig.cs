@@ -1,3 +1,4 @@
+using Cannonball.Game.Shell;
 using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Levels;

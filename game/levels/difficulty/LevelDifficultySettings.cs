@@ -1,7 +1,9 @@
+using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
 

@@ -1,6 +1,7 @@
 using Cannonball.Game.Entities;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
 

@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Levels;
 
 /// <summary>A level's fixed list of rooms, played in order.</summary>

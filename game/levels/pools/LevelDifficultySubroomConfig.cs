@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Levels;
 
 /// <summary>A room catalogue for one room difficulty, with how many rooms of each kind it makes.</summary>

@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Levels;
 
 /// <summary>The path builder's answer for the room behind a portal.</summary>

@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Levels;
 
 public partial class SubRoomInstance

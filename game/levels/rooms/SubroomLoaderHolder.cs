@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Levels;
 
 /// <summary>The load handshake between the transition and the room loader.</summary>

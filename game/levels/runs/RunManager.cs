@@ -14,7 +14,7 @@ namespace Cannonball.Game.Levels.Runs;
 /// difficulty, the run's pirate, the run and its inventories, the flags the menu and the level read,
 /// and the daily-run clock (game days run on UTC minus 6 hours).
 /// </summary>
-public sealed partial class RunManager : Component, SerializableEntity
+public sealed partial class RunManager : Component, SerializableEntity, IRunPowerups
 {
     public const string StorageName = "RunStateSave";
     public const float DefaultStartingTimer = 45f;
@@ -63,6 +63,10 @@ public sealed partial class RunManager : Component, SerializableEntity
 
     /// <summary>The current level's inventory (a fresh one once the run is complete).</summary>
     public TemporaryInventory LevelInventory => currentRun?.LevelInventory ?? noRunInventory;
+
+    // what a drop table asks before it offers an owned powerup: the current level's inventory answers
+    bool IRunPowerups.HoldsActivatedEffect(string cardId) => LevelInventory.CurrentActivatedEffectsDict.ContainsKey(cardId);
+    bool IRunPowerups.CanAddActivatedEffectCard(CollectibleCard card) => LevelInventory.CanAddActivatedEffectCard(card);
 
     public int GetCurrentTicketNumber() => currentRun?.RunInventory.ticketCount ?? 0;
 

@@ -1,3 +1,4 @@
+using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels.Runs;
@@ -7,7 +8,12 @@ public static class RunServices
 {
     extension(Managers services)
     {
-        public RunManager? runManager { get => services.Service<RunManager>(); set => services.SetService(value); }
+        /// <summary>The run manager, also kept as what a drop table asks of the run.</summary>
+        public RunManager? runManager
+        {
+            get => services.Service<RunManager>();
+            set { services.SetService(value); services.SetService<IRunPowerups>(value); }
+        }
 
         public RunManager RunManager => services.Required<RunManager>();
     }

@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Levels.Scoring;
 
 /// <summary>The room score's fixed tables: drain factors, no-damage bonuses, room-clear scores and the 21 ranks.</summary>

@@ -1,4 +1,4 @@
-using Cannonball.Game.Rewards;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Entities;
 

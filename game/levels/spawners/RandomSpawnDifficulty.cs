@@ -1,5 +1,5 @@
+using Cannonball.Game.Collection;
 using Cannonball.Game.Levels.Runs;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Shell.Persistence;

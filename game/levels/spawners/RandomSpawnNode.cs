@@ -1,6 +1,7 @@
 using Cannonball.Engine.Core;
-using Cannonball.Game.Rewards;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
 

@@ -1,4 +1,5 @@
-using Cannonball.Game.Rewards;
+using Cannonball.Game.Collection;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
 

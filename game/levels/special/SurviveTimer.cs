@@ -1,10 +1,10 @@
+using Cannonball.Game.Collection;
 using Cannonball.Game.Levels.Runs;
 using System.Collections;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;

@@ -2,6 +2,7 @@ using System.Collections;
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Levels.Runs;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
 

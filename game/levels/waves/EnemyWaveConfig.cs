@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Cannonball.Engine.Assets;
-using Cannonball.Game.Rewards;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;

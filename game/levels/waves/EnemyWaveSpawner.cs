@@ -1,8 +1,9 @@
 using System.Collections;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Levels;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 

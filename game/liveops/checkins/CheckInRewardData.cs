@@ -1,4 +1,4 @@
-using PlimsyDrops;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Liveops.Checkins;
 

@@ -1,4 +1,5 @@
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Collection;
 
 namespace Cannonball.Game.Liveops;
 

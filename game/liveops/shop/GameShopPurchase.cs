@@ -1,5 +1,4 @@
 using Cannonball.Game.Shell.Persistence;
-using PlimsyDrops;
 
 namespace Cannonball.Game.Liveops;
 

@@ -1,3 +1,5 @@
+using Cannonball.Game.Collection;
+
 namespace Cannonball.Game.Liveops;
 
 /// <summary>Told by the details panel how a purchase it ran ended.</summary>

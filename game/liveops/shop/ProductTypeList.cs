@@ -1,4 +1,4 @@
-using PlimsyDrops;
+using Cannonball.Game.Collection;
 
 namespace Cannonball.Game.Liveops;
 

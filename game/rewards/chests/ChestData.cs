@@ -1,4 +1,5 @@
 using Cannonball.Engine.Assets;
+using Cannonball.Game.Shell.Persistence;
 
 namespace PlimsyDrops;
 

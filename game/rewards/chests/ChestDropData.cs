@@ -1,4 +1,5 @@
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Shell.Persistence;
 
 namespace PlimsyDrops;
 

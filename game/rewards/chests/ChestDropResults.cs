@@ -1,3 +1,4 @@
+using Cannonball.Game.Shell.Persistence;
 
 namespace PlimsyDrops;
 

@@ -1,4 +1,5 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.Shell.Persistence;
 
 namespace PlimsyDrops;
 

@@ -12,6 +12,7 @@ using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
 using PlimsyDrops;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Rewards;
 

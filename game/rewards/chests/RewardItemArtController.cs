@@ -8,6 +8,7 @@ using Cannonball.Engine.UI;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Rewards;
 

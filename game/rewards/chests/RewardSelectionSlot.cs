@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Cannonball.Game.Collection;
 
 namespace Cannonball.Game.Rewards;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using PlimsyDrops;
 
 namespace Cannonball.Game.Rewards;
 

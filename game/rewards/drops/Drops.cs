@@ -1,4 +1,5 @@
 using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 

@@ -5,6 +5,7 @@ using Cannonball.Engine.Logging;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Rewards;
 
@@ -54,10 +55,10 @@ public class DropsController : Component, IDropSpawner
     static float Amount(WeightedTable? table) => MathF.Max(0f, table?.GetSingleDrop(0f)?.value ?? 0f);
 
     /// <summary>A picked chest type; a <see cref="DropType.Value"/> entry means no chest.</summary>
-    public PlimsyDrops.ChestType DropBoxReward()
+    public ChestType DropBoxReward()
     {
         var pick = dropsConfiguration?.chestRewardTable?.GetSingleDrop(0f);
-        return pick == null || pick.dropType == DropType.Value ? PlimsyDrops.ChestType.None : pick.chestType;
+        return pick == null || pick.dropType == DropType.Value ? ChestType.None : pick.chestType;
     }
 
     /// <summary>One card of the picked rarity, a common card when that pool is dry; a <see cref="DropType.Value"/> entry means none.</summary>

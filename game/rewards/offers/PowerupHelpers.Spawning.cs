@@ -7,7 +7,7 @@ using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Shell;
-using PlimsyDrops;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Rewards;
 

@@ -1,8 +1,5 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Levels.Runs;
-using Cannonball.Game.Levels;
-using Cannonball.Game.Liveops.Online;
 
 namespace Cannonball.Game.Shell;
 
@@ -47,17 +44,16 @@ public sealed class PerformanceTracker : Component
     void Report(float fps)
     {
         string roomName = "", levelName = "";
-        if (GameManager.currentGameState == GameManager.GameState.PlayingGame && LevelManagers.IsInitialized)
+        if (LevelPlay.Playing && ShellHost.InLevel is { Initialized: true } level)
         {
-            var room = LevelManagers.Instance.LevelManager.CurrentSubRoom;
-            if (room != null) roomName = room.Name;
-            var settings = Managers.Instance.RunManager.currentLevelDifficultySettings;
-            if (settings != null) levelName = settings.iD;
+            if (level.CurrentRoomName is { } room) roomName = room;
+            if (level.LevelId is { } id) levelName = id;
         }
         // the line is built only when it is written: a quiet log costs a session no garbage
         if (Log.IsEnabled(LogLevel.Debug)) Log.Debug($"PERFORMANCE: fps {fps:0.0} session {Clock.Time:0} room '{roomName}' level '{levelName}'");
         // analytics that send nothing get no record built
-        if (!AnalyticsManager.Open) return;
+        var analytics = Managers.Analytics;
+        if (!analytics.Open) return;
         var record = new Dictionary<string, object?>
         {
             ["fps"] = fps,
@@ -65,9 +61,9 @@ public sealed class PerformanceTracker : Component
             ["roomName"] = roomName,
             ["levelName"] = levelName,
         };
-        AnalyticsManager.PerformanceTrackingEvent(record);
-        if (fps < 45f) AnalyticsManager.PerformanceTrackingEvent("below_45_fps", record);
-        if (fps < 30f) AnalyticsManager.PerformanceTrackingEvent("below_30_fps", record);
-        if (fps < 15f) AnalyticsManager.PerformanceTrackingEvent("below_15_fps", record);
+        analytics.PerformanceTrackingEvent(record);
+        if (fps < 45f) analytics.PerformanceTrackingEvent("below_45_fps", record);
+        if (fps < 30f) analytics.PerformanceTrackingEvent("below_30_fps", record);
+        if (fps < 15f) analytics.PerformanceTrackingEvent("below_15_fps", record);
     }
 }

@@ -33,7 +33,7 @@ public class GameStateManager
         : this(gameStateFactory, runManager as SerializableEntity,
             playerState ?? throw new ArgumentNullException(nameof(playerState)),
             new CollectionManagerCatalogue(collectionManager, talents), gameConfig,
-            new AnalyticsSaveReporting(), clock)
+            Managers.Analytics.SaveReporting, clock)
     {
     }
 

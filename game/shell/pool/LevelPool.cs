@@ -1,5 +1,4 @@
 using Cannonball.Engine.Core;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Shell;
 
@@ -9,7 +8,7 @@ internal static class LevelPool
     public static void Return(SceneObject obj, CacheLink? link)
     {
         // an object that outlives its level (the scene is unloading) has no pool to go back to
-        var pool = LevelManagers.InLevel?.UnitCache;
+        var pool = ShellHost.InLevel?.Pool;
         if (pool == null || pool.IsDestroyed)
         {
             obj.SetActive(false);

@@ -2,7 +2,6 @@ using System.Collections;
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Shell;
 
@@ -18,7 +17,7 @@ public sealed class MoveToCache : Component
 
     protected override void OnEnable()
     {
-        if (cacheLink == null || GameManager.currentGameState == GameManager.GameState.Intro || timeToDie <= 0f) return;
+        if (cacheLink == null || LevelPlay.Intro || timeToDie <= 0f) return;
         StartRoutine(ReturnLater());
     }
 

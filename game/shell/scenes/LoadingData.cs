@@ -1,5 +1,4 @@
 using Cannonball.Engine.Core;
-using Cannonball.Game.Liveops.Online;
 
 namespace Cannonball.Game.Shell;
 
@@ -24,12 +23,12 @@ public static class LoadingData
     public static void LoadBegin()
     {
         LOAD_START = Now;
-        AnalyticsManager.Sink.Track("initial_loading_begin");
+        Managers.Analytics.Track("initial_loading_begin");
     }
 
     public static void LoadEnd()
     {
         LOAD_END = Now;
-        AnalyticsManager.Sink.Track("initial_loading_complete", new Dictionary<string, object?> { ["duration"] = LOAD_END - LOAD_START });
+        Managers.Analytics.Track("initial_loading_complete", new Dictionary<string, object?> { ["duration"] = LOAD_END - LOAD_START });
     }
 }

@@ -3,7 +3,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
-using Cannonball.Game.Liveops.Online;
 
 namespace Cannonball.Game.Shell;
 
@@ -75,7 +74,7 @@ public sealed class SceneLoader : Component
         float duration = Clock.Time - start;
         Log.Debug("LOAD TIME: " + duration);
         if (firstLoad && LoadingData.TUTORIAL_LOAD) LoadingData.LoadEnd();
-        AnalyticsManager.Sink.Track("scene_load", new Dictionary<string, object?> { ["scene_name"] = sceneName, ["duration"] = duration });
+        Managers.Analytics.Track("scene_load", new Dictionary<string, object?> { ["scene_name"] = sceneName, ["duration"] = duration });
         firstLoad = false;
 
         if (pendingLoad is { } next)

@@ -35,7 +35,7 @@ public sealed class SceneTransitioner : Component
     /// </summary>
     void NotifyTransition()
     {
-        if (Levels.LevelManagers.InLevel != null) Managers.Instance.StartedSaves?.SaveAccountData();
+        if (ShellHost.InLevel != null) Managers.Instance.StartedSaves?.SaveAccountData();
         try { sceneTranstion(); }
         catch (Exception e) { Log.Exception(e, "Scene transition handler"); }
     }

@@ -1,4 +1,5 @@
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Collection;
 
 namespace Cannonball.Game.Shell;
 
@@ -42,6 +43,12 @@ public sealed partial class Managers
 
     /// <summary>Made known once, as the game's code loads (the start-up's floor registers itself).</summary>
     public static void UseServicesAbove(IServicesAbove servicesAbove) => above = servicesAbove;
+
+    /// <summary>What the shell reports to analytics: known as the game's code loads, before any world runs.</summary>
+    public static IShellAnalytics Analytics => above?.Analytics ?? throw new InvalidOperationException("No analytics is known to the services object.");
+
+    /// <summary>What a bought product asks of the shop: known as the game's code loads, before any world runs.</summary>
+    public static IProductRewards ProductRewards => above?.ProductRewards ?? throw new InvalidOperationException("No product rewards are known to the services object.");
 
     // the services are part-started: the boot shows the reason instead of opening the menu on them
     void StartupStopped(Exception e)

@@ -2,7 +2,6 @@ using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Shell;
 
@@ -64,10 +63,10 @@ public sealed class TimeManager : Component, IPauseState
         pauseCounter++;
         if (pauseCounter > 1) return;
         timeState = TimeState.Paused;
-        var level = LevelManagers.InLevel;
+        var level = ShellHost.InLevel;
         if (level == null) return;
         UnitPause();
-        level.totemWind?.Pause();
+        level.PauseSteering();
         PauseCannonBalls();
     }
 
@@ -75,11 +74,11 @@ public sealed class TimeManager : Component, IPauseState
     {
         pauseCounter = Math.Max(pauseCounter - 1, 0);
         if (pauseCounter > 0) return;
-        var level = LevelManagers.InLevel;
+        var level = ShellHost.InLevel;
         if (level != null)
         {
             UnitUnPause();
-            level.totemWind?.UnPause();
+            level.ResumeSteering();
             UnPauseCannonBalls();
         }
         timeState = TimeState.Playing;
@@ -329,24 +328,24 @@ public sealed class TimeManager : Component, IPauseState
 
     public void UnitPause()
     {
-        if (LevelManagers.InLevel is { } level) UnitPause(level.LevelManager.CurrentSubRoomId(), level.EntityManager);
+        if (ShellHost.InLevel is { } level) UnitPause(level.CurrentRoomId, level.Entities);
     }
 
     public void UnitUnPause()
     {
-        if (LevelManagers.InLevel is { } level) UnitUnPause(level.LevelManager.CurrentSubRoomId(), level.EntityManager);
+        if (ShellHost.InLevel is { } level) UnitUnPause(level.CurrentRoomId, level.Entities);
     }
 
     public void PauseCannonBalls()
     {
-        var balls = LevelManagers.InLevel?.EntityManager.cannonBalls;
+        var balls = ShellHost.InLevel?.Entities.cannonBalls;
         if (balls == null) return;
         for (int i = 0; i < balls.Count; i++) balls[i].Pause(id);
     }
 
     public void UnPauseCannonBalls()
     {
-        var balls = LevelManagers.InLevel?.EntityManager.cannonBalls;
+        var balls = ShellHost.InLevel?.Entities.cannonBalls;
         if (balls == null) return;
         for (int i = 0; i < balls.Count; i++) balls[i].UnPause(id);
     }

@@ -1,7 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Random;
 using Cannonball.Game.Collection;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Shell;
 
@@ -38,14 +37,14 @@ public static class UtilityHelpers
 
     public static List<CollectibleCard> PowerupReward(ActivatorRarity activatorRarity, int rewardCount)
     {
-        var activators = LevelManagers.Instance.ActivatorManager;
+        var offers = ShellHost.Level;
         var cards = activatorRarity switch
         {
-            ActivatorRarity.Rare => activators.GetActivatedEffects(0, rewardCount, 0, 0, 0),
-            ActivatorRarity.Legendary => activators.GetActivatedEffects(0, 0, rewardCount, 0, 0),
-            _ => activators.GetActivatedEffects(rewardCount, 0, 0, 0, 0),
+            ActivatorRarity.Rare => offers.DrawPowerups(0, rewardCount, 0, 0, 0),
+            ActivatorRarity.Legendary => offers.DrawPowerups(0, 0, rewardCount, 0, 0),
+            _ => offers.DrawPowerups(rewardCount, 0, 0, 0, 0),
         };
-        if (cards.Count == 0) cards = activators.GetActivatedEffects(1, 0, 0, 0, 0);
+        if (cards.Count == 0) cards = offers.DrawPowerups(1, 0, 0, 0, 0);
         return cards;
     }
 }

@@ -116,6 +116,12 @@ public abstract class SpellHost
     public abstract void SpawnTickets(int count, Vector3 at);
     public abstract void SpawnTokens(int count, Vector3 at);
 
+    /// <summary>Spawns the drops a table rolled into the current room, one after another (nested tables rolled as they come).</summary>
+    public abstract void SpawnDrops(List<Drop> drops, Vector3 at);
+
+    /// <summary>Credits gold as if it were picked up.</summary>
+    public abstract void CreditGold(int amount);
+
     /// <summary>Sends a floor pickup (gold, else tickets and a chest) flying to <paramref name="to"/>.</summary>
     public abstract void PullPickup(SceneObject pickup, Entity to, float speed);
 

@@ -2,6 +2,7 @@ using Cannonball.Engine.Logging;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops;
 using PlimsyDrops;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tools;
 

@@ -1,6 +1,6 @@
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tools;
 

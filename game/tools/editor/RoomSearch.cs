@@ -1,5 +1,5 @@
+using Cannonball.Game.Shell;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 
 namespace Cannonball.Game.Tools;
 

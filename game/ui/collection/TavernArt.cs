@@ -59,6 +59,6 @@ static class TavernArt
     }
 
     /// <summary>The product's first card for sale: the pirate's own card.</summary>
-    public static CollectibleCard? PirateCard(Liveops.IAPobject? product) =>
+    public static CollectibleCard? PirateCard(IAPobject? product) =>
         product != null && product.cardsForSale.Count > 0 ? product.cardsForSale[0] : null;
 }

@@ -1,3 +1,4 @@
+using Cannonball.Game.Collection;
 using Cannonball.Game.Levels.Runs;
 using System.Globalization;
 using Cannonball.Engine.Core;

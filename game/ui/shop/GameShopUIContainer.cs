@@ -1,5 +1,6 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops;
 
 namespace Cannonball.Game.UI.Shop;

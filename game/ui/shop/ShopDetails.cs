@@ -4,6 +4,7 @@ using Cannonball.Engine.Logging;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.Routines;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Liveops;

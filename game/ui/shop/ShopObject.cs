@@ -2,6 +2,7 @@ using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Liveops;

@@ -2,6 +2,7 @@ using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Shell;
 using Cannonball.Game.UI.Menu;

@@ -44,7 +44,7 @@ static partial class FolderLinks
             set.Add(f.Folder);
         }
         // the root namespace's types are seen everywhere below it without a using
-        var rootNamespace = ShortestPrefixOfAll(owners.Keys);
+        var rootNamespace = RootNamespace(owners.Keys);
         var rootTypes = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var f in files)
             if (f.Namespace == rootNamespace)
@@ -88,12 +88,21 @@ static partial class FolderLinks
         return null;
     }
 
-    static string ShortestPrefixOfAll(IEnumerable<string> namespaces)
+    /// <summary>
+    /// The namespace the most others nest in (the shortest on a tie): the game's own root. A namespace
+    /// outside it (an old content name kept for the data files) is an ordinary one, named by a using.
+    /// </summary>
+    static string RootNamespace(IEnumerable<string> namespaces)
     {
-        string? shortest = null;
-        foreach (var ns in namespaces)
-            if (ns.Length > 0 && (shortest == null || ns.Length < shortest.Length)) shortest = ns;
-        return shortest ?? "";
+        var all = namespaces.Where(ns => ns.Length > 0).ToList();
+        string root = "";
+        int most = -1;
+        foreach (var ns in all)
+        {
+            int nested = all.Count(other => other.StartsWith(ns + ".", StringComparison.Ordinal));
+            if (nested > most || (nested == most && ns.Length < root.Length)) (root, most) = (ns, nested);
+        }
+        return root;
     }
 
     /// <summary>

@@ -81,20 +81,39 @@ public sealed class FolderLinksTests(ITestOutputHelper output)
     [Fact]
     public void The_scan_sees_usings_qualified_names_and_root_types_but_not_comments_or_strings()
     {
+        var links = LinksOf(
+            ("shell/Start.cs", "namespace G;\nclass Start { }"),
+            ("shell/Pause.cs", "namespace G.Shell;\nclass Pause { }"),
+            ("entities/Health.cs", "namespace G.Entities;\nclass Health { }"),
+            ("story/Cutscene.cs", "namespace G.Story;\nclass Cutscene { }"),
+            ("ball/Ball.cs", "using G.Entities;\nnamespace G.Ball;\n// using G.Story;\nclass Ball { Health h; string s = \"G.Story.Cutscene\"; void Pause() { } }"),
+            ("spells/framework/Spell.cs", "namespace G.Spells.Framework;\nclass Spell { }"),
+            ("spells/catalogue/Bolt.cs", "namespace G.Spells.Catalogue;\nclass Bolt : G.Spells.Framework.Spell { Start s; }"));
+
+        Assert.Equal(new[] { "ball -> entities", "spells/catalogue -> shell", "spells/catalogue -> spells/framework" }, links);
+    }
+
+    [Fact]
+    public void A_short_namespace_outside_the_games_root_is_an_ordinary_one()
+    {
+        var links = LinksOf(
+            ("shell/Start.cs", "namespace Game;\nclass Start { }"),
+            ("shell/Pause.cs", "namespace Game.Shell;\nclass Pause { }"),
+            ("rewards/Chest.cs", "namespace Pl;\nclass Chest { }"),
+            ("ball/Ball.cs", "namespace Game.Ball;\nclass Ball { Start s; Pl.Chest c; }"),
+            ("ui/Panel.cs", "using Pl;\nnamespace Game.Ui;\nclass Panel { }"));
+
+        Assert.Equal(new[] { "ball -> rewards", "ball -> shell", "ui -> rewards" }, links);
+    }
+
+    /// <summary>The links the scan finds among these files, written to a folder of their own.</summary>
+    static List<string> LinksOf(params (string File, string Code)[] files)
+    {
         var root = Directory.CreateTempSubdirectory("folder-links-").FullName;
         try
         {
-            Write(root, "shell/Start.cs", "namespace G;\nclass Start { }");
-            Write(root, "shell/Pause.cs", "namespace G.Shell;\nclass Pause { }");
-            Write(root, "entities/Health.cs", "namespace G.Entities;\nclass Health { }");
-            Write(root, "story/Cutscene.cs", "namespace G.Story;\nclass Cutscene { }");
-            Write(root, "ball/Ball.cs", "using G.Entities;\nnamespace G.Ball;\n// using G.Story;\nclass Ball { Health h; string s = \"G.Story.Cutscene\"; void Pause() { } }");
-            Write(root, "spells/framework/Spell.cs", "namespace G.Spells.Framework;\nclass Spell { }");
-            Write(root, "spells/catalogue/Bolt.cs", "namespace G.Spells.Catalogue;\nclass Bolt : G.Spells.Framework.Spell { Start s; }");
-
-            var links = FolderLinks.Scan(root).Keys.ToList();
-
-            Assert.Equal(new[] { "ball -> entities", "spells/catalogue -> shell", "spells/catalogue -> spells/framework" }, links);
+            foreach (var (file, code) in files) Write(root, file, code);
+            return FolderLinks.Scan(root).Keys.ToList();
         }
         finally { Directory.Delete(root, recursive: true); }
     }

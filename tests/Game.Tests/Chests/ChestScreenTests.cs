@@ -3,6 +3,7 @@ using Cannonball.Game.Shell;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.UI;
 using PlimsyDrops;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.Chests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Spells.Framework;

@@ -6,6 +6,7 @@ using Cannonball.Game.UI;
 using Cannonball.Game.Rewards;
 using PlimsyDrops;
 using Cannonball.Game.Liveops.Checkins;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.Chests;
 

@@ -1,6 +1,7 @@
 using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.Chests;
 

@@ -10,7 +10,6 @@ using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels.Scoring;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.EntityCore;

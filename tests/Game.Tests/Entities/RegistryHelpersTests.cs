@@ -1,8 +1,8 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Navigation;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.EntityCore;
 

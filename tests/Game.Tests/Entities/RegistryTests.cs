@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.UI;

@@ -255,7 +255,7 @@ public sealed class ChoiceScreenTests : IDisposable
         var hud = w.Level.Hud;
         w.Managers.RunManager.boostedRun = false;
         hud.shopDetails = hud.GameObject.AddComponent<ShopDetails>();
-        hud.repeatPurchaseObjects.Add(new Liveops.IAPobject { IAP_name = "Powerup Reroll" });
+        hud.repeatPurchaseObjects.Add(new IAPobject { IAP_name = "Powerup Reroll" });
         screen.PurchaseRerollActivators();
         Assert.True(hud.shopDetails.opened && hud.shopDetails.repeatPurchase);
         Assert.Equal("Powerup Reroll", hud.shopDetails.repeatPurchaseObjectsDetails.Single().IAP_name);

@@ -3,6 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.Levels;
 

@@ -1,6 +1,7 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.Tools;
 using Cannonball.Game.UI;

@@ -1,6 +1,7 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.Tools;

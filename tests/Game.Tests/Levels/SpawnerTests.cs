@@ -3,7 +3,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
-using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.Levels;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Levels;

@@ -4,7 +4,7 @@ using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
-using PlimsyDrops;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.Levels;
 

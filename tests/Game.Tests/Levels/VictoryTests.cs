@@ -1,3 +1,4 @@
+using Cannonball.Game.Shell;
 using Cannonball.Tests;
 using Cannonball.Engine.Core;
 using Cannonball.Game.Entities;

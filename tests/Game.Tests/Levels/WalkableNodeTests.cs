@@ -1,6 +1,7 @@
 using Cannonball.Engine.Navigation;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Levels;

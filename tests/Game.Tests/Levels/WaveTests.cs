@@ -1,8 +1,9 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
-using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 using Cannonball.Game.UI;
 
 namespace Cannonball.Game.Tests.Levels;

@@ -1,7 +1,6 @@
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.Shell;
-using PlimsyDrops;
 
 namespace Cannonball.Game.Tests.LiveopsRewards;
 

@@ -1,4 +1,4 @@
-using Cannonball.Game.Liveops;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops.Checkins;
 using Cannonball.Game.Shell.Persistence;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops;
-using Cannonball.Game.Liveops.Checkins;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Tests.Menu;
 using Cannonball.Game.UI;

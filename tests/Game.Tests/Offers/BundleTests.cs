@@ -5,7 +5,7 @@ using Cannonball.Game.Shell;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Tests.EntityCore;
-using PlimsyDrops;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.Offers;
 

@@ -2,6 +2,7 @@ using Cannonball.Game.Collection;
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Levels;
 using Cannonball.Game.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Tests.EntityCore;
 

@@ -77,7 +77,7 @@ public class SaveRecordTests
             adViews = { Created.AddHours(-1) },
             newPowerUps = { "card_a" },
         };
-        account.AddNotification(new PlimsyNotifications.NotificationData { plimsyNotificationIdentifier = "daily", platformNotificationID = 3, notificationTime = Created, notificationTitle = "Come back" });
+        account.AddNotification(new NotificationData { plimsyNotificationIdentifier = "daily", platformNotificationID = 3, notificationTime = Created, notificationTitle = "Come back" });
         account.dealMap["deal1"] = new PlimsyDealData { dealID = "deal1", numberOfTimesShown = 2, purchased = true };
         account.rewardMap["daily"] = new PlimsyRewardData { rewardID = "daily", numberOfTimesRewarded = 4, lastDateRewarded = Created };
         account.flashDealDataConfiguration.flashDeals.Add(new FlashDealData(5, 100, "card_b") { flashDealType = FlashDealType.Card, lockedLevel = 2 });
@@ -90,7 +90,7 @@ public class SaveRecordTests
         Assert.Equal(account.accountId, back.accountId);
         Assert.Equal(1234.5f, back.playedTime);
         Assert.Equal(3, back.notificationMap["daily"].platformNotificationID);
-        Assert.Equal(PlimsyDrops.ChestType.None, back.flashDealDataConfiguration.flashDeals[0].chestType);
+        Assert.Equal(ChestType.None, back.flashDealDataConfiguration.flashDeals[0].chestType);
         Assert.Equal("card_b", back.flashDealDataConfiguration.flashDeals[0].cardID);
         Assert.True(back.mapSaveStateManager.IsLevelCleared("forest_1"));
     }

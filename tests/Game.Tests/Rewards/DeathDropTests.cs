@@ -6,6 +6,7 @@ using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Tests.Levels;
 using PlimsyDrops;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.RewardDrops;
 

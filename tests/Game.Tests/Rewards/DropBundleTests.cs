@@ -3,6 +3,7 @@ using Cannonball.Game.Collection;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Rewards;
 using PlimsyDrops;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.RewardDrops;
 

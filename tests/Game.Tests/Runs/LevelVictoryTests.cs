@@ -1,5 +1,6 @@
 using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Levels;
 
 namespace Cannonball.Game.Tests.Runs;

@@ -5,6 +5,7 @@ using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.Runs;
 

@@ -2,6 +2,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.Runs;
 

@@ -1,16 +1,17 @@
+using Cannonball.Game.Collection;
 using Cannonball.Game.Levels.Runs;
 using System.Globalization;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Scoring;
-using Cannonball.Game.Liveops;
 using Cannonball.Game.Liveops.Online;
 using Cannonball.Game.Tests.UI;
 using Cannonball.Game.UI;
 using Cannonball.Game.Rewards;
 using PlimsyDrops;
 using Cannonball.Game.UI.Shop;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.Screens;
 

@@ -15,7 +15,6 @@ using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
 using Cannonball.Game.Story;
 using Cannonball.Game.UI;
-using PlimsyDrops;
 
 namespace Cannonball.Game.Tests.Shell;
 

@@ -2,7 +2,6 @@ using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;
-using PlimsyDrops;
 using Cannonball.Game.UI.Shop;
 
 namespace Cannonball.Game.Tests.Shop;

@@ -1,3 +1,4 @@
+using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Shell.Persistence;
 using PlimsyDrops;
@@ -17,7 +18,7 @@ public class PurchaseTests : IDisposable
 
     static IAPobject Pirate()
     {
-        var p = ShopFixture.Product(Liveops.IAPProductType.Pirate, GameCurrencyType.Tokens, tokenCost: 10);
+        var p = ShopFixture.Product(IAPProductType.Pirate, GameCurrencyType.Tokens, tokenCost: 10);
         return p;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonball.Engine.Animation.Curves;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.UI;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Liveops;
 using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell.Persistence;

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Levels;
 
 namespace Cannonball.Game.Tests.Spells;

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Cannonball.Engine.Assets;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 using Cannonball.Game.Tests.Levels;
 using Cannonball.Game.UI;

@@ -53,6 +53,8 @@ class StandInSpellHost(EngineWorld world) : SpellHost
     public override void Cache(SceneObject spawned, CacheLink? link = null) => cached.Add(spawned);
     public override void SpawnCoins(int count, Vector3 at) { }
     public override void SpawnGold(int count, Vector3 at) { }
+    public override void SpawnDrops(List<Drop> drops, Vector3 at) { }
+    public override void CreditGold(int amount) { }
     public override void SpawnTickets(int count, Vector3 at) { }
     public override void SpawnTokens(int count, Vector3 at) { }
     public override void PullPickup(SceneObject pickup, Entity to, float speed) { }

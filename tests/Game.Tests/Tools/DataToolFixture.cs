@@ -5,6 +5,7 @@ using Cannonball.Game.Tests.Collection;
 using Cannonball.Game.Tools;
 using Cannonball.Tests;
 using PlimsyDrops;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.Tools;
 

@@ -1,6 +1,6 @@
 using Cannonball.Game.Collection;
-using Cannonball.Game.Levels;
 using Cannonball.Game.Levels.Runs;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.Collection;
 using Cannonball.Game.Tools;
 using Xunit;

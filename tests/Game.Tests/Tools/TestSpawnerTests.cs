@@ -1,8 +1,8 @@
 using Cannonball.Game.Levels;
 using Cannonball.Game.Tests.Shell;
 using Cannonball.Game.Tools;
-using PlimsyDrops;
 using Cannonball.Game.UI;
+using Cannonball.Game.Shell.Persistence;
 
 namespace Cannonball.Game.Tests.Tools;
 

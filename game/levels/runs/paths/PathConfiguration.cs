@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Levels.Runs;
 
 /// <summary>A forced entry at the start or end of a stage; the path assembly does not read it.</summary>

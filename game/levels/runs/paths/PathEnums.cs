@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Levels.Runs;
 
 // Stored by number in the run configuration: the numbers must not change.

@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Levels.Runs;
 
 /// <summary>One room of the level's path: its kind, tier, exits and the stage it belongs to.</summary>

@@ -1,4 +1,5 @@
 using Cannonball.Engine.Logging;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels.Runs;
 

@@ -1,3 +1,5 @@
+using Cannonball.Game.Shell;
+
 namespace Cannonball.Game.Levels.Runs;
 
 /// <summary>An exit option set: one portal per room sub-type in <see cref="roomOptions"/>.</summary>

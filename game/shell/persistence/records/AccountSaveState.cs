@@ -1,4 +1,3 @@
-using PlimsyNotifications;
 
 namespace Cannonball.Game.Shell.Persistence;
 

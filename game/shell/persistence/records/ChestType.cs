@@ -1,4 +1,4 @@
-namespace PlimsyDrops;
+namespace Cannonball.Game.Shell.Persistence;
 
 public enum ChestType
 {

@@ -1,4 +1,4 @@
-namespace PlimsyDrops;
+namespace Cannonball.Game.Shell.Persistence;
 
 /// <summary>Names, skins and the cap on distinct cards of each chest type.</summary>
 public static class ChestTypeMethods

@@ -4,7 +4,7 @@ namespace Cannonball.Game.Shell.Persistence;
 public class FlashDealData
 {
     public FlashDealType flashDealType;
-    public PlimsyDrops.ChestType chestType = PlimsyDrops.ChestType.None;
+    public ChestType chestType = ChestType.None;
     public int amount;
     public int cost;
     public string cardID;

@@ -1,6 +1,6 @@
 using Cannonball.Engine.Logging;
 
-namespace PlimsyNotifications;
+namespace Cannonball.Game.Shell.Persistence;
 
 /// <summary>A scheduled local notification as the account file keeps it.</summary>
 public struct NotificationData

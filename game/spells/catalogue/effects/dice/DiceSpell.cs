@@ -6,7 +6,6 @@ using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Spells.Catalogue;
 

@@ -4,7 +4,6 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Spells.Catalogue;
 
@@ -18,6 +17,6 @@ public class GoldUp : EffectSpell
     {
         if (passiveApplied) return;
         passiveApplied = true;
-        new PickUpGoldEvent(EntityAttributes.Round(CardValue(cardAttributeType))).FireEvent();
+        Host.CreditGold(EntityAttributes.Round(CardValue(cardAttributeType)));
     }
 }

@@ -3,9 +3,8 @@ using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Levels;
-using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Spells.Catalogue;
 
@@ -24,7 +23,7 @@ public class SpawnFromTable : EffectSpell
             Log.Error(GameObject.Name + " has no drops table");
             return;
         }
-        LevelManagers.Instance.LevelManager.SpawnDrops(dropsTable.GetDrop(), data.spawnPosition);
+        Host.SpawnDrops(dropsTable.GetDrop(), data.spawnPosition);
     }
 
     public static Vector3 Vector3FromAngle(float degrees)

@@ -5,7 +5,6 @@ using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Catalogue;

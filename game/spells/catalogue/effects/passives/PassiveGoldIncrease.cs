@@ -1,7 +1,6 @@
 using System.Collections;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Rewards;
 
 namespace Cannonball.Game.Spells.Catalogue;
 
@@ -10,5 +9,5 @@ public class PassiveGoldIncrease : OneShotBoost
 {
     public CardAttributeType cardAttributeType = CardAttributeType.EffectStrength;
 
-    protected override void Apply(Entity? entity) => new PickUpGoldEvent(EntityAttributes.Round(CardValue(cardAttributeType))).FireEvent();
+    protected override void Apply(Entity? entity) => Host.CreditGold(EntityAttributes.Round(CardValue(cardAttributeType)));
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
+using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Spells.Catalogue;
 
 namespace Cannonball.Game.Tests.Spells.Catalogue.Effects;

@@ -2,6 +2,7 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Catalogue;
 using Cannonball.Game.Spells.Framework;
 using Cannonball.Game.Tests.Shell;

@@ -1,6 +1,6 @@
-using Cannonball.Game.Liveops.Online;
+using Cannonball.Game.Shell.Persistence;
 
-namespace Cannonball.Game.Shell.Persistence;
+namespace Cannonball.Game.Liveops.Online;
 
 /// <summary>The save system's reports through the analytics facade and its sink.</summary>
 public sealed class AnalyticsSaveReporting : ISaveReporting

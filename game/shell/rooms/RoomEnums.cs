@@ -1,4 +1,4 @@
-namespace Cannonball.Game.Levels;
+namespace Cannonball.Game.Shell;
 
 // Stored by number in room assets and sent to analytics: the numbers must not change.
 

@@ -1,4 +1,4 @@
-namespace Cannonball.Game.Liveops;
+namespace Cannonball.Game.Collection;
 
 /// <summary>What a product delivers; also the key of the catalogue's lists.</summary>
 public enum IAPProductType

@@ -1,6 +1,4 @@
-using PlimsyDrops;
-
-namespace Cannonball.Game.Liveops;
+namespace Cannonball.Game.Collection;
 
 /// <summary>A product's price. Pirate tokens are carried in the data only: a purchase neither checks nor spends them.</summary>
 public class GameProductCost

@@ -1,6 +1,4 @@
-using PlimsyDrops;
-
-namespace Cannonball.Game.Liveops;
+namespace Cannonball.Game.Collection;
 
 /// <summary>A product's contents. Pirate tokens and <see cref="cardProducts"/> are carried only (cards come from <c>cardsForSale</c>).</summary>
 public class GameProductRecieved

@@ -1,7 +1,4 @@
-using Cannonball.Game.Collection;
-using PlimsyDrops;
-
-namespace Cannonball.Game.Liveops;
+namespace Cannonball.Game.Collection;
 
 public class CardProduct
 {

@@ -1,9 +1,7 @@
-using Cannonball.Game.Collection;
-using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
-using Cannonball.Game.Spells.Catalogue;
 
-namespace Cannonball.Game.Rewards;
+namespace Cannonball.Game.Collection;
 
 /// <summary>Which payload field a table entry carries. Stored by number in data assets: the numbers must not change.</summary>
 public enum DropType

@@ -1,4 +1,4 @@
-namespace Cannonball.Game.Levels;
+namespace Cannonball.Game.Shell;
 
 /// <summary>A named group of room designs of one class.</summary>
 public class SubroomSet

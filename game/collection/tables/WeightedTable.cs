@@ -1,9 +1,8 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Random;
-using Cannonball.Game.Collection;
 
-namespace Cannonball.Game.Rewards;
+namespace Cannonball.Game.Collection;
 
 /// <summary>A data table of weighted entries; each call makes one weighted pick with the running world's generator.</summary>
 public class WeightedTable

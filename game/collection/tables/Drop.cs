@@ -1,11 +1,9 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
-using Cannonball.Game.Collection;
-using Cannonball.Game.Levels;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
-using Cannonball.Game.Spells.Catalogue;
 
-namespace Cannonball.Game.Rewards;
+namespace Cannonball.Game.Collection;
 
 /// <summary>One entry of a table: its kind, its weight (or percent chance) and the payload its readers take.</summary>
 public class Drop
@@ -17,7 +15,7 @@ public class Drop
     public string dropPrefab = string.Empty;
     public GamblingRewardType gamblingType;
     public float value;
-    public PlimsyDrops.ChestType chestType;
+    public ChestType chestType;
     public ActivatorRarity activatorRarity;
     /// <summary>Kept with the entry; nothing reads it.</summary>
     public string gameObjectRef = string.Empty;

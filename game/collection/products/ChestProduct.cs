@@ -1,6 +1,5 @@
-using PlimsyDrops;
-
-namespace Cannonball.Game.Liveops;
+using Cannonball.Game.Shell.Persistence;
+namespace Cannonball.Game.Collection;
 
 /// <summary>Chests of one type opened at once when the product is bought.</summary>
 public class ChestProduct

@@ -1,4 +1,4 @@
-namespace Cannonball.Game.Levels;
+namespace Cannonball.Game.Shell;
 
 /// <summary>Room sets offered together by a drop-table entry.</summary>
 public class SubroomOptionSet

@@ -1,9 +1,8 @@
 using Cannonball.Engine.Assets;
 using Cannonball.Game.Collection;
 using Cannonball.Game.Entities;
-using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Levels;
+namespace Cannonball.Game.Shell;
 
 /// <summary>The design data of one room: its template, exits, kind, size and what the player must own to meet it.</summary>
 public class SubRoom

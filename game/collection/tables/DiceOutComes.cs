@@ -1,8 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Cannonball.Engine.Physics;
-
-namespace Cannonball.Game.Spells.Catalogue;
+namespace Cannonball.Game.Collection;
 
 /// <summary>What a thrown die pays. Stored by number.</summary>
 public enum DiceOutComes { Tickets = 0, Tokens = 1, Gold = 2, Curse = 3, Damage = 4, Powerup = 5 }

@@ -1,13 +1,9 @@
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Rendering;
-using Cannonball.Game.Collection;
-using Cannonball.Game.Rewards;
 using Cannonball.Game.Shell;
 using Cannonball.Game.Shell.Persistence;
-using PlimsyDrops;
-using Cannonball.Game.Liveops.Checkins;
 
-namespace Cannonball.Game.Liveops;
+namespace Cannonball.Game.Collection;
 
 /// <summary>
 /// One shop product (a data asset): its price in tickets and tokens and what it grants. No real money exists:
@@ -68,12 +64,11 @@ public class IAPobject
     /// <summary>Grants the contents: currencies, cards, chests opened at once, their presentation, then the deal record.</summary>
     public void ActivateReward()
     {
-        var services = Managers.Instance;
         var got = gameProductRecieved;
         // a bundle credits quietly and shows its amounts on the reward plates instead
         GameStateHelpers.AddCurrency(got.tickets, got.tokens, 0, productTypeRecieved != IAPProductType.Bundle);
 
-        var inventory = services.LoadedInventory;
+        var inventory = Managers.Instance.LoadedInventory;
         foreach (var card in cardsForSale)
         {
             if (card == null) continue;
@@ -81,21 +76,9 @@ public class IAPobject
             inventory.CollectibleCardPurchase(card);
         }
 
-        var chests = new List<ChestDropResults>();
-        int treasureClass = GameStateHelpers.CurrentTreasureClass();
-        foreach (var entry in got.chestProducts)
-        {
-            if (entry == null) continue;
-            for (int i = 0; i < entry.amount; i++)
-                chests.Add(services.DropsManager.GetChestDropResults(entry.chestType, treasureClass, 0, 0));
-        }
-
-        if (productTypeRecieved == IAPProductType.Bundle)
-            services.EventManager.handlePlayerRewards(new RewardsToDisplay { ticketAmount = got.tickets, tokenAmount = got.tokens, chestDropResultList = chests });
-        else if (chests.Count > 0)
-            services.EventManager.chestsUnlock(chests);
-
-        services.RewardManager.IAPPurchase(this);
+        var rewards = Managers.ProductRewards;
+        rewards.OpenChests(this);
+        rewards.Purchased(this);
     }
 
     public bool GrantsNothing() =>

@@ -1,10 +1,8 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
-using Cannonball.Game.Collection;
-using Cannonball.Game.Levels.Runs;
 using Cannonball.Game.Shell;
 
-namespace Cannonball.Game.Rewards;
+namespace Cannonball.Game.Collection;
 
 /// <summary>
 /// The drops of a unit, a room reward or a spawn group: every entry rolled on its own as a percent chance
@@ -71,10 +69,10 @@ public class UnitDropsTable
         var card = drop.card;
         if (drop.dropType != DropType.Card || card == null || card.type != CardType.Activator) return true;
         if (!(Managers.Instance.LoadedInventory?.OwnsCollectibleCard(card.ID) ?? false)) return true;
-        var level = Managers.Instance.RunManager.LevelInventory;
+        var run = Managers.Instance.Required<IRunPowerups>();
         bool stackable = card.activatedEffect?.stackable ?? false;
-        if (!stackable && level.CurrentActivatedEffectsDict.ContainsKey(card.ID)) return false;
-        return level.CanAddActivatedEffectCard(card);
+        if (!stackable && run.HoldsActivatedEffect(card.ID)) return false;
+        return run.CanAddActivatedEffectCard(card);
     }
 
     public int MaxWeight()

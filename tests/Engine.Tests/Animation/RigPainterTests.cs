@@ -1,0 +1,112 @@
+using System.Numerics;
+using Cannonball.Engine.Animation;
+using Cannonball.Engine.Animation.Rigs;
+using Cannonball.Engine.Animation.Shapes;
+using Cannonball.Engine.Rendering;
+
+namespace Cannonball.Engine.Tests.Animation;
+
+/// <summary>
+/// A rig painted from what its skin keeps ready draws exactly what painting each part on the spot draws:
+/// the outlines under every part in one pass, then the fills in drawing order.
+/// </summary>
+public class RigPainterTests
+{
+    // every kind of part, one without an outline, one faded, one hidden, a joint with no shape
+    const string Json = """
+    {
+      "name": "painted",
+      "outlineWidth": 0.07,
+      "palette": { "a": "#d04030", "b": "#30a0d0c0" },
+      "bones": [
+        { "name": "root" },
+        { "name": "body", "parent": "root", "offset": [0, 0.6], "shape": "circle", "size": [0.9, 0.9], "color": "a", "order": 1 },
+        { "name": "belly", "parent": "body", "offset": [0.1, -0.1], "shape": "circle", "size": [0.6, 0.4], "color": "b", "order": 2 },
+        { "name": "arm", "parent": "body", "offset": [0.6, 0.1], "rotation": 30, "scale": [1.4, 0.7], "shape": "capsule", "size": [0.8, 0.2], "color": "a" },
+        { "name": "hand", "parent": "arm", "offset": [0.5, 0], "shape": "rect", "size": [0.3, 0.2], "color": "#ffe0a0", "order": 3 },
+        { "name": "fin", "parent": "root", "offset": [-0.8, 0.3], "rotation": -50, "shape": "triangle", "size": [0.4, 0.5], "color": "b", "outline": false },
+        { "name": "ghost", "parent": "root", "offset": [0.3, 1.2], "alpha": 0.4, "shape": "polygon", "points": [[0, 0], [0.6, -0.1], [0.7, 0.3], [0.1, 0.4]], "color": "a" },
+        { "name": "gone", "parent": "root", "alpha": 0, "shape": "rect", "size": [0.5, 0.5], "color": "a" },
+        { "name": "joint", "parent": "arm", "offset": [0.2, 0] }
+      ],
+      "skins": { "pale": { "palette": { "a": "#f0f0f0" }, "parts": { "fin": { "shape": "circle", "size": [0.3, 0.3], "color": "a" } } } }
+    }
+    """;
+
+    [Theory]
+    [InlineData(1f, 1f, 0f, false, false, false, false)]
+    [InlineData(-1f, 1f, 0f, false, false, false, false)]  // facing the other way: every polygon is placed mirrored
+    [InlineData(1.2f, 1.2f, 35f, true, false, false, true)]
+    [InlineData(-2f, 0.6f, 200f, false, true, false, false)] // stretched: round parts become outlines
+    [InlineData(1f, 1f, 0f, true, true, true, true)]
+    public void A_painted_rig_draws_what_painting_each_part_on_the_spot_draws(float scaleX, float scaleY, float turn, bool tinted, bool flashing, bool pale, bool outlineSlot)
+    {
+        var rig = RigDefinition.FromJson(outlineSlot ? Json.Replace("\"palette\": {", "\"palette\": { \"outline\": \"#102030\",") : Json, "painted");
+        var skeleton = new Skeleton(rig) { ScaleX = scaleX, ScaleY = scaleY };
+        if (tinted) skeleton.Tint = new Color(200, 180, 255, 220);
+        if (flashing) { skeleton.FlashAmount = 0.6f; skeleton.FlashColor = new Color(255, 40, 40); }
+        if (pale) Assert.True(skeleton.SetSkin("pale"));
+        // a skeleton without an owner stands where its root transform puts it, after its flips
+        var placement = ShapePainter.Compose(new Vector2(2f, -3f), turn, Vector2.One);
+        skeleton.RootTransform = placement;
+        var root = Matrix3x2.CreateScale(scaleX, scaleY) * placement;
+
+        // twice: the second draw paints from what the first kept
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var painted = new DrawList();
+            RigPainter.Draw(painted, skeleton);
+            var expected = PaintOnTheSpot(skeleton, root);
+
+            Assert.Equal(expected.Commands.ToArray(), painted.Commands.ToArray());
+            Assert.Equal(expected.Vertices.ToArray(), painted.Vertices.ToArray());
+        }
+    }
+
+    [Fact]
+    public void A_rig_of_many_parts_paints_as_a_small_one_does()
+    {
+        // forty links of a chain, each turned a little from the one before and some mirrored
+        var bones = string.Join(",\n", Enumerable.Range(0, 40).Select(i => i == 0
+            ? "{ \"name\": \"b0\", \"shape\": \"rect\", \"size\": [0.3, 0.2], \"color\": \"a\" }"
+            : $"{{ \"name\": \"b{i}\", \"parent\": \"b{i - 1}\", \"offset\": [0.25, 0], \"rotation\": 9, \"scale\": [{(i % 7 == 0 ? -1 : 1)}, 1], \"shape\": \"{(i % 2 == 0 ? "circle" : "capsule")}\", \"size\": [0.3, 0.2], \"color\": \"a\", \"order\": {i % 3} }}"));
+        var rig = RigDefinition.FromJson($$"""{ "name": "chain", "outlineWidth": 0.05, "palette": { "a": "#80c040" }, "bones": [ {{bones}} ] }""", "chain");
+        var skeleton = new Skeleton(rig) { RootTransform = ShapePainter.Compose(new Vector2(1f, 1f), 20f, new Vector2(1.5f, 1.5f)) };
+        var painted = new DrawList();
+        RigPainter.Draw(painted, skeleton);
+        var expected = PaintOnTheSpot(skeleton, skeleton.RootTransform);
+
+        Assert.Equal(40, rig.Bones.Count);
+        Assert.Equal(expected.Commands.ToArray(), painted.Commands.ToArray());
+        Assert.Equal(expected.Vertices.ToArray(), painted.Vertices.ToArray());
+    }
+
+    /// <summary>The rig painted the plain way: each part tessellated and placed through <see cref="ShapePainter"/>.</summary>
+    static DrawList PaintOnTheSpot(Skeleton skeleton, Matrix3x2 root)
+    {
+        var dl = new DrawList();
+        var skin = skeleton.Skin;
+        var order = Enumerable.Range(0, skin.Parts.Count).OrderBy(b => skin.Parts[b].Order).ThenBy(b => b).ToArray();
+        var tint = skeleton.Tint;
+        float width = skeleton.Data.OutlineWidth;
+        int slot = skeleton.Data.OutlineSlot;
+        foreach (int b in order)
+        {
+            var part = skin.Parts[b];
+            var bone = skeleton.Bones[b];
+            if (!part.Outline || bone.worldAlpha <= 0f) continue;
+            var shade = ColorMath.Multiply(slot >= 0 ? skin.Palette[slot] : RigPainter.Shade(skin.ColorOf(part)), tint);
+            ShapePainter.Draw(dl, part.Shape, bone.SkeletonMatrix * root, shade.ScaleAlpha(bone.worldAlpha), width);
+        }
+        foreach (int b in order)
+        {
+            var part = skin.Parts[b];
+            var bone = skeleton.Bones[b];
+            if (bone.worldAlpha <= 0f) continue;
+            var fill = ColorMath.Multiply(skin.ColorOf(part), tint);
+            if (skeleton.FlashAmount > 0f) fill = Color.Lerp(fill, skeleton.FlashColor with { A = fill.A }, skeleton.FlashAmount);
+            ShapePainter.Draw(dl, part.Shape, bone.SkeletonMatrix * root, fill.ScaleAlpha(bone.worldAlpha));
+        }
+        return dl;
+    }
+}
