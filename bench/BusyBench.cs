@@ -167,10 +167,7 @@ public static class BusyBench
                 else e.GameObject.SetActive(false);
             }
             for (int i = taken; i < units; i++) Spawn(i);
-            // the room's warm-up, as behind the loading screen: each kind's spares, the shots and summons they link, the ball's cards
-            var pool = level.UnitCache;
-            pool.WarmForPlay(templates.Select(t => KeyValuePair.Create(t, units / templates.Length + 1)), level.levelState!.ballBehaviour!.GameObject, level.PowerupHelpers);
-            pool.BuildSpares(int.MaxValue);
+            LiveLevel.WarmForPlay(level, templates, units);
             level.playerHealth!.ChangeMaxHealth(Durable);
             level.playerHealth.ChangePlayerHealth(Durable, false);
             drag = ScriptedDrag.ForWorld(world, startTime: 0f, duration: DragCycle / 2f);

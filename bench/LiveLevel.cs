@@ -100,10 +100,22 @@ public sealed class LiveLevel : IDisposable
             var spawned = Level.LevelManager.SpawnUnit(templates[i % templates.Length], at)?.GetComponent<Entity>();
             if (spawned != null) Crowd.Add(spawned);
         }
+        WarmForPlay(Level, templates, units);
         Host.StepFrames(2);
         foreach (var e in Crowd) e.Health?.SetCurrentHealth(Durable, Durable);
         Level.playerHealth!.ChangeMaxHealth(Durable);
         Level.playerHealth.ChangePlayerHealth(Durable, false);
+    }
+
+    /// <summary>
+    /// The room's warm-up for a crowd of <paramref name="units"/> of the kinds taken in turn, as a room start runs it, built at
+    /// once as behind the loading screen: each kind's spares, the shots and summons they link, the ball's cards, the level's coins.
+    /// </summary>
+    public static void WarmForPlay(LevelManagers level, Template[] kinds, int units)
+    {
+        var pool = level.UnitCache;
+        pool.WarmForPlay(kinds.Select(t => KeyValuePair.Create(t, units / kinds.Length + 1)), level.levelState!.ballBehaviour!.GameObject, level.PowerupHelpers);
+        pool.BuildSpares(int.MaxValue);
     }
 
     public void Dispose()

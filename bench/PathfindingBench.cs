@@ -8,7 +8,9 @@ namespace Cannonball.Bench;
 
 /// <summary>
 /// 1,000 start-to-end path requests between random walkable nodes of a 100×100 grid with 30 %
-/// of its nodes blocked, answered through the service's queue in one headless frame.
+/// of its nodes blocked, answered through the service's queue in one headless frame; then 1,000
+/// wanderers' random walks (a reach of 20 node steps, as a wandering creature's on a room's grid)
+/// from random walkable nodes of the same grid.
 /// </summary>
 public static class PathfindingBench
 {
@@ -45,7 +47,25 @@ public static class PathfindingBench
         int noPath = 0;
         foreach (var p in paths) if (p.Error) noPath++;
         Console.WriteLine($"pathfinding: paths_per_s={Measure.F(Requests / (mean / 1000.0))} bytes_per_request={Measure.F(bytes / Requests)} no_path={noPath}");
+
+        for (int i = 0; i < Requests; i++) paths[i].SetRandom(RandomWalkable(g, rng), WalkLength, WalkSpread);
+        void Walks()
+        {
+            for (int i = 0; i < Requests; i++)
+            {
+                var p = paths[i];
+                p.SetRandom(p.StartPoint, WalkLength, WalkSpread);
+                nav.Enqueue(p);
+            }
+            host.StepFrames(1);
+        }
+        var (walkMean, _, walkBytes) = Measure.Steps(3, 10, Walks);
+        long points = 0;
+        foreach (var p in paths) points += p.VectorPath.Count;
+        Console.WriteLine($"pathfinding: walks_per_s={Measure.F(Requests / (walkMean / 1000.0))} bytes_per_walk={Measure.F(walkBytes / Requests)} points={points}");
     }
+
+    const int WalkLength = 10, WalkSpread = 20_000;
 
     static Vector2 RandomWalkable(GridGraph g, Rng rng)
     {

@@ -10,6 +10,9 @@ namespace Cannonball.Engine.Core;
 /// </summary>
 internal sealed class SceneChildren : IReadOnlyList<SceneObject>
 {
+    /// <summary>What an object without children reads (never added to).</summary>
+    public static readonly SceneChildren None = new();
+
     SceneObject?[] items = Array.Empty<SceneObject?>();
     // the children stand at items[head .. head + count)
     int head, count, version;

@@ -9,7 +9,9 @@ namespace Cannonball.Engine.Core;
 public sealed class SceneObject
 {
     readonly List<Component> components = new(4);
-    readonly SceneChildren children = new();
+    // made with the first child: most objects never have one
+    SceneChildren? children;
+    SceneChildren Kids => children ?? SceneChildren.None;
     SceneObject? parent;
     bool activeSelf = true;
     bool activeInHierarchy;
@@ -34,9 +36,6 @@ public sealed class SceneObject
     internal bool building;
     /// <summary>Running routines of this object's components, so switching off an object without any costs no search.</summary>
     internal int liveRoutines;
-    /// <summary>Its components' routines, newest first (ended ones are let go the next time it is walked).</summary>
-    internal Routines.Routine? routines;
-    internal int chainedRoutines;
 
     internal SceneObject(EngineWorld world, string name)
     {
@@ -45,9 +44,9 @@ public sealed class SceneObject
     }
 
     public IReadOnlyList<Component> Components => components;
-    public IReadOnlyList<SceneObject> Children => children;
-    public int ChildCount => children.Count;
-    public SceneObject GetChild(int index) => children[index];
+    public IReadOnlyList<SceneObject> Children => Kids;
+    public int ChildCount => children?.Count ?? 0;
+    public SceneObject GetChild(int index) => Kids[index];
     public SceneObject? Parent => parent;
     public SceneObject Root { get { var o = this; while (o.parent != null) o = o.parent; return o; } }
 
@@ -190,7 +189,9 @@ public sealed class SceneObject
     {
         if (worldStale) return;
         worldStale = true;
-        for (int i = 0; i < children.Count; i++) children[i].Moved();
+        var kids = children;
+        if (kids == null) return;
+        for (int i = 0; i < kids.Count; i++) kids[i].Moved();
     }
 
     static Vector3 Place(Vector3 local, Vector3 p, float rotation, Vector2 s)
@@ -237,7 +238,7 @@ public sealed class SceneObject
         else World.RemoveRoot(this);
         parent = newParent;
         Restale();
-        if (parent != null) { parent.children.Add(this); Scene = null; }
+        if (parent != null) { (parent.children ??= new()).Add(this); Scene = null; }
         else World.AddRoot(this, World.ActiveScene);
         if (keepWorldPosition) { Position = worldPos; Rotation = worldRot; }
         World.RefreshActive(this);
@@ -245,7 +246,7 @@ public sealed class SceneObject
 
     // a room or a pool holds hundreds of children coming and going: found by reference from both ends
     // (a pool's longest idle one, the next handed out, stands first; a room's newest last)
-    void LeaveChildren(SceneObject child) => children.Remove(child);
+    void LeaveChildren(SceneObject child) => children?.Remove(child);
 
     public SceneObject? Find(string path)
     {
@@ -253,7 +254,7 @@ public sealed class SceneObject
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             SceneObject? next = null;
-            foreach (var c in o.children) if (c.Name == part) { next = c; break; }
+            foreach (var c in o.Kids) if (c.Name == part) { next = c; break; }
             if (next == null) return null;
             o = next;
         }
@@ -272,9 +273,9 @@ public sealed class SceneObject
     // every hook any of its components ever had (a removed one leaves its bits): a contact that no
     // component here listens to is passed by without walking them
     internal HookMask componentHooks;
-    internal SceneChildren ChildList => children;
+    internal SceneChildren ChildList => Kids;
     internal void ClearParentLink() { parent = null; Restale(); }
-    internal void AttachUnder(SceneObject p) { parent = p; p.children.Add(this); Scene = null; Restale(); }
+    internal void AttachUnder(SceneObject p) { parent = p; (p.children ??= new()).Add(this); Scene = null; Restale(); }
 
     /// <summary>Under a new parent: whatever this subtree kept no longer holds.</summary>
     void Restale()
@@ -316,7 +317,7 @@ public sealed class SceneObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var ch in children)
+        foreach (var ch in Kids)
         {
             var f = ch.GetComponentInChildren<T>(includeInactive);
             if (f != null) return f;
@@ -328,7 +329,7 @@ public sealed class SceneObject
     {
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(results);
-        foreach (var ch in children) ch.GetComponentsInChildren(results, includeInactive);
+        foreach (var ch in Kids) ch.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

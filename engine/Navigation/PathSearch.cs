@@ -91,13 +91,18 @@ internal sealed class PathSearch
             int n = open.Pop();
             if (n == end) { open.Clear(); return true; }
             closed[n] = stamp;
-            Expand(graph, n, ex, ey, heuristic: true);
+            Expand(graph, n, ex, ey, heuristic: true, int.MaxValue);
         }
         return false;
     }
 
-    /// <summary>Relaxes the moves out of settled node <paramref name="n"/>.</summary>
-    void Expand(GridGraph graph, int n, int ex, int ey, bool heuristic)
+    /// <summary>
+    /// Relaxes the moves out of settled node <paramref name="n"/>. A move costing more than
+    /// <paramref name="maxCost"/> is not taken: the node stays unseen, so a cheaper move to it later
+    /// finds it fresh. The heap orders by (f, h, index), so leaving out nodes that could never be
+    /// settled changes neither which nodes are settled nor their order, costs or parents.
+    /// </summary>
+    void Expand(GridGraph graph, int n, int ex, int ey, bool heuristic, long maxCost)
     {
         int w = graph.Width, d = graph.Depth;
         var walk = graph.walkable;
@@ -111,6 +116,7 @@ internal sealed class PathSearch
             if (!walk[m] || closed[m] == stamp) continue;
             if (k >= 4 && (!walk[ny * w + mx] || !walk[my * w + nx])) continue;
             int ng = gn + (k < 4 ? Straight : Diagonal);
+            if (ng > maxCost) continue;
             bool fresh = seen[m] != stamp;
             if (!fresh && ng >= g[m]) continue;
             g[m] = ng;
@@ -144,7 +150,7 @@ internal sealed class PathSearch
             // in-band nodes fill the array from the front, the others from the back
             if (g[n] >= minCost && n != start) candidates[inBand++] = n;
             else candidates[candidates.Length - 1 - settled++] = n;
-            Expand(graph, n, 0, 0, heuristic: false);
+            Expand(graph, n, 0, 0, heuristic: false, maxCost);
         }
         open.Clear();
         Vector2 away = Vector2.Zero;

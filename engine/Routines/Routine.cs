@@ -18,9 +18,6 @@ public sealed class Routine
     internal long setInPass;
     internal long setInFrame;
     internal bool listed; // in the scheduler's list: not to be run again before it has left it
-    // the owner's object's own chain of routines, so stopping them finds them without a walk of them all
-    internal Routine? nextOnObject;
-    internal bool onObject;
 
     public bool IsDone { get; internal set; }
     public Component Owner => owner;

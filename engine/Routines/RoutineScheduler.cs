@@ -43,7 +43,6 @@ public sealed class RoutineScheduler
         r.listed = true;
         owner.liveRoutines++;
         owner.GameObject.liveRoutines++;
-        Chain(owner.GameObject, r);
         Advance(r);
         return r;
     }
@@ -57,58 +56,21 @@ public sealed class RoutineScheduler
     public void StopAll(Component owner)
     {
         // every object switched off asks for each of its components: most own nothing running
-        if (owner.liveRoutines == 0) return;
-        for (var r = Pruned(owner.GameObject); r != null; r = r.nextOnObject)
+        for (int i = 0; i < routines.Count && owner.liveRoutines > 0; i++)
+        {
+            var r = routines[i];
             if (!r.IsDone && r.owner == owner) Finish(r);
+        }
     }
 
     /// <summary>Stops every routine owned by a component of this object (deactivation, destruction).</summary>
     internal void StopAllOf(SceneObject obj)
     {
-        if (obj.liveRoutines == 0) return;
-        for (var r = Pruned(obj); r != null; r = r.nextOnObject)
-            if (!r.IsDone) Finish(r);
-    }
-
-    /// <summary>
-    /// Puts a routine that came alive on its object's chain. The chain holds every live routine of the
-    /// object's components (ended ones are let go here and when it is walked), so a pool's object switched
-    /// off stops its own few, where a walk of the whole list would pass the hundreds of a crowd.
-    /// </summary>
-    static void Chain(SceneObject obj, Routine r)
-    {
-        if (r.onObject) return; // run again on the same routine: still chained
-        // ended ones are let go once they are as many as the live ones, so an object that is never
-        // switched off keeps a short chain and a start costs no walk of it
-        if (obj.chainedRoutines > 2 * obj.liveRoutines + 4) Pruned(obj);
-        r.onObject = true;
-        r.nextOnObject = obj.routines;
-        obj.routines = r;
-        obj.chainedRoutines++;
-    }
-
-    /// <summary>The object's chain with its ended routines let go.</summary>
-    static Routine? Pruned(SceneObject obj)
-    {
-        Routine? kept = null;
-        int n = 0;
-        for (var r = obj.routines; r != null;)
+        for (int i = 0; i < routines.Count && obj.liveRoutines > 0; i++)
         {
-            var next = r.nextOnObject;
-            if (r.IsDone) { r.onObject = false; r.nextOnObject = null; }
-            else
-            {
-                if (kept == null) obj.routines = r;
-                else kept.nextOnObject = r;
-                kept = r;
-                n++;
-            }
-            r = next;
+            var r = routines[i];
+            if (!r.IsDone && r.owner.GameObject == obj) Finish(r);
         }
-        if (kept == null) obj.routines = null;
-        else kept.nextOnObject = null;
-        obj.chainedRoutines = n;
-        return obj.routines;
     }
 
     void Finish(Routine r)

@@ -173,6 +173,8 @@ public partial class Entity
         if (follower == null) return false;
         followerController.AddFollower(follower);
         AddSubEntity(follower);
+        // from now on it reads this entity's attributes, whose additions its effects do not hear of
+        follower.EntityDebuffArtManager?.Wake();
         return true;
     }
 

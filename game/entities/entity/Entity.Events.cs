@@ -50,6 +50,14 @@ public partial class Entity
 
     internal void SubscribeOnDamageDealt(ref Subscription<OnDamageDealtDelegate> site, OnDamageDealtDelegate handler) => site.Add(ref damageDealtHandlers, handler);
 
+    internal void SubscribeOnHit(ref Subscription<OnHitDelegate> site, OnHitDelegate handler) => site.Add(ref hitHandlers, handler);
+
+    internal void SubscribeOnDeath(ref Subscription<OnDeathDelegate> site, OnDeathDelegate handler) => site.Add(ref deathHandlers, handler);
+
+    internal void SubscribeOnFinalDeath(ref Subscription<OnDeathDelegate> site, OnDeathDelegate handler) => site.Add(ref finalDeathHandlers, handler);
+
+    internal void SubscribeOnTrigger(ref Subscription<OnTriggerDelegate> site, OnTriggerDelegate handler) => site.Add(ref triggerHandlers, handler);
+
     /// <summary>Whether anything beyond the no-op start hears <see cref="onDamage"/> (always after initialisation).</summary>
     internal bool HasDamageListeners => !damageHandlers.HasSingleTarget;
 

@@ -23,11 +23,25 @@ public struct Subscription<T> where T : Delegate
     /// <summary><paramref name="target"/> ends with exactly one <paramref name="handler"/>.</summary>
     public void Replace(ref T target, T handler)
     {
+        // already its last and only one (an enable before the life's delegates start over): nothing to change
+        if (EndsWithOnly(target, handler)) return;
         if (Known(ref target)) return;
         var before = target;
         target = (T?)Delegate.Remove(target, handler) ?? target;
         target = (T)Delegate.Combine(target, handler);
         Keep(before, target);
+    }
+
+    static bool EndsWithOnly(T target, T handler)
+    {
+        int found = 0;
+        bool last = false;
+        foreach (var each in Delegate.EnumerateInvocationList(target))
+        {
+            last = each.Equals(handler);
+            if (last) found++;
+        }
+        return last && found == 1;
     }
 
     bool Known(ref T target)

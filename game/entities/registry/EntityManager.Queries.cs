@@ -96,6 +96,8 @@ public sealed partial class EntityManager
         var map = MapOf(LevelRoomId());
         if (map == null || chosenEntityTypes == null || chosenEntityTypes.Count == 0) return entityList;
         currentIgnoreEntitiesList.Clear();
+        // a type's list holds an entity once: only a second type can bring one again
+        bool several = chosenEntityTypes.Count > 1;
         for (int t = 0; t < chosenEntityTypes.Count; t++)
         {
             if (!map.TryGetValue(chosenEntityTypes[t], out var list)) continue;
@@ -103,13 +105,40 @@ public sealed partial class EntityManager
             {
                 var entity = list[i];
                 if (IsAbsent(entity)) continue;
-                if ((ignoreEntityList != null && ignoreEntityList.Contains(entity)) || currentIgnoreEntitiesList.Contains(entity)) continue;
+                if ((ignoreEntityList != null && ignoreEntityList.Contains(entity)) || (several && currentIgnoreEntitiesList.Contains(entity))) continue;
                 if (!Within(entity, center, radius)) continue;
                 entityList.Add(entity);
-                currentIgnoreEntitiesList.Add(entity);
+                if (several) currentIgnoreEntitiesList.Add(entity);
             }
         }
         return CleanList(entityList);
+    }
+
+    /// <summary>
+    /// The living entity nearest to <paramref name="from"/> among those <see cref="GetAllEntitiesWithTypeInRange"/>
+    /// would list (the first met of equally near ones), found in one pass with nothing gathered; null when none.
+    /// </summary>
+    public Entity? NearestLivingWithTypeInRange(List<Entity>? ignoreEntityList, List<Unit.EntityType> chosenEntityTypes, Vector3 center, float radius, Vector2 from)
+    {
+        var map = MapOf(LevelRoomId());
+        if (map == null || chosenEntityTypes == null) return null;
+        Entity? nearest = null;
+        float best = float.MaxValue;
+        for (int t = 0; t < chosenEntityTypes.Count; t++)
+        {
+            if (!map.TryGetValue(chosenEntityTypes[t], out var list)) continue;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var entity = list[i];
+                // one met again under a later type is exactly as near: it never wins twice
+                if (IsAbsent(entity) || entity.IsDead()) continue;
+                if (ignoreEntityList != null && ignoreEntityList.Contains(entity)) continue;
+                if (!Within(entity, center, radius)) continue;
+                float d = Vector2.DistanceSquared(from, entity.GameObject.Position2D);
+                if (d < best) { best = d; nearest = entity; }
+            }
+        }
+        return nearest;
     }
 
     /// <summary>The level's current room: entities of the chosen types outside the camera's view (its edge counts as outside).</summary>

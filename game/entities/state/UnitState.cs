@@ -27,6 +27,8 @@ public sealed class UnitState : Component
     public Entity? entity;
     public UnitStates currentState = UnitStates.Alive;
     public readonly EntityAttributes entityAttributes = new();
+    /// <summary>Raised after every attribute added (effects that rest while the unit holds none of theirs wake on it).</summary>
+    public event Action? AttributeAdded;
     public List<EntityAttribute> startingEntityAttributes = new();
     /// <summary>Makes the unit destructible whatever its unit definition says.</summary>
     public bool destructible;
@@ -153,6 +155,7 @@ public sealed class UnitState : Component
     {
         entityAttributes.AddAttribute(attribute, value);
         SendAttributeChange(attribute, removed: false);
+        AttributeAdded?.Invoke();
     }
 
     public void RemoveAttribute(EntityAttribute attribute)

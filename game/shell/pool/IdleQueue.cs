@@ -13,7 +13,17 @@ public sealed class IdleQueue : IEnumerable<CacheLink>
 
     public int Count => used.Count + unused.Count;
 
-    public void Enqueue(CacheLink link) => (link.handedOut ? used : unused).Enqueue(link);
+    public void Enqueue(CacheLink link)
+    {
+        if (link.handedOut)
+        {
+            used.Enqueue(link);
+            return;
+        }
+        unused.Enqueue(link);
+        // room for every object built, made as it is built: a return in play never grows the queue
+        used.EnsureCapacity(Count);
+    }
 
     /// <summary>The next object handed out.</summary>
     public CacheLink Peek() => used.Count > 0 ? used.Peek() : unused.Peek();

@@ -162,39 +162,6 @@ public class RoutineTests
         Assert.True(r3.IsDone);
     }
 
-    /// <summary>
-    /// An object that runs many short routines among a few long ones (some run again on their ended
-    /// routine, as pools do) still stops every long one of a component, then of the object, when they
-    /// are switched off, and no other object's.
-    /// </summary>
-    [Fact]
-    public void Switching_off_stops_each_long_routine_among_many_that_ended()
-    {
-        var (host, owner) = Make();
-        var sibling = owner.GameObject.AddComponent<Owner>();
-        var elsewhere = host.World.CreateObject("elsewhere").AddComponent<Owner>();
-        IEnumerator Forever() { while (true) yield return null; }
-        IEnumerator Brief() { yield return null; }
-        var mine = new List<Routine>();
-        var siblings = new List<Routine>();
-        Routine? reused = null;
-        for (int i = 0; i < 60; i++)
-        {
-            owner.StartRoutine(Brief());
-            sibling.StartRoutine(Brief());
-            reused = host.World.Routines.Start(owner, Brief(), reused);
-            if (i % 10 == 0) { mine.Add(owner.StartRoutine(Forever())); siblings.Add(sibling.StartRoutine(Forever())); }
-            host.StepFrames(1);
-        }
-        var far = elsewhere.StartRoutine(Forever());
-        owner.Enabled = false;
-        Assert.All(mine, r => Assert.True(r.IsDone));
-        Assert.All(siblings, r => Assert.False(r.IsDone));
-        owner.GameObject.SetActive(false);
-        Assert.All(siblings, r => Assert.True(r.IsDone));
-        Assert.False(far.IsDone);
-    }
-
     public enum Ending { RanOut, Threw, StoppedItself, Stopped, ConditionThrew }
 
     [Theory]

@@ -28,6 +28,36 @@ public sealed class ArtDebuffTests
     }
 
     [Fact]
+    public void The_checks_rest_while_nothing_shows_and_wake_for_an_added_attribute_or_a_summoner_s()
+    {
+        using var w = new EntityWorld();
+        var e = w.Spawn(EntityWorld.Creature(), ArtFixture.Dressed(healthBar: false, debuffs: true));
+        var checks = e.EntityDebuffArtManager!;
+        var stun = Art(e, "Stun");
+        w.Host.StepFrames(10);
+        Assert.True(checks.Resting);
+        e.AddAttribute(EntityAttribute.Stun, 1f);
+        Assert.False(checks.Resting);
+        w.Host.StepFrames(10);
+        Assert.True(stun.active && stun.GameObject.ActiveSelf);
+        e.RemoveAttribute(EntityAttribute.Stun, 1f);
+        w.Host.StepFrames(10);
+        Assert.Equal((false, true), (stun.GameObject.ActiveSelf, checks.Resting));
+
+        // a follower reads its summoner's attributes: it learns of them only by checking
+        var summoner = w.Spawn(EntityWorld.Creature("captain"));
+        summoner.AddFollower(e);
+        e.isFollower = true;
+        e.summonerEntity = summoner;
+        summoner.AddAttribute(EntityAttribute.Stun, 1f);
+        w.Host.StepFrames(10);
+        Assert.True(stun.active && stun.GameObject.ActiveSelf);
+        summoner.RemoveAttribute(EntityAttribute.Stun, 1f);
+        w.Host.StepFrames(10);
+        Assert.Equal((false, false), (stun.GameObject.ActiveSelf, checks.Resting));
+    }
+
+    [Fact]
     public void An_outro_plays_half_a_second_and_a_debuff_back_during_it_keeps_the_effect_on()
     {
         using var w = new EntityWorld();

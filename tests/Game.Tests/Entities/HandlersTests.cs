@@ -218,6 +218,26 @@ public class SubscriptionTests
         second.Replace(ref target, b);
         Assert.Same(again, target);
     }
+
+    [Fact]
+    public void A_replace_keeps_a_delegate_that_ends_with_its_only_handler_and_otherwise_moves_the_handler_to_the_end()
+    {
+        Action start = static () => { };
+        Action a = A, b = B;
+        var site = new Subscription<Action>();
+        // made elsewhere (an enable before the life's delegates start over), never seen by this site
+        var made = (Action)Delegate.Combine(start, a, b)!;
+        var target = made;
+        site.Replace(ref target, b);
+        Assert.Same(made, target);
+
+        target = (Action)Delegate.Combine(start, b, a)!;
+        site.Replace(ref target, b);
+        Assert.Equal(new Delegate[] { start, a, b }, target.GetInvocationList());
+        target = (Action)Delegate.Combine(start, b, a, b)!;
+        site.Replace(ref target, b);
+        Assert.Equal(new Delegate[] { start, b, a, b }, target.GetInvocationList());
+    }
 }
 
 

@@ -194,6 +194,31 @@ public sealed class RegistryTests
     }
 
     [Fact]
+    public void The_nearest_living_query_answers_the_nearest_the_range_query_lists_the_first_met_of_a_tie()
+    {
+        using var w = new EntityWorld();
+        var room = w.EnterRoom();
+        var creature = EntityWorld.Creature();
+        var boss = w.SpawnIn(room, EntityWorld.UnitOf("kraken", 100, 5, Unit.EntityType.Creature, Unit.EntityType.Boss), new Vector2(-2, 0));
+        var twin = w.SpawnIn(room, creature, new Vector2(2, 0));
+        var dead = w.SpawnIn(room, creature, new Vector2(0.5f, 0));
+        var ignored = w.SpawnIn(room, creature, new Vector2(0, 1));
+        var far = w.SpawnIn(room, creature, new Vector2(30, 0));
+        dead.unitState!.currentState = UnitStates.Dead;
+        var ignore = new List<Entity> { ignored };
+
+        Entity? Nearest(List<Unit.EntityType> types, float radius, Vector2 from) =>
+            w.Registry.NearestLivingWithTypeInRange(ignore, types, Vector3.Zero, radius, from);
+        // the boss is listed under both types and first under the second: as near as its twin, met first either way
+        Assert.Same(boss, Nearest(new() { Unit.EntityType.Boss, Unit.EntityType.Creature }, 10f, Vector2.Zero));
+        Assert.Same(twin, Nearest(new() { Unit.EntityType.Enemy }, 10f, Vector2.Zero));
+        Assert.Same(twin, Nearest(new() { Unit.EntityType.Creature }, 10f, new Vector2(29, 0)));
+        Assert.Same(far, Nearest(new() { Unit.EntityType.Creature }, 30f, new Vector2(29, 0)));
+        Assert.Null(Nearest(new() { Unit.EntityType.Creature }, 1f, Vector2.Zero));
+        Assert.Null(Nearest(new(), 10f, Vector2.Zero));
+    }
+
+    [Fact]
     public void Registering_again_lists_an_entity_and_a_ball_once()
     {
         using var w = new EntityWorld();

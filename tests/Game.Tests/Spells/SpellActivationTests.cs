@@ -59,6 +59,29 @@ public class SpellActivationTests
     }
 
     [Fact]
+    public void A_calculator_renewed_for_the_same_area_searches_afresh_and_one_for_another_area_is_made_new()
+    {
+        using var w = new SpellWorld();
+        var caster = w.Caster(new Vector2(0f, 0f));
+        var target = w.Target(new Vector2(0.5f, 0f));
+        var circle = w.World.CreateObject("Area", caster.GameObject).AddComponent<CircleCollider2D>();
+        circle.Radius = 1f;
+        circle.Enabled = false;
+        var colliders = SpellCollider.GetSpellColliders(caster, new List<Collider2D> { circle }, null);
+        var types = new List<Unit.EntityType> { Unit.EntityType.Creature };
+        var calculator = new EnemyInAreaCalculator(UnitMask, types, colliders);
+        Assert.Single(calculator.GetAffectedEntities());
+
+        // the next life asks within the frames a search holds: it is not answered from the last life's search
+        target.GameObject.Position = new Vector3(9f, 0f, 0f);
+        w.Level.Host.StepFrames(1);
+        Assert.Same(calculator, EnemyInAreaCalculator.Renew(calculator, UnitMask, types, colliders));
+        Assert.Empty(calculator.GetAffectedEntities());
+        Assert.NotSame(calculator, EnemyInAreaCalculator.Renew(calculator, UnitMask, new List<Unit.EntityType> { Unit.EntityType.Creature }, colliders));
+        Assert.NotSame(calculator, EnemyInAreaCalculator.Renew(calculator, 1 << 12, types, colliders));
+    }
+
+    [Fact]
     public void An_area_asked_twice_within_three_frames_searches_once()
     {
         using var w = new SpellWorld();

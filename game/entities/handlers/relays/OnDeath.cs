@@ -15,12 +15,13 @@ public sealed class OnDeath : Component
     public OnDeathDelegate onDeath = NoOp.Death;
     public Entity? entity;
     OnDeathDelegate? own;
+    Subscription<OnDeathDelegate> subscription;
 
     public void Init(Entity parentEntity)
     {
         entity = parentEntity;
         onDeath = NoOp.Death;
-        parentEntity.onDeath += own ??= Death;
+        parentEntity.SubscribeOnDeath(ref subscription, own ??= Death);
     }
 
     public void Death()

@@ -10,12 +10,13 @@ public sealed class OnFinalDeath : Component
     public OnDeathDelegate onDeath = NoOp.Death;
     public Entity? entity;
     OnDeathDelegate? own;
+    Subscription<OnDeathDelegate> subscription;
 
     public void Init(Entity parentEntity)
     {
         entity = parentEntity;
         onDeath = NoOp.Death;
-        parentEntity.onFinalDeath += own ??= Death;
+        parentEntity.SubscribeOnFinalDeath(ref subscription, own ??= Death);
     }
 
     public void Death() => onDeath();

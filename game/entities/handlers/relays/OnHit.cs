@@ -9,12 +9,13 @@ public sealed class OnHit : Component
     public ActivationFilter activationFilter = new();
     public Entity? entity;
     OnHitDelegate? own;
+    Subscription<OnHitDelegate> subscription;
 
     public void Init(Entity parentEntity)
     {
         entity = parentEntity;
         onHitDelegate = NoOp.Hit;
-        parentEntity.onHit += own ??= Hit;
+        parentEntity.SubscribeOnHit(ref subscription, own ??= Hit);
     }
 
     public void Hit(HitBehaviour behaviour)

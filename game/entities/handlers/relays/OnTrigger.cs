@@ -10,12 +10,13 @@ public sealed class OnTrigger : Component
     public ActivationFilter activationFilter = new();
     public Entity? entity;
     OnTriggerDelegate? own;
+    Subscription<OnTriggerDelegate> subscription;
 
     public void Init(Entity parentEntity)
     {
         entity = parentEntity;
         onTrigger = NoOp.Trigger;
-        parentEntity.onTrigger += own ??= Trigger;
+        parentEntity.SubscribeOnTrigger(ref subscription, own ??= Trigger);
     }
 
     public void Trigger(Collider2D collider2D)

@@ -24,6 +24,22 @@ public sealed class EnemyInAreaCalculator
         colliders = spellColliders ?? new List<SpellCollider>();
     }
 
+    /// <summary>
+    /// <paramref name="known"/> started over when it searches the same area the same way (a pooled spell's next life
+    /// asks again with the same parts), else a new calculator: either way nothing found yet, and the next ask searches.
+    /// </summary>
+    public static EnemyInAreaCalculator Renew(EnemyInAreaCalculator? known, int layerMask, List<Unit.EntityType>? entityTypes, List<SpellCollider>? spellColliders)
+    {
+        if (known == null || entityTypes == null || spellColliders == null || !ReferenceEquals(known.entityTypesToActivate, entityTypes)
+            || !ReferenceEquals(known.colliders, spellColliders) || known.colliderLayerMask != AreaSearch.WithChargingLayer(layerMask))
+            return new EnemyInAreaCalculator(layerMask, entityTypes, spellColliders);
+        known.searched = false;
+        known.lastFrameChecked = 0f;
+        known.affectedGameObjects.Clear();
+        known.affectedEntities.Clear();
+        return known;
+    }
+
     public bool ShouldAffect(Collider2D collider) => AreaSearch.ShouldAffect(collider, entityTypesToActivate, out _);
 
     public void FindObjectsInArea() =>

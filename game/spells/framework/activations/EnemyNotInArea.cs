@@ -14,7 +14,7 @@ public class EnemyNotInArea : SpellActivation
     public override void Init(Entity? caster, List<SpellCollider> spellColliders)
     {
         base.Init(caster, spellColliders);
-        enemyInAreaCalculator = new EnemyInAreaCalculator(colliderLayerMask, entityTypesToActivate, spellColliders);
+        enemyInAreaCalculator = EnemyInAreaCalculator.Renew(enemyInAreaCalculator, colliderLayerMask, entityTypesToActivate, spellColliders);
     }
 
     public override bool IsActive() => enemyInAreaCalculator == null || enemyInAreaCalculator.GetAffected().Count == 0;

@@ -11,7 +11,7 @@ public class GetAffectedCalculator : Component
     public EnemyInAreaCalculator? affectedInAreaCalculator;
 
     public void Init(Entity? caster, List<SpellCollider> spellColliders) =>
-        affectedInAreaCalculator = new EnemyInAreaCalculator(affectedAreaColliderLayerMask, entityTypesToAffect, spellColliders);
+        affectedInAreaCalculator = EnemyInAreaCalculator.Renew(affectedInAreaCalculator, affectedAreaColliderLayerMask, entityTypesToAffect, spellColliders);
 
     // what an uninitialised calculator answers
     readonly List<SceneObject> noObjects = new(0);

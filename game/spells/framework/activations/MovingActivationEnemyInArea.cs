@@ -15,7 +15,7 @@ public class MovingActivationEnemyInArea : MovingActivation
     public override void Init(Entity? caster, List<SpellCollider> spellColliders)
     {
         base.Init(caster, spellColliders);
-        enemyInAreaCalculator = new EnemyInAreaCalculator(colliderLayerMask, entityTypesToActivate, spellColliders);
+        enemyInAreaCalculator = EnemyInAreaCalculator.Renew(enemyInAreaCalculator, colliderLayerMask, entityTypesToActivate, spellColliders);
     }
 
     protected override bool Tracking =>

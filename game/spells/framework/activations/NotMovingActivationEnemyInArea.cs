@@ -14,7 +14,7 @@ public class NotMovingActivationEnemyInArea : NotMovingActivation
     public override void Init(Entity? caster, List<SpellCollider> spellColliders)
     {
         base.Init(caster, spellColliders);
-        enemyInAreaCalculator = new EnemyInAreaCalculator(colliderLayerMask, entityTypesToActivate, spellColliders);
+        enemyInAreaCalculator = EnemyInAreaCalculator.Renew(enemyInAreaCalculator, colliderLayerMask, entityTypesToActivate, spellColliders);
     }
 
     public override List<SceneObject> GetAffected() => enemyInAreaCalculator?.GetAffected() ?? base.GetAffected();

@@ -18,7 +18,7 @@ public class UnitInArea : SpellActivation
     {
         base.Init(caster, spellColliders);
         inAreaSpellColliders = SpellCollider.GetSpellColliders(caster, inAreaColliders, null);
-        unitInAreaCalculator = new EnemyInAreaCalculator(inAreaColliderMask, inAreaEntityTypesToActivate, inAreaSpellColliders);
+        unitInAreaCalculator = EnemyInAreaCalculator.Renew(unitInAreaCalculator, inAreaColliderMask, inAreaEntityTypesToActivate, inAreaSpellColliders);
         getAffectedCalculator?.Init(caster, spellColliders);
     }
 

@@ -18,7 +18,7 @@ public class UnitNotInArea : SpellActivation
     {
         base.Init(caster, spellColliders);
         notInAreaSpellColliders = SpellCollider.GetSpellColliders(caster, notInAreaColliders, null);
-        unitNotInAreaCalculator = new EnemyInAreaCalculator(notInAreaColliderLayerMask, notInAreaEntityTypesToActivate, notInAreaSpellColliders);
+        unitNotInAreaCalculator = EnemyInAreaCalculator.Renew(unitNotInAreaCalculator, notInAreaColliderLayerMask, notInAreaEntityTypesToActivate, notInAreaSpellColliders);
         getAffectedCalculator?.Init(caster, spellColliders);
     }
 

@@ -99,19 +99,6 @@ public class FollowCannonBall : Component
     }
 
     /// <summary>The nearest living entity of the attack types within 15 units of the ball.</summary>
-    public Entity? AttackTarget(Vector3 ballPosition)
-    {
-        affectedEntities.Clear();
-        Host.Entities.GetAllEntitiesWithTypeInRange(affectedEntities, ignoreEntityList, entityTypesToAttack, ballPosition, AttackSearchRadius);
-        var from = GameObject.Position2D;
-        Entity? nearest = null;
-        float best = float.MaxValue;
-        foreach (var e in affectedEntities)
-        {
-            if (e.IsDead()) continue;
-            float d = Vector2.DistanceSquared(from, e.GameObject.Position2D);
-            if (d < best) { best = d; nearest = e; }
-        }
-        return nearest;
-    }
+    public Entity? AttackTarget(Vector3 ballPosition) =>
+        Host.Entities.NearestLivingWithTypeInRange(ignoreEntityList, entityTypesToAttack, ballPosition, AttackSearchRadius, GameObject.Position2D);
 }
