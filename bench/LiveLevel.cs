@@ -108,8 +108,9 @@ public sealed class LiveLevel : IDisposable
     }
 
     /// <summary>
-    /// The room's warm-up for a crowd of <paramref name="units"/> of the kinds taken in turn, as a room start runs it, built at
-    /// once as behind the loading screen: each kind's spares, the shots and summons they link, the ball's cards, the level's coins.
+    /// The room's warm-up for a crowd of <paramref name="units"/> of <paramref name="kinds"/> taken in turn, as behind
+    /// the loading screen: each kind's spares, the shots and summons they link, the ball's cards and the level's own
+    /// objects, all built at once through the pool's own play warm-up.
     /// </summary>
     public static void WarmForPlay(LevelManagers level, Template[] kinds, int units)
     {

@@ -28,10 +28,10 @@ public static class ProcsBench
     static void Run(AllocationSampler? sampler)
     {
         using var level = new LiveLevel();
-        level.Fill(Units);
         // nobody collects the coins here, so real ones would pile up on the floor for the whole run: a
-        // short-lived pooled effect stands in, and the figure is the procs', not a growing pile's
+        // short-lived pooled effect stands in (set before the crowd's warm-up), and the figure is the procs', not a growing pile's
         level.Level.PowerupHelpers.coinPrefab = level.Host.World.GetSystem<AssetCatalogue>().LoadTemplate("spells/fx/pierce_hit");
+        level.Fill(Units);
         var ball = level.Ball.entity!;
         ball.AddAttribute(EntityAttribute.Shrapnel, 30f);
         ball.AddAttribute(EntityAttribute.ExplosiveRounds, 25f);

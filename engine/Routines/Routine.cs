@@ -17,7 +17,19 @@ public sealed class Routine
     internal Routine? waiter;
     internal long setInPass;
     internal long setInFrame;
-    internal bool listed; // in the scheduler's list: not to be run again before it has left it
+    // the routine's marks in one byte, which keeps the routine, made for every routine started, at its size
+    Marks marks;
+    // in the scheduler's list: not to be run again before it has left it
+    internal bool listed { get => Has(Marks.Listed); set => Set(Marks.Listed, value); }
+    // run by the scheduler for a body another routine yielded: no one else holds it, so once it has ended the
+    // next body that routine yields runs on it
+    internal bool forYieldedBody { get => Has(Marks.ForYieldedBody); set => Set(Marks.ForYieldedBody, value); }
+
+    [Flags]
+    enum Marks : byte { Listed = 1, ForYieldedBody = 2 }
+
+    bool Has(Marks mark) => (marks & mark) != 0;
+    void Set(Marks mark, bool on) => marks = on ? marks | mark : marks & ~mark;
 
     public bool IsDone { get; internal set; }
     public Component Owner => owner;

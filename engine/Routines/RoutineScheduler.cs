@@ -106,6 +106,7 @@ public sealed class RoutineScheduler
         r.setInPass = pass;
         r.setInFrame = world.Clock.FrameCount;
         r.condition = null;
+        var waitedOn = r.awaited;
         r.awaited = null;
         r.pause = null;
         var clock = world.Clock;
@@ -120,9 +121,17 @@ public sealed class RoutineScheduler
             case WaitForPhysicsStep: r.kind = WaitKind.PhysicsStep; break;
             case WaitForEndOfFrame: r.kind = WaitKind.EndOfFrame; break;
             case Routine other: WaitOn(r, other); break;
-            case IEnumerator nested: WaitOn(r, Start(r.owner, nested)); break;
+            case IEnumerator nested: WaitOn(r, StartYielded(r.owner, nested, waitedOn)); break;
             default: r.kind = WaitKind.NextFrame; break;
         }
+    }
+
+    /// <summary>A body a routine yielded, run on the routine that ran the last one it yielded once that has ended.</summary>
+    Routine StartYielded(Component owner, IEnumerator body, Routine? last)
+    {
+        var run = Start(owner, body, last is { forYieldedBody: true } ? last : null);
+        run.forYieldedBody = true;
+        return run;
     }
 
     void WaitOn(Routine r, Routine other)

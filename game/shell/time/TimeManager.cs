@@ -191,6 +191,34 @@ public sealed class TimeManager : Component, IPauseState
         }
     }
 
+    /// <summary>
+    /// Unpaused game time counted down a frame at a time, as <see cref="WaitForSeconds"/> counts it, made once and
+    /// started again for each wait by <see cref="For"/>: a routine that polls yields the same one every time.
+    /// </summary>
+    public sealed class SecondsWait : IEnumerator
+    {
+        TimeManager? time;
+        float remaining;
+
+        /// <summary>This wait started again for <paramref name="seconds"/> of <paramref name="gameTime"/>.</summary>
+        public SecondsWait For(TimeManager gameTime, float seconds)
+        {
+            time = gameTime;
+            remaining = seconds;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (remaining <= 0f || time == null) return false;
+            if (time.timeState == TimeState.Playing) remaining -= time.Clock.DeltaTime;
+            return true;
+        }
+
+        public object? Current => null;
+        public void Reset() { }
+    }
+
     public IEnumerator WaitForNextUnPausedFrame()
     {
         yield return null;

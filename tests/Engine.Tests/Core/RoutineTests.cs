@@ -136,6 +136,33 @@ public class RoutineTests
     }
 
     [Fact]
+    public void BodiesYieldedInTurnEachRunToTheirEndAndARoutineSomeoneHoldsStaysEnded()
+    {
+        var (host, owner) = Make();
+        var log = new List<string>();
+        Routine? held = null;
+        bool heldRanAgain = false;
+        IEnumerator Step(string name) { yield return null; log.Add(name); }
+        IEnumerator Watch() { heldRanAgain = !held!.IsDone; yield return null; log.Add("c"); }
+        IEnumerator Parent()
+        {
+            yield return Step("a");
+            yield return Step("b");
+            held = owner.StartRoutine(Step("held"));
+            yield return held;
+            // the next body runs on a routine of the scheduler's own, never on the one the caller holds
+            yield return Watch();
+            yield return Step("d");
+            log.Add("done");
+        }
+        owner.StartRoutine(Parent());
+        host.StepFrames(12);
+        Assert.Equal(new[] { "a", "b", "held", "c", "d", "done" }, log);
+        Assert.False(heldRanAgain);
+        Assert.True(held!.IsDone);
+    }
+
+    [Fact]
     public void RoutinesStopWithTheirOwnerAndOnRequest()
     {
         var (host, owner) = Make();

@@ -96,11 +96,15 @@ public class ChargeFire : Spell, IBonusVolley, IBurstSpawner
 
     void IBonusVolley.BonusVolley(Vector2 direction) => StartRoutine(HandleExecute(castingEntity, castAffected ?? affectedUnits, true));
 
+    readonly TimeManager.SecondsWait castPoll = new();
+
     /// <summary>Waits, without limit, until its own area holds something, then bursts at up to three creatures.</summary>
     public IEnumerator HandleExecute(Entity? entity, List<SceneObject> affected, bool bonusAttack)
     {
+        // a cast polls on the card's own wait (one cast runs at a time); a bonus volley, which may overlap one, on a wait of its own
         if (spellActivation != null)
-            while (spellActivation.GetAffected().Count == 0) yield return GameTime.WaitForSeconds(TargetPoll);
+            while (spellActivation.GetAffected().Count == 0)
+                yield return bonusAttack ? GameTime.WaitForSeconds(TargetPoll) : castPoll.For(GameTime, TargetPoll);
         var caster = castingEntity;
         if (caster == null || entity == null) yield break;
         var inRange = spellActivation != null ? spellActivation.GetAffected() : affected;
