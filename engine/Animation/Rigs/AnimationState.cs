@@ -121,6 +121,7 @@ public sealed class AnimationState
     /// <summary>Poses the skeleton: the set-up pose, then every track in order.</summary>
     public void Apply(Skeleton skeleton)
     {
+        NotePose(skeleton);
         var bones = skeleton.BoneArray;
         for (int i = 0; i < bones.Length; i++) bones[i].SetToSetupPose();
         for (int i = 0; i < tracks.Count; i++)
@@ -129,6 +130,42 @@ public sealed class AnimationState
             if (e != null) e.Animation.Apply(skeleton, e.AnimationTime);
         }
         skeleton.UpdateWorldTransform();
+    }
+
+    /// <summary>
+    /// Whether posing <paramref name="skeleton"/> (the skeleton this state last posed) now could give another
+    /// pose than the one it has. A pose is made of the set-up pose and each track's animation at its time
+    /// alone, so the same animations at the same times on a skeleton nobody reset since give the same bones.
+    /// </summary>
+    internal bool PoseMoved(Skeleton skeleton)
+    {
+        if (!skeleton.KeepsPose || tracks.Count != posedTracks) return true;
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var e = tracks[i];
+            if (!ReferenceEquals(e?.Animation, posedAnimations![i])) return true;
+            if (e != null && BitConverter.SingleToInt32Bits(e.AnimationTime) != posedTimes![i]) return true;
+        }
+        return false;
+    }
+
+    // what the last pose was made of, track by track (see PoseMoved); made with the first pose, for every track there can be
+    int posedTracks = -1;
+    RigAnimation?[]? posedAnimations;
+    int[]? posedTimes;
+
+    void NotePose(Skeleton skeleton)
+    {
+        skeleton.KeepsPose = true;
+        posedAnimations ??= new RigAnimation?[MaxTracks];
+        posedTimes ??= new int[MaxTracks];
+        posedTracks = tracks.Count;
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var e = tracks[i];
+            posedAnimations[i] = e?.Animation;
+            posedTimes[i] = e != null ? BitConverter.SingleToInt32Bits(e.AnimationTime) : 0;
+        }
     }
 
     // ---------------- internals ----------------

@@ -18,6 +18,10 @@ public sealed class Bone
     internal float worldAlpha;
     // most bones keep their rotation from frame to frame: its cosine and sine are kept with it
     float turnedBy = float.NaN, cos = 1f, sin;
+    // the local pose the local matrix was made from (bit for bit), and whether the last update moved
+    // the skeleton matrix: a bone the animations leave alone, under a parent that kept still, keeps both
+    int madeX, madeY, madeScaleX, madeScaleY;
+    bool made, moved;
 
     internal Bone(BoneDefinition data, Skeleton skeleton, Bone? parent)
     {
@@ -59,15 +63,31 @@ public sealed class Bone
     /// <summary>A point given in the bone's space, in world space.</summary>
     public Vector2 LocalToWorld(Vector2 local) => Vector2.Transform(local, skeletonMatrix * Skeleton.RootTransform);
 
+    /// <summary>Called for every bone in order (parents first), so a parent's <see cref="moved"/> is this update's.</summary>
     internal void UpdateTransform()
     {
-        if (Rotation != turnedBy)
+        int x = BitConverter.SingleToInt32Bits(X), y = BitConverter.SingleToInt32Bits(Y);
+        int sx = BitConverter.SingleToInt32Bits(ScaleX), sy = BitConverter.SingleToInt32Bits(ScaleY);
+        bool turned = Rotation != turnedBy;
+        moved = turned || !made || x != madeX || y != madeY || sx != madeScaleX || sy != madeScaleY;
+        if (moved)
         {
-            ShapePainter.Turn(Rotation, out cos, out sin);
-            turnedBy = Rotation;
+            if (turned)
+            {
+                ShapePainter.Turn(Rotation, out cos, out sin);
+                turnedBy = Rotation;
+            }
+            local = ShapePainter.Compose(new Vector2(X, Y), cos, sin, new Vector2(ScaleX, ScaleY));
+            madeX = x; madeY = y; madeScaleX = sx; madeScaleY = sy; made = true;
         }
-        local = ShapePainter.Compose(new Vector2(X, Y), cos, sin, new Vector2(ScaleX, ScaleY));
-        if (Parent == null) { skeletonMatrix = local; worldAlpha = Alpha; }
-        else { skeletonMatrix = local * Parent.skeletonMatrix; worldAlpha = Alpha * Parent.worldAlpha; }
+        if (Parent == null)
+        {
+            if (moved) skeletonMatrix = local;
+            worldAlpha = Alpha;
+            return;
+        }
+        moved |= Parent.moved;
+        if (moved) skeletonMatrix = local * Parent.skeletonMatrix;
+        worldAlpha = Alpha * Parent.worldAlpha;
     }
 }

@@ -90,6 +90,9 @@ public sealed class Skeleton
 
     public void SetSkin(RigSkin skin) => Skin = skin;
 
+    /// <summary>Set by a pose from an animation state; cleared when the bones are put back to the set-up pose.</summary>
+    internal bool KeepsPose;
+
     /// <summary>Bones and slots back to the set-up pose.</summary>
     public void SetToSetupPose()
     {
@@ -101,6 +104,7 @@ public sealed class Skeleton
     public void SetBonesToSetupPose()
     {
         foreach (var b in bones) b.SetTransformToSetupPose();
+        KeepsPose = false;
         UpdateWorldTransform();
     }
 
@@ -108,6 +112,7 @@ public sealed class Skeleton
     public void SetSlotsToSetupPose()
     {
         foreach (var b in bones) b.Alpha = b.Data.Alpha;
+        KeepsPose = false;
         UpdateWorldTransform();
     }
 

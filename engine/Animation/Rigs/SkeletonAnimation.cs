@@ -174,7 +174,11 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     void Pose()
     {
         Ensure();
-        if (poseStale || appliedVersion != state!.Version) Apply();
+        if (!poseStale && appliedVersion == state!.Version) return;
+        // a rig whose tracks show the same animations at the same times keeps the pose it has
+        if (state!.PoseMoved(skeleton!)) { Apply(); return; }
+        appliedVersion = state.Version;
+        poseStale = false;
     }
 
     void OnRigEvent(TrackEntry entry, RigEvent e)

@@ -109,6 +109,34 @@ public class SkeletonAnimationTests
     }
 
     [Fact]
+    public void A_held_pose_is_kept_until_a_reset_or_a_new_animation_moves_it()
+    {
+        var art = Spawn(at: new Vector2(10, 0));
+        var near = new Vector2Comparer(0.001f);
+        art.AnimationState.SetAnimation(0, "once", false);
+        host.StepSeconds(1.5f);
+        // ended, not looping: the last key holds, and the arm (keyed by nothing) rides on the body
+        Assert.Equal(new Vector2(10, 3), art.FindBone("body")!.WorldPosition, near);
+        Assert.Equal(new Vector2(11, 3), art.FindBone("arm")!.WorldPosition, near);
+
+        // a reset from outside while the tracks stand still: the next frame poses again
+        art.Skeleton.SetBonesToSetupPose();
+        Assert.Equal(new Vector2(10, 1), art.Skeleton.FindBone("body")!.WorldPosition, near);
+        host.StepFrames(1);
+        Assert.Equal(new Vector2(10, 3), art.FindBone("body")!.WorldPosition, near);
+        Assert.Equal(new Vector2(11, 3), art.FindBone("arm")!.WorldPosition, near);
+
+        // another animation at the same time on the same track, then the track emptied
+        art.AnimationState.SetAnimation(0, "loop", true);
+        host.StepFrames(1);
+        Assert.Equal(new Vector2(10, 1), art.FindBone("body")!.WorldPosition, near);
+        Assert.NotEqual(0f, art.FindBone("arm")!.WorldPosition.Y - 1f, 3);
+        art.AnimationState.ClearTracks();
+        host.StepFrames(1);
+        Assert.Equal(new Vector2(11, 1), art.FindBone("arm")!.WorldPosition, near);
+    }
+
+    [Fact]
     public void Pause_and_disable_hold_the_tracks_and_events_reach_receivers()
     {
         var art = Spawn();
