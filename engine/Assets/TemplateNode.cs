@@ -1,6 +1,4 @@
 using System.Numerics;
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 
 namespace Cannonball.Engine.Assets;
 
@@ -18,10 +16,4 @@ internal sealed class TemplateNode
     public string? TemplateKey;
     public readonly List<ComponentEntry> Components = new();
     public readonly List<TemplateNode> Children = new();
-}
-
-internal sealed class FieldEntry(MemberSlot member, JToken value)
-{
-    public MemberSlot Member { get; } = member;
-    public JToken Value { get; } = value;
 }
