@@ -170,6 +170,37 @@ public sealed class SoundEngine : WorldSystem
         catch (Exception e) { Log.Exception(e, $"Sound: trigger \"{triggerName}\""); }
     }
 
+    /// <summary>
+    /// Renders the sounds an event may play (each case of its switch too) ahead of its first post, so that post renders
+    /// nothing; posts nothing and notes nothing. Answers whether the name is one of the bank's events with a sound.
+    /// Music and unknown names are left alone, and no warning is logged for them.
+    /// </summary>
+    public bool Prepare(string? eventName)
+    {
+        if (string.IsNullOrEmpty(eventName)) return false;
+        try
+        {
+            var ev = bank.Resolve(eventName);
+            if (ev == null || ev.Music != null) return false;
+            bool any = ev.Sound != null && PrepareSound(ev.Sound);
+            foreach (var sound in ev.Cases.Values) any |= PrepareSound(sound);
+            return any;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Sound: preparing \"{eventName}\"");
+            return false;
+        }
+    }
+
+    bool PrepareSound(string name)
+    {
+        if (clips.ContainsKey(name)) return true;
+        if (!bank.Sounds.TryGetValue(name, out var def)) return false;
+        clips[name] = SoundSynth.Render(def, bank.SampleRate);
+        return true;
+    }
+
     /// <summary>Stops every sound posted on the emitter (null: every interface sound).</summary>
     public void StopAll(SceneObject? emitter)
     {

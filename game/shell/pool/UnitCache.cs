@@ -1,5 +1,6 @@
 using System.Collections;
 using Cannonball.Engine.Assets;
+using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 
@@ -138,7 +139,7 @@ public sealed class UnitCache : Component
     /// The warm-up for play about to start (a room's encounters placed, a level starting, a benchmark's crowd):
     /// each kind to its count and the shots and summons it links (<see cref="LinkedPerUnit"/> a unit); the
     /// objects the ball's cards and the level's own parts link (its coins, its damage numbers), as many as the
-    /// crowd calls for; and the draw list sized for the crowd. Built in the planned steps that follow, or at once
+    /// crowd calls for; the sounds all of them post, rendered; and the draw list sized for the crowd. Built in the planned steps that follow, or at once
     /// by <see cref="BuildSpares"/> behind a loading screen. Building draws aside, so no random number of play moves.
     /// </summary>
     /// <param name="levelParts">Components of the level whose links are warmed (each alone, not its children).</param>
@@ -217,6 +218,7 @@ public sealed class UnitCache : Component
     {
         int from = linked.Count;
         templateLinks.Of(part, linked);
+        PrepareSounds(part);
         if (part is not IBurstSpawner spawner) return;
         for (int i = from; i < linked.Count; i++)
         {
@@ -225,6 +227,22 @@ public sealed class UnitCache : Component
             bursts ??= new Dictionary<Template, int>();
             bursts[linked[i]] = bursts.GetValueOrDefault(linked[i]) + most;
         }
+    }
+
+    readonly List<string> textScratch = new();
+
+    /// <summary>
+    /// Renders the sounds a warmed part posts (the events its texts name), so the first channel, blast or shot of
+    /// a room's play renders none in its frame.
+    /// </summary>
+    void PrepareSounds(Component part)
+    {
+        textScratch.Clear();
+        templateLinks.TextsOf(part, textScratch);
+        if (textScratch.Count == 0) return;
+        var sound = World.GetSystem<SoundEngine>();
+        foreach (var text in textScratch) sound.Prepare(text);
+        textScratch.Clear();
     }
 
     void WarmEach(List<Template> linked, int count, HashSet<Template> seen, Dictionary<Template, int>? bursts)

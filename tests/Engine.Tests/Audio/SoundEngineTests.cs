@@ -95,6 +95,29 @@ public class SoundEngineTests
         Assert.Equal(3, rec.OfKind(SoundCallKind.Post).Count); // the empty name is not even a post
     }
 
+    [Theory]
+    [InlineData("Play_beep", true, 1)]
+    [InlineData("Play_step", true, 1)]          // its switch's cases too
+    [InlineData("Play_sfx_Anything", true, 1)]  // through a rule
+    [InlineData("Music", false, 1)]             // music is left to its state group
+    [InlineData("Stop_beep", false, 0)]
+    [InlineData("Play_ui_NoSuchButton_7f3", false, 0)]
+    [InlineData("", false, 0)]
+    public void PreparingRendersAheadAndPostsNothing(string eventName, bool sounds, int plays)
+    {
+        var (_, engine, rec) = Make();
+        var log = new MemoryLogSink();
+        using (Log.Capture(log)) Assert.Equal(sounds, engine.Prepare(eventName));
+
+        Assert.Empty(rec.Calls);
+        Assert.Empty(log.Lines);
+        Assert.Equal(0, engine.PlayingCount);
+        // the event plays as before once posted, and an unknown one is still reported then
+        using (Log.Capture(log)) engine.PostEvent(eventName);
+        Assert.Equal(plays, rec.OfKind(SoundCallKind.Play).Count);
+        Assert.Equal(eventName == "Play_ui_NoSuchButton_7f3" ? 1 : 0, log.Lines.Count);
+    }
+
     [Fact]
     public void MasterVolumeScalesEveryVoice()
     {
