@@ -1,10 +1,12 @@
+using System.Numerics;
 using Cannonball.Engine.Assets;
+using Cannonball.Engine.Rendering;
 using Cannonball.Engine.Serialization;
 using Newtonsoft.Json.Linq;
 
 namespace Cannonball.Engine.Tests.Assets;
 
-/// <summary>Numbers, flags and texts are read straight from the value: what the serializer makes of each, or its refusal.</summary>
+/// <summary>Numbers, flags, texts, vectors and colours are read straight from the value: what the serializer makes of each, or its refusal.</summary>
 public class PlainValueTests
 {
     public static TheoryData<string, Type> Values => new()
@@ -13,6 +15,9 @@ public class PlainValueTests
         { "9000000000", typeof(long) }, { "3.0", typeof(int) }, { "\"1.5\"", typeof(float) }, { "5", typeof(string) },
         { "true", typeof(bool) }, { "\"text\"", typeof(string) }, { "\"\"", typeof(string) }, { "1", typeof(bool) },
         { "1e40", typeof(float) },
+        { "[1.5, -2]", typeof(Vector2) }, { "[1, 2, 3]", typeof(Vector2) }, { "{\"X\": 3, \"y\": \"0.5\"}", typeof(Vector2) },
+        { "[1, 2]", typeof(Vector3) }, { "[0.25, 2, -3]", typeof(Vector3) },
+        { "\"#ff8000\"", typeof(Color) }, { "\"#ff800040\"", typeof(Color) }, { "[10, 300, -4]", typeof(Color) }, { "[1, 2, 3, 128]", typeof(Color) },
     };
 
     [Theory]
@@ -34,5 +39,22 @@ public class PlainValueTests
     {
         var e = Assert.Throws<AssetFormatException>(() => ValueReader.ReadPlain(JToken.Parse(json), type));
         Assert.Contains(type.Name, e.Message);
+    }
+
+    [Theory]
+    [InlineData("[1]", typeof(Vector2))]
+    [InlineData("[1, 2, 3, 4]", typeof(Vector3))]
+    [InlineData("[1, \"far\"]", typeof(Vector2))]
+    [InlineData("7", typeof(Vector2))]
+    [InlineData("null", typeof(Vector2))]
+    [InlineData("\"orange\"", typeof(Color))]
+    [InlineData("[1, 2]", typeof(Color))]
+    [InlineData("true", typeof(Color))]
+    public void A_broken_vector_or_colour_is_refused_with_the_serializer_s_reason(string json, Type type)
+    {
+        var token = JToken.Parse(json);
+        var reason = JsonSettings.Explain(Assert.ThrowsAny<Exception>(() => token.ToObject(type, JsonSettings.Serializer)));
+        var e = Assert.Throws<AssetFormatException>(() => ValueReader.ReadPlain(token, type));
+        Assert.EndsWith(reason, e.Message);
     }
 }
