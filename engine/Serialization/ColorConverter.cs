@@ -12,7 +12,7 @@ public sealed class ColorConverter : JsonConverter<Color>
     public override void WriteJson(JsonWriter writer, Color value, JsonSerializer serializer) => writer.WriteValue(value.ToHex());
 
     public override Color ReadJson(JsonReader reader, Type objectType, Color existingValue, bool hasExistingValue, JsonSerializer serializer) =>
-        FromToken(JToken.Load(reader));
+        FromToken(VectorParts.Load(reader));
 
     /// <summary>The colour a token already parsed spells.</summary>
     public static Color FromToken(JToken token)

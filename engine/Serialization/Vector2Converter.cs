@@ -17,7 +17,7 @@ public sealed class Vector2Converter : JsonConverter<Vector2>
     }
 
     public override Vector2 ReadJson(JsonReader reader, Type objectType, Vector2 existingValue, bool hasExistingValue, JsonSerializer serializer) =>
-        FromToken(JToken.Load(reader));
+        FromToken(VectorParts.Load(reader));
 
     /// <summary>The vector a token already parsed spells.</summary>
     public static Vector2 FromToken(JToken token)

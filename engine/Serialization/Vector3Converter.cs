@@ -17,7 +17,7 @@ public sealed class Vector3Converter : JsonConverter<Vector3>
     }
 
     public override Vector3 ReadJson(JsonReader reader, Type objectType, Vector3 existingValue, bool hasExistingValue, JsonSerializer serializer) =>
-        FromToken(JToken.Load(reader));
+        FromToken(VectorParts.Load(reader));
 
     /// <summary>The vector a token already parsed spells.</summary>
     public static Vector3 FromToken(JToken token)

@@ -57,4 +57,35 @@ public class PlainValueTests
         var e = Assert.Throws<AssetFormatException>(() => ValueReader.ReadPlain(token, type));
         Assert.EndsWith(reason, e.Message);
     }
+
+    public sealed class Holder
+    {
+        public Vector2 At;
+        public Vector3 Scale;
+        public Color Tint;
+        public List<Vector2> Points = new();
+        public int After;
+    }
+
+    [Theory]
+    [InlineData("{\"At\": [1, 2], \"Scale\": {\"x\": 2}, \"Tint\": \"#102030\", \"Points\": [[0, 1], {\"y\": 4}, [\"0.5\", 3]], \"After\": 7}")]
+    [InlineData("{\"Points\": [[1, 1]], \"At\": [3, 4, 5], \"Tint\": [1, 2, 3, 4], \"After\": 9, \"Scale\": [1, 2, 3]}")]
+    public void Vectors_inside_a_value_read_from_the_tree_as_from_the_text(string json)
+    {
+        var fromText = JsonSettings.Deserialize<Holder>(json)!;
+        var fromTree = (Holder)ValueReader.ReadPlain(JToken.Parse(json), typeof(Holder))!;
+        Assert.Equal((fromText.At, fromText.Scale, fromText.Tint, fromText.After), (fromTree.At, fromTree.Scale, fromTree.Tint, fromTree.After));
+        Assert.Equal(fromText.Points, fromTree.Points);
+    }
+
+    [Theory]
+    [InlineData("{\"At\": [1], \"After\": 2}")]
+    [InlineData("{\"Points\": [[1, 2], 3]}")]
+    [InlineData("{\"Tint\": \"teal\"}")]
+    public void A_broken_vector_inside_a_value_is_refused_as_from_the_text(string json)
+    {
+        var fromText = Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => JsonSettings.Deserialize<Holder>(json));
+        var e = Assert.Throws<AssetFormatException>(() => ValueReader.ReadPlain(JToken.Parse(json), typeof(Holder)));
+        Assert.Contains(fromText.Message, e.Message);
+    }
 }
