@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using System.Reflection;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Rendering;
 using Cannonball.Engine.Serialization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -62,7 +64,7 @@ internal sealed class ValueReader
     public static object? ReadPlain(JToken token, Type type)
     {
         if (token is JValue value && TryReadScalar(value, type, out var scalar)) return scalar;
-        try { return token.ToObject(type, JsonSettings.Serializer); }
+        try { return TryReadStruct(token, type, out var known) ? known : token.ToObject(type, JsonSettings.Serializer); }
         catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
         {
             throw new AssetFormatException($"{Short(token)} cannot be read as {type.Name}: {JsonSettings.Explain(e)}");
@@ -91,6 +93,19 @@ internal sealed class ValueReader
             case JTokenType.String when type == typeof(string): result = value.Value as string; return result != null;
             default: return false;
         }
+    }
+
+    /// <summary>
+    /// A vector or colour read from the tree as its converter reads it: through the serializer each one
+    /// first copied its token (with line notes) and built a reader around it: a fifth of a level start's bytes.
+    /// </summary>
+    static bool TryReadStruct(JToken token, Type type, out object? result)
+    {
+        result = type == typeof(Vector2) ? Vector2Converter.FromToken(token)
+            : type == typeof(Vector3) ? Vector3Converter.FromToken(token)
+            : type == typeof(Color) ? ColorConverter.FromToken(token)
+            : null;
+        return result != null;
     }
 
     /// <summary>Fills the members of <paramref name="target"/> named in <paramref name="json"/> (links allowed).</summary>

@@ -11,9 +11,12 @@ public sealed class ColorConverter : JsonConverter<Color>
 {
     public override void WriteJson(JsonWriter writer, Color value, JsonSerializer serializer) => writer.WriteValue(value.ToHex());
 
-    public override Color ReadJson(JsonReader reader, Type objectType, Color existingValue, bool hasExistingValue, JsonSerializer serializer)
+    public override Color ReadJson(JsonReader reader, Type objectType, Color existingValue, bool hasExistingValue, JsonSerializer serializer) =>
+        FromToken(VectorParts.Load(reader));
+
+    /// <summary>The colour a token already parsed spells.</summary>
+    public static Color FromToken(JToken token)
     {
-        var token = JToken.Load(reader);
         if (token.Type == JTokenType.String)
         {
             if (Color.TryParseHex((string?)token, out var c)) return c;

@@ -16,9 +16,13 @@ public sealed class Vector2Converter : JsonConverter<Vector2>
         writer.WriteEndArray();
     }
 
-    public override Vector2 ReadJson(JsonReader reader, Type objectType, Vector2 existingValue, bool hasExistingValue, JsonSerializer serializer)
+    public override Vector2 ReadJson(JsonReader reader, Type objectType, Vector2 existingValue, bool hasExistingValue, JsonSerializer serializer) =>
+        FromToken(VectorParts.Load(reader));
+
+    /// <summary>The vector a token already parsed spells.</summary>
+    public static Vector2 FromToken(JToken token)
     {
-        var c = VectorParts.Read(JToken.Load(reader), 2);
+        var c = VectorParts.Read(token, 2);
         return new Vector2(c[0], c[1]);
     }
 }

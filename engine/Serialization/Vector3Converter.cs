@@ -16,9 +16,13 @@ public sealed class Vector3Converter : JsonConverter<Vector3>
         writer.WriteEndArray();
     }
 
-    public override Vector3 ReadJson(JsonReader reader, Type objectType, Vector3 existingValue, bool hasExistingValue, JsonSerializer serializer)
+    public override Vector3 ReadJson(JsonReader reader, Type objectType, Vector3 existingValue, bool hasExistingValue, JsonSerializer serializer) =>
+        FromToken(VectorParts.Load(reader));
+
+    /// <summary>The vector a token already parsed spells.</summary>
+    public static Vector3 FromToken(JToken token)
     {
-        var c = VectorParts.Read(JToken.Load(reader), 3);
+        var c = VectorParts.Read(token, 3);
         return new Vector3(c[0], c[1], c[2]);
     }
 }

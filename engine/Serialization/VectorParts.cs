@@ -9,6 +9,17 @@ internal static class VectorParts
 {
     static readonly string[] names = { "x", "y", "z" };
 
+    /// <summary>
+    /// The value a converter stands on, left behind as <see cref="JToken.Load(JsonReader)"/> leaves it. A
+    /// reader over a parsed tree hands its own token out rather than a copy of it (with line notes) per value.
+    /// </summary>
+    public static JToken Load(JsonReader reader)
+    {
+        if (reader is not JTokenReader { CurrentToken: { } token }) return JToken.Load(reader);
+        reader.Skip();
+        return token;
+    }
+
     /// <summary>Reads up to <paramref name="count"/> components; missing ones are 0.</summary>
     public static float[] Read(JToken token, int count)
     {
