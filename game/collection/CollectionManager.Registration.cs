@@ -30,6 +30,7 @@ public sealed partial class CollectionManager
         collectionCards.Clear();
         collectionCards.AddRange(passiveCards);
         collectionCards.AddRange(powerupCards);
+        byNumber = MapByNumber();
 
         Log.Info("Number of Commons: " + PoolCount(ActivatorRarity.Common));
         Log.Info("Number of Rares: " + PoolCount(ActivatorRarity.Rare));

@@ -47,6 +47,7 @@ public sealed partial class EntityManager : Component
     {
         this.subRoomTransitioner = subRoomTransitioner;
         this.unitCache = unitCache;
+        EntityHelpers.MakeBuffers(World);
     }
 
     /// <summary>The pool given by <see cref="Init"/>; before that (tools, tests, a level still starting) the level's pool.</summary>

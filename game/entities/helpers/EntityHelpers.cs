@@ -41,6 +41,9 @@ public static partial class EntityHelpers
 
     static Scratch Buffers => EngineWorld.Current.State<Scratch>();
 
+    /// <summary>Makes the world's scratch buffers ahead of play, so a room's first blast builds none.</summary>
+    public static void MakeBuffers(EngineWorld world) => world.State<Scratch>();
+
     // ---------------- layers ----------------
 
     public static void SetOffscreen(List<Collider2D> colliders) => SetLayer(colliders, OffscreenLayer);

@@ -96,4 +96,18 @@ public sealed class CatalogueTests
 
         Assert.Equal(new[] { "c_owned", "r_owned", "m_owned", "c_early", "c_late" }, f.Catalogue.collectionCards.Select(c => c.ID));
     }
+
+    [Fact]
+    public void An_entity_attribute_maps_to_the_card_attribute_its_name_does_before_and_after_registration()
+    {
+        using var f = new CollectionFixture();
+        // asked before registration, the map is read on the spot; registration reads it again
+        Assert.Equal(CardAttributeType.VevoveReload, f.Catalogue.GetCardAttributeMapping(Entities.EntityAttribute.VevoveReload));
+        f.Start();
+        foreach (var attribute in Enum.GetValues<Entities.EntityAttribute>())
+            Assert.Equal(f.Catalogue.GetCardAttributeMapping(attribute.ToString()), f.Catalogue.GetCardAttributeMapping(attribute));
+        Assert.Equal(CardAttributeType.CritDamage, f.Catalogue.GetCardAttributeMapping(Entities.EntityAttribute.CriticalStrikeDamage));
+        Assert.Equal(CardAttributeType.NOOP, f.Catalogue.GetCardAttributeMapping(Entities.EntityAttribute.Luck));
+        Assert.Equal(CardAttributeType.NOOP, f.Catalogue.GetCardAttributeMapping((Entities.EntityAttribute)500));
+    }
 }
