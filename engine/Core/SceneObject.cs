@@ -288,6 +288,9 @@ public sealed class SceneObject
     public T AddComponent<T>() where T : Component, new() => (T)World.AttachComponent(this, new T());
     public Component AddComponent(Type type) => World.AttachComponent(this, (Component)Activator.CreateInstance(type)!);
 
+    // inlined where it is called, the test is against the caller's own type rather than one looked up
+    // through the shared generic code: hundreds of shots ask every step what they touch
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components) if (c is T t && !c.destroyed) return t;
