@@ -90,6 +90,13 @@ public sealed class Skeleton
 
     public void SetSkin(RigSkin skin) => Skin = skin;
 
+    /// <summary>Readies the current skin's painting as a draw of this rig would want it, so its first draw in play builds none.</summary>
+    internal void PreparePainting()
+    {
+        float width = Data.OutlineWidth;
+        Skin.PaintingOf(width > 0f ? width : 0f);
+    }
+
     /// <summary>Set by a pose from an animation state; cleared when the bones are put back to the set-up pose.</summary>
     internal bool KeepsPose;
 

@@ -90,6 +90,8 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         state.Event += OnRigEvent;
         appliedVersion = -1;
         if (!string.IsNullOrEmpty(InitialSkinName)) skeleton.SetSkin(InitialSkinName);
+        // built with the object (ahead of play, in the pool's warm-up), not in the first frame it is drawn
+        skeleton.PreparePainting();
         if (!string.IsNullOrEmpty(AnimationName)) state.SetAnimation(0, AnimationName, Loop);
         Apply();
     }
