@@ -57,6 +57,35 @@ public sealed class PathAndSpawnTests
     }
 
     [Fact]
+    public void A_path_shot_fired_again_from_the_pool_flies_its_new_line_from_the_first_point()
+    {
+        using var s = new SpellObjectWorld();
+        var ball = s.Ball(new Vector2(-8, -8));
+        var first = s.Fire(PathShot, ball.entity, Vector2.Zero, Vector2.UnitX, speed: 0);
+        var mover = first.GetComponent<ProjectileMovementController>()!;
+        mover.useVelocityCurve = false;
+        first.currentSpeed = 6f;
+        mover.Fire(Path(s, new(2, 0), new(2, 2)));
+        s.Play(1.5f);
+        Assert.False(first.GameObject.ActiveSelf);
+
+        // the same object out of the pool: its flight starts over, none of the last one's legs or stuck time left
+        var again = s.Fire(PathShot, ball.entity, new Vector2(0, -3), Vector2.UnitX, speed: 0);
+        Assert.Same(first, again);
+        again.currentSpeed = 6f;
+        var line = Path(s, new(3, -3), new(3, 0), new(0, 0));
+        mover.Fire(line);
+        s.Play(0.7f);
+        Assert.True(again.GameObject.ActiveSelf);
+        Assert.False(line[0].hitIndicator!.ActiveSelf);
+        Assert.True(line[1].hitIndicator!.ActiveSelf);
+        s.Play(1.5f);
+        Assert.All(line, impact => Assert.False(impact.hitIndicator!.ActiveSelf));
+        Assert.False(again.GameObject.ActiveSelf);
+        Assert.False(s.W.Logs.Contains("CACHE WARNING"));
+    }
+
+    [Fact]
     public void A_timed_path_shot_with_its_curve_on_is_retired_when_its_lifetime_is_over()
     {
         using var s = new SpellObjectWorld();
