@@ -18,7 +18,8 @@ public partial class SpellProjectile : IOverlapFilter
     public void CheckForHit()
     {
         float radius = Radius;
-        if (radius <= 0f) return;
+        // a shot nobody fired counts nothing it touches as a hit: it asks the world nothing
+        if (radius <= 0f || firingEntity == null) return;
         int n = Physics.OverlapCircle(GameObject.Position2D, radius, contactFilter2D, hitResults, this);
         for (int i = 0; i < n; i++)
         {
