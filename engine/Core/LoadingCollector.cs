@@ -1,21 +1,24 @@
 namespace Cannonball.Engine.Core;
 
 /// <summary>
-/// While a loading screen is up, collects the young objects a little at a time: each time the world's
-/// thread has allocated <see cref="BytesBetweenCollections"/> since the last collection, at the end of
-/// the frame. What a load allocates mostly stays (the data it reads, the objects it builds), and a
+/// While a loading screen is up, collects the young objects a little at a time: each time the program (the
+/// world's thread and the workers that read ahead for it) has allocated <see cref="BytesBetweenCollections"/>
+/// since the last collection, at the end of the frame. What a load allocates mostly stays (the data it reads, the objects it builds), and a
 /// collection costs what it keeps, so one left to the runtime's own pace lands in a single frame with
 /// many megabytes to keep; small ones keep each frame short. The last holder's release collects once
 /// more, so play starts with the young generation empty. Nothing the game does depends on it.
 /// </summary>
 public sealed class LoadingCollector : WorldSystem
 {
-    /// <summary>Bytes the world's thread allocates between two planned collections.</summary>
+    /// <summary>Bytes the program allocates between two planned collections.</summary>
     public long BytesBetweenCollections { get; set; } = 2 * 1024 * 1024;
 
     readonly List<object> holders = new();
     long allocatedAtLast;
     int collectionsAtLast = -1;
+
+    /// <summary>The planned collections run so far.</summary>
+    public int Collections { get; private set; }
 
     /// <summary>Whether a loading screen holds the planned collections on.</summary>
     public bool Active => holders.Count > 0;
@@ -40,18 +43,19 @@ public sealed class LoadingCollector : WorldSystem
         if (holders.Count == 0) return;
         // a collection of the runtime's own since the last look started the count again
         if (GC.CollectionCount(0) != collectionsAtLast) Remember();
-        else if (GC.GetAllocatedBytesForCurrentThread() - allocatedAtLast >= BytesBetweenCollections) Collect();
+        else if (GC.GetTotalAllocatedBytes() - allocatedAtLast >= BytesBetweenCollections) Collect();
     }
 
     void Collect()
     {
         GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+        Collections++;
         Remember();
     }
 
     void Remember()
     {
         collectionsAtLast = GC.CollectionCount(0);
-        allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
+        allocatedAtLast = GC.GetTotalAllocatedBytes();
     }
 }

@@ -6,9 +6,9 @@ using Cannonball.Game.Shell.Persistence;
 namespace Cannonball.Game.Startup;
 
 /// <summary>
-/// Compiles the code of the engine, the JSON reader and the game on spare threads once the boot scene is
-/// up, while the logo shows, so the frames that first run a piece of it (the services' start-up, the menu's
-/// build, a level's first room) do not stop to compile it. Once per process, at low priority; it changes
+/// Compiles the code of the engine, the JSON reader and the game on spare threads from the start of the boot,
+/// while the boot scene is built and the logo shows, so the frames that first run a piece of it (the boot
+/// scene's first frame, the services' start-up, the menu's build, a level's first room) do not stop to compile it. Once per process, at low priority; it changes
 /// nothing the game does, only where the compiling is paid. The methods are taken by their metadata rows,
 /// so the warm-up itself makes next to no garbage; generic code is left to compile where it is first used.
 /// </summary>

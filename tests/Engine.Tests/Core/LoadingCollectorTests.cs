@@ -20,14 +20,23 @@ public class LoadingCollectorTests
         collector.Release(boot); // not holding any more: changes nothing
         Assert.True(collector.Active);
 
-        // past the allowance, the frame ends with a collection of its own
+        // past the allowance, a frame ends with a collection of its own (one of the runtime's, from another
+        // test's thread, only starts the count again)
         collector.BytesBetweenCollections = 1;
-        int before = GC.CollectionCount(1);
-        GC.KeepAlive(new byte[1024]);
-        host.StepFrames(1);
-        Assert.True(GC.CollectionCount(1) > before);
+        for (int i = 0; i < 20 && collector.Collections == 0; i++)
+        {
+            GC.KeepAlive(new byte[1024]);
+            host.StepFrames(1);
+        }
+        Assert.True(collector.Collections > 0);
 
+        // the last release collects once more; afterwards frames collect nothing
+        int planned = collector.Collections + 1;
         collector.Release(panel);
         Assert.False(collector.Active);
+        Assert.Equal(planned, collector.Collections);
+        GC.KeepAlive(new byte[1024]);
+        host.StepFrames(3);
+        Assert.Equal(planned, collector.Collections);
     }
 }
