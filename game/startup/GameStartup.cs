@@ -19,10 +19,11 @@ public static class GameStartup
     /// <summary>The game as a player starts it: the boot scene, its logo and loading screen, then the menu.</summary>
     public static void Configure(EngineWorld world, string? contentFolder = null)
     {
+        // spare threads compile what the boot scene, the start-up, the menu and the first level will run, from
+        // before the boot scene is built, so its first frame finds much of its code ready
+        CodeWarmUp.Start();
         Prepare(world, contentFolder);
         world.Scenes.LoadScene(BootScene);
-        // behind the logo, spare threads compile what the start-up, the menu and the first level will run
-        CodeWarmUp.Start();
     }
 
     /// <summary>

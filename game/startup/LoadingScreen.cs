@@ -71,10 +71,16 @@ public sealed class LoadingScreen : Component
 
     protected override void Start() => LoadGame();
 
+    // the boot's loading collects its garbage a little at a time until the menu's or the tutorial's own loading takes over
+    protected override void OnDestroy() => Collector.Release(this);
+
+    LoadingCollector Collector => World.GetSystem<LoadingCollector>();
+
     void LoadGame()
     {
         // the desktop window is never full-screen; the switch has nothing to do here
         AnalyticsManager.Init();
+        Collector.Hold(this);
         StartRoutine(new GuardedRoutine(LoadLogo(), Failure));
         StartRoutine(new GuardedRoutine(LoadData(), Failure));
     }
@@ -92,6 +98,7 @@ public sealed class LoadingScreen : Component
         bootError = reason;
         Log.Error("BOOT: the game cannot start: " + reason);
         StopAllRoutines();
+        Collector.Release(this);
         logoScreen?.SetActive(false);
         BootErrorScreen.Show(World, reason);
     }
@@ -265,6 +272,7 @@ public sealed class LoadingScreen : Component
         handedOver = true;
         yield return new WaitForSeconds(1f);
         introLoadingScreen?.GameObject.SetActive(false);
+        Collector.Release(this);
         LoadingData.LoadEnd();
     }
 

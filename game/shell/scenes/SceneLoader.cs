@@ -89,6 +89,10 @@ public sealed class SceneLoader : Component
         var transitions = Managers.Instance.Transitions;
         yield return transitions.ApplyTransition("");
         LoadingScreen?.SetActive(active);
+        // while the panel is up, the load's garbage is collected a little at a time (see LoadingCollector)
+        var collector = World.GetSystem<LoadingCollector>();
+        if (active) collector.Hold(this);
+        else collector.Release(this);
         yield return new WaitForSeconds(PanelWait);
         yield return transitions.RemoveTransition("");
     }

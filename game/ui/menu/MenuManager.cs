@@ -152,6 +152,8 @@ public sealed partial class MenuManager : Component
             newAccount.newAccount = false;
             gameStateManager!.SaveAccountData();
         }
+        // behind the fade still: the first screen is laid out a frame after the saves, so no one frame carries both
+        yield return null;
         ChooseFirstScreen();
         managers.MusicManager.postMusicState("MX_Global_Location", "Menu");
         yield return managers.Transitions.RemoveTransition("fade");

@@ -29,6 +29,8 @@ public sealed class BootTests
         Assert.True(managers.Initialized && managers.InitializedFinished);
         Assert.Empty(managers.StartupFailures);
         Assert.False(managers.SceneLoader!.LoadingScreen!.ActiveSelf);
+        // the loading's planned collections ended with it: the menu is left to the runtime's own
+        Assert.False(f.World.GetSystem<LoadingCollector>().Active);
         Assert.Single(f.World.KeptObjects);
         Assert.Equal(1, Preferences.Shared.GetInt(Managers.TutorialPreference));
 
@@ -51,6 +53,7 @@ public sealed class BootTests
         f.World.FindObjectOfType<Cannonball.Game.UI.PlayMap.PlayMapUI>()!.PlayCurrentIsland();
         f.TakeTheOfferUntilPlaying();
         Assert.NotEqual(SceneTransitioner.MenuScene, f.World.ActiveScene.Name);
+        Assert.False(f.World.GetSystem<LoadingCollector>().Active);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Cannonball.Engine.Core;
 using Cannonball.Engine.Assets;
 using Cannonball.Game.Shell;
 
@@ -52,10 +53,12 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.True(f.Host.RunUntil(() => loader.LoadingDone() && !loader.IsBusy, 600));
         Assert.Equal("First", f.World.ActiveScene.Name);
         Assert.True(loader.LoadingScreen!.ActiveSelf);
+        Assert.True(f.World.GetSystem<LoadingCollector>().Active);
 
         var release = managers.StartRoutine(loader.Deactivate());
         Assert.True(f.Host.RunUntil(() => release.IsDone, 600));
         Assert.False(loader.LoadingScreen.ActiveSelf);
+        Assert.False(f.World.GetSystem<LoadingCollector>().Active);
         Assert.True(managers.StartRoutine(loader.Deactivate()).IsDone); // already released: ends at once
     }
 

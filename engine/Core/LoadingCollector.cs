@@ -1,0 +1,68 @@
+namespace Cannonball.Engine.Core;
+
+/// <summary>
+/// While a loading screen is up, collects the young objects a little at a time: each time the program (the
+/// world's thread and the workers that read ahead for it) has allocated <see cref="BytesBetweenCollections"/>
+/// since the last collection, at the end of the frame. What a load allocates mostly stays (the data it reads,
+/// the objects it builds), and a collection costs what it keeps, so one left to the runtime's own pace lands
+/// in a single frame with many megabytes to keep; small ones keep each frame short. Past half the allowance a light frame (one
+/// that allocated little: the load waited or read little) takes the collection early, so it seldom lands on
+/// a frame that is heavy already. The last holder's release collects once more, so play starts with the
+/// young generation empty. Nothing the game does depends on it.
+/// </summary>
+public sealed class LoadingCollector : WorldSystem
+{
+    /// <summary>Bytes the program allocates between two planned collections.</summary>
+    public long BytesBetweenCollections { get; set; } = 2 * 1024 * 1024;
+
+    /// <summary>What a frame may allocate and still count as light.</summary>
+    public long LightFrameBytes { get; set; } = 128 * 1024;
+
+    readonly List<object> holders = new();
+    long allocatedAtLast, allocatedAtFrameEnd;
+    int collectionsAtLast = -1;
+
+    /// <summary>The planned collections run so far.</summary>
+    public int Collections { get; private set; }
+
+    /// <summary>Whether a loading screen holds the planned collections on.</summary>
+    public bool Active => holders.Count > 0;
+
+    /// <summary>Planned collections from now until every holder has released them; a holder counts once.</summary>
+    public void Hold(object holder)
+    {
+        if (holders.Contains(holder)) return;
+        holders.Add(holder);
+        if (holders.Count == 1) Remember();
+    }
+
+    /// <summary>The holder's loading is over; the last release collects what the loading left young.</summary>
+    public void Release(object holder)
+    {
+        if (!holders.Remove(holder) || holders.Count > 0) return;
+        Collect();
+    }
+
+    protected internal override void EndFrame()
+    {
+        if (holders.Count == 0) return;
+        long now = GC.GetTotalAllocatedBytes(), frame = now - allocatedAtFrameEnd, since = now - allocatedAtLast;
+        allocatedAtFrameEnd = now;
+        // a collection of the runtime's own since the last look started the count again
+        if (GC.CollectionCount(0) != collectionsAtLast) Remember();
+        else if (since >= BytesBetweenCollections || (since >= BytesBetweenCollections / 2 && frame <= LightFrameBytes)) Collect();
+    }
+
+    void Collect()
+    {
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+        Collections++;
+        Remember();
+    }
+
+    void Remember()
+    {
+        collectionsAtLast = GC.CollectionCount(0);
+        allocatedAtLast = allocatedAtFrameEnd = GC.GetTotalAllocatedBytes();
+    }
+}
