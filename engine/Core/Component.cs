@@ -56,6 +56,24 @@ public abstract class Component
         }
     }
 
+    bool drawIdle;
+
+    /// <summary>
+    /// Whether a drawable has nothing to draw until it says otherwise (an empty text): the draw pass then
+    /// passes it by without giving it a place in its order. It keeps its slot, so once it shows again it is
+    /// drawn where it always was.
+    /// </summary>
+    internal bool DrawIdle
+    {
+        get => drawIdle;
+        set
+        {
+            if (drawIdle == value) return;
+            drawIdle = value;
+            if (!destroyed && drawSlot >= 0) World.RefreshDrawIdle(this);
+        }
+    }
+
     /// <summary>True when enabled and its object is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !destroyed && GameObject.ActiveInHierarchy;
 

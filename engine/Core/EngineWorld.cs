@@ -312,7 +312,11 @@ public sealed class EngineWorld
         if ((c.hooks & HookMask.Update) != 0 && c.updateSlot < 0) c.updateSlot = updates.Add(c);
         if ((c.hooks & HookMask.FixedUpdate) != 0 && c.fixedSlot < 0) c.fixedSlot = fixedUpdates.Add(c);
         if ((c.hooks & HookMask.LateUpdate) != 0 && c.lateSlot < 0) c.lateSlot = lateUpdates.Add(c);
-        if (c is IDrawable d && c.drawSlot < 0) c.drawSlot = drawables.Add(d);
+        if (c is IDrawable d && c.drawSlot < 0)
+        {
+            c.drawSlot = drawables.Add(d);
+            if (c.DrawIdle) drawables.Park(c.drawSlot);
+        }
         if (c.resting) RefreshResting(c);
     }
 
@@ -331,6 +335,13 @@ public sealed class EngineWorld
             fixedUpdates.Unpark(c.fixedSlot);
             lateUpdates.Unpark(c.lateSlot);
         }
+    }
+
+    /// <summary>Parks an idle drawable in its draw slot, or hands one with something to draw out again.</summary>
+    internal void RefreshDrawIdle(Component c)
+    {
+        if (c.DrawIdle) drawables.Park(c.drawSlot);
+        else drawables.Unpark(c.drawSlot);
     }
 
     void UnregisterHooks(Component c)

@@ -14,6 +14,18 @@ public sealed class DrawList
     DrawCommand[] commands = new DrawCommand[1024];
     Vector2[] vertices = new Vector2[1024];
     int count, vertexCount;
+    // polygons given as points their caller keeps: each keeps its room in the vertices, but its points are
+    // put through its matrix only when the vertices are read (the window's renderer, a test), so a frame
+    // that nobody looks at vertex by vertex never places them
+    HeldPolygon[] held = new HeldPolygon[256];
+    int heldCount, heldPlaced;
+
+    struct HeldPolygon
+    {
+        public Vector2[] Points;
+        public Matrix3x2 Matrix;
+        public int First;
+    }
 
     public DrawSpace Space { get; set; } = DrawSpace.World;
     /// <summary>Clip applied to screen commands (the scroll views set it).</summary>
@@ -24,7 +36,15 @@ public sealed class DrawList
     /// <summary>Commands the list holds before its buffer grows.</summary>
     public int Capacity => commands.Length;
     public ReadOnlySpan<DrawCommand> Commands => new(commands, 0, count);
-    public ReadOnlySpan<Vector2> Vertices => new(vertices, 0, vertexCount);
+    /// <summary>Every command's vertices (a polygon's are <see cref="DrawCommand.First"/> on, <see cref="DrawCommand.Count"/> long).</summary>
+    public ReadOnlySpan<Vector2> Vertices
+    {
+        get
+        {
+            PlaceHeld();
+            return new(vertices, 0, vertexCount);
+        }
+    }
     public ref readonly DrawCommand this[int i] => ref commands[i];
 
     public void Clear()
@@ -32,7 +52,9 @@ public sealed class DrawList
         // a frame that came near the end of a buffer makes room before a busier one outgrows it mid-draw
         if (vertexCount > vertices.Length - vertices.Length / 4) vertices = new Vector2[vertices.Length * 2];
         if (count > commands.Length - commands.Length / 4) commands = new DrawCommand[commands.Length * 2];
-        count = 0; vertexCount = 0; Space = DrawSpace.World; Clip = Rendering.Rect.Empty;
+        if (heldCount > held.Length - held.Length / 4) held = new HeldPolygon[held.Length * 2];
+        // the held points stay referenced until written over: they are the callers' lasting outlines
+        count = 0; vertexCount = 0; heldCount = 0; heldPlaced = 0; Space = DrawSpace.World; Clip = Rendering.Rect.Empty;
     }
 
     /// <summary>
@@ -45,6 +67,7 @@ public sealed class DrawList
         int c = Headroom(commandCount), v = Headroom(vertexTotal);
         if (c > commands.Length) Array.Resize(ref commands, c);
         if (v > vertices.Length) Array.Resize(ref vertices, v);
+        if (c > held.Length) Array.Resize(ref held, c);
     }
 
     /// <summary>A power of two above <paramref name="n"/> with a quarter to spare, as <see cref="Clear"/> keeps.</summary>
@@ -65,6 +88,7 @@ public sealed class DrawList
     /// </summary>
     public float Reach(int first, Vector2 origin)
     {
+        PlaceHeld();
         float r2 = 0f;
         for (int i = first; i < count; i++)
         {
@@ -125,13 +149,33 @@ public sealed class DrawList
 
     /// <summary>
     /// As <see cref="Polygon(ReadOnlySpan{Vector2}, in Matrix3x2, Color)"/> for a caller that keeps its
-    /// points in both windings: <paramref name="reversed"/> (the same points back to front) is placed
-    /// under a mirroring matrix, so nothing is turned round after placing.
+    /// points in both windings, unchanged for as long as the list holds them (until it is cleared):
+    /// <paramref name="reversed"/> (the same points back to front) is placed under a mirroring matrix, so
+    /// nothing is turned round after placing. The list holds the points and the matrix, and places them
+    /// only when its vertices are read.
     /// </summary>
-    public void Polygon(ReadOnlySpan<Vector2> local, ReadOnlySpan<Vector2> reversed, in Matrix3x2 m, Color color)
+    public void Polygon(Vector2[] local, Vector2[] reversed, in Matrix3x2 m, Color color)
     {
         if (local.Length < 3) return;
-        Place(m.GetDeterminant() < 0f ? reversed : local, m, color);
+        var points = m.GetDeterminant() < 0f ? reversed : local;
+        int n = points.Length;
+        while (vertexCount + n > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
+        if (heldCount == held.Length) Array.Resize(ref held, heldCount * 2);
+        ref var h = ref held[heldCount++];
+        h.Points = points; h.Matrix = m; h.First = vertexCount;
+        ref var c = ref Next(DrawKind.Polygon, color);
+        c.First = vertexCount; c.Count = n;
+        vertexCount += n;
+    }
+
+    /// <summary>Places the held polygons not yet placed into their room in the vertices.</summary>
+    void PlaceHeld()
+    {
+        for (; heldPlaced < heldCount; heldPlaced++)
+        {
+            ref readonly var h = ref held[heldPlaced];
+            Transform(h.Points, h.Matrix, vertices.AsSpan(h.First, h.Points.Length));
+        }
     }
 
     /// <summary>Places the points through <paramref name="m"/> into the list as one polygon; answers where they landed.</summary>

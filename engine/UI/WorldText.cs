@@ -13,13 +13,17 @@ namespace Cannonball.Engine.UI;
 public sealed class WorldText : Component, IDrawable
 {
     string text = "";
+    Color color = Color.White;
     readonly CachedTextLayout cache = new();
     UISystem? ui;
 
-    public string Text { get => text; set => text = value ?? ""; }
+    // an empty or see-through text draws nothing: the draw pass passes it by until it shows
+    public WorldText() => DrawIdle = true;
+
+    public string Text { get => text; set { text = value ?? ""; RefreshIdle(); } }
     public bool RichText { get; set; } = true;
     public float FontSize { get; set; } = 0.5f;
-    public Color Color { get; set; } = Color.White;
+    public Color Color { get => color; set { color = value; RefreshIdle(); } }
     public float Alpha { get => Color.Alpha; set => Color = Color.WithAlpha(Math.Clamp(value, 0f, 1f)); }
     public TextAlign Align { get; set; } = TextAlign.Center;
     public TextVerticalAlign VerticalAlign { get; set; } = TextVerticalAlign.Middle;
@@ -29,6 +33,8 @@ public sealed class WorldText : Component, IDrawable
     public int SortingOrder { get; set; }
 
     UISystem Ui => ui ??= World.GetSystem<UISystem>();
+
+    void RefreshIdle() => DrawIdle = text.Length == 0 || color.A == 0;
 
     public TextLayout Layout => EnsureLayout();
 

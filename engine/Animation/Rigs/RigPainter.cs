@@ -11,23 +11,27 @@ namespace Cannonball.Engine.Animation.Rigs;
 /// </summary>
 public static class RigPainter
 {
-    public static void Draw(DrawList dl, Skeleton skeleton) => Paint(dl, skeleton, skeleton.RootTransform, measure: false, default);
+    public static void Draw(DrawList dl, Skeleton skeleton) => Paint(dl, skeleton, ownRoot: true, default, measure: false, default);
 
     /// <summary>Draws with an explicit skeleton-to-target transform (interface art passes its own).</summary>
-    public static void Draw(DrawList dl, Skeleton skeleton, Matrix3x2 root) => Paint(dl, skeleton, root, measure: false, default);
+    public static void Draw(DrawList dl, Skeleton skeleton, Matrix3x2 root) => Paint(dl, skeleton, ownRoot: false, root, measure: false, default);
 
     /// <summary>
     /// Draws as <see cref="Draw(DrawList, Skeleton)"/> and answers how far from <paramref name="origin"/> what
     /// it drew may reach (0 when it drew nothing): each drawn part counts by a circle that holds it, so the
     /// answer is never short of the drawn shapes and costs a step per part, not per vertex.
     /// </summary>
-    public static float DrawMeasured(DrawList dl, Skeleton skeleton, Vector2 origin) => Paint(dl, skeleton, skeleton.RootTransform, measure: true, origin);
+    public static float DrawMeasured(DrawList dl, Skeleton skeleton, Vector2 origin) => Paint(dl, skeleton, ownRoot: true, default, measure: true, origin);
 
     // rigs of up to this many parts keep their placements on the stack
     const int StackParts = 32;
 
+    /// <summary>
+    /// Paints through <paramref name="root"/>, or with <paramref name="ownRoot"/> through the skeleton's own
+    /// root transform, worked out only once a part is to be placed (a faded-out rig never asks for it).
+    /// </summary>
     [SkipLocalsInit] // every placement a draw reads is written first
-    static float Paint(DrawList dl, Skeleton skeleton, Matrix3x2 root, bool measure, Vector2 origin)
+    static float Paint(DrawList dl, Skeleton skeleton, bool ownRoot, Matrix3x2 root, bool measure, Vector2 origin)
     {
         var tint = skeleton.Tint;
         if (tint.A == 0) return 0f;
@@ -47,8 +51,15 @@ public static class RigPainter
             ref readonly var p = ref parts[k];
             ref var at = ref placed[k];
             at.Held = false;
+            // a part with nothing to show counts as faded out: neither pass draws it
+            at.Alpha = 0f;
             if (!p.Shown) continue;
-            at.Matrix = bones[p.Bone].skeletonMatrix * root;
+            var bone = bones[p.Bone];
+            float alpha = bone.worldAlpha;
+            at.Alpha = alpha;
+            if (alpha <= 0f) continue;
+            if (ownRoot) { root = skeleton.RootTransform; ownRoot = false; }
+            at.Matrix = bone.skeletonMatrix * root;
             at.Even = p.Round && ShapePainter.IsEven(at.Matrix, out at.Scale);
         }
 
@@ -60,11 +71,11 @@ public static class RigPainter
             for (int k = 0; k < parts.Length; k++)
             {
                 ref readonly var p = ref parts[k];
-                float alpha = bones[p.Bone].worldAlpha;
+                ref var at = ref placed[k];
+                float alpha = at.Alpha;
                 if (!p.Outlined || alpha <= 0f) continue;
                 var outline = slot ? shared : tinted ? ColorMath.Multiply(p.Shade, tint) : p.Shade;
                 if (alpha != 1f) outline = outline.ScaleAlpha(alpha);
-                ref var at = ref placed[k];
                 if (Place(dl, p, grown: true, at, outline) && measure)
                 {
                     reach = MathF.Max(reach, Reach(p.GrownBounds, at.Matrix, origin));
@@ -78,12 +89,12 @@ public static class RigPainter
         for (int k = 0; k < parts.Length; k++)
         {
             ref readonly var p = ref parts[k];
-            float alpha = bones[p.Bone].worldAlpha;
-            if (!p.Shown || alpha <= 0f) continue;
+            ref readonly var at = ref placed[k];
+            float alpha = at.Alpha;
+            if (alpha <= 0f) continue;
             var fill = tinted ? ColorMath.Multiply(p.Fill, tint) : p.Fill;
             if (flash > 0f) fill = Color.Lerp(fill, skeleton.FlashColor with { A = fill.A }, flash);
             if (alpha != 1f) fill = fill.ScaleAlpha(alpha);
-            ref readonly var at = ref placed[k];
             if (Place(dl, p, grown: false, at, fill) && measure && !at.Held) reach = MathF.Max(reach, Reach(p.FillBounds, at.Matrix, origin));
         }
         return reach;
@@ -94,6 +105,7 @@ public static class RigPainter
     /// <paramref name="at"/>, as <see cref="ShapePainter"/> draws it: a round part under an even scale
     /// as a circle, else its outline as a polygon. Answers whether anything was drawn.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool Place(DrawList dl, in PaintedPart p, bool grown, in PartPlacement at, Color color)
     {
         if (color.A == 0) return false;
@@ -109,6 +121,7 @@ public static class RigPainter
     }
 
     /// <summary>How far from <paramref name="origin"/> a part's bounding circle reaches once placed by <paramref name="m"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Reach(in PartBounds bounds, in Matrix3x2 m, Vector2 origin)
     {
         // the matrix stretches no length by more than its largest singular value

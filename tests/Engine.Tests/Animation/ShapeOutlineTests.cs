@@ -81,4 +81,29 @@ public class ShapeOutlineTests
             Assert.Equal(Vector2.Zero, placed[count]);
         }
     }
+
+    [Fact]
+    public void Kept_points_placed_when_the_vertices_are_read_land_where_placing_them_at_once_puts_them()
+    {
+        // held polygons among ones placed at once, past the first vertex buffer (it grows while some are unplaced),
+        // two frames in one list: the second is read as it was drawn, not as the first left it
+        var square = new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f) };
+        var back = square.Reverse().ToArray();
+        var held = new DrawList();
+        for (int frame = 0; frame < 2; frame++)
+        {
+            held.Clear();
+            var atOnce = new DrawList();
+            for (int i = 0; i < 400; i++)
+            {
+                var m = ShapePainter.Compose(new Vector2(i * 0.1f, frame - i * 0.05f), i * 7f, new Vector2(i % 3 == 0 ? -1.2f : 0.8f, 1f + frame));
+                // placed at once and turned back when mirrored: what the kept reverse winding gives
+                atOnce.Polygon(square.AsSpan(), m, Color.White);
+                if (i % 5 == 0) held.Polygon(square.AsSpan(), m, Color.White);
+                else held.Polygon(square, back, m, Color.White);
+            }
+            Assert.Equal(atOnce.Commands.ToArray(), held.Commands.ToArray());
+            Assert.Equal(atOnce.Vertices.ToArray(), held.Vertices.ToArray());
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Hosting;
 using Cannonball.Engine.Rendering;
+using Cannonball.Engine.UI;
 
 namespace Cannonball.Engine.Tests.Core;
 
@@ -64,5 +65,42 @@ public class DrawOrderTests
         }
         host.StepFrames(1);
         Assert.Equal(expected.OrderBy(e => e.Layer).ThenBy(e => e.Order).ThenBy(e => e.Arrival).Select(e => e.Name), log);
+    }
+
+    /// <summary>
+    /// Texts with nothing to show are passed by; one that shows again draws where its arrival puts it, and one
+    /// given its words while switched off shows once switched on.
+    /// </summary>
+    [Fact]
+    public void A_text_that_shows_again_draws_in_its_place_and_an_empty_or_clear_one_draws_nothing()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        WorldText Add(string name, string words)
+        {
+            var t = host.World.CreateObject(name).AddComponent<WorldText>();
+            t.RichText = false;
+            t.Text = words;
+            return t;
+        }
+        var first = Add("first", "");
+        var second = Add("second", "two");
+        var third = Add("third", "three");
+        string[] Drawn()
+        {
+            host.StepFrames(1);
+            return host.Recorder.LastFrame.Where(c => c.Kind == DrawKind.Text).Select(c => c.Text!).ToArray();
+        }
+
+        Assert.Equal(new[] { "two", "three" }, Drawn());
+        first.Text = "one";
+        second.Alpha = 0f;
+        Assert.Equal(new[] { "one", "three" }, Drawn());
+        second.Alpha = 1f;
+        third.Text = null!;
+        Assert.Equal(new[] { "one", "two" }, Drawn());
+        third.GameObject.SetActive(false);
+        third.Text = "three again";
+        third.GameObject.SetActive(true);
+        Assert.Equal(new[] { "one", "two", "three again" }, Drawn());
     }
 }
