@@ -39,13 +39,10 @@ internal sealed class SceneChildren : IReadOnlyList<SceneObject>
         version++;
     }
 
-    /// <summary>
-    /// Room for one more at the back: emptied slots are closed up when they are a good share of the array,
-    /// else it doubles (so a full array with a few gaps does not pack on every add).
-    /// </summary>
+    /// <summary>Room for one more at the back: emptied slots are closed up first; only a full array doubles.</summary>
     void MakeRoom()
     {
-        if (end - count >= items.Length / 4 && end != count) { Pack(); return; }
+        if (count < items.Length) { Pack(); return; }
         var grown = new SceneObject?[Math.Max(4, items.Length * 2)];
         Array.Copy(items, grown, end);
         items = grown;
