@@ -100,13 +100,6 @@ internal sealed class SceneChildren : IReadOnlyList<SceneObject>
         version++;
     }
 
-    /// <summary>Marks every child's kept transform stale (see <see cref="SceneObject.Moved"/>); reads the slots as they stand.</summary>
-    public void Moved()
-    {
-        var slots = items;
-        for (int i = 0, n = end; i < n; i++) slots[i]?.Moved();
-    }
-
     public void CopyTo(SceneObject[] array)
     {
         if (end != count) Pack();

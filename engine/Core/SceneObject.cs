@@ -187,11 +187,13 @@ public sealed class SceneObject
     /// object's descendants are stale already (one is worked out only after its parent), so the marking
     /// stops there, and moving an object many times between reads costs one check each.
     /// </summary>
-    internal void Moved()
+    void Moved()
     {
         if (worldStale) return;
         worldStale = true;
-        children?.Moved();
+        var kids = children;
+        if (kids == null) return;
+        for (int i = 0; i < kids.Count; i++) kids[i].Moved();
     }
 
     static Vector3 Place(Vector3 local, Vector3 p, float rotation, Vector2 s)
