@@ -3,10 +3,11 @@ using System.Collections;
 namespace Cannonball.Engine.Core;
 
 /// <summary>
-/// An object's children in their order. A pool hands out its longest idle child from the front and a
-/// room loses its newest (shots, numbers) near the back, among hundreds: the search for a child runs in
-/// from both ends and a removal closes the gap from its shorter side, so neither walks nor moves the
-/// many in between. Changing the children while they are walked is an error, as with a list.
+/// An object's children in their order. A pool or a room holds hundreds of children coming and going:
+/// each child knows the slot it stands in, so a removal only empties that slot and neither searches nor
+/// moves the many around it. The emptied slots are closed up, in order, the next time the children are
+/// read or when the back is full, so a reader always sees them packed and in the order they were added.
+/// Changing the children while they are walked is an error, as with a list.
 /// </summary>
 internal sealed class SceneChildren : IReadOnlyList<SceneObject>
 {
@@ -14,8 +15,8 @@ internal sealed class SceneChildren : IReadOnlyList<SceneObject>
     public static readonly SceneChildren None = new();
 
     SceneObject?[] items = Array.Empty<SceneObject?>();
-    // the children stand at items[head .. head + count)
-    int head, count, version;
+    // slots [0, end) are used, count of them hold a child, the rest are emptied and not yet closed up
+    int end, count, version;
 
     public int Count => count;
 
@@ -24,74 +25,93 @@ internal sealed class SceneChildren : IReadOnlyList<SceneObject>
         get
         {
             if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
-            return items[head + index]!;
+            if (end != count) Pack();
+            return items[index]!;
         }
     }
 
     public void Add(SceneObject child)
     {
-        if (head + count == items.Length) MakeRoom();
-        items[head + count++] = child;
+        if (end == items.Length) MakeRoom();
+        child.childSlot = end;
+        items[end++] = child;
+        count++;
         version++;
     }
 
-    /// <summary>Room for one more at the back: a free front is closed up first; only a full array doubles.</summary>
+    /// <summary>Room for one more at the back: emptied slots are closed up first; only a full array doubles.</summary>
     void MakeRoom()
     {
-        if (count < items.Length)
+        if (count < items.Length) { Pack(); return; }
+        var grown = new SceneObject?[Math.Max(4, items.Length * 2)];
+        Array.Copy(items, grown, end);
+        items = grown;
+    }
+
+    /// <summary>Closes up the emptied slots, keeping the children's order.</summary>
+    void Pack()
+    {
+        int w = 0;
+        for (int r = 0; r < end; r++)
         {
-            Array.Copy(items, head, items, 0, count);
-            Array.Clear(items, count, head);
+            var c = items[r];
+            if (c == null) continue;
+            if (w != r) { items[w] = c; c.childSlot = w; }
+            w++;
         }
-        else
-        {
-            var grown = new SceneObject?[Math.Max(4, items.Length * 2)];
-            Array.Copy(items, head, grown, 0, count);
-            items = grown;
-        }
-        head = 0;
+        Array.Clear(items, w, end - w);
+        end = w;
     }
 
     /// <summary>Where <paramref name="child"/> stands (by reference), or -1.</summary>
     public int IndexOf(SceneObject child)
     {
-        for (int front = 0, back = count - 1; front <= back; front++, back--)
-        {
-            if (ReferenceEquals(items[head + front], child)) return front;
-            if (ReferenceEquals(items[head + back], child)) return back;
-        }
-        return -1;
+        if (!Holds(child)) return -1;
+        if (end != count) Pack();
+        return child.childSlot;
+    }
+
+    bool Holds(SceneObject child)
+    {
+        int slot = child.childSlot;
+        return (uint)slot < (uint)end && ReferenceEquals(items[slot], child);
     }
 
     public bool Remove(SceneObject child)
     {
-        int i = IndexOf(child);
-        if (i < 0) return false;
-        RemoveAt(i);
+        if (!Holds(child)) return false;
+        Empty(child.childSlot);
         return true;
     }
 
     public void RemoveAt(int index)
     {
         if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
-        if (index < count / 2)
-        {
-            // the ones before it step back by one
-            Array.Copy(items, head, items, head + 1, index);
-            items[head++] = null;
-        }
-        else
-        {
-            Array.Copy(items, head + index + 1, items, head + index, count - index - 1);
-            items[head + count - 1] = null;
-        }
-        if (--count == 0) head = 0;
+        if (end != count) Pack();
+        Empty(index);
+    }
+
+    void Empty(int slot)
+    {
+        items[slot] = null;
+        // the last one out leaves nothing to close up; one at the back just shortens the used slots
+        if (--count == 0) { Array.Clear(items, 0, end); end = 0; }
+        else if (slot == end - 1) end--;
         version++;
     }
 
-    public void CopyTo(SceneObject[] array) => Array.Copy(items, head, array, 0, count);
+    public void CopyTo(SceneObject[] array)
+    {
+        if (end != count) Pack();
+        Array.Copy(items, 0, array, 0, count);
+    }
 
-    public Enumerator GetEnumerator() => new(this);
+    public Enumerator GetEnumerator()
+    {
+        if (end != count) Pack();
+        return new(this);
+    }
+
     IEnumerator<SceneObject> IEnumerable<SceneObject>.GetEnumerator() => GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
@@ -118,7 +138,7 @@ internal sealed class SceneChildren : IReadOnlyList<SceneObject>
             if (version != list.version) throw new InvalidOperationException("Collection was modified; enumeration operation may not execute.");
             if (index < list.count)
             {
-                current = list.items[list.head + index++];
+                current = list.items[index++];
                 return true;
             }
             current = null;

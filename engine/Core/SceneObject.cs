@@ -12,6 +12,8 @@ public sealed class SceneObject
     // made with the first child: most objects never have one
     SceneChildren? children;
     SceneChildren Kids => children ?? SceneChildren.None;
+    /// <summary>Where this object stands in its parent's children (kept by them).</summary>
+    internal int childSlot;
     SceneObject? parent;
     bool activeSelf = true;
     bool activeInHierarchy;
@@ -244,8 +246,7 @@ public sealed class SceneObject
         World.RefreshActive(this);
     }
 
-    // a room or a pool holds hundreds of children coming and going: found by reference from both ends
-    // (a pool's longest idle one, the next handed out, stands first; a room's newest last)
+    // a room or a pool holds hundreds of children coming and going: each leaves its own slot
     void LeaveChildren(SceneObject child) => children?.Remove(child);
 
     public SceneObject? Find(string path)

@@ -22,6 +22,7 @@ internal sealed class AgentCells
     readonly int[] head = new int[Buckets];
     int[] next = new int[64];
     int[] found = new int[64];
+    Vector2[] pushOf = new Vector2[64];
     Vector2[] at = new Vector2[64];
     float[] radii = new float[64];
     AvoidanceAgent?[] built = new AvoidanceAgent?[64];
@@ -90,38 +91,48 @@ internal sealed class AgentCells
 
     static int Bucket(int x, int y) => (int)((uint)(x * 73856093 ^ y * 19349663) & (Buckets - 1));
 
-    /// <summary>The push on <paramref name="agent"/> (standing at <paramref name="me"/>) away from the agents around it, added in registration order.</summary>
+    /// <summary>
+    /// The push on <paramref name="agent"/> (standing at <paramref name="me"/>) away from the agents around it,
+    /// added in registration order. Most neighbours stand beyond reach and push nothing, and adding nothing
+    /// changes no sum, so only the few pushes found are put in order before they are added.
+    /// </summary>
     public Vector2 Push(AvoidanceAgent agent, Vector2 me)
     {
-        var push = Vector2.Zero;
         float radius = agent.Radius;
         int self = agent.cellIndex;
-        foreach (int i in Around(agent))
-            if (i != self) push += AvoidanceAgent.Separation(me, radius, at[i], radii[i], i < self);
-        return push;
-    }
-
-    /// <summary>The indices of the agents in the nine cells around <paramref name="agent"/>, ascending, each once.</summary>
-    public ReadOnlySpan<int> Around(AvoidanceAgent agent)
-    {
-        int count = 0;
+        int pushes = 0;
         for (int dy = -1; dy <= 1; dy++)
             for (int dx = -1; dx <= 1; dx++)
             {
                 int b = Bucket(agent.cellX + dx, agent.cellY + dy);
-                // two of the nine cells may share a bucket: it is listed once
+                // two of the nine cells may share a bucket: it is asked once
                 bool seen = false;
                 for (int k = 0; k < (dy + 1) * 3 + dx + 1 && !seen; k++)
                     seen = Bucket(agent.cellX + k % 3 - 1, agent.cellY + k / 3 - 1) == b;
                 if (seen) continue;
                 for (int i = head[b]; i >= 0; i = next[i])
                 {
-                    if (count == found.Length) Array.Resize(ref found, found.Length * 2);
-                    found[count++] = i;
+                    if (i == self) continue;
+                    var p = AvoidanceAgent.Separation(me, radius, at[i], radii[i], i < self);
+                    if (p == Vector2.Zero) continue;
+                    if (pushes == found.Length)
+                    {
+                        Array.Resize(ref found, pushes * 2);
+                        Array.Resize(ref pushOf, pushes * 2);
+                    }
+                    // kept sorted by registration as they come (a handful at most)
+                    int j = pushes++;
+                    for (; j > 0 && found[j - 1] > i; j--)
+                    {
+                        found[j] = found[j - 1];
+                        pushOf[j] = pushOf[j - 1];
+                    }
+                    found[j] = i;
+                    pushOf[j] = p;
                 }
             }
-        var span = found.AsSpan(0, count);
-        span.Sort();
-        return span;
+        var push = Vector2.Zero;
+        for (int j = 0; j < pushes; j++) push += pushOf[j];
+        return push;
     }
 }

@@ -18,6 +18,7 @@ internal sealed class PathSearch
     static readonly int[] dys = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
     readonly NodeHeap open = new();
+    readonly CostBuckets buckets = new();
     int[] g = Array.Empty<int>();
     int[] parent = Array.Empty<int>();
     int[] seen = Array.Empty<int>();   // == stamp: g and parent are valid for this search
@@ -91,7 +92,7 @@ internal sealed class PathSearch
             int n = open.Pop();
             if (n == end) { open.Clear(); return true; }
             closed[n] = stamp;
-            Expand(graph, n, ex, ey, heuristic: true, int.MaxValue);
+            Expand(graph, n, ex, ey, walking: false, int.MaxValue);
         }
         return false;
     }
@@ -100,9 +101,10 @@ internal sealed class PathSearch
     /// Relaxes the moves out of settled node <paramref name="n"/>. A move costing more than
     /// <paramref name="maxCost"/> is not taken: the node stays unseen, so a cheaper move to it later
     /// finds it fresh. The heap orders by (f, h, index), so leaving out nodes that could never be
-    /// settled changes neither which nodes are settled nor their order, costs or parents.
+    /// settled changes neither which nodes are settled nor their order, costs or parents. A walk has no
+    /// goal and keys by cost alone: its moves go to the cost buckets, which settle in the same order.
     /// </summary>
-    void Expand(GridGraph graph, int n, int ex, int ey, bool heuristic, long maxCost)
+    void Expand(GridGraph graph, int n, int ex, int ey, bool walking, long maxCost)
     {
         int w = graph.Width, d = graph.Depth;
         var walk = graph.walkable;
@@ -121,8 +123,10 @@ internal sealed class PathSearch
             if (!fresh && ng >= g[m]) continue;
             g[m] = ng;
             parent[m] = n;
-            int h = heuristic ? Octile(mx, my, ex, ey) : 0;
-            if (fresh) { seen[m] = stamp; open.Push(m, ng + h, h); }
+            if (fresh) seen[m] = stamp;
+            if (walking) { buckets.Push(m, ng); continue; }
+            int h = Octile(mx, my, ex, ey);
+            if (fresh) open.Push(m, ng + h, h);
             else open.Decrease(m, ng + h, h);
         }
     }
@@ -140,19 +144,25 @@ internal sealed class PathSearch
         long minCost = (long)Math.Ceiling(path.SearchLength * perUnit - 1e-3);
         long maxCost = (long)Math.Floor(((double)path.SearchLength + path.Spread) * perUnit + 1e-3);
         Touch(start, 0, -1);
-        open.Push(start, 0, 0);
+        buckets.Clear();
+        buckets.Push(start, 0);
         int inBand = 0, settled = 0;
-        while (open.Count > 0)
+        while (!buckets.IsEmpty)
         {
-            int n = open.Pop();
-            if (g[n] > maxCost) break;
-            closed[n] = stamp;
-            // in-band nodes fill the array from the front, the others from the back
-            if (g[n] >= minCost && n != start) candidates[inBand++] = n;
-            else candidates[candidates.Length - 1 - settled++] = n;
-            Expand(graph, n, 0, 0, heuristic: false, maxCost);
+            var cheapest = buckets.TakeCheapest(out long cost);
+            if (cost > maxCost) break;
+            foreach (int n in cheapest)
+            {
+                // a node reached again more cheaply left its dearer entry behind
+                if (closed[n] == stamp || g[n] != cost) continue;
+                closed[n] = stamp;
+                // in-band nodes fill the array from the front, the others from the back
+                if (g[n] >= minCost && n != start) candidates[inBand++] = n;
+                else candidates[candidates.Length - 1 - settled++] = n;
+                Expand(graph, n, 0, 0, walking: true, maxCost);
+            }
         }
-        open.Clear();
+        buckets.Clear();
         Vector2 away = Vector2.Zero;
         if (path.Kind == PathKind.Flee)
         {

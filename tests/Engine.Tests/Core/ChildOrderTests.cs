@@ -7,10 +7,13 @@ public class ChildOrderTests
     /// <summary>
     /// Children move between two holders at random, the way a pool and a room trade them (taken from
     /// the front, lost from anywhere, added at the back), and some are destroyed: after every move each
-    /// holder lists exactly the children a plain list kept in the same order would.
+    /// holder lists exactly the children a plain list kept in the same order would, read after every move
+    /// or only now and then (so several have left and others come before the next read).
     /// </summary>
-    [Fact]
-    public void Children_keep_their_order_through_any_mix_of_moves()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(50)]
+    public void Children_keep_their_order_through_any_mix_of_moves(int readEvery)
     {
         var world = new EngineWorld();
         var random = new System.Random(11);
@@ -37,9 +40,11 @@ public class ChildOrderTests
                 child.SetParent(to);
                 expected[to].Add(child);
             }
+            Assert.Equal(expected[room].Count, room.ChildCount);
+            if (step % readEvery != 0) continue;
             Assert.Equal(expected[pool], pool.Children);
             Assert.Equal(expected[room], room.Children);
-            Assert.Equal(expected[room].Count, room.ChildCount);
+            for (int i = 0; i < expected[room].Count; i++) Assert.Same(expected[room][i], room.GetChild(i));
         }
     }
 

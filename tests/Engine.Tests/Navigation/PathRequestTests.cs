@@ -135,4 +135,41 @@ public class PathRequestTests
         Assert.False(p.Error);
         Assert.Equal(new Vector2(3.5f, 1.5f), p.VectorPath[^1]);
     }
+
+    /// <summary>
+    /// Random and flee walks from many starts on a rough grid, each with its own length and spread: the nodes
+    /// every walk takes, in order, hashed. A walk's end is drawn among the nodes in the order they are settled,
+    /// so a search that settles them in another order, or reaches one through another parent, shows here
+    /// (the seeded rooms replay only while this holds).
+    /// </summary>
+    [Fact]
+    public void Walks_settle_their_nodes_in_the_order_the_seeded_rooms_replay()
+    {
+        var g = new GridGraph(new Vector2(20f, 15f), 40, 30, 0.5f);
+        var rng = new Rng(77);
+        for (int i = 0; i < g.NodeCount; i++) if (rng.Value < 0.3f) g.SetWalkable(i, false);
+        var (host, nav) = Host(g);
+        nav.MaxPathsPerFrame = 1000;
+        var walks = new List<Path>();
+        for (int i = 0; i < 300; i++)
+        {
+            Vector2 start;
+            do start = g.GetNode(rng.Range(0, g.NodeCount)).Position; while (!g.GetNearest(start)!.Walkable || g.NodeAt(start)?.Walkable != true);
+            var p = new Path();
+            if (i % 3 == 0) p.SetFlee(start, start + new Vector2(rng.Range(-3f, 3f), rng.Range(-3f, 3f)), rng.Range(0, 3000), i % 2 == 0 ? 4f : 0f, rng.Range(0, 6000));
+            else p.SetRandom(start + new Vector2(0.1f, -0.05f), rng.Range(0, 4000), rng.Range(0, 8000));
+            walks.Add(p);
+            nav.Enqueue(p);
+        }
+        host.StepFrames(1);
+        uint hash = 2166136261;
+        int nodes = 0;
+        foreach (var p in walks)
+        {
+            Assert.True(p.IsDone);
+            foreach (int n in p.NodePath) { hash = (hash ^ (uint)n) * 16777619; nodes++; }
+            hash = (hash ^ 0xffffu) * 16777619;
+        }
+        Assert.Equal((1590210771u, 2451), (hash, nodes));
+    }
 }
