@@ -223,15 +223,14 @@ public sealed class Animator : Component, IPreparesForWake
     {
         var ts = controller.Transitions;
         // moves from any state first, then the current state's own, each in file order
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < ts.Count; i++)
-            {
-                var t = ts[i];
-                if (pass == 0 ? t.From != -1 : t.From != current) continue;
-                if (pass == 0 && t.To == current && !t.CanTransitionToSelf) continue;
-                if (t.HasExitTime && NormalizedTime < t.ExitTime) continue;
-                if (ConditionsHold(t)) return i;
-            }
+        var tried = controller.CandidatesFrom(current);
+        for (int k = 0; k < tried.Length; k++)
+        {
+            int i = tried[k];
+            var t = ts[i];
+            if (t.HasExitTime && NormalizedTime < t.ExitTime) continue;
+            if (ConditionsHold(t)) return i;
+        }
         return -1;
     }
 

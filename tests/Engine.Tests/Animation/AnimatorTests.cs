@@ -154,6 +154,18 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_any_state_move_is_tried_before_the_states_own_and_its_trigger_alone_is_used()
+    {
+        host.StepFrames(1);
+        animator.SetTrigger("fire");
+        animator.SetTrigger("death");
+        host.StepFrames(1);
+        Assert.Equal("death", animator.CurrentStateName);
+        Assert.True(animator.IsTriggerSet("fire"));
+        Assert.False(animator.IsTriggerSet("death"));
+    }
+
+    [Fact]
     public void A_clip_that_ended_leaves_the_entry_it_came_in_alone_when_the_track_reuses_it()
     {
         host.StepFrames(1);
