@@ -313,24 +313,21 @@ public sealed class EngineWorld
         if ((c.hooks & HookMask.FixedUpdate) != 0 && c.fixedSlot < 0) c.fixedSlot = fixedUpdates.Add(c);
         if ((c.hooks & HookMask.LateUpdate) != 0 && c.lateSlot < 0) c.lateSlot = lateUpdates.Add(c);
         if (c is IDrawable d && c.drawSlot < 0) c.drawSlot = drawables.Add(d);
-        if (c.resting) RefreshResting(c);
+        if (c.resting || c.restingHooks != HookMask.None) RefreshResting(c);
     }
 
     /// <summary>Parks a resting component's frame hooks in their slots, or hands a woken one's out again.</summary>
     internal void RefreshResting(Component c)
     {
-        if (c.resting)
-        {
-            updates.Park(c.updateSlot);
-            fixedUpdates.Park(c.fixedSlot);
-            lateUpdates.Park(c.lateSlot);
-        }
-        else
-        {
-            updates.Unpark(c.updateSlot);
-            fixedUpdates.Unpark(c.fixedSlot);
-            lateUpdates.Unpark(c.lateSlot);
-        }
+        Rest(updates, c.updateSlot, c.resting || (c.restingHooks & HookMask.Update) != 0);
+        Rest(fixedUpdates, c.fixedSlot, c.resting || (c.restingHooks & HookMask.FixedUpdate) != 0);
+        Rest(lateUpdates, c.lateSlot, c.resting || (c.restingHooks & HookMask.LateUpdate) != 0);
+    }
+
+    static void Rest(HookList<Component> list, int slot, bool resting)
+    {
+        if (resting) list.Park(slot);
+        else list.Unpark(slot);
     }
 
     void UnregisterHooks(Component c)
