@@ -64,8 +64,9 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         set { Ensure(); skeleton!.ScaleX = value; }
     }
     public AnimationState AnimationState { get { Ensure(); return state!; } }
-    public RigDefinition Data => Skeleton.Data;
-    public string SkinName => Skeleton.SkinName;
+    // the rig and its skin are not part of the pose: asking for them leaves the pose to be worked out when read or drawn
+    public RigDefinition Data { get { Ensure(); return skeleton!.Data; } }
+    public string SkinName { get { Ensure(); return skeleton!.SkinName; } }
 
     /// <summary>Multiplied into every colour; its alpha fades the whole rig.</summary>
     public Color Tint { get => Skeleton.Tint; set => Skeleton.Tint = value; }

@@ -221,24 +221,27 @@ public sealed class Animator : Component, IPreparesForWake
 
     int PickTransition()
     {
-        var ts = controller.Transitions;
-        // moves from any state first, then the current state's own, each in file order
-        var tried = controller.CandidatesFrom(current);
-        for (int k = 0; k < tried.Length; k++)
+        // moves from any state first, then the current state's own, each in file order; the state's
+        // normalised time is the same for every move, so it is worked out once, for the first that asks
+        var moves = controller.MovesFrom(current);
+        float normalized = 0f;
+        bool timed = false;
+        for (int k = 0; k < moves.Length; k++)
         {
-            int i = tried[k];
-            var t = ts[i];
-            if (t.HasExitTime && NormalizedTime < t.ExitTime) continue;
-            if (ConditionsHold(t)) return i;
+            ref readonly var m = ref moves[k];
+            if (m.HasExitTime)
+            {
+                if (!timed) { normalized = NormalizedTime; timed = true; }
+                if (normalized < m.ExitTime) continue;
+            }
+            if (ConditionsHold(controller.ConditionsOf(m))) return m.Transition;
         }
         return -1;
     }
 
-    bool ConditionsHold(AnimatorTransition t)
+    bool ConditionsHold(ReadOnlySpan<AnimatorCondition> conds)
     {
-        // indexed, not foreach: the list is an interface and its enumerator would be boxed every frame
-        var conds = t.Conditions;
-        for (int k = 0; k < conds.Count; k++)
+        for (int k = 0; k < conds.Length; k++)
         {
             var c = conds[k];
             if (c.Parameter < 0) return false;
