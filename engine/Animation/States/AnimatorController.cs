@@ -74,6 +74,3 @@ public sealed class AnimatorController
     /// <summary>Parses a controller; throws <see cref="FormatException"/> naming the problem.</summary>
     public static AnimatorController FromJson(string json, string sourceName = "controller") => AnimatorControllerJson.Parse(json, sourceName);
 }
-
-/// <summary>A transition as an animator tries it from one state: its index, exit time and run of conditions.</summary>
-internal readonly record struct AnimatorMove(int Transition, bool HasExitTime, float ExitTime, int FirstCondition, int Conditions);
