@@ -30,12 +30,16 @@ public sealed class Animator : Component, IPreparesForWake
     public SkeletonAnimation? Skeleton;
     float speed = 1f;
 
-    /// <summary>Playback speed of the states (0 holds the animator and its clip still).</summary>
+    /// <summary>Playback speed of the states (0 holds the animator and its clip still: its update then rests).</summary>
     public float Speed
     {
         get => speed;
-        set { speed = float.IsFinite(value) ? value : 1f; SyncClip(); }
+        set { speed = float.IsFinite(value) ? value : 1f; SyncClip(); RefreshRest(); }
     }
+
+    // held still with its state entered, an update only holds the clip still, which holding it already did
+    // (see Update): it rests until the speed moves or a reset has a state to enter
+    void RefreshRest() => Resting = speed == 0f && !enterPending;
     public bool UnscaledTime;
 
     /// <summary>Raised for every timed event of a state (after the object's receivers).</summary>
@@ -106,6 +110,7 @@ public sealed class Animator : Component, IPreparesForWake
         stateTime = 0f;
         clipEntry = null;
         enterPending = current >= 0;
+        RefreshRest();
     }
 
     /// <summary>Adds a behaviour to a state (false when the controller has no such state).</summary>
@@ -270,6 +275,7 @@ public sealed class Animator : Component, IPreparesForWake
     void Enter(int state)
     {
         enterPending = false;
+        RefreshRest();
         stateTime = 0f;
         clipEntry = null;
         var def = controller.States[state];
