@@ -101,6 +101,10 @@ public static class BusyBench
                 if (made > madeBefore.GetValueOrDefault(key)) Console.WriteLine($"  busy: pool built {made - madeBefore.GetValueOrDefault(key)} {key}");
         collections = GC.CollectionCount(0) - collections;
         if (madeBefore != null) Console.WriteLine($"  busy: draw list {room.Host.World.DrawList.Count} commands {room.Host.World.DrawList.Vertices.Length} vertices");
+        if (madeBefore != null)
+            foreach (var hook in room.Host.World.HookCensus().GroupBy(r => r.Hook))
+                Console.WriteLine($"  busy: hooks at the last frame {hook.Key} running={hook.Sum(r => r.Running)} resting={hook.Sum(r => r.Resting)} ("
+                    + string.Join(", ", hook.Take(8).Select(r => $"{r.Type.Name} {r.Running}/{r.Resting}")) + ")");
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
         Console.WriteLine($"busy: units={units}{(shots > 0 ? $" shots={shots}" : "")} mean_ms={Measure.F(times.Average())} p99_ms={Measure.F(Measure.Percentile(sorted, 0.99))}"

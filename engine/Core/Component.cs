@@ -15,6 +15,8 @@ public abstract class Component
     bool enabled = true;
     internal bool awoken, started, destroyed, hookedEnabled, resting;
     internal HookMask hooks;
+    /// <summary>Frame hooks resting on their own while the others run (see <see cref="FixedUpdateResting"/>).</summary>
+    internal HookMask restingHooks;
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1, drawSlot = -1;
     /// <summary>Routines of this component still running: stopping them all looks no further when there are none.</summary>
     internal int liveRoutines;
@@ -71,6 +73,23 @@ public abstract class Component
             if (drawIdle == value) return;
             drawIdle = value;
             if (!destroyed && drawSlot >= 0) World.RefreshDrawIdle(this);
+        }
+    }
+
+    /// <summary>
+    /// Whether its <see cref="FixedUpdate"/> alone rests, as <see cref="Resting"/> rests every frame hook: for a
+    /// component whose physics step has nothing to do until something starts it while its other hooks go on.
+    /// Resting, it keeps its place in the order; woken, it runs where it always did.
+    /// </summary>
+    public bool FixedUpdateResting
+    {
+        get => (restingHooks & HookMask.FixedUpdate) != 0;
+        set
+        {
+            var now = value ? restingHooks | HookMask.FixedUpdate : restingHooks & ~HookMask.FixedUpdate;
+            if (now == restingHooks) return;
+            restingHooks = now;
+            if (!destroyed && GameObject != null) World.RefreshResting(this);
         }
     }
 

@@ -317,24 +317,21 @@ public sealed class EngineWorld
             c.drawSlot = drawables.Add(d);
             if (c.DrawIdle) drawables.Park(c.drawSlot);
         }
-        if (c.resting) RefreshResting(c);
+        if (c.resting || c.restingHooks != HookMask.None) RefreshResting(c);
     }
 
     /// <summary>Parks a resting component's frame hooks in their slots, or hands a woken one's out again.</summary>
     internal void RefreshResting(Component c)
     {
-        if (c.resting)
-        {
-            updates.Park(c.updateSlot);
-            fixedUpdates.Park(c.fixedSlot);
-            lateUpdates.Park(c.lateSlot);
-        }
-        else
-        {
-            updates.Unpark(c.updateSlot);
-            fixedUpdates.Unpark(c.fixedSlot);
-            lateUpdates.Unpark(c.lateSlot);
-        }
+        Rest(updates, c.updateSlot, c.resting || (c.restingHooks & HookMask.Update) != 0);
+        Rest(fixedUpdates, c.fixedSlot, c.resting || (c.restingHooks & HookMask.FixedUpdate) != 0);
+        Rest(lateUpdates, c.lateSlot, c.resting || (c.restingHooks & HookMask.LateUpdate) != 0);
+    }
+
+    static void Rest(HookList<Component> list, int slot, bool resting)
+    {
+        if (resting) list.Park(slot);
+        else list.Unpark(slot);
     }
 
     /// <summary>Parks an idle drawable in its draw slot, or hands one with something to draw out again.</summary>
@@ -508,7 +505,7 @@ public sealed class EngineWorld
             for (int s = 0; s < steps; s++)
             {
                 Clock.InPhysicsStep = true;
-                RunHooks(fixedUpdates, HookMask.FixedUpdate);
+                RunHooks<FixedUpdateCall>(fixedUpdates);
                 Routines.RunPhysicsStep();
                 float dt = Clock.FixedDeltaTime;
                 for (int k = 0; k < systems.Count; k++)
@@ -521,14 +518,14 @@ public sealed class EngineWorld
             }
 
             float frameDt = Clock.DeltaTime;
-            RunHooks(updates, HookMask.Update);
+            RunHooks<UpdateCall>(updates);
             for (int k = 0; k < systems.Count; k++)
             {
                 try { systems[k].Frame(frameDt); }
                 catch (Exception e) { Log.Exception(e, $"{systems[k].GetType().Name} frame"); }
             }
             Routines.RunFrame();
-            RunHooks(lateUpdates, HookMask.LateUpdate);
+            RunHooks<LateUpdateCall>(lateUpdates);
             for (int k = 0; k < systems.Count; k++)
             {
                 try { systems[k].LateFrame(frameDt); }
@@ -558,26 +555,80 @@ public sealed class EngineWorld
         }
     }
 
-    void RunHooks(HookList<Component> list, HookMask hook)
+    /// <summary>
+    /// The frame hooks registered now, per hook ("Update", "FixedUpdate", "LateUpdate") and component type:
+    /// how many run and how many rest. For readouts and benchmarks, never for play.
+    /// </summary>
+    public List<(string Hook, Type Type, int Running, int Resting)> HookCensus()
     {
-        int n = list.Count; // components registered during the walk start next frame
-        for (int i = 0; i < n; i++)
+        var rows = new List<(string, Type, int, int)>();
+        Count("Update", updates);
+        Count("FixedUpdate", fixedUpdates);
+        Count("LateUpdate", lateUpdates);
+        return rows;
+
+        void Count(string hook, HookList<Component> list)
         {
-            var c = list[i];
-            if (c == null) continue;
-            try
+            var byType = new Dictionary<Type, (int Running, int Resting)>();
+            for (int i = 0; i < list.Count; i++)
             {
-                switch (hook)
-                {
-                    case HookMask.Update: c.Update(); break;
-                    case HookMask.FixedUpdate: c.FixedUpdate(); break;
-                    default: c.LateUpdate(); break;
-                }
+                var c = list[i] ?? list.ParkedAt(i);
+                if (c == null) continue;
+                var (run, rest) = byType.GetValueOrDefault(c.GetType());
+                byType[c.GetType()] = list[i] != null ? (run + 1, rest) : (run, rest + 1);
             }
-            catch (Exception e) { Log.Exception(e, $"{hook} of {c}"); }
+            foreach (var (t, n) in byType.OrderByDescending(p => p.Value.Running + p.Value.Resting)) rows.Add((hook, t, n.Running, n.Resting));
         }
     }
 
+    // one walk per hook, made for it, so the walk neither asks which hook it runs nor sets up a handler per item
+    interface IHookCall
+    {
+        static abstract void Call(Component c);
+        static abstract string Name { get; }
+    }
+
+    readonly struct UpdateCall : IHookCall
+    {
+        public static void Call(Component c) => c.Update();
+        public static string Name => "Update";
+    }
+
+    readonly struct FixedUpdateCall : IHookCall
+    {
+        public static void Call(Component c) => c.FixedUpdate();
+        public static string Name => "FixedUpdate";
+    }
+
+    readonly struct LateUpdateCall : IHookCall
+    {
+        public static void Call(Component c) => c.LateUpdate();
+        public static string Name => "LateUpdate";
+    }
+
+    static void RunHooks<TCall>(HookList<Component> list) where TCall : struct, IHookCall
+    {
+        int n = list.Count; // components registered during the walk start next frame
+        int i = 0;
+        while (i < n)
+        {
+            Component? c = null;
+            try
+            {
+                for (; i < n; i++)
+                {
+                    list.Prefetch(i + HookList<Component>.PrefetchAhead);
+                    c = list[i];
+                    if (c != null) TCall.Call(c);
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{TCall.Name} of {c}");
+                i++;
+            }
+        }
+    }
 
     void Draw()
     {

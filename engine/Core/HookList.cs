@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace Cannonball.Engine.Core;
 
 /// <summary>
@@ -15,6 +18,23 @@ internal sealed class HookList<T> where T : class
     public int Count => count;
     /// <summary>The item in the slot; null for a hole or a parked item.</summary>
     public T? this[int i] => items[i];
+    /// <summary>How many slots ahead a walk asks for its items to be fetched.</summary>
+    public const int PrefetchAhead = 6;
+
+    /// <summary>
+    /// Asks the processor to start fetching the item in the slot (a hint, nothing is read): a walk that calls
+    /// each item in turn would otherwise wait on memory for every one of them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public unsafe void Prefetch(int slot)
+    {
+        if (!Sse.IsSupported || (uint)slot >= (uint)count) return;
+        nint at = Unsafe.As<T?, nint>(ref items[slot]);
+        if (at != 0) Sse.Prefetch0((void*)at);
+    }
+
+    /// <summary>The item parked in the slot, or null.</summary>
+    public T? ParkedAt(int i) => parked[i];
 
     public int Add(T item)
     {

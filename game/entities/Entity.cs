@@ -323,8 +323,8 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         if (MathF.Abs(x - lastXPosition) < FlipThreshold) return;
         bool right = x > lastXPosition;
         float scale = right == faceRight ? 1f : -1f;
-        if (useStateMachineSkeleton && stateMachineSkeleton != null) stateMachineSkeleton.Skeleton.ScaleX = scale;
-        if (useSkelAnimation && skeletonAnimation != null) skeletonAnimation.Skeleton.ScaleX = scale;
+        if (useStateMachineSkeleton && stateMachineSkeleton != null) stateMachineSkeleton.ScaleX = scale;
+        if (useSkelAnimation && skeletonAnimation != null) skeletonAnimation.ScaleX = scale;
         lastXPosition = x;
     }
 

@@ -32,8 +32,18 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     /// <summary>Played on track 0 when the skeleton is made.</summary>
     public string AnimationName = "";
     public bool Loop;
-    /// <summary>Multiplies the whole skeleton's time (0 holds it still).</summary>
-    public float TimeScale = 1f;
+    /// <summary>Multiplies the whole skeleton's time (0 holds it still: its update rests until the scale moves again).</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            timeScale = value;
+            // a held skeleton's update has nothing to do (see Update)
+            Resting = value <= 0f;
+        }
+    }
+    float timeScale = 1f;
     /// <summary>Runs on real time (interface art that moves while the game is paused).</summary>
     public bool UnscaledTime;
 
@@ -43,9 +53,20 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
 
     public bool IsValid => skeleton != null;
     public Skeleton Skeleton { get { Pose(); return skeleton!; } }
+
+    /// <summary>
+    /// The skeleton's horizontal scale (−1 mirrors it). The flip is applied where the rig is placed, not in
+    /// its pose, so reading or setting it leaves the pose to be worked out when it is next read or drawn.
+    /// </summary>
+    public float ScaleX
+    {
+        get { Ensure(); return skeleton!.ScaleX; }
+        set { Ensure(); skeleton!.ScaleX = value; }
+    }
     public AnimationState AnimationState { get { Ensure(); return state!; } }
-    public RigDefinition Data => Skeleton.Data;
-    public string SkinName => Skeleton.SkinName;
+    // the rig and its skin are not part of the pose: asking for them leaves the pose to be worked out when read or drawn
+    public RigDefinition Data { get { Ensure(); return skeleton!.Data; } }
+    public string SkinName { get { Ensure(); return skeleton!.SkinName; } }
 
     /// <summary>Multiplied into every colour; its alpha fades the whole rig.</summary>
     public Color Tint { get => Skeleton.Tint; set => Skeleton.Tint = value; }

@@ -30,12 +30,16 @@ public sealed class Animator : Component, IPreparesForWake
     public SkeletonAnimation? Skeleton;
     float speed = 1f;
 
-    /// <summary>Playback speed of the states (0 holds the animator and its clip still).</summary>
+    /// <summary>Playback speed of the states (0 holds the animator and its clip still: its update then rests).</summary>
     public float Speed
     {
         get => speed;
-        set { speed = float.IsFinite(value) ? value : 1f; SyncClip(); }
+        set { speed = float.IsFinite(value) ? value : 1f; SyncClip(); RefreshRest(); }
     }
+
+    // held still with its state entered, an update only holds the clip still, which holding it already did
+    // (see Update): it rests until the speed moves or a reset has a state to enter
+    void RefreshRest() => Resting = speed == 0f && !enterPending;
     public bool UnscaledTime;
 
     /// <summary>Raised for every timed event of a state (after the object's receivers).</summary>
@@ -106,6 +110,7 @@ public sealed class Animator : Component, IPreparesForWake
         stateTime = 0f;
         clipEntry = null;
         enterPending = current >= 0;
+        RefreshRest();
     }
 
     /// <summary>Adds a behaviour to a state (false when the controller has no such state).</summary>
@@ -221,25 +226,27 @@ public sealed class Animator : Component, IPreparesForWake
 
     int PickTransition()
     {
-        var ts = controller.Transitions;
-        // moves from any state first, then the current state's own, each in file order
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < ts.Count; i++)
+        // moves from any state first, then the current state's own, each in file order; the state's
+        // normalised time is the same for every move, so it is worked out once, for the first that asks
+        var moves = controller.MovesFrom(current);
+        float normalized = 0f;
+        bool timed = false;
+        for (int k = 0; k < moves.Length; k++)
+        {
+            ref readonly var m = ref moves[k];
+            if (m.HasExitTime)
             {
-                var t = ts[i];
-                if (pass == 0 ? t.From != -1 : t.From != current) continue;
-                if (pass == 0 && t.To == current && !t.CanTransitionToSelf) continue;
-                if (t.HasExitTime && NormalizedTime < t.ExitTime) continue;
-                if (ConditionsHold(t)) return i;
+                if (!timed) { normalized = NormalizedTime; timed = true; }
+                if (normalized < m.ExitTime) continue;
             }
+            if (ConditionsHold(controller.ConditionsOf(m))) return m.Transition;
+        }
         return -1;
     }
 
-    bool ConditionsHold(AnimatorTransition t)
+    bool ConditionsHold(ReadOnlySpan<AnimatorCondition> conds)
     {
-        // indexed, not foreach: the list is an interface and its enumerator would be boxed every frame
-        var conds = t.Conditions;
-        for (int k = 0; k < conds.Count; k++)
+        for (int k = 0; k < conds.Length; k++)
         {
             var c = conds[k];
             if (c.Parameter < 0) return false;
@@ -268,6 +275,7 @@ public sealed class Animator : Component, IPreparesForWake
     void Enter(int state)
     {
         enterPending = false;
+        RefreshRest();
         stateTime = 0f;
         clipEntry = null;
         var def = controller.States[state];

@@ -24,7 +24,19 @@ public class MovementBrain : Component, IMovementBrain
     public float isStuckDistance = 0.1f;
     public float pathTime;
     public bool canSearchAgain = true;
-    public bool pathing;
+    /// <summary>Whether it follows a path; the physics step that watches the path rests while it does not.</summary>
+    public bool pathing
+    {
+        get => followingPath;
+        set
+        {
+            followingPath = value;
+            FixedUpdateResting = !value;
+        }
+    }
+    bool followingPath;
+
+    public MovementBrain() => FixedUpdateResting = true;
     public string audioEvent = string.Empty;
     public StateController? stateController;
     public AIPathController? aiPathController;

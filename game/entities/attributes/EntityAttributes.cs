@@ -16,6 +16,8 @@ public sealed partial class EntityAttributes
     public const float PoisonStackValue = 0.01f;
 
     public readonly Dictionary<EntityAttribute, EntityAttributeData> attributesDictionary = new();
+    /// <summary>Counts the changes of the table (through its members): a reader may keep an answer while it stands.</summary>
+    internal int Version { get; private set; }
     public bool isBallAttributes;
     /// <summary>The ball whose art hears the changes of a ball's table.</summary>
     public ICannonBall? ball;
@@ -33,6 +35,7 @@ public sealed partial class EntityAttributes
 
     void AddAttribute(EntityAttribute attribute, float value, bool addValue)
     {
+        Version++;
         if (attributesDictionary.TryGetValue(attribute, out var data))
         {
             data.count++;
@@ -49,6 +52,7 @@ public sealed partial class EntityAttributes
     public void RemoveAttribute(EntityAttribute attribute)
     {
         if (!attributesDictionary.TryGetValue(attribute, out var data) || data.count < 1) return;
+        Version++;
         data.count--;
         data.value = 0f;
         attributesDictionary[attribute] = data;
@@ -58,6 +62,7 @@ public sealed partial class EntityAttributes
     public void RemoveAttribute(EntityAttribute attribute, float value)
     {
         if (!attributesDictionary.TryGetValue(attribute, out var data) || data.count < 1) return;
+        Version++;
         data.count--;
         data.value -= value;
         attributesDictionary[attribute] = data;
@@ -71,7 +76,11 @@ public sealed partial class EntityAttributes
     public EntityAttributeData GetEntityAttributeData(EntityAttribute attribute) =>
         attributesDictionary.TryGetValue(attribute, out var data) && data.count >= 1 ? data : EntityAttributeData.NullEntityAttributeData();
 
-    public void ClearAttributes() => attributesDictionary.Clear();
+    public void ClearAttributes()
+    {
+        Version++;
+        attributesDictionary.Clear();
+    }
 
     public bool IsCoolDownActive(EntityAttribute attribute) =>
         currentCoolDownTable.TryGetValue(attribute, out var until) && until > Managers.Instance.TimeManager.GamePlayTime;

@@ -27,7 +27,11 @@ public partial class Entity
     public event OnDamageDelegate onDamage { add => damageHandlers += value; remove => damageHandlers = Without(damageHandlers, value, NoOp.Damage); }
     public event OnDamageDataDelegate onDamageData { add => damageDataHandlers += value; remove => damageDataHandlers = Without(damageDataHandlers, value, NoOp.DamageData); }
     public event OnHitDelegate onHit { add => hitHandlers += value; remove => hitHandlers = Without(hitHandlers, value, NoOp.Hit); }
-    public event OnMoveDelegate onMove { add => moveHandlers += value; remove => moveHandlers = Without(moveHandlers, value, NoOp.Move); }
+    public event OnMoveDelegate onMove
+    {
+        add { moveHandlers += value; RefreshMoveStep(); }
+        remove { moveHandlers = Without(moveHandlers, value, NoOp.Move); RefreshMoveStep(); }
+    }
     public event OnTriggerDelegate onTrigger { add => triggerHandlers += value; remove => triggerHandlers = Without(triggerHandlers, value, NoOp.Trigger); }
 
     static T Without<T>(T handlers, T? handler, T empty) where T : Delegate => (T?)Delegate.Remove(handlers, handler) ?? empty;
@@ -76,5 +80,11 @@ public partial class Entity
         hitHandlers = NoOp.Hit;
         moveHandlers = NoOp.Move;
         triggerHandlers = NoOp.Trigger;
+        RefreshMoveStep();
     }
+
+    public Entity() => RefreshMoveStep();
+
+    /// <summary>The physics step only tells <see cref="onMove"/> of the move: with nobody hearing it, the step rests.</summary>
+    void RefreshMoveStep() => FixedUpdateResting = moveHandlers == NoOp.Move;
 }

@@ -110,18 +110,41 @@ public sealed class Health : Component
     protected override void Update()
     {
         if (entity == null || entity.GameTime.IsPaused) return;
-        int regen = healthRegenController.RegenAmmount(entity);
+        // the regeneration clock runs every frame; the table is only read again when it changed
+        int regen = Quiet(entity) ? healthRegenController.RegenAmmount(entity, 0f) : healthRegenController.RegenAmmount(entity);
         if (regen > 0)
         {
             RestoreHealth(regen, false);
             EntityHost.Of(World).SteeredBall?.cannonballArtManager?.PlayHeal();
             SpawnHealthUp(regen);
         }
+        if (Quiet(entity)) return; // no poison to pay out
         int poison = _poisonController.PoisonAmmount(entity);
         if (poison <= 0) return;
         if (entity.HasType(Unit.EntityType.CannonBall))
             entity.DealDamageData(new DamageData { damage = poison, poison = true, entity = entity });
         else entity.Damage(null, poison);
+    }
+
+    // the unit's own table as last read, and whether it then held neither regeneration nor poison
+    EntityAttributes? readTable;
+    int readVersion;
+    bool readQuiet;
+
+    /// <summary>Whether the unit's own table holds no regeneration and no poison (asked again only once it changed).</summary>
+    bool Quiet(Entity owner)
+    {
+        // a follower's attributes are its summoner's
+        if (owner.isFollower && owner.summonerEntity != null) return false;
+        var table = owner.unitState?.entityAttributes;
+        if (table == null) return false;
+        if (!ReferenceEquals(table, readTable) || table.Version != readVersion)
+        {
+            readTable = table;
+            readVersion = table.Version;
+            readQuiet = !(table.GetEntityAttributeData(EntityAttribute.HealthRegen).value > 0f) && !table.HasAttribute(EntityAttribute.Poison);
+        }
+        return readQuiet;
     }
 
     /// <summary>

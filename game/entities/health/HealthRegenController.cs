@@ -6,9 +6,11 @@ public sealed class HealthRegenController
     public float currentRegenValue;
     public float lastRegenTime;
 
-    public int RegenAmmount(Entity? entity)
+    public int RegenAmmount(Entity? entity) => entity == null ? 0 : RegenAmmount(entity, entity.GetEntityAttributeData(EntityAttribute.HealthRegen).value);
+
+    /// <summary>As <see cref="RegenAmmount(Entity?)"/>, the unit's regeneration already read: the clock runs on either way.</summary>
+    internal int RegenAmmount(Entity entity, float regen)
     {
-        if (entity == null) return 0;
         float now = entity.GameTime.GamePlayTime;
         int amount = 0;
         if (now - lastRegenTime > 1f && currentRegenValue >= 0f)
@@ -17,7 +19,6 @@ public sealed class HealthRegenController
             currentRegenValue = 0f;
             lastRegenTime = now;
         }
-        float regen = entity.GetEntityAttributeData(EntityAttribute.HealthRegen).value;
         if (regen > 0f) currentRegenValue = regen;
         return amount;
     }

@@ -154,6 +154,44 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_any_state_move_is_tried_before_the_states_own_and_its_trigger_alone_is_used()
+    {
+        host.StepFrames(1);
+        animator.SetTrigger("fire");
+        animator.SetTrigger("death");
+        host.StepFrames(1);
+        Assert.Equal("death", animator.CurrentStateName);
+        Assert.True(animator.IsTriggerSet("fire"));
+        Assert.False(animator.IsTriggerSet("death"));
+    }
+
+    [Fact]
+    public void Held_still_it_rests_and_a_reset_still_enters_its_default_state()
+    {
+        int Resting() => host.World.HookCensus().Where(r => r.Type == typeof(Animator)).Sum(r => r.Resting);
+        host.StepFrames(1);
+        animator.SetTrigger("fire");
+        host.StepFrames(1);
+        animator.Speed = 0f;
+        host.StepSeconds(1f);
+        Assert.Equal("fire", animator.CurrentStateName); // its exit time never comes
+        Assert.Equal(1, Resting());
+
+        log.Clear();
+        animator.Enabled = false;
+        animator.Enabled = true; // back to the default state, entered on its next frame though held
+        Assert.Equal(0, Resting());
+        host.StepFrames(1);
+        Assert.Equal(new[] { "enter idle" }, log);
+        Assert.Equal(1, Resting());
+
+        animator.Speed = 1f;
+        animator.SetTrigger("fire");
+        host.StepFrames(1);
+        Assert.Equal("fire", animator.CurrentStateName);
+    }
+
+    [Fact]
     public void A_clip_that_ended_leaves_the_entry_it_came_in_alone_when_the_track_reuses_it()
     {
         host.StepFrames(1);

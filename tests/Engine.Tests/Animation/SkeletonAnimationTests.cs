@@ -162,6 +162,26 @@ public class SkeletonAnimationTests
     }
 
     [Fact]
+    public void A_held_skeleton_rests_its_update_until_its_time_scale_moves_again()
+    {
+        var art = Spawn();
+        var e = art.AnimationState.SetAnimation(0, "once", false);
+        host.StepFrames(3);
+        float t = e.TrackTime;
+        int Resting() => host.World.HookCensus().Where(r => r.Type == typeof(SkeletonAnimation)).Sum(r => r.Resting);
+
+        art.TimeScale = 0f;
+        host.StepFrames(10);
+        Assert.Equal(t, e.TrackTime);
+        Assert.Equal(1, Resting());
+
+        art.TimeScale = 0.5f;
+        host.StepFrames(1);
+        Assert.Equal(0, Resting());
+        Assert.Equal(t + host.World.Clock.DeltaTime * 0.5f, e.TrackTime, 5);
+    }
+
+    [Fact]
     public void Durations_come_from_the_rig_and_a_missing_rig_key_gives_the_placeholder()
     {
         var art = Spawn();

@@ -73,4 +73,25 @@ public class RestingHooksTests
         host.StepFrames(1);
         Assert.Equal(new[] { "b.fixed", "a.fixed", "b", "a", "b.late", "a.late" }, log);
     }
+
+    [Fact]
+    public void AFixedUpdateRestsAloneAndWakesInItsPlace()
+    {
+        var (host, log, t) = Row("a", "b", "c");
+        t[1].FixedUpdateResting = true;
+        host.StepFrames(1);
+        Assert.Equal(new[] { "a.fixed", "c.fixed", "a", "b", "c", "a.late", "b.late", "c.late" }, log);
+
+        // resting the whole component and waking it again keeps its physics step resting
+        t[1].Resting = true;
+        t[1].Resting = false;
+        log.Clear();
+        host.StepFrames(1);
+        Assert.DoesNotContain("b.fixed", log);
+        t[1].FixedUpdateResting = false;
+        t[2].FixedUpdateResting = true;
+        log.Clear();
+        host.StepFrames(1);
+        Assert.Equal(new[] { "a.fixed", "b.fixed", "a", "b", "c", "a.late", "b.late", "c.late" }, log);
+    }
 }

@@ -76,6 +76,32 @@ public sealed class HealthTests
     }
 
     [Fact]
+    public void Regeneration_and_poison_gained_after_a_quiet_spell_are_paid_out()
+    {
+        using var w = new EntityWorld();
+        w.Ball(damage: 20);
+        var healed = w.Spawn(EntityWorld.Creature(health: 100));
+        var poisoned = w.Spawn(EntityWorld.Creature(health: 100));
+        healed.Damage(null, 30);
+        w.Play(1.5f); // neither table holds anything to pay out yet
+        Assert.Equal((70, 100), (healed.Health!.GetCurrentHealth(), poisoned.Health!.GetCurrentHealth()));
+
+        healed.AddAttribute(EntityAttribute.HealthRegen, 5f);
+        poisoned.AddAttribute(EntityAttribute.Poison, 50);
+        w.Play(1.1f);
+        Assert.True(healed.Health.GetCurrentHealth() >= 75);
+        Assert.True(poisoned.Health.GetCurrentHealth() <= 90);
+
+        // taken away again: the second's regeneration already counted is paid, then nothing more
+        healed.RemoveAttribute(EntityAttribute.HealthRegen, 5f);
+        poisoned.RemoveAttribute(EntityAttribute.Poison, 50);
+        w.Play(1.1f);
+        var before = (healed.Health.GetCurrentHealth(), poisoned.Health.GetCurrentHealth());
+        w.Play(2.5f);
+        Assert.Equal(before, (healed.Health.GetCurrentHealth(), poisoned.Health.GetCurrentHealth()));
+    }
+
+    [Fact]
     public void A_cooldown_ready_check_spends_it()
     {
         var cooldown = new Cooldown(0.25f, 0f);
