@@ -2,6 +2,7 @@ using System.Collections;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Physics;
 using Cannonball.Engine.Logging;
 
 namespace Cannonball.Game.Shell;
@@ -158,10 +159,14 @@ public sealed class UnitCache : Component
             if (part != null) WarmLinks(part, playObjects, seen);
         // the frame's draw list is sized for the crowd, as its rigs, bars and shots draw
         World.DrawList.Reserve(units * DrawCommandsPerUnit, units * DrawVerticesPerUnit);
+        // and the physics step's buffers, as its bodies, shots and summons touch
+        World.GetSystem<PhysicsWorld>().Reserve(units * CollidersPerUnit);
     }
 
     /// <summary>About what one unit of a crowd puts in the draw list (its rig, bar, shadow and shots), measured in a busy room.</summary>
     const int DrawCommandsPerUnit = 40, DrawVerticesPerUnit = 640;
+    /// <summary>Colliders live per unit of a crowd at its busiest (its body, its shots and summons), measured in a busy room, with room to spare.</summary>
+    const int CollidersPerUnit = 4;
 
     /// <summary>
     /// Warms the pool for play about to start: <paramref name="kind"/> built to <paramref name="count"/> objects,
