@@ -17,6 +17,8 @@ public sealed class Routine
     internal Routine? waiter;
     internal long setInPass;
     internal long setInFrame;
+    // the run of the last body this routine yielded, kept when the routine is run again (see RoutineScheduler.Advance)
+    internal Routine? yieldedRun;
     // the routine's marks in one byte, which keeps the routine, made for every routine started, at its size
     Marks marks;
     // in the scheduler's list: not to be run again before it has left it

@@ -121,7 +121,13 @@ public sealed class RoutineScheduler
             case WaitForPhysicsStep: r.kind = WaitKind.PhysicsStep; break;
             case WaitForEndOfFrame: r.kind = WaitKind.EndOfFrame; break;
             case Routine other: WaitOn(r, other); break;
-            case IEnumerator nested: WaitOn(r, StartYielded(r.owner, nested, waitedOn)); break;
+            case IEnumerator nested:
+                // the run of the body it yielded last, in this run or an earlier one of the routine (a kept routine
+                // run again), carries the next: a kept routine that yields kept bodies allocates nothing
+                var nestedRun = StartYielded(r.owner, nested, waitedOn is { forYieldedBody: true } ? waitedOn : r.yieldedRun);
+                r.yieldedRun = nestedRun;
+                WaitOn(r, nestedRun);
+                break;
             default: r.kind = WaitKind.NextFrame; break;
         }
     }
