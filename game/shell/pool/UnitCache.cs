@@ -180,7 +180,8 @@ public sealed class UnitCache : Component
         if (kind == null || count <= 0) return;
         var seen = new HashSet<Template>();
         WarmTo(kind, count, seen);
-        if (linkedPerUnit > 0 && SampleOf(kind) is { } sample) WarmLinks(sample, count * linkedPerUnit, seen);
+        // a part that bursts has its most out once for each unit of the kind
+        if (linkedPerUnit > 0 && SampleOf(kind) is { } sample) WarmLinks(sample, count * linkedPerUnit, seen, count);
     }
 
     /// <summary>Warms every template the parts of a live object link (a ball's cards, their shots), down the links, to <paramref name="count"/> objects each.</summary>
@@ -200,14 +201,14 @@ public sealed class UnitCache : Component
         Want(stock);
     }
 
-    void WarmLinks(SceneObject obj, int count, HashSet<Template> seen)
+    void WarmLinks(SceneObject obj, int count, HashSet<Template> seen, int bursting = 1)
     {
         var parts = new List<Component>();
         obj.GetComponentsInChildren(parts, includeInactive: true);
         var linked = new List<Template>();
         Dictionary<Template, int>? bursts = null;
         foreach (var part in parts) LinksOf(part, linked, ref bursts);
-        WarmEach(linked, count, seen, bursts);
+        WarmEach(linked, count, seen, bursts, bursting);
     }
 
     void WarmLinks(Component part, int count, HashSet<Template> seen)
@@ -250,13 +251,14 @@ public sealed class UnitCache : Component
         textScratch.Clear();
     }
 
-    void WarmEach(List<Template> linked, int count, HashSet<Template> seen, Dictionary<Template, int>? bursts)
+    /// <param name="bursting">How many objects like the one whose parts link these are in play, each bursting its most at once.</param>
+    void WarmEach(List<Template> linked, int count, HashSet<Template> seen, Dictionary<Template, int>? bursts, int bursting = 1)
     {
         foreach (var template in linked)
         {
             // only what is spawned through the pool is warmed: its root is keyed by a cache link
             if (seen.Contains(template) || !template.RootHas<CacheLink>()) continue;
-            int warmed = Math.Max(count, bursts?.GetValueOrDefault(template) ?? 0);
+            int warmed = Math.Max(count, (bursts?.GetValueOrDefault(template) ?? 0) * bursting);
             WarmTo(template, warmed, seen);
             if (SampleOf(template) is { } sample) WarmLinks(sample, warmed, seen);
         }
