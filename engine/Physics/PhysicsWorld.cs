@@ -236,9 +236,11 @@ public sealed partial class PhysicsWorld : WorldSystem
     public void Reserve(int colliders)
     {
         if (colliders <= 0) return;
+        // in powers of two, as the buffers double by themselves: a reserve never moves where a later doubling lands
+        colliders = (int)BitOperations.RoundUpToPowerOf2((uint)colliders);
         if (pairs.Length < 4 * colliders) pairs = new (int, int)[4 * colliders];
-        // a crowd pressed together touches two or three neighbours a collider
-        int touches = colliders * 5 / 2;
+        // a crowd pressed together touches two or three neighbours a collider (the rounding up gives the rest)
+        int touches = colliders * 2;
         events.Reserve(touches);
         solver.Reserve(touches);
         grid.Reserve(colliders);
