@@ -13,12 +13,11 @@ public sealed class Routine
     internal float countdown; // unpaused seconds left
     internal IPauseState? pause;
     internal Func<bool>? condition;
+    // the routine it waits on, and once that has ended the last one it waited on (kept when it is run again)
     internal Routine? awaited;
     internal Routine? waiter;
     internal long setInPass;
     internal long setInFrame;
-    // the run of the last body this routine yielded, kept when the routine is run again (see RoutineScheduler.Advance)
-    internal Routine? yieldedRun;
     // the routine's marks in one byte, which keeps the routine, made for every routine started, at its size
     Marks marks;
     // in the scheduler's list: not to be run again before it has left it
@@ -47,7 +46,7 @@ public sealed class Routine
         countdown = 0f;
         pause = null;
         condition = null;
-        awaited = waiter = null;
+        waiter = null;
         setInPass = setInFrame = 0;
     }
 }

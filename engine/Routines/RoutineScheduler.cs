@@ -106,8 +106,9 @@ public sealed class RoutineScheduler
         r.setInPass = pass;
         r.setInFrame = world.Clock.FrameCount;
         r.condition = null;
+        // kept, not cleared: the run of the body the routine yielded last carries the next body it yields, in this
+        // run or a later one (a kept routine run again), so a kept routine that yields kept bodies allocates nothing
         var waitedOn = r.awaited;
-        r.awaited = null;
         r.pause = null;
         var clock = world.Clock;
         switch (yielded)
@@ -121,13 +122,7 @@ public sealed class RoutineScheduler
             case WaitForPhysicsStep: r.kind = WaitKind.PhysicsStep; break;
             case WaitForEndOfFrame: r.kind = WaitKind.EndOfFrame; break;
             case Routine other: WaitOn(r, other); break;
-            case IEnumerator nested:
-                // the run of the body it yielded last, in this run or an earlier one of the routine (a kept routine
-                // run again), carries the next: a kept routine that yields kept bodies allocates nothing
-                var nestedRun = StartYielded(r.owner, nested, waitedOn is { forYieldedBody: true } ? waitedOn : r.yieldedRun);
-                r.yieldedRun = nestedRun;
-                WaitOn(r, nestedRun);
-                break;
+            case IEnumerator nested: WaitOn(r, StartYielded(r.owner, nested, waitedOn)); break;
             default: r.kind = WaitKind.NextFrame; break;
         }
     }
