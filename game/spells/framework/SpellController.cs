@@ -52,7 +52,9 @@ public class SpellController : Component, ISpellController
 
     TimeManager? gameTime;
     Routine? lastCast;
-    readonly List<Routine> casts = new();
+    // room made with the controller (before play), never grown: casts overlapping deeper than this run on new routines
+    const int KeptCasts = 16;
+    readonly List<Routine> casts = new(KeptCasts);
     bool inert = true;
 
     TimeManager GameTime => gameTime ??= Managers.Instance.TimeManager;
@@ -214,7 +216,7 @@ public class SpellController : Component, ISpellController
         lastCast = World.Routines.Start(this, spellCommandData.active
             ? spell.ExecuteSpellWithData(castingEntity, spell.affectedUnits, spellCommandData)
             : spell.ExecuteSpell(castingEntity, spell.affectedUnits), finished);
-        if (!ReferenceEquals(lastCast, finished)) casts.Add(lastCast);
+        if (!ReferenceEquals(lastCast, finished) && casts.Count < KeptCasts) casts.Add(lastCast);
     }
 
     Routine? FinishedCast()
