@@ -249,7 +249,7 @@ public sealed class EngineWorld
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in EnumerateRoots())
+        foreach (var root in EachRoot())
         {
             var f = root.GetComponentInChildren<T>(includeInactive);
             if (f != null) return f;
@@ -259,21 +259,56 @@ public sealed class EngineWorld
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var root in EnumerateRoots()) root.GetComponentsInChildren(results, includeInactive);
+        foreach (var root in EachRoot()) root.GetComponentsInChildren(results, includeInactive);
     }
 
     /// <summary>The first root object with the name, in any loaded scene or the kept set.</summary>
     public SceneObject? Find(string name)
     {
-        foreach (var root in EnumerateRoots()) if (root.Name == name) return root;
+        foreach (var root in EachRoot()) if (root.Name == name) return root;
         return null;
     }
 
     public IEnumerable<SceneObject> EnumerateRoots()
     {
-        foreach (var s in Scenes.Loaded)
-            for (int i = 0; i < s.roots.Count; i++) yield return s.roots[i];
-        for (int i = 0; i < keptRoots.Count; i++) yield return keptRoots[i];
+        foreach (var root in EachRoot()) yield return root;
+    }
+
+    /// <summary>The root objects of every loaded scene, then the kept ones, walked without allocating (searches in play use it).</summary>
+    public RootWalk EachRoot() => new(Scenes.Loaded, keptRoots);
+
+    /// <summary>A walk over the roots of the loaded scenes and the kept set, for <c>foreach</c>.</summary>
+    public struct RootWalk
+    {
+        readonly IReadOnlyList<Scene> scenes;
+        readonly List<SceneObject> kept;
+        int scene, index;
+        SceneObject? current;
+
+        internal RootWalk(IReadOnlyList<Scene> scenes, List<SceneObject> kept)
+        {
+            this.scenes = scenes;
+            this.kept = kept;
+            scene = 0;
+            index = -1;
+            current = null;
+        }
+
+        public readonly RootWalk GetEnumerator() => this;
+        public readonly SceneObject Current => current!;
+
+        public bool MoveNext()
+        {
+            // the scenes' roots in order, then (scene == scenes.Count) the kept set
+            while (scene <= scenes.Count)
+            {
+                var list = scene < scenes.Count ? scenes[scene].roots : kept;
+                if (++index < list.Count) { current = list[index]; return true; }
+                scene++;
+                index = -1;
+            }
+            return false;
+        }
     }
 
     // ---------------- lifecycle ----------------

@@ -31,6 +31,9 @@ internal sealed class BroadPhase
 
     public int BigCount => statics.BigCount + moving.BigCount;
 
+    /// <summary>Room in the step's grid for <paramref name="proxies"/> proxies.</summary>
+    public void Reserve(int proxies) => moving.Reserve(proxies);
+
     /// <summary>Lays the kept grid over proxies 0 up to <paramref name="count"/>.</summary>
     public void BuildStatic(Proxy[] proxies, int count)
     {

@@ -67,6 +67,13 @@ internal sealed class BroadPhaseGrid
     int CellY(float y) => (int)Math.Clamp((y - origin.Y) * inv, 0f, ny - 1);
 
     /// <summary>Lays the grid over proxies <paramref name="first"/> up to (not including) <paramref name="end"/>.</summary>
+    /// <summary>Room for <paramref name="proxies"/> proxies listed in a few cells each, made before a crowd plays.</summary>
+    public void Reserve(int proxies)
+    {
+        if (listing.Length < proxies) listing = new Listing[proxies];
+        if (entries.Length < 4 * proxies) entries = new int[4 * proxies];
+    }
+
     public void Build(Proxy[] proxies, int first, int end)
     {
         this.first = first;

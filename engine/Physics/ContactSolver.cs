@@ -296,10 +296,12 @@ internal sealed class ContactSolver
     /// </summary>
     void Remember()
     {
-        if (next.Length < 2 * count)
+        // sized for the contacts the list has room for, not the step's count: a crowd's busiest step then
+        // finds both tables ready (where a contact lands in them changes nothing that is read back)
+        if (next.Length < 2 * cs.Length)
         {
             int n = next.Length;
-            while (n < 2 * count) n *= 2;
+            while (n < 2 * cs.Length) n *= 2;
             next = new Remembered[n];
             nextStamps = new int[n];
         }

@@ -228,6 +228,24 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     // ---------------- the step ----------------
 
+    /// <summary>
+    /// Sizes the step's buffers (pairs, touches, contacts and their warm-start tables, the grid's listings)
+    /// for <paramref name="colliders"/> live colliders, as a room about to hold a crowd plans: its busiest
+    /// steps then grow none of them. Only ever grows; what a step finds is the same at any size.
+    /// </summary>
+    public void Reserve(int colliders)
+    {
+        if (colliders <= 0) return;
+        // in powers of two, as the buffers double by themselves: a reserve never moves where a later doubling lands
+        colliders = (int)BitOperations.RoundUpToPowerOf2((uint)colliders);
+        if (pairs.Length < 4 * colliders) pairs = new (int, int)[4 * colliders];
+        // a crowd pressed together touches two or three neighbours a collider (the rounding up gives the rest)
+        int touches = colliders * 2;
+        events.Reserve(touches);
+        solver.Reserve(touches);
+        grid.Reserve(colliders);
+    }
+
     protected internal override void PhysicsStep(float dt) => Simulate(dt);
 
     /// <summary>Runs one physics step of <paramref name="dt"/> seconds and sends its callbacks.</summary>

@@ -13,6 +13,7 @@ public sealed class Routine
     internal float countdown; // unpaused seconds left
     internal IPauseState? pause;
     internal Func<bool>? condition;
+    // the routine it waits on, and once that has ended the last one it waited on (kept when it is run again)
     internal Routine? awaited;
     internal Routine? waiter;
     internal long setInPass;
@@ -45,7 +46,7 @@ public sealed class Routine
         countdown = 0f;
         pause = null;
         condition = null;
-        awaited = waiter = null;
+        waiter = null;
         setInPass = setInFrame = 0;
     }
 }

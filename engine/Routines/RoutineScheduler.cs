@@ -106,8 +106,9 @@ public sealed class RoutineScheduler
         r.setInPass = pass;
         r.setInFrame = world.Clock.FrameCount;
         r.condition = null;
+        // kept, not cleared: the run of the body the routine yielded last carries the next body it yields, in this
+        // run or a later one (a kept routine run again), so a kept routine that yields kept bodies allocates nothing
         var waitedOn = r.awaited;
-        r.awaited = null;
         r.pause = null;
         var clock = world.Clock;
         switch (yielded)

@@ -20,7 +20,8 @@ public sealed class EntityDebuffArt : Component
     public float waitTime = 0.5f;
     public Entity? entity;
     public bool active;
-    Routine? outro;
+    Routine? outro, followRun;
+    readonly ArtBinding.Following following = new();
     readonly WaitForSeconds outroWait = new(0f);
 
     public void Init(Entity incomingEntity)
@@ -71,7 +72,7 @@ public sealed class EntityDebuffArt : Component
 
     protected override void OnEnable()
     {
-        if (useBoneFollower) StartRoutine(ArtBinding.Follow(boneFollower, entity, boneName));
+        if (useBoneFollower) ArtBinding.StartFollowing(this, following, ref followRun, boneFollower, entity, boneName);
         if (useOutro) StopOutro();
     }
 }

@@ -1,5 +1,6 @@
 using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Routines;
 
 namespace Cannonball.Game.Entities;
 
@@ -10,6 +11,8 @@ public sealed class EntityDebuffUIController : Component
     public BoneFollower? boneFollower;
     public string boneName = "VFX_bottom";
     public Entity? entity;
+    readonly ArtBinding.Following following = new();
+    Routine? followRun;
 
     public void Init(Entity entity)
     {
@@ -21,7 +24,7 @@ public sealed class EntityDebuffUIController : Component
     {
         entity ??= GetComponentInParent<Entity>();
         HideAll();
-        StartRoutine(ArtBinding.Follow(boneFollower, entity, boneName));
+        ArtBinding.StartFollowing(this, following, ref followRun, boneFollower, entity, boneName);
     }
 
     void HideAll()

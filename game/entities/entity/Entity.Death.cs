@@ -55,7 +55,7 @@ public partial class Entity
     public void DespawnEntity()
     {
         initialized = false;
-        despawnHandlers();
+        AnnounceDespawn();
         try { entityManager?.RemoveFromSubroomEntityList(subroomID, this); }
         catch (Exception e) { Log.Error(string.Format("Failure to remove entity {0} {1}", GameObject.Name, e.Message)); }
         VersionReset();

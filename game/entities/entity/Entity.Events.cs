@@ -34,6 +34,21 @@ public partial class Entity
     }
     public event OnTriggerDelegate onTrigger { add => triggerHandlers += value; remove => triggerHandlers = Without(triggerHandlers, value, NoOp.Trigger); }
 
+    // told after the despawn handlers, each time the entity leaves play in this life
+    readonly List<IDespawnListener> despawnListeners = new();
+
+    /// <summary>
+    /// <paramref name="listener"/> hears every despawn of this life, after <see cref="onDespawn"/>'s handlers; a new
+    /// life drops it like any subscriber. Nothing is made for it, so a listener counting units in play allocates nothing.
+    /// </summary>
+    public void ListenForDespawn(IDespawnListener listener) => despawnListeners.Add(listener);
+
+    void AnnounceDespawn()
+    {
+        despawnHandlers();
+        for (int i = 0; i < despawnListeners.Count; i++) despawnListeners[i].Despawned(this);
+    }
+
     static T Without<T>(T handlers, T? handler, T empty) where T : Delegate => (T?)Delegate.Remove(handlers, handler) ?? empty;
 
     // Subscriptions through a remembered site (Subscription<T>): a pooled entity's listeners subscribe the
@@ -73,6 +88,7 @@ public partial class Entity
         deathHandlers = NoOp.Death;
         finalDeathHandlers = NoOp.Death;
         despawnHandlers = NoOp.Death;
+        despawnListeners.Clear();
         interactHandlers = NoOp.Interact;
         damageDealtHandlers = NoOp.DamageDealt;
         damageHandlers = NoOp.Damage;

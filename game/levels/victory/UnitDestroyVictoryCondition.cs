@@ -10,7 +10,7 @@ namespace Cannonball.Game.Levels;
 /// Only the counted entities lower the count, each once, so a non-destructible unit leaving cannot
 /// win the room early and the count never drops below zero.
 /// </summary>
-public class UnitDestroyVictoryCondition : VictoryCondition
+public class UnitDestroyVictoryCondition : VictoryCondition, IDespawnListener
 {
     public const string OverheadBone = "overhead";
 
@@ -36,9 +36,10 @@ public class UnitDestroyVictoryCondition : VictoryCondition
         entity.VictoryUnit = true;
         if (!IsDestructible(entity) || !remaining.Add(entity)) return;
         entities.Add(entity);
-        var counted = entity;
-        entity.onDespawn += () => UnitDestroyed(counted);
+        entity.ListenForDespawn(this);
     }
+
+    void IDespawnListener.Despawned(Entity entity) => UnitDestroyed(entity);
 
     /// <summary>Started over for one new unit, as a condition made for it would start (a unit gone before counts nothing here).</summary>
     public void Restart(Entity entity)

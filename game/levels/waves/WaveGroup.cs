@@ -13,7 +13,7 @@ namespace Cannonball.Game.Levels;
 /// anchors: created hidden at the parking point, skinned, animated in from their side, protected and
 /// off-screen for 1.1 s and their AI started 1.1 s of play later.
 /// </summary>
-public abstract class WaveGroup
+public abstract class WaveGroup : IDespawnListener
 {
     public const float EntryTime = 1.1f;
 
@@ -39,6 +39,8 @@ public abstract class WaveGroup
     static readonly string[] DefaultSpawnAnims = { "spawn_left", "spawn_right" };
 
     public void UnitDestroyed() => numberKilled++;
+
+    void IDespawnListener.Despawned(Entity entity) => UnitDestroyed();
 
     public bool UnitsCleared() => unitsSpawned && currentNumberSpawned == numberKilled;
 
@@ -113,7 +115,7 @@ public abstract class WaveGroup
         // a unit taken out of play during its entry is not counted: its despawn has already gone by
         if (entity == null || !spawned.ActiveInHierarchy || entity.IsDead()) yield break;
         entities.Add(entity);
-        entity.onDespawn += UnitDestroyed;
+        entity.ListenForDespawn(this);
         currentNumberSpawned++;
         entity.StartRoutine(entity.OffScreen(EntryTime));
         entity.AddAttributeForSeconds(EntityAttribute.Invulnerable, EntryTime);

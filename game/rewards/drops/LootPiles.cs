@@ -22,7 +22,7 @@ public static class LootPiles
     /// <summary>Every object of the loaded scenes tagged <see cref="PileTag"/>, in scene order.</summary>
     public static void FindTagged(EngineWorld world, string tag, List<SceneObject> results)
     {
-        foreach (var root in world.EnumerateRoots()) Collect(root, tag, results);
+        foreach (var root in world.EachRoot()) Collect(root, tag, results);
     }
 
     static void Collect(SceneObject o, string tag, List<SceneObject> results)
@@ -34,7 +34,7 @@ public static class LootPiles
     /// <summary>The first object anywhere in the loaded scenes with that name.</summary>
     public static SceneObject? FindNamed(EngineWorld world, string name)
     {
-        foreach (var root in world.EnumerateRoots())
+        foreach (var root in world.EachRoot())
         {
             var f = FindNamed(root, name);
             if (f != null) return f;

@@ -2,6 +2,7 @@ using System.Collections;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
+using Cannonball.Engine.Physics;
 using Cannonball.Engine.Logging;
 
 namespace Cannonball.Game.Shell;
@@ -158,10 +159,14 @@ public sealed class UnitCache : Component
             if (part != null) WarmLinks(part, playObjects, seen);
         // the frame's draw list is sized for the crowd, as its rigs, bars and shots draw
         World.DrawList.Reserve(units * DrawCommandsPerUnit, units * DrawVerticesPerUnit);
+        // and the physics step's buffers, as its bodies, shots and summons touch
+        World.GetSystem<PhysicsWorld>().Reserve(units * CollidersPerUnit);
     }
 
     /// <summary>About what one unit of a crowd puts in the draw list (its rig, bar, shadow and shots), measured in a busy room.</summary>
     const int DrawCommandsPerUnit = 40, DrawVerticesPerUnit = 640;
+    /// <summary>Colliders live per unit of a crowd at its busiest (its body, its shots and summons), measured in a busy room, with room to spare.</summary>
+    const int CollidersPerUnit = 4;
 
     /// <summary>
     /// Warms the pool for play about to start: <paramref name="kind"/> built to <paramref name="count"/> objects,
@@ -175,7 +180,8 @@ public sealed class UnitCache : Component
         if (kind == null || count <= 0) return;
         var seen = new HashSet<Template>();
         WarmTo(kind, count, seen);
-        if (linkedPerUnit > 0 && SampleOf(kind) is { } sample) WarmLinks(sample, count * linkedPerUnit, seen);
+        // a part that bursts has its most out once for each unit of the kind
+        if (linkedPerUnit > 0 && SampleOf(kind) is { } sample) WarmLinks(sample, count * linkedPerUnit, seen, count);
     }
 
     /// <summary>Warms every template the parts of a live object link (a ball's cards, their shots), down the links, to <paramref name="count"/> objects each.</summary>
@@ -195,14 +201,14 @@ public sealed class UnitCache : Component
         Want(stock);
     }
 
-    void WarmLinks(SceneObject obj, int count, HashSet<Template> seen)
+    void WarmLinks(SceneObject obj, int count, HashSet<Template> seen, int bursting = 1)
     {
         var parts = new List<Component>();
         obj.GetComponentsInChildren(parts, includeInactive: true);
         var linked = new List<Template>();
         Dictionary<Template, int>? bursts = null;
         foreach (var part in parts) LinksOf(part, linked, ref bursts);
-        WarmEach(linked, count, seen, bursts);
+        WarmEach(linked, count, seen, bursts, bursting);
     }
 
     void WarmLinks(Component part, int count, HashSet<Template> seen)
@@ -245,13 +251,14 @@ public sealed class UnitCache : Component
         textScratch.Clear();
     }
 
-    void WarmEach(List<Template> linked, int count, HashSet<Template> seen, Dictionary<Template, int>? bursts)
+    /// <param name="bursting">How many objects like the one whose parts link these are in play, each bursting its most at once.</param>
+    void WarmEach(List<Template> linked, int count, HashSet<Template> seen, Dictionary<Template, int>? bursts, int bursting = 1)
     {
         foreach (var template in linked)
         {
             // only what is spawned through the pool is warmed: its root is keyed by a cache link
             if (seen.Contains(template) || !template.RootHas<CacheLink>()) continue;
-            int warmed = Math.Max(count, bursts?.GetValueOrDefault(template) ?? 0);
+            int warmed = Math.Max(count, (bursts?.GetValueOrDefault(template) ?? 0) * bursting);
             WarmTo(template, warmed, seen);
             if (SampleOf(template) is { } sample) WarmLinks(sample, warmed, seen);
         }

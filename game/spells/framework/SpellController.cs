@@ -52,6 +52,9 @@ public class SpellController : Component, ISpellController
 
     TimeManager? gameTime;
     Routine? lastCast;
+    // room made with the controller (before play), never grown: casts overlapping deeper than this run on new routines
+    const int KeptCasts = 16;
+    readonly List<Routine> casts = new(KeptCasts);
     bool inert = true;
 
     TimeManager GameTime => gameTime ??= Managers.Instance.TimeManager;
@@ -207,10 +210,20 @@ public class SpellController : Component, ISpellController
         var affected = spellActivation!.GetAffected();
         spellActivation.Reset();
         spell.SetAffectedUnits(affected);
-        // the last cast's finished routine is run again, so a cast allocates nothing of its own here
+        // a finished cast's routine is run again (the last one first), so a cast allocates nothing of its own
+        // here; casts that overlap (a hit's spell cast again while the last one runs) keep a routine each
+        var finished = FinishedCast();
         lastCast = World.Routines.Start(this, spellCommandData.active
             ? spell.ExecuteSpellWithData(castingEntity, spell.affectedUnits, spellCommandData)
-            : spell.ExecuteSpell(castingEntity, spell.affectedUnits), lastCast);
+            : spell.ExecuteSpell(castingEntity, spell.affectedUnits), finished);
+        if (!ReferenceEquals(lastCast, finished) && casts.Count < KeptCasts) casts.Add(lastCast);
+    }
+
+    Routine? FinishedCast()
+    {
+        if (lastCast is { IsDone: true }) return lastCast;
+        foreach (var cast in casts) if (cast.IsDone) return cast;
+        return null;
     }
 
     // ---------------- commands ----------------

@@ -15,7 +15,7 @@ namespace Cannonball.Game.AI;
 /// fork) or, for burst plants, in a star whose pattern every plant of the game turns on together.
 /// The lines grow by themselves; the state only waits its interval.
 /// </summary>
-public class PlantAttackState : AIUnitState
+public class PlantAttackState : AIUnitState, IBurstSpawner
 {
     const float BurrowPause = 0.5f, SpikeRadius = 0.25f, ForkDelay = 0.25f, ForkAngle = 45f, BurstSideAngle = 15f;
 
@@ -84,6 +84,20 @@ public class PlantAttackState : AIUnitState
     }
 
     Vector3 PlantPosition => Entity?.GameObject.Position ?? GameObject.Position;
+
+    /// <summary>Spikes of one growing line standing at once (a line pops a spike every interval, each stands a second or so), measured in a busy room.</summary>
+    const int SpikesOutPerLine = 3;
+
+    /// <summary>
+    /// A plant's spikes at their most: every line of its widest pattern growing at once (the star's twelve for a burst
+    /// plant, the fork's three otherwise), so a room of plants finds its spikes among the spares the warm-up built.
+    /// </summary>
+    int IBurstSpawner.MostOut(Template linked)
+    {
+        if (linked != spikeSpawn) return 0;
+        int lines = burstAttack ? Math.Max(3 * Math.Max(crossPositions.Count, diagonalPositions.Count), EightWay.Length) : 3;
+        return lines * SpikesOutPerLine;
+    }
 
     /// <summary>Attacks of one entry: the count plus the unit's <c>NumberOfPounces</c> (at least 0, rounded).</summary>
     public int AttackTotal() =>
