@@ -40,6 +40,30 @@ internal sealed class ContactSolver
         public float K11, K12, K22, I11, I12, I22;
     }
 
+    /// <summary>
+    /// One constraint as the velocity passes see it: for an unturning point everything they touch, packed
+    /// (a pass over a crowd's contacts reads a third of what the whole constraints would cost it); other
+    /// constraints are solved from their own record.
+    /// </summary>
+    struct Row
+    {
+        public int A, B;
+        public Vector2 N;
+        public float Friction, TangentMass, NormalMass, Bias, Pn, Pt;
+        public int Index;
+        public bool Linear;
+    }
+
+    /// <summary>A constraint as the position pass reads it, in wave order: its first point, and where its second is.</summary>
+    struct Push
+    {
+        public int A, B;
+        public Vector2 N, RA, RB;
+        public float Sep;
+        /// <summary>The constraint whose second point to push too (-1: it has one).</summary>
+        public int Second;
+    }
+
     /// <summary>What a contact ended a step with, kept for the next step's warm start.</summary>
     struct Remembered
     {
@@ -51,6 +75,17 @@ internal sealed class ContactSolver
 
     Constraint[] cs = new Constraint[128];
     int count;
+    /// <summary>The constraints in the order the passes take them (see <see cref="Schedule"/>).</summary>
+    int[] order = new int[128];
+    /// <summary>What the velocity passes read and write of each constraint, in wave order.</summary>
+    Row[] rows = new Row[128];
+    Push[] pushes = new Push[128];
+    /// <summary>Per body: the wave of the last constraint scheduled on it, valid while its stamp is <see cref="scheduleStamp"/>.</summary>
+    int[] bodyWave = new int[64], bodyWaveStamp = new int[64];
+    int[] waveStart = new int[130];
+    /// <summary>Per constraint (in the order added): its wave.</summary>
+    int[] waveOf = new int[128];
+    int scheduleStamp, waves;
     // open-addressed tables keyed by collider pair: last step's (read) and this step's (written);
     // a slot is in use when its stamp is the table's generation, so neither is ever cleared
     Remembered[] last = new Remembered[256], next = new Remembered[256];
@@ -61,14 +96,66 @@ internal sealed class ContactSolver
     /// <summary>Whether points between unturning bodies take the short solve (off only to compare against the full one).</summary>
     internal bool LinearPoints { get; set; } = true;
 
-    public void Clear() => count = 0;
+    /// <summary>Starts a step's list of constraints between bodies numbered below <paramref name="bodyCount"/>.</summary>
+    public void Clear(int bodyCount)
+    {
+        count = 0;
+        waves = 0;
+        scheduleStamp++;
+        if (bodyWave.Length < bodyCount)
+        {
+            int n = Math.Max(bodyCount, 2 * bodyWave.Length);
+            bodyWave = new int[n];
+            bodyWaveStamp = new int[n];
+        }
+    }
 
-    public void Reserve(int constraints) { if (cs.Length < constraints) Array.Resize(ref cs, Math.Max(constraints, 2 * cs.Length)); }
+    public void Reserve(int constraints) { if (cs.Length < constraints) Grow(Math.Max(constraints, 2 * cs.Length)); }
+
+    /// <summary>Room for <paramref name="n"/> constraints in every per-constraint table.</summary>
+    void Grow(int n)
+    {
+        Array.Resize(ref cs, n);
+        Array.Resize(ref waveOf, n);
+        order = new int[n];
+        rows = new Row[n];
+        pushes = new Push[n];
+    }
+
+    /// <summary>
+    /// Puts the constraints in waves: each goes one wave after the last earlier constraint on either of its
+    /// bodies (the shared ground, whose speed stays zero whatever is applied to it, ties nothing). Within
+    /// a wave no two share a body, so taking the waves in turn gives every body exactly the sequence of
+    /// impulses, in the same order, that taking the constraints one by one gives it: the same sums to the
+    /// last bit. A crowd's contacts come from the grid in runs that share a body, each waiting on the one
+    /// before; taken by waves, neighbours in the loop are independent and the processor overlaps them.
+    /// </summary>
+    void Schedule()
+    {
+        if (waveStart.Length < waves + 2) waveStart = new int[Math.Max(waves + 2, 2 * waveStart.Length)];
+        // a counting sort by wave, keeping the constraints' own order within each
+        Array.Clear(waveStart, 0, waves + 2);
+        for (int i = 0; i < count; i++) waveStart[waveOf[i] + 1]++;
+        for (int w = 1; w <= waves; w++) waveStart[w + 1] += waveStart[w];
+        for (int i = 0; i < count; i++) order[waveStart[waveOf[i]]++] = i;
+    }
+
+    /// <summary>The wave of a constraint on bodies <paramref name="a"/> and <paramref name="b"/> added now, after all added before it.</summary>
+    int NextWave(int a, int b)
+    {
+        int stamp = scheduleStamp;
+        int w = Math.Max(a != 0 && bodyWaveStamp[a] == stamp ? bodyWave[a] : 0, b != 0 && bodyWaveStamp[b] == stamp ? bodyWave[b] : 0) + 1;
+        if (a != 0) { bodyWave[a] = w; bodyWaveStamp[a] = stamp; }
+        if (b != 0) { bodyWave[b] = w; bodyWaveStamp[b] = stamp; }
+        if (w > waves) waves = w;
+        return w;
+    }
 
     /// <summary>Adds the contact of colliders keyed <paramref name="key"/> between solver bodies <paramref name="a"/> and <paramref name="b"/>.</summary>
     public void Add(ulong key, int a, int b, in Manifold m, float friction, float restitution, int touch)
     {
-        if (count == cs.Length) Array.Resize(ref cs, count * 2);
+        if (count == cs.Length) Grow(count * 2);
+        waveOf[count] = NextWave(a, b);
         ref var c = ref cs[count++];
         c = default;
         c.Key = key;
@@ -94,7 +181,9 @@ internal sealed class ContactSolver
                 PrepareBlock(ref c, a, b);
             }
         }
-        // the bounces are judged on the speeds before any impulse: warm starting comes after
+        Schedule();
+        // the bounces are judged on the speeds before any impulse: warm starting comes after (a pass of
+        // its own, so it may keep the constraints' order)
         for (int i = 0; i < count && lastKept > 0; i++)
         {
             ref var c = ref cs[i];
@@ -180,13 +269,25 @@ internal sealed class ContactSolver
 
     public void Solve(SolverBody[] bodies, int iterations)
     {
-        for (int it = 0; it < iterations; it++)
-            for (int i = 0; i < count; i++)
+        for (int k = 0; k < count; k++)
+        {
+            int i = order[k];
+            ref readonly var c = ref cs[i];
+            rows[k] = new Row
             {
-                ref var c = ref cs[i];
-                ref var a = ref bodies[c.A];
-                ref var b = ref bodies[c.B];
-                if (c.Linear) { SolveLinear(ref c.P0, c, ref a, ref b); continue; }
+                A = c.A, B = c.B, N = c.N, Friction = c.Friction,
+                TangentMass = c.P0.TangentMass, NormalMass = c.P0.NormalMass, Bias = c.P0.Bias, Pn = c.P0.Pn, Pt = c.P0.Pt,
+                Index = i, Linear = c.Linear,
+            };
+        }
+        for (int it = 0; it < iterations; it++)
+            for (int k = 0; k < count; k++)
+            {
+                ref var r = ref rows[k];
+                ref var a = ref bodies[r.A];
+                ref var b = ref bodies[r.B];
+                if (r.Linear) { SolveLinear(ref r, ref a, ref b); continue; }
+                ref var c = ref cs[r.Index];
                 // friction first so the normal impulse has the last word on separation
                 SolveFriction(ref c.P0, c, ref a, ref b);
                 if (c.Count == 1) { SolveNormal(ref c.P0, c, ref a, ref b); continue; }
@@ -198,6 +299,14 @@ internal sealed class ContactSolver
                     SolveNormal(ref c.P1, c, ref a, ref b);
                 }
             }
+        for (int k = 0; k < count; k++)
+        {
+            ref readonly var r = ref rows[k];
+            if (!r.Linear) continue;
+            ref var p = ref cs[r.Index].P0;
+            p.Pn = r.Pn;
+            p.Pt = r.Pt;
+        }
         Remember();
     }
 
@@ -216,12 +325,12 @@ internal sealed class ContactSolver
     /// <see cref="SolveFriction"/> then <see cref="SolveNormal"/> for a <see cref="Constraint.Linear"/> point:
     /// the same sums without the spin terms, which are zero there.
     /// </summary>
-    static void SolveLinear(ref Point p, in Constraint c, ref SolverBody a, ref SolverBody b)
+    static void SolveLinear(ref Row p, ref SolverBody a, ref SolverBody b)
     {
-        var n = c.N;
+        var n = p.N;
         var t = new Vector2(n.Y, -n.X);
         float vt = Vector2.Dot(b.V - a.V, t);
-        float maxF = c.Friction * p.Pn;
+        float maxF = p.Friction * p.Pn;
         float newPt = Math.Clamp(p.Pt - p.TangentMass * vt, -maxF, maxF);
         var friction = t * (newPt - p.Pt);
         a.V -= a.InvM * friction;
@@ -344,22 +453,32 @@ internal sealed class ContactSolver
     /// </summary>
     public void CorrectPositions(SolverBody[] bodies, int iterations)
     {
+        for (int k = 0; k < count; k++)
+        {
+            int i = order[k];
+            ref readonly var c = ref cs[i];
+            pushes[k] = new Push { A = c.A, B = c.B, N = c.N, RA = c.P0.RA, RB = c.P0.RB, Sep = c.P0.Sep, Second = c.Count == 2 ? i : -1 };
+        }
         for (int it = 0; it < iterations; it++)
-            for (int i = 0; i < count; i++)
+            for (int k = 0; k < count; k++)
             {
-                ref var c = ref cs[i];
-                ref var a = ref bodies[c.A];
-                ref var b = ref bodies[c.B];
-                CorrectPoint(c.P0, c.N, ref a, ref b);
-                if (c.Count == 2) CorrectPoint(c.P1, c.N, ref a, ref b);
+                ref readonly var p = ref pushes[k];
+                ref var a = ref bodies[p.A];
+                ref var b = ref bodies[p.B];
+                CorrectPoint(p.RA, p.RB, p.Sep, p.N, ref a, ref b);
+                if (p.Second >= 0)
+                {
+                    ref readonly var q = ref cs[p.Second].P1;
+                    CorrectPoint(q.RA, q.RB, q.Sep, p.N, ref a, ref b);
+                }
             }
     }
 
-    static void CorrectPoint(in Point p, Vector2 n, ref SolverBody a, ref SolverBody b)
+    static void CorrectPoint(Vector2 pointA, Vector2 pointB, float separation, Vector2 n, ref SolverBody a, ref SolverBody b)
     {
-        var ra = Turned(p.RA, a.Da);
-        var rb = Turned(p.RB, b.Da);
-        float sep = p.Sep + Vector2.Dot(b.Dp + rb - p.RB - (a.Dp + ra - p.RA), n);
+        var ra = Turned(pointA, a.Da);
+        var rb = Turned(pointB, b.Da);
+        float sep = separation + Vector2.Dot(b.Dp + rb - pointB - (a.Dp + ra - pointA), n);
         float corr = Math.Clamp(Baumgarte * (sep + LinearSlop), -MaxCorrection, 0f);
         if (corr >= 0f) return;
         float rnA = Vector2Ext.Cross(ra, n), rnB = Vector2Ext.Cross(rb, n);
