@@ -95,6 +95,8 @@ internal sealed class ContactSolver
     public int Count => count;
     /// <summary>Whether points between unturning bodies take the short solve (off only to compare against the full one).</summary>
     internal bool LinearPoints { get; set; } = true;
+    /// <summary>Whether the passes take the constraints by waves (off only to compare against taking them one by one).</summary>
+    internal bool Waves { get; set; } = true;
 
     /// <summary>Starts a step's list of constraints between bodies numbered below <paramref name="bodyCount"/>.</summary>
     public void Clear(int bodyCount)
@@ -132,6 +134,11 @@ internal sealed class ContactSolver
     /// </summary>
     void Schedule()
     {
+        if (!Waves)
+        {
+            for (int i = 0; i < count; i++) order[i] = i;
+            return;
+        }
         if (waveStart.Length < waves + 2) waveStart = new int[Math.Max(waves + 2, 2 * waveStart.Length)];
         // a counting sort by wave, keeping the constraints' own order within each
         Array.Clear(waveStart, 0, waves + 2);

@@ -69,6 +69,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Whether the solver's short path for unturning bodies is used (a test compares it with the full one).</summary>
     internal bool LinearContacts { get => solver.LinearPoints; set => solver.LinearPoints = value; }
 
+    /// <summary>Whether the solver takes its constraints by waves of independent ones (a test compares it with one by one).</summary>
+    internal bool ContactWaves { get => solver.Waves; set => solver.Waves = value; }
+
     public int ColliderCount => colliders.Count;
     public int BodyCount => bodies.Count;
 
