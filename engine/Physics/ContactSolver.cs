@@ -86,11 +86,15 @@ internal sealed class ContactSolver
     /// <summary>Per constraint (in the order added): its wave.</summary>
     int[] waveOf = new int[128];
     int scheduleStamp, waves;
-    // open-addressed tables keyed by collider pair: last step's (read) and this step's (written);
-    // a slot is in use when its stamp is the table's generation, so neither is ever cleared
-    Remembered[] last = new Remembered[256], next = new Remembered[256];
+    // what contacts ended a step with, in the order of its constraints: last step's (read) and this
+    // step's (written); each with an open-addressed table from collider pair to place in the list, a slot
+    // of which is in use when its stamp is the table's generation, so neither is ever cleared
+    Remembered[] last = new Remembered[128], next = new Remembered[128];
+    int[] lastSlots = new int[256], nextSlots = new int[256];
     int[] lastStamps = new int[256], nextStamps = new int[256];
     int generation, lastGeneration = -1, lastKept;
+    /// <summary>Where in last step's list the next contact's match is looked for first.</summary>
+    int recallNext;
 
     public int Count => count;
     /// <summary>Whether points between unturning bodies take the short solve (off only to compare against the full one).</summary>
@@ -191,6 +195,7 @@ internal sealed class ContactSolver
         Schedule();
         // the bounces are judged on the speeds before any impulse: warm starting comes after (a pass of
         // its own, so it may keep the constraints' order)
+        recallNext = 0;
         for (int i = 0; i < count && lastKept > 0; i++)
         {
             ref var c = ref cs[i];
@@ -246,17 +251,25 @@ internal sealed class ContactSolver
     /// <summary>Gives the contact's points the impulses their matches ended the last step with; false when it is new.</summary>
     bool Recall(ref Constraint c)
     {
-        int mask = last.Length - 1;
-        for (int slot = Slot(c.Key, mask); lastStamps[slot] == lastGeneration; slot = (slot + 1) & mask)
-        {
-            ref readonly var r = ref last[slot];
-            if (r.Key != c.Key) continue;
-            if (Vector2.Dot(r.N, c.N) < WarmStartTurn) return false;
-            bool any = Match(ref c.P0, c.M0, r);
-            if (c.Count == 2) any |= Match(ref c.P1, c.M1, r);
-            return any;
-        }
-        return false;
+        // the grid meets lasting pairs in much the order it met them last step: the place after the last
+        // match is tried first, and the table is asked only when that holds another pair
+        int at = recallNext < lastKept && last[recallNext].Key == c.Key ? recallNext : Find(c.Key);
+        if (at < 0) return false;
+        recallNext = at + 1;
+        ref readonly var r = ref last[at];
+        if (Vector2.Dot(r.N, c.N) < WarmStartTurn) return false;
+        bool any = Match(ref c.P0, c.M0, r);
+        if (c.Count == 2) any |= Match(ref c.P1, c.M1, r);
+        return any;
+    }
+
+    /// <summary>The place in last step's list of the contact keyed <paramref name="key"/> (-1: none).</summary>
+    int Find(ulong key)
+    {
+        int mask = lastSlots.Length - 1;
+        for (int slot = Slot(key, mask); lastStamps[slot] == lastGeneration; slot = (slot + 1) & mask)
+            if (last[lastSlots[slot]].Key == key) return lastSlots[slot];
+        return -1;
     }
 
     static bool Match(ref Point p, Vector2 at, in Remembered r)
@@ -412,26 +425,27 @@ internal sealed class ContactSolver
     /// </summary>
     void Remember()
     {
-        if (next.Length < 2 * count)
+        if (nextSlots.Length < 2 * count)
         {
-            int n = next.Length;
+            int n = nextSlots.Length;
             while (n < 2 * count) n *= 2;
-            next = new Remembered[n];
+            nextSlots = new int[n];
             nextStamps = new int[n];
         }
+        if (next.Length < count) next = new Remembered[cs.Length];
         generation++;
-        int mask = next.Length - 1, kept = 0;
+        int mask = nextSlots.Length - 1, kept = 0;
         for (int i = 0; i < count; i++)
         {
             ref readonly var c = ref cs[i];
             bool keep0 = c.P0.Bias == 0f && (c.P0.Pn != 0f || c.P0.Pt != 0f);
             bool keep1 = c.Count == 2 && c.P1.Bias == 0f && (c.P1.Pn != 0f || c.P1.Pt != 0f);
             if (!keep0 && !keep1) continue;
-            kept++;
             int slot = Slot(c.Key, mask);
             while (nextStamps[slot] == generation) slot = (slot + 1) & mask;
             nextStamps[slot] = generation;
-            next[slot] = new Remembered
+            nextSlots[slot] = kept;
+            next[kept++] = new Remembered
             {
                 Key = c.Key, N = c.N, M0 = c.M0, M1 = c.M1, Count = c.Count,
                 Pn0 = keep0 ? c.P0.Pn : 0f, Pt0 = keep0 ? c.P0.Pt : 0f,
@@ -439,6 +453,7 @@ internal sealed class ContactSolver
             };
         }
         (last, next) = (next, last);
+        (lastSlots, nextSlots) = (nextSlots, lastSlots);
         (lastStamps, nextStamps) = (nextStamps, lastStamps);
         lastGeneration = generation;
         lastKept = kept;
