@@ -5,9 +5,9 @@ using Cannonball.Engine.Logging;
 namespace Cannonball.Engine.Physics;
 
 /// <summary>
-/// Turns each step's list of touching pairs into begin, stay and end callbacks. Pairs are kept sorted
-/// by their two collider ids, so the order of callbacks is the same on every run. Callbacks go out
-/// after the step from a copy of the list, to every live component of the collider's object (and of
+/// Turns each step's list of touching pairs into begin, stay and end callbacks. Pairs are taken in the
+/// order of their two collider ids, so the order of callbacks is the same on every run. Callbacks go out
+/// after the step from the step's own list, which they cannot change, to every live component of the collider's object (and of
 /// its body's object when that is another); what a callback changes (objects switched off or
 /// destroyed, layers, colliders) is seen from the next step on, where a vanished pair ends once.
 /// </summary>

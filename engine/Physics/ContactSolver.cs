@@ -126,6 +126,8 @@ internal sealed class ContactSolver
         order = new int[n];
         rows = new Row[n];
         pushes = new Push[n];
+        // there are never more waves than constraints
+        waveStart = new int[n + 2];
     }
 
     /// <summary>
@@ -143,7 +145,6 @@ internal sealed class ContactSolver
             for (int i = 0; i < count; i++) order[i] = i;
             return;
         }
-        if (waveStart.Length < waves + 2) waveStart = new int[Math.Max(waves + 2, 2 * waveStart.Length)];
         // a counting sort by wave, keeping the constraints' own order within each
         Array.Clear(waveStart, 0, waves + 2);
         for (int i = 0; i < count; i++) waveStart[waveOf[i] + 1]++;
