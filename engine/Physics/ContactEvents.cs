@@ -38,6 +38,8 @@ internal sealed class ContactEvents
     Touch[] cur = new Touch[128], prev = new Touch[128];
     int[] keptAt = new int[128], prevAt = new int[128];
     ulong[] keptKeys = new ulong[128], prevKeys = new ulong[128];
+    /// <summary>Per touch as met: whether it is a trigger's (read in key order, where the touches would be read out of order).</summary>
+    bool[] curTrigger = new bool[128], prevTrigger = new bool[128];
     ulong[] curKeys = new ulong[128], keyScratch = new ulong[128];
     int[] order = new int[128], orderScratch = new int[128];
     readonly int[] digitCounts = new int[256];
@@ -63,6 +65,8 @@ internal sealed class ContactEvents
         Array.Resize(ref prev, touches);
         Array.Resize(ref prevAt, touches);
         Array.Resize(ref prevKeys, touches);
+        Array.Resize(ref prevTrigger, touches);
+        curTrigger = new bool[touches];
         keptAt = new int[touches];
         keptKeys = new ulong[touches];
         curKeys = new ulong[touches];
@@ -111,8 +115,15 @@ internal sealed class ContactEvents
         {
             keptAt = new int[cur.Length];
             keptKeys = new ulong[cur.Length];
+            curTrigger = new bool[cur.Length];
         }
-        for (int i = 0; i < n; i++) { curKeys[i] = cur[i].Key; order[i] = i; }
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var t = ref cur[i];
+            curKeys[i] = t.Key;
+            curTrigger[i] = t.Trigger;
+            order[i] = i;
+        }
         // sort small keys with their places; the touches stay where they are
         SortKeys(n);
         // a pair met twice in one step (touching at its start and struck again by a sweep) is one touch
@@ -138,7 +149,7 @@ internal sealed class ContactEvents
             else if (a >= kept || prevKeys[b] < keptKeys[a]) Queue(prevAt[b++], true, Phase.Exit);
             else
             {
-                if (cur[keptAt[a]].Trigger == prev[prevAt[b]].Trigger) Queue(keptAt[a], false, Phase.Stay);
+                if (curTrigger[keptAt[a]] == prevTrigger[prevAt[b]]) Queue(keptAt[a], false, Phase.Stay);
                 else { Queue(prevAt[b], true, Phase.Exit); Queue(keptAt[a], false, Phase.Enter); }
                 a++; b++;
             }
@@ -149,6 +160,7 @@ internal sealed class ContactEvents
         (prev, cur) = (cur, prev);
         (prevAt, keptAt) = (keptAt, prevAt);
         (prevKeys, keptKeys) = (keptKeys, prevKeys);
+        (prevTrigger, curTrigger) = (curTrigger, prevTrigger);
         prevCount = kept;
         prevMet = n;
     }
