@@ -80,12 +80,10 @@ internal sealed class ContactSolver
     /// <summary>What the velocity passes read and write of each constraint, in wave order.</summary>
     Row[] rows = new Row[128];
     Push[] pushes = new Push[128];
-    /// <summary>Per body: the wave of the last constraint scheduled on it, valid while its stamp is <see cref="scheduleStamp"/>.</summary>
-    int[] bodyWave = new int[64], bodyWaveStamp = new int[64];
     int[] waveStart = new int[130];
-    /// <summary>Per constraint (in the order added): its wave.</summary>
+    /// <summary>Per constraint (in the order added): its wave (see <see cref="Schedule"/>).</summary>
     int[] waveOf = new int[128];
-    int scheduleStamp, waves;
+    int waves;
     // what contacts ended a step with, in the order of its constraints: last step's (read) and this
     // step's (written); each with an open-addressed table from collider pair to place in the list, a slot
     // of which is in use when its stamp is the table's generation, so neither is ever cleared
@@ -102,19 +100,7 @@ internal sealed class ContactSolver
     /// <summary>Whether the passes take the constraints by waves (off only to compare against taking them one by one).</summary>
     internal bool Waves { get; set; } = true;
 
-    /// <summary>Starts a step's list of constraints between bodies numbered below <paramref name="bodyCount"/>.</summary>
-    public void Clear(int bodyCount)
-    {
-        count = 0;
-        waves = 0;
-        scheduleStamp++;
-        if (bodyWave.Length < bodyCount)
-        {
-            int n = Math.Max(bodyCount, 2 * bodyWave.Length);
-            bodyWave = new int[n];
-            bodyWaveStamp = new int[n];
-        }
-    }
+    public void Clear() => count = 0;
 
     public void Reserve(int constraints) { if (cs.Length < constraints) Grow(Math.Max(constraints, 2 * cs.Length)); }
 
@@ -152,22 +138,10 @@ internal sealed class ContactSolver
         for (int i = 0; i < count; i++) order[waveStart[waveOf[i]]++] = i;
     }
 
-    /// <summary>The wave of a constraint on bodies <paramref name="a"/> and <paramref name="b"/> added now, after all added before it.</summary>
-    int NextWave(int a, int b)
-    {
-        int stamp = scheduleStamp;
-        int w = Math.Max(a != 0 && bodyWaveStamp[a] == stamp ? bodyWave[a] : 0, b != 0 && bodyWaveStamp[b] == stamp ? bodyWave[b] : 0) + 1;
-        if (a != 0) { bodyWave[a] = w; bodyWaveStamp[a] = stamp; }
-        if (b != 0) { bodyWave[b] = w; bodyWaveStamp[b] = stamp; }
-        if (w > waves) waves = w;
-        return w;
-    }
-
     /// <summary>Adds the contact of colliders keyed <paramref name="key"/> between solver bodies <paramref name="a"/> and <paramref name="b"/>.</summary>
     public void Add(ulong key, int a, int b, in Manifold m, float friction, float restitution, int touch)
     {
         if (count == cs.Length) Grow(count * 2);
-        waveOf[count] = NextWave(a, b);
         ref var c = ref cs[count++];
         c = default;
         c.Key = key;
@@ -179,11 +153,18 @@ internal sealed class ContactSolver
 
     public void Prepare(SolverBody[] bodies, float bounceThreshold)
     {
+        waves = 0;
         for (int i = 0; i < count; i++)
         {
             ref var c = ref cs[i];
             ref var a = ref bodies[c.A];
             ref var b = ref bodies[c.B];
+            // one wave after the last constraint so far on either body (the ground ties nothing)
+            int w = Math.Max(c.A != 0 ? a.Wave : 0, c.B != 0 ? b.Wave : 0) + 1;
+            if (c.A != 0) a.Wave = w;
+            if (c.B != 0) b.Wave = w;
+            waveOf[i] = w;
+            if (w > waves) waves = w;
             PreparePoint(ref c.P0, c.M0, c, ref a, ref b, bounceThreshold);
             // an impulse never turns a body without inertia, so a spin of 0 stays 0 through the solve
             c.Linear = LinearPoints && c.Count == 1 && a.InvI == 0f && b.InvI == 0f && a.W == 0f && b.W == 0f;

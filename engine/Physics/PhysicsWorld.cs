@@ -266,7 +266,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     void FindContacts()
     {
         events.BeginStep();
-        solver.Clear(bodyCount);
+        solver.Clear();
         int n = grid.FindPairs(proxies, proxyCount, ref pairs);
         float offset = ContactOffset;
         for (int k = 0; k < n; k++)
