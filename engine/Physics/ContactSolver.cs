@@ -416,7 +416,7 @@ internal sealed class ContactSolver
             nextSlots = new int[n];
             nextStamps = new int[n];
         }
-        if (next.Length < count) next = new Remembered[cs.Length];
+        if (next.Length < cs.Length) next = new Remembered[cs.Length];
         generation++;
         int mask = nextSlots.Length - 1, kept = 0;
         for (int i = 0; i < count; i++)
