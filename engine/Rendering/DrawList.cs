@@ -19,6 +19,10 @@ public sealed class DrawList
     // that nobody looks at vertex by vertex never places them
     HeldPolygon[] held = new HeldPolygon[256];
     int heldCount, heldPlaced;
+    // a keeper of the last frame (the headless recorder) reads the filled buffer itself: the next frame is
+    // then drawn into the spare, so keeping a frame never copies it
+    DrawCommand[]? spareCommands;
+    bool commandsKept;
 
     struct HeldPolygon
     {
@@ -47,8 +51,27 @@ public sealed class DrawList
     }
     public ref readonly DrawCommand this[int i] => ref commands[i];
 
+    /// <summary>
+    /// This frame's command buffer (the first <paramref name="kept"/> commands) for a keeper that reads it
+    /// after the list moves on: the next <see cref="Clear"/> leaves it as it is and draws into a spare.
+    /// </summary>
+    internal DrawCommand[] KeepCommands(out int kept)
+    {
+        commandsKept = true;
+        kept = count;
+        return commands;
+    }
+
     public void Clear()
     {
+        if (commandsKept)
+        {
+            // the spare was kept the frame before and is read no more; it is taken only when it is as long
+            var kept = commands;
+            commands = spareCommands != null && spareCommands.Length >= kept.Length ? spareCommands : new DrawCommand[kept.Length];
+            spareCommands = kept;
+            commandsKept = false;
+        }
         // a frame that came near the end of a buffer makes room before a busier one outgrows it mid-draw
         if (vertexCount > vertices.Length - vertices.Length / 4) vertices = new Vector2[vertices.Length * 2];
         if (count > commands.Length - commands.Length / 4) commands = new DrawCommand[commands.Length * 2];

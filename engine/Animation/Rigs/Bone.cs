@@ -83,11 +83,19 @@ public sealed class Bone
         if (Parent == null)
         {
             if (moved) skeletonMatrix = local;
-            worldAlpha = Alpha;
+            SetWorldAlpha(Alpha);
             return;
         }
         moved |= Parent.moved;
         if (moved) skeletonMatrix = local * Parent.skeletonMatrix;
-        worldAlpha = Alpha * Parent.worldAlpha;
+        SetWorldAlpha(Alpha * Parent.worldAlpha);
+    }
+
+    // the skeleton counts changes of its bones' alphas: a rig that showed nothing shows nothing until one changes
+    void SetWorldAlpha(float alpha)
+    {
+        if (alpha == worldAlpha) return;
+        worldAlpha = alpha;
+        Skeleton.AlphaChanges++;
     }
 }

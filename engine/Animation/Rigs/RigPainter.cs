@@ -23,6 +23,19 @@ public static class RigPainter
     /// </summary>
     public static float DrawMeasured(DrawList dl, Skeleton skeleton, Vector2 origin) => Paint(dl, skeleton, ownRoot: true, default, measure: true, origin);
 
+    /// <summary>
+    /// Whether the skeleton, as posed, draws nothing because the bone of every part with a shape is faded out
+    /// (whatever its tint and placement): a step per part, nothing placed.
+    /// </summary>
+    internal static bool FadedOut(Skeleton skeleton)
+    {
+        var bones = skeleton.BoneArray;
+        var parts = skeleton.Skin.parts;
+        for (int i = 0; i < parts.Length; i++)
+            if (parts[i].Shape.IsVisible && !(bones[i].worldAlpha <= 0f)) return false;
+        return true;
+    }
+
     // rigs of up to this many parts keep their placements on the stack
     const int StackParts = 32;
 
@@ -44,6 +57,7 @@ public static class RigPainter
         // a white tint leaves every colour as it is
         bool tinted = tint.R != 255 || tint.G != 255 || tint.B != 255 || tint.A != 255;
         float reach = 0f;
+        bool any = false;
         // each shown part's placement is worked out once for its outline and its fill
         var placed = parts.Length <= StackParts ? stackalloc PartPlacement[StackParts] : skeleton.PlacedScratch.AsSpan();
         for (int k = 0; k < parts.Length; k++)
@@ -58,10 +72,14 @@ public static class RigPainter
             float alpha = bone.worldAlpha;
             at.Alpha = alpha;
             if (alpha <= 0f) continue;
+            any = true;
             if (ownRoot) { root = skeleton.RootTransform; ownRoot = false; }
             at.Matrix = bone.skeletonMatrix * root;
             at.Even = p.Round && ShapePainter.IsEven(at.Matrix, out at.Scale);
         }
+
+        // every part faded out: nothing to draw
+        if (!any) return 0f;
 
         if (outlined)
         {

@@ -23,6 +23,8 @@ public sealed class Skeleton
     internal PartPlacement[] PlacedScratch => placedScratch ??= new PartPlacement[bones.Length];
     PartPlacement[]? placedScratch;
     public RigSkin Skin { get; private set; }
+    /// <summary>Counts the changes of any bone's alpha in skeleton space (see <see cref="RigPainter.FadedOut"/>).</summary>
+    internal int AlphaChanges;
     public string SkinName => Skin.Name;
 
     /// <summary>Horizontal and vertical scale of the whole skeleton (−1 mirrors).</summary>

@@ -107,6 +107,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         Rig = rig;
         if (state != null) state.Event -= OnRigEvent;
         skeleton = new Skeleton(rig, GameObject);
+        fadedAlphas = -1;
         state = new AnimationState(rig);
         state.Event += OnRigEvent;
         appliedVersion = -1;
@@ -221,11 +222,33 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         var at = GameObject.Position2D;
         bool world = drawList.Space == DrawSpace.World;
         if (world && OffScreen(at)) return;
+        Ensure();
+        // a faded-out tint shows nothing whatever the pose: it is not worked out for the draw
+        if (skeleton!.Tint.A == 0) return;
         Pose();
+        if (FadedOut()) return;
         int first = drawList.Count;
         float drawn = RigPainter.DrawMeasured(drawList, skeleton!, at);
         // a rig that drew nothing (faded out) keeps what it last showed
         if (world && drawList.Count > first) reach = drawn;
+    }
+
+    // whether every part was faded out when the bones' alphas and the skin were last looked at (a hidden bar,
+    // a finished number): looked at again only once an alpha or the skin changed
+    bool fadedOut;
+    int fadedAlphas = -1;
+    RigSkin? fadedSkin;
+
+    bool FadedOut()
+    {
+        var sk = skeleton!;
+        if (sk.AlphaChanges != fadedAlphas || !ReferenceEquals(sk.Skin, fadedSkin))
+        {
+            fadedOut = RigPainter.FadedOut(sk);
+            fadedAlphas = sk.AlphaChanges;
+            fadedSkin = sk.Skin;
+        }
+        return fadedOut;
     }
 
     bool OffScreen(Vector2 at)

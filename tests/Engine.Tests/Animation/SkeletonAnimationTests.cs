@@ -214,6 +214,44 @@ public class SkeletonAnimationTests
         Assert.Equal(new Color(64, 80, 32), frame[0].Color);   // two fifths of the fill
         Assert.Equal(new Color(160, 200, 80), frame[1].Color);
     }
+
+    [Fact]
+    public void A_rig_faded_out_draws_nothing_and_draws_again_once_an_alpha_or_its_tint_comes_back()
+    {
+        var lib = host.World.GetSystem<AnimationLibrary>();
+        lib.Register("fading", RigDefinition.FromJson("""
+            { "outlineWidth": 0.1, "palette": { "body": "#a0c850" },
+              "bones": [ { "name": "root" }, { "name": "body", "parent": "root", "shape": "rect", "size": [1, 1], "color": "body" } ],
+              "animations": {
+                "hidden": { "duration": 0, "bones": { "root": { "alpha": [[0, 0]] } } },
+                "hide": { "duration": 0.2, "bones": { "root": { "alpha": [[0, 1], [0.2, 0]] } } },
+                "show": { "duration": 0, "bones": { "root": { "alpha": [[0, 1]] } } } } }
+            """, "fading"));
+        var art = Spawn();
+        art.RigKey = "fading";
+        // first drawn hidden, then shown: what it knew of its fade must not keep it hidden
+        art.AnimationName = "hidden";
+        art.Initialize(overwrite: true);
+        host.StepFrames(2);
+        Assert.Empty(host.Recorder.LastFrame);
+        art.AnimationState.SetAnimation(0, "show", false);
+        host.StepFrames(1);
+        Assert.Equal(2, host.Recorder.LastFrame.Count);
+
+        art.AnimationState.SetAnimation(0, "hide", false);
+        host.StepSeconds(0.3f);
+        Assert.Empty(host.Recorder.LastFrame);
+        art.AnimationState.SetAnimation(0, "show", false);
+        host.StepFrames(1);
+        Assert.Equal(2, host.Recorder.LastFrame.Count);
+
+        art.Tint = Color.White with { A = 0 };
+        host.StepFrames(2);
+        Assert.Empty(host.Recorder.LastFrame);
+        art.Tint = Color.White;
+        host.StepFrames(1);
+        Assert.Equal(new Color(160, 200, 80), host.Recorder.LastFrame[1].Color);
+    }
 }
 
 internal sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
