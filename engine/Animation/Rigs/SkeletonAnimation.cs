@@ -22,6 +22,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     float reach = float.PositiveInfinity;
     string? loadedKey;
     int sortingLayer = SortingLayers.IndexOf("Units");
+    // squashDuration: a squash's length while it swings, 0 once the rig shows none again (only this component squashes it)
     float flashTime, flashDuration, squashTime, squashDuration, squashAmount;
     readonly List<IAnimationEventReceiver> receivers = new();
 
@@ -189,7 +190,12 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
             float s = squashAmount * (1f - u) * (1f - u) * MathF.Cos(u * MathF.PI * 2f);
             sk.Squash = new Vector2(1f + s, 1f - s);
         }
-        else sk.Squash = Vector2.One;
+        else if (squashDuration > 0f)
+        {
+            // the swing has ended: the rig shows no squash, and its next updates leave the skeleton untouched
+            sk.Squash = Vector2.One;
+            squashDuration = 0f;
+        }
     }
 
     void Apply()
