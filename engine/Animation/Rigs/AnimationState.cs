@@ -307,17 +307,21 @@ public sealed class AnimationState
         float d = e.Duration;
         bool inclusive = !e.eventsStarted;
         e.eventsStarted = true;
+        // a finished clip (a health bar's fill, a spawn clip played out) only counts its time on: it reaches
+        // for its animation's events no more
+        if (d <= 0f ? e.completeFired : !e.Loop && from >= d) return;
         var events = e.Animation.EventArray;
         float start = e.AnimationStart;
 
         if (d <= 0f)
         {
-            if (!e.completeFired) { e.completeFired = true; NoteEvents(e, events, start, start, true); notes.Add(new Note(NoteKind.Complete, e, null)); }
+            e.completeFired = true;
+            NoteEvents(e, events, start, start, true);
+            notes.Add(new Note(NoteKind.Complete, e, null));
             return;
         }
         if (!e.Loop)
         {
-            if (from >= d) return;
             NoteEvents(e, events, start + from, start + Math.Min(to, d), inclusive);
             if (to >= d) { e.completeFired = true; notes.Add(new Note(NoteKind.Complete, e, null)); }
             return;

@@ -22,6 +22,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     float reach = float.PositiveInfinity;
     string? loadedKey;
     int sortingLayer = SortingLayers.IndexOf("Units");
+    // squashDuration: a squash's length while it swings, 0 once the rig shows none again (only this component squashes it)
     float flashTime, flashDuration, squashTime, squashDuration, squashAmount;
     readonly List<IAnimationEventReceiver> receivers = new();
 
@@ -68,8 +69,14 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     public RigDefinition Data { get { Ensure(); return skeleton!.Data; } }
     public string SkinName { get { Ensure(); return skeleton!.SkinName; } }
 
+    // the colours are not part of the pose either: setting them (a hit flash every frame) leaves the pose to be
+    // worked out when it is read or drawn
     /// <summary>Multiplied into every colour; its alpha fades the whole rig.</summary>
-    public Color Tint { get => Skeleton.Tint; set => Skeleton.Tint = value; }
+    public Color Tint { get { Ensure(); return skeleton!.Tint; } set { Ensure(); skeleton!.Tint = value; } }
+    /// <summary>The colour the fills are pushed towards by <see cref="FlashAmount"/>.</summary>
+    public Color FlashColor { get { Ensure(); return skeleton!.FlashColor; } set { Ensure(); skeleton!.FlashColor = value; } }
+    /// <summary>0..1: how far the fills are pushed towards <see cref="FlashColor"/>.</summary>
+    public float FlashAmount { get { Ensure(); return skeleton!.FlashAmount; } set { Ensure(); skeleton!.FlashAmount = value; } }
 
     protected internal override void Awake() => Ensure();
 
@@ -147,9 +154,9 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     /// <summary>A white (or <paramref name="color"/>) flash fading out over <paramref name="duration"/> seconds.</summary>
     public void Flash(float duration = 0.15f, Color? color = null)
     {
-        Skeleton.FlashColor = color ?? Color.White;
+        FlashColor = color ?? Color.White;
         flashDuration = flashTime = MathF.Max(0.0001f, float.IsFinite(duration) ? duration : 0.15f);
-        Skeleton.FlashAmount = 1f;
+        FlashAmount = 1f;
     }
 
     /// <summary>Squashes wide and low, then springs back through a stretch, about the rig's feet.</summary>
@@ -184,7 +191,12 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
             float s = squashAmount * (1f - u) * (1f - u) * MathF.Cos(u * MathF.PI * 2f);
             sk.Squash = new Vector2(1f + s, 1f - s);
         }
-        else sk.Squash = Vector2.One;
+        else if (squashDuration > 0f)
+        {
+            // the swing has ended: the rig shows no squash, and its next updates leave the skeleton untouched
+            sk.Squash = Vector2.One;
+            squashDuration = 0f;
+        }
     }
 
     void Apply()

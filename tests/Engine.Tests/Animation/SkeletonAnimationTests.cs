@@ -67,6 +67,23 @@ public class SkeletonAnimationTests
     }
 
     [Fact]
+    public void A_squash_swings_and_ends_exactly_unsquashed_each_time()
+    {
+        var art = Spawn();
+        host.StepFrames(1);
+        Assert.Equal(Vector2.One, art.Skeleton.Squash);
+        for (int round = 0; round < 2; round++)
+        {
+            art.Squash(0.2f, 0.25f);
+            host.StepFrames(1);
+            var squashed = art.Skeleton.Squash;
+            Assert.True(squashed.X > 1f && squashed.Y < 1f, $"squash {squashed}");
+            host.StepSeconds(0.3f);
+            Assert.Equal(Vector2.One, art.Skeleton.Squash);
+        }
+    }
+
+    [Fact]
     public void Bones_follow_the_object_its_flip_and_the_animation()
     {
         var art = Spawn(at: new Vector2(10, 0));

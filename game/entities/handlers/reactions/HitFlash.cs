@@ -80,30 +80,29 @@ public sealed class HitFlash : EntityEventHandler
     protected override void Update()
     {
         if (mr == null || (flashTime <= 0f && !flashing)) { Resting = true; return; }
-        // reading the skeleton poses the rig: only a flash that runs or ends asks for it
-        var skeleton = mr.Skeleton;
+        // the colours are set on the art itself: reading its skeleton would pose the rig for nothing
         if (flashTime > 0f)
         {
             flashTime -= Clock.DeltaTime;
             float t = flashDuration > 0f ? Math.Max(flashTime, 0f) / flashDuration : 0f;
-            if (useTintColor) skeleton.Tint = Color.Lerp(flashTintColor, defaultTintColor, flashTintCurve.Evaluate(t));
-            if (useDarkColor) SetDark(skeleton, Color.Lerp(flashDarkColor, defaultDarkColor, flashDarkCurve.Evaluate(t)));
+            if (useTintColor) mr.Tint = Color.Lerp(flashTintColor, defaultTintColor, flashTintCurve.Evaluate(t));
+            if (useDarkColor) SetDark(mr, Color.Lerp(flashDarkColor, defaultDarkColor, flashDarkCurve.Evaluate(t)));
             if (useScale) mr.GameObject.LocalScale = Vector2.Lerp(startingScale * finalScale, startingScale, scaleCurve.Evaluate(t));
             flashing = true;
             return;
         }
-        if (useTintColor) skeleton.Tint = defaultTintColor;
-        if (useDarkColor) SetDark(skeleton, defaultDarkColor);
+        if (useTintColor) mr.Tint = defaultTintColor;
+        if (useDarkColor) SetDark(mr, defaultDarkColor);
         if (useScale) mr.GameObject.LocalScale = startingScale;
         flashing = false;
         Resting = true;
     }
 
     /// <summary>The dark colour lights the art: its brightness is how much of it shows.</summary>
-    static void SetDark(Skeleton skeleton, Color dark)
+    static void SetDark(SkeletonAnimation art, Color dark)
     {
-        skeleton.FlashColor = dark with { A = 255 };
-        skeleton.FlashAmount = Math.Max(dark.R, Math.Max(dark.G, dark.B)) / 255f;
+        art.FlashColor = dark with { A = 255 };
+        art.FlashAmount = Math.Max(dark.R, Math.Max(dark.G, dark.B)) / 255f;
     }
 
     public override void Hit(HitBehaviour behaviour) { if (AliveGuard) Play(); }
