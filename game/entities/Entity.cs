@@ -103,8 +103,8 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     EntityTimeManager? _entityTimeManager;
     EntityPauseController? pauseController;
     EntitySpellManager? entitySpellManager;
-    OnDamageDealtDelegate? ownDamageDealt;
-    OnDamageDelegate? ownDamageReceived;
+    readonly OnDamageDealtDelegate ownDamageDealt;
+    readonly OnDamageDelegate ownDamageReceived;
     // a pooled unit subscribes the same listeners on every spawn: the lists made last time are handed out again
     Subscription<OnDamageDealtDelegate> dealtSubscription;
     Subscription<OnDamageDelegate> receivedSubscription;
@@ -181,8 +181,8 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         instanceId = InstanceIDCounter++;
         _ = EntitySpellManager;
         _ = StatusEffectController;
-        dealtSubscription.Add(ref damageDealtHandlers, ownDamageDealt ??= DamageDealt);
-        receivedSubscription.Add(ref damageHandlers, ownDamageReceived ??= DamageReceived);
+        dealtSubscription.Add(ref damageDealtHandlers, ownDamageDealt);
+        receivedSubscription.Add(ref damageHandlers, ownDamageReceived);
         if (!childrenPending) GatherArtAndHealth();
         else (pauseController ??= new EntityPauseController()).Reset(this, skeletonAnimations);
         this.entityManager = entityManager;
