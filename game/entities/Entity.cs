@@ -18,7 +18,7 @@ namespace Cannonball.Game.Entities;
 /// an entity only takes it as that view: <see cref="IEntityIdentity"/>, <see cref="IEntityDamage"/>,
 /// <see cref="IEntityMotion"/> or <see cref="IEntityEvents"/>.
 /// </summary>
-public partial class Entity : Component, Pausable, StatusEffectable, IEntityDamage, IEntityMotion, IEntityEvents
+public partial class Entity : Component, Pausable, StatusEffectable, IEntityDamage, IEntityMotion, IEntityEvents, IPreparesForPool
 {
     sealed class Serials { public int next; }
 
@@ -242,6 +242,19 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     }
 
     readonly List<EntityEventHandler> handlerScratch = new();
+
+    /// <summary>
+    /// Built into the pool: the lists a life fills with the object's art and handlers get their room, so the
+    /// first life gathers them without growing a list. Nothing is gathered for play here; each life still does.
+    /// </summary>
+    public void PrepareForPool()
+    {
+        GetComponentsInChildren(skeletonAnimations, includeInactive: true);
+        GetComponentsInChildren(handlerScratch, includeInactive: true);
+        (pauseController ??= new EntityPauseController()).PrepareForPool(skeletonAnimations.Count);
+        skeletonAnimations.Clear();
+        handlerScratch.Clear();
+    }
 
     void InitHandlers()
     {
