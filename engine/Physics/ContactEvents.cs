@@ -5,9 +5,9 @@ using Cannonball.Engine.Logging;
 namespace Cannonball.Engine.Physics;
 
 /// <summary>
-/// Turns each step's list of touching pairs into begin, stay and end callbacks. Pairs are kept sorted
-/// by their two collider ids, so the order of callbacks is the same on every run. Callbacks go out
-/// after the step from a copy of the list, to every live component of the collider's object (and of
+/// Turns each step's list of touching pairs into begin, stay and end callbacks. Pairs are taken in the
+/// order of their two collider ids, so the order of callbacks is the same on every run. Callbacks go out
+/// after the step from the step's own list, which they cannot change, to every live component of the collider's object (and of
 /// its body's object when that is another); what a callback changes (objects switched off or
 /// destroyed, layers, colliders) is seen from the next step on, where a vanished pair ends once.
 /// </summary>
@@ -30,14 +30,21 @@ internal sealed class ContactEvents
 
     enum Phase : byte { Enter, Stay, Exit }
 
-    /// <summary>A callback to send: a touch of this step's sorted list, or of the last step's for an exit.</summary>
+    /// <summary>A callback to send: a touch of this step's list, or of the last step's for an exit.</summary>
     struct Pending { public int Index; public bool Old; public Phase Phase; }
 
-    Touch[] cur = new Touch[128], sorted = new Touch[128], prev = new Touch[128];
+    // this step's touches as they were met, and the last step's; each read in key order through its list
+    // of places (a pair met twice kept once), so no touch is copied to be put in order
+    Touch[] cur = new Touch[128], prev = new Touch[128];
+    int[] keptAt = new int[128], prevAt = new int[128];
+    ulong[] keptKeys = new ulong[128], prevKeys = new ulong[128];
+    /// <summary>Per touch as met: whether it is a trigger's (read in key order, where the touches would be read out of order).</summary>
+    bool[] curTrigger = new bool[128], prevTrigger = new bool[128];
     ulong[] curKeys = new ulong[128], keyScratch = new ulong[128];
     int[] order = new int[128], orderScratch = new int[128];
     readonly int[] digitCounts = new int[256];
-    int curCount, prevCount;
+    /// <summary>This step's touches so far; the last step's kept ones, and how many it met in all.</summary>
+    int curCount, prevCount, prevMet;
     Pending[] pending = new Pending[128];
     int pendingCount;
     bool dispatching;
@@ -55,8 +62,13 @@ internal sealed class ContactEvents
         if (dispatching || cur.Length >= touches) return; // the lists are in use while callbacks run
         touches = Math.Max(touches, 2 * cur.Length);
         Array.Resize(ref cur, touches);
-        sorted = new Touch[touches];
         Array.Resize(ref prev, touches);
+        Array.Resize(ref prevAt, touches);
+        Array.Resize(ref prevKeys, touches);
+        Array.Resize(ref prevTrigger, touches);
+        curTrigger = new bool[touches];
+        keptAt = new int[touches];
+        keptKeys = new ulong[touches];
         curKeys = new ulong[touches];
         order = new int[touches];
         keyScratch = new ulong[touches];
@@ -64,13 +76,17 @@ internal sealed class ContactEvents
         pending = new Pending[2 * touches];
     }
 
-    /// <summary>Records a touching pair; <paramref name="normal"/> points from <paramref name="a"/> to <paramref name="b"/>.</summary>
-    public int Add(Collider2D a, Collider2D b, bool trigger, Vector2 point, Vector2 normal, Vector2 relativeVelocity, int pointCount)
+    /// <summary>
+    /// Records a touching pair of colliders with ids <paramref name="idA"/> and <paramref name="idB"/> (as the
+    /// step's proxies hold them, so the colliders themselves are not read); <paramref name="normal"/> points
+    /// from <paramref name="a"/> to <paramref name="b"/>.
+    /// </summary>
+    public int Add(Collider2D a, int idA, Collider2D b, int idB, bool trigger, Vector2 point, Vector2 normal, Vector2 relativeVelocity, int pointCount)
     {
         if (curCount == cur.Length) Array.Resize(ref cur, curCount * 2);
-        bool swap = a.id > b.id;
+        bool swap = idA > idB;
         ref var t = ref cur[curCount];
-        t.Key = Key(a.id, b.id);
+        t.Key = Key(idA, idB);
         t.A = swap ? b : a;
         t.B = swap ? a : b;
         t.Trigger = trigger;
@@ -95,45 +111,58 @@ internal sealed class ContactEvents
             keyScratch = new ulong[cur.Length];
             orderScratch = new int[cur.Length];
         }
-        if (sorted.Length < n) sorted = new Touch[cur.Length];
-        for (int i = 0; i < n; i++) { curKeys[i] = cur[i].Key; order[i] = i; }
-        // sort small keys, then copy the touches once in order
+        if (keptAt.Length < n)
+        {
+            keptAt = new int[cur.Length];
+            keptKeys = new ulong[cur.Length];
+            curTrigger = new bool[cur.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var t = ref cur[i];
+            curKeys[i] = t.Key;
+            curTrigger[i] = t.Trigger;
+            order[i] = i;
+        }
+        // sort small keys with their places; the touches stay where they are
         SortKeys(n);
         // a pair met twice in one step (touching at its start and struck again by a sweep) is one touch
         int kept = 0;
         for (int i = 0; i < n; i++)
         {
-            if (kept > 0 && curKeys[i] == sorted[kept - 1].Key)
+            if (kept > 0 && curKeys[i] == keptKeys[kept - 1])
             {
                 // the sweep's record carries the bounce's impulse
-                if (cur[order[i]].Impulse > sorted[kept - 1].Impulse) sorted[kept - 1] = cur[order[i]];
+                if (cur[order[i]].Impulse > cur[keptAt[kept - 1]].Impulse) keptAt[kept - 1] = order[i];
                 continue;
             }
-            sorted[kept++] = cur[order[i]];
+            keptKeys[kept] = curKeys[i];
+            keptAt[kept++] = order[i];
         }
-        Array.Clear(cur, 0, n);
-        Array.Clear(sorted, kept, n - kept);
-        n = kept;
-        curCount = 0;
 
+        curCount = 0;
         pendingCount = 0;
         int a = 0, b = 0;
-        while (a < n || b < prevCount)
+        while (a < kept || b < prevCount)
         {
-            if (b >= prevCount || (a < n && sorted[a].Key < prev[b].Key)) Queue(a++, false, Phase.Enter);
-            else if (a >= n || prev[b].Key < sorted[a].Key) Queue(b++, true, Phase.Exit);
+            if (b >= prevCount || (a < kept && keptKeys[a] < prevKeys[b])) Queue(keptAt[a++], false, Phase.Enter);
+            else if (a >= kept || prevKeys[b] < keptKeys[a]) Queue(prevAt[b++], true, Phase.Exit);
             else
             {
-                if (sorted[a].Trigger == prev[b].Trigger) Queue(a, false, Phase.Stay);
-                else { Queue(b, true, Phase.Exit); Queue(a, false, Phase.Enter); }
+                if (curTrigger[keptAt[a]] == prevTrigger[prevAt[b]]) Queue(keptAt[a], false, Phase.Stay);
+                else { Queue(prevAt[b], true, Phase.Exit); Queue(keptAt[a], false, Phase.Enter); }
                 a++; b++;
             }
         }
         Dispatch();
         // this step's list is the one to compare with next; drop the old one's references
-        Array.Clear(prev, 0, prevCount);
-        (prev, sorted) = (sorted, prev);
-        prevCount = n;
+        Array.Clear(prev, 0, prevMet);
+        (prev, cur) = (cur, prev);
+        (prevAt, keptAt) = (keptAt, prevAt);
+        (prevKeys, keptKeys) = (keptKeys, prevKeys);
+        (prevTrigger, curTrigger) = (curTrigger, prevTrigger);
+        prevCount = kept;
+        prevMet = n;
     }
 
     /// <summary>
@@ -178,7 +207,7 @@ internal sealed class ContactEvents
             for (int k = 0; k < pendingCount; k++)
             {
                 var p = pending[k];
-                ref readonly var t = ref (p.Old ? ref prev[p.Index] : ref sorted[p.Index]);
+                ref readonly var t = ref (p.Old ? ref prev[p.Index] : ref cur[p.Index]);
                 if (t.Trigger)
                 {
                     SendTrigger(t.A, t.B, p.Phase);

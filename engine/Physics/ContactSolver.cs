@@ -40,6 +40,30 @@ internal sealed class ContactSolver
         public float K11, K12, K22, I11, I12, I22;
     }
 
+    /// <summary>
+    /// One constraint as the velocity passes see it: for an unturning point everything they touch, packed
+    /// (a pass over a crowd's contacts reads a third of what the whole constraints would cost it); other
+    /// constraints are solved from their own record.
+    /// </summary>
+    struct Row
+    {
+        public int A, B;
+        public Vector2 N;
+        public float Friction, TangentMass, NormalMass, Bias, Pn, Pt;
+        public int Index;
+        public bool Linear;
+    }
+
+    /// <summary>A constraint as the position pass reads it, in wave order: its first point, and where its second is.</summary>
+    struct Push
+    {
+        public int A, B;
+        public Vector2 N, RA, RB;
+        public float Sep;
+        /// <summary>The constraint whose second point to push too (-1: it has one).</summary>
+        public int Second;
+    }
+
     /// <summary>What a contact ended a step with, kept for the next step's warm start.</summary>
     struct Remembered
     {
@@ -51,24 +75,73 @@ internal sealed class ContactSolver
 
     Constraint[] cs = new Constraint[128];
     int count;
-    // open-addressed tables keyed by collider pair: last step's (read) and this step's (written);
-    // a slot is in use when its stamp is the table's generation, so neither is ever cleared
-    Remembered[] last = new Remembered[256], next = new Remembered[256];
+    /// <summary>The constraints in the order the passes take them (see <see cref="Schedule"/>).</summary>
+    int[] order = new int[128];
+    /// <summary>What the velocity passes read and write of each constraint, in wave order.</summary>
+    Row[] rows = new Row[128];
+    Push[] pushes = new Push[128];
+    int[] waveStart = new int[130];
+    /// <summary>Per constraint (in the order added): its wave (see <see cref="Schedule"/>).</summary>
+    int[] waveOf = new int[128];
+    int waves;
+    // what contacts ended a step with, in the order of its constraints: last step's (read) and this
+    // step's (written); each with an open-addressed table from collider pair to place in the list, a slot
+    // of which is in use when its stamp is the table's generation, so neither is ever cleared
+    Remembered[] last = new Remembered[128], next = new Remembered[128];
+    int[] lastSlots = new int[256], nextSlots = new int[256];
     int[] lastStamps = new int[256], nextStamps = new int[256];
     int generation, lastGeneration = -1, lastKept;
+    /// <summary>Where in last step's list the next contact's match is looked for first.</summary>
+    int recallNext;
 
     public int Count => count;
     /// <summary>Whether points between unturning bodies take the short solve (off only to compare against the full one).</summary>
     internal bool LinearPoints { get; set; } = true;
+    /// <summary>Whether the passes take the constraints by waves (off only to compare against taking them one by one).</summary>
+    internal bool Waves { get; set; } = true;
 
     public void Clear() => count = 0;
 
-    public void Reserve(int constraints) { if (cs.Length < constraints) Array.Resize(ref cs, Math.Max(constraints, 2 * cs.Length)); }
+    public void Reserve(int constraints) { if (cs.Length < constraints) Grow(Math.Max(constraints, 2 * cs.Length)); }
+
+    /// <summary>Room for <paramref name="n"/> constraints in every per-constraint table.</summary>
+    void Grow(int n)
+    {
+        Array.Resize(ref cs, n);
+        Array.Resize(ref waveOf, n);
+        order = new int[n];
+        rows = new Row[n];
+        pushes = new Push[n];
+        // there are never more waves than constraints
+        waveStart = new int[n + 2];
+    }
+
+    /// <summary>
+    /// Puts the constraints in waves: each goes one wave after the last earlier constraint on either of its
+    /// bodies (the shared ground, whose speed stays zero whatever is applied to it, ties nothing). Within
+    /// a wave no two share a body, so taking the waves in turn gives every body exactly the sequence of
+    /// impulses, in the same order, that taking the constraints one by one gives it: the same sums to the
+    /// last bit. A crowd's contacts come from the grid in runs that share a body, each waiting on the one
+    /// before; taken by waves, neighbours in the loop are independent and the processor overlaps them.
+    /// </summary>
+    void Schedule()
+    {
+        if (!Waves)
+        {
+            for (int i = 0; i < count; i++) order[i] = i;
+            return;
+        }
+        // a counting sort by wave, keeping the constraints' own order within each
+        Array.Clear(waveStart, 0, waves + 2);
+        for (int i = 0; i < count; i++) waveStart[waveOf[i] + 1]++;
+        for (int w = 1; w <= waves; w++) waveStart[w + 1] += waveStart[w];
+        for (int i = 0; i < count; i++) order[waveStart[waveOf[i]]++] = i;
+    }
 
     /// <summary>Adds the contact of colliders keyed <paramref name="key"/> between solver bodies <paramref name="a"/> and <paramref name="b"/>.</summary>
     public void Add(ulong key, int a, int b, in Manifold m, float friction, float restitution, int touch)
     {
-        if (count == cs.Length) Array.Resize(ref cs, count * 2);
+        if (count == cs.Length) Grow(count * 2);
         ref var c = ref cs[count++];
         c = default;
         c.Key = key;
@@ -80,11 +153,18 @@ internal sealed class ContactSolver
 
     public void Prepare(SolverBody[] bodies, float bounceThreshold)
     {
+        waves = 0;
         for (int i = 0; i < count; i++)
         {
             ref var c = ref cs[i];
             ref var a = ref bodies[c.A];
             ref var b = ref bodies[c.B];
+            // one wave after the last constraint so far on either body (the ground ties nothing)
+            int w = Math.Max(c.A != 0 ? a.Wave : 0, c.B != 0 ? b.Wave : 0) + 1;
+            if (c.A != 0) a.Wave = w;
+            if (c.B != 0) b.Wave = w;
+            waveOf[i] = w;
+            if (w > waves) waves = w;
             PreparePoint(ref c.P0, c.M0, c, ref a, ref b, bounceThreshold);
             // an impulse never turns a body without inertia, so a spin of 0 stays 0 through the solve
             c.Linear = LinearPoints && c.Count == 1 && a.InvI == 0f && b.InvI == 0f && a.W == 0f && b.W == 0f;
@@ -94,7 +174,10 @@ internal sealed class ContactSolver
                 PrepareBlock(ref c, a, b);
             }
         }
-        // the bounces are judged on the speeds before any impulse: warm starting comes after
+        Schedule();
+        // the bounces are judged on the speeds before any impulse: warm starting comes after (a pass of
+        // its own, so it may keep the constraints' order)
+        recallNext = 0;
         for (int i = 0; i < count && lastKept > 0; i++)
         {
             ref var c = ref cs[i];
@@ -150,17 +233,25 @@ internal sealed class ContactSolver
     /// <summary>Gives the contact's points the impulses their matches ended the last step with; false when it is new.</summary>
     bool Recall(ref Constraint c)
     {
-        int mask = last.Length - 1;
-        for (int slot = Slot(c.Key, mask); lastStamps[slot] == lastGeneration; slot = (slot + 1) & mask)
-        {
-            ref readonly var r = ref last[slot];
-            if (r.Key != c.Key) continue;
-            if (Vector2.Dot(r.N, c.N) < WarmStartTurn) return false;
-            bool any = Match(ref c.P0, c.M0, r);
-            if (c.Count == 2) any |= Match(ref c.P1, c.M1, r);
-            return any;
-        }
-        return false;
+        // the grid meets lasting pairs in much the order it met them last step: the place after the last
+        // match is tried first, and the table is asked only when that holds another pair
+        int at = recallNext < lastKept && last[recallNext].Key == c.Key ? recallNext : Find(c.Key);
+        if (at < 0) return false;
+        recallNext = at + 1;
+        ref readonly var r = ref last[at];
+        if (Vector2.Dot(r.N, c.N) < WarmStartTurn) return false;
+        bool any = Match(ref c.P0, c.M0, r);
+        if (c.Count == 2) any |= Match(ref c.P1, c.M1, r);
+        return any;
+    }
+
+    /// <summary>The place in last step's list of the contact keyed <paramref name="key"/> (-1: none).</summary>
+    int Find(ulong key)
+    {
+        int mask = lastSlots.Length - 1;
+        for (int slot = Slot(key, mask); lastStamps[slot] == lastGeneration; slot = (slot + 1) & mask)
+            if (last[lastSlots[slot]].Key == key) return lastSlots[slot];
+        return -1;
     }
 
     static bool Match(ref Point p, Vector2 at, in Remembered r)
@@ -180,13 +271,25 @@ internal sealed class ContactSolver
 
     public void Solve(SolverBody[] bodies, int iterations)
     {
-        for (int it = 0; it < iterations; it++)
-            for (int i = 0; i < count; i++)
+        for (int k = 0; k < count; k++)
+        {
+            int i = order[k];
+            ref readonly var c = ref cs[i];
+            rows[k] = new Row
             {
-                ref var c = ref cs[i];
-                ref var a = ref bodies[c.A];
-                ref var b = ref bodies[c.B];
-                if (c.Linear) { SolveLinear(ref c.P0, c, ref a, ref b); continue; }
+                A = c.A, B = c.B, N = c.N, Friction = c.Friction,
+                TangentMass = c.P0.TangentMass, NormalMass = c.P0.NormalMass, Bias = c.P0.Bias, Pn = c.P0.Pn, Pt = c.P0.Pt,
+                Index = i, Linear = c.Linear,
+            };
+        }
+        for (int it = 0; it < iterations; it++)
+            for (int k = 0; k < count; k++)
+            {
+                ref var r = ref rows[k];
+                ref var a = ref bodies[r.A];
+                ref var b = ref bodies[r.B];
+                if (r.Linear) { SolveLinear(ref r, ref a, ref b); continue; }
+                ref var c = ref cs[r.Index];
                 // friction first so the normal impulse has the last word on separation
                 SolveFriction(ref c.P0, c, ref a, ref b);
                 if (c.Count == 1) { SolveNormal(ref c.P0, c, ref a, ref b); continue; }
@@ -198,6 +301,14 @@ internal sealed class ContactSolver
                     SolveNormal(ref c.P1, c, ref a, ref b);
                 }
             }
+        for (int k = 0; k < count; k++)
+        {
+            ref readonly var r = ref rows[k];
+            if (!r.Linear) continue;
+            ref var p = ref cs[r.Index].P0;
+            p.Pn = r.Pn;
+            p.Pt = r.Pt;
+        }
         Remember();
     }
 
@@ -216,12 +327,12 @@ internal sealed class ContactSolver
     /// <see cref="SolveFriction"/> then <see cref="SolveNormal"/> for a <see cref="Constraint.Linear"/> point:
     /// the same sums without the spin terms, which are zero there.
     /// </summary>
-    static void SolveLinear(ref Point p, in Constraint c, ref SolverBody a, ref SolverBody b)
+    static void SolveLinear(ref Row p, ref SolverBody a, ref SolverBody b)
     {
-        var n = c.N;
+        var n = p.N;
         var t = new Vector2(n.Y, -n.X);
         float vt = Vector2.Dot(b.V - a.V, t);
-        float maxF = c.Friction * p.Pn;
+        float maxF = p.Friction * p.Pn;
         float newPt = Math.Clamp(p.Pt - p.TangentMass * vt, -maxF, maxF);
         var friction = t * (newPt - p.Pt);
         a.V -= a.InvM * friction;
@@ -298,26 +409,27 @@ internal sealed class ContactSolver
     {
         // sized for the contacts the list has room for, not the step's count: a crowd's busiest step then
         // finds both tables ready (where a contact lands in them changes nothing that is read back)
-        if (next.Length < 2 * cs.Length)
+        if (nextSlots.Length < 2 * cs.Length)
         {
-            int n = next.Length;
+            int n = nextSlots.Length;
             while (n < 2 * cs.Length) n *= 2;
-            next = new Remembered[n];
+            nextSlots = new int[n];
             nextStamps = new int[n];
         }
+        if (next.Length < count) next = new Remembered[cs.Length];
         generation++;
-        int mask = next.Length - 1, kept = 0;
+        int mask = nextSlots.Length - 1, kept = 0;
         for (int i = 0; i < count; i++)
         {
             ref readonly var c = ref cs[i];
             bool keep0 = c.P0.Bias == 0f && (c.P0.Pn != 0f || c.P0.Pt != 0f);
             bool keep1 = c.Count == 2 && c.P1.Bias == 0f && (c.P1.Pn != 0f || c.P1.Pt != 0f);
             if (!keep0 && !keep1) continue;
-            kept++;
             int slot = Slot(c.Key, mask);
             while (nextStamps[slot] == generation) slot = (slot + 1) & mask;
             nextStamps[slot] = generation;
-            next[slot] = new Remembered
+            nextSlots[slot] = kept;
+            next[kept++] = new Remembered
             {
                 Key = c.Key, N = c.N, M0 = c.M0, M1 = c.M1, Count = c.Count,
                 Pn0 = keep0 ? c.P0.Pn : 0f, Pt0 = keep0 ? c.P0.Pt : 0f,
@@ -325,6 +437,7 @@ internal sealed class ContactSolver
             };
         }
         (last, next) = (next, last);
+        (lastSlots, nextSlots) = (nextSlots, lastSlots);
         (lastStamps, nextStamps) = (nextStamps, lastStamps);
         lastGeneration = generation;
         lastKept = kept;
@@ -346,22 +459,32 @@ internal sealed class ContactSolver
     /// </summary>
     public void CorrectPositions(SolverBody[] bodies, int iterations)
     {
+        for (int k = 0; k < count; k++)
+        {
+            int i = order[k];
+            ref readonly var c = ref cs[i];
+            pushes[k] = new Push { A = c.A, B = c.B, N = c.N, RA = c.P0.RA, RB = c.P0.RB, Sep = c.P0.Sep, Second = c.Count == 2 ? i : -1 };
+        }
         for (int it = 0; it < iterations; it++)
-            for (int i = 0; i < count; i++)
+            for (int k = 0; k < count; k++)
             {
-                ref var c = ref cs[i];
-                ref var a = ref bodies[c.A];
-                ref var b = ref bodies[c.B];
-                CorrectPoint(c.P0, c.N, ref a, ref b);
-                if (c.Count == 2) CorrectPoint(c.P1, c.N, ref a, ref b);
+                ref readonly var p = ref pushes[k];
+                ref var a = ref bodies[p.A];
+                ref var b = ref bodies[p.B];
+                CorrectPoint(p.RA, p.RB, p.Sep, p.N, ref a, ref b);
+                if (p.Second >= 0)
+                {
+                    ref readonly var q = ref cs[p.Second].P1;
+                    CorrectPoint(q.RA, q.RB, q.Sep, p.N, ref a, ref b);
+                }
             }
     }
 
-    static void CorrectPoint(in Point p, Vector2 n, ref SolverBody a, ref SolverBody b)
+    static void CorrectPoint(Vector2 pointA, Vector2 pointB, float separation, Vector2 n, ref SolverBody a, ref SolverBody b)
     {
-        var ra = Turned(p.RA, a.Da);
-        var rb = Turned(p.RB, b.Da);
-        float sep = p.Sep + Vector2.Dot(b.Dp + rb - p.RB - (a.Dp + ra - p.RA), n);
+        var ra = Turned(pointA, a.Da);
+        var rb = Turned(pointB, b.Da);
+        float sep = separation + Vector2.Dot(b.Dp + rb - pointB - (a.Dp + ra - pointA), n);
         float corr = Math.Clamp(Baumgarte * (sep + LinearSlop), -MaxCorrection, 0f);
         if (corr >= 0f) return;
         float rnA = Vector2Ext.Cross(ra, n), rnB = Vector2Ext.Cross(rb, n);

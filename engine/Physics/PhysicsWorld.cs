@@ -69,6 +69,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Whether the solver's short path for unturning bodies is used (a test compares it with the full one).</summary>
     internal bool LinearContacts { get => solver.LinearPoints; set => solver.LinearPoints = value; }
 
+    /// <summary>Whether the solver takes its constraints by waves of independent ones (a test compares it with one by one).</summary>
+    internal bool ContactWaves { get => solver.Waves; set => solver.Waves = value; }
+
     public int ColliderCount => colliders.Count;
     public int BodyCount => bodies.Count;
 
@@ -294,7 +297,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (a.IsTrigger || b.IsTrigger)
             {
                 if (Shapes.Collide.Shapes(a.Shape, b.Shape, 0f, out var tm))
-                    events.Add(proxyColliders[ia], proxyColliders[ib], true, tm.MidPoint, tm.Normal, Vector2.Zero, tm.Count);
+                    events.Add(proxyColliders[ia], a.Id, proxyColliders[ib], b.Id, true, tm.MidPoint, tm.Normal, Vector2.Zero, tm.Count);
                 continue;
             }
             bool dynamicPair = a.IsDynamic || b.IsDynamic;
@@ -302,7 +305,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (!Shapes.Collide.Shapes(a.Shape, b.Shape, offset, out var m)) continue;
             var point = m.MidPoint;
             var rel = PointVelocity(b.Body, point) - PointVelocity(a.Body, point);
-            int touch = events.Add(proxyColliders[ia], proxyColliders[ib], false, point, m.Normal, rel, m.Count);
+            int touch = events.Add(proxyColliders[ia], a.Id, proxyColliders[ib], b.Id, false, point, m.Normal, rel, m.Count);
             if (dynamicPair && !LeftToSweep(a, b, ia, ib, m))
                 solver.Add(ContactEvents.Key(a.Id, b.Id), a.Body, b.Body, m, MathF.Sqrt(a.Friction * b.Friction), MathF.Max(a.Bounciness, b.Bounciness), touch);
         }

@@ -30,4 +30,6 @@ internal struct SolverBody
     public bool RestoreVelocity;
     public BodyType Type;
     public bool Sleeping;
+    /// <summary>The wave of the last contact constraint on it this step (0: none yet).</summary>
+    public int Wave;
 }

@@ -13,8 +13,25 @@ public class CrowdContactTests
     [Fact]
     public void Unturning_bodies_in_a_crowd_move_exactly_as_the_full_solve_moves_them()
     {
-        var (shortPath, shortBodies) = Crowd(linear: true);
-        var (fullPath, fullBodies) = Crowd(linear: false);
+        SameMotion(Crowd(linear: true), Crowd(linear: false));
+    }
+
+    /// <summary>
+    /// The solver takes its constraints by waves that share no body: every body then meets the same impulses
+    /// in the same order as when they are taken one by one, and moves to the same bit (short solve and full).
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_crowd_solved_by_waves_moves_exactly_as_one_by_one(bool linear)
+    {
+        SameMotion(Crowd(linear, waves: true), Crowd(linear, waves: false));
+    }
+
+    static void SameMotion((PhysicsFixture, List<Rigidbody2D>) one, (PhysicsFixture, List<Rigidbody2D>) other)
+    {
+        var (shortPath, shortBodies) = one;
+        var (fullPath, fullBodies) = other;
         for (int step = 0; step < 150; step++)
         {
             shortPath.Step();
@@ -30,10 +47,11 @@ public class CrowdContactTests
         Assert.Contains(shortBodies, b => b.Velocity != Vector2.Zero);
     }
 
-    static (PhysicsFixture, List<Rigidbody2D>) Crowd(bool linear)
+    static (PhysicsFixture, List<Rigidbody2D>) Crowd(bool linear, bool waves = true)
     {
         var f = new PhysicsFixture();
         f.Physics.LinearContacts = linear;
+        f.Physics.ContactWaves = waves;
         f.Arena(6f, 6f);
         var bodies = new List<Rigidbody2D>();
         for (int i = 0; i < 36; i++)
