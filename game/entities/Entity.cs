@@ -18,7 +18,7 @@ namespace Cannonball.Game.Entities;
 /// an entity only takes it as that view: <see cref="IEntityIdentity"/>, <see cref="IEntityDamage"/>,
 /// <see cref="IEntityMotion"/> or <see cref="IEntityEvents"/>.
 /// </summary>
-public partial class Entity : Component, Pausable, StatusEffectable, IEntityDamage, IEntityMotion, IEntityEvents
+public partial class Entity : Component, Pausable, StatusEffectable, IEntityDamage, IEntityMotion, IEntityEvents, IPreparesForPool
 {
     sealed class Serials { public int next; }
 
@@ -103,8 +103,8 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     EntityTimeManager? _entityTimeManager;
     EntityPauseController? pauseController;
     EntitySpellManager? entitySpellManager;
-    OnDamageDealtDelegate? ownDamageDealt;
-    OnDamageDelegate? ownDamageReceived;
+    readonly OnDamageDealtDelegate ownDamageDealt;
+    readonly OnDamageDelegate ownDamageReceived;
     // a pooled unit subscribes the same listeners on every spawn: the lists made last time are handed out again
     Subscription<OnDamageDealtDelegate> dealtSubscription;
     Subscription<OnDamageDelegate> receivedSubscription;
@@ -181,8 +181,8 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         instanceId = InstanceIDCounter++;
         _ = EntitySpellManager;
         _ = StatusEffectController;
-        dealtSubscription.Add(ref damageDealtHandlers, ownDamageDealt ??= DamageDealt);
-        receivedSubscription.Add(ref damageHandlers, ownDamageReceived ??= DamageReceived);
+        dealtSubscription.Add(ref damageDealtHandlers, ownDamageDealt);
+        receivedSubscription.Add(ref damageHandlers, ownDamageReceived);
         if (!childrenPending) GatherArtAndHealth();
         else (pauseController ??= new EntityPauseController()).Reset(this, skeletonAnimations);
         this.entityManager = entityManager;
@@ -242,6 +242,19 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     }
 
     readonly List<EntityEventHandler> handlerScratch = new();
+
+    /// <summary>
+    /// Built into the pool: the lists a life fills with the object's art and handlers get their room, so the
+    /// first life gathers them without growing a list. Nothing is gathered for play here; each life still does.
+    /// </summary>
+    public void PrepareForPool()
+    {
+        GetComponentsInChildren(skeletonAnimations, includeInactive: true);
+        GetComponentsInChildren(handlerScratch, includeInactive: true);
+        (pauseController ??= new EntityPauseController()).PrepareForPool(skeletonAnimations.Count);
+        skeletonAnimations.Clear();
+        handlerScratch.Clear();
+    }
 
     void InitHandlers()
     {

@@ -12,7 +12,7 @@ namespace Cannonball.Engine.Animation.Effects;
 /// cone along the object's up axis turned by <see cref="ShapeRotation"/>. Particles live in one fixed
 /// array of <see cref="MaxParticles"/>: nothing is allocated while it runs.
 /// </summary>
-public sealed class ParticleSystem : Component, ISortedRenderer
+public sealed class ParticleSystem : Component, ISortedRenderer, IPreparesForPool
 {
     Particle[] particles = Array.Empty<Particle>();
     int count;
@@ -80,6 +80,9 @@ public sealed class ParticleSystem : Component, ISortedRenderer
         baseSeed = RandomSeed != 0 ? RandomSeed : StableHash(GameObject.Name);
         EnsureCapacity();
     }
+
+    /// <summary>The particles' room, made as the pool builds the object rather than at its first wake.</summary>
+    public void PrepareForPool() => EnsureCapacity();
 
     protected internal override void OnEnable()
     {

@@ -99,7 +99,12 @@ public partial class Entity
         RefreshMoveStep();
     }
 
-    public Entity() => RefreshMoveStep();
+    public Entity()
+    {
+        ownDamageDealt = DamageDealt;
+        ownDamageReceived = DamageReceived;
+        RefreshMoveStep();
+    }
 
     /// <summary>The physics step only tells <see cref="onMove"/> of the move: with nobody hearing it, the step rests.</summary>
     void RefreshMoveStep() => FixedUpdateResting = moveHandlers == NoOp.Move;

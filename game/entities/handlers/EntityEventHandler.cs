@@ -13,12 +13,14 @@ public abstract class EntityEventHandler : Component
     public Entity? entity;
     public bool initialized;
 
-    OnHitDelegate? hit;
-    OnDeathDelegate? death;
-    OnTriggerDelegate? trigger;
-    OnDamageDelegate? damage;
-    OnDamageDataDelegate? damageData;
-    OnDamageDealtDelegate? dealDamage;
+    // the handlers' delegates are made with the object, so a spare built into the pool (and every relay
+    // on it) has them before its first life and that life's subscriptions make only the combined lists
+    readonly OnHitDelegate hit;
+    readonly OnDeathDelegate death;
+    readonly OnTriggerDelegate trigger;
+    readonly OnDamageDelegate damage;
+    readonly OnDamageDataDelegate damageData;
+    readonly OnDamageDealtDelegate dealDamage;
     // the relay's delegate ends with exactly one handler of this one (its no-op start stays first)
     Subscription<OnHitDelegate> hitSubscription;
     Subscription<OnDeathDelegate> deathSubscription, finalDeathSubscription;
@@ -27,22 +29,32 @@ public abstract class EntityEventHandler : Component
     Subscription<OnDamageDataDelegate> damageDataSubscription;
     Subscription<OnDamageDealtDelegate> dealSubscription;
 
+    protected EntityEventHandler()
+    {
+        hit = Hit;
+        death = Death;
+        trigger = Trigger;
+        damage = Damage;
+        damageData = DamageData;
+        dealDamage = DealDamage;
+    }
+
     /// <summary>Subscribes once per relay on this object; subclasses extend it and call the base first.</summary>
     public virtual void Init()
     {
         parent = GameObject.Parent;
         entity = parent?.GetComponent<Entity>();
         // taking the old subscription off first keeps one per relay, also on a relay the entity did not connect
-        if (GetComponent<OnHit>() is { } onHit) hitSubscription.Replace(ref onHit.onHitDelegate, hit ??= Hit);
-        if (GetComponent<OnDeath>() is { } onDeath) deathSubscription.Replace(ref onDeath.onDeath, death ??= Death);
-        if (GetComponent<OnFinalDeath>() is { } onFinalDeath) finalDeathSubscription.Replace(ref onFinalDeath.onDeath, death ??= Death);
-        if (GetComponent<OnTrigger>() is { } onTrigger) triggerSubscription.Replace(ref onTrigger.onTrigger, trigger ??= Trigger);
+        if (GetComponent<OnHit>() is { } onHit) hitSubscription.Replace(ref onHit.onHitDelegate, hit);
+        if (GetComponent<OnDeath>() is { } onDeath) deathSubscription.Replace(ref onDeath.onDeath, death);
+        if (GetComponent<OnFinalDeath>() is { } onFinalDeath) finalDeathSubscription.Replace(ref onFinalDeath.onDeath, death);
+        if (GetComponent<OnTrigger>() is { } onTrigger) triggerSubscription.Replace(ref onTrigger.onTrigger, trigger);
         if (GetComponent<OnDamage>() is { } onDamage)
         {
-            damageSubscription.Replace(ref onDamage.onDamage, damage ??= Damage);
-            damageDataSubscription.Replace(ref onDamage.onDamageData, damageData ??= DamageData);
+            damageSubscription.Replace(ref onDamage.onDamage, damage);
+            damageDataSubscription.Replace(ref onDamage.onDamageData, damageData);
         }
-        if (GetComponent<OnDealDamage>() is { } onDealDamage) dealSubscription.Replace(ref onDealDamage.onDamageDealt, dealDamage ??= DealDamage);
+        if (GetComponent<OnDealDamage>() is { } onDealDamage) dealSubscription.Replace(ref onDealDamage.onDamageDealt, dealDamage);
         initialized = true;
     }
 

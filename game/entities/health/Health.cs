@@ -23,12 +23,18 @@ public sealed class Health : Component
 
     static readonly Vector3 HealNumberLift = new(0f, 0.5f, 0f);
 
-    OnDamageDelegate? dealDamage;
-    OnDamageDataDelegate? dealDamageData;
+    readonly OnDamageDelegate dealDamage;
+    readonly OnDamageDataDelegate dealDamageData;
     Subscription<OnDamageDelegate> damageSubscription;
     Subscription<OnDamageDataDelegate> damageDataSubscription;
 
     public PoisonController PoisonController => _poisonController;
+
+    public Health()
+    {
+        dealDamage = DealDamage;
+        dealDamageData = DealDamageData;
+    }
 
     /// <summary>Subscribes to the entity once per life: the entity's initialisation dropped the earlier subscription.</summary>
     public void Init()
@@ -38,8 +44,6 @@ public sealed class Health : Component
         unitState = GetComponent<UnitState>();
         if (entity == null) return;
         // the enable and the initialisation both call this: a delegate never holds the health twice
-        dealDamage ??= DealDamage;
-        dealDamageData ??= DealDamageData;
         entity.SubscribeOnDamage(ref damageSubscription, dealDamage, once: true);
         entity.SubscribeOnDamageData(ref damageDataSubscription, dealDamageData, once: true);
     }

@@ -26,6 +26,14 @@ public sealed class EntityPauseController : Pausable
 
     public EntityPauseController() { pauseController = new PauseController(this); }
 
+    /// <summary>Room for a life with <paramref name="skeletons"/> skeletal animations (and the animator), made as the pool builds the unit.</summary>
+    public void PrepareForPool(int skeletons)
+    {
+        skeletonAnimations.EnsureCapacity(skeletons);
+        animatorPauseStates.EnsureCapacity(skeletons + 1);
+        spareStates.EnsureCapacity(skeletons + 1);
+    }
+
     public bool IgnorePause { get => ignorePause; set => ignorePause = value; }
 
     /// <summary>

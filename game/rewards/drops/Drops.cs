@@ -12,7 +12,9 @@ public class Drops : Component, IUnitDrops
     public UnitDropsTable? dropsTable;
     public EntityManager? entityManager;
 
-    OnDeathDelegate? dropLoot;
+    readonly OnDeathDelegate dropLoot;
+
+    public Drops() => dropLoot = DropLoot;
 
     /// <summary>Called on every initialisation from the pool; the entity has just dropped its old subscribers.</summary>
     public void Init(IEntityEvents entity, EntityManager? entityManager)
@@ -20,7 +22,7 @@ public class Drops : Component, IUnitDrops
         this.entityManager = entityManager;
         unit = entity.unitStats;
         dropsTable = unit?.dropsTable;
-        if (dropsTable != null) entity.onDeath += dropLoot ??= DropLoot;
+        if (dropsTable != null) entity.onDeath += dropLoot;
     }
 
     public void DropLoot()

@@ -348,8 +348,13 @@ public sealed class UnitCache : Component
         using (World.DrawAside()) instance = prefab.Instantiate(World, GameObject, GameObject.Position, 0f);
         if (instance == null) return null;
         instance.SetActive(false);
+        instance.GetComponentsInChildren(preparing, includeInactive: true);
+        for (int i = 0; i < preparing.Count; i++) preparing[i].PrepareForPool();
+        preparing.Clear();
         return instance;
     }
+
+    readonly List<IPreparesForPool> preparing = new();
 
     CacheLink BindNew(SceneObject instance, CacheLink? link, string cacheId, Template prefab)
     {

@@ -13,8 +13,13 @@ public sealed class OnDamage : Component
     /// <summary>Made with the relay; damage is not filtered.</summary>
     public ActivationFilter activationFilter = new();
     public Entity? entity;
-    OnDamageDelegate? ownDamage;
-    OnDamageDataDelegate? ownDamageData;
+    readonly OnDamageDelegate ownDamage;
+    readonly OnDamageDataDelegate ownDamageData;
+    public OnDamage()
+    {
+        ownDamage = Damage;
+        ownDamageData = DamageData;
+    }
     Subscription<OnDamageDelegate> damageSubscription;
     Subscription<OnDamageDataDelegate> damageDataSubscription;
 
@@ -23,8 +28,8 @@ public sealed class OnDamage : Component
         entity = parentEntity;
         onDamage = NoOp.Damage;
         onDamageData = NoOp.DamageData;
-        parentEntity.SubscribeOnDamage(ref damageSubscription, ownDamage ??= Damage);
-        parentEntity.SubscribeOnDamageData(ref damageDataSubscription, ownDamageData ??= DamageData);
+        parentEntity.SubscribeOnDamage(ref damageSubscription, ownDamage);
+        parentEntity.SubscribeOnDamageData(ref damageDataSubscription, ownDamageData);
     }
 
     /// <summary>

@@ -7,14 +7,15 @@ public sealed class OnDealDamage : Component
 {
     public OnDamageDealtDelegate onDamageDealt = NoOp.DamageDealt;
     public Entity? entity;
-    OnDamageDealtDelegate? own;
+    readonly OnDamageDealtDelegate own;
+    public OnDealDamage() => own = DealDamage;
     Subscription<OnDamageDealtDelegate> subscription;
 
     public void Init(Entity parentEntity)
     {
         entity = parentEntity;
         onDamageDealt = NoOp.DamageDealt;
-        parentEntity.SubscribeOnDamageDealt(ref subscription, own ??= DealDamage);
+        parentEntity.SubscribeOnDamageDealt(ref subscription, own);
     }
 
     public void DealDamage(int damage, Entity hitEntity) => onDamageDealt(damage, hitEntity);

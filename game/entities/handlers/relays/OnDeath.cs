@@ -14,14 +14,15 @@ public sealed class OnDeath : Component
     public bool redrawPathGraph;
     public OnDeathDelegate onDeath = NoOp.Death;
     public Entity? entity;
-    OnDeathDelegate? own;
+    readonly OnDeathDelegate own;
+    public OnDeath() => own = Death;
     Subscription<OnDeathDelegate> subscription;
 
     public void Init(Entity parentEntity)
     {
         entity = parentEntity;
         onDeath = NoOp.Death;
-        parentEntity.SubscribeOnDeath(ref subscription, own ??= Death);
+        parentEntity.SubscribeOnDeath(ref subscription, own);
     }
 
     public void Death()

@@ -9,14 +9,15 @@ public sealed class OnFinalDeath : Component
     public bool redrawPathGraph;
     public OnDeathDelegate onDeath = NoOp.Death;
     public Entity? entity;
-    OnDeathDelegate? own;
+    readonly OnDeathDelegate own;
+    public OnFinalDeath() => own = Death;
     Subscription<OnDeathDelegate> subscription;
 
     public void Init(Entity parentEntity)
     {
         entity = parentEntity;
         onDeath = NoOp.Death;
-        parentEntity.SubscribeOnFinalDeath(ref subscription, own ??= Death);
+        parentEntity.SubscribeOnFinalDeath(ref subscription, own);
     }
 
     public void Death() => onDeath();

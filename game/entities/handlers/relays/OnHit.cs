@@ -8,14 +8,15 @@ public sealed class OnHit : Component
     public OnHitDelegate onHitDelegate = NoOp.Hit;
     public ActivationFilter activationFilter = new();
     public Entity? entity;
-    OnHitDelegate? own;
+    readonly OnHitDelegate own;
+    public OnHit() => own = Hit;
     Subscription<OnHitDelegate> subscription;
 
     public void Init(Entity parentEntity)
     {
         entity = parentEntity;
         onHitDelegate = NoOp.Hit;
-        parentEntity.SubscribeOnHit(ref subscription, own ??= Hit);
+        parentEntity.SubscribeOnHit(ref subscription, own);
     }
 
     public void Hit(HitBehaviour behaviour)

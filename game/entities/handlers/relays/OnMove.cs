@@ -8,13 +8,14 @@ public sealed class OnMove : Component
 {
     public OnMoveDelegate onMoveDelegate = NoOp.Move;
     public Entity? entity;
-    OnMoveDelegate? own;
+    readonly OnMoveDelegate own;
+    public OnMove() => own = Move;
 
     public void Init(Entity parentEntity)
     {
         entity = parentEntity;
         onMoveDelegate = NoOp.Move;
-        parentEntity.onMove += own ??= Move;
+        parentEntity.onMove += own;
     }
 
     public void Move(Vector2 Displacement, Vector2 velocity) => onMoveDelegate(Displacement, velocity);

@@ -9,14 +9,15 @@ public sealed class OnTrigger : Component
     public OnTriggerDelegate onTrigger = NoOp.Trigger;
     public ActivationFilter activationFilter = new();
     public Entity? entity;
-    OnTriggerDelegate? own;
+    readonly OnTriggerDelegate own;
+    public OnTrigger() => own = Trigger;
     Subscription<OnTriggerDelegate> subscription;
 
     public void Init(Entity parentEntity)
     {
         entity = parentEntity;
         onTrigger = NoOp.Trigger;
-        parentEntity.SubscribeOnTrigger(ref subscription, own ??= Trigger);
+        parentEntity.SubscribeOnTrigger(ref subscription, own);
     }
 
     public void Trigger(Collider2D collider2D)
