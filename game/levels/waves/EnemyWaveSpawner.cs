@@ -100,7 +100,8 @@ public class EnemyWaveSpawner : Component
         yield return null;
     }
 
-    static IWaveTimer? WaveTimer => LevelManagers.InLevel?.levelGameUI?.waveTimer;
+    // a spawner runs inside a level, whose HUD is one of its services; only the wave timer is a piece some HUDs leave out
+    static IWaveTimer? WaveTimer => LevelManagers.Instance.LevelGameUI.waveTimer;
 
     protected override void Update()
     {
