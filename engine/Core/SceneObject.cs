@@ -183,12 +183,20 @@ public sealed class SceneObject
     }
 
     /// <summary>
+    /// Counts the moves that may have changed this object's world transform: its own, and those of an
+    /// object above it while this one's was kept. A shape placed from the transform holds while the count
+    /// does, provided the placing read it (a child's read keeps it, so the next move above reaches it).
+    /// </summary>
+    internal int moves;
+
+    /// <summary>
     /// This object's world transform changed: its own kept one and every descendant's are stale. A stale
     /// object's descendants are stale already (one is worked out only after its parent), so the marking
     /// stops there, and moving an object many times between reads costs one check each.
     /// </summary>
     void Moved()
     {
+        moves++;
         if (worldStale) return;
         worldStale = true;
         var kids = children;

@@ -65,7 +65,7 @@ public abstract class Collider2D : Component
     protected void MarkDirty()
     {
         shapeChanged = true;
-        physics?.MarkDirty();
+        physics?.Reshaped(this);
     }
 
     /// <summary>

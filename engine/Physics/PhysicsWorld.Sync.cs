@@ -15,6 +15,13 @@ public sealed partial class PhysicsWorld
     float[] areaSum = new float[64], inertiaSum = new float[64];
     int bodyCount;
     (int A, int B)[] pairs = new (int, int)[256];
+    /// <summary>
+    /// For each proxy on a moving body, its object's move count when its shape was placed from the
+    /// object (<see cref="NotPlaced"/>: carried along by the step or resized since): while the count holds,
+    /// the next read keeps the shape and its box instead of placing them again.
+    /// </summary>
+    int[] placedMoves = new int[64];
+    const int NotPlaced = int.MinValue;
     /// <summary>The step's colliders on moving bodies, by place in the collider list.</summary>
     int[] moverScratch = new int[64];
 
@@ -102,6 +109,7 @@ public sealed partial class PhysicsWorld
             int n = Math.Max(colliders.Count, proxies.Length * 2);
             Array.Resize(ref proxies, n);
             Array.Resize(ref proxyColliders, n);
+            Array.Resize(ref placedMoves, n);
             stamps = new int[n];
         }
         // what never moves by itself first: while those proxies hold, so does their grid
@@ -122,6 +130,7 @@ public sealed partial class PhysicsWorld
             var flags = Flags(c, body);
             if (count >= staticCount || proxyColliders[count] != c || proxies[count].Box != box || proxies[count].Flags != flags)
                 staticsChanged = true;
+            placedMoves[count] = NotPlaced;
             AddProxy(c, body, shape, box, flags, count++);
         }
         if (count != staticCount) staticsChanged = true;
@@ -135,13 +144,24 @@ public sealed partial class PhysicsWorld
         {
             var c = colliders[moverScratch[k]];
             var body = c.body!;
+            int was = c.slot;
             c.slot = -1;
             if (body.solverIndex < 0) continue;
-            // bodies move nearly every step: placed afresh
+            int moves = c.GameObject.moves;
+            // a shape whose object has not moved since it was placed keeps its place: no proxy before it in
+            // this pass has been written over its old one
+            if (!reshaped && was == count && placedMoves[count] == moves)
+            {
+                var kept = proxies[count].Shape;
+                AddProxy(c, body, kept, proxies[count].Box, Flags(c, body), count++);
+                continue;
+            }
             var shape = c.BuildShape();
             if (!shape.IsValid) continue;
+            placedMoves[count] = moves;
             AddProxy(c, body, shape, Box(shape), Flags(c, body), count++);
         }
+        reshaped = false;
         // drop references to colliders that left, so they can be collected
         for (int i = count; i < proxyCount; i++) proxyColliders[i] = null!;
         proxyCount = count;

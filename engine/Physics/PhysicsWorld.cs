@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     readonly ContactSolver solver = new();
     readonly ContactEvents events = new();
     int nextColliderId, bodyVersion;
-    bool dirty = true, gridStale, stepping, inCallbacks;
+    bool dirty = true, gridStale, stepping, inCallbacks, reshaped;
     float contactOffset = 0.01f, bounceThreshold = 1f;
     PhysicsMaterial2D defaultMaterial = new();
 
@@ -53,7 +53,16 @@ public sealed partial class PhysicsWorld : WorldSystem
     public int PositionIterations { get; set; } = 3;
 
     /// <summary>Shapes this close count as touching.</summary>
-    public float ContactOffset { get => contactOffset; set => contactOffset = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0.01f; }
+    public float ContactOffset
+    {
+        get => contactOffset;
+        set
+        {
+            contactOffset = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0.01f;
+            // the kept boxes of moving shapes were grown by the old offset
+            reshaped = true;
+        }
+    }
 
     /// <summary>Approach speeds below this do not bounce.</summary>
     public float BounceThreshold { get => bounceThreshold; set => bounceThreshold = float.IsFinite(value) ? MathF.Max(0f, value) : 1f; }
@@ -142,6 +151,13 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     /// <summary>Something changed that queries must see: the next query re-reads every shape.</summary>
     internal void MarkDirty() => dirty = true;
+
+    /// <summary>The collider's size or offset changed: its shape is placed afresh at the next read.</summary>
+    internal void Reshaped(Collider2D c)
+    {
+        dirty = true;
+        if (c.slot >= 0) placedMoves[c.slot] = NotPlaced;
+    }
 
     /// <summary>The first body on the collider's object or a parent (null: static).</summary>
     internal static Rigidbody2D? FindBody(Collider2D c) => c.GameObject.GetComponentInParent<Rigidbody2D>();
@@ -449,6 +465,8 @@ public sealed partial class PhysicsWorld : WorldSystem
             }
             p.Shape.C = s.P + p.Rel;
             p.Box = p.Shape.Bounds.Expanded(0.5f * ContactOffset);
+            // carried along, not placed from the object: the next read places it
+            placedMoves[i] = NotPlaced;
         }
     }
 }

@@ -41,6 +41,58 @@ public class SyncTests
         if (change != "collider size") Assert.Null(f.Physics.OverlapPoint(Vector2.Zero));
     }
 
+    /// <summary>A body that stands still keeps its shapes from step to step: whatever moves them must still be seen.</summary>
+    [Theory]
+    [InlineData("own position")]
+    [InlineData("body position")]
+    [InlineData("body teleported")]
+    [InlineData("body turned")]
+    [InlineData("room rotation")]
+    [InlineData("room scale")]
+    [InlineData("room moved twice")]
+    [InlineData("new parent")]
+    [InlineData("collider size")]
+    [InlineData("collider offset")]
+    public void A_part_of_a_resting_body_is_found_where_its_last_change_put_it(string change)
+    {
+        var f = new PhysicsFixture();
+        var room = f.Object("room", Vector2.Zero);
+        var unit = f.World.CreateObject("unit", room);
+        var body = unit.AddComponent<Rigidbody2D>();
+        body.BodyType = BodyType.Kinematic;
+        var part = f.World.CreateObject("part", unit);
+        var circle = part.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.5f;
+        var elsewhere = f.Object("elsewhere", new Vector2(10f, 0f));
+        // another body that moves, so every step has something to place
+        var other = f.Circle("other", new Vector2(-20f, 0f), 0.5f, BodyType.Kinematic);
+        other.GameObject.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, 1f);
+        if (change == "room rotation") part.LocalPosition = new Vector3(-10f, 0f, 0f);
+        if (change == "room scale") part.LocalPosition = new Vector3(1f, 0f, 0f);
+        if (change == "body turned") part.LocalPosition = new Vector3(0f, 10f, 0f);
+        f.Step(3);
+        Assert.Null(f.Physics.OverlapPoint(new Vector2(10f, 0f)));
+
+        switch (change)
+        {
+            case "own position": part.LocalPosition = new Vector3(10f, 0f, 0f); break;
+            case "body position": unit.Position2D = new Vector2(10f, 0f); break;
+            case "body teleported": body.Position = new Vector2(10f, 0f); break;
+            case "body turned": unit.Rotation = -90f; break;
+            case "room rotation": room.Rotation = 180f; break;
+            case "room scale": room.LocalScale = new Vector2(10f, 1f); break;
+            case "room moved twice": room.Position2D = new Vector2(5f, 0f); room.Position2D = new Vector2(10f, 0f); break;
+            case "new parent": part.SetParent(elsewhere, keepWorldPosition: false); break;
+            case "collider size": circle.Radius = 10.5f; break;
+            case "collider offset": circle.Offset = new Vector2(10f, 0f); break;
+        }
+        f.Step();
+        Assert.Same(circle, f.Physics.OverlapPoint(new Vector2(10f, 0f)));
+        if (change != "collider size") Assert.Null(f.Physics.OverlapPoint(Vector2.Zero));
+        f.Step(2);
+        Assert.Same(circle, f.Physics.OverlapPoint(new Vector2(10f, 0f)));
+    }
+
     [Theory]
     [InlineData("added", true)]
     [InlineData("removed", false)]
