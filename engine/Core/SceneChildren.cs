@@ -17,6 +17,10 @@ internal sealed class SceneChildren : IReadOnlyList<SceneObject>
     SceneObject?[] items = Array.Empty<SceneObject?>();
     // slots [0, end) are used, count of them hold a child, the rest are emptied and not yet closed up
     int end, count, version;
+    // the slots (of the first 64) whose child worked out its world transform since the last move here;
+    // once the slots are closed up, or one further back did, every child counts as having done so
+    ulong kept;
+    bool keptAll;
 
     public int Count => count;
 
@@ -48,9 +52,33 @@ internal sealed class SceneChildren : IReadOnlyList<SceneObject>
         items = grown;
     }
 
+    /// <summary>The child in <paramref name="slot"/> keeps a world transform worked out from this object's.</summary>
+    public void Kept(int slot)
+    {
+        if ((uint)slot < 64u) kept |= 1UL << slot;
+        else keptAll = true;
+    }
+
+    /// <summary>This object moved: each child that kept its world transform since is told (and forgotten).</summary>
+    public void MoveKept()
+    {
+        if (keptAll)
+        {
+            keptAll = false;
+            kept = 0;
+            for (int i = 0; i < end; i++) items[i]?.Moved();
+            return;
+        }
+        // a bit whose child left, or whose slot a newcomer took, only makes a stale child stale again
+        for (ulong m = kept; m != 0; m &= m - 1) items[System.Numerics.BitOperations.TrailingZeroCount(m)]?.Moved();
+        kept = 0;
+    }
+
     /// <summary>Closes up the emptied slots, keeping the children's order.</summary>
     void Pack()
     {
+        // the kept slots no longer name their children
+        if (kept != 0) keptAll = true;
         int w = 0;
         for (int r = 0; r < end; r++)
         {

@@ -176,6 +176,7 @@ public sealed class SceneObject
             worldRotation = r + localRotation;
             worldScale = s * localScale;
             worldStale = false;
+            parent.children?.Kept(childSlot);
         }
         position = worldPosition;
         rotation = worldRotation;
@@ -192,16 +193,15 @@ public sealed class SceneObject
     /// <summary>
     /// This object's world transform changed: its own kept one and every descendant's are stale. A stale
     /// object's descendants are stale already (one is worked out only after its parent), so the marking
-    /// stops there, and moving an object many times between reads costs one check each.
+    /// stops there, and moving an object many times between reads costs one check each. Of the children
+    /// only those that kept theirs since are visited: a unit whose parts nobody read costs no walk.
     /// </summary>
-    void Moved()
+    internal void Moved()
     {
         moves++;
         if (worldStale) return;
         worldStale = true;
-        var kids = children;
-        if (kids == null) return;
-        for (int i = 0; i < kids.Count; i++) kids[i].Moved();
+        children?.MoveKept();
     }
 
     static Vector3 Place(Vector3 local, Vector3 p, float rotation, Vector2 s)

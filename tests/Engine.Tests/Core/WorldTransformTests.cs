@@ -8,19 +8,23 @@ public class WorldTransformTests
     /// <summary>
     /// Moves, turns, scales and re-parents objects of a small tree at random, reading world transforms
     /// between the changes; after each change every object must read exactly what a tree built afresh
-    /// from the same local values reads (a copy has nothing kept, so it walks up its parents).
+    /// from the same local values reads (a copy has nothing kept, so it walks up its parents). With a hub,
+    /// most objects hang under the first one, so it holds more children than it tracks one by one and
+    /// they come and go; only a few are then checked between changes, so most are left stale.
     /// </summary>
-    [Fact]
-    public void Kept_world_transforms_always_match_a_fresh_walk_up_the_parents()
+    [Theory]
+    [InlineData(12, false)]
+    [InlineData(160, true)]
+    public void Kept_world_transforms_always_match_a_fresh_walk_up_the_parents(int count, bool hub)
     {
         var world = new EngineWorld();
         var random = new System.Random(7);
         float Next(float span) => ((float)random.NextDouble() - 0.5f) * span;
         var objects = new List<SceneObject>();
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < count; i++)
         {
             // each hangs under an earlier one (or is a root), so the tree has depth
-            var parent = i == 0 || random.Next(4) == 0 ? null : objects[random.Next(objects.Count)];
+            var parent = i == 0 || random.Next(4) == 0 ? null : hub && random.Next(4) != 0 ? objects[0] : objects[random.Next(objects.Count)];
             var o = world.CreateObject("o" + i, parent);
             o.LocalPosition = new Vector3(Next(10f), Next(10f), Next(2f));
             objects.Add(o);
@@ -28,7 +32,7 @@ public class WorldTransformTests
 
         for (int step = 0; step < 400; step++)
         {
-            var o = objects[random.Next(objects.Count)];
+            var o = hub && random.Next(4) == 0 ? objects[0] : objects[random.Next(objects.Count)];
             switch (random.Next(6))
             {
                 case 0: o.LocalPosition = new Vector3(Next(10f), Next(10f), Next(2f)); break;
@@ -37,13 +41,13 @@ public class WorldTransformTests
                 case 3: o.Position2D = new Vector2(Next(20f), Next(20f)); break;
                 case 4: o.Rotation = Next(360f); break;
                 default:
-                    var to = objects[random.Next(objects.Count)];
+                    var to = hub && random.Next(2) == 0 ? objects[0] : objects[random.Next(objects.Count)];
                     if (!IsUnder(to, o)) o.SetParent(random.Next(5) == 0 ? null : to, keepWorldPosition: random.Next(2) == 0);
                     break;
             }
             // read some of them, so some kept values are fresh and some stale at the next change
             for (int k = 0; k < 4; k++) _ = objects[random.Next(objects.Count)].Position;
-            AssertMatchesFreshCopy(objects);
+            AssertMatchesFreshCopy(hub && step % 50 != 49 ? [objects[random.Next(count)], objects[random.Next(count)]] : objects);
         }
     }
 
@@ -67,7 +71,7 @@ public class WorldTransformTests
         return false;
     }
 
-    static void AssertMatchesFreshCopy(List<SceneObject> objects)
+    static void AssertMatchesFreshCopy(IReadOnlyList<SceneObject> objects)
     {
         var copyWorld = new EngineWorld();
         var copies = new Dictionary<SceneObject, SceneObject>();
