@@ -35,8 +35,52 @@ public sealed partial class PhysicsWorld
     void EnsureSynced()
     {
         if (stepping) return;
-        if (dirty) Sync();
+        if (dirty)
+        {
+            if (restructured || !SyncMoved()) Sync();
+        }
         else if (gridStale) { grid.BuildMoving(proxies, proxyCount); gridStale = false; }
+    }
+
+    /// <summary>
+    /// Brings the shapes up to date for a query when only objects moved since the last read: each shape on
+    /// a moving body whose object moved is placed again where it stands (bodies and the rest are left for
+    /// the step to read). Gives up (false) on anything more, a wall that moved or a shape that came or went,
+    /// for the full read; what it leaves is then taken over by that read as it stands.
+    /// </summary>
+    bool SyncMoved()
+    {
+        // every collider in place: one left out (a body switched off, a shape of no size) may have come back
+        if (proxyCount != colliders.Count) return false;
+        for (int i = 0; i < staticCount; i++)
+        {
+            var c = proxyColliders[i];
+            var body = CachedBody(c);
+            if (body != null && body.BodyType != BodyType.Static) return false;
+            var shape = c.CurrentShape();
+            if (!shape.IsValid || proxies[i].Box != Box(shape) || proxies[i].Flags != Flags(c, body)) return false;
+        }
+        for (int i = staticCount; i < proxyCount; i++)
+        {
+            var c = proxyColliders[i];
+            var body = c.body;
+            if (CachedBody(c) != body || body == null || body.solverIndex != proxies[i].Body) return false;
+            ref var p = ref proxies[i];
+            p.Flags = Flags(c, body);
+            var o = c.GameObject;
+            p.Layer = o.Layer & 31;
+            int moves = o.moves;
+            if (placedMoves[i] == moves) continue;
+            var shape = c.BuildShape();
+            if (!shape.IsValid) return false;
+            p.Shape = shape;
+            p.Box = Box(shape);
+            placedMoves[i] = moves;
+        }
+        grid.BuildMoving(proxies, proxyCount);
+        dirty = false;
+        gridStale = false;
+        return true;
     }
 
     void Sync()
@@ -58,6 +102,7 @@ public sealed partial class PhysicsWorld
         }
         grid.BuildMoving(proxies, proxyCount);
         dirty = false;
+        restructured = false;
         gridStale = false;
     }
 

@@ -44,6 +44,8 @@ public sealed partial class PhysicsWorld : WorldSystem
     readonly ContactEvents events = new();
     int nextColliderId, bodyVersion;
     bool dirty = true, gridStale, stepping, inCallbacks, reshaped;
+    /// <summary>Colliders or bodies came, went or changed kind since the last read (more than moves).</summary>
+    bool restructured = true;
     float contactOffset = 0.01f, bounceThreshold = 1f;
     PhysicsMaterial2D defaultMaterial = new();
 
@@ -100,7 +102,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         c.registered = true;
         c.registryIndex = colliders.Count;
         colliders.Add(c);
-        dirty = true;
+        MarkDirty();
     }
 
     internal void Unregister(Collider2D c)
@@ -110,7 +112,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         RemoveAt(colliders, c.registryIndex, static (x, i) => x.registryIndex = i);
         c.registryIndex = -1;
         c.slot = -1;
-        dirty = true;
+        MarkDirty();
     }
 
     internal void Register(Rigidbody2D b)
@@ -119,7 +121,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         b.registryIndex = bodies.Count;
         bodies.Add(b);
         bodyVersion++;
-        dirty = true;
+        MarkDirty();
     }
 
     internal void Unregister(Rigidbody2D b)
@@ -129,7 +131,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         b.registryIndex = -1;
         b.solverIndex = -1;
         bodyVersion++;
-        dirty = true;
+        MarkDirty();
     }
 
     /// <summary>Takes item <paramref name="index"/> out by moving the last one into its place (no scan, no shift).</summary>
@@ -149,13 +151,16 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     void EnsureId(Collider2D c) { if (c.id < 0) c.id = nextColliderId++; }
 
-    /// <summary>Something changed that queries must see: the next query re-reads every shape.</summary>
-    internal void MarkDirty() => dirty = true;
+    /// <summary>Something changed that queries must see: the next query re-reads every collider and body.</summary>
+    internal void MarkDirty() => dirty = restructured = true;
+
+    /// <summary>A body was put somewhere else: the next query places again the shapes whose objects moved.</summary>
+    internal void MarkMoved() => dirty = true;
 
     /// <summary>The collider's size or offset changed: its shape is placed afresh at the next read.</summary>
     internal void Reshaped(Collider2D c)
     {
-        dirty = true;
+        MarkDirty();
         if (c.slot >= 0) placedMoves[c.slot] = NotPlaced;
     }
 

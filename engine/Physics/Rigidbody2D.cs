@@ -110,14 +110,14 @@ public sealed class Rigidbody2D : Component
     public Vector2 Position
     {
         get => GameObject.Position2D;
-        set { if (value.IsFinite()) { GameObject.Position2D = value; physics?.MarkDirty(); } }
+        set { if (value.IsFinite()) { GameObject.Position2D = value; physics?.MarkMoved(); } }
     }
 
     /// <summary>The object's world rotation in degrees.</summary>
     public float Rotation
     {
         get => GameObject.Rotation;
-        set { if (float.IsFinite(value)) { GameObject.Rotation = value; physics?.MarkDirty(); } }
+        set { if (float.IsFinite(value)) { GameObject.Rotation = value; physics?.MarkMoved(); } }
     }
 
     /// <summary>The body turns about its object's origin.</summary>

@@ -93,6 +93,45 @@ public class SyncTests
         Assert.Same(circle, f.Physics.OverlapPoint(new Vector2(10f, 0f)));
     }
 
+    /// <summary>A teleport between steps makes the next query read the shapes again: all that changed since, not only the teleported body.</summary>
+    [Theory]
+    [InlineData("teleported body")]
+    [InlineData("part moved by hand")]
+    [InlineData("body moved by hand")]
+    [InlineData("wall moved by hand")]
+    [InlineData("wall grown from nothing")]
+    [InlineData("part put under a wall")]
+    public void After_a_teleport_a_query_finds_every_shape_where_it_stands_now(string change)
+    {
+        var f = new PhysicsFixture();
+        var unit = f.Object("unit", new Vector2(0f, 5f));
+        var body = unit.AddComponent<Rigidbody2D>();
+        body.BodyType = BodyType.Kinematic;
+        var part = f.World.CreateObject("part", unit);
+        var circle = part.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.5f;
+        var wall = f.Box("wall", new Vector2(0f, -5f), new Vector2(1f, 1f));
+        var holder = f.Object("holder", new Vector2(10f, 0f));
+        var jumper = f.Circle("jumper", new Vector2(-20f, 0f), 0.5f, BodyType.Kinematic).GameObject.GetComponent<Rigidbody2D>()!;
+        if (change == "wall grown from nothing") { wall.GameObject.Position2D = new Vector2(10f, 0f); wall.GameObject.LocalScale = Vector2.Zero; }
+        f.Step(3);
+        Assert.Null(f.Physics.OverlapPoint(new Vector2(10f, 0f)));
+
+        Collider2D expected = change.StartsWith("wall") ? wall : circle;
+        switch (change)
+        {
+            case "teleported body": body.Position = new Vector2(10f, 0f); break;
+            case "part moved by hand": part.LocalPosition = new Vector3(10f, -5f, 0f); break;
+            case "body moved by hand": unit.Position2D = new Vector2(10f, 0f); break;
+            case "wall moved by hand": wall.GameObject.Position2D = new Vector2(10f, 0f); break;
+            case "wall grown from nothing": wall.GameObject.LocalScale = Vector2.One; break;
+            case "part put under a wall": part.SetParent(holder, keepWorldPosition: false); break;
+        }
+        if (change != "teleported body") jumper.Position = new Vector2(-20f, 10f);
+        Assert.Same(expected, f.Physics.OverlapPoint(new Vector2(10f, 0f)));
+        if (change != "wall grown from nothing") Assert.Null(f.Physics.OverlapPoint(expected == wall ? new Vector2(0f, -5f) : new Vector2(0f, 5f)));
+    }
+
     [Theory]
     [InlineData("added", true)]
     [InlineData("removed", false)]
