@@ -16,8 +16,11 @@ public sealed class Routine
     // the routine it waits on, and once that has ended the last one it waited on (kept when it is run again)
     internal Routine? awaited;
     internal Routine? waiter;
-    internal long setInPass;
+    // the pass counter wraps (it is only compared for equality); an int keeps the routine at its size
+    internal int setInPass;
     internal long setInFrame;
+    // its index in the scheduler's list, which runs routines in this order
+    internal int listIndex;
     // the routine's marks in one byte, which keeps the routine, made for every routine started, at its size
     Marks marks;
     // in the scheduler's list: not to be run again before it has left it
@@ -47,6 +50,7 @@ public sealed class Routine
         pause = null;
         condition = null;
         waiter = null;
-        setInPass = setInFrame = 0;
+        setInPass = 0;
+        setInFrame = 0;
     }
 }

@@ -109,6 +109,33 @@ public class RoutineTests
         Assert.Equal(expectedResumes, resumes);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void StepAndEndOfFrameWaitersResumeInTheOrderTheyWereStarted(bool step)
+    {
+        var (host, owner) = Make(0.02f);
+        host.World.Clock.FixedDeltaTime = 0.02f;
+        object wait = step ? Waits.PhysicsStep : Waits.EndOfFrame;
+        var log = new List<string>();
+        IEnumerator Body(string name, bool frameFirst)
+        {
+            if (frameFirst) yield return null;
+            while (true) { yield return wait; log.Add(name); }
+        }
+        // a begins to wait a frame after b and c, yet was started first
+        owner.StartRoutine(Body("a", true));
+        var b = owner.StartRoutine(Body("b", false));
+        owner.StartRoutine(Body("c", false));
+        host.StepFrames(3);
+        Assert.Equal(new[] { "a", "b", "c" }, log.TakeLast(3));
+        // b started again is now the last one started
+        owner.StopRoutine(b);
+        owner.StartRoutine(Body("b", false));
+        host.StepFrames(2);
+        Assert.Equal(new[] { "a", "c", "b" }, log.TakeLast(3));
+    }
+
     [Fact]
     public void ConditionEndOfFrameAndNestedRoutineWaits()
     {
