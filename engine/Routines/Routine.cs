@@ -28,9 +28,12 @@ public sealed class Routine
     // run by the scheduler for a body another routine yielded: no one else holds it, so once it has ended the
     // next body that routine yields runs on it
     internal bool forYieldedBody { get => Has(Marks.ForYieldedBody); set => Set(Marks.ForYieldedBody, value); }
+    // kept aside for the next physics step or end-of-frame pass: put there once however often it is started again
+    internal bool awaitsStep { get => Has(Marks.AwaitsStep); set => Set(Marks.AwaitsStep, value); }
+    internal bool awaitsEnd { get => Has(Marks.AwaitsEnd); set => Set(Marks.AwaitsEnd, value); }
 
     [Flags]
-    enum Marks : byte { Listed = 1, ForYieldedBody = 2 }
+    enum Marks : byte { Listed = 1, ForYieldedBody = 2, AwaitsStep = 4, AwaitsEnd = 8 }
 
     bool Has(Marks mark) => (marks & mark) != 0;
     void Set(Marks mark, bool on) => marks = on ? marks | mark : marks & ~mark;

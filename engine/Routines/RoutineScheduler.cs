@@ -15,8 +15,10 @@ public sealed class RoutineScheduler
 {
     readonly EngineWorld world;
     readonly List<Routine> routines = new();
-    // routines that yielded a wait for the next physics step or the end of the frame, and the ones a pass runs
-    List<Routine> stepWaiters = new(), endWaiters = new(), passWaiters = new();
+    // routines that yielded a wait for the next physics step or the end of the frame, and the ones a pass runs;
+    // made roomy for a crowd's shots and hits, so they do not grow in play
+    const int WaitersRoom = 256;
+    List<Routine> stepWaiters = new(WaitersRoom), endWaiters = new(WaitersRoom), passWaiters = new(WaitersRoom);
     int pass;
     // a routine in the list has ended since it was last compacted
     bool ended;
@@ -127,8 +129,14 @@ public sealed class RoutineScheduler
             case WaitForUnpausedSeconds s: r.kind = WaitKind.UnpausedSeconds; r.countdown = s.Seconds; r.pause = s.Pause; break;
             case WaitUntil u: r.kind = WaitKind.Until; r.condition = u.Condition; break;
             case WaitWhile w: r.kind = WaitKind.While; r.condition = w.Condition; break;
-            case WaitForPhysicsStep: r.kind = WaitKind.PhysicsStep; stepWaiters.Add(r); break;
-            case WaitForEndOfFrame: r.kind = WaitKind.EndOfFrame; endWaiters.Add(r); break;
+            case WaitForPhysicsStep:
+                r.kind = WaitKind.PhysicsStep;
+                if (!r.awaitsStep) { r.awaitsStep = true; stepWaiters.Add(r); }
+                break;
+            case WaitForEndOfFrame:
+                r.kind = WaitKind.EndOfFrame;
+                if (!r.awaitsEnd) { r.awaitsEnd = true; endWaiters.Add(r); }
+                break;
             case Routine other: WaitOn(r, other); break;
             case IEnumerator nested: WaitOn(r, StartYielded(r.owner, nested, waitedOn)); break;
             default: r.kind = WaitKind.NextFrame; break;
@@ -157,8 +165,8 @@ public sealed class RoutineScheduler
     /// <summary>
     /// A step or end-of-frame pass: only the routines that yielded its wait can be ready, and every one of them
     /// still waiting for it is, so they run in list order as a scan of the whole list would run them. A routine
-    /// kept aside that has since ended, been started again or yielded another wait is passed over, as is a second
-    /// entry of one (set again after a restart); one that yields this wait again is kept for the next pass.
+    /// kept aside that has since ended, been started again or yielded another wait is passed over; one that yields
+    /// this wait again is kept for the next pass.
     /// </summary>
     void RunWaiters(ref List<Routine> waiters, WaitKind phase)
     {
@@ -170,6 +178,8 @@ public sealed class RoutineScheduler
         for (int i = 0; i < run.Count; i++)
         {
             var r = run[i];
+            if (phase == WaitKind.PhysicsStep) r.awaitsStep = false;
+            else r.awaitsEnd = false;
             if (r.IsDone || r.setInPass == pass || r.kind != phase) continue;
             Advance(r);
         }
