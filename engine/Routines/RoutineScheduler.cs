@@ -175,11 +175,15 @@ public sealed class RoutineScheduler
         waiters = passWaiters;
         passWaiters = run;
         SortByOrder(run);
+        // all of them off the list first: one started again by another in this pass is kept for the next
+        for (int i = 0; i < run.Count; i++)
+        {
+            if (phase == WaitKind.PhysicsStep) run[i].awaitsStep = false;
+            else run[i].awaitsEnd = false;
+        }
         for (int i = 0; i < run.Count; i++)
         {
             var r = run[i];
-            if (phase == WaitKind.PhysicsStep) r.awaitsStep = false;
-            else r.awaitsEnd = false;
             if (r.IsDone || r.setInPass == pass || r.kind != phase) continue;
             Advance(r);
         }

@@ -136,6 +136,31 @@ public class RoutineTests
         Assert.Equal(new[] { "a", "c", "b" }, log.TakeLast(3));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWaiterStartedAgainByAnotherInItsPassResumesInTheNext(bool step)
+    {
+        var (host, owner) = Make(0.02f);
+        host.World.Clock.FixedDeltaTime = 0.02f;
+        object wait = step ? Waits.PhysicsStep : Waits.EndOfFrame;
+        int resumes = 0;
+        Routine? later = null;
+        IEnumerator Later() { while (true) { yield return wait; resumes++; } }
+        IEnumerator Restarter()
+        {
+            yield return wait;
+            // on its own finished run, so it keeps its place in the list behind this one
+            owner.StopRoutine(later);
+            later = host.World.Routines.Start(owner, Later(), later);
+            while (true) yield return null;
+        }
+        owner.StartRoutine(Restarter());
+        later = owner.StartRoutine(Later());
+        host.StepFrames(4);
+        Assert.Equal(3, resumes);
+    }
+
     [Fact]
     public void ConditionEndOfFrameAndNestedRoutineWaits()
     {
