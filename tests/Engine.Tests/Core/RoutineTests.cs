@@ -109,14 +109,20 @@ public class RoutineTests
         Assert.Equal(expectedResumes, resumes);
     }
 
+    /// <summary>One physics step a frame, and the wait of a step (or of the end of the frame) to yield.</summary>
+    static (HeadlessHost host, Owner owner, object wait) MakeWaiting(bool step)
+    {
+        var (host, owner) = Make(0.02f);
+        host.World.Clock.FixedDeltaTime = 0.02f;
+        return (host, owner, step ? Waits.PhysicsStep : Waits.EndOfFrame);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void StepAndEndOfFrameWaitersResumeInTheOrderTheyWereStarted(bool step)
     {
-        var (host, owner) = Make(0.02f);
-        host.World.Clock.FixedDeltaTime = 0.02f;
-        object wait = step ? Waits.PhysicsStep : Waits.EndOfFrame;
+        var (host, owner, wait) = MakeWaiting(step);
         var log = new List<string>();
         IEnumerator Body(string name, bool frameFirst)
         {
@@ -141,9 +147,7 @@ public class RoutineTests
     [InlineData(false)]
     public void AWaiterStartedAgainByAnotherInItsPassResumesInTheNext(bool step)
     {
-        var (host, owner) = Make(0.02f);
-        host.World.Clock.FixedDeltaTime = 0.02f;
-        object wait = step ? Waits.PhysicsStep : Waits.EndOfFrame;
+        var (host, owner, wait) = MakeWaiting(step);
         int resumes = 0;
         Routine? later = null;
         IEnumerator Later() { while (true) { yield return wait; resumes++; } }
