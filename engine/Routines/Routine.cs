@@ -16,8 +16,11 @@ public sealed class Routine
     // the routine it waits on, and once that has ended the last one it waited on (kept when it is run again)
     internal Routine? awaited;
     internal Routine? waiter;
-    internal long setInPass;
+    // the pass counter wraps (it is only compared for equality); an int keeps the routine at its size
+    internal int setInPass;
     internal long setInFrame;
+    // its index in the scheduler's list, which runs routines in this order
+    internal int listIndex;
     // the routine's marks in one byte, which keeps the routine, made for every routine started, at its size
     Marks marks;
     // in the scheduler's list: not to be run again before it has left it
@@ -25,9 +28,12 @@ public sealed class Routine
     // run by the scheduler for a body another routine yielded: no one else holds it, so once it has ended the
     // next body that routine yields runs on it
     internal bool forYieldedBody { get => Has(Marks.ForYieldedBody); set => Set(Marks.ForYieldedBody, value); }
+    // kept aside for the next physics step or end-of-frame pass: put there once however often it is started again
+    internal bool awaitsStep { get => Has(Marks.AwaitsStep); set => Set(Marks.AwaitsStep, value); }
+    internal bool awaitsEnd { get => Has(Marks.AwaitsEnd); set => Set(Marks.AwaitsEnd, value); }
 
     [Flags]
-    enum Marks : byte { Listed = 1, ForYieldedBody = 2 }
+    enum Marks : byte { Listed = 1, ForYieldedBody = 2, AwaitsStep = 4, AwaitsEnd = 8 }
 
     bool Has(Marks mark) => (marks & mark) != 0;
     void Set(Marks mark, bool on) => marks = on ? marks | mark : marks & ~mark;
@@ -47,6 +53,7 @@ public sealed class Routine
         pause = null;
         condition = null;
         waiter = null;
-        setInPass = setInFrame = 0;
+        setInPass = 0;
+        setInFrame = 0;
     }
 }

@@ -8,12 +8,20 @@ namespace Cannonball.Engine.Routines;
 /// Runs routines at their places in the frame: physics-step waits in each step, frame waits after
 /// the frame hooks, end-of-frame waits last. A frame wait resumes on a later frame than the one that
 /// set it; a step or end-of-frame wait never in the pass that set it. Nothing allocates per frame.
+/// Routines run in the order they joined the list; a step or end-of-frame pass asks only the routines
+/// that wait for it (kept aside as they yield), in that same order.
 /// </summary>
 public sealed class RoutineScheduler
 {
     readonly EngineWorld world;
     readonly List<Routine> routines = new();
-    long pass;
+    // routines that yielded a wait for the next physics step or the end of the frame, and the ones a pass runs;
+    // made roomy for a crowd's shots and hits, so they do not grow in play
+    const int WaitersRoom = 256;
+    List<Routine> stepWaiters = new(WaitersRoom), endWaiters = new(WaitersRoom), passWaiters = new(WaitersRoom);
+    int pass;
+    // a routine in the list has ended since it was last compacted
+    bool ended;
 
     internal RoutineScheduler(EngineWorld world) { this.world = world; }
 
@@ -37,9 +45,10 @@ public sealed class RoutineScheduler
         {
             Log.Error($"Routine not started: '{owner.GameObject.Name}' is inactive.");
             r.IsDone = true;
+            ended |= inList;
             return r;
         }
-        if (!inList) routines.Add(r);
+        if (!inList) { r.listIndex = routines.Count; routines.Add(r); }
         r.listed = true;
         owner.liveRoutines++;
         owner.GameObject.liveRoutines++;
@@ -82,6 +91,7 @@ public sealed class RoutineScheduler
             r.owner.GameObject.liveRoutines--;
         }
         r.IsDone = true;
+        ended = true;
         r.condition = null;
         var w = r.waiter;
         r.waiter = null;
@@ -119,8 +129,14 @@ public sealed class RoutineScheduler
             case WaitForUnpausedSeconds s: r.kind = WaitKind.UnpausedSeconds; r.countdown = s.Seconds; r.pause = s.Pause; break;
             case WaitUntil u: r.kind = WaitKind.Until; r.condition = u.Condition; break;
             case WaitWhile w: r.kind = WaitKind.While; r.condition = w.Condition; break;
-            case WaitForPhysicsStep: r.kind = WaitKind.PhysicsStep; break;
-            case WaitForEndOfFrame: r.kind = WaitKind.EndOfFrame; break;
+            case WaitForPhysicsStep:
+                r.kind = WaitKind.PhysicsStep;
+                if (!r.awaitsStep) { r.awaitsStep = true; stepWaiters.Add(r); }
+                break;
+            case WaitForEndOfFrame:
+                r.kind = WaitKind.EndOfFrame;
+                if (!r.awaitsEnd) { r.awaitsEnd = true; endWaiters.Add(r); }
+                break;
             case Routine other: WaitOn(r, other); break;
             case IEnumerator nested: WaitOn(r, StartYielded(r.owner, nested, waitedOn)); break;
             default: r.kind = WaitKind.NextFrame; break;
@@ -143,13 +159,55 @@ public sealed class RoutineScheduler
         other.waiter = r;
     }
 
-    internal void RunPhysicsStep() => RunPass(WaitKind.PhysicsStep);
-    internal void RunFrame() => RunPass(WaitKind.NextFrame);
-    internal void RunEndOfFrame() => RunPass(WaitKind.EndOfFrame);
+    internal void RunPhysicsStep() => RunWaiters(ref stepWaiters, WaitKind.PhysicsStep);
+    internal void RunEndOfFrame() => RunWaiters(ref endWaiters, WaitKind.EndOfFrame);
 
-    void RunPass(WaitKind phase)
+    /// <summary>
+    /// A step or end-of-frame pass: only the routines that yielded its wait can be ready, and every one of them
+    /// still waiting for it is, so they run in list order as a scan of the whole list would run them. A routine
+    /// kept aside that has since ended, been started again or yielded another wait is passed over; one that yields
+    /// this wait again is kept for the next pass.
+    /// </summary>
+    void RunWaiters(ref List<Routine> waiters, WaitKind phase)
     {
-        pass++;
+        unchecked { pass++; }
+        var run = waiters;
+        waiters = passWaiters;
+        passWaiters = run;
+        SortByOrder(run);
+        // all of them off the list first: one started again by another in this pass is kept for the next
+        for (int i = 0; i < run.Count; i++)
+        {
+            if (phase == WaitKind.PhysicsStep) run[i].awaitsStep = false;
+            else run[i].awaitsEnd = false;
+        }
+        for (int i = 0; i < run.Count; i++)
+        {
+            var r = run[i];
+            if (r.IsDone || r.setInPass == pass || r.kind != phase) continue;
+            Advance(r);
+        }
+        run.Clear();
+        if (ended) Compact();
+    }
+
+    /// <summary>Into the order of the list (insertion: the waiters come nearly in order, a few at a time).</summary>
+    static void SortByOrder(List<Routine> run)
+    {
+        for (int i = 1; i < run.Count; i++)
+        {
+            var r = run[i];
+            int j = i - 1;
+            if (run[j].listIndex <= r.listIndex) continue;
+            for (; j >= 0 && run[j].listIndex > r.listIndex; j--) run[j + 1] = run[j];
+            run[j + 1] = r;
+        }
+    }
+
+    /// <summary>The frame pass: frame waits, timed waits and conditions, over the whole list.</summary>
+    internal void RunFrame()
+    {
+        unchecked { pass++; }
         var clock = world.Clock;
         // routines started during the pass are appended and skipped (their wait was set in this pass)
         int n = routines.Count;
@@ -158,25 +216,20 @@ public sealed class RoutineScheduler
             var r = routines[i];
             if (r.IsDone || r.setInPass == pass) continue;
             // frame waits resume on a later frame than the one that set them
-            if (phase == WaitKind.NextFrame && r.setInFrame >= clock.FrameCount) continue;
-            bool ready = phase switch
+            if (r.setInFrame >= clock.FrameCount) continue;
+            bool ready = r.kind switch
             {
-                WaitKind.PhysicsStep => r.kind == WaitKind.PhysicsStep,
-                WaitKind.EndOfFrame => r.kind == WaitKind.EndOfFrame,
-                _ => r.kind switch
-                {
-                    WaitKind.NextFrame => true,
-                    WaitKind.ScaledSeconds => clock.Time >= r.deadline - 1e-6,
-                    WaitKind.RealSeconds => clock.UnscaledTime >= r.deadline - 1e-6,
-                    WaitKind.UnpausedSeconds => CountDown(r, clock.DeltaTime),
-                    WaitKind.Until => SafeCondition(r, true),
-                    WaitKind.While => SafeCondition(r, false),
-                    _ => false,
-                },
+                WaitKind.NextFrame => true,
+                WaitKind.ScaledSeconds => clock.Time >= r.deadline - 1e-6,
+                WaitKind.RealSeconds => clock.UnscaledTime >= r.deadline - 1e-6,
+                WaitKind.UnpausedSeconds => CountDown(r, clock.DeltaTime),
+                WaitKind.Until => SafeCondition(r, true),
+                WaitKind.While => SafeCondition(r, false),
+                _ => false,
             };
             if (ready) Advance(r);
         }
-        Compact();
+        if (ended) Compact();
     }
 
     /// <summary>Ready once nothing is left; otherwise this frame's time comes off, unless play is paused.</summary>
@@ -200,11 +253,12 @@ public sealed class RoutineScheduler
 
     void Compact()
     {
+        ended = false;
         int w = 0;
         for (int i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
-            if (!r.IsDone) routines[w++] = r;
+            if (!r.IsDone) { r.listIndex = w; routines[w++] = r; }
             else r.listed = false;
         }
         if (w < routines.Count) routines.RemoveRange(w, routines.Count - w);

@@ -109,6 +109,62 @@ public class RoutineTests
         Assert.Equal(expectedResumes, resumes);
     }
 
+    /// <summary>One physics step a frame, and the wait of a step (or of the end of the frame) to yield.</summary>
+    static (HeadlessHost host, Owner owner, object wait) MakeWaiting(bool step)
+    {
+        var (host, owner) = Make(0.02f);
+        host.World.Clock.FixedDeltaTime = 0.02f;
+        return (host, owner, step ? Waits.PhysicsStep : Waits.EndOfFrame);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void StepAndEndOfFrameWaitersResumeInTheOrderTheyWereStarted(bool step)
+    {
+        var (host, owner, wait) = MakeWaiting(step);
+        var log = new List<string>();
+        IEnumerator Body(string name, bool frameFirst)
+        {
+            if (frameFirst) yield return null;
+            while (true) { yield return wait; log.Add(name); }
+        }
+        // a begins to wait a frame after b and c, yet was started first
+        owner.StartRoutine(Body("a", true));
+        var b = owner.StartRoutine(Body("b", false));
+        owner.StartRoutine(Body("c", false));
+        host.StepFrames(3);
+        Assert.Equal(new[] { "a", "b", "c" }, log.TakeLast(3));
+        // b started again is now the last one started
+        owner.StopRoutine(b);
+        owner.StartRoutine(Body("b", false));
+        host.StepFrames(2);
+        Assert.Equal(new[] { "a", "c", "b" }, log.TakeLast(3));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWaiterStartedAgainByAnotherInItsPassResumesInTheNext(bool step)
+    {
+        var (host, owner, wait) = MakeWaiting(step);
+        int resumes = 0;
+        Routine? later = null;
+        IEnumerator Later() { while (true) { yield return wait; resumes++; } }
+        IEnumerator Restarter()
+        {
+            yield return wait;
+            // on its own finished run, so it keeps its place in the list behind this one
+            owner.StopRoutine(later);
+            later = host.World.Routines.Start(owner, Later(), later);
+            while (true) yield return null;
+        }
+        owner.StartRoutine(Restarter());
+        later = owner.StartRoutine(Later());
+        host.StepFrames(4);
+        Assert.Equal(3, resumes);
+    }
+
     [Fact]
     public void ConditionEndOfFrameAndNestedRoutineWaits()
     {
