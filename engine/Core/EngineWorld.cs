@@ -666,13 +666,16 @@ public sealed class EngineWorld
     }
 
     // the walk itself, apart from the handler above so its state stays in registers: from one running slot
-    // straight to the next, asking again after every call (a hook may rest or wake the ones ahead)
+    // straight to the next, asking again after every call (a hook may rest or wake the ones ahead). The
+    // fetch runs a few running slots ahead; a slot that rested or woke meanwhile only makes the hint miss.
     static void Walk<TCall>(HookList<Component> list, ref int at, ref Component? current, int n) where TCall : struct, IHookCall
     {
-        int i = at;
+        int i = at, ahead = i;
+        for (int k = 0; k < HookList<Component>.PrefetchAhead; k++) ahead = list.NextRunning(ahead + 1, n);
         while (i < n)
         {
-            list.Prefetch(i + HookList<Component>.PrefetchAhead);
+            list.Prefetch(ahead);
+            ahead = list.NextRunning(ahead + 1, n);
             var c = list.RunningAt(i);
             at = i;
             current = c;

@@ -23,7 +23,7 @@ internal sealed class HookList<T> where T : class
     public int Count => count;
     /// <summary>The item in the slot; null for a hole or a parked item.</summary>
     public T? this[int i] => Runs(i) ? items[i] : null;
-    /// <summary>How many slots ahead a walk asks for its items to be fetched.</summary>
+    /// <summary>How many running slots ahead a walk asks for its items to be fetched.</summary>
     public const int PrefetchAhead = 6;
 
     bool Runs(int slot) => (running[slot >> 6] & (1UL << slot)) != 0;
