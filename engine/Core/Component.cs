@@ -20,6 +20,9 @@ public abstract class Component
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1, drawSlot = -1;
     /// <summary>Routines of this component still running: stopping them all looks no further when there are none.</summary>
     internal int liveRoutines;
+    /// <summary>The time <see cref="RestUntil"/> asked to be woken at (infinite: none), and its entry in the world's queue.</summary>
+    internal double wakeAt = double.PositiveInfinity, wakeQueuedAt;
+    internal bool wakeQueued;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject GameObject { get; internal set; } = null!;
@@ -54,8 +57,20 @@ public abstract class Component
         {
             if (resting == value) return;
             resting = value;
+            wakeAt = double.PositiveInfinity;
             if (!destroyed && GameObject != null) World.RefreshResting(this);
         }
+    }
+
+    /// <summary>
+    /// Rests its frame hooks (see <see cref="Resting"/>) until the first frame whose <see cref="GameClock.Time"/>
+    /// has reached <paramref name="time"/>: that frame's hooks run again from its first physics step on. Anything
+    /// that wakes it sooner wins; asked again while resting, the last time asked wakes it.
+    /// </summary>
+    public void RestUntil(double time)
+    {
+        if (!destroyed && GameObject != null) World.RestUntil(this, time);
+        else Resting = true;
     }
 
     bool drawIdle;

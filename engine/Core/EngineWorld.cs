@@ -50,6 +50,7 @@ public sealed class EngineWorld
     readonly List<Component> startsScratch = new();
     readonly HookList<Component> updates = new(), fixedUpdates = new(), lateUpdates = new();
     readonly HookList<IDrawable> drawables = new();
+    readonly WakeQueue wakes = new();
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
     readonly List<(SceneObject Obj, double At)> delayedDestroys = new();
@@ -363,6 +364,8 @@ public sealed class EngineWorld
         Rest(lateUpdates, c.lateSlot, c.resting || (c.restingHooks & HookMask.LateUpdate) != 0);
     }
 
+    internal void RestUntil(Component c, double time) => wakes.RestUntil(c, time);
+
     static void Rest(HookList<Component> list, int slot, bool resting)
     {
         if (resting) list.Park(slot);
@@ -535,6 +538,7 @@ public sealed class EngineWorld
         {
             Clock.BeginFrame(realDelta);
             RunPendingStarts();
+            wakes.WakeDue(Clock.Time);
 
             int steps = Clock.TakeOwedSteps();
             for (int s = 0; s < steps; s++)
@@ -644,24 +648,39 @@ public sealed class EngineWorld
     static void RunHooks<TCall>(HookList<Component> list) where TCall : struct, IHookCall
     {
         int n = list.Count; // components registered during the walk start next frame
-        int i = 0;
-        while (i < n)
+        int at = list.NextRunning(0, n);
+        Component? c = null;
+        while (at < n)
         {
-            Component? c = null;
             try
             {
-                for (; i < n; i++)
-                {
-                    list.Prefetch(i + HookList<Component>.PrefetchAhead);
-                    c = list[i];
-                    if (c != null) TCall.Call(c);
-                }
+                Walk<TCall>(list, ref at, ref c, n);
+                return;
             }
             catch (Exception e)
             {
                 Log.Exception(e, $"{TCall.Name} of {c}");
-                i++;
+                at = list.NextRunning(at + 1, n);
             }
+        }
+    }
+
+    // the walk itself, apart from the handler above so its state stays in registers: from one running slot
+    // straight to the next, asking again after every call (a hook may rest or wake the ones ahead). The
+    // fetch runs a few running slots ahead; a slot that rested or woke meanwhile only makes the hint miss.
+    static void Walk<TCall>(HookList<Component> list, ref int at, ref Component? current, int n) where TCall : struct, IHookCall
+    {
+        int i = at, ahead = i;
+        for (int k = 0; k < HookList<Component>.PrefetchAhead; k++) ahead = list.NextRunning(ahead + 1, n);
+        while (i < n)
+        {
+            list.Prefetch(ahead);
+            ahead = list.NextRunning(ahead + 1, n);
+            var c = list.RunningAt(i);
+            at = i;
+            current = c;
+            TCall.Call(c);
+            i = list.NextRunning(i + 1, n);
         }
     }
 

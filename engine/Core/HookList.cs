@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Cannonball.Engine.Core;
@@ -7,19 +9,50 @@ namespace Cannonball.Engine.Core;
 /// Components that receive one hook, in registration order. Removal leaves a hole that is
 /// compacted at the end of the frame, so the list can change while it is being walked. A parked
 /// item keeps its slot, and so its place in the order, but is not handed out until it is unparked.
+/// Which slots run is kept as one bit a slot, so a walk steps from one running item straight to the
+/// next: holes and parked items cost it nothing.
 /// </summary>
 internal sealed class HookList<T> where T : class
 {
+    /// <summary>Every item in its slot, parked or not; null for a hole.</summary>
     T?[] items = new T?[256];
-    /// <summary>Items parked in their slots (the slot of <c>items</c> is empty meanwhile).</summary>
-    T?[] parked = new T?[256];
+    /// <summary>One bit a slot: set while the slot holds an item that is handed out.</summary>
+    ulong[] running = new ulong[256 / 64];
     int count, holes;
 
     public int Count => count;
     /// <summary>The item in the slot; null for a hole or a parked item.</summary>
-    public T? this[int i] => items[i];
-    /// <summary>How many slots ahead a walk asks for its items to be fetched.</summary>
+    public T? this[int i] => Runs(i) ? items[i] : null;
+    /// <summary>How many running slots ahead a walk asks for its items to be fetched.</summary>
     public const int PrefetchAhead = 6;
+
+    bool Runs(int slot) => (running[slot >> 6] & (1UL << slot)) != 0;
+
+    /// <summary>
+    /// The first running slot at or after <paramref name="from"/> and before <paramref name="end"/>, or
+    /// <paramref name="end"/> when there is none. It reads the slots as they are now, so an item parked or
+    /// unparked since the last step is seen as it is.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int NextRunning(int from, int end)
+    {
+        if (from >= end) return end;
+        ref ulong bits = ref MemoryMarshal.GetArrayDataReference(running);
+        int word = from >> 6;
+        ulong w = Unsafe.Add(ref bits, word) & (~0UL << from);
+        int lastWord = (end - 1) >> 6;
+        while (w == 0)
+        {
+            if (++word > lastWord) return end;
+            w = Unsafe.Add(ref bits, word);
+        }
+        int slot = (word << 6) + BitOperations.TrailingZeroCount(w);
+        return slot < end ? slot : end;
+    }
+
+    /// <summary>The item in a slot below <see cref="Count"/> that <see cref="NextRunning"/> handed out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T RunningAt(int slot) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items), slot)!;
 
     /// <summary>
     /// Asks the processor to start fetching the item in the slot (a hint, nothing is read): a walk that calls
@@ -29,47 +62,45 @@ internal sealed class HookList<T> where T : class
     public unsafe void Prefetch(int slot)
     {
         if (!Sse.IsSupported || (uint)slot >= (uint)count) return;
-        nint at = Unsafe.As<T?, nint>(ref items[slot]);
+        nint at = Unsafe.As<T?, nint>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items), slot));
         if (at != 0) Sse.Prefetch0((void*)at);
     }
 
     /// <summary>The item parked in the slot, or null.</summary>
-    public T? ParkedAt(int i) => parked[i];
+    public T? ParkedAt(int i) => Runs(i) ? null : items[i];
 
     public int Add(T item)
     {
         if (count == items.Length)
         {
             Array.Resize(ref items, count * 2);
-            Array.Resize(ref parked, count * 2);
+            Array.Resize(ref running, count * 2 / 64);
         }
-        items[count] = item;
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items), count) = item;
+        running[count >> 6] |= 1UL << count;
         return count++;
     }
 
     public void RemoveAt(int slot)
     {
-        if (slot < 0 || slot >= count) return;
-        if (items[slot] == null && parked[slot] == null) return;
+        if (slot < 0 || slot >= count || items[slot] == null) return;
         items[slot] = null;
-        parked[slot] = null;
+        running[slot >> 6] &= ~(1UL << slot);
         holes++;
     }
 
     /// <summary>Keeps the item in its slot without handing it out.</summary>
     public void Park(int slot)
     {
-        if (slot < 0 || slot >= count || items[slot] == null) return;
-        parked[slot] = items[slot];
-        items[slot] = null;
+        if (slot < 0 || slot >= count) return;
+        running[slot >> 6] &= ~(1UL << slot);
     }
 
     /// <summary>Hands the parked item out again from its slot (a walk past the slot meets it this time).</summary>
     public void Unpark(int slot)
     {
-        if (slot < 0 || slot >= count || parked[slot] == null) return;
-        items[slot] = parked[slot];
-        parked[slot] = null;
+        if (slot < 0 || slot >= count || items[slot] == null) return;
+        running[slot >> 6] |= 1UL << slot;
     }
 
     /// <summary>Closes the holes; <paramref name="moved"/> learns each item's new slot (parked ones stay parked).</summary>
@@ -80,18 +111,22 @@ internal sealed class HookList<T> where T : class
         for (int i = 0; i < count; i++)
         {
             var it = items[i];
-            var rest = parked[i];
-            if (it == null && rest == null) continue;
+            if (it == null) continue;
             if (w != i)
             {
+                bool runs = Runs(i);
                 items[w] = it;
-                parked[w] = rest;
-                moved((it ?? rest)!, w);
+                if (runs) running[w >> 6] |= 1UL << w;
+                else running[w >> 6] &= ~(1UL << w);
+                moved(it, w);
             }
             w++;
         }
         Array.Clear(items, w, count - w);
-        Array.Clear(parked, w, count - w);
+        // the bits from w on: the rest of w's word, then whole words up to the old end
+        if ((w & 63) != 0) running[w >> 6] &= (1UL << w) - 1;
+        int firstClear = (w + 63) >> 6;
+        Array.Clear(running, firstClear, ((count + 63) >> 6) - firstClear);
         count = w;
         holes = 0;
     }

@@ -124,8 +124,9 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public EntityManager? EntityManager => entityManager;
     public bool Initialized => initialized;
     public EntityVersion CurrentVersion => currentVersion;
-    public bool IsFollower { get => isFollower; set => isFollower = value; }
-    public Entity? SummonerEntity { get => summonerEntity; set => summonerEntity = value; }
+    // a follower's health reads its summoner's table, which a resting health does not hear of
+    public bool IsFollower { get => isFollower; set { isFollower = value; Health?.Wake(); } }
+    public Entity? SummonerEntity { get => summonerEntity; set { summonerEntity = value; Health?.Wake(); } }
 
     // the fields the narrow views read as properties
     EntityVersion IEntityIdentity.currentVersion => currentVersion;

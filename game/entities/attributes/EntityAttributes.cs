@@ -18,6 +18,8 @@ public sealed partial class EntityAttributes
     public readonly Dictionary<EntityAttribute, EntityAttributeData> attributesDictionary = new();
     /// <summary>Counts the changes of the table (through its members): a reader may keep an answer while it stands.</summary>
     internal int Version { get; private set; }
+    /// <summary>Raised at every change of the table through its members, as <see cref="Version"/> moves.</summary>
+    internal event Action? Changed;
     public bool isBallAttributes;
     /// <summary>The ball whose art hears the changes of a ball's table.</summary>
     public ICannonBall? ball;
@@ -35,7 +37,7 @@ public sealed partial class EntityAttributes
 
     void AddAttribute(EntityAttribute attribute, float value, bool addValue)
     {
-        Version++;
+        Moved();
         if (attributesDictionary.TryGetValue(attribute, out var data))
         {
             data.count++;
@@ -52,7 +54,7 @@ public sealed partial class EntityAttributes
     public void RemoveAttribute(EntityAttribute attribute)
     {
         if (!attributesDictionary.TryGetValue(attribute, out var data) || data.count < 1) return;
-        Version++;
+        Moved();
         data.count--;
         data.value = 0f;
         attributesDictionary[attribute] = data;
@@ -62,11 +64,17 @@ public sealed partial class EntityAttributes
     public void RemoveAttribute(EntityAttribute attribute, float value)
     {
         if (!attributesDictionary.TryGetValue(attribute, out var data) || data.count < 1) return;
-        Version++;
+        Moved();
         data.count--;
         data.value -= value;
         attributesDictionary[attribute] = data;
         AttributeChanged(data, EntityAttributeChangeType.Removed);
+    }
+
+    void Moved()
+    {
+        Version++;
+        Changed?.Invoke();
     }
 
     public bool HasAttribute(EntityAttribute attribute) => attributesDictionary.TryGetValue(attribute, out var data) && data.count >= 1;
@@ -78,7 +86,7 @@ public sealed partial class EntityAttributes
 
     public void ClearAttributes()
     {
-        Version++;
+        Moved();
         attributesDictionary.Clear();
     }
 

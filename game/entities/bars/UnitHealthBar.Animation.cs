@@ -62,16 +62,27 @@ public sealed partial class UnitHealthBar
         }
     }
 
-    /// <summary>The normal style disappears <see cref="fadeTime"/> seconds (scaled time) after its last change.</summary>
+    /// <summary>
+    /// The normal style disappears <see cref="fadeTime"/> seconds (scaled time) after its last change. Until
+    /// then a shown bar has nothing to do, so its update rests until the fade is due; an elite or champion bar,
+    /// which never fades, rests until its next change.
+    /// </summary>
     protected override void Update()
     {
-        if (unitHealthBarStyle == UnitHealthBarStyle.Normal && state == UnitHealthBarState.Visible && Clock.Time - activatedTime > fadeTime)
+        bool normal = unitHealthBarStyle == UnitHealthBarStyle.Normal;
+        if (normal && state == UnitHealthBarState.Visible && Clock.Time - activatedTime > fadeTime)
         {
             skeletonAnimation?.AnimationState.SetAnimation(FadeTrack, DisappearAnimation, false);
             state = UnitHealthBarState.Hidden;
         }
         RefreshShown();
+        if (state != UnitHealthBarState.Visible) return;
+        // a little early rather than a frame late: woken before the fade is due, the update only rests again
+        if (normal) RestUntil((double)activatedTime + fadeTime - FadeWakeLead);
+        else Resting = true;
     }
+
+    const double FadeWakeLead = 1e-4;
 
     /// <summary>
     /// A hidden bar whose fade has played shows nothing, so its art neither poses nor draws; it follows

@@ -6,7 +6,8 @@ namespace Cannonball.Game.Entities;
 /// <summary>
 /// Hit points of a unit, prop or the ball's entity. Listens to its entity's damage delegates; at 0 a
 /// destructible unit dies and its killer is told. Every frame of play pays out regeneration and
-/// poison, once per second each.
+/// poison, once per second each. While the unit's table holds neither, a frame only moves the regeneration
+/// clock, which ticks once a second: the update then rests until that tick, or until the table changes.
 /// </summary>
 public sealed class Health : Component
 {
@@ -34,6 +35,7 @@ public sealed class Health : Component
     {
         dealDamage = DealDamage;
         dealDamageData = DealDamageData;
+        wake = Wake;
     }
 
     /// <summary>Subscribes to the entity once per life: the entity's initialisation dropped the earlier subscription.</summary>
@@ -42,6 +44,7 @@ public sealed class Health : Component
         healthStatus = HealthStatus.Alive;
         entity = GetComponent<Entity>();
         unitState = GetComponent<UnitState>();
+        Wake();
         if (entity == null) return;
         // the enable and the initialisation both call this: a delegate never holds the health twice
         entity.SubscribeOnDamage(ref damageSubscription, dealDamage, once: true);
@@ -122,7 +125,12 @@ public sealed class Health : Component
             EntityHost.Of(World).SteeredBall?.cannonballArtManager?.PlayHeal();
             SpawnHealthUp(regen);
         }
-        if (Quiet(entity)) return; // no poison to pay out
+        if (Quiet(entity))
+        {
+            // no poison to pay out, and nothing to do before the regeneration clock's next tick
+            RestQuiet(entity);
+            return;
+        }
         int poison = _poisonController.PoisonAmmount(entity);
         if (poison <= 0) return;
         if (entity.HasType(Unit.EntityType.CannonBall))
@@ -134,6 +142,39 @@ public sealed class Health : Component
     EntityAttributes? readTable;
     int readVersion;
     bool readQuiet;
+
+    readonly Action wake;
+    EntityAttributes? heardTable;
+
+    /// <summary>
+    /// Something a quiet unit's update does not see coming happened (its table changed, it became a follower):
+    /// the update runs again from this frame on.
+    /// </summary>
+    public void Wake() => Resting = false;
+
+    /// <summary>
+    /// Rests until the frame the regeneration clock ticks (a little early rather than late: woken before it,
+    /// the update only rests again), hearing the table meanwhile.
+    /// </summary>
+    void RestQuiet(Entity owner)
+    {
+        var table = readTable!;
+        if (!ReferenceEquals(table, heardTable))
+        {
+            if (heardTable != null) heardTable.Changed -= wake;
+            heardTable = table;
+            table.Changed += wake;
+        }
+        owner.GameTime.RestUntil(this, (double)healthRegenController.lastRegenTime + HealthRegenController.TickSeconds - TickWakeLead);
+    }
+
+    const double TickWakeLead = 1e-4;
+
+    protected override void OnDestroy()
+    {
+        if (heardTable != null) heardTable.Changed -= wake;
+        heardTable = null;
+    }
 
     /// <summary>Whether the unit's own table holds no regeneration and no poison (asked again only once it changed).</summary>
     bool Quiet(Entity owner)

@@ -3,6 +3,9 @@ namespace Cannonball.Game.Entities;
 /// <summary>Pays out health regeneration about once per second of play, starting a second after it is gained.</summary>
 public sealed class HealthRegenController
 {
+    /// <summary>The clock ticks once this much play time has passed since its last tick.</summary>
+    public const float TickSeconds = 1f;
+
     public float currentRegenValue;
     public float lastRegenTime;
 
@@ -13,7 +16,7 @@ public sealed class HealthRegenController
     {
         float now = entity.GameTime.GamePlayTime;
         int amount = 0;
-        if (now - lastRegenTime > 1f && currentRegenValue >= 0f)
+        if (now - lastRegenTime > TickSeconds && currentRegenValue >= 0f)
         {
             amount = EntityAttributes.Round(currentRegenValue);
             currentRegenValue = 0f;

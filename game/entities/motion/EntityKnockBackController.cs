@@ -46,9 +46,12 @@ public sealed class EntityKnockBackController
 
     public void Update()
     {
+        // only a pause or its end does anything: playing on, nothing held, the unit needs no asking
+        if (!_valid) return;
+        bool paused = _entity.GameTime.IsPaused;
+        if (!paused && !restoreVeloctiy) return;
         if (!Valid) return;
         var body = _rigidbody2D!;
-        bool paused = _entity.GameTime.IsPaused;
         if (paused && !restoreVeloctiy)
         {
             if (body.Velocity == Vector2.Zero) return;

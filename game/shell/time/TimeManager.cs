@@ -27,6 +27,7 @@ public sealed class TimeManager : Component, IPauseState
     // Only the routines the clock starts itself; the clears stop these and nothing else.
     readonly List<Routine> clockRoutines = new();
     Routine? slowRoutine;
+    readonly WakeQueue playWakes = new();
 
     public bool IsPaused => timeState != TimeState.Playing;
     public float DeltaTime => timeState == TimeState.Playing ? Clock.DeltaTime : 0f;
@@ -54,7 +55,15 @@ public sealed class TimeManager : Component, IPauseState
         if (managers.Initialized) managers.StartedSaves?.AddGamePlayTime(Clock.DeltaTime);
         frameCount += 1;
         if (timeState == TimeState.Playing) gamePlayTime += Clock.DeltaTime;
+        playWakes.WakeDue(gamePlayTime);
     }
+
+    /// <summary>
+    /// Rests a component's frame hooks until the play clock has reached <paramref name="playTime"/> (anything that
+    /// wakes it sooner wins). It is woken in this clock's update, once the frame's time is counted: it runs in that
+    /// frame if its place comes after the clock's, in the next if before, and so sees the time it would have seen.
+    /// </summary>
+    public void RestUntil(Component component, double playTime) => playWakes.RestUntil(component, playTime);
 
     // ---------------- counted pause ----------------
 

@@ -94,4 +94,57 @@ public class RestingHooksTests
         host.StepFrames(1);
         Assert.Equal(new[] { "a.fixed", "b.fixed", "a", "b", "c", "a.late", "b.late", "c.late" }, log);
     }
+
+    [Fact]
+    public void ALongRowRunsInItsOrderThroughRestsWakesAndLeavers()
+    {
+        // well past one word of running slots, so rests and compaction cross word edges
+        var names = Enumerable.Range(0, 150).Select(i => $"u{i:000}").ToArray();
+        var (host, log, t) = Row(names);
+        for (int i = 0; i < t.Length; i++) if (i % 3 == 0) t[i].Resting = true;
+        for (int i = 0; i < t.Length; i++) if (i % 7 == 0) host.World.Destroy(t[i].GameObject);
+        host.StepFrames(1);
+        // woken from the walk: the ones ahead of the waker run this frame, the one behind it from the next
+        t[64].wakes = t[66];
+        t[65].wakes = t[3];
+        log.Clear();
+        host.StepFrames(1);
+        var updates = log.Where(e => !e.Contains('.')).ToList();
+        var expected = Enumerable.Range(0, t.Length).Where(i => i % 7 != 0 && (i % 3 != 0 || i == 66)).Select(i => names[i]);
+        Assert.Equal(expected, updates);
+        log.Clear();
+        host.StepFrames(1);
+        Assert.Equal(names[3], log.First(e => !e.Contains('.') && e != names[1] && e != names[2]));
+    }
+
+    [Fact]
+    public void RestingUntilATimeWakesInTheFirstFrameThatReachesIt()
+    {
+        var (host, log, t) = Row("a", "b", "c");
+        host.StepFrames(1); // time 0.02
+        t[1].RestUntil(0.07);
+        t[2].RestUntil(0.05);
+        log.Clear();
+        host.StepFrames(2); // 0.04, 0.06
+        Assert.Equal(new[] { "a", "a", "c" }, log.Where(e => !e.Contains('.')));
+        log.Clear();
+        host.StepFrames(1); // 0.08
+        Assert.Equal(new[] { "a.fixed", "b.fixed", "c.fixed", "a", "b", "c", "a.late", "b.late", "c.late" }, log);
+
+        // asked again for a later time, it sleeps through the first one
+        t[1].RestUntil(0.09);
+        t[1].RestUntil(0.13);
+        log.Clear();
+        host.StepFrames(2); // 0.10, 0.12
+        Assert.DoesNotContain("b", log);
+        host.StepFrames(1); // 0.14
+        Assert.Contains("b", log);
+
+        // woken sooner, then resting for good: the earlier time no longer wakes it
+        t[0].RestUntil(0.16);
+        t[0].Resting = false;
+        t[0].Resting = true;
+        host.StepFrames(3);
+        Assert.True(t[0].Resting);
+    }
 }

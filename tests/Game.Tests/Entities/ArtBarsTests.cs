@@ -73,6 +73,31 @@ public sealed class ArtBarsTests
         Assert.Equal(("champion", "EMPTY NAME LIST"), (art.SkinName, bar.text.Text));
     }
 
+    /// <summary>Waiting for its fade, a shown bar rests; it still fades in the first frame past its fade time.</summary>
+    [Fact]
+    public void A_shown_bar_fades_in_the_first_frame_past_its_fade_time_after_its_last_change()
+    {
+        using var w = new EntityWorld();
+        var e = w.Spawn(EntityWorld.Creature(health: 100), ArtFixture.Dressed());
+        var bar = e.Bar();
+        var clock = w.Host.World.Clock;
+        w.Host.StepFrames(2);
+        e.Damage(null, 1);
+        w.Host.StepFrames(37);
+        Assert.True(bar.Resting);
+        e.Damage(null, 1); // a change pushes the fade on
+        float changed = bar.activatedTime;
+        float before = clock.Time;
+        for (int frames = 0; bar.state == UnitHealthBarState.Visible && frames < 1000; frames++)
+        {
+            before = clock.Time;
+            w.Host.StepFrames(1);
+        }
+        Assert.True(clock.Time - changed > bar.fadeTime);
+        Assert.False(before - changed > bar.fadeTime, "faded a frame late");
+        Assert.Equal("disappear", bar.skeletonAnimation!.Track(UnitHealthBar.FadeTrack));
+    }
+
     [Fact]
     public void The_bar_rides_the_units_overhead_bone_while_it_shows_and_goes_dark_with_it_when_pooled()
     {

@@ -101,6 +101,50 @@ public sealed class HealthTests
         Assert.Equal(before, (healed.Health.GetCurrentHealth(), poisoned.Health.GetCurrentHealth()));
     }
 
+    /// <summary>
+    /// A quiet unit's update rests between the regeneration clock's ticks. A twin kept awake every frame (as every
+    /// unit once was) must heal and suffer at the very same frames, whenever the table changes and across a pause.
+    /// </summary>
+    [Fact]
+    public void A_resting_health_pays_out_at_the_frames_an_awake_one_does()
+    {
+        using var w = new EntityWorld();
+        w.Ball(damage: 20);
+        var resting = w.Spawn(EntityWorld.Creature(health: 100));
+        var awake = w.Spawn(EntityWorld.Creature(health: 100));
+        var both = new[] { resting, awake };
+        foreach (var e in both) e.Damage(null, 60);
+        var seen = new List<(int, int)>();
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                awake.Health!.Resting = false;
+                w.Host.StepFrames(1);
+                seen.Add((resting.Health!.GetCurrentHealth(), awake.Health.GetCurrentHealth()));
+            }
+        }
+
+        Frames(83); // quiet, off the second
+        Assert.True(resting.Health!.Resting);
+        foreach (var e in both) e.AddAttribute(EntityAttribute.HealthRegen, 3f);
+        Frames(150);
+        foreach (var e in both) e.RemoveAttribute(EntityAttribute.HealthRegen, 3f);
+        Frames(47);
+        foreach (var e in both) e.AddAttribute(EntityAttribute.Poison, 25);
+        Frames(100);
+        w.Time.GamePlayPause();
+        Frames(40);
+        foreach (var e in both) e.RemoveAttribute(EntityAttribute.Poison, 25);
+        foreach (var e in both) e.AddAttribute(EntityAttribute.HealthRegen, 2f);
+        w.Time.GamePlayUnPause();
+        Frames(130);
+
+        Assert.All(seen, s => Assert.Equal(s.Item2, s.Item1));
+        Assert.True(seen[^1].Item1 > seen[0].Item1 + 5, "the regeneration was paid");
+        Assert.Contains(seen, s => s.Item1 < seen[232].Item1); // and the poison
+    }
+
     [Fact]
     public void A_cooldown_ready_check_spends_it()
     {
