@@ -115,6 +115,7 @@ public static class BusyBench
             total += bytes;
             if (bytes > 0) allocating++;
             projectiles += room.LiveProjectiles();
+            FrameEvents.Log.FrameEnd(i, times[i]);
             if (sampler == null) continue;
             // what a long frame held: the thread's own time, bytes, the dead replaced, collections and spares the pool built
             cpu = ThreadClock.Ms() - cpu;
