@@ -77,14 +77,8 @@ public static class BusyBench
             if (made > before.GetValueOrDefault(key)) Console.WriteLine($"{label}: pool built {made - before.GetValueOrDefault(key)} {key}");
     }
 
-    /// <summary>Every spare the pool has built so far, over all its keys.</summary>
-    static int PoolBuilt()
-    {
-        var pool = LevelManagers.Instance.UnitCache;
-        int made = 0;
-        foreach (var key in pool.Keys) made += pool.Made(key);
-        return made;
-    }
+    /// <summary>Every object the pool has built so far, over all its keys.</summary>
+    static int PoolBuilt() => LevelManagers.Instance.UnitCache.Built;
 
     static void RunCrowd(int units, AllocationSampler? sampler, int shots = 0)
     {
@@ -99,7 +93,7 @@ public static class BusyBench
         long allocating = 0, projectiles = 0, total = 0;
         int collections = GC.CollectionCount(0);
         var madeBefore = sampler != null ? PoolMade() : null;
-        var longFrames = new List<(int Frame, double Ms, double CpuMs, long Bytes, int Replaced, int Collections, int Built)>();
+        var longFrames = new List<(int Frame, double Ms, double CpuMs, long Bytes, int Replaced, int Collections, int Built)>(sampler != null ? Frames : 0);
         int built = sampler != null ? PoolBuilt() : 0;
         sampler?.Start();
         for (int i = 0; i < Frames; i++)
