@@ -87,18 +87,24 @@ public static class BusyBench
         for (int i = 0; i < warmup; i++) room.Frame();
         room.Deaths = 0;
         Measure.Settle();
+        Measure.SettleCode();
 
         var times = new double[Frames];
         var sw = new Stopwatch();
         long allocating = 0, projectiles = 0, total = 0;
         int collections = GC.CollectionCount(0);
         var madeBefore = sampler != null ? PoolMade() : null;
-        var longFrames = new List<(int Frame, double Ms, double CpuMs, long Bytes, int Replaced, int Collections, int Built)>(sampler != null ? Frames : 0);
+        var longFrames = new List<(int Frame, double Ms, double CpuMs, long Bytes, int Replaced, int Collections, int Built, int Steps)>(sampler != null ? Frames : 0);
+        var clock = room.Host.World.Clock;
+        // the thread's own time of the frames by the physics steps they ran (a frame of play runs none, one or several)
+        var cpuBySteps = new double[clock.MaxCatchUpSteps + 1];
+        var framesBySteps = new int[clock.MaxCatchUpSteps + 1];
         int built = sampler != null ? PoolBuilt() : 0;
         sampler?.Start();
         for (int i = 0; i < Frames; i++)
         {
             int deaths = room.Deaths, gcs = GC.CollectionCount(0);
+            float fixedTime = clock.FixedTime;
             double cpu = sampler != null ? ThreadClock.Ms() : 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
@@ -114,16 +120,21 @@ public static class BusyBench
             // what a long frame held: the thread's own time, bytes, the dead replaced, collections and spares the pool built
             cpu = ThreadClock.Ms() - cpu;
             int nowBuilt = PoolBuilt();
+            int steps = Math.Clamp((int)MathF.Round((clock.FixedTime - fixedTime) / clock.FixedDeltaTime), 0, clock.MaxCatchUpSteps);
+            cpuBySteps[steps] += cpu;
+            framesBySteps[steps]++;
             if (times[i] > LongFrameMs || cpu > LongFrameMs)
-                longFrames.Add((i, times[i], cpu, bytes, room.Deaths - deaths, GC.CollectionCount(0) - gcs, nowBuilt - built));
+                longFrames.Add((i, times[i], cpu, bytes, room.Deaths - deaths, GC.CollectionCount(0) - gcs, nowBuilt - built, steps));
             built = nowBuilt;
         }
         if (sampler != null)
         {
             Console.WriteLine($"  busy: frames over {LongFrameMs} ms: {longFrames.Count(f => f.Ms > LongFrameMs)} by the clock, {longFrames.Count(f => f.CpuMs > LongFrameMs)} by the thread's own time");
+            for (int n = 0; n < framesBySteps.Length; n++)
+                if (framesBySteps[n] > 0) Console.WriteLine($"  busy: frames with {n} physics steps: {framesBySteps[n]}, thread's own time mean {Measure.F(Math.Round(cpuBySteps[n] / framesBySteps[n], 2))} ms");
             foreach (var f in longFrames.OrderByDescending(f => f.CpuMs).Take(12))
                 Console.WriteLine($"  busy: long frame {f.Frame} ms={Measure.F(Math.Round(f.Ms, 2))} cpu_ms={Measure.F(Math.Round(f.CpuMs, 2))} bytes={f.Bytes}"
-                    + $" replaced={f.Replaced} gc={f.Collections} pool_built={f.Built}");
+                    + $" replaced={f.Replaced} gc={f.Collections} pool_built={f.Built} steps={f.Steps}");
         }
         sampler?.Stop();
         if (madeBefore != null) PrintPoolBuilt("  busy", madeBefore);
