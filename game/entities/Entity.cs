@@ -253,6 +253,8 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         GetComponentsInChildren(handlerScratch, includeInactive: true);
         (pauseController ??= new EntityPauseController()).PrepareForPool(skeletonAnimations.Count);
         PrimeSubscriptions();
+        // the id's text, which every shot's hit check reads, made with the object (the id never changes)
+        _ = EntityID;
         skeletonAnimations.Clear();
         handlerScratch.Clear();
     }
