@@ -66,10 +66,12 @@ public static class AttackersBench
             using var level = new LiveLevel(kinds: new[] { kind });
             level.Fill(Crowds[^1]);
             for (int i = 0; i < Warmup; i++) level.Frame();
+            var made = BusyBench.PoolMade();
             sampler.Start();
             var (mean, _, bytes, gc) = Measure.StepsCounted(0, Frames * 4, level.Frame);
             sampler.Stop();
             string name = kind[(kind.LastIndexOf('/') + 1)..];
+            BusyBench.PrintPoolBuilt("  " + name, made);
             Console.WriteLine($"attackers-garbage: kind={name} units={Crowds[^1]} mean_ms={Measure.F(mean)} bytes_per_frame={Measure.F(bytes)} gc={gc}");
             sampler.Print("  " + name, 6);
         }

@@ -28,6 +28,7 @@ public static class BusyBench
     const string LevelScene = "SpellTest", Pirate = "pirate_vevove", Arena = "rooms/forest_arena_casters";
     const float WarmupSeconds = 6f, DragCycle = 3f;
     const int Frames = 1_800, Seed = 23, Durable = 1_000_000;
+    const double LongFrameMs = 4;
     const int ShotsCrowd = 200, Shots = 500, ShotsPerFrame = 60;
     const string Shot = "spells/projectiles/brass_shot";
     static readonly int[] Crowds = { 50, 100, 200, 400 };
@@ -61,13 +62,23 @@ public static class BusyBench
     }
 
     /// <summary>What each pool key had built: taken before and after the timed frames, their difference shows a pool still growing.</summary>
-    static Dictionary<string, int> PoolMade()
+    internal static Dictionary<string, int> PoolMade()
     {
         var pool = LevelManagers.Instance.UnitCache;
         var made = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var key in pool.Keys) made[key] = pool.Made(key);
         return made;
     }
+
+    /// <summary>The spares each key built since <paramref name="before"/> (taken with <see cref="PoolMade"/>): a pool still growing in play.</summary>
+    internal static void PrintPoolBuilt(string label, Dictionary<string, int> before)
+    {
+        foreach (var (key, made) in PoolMade().OrderBy(p => p.Key, StringComparer.Ordinal))
+            if (made > before.GetValueOrDefault(key)) Console.WriteLine($"{label}: pool built {made - before.GetValueOrDefault(key)} {key}");
+    }
+
+    /// <summary>Every object the pool has built so far, over all its keys.</summary>
+    static int PoolBuilt() => LevelManagers.Instance.UnitCache.Built;
 
     static void RunCrowd(int units, AllocationSampler? sampler, int shots = 0)
     {
@@ -76,15 +87,25 @@ public static class BusyBench
         for (int i = 0; i < warmup; i++) room.Frame();
         room.Deaths = 0;
         Measure.Settle();
+        Measure.SettleCode();
 
         var times = new double[Frames];
         var sw = new Stopwatch();
         long allocating = 0, projectiles = 0, total = 0;
         int collections = GC.CollectionCount(0);
         var madeBefore = sampler != null ? PoolMade() : null;
+        var longFrames = new List<(int Frame, double Ms, double CpuMs, long Bytes, int Replaced, int Collections, int Built, int Steps)>(sampler != null ? Frames : 0);
+        var clock = room.Host.World.Clock;
+        // the thread's own time of the frames by the physics steps they ran (a frame of play runs none, one or several)
+        var cpuBySteps = new double[clock.MaxCatchUpSteps + 1];
+        var framesBySteps = new int[clock.MaxCatchUpSteps + 1];
+        int built = sampler != null ? PoolBuilt() : 0;
         sampler?.Start();
         for (int i = 0; i < Frames; i++)
         {
+            int deaths = room.Deaths, gcs = GC.CollectionCount(0);
+            float fixedTime = clock.FixedTime;
+            double cpu = sampler != null ? ThreadClock.Ms() : 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             room.Frame();
@@ -94,11 +115,29 @@ public static class BusyBench
             total += bytes;
             if (bytes > 0) allocating++;
             projectiles += room.LiveProjectiles();
+            FrameEvents.Log.FrameEnd(i, times[i]);
+            if (sampler == null) continue;
+            // what a long frame held: the thread's own time, bytes, the dead replaced, collections and spares the pool built
+            cpu = ThreadClock.Ms() - cpu;
+            int nowBuilt = PoolBuilt();
+            int steps = Math.Clamp((int)MathF.Round((clock.FixedTime - fixedTime) / clock.FixedDeltaTime), 0, clock.MaxCatchUpSteps);
+            cpuBySteps[steps] += cpu;
+            framesBySteps[steps]++;
+            if (times[i] > LongFrameMs || cpu > LongFrameMs)
+                longFrames.Add((i, times[i], cpu, bytes, room.Deaths - deaths, GC.CollectionCount(0) - gcs, nowBuilt - built, steps));
+            built = nowBuilt;
+        }
+        if (sampler != null)
+        {
+            Console.WriteLine($"  busy: frames over {LongFrameMs} ms: {longFrames.Count(f => f.Ms > LongFrameMs)} by the clock, {longFrames.Count(f => f.CpuMs > LongFrameMs)} by the thread's own time");
+            for (int n = 0; n < framesBySteps.Length; n++)
+                if (framesBySteps[n] > 0) Console.WriteLine($"  busy: frames with {n} physics steps: {framesBySteps[n]}, thread's own time mean {Measure.F(Math.Round(cpuBySteps[n] / framesBySteps[n], 2))} ms");
+            foreach (var f in longFrames.OrderByDescending(f => f.CpuMs).Take(12))
+                Console.WriteLine($"  busy: long frame {f.Frame} ms={Measure.F(Math.Round(f.Ms, 2))} cpu_ms={Measure.F(Math.Round(f.CpuMs, 2))} bytes={f.Bytes}"
+                    + $" replaced={f.Replaced} gc={f.Collections} pool_built={f.Built} steps={f.Steps}");
         }
         sampler?.Stop();
-        if (madeBefore != null)
-            foreach (var (key, made) in PoolMade().OrderBy(p => p.Key, StringComparer.Ordinal))
-                if (made > madeBefore.GetValueOrDefault(key)) Console.WriteLine($"  busy: pool built {made - madeBefore.GetValueOrDefault(key)} {key}");
+        if (madeBefore != null) PrintPoolBuilt("  busy", madeBefore);
         collections = GC.CollectionCount(0) - collections;
         if (madeBefore != null) Console.WriteLine($"  busy: draw list {room.Host.World.DrawList.Count} commands {room.Host.World.DrawList.Vertices.Length} vertices");
         if (madeBefore != null)

@@ -44,6 +44,23 @@ public static class Measure
         GC.Collect();
     }
 
+    /// <summary>
+    /// Waits (in real time, no frame run) until the runtime has compiled no method for a while, at most a few seconds:
+    /// the warm-up's hot code, counted by the tiered compiler, gets its optimised form behind the warm-up instead of in
+    /// the first measured frames. Nothing of the game moves meanwhile, so seeded figures stay as they were.
+    /// </summary>
+    public static void SettleCode(int quietMs = 250, int mostMs = 5_000)
+    {
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        for (int waited = 0; waited < mostMs; waited += quietMs)
+        {
+            Thread.Sleep(quietMs);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now == compiled) return;
+            compiled = now;
+        }
+    }
+
     public static double Percentile(double[] sorted, double p)
     {
         if (sorted.Length == 0) return 0;

@@ -23,6 +23,9 @@ public sealed class AnimationLibrary : WorldSystem
     readonly Dictionary<string, RigDefinition> rigs = new(StringComparer.Ordinal);
     readonly Dictionary<string, AnimatorController> controllers = new(StringComparer.Ordinal);
 
+    /// <summary>The ended track entries the world's animation states share.</summary>
+    public TrackEntrySpares TrackEntries { get; } = new();
+
     /// <summary>Answers the JSON text of a key (null when there is none). Defaults to the asset catalogue.</summary>
     public Func<string, string?> ReadText { get; set; }
 

@@ -595,6 +595,18 @@ public sealed class EngineWorld
     }
 
     /// <summary>
+    /// Room in the hook lists for that many components with an update, a physics step and a late update, and
+    /// that many drawables, made now (a crowd's warm-up) so a crowd growing in play doubles no list.
+    /// </summary>
+    public void ReserveHooks(int updating, int stepping, int lateUpdating, int drawing)
+    {
+        updates.Reserve(updating);
+        fixedUpdates.Reserve(stepping);
+        lateUpdates.Reserve(lateUpdating);
+        drawables.Reserve(drawing);
+    }
+
+    /// <summary>
     /// The frame hooks registered now, per hook ("Update", "FixedUpdate", "LateUpdate") and component type:
     /// how many run and how many rest. For readouts and benchmarks, never for play.
     /// </summary>

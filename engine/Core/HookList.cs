@@ -69,6 +69,19 @@ internal sealed class HookList<T> where T : class
     /// <summary>The item parked in the slot, or null.</summary>
     public T? ParkedAt(int i) => Runs(i) ? null : items[i];
 
+    /// <summary>
+    /// Room for <paramref name="capacity"/> items, made now (a crowd's warm-up) rather than by a doubling in play;
+    /// rounded up the way the list doubles by itself, so a later doubling lands where it would have without it.
+    /// </summary>
+    public void Reserve(int capacity)
+    {
+        int length = items.Length;
+        while (length < capacity) length *= 2;
+        if (length == items.Length) return;
+        Array.Resize(ref items, length);
+        Array.Resize(ref running, length / 64);
+    }
+
     public int Add(T item)
     {
         if (count == items.Length)

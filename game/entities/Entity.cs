@@ -253,8 +253,36 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         GetComponentsInChildren(skeletonAnimations, includeInactive: true);
         GetComponentsInChildren(handlerScratch, includeInactive: true);
         (pauseController ??= new EntityPauseController()).PrepareForPool(skeletonAnimations.Count);
+        PrimeSubscriptions();
+        // the id's text, which every shot's hit check reads, made with the object (the id never changes)
+        _ = EntityID;
         skeletonAnimations.Clear();
         handlerScratch.Clear();
+    }
+
+    /// <summary>
+    /// A life's subscriptions made ahead on stand-ins of its delegates, each started at its no-op as every life starts
+    /// them, in the order a life makes them (its relays, its own, then its handlers): each site keeps the delegate it
+    /// combined, so the first life combines none. The object's own delegates are left as they are.
+    /// </summary>
+    void PrimeSubscriptions()
+    {
+        var hit = NoOp.Hit;
+        GetComponentInChildren<OnHit>(includeInactive: true)?.Prime(ref hit);
+        var death = NoOp.Death;
+        GetComponentInChildren<OnDeath>(includeInactive: true)?.Prime(ref death);
+        var finalDeath = NoOp.Death;
+        GetComponentInChildren<OnFinalDeath>(includeInactive: true)?.Prime(ref finalDeath);
+        var trigger = NoOp.Trigger;
+        GetComponentInChildren<OnTrigger>(includeInactive: true)?.Prime(ref trigger);
+        var damage = NoOp.Damage;
+        var damageData = NoOp.DamageData;
+        GetComponentInChildren<OnDamage>(includeInactive: true)?.Prime(ref damage, ref damageData);
+        var dealt = NoOp.DamageDealt;
+        GetComponentInChildren<OnDealDamage>(includeInactive: true)?.Prime(ref dealt);
+        dealtSubscription.Add(ref dealt, ownDamageDealt);
+        receivedSubscription.Add(ref damage, ownDamageReceived);
+        foreach (var handler in handlerScratch) handler.PrimeSubscriptions();
     }
 
     void InitHandlers()

@@ -18,9 +18,9 @@ public sealed class AnimationState
 
     readonly List<TrackEntry?> tracks = new();
     readonly List<Note> notes = new();
-    // ended entries, kept for the animations set later (per state: nothing shared between worlds)
+    // ended entries, kept for the animations set later (the world's states share them; nothing is shared between worlds)
     readonly List<TrackEntry> ended = new();
-    readonly Stack<TrackEntry> spare = new();
+    readonly TrackEntrySpares spares;
     HashSet<string>? warned;
     bool draining;
     float timeScale = 1f;
@@ -40,7 +40,12 @@ public sealed class AnimationState
     /// <summary>Raised whenever what the tracks show changes outside an update (a set, a clear).</summary>
     internal int Version { get; private set; }
 
-    public AnimationState(RigDefinition data) { Data = data; }
+    /// <param name="spares">Ended entries shared with the world's other states; a state of its own keeps its own.</param>
+    public AnimationState(RigDefinition data, TrackEntrySpares? spares = null)
+    {
+        Data = data;
+        this.spares = spares ?? new TrackEntrySpares();
+    }
 
     public TrackEntry? GetCurrent(int track) => (uint)track < (uint)tracks.Count ? tracks[track] : null;
 
@@ -197,7 +202,7 @@ public sealed class AnimationState
 
     TrackEntry Take(RigAnimation animation, int track, bool loop, bool isEmpty)
     {
-        if (!spare.TryPop(out var entry)) return new TrackEntry(animation, track, loop, isEmpty);
+        if (!spares.TryTake(out var entry)) return new TrackEntry(animation, track, loop, isEmpty);
         entry.Reuse(animation, track, loop, isEmpty);
         return entry;
     }
@@ -208,7 +213,7 @@ public sealed class AnimationState
         for (int i = 0; i < ended.Count; i++)
         {
             var e = ended[i];
-            if (!Shows(e) && !spare.Contains(e)) spare.Push(e);
+            if (!Shows(e)) spares.Keep(e);
         }
         ended.Clear();
     }

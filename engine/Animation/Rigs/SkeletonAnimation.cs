@@ -115,7 +115,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         if (state != null) state.Event -= OnRigEvent;
         skeleton = new Skeleton(rig, GameObject);
         fadedAlphas = -1;
-        state = new AnimationState(rig);
+        state = new AnimationState(rig, World.GetSystem<AnimationLibrary>().TrackEntries);
         state.Event += OnRigEvent;
         appliedVersion = -1;
         if (!string.IsNullOrEmpty(InitialSkinName)) skeleton.SetSkin(InitialSkinName);

@@ -12,6 +12,8 @@ public sealed class TrackEntry
     internal float trackTime;
     internal float trackEnd;
     internal bool eventsStarted, completeFired;
+    // waiting among its world's spares (see TrackEntrySpares)
+    internal bool kept;
     float animationStart, animationEnd, timeScale;
 
     public RigAnimation Animation { get; private set; }

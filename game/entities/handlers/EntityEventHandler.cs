@@ -58,6 +58,26 @@ public abstract class EntityEventHandler : Component
         initialized = true;
     }
 
+    /// <summary>
+    /// Its subscriptions to the relays on its object made ahead, each from the relay's no-op start (as every life starts
+    /// them), so its first life finds the delegates it combines made; the relays themselves are left as they are.
+    /// </summary>
+    internal void PrimeSubscriptions()
+    {
+        if (GetComponent<OnHit>() != null) { var start = NoOp.Hit; hitSubscription.Replace(ref start, hit); }
+        if (GetComponent<OnDeath>() != null) { var start = NoOp.Death; deathSubscription.Replace(ref start, death); }
+        if (GetComponent<OnFinalDeath>() != null) { var start = NoOp.Death; finalDeathSubscription.Replace(ref start, death); }
+        if (GetComponent<OnTrigger>() != null) { var start = NoOp.Trigger; triggerSubscription.Replace(ref start, trigger); }
+        if (GetComponent<OnDamage>() != null)
+        {
+            var start = NoOp.Damage;
+            damageSubscription.Replace(ref start, damage);
+            var dataStart = NoOp.DamageData;
+            damageDataSubscription.Replace(ref dataStart, damageData);
+        }
+        if (GetComponent<OnDealDamage>() != null) { var start = NoOp.DamageDealt; dealSubscription.Replace(ref start, dealDamage); }
+    }
+
     public abstract void Hit(HitBehaviour behaviour);
     public abstract void Death();
     public abstract void Trigger(Collider2D collider2D);

@@ -21,6 +21,14 @@ public class SpawnWaveGroup : WaveGroup
 
     public void Init() { }
 
+    /// <summary>The unit templates its table names (entries without one are left to the spawn to report).</summary>
+    internal void AddUnitTemplates(AssetCatalogue catalogue, List<Template> into)
+    {
+        if (spawns == null) return;
+        foreach (var drop in spawns.drops)
+            if (drop.dropPrefab.Length > 0 && catalogue.LoadTemplate(drop.dropPrefab) is { } template) into.Add(template);
+    }
+
     /// <summary>Draws every unit first, then brings them in one by one.</summary>
     public IEnumerator Spawn(List<Vector3> positions)
     {

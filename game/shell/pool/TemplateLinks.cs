@@ -6,7 +6,8 @@ using Cannonball.Engine.Core;
 namespace Cannonball.Game.Shell;
 
 /// <summary>
-/// The templates a component links in its fields (a single template, or an array or list of them), and the texts
+/// The templates a component links in its fields (a single template, or an array or list of them) or names in its
+/// own data (<see cref="ILinksTemplates"/>), and the texts
 /// it names (its text fields and its type's text constants: the sound events it posts among them), read for a
 /// pool's warm-up only. The fields of each component type are looked up once per warm-up set.
 /// </summary>
@@ -32,6 +33,7 @@ internal sealed class TemplateLinks
                     break;
             }
         }
+        if (part is ILinksTemplates linking) linking.AddLinks(into);
     }
 
     /// <summary>Adds the texts <paramref name="part"/> names, set or constant, to <paramref name="into"/>.</summary>

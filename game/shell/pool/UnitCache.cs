@@ -161,7 +161,12 @@ public sealed class UnitCache : Component
         World.DrawList.Reserve(units * DrawCommandsPerUnit, units * DrawVerticesPerUnit);
         // and the physics step's buffers, as its bodies, shots and summons touch
         World.GetSystem<PhysicsWorld>().Reserve(units * CollidersPerUnit);
+        // and the hook lists, as its units, their parts, shots and summons wake
+        World.ReserveHooks(units * UpdatesPerUnit, units * StepsPerUnit, units * LateUpdatesPerUnit, units * DrawablesPerUnit);
     }
+
+    /// <summary>Hooks registered per unit of a crowd at its busiest (its parts, bar, shots and summons), measured in a busy room (14, 4.5, 3.2 and 6.2 at 200), with room to spare.</summary>
+    const int UpdatesPerUnit = 16, StepsPerUnit = 6, LateUpdatesPerUnit = 4, DrawablesPerUnit = 8;
 
     /// <summary>About what one unit of a crowd puts in the draw list (its rig, bar, shadow and shots), measured in a busy room.</summary>
     const int DrawCommandsPerUnit = 40, DrawVerticesPerUnit = 640;

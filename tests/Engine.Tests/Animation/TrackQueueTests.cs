@@ -39,6 +39,29 @@ public class TrackQueueTests
     }
 
     [Fact]
+    public void States_sharing_spares_take_the_entries_the_others_ended_and_never_one_still_shown()
+    {
+        var spares = new TrackEntrySpares();
+        var a = new AnimationState(RigFixtures.Rig(), spares);
+        var b = new AnimationState(RigFixtures.Rig(), spares);
+        var ended = a.SetAnimation(0, "once", false);
+        var shown = a.SetAnimation(1, "loop", true);
+        a.ClearTrack(0); // its entry is a spare of both now
+        Assert.Equal(1, spares.Count);
+
+        var taken = b.SetAnimation(0, "loop", true);
+        Assert.Same(ended, taken);
+        Assert.Equal(("loop", 0f), (taken.Animation.Name, taken.TrackTime));
+        Assert.Null(a.GetCurrent(0));
+        Assert.Same(shown, a.GetCurrent(1));
+        Assert.Equal(0, spares.Count);
+        // nothing spare left: the next is new, and the entry still shown on the other state is not it
+        var fresh = b.SetAnimation(1, "once", false);
+        Assert.NotSame(shown, fresh);
+        Assert.NotSame(taken, fresh);
+    }
+
+    [Fact]
     public void Queued_after_a_one_shot_starts_at_its_end_and_keeps_the_leftover_time()
     {
         var first = state.SetAnimation(0, "once", false);

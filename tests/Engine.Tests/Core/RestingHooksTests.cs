@@ -118,6 +118,20 @@ public class RestingHooksTests
     }
 
     [Fact]
+    public void HookListsMadeRoomyAheadStillRunEveryItemWhenTheyGrowPastTheRoom()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        host.World.ReserveHooks(600, 600, 600, 600);
+        var log = new List<string>();
+        var row = Enumerable.Range(0, 1500).Select(i => { var t = host.World.CreateObject($"u{i}").AddComponent<Ticker>(); t.log = log; return t; }).ToArray();
+        for (int i = 0; i < row.Length; i += 5) row[i].Resting = true;
+        host.StepFrames(1);
+        var updates = log.Where(e => !e.Contains('.')).ToList();
+        Assert.Equal(Enumerable.Range(0, row.Length).Where(i => i % 5 != 0).Select(i => $"u{i}"), updates);
+        Assert.Equal(updates.Count, log.Count(e => e.EndsWith(".late")));
+    }
+
+    [Fact]
     public void RestingUntilATimeWakesInTheFirstFrameThatReachesIt()
     {
         var (host, log, t) = Row("a", "b", "c");

@@ -26,6 +26,12 @@ public sealed class UnitCacheTests : IDisposable
             { "name": "Strewer", "components": [ { "type": "CacheLink", "cacheId": "strewer" },
               { "type": "PickupStrewer", "pickups": [ { "$asset": "pool/coin" }, { "$asset": "pool/rock" } ] } ] }
             """);
+        // a summoner whose waves name their unit by key
+        File.WriteAllText(Path.Combine(content, "pool", "summoner.json"), """
+            { "name": "Summoner", "components": [ { "type": "CacheLink", "cacheId": "summoner" },
+              { "type": "SummonState", "spawnWaves": [ { "spawnWaveGroups": [
+                { "spawns": { "drops": [ { "dropPrefab": "pool/coin", "spawnWeight": 1 }, { "dropPrefab": "", "spawnWeight": 1 } ] }, "numberToSpawn": 2 } ] } ] } ] }
+            """);
         var catalogue = f.World.GetSystem<AssetCatalogue>();
         catalogue.UseFolder(content);
         coin = catalogue.LoadTemplate("pool/coin")!;
@@ -163,6 +169,16 @@ public sealed class UnitCacheTests : IDisposable
         foreach (var obj in taken) pool.AddToCache(obj);
         f.Host.StepFrames(3);
         Assert.Equal(built, pool.Built);
+    }
+
+    [Fact]
+    public void Warming_a_summoner_builds_the_units_its_waves_name_by_key()
+    {
+        var summoner = f.World.GetSystem<AssetCatalogue>().LoadTemplate("pool/summoner")!;
+        pool.Warm(summoner, 2, linkedPerUnit: 3);
+        Assert.True(f.Host.RunUntil(() => !pool.Warming, 30));
+        Assert.Equal(2, pool.Made("summoner"));
+        Assert.Equal(6, pool.Idle("coin"));
     }
 
     /// <summary>A card that fires its shot in bursts of nine.</summary>

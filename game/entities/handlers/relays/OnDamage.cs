@@ -32,6 +32,13 @@ public sealed class OnDamage : Component
         parentEntity.SubscribeOnDamageData(ref damageDataSubscription, ownDamageData);
     }
 
+    /// <summary>Its subscriptions to the entity's delegates starting at these, made ahead (see <see cref="Entity.PrepareForPool"/>).</summary>
+    internal void Prime(ref OnDamageDelegate damageHandlers, ref OnDamageDataDelegate damageDataHandlers)
+    {
+        damageSubscription.Add(ref damageHandlers, ownDamage);
+        damageDataSubscription.Add(ref damageDataHandlers, ownDamageData);
+    }
+
     /// <summary>
     /// Both paths reduce by the entity that takes the damage (this relay's entity). Reducing the plain
     /// path by the dealer's attributes would let an attacker's defence shrink the numbers its victims show.

@@ -18,5 +18,8 @@ public sealed class OnDealDamage : Component
         parentEntity.SubscribeOnDamageDealt(ref subscription, own);
     }
 
+    /// <summary>Its subscription to the entity's delegate starting at <paramref name="handlers"/>, made ahead (see <see cref="Entity.PrepareForPool"/>).</summary>
+    internal void Prime(ref OnDamageDealtDelegate handlers) => subscription.Add(ref handlers, own);
+
     public void DealDamage(int damage, Entity hitEntity) => onDamageDealt(damage, hitEntity);
 }

@@ -25,6 +25,9 @@ public sealed class OnDeath : Component
         parentEntity.SubscribeOnDeath(ref subscription, own);
     }
 
+    /// <summary>Its subscription to the entity's delegate starting at <paramref name="handlers"/>, made ahead (see <see cref="Entity.PrepareForPool"/>).</summary>
+    internal void Prime(ref OnDeathDelegate handlers) => subscription.Add(ref handlers, own);
+
     public void Death()
     {
         onDeath();

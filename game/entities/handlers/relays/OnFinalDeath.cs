@@ -20,5 +20,8 @@ public sealed class OnFinalDeath : Component
         parentEntity.SubscribeOnFinalDeath(ref subscription, own);
     }
 
+    /// <summary>Its subscription to the entity's delegate starting at <paramref name="handlers"/>, made ahead (see <see cref="Entity.PrepareForPool"/>).</summary>
+    internal void Prime(ref OnDeathDelegate handlers) => subscription.Add(ref handlers, own);
+
     public void Death() => onDeath();
 }

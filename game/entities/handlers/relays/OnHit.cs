@@ -19,6 +19,9 @@ public sealed class OnHit : Component
         parentEntity.SubscribeOnHit(ref subscription, own);
     }
 
+    /// <summary>Its subscription to the entity's delegate starting at <paramref name="handlers"/>, made ahead (see <see cref="Entity.PrepareForPool"/>).</summary>
+    internal void Prime(ref OnHitDelegate handlers) => subscription.Add(ref handlers, own);
+
     public void Hit(HitBehaviour behaviour)
     {
         if (activationFilter.ShouldActivate(behaviour.collidingObject)) onHitDelegate(behaviour);

@@ -20,6 +20,9 @@ public sealed class OnTrigger : Component
         parentEntity.SubscribeOnTrigger(ref subscription, own);
     }
 
+    /// <summary>Its subscription to the entity's delegate starting at <paramref name="handlers"/>, made ahead (see <see cref="Entity.PrepareForPool"/>).</summary>
+    internal void Prime(ref OnTriggerDelegate handlers) => subscription.Add(ref handlers, own);
+
     public void Trigger(Collider2D collider2D)
     {
         if (activationFilter.ShouldActivate(collider2D?.GameObject)) onTrigger(collider2D!);

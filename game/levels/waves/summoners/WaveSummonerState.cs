@@ -1,10 +1,12 @@
 using System.Numerics;
+using Cannonball.Engine.Assets;
 using Cannonball.Game.AI;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Levels;
 
 /// <summary>What every wave summoner shares: its waves, the pauses between them and where they come in.</summary>
-public abstract class WaveSummonerState : AIUnitState
+public abstract class WaveSummonerState : AIUnitState, ILinksTemplates
 {
     public bool summonComplete;
     public List<SpawnWave> spawnWaves = new();
@@ -28,4 +30,13 @@ public abstract class WaveSummonerState : AIUnitState
 
     internal void BeginWaves(SummonWaveSteps waves) =>
         waves.Begin(this, spawnWaves, points ??= SummonWaveSteps.SummonPoints(), minTimeBetweenWaves, maxTimeBetweenWaves);
+
+    /// <summary>The units its waves' tables name, so a crowd's warm-up builds its summons with it.</summary>
+    void ILinksTemplates.AddLinks(List<Template> into)
+    {
+        var catalogue = World.GetSystem<AssetCatalogue>();
+        foreach (var wave in spawnWaves)
+            foreach (var group in wave.spawnWaveGroups)
+                group.AddUnitTemplates(catalogue, into);
+    }
 }

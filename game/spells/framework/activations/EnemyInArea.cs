@@ -13,6 +13,9 @@ public class EnemyInArea : SpellActivation
     public int lastFrameChecked;
     bool searched;
 
+    // room for one area's whole buffer, made with the spell (built into the pool), not by its first searches in play
+    public EnemyInArea() => affectedGameObjects.EnsureCapacity(AreaSearch.BufferSize);
+
     public override void Init(Entity? caster, List<SpellCollider> spellColliders)
     {
         base.Init(caster, spellColliders);

@@ -1,0 +1,29 @@
+namespace Cannonball.Engine.Animation.Rigs;
+
+/// <summary>
+/// Ended track entries kept for later animations, shared by the animation states of one world: a state takes an
+/// entry another state ended, so a rig's first animations in play (a spare's first life, a bar's first hit) make
+/// no entry of their own once the world's play ends entries as fast as it starts them. One world, one thread.
+/// </summary>
+public sealed class TrackEntrySpares
+{
+    readonly Stack<TrackEntry> spare = new();
+
+    /// <summary>Entries waiting to be taken.</summary>
+    public int Count => spare.Count;
+
+    internal bool TryTake(out TrackEntry entry)
+    {
+        if (!spare.TryPop(out entry!)) return false;
+        entry.kept = false;
+        return true;
+    }
+
+    /// <summary>Keeps an ended entry no track shows; one kept already stays kept once.</summary>
+    internal void Keep(TrackEntry entry)
+    {
+        if (entry.kept) return;
+        entry.kept = true;
+        spare.Push(entry);
+    }
+}
