@@ -112,6 +112,8 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     EntityDebuffArtManager? _entityDebuffArtManager;
     EntityDebuffUIController? _entityDebuffUIController;
     bool childrenPending;
+    long kindBits;
+    int kindsOfTypes = -1;
 
     // ---------------- identity and types ----------------
 
@@ -119,6 +121,20 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public Guid ID() => id;
     public int InstanceID => instanceId;
     public bool HasType(Unit.EntityType type) => EntityTypeMap.ContainsKey(type);
+
+    /// <summary>The bits of its types for the shots' hit tests (see <see cref="EntityKinds"/>), worked out again only when types were added.</summary>
+    public long Kinds()
+    {
+        if (kindsOfTypes != EntityTypeMap.Count)
+        {
+            long kinds = EntityKinds.AnyEntity;
+            // the pairs, not the keys: asking for the keys makes a collection for each entity
+            foreach (var pair in EntityTypeMap) kinds |= EntityKinds.Of(pair.Key);
+            kindBits = kinds;
+            kindsOfTypes = EntityTypeMap.Count;
+        }
+        return kindBits;
+    }
 
     public string SubRoomID => subroomID;
     public EntityManager? EntityManager => entityManager;
@@ -135,6 +151,9 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public TimeManager GameTime => gameTime ??= Managers.Instance.TimeManager;
 
     // ---------------- life cycle ----------------
+
+    // an object that gains an entity gives its colliders new kinds
+    protected override void Awake() => World.GetSystem<PhysicsWorld>().ColliderKindsChanged();
 
     protected override void OnEnable()
     {
@@ -278,7 +297,12 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         stateController ??= GetComponentInChildren<IStateController>(includeInactive: true);
         damageCooldown ??= new Cooldown(damageDelay, Clock.Time);
         if (unitStats != null)
-            foreach (var type in unitStats.Type) EntityTypeMap.TryAdd(type, type);
+        {
+            bool added = false;
+            foreach (var type in unitStats.Type) added |= EntityTypeMap.TryAdd(type, type);
+            // its colliders are of new kinds to the shots' hit tests
+            if (added) World.GetSystem<PhysicsWorld>().ColliderKindsChanged();
+        }
         _entityKnockBackController ??= new EntityKnockBackController(this);
         if (!GameObject.ActiveInHierarchy) return;
         setupComponents = true;
