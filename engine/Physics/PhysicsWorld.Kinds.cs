@@ -16,7 +16,6 @@ public sealed partial class PhysicsWorld
     const int KindLists = 4;
 
     IColliderKinds? colliderKinds;
-    long[] proxyKinds = new long[64];
     bool kindsStale = true;
     /// <summary>Counts the game's reports of changed kinds; a collider's kinds read under an older count are read again.</summary>
     int kindsEpoch = 1;
@@ -93,7 +92,7 @@ public sealed partial class PhysicsWorld
             int n = 0;
             for (int i = 0; i < proxyCount && n <= FewOfKind; i++)
             {
-                if ((proxyKinds[i] & kinds) != 0) list.Proxies[n++] = i;
+                if ((proxyColliders[i].kindsRead.Kinds & kinds) != 0) list.Proxies[n++] = i;
             }
             list.Count = n;
             list.Fresh = true;
@@ -102,14 +101,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The kinds of every collider now. A collider read last time, still on the same parent and layer, keeps
+    /// The kinds of every collider now, kept on the collider (no array of the world's to grow with the crowd). A collider read last time, still on the same parent and layer, keeps
     /// its kinds unless the game said they changed: most syncs bring the same colliders again.
     /// </summary>
     void ReadKinds()
     {
         if (!kindsStale) return;
-        // as large as the proxies' own arrays, which grow in the same step
-        if (proxyKinds.Length < proxies.Length) proxyKinds = new long[proxies.Length];
         var sorter = colliderKinds!;
         for (int i = 0; i < proxyCount; i++)
         {
@@ -118,7 +115,6 @@ public sealed partial class PhysicsWorld
             var o = c.GameObject;
             if (read.Epoch != kindsEpoch || read.Parent != o.Parent || read.Layer != o.Layer)
                 read = new Collider2D.KindsRead { Kinds = sorter.KindsOf(c), Epoch = kindsEpoch, Parent = o.Parent, Layer = o.Layer };
-            proxyKinds[i] = read.Kinds;
         }
         for (int k = 0; k < KindLists; k++) kindLists[k].Fresh = false;
         kindsStale = false;

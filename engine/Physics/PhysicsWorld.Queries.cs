@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld
             int i = candidates[k];
             // the cells and the room's borders bring many that lie clear of the query: their boxes say so cheaply
             if (i == exclude || !proxies[i].Box.Intersects(box) || !Passes(i, layerMask, triggers)) continue;
-            if (kinds != 0L && (proxyKinds[i] & kinds) == 0) continue;
+            if (kinds != 0L && (proxyColliders[i].kindsRead.Kinds & kinds) == 0) continue;
             if (!Collide.Shapes(query, proxies[i].Shape, margin, out _)) continue;
             if (accept == null || accept.Accepts(proxyColliders[i])) AddHit(ref hits, i);
         }

@@ -114,6 +114,7 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     bool childrenPending;
     long kindBits;
     int kindsOfTypes = -1;
+    bool kindsReported;
 
     // ---------------- identity and types ----------------
 
@@ -151,9 +152,6 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public TimeManager GameTime => gameTime ??= Managers.Instance.TimeManager;
 
     // ---------------- life cycle ----------------
-
-    // an object that gains an entity gives its colliders new kinds
-    protected override void Awake() => World.GetSystem<PhysicsWorld>().ColliderKindsChanged();
 
     protected override void OnEnable()
     {
@@ -296,12 +294,14 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         entityRigidBody = GetComponent<Rigidbody2D>();
         stateController ??= GetComponentInChildren<IStateController>(includeInactive: true);
         damageCooldown ??= new Cooldown(damageDelay, Clock.Time);
+        bool added = !kindsReported;
         if (unitStats != null)
-        {
-            bool added = false;
             foreach (var type in unitStats.Type) added |= EntityTypeMap.TryAdd(type, type);
-            // its colliders are of new kinds to the shots' hit tests
-            if (added) World.GetSystem<PhysicsWorld>().ColliderKindsChanged();
+        if (added)
+        {
+            // a new entity, or new types: its colliders and its children's are of new kinds to the shots' hit tests
+            kindsReported = true;
+            World.GetSystem<PhysicsWorld>().ColliderKindsChanged();
         }
         _entityKnockBackController ??= new EntityKnockBackController(this);
         if (!GameObject.ActiveInHierarchy) return;
