@@ -24,6 +24,15 @@ public abstract class Collider2D : Component
     internal int registryIndex = -1;
     internal Rigidbody2D? body;
     internal int bodyVersion = -1;
+    /// <summary>What the world's queries by kind last read of this collider.</summary>
+    internal KindsRead kindsRead;
+
+    internal struct KindsRead
+    {
+        public long Kinds;
+        public int Epoch, Layer;
+        public SceneObject? Parent;
+    }
 
     // kept apart from the collider so the fields queries read stay close together
     ShapeStamp? stamp;

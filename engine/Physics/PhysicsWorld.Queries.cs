@@ -129,7 +129,7 @@ public sealed partial class PhysicsWorld
         return c.slot >= 0 && Geometry.PointSeparation(proxies[c.slot].Shape, point, out _) <= 0f;
     }
 
-    int OverlapShape(in Shape query, int exclude, float margin, Collider2D[] results, int layerMask, bool triggers = true, IOverlapFilter? accept = null)
+    int OverlapShape(in Shape query, int exclude, float margin, Collider2D[] results, int layerMask, bool triggers = true, IOverlapFilter? accept = null, long kinds = 0L)
     {
         if (results == null || results.Length == 0 || layerMask == 0 || !query.IsValid) return 0;
         EnsureSynced();
@@ -142,6 +142,7 @@ public sealed partial class PhysicsWorld
             int i = candidates[k];
             // the cells and the room's borders bring many that lie clear of the query: their boxes say so cheaply
             if (i == exclude || !proxies[i].Box.Intersects(box) || !Passes(i, layerMask, triggers)) continue;
+            if (kinds != 0L && (proxyColliders[i].kindsRead.Kinds & kinds) == 0) continue;
             if (!Collide.Shapes(query, proxies[i].Shape, margin, out _)) continue;
             if (accept == null || accept.Accepts(proxyColliders[i])) AddHit(ref hits, i);
         }

@@ -101,6 +101,7 @@ public sealed partial class PhysicsWorld
             s.InvI = inertia > 0f && (c & RigidbodyConstraints2D.FreezeRotation) == 0 ? 1f / inertia : 0f;
         }
         grid.BuildMoving(proxies, proxyCount);
+        kindsStale = true;
         dirty = false;
         restructured = false;
         gridStale = false;

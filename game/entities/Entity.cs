@@ -112,6 +112,9 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     EntityDebuffArtManager? _entityDebuffArtManager;
     EntityDebuffUIController? _entityDebuffUIController;
     bool childrenPending;
+    long kindBits;
+    int kindsOfTypes = -1;
+    bool kindsReported;
 
     // ---------------- identity and types ----------------
 
@@ -119,6 +122,20 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public Guid ID() => id;
     public int InstanceID => instanceId;
     public bool HasType(Unit.EntityType type) => EntityTypeMap.ContainsKey(type);
+
+    /// <summary>The bits of its types for the shots' hit tests (see <see cref="EntityKinds"/>), worked out again only when types were added.</summary>
+    public long Kinds()
+    {
+        if (kindsOfTypes != EntityTypeMap.Count)
+        {
+            long kinds = EntityKinds.AnyEntity;
+            // the pairs, not the keys: asking for the keys makes a collection for each entity
+            foreach (var pair in EntityTypeMap) kinds |= EntityKinds.Of(pair.Key);
+            kindBits = kinds;
+            kindsOfTypes = EntityTypeMap.Count;
+        }
+        return kindBits;
+    }
 
     public string SubRoomID => subroomID;
     public EntityManager? EntityManager => entityManager;
@@ -306,8 +323,15 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         entityRigidBody = GetComponent<Rigidbody2D>();
         stateController ??= GetComponentInChildren<IStateController>(includeInactive: true);
         damageCooldown ??= new Cooldown(damageDelay, Clock.Time);
+        bool added = !kindsReported;
         if (unitStats != null)
-            foreach (var type in unitStats.Type) EntityTypeMap.TryAdd(type, type);
+            foreach (var type in unitStats.Type) added |= EntityTypeMap.TryAdd(type, type);
+        if (added)
+        {
+            // a new entity, or new types: its colliders and its children's are of new kinds to the shots' hit tests
+            kindsReported = true;
+            World.GetSystem<PhysicsWorld>().ColliderKindsChanged();
+        }
         _entityKnockBackController ??= new EntityKnockBackController(this);
         if (!GameObject.ActiveInHierarchy) return;
         setupComponents = true;

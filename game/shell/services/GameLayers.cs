@@ -39,7 +39,7 @@ public static class GameLayers
     /// <summary>What the enemies' shots may touch by default: the ball, units (minions), the border.</summary>
     public const int EnemyProjectileMask = 1 << Player | 1 << Units | 1 << GameBorder;
 
-    /// <summary>Names the layers (the same every time, so any world may do it) and sets this world's matrix.</summary>
+    /// <summary>Names the layers (the same every time, so any world may do it) and sets this world's matrix and its colliders' kinds.</summary>
     public static void Apply(EngineWorld world)
     {
         foreach (var (layer, name) in names) PhysicsLayers.SetName(layer, name);
@@ -47,5 +47,7 @@ public static class GameLayers
         for (int other = 0; other < PhysicsLayers.Count; other++) physics.IgnoreLayerCollision(Projectiles, other);
         for (int other = 0; other < PhysicsLayers.Count; other++)
             if (other != Player) physics.IgnoreLayerCollision(Pickups, other);
+        // shots ask only about the kinds of entity they hit
+        physics.ColliderKinds = Entities.EntityKinds.Instance;
     }
 }

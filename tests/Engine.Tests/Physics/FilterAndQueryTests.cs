@@ -68,6 +68,72 @@ public class FilterAndQueryTests
         Assert.Equal(new[] { "c3", "c5" }, two.Take(n).Select(c => c.GameObject.Name));
     }
 
+    /// <summary>Kinds by the first letter of the object's name, or of its parent's ("a…" is kind 1, "b…" kind 2).</summary>
+    sealed class LetterKinds : IColliderKinds
+    {
+        public long KindsOf(Collider2D collider)
+        {
+            var o = collider.GameObject;
+            return Of(o.Name) | (o.Parent is { } p ? Of(p.Name) : 0L);
+        }
+
+        static long Of(string name) => name.Length > 0 && name[0] is >= 'a' and <= 'z' ? 1L << (name[0] - 'a') : 0L;
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(100)] // too many of the kind to test one by one: the cells are walked
+    public void A_query_by_kind_finds_what_the_filter_takes_of_that_kind_in_creation_order(int wanted)
+    {
+        var f = new PhysicsFixture();
+        f.Physics.ColliderKinds = new LetterKinds();
+        // the wanted kind within a crowd of another, in mixed creation order; some far away, one on a masked layer
+        for (int i = 0; i < 200; i++)
+        {
+            bool a = i % 2 == 0 && i < 2 * wanted;
+            var at = i % 5 == 4 ? new Vector2(30f + i, 0f) : new Vector2(i * 0.001f, 0f);
+            f.Circle((a ? "a" : "b") + i, at, 0.5f, layer: i == 10 ? 5 : 0);
+        }
+        var filter = new ContactFilter2D();
+        filter.SetLayerMask(1 << 0);
+        var refuse = new NamesFilter("a2", "a6");
+        var everything = new Collider2D[256];
+        int all = f.Physics.OverlapCircle(Vector2.Zero, 0.2f, filter, everything, refuse);
+        var wantedNames = everything.Take(all).Select(c => c.GameObject.Name).Where(n => n[0] == 'a').ToArray();
+        Assert.True(wantedNames.Length >= 1 && wantedNames.Length < all);
+
+        var found = new Collider2D[256];
+        int n = f.Physics.OverlapCircle(Vector2.Zero, 0.2f, filter, found, refuse, 1L << 0);
+        Assert.Equal(wantedNames, found.Take(n).Select(c => c.GameObject.Name));
+        var one = new Collider2D[1];
+        Assert.Equal(1, f.Physics.OverlapCircle(Vector2.Zero, 0.2f, filter, one, refuse, 1L << 0));
+        Assert.Equal(wantedNames[0], one[0].GameObject.Name);
+        Assert.Equal(0, f.Physics.OverlapCircle(Vector2.Zero, 0.2f, filter, found, refuse, 1L << 25));
+    }
+
+    [Fact]
+    public void A_query_by_kind_sees_kinds_the_game_reports_changed_and_a_new_parent_after_the_step()
+    {
+        var f = new PhysicsFixture();
+        f.Physics.ColliderKinds = new LetterKinds();
+        var c = f.Circle("x", Vector2.Zero, 0.5f);
+        var holder = f.Object("a-holder", Vector2.Zero);
+        var filter = new ContactFilter2D();
+        var found = new Collider2D[2];
+        var none = new NamesFilter();
+        int Query() => f.Physics.OverlapCircle(Vector2.Zero, 0.2f, filter, found, none, 1L << 0);
+        Assert.Equal(0, Query());
+        c.GameObject.SetParent(holder);
+        f.Step();
+        Assert.Equal(1, Query());
+        c.GameObject.SetParent(null);
+        f.Step();
+        Assert.Equal(0, Query());
+        c.GameObject.Name = "a-x";
+        f.Physics.ColliderKindsChanged();
+        Assert.Equal(1, Query());
+    }
+
     [Fact]
     public void Overlap_buffers_fill_in_creation_order_whatever_the_registration_order()
     {

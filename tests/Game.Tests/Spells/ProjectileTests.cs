@@ -66,6 +66,44 @@ public sealed class ProjectileTests
         Assert.All(crowd, c => Assert.Equal(1000, s.Hp(c)));
     }
 
+    // the hit check asks the physics world only about the kinds the shot hits: what it still must find
+    [Theory]
+    [InlineData("enemy shot on a collider of a child of the ball")]
+    [InlineData("enemy shot on one border wall among many")]
+    [InlineData("ball shot on a creature spawned after a check that found nothing")]
+    public void The_hit_check_by_kind_finds_children_of_targets_the_border_and_new_targets(string setup)
+    {
+        using var s = new SpellObjectWorld();
+        var archer = s.Creature(new Vector2(5, 5), id: "archer");
+        var crowd = Enumerable.Range(0, 12).Select(_ => s.Creature(new Vector2(0.05f, 0))).ToList();
+        var ball = s.Ball(new Vector2(-5, -5));
+        bool enemy = setup.StartsWith("enemy");
+        if (setup.Contains("child"))
+        {
+            var part = s.World.CreateObject("Part", ball.GameObject);
+            part.Layer = GameLayers.Player;
+            part.Position2D = Vector2.Zero;
+            part.AddComponent<Engine.Physics.CircleCollider2D>().Radius = 0.2f;
+        }
+        if (setup.Contains("border"))
+        {
+            for (int i = 0; i < 80; i++) s.Wall(new Vector2(20 + i, 20), new Vector2(0.5f, 0.5f));
+            s.Wall(Vector2.Zero, new Vector2(0.4f, 0.4f));
+        }
+        var shot = enemy ? s.Fire(EnemyShot, archer, Vector2.Zero, Vector2.UnitX) : s.Fire(BallShot, ball.entity, Vector2.Zero, Vector2.UnitX);
+        if (!enemy)
+        {
+            foreach (var c in crowd) shot.entityTracker.AddEntity(c);
+            shot.CheckForHit();
+            Assert.True(shot.active);
+        }
+        var target = enemy ? null : s.Creature(Vector2.Zero);
+        shot.CheckForHit();
+        Assert.False(shot.active);
+        if (target != null) Assert.Equal(990, s.Hp(target));
+        Assert.All(crowd, c => Assert.Equal(1000, s.Hp(c)));
+    }
+
     [Fact]
     public void The_hit_check_stops_at_the_first_overlap_that_keeps_the_shot()
     {

@@ -20,7 +20,7 @@ public partial class SpellProjectile : IOverlapFilter
         float radius = Radius;
         // a shot nobody fired counts nothing it touches as a hit: it asks the world nothing
         if (radius <= 0f || firingEntity == null) return;
-        int n = Physics.OverlapCircle(GameObject.Position2D, radius, contactFilter2D, hitResults, this);
+        int n = Physics.OverlapCircle(GameObject.Position2D, radius, contactFilter2D, hitResults, this, KindsToHit());
         for (int i = 0; i < n; i++)
         {
             var hit = hitResults[i];
@@ -29,6 +29,14 @@ public partial class SpellProjectile : IOverlapFilter
             for (int k = i + 1; k < n; k++) hitResults[k] = null!;
             return;
         }
+    }
+
+    /// <summary>The kinds of collider this shot can take as a hit (see <see cref="EntityKinds"/>): those it hits, and the border when it ends there.</summary>
+    long KindsToHit()
+    {
+        long kinds = destroyOnBorderCollision ? EntityKinds.Border : 0L;
+        for (int i = 0; i < entityTypesToHit.Count; i++) kinds |= EntityKinds.Of(entityTypesToHit[i]);
+        return kinds;
     }
 
     public bool ShouldHit(Entity entity)
