@@ -78,6 +78,8 @@ public sealed partial class PhysicsWorld
             placedMoves[i] = moves;
         }
         grid.BuildMoving(proxies, proxyCount);
+        // a part may have changed its parent or layer on the way: the kinds are read again as after a full read
+        kindsStale = true;
         dirty = false;
         gridStale = false;
         return true;
