@@ -3,6 +3,7 @@ using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Hosting;
 using Cannonball.Engine.Input;
+using Cannonball.Engine.Physics;
 using Cannonball.Engine.Platform;
 using Cannonball.Game.Shell;
 using Cannonball.Game;
@@ -79,7 +80,8 @@ public static class BusyBench
 
         var times = new double[Frames];
         var sw = new Stopwatch();
-        long allocating = 0, projectiles = 0, total = 0;
+        long allocating = 0, projectiles = 0, total = 0, pairs = 0, touches = 0, contacts = 0;
+        var physics = room.Host.World.GetSystem<PhysicsWorld>();
         int collections = GC.CollectionCount(0);
         var madeBefore = sampler != null ? PoolMade() : null;
         sampler?.Start();
@@ -94,12 +96,19 @@ public static class BusyBench
             total += bytes;
             if (bytes > 0) allocating++;
             projectiles += room.LiveProjectiles();
+            pairs += physics.StepPairs;
+            touches += physics.StepTouches;
+            contacts += physics.StepContacts;
         }
         sampler?.Stop();
         if (madeBefore != null)
             foreach (var (key, made) in PoolMade().OrderBy(p => p.Key, StringComparer.Ordinal))
                 if (made > madeBefore.GetValueOrDefault(key)) Console.WriteLine($"  busy: pool built {made - madeBefore.GetValueOrDefault(key)} {key}");
         collections = GC.CollectionCount(0) - collections;
+        // what a crowd pressed together costs the physics step: creatures are bodies that push each other
+        if (madeBefore != null)
+            Console.WriteLine($"  busy: physics step pairs={Measure.F(Math.Round(pairs / (double)Frames, 1))} touches={Measure.F(Math.Round(touches / (double)Frames, 1))}"
+                + $" contacts={Measure.F(Math.Round(contacts / (double)Frames, 1))} colliders={physics.ColliderCount} bodies={physics.BodyCount}");
         if (madeBefore != null) Console.WriteLine($"  busy: draw list {room.Host.World.DrawList.Count} commands {room.Host.World.DrawList.Vertices.Length} vertices");
         if (madeBefore != null)
             foreach (var hook in room.Host.World.HookCensus().GroupBy(r => r.Hook))
