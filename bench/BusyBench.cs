@@ -3,6 +3,7 @@ using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Hosting;
 using Cannonball.Engine.Input;
+using Cannonball.Engine.Physics;
 using Cannonball.Engine.Platform;
 using Cannonball.Game.Shell;
 using Cannonball.Game;
@@ -91,7 +92,8 @@ public static class BusyBench
 
         var times = new double[Frames];
         var sw = new Stopwatch();
-        long allocating = 0, projectiles = 0, total = 0;
+        long allocating = 0, projectiles = 0, total = 0, pairs = 0, touches = 0, contacts = 0;
+        var physics = room.Host.World.GetSystem<PhysicsWorld>();
         int collections = GC.CollectionCount(0);
         var madeBefore = sampler != null ? PoolMade() : null;
         var longFrames = new List<(int Frame, double Ms, double CpuMs, long Bytes, int Replaced, int Collections, int Built, int Steps)>(sampler != null ? Frames : 0);
@@ -115,6 +117,9 @@ public static class BusyBench
             total += bytes;
             if (bytes > 0) allocating++;
             projectiles += room.LiveProjectiles();
+            pairs += physics.StepPairs;
+            touches += physics.StepTouches;
+            contacts += physics.StepContacts;
             FrameEvents.Log.FrameEnd(i, times[i]);
             if (sampler == null) continue;
             // what a long frame held: the thread's own time, bytes, the dead replaced, collections and spares the pool built
@@ -139,6 +144,10 @@ public static class BusyBench
         sampler?.Stop();
         if (madeBefore != null) PrintPoolBuilt("  busy", madeBefore);
         collections = GC.CollectionCount(0) - collections;
+        // what a crowd pressed together costs the physics step: creatures are bodies that push each other
+        if (madeBefore != null)
+            Console.WriteLine($"  busy: physics step pairs={Measure.F(Math.Round(pairs / (double)Frames, 1))} touches={Measure.F(Math.Round(touches / (double)Frames, 1))}"
+                + $" contacts={Measure.F(Math.Round(contacts / (double)Frames, 1))} colliders={physics.ColliderCount} bodies={physics.BodyCount}");
         if (madeBefore != null) Console.WriteLine($"  busy: draw list {room.Host.World.DrawList.Count} commands {room.Host.World.DrawList.Vertices.Length} vertices");
         if (madeBefore != null)
             foreach (var hook in room.Host.World.HookCensus().GroupBy(r => r.Hook))

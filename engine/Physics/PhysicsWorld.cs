@@ -83,6 +83,13 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Whether the solver takes its constraints by waves of independent ones (a test compares it with one by one).</summary>
     internal bool ContactWaves { get => solver.Waves; set => solver.Waves = value; }
 
+    /// <summary>Pairs the broad phase met in the last step (bounds overlapping, before any rule or shape test).</summary>
+    public int StepPairs { get; private set; }
+    /// <summary>Touching pairs the last step found at its start, solid and trigger alike.</summary>
+    public int StepTouches { get; private set; }
+    /// <summary>Solid contacts the last step solved.</summary>
+    public int StepContacts { get; private set; }
+
     public int ColliderCount => colliders.Count;
     public int BodyCount => bodies.Count;
 
@@ -330,6 +337,9 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (dynamicPair && !LeftToSweep(a, b, ia, ib, m))
                 solver.Add(ContactEvents.Key(a.Id, b.Id), a.Body, b.Body, m, MathF.Sqrt(a.Friction * b.Friction), MathF.Max(a.Bounciness, b.Bounciness), touch);
         }
+        StepPairs = n;
+        StepTouches = events.CurrentCount;
+        StepContacts = solver.Count;
     }
 
     Vector2 PointVelocity(int body, Vector2 point)

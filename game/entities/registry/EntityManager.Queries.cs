@@ -141,23 +141,29 @@ public sealed partial class EntityManager
         return nearest;
     }
 
-    /// <summary>The level's current room: entities of the chosen types outside the camera's view (its edge counts as outside).</summary>
-    public List<Entity> GetAllEntitiesWithTypeOffScreen(List<Entity> entityList, List<Entity>? ignoreEntityList, List<Unit.EntityType> chosenEntityTypes)
+    /// <summary>
+    /// The level's current room: entities of the chosen types outside the camera's view (its edge counts as outside),
+    /// at most <paramref name="limit"/> of them: the first met, so a caller that only shows a few does not walk the crowd.
+    /// </summary>
+    public List<Entity> GetAllEntitiesWithTypeOffScreen(List<Entity> entityList, List<Entity>? ignoreEntityList, List<Unit.EntityType> chosenEntityTypes, int limit = int.MaxValue)
     {
         var map = MapOf(LevelRoomId());
         if (map == null || chosenEntityTypes == null || chosenEntityTypes.Count == 0) return entityList;
         var camera = World.Camera;
-        for (int t = 0; t < chosenEntityTypes.Count; t++)
+        int found = 0;
+        for (int t = 0; t < chosenEntityTypes.Count && found < limit; t++)
         {
             if (!map.TryGetValue(chosenEntityTypes[t], out var list)) continue;
-            for (int i = 0; i < list.Count; i++)
+            for (int i = 0; i < list.Count && found < limit; i++)
             {
                 var entity = list[i];
                 if (IsAbsent(entity)) continue;
                 if (ignoreEntityList != null && ignoreEntityList.Contains(entity)) continue;
                 var v = camera.WorldToViewport(entity.GameObject.Position2D);
                 bool onScreen = v.X > 0f && v.X < 1f && v.Y > 0f && v.Y < 1f;
-                if (!onScreen) entityList.Add(entity);
+                if (onScreen) continue;
+                entityList.Add(entity);
+                found++;
             }
         }
         return CleanList(entityList);

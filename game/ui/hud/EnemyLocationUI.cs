@@ -41,7 +41,7 @@ public sealed class EnemyLocationUI : Component
         ExitPip(camera);
         offScreenCreatures.Clear();
         if (LevelManagers.Instance.entityManager is { } entities)
-            entities.GetAllEntitiesWithTypeOffScreen(offScreenCreatures, ignoreList, types);
+            entities.GetAllEntitiesWithTypeOffScreen(offScreenCreatures, ignoreList, types, pips.Count); // a creature past the last pip has none
         int shown = 0, j = 0;
         for (; j < offScreenCreatures.Count && j < pips.Count; j++)
         {

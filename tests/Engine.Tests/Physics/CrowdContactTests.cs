@@ -28,6 +28,24 @@ public class CrowdContactTests
         SameMotion(Crowd(linear, waves: true), Crowd(linear, waves: false));
     }
 
+    /// <summary>
+    /// The step's counts: every pair the grid meets (a pair of layers that never collide included), the
+    /// touches (a trigger's too) and the solid contacts solved (a trigger's never).
+    /// </summary>
+    [Fact]
+    public void The_step_counts_its_pairs_touches_and_contacts()
+    {
+        var f = new PhysicsFixture();
+        f.Physics.IgnoreLayerCollision(5, 0);
+        f.Circle("a", new Vector2(0f, 0f), 0.5f, BodyType.Dynamic);
+        f.Circle("b", new Vector2(0.9f, 0f), 0.5f, BodyType.Dynamic);
+        f.Circle("sense", new Vector2(-0.9f, 0f), 0.5f, BodyType.Kinematic, trigger: true);
+        f.Circle("c", new Vector2(10f, 0f), 0.5f, BodyType.Dynamic);
+        f.Circle("apart", new Vector2(10.5f, 0f), 0.5f, BodyType.Dynamic, layer: 5);
+        f.Step();
+        Assert.Equal((3, 2, 1), (f.Physics.StepPairs, f.Physics.StepTouches, f.Physics.StepContacts));
+    }
+
     static void SameMotion((PhysicsFixture, List<Rigidbody2D>) one, (PhysicsFixture, List<Rigidbody2D>) other)
     {
         var (shortPath, shortBodies) = one;

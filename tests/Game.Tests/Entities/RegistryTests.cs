@@ -276,6 +276,23 @@ public sealed class RegistryTests
     }
 
     [Fact]
+    public void An_off_screen_query_with_a_limit_keeps_the_first_ones_met()
+    {
+        using var w = new EntityWorld();
+        var room = w.EnterRoom();
+        var camera = w.World.Camera;
+        var off = new List<Entity>();
+        foreach (var at in new[] { new Vector2(-0.5f, 0.5f), new(0.5f, 0.5f), new(1.5f, 0.5f), new(0.5f, -0.5f) })
+            off.Add(w.SpawnIn(room, EntityWorld.Creature(), camera.ViewportToWorld(at)));
+        off.RemoveAt(1); // the one in view
+        var creatures = new List<Unit.EntityType> { Unit.EntityType.Creature };
+
+        Assert.Equal(off, w.Registry.GetAllEntitiesWithTypeOffScreen(new List<Entity>(), null, creatures));
+        Assert.Equal(off.Take(2), w.Registry.GetAllEntitiesWithTypeOffScreen(new List<Entity>(), null, creatures, 2));
+        Assert.Empty(w.Registry.GetAllEntitiesWithTypeOffScreen(new List<Entity>(), null, creatures, 0));
+    }
+
+    [Fact]
     public void Before_its_set_up_the_registry_spawns_from_the_levels_pool_and_nothing_without_a_template()
     {
         using var w = new EntityWorld();
