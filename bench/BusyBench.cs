@@ -150,7 +150,7 @@ public static class BusyBench
                 + $" contacts={Measure.F(Math.Round(contacts / (double)Frames, 1))} colliders={physics.ColliderCount} bodies={physics.BodyCount}");
         if (madeBefore != null) Console.WriteLine($"  busy: draw list {room.Host.World.DrawList.Count} commands {room.Host.World.DrawList.Vertices.Length} vertices");
         if (madeBefore != null)
-            foreach (var hook in room.Host.World.HookCensus().GroupBy(r => r.Hook))
+            foreach (var hook in room.Host.World.HookCensus().Concat(room.Host.World.DrawCensus()).GroupBy(r => r.Hook))
                 Console.WriteLine($"  busy: hooks at the last frame {hook.Key} running={hook.Sum(r => r.Running)} resting={hook.Sum(r => r.Resting)} ("
                     + string.Join(", ", hook.Take(8).Select(r => $"{r.Type.Name} {r.Running}/{r.Resting}")) + ")");
         var sorted = (double[])times.Clone();

@@ -613,23 +613,34 @@ public sealed class EngineWorld
     public List<(string Hook, Type Type, int Running, int Resting)> HookCensus()
     {
         var rows = new List<(string, Type, int, int)>();
-        Count("Update", updates);
-        Count("FixedUpdate", fixedUpdates);
-        Count("LateUpdate", lateUpdates);
+        Census(rows, "Update", updates);
+        Census(rows, "FixedUpdate", fixedUpdates);
+        Census(rows, "LateUpdate", lateUpdates);
         return rows;
+    }
 
-        void Count(string hook, HookList<Component> list)
+    /// <summary>
+    /// The drawables registered now, per type: how many the draw pass visits and how many it passes over as
+    /// idle (nothing to draw). For readouts and benchmarks, never for play.
+    /// </summary>
+    public List<(string Hook, Type Type, int Running, int Resting)> DrawCensus()
+    {
+        var rows = new List<(string, Type, int, int)>();
+        Census(rows, "Draw", drawables);
+        return rows;
+    }
+
+    static void Census<T>(List<(string, Type, int, int)> rows, string hook, HookList<T> list) where T : class
+    {
+        var byType = new Dictionary<Type, (int Running, int Resting)>();
+        for (int i = 0; i < list.Count; i++)
         {
-            var byType = new Dictionary<Type, (int Running, int Resting)>();
-            for (int i = 0; i < list.Count; i++)
-            {
-                var c = list[i] ?? list.ParkedAt(i);
-                if (c == null) continue;
-                var (run, rest) = byType.GetValueOrDefault(c.GetType());
-                byType[c.GetType()] = list[i] != null ? (run + 1, rest) : (run, rest + 1);
-            }
-            foreach (var (t, n) in byType.OrderByDescending(p => p.Value.Running + p.Value.Resting)) rows.Add((hook, t, n.Running, n.Resting));
+            var c = list[i] ?? list.ParkedAt(i);
+            if (c == null) continue;
+            var (run, rest) = byType.GetValueOrDefault(c.GetType());
+            byType[c.GetType()] = list[i] != null ? (run + 1, rest) : (run, rest + 1);
         }
+        foreach (var (t, n) in byType.OrderByDescending(p => p.Value.Running + p.Value.Resting)) rows.Add((hook, t, n.Running, n.Resting));
     }
 
     // one walk per hook, made for it, so the walk neither asks which hook it runs nor sets up a handler per item

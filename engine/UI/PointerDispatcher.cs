@@ -109,6 +109,8 @@ internal sealed class PointerDispatcher
 
     void UpdateHover(SceneObject? target)
     {
+        // the pointer over the same chain as last frame: nothing is entered or left
+        if (IsHoverChain(target)) return;
         nextChain.Clear();
         for (var o = target; o != null; o = o.Parent) nextChain.Add(o);
         for (int i = 0; i < hoverChain.Count; i++)
@@ -117,6 +119,15 @@ internal sealed class PointerDispatcher
             if (!hoverChain.Contains(nextChain[i])) SendAll<IPointerEnterHandler>(nextChain[i], static (h, e) => h.OnPointerEnter(e));
         hoverChain.Clear();
         hoverChain.AddRange(nextChain);
+    }
+
+    /// <summary>Whether <paramref name="target"/> and the objects above it are the hovered chain, in its order.</summary>
+    bool IsHoverChain(SceneObject? target)
+    {
+        int i = 0;
+        for (var o = target; o != null; o = o.Parent, i++)
+            if (i == hoverChain.Count || !ReferenceEquals(hoverChain[i], o)) return false;
+        return i == hoverChain.Count;
     }
 
     /// <summary>Drops what it holds of a destroyed object.</summary>

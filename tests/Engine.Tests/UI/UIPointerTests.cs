@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonball.Engine.Core;
 using Cannonball.Engine.Input;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.UI;
@@ -236,5 +237,45 @@ public class UIPointerTests
         scene.Click(Centre);
         scene.Click(new Vector2(50, 50)); // a press elsewhere ends the edit
         Assert.False(field.IsFocused);
+    }
+
+    sealed class HoverLog : Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string>? Log;
+        public void OnPointerEnter(PointerEventData e) => Log!.Add($"enter {GameObject.Name}");
+        public void OnPointerExit(PointerEventData e) => Log!.Add($"exit {GameObject.Name}");
+    }
+
+    [Fact]
+    public void Hover_enters_and_leaves_each_object_of_the_chain_once_and_follows_a_moved_parent()
+    {
+        var scene = new UIScene();
+        var canvas = scene.Canvas("Hud");
+        var log = new List<string>();
+        HoverLog Logged(UIRect r) { var h = r.GameObject.AddComponent<HoverLog>(); h.Log = log; return h; }
+        var panel = UIScene.Rect(canvas.GameObject, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(800, 400));
+        var other = UIScene.Rect(canvas.GameObject, "Other", new Vector2(0.5f), Vector2.Zero, new Vector2(800, 400));
+        var a = UIScene.Rect(panel.GameObject, "A", new Vector2(0.5f), new Vector2(-200, 0), new Vector2(200, 200));
+        var b = UIScene.Rect(panel.GameObject, "B", new Vector2(0.5f), new Vector2(200, 0), new Vector2(200, 200));
+        a.GameObject.AddComponent<UIImage>();
+        b.GameObject.AddComponent<UIImage>();
+        Logged(panel); Logged(other); Logged(a); Logged(b);
+
+        string[] MoveTo(Vector2 at, int frames = 1)
+        {
+            log.Clear();
+            scene.Host.ScriptedInput.PointerMove(at);
+            scene.Host.StepFrames(frames);
+            return log.ToArray();
+        }
+
+        Assert.Equal(new[] { "enter Panel", "enter A" }, MoveTo(Centre + new Vector2(-200, 0)));
+        Assert.Empty(MoveTo(Centre + new Vector2(-190, 5), frames: 3));
+        Assert.Equal(new[] { "exit A", "enter B" }, MoveTo(Centre + new Vector2(200, 0)));
+        // the same object under the pointer with another parent above it
+        b.GameObject.SetParent(other.GameObject, keepWorldPosition: false);
+        Assert.Equal(new[] { "exit Panel", "enter Other" }, MoveTo(Centre + new Vector2(200, 0)));
+        Assert.Equal(new[] { "exit B", "exit Other" }, MoveTo(new Vector2(20, 20)));
+        Assert.Empty(MoveTo(new Vector2(30, 20), frames: 2));
     }
 }
