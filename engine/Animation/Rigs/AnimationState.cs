@@ -310,17 +310,17 @@ public sealed class AnimationState
         e.trackTime = to;
         if (to < from) return; // a negative time scale only rewinds the pose
         float d = e.Duration;
-        bool inclusive = !e.eventsStarted;
-        e.eventsStarted = true;
+        bool inclusive = !e.EventsStarted;
+        e.EventsStarted = true;
         // a finished clip (a health bar's fill, a spawn clip played out) only counts its time on: it reaches
         // for its animation's events no more
-        if (d <= 0f ? e.completeFired : !e.Loop && from >= d) return;
+        if (d <= 0f ? e.CompleteFired : !e.Loop && from >= d) return;
         var events = e.Animation.EventArray;
         float start = e.AnimationStart;
 
         if (d <= 0f)
         {
-            e.completeFired = true;
+            e.CompleteFired = true;
             NoteEvents(e, events, start, start, true);
             notes.Add(new Note(NoteKind.Complete, e, null));
             return;
@@ -328,7 +328,7 @@ public sealed class AnimationState
         if (!e.Loop)
         {
             NoteEvents(e, events, start + from, start + Math.Min(to, d), inclusive);
-            if (to >= d) { e.completeFired = true; notes.Add(new Note(NoteKind.Complete, e, null)); }
+            if (to >= d) { e.CompleteFired = true; notes.Add(new Note(NoteKind.Complete, e, null)); }
             return;
         }
         float loopsFrom = MathF.Floor(from / d), loopsTo = MathF.Floor(to / d);
@@ -340,7 +340,7 @@ public sealed class AnimationState
         // wrapped at least once: the rest of this loop, then the start of the next (a huge step counts one loop)
         NoteEvents(e, events, start + from % d, start + d, inclusive);
         notes.Add(new Note(NoteKind.Complete, e, null));
-        e.completeFired = true;
+        e.CompleteFired = true;
         NoteEvents(e, events, start, start + to % d, true);
     }
 

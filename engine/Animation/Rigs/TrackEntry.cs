@@ -11,9 +11,16 @@ public sealed class TrackEntry
 {
     internal float trackTime;
     internal float trackEnd;
-    internal bool eventsStarted, completeFired;
-    // waiting among its world's spares (see TrackEntrySpares)
-    internal bool kept;
+    // what the entry's events did, and whether it waits among its world's spares (see TrackEntrySpares): one byte,
+    // so the entry stays as small as it was before it could be kept
+    byte marks;
+    const byte EventsStartedMark = 1, CompleteFiredMark = 2, KeptMark = 4;
+
+    internal bool EventsStarted { get => (marks & EventsStartedMark) != 0; set => Mark(EventsStartedMark, value); }
+    internal bool CompleteFired { get => (marks & CompleteFiredMark) != 0; set => Mark(CompleteFiredMark, value); }
+    internal bool Kept { get => (marks & KeptMark) != 0; set => Mark(KeptMark, value); }
+
+    void Mark(byte mark, bool on) => marks = on ? (byte)(marks | mark) : (byte)(marks & ~mark);
     float animationStart, animationEnd, timeScale;
 
     public RigAnimation Animation { get; private set; }
@@ -57,7 +64,7 @@ public sealed class TrackEntry
     {
         trackTime = 0f;
         trackEnd = float.MaxValue;
-        eventsStarted = completeFired = false;
+        EventsStarted = CompleteFired = false;
         animationStart = 0f;
         animationEnd = animation.Duration;
         timeScale = 1f;
@@ -79,7 +86,7 @@ public sealed class TrackEntry
         set
         {
             trackTime = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
-            if (trackTime > 0f) eventsStarted = true;
+            if (trackTime > 0f) EventsStarted = true;
         }
     }
 

@@ -15,15 +15,15 @@ public sealed class TrackEntrySpares
     internal bool TryTake(out TrackEntry entry)
     {
         if (!spare.TryPop(out entry!)) return false;
-        entry.kept = false;
+        entry.Kept = false;
         return true;
     }
 
     /// <summary>Keeps an ended entry no track shows; one kept already stays kept once.</summary>
     internal void Keep(TrackEntry entry)
     {
-        if (entry.kept) return;
-        entry.kept = true;
+        if (entry.Kept) return;
+        entry.Kept = true;
         spare.Push(entry);
     }
 }
