@@ -44,8 +44,11 @@ public sealed partial class PhysicsWorld : WorldSystem
     readonly ContactEvents events = new();
     int nextColliderId, bodyVersion;
     bool dirty = true, gridStale, stepping, inCallbacks, reshaped;
-    /// <summary>Colliders or bodies came, went or changed kind since the last read (more than moves).</summary>
+    /// <summary>Colliders or bodies changed kind or size since the last read (more than moves, arrivals and departures).</summary>
     bool restructured = true;
+    /// <summary>Colliders and bodies switched on since the last read, for a query's read to place alone.</summary>
+    readonly List<Collider2D> arrivedColliders = new(64);
+    readonly List<Rigidbody2D> arrivedBodies = new(64);
     float contactOffset = 0.01f, bounceThreshold = 1f;
     PhysicsMaterial2D defaultMaterial = new();
 
@@ -109,7 +112,8 @@ public sealed partial class PhysicsWorld : WorldSystem
         c.registered = true;
         c.registryIndex = colliders.Count;
         colliders.Add(c);
-        MarkDirty();
+        arrivedColliders.Add(c);
+        MarkCameOrWent();
     }
 
     internal void Unregister(Collider2D c)
@@ -119,7 +123,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         RemoveAt(colliders, c.registryIndex, static (x, i) => x.registryIndex = i);
         c.registryIndex = -1;
         c.slot = -1;
-        MarkDirty();
+        MarkCameOrWent();
     }
 
     internal void Register(Rigidbody2D b)
@@ -127,8 +131,9 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (b.registryIndex >= 0) return;
         b.registryIndex = bodies.Count;
         bodies.Add(b);
+        arrivedBodies.Add(b);
         bodyVersion++;
-        MarkDirty();
+        MarkCameOrWent();
     }
 
     internal void Unregister(Rigidbody2D b)
@@ -138,7 +143,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         b.registryIndex = -1;
         b.solverIndex = -1;
         bodyVersion++;
-        MarkDirty();
+        MarkCameOrWent();
     }
 
     /// <summary>Takes item <paramref name="index"/> out by moving the last one into its place (no scan, no shift).</summary>
@@ -160,6 +165,12 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     /// <summary>Something changed that queries must see: the next query re-reads every collider and body.</summary>
     internal void MarkDirty() => dirty = restructured = true;
+
+    /// <summary>
+    /// A collider or body was switched on or off: the next query takes the shapes that left out and places
+    /// those that came (or reads everything, when that is not enough).
+    /// </summary>
+    void MarkCameOrWent() => dirty = true;
 
     /// <summary>A body was put somewhere else: the next query places again the shapes whose objects moved.</summary>
     internal void MarkMoved() => dirty = true;
@@ -270,6 +281,8 @@ public sealed partial class PhysicsWorld : WorldSystem
         // in powers of two, as the buffers double by themselves: a reserve never moves where a later doubling lands
         colliders = (int)BitOperations.RoundUpToPowerOf2((uint)colliders);
         if (pairs.Length < 4 * colliders) pairs = new (int, int)[4 * colliders];
+        arrivedColliders.EnsureCapacity(colliders);
+        arrivedBodies.EnsureCapacity(colliders);
         // a crowd pressed together touches two or three neighbours a collider (the rounding up gives the rest)
         int touches = colliders * 2;
         events.Reserve(touches);
