@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics.Shapes;
 
 namespace Cannonball.Engine.Physics;
@@ -323,6 +324,9 @@ public sealed partial class PhysicsWorld
     {
         int bi = body?.solverIndex ?? 0;
         var material = c.SharedMaterial ?? body?.SharedMaterial ?? DefaultMaterial;
+        var o = c.GameObject;
+        var hooks = o.componentHooks;
+        if (body != null && body.GameObject != o) hooks |= body.GameObject.componentHooks;
         var rel = shape.C - sb[bi].P;
         proxies[index] = new Proxy
         {
@@ -330,8 +334,9 @@ public sealed partial class PhysicsWorld
             Box = box,
             Body = bi,
             Id = c.id,
-            Layer = c.GameObject.Layer & 31,
+            Layer = o.Layer & 31,
             Flags = flags,
+            Heard = (hooks & HookMask.Contacts) != 0,
             Friction = material.Friction,
             Bounciness = material.Bounciness,
             Rel = rel,

@@ -199,7 +199,10 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (cached == null ? c.GameObject.Parent == null || c.SameAncestry : cached.GameObject == c.GameObject) return cached;
         }
         c.bodyVersion = bodyVersion;
-        return c.body = FindBody(c);
+        var found = FindBody(c);
+        // contacts go to the body's object too: who hears them may have changed
+        if (found != c.body) events.BodiesChanged++;
+        return c.body = found;
     }
 
     internal int GetAttachedColliders(Rigidbody2D body, List<Collider2D> results)
@@ -318,7 +321,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         finally { stepping = false; }
         // callbacks may query (and so re-read the world) but not step it again
         inCallbacks = true;
-        try { events.FinishStep(); }
+        try { events.FinishStep(World); }
         finally { inCallbacks = false; }
     }
 
@@ -338,7 +341,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (a.IsTrigger || b.IsTrigger)
             {
                 if (Shapes.Collide.Shapes(a.Shape, b.Shape, 0f, out var tm))
-                    events.Add(proxyColliders[ia], a.Id, proxyColliders[ib], b.Id, true, tm.MidPoint, tm.Normal, Vector2.Zero, tm.Count);
+                    events.Add(proxyColliders[ia], a.Id, proxyColliders[ib], b.Id, a.Heard || b.Heard, true, tm.MidPoint, tm.Normal, Vector2.Zero, tm.Count);
                 continue;
             }
             bool dynamicPair = a.IsDynamic || b.IsDynamic;
@@ -346,7 +349,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (!Shapes.Collide.Shapes(a.Shape, b.Shape, offset, out var m)) continue;
             var point = m.MidPoint;
             var rel = PointVelocity(b.Body, point) - PointVelocity(a.Body, point);
-            int touch = events.Add(proxyColliders[ia], a.Id, proxyColliders[ib], b.Id, false, point, m.Normal, rel, m.Count);
+            int touch = events.Add(proxyColliders[ia], a.Id, proxyColliders[ib], b.Id, a.Heard || b.Heard, false, point, m.Normal, rel, m.Count);
             if (dynamicPair && !LeftToSweep(a, b, ia, ib, m))
                 solver.Add(ContactEvents.Key(a.Id, b.Id), a.Body, b.Body, m, MathF.Sqrt(a.Friction * b.Friction), MathF.Max(a.Bounciness, b.Bounciness), touch);
         }
