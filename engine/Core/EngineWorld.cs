@@ -209,12 +209,16 @@ public sealed class EngineWorld
         AddRoot(root, null);
     }
 
+    /// <summary>Counts components attached that listen to contacts: the physics world's note of who listens is then out of date.</summary>
+    internal int contactListenersAdded;
+
     internal Component AttachComponent(SceneObject o, Component c)
     {
         if (o.IsDestroyed) throw new InvalidOperationException($"'{o.Name}' is destroyed.");
         c.GameObject = o;
         c.hooks = HookCache.For(c.GetType());
         o.componentHooks |= c.hooks;
+        if ((c.hooks & HookMask.Contacts) != 0) contactListenersAdded++;
         o.ComponentList.Add(c);
         if (!o.building && o.ActiveInHierarchy)
         {

@@ -8,4 +8,5 @@ internal enum HookMask
     None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4,
     // contact hooks, so the physics world calls only components that listen
     CollisionEnter = 8, CollisionStay = 16, CollisionExit = 32, TriggerEnter = 64, TriggerStay = 128, TriggerExit = 256,
+    Contacts = CollisionEnter | CollisionStay | CollisionExit | TriggerEnter | TriggerStay | TriggerExit,
 }

@@ -26,12 +26,17 @@ internal sealed class ContactEvents
         public Vector2 RelativeVelocity;
         public float Impulse;
         public int Count;
+        /// <summary>Whether either side listened to contacts when the step began.</summary>
+        public bool Heard;
     }
 
     enum Phase : byte { Enter, Stay, Exit }
 
-    /// <summary>A callback to send: a touch of this step's list, or of the last step's for an exit.</summary>
-    struct Pending { public int Index; public bool Old; public Phase Phase; }
+    /// <summary>
+    /// A callback to send: a touch of this step's list, or of the last step's for an exit. One nobody
+    /// heard when the step began is passed by while no listener has come since.
+    /// </summary>
+    struct Pending { public int Index; public bool Old, Heard; public Phase Phase; }
 
     // this step's touches as they were met, and the last step's; each read in key order through its list
     // of places (a pair met twice kept once), so no touch is copied to be put in order
@@ -40,6 +45,8 @@ internal sealed class ContactEvents
     ulong[] keptKeys = new ulong[128], prevKeys = new ulong[128];
     /// <summary>Per touch as met: whether it is a trigger's (read in key order, where the touches would be read out of order).</summary>
     bool[] curTrigger = new bool[128], prevTrigger = new bool[128];
+    /// <summary>Per touch as met: whether either side listened (see <see cref="Touch.Heard"/>).</summary>
+    bool[] curHeard = new bool[128];
     ulong[] curKeys = new ulong[128], keyScratch = new ulong[128];
     int[] order = new int[128], orderScratch = new int[128];
     readonly int[] digitCounts = new int[256];
@@ -49,6 +56,9 @@ internal sealed class ContactEvents
     int pendingCount;
     bool dispatching;
     readonly Collision collision = new();
+
+    /// <summary>Counts colliders given another body by the world: contacts then reach another object.</summary>
+    internal int BodiesChanged;
 
     public static ulong Key(int idA, int idB) => idA < idB ? ((ulong)(uint)idA << 32) | (uint)idB : ((ulong)(uint)idB << 32) | (uint)idA;
 
@@ -67,6 +77,7 @@ internal sealed class ContactEvents
         Array.Resize(ref prevKeys, touches);
         Array.Resize(ref prevTrigger, touches);
         curTrigger = new bool[touches];
+        curHeard = new bool[touches];
         keptAt = new int[touches];
         keptKeys = new ulong[touches];
         curKeys = new ulong[touches];
@@ -81,7 +92,7 @@ internal sealed class ContactEvents
     /// step's proxies hold them, so the colliders themselves are not read); <paramref name="normal"/> points
     /// from <paramref name="a"/> to <paramref name="b"/>.
     /// </summary>
-    public int Add(Collider2D a, int idA, Collider2D b, int idB, bool trigger, Vector2 point, Vector2 normal, Vector2 relativeVelocity, int pointCount)
+    public int Add(Collider2D a, int idA, Collider2D b, int idB, bool heard, bool trigger, Vector2 point, Vector2 normal, Vector2 relativeVelocity, int pointCount)
     {
         if (curCount == cur.Length) Array.Resize(ref cur, curCount * 2);
         bool swap = idA > idB;
@@ -95,13 +106,14 @@ internal sealed class ContactEvents
         t.RelativeVelocity = swap ? -relativeVelocity : relativeVelocity;
         t.Impulse = 0f;
         t.Count = pointCount;
+        t.Heard = heard;
         return curCount++;
     }
 
     public void SetImpulse(int touch, float impulse) => cur[touch].Impulse = impulse;
 
     /// <summary>Compares this step's pairs with the last step's and sends the callbacks.</summary>
-    public void FinishStep()
+    public void FinishStep(EngineWorld world)
     {
         int n = curCount;
         if (curKeys.Length < n)
@@ -116,12 +128,14 @@ internal sealed class ContactEvents
             keptAt = new int[cur.Length];
             keptKeys = new ulong[cur.Length];
             curTrigger = new bool[cur.Length];
+            curHeard = new bool[cur.Length];
         }
         for (int i = 0; i < n; i++)
         {
             ref readonly var t = ref cur[i];
             curKeys[i] = t.Key;
             curTrigger[i] = t.Trigger;
+            curHeard[i] = t.Heard;
             order[i] = i;
         }
         // sort small keys with their places; the touches stay where they are
@@ -145,16 +159,18 @@ internal sealed class ContactEvents
         int a = 0, b = 0;
         while (a < kept || b < prevCount)
         {
-            if (b >= prevCount || (a < kept && keptKeys[a] < prevKeys[b])) Queue(keptAt[a++], false, Phase.Enter);
-            else if (a >= kept || prevKeys[b] < keptKeys[a]) Queue(prevAt[b++], true, Phase.Exit);
+            // an exit is always looked at: who listens may have changed since the last step began
+            if (b >= prevCount || (a < kept && keptKeys[a] < prevKeys[b])) { Queue(keptAt[a], false, curHeard[keptAt[a]], Phase.Enter); a++; }
+            else if (a >= kept || prevKeys[b] < keptKeys[a]) Queue(prevAt[b++], true, true, Phase.Exit);
             else
             {
-                if (curTrigger[keptAt[a]] == prevTrigger[prevAt[b]]) Queue(keptAt[a], false, Phase.Stay);
-                else { Queue(prevAt[b], true, Phase.Exit); Queue(keptAt[a], false, Phase.Enter); }
+                int at = keptAt[a];
+                if (curTrigger[at] == prevTrigger[prevAt[b]]) Queue(at, false, curHeard[at], Phase.Stay);
+                else { Queue(prevAt[b], true, true, Phase.Exit); Queue(at, false, curHeard[at], Phase.Enter); }
                 a++; b++;
             }
         }
-        Dispatch();
+        Dispatch(world);
         // this step's list is the one to compare with next; drop the old one's references
         Array.Clear(prev, 0, prevMet);
         (prev, cur) = (cur, prev);
@@ -192,21 +208,27 @@ internal sealed class ContactEvents
         }
     }
 
-    void Queue(int index, bool old, Phase phase)
+    void Queue(int index, bool old, bool heard, Phase phase)
     {
         if (pendingCount == pending.Length) Array.Resize(ref pending, pendingCount * 2);
-        pending[pendingCount++] = new Pending { Index = index, Old = old, Phase = phase };
+        pending[pendingCount++] = new Pending { Index = index, Old = old, Heard = heard, Phase = phase };
     }
 
-    void Dispatch()
+    /// <summary>What changes who hears a contact: a listening component attached anywhere, a collider given another body.</summary>
+    int ListenersVersion(EngineWorld world) => world.contactListenersAdded + BodiesChanged;
+
+    void Dispatch(EngineWorld world)
     {
         if (dispatching) return;
         dispatching = true;
         try
         {
+            // while nobody new listens, a touch nobody heard at the step's start reaches no component
+            int listeners = ListenersVersion(world);
             for (int k = 0; k < pendingCount; k++)
             {
                 var p = pending[k];
+                if (!p.Heard && ListenersVersion(world) == listeners) continue;
                 ref readonly var t = ref (p.Old ? ref prev[p.Index] : ref cur[p.Index]);
                 if (t.Trigger)
                 {

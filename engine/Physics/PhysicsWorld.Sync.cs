@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics.Shapes;
 
 namespace Cannonball.Engine.Physics;
@@ -31,52 +32,76 @@ public sealed partial class PhysicsWorld
         if (!stepping) Sync();
     }
 
+    /// <summary>Whether a query after a change always reads every collider and body (a test compares it with the short reads).</summary>
+    internal bool QueriesReadAll { get; set; }
+
+    /// <summary>Queries that had to read every collider and body again.</summary>
+    internal int QueryFullReads { get; private set; }
+
     /// <summary>Brings the shapes and the grid up to date before a query.</summary>
     void EnsureSynced()
     {
         if (stepping) return;
         if (dirty)
         {
-            if (restructured || !SyncMoved()) Sync();
+            if (restructured || QueriesReadAll || !SyncMoved()) { QueryFullReads++; Sync(); }
         }
         else if (gridStale) { grid.BuildMoving(proxies, proxyCount); gridStale = false; }
     }
 
     /// <summary>
-    /// Brings the shapes up to date for a query when only objects moved since the last read: each shape on
-    /// a moving body whose object moved is placed again where it stands (bodies and the rest are left for
-    /// the step to read). Gives up (false) on anything more, a wall that moved or a shape that came or went,
-    /// for the full read; what it leaves is then taken over by that read as it stands.
+    /// Brings the shapes up to date for a query when only objects moved, or colliders and bodies were
+    /// switched on or off, since the last read: each shape on a moving body whose object moved is placed
+    /// again where it stands, the shapes of colliders that left are taken out and those of colliders that
+    /// came on bodies that came with them are placed (bodies and the rest are left for the step to read).
+    /// Gives up (false) on anything more, a wall that moved, came or went, a collider that came on a body
+    /// already read, for the full read; what it leaves is then taken over by that read as it stands.
+    /// Queries order what they find by collider, so where a shape sits in the list changes no answer.
     /// </summary>
     bool SyncMoved()
     {
-        // every collider in place: one left out (a body switched off, a shape of no size) may have come back
-        if (proxyCount != colliders.Count) return false;
         for (int i = 0; i < staticCount; i++)
         {
             var c = proxyColliders[i];
+            if (c.slot != i) return false;
             var body = CachedBody(c);
             if (body != null && body.BodyType != BodyType.Static) return false;
             var shape = c.CurrentShape();
             if (!shape.IsValid || proxies[i].Box != Box(shape) || proxies[i].Flags != Flags(c, body)) return false;
         }
+        int firstArrived = bodyCount;
+        if (!ReadArrivedBodies()) return false;
+        int kept = staticCount;
         for (int i = staticCount; i < proxyCount; i++)
         {
             var c = proxyColliders[i];
+            // switched off since (and maybe on again: then it comes as an arrival)
+            if (c.slot != i) continue;
             var body = c.body;
             if (CachedBody(c) != body || body == null || body.solverIndex != proxies[i].Body) return false;
-            ref var p = ref proxies[i];
+            if (kept != i) MoveProxy(i, kept);
+            ref var p = ref proxies[kept];
             p.Flags = Flags(c, body);
             var o = c.GameObject;
             p.Layer = o.Layer & 31;
             int moves = o.moves;
-            if (placedMoves[i] == moves) continue;
-            var shape = c.BuildShape();
-            if (!shape.IsValid) return false;
-            p.Shape = shape;
-            p.Box = Box(shape);
-            placedMoves[i] = moves;
+            if (placedMoves[kept] != moves)
+            {
+                var shape = c.BuildShape();
+                if (!shape.IsValid) return false;
+                p.Shape = shape;
+                p.Box = Box(shape);
+                placedMoves[kept] = moves;
+            }
+            kept++;
         }
+        DropFrom(kept);
+        if (!PlaceArrivedColliders(firstArrived)) return false;
+        for (int i = firstArrived; i < bodyCount; i++) SettleBody(i);
+        // every collider in place: one left out (a body switched off, a shape of no size) may have come back
+        if (proxyCount != colliders.Count) return false;
+        arrivedColliders.Clear();
+        arrivedBodies.Clear();
         grid.BuildMoving(proxies, proxyCount);
         // a part may have changed its parent or layer on the way: the kinds are read again as after a full read
         kindsStale = true;
@@ -85,28 +110,83 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Moves the proxy at <paramref name="from"/> down to the free place <paramref name="to"/>.</summary>
+    void MoveProxy(int from, int to)
+    {
+        proxies[to] = proxies[from];
+        proxyColliders[to] = proxyColliders[from];
+        placedMoves[to] = placedMoves[from];
+        proxyColliders[to].slot = to;
+    }
+
+    /// <summary>Ends the proxy list at <paramref name="count"/>, dropping the references after it.</summary>
+    void DropFrom(int count)
+    {
+        for (int i = count; i < proxyCount; i++) proxyColliders[i] = null!;
+        proxyCount = count;
+    }
+
+    /// <summary>Gives each body switched on since the last read its place among the solver's bodies, read as the full read reads it.</summary>
+    bool ReadArrivedBodies()
+    {
+        for (int k = 0; k < arrivedBodies.Count; k++)
+        {
+            var body = arrivedBodies[k];
+            // gone again, met twice, or switched off: the last leaves its colliders out, and the full read follows
+            if (body.registryIndex < 0 || body.solverIndex >= 0 || !body.Simulated) continue;
+            if (bodyCount == sb.Length) return false;
+            ReadBody(body, bodyCount++);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Places the colliders switched on since the last read, each on a body that came with it
+    /// (solver place from <paramref name="firstArrived"/> on); any other needs the full read.
+    /// </summary>
+    bool PlaceArrivedColliders(int firstArrived)
+    {
+        for (int k = 0; k < arrivedColliders.Count; k++)
+        {
+            var c = arrivedColliders[k];
+            if (!c.registered || c.slot >= 0) continue;
+            var body = CachedBody(c);
+            if (body == null || body.BodyType == BodyType.Static || body.solverIndex < firstArrived || proxyCount == proxies.Length) return false;
+            var shape = c.BuildShape();
+            if (!shape.IsValid) return false;
+            placedMoves[proxyCount] = c.GameObject.moves;
+            AddProxy(c, body, shape, Box(shape), Flags(c, body), proxyCount++);
+        }
+        return true;
+    }
+
     void Sync()
     {
+        arrivedColliders.Clear();
+        arrivedBodies.Clear();
         SyncBodies();
         SyncColliders();
-        for (int i = 1; i < bodyCount; i++)
-        {
-            var body = sbRefs[i]!;
-            body.autoInertia = areaSum[i] > 0f ? body.Mass * inertiaSum[i] / areaSum[i] : 0f;
-            ref var s = ref sb[i];
-            if (s.Type != BodyType.Dynamic) continue;
-            float invMass = 1f / body.Mass;
-            var c = body.Constraints;
-            s.InvM = new Vector2((c & RigidbodyConstraints2D.FreezePositionX) != 0 ? 0f : invMass,
-                                 (c & RigidbodyConstraints2D.FreezePositionY) != 0 ? 0f : invMass);
-            float inertia = body.Inertia;
-            s.InvI = inertia > 0f && (c & RigidbodyConstraints2D.FreezeRotation) == 0 ? 1f / inertia : 0f;
-        }
+        for (int i = 1; i < bodyCount; i++) SettleBody(i);
         grid.BuildMoving(proxies, proxyCount);
         kindsStale = true;
         dirty = false;
         restructured = false;
         gridStale = false;
+    }
+
+    /// <summary>The body's inertia from its shapes, and its inverse mass and inertia for the solver.</summary>
+    void SettleBody(int i)
+    {
+        var body = sbRefs[i]!;
+        body.autoInertia = areaSum[i] > 0f ? body.Mass * inertiaSum[i] / areaSum[i] : 0f;
+        ref var s = ref sb[i];
+        if (s.Type != BodyType.Dynamic) return;
+        float invMass = 1f / body.Mass;
+        var c = body.Constraints;
+        s.InvM = new Vector2((c & RigidbodyConstraints2D.FreezePositionX) != 0 ? 0f : invMass,
+                             (c & RigidbodyConstraints2D.FreezePositionY) != 0 ? 0f : invMass);
+        float inertia = body.Inertia;
+        s.InvI = inertia > 0f && (c & RigidbodyConstraints2D.FreezeRotation) == 0 ? 1f / inertia : 0f;
     }
 
     void SyncBodies()
@@ -128,26 +208,31 @@ public sealed partial class PhysicsWorld
             var body = bodies[k];
             body.solverIndex = -1;
             if (!body.Simulated) continue;
-            int i = bodyCount++;
-            body.solverIndex = i;
-            if (!ReferenceEquals(sbRefs[i], body)) sbRefs[i] = body;
-            areaSum[i] = 0f;
-            inertiaSum[i] = 0f;
-            var o = body.GameObject;
-            bool moving = body.BodyType != BodyType.Static;
-            sb[i] = new SolverBody
-            {
-                P = o.Position2D,
-                RotationDeg = o.Rotation,
-                V = moving ? body.Velocity : Vector2.Zero,
-                W = moving ? body.AngularVelocity * Deg2Rad : 0f,
-                Type = body.BodyType,
-                Sleeping = body.sleeping,
-                MoveScale = 1f,
-                Circle = -1,
-            };
+            ReadBody(body, bodyCount++);
         }
         for (int i = bodyCount; i < sbRefs.Length && sbRefs[i] != null; i++) sbRefs[i] = null;
+    }
+
+    /// <summary>Reads the body from its object into solver place <paramref name="i"/>.</summary>
+    void ReadBody(Rigidbody2D body, int i)
+    {
+        body.solverIndex = i;
+        if (!ReferenceEquals(sbRefs[i], body)) sbRefs[i] = body;
+        areaSum[i] = 0f;
+        inertiaSum[i] = 0f;
+        var o = body.GameObject;
+        bool moving = body.BodyType != BodyType.Static;
+        sb[i] = new SolverBody
+        {
+            P = o.Position2D,
+            RotationDeg = o.Rotation,
+            V = moving ? body.Velocity : Vector2.Zero,
+            W = moving ? body.AngularVelocity * Deg2Rad : 0f,
+            Type = body.BodyType,
+            Sleeping = body.sleeping,
+            MoveScale = 1f,
+            Circle = -1,
+        };
     }
 
     void SyncColliders()
@@ -211,8 +296,7 @@ public sealed partial class PhysicsWorld
         }
         reshaped = false;
         // drop references to colliders that left, so they can be collected
-        for (int i = count; i < proxyCount; i++) proxyColliders[i] = null!;
-        proxyCount = count;
+        DropFrom(count);
         // room for the pairs a crowd can make, so a busy step does not grow the buffers; doubled, so a
         // crowd creeping up one shot at a time does not make them afresh every few steps
         if (pairs.Length < 4 * count) pairs = new (int, int)[Math.Max(4 * count, 2 * pairs.Length)];
@@ -240,6 +324,9 @@ public sealed partial class PhysicsWorld
     {
         int bi = body?.solverIndex ?? 0;
         var material = c.SharedMaterial ?? body?.SharedMaterial ?? DefaultMaterial;
+        var o = c.GameObject;
+        var hooks = o.componentHooks;
+        if (body != null && body.GameObject != o) hooks |= body.GameObject.componentHooks;
         var rel = shape.C - sb[bi].P;
         proxies[index] = new Proxy
         {
@@ -247,8 +334,9 @@ public sealed partial class PhysicsWorld
             Box = box,
             Body = bi,
             Id = c.id,
-            Layer = c.GameObject.Layer & 31,
+            Layer = o.Layer & 31,
             Flags = flags,
+            Heard = (hooks & HookMask.Contacts) != 0,
             Friction = material.Friction,
             Bounciness = material.Bounciness,
             Rel = rel,

@@ -44,8 +44,11 @@ public sealed partial class PhysicsWorld : WorldSystem
     readonly ContactEvents events = new();
     int nextColliderId, bodyVersion;
     bool dirty = true, gridStale, stepping, inCallbacks, reshaped;
-    /// <summary>Colliders or bodies came, went or changed kind since the last read (more than moves).</summary>
+    /// <summary>Colliders or bodies changed kind or size since the last read (more than moves, arrivals and departures).</summary>
     bool restructured = true;
+    /// <summary>Colliders and bodies switched on since the last read, for a query's read to place alone.</summary>
+    readonly List<Collider2D> arrivedColliders = new(64);
+    readonly List<Rigidbody2D> arrivedBodies = new(64);
     float contactOffset = 0.01f, bounceThreshold = 1f;
     PhysicsMaterial2D defaultMaterial = new();
 
@@ -109,7 +112,8 @@ public sealed partial class PhysicsWorld : WorldSystem
         c.registered = true;
         c.registryIndex = colliders.Count;
         colliders.Add(c);
-        MarkDirty();
+        arrivedColliders.Add(c);
+        MarkCameOrWent();
     }
 
     internal void Unregister(Collider2D c)
@@ -119,7 +123,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         RemoveAt(colliders, c.registryIndex, static (x, i) => x.registryIndex = i);
         c.registryIndex = -1;
         c.slot = -1;
-        MarkDirty();
+        MarkCameOrWent();
     }
 
     internal void Register(Rigidbody2D b)
@@ -127,8 +131,9 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (b.registryIndex >= 0) return;
         b.registryIndex = bodies.Count;
         bodies.Add(b);
+        arrivedBodies.Add(b);
         bodyVersion++;
-        MarkDirty();
+        MarkCameOrWent();
     }
 
     internal void Unregister(Rigidbody2D b)
@@ -138,7 +143,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         b.registryIndex = -1;
         b.solverIndex = -1;
         bodyVersion++;
-        MarkDirty();
+        MarkCameOrWent();
     }
 
     /// <summary>Takes item <paramref name="index"/> out by moving the last one into its place (no scan, no shift).</summary>
@@ -160,6 +165,12 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     /// <summary>Something changed that queries must see: the next query re-reads every collider and body.</summary>
     internal void MarkDirty() => dirty = restructured = true;
+
+    /// <summary>
+    /// A collider or body was switched on or off: the next query takes the shapes that left out and places
+    /// those that came (or reads everything, when that is not enough).
+    /// </summary>
+    void MarkCameOrWent() => dirty = true;
 
     /// <summary>A body was put somewhere else: the next query places again the shapes whose objects moved.</summary>
     internal void MarkMoved() => dirty = true;
@@ -188,7 +199,10 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (cached == null ? c.GameObject.Parent == null || c.SameAncestry : cached.GameObject == c.GameObject) return cached;
         }
         c.bodyVersion = bodyVersion;
-        return c.body = FindBody(c);
+        var found = FindBody(c);
+        // contacts go to the body's object too: who hears them may have changed
+        if (found != c.body) events.BodiesChanged++;
+        return c.body = found;
     }
 
     internal int GetAttachedColliders(Rigidbody2D body, List<Collider2D> results)
@@ -270,6 +284,8 @@ public sealed partial class PhysicsWorld : WorldSystem
         // in powers of two, as the buffers double by themselves: a reserve never moves where a later doubling lands
         colliders = (int)BitOperations.RoundUpToPowerOf2((uint)colliders);
         if (pairs.Length < 4 * colliders) pairs = new (int, int)[4 * colliders];
+        arrivedColliders.EnsureCapacity(colliders);
+        arrivedBodies.EnsureCapacity(colliders);
         // a crowd pressed together touches two or three neighbours a collider (the rounding up gives the rest)
         int touches = colliders * 2;
         events.Reserve(touches);
@@ -305,7 +321,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         finally { stepping = false; }
         // callbacks may query (and so re-read the world) but not step it again
         inCallbacks = true;
-        try { events.FinishStep(); }
+        try { events.FinishStep(World); }
         finally { inCallbacks = false; }
     }
 
@@ -325,7 +341,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (a.IsTrigger || b.IsTrigger)
             {
                 if (Shapes.Collide.Shapes(a.Shape, b.Shape, 0f, out var tm))
-                    events.Add(proxyColliders[ia], a.Id, proxyColliders[ib], b.Id, true, tm.MidPoint, tm.Normal, Vector2.Zero, tm.Count);
+                    events.Add(proxyColliders[ia], a.Id, proxyColliders[ib], b.Id, a.Heard || b.Heard, true, tm.MidPoint, tm.Normal, Vector2.Zero, tm.Count);
                 continue;
             }
             bool dynamicPair = a.IsDynamic || b.IsDynamic;
@@ -333,7 +349,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (!Shapes.Collide.Shapes(a.Shape, b.Shape, offset, out var m)) continue;
             var point = m.MidPoint;
             var rel = PointVelocity(b.Body, point) - PointVelocity(a.Body, point);
-            int touch = events.Add(proxyColliders[ia], a.Id, proxyColliders[ib], b.Id, false, point, m.Normal, rel, m.Count);
+            int touch = events.Add(proxyColliders[ia], a.Id, proxyColliders[ib], b.Id, a.Heard || b.Heard, false, point, m.Normal, rel, m.Count);
             if (dynamicPair && !LeftToSweep(a, b, ia, ib, m))
                 solver.Add(ContactEvents.Key(a.Id, b.Id), a.Body, b.Body, m, MathF.Sqrt(a.Friction * b.Friction), MathF.Max(a.Bounciness, b.Bounciness), touch);
         }

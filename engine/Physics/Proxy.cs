@@ -14,6 +14,8 @@ internal struct Proxy
     public int Id;
     public int Layer;
     public ProxyFlags Flags;
+    /// <summary>Whether a component of the collider's object or its body's object listened to contacts when the proxy was placed.</summary>
+    public bool Heard;
     public float Friction, Bounciness;
     /// <summary>Shape centre relative to the body's origin.</summary>
     public Vector2 Rel;

@@ -184,4 +184,37 @@ public class ContactEventTests
         Assert.Equal(1, childRec.CollisionEnter);
         Assert.InRange(child.Position2D.X, 1.55f, 1.61f); // stopped with the child's circle against the wall
     }
+    /// <summary>A touch nobody heard when the step began still reaches whoever starts listening to it during that step's callbacks.</summary>
+    [Theory]
+    [InlineData("listener attached")]
+    [InlineData("body given to a listening parent")]
+    public void Who_starts_listening_inside_a_callback_hears_the_touches_sent_after_it(string change)
+    {
+        var f = new PhysicsFixture();
+        // the first pair by id, whose callback makes the change
+        var zone = f.Box("zone", new(0, 0), new(1, 1), trigger: true);
+        var zoneRec = zone.GameObject.AddComponent<CallbackRecorder>();
+        f.Circle("visitor", new(0, 0), 0.2f, BodyType.Kinematic);
+        // a later pair where nobody listens yet: a part of a unit without a body, in a moving trigger
+        var unit = f.Object("unit", new(10, 0));
+        var unitRec = unit.AddComponent<CallbackRecorder>();
+        var part = f.World.CreateObject("part", unit);
+        part.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        f.Box("field", new(10, 0), new(1, 1), type: BodyType.Kinematic, trigger: true);
+        CallbackRecorder? partRec = null;
+        zoneRec.OnEnter = _ =>
+        {
+            if (change == "listener attached") partRec = part.AddComponent<CallbackRecorder>();
+            else
+            {
+                unit.AddComponent<Rigidbody2D>().BodyType = BodyType.Kinematic;
+                f.Physics.OverlapPoint(new(10, 0)); // a query reads the new body
+            }
+        };
+        f.Step();
+        Assert.Equal(1, zoneRec.TriggerEnter);
+        Assert.Equal(1, (partRec ?? unitRec).TriggerEnter);
+        f.Step();
+        Assert.Equal(1, (partRec ?? unitRec).TriggerStay);
+    }
 }

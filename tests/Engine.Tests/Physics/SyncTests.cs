@@ -196,4 +196,97 @@ public class SyncTests
         Assert.Equal(moverSize > 30f ? 7 : 1, recorder.TriggerEnter);
         Assert.Equal(2 * recorder.TriggerEnter, recorder.TriggerStay);
     }
+    /// <summary>
+    /// Shots and creatures switched on and off between steps, queried in between: a query that reads only
+    /// what came and went answers as one that reads everything, and the steps play alike.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Queries_after_shapes_came_and_went_answer_as_after_a_full_read(int seed)
+    {
+        var (shortReads, shortLog) = PlayComings(seed, readAll: false);
+        var (fullReads, fullLog) = PlayComings(seed, readAll: true);
+        Assert.Equal(fullLog.Count, shortLog.Count);
+        for (int i = 0; i < fullLog.Count; i++) Assert.Equal(fullLog[i], shortLog[i]);
+        Assert.True(shortReads * 4 < fullReads, $"full reads: {shortReads} of {fullReads}");
+    }
+
+    static (int FullReads, List<string> Log) PlayComings(int seed, bool readAll)
+    {
+        var f = new PhysicsFixture();
+        f.Physics.QueriesReadAll = readAll;
+        f.Arena(20f, 20f);
+        var random = new System.Random(seed);
+        Vector2 Anywhere() => new((float)random.NextDouble() * 18f - 9f, (float)random.NextDouble() * 18f - 9f);
+        var movers = new List<Rigidbody2D>();
+        for (int i = 0; i < 24; i++)
+        {
+            var shot = f.Circle("shot" + i, Anywhere(), 0.2f + 0.05f * (i % 4), BodyType.Kinematic, trigger: i % 3 == 0, layer: i % 2);
+            movers.Add(shot.GameObject.GetComponent<Rigidbody2D>()!);
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            // a creature: the body on its root, its shapes on parts
+            var unit = f.Object("unit" + i, Anywhere());
+            var body = unit.AddComponent<Rigidbody2D>();
+            body.BodyType = BodyType.Dynamic;
+            var head = f.World.CreateObject("head" + i, unit);
+            head.LocalPosition = new Vector3(0f, 0.4f, 0f);
+            head.AddComponent<CircleCollider2D>().Radius = 0.3f;
+            var feet = f.World.CreateObject("feet" + i, unit);
+            feet.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 0.3f);
+            movers.Add(body);
+        }
+        foreach (var m in movers) if (random.Next(2) == 0) m.GameObject.SetActive(false);
+        var log = new List<string>();
+        var hits = new Collider2D[8];
+        var casts = new RaycastHit2D[8];
+        void Ask(string when)
+        {
+            var at = Anywhere();
+            int n = f.Physics.OverlapCircle(at, 1.5f, hits);
+            var line = new System.Text.StringBuilder(when).Append(" circle:");
+            for (int k = 0; k < n; k++) line.Append(' ').Append(hits[k].GameObject.Name);
+            line.Append(" point:").Append(f.Physics.OverlapPoint(Anywhere(), 1)?.GameObject.Name);
+            var ray = f.Physics.Raycast(at, Anywhere() - at);
+            line.Append(" ray:").Append(ray.Collider?.GameObject.Name).Append(' ').Append(ray.Distance.ToString("R"));
+            n = f.Physics.CircleCastAll(at, 0.25f, Anywhere() - at, casts, 12f);
+            for (int k = 0; k < n; k++) line.Append(' ').Append(casts[k].Collider!.GameObject.Name).Append('@').Append(casts[k].Distance.ToString("R"));
+            log.Add(line.ToString());
+        }
+        for (int frame = 0; frame < 120; frame++)
+        {
+            Ask("after step");
+            int changes = random.Next(6);
+            for (int k = 0; k < changes; k++)
+            {
+                var m = movers[random.Next(movers.Count)];
+                var o = m.GameObject;
+                if (o.IsDestroyed) continue;
+                switch (random.Next(8))
+                {
+                    case 0: if (frame > 60) f.World.Destroy(o); break;
+                    case 1: m.Position = Anywhere(); break;
+                    default:
+                        if (!o.ActiveSelf)
+                        {
+                            // fired again from the pool: where it starts, then on, then its speed
+                            o.Position2D = Anywhere();
+                            o.SetActive(true);
+                            m.Velocity = new Vector2((float)random.NextDouble() * 8f - 4f, (float)random.NextDouble() * 8f - 4f);
+                        }
+                        else o.SetActive(false);
+                        break;
+                }
+                if (random.Next(2) == 0) Ask("between");
+            }
+            f.Step();
+            foreach (var m in movers)
+                if (!m.GameObject.IsDestroyed && m.GameObject.ActiveSelf)
+                    log.Add($"{m.GameObject.Name} {m.GameObject.Position2D.X:R} {m.GameObject.Position2D.Y:R} {m.Velocity.X:R} {m.Velocity.Y:R}");
+        }
+        return (f.Physics.QueryFullReads, log);
+    }
 }
