@@ -123,15 +123,16 @@ internal sealed class HookList<T> where T : class
     }
 
     /// <summary>
-    /// Closes the holes once they are worth it: when a quarter of the slots are holes, or when the room left
-    /// past the last slot is down to a quarter. Holes cost a walk next to nothing (it steps over whole words of
-    /// bits), while closing them moves and tells every item after the first one; so a list that loses and gains
-    /// a few items every frame closes them every few frames instead. Items keep their order either way.
+    /// Closes the holes once they are worth it: when half the slots are holes, or when the room left past the
+    /// last slot is down to an eighth of the list (at least 64 slots), so the next frame's newcomers still find
+    /// room without the list growing. Holes cost a walk next to nothing (it steps over whole words of bits),
+    /// while closing them moves and tells every item after the first one; so a list that loses and gains a few
+    /// items every frame closes them every few frames instead. Items keep their order either way.
     /// </summary>
     public void CompactWhenWorth<TOwner>() where TOwner : ISlotOwner
     {
         if (holes == 0) return;
-        if (holes * 4 < count && count < items.Length - (items.Length >> 2)) return;
+        if (holes * 2 < count && items.Length - count >= Math.Max(items.Length >> 3, 64)) return;
         Compact<TOwner>();
     }
 
