@@ -586,10 +586,10 @@ public sealed class EngineWorld
                 catch (Exception e) { Log.Exception(e, $"{systems[k].GetType().Name} end of frame"); }
             }
 
-            updates.Compact(static (c, i) => c.updateSlot = i);
-            fixedUpdates.Compact(static (c, i) => c.fixedSlot = i);
-            lateUpdates.Compact(static (c, i) => c.lateSlot = i);
-            drawables.Compact(static (d, i) => ((Component)d).drawSlot = i);
+            updates.CompactWhenWorth<UpdateSlot>();
+            fixedUpdates.CompactWhenWorth<FixedSlot>();
+            lateUpdates.CompactWhenWorth<LateSlot>();
+            drawables.CompactWhenWorth<DrawSlot>();
         }
         finally
         {
@@ -645,6 +645,27 @@ public sealed class EngineWorld
             byType[c.GetType()] = list[i] != null ? (run + 1, rest) : (run, rest + 1);
         }
         foreach (var (t, n) in byType.OrderByDescending(p => p.Value.Running + p.Value.Resting)) rows.Add((hook, t, n.Running, n.Resting));
+    }
+
+    // where each hook list tells a component the slot it moved to
+    readonly struct UpdateSlot : HookList<Component>.ISlotOwner
+    {
+        public static void Moved(Component c, int slot) => c.updateSlot = slot;
+    }
+
+    readonly struct FixedSlot : HookList<Component>.ISlotOwner
+    {
+        public static void Moved(Component c, int slot) => c.fixedSlot = slot;
+    }
+
+    readonly struct LateSlot : HookList<Component>.ISlotOwner
+    {
+        public static void Moved(Component c, int slot) => c.lateSlot = slot;
+    }
+
+    readonly struct DrawSlot : HookList<IDrawable>.ISlotOwner
+    {
+        public static void Moved(IDrawable d, int slot) => ((Component)d).drawSlot = slot;
     }
 
     // one walk per hook, made for it, so the walk neither asks which hook it runs nor sets up a handler per item
@@ -717,10 +738,10 @@ public sealed class EngineWorld
         dl.Clear();
         dl.ClearColor = Camera.Background;
         int n = 0;
-        for (int i = 0; i < drawables.Count; i++)
+        int count = drawables.Count;
+        for (int i = drawables.NextRunning(0, count); i < count; i = drawables.NextRunning(i + 1, count))
         {
-            var d = drawables[i];
-            if (d == null) continue;
+            var d = drawables.RunningAt(i);
             if (n == drawKeys.Length)
             {
                 Array.Resize(ref drawKeys, n * 2);

@@ -116,22 +116,44 @@ internal sealed class HookList<T> where T : class
         running[slot >> 6] |= 1UL << slot;
     }
 
-    /// <summary>Closes the holes; <paramref name="moved"/> learns each item's new slot (parked ones stay parked).</summary>
-    public void Compact(Action<T, int> moved)
+    /// <summary>Tells an item which slot it holds after the holes before it were closed.</summary>
+    public interface ISlotOwner
+    {
+        static abstract void Moved(T item, int slot);
+    }
+
+    /// <summary>
+    /// Closes the holes once they are worth it: when half the slots are holes, or when the room left past the
+    /// last slot is down to an eighth of the list (at least 64 slots), so the next frame's newcomers still find
+    /// room without the list growing. Holes cost a walk next to nothing (it steps over whole words of bits),
+    /// while closing them moves and tells every item after the first one; so a list that loses and gains a few
+    /// items every frame closes them every few frames instead. Items keep their order either way.
+    /// </summary>
+    public void CompactWhenWorth<TOwner>() where TOwner : ISlotOwner
     {
         if (holes == 0) return;
+        if (holes * 2 < count && items.Length - count >= Math.Max(items.Length >> 3, 64)) return;
+        Compact<TOwner>();
+    }
+
+    /// <summary>Closes the holes; <typeparamref name="TOwner"/> tells each moved item its new slot (parked ones stay parked).</summary>
+    public void Compact<TOwner>() where TOwner : ISlotOwner
+    {
+        if (holes == 0) return;
+        ref T? slots = ref MemoryMarshal.GetArrayDataReference(items);
         int w = 0;
         for (int i = 0; i < count; i++)
         {
-            var it = items[i];
+            var it = Unsafe.Add(ref slots, i);
             if (it == null) continue;
             if (w != i)
             {
                 bool runs = Runs(i);
-                items[w] = it;
+                // the array holds exactly T, so the store needs no type check
+                Unsafe.Add(ref slots, w) = it;
                 if (runs) running[w >> 6] |= 1UL << w;
                 else running[w >> 6] &= ~(1UL << w);
-                moved(it, w);
+                TOwner.Moved(it, w);
             }
             w++;
         }

@@ -132,6 +132,44 @@ public class RestingHooksTests
     }
 
     [Fact]
+    public void ComponentsSwitchedOffAndOnEveryFrameRunInTheOrderTheyLastCameIn()
+    {
+        // a pool's churn: each frame some leave and some come back, so holes build up over frames and are
+        // closed only now and then; every frame must still run exactly the live ones, the returned at the end
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var log = new List<string>();
+        var row = Enumerable.Range(0, 300).Select(i => { var t = host.World.CreateObject($"u{i}").AddComponent<Ticker>(); t.log = log; return t; }).ToArray();
+        host.StepFrames(1); // all started
+        var order = row.ToList();
+        var off = new List<Ticker>();
+        var rng = new System.Random(5);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            for (int k = 0; k < 9 && order.Count > 0; k++)
+            {
+                var t = order[rng.Next(order.Count)];
+                t.GameObject.SetActive(false);
+                order.Remove(t);
+                off.Add(t);
+            }
+            for (int k = 0; k < 8 && off.Count > 0; k++)
+            {
+                var t = off[rng.Next(off.Count)];
+                t.GameObject.SetActive(true);
+                off.Remove(t);
+                order.Add(t);
+            }
+            // one that moved down in a closing rests and wakes in its new slot
+            var rester = order[rng.Next(order.Count)];
+            rester.Resting = true;
+            log.Clear();
+            host.StepFrames(1);
+            Assert.Equal(order.Where(t => t != rester).Select(t => t.Name), log.Where(e => !e.Contains('.')));
+            rester.Resting = false;
+        }
+    }
+
+    [Fact]
     public void RestingUntilATimeWakesInTheFirstFrameThatReachesIt()
     {
         var (host, log, t) = Row("a", "b", "c");
