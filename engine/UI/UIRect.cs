@@ -16,9 +16,16 @@ public sealed class UIRect : Component
     Vector2 anchorMin = new(0.5f), anchorMax = new(0.5f), pivot = new(0.5f);
     Vector2 sizeDelta = new(100f, 100f), anchoredPosition;
 
-    // the layout cache, valid while the system's layout version does not move
+    // the layout cache, checked again whenever the system's layout version moves. It is worked out anew
+    // only when something it was worked out from changed: its own placement, its object's scale, the
+    // frame and unit it sits in (a parent that did not move gives the same ones, so a still tree costs
+    // a check per rectangle, no arithmetic), or whether it is a root canvas
     UISystem? ui;
     int cacheVersion = -1;
+    int changes, keptChanges = -1;
+    bool keptRoot;
+    Rect keptFrame;
+    Vector2 keptUnit, keptScale;
     Rect screenRect;
     Vector2 parentUnit = Vector2.One, childUnit = Vector2.One, localSize, pivotScreen;
 
@@ -106,7 +113,11 @@ public sealed class UIRect : Component
     }
 
     /// <summary>Marks every cached rectangle stale (this one and those placed under it).</summary>
-    public void Invalidate() => Ui?.BumpLayout();
+    public void Invalidate()
+    {
+        changes++;
+        Ui?.BumpLayout();
+    }
 
     void Set(ref Vector2 field, Vector2 value)
     {
@@ -121,30 +132,44 @@ public sealed class UIRect : Component
     {
         var sys = Ui;
         if (sys != null && cacheVersion == sys.LayoutVersion) return;
-        GetParentFrame(GameObject, out var parentRect, out parentUnit);
+        bool root = Canvas.IsRootCanvasObject(GameObject, out var canvas);
+        Rect frame;
+        Vector2 unit;
+        // a root canvas fills the screen whatever its own anchors say
+        if (root) { frame = canvas.ScreenRect; unit = new Vector2(canvas.ScaleFactor); }
+        else GetParentFrame(GameObject, out frame, out unit);
         var scale = GameObject.LocalScale;
-        if (Canvas.IsRootCanvasObject(GameObject, out var canvas))
+        if (sys != null)
         {
-            // a root canvas fills the screen whatever its own anchors say
-            screenRect = canvas.ScreenRect;
-            parentUnit = new Vector2(canvas.ScaleFactor);
+            cacheVersion = sys.LayoutVersion;
+            if (keptChanges == changes && keptRoot == root && Same(keptFrame, frame) && Same(keptUnit, unit) && Same(keptScale, scale)) return;
+            keptChanges = changes; keptRoot = root; keptFrame = frame; keptUnit = unit; keptScale = scale;
+        }
+        parentUnit = unit;
+        if (root)
+        {
+            screenRect = frame;
             childUnit = parentUnit;
             localSize = new Vector2(Div(screenRect.Width, childUnit.X), Div(screenRect.Height, childUnit.Y));
             pivotScreen = new Vector2(screenRect.X + screenRect.Width * pivot.X, screenRect.Y + screenRect.Height * pivot.Y);
         }
         else
         {
-            Axis(parentRect.X, parentRect.Width, anchorMin.X, anchorMax.X, pivot.X, sizeDelta.X, anchoredPosition.X, parentUnit.X, scale.X,
+            Axis(frame.X, frame.Width, anchorMin.X, anchorMax.X, pivot.X, sizeDelta.X, anchoredPosition.X, parentUnit.X, scale.X,
                 out float x, out float w, out float px, out float lw);
-            Axis(parentRect.Y, parentRect.Height, anchorMin.Y, anchorMax.Y, pivot.Y, sizeDelta.Y, anchoredPosition.Y, parentUnit.Y, scale.Y,
+            Axis(frame.Y, frame.Height, anchorMin.Y, anchorMax.Y, pivot.Y, sizeDelta.Y, anchoredPosition.Y, parentUnit.Y, scale.Y,
                 out float y, out float h, out float py, out float lh);
             screenRect = new Rect(x, y, w, h);
             pivotScreen = new Vector2(px, py);
             childUnit = parentUnit * scale;
             localSize = new Vector2(Div(lw, parentUnit.X), Div(lh, parentUnit.Y));
         }
-        if (sys != null) cacheVersion = sys.LayoutVersion;
     }
+
+    // bit for bit, so that a kept result is exactly the one working it out again would give
+    static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    static bool Same(Vector2 a, Vector2 b) => Same(a.X, b.X) && Same(a.Y, b.Y);
+    static bool Same(Rect a, Rect b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Width, b.Width) && Same(a.Height, b.Height);
 
     static void Axis(float parentMin, float parentSize, float aMin, float aMax, float pv, float delta, float pos, float unit, float scale,
         out float min, out float size, out float pivotAt, out float unscaledSize)
