@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
 
@@ -22,6 +23,11 @@ public sealed class UIRect : Component
     // a check per rectangle, no arithmetic), or whether it is a root canvas
     UISystem? ui;
     int cacheVersion = -1;
+    // what the walk up the hierarchy found, kept while no object changes parent and no component comes or goes
+    int keptHierarchy = -1;
+    Canvas? rootCanvas;
+    UIRect? frameRect;
+    Canvas? frameCanvas;
     int changes, keptChanges = -1;
     bool keptRoot;
     Rect keptFrame;
@@ -132,12 +138,19 @@ public sealed class UIRect : Component
     {
         var sys = Ui;
         if (sys != null && cacheVersion == sys.LayoutVersion) return;
-        bool root = Canvas.IsRootCanvasObject(GameObject, out var canvas);
+        var world = GameObject.World;
+        if (sys == null || keptHierarchy != world.HierarchyVersion)
+        {
+            rootCanvas = Canvas.IsRootCanvasObject(GameObject, out var found) ? found : null;
+            FindFrame(GameObject, out frameRect, out frameCanvas);
+            keptHierarchy = world.HierarchyVersion;
+        }
+        bool root = rootCanvas != null;
         Rect frame;
         Vector2 unit;
         // a root canvas fills the screen whatever its own anchors say
-        if (root) { frame = canvas.ScreenRect; unit = new Vector2(canvas.ScaleFactor); }
-        else GetParentFrame(GameObject, out frame, out unit);
+        if (root) { frame = rootCanvas!.ScreenRect; unit = new Vector2(rootCanvas.ScaleFactor); }
+        else FrameOf(frameRect, frameCanvas, world, out frame, out unit);
         var scale = GameObject.LocalScale;
         if (sys != null)
         {
@@ -167,8 +180,11 @@ public sealed class UIRect : Component
     }
 
     // bit for bit, so that a kept result is exactly the one working it out again would give
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool Same(Vector2 a, Vector2 b) => Same(a.X, b.X) && Same(a.Y, b.Y);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool Same(Rect a, Rect b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Width, b.Width) && Same(a.Height, b.Height);
 
     static void Axis(float parentMin, float parentSize, float aMin, float aMax, float pv, float delta, float pos, float unit, float scale,
@@ -186,15 +202,29 @@ public sealed class UIRect : Component
     /// <summary>The rectangle and unit scale an object's children are placed in.</summary>
     internal static void GetParentFrame(SceneObject obj, out Rect rect, out Vector2 unit)
     {
+        FindFrame(obj, out var r, out var c);
+        FrameOf(r, c, obj.World, out rect, out unit);
+    }
+
+    /// <summary>The nearest rectangle, or else canvas, above an object (both null: none).</summary>
+    static void FindFrame(SceneObject obj, out UIRect? rect, out Canvas? canvas)
+    {
+        rect = null; canvas = null;
         for (var p = obj.Parent; p != null; p = p.Parent)
         {
-            var r = p.GetComponent<UIRect>();
-            if (r != null) { rect = r.ScreenRect; unit = r.UnitScale; return; }
-            var c = p.GetComponent<Canvas>();
-            if (c != null) { rect = c.ScreenRect; unit = new Vector2(c.ScaleFactor); return; }
+            rect = p.GetComponent<UIRect>();
+            if (rect != null) return;
+            canvas = p.GetComponent<Canvas>();
+            if (canvas != null) return;
         }
+    }
+
+    static void FrameOf(UIRect? r, Canvas? c, EngineWorld world, out Rect rect, out Vector2 unit)
+    {
+        if (r != null) { rect = r.ScreenRect; unit = r.UnitScale; return; }
+        if (c != null) { rect = c.ScreenRect; unit = new Vector2(c.ScaleFactor); return; }
         // outside any canvas: the whole logical screen, one pixel per unit
-        var cam = obj.World.Camera;
+        var cam = world.Camera;
         rect = new Rect(0, 0, cam.ScreenWidth, cam.ScreenHeight);
         unit = Vector2.One;
     }

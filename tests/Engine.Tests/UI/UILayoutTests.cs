@@ -96,6 +96,18 @@ public class UILayoutTests
         scene.Host.StepFrames(1);
         Near(new Rect(415, 75, 5, 5), pip.ScreenRect);
         Assert.Equal(new Vector2(10, 10), pip.Size);
+
+        // a holder without a rectangle is passed through, until it gets one (and again once that is gone)
+        var holder = scene.World.CreateObject("Holder", right.GameObject);
+        pip.GameObject.SetParent(holder, keepWorldPosition: false);
+        scene.Host.StepFrames(1);
+        Near(new Rect(485, 145, 5, 5), pip.ScreenRect);
+        var box = holder.AddComponent<UIRect>().Place(Vector2.Zero, new Vector2(50, 50), new Vector2(40, 40));
+        scene.Host.StepFrames(1);
+        Near(new Rect(430, 90, 5, 5), pip.ScreenRect);
+        scene.World.Destroy(box);
+        scene.Host.StepFrames(1);
+        Near(new Rect(485, 145, 5, 5), pip.ScreenRect);
     }
 
     [Fact]
