@@ -134,7 +134,15 @@ public sealed class UIRect : Component
 
     UISystem? Ui => ui ??= GameObject == null ? null : World.GetSystem<UISystem>();
 
+    // the check every read makes, inlined where it is read; the work behind it is not
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Refresh()
+    {
+        var sys = ui;
+        if (sys == null || cacheVersion != sys.LayoutVersion) Check();
+    }
+
+    void Check()
     {
         var sys = Ui;
         if (sys != null && cacheVersion == sys.LayoutVersion) return;
