@@ -33,6 +33,11 @@ public sealed class EngineWorld
 
     public GameClock Clock { get; } = new();
     /// <summary>
+    /// Moves whenever an object changes parent or a component is added or destroyed: what was found by
+    /// walking up the hierarchy (the nearest rectangle or canvas above an interface element) holds while it stands.
+    /// </summary>
+    internal int HierarchyVersion;
+    /// <summary>
     /// The world's random numbers: the game's own stream, or while <see cref="DrawAside"/> holds, a stream
     /// of its own that play never reads.
     /// </summary>
@@ -220,6 +225,7 @@ public sealed class EngineWorld
         o.componentHooks |= c.hooks;
         if ((c.hooks & HookMask.Contacts) != 0) contactListenersAdded++;
         o.ComponentList.Add(c);
+        HierarchyVersion++;
         if (!o.building && o.ActiveInHierarchy)
         {
             Wake(c);
@@ -479,6 +485,7 @@ public sealed class EngineWorld
         if (c.IsDestroyed) return;
         DisableComponent(c);
         c.destroyed = true;
+        HierarchyVersion++;
         if (c.awoken)
         {
             try { c.OnDestroy(); }

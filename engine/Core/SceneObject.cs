@@ -291,6 +291,7 @@ public sealed class SceneObject
     {
         worldStale = false;
         Moved();
+        World.HierarchyVersion++;
     }
 
     // ---- components ----

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Rendering;
 
@@ -16,9 +17,21 @@ public sealed class UIRect : Component
     Vector2 anchorMin = new(0.5f), anchorMax = new(0.5f), pivot = new(0.5f);
     Vector2 sizeDelta = new(100f, 100f), anchoredPosition;
 
-    // the layout cache, valid while the system's layout version does not move
+    // the layout cache, checked again whenever the system's layout version moves. It is worked out anew
+    // only when something it was worked out from changed: its own placement, its object's scale, the
+    // frame and unit it sits in (a parent that did not move gives the same ones, so a still tree costs
+    // a check per rectangle, no arithmetic), or whether it is a root canvas
     UISystem? ui;
     int cacheVersion = -1;
+    // what the walk up the hierarchy found, kept while no object changes parent and no component comes or goes
+    int keptHierarchy = -1;
+    Canvas? rootCanvas;
+    UIRect? frameRect;
+    Canvas? frameCanvas;
+    int changes, keptChanges = -1;
+    bool keptRoot;
+    Rect keptFrame;
+    Vector2 keptUnit, keptScale;
     Rect screenRect;
     Vector2 parentUnit = Vector2.One, childUnit = Vector2.One, localSize, pivotScreen;
 
@@ -106,7 +119,11 @@ public sealed class UIRect : Component
     }
 
     /// <summary>Marks every cached rectangle stale (this one and those placed under it).</summary>
-    public void Invalidate() => Ui?.BumpLayout();
+    public void Invalidate()
+    {
+        changes++;
+        Ui?.BumpLayout();
+    }
 
     void Set(ref Vector2 field, Vector2 value)
     {
@@ -117,34 +134,66 @@ public sealed class UIRect : Component
 
     UISystem? Ui => ui ??= GameObject == null ? null : World.GetSystem<UISystem>();
 
+    // the check every read makes, inlined where it is read; the work behind it is not
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Refresh()
+    {
+        var sys = ui;
+        if (sys == null || cacheVersion != sys.LayoutVersion) Check();
+    }
+
+    void Check()
     {
         var sys = Ui;
         if (sys != null && cacheVersion == sys.LayoutVersion) return;
-        GetParentFrame(GameObject, out var parentRect, out parentUnit);
-        var scale = GameObject.LocalScale;
-        if (Canvas.IsRootCanvasObject(GameObject, out var canvas))
+        var world = GameObject.World;
+        if (sys == null || keptHierarchy != world.HierarchyVersion)
         {
-            // a root canvas fills the screen whatever its own anchors say
-            screenRect = canvas.ScreenRect;
-            parentUnit = new Vector2(canvas.ScaleFactor);
+            rootCanvas = Canvas.IsRootCanvasObject(GameObject, out var found) ? found : null;
+            FindFrame(GameObject, out frameRect, out frameCanvas);
+            keptHierarchy = world.HierarchyVersion;
+        }
+        bool root = rootCanvas != null;
+        Rect frame;
+        Vector2 unit;
+        // a root canvas fills the screen whatever its own anchors say
+        if (root) { frame = rootCanvas!.ScreenRect; unit = new Vector2(rootCanvas.ScaleFactor); }
+        else FrameOf(frameRect, frameCanvas, world, out frame, out unit);
+        var scale = GameObject.LocalScale;
+        if (sys != null)
+        {
+            cacheVersion = sys.LayoutVersion;
+            if (keptChanges == changes && keptRoot == root && Same(keptFrame, frame) && Same(keptUnit, unit) && Same(keptScale, scale)) return;
+            keptChanges = changes; keptRoot = root; keptFrame = frame; keptUnit = unit; keptScale = scale;
+        }
+        parentUnit = unit;
+        if (root)
+        {
+            screenRect = frame;
             childUnit = parentUnit;
             localSize = new Vector2(Div(screenRect.Width, childUnit.X), Div(screenRect.Height, childUnit.Y));
             pivotScreen = new Vector2(screenRect.X + screenRect.Width * pivot.X, screenRect.Y + screenRect.Height * pivot.Y);
         }
         else
         {
-            Axis(parentRect.X, parentRect.Width, anchorMin.X, anchorMax.X, pivot.X, sizeDelta.X, anchoredPosition.X, parentUnit.X, scale.X,
+            Axis(frame.X, frame.Width, anchorMin.X, anchorMax.X, pivot.X, sizeDelta.X, anchoredPosition.X, parentUnit.X, scale.X,
                 out float x, out float w, out float px, out float lw);
-            Axis(parentRect.Y, parentRect.Height, anchorMin.Y, anchorMax.Y, pivot.Y, sizeDelta.Y, anchoredPosition.Y, parentUnit.Y, scale.Y,
+            Axis(frame.Y, frame.Height, anchorMin.Y, anchorMax.Y, pivot.Y, sizeDelta.Y, anchoredPosition.Y, parentUnit.Y, scale.Y,
                 out float y, out float h, out float py, out float lh);
             screenRect = new Rect(x, y, w, h);
             pivotScreen = new Vector2(px, py);
             childUnit = parentUnit * scale;
             localSize = new Vector2(Div(lw, parentUnit.X), Div(lh, parentUnit.Y));
         }
-        if (sys != null) cacheVersion = sys.LayoutVersion;
     }
+
+    // bit for bit, so that a kept result is exactly the one working it out again would give
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool Same(Vector2 a, Vector2 b) => Same(a.X, b.X) && Same(a.Y, b.Y);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool Same(Rect a, Rect b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Width, b.Width) && Same(a.Height, b.Height);
 
     static void Axis(float parentMin, float parentSize, float aMin, float aMax, float pv, float delta, float pos, float unit, float scale,
         out float min, out float size, out float pivotAt, out float unscaledSize)
@@ -161,15 +210,29 @@ public sealed class UIRect : Component
     /// <summary>The rectangle and unit scale an object's children are placed in.</summary>
     internal static void GetParentFrame(SceneObject obj, out Rect rect, out Vector2 unit)
     {
+        FindFrame(obj, out var r, out var c);
+        FrameOf(r, c, obj.World, out rect, out unit);
+    }
+
+    /// <summary>The nearest rectangle, or else canvas, above an object (both null: none).</summary>
+    static void FindFrame(SceneObject obj, out UIRect? rect, out Canvas? canvas)
+    {
+        rect = null; canvas = null;
         for (var p = obj.Parent; p != null; p = p.Parent)
         {
-            var r = p.GetComponent<UIRect>();
-            if (r != null) { rect = r.ScreenRect; unit = r.UnitScale; return; }
-            var c = p.GetComponent<Canvas>();
-            if (c != null) { rect = c.ScreenRect; unit = new Vector2(c.ScaleFactor); return; }
+            rect = p.GetComponent<UIRect>();
+            if (rect != null) return;
+            canvas = p.GetComponent<Canvas>();
+            if (canvas != null) return;
         }
+    }
+
+    static void FrameOf(UIRect? r, Canvas? c, EngineWorld world, out Rect rect, out Vector2 unit)
+    {
+        if (r != null) { rect = r.ScreenRect; unit = r.UnitScale; return; }
+        if (c != null) { rect = c.ScreenRect; unit = new Vector2(c.ScaleFactor); return; }
         // outside any canvas: the whole logical screen, one pixel per unit
-        var cam = obj.World.Camera;
+        var cam = world.Camera;
         rect = new Rect(0, 0, cam.ScreenWidth, cam.ScreenHeight);
         unit = Vector2.One;
     }

@@ -64,6 +64,52 @@ public class UILayoutTests
         Assert.Equal(new Vector2(200, 100), card.Size);
     }
 
+    // a rectangle keeps what it worked out while nothing it sits in moves; changes that never go through it
+    // (a parent's scale, a new parent, the screen's size) still show at the next frame, down to the grandchildren
+    [Fact]
+    public void Kept_rects_follow_changes_made_around_them()
+    {
+        var scene = new UIScene();
+        var canvas = scene.Canvas("Menu");
+        var left = UIScene.Rect(canvas.GameObject, "Left", new Vector2(0, 0), new Vector2(100, 100), new Vector2(200, 200));
+        var right = UIScene.Rect(canvas.GameObject, "Right", new Vector2(1, 0), new Vector2(-100, 100), new Vector2(200, 200));
+        var card = UIScene.Rect(left.GameObject, "Card", new Vector2(0, 0), new Vector2(20, 20), new Vector2(40, 40));
+        var pip = UIScene.Rect(card.GameObject, "Pip", new Vector2(1, 1), Vector2.Zero, new Vector2(10, 10));
+        scene.Host.StepFrames(2);
+        Near(new Rect(100, 100, 200, 200), left.ScreenRect);
+        Near(new Rect(150, 150, 10, 10), pip.ScreenRect);
+
+        left.GameObject.LocalScale = new Vector2(2, 2);
+        scene.Host.StepFrames(1);
+        // scaled about its top-left pivot
+        Near(new Rect(100, 100, 400, 400), left.ScreenRect);
+        Near(new Rect(140, 140, 80, 80), card.ScreenRect);
+        Near(new Rect(200, 200, 20, 20), pip.ScreenRect);
+
+        card.GameObject.SetParent(right.GameObject, keepWorldPosition: false);
+        scene.Host.StepFrames(1);
+        Near(new Rect(800, 120, 40, 40), card.ScreenRect);
+        Near(new Rect(830, 150, 10, 10), pip.ScreenRect);
+
+        scene.World.Camera.ScreenWidth = 540;
+        scene.World.Camera.ScreenHeight = 960;
+        scene.Host.StepFrames(1);
+        Near(new Rect(415, 75, 5, 5), pip.ScreenRect);
+        Assert.Equal(new Vector2(10, 10), pip.Size);
+
+        // a holder without a rectangle is passed through, until it gets one (and again once that is gone)
+        var holder = scene.World.CreateObject("Holder", right.GameObject);
+        pip.GameObject.SetParent(holder, keepWorldPosition: false);
+        scene.Host.StepFrames(1);
+        Near(new Rect(485, 145, 5, 5), pip.ScreenRect);
+        var box = holder.AddComponent<UIRect>().Place(Vector2.Zero, new Vector2(50, 50), new Vector2(40, 40));
+        scene.Host.StepFrames(1);
+        Near(new Rect(430, 90, 5, 5), pip.ScreenRect);
+        scene.World.Destroy(box);
+        scene.Host.StepFrames(1);
+        Near(new Rect(485, 145, 5, 5), pip.ScreenRect);
+    }
+
     [Fact]
     public void Grid_places_active_children_in_rows_and_sizes_itself()
     {
