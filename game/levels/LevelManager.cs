@@ -91,7 +91,7 @@ public partial class LevelManager : Component
     {
         float start = Clock.Time;
         entityManager?.Init(subRoomTransitioner, unitCache);
-        victoryManager?.LevelInit(entityManager);
+        victoryManager?.LevelInit(entityManager, unitCache);
         var controller = SubRoomController;
         if (controller != null)
         {

@@ -15,6 +15,9 @@ public sealed class AnimatorPauseState
 
     public AnimatorPauseState(SkeletonAnimation skeletonAnimation) { this.skeletonAnimation = skeletonAnimation; }
 
+    /// <summary>A spare record pointing at nothing yet (see <see cref="Bind"/>).</summary>
+    internal AnimatorPauseState() { }
+
     /// <summary>Points a spare record at another animation, as new.</summary>
     internal AnimatorPauseState Bind(Animator? animator, SkeletonAnimation? skeletonAnimation)
     {

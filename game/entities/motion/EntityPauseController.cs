@@ -26,12 +26,16 @@ public sealed class EntityPauseController : Pausable
 
     public EntityPauseController() { pauseController = new PauseController(this); }
 
-    /// <summary>Room for a life with <paramref name="skeletons"/> skeletal animations (and the animator), made as the pool builds the unit.</summary>
+    /// <summary>
+    /// Room for a life with <paramref name="skeletons"/> skeletal animations (and the animator), and its records as
+    /// spares, made as the pool builds the unit: the first life takes them as every later one does.
+    /// </summary>
     public void PrepareForPool(int skeletons)
     {
         skeletonAnimations.EnsureCapacity(skeletons);
         animatorPauseStates.EnsureCapacity(skeletons + 1);
         spareStates.EnsureCapacity(skeletons + 1);
+        while (spareStates.Count + animatorPauseStates.Count < skeletons + 1) spareStates.Add(new AnimatorPauseState());
     }
 
     public bool IgnorePause { get => ignorePause; set => ignorePause = value; }

@@ -30,7 +30,10 @@ public class SubroomVictory : Component
     }
 
     /// <summary>A kill condition for one spawned unit; a room already won takes no new ones.</summary>
-    public UnitDestroyVictoryCondition? CreateUnitDestroyCondition(Entity entity)
+    public UnitDestroyVictoryCondition? CreateUnitDestroyCondition(Entity entity) => CreateUnitDestroyCondition(entity, null);
+
+    /// <summary>As <see cref="CreateUnitDestroyCondition(Entity)"/>, a new condition taken from <paramref name="spares"/> while it has one.</summary>
+    public UnitDestroyVictoryCondition? CreateUnitDestroyCondition(Entity entity, Stack<UnitDestroyVictoryCondition>? spares)
     {
         if (Status() == SubroomStatus.Victory) return null;
         // a unit's condition already met is started over for the new unit: the verdict is the one a new condition beside
@@ -42,7 +45,16 @@ public class SubroomVictory : Component
             if (!met.Victory()) passThrough = false;
             return met;
         }
-        var condition = new UnitDestroyVictoryCondition(new List<Entity> { entity }, timeLimit, required, victoryMarker);
+        UnitDestroyVictoryCondition condition;
+        if (spares != null && spares.TryPop(out var spare))
+        {
+            // room for every spare left as well, so a crowd that keeps growing grows these lists once
+            unitConditions.EnsureCapacity(unitConditions.Count + 1 + spares.Count);
+            victoryConditions.EnsureCapacity(victoryConditions.Count + 1 + spares.Count);
+            condition = spare;
+            condition.Start(entity, timeLimit, victoryMarker);
+        }
+        else condition = new UnitDestroyVictoryCondition(new List<Entity> { entity }, timeLimit, required, victoryMarker);
         unitConditions.Add(condition);
         AddVictoryCondition(condition);
         return condition;

@@ -52,7 +52,28 @@ public class UnitDestroyVictoryCondition : VictoryCondition, IDespawnListener
         defaultVictory = unitCount == 0;
     }
 
-    static bool IsDestructible(IEntityIdentity entity)
+    /// <summary>
+    /// A condition with no unit yet, its storage made for one (<see cref="Start"/>): a spare made with a unit the pool
+    /// builds, so a room's crowd at a new peak takes one instead of making it.
+    /// </summary>
+    public static UnitDestroyVictoryCondition Spare()
+    {
+        var spare = new UnitDestroyVictoryCondition(null!, 0f, false, null);
+        spare.entities.EnsureCapacity(1);
+        spare.remaining.EnsureCapacity(1);
+        return spare;
+    }
+
+    /// <summary>A spare made into the condition a room would make for <paramref name="entity"/> with this limit and indicator.</summary>
+    public void Start(Entity entity, float timeLimit, Template? indicator)
+    {
+        this.indicator = indicator;
+        victoryState.timeLimit = timeLimit;
+        victoryState.timerVictory = timeLimit > 0f;
+        Restart(entity);
+    }
+
+    public static bool IsDestructible(IEntityIdentity entity)
     {
         var kind = entity.unitStats?.destructible;
         return kind == Unit.destructibleType.Destructible || kind == Unit.destructibleType.HardballDestructible;

@@ -11,7 +11,7 @@ namespace Cannonball.Game.Levels;
 /// tick of the current room (won, exits opened at once or 2 s later, exits kept locked until then) and
 /// the level verdict.
 /// </summary>
-public class VictoryManager : Component
+public class VictoryManager : Component, IPoolBuildListener
 {
     public const float UnlockDelay = 2f;
 
@@ -26,9 +26,14 @@ public class VictoryManager : Component
     // rooms whose clear score was paid: winning a room a second time pays nothing more
     readonly HashSet<string> scoredRooms = new();
 
-    public void LevelInit(EntityManager? entityManager)
+    // kill conditions made with the units the pool builds, one each, taken by a room whose crowd outgrows its own
+    readonly Stack<UnitDestroyVictoryCondition> spareConditions = new();
+
+    /// <param name="pool">The level's pool, whose every unit built brings a spare kill condition with it.</param>
+    public void LevelInit(EntityManager? entityManager, UnitCache? pool = null)
     {
         this.entityManager = entityManager;
+        pool?.ListenForBuilds(this);
         SubroomIDVictoryDict = new Dictionary<string, SubroomVictory>();
         order.Clear();
         pendingUnlocks.Clear();
@@ -124,8 +129,15 @@ public class VictoryManager : Component
     /// <summary>Adds a kill target to a room; reports nothing (always false).</summary>
     public bool AddToWinCondition(string id, Entity entity)
     {
-        if (SubroomIDVictoryDict.TryGetValue(id, out var record)) record.CreateUnitDestroyCondition(entity);
+        if (SubroomIDVictoryDict.TryGetValue(id, out var record)) record.CreateUnitDestroyCondition(entity, spareConditions);
         return false;
+    }
+
+    /// <summary>A unit built into the pool that a room can count brings a spare kill condition.</summary>
+    void IPoolBuildListener.BuiltIntoPool(SceneObject instance)
+    {
+        if (instance.GetComponent<Entity>() is { } entity && UnitDestroyVictoryCondition.IsDestructible(entity))
+            spareConditions.Push(UnitDestroyVictoryCondition.Spare());
     }
 
     public List<Entity> entitiesToDestroy()

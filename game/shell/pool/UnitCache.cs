@@ -356,7 +356,16 @@ public sealed class UnitCache : Component
         instance.GetComponentsInChildren(preparing, includeInactive: true);
         for (int i = 0; i < preparing.Count; i++) preparing[i].PrepareForPool();
         preparing.Clear();
+        for (int i = 0; i < buildListeners.Count; i++) buildListeners[i].BuiltIntoPool(instance);
         return instance;
+    }
+
+    readonly List<IPoolBuildListener> buildListeners = new();
+
+    /// <summary><paramref name="listener"/> is told of every object built from now on (once, however often it asks).</summary>
+    public void ListenForBuilds(IPoolBuildListener listener)
+    {
+        if (!buildListeners.Contains(listener)) buildListeners.Add(listener);
     }
 
     readonly List<IPreparesForPool> preparing = new();

@@ -81,6 +81,37 @@ public sealed class SubroomVictoryTests : IDisposable
         Assert.True(condition.Victory());
     }
 
+    [Fact]
+    public void A_spare_condition_taken_for_a_unit_counts_and_times_out_as_a_new_one_would()
+    {
+        const Cannonball.Game.Entities.Unit.destructibleType Destructible = Cannonball.Game.Entities.Unit.destructibleType.Destructible;
+        var record = Record();
+        record.timeLimit = 1f;
+        record.AddVictoryCondition(new BlockingVictoryCondition()); // the room stays open
+        var spare = UnitDestroyVictoryCondition.Spare();
+        var spares = new Stack<UnitDestroyVictoryCondition>(new[] { spare });
+        var unit = Unit(Destructible);
+        Assert.Same(spare, record.CreateUnitDestroyCondition(unit, spares));
+        Assert.Empty(spares);
+        Assert.False(spare.Victory());
+        spare.Update(0.5f);
+        Assert.Equal(SubroomStatus.Pending, record.Status());
+        spare.Update(0.6f);
+        Assert.Equal(SubroomStatus.Defeat, record.Status());
+
+        // with the stock empty a room makes its own; a spare met by its unit's end is won like any other
+        var other = Record();
+        other.AddVictoryCondition(new BlockingVictoryCondition()); // the room stays open
+        var again = UnitDestroyVictoryCondition.Spare();
+        var next = Unit(Destructible);
+        Assert.Same(again, other.CreateUnitDestroyCondition(next, new Stack<UnitDestroyVictoryCondition>(new[] { again })));
+        Assert.NotSame(again, other.CreateUnitDestroyCondition(Unit(Destructible), new Stack<UnitDestroyVictoryCondition>()));
+        again.UnitDestroyed(next);
+        again.Update(0.1f);
+        Assert.True(again.Victory());
+        Assert.Equal(3, other.victoryConditions.Count);
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]

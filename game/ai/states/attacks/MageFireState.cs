@@ -12,7 +12,7 @@ namespace Cannonball.Game.AI;
 /// Previews a bounce line towards the ball while it channels (play time, at least 0.25 s), then
 /// sends one shot along that line; the shot does not re-aim.
 /// </summary>
-public class MageFireState : AIUnitState
+public class MageFireState : AIUnitState, IPreparesForPool
 {
     const float MinChannel = 0.25f, AfterShot = 1f;
 
@@ -28,6 +28,15 @@ public class MageFireState : AIUnitState
     // two lines taken in turn: a shot still flying keeps the points it was given while the next is built
     readonly ImpactList lineA = new(), lineB = new();
     bool useB;
+
+    /// <summary>Both lines get room for the first impact and every bounce as the pool builds the unit, so its first casts grow neither.</summary>
+    public void PrepareForPool()
+    {
+        if (lineController == null) return;
+        int most = 1 + (int)MathF.Ceiling(lineController.StartingNumberOfAimImpacts);
+        lineA.EnsureCapacity(most);
+        lineB.EnsureCapacity(most);
+    }
     readonly StateRoutine<Casting> casting = new();
 
     /// <summary>The line of the last cast (empty when there was no ball to aim at).</summary>
