@@ -229,4 +229,25 @@ public class FollowerTests
         }
         Assert.True(pushed > crowd.Count, $"only {pushed} pushes: the crowd is too sparse to show anything");
     }
+
+    [Fact]
+    public void Agents_keep_their_registration_order_as_others_leave_and_rejoin()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var nav = host.World.GetSystem<NavigationSystem>();
+        var a = Enumerable.Range(0, 5).Select(i => host.World.CreateObject("agent" + i).AddComponent<AvoidanceAgent>()).ToArray();
+        a[1].Enabled = false;
+        a[3].Enabled = false;
+        Assert.Equal(new[] { a[0], a[2], a[4] }, nav.Agents);
+        // one leaving and rejoining before the list is read again goes to the end, once
+        a[0].Enabled = false;
+        a[3].Enabled = true;
+        a[0].Enabled = true;
+        a[2].Enabled = false;
+        Assert.Equal(new[] { a[4], a[3], a[0] }, nav.Agents);
+        Assert.All(a, x => Assert.Equal(nav.Agents.Contains(x), x.InSimulation));
+        nav.ClearAgents();
+        a[1].Enabled = true;
+        Assert.Equal(new[] { a[1] }, nav.Agents);
+    }
 }
