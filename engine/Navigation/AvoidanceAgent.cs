@@ -20,7 +20,7 @@ public class AvoidanceAgent : Component
     Vector2 framePosition;
     long positionFrame = -1;
     // where the crowd's cells last put this agent, and how far it has moved since
-    internal int cellIndex, cellX, cellY;
+    internal int cellIndex, cellSlot, cellX, cellY;
     internal float driftSinceCells;
 
     public float Radius

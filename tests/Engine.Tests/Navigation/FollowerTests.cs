@@ -182,6 +182,9 @@ public class FollowerTests
             var o = host.World.CreateObject("agent" + i);
             // packed, some on top of each other, some across cell borders and at negative places
             o.Position2D = i % 17 == 0 && i > 0 ? crowd[i - 1].GameObject.Position2D : new Vector2((float)random.NextDouble() * 6f - 3f, (float)random.NextDouble() * 4f - 2f);
+            // a few strays far off, beyond the widest grid of cells, two of them side by side
+            if (i is 40 or 41) o.Position2D = new Vector2(900f + 0.1f * i, -700f);
+            if (i == 90) o.Position2D = new Vector2(-5000f, 3f);
             var a = o.AddComponent<AvoidanceAgent>();
             a.Radius = 0.1f + (float)random.NextDouble() * 0.3f;
             crowd.Add(a);
