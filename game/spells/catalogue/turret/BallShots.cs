@@ -183,13 +183,16 @@ public static class BallShots
     }
 
     /// <summary>
-    /// The creatures among the affected objects, nearest to <paramref name="from"/> first; sorted in place
-    /// by insertion so a cast allocates nothing.
+    /// The creatures among the affected objects, nearest to <paramref name="from"/> first (equal distances in
+    /// their order among the affected); sorted in place by insertion, each distance measured once and kept on
+    /// the stack, so a cast allocates nothing.
     /// </summary>
     public static void ChooseCreatures(List<SceneObject> affected, Vector3 from, List<Entity> into)
     {
         into.Clear();
-        for (int i = 0; i < affected.Count; i++)
+        int count = affected.Count;
+        Span<float> near = count <= StackedDistances ? stackalloc float[count] : new float[count];
+        for (int i = 0; i < count; i++)
         {
             var obj = affected[i];
             if (obj == null || obj.IsDestroyed) continue;
@@ -197,10 +200,14 @@ public static class BallShots
             if (entity == null || !entity.HasType(Unit.EntityType.Creature)) continue;
             float d = Vector3.DistanceSquared(from, obj.Position);
             int at = into.Count;
-            while (at > 0 && Vector3.DistanceSquared(from, into[at - 1].GameObject.Position) > d) at--;
+            while (at > 0 && near[at - 1] > d) { near[at] = near[at - 1]; at--; }
+            near[at] = d;
             into.Insert(at, entity);
         }
     }
+
+    // the most distances a choice keeps on the stack (4 KB); a larger crowd in range gets an array
+    const int StackedDistances = 1024;
 
     /// <summary>The aim from the caster at a target: not normalised, the projectile step does that.</summary>
     public static Vector2 Aim(IEntityIdentity caster, SceneObject target)

@@ -269,6 +269,25 @@ public class BallWeaponTests
         Assert.Equal(3, Flying(s).Count);
     }
 
+    [Fact]
+    public void The_chosen_creatures_come_nearest_first_with_equal_distances_in_their_order_and_nothing_else()
+    {
+        using var s = new SpellObjectWorld();
+        var far = s.Creature(new Vector2(5, 0));
+        var left = s.Creature(new Vector2(-2, 0));
+        var near = s.Creature(new Vector2(0, 1));
+        var right = s.Creature(new Vector2(2, 0));
+        var gone = s.Creature(new Vector2(0.5f, 0));
+        var crate = s.World.CreateObject("Crate");
+        crate.Position2D = new Vector2(0, 0.2f);
+        s.World.Destroy(gone.GameObject);
+        s.Frames(1);
+        var affected = new List<SceneObject> { far.GameObject, crate, left.GameObject, gone.GameObject, near.GameObject, right.GameObject };
+        var chosen = new List<Entity> { far };
+        BallShots.ChooseCreatures(affected, Vector3.Zero, chosen);
+        Assert.Equal(new[] { near, left, right, far }, chosen);
+    }
+
     [Theory]
     // the ball's MultiShot, the spell's bonus targets, creatures or only other things in range → shots
     [InlineData(1f, 1, 4, 3)]
