@@ -137,6 +137,9 @@ internal sealed class HookList<T> where T : class
     }
 
     /// <summary>Closes the holes; <typeparamref name="TOwner"/> tells each moved item its new slot (parked ones stay parked).</summary>
+    // run only every few frames over hundreds of slots: compiled at its best at once, so its loop is not
+    // recompiled in the middle of a frame of play
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Compact<TOwner>() where TOwner : ISlotOwner
     {
         if (holes == 0) return;

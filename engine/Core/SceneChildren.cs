@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Cannonball.Engine.Core;
 
@@ -75,6 +76,9 @@ internal sealed class SceneChildren : IReadOnlyList<SceneObject>
     }
 
     /// <summary>Closes up the emptied slots, keeping the children's order.</summary>
+    // run now and then over a pool's hundreds of children: compiled at its best at once, so its loop is not
+    // recompiled in the middle of a frame of play
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Pack()
     {
         // the kept slots no longer name their children

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Cannonball.Engine.Animation.Effects;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
@@ -185,8 +186,10 @@ public static class BallShots
     /// <summary>
     /// The creatures among the affected objects, nearest to <paramref name="from"/> first (equal distances in
     /// their order among the affected); sorted in place by insertion, each distance measured once and kept on
-    /// the stack, so a cast allocates nothing.
+    /// the stack, so a cast allocates nothing. Compiled at its best on the first cast: a crowd in range would
+    /// otherwise have its loop recompiled in the middle of a later one.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ChooseCreatures(List<SceneObject> affected, Vector3 from, List<Entity> into)
     {
         into.Clear();
