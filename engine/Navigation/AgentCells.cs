@@ -7,26 +7,33 @@ namespace Cannonball.Engine.Navigation;
 /// an agent asks only the agents of its own and the eight cells around it instead of the whole crowd.
 /// A cell is wide enough for the longest reach between two agents plus what either may have moved
 /// since: an agent moved further than that has the cells built again, as has any change of the crowd
-/// (an agent joining or leaving, a radius changed) and every new frame. Neighbours come in registration
-/// order, so the separation adds up exactly as a scan of every agent does. Where each agent stands this
-/// frame and its radius are copied beside the cells (and moved along with the agent), so a neighbour is
-/// read from two flat arrays rather than from its component and object.
+/// (an agent joining or leaving, a radius changed) and every new frame. The cells form a grid over the
+/// crowd's box, their agents laid out one cell after another, so a row of three cells is one run of
+/// the arrays; where each agent stands this frame and its radius are copied there (and moved along with
+/// the agent), so a neighbour is read from flat arrays rather than from its component and object. The
+/// pushes found are added in registration order, so the separation adds up exactly as a scan of every
+/// agent does.
 /// </summary>
 internal sealed class AgentCells
 {
     /// <summary>Below this many agents a plain scan costs less than the cells.</summary>
     public const int MinimumAgents = 48;
-    const int Buckets = 1024; // a power of two
+    /// <summary>A crowd spread wider than this many cells has its far cells folded into the grid's edge ones.</summary>
+    const int MaxSide = 64;
     const float SlackPerRadius = 0.5f;
 
-    readonly int[] head = new int[Buckets];
-    int[] next = new int[64];
-    int[] found = new int[64];
-    Vector2[] pushOf = new Vector2[64];
+    // made at the widest grid on the first build, so a crowd spreading out in play makes nothing
+    int[] cellStart = Array.Empty<int>();
+    int[] fill = Array.Empty<int>();
+    int[] cellOf = new int[64];
+    // per place in cell order: the agent's registration index, where it stands, its radius, the agent
+    int[] order = new int[64];
     Vector2[] at = new Vector2[64];
     float[] radii = new float[64];
     AvoidanceAgent?[] built = new AvoidanceAgent?[64];
-    int builtCount;
+    int[] found = new int[64];
+    Vector2[] pushOf = new Vector2[64];
+    int builtCount, width, height;
     float cellSize, slack, drifted;
     long frame = -1;
     int builtVersion = -1;
@@ -43,8 +50,8 @@ internal sealed class AgentCells
     public void Moved(AvoidanceAgent agent, Vector2 delta, float distance)
     {
         drifted = MathF.Max(drifted, distance);
-        int i = agent.cellIndex;
-        if ((uint)i < (uint)builtCount && ReferenceEquals(built[i], agent)) at[i] += delta;
+        int k = agent.cellSlot;
+        if ((uint)k < (uint)builtCount && ReferenceEquals(built[k], agent)) at[k] += delta;
     }
 
     void Build(IReadOnlyList<AvoidanceAgent> agents, int version, long now)
@@ -52,44 +59,74 @@ internal sealed class AgentCells
         frame = now;
         builtVersion = version;
         drifted = 0f;
+        int n = agents.Count;
         float largest = 0f;
-        for (int i = 0; i < agents.Count; i++) largest = MathF.Max(largest, agents[i].Radius);
+        for (int i = 0; i < n; i++) largest = MathF.Max(largest, agents[i].Radius);
         slack = largest * SlackPerRadius;
         // the longest reach (own radius twice and the other's) and both agents' moves since the build
         cellSize = 3f * largest + 2f * slack;
         if (cellSize <= 0f) return;
-        if (next.Length < agents.Count)
+        if (cellOf.Length < n)
         {
-            int room = Math.Max(agents.Count, next.Length * 2);
-            next = new int[room];
+            int room = Math.Max(n, cellOf.Length * 2);
+            cellOf = new int[room];
+            order = new int[room];
             at = new Vector2[room];
             radii = new float[room];
             built = new AvoidanceAgent?[room];
         }
-        Array.Clear(built, agents.Count, builtCount > agents.Count ? builtCount - agents.Count : 0);
-        builtCount = agents.Count;
-        Array.Fill(head, -1);
-        // pushed from the last agent to the first, each bucket lists its agents in registration order
-        for (int i = agents.Count - 1; i >= 0; i--)
+        Array.Clear(built, n, builtCount > n ? builtCount - n : 0);
+        builtCount = n;
+
+        // the crowd's box in cells; the grid's coordinates are kept on each agent
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
+        for (int i = 0; i < n; i++)
         {
             var a = agents[i];
-            a.cellIndex = i;
             var p = a.FramePosition;
-            at[i] = p;
-            radii[i] = a.Radius;
-            built[i] = a;
             a.cellX = Cell(p.X);
             a.cellY = Cell(p.Y);
+            minX = Math.Min(minX, a.cellX);
+            maxX = Math.Max(maxX, a.cellX);
+            minY = Math.Min(minY, a.cellY);
+            maxY = Math.Max(maxY, a.cellY);
+        }
+        width = (int)Math.Min((long)maxX - minX + 1, MaxSide);
+        height = (int)Math.Min((long)maxY - minY + 1, MaxSide);
+        int cells = width * height;
+        if (cellStart.Length == 0)
+        {
+            cellStart = new int[MaxSide * MaxSide + 1];
+            fill = new int[MaxSide * MaxSide + 1];
+        }
+        Array.Clear(cellStart, 0, cells + 1);
+        for (int i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            // folding far cells into the edge keeps every two agents of neighbouring cells neighbours
+            a.cellX = (int)Math.Clamp((long)a.cellX - minX, 0, width - 1);
+            a.cellY = (int)Math.Clamp((long)a.cellY - minY, 0, height - 1);
+            int c = a.cellY * width + a.cellX;
+            cellOf[i] = c;
+            cellStart[c + 1]++;
+        }
+        for (int c = 0; c < cells; c++) cellStart[c + 1] += cellStart[c];
+        Array.Copy(cellStart, fill, cells + 1);
+        for (int i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            int k = fill[cellOf[i]]++;
+            a.cellIndex = i;
+            a.cellSlot = k;
             a.driftSinceCells = 0f;
-            int b = Bucket(a.cellX, a.cellY);
-            next[i] = head[b];
-            head[b] = i;
+            order[k] = i;
+            at[k] = a.FramePosition;
+            radii[k] = a.Radius;
+            built[k] = a;
         }
     }
 
     int Cell(float v) => (int)MathF.Floor(v / cellSize);
-
-    static int Bucket(int x, int y) => (int)((uint)(x * 73856093 ^ y * 19349663) & (Buckets - 1));
 
     /// <summary>
     /// The push on <paramref name="agent"/> (standing at <paramref name="me"/>) away from the agents around it,
@@ -101,36 +138,34 @@ internal sealed class AgentCells
         float radius = agent.Radius;
         int self = agent.cellIndex;
         int pushes = 0;
-        for (int dy = -1; dy <= 1; dy++)
-            for (int dx = -1; dx <= 1; dx++)
+        int x0 = Math.Max(agent.cellX - 1, 0), x1 = Math.Min(agent.cellX + 1, width - 1);
+        int y0 = Math.Max(agent.cellY - 1, 0), y1 = Math.Min(agent.cellY + 1, height - 1);
+        for (int y = y0; y <= y1; y++)
+        {
+            // the three cells of a row lie one after another
+            int end = cellStart[y * width + x1 + 1];
+            for (int k = cellStart[y * width + x0]; k < end; k++)
             {
-                int b = Bucket(agent.cellX + dx, agent.cellY + dy);
-                // two of the nine cells may share a bucket: it is asked once
-                bool seen = false;
-                for (int k = 0; k < (dy + 1) * 3 + dx + 1 && !seen; k++)
-                    seen = Bucket(agent.cellX + k % 3 - 1, agent.cellY + k / 3 - 1) == b;
-                if (seen) continue;
-                for (int i = head[b]; i >= 0; i = next[i])
+                int i = order[k];
+                if (i == self) continue;
+                var p = AvoidanceAgent.Separation(me, radius, at[k], radii[k], i < self);
+                if (p == Vector2.Zero) continue;
+                if (pushes == found.Length)
                 {
-                    if (i == self) continue;
-                    var p = AvoidanceAgent.Separation(me, radius, at[i], radii[i], i < self);
-                    if (p == Vector2.Zero) continue;
-                    if (pushes == found.Length)
-                    {
-                        Array.Resize(ref found, pushes * 2);
-                        Array.Resize(ref pushOf, pushes * 2);
-                    }
-                    // kept sorted by registration as they come (a handful at most)
-                    int j = pushes++;
-                    for (; j > 0 && found[j - 1] > i; j--)
-                    {
-                        found[j] = found[j - 1];
-                        pushOf[j] = pushOf[j - 1];
-                    }
-                    found[j] = i;
-                    pushOf[j] = p;
+                    Array.Resize(ref found, pushes * 2);
+                    Array.Resize(ref pushOf, pushes * 2);
                 }
+                // kept sorted by registration as they come (a handful at most)
+                int j = pushes++;
+                for (; j > 0 && found[j - 1] > i; j--)
+                {
+                    found[j] = found[j - 1];
+                    pushOf[j] = pushOf[j - 1];
+                }
+                found[j] = i;
+                pushOf[j] = p;
             }
+        }
         var push = Vector2.Zero;
         for (int j = 0; j < pushes; j++) push += pushOf[j];
         return push;

@@ -15,10 +15,12 @@ public class AvoidanceAgent : Component
     float strength = 1f;
     NavigationSystem? navigation;
     internal bool registered;
+    // its place in the service's list while registered
+    internal int agentIndex;
     Vector2 framePosition;
     long positionFrame = -1;
     // where the crowd's cells last put this agent, and how far it has moved since
-    internal int cellIndex, cellX, cellY;
+    internal int cellIndex, cellSlot, cellX, cellY;
     internal float driftSinceCells;
 
     public float Radius

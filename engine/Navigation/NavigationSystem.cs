@@ -20,7 +20,10 @@ public sealed class NavigationSystem : WorldSystem
     readonly PathQueue queue = new();
     readonly PathSearch search = new();
     readonly List<Rect> pendingUpdates = new();
-    readonly List<AvoidanceAgent> agents = new();
+    // in registration order; an agent leaving leaves a hole, closed up before the list is next read, so a
+    // crowd switching many agents off in one frame shifts the list once instead of once per agent
+    readonly List<AvoidanceAgent?> agents = new();
+    int agentHoles;
     readonly AgentCells cells = new();
     int agentsVersion;
     int maxPathsPerFrame = 64;
@@ -37,7 +40,14 @@ public sealed class NavigationSystem : WorldSystem
     public int MaxPathsPerFrame { get => maxPathsPerFrame; set => maxPathsPerFrame = Math.Max(1, value); }
     public int PendingPaths => queue.Count;
     public int PendingGraphUpdates => pendingUpdates.Count;
-    public IReadOnlyList<AvoidanceAgent> Agents => agents;
+    public IReadOnlyList<AvoidanceAgent> Agents
+    {
+        get
+        {
+            if (agentHoles > 0) CloseAgentHoles();
+            return agents!;
+        }
+    }
 
     protected internal override void Initialize()
     {
@@ -138,6 +148,7 @@ public sealed class NavigationSystem : WorldSystem
     {
         if (agent.registered) return;
         agent.registered = true;
+        agent.agentIndex = agents.Count;
         agents.Add(agent);
         agentsVersion++;
     }
@@ -146,8 +157,23 @@ public sealed class NavigationSystem : WorldSystem
     {
         if (!agent.registered) return;
         agent.registered = false;
-        agents.Remove(agent);
+        agents[agent.agentIndex] = null;
+        agentHoles++;
         agentsVersion++;
+    }
+
+    void CloseAgentHoles()
+    {
+        int w = 0;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (a == null) continue;
+            a.agentIndex = w;
+            agents[w++] = a;
+        }
+        agents.RemoveRange(w, agents.Count - w);
+        agentHoles = 0;
     }
 
     /// <summary>An agent's radius changed: the crowd's cells are built again.</summary>
@@ -159,14 +185,15 @@ public sealed class NavigationSystem : WorldSystem
     internal bool AgentCells(out AgentCells ready)
     {
         ready = cells;
-        return cells.Ready(agents, agentsVersion, World.Clock.FrameCount);
+        return cells.Ready(Agents, agentsVersion, World.Clock.FrameCount);
     }
 
     /// <summary>Takes every agent out of the avoidance simulation (each rejoins when next enabled).</summary>
     public void ClearAgents()
     {
-        foreach (var a in agents) a.registered = false;
+        foreach (var a in agents) if (a != null) a.registered = false;
         agents.Clear();
+        agentHoles = 0;
         agentsVersion++;
     }
 }

@@ -114,7 +114,7 @@ public class ChargeMovementController : Component
     {
         if (!impact.maxDistance)
         {
-            if (screenShakeOnImpact) World.FindObjectOfType<CameraShake>()?.FastShake(shakeIntesity);
+            if (screenShakeOnImpact) CameraShake.Find(World)?.FastShake(shakeIntesity);
             AudioManager.PlayAudio(impactSound, GameObject);
         }
         impact.hitIndicator?.SetActive(false);

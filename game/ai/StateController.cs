@@ -47,6 +47,10 @@ public class StateController : Component, IStateController
 
     // found on the first tick a level runs; one host serves every level of the world
     AIHost? host;
+    // the world's clock, asked for on every frame (the services object holds one for its whole life, as an entity's does)
+    TimeManager? time;
+
+    TimeManager Time => time ??= Managers.Instance.TimeManager;
 
     public Animator? Animator => entity?.animator;
     public bool AiActive => aiActive;
@@ -74,13 +78,13 @@ public class StateController : Component, IStateController
 
     protected override void OnEnable()
     {
-        awakeTime = Managers.Instance.TimeManager.GamePlayTime;
+        awakeTime = Time.GamePlayTime;
         timeToAwake = World.Random.Range(1f, 2f);
     }
 
     protected override void Update()
     {
-        var time = Managers.Instance.TimeManager;
+        var time = Time;
         if (time.FrameCount % 3 != updateFrame) return;
         if (!ShouldTick(time)) return;
         currentState!.UpdateState(this);
@@ -96,7 +100,8 @@ public class StateController : Component, IStateController
         if (level == null || !level.InLevel) return false;
         float health = owner.Health?.GetCurrentHealthPercent() ?? 1f;
         var position = owner.GameObject.Position;
-        if (level.CannonBall != null && level.InLargeRoom && health >= DormantHealth && EntityHelpers.IsAggroRange(position))
+        // pure reads, cheapest first: a hurt unit asks nothing of the room
+        if (health >= DormantHealth && level.InLargeRoom && level.CannonBall != null && EntityHelpers.IsAggroRange(position))
             return false;
         bool provoked = health < 1f || EntityHelpers.BallDistance(position) < WakeDistance;
         if (provoked) return true;

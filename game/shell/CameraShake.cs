@@ -36,6 +36,45 @@ public class CameraShake : Component
 
     protected override void Start() => localPosition = Target.Position;
 
+    // every shake component of the world from its wake to its end, so a hit that shakes the camera does not
+    // walk the whole scene for it
+    sealed class Shakers { public readonly List<CameraShake> all = new(2); }
+
+    protected override void Awake() => World.State<Shakers>().all.Add(this);
+
+    protected override void OnDestroy() => World.State<Shakers>().all.Remove(this);
+
+    /// <summary>
+    /// The camera shake a scene search finds first (<see cref="EngineWorld.FindObjectOfType{T}"/>): the only one
+    /// active in a loaded scene or the kept set is answered at once; with none or several, the scene is searched.
+    /// </summary>
+    public static CameraShake? Find(EngineWorld world)
+    {
+        var all = world.State<Shakers>().all;
+        CameraShake? only = null;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (s.IsDestroyed || !s.GameObject.ActiveInHierarchy || !InRootWalk(world, s.GameObject.Root)) continue;
+            if (only != null) return world.FindObjectOfType<CameraShake>();
+            only = s;
+        }
+        return only ?? world.FindObjectOfType<CameraShake>();
+    }
+
+    static bool InRootWalk(EngineWorld world, SceneObject root)
+    {
+        if (root.Scene is { } scene)
+        {
+            var loaded = world.Scenes.Loaded;
+            for (int i = 0; i < loaded.Count; i++) if (loaded[i] == scene) return true;
+            return false;
+        }
+        var kept = world.KeptObjects;
+        for (int i = 0; i < kept.Count; i++) if (kept[i] == root) return true;
+        return false;
+    }
+
     public void FastShake(float intensity) => Begin(intensity, FastShakeDuration);
 
     public void CustomShake(float intensity, float localDuration) => Begin(intensity, localDuration);

@@ -59,6 +59,9 @@ public class MovementBrain : Component, IMovementBrain
     // what the unit's movement is meant to be; a pause holds it off without forgetting it
     bool componentsOn;
     float wantedSpeed;
+    // what the follower's CanMove was last set to (only the brain sets it; a follower starts able to move), so the
+    // per-frame knock-back check writes the follower only when the answer changes
+    bool followerCanMove = true;
 
     protected override void Awake()
     {
@@ -167,9 +170,13 @@ public class MovementBrain : Component, IMovementBrain
         repathTime = 0f;
     }
 
-    public void StopMovement()
+    public void StopMovement() => SetCanMove(false);
+
+    void SetCanMove(bool value)
     {
-        if (aiPathController != null) aiPathController.CanMove = false;
+        if (aiPathController == null || followerCanMove == value) return;
+        followerCanMove = value;
+        aiPathController.CanMove = value;
     }
 
     public void SetSpeed(float moveSpeedMultiplier) => SetMaxSpeed(Slowed(moveSpeedMultiplier));
@@ -281,7 +288,7 @@ public class MovementBrain : Component, IMovementBrain
 
     protected override void Update()
     {
-        if (aiPathController != null && entity != null) aiPathController.CanMove = !entity.EntityKnockBackController.KnockedBack;
+        if (aiPathController != null && entity != null) SetCanMove(!entity.EntityKnockBackController.KnockedBack);
     }
 
     /// <summary>One path order: waits out a knock-back, asks for the path, waits for it, then follows it.</summary>

@@ -112,7 +112,7 @@ public abstract class ThrowingState : AIUnitState
 
     protected void Shake()
     {
-        if (cameraShake) World.FindObjectOfType<CameraShake>()?.FastShake(intensity);
+        if (cameraShake) CameraShake.Find(World)?.FastShake(intensity);
     }
 
     protected void ResetTrigger(string trigger)

@@ -74,7 +74,7 @@ public sealed class LevelupArt : Component, IDrawable
         RigTracks.Set(textBubble, 0, bubbleSpawn);
         playing = celebrationSpawn + "+" + bubbleSpawn;
         startedAt = Clock.Time;
-        World.FindObjectOfType<CameraShake>()?.FastShake(ShakeIntensity);
+        CameraShake.Find(World)?.FastShake(ShakeIntensity);
         audioManager?.postEvent(Sound, GameObject);
     }
 

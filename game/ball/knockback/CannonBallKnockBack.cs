@@ -101,7 +101,7 @@ public sealed class CannonBallKnockBack : EntityEventHandler, IRecoil
         ball.knockedBack = true;
         ball.entity?.unitState?.AddAttribute(EntityAttribute.Invulnerable);
         ball.entity?.animator?.SetTrigger("Stunned_Fast");
-        World.FindObjectOfType<CameraShake>()?.FastShake(ShakeIntensity);
+        CameraShake.Find(World)?.FastShake(ShakeIntensity);
         if (!hitEntity.HasType(Unit.EntityType.SummonedUnit) && ball.rigidBody != null) ball.rigidBody.Velocity = new Vector2(force.X, force.Y);
         // on game time: a pause freezes the stun with the ball instead of letting it run out unseen
         yield return Managers.Instance.TimeManager.WaitForSeconds(stunTime);

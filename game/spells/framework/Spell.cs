@@ -59,7 +59,7 @@ public class Spell : Component
     {
         audioManager = Managers.Exists ? Managers.Instance.AudioManager : null;
         mainCamera = World.Camera;
-        cameraObject = World.FindObjectOfType<CameraShake>();
+        cameraObject = Shell.CameraShake.Find(World);
         castingEntity = caster;
         if (caster?.unitStats != null && caster.unitStats.HasType(Unit.EntityType.Creature))
             damageFromCardData = EntityAttributes.Round(caster.CalculateDamage(DamageType.Normal));

@@ -173,7 +173,7 @@ public class ActivatorUI : Component
         yield return new WaitForSeconds(shuffleTime);
         frameTrackOne = string.Empty;
         frameAnimation = shufflePickAnim;
-        World.FindObjectOfType<CameraShake>()?.FastShake(ShuffleShake);
+        CameraShake.Find(World)?.FastShake(ShuffleShake);
         shuffleVFX?.Stop();
         scaleTime = scaleDuration;
         shuffleVFX_Explosion?.Play();

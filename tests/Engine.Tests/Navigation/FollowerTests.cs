@@ -182,6 +182,9 @@ public class FollowerTests
             var o = host.World.CreateObject("agent" + i);
             // packed, some on top of each other, some across cell borders and at negative places
             o.Position2D = i % 17 == 0 && i > 0 ? crowd[i - 1].GameObject.Position2D : new Vector2((float)random.NextDouble() * 6f - 3f, (float)random.NextDouble() * 4f - 2f);
+            // a few strays far off, beyond the widest grid of cells, two of them side by side
+            if (i is 40 or 41) o.Position2D = new Vector2(900f + 0.1f * i, -700f);
+            if (i == 90) o.Position2D = new Vector2(-5000f, 3f);
             var a = o.AddComponent<AvoidanceAgent>();
             a.Radius = 0.1f + (float)random.NextDouble() * 0.3f;
             crowd.Add(a);
@@ -228,5 +231,26 @@ public class FollowerTests
             host.StepFrames(1);
         }
         Assert.True(pushed > crowd.Count, $"only {pushed} pushes: the crowd is too sparse to show anything");
+    }
+
+    [Fact]
+    public void Agents_keep_their_registration_order_as_others_leave_and_rejoin()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var nav = host.World.GetSystem<NavigationSystem>();
+        var a = Enumerable.Range(0, 5).Select(i => host.World.CreateObject("agent" + i).AddComponent<AvoidanceAgent>()).ToArray();
+        a[1].Enabled = false;
+        a[3].Enabled = false;
+        Assert.Equal(new[] { a[0], a[2], a[4] }, nav.Agents);
+        // one leaving and rejoining before the list is read again goes to the end, once
+        a[0].Enabled = false;
+        a[3].Enabled = true;
+        a[0].Enabled = true;
+        a[2].Enabled = false;
+        Assert.Equal(new[] { a[4], a[3], a[0] }, nav.Agents);
+        Assert.All(a, x => Assert.Equal(nav.Agents.Contains(x), x.InSimulation));
+        nav.ClearAgents();
+        a[1].Enabled = true;
+        Assert.Equal(new[] { a[1] }, nav.Agents);
     }
 }

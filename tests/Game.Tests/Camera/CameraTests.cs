@@ -155,4 +155,21 @@ public class CameraTests : IDisposable
         Assert.Equal(size, cam.OrthographicSize);
         Assert.Equal(3f - 0.1f * index, cam.Position.Y, 4);
     }
+
+    [Fact]
+    public void TheShakeFoundIsTheOneTheSceneSearchFinds()
+    {
+        Assert.Same(shake, CameraShake.Find(World));
+        // a second one: both searches take the first in the scene's order
+        var other = World.CreateObject("Other Camera").AddComponent<CameraShake>();
+        host.StepFrames(1);
+        Assert.Same(World.FindObjectOfType<CameraShake>(), CameraShake.Find(World));
+        cameraObject.SetActive(false);
+        Assert.Same(other, CameraShake.Find(World));
+        World.Destroy(other.GameObject);
+        host.StepFrames(1);
+        Assert.Null(CameraShake.Find(World));
+        cameraObject.SetActive(true);
+        Assert.Same(shake, CameraShake.Find(World));
+    }
 }

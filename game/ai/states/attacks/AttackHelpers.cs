@@ -109,7 +109,7 @@ public static class AttackHelpers
     }
 
     public static void Shake(SceneObject anyObject, float intensity) =>
-        anyObject.World.FindObjectOfType<CameraShake>()?.FastShake(intensity);
+        CameraShake.Find(anyObject.World)?.FastShake(intensity);
 
     /// <summary>Shows a two-point line from the unit or hides it.</summary>
     public static void ShowLine(LineRenderer? line, bool show, Vector3 from = default, Vector3 to = default)

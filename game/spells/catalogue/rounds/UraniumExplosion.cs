@@ -67,7 +67,7 @@ public class UraniumExplosion : Component
         float reach = radius != null ? radius.Radius : 0f;
         Host.Entities.GetAllEntitiesWithTypeInRange(procEntityList, procEntityIgnoreList, procTypeList, damageData.origin, reach);
         DealDamage(procEntityList, explosionOrigin, damageData);
-        World.FindObjectOfType<CameraShake>()?.FastShake(Shake);
+        CameraShake.Find(World)?.FastShake(Shake);
         explosion?.Play();
         Managers.Instance.AudioManager.postEvent("Play_sfx_Powerup_Bomber_Explode", GameObject);
         yield return time.WaitForSeconds(AfterBlast);
