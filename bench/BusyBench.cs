@@ -62,6 +62,73 @@ public static class BusyBench
         sampler.Print("  busy", 25);
     }
 
+    /// <summary>
+    /// The 200-unit crowd over its warm-up and timed frames, with a hash of every body's place, turn, speed
+    /// and sleep and of what a fixed set of overlap and ray queries across the room find after each frame:
+    /// two builds that play the room alike print the same line, so a change meant to keep the physics
+    /// bit for bit is checked against the build before it.
+    /// </summary>
+    public static void RunHash()
+    {
+        const int units = 200;
+        using var room = new BusyRoom(units);
+        int warmup = (int)MathF.Ceiling(WarmupSeconds / room.Host.FrameTime);
+        var physics = room.Host.World.GetSystem<PhysicsWorld>();
+        var bodies = new List<Rigidbody2D>();
+        var found = new Collider2D[512];
+        ulong bodiesHash = Fnv, queriesHash = Fnv;
+        for (int i = 0; i < warmup + Frames; i++)
+        {
+            room.Frame();
+            bodies.Clear();
+            room.Host.World.FindObjectsOfType(bodies);
+            // the bodies' own order is the pool's business: summed, each body counts wherever it stands
+            ulong sum = 0;
+            foreach (var b in bodies)
+            {
+                ulong h = Fnv;
+                var o = b.GameObject;
+                Mix(ref h, (ulong)b.BodyType);
+                Mix(ref h, b.IsSleeping() ? 1UL : 0UL);
+                Mix(ref h, o.Position2D);
+                Mix(ref h, o.Rotation);
+                Mix(ref h, b.Velocity);
+                Mix(ref h, b.AngularVelocity);
+                sum += h;
+            }
+            Mix(ref bodiesHash, sum);
+            Mix(ref bodiesHash, (ulong)bodies.Count);
+            Mix(ref queriesHash, (ulong)physics.StepPairs);
+            Mix(ref queriesHash, (ulong)physics.StepContacts);
+            const int Across = 5;
+            var min = new Vector2(room.Bounds.minBounds.X, room.Bounds.minBounds.Y);
+            var size = new Vector2(room.Bounds.maxBounds.X, room.Bounds.maxBounds.Y) - min;
+            for (int q = 0; q < Across * Across; q++)
+            {
+                var at = min + size * new Vector2((q % Across + 0.5f) / Across, (q / Across + 0.5f) / Across);
+                int n = physics.OverlapCircle(at, 1.7f, found);
+                Mix(ref queriesHash, (ulong)n);
+                for (int k = 0; k < n; k++)
+                {
+                    Mix(ref queriesHash, found[k].GameObject.Name);
+                    Mix(ref queriesHash, found[k].GameObject.Position2D);
+                }
+                var hit = physics.Raycast(at, new Vector2(MathF.Cos(q), MathF.Sin(q)), 10f);
+                if (hit.Collider == null) { Mix(ref queriesHash, 0UL); continue; }
+                Mix(ref queriesHash, hit.Collider.GameObject.Name);
+                Mix(ref queriesHash, hit.Distance);
+                Mix(ref queriesHash, hit.Normal);
+            }
+        }
+        Console.WriteLine($"busy-hash: units={units} frames={warmup + Frames} bodies={bodiesHash:x16} queries={queriesHash:x16} deaths={room.Deaths}");
+    }
+
+    const ulong Fnv = 14695981039346656037UL;
+    static void Mix(ref ulong h, ulong v) { h ^= v; h *= 1099511628211UL; }
+    static void Mix(ref ulong h, float v) => Mix(ref h, BitConverter.SingleToUInt32Bits(v));
+    static void Mix(ref ulong h, Vector2 v) { Mix(ref h, v.X); Mix(ref h, v.Y); }
+    static void Mix(ref ulong h, string s) { foreach (char c in s) Mix(ref h, (ulong)c); }
+
     /// <summary>What each pool key had built: taken before and after the timed frames, their difference shows a pool still growing.</summary>
     internal static Dictionary<string, int> PoolMade()
     {
@@ -181,6 +248,7 @@ public static class BusyBench
 
         public readonly HeadlessHost Host;
         public int Deaths;
+        public RoomBounds Bounds => bounds;
 
         public BusyRoom(int units, int keptShots = 0)
         {
