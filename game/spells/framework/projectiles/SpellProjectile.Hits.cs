@@ -18,14 +18,9 @@ public partial class SpellProjectile : IOverlapFilter
     public void CheckForHit()
     {
         float radius = Radius;
-        var firer = firingEntity;
         // a shot nobody fired counts nothing it touches as a hit: it asks the world nothing
-        if (radius <= 0f || firer == null) return;
-        // the filter asks these of every collider the query meets; nothing it asks may change them
-        queryFirer = firer;
-        queryBallShot = firer.HasType(Unit.EntityType.CannonBall);
+        if (radius <= 0f || firingEntity == null) return;
         int n = Physics.OverlapCircle(GameObject.Position2D, radius, contactFilter2D, hitResults, this, KindsToHit());
-        queryFirer = null;
         for (int i = 0; i < n; i++)
         {
             var hit = hitResults[i];
@@ -55,22 +50,18 @@ public partial class SpellProjectile : IOverlapFilter
         return false;
     }
 
-    /// <summary>The firer and its kind while a hit check's query runs (null between checks).</summary>
-    Entity? queryFirer;
-    bool queryBallShot;
-
     bool IOverlapFilter.Accepts(Collider2D collider) =>
-        queryFirer is { } firer && (Target(collider, firer, queryBallShot, out bool border) != null || border);
+        firingEntity is { } firer && (Target(collider, firer, out bool border) != null || border);
 
     /// <summary>
     /// What a collider is to this shot: the border it ends on or bounces off, an entity it hits, or
     /// nothing (flying colliders, the cannon for a ball's shot, its firer, kinds it does not hit, those hit already).
     /// </summary>
-    Entity? Target(Collider2D other, Entity firer, bool ballShot, out bool border)
+    Entity? Target(Collider2D other, Entity firer, out bool border)
     {
         border = false;
         int layer = other.Layer;
-        if (layer == GameLayers.Flying || (layer == GameLayers.Cannon && ballShot)) return null;
+        if (layer == GameLayers.Flying || (layer == GameLayers.Cannon && IsBallShot)) return null;
         if (destroyOnBorderCollision && layer == GameLayers.GameBorder)
         {
             border = true;
@@ -85,8 +76,7 @@ public partial class SpellProjectile : IOverlapFilter
     {
         var firer = firingEntity;
         if (firer == null || !active || other == null) return false;
-        bool ballShot = firer.HasType(Unit.EntityType.CannonBall);
-        var entity = Target(other, firer, ballShot, out bool border);
+        var entity = Target(other, firer, out bool border);
         if (border)
         {
             if (ricochet && currentRicochetBounces < MaxRicochetBounces) RicochetTranslationVector(other);
@@ -95,6 +85,7 @@ public partial class SpellProjectile : IOverlapFilter
         }
         if (entity == null || !enterCollision) return false;
 
+        bool ballShot = IsBallShot;
         PlayHitSound();
         if (!ignoresTargetDummy && entity.HasType(Unit.EntityType.TargetDummy)) entity.Damage(firer, 0);
         else if (ballShot) DealBallShot(firer, entity);
