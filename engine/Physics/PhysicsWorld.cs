@@ -499,5 +499,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             // carried along, not placed from the object: the next read places it
             placedMoves[i] = NotPlaced;
         }
+        // the lists of colliders by kind keep their boxes: they are laid again from where things are now
+        kindsStale = true;
     }
 }
