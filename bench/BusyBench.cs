@@ -62,6 +62,26 @@ public static class BusyBench
         sampler.Print("  busy", 25);
     }
 
+    /// <summary>
+    /// The crowd's frames as <see cref="RunCrowd(int)"/> plays them, with every timed frame's draw list hashed
+    /// (outside the frame): a build that draws the room otherwise than another shows another hash.
+    /// </summary>
+    public static void RunDrawHash(int units)
+    {
+        using var room = new BusyRoom(units);
+        int warmup = (int)MathF.Ceiling(WarmupSeconds / room.Host.FrameTime);
+        for (int i = 0; i < warmup; i++) room.Frame();
+        room.Deaths = 0;
+        var hash = new DrawHash();
+        for (int i = 0; i < Frames; i++)
+        {
+            room.Frame();
+            hash.Add(room.Host.World.DrawList);
+        }
+        Console.WriteLine($"busy-draw: units={units} frames={Frames} commands_mean={Measure.F(Math.Round(hash.Commands / (double)Frames, 1))}"
+            + $" vertices_mean={Measure.F(Math.Round(hash.Vertices / (double)Frames, 1))} deaths={room.Deaths} hash={hash.Value:x16}");
+    }
+
     /// <summary>What each pool key had built: taken before and after the timed frames, their difference shows a pool still growing.</summary>
     internal static Dictionary<string, int> PoolMade()
     {
