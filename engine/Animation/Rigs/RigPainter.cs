@@ -129,6 +129,7 @@ public static class RigPainter
         if (placed.Length > StackParts) throw new ArgumentException("more parts than the lanes hold", nameof(placed));
         // the drawn parts' matrices and circles side by side
         Span<float> lanes = stackalloc float[ReachLanes * StackParts];
+        ref float lane = ref MemoryMarshal.GetReference(lanes);
         int n = 0;
         for (int k = 0; k < placed.Length; k++)
         {
@@ -136,16 +137,19 @@ public static class RigPainter
             if (at.Reach == PartReach.None) continue;
             ref readonly var bounds = ref at.Reach == PartReach.Grown ? ref parts[k].GrownBounds : ref parts[k].FillBounds;
             ref readonly var m = ref at.Matrix;
-            lanes[n] = m.M11; lanes[StackParts + n] = m.M12;
-            lanes[2 * StackParts + n] = m.M21; lanes[3 * StackParts + n] = m.M22;
-            lanes[4 * StackParts + n] = m.M31; lanes[5 * StackParts + n] = m.M32;
-            lanes[6 * StackParts + n] = bounds.Center.X; lanes[7 * StackParts + n] = bounds.Center.Y;
-            lanes[8 * StackParts + n] = bounds.Radius;
-            n++;
+            ref float to = ref Unsafe.Add(ref lane, n++);
+            to = m.M11;
+            Unsafe.Add(ref to, StackParts) = m.M12;
+            Unsafe.Add(ref to, 2 * StackParts) = m.M21;
+            Unsafe.Add(ref to, 3 * StackParts) = m.M22;
+            Unsafe.Add(ref to, 4 * StackParts) = m.M31;
+            Unsafe.Add(ref to, 5 * StackParts) = m.M32;
+            Unsafe.Add(ref to, 6 * StackParts) = bounds.Center.X;
+            Unsafe.Add(ref to, 7 * StackParts) = bounds.Center.Y;
+            Unsafe.Add(ref to, 8 * StackParts) = bounds.Radius;
         }
         float reach = 0f;
         int i = 0;
-        ref float lane = ref MemoryMarshal.GetReference(lanes);
         for (; i + 4 <= n; i += 4) reach = MathF.Max(reach, Reach4(ref lane, i, origin));
         for (; i < n; i++)
         {
