@@ -76,7 +76,7 @@ public static class BusyBench
         var physics = room.Host.World.GetSystem<PhysicsWorld>();
         var bodies = new List<Rigidbody2D>();
         var found = new Collider2D[512];
-        ulong bodiesHash = Fnv, queriesHash = Fnv;
+        RunningHash bodiesHash = new(), queriesHash = new();
         for (int i = 0; i < warmup + Frames; i++)
         {
             room.Frame();
@@ -86,20 +86,20 @@ public static class BusyBench
             ulong sum = 0;
             foreach (var b in bodies)
             {
-                ulong h = Fnv;
+                var h = new RunningHash();
                 var o = b.GameObject;
-                Mix(ref h, (ulong)b.BodyType);
-                Mix(ref h, b.IsSleeping() ? 1UL : 0UL);
-                Mix(ref h, o.Position2D);
-                Mix(ref h, o.Rotation);
-                Mix(ref h, b.Velocity);
-                Mix(ref h, b.AngularVelocity);
-                sum += h;
+                h.Add((ulong)b.BodyType);
+                h.Add(b.IsSleeping() ? 1UL : 0UL);
+                h.Add(o.Position2D);
+                h.Add(o.Rotation);
+                h.Add(b.Velocity);
+                h.Add(b.AngularVelocity);
+                sum += h.Value;
             }
-            Mix(ref bodiesHash, sum);
-            Mix(ref bodiesHash, (ulong)bodies.Count);
-            Mix(ref queriesHash, (ulong)physics.StepPairs);
-            Mix(ref queriesHash, (ulong)physics.StepContacts);
+            bodiesHash.Add(sum);
+            bodiesHash.Add((ulong)bodies.Count);
+            queriesHash.Add((ulong)physics.StepPairs);
+            queriesHash.Add((ulong)physics.StepContacts);
             const int Across = 5;
             var min = new Vector2(room.Bounds.minBounds.X, room.Bounds.minBounds.Y);
             var size = new Vector2(room.Bounds.maxBounds.X, room.Bounds.maxBounds.Y) - min;
@@ -107,27 +107,41 @@ public static class BusyBench
             {
                 var at = min + size * new Vector2((q % Across + 0.5f) / Across, (q / Across + 0.5f) / Across);
                 int n = physics.OverlapCircle(at, 1.7f, found);
-                Mix(ref queriesHash, (ulong)n);
+                queriesHash.Add((ulong)n);
                 for (int k = 0; k < n; k++)
                 {
-                    Mix(ref queriesHash, found[k].GameObject.Name);
-                    Mix(ref queriesHash, found[k].GameObject.Position2D);
+                    queriesHash.Add(found[k].GameObject.Name);
+                    queriesHash.Add(found[k].GameObject.Position2D);
                 }
                 var hit = physics.Raycast(at, new Vector2(MathF.Cos(q), MathF.Sin(q)), 10f);
-                if (hit.Collider == null) { Mix(ref queriesHash, 0UL); continue; }
-                Mix(ref queriesHash, hit.Collider.GameObject.Name);
-                Mix(ref queriesHash, hit.Distance);
-                Mix(ref queriesHash, hit.Normal);
+                if (hit.Collider == null) { queriesHash.Add(0UL); continue; }
+                queriesHash.Add(hit.Collider.GameObject.Name);
+                queriesHash.Add(hit.Distance);
+                queriesHash.Add(hit.Normal);
             }
         }
-        Console.WriteLine($"busy-hash: units={units} frames={warmup + Frames} bodies={bodiesHash:x16} queries={queriesHash:x16} deaths={room.Deaths}");
+        Console.WriteLine($"busy-hash: units={units} frames={warmup + Frames} bodies={bodiesHash.Value:x16} queries={queriesHash.Value:x16} deaths={room.Deaths}");
     }
 
-    const ulong Fnv = 14695981039346656037UL;
-    static void Mix(ref ulong h, ulong v) { h ^= v; h *= 1099511628211UL; }
-    static void Mix(ref ulong h, float v) => Mix(ref h, BitConverter.SingleToUInt32Bits(v));
-    static void Mix(ref ulong h, Vector2 v) { Mix(ref h, v.X); Mix(ref h, v.Y); }
-    static void Mix(ref ulong h, string s) { foreach (char c in s) Mix(ref h, (ulong)c); }
+    /// <summary>
+    /// The crowd's frames as <see cref="RunCrowd(int)"/> plays them, with every timed frame's draw list hashed
+    /// (outside the frame): a build that draws the room otherwise than another shows another hash.
+    /// </summary>
+    public static void RunDrawHash(int units)
+    {
+        using var room = new BusyRoom(units);
+        int warmup = (int)MathF.Ceiling(WarmupSeconds / room.Host.FrameTime);
+        for (int i = 0; i < warmup; i++) room.Frame();
+        room.Deaths = 0;
+        var hash = new RunningHash();
+        for (int i = 0; i < Frames; i++)
+        {
+            room.Frame();
+            hash.Add(room.Host.World.DrawList);
+        }
+        Console.WriteLine($"busy-draw: units={units} frames={Frames} commands_mean={Measure.F(Math.Round(hash.Commands / (double)Frames, 1))}"
+            + $" vertices_mean={Measure.F(Math.Round(hash.Vertices / (double)Frames, 1))} deaths={room.Deaths} hash={hash.Value:x16}");
+    }
 
     /// <summary>What each pool key had built: taken before and after the timed frames, their difference shows a pool still growing.</summary>
     internal static Dictionary<string, int> PoolMade()

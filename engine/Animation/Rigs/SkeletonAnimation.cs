@@ -229,6 +229,14 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     // what a rig may move beyond the reach it last showed before it is drawn again
     const float ReachMargin = 1f;
 
+    /// <summary>The objects the draw reads first: its object (the position), the skeleton and its tracks.</summary>
+    public void FetchAhead()
+    {
+        MemoryHint.Fetch(GameObject);
+        MemoryHint.Fetch(skeleton);
+        MemoryHint.Fetch(state);
+    }
+
     public void Draw(DrawList drawList)
     {
         var at = GameObject.Position2D;
