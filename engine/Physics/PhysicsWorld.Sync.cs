@@ -189,6 +189,16 @@ public sealed partial class PhysicsWorld
         s.InvI = inertia > 0f && (c & RigidbodyConstraints2D.FreezeRotation) == 0 ? 1f / inertia : 0f;
     }
 
+    /// <summary>Room in the step's body arrays for <paramref name="count"/> bodies, what they hold kept.</summary>
+    void ReserveBodies(int count)
+    {
+        if (sb.Length >= count) return;
+        Array.Resize(ref sb, count);
+        Array.Resize(ref sbRefs, count);
+        Array.Resize(ref areaSum, count);
+        Array.Resize(ref inertiaSum, count);
+    }
+
     void SyncBodies()
     {
         int needed = bodies.Count + 1;
