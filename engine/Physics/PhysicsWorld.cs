@@ -288,7 +288,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         arrivedBodies.EnsureCapacity(colliders);
         this.colliders.EnsureCapacity(colliders);
         bodies.EnsureCapacity(colliders);
-        ReserveBodies(colliders);
+        ReserveSlots(colliders);
         // a crowd pressed together touches two or three neighbours a collider (the rounding up gives the rest)
         int touches = colliders * 2;
         events.Reserve(touches);
