@@ -273,6 +273,8 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         PrimeSubscriptions();
         // the id's text, which every shot's hit check reads, made with the object (the id never changes)
         _ = EntityID;
+        // and the status effects' controller every life asks for
+        _ = StatusEffectController;
         skeletonAnimations.Clear();
         handlerScratch.Clear();
     }
