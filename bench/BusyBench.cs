@@ -55,10 +55,13 @@ public static class BusyBench
     public static void RunCrowdWithShots(int units) => RunCrowd(units, null, Shots);
 
     /// <summary>The 200-unit crowd in this process, with what its garbage is made of.</summary>
-    public static void RunGarbage()
+    public static void RunGarbage() => RunGarbage(200);
+
+    /// <summary>One crowd in this process with what its garbage is made of (<c>--crowd busy-garbage N</c>).</summary>
+    public static void RunGarbage(int units)
     {
         using var sampler = new AllocationSampler();
-        RunCrowd(200, sampler);
+        RunCrowd(units, sampler);
         sampler.Print("  busy", 25);
     }
 

@@ -16,6 +16,7 @@ public static class OwnProcess
         ["busy"] = BusyBench.RunCrowd,
         ["busy-shots"] = BusyBench.RunCrowdWithShots,
         ["busy-draw"] = BusyBench.RunDrawHash,
+        ["busy-garbage"] = BusyBench.RunGarbage,
         ["level"] = LevelBench.RunCrowd,
     };
 

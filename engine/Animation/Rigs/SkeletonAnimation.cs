@@ -115,15 +115,22 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         if (state != null) state.Event -= OnRigEvent;
         skeleton = new Skeleton(rig, GameObject);
         fadedAlphas = -1;
-        state = new AnimationState(rig, World.GetSystem<AnimationLibrary>().TrackEntries);
+        var spares = World.GetSystem<AnimationLibrary>().TrackEntries;
+        bool first = state == null;
+        state = new AnimationState(rig, spares);
         state.Event += OnRigEvent;
         appliedVersion = -1;
         if (!string.IsNullOrEmpty(InitialSkinName)) skeleton.SetSkin(InitialSkinName);
         // built with the object (ahead of play, in the pool's warm-up), not in the first frame it is drawn
         skeleton.PreparePainting();
+        // a rig brings its share of the world's spare entries once, as it is first built: the one its first
+        // animation shows, and one beside it
+        if (first) spares.Bring(EntriesBroughtPerRig);
         if (!string.IsNullOrEmpty(AnimationName)) state.SetAnimation(0, AnimationName, Loop);
         Apply();
     }
+
+    const int EntriesBroughtPerRig = 2;
 
     void Ensure() { if (skeleton == null) Initialize(); }
 

@@ -19,6 +19,17 @@ public sealed class TrackEntrySpares
         return true;
     }
 
+    /// <summary>
+    /// Adds <paramref name="count"/> entries made now, for a state just made (a rig built ahead into a pool): the spares
+    /// then hold a share for every rig beside what the tracks show. Rigs end entries and start others at their own
+    /// times, and a state takes its new entry before the one it replaces has ended, so entries made only as play runs
+    /// short are made in its busiest moments; the shares brought as rigs are built meet those moments instead.
+    /// </summary>
+    public void Bring(int count)
+    {
+        for (int i = 0; i < count; i++) Keep(new TrackEntry(RigAnimation.Empty, 0, false, isEmpty: true));
+    }
+
     /// <summary>Keeps an ended entry no track shows; one kept already stays kept once.</summary>
     internal void Keep(TrackEntry entry)
     {

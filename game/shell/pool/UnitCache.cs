@@ -153,20 +153,35 @@ public sealed class UnitCache : Component
             units += count;
         }
         int playObjects = PlayObjects + units / UnitsPerPlayObject;
+        int warmedBefore = WarmedObjects();
         WarmLinksOf(ball, playObjects);
         var seen = new HashSet<Template>();
         foreach (var part in levelParts)
             if (part != null) WarmLinks(part, playObjects, seen);
+        // the ball's shots and the level's objects fly however small the crowd: a small one lets the ball's shots
+        // fly their whole life, so they count on their own beside the crowd
+        int played = WarmedObjects() - warmedBefore;
         // the frame's draw list is sized for the crowd, as its rigs, bars and shots draw
         World.DrawList.Reserve(units * DrawCommandsPerUnit, units * DrawVerticesPerUnit);
         // and the physics step's buffers, as its bodies, shots and summons touch
-        World.GetSystem<PhysicsWorld>().Reserve(units * CollidersPerUnit);
+        World.GetSystem<PhysicsWorld>().Reserve(units * CollidersPerUnit + played);
         // and the hook lists, as its units, their parts, shots and summons wake
-        World.ReserveHooks(units * UpdatesPerUnit, units * StepsPerUnit, units * LateUpdatesPerUnit, units * DrawablesPerUnit);
+        World.ReserveHooks(units * UpdatesPerUnit + played * UpdatesPerPlayObject, units * StepsPerUnit + played,
+            units * LateUpdatesPerUnit + played, units * DrawablesPerUnit + played * UpdatesPerPlayObject);
+    }
+
+    /// <summary>Objects every key was warmed to, summed.</summary>
+    int WarmedObjects()
+    {
+        int sum = 0;
+        foreach (var stock in stocks.Values) sum += stock.Warmed;
+        return sum;
     }
 
     /// <summary>Hooks registered per unit of a crowd at its busiest (its parts, bar, shots and summons), measured in a busy room (14, 4.5, 3.2 and 6.2 at 200), with room to spare.</summary>
     const int UpdatesPerUnit = 16, StepsPerUnit = 6, LateUpdatesPerUnit = 4, DrawablesPerUnit = 8;
+    /// <summary>Update hooks (and drawables) of one of the ball's shots or the level's objects out at once: the object and its art; one step and one late hook at most.</summary>
+    const int UpdatesPerPlayObject = 2;
 
     /// <summary>About what one unit of a crowd puts in the draw list (its rig, bar, shadow and shots), measured in a busy room.</summary>
     const int DrawCommandsPerUnit = 40, DrawVerticesPerUnit = 640;

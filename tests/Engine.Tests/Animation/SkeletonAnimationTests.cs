@@ -21,6 +21,29 @@ public class SkeletonAnimationTests
         return art;
     }
 
+    [Fact]
+    public void Rigs_built_ahead_hold_a_spare_entry_each_beside_what_they_show_also_after_all_replace_their_animation_at_once()
+    {
+        var spares = host.World.GetSystem<AnimationLibrary>().TrackEntries;
+        var rigs = new List<SkeletonAnimation>();
+        for (int i = 0; i < 3; i++)
+        {
+            var o = host.World.CreateObject("unit" + i, deferLifecycle: true);
+            var art = o.AddComponent<SkeletonAnimation>();
+            art.Rig = RigFixtures.Rig();
+            art.AnimationName = "loop";
+            art.Loop = true;
+            host.World.FinishCreation(o);
+            rigs.Add(art);
+        }
+        Assert.Equal(3, spares.Count);
+        // each takes its new entry before the one it replaces has ended
+        foreach (var art in rigs) art.AnimationState.SetAnimation(0, "once", false);
+        host.StepFrames(1);
+        Assert.Equal(3, spares.Count);
+        Assert.All(rigs, art => Assert.Equal("once", art.AnimationState.GetCurrent(0)!.Animation.Name));
+    }
+
     static IEnumerable<DrawCommand> Fills(HeadlessHost h, Color c) => h.Recorder.LastFrame.Where(d => d.Color == c);
 
     [Fact]

@@ -5,15 +5,21 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
 
 /// <summary>A quarter of the hits split into three shards thrown on from the victim, which they never hit again.</summary>
-public class TriSplitShotProc : Spell
+public class TriSplitShotProc : Spell, IBurstSpawner
 {
     public const float ChancePercent = 25f;
     static readonly float[] ShardAngles = { 0f, 135f, 270f };
+    /// <summary>
+    /// Splits whose shards fly at once at the most: a shard flies three to four seconds unless it meets a creature, and
+    /// in a small crowd it seldom does, so the splits of every hit over those seconds pile up (57 seen among 50 creatures).
+    /// </summary>
+    const int MostSplitsFlying = 60;
 
     public Template? projectilePrefab;
     public float projectileSpeed = 4f;
@@ -40,6 +46,8 @@ public class TriSplitShotProc : Spell
     }
 
     static IEnumerator Nothing() { yield break; }
+
+    int IBurstSpawner.MostOut(Template linked) => linked == projectilePrefab ? ShardAngles.Length * MostSplitsFlying : 0;
 
     /// <summary>The three shards thrown on from the victim of the hit.</summary>
     void Split(DamageData record)
