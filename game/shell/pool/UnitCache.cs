@@ -1,4 +1,5 @@
 using System.Collections;
+using Cannonball.Engine.Animation;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
@@ -163,7 +164,22 @@ public sealed class UnitCache : Component
         World.GetSystem<PhysicsWorld>().Reserve(units * CollidersPerUnit);
         // and the hook lists, as its units, their parts, shots and summons wake
         World.ReserveHooks(units * UpdatesPerUnit, units * StepsPerUnit, units * LateUpdatesPerUnit, units * DrawablesPerUnit);
+        // and, once the spares are built (they show their own), the animation entries the crowd's rigs and bars show at
+        // once in play beyond that (a bar's fill, a cast, a number)
+        trackEntriesWanted = Math.Max(trackEntriesWanted, units * TrackEntriesPerUnit);
+        if (wanting.Count == 0) ReserveTrackEntries();
     }
+
+    int trackEntriesWanted;
+
+    void ReserveTrackEntries()
+    {
+        World.GetSystem<AnimationLibrary>().TrackEntries.Reserve(trackEntriesWanted);
+        trackEntriesWanted = 0;
+    }
+
+    /// <summary>Animation entries a unit of a crowd may show at its busiest beyond its idle tracks, measured in a busy room, with room to spare.</summary>
+    const int TrackEntriesPerUnit = 4;
 
     /// <summary>Hooks registered per unit of a crowd at its busiest (its parts, bar, shots and summons), measured in a busy room (14, 4.5, 3.2 and 6.2 at 200), with room to spare.</summary>
     const int UpdatesPerUnit = 16, StepsPerUnit = 6, LateUpdatesPerUnit = 4, DrawablesPerUnit = 8;
@@ -231,6 +247,7 @@ public sealed class UnitCache : Component
         templateLinks.Of(part, linked);
         PrepareSounds(part);
         if (part is not IBurstSpawner spawner) return;
+        spawner.WarmRuns();
         for (int i = from; i < linked.Count; i++)
         {
             int most = spawner.MostOut(linked[i]);
@@ -341,6 +358,7 @@ public sealed class UnitCache : Component
                 wanting.RemoveAt(i);
             }
         }
+        if (wanting.Count == 0 && trackEntriesWanted > 0) ReserveTrackEntries();
     }
 
     /// <summary>Objects this pool has built from templates: a pool still growing during play shows here.</summary>

@@ -184,9 +184,22 @@ public class ChargeFire : Spell, IBonusVolley, IBurstSpawner
     /// A cast's pellets at their most: a burst (with the buckshot's extra pellets) and the ball's extra shots at each of
     /// the targets. They end before the card charges again; a bonus volley's pellets are met by the pool's spares.
     /// </summary>
-    int IBurstSpawner.MostOut(Template linked)
+    int IBurstSpawner.MostOut(Template linked) => linked == projectile ? VolleyPellets() : 0;
+
+    /// <summary>
+    /// The pellet waits of a cast and of the bonus volleys it may bring (two at each target), which can all be out at
+    /// once when they wait together for something to come into range.
+    /// </summary>
+    void IBurstSpawner.WarmRuns()
     {
-        if (linked != projectile) return 0;
+        pellets.Reserve(this, VolleyPellets() * (1 + BonusVolleysPerCast));
+        bonusVolleys.Reserve(this, BonusVolleysPerCast);
+    }
+
+    const int BonusVolleysPerCast = 2 * MaxTargets;
+
+    int VolleyPellets()
+    {
         var caster = cannonballEntity ?? castingEntity;
         int burst = Pellets.Length, shots = 1;
         if (caster != null)
