@@ -121,6 +121,8 @@ public partial class LevelManager : Component
         if (cannon != null) yield return cannon.Fire();
     }
 
+    protected override void Awake() => MakeDropRuns();
+
     protected override void Update()
     {
         if (!initialized) return;

@@ -28,7 +28,6 @@ public class Drops : Component, IUnitDrops
     public void DropLoot()
     {
         if (dropsTable == null) return;
-        var drops = dropsTable.GetDrop();
-        if (drops.Count > 0) LevelManagers.Instance.LevelManager.SpawnDrops(drops, GameObject.Position);
+        LevelManagers.Instance.LevelManager.SpawnDrops(dropsTable, GameObject.Position);
     }
 }
