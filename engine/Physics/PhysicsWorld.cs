@@ -286,6 +286,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (pairs.Length < 4 * colliders) pairs = new (int, int)[4 * colliders];
         arrivedColliders.EnsureCapacity(colliders);
         arrivedBodies.EnsureCapacity(colliders);
+        bodies.EnsureCapacity(colliders);
         // a crowd pressed together touches two or three neighbours a collider (the rounding up gives the rest)
         int touches = colliders * 2;
         events.Reserve(touches);

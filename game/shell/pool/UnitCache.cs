@@ -168,6 +168,19 @@ public sealed class UnitCache : Component
         // once in play beyond that (a bar's fill, a cast, a number)
         trackEntriesWanted = Math.Max(trackEntriesWanted, units * TrackEntriesPerUnit);
         if (wanting.Count == 0) ReserveTrackEntries();
+        // and what the crowd fills outside the pool: its room's objects and lists
+        for (int i = 0; i < warmUpListeners.Count; i++) warmUpListeners[i].WarmingForPlay(units * EntitiesPerUnit);
+    }
+
+    /// <summary>Entities one unit of a crowd may bring into its room at its busiest (itself, its shots, its summons and drops), measured in a busy room, with room to spare.</summary>
+    public const int EntitiesPerUnit = 4;
+
+    readonly List<IPlayWarmUpListener> warmUpListeners = new();
+
+    /// <summary><paramref name="listener"/> is told of every play warm-up from now on (once, however often it asks).</summary>
+    public void ListenForWarmUps(IPlayWarmUpListener listener)
+    {
+        if (!warmUpListeners.Contains(listener)) warmUpListeners.Add(listener);
     }
 
     int trackEntriesWanted;
