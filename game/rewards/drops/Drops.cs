@@ -13,6 +13,8 @@ public class Drops : Component, IUnitDrops
     public EntityManager? entityManager;
 
     readonly OnDeathDelegate dropLoot;
+    // an entity made again from the pool subscribes the same handlers in the same order: the delegate is handed out again
+    Subscription<OnDeathDelegate> subscription;
 
     public Drops() => dropLoot = DropLoot;
 
@@ -22,7 +24,9 @@ public class Drops : Component, IUnitDrops
         this.entityManager = entityManager;
         unit = entity.unitStats;
         dropsTable = unit?.dropsTable;
-        if (dropsTable != null) entity.onDeath += dropLoot;
+        if (dropsTable == null) return;
+        if (entity is Entity pooled) pooled.SubscribeOnDeath(ref subscription, dropLoot);
+        else entity.onDeath += dropLoot;
     }
 
     public void DropLoot()
