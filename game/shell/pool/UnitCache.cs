@@ -241,7 +241,11 @@ public sealed class UnitCache : Component
         obj.GetComponentsInChildren(parts, includeInactive: true);
         var linked = new List<Template>();
         Dictionary<Template, int>? bursts = null;
-        foreach (var part in parts) LinksOf(part, linked, ref bursts);
+        foreach (var part in parts)
+        {
+            LinksOf(part, linked, ref bursts);
+            if (part is IPlayPartWarmUp warms) warms.WarmForPlay(count);
+        }
         WarmEach(linked, count, seen, bursts, bursting);
     }
 
