@@ -287,6 +287,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         arrivedColliders.EnsureCapacity(colliders);
         arrivedBodies.EnsureCapacity(colliders);
         bodies.EnsureCapacity(colliders);
+        this.colliders.EnsureCapacity(colliders);
         // a crowd pressed together touches two or three neighbours a collider (the rounding up gives the rest)
         int touches = colliders * 2;
         events.Reserve(touches);
