@@ -244,7 +244,7 @@ public sealed class UnitCache : Component
         foreach (var part in parts)
         {
             LinksOf(part, linked, ref bursts);
-            if (part is IPlayPartWarmUp warms) warms.WarmForPlay(count);
+            if (part is IWarmsForPlay warms) warms.WarmForPlay(count);
         }
         WarmEach(linked, count, seen, bursts, bursting);
     }

@@ -16,7 +16,7 @@ namespace Cannonball.Game.Spells.Framework;
 /// the spell's execution. It finds its caster on its parent object, so one spell object serves under
 /// any entity. A controller that finds no caster, activation or spell stays inert.
 /// </summary>
-public class SpellController : Component, ISpellController, IPlayPartWarmUp
+public class SpellController : Component, ISpellController, IWarmsForPlay
 {
     const float RotationMin = 1f, RotationMax = 359f;
 
@@ -225,7 +225,7 @@ public class SpellController : Component, ISpellController, IPlayPartWarmUp
     /// The routines of the casts that may run at once when <paramref name="outAtOnce"/> of the shots the warm-up
     /// builds are in play (one for a spell cast one at a time), made ahead, ended, for the casts to start on.
     /// </summary>
-    void IPlayPartWarmUp.WarmForPlay(int outAtOnce)
+    void IWarmsForPlay.WarmForPlay(int outAtOnce)
     {
         int most = spell != null ? spell.WarmCasts(outAtOnce) : 1;
         keptCasts = Math.Max(keptCasts, most);
