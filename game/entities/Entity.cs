@@ -260,6 +260,8 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     }
 
     readonly List<EntityEventHandler> handlerScratch = new();
+    // timed modifiers a unit holds at once in a busy room (an area card's, a debuff's), with room to spare
+    const int TimedModifiersRoom = 4;
 
     /// <summary>
     /// Built into the pool: the lists a life fills with the object's art and handlers get their room, so the
@@ -275,6 +277,8 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         _ = EntityID;
         // and the status effects' controller every life asks for
         _ = StatusEffectController;
+        // the table of a life's timed modifiers, made with the object: a crowd's first area hits fill it in play
+        entityAttributeAffectController.entityAttributeAffectDict.EnsureCapacity(TimedModifiersRoom);
         skeletonAnimations.Clear();
         handlerScratch.Clear();
     }

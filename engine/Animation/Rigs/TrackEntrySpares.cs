@@ -12,6 +12,15 @@ public sealed class TrackEntrySpares
     /// <summary>Entries waiting to be taken.</summary>
     public int Count => spare.Count;
 
+    /// <summary>
+    /// Makes spares until at least <paramref name="count"/> wait: made ahead of play (a crowd's warm-up), so the
+    /// most entries shown at once in it are taken here rather than made in its frames.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        while (spare.Count < count) Keep(new TrackEntry(RigAnimation.Empty, 0, false, isEmpty: true));
+    }
+
     internal bool TryTake(out TrackEntry entry)
     {
         if (!spare.TryPop(out entry!)) return false;

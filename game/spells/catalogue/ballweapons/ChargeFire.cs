@@ -186,12 +186,24 @@ public class ChargeFire : Spell, IBonusVolley, IBurstSpawner
     /// meet, each pellet lives its whole life). They end before the card charges again; a longer run of bonus volleys
     /// is met by the pool's spares.
     /// </summary>
-    int IBurstSpawner.MostOut(Template linked) => linked == projectile ? CastPellets() * (1 + TripleBonusVolleys) : 0;
+    int IBurstSpawner.MostOut(Template linked) => linked == projectile ? VolleyPellets() * (1 + TripleBonusVolleys) : 0;
 
     /// <summary>The bonus volleys a triple attack adds to a cast.</summary>
     const int TripleBonusVolleys = 2;
 
-    int CastPellets()
+    /// <summary>
+    /// The pellet waits of a cast and of the bonus volleys it may bring (two at each target), which can all be out at
+    /// once when they wait together for something to come into range.
+    /// </summary>
+    void IBurstSpawner.WarmRuns()
+    {
+        pellets.Reserve(this, VolleyPellets() * (1 + BonusVolleysPerCast));
+        bonusVolleys.Reserve(this, BonusVolleysPerCast);
+    }
+
+    const int BonusVolleysPerCast = 2 * MaxTargets;
+
+    int VolleyPellets()
     {
         var caster = cannonballEntity ?? castingEntity;
         int burst = Pellets.Length, shots = 1;

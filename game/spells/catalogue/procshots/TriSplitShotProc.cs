@@ -31,6 +31,13 @@ public class TriSplitShotProc : Spell, IBurstSpawner
 
     protected override void OnDisable() => casts.ReleaseAll();
 
+    /// <summary>A split for every shot in play that hits in the same frame, each a frame long.</summary>
+    public override int WarmCasts(int shotsOut)
+    {
+        casts.Reserve(shotsOut);
+        return shotsOut;
+    }
+
     public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData)
     {
         var record = spellCommandData.damageData;
