@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Hosting;
 using Cannonball.Engine.Input;
@@ -53,6 +54,53 @@ public static class BusyBench
 
     /// <summary>One crowd with <see cref="Shots"/> enemy shots kept in flight, in this process.</summary>
     public static void RunCrowdWithShots(int units) => RunCrowd(units, null, Shots);
+
+    /// <summary>
+    /// The crowd's poses, frame by frame (untimed): a hash of every live rig's placement and bones in skeleton
+    /// space, and of every bone follower's object, after each of the warm-up's and <see cref="PoseFrames"/> more
+    /// frames. Two builds that pose alike print the same hash.
+    /// </summary>
+    public static void RunPoses(int units)
+    {
+        using var room = new BusyRoom(units);
+        int warmup = (int)MathF.Ceiling(WarmupSeconds / room.Host.FrameTime);
+        var rigs = new List<SkeletonAnimation>();
+        var followers = new List<BoneFollower>();
+        ulong hash = 14695981039346656037UL;
+        long bones = 0;
+        void Mix(float v) => hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(v)) * 1099511628211UL;
+        void MixMatrix(in Matrix3x2 m) { Mix(m.M11); Mix(m.M12); Mix(m.M21); Mix(m.M22); Mix(m.M31); Mix(m.M32); }
+        for (int i = 0; i < warmup + PoseFrames; i++)
+        {
+            room.Frame();
+            var world = room.Host.World;
+            world.FindObjectsOfType(rigs);
+            foreach (var rig in rigs)
+            {
+                if (!rig.IsActiveAndEnabled || !rig.IsValid) continue;
+                var skeleton = rig.Skeleton;
+                MixMatrix(skeleton.RootTransform);
+                foreach (var bone in skeleton.Bones)
+                {
+                    MixMatrix(bone.SkeletonMatrix);
+                    Mix(bone.Alpha);
+                    bones++;
+                }
+            }
+            rigs.Clear();
+            world.FindObjectsOfType(followers);
+            foreach (var f in followers)
+            {
+                if (!f.IsActiveAndEnabled) continue;
+                var o = f.GameObject;
+                Mix(o.Position.X); Mix(o.Position.Y); Mix(o.Rotation); Mix(o.LocalScale.X); Mix(o.LocalScale.Y);
+            }
+            followers.Clear();
+        }
+        Console.WriteLine($"busy-pose: units={units} frames={warmup + PoseFrames} bones={bones} hash={hash:x16} deaths={room.Deaths}");
+    }
+
+    const int PoseFrames = 600;
 
     /// <summary>The 200-unit crowd in this process, with what its garbage is made of.</summary>
     public static void RunGarbage()

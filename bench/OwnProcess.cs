@@ -15,6 +15,7 @@ public static class OwnProcess
     {
         ["busy"] = BusyBench.RunCrowd,
         ["busy-shots"] = BusyBench.RunCrowdWithShots,
+        ["busy-pose"] = BusyBench.RunPoses,
         ["level"] = LevelBench.RunCrowd,
     };
 

@@ -127,8 +127,7 @@ public sealed class AnimationState
     public void Apply(Skeleton skeleton)
     {
         NotePose(skeleton);
-        var bones = skeleton.BoneArray;
-        for (int i = 0; i < bones.Length; i++) bones[i].SetToSetupPose();
+        skeleton.ResetPoses();
         for (int i = 0; i < tracks.Count; i++)
         {
             var e = tracks[i];

@@ -13,6 +13,12 @@ namespace Cannonball.Engine.Animation.Rigs;
 public sealed class Skeleton
 {
     readonly Bone[] bones;
+    // the bones' values, one entry a bone in the rig's order (parents first): what the animations write, what the
+    // local matrices were made from, and the transforms and alphas in skeleton space the painting reads
+    internal readonly BonePose[] Poses;
+    readonly BoneMade[] made;
+    internal readonly Matrix3x2[] Matrices;
+    internal readonly float[] WorldAlphas;
     Matrix3x2 rootTransform = Matrix3x2.Identity;
     HashSet<string>? warnedSkins;
 
@@ -46,11 +52,17 @@ public sealed class Skeleton
         Data = data;
         Owner = owner;
         Skin = data.DefaultSkin;
-        bones = new Bone[data.Bones.Count];
+        int n = data.Bones.Count;
+        Poses = (BonePose[])data.SetupPoses.Clone();
+        made = new BoneMade[n];
+        for (int i = 0; i < n; i++) made[i].TurnedBy = float.NaN;
+        Matrices = new Matrix3x2[n];
+        WorldAlphas = new float[n];
+        bones = new Bone[n];
         for (int i = 0; i < bones.Length; i++)
         {
             var d = data.Bones[i];
-            bones[i] = new Bone(d, this, d.Parent >= 0 ? bones[d.Parent] : null);
+            bones[i] = new Bone(d, i, this, data.Parents[i] >= 0 ? bones[data.Parents[i]] : null);
         }
         UpdateWorldTransform();
     }
@@ -112,7 +124,13 @@ public sealed class Skeleton
     /// <summary>Positions, rotations and scales back to the set-up pose.</summary>
     public void SetBonesToSetupPose()
     {
-        foreach (var b in bones) b.SetTransformToSetupPose();
+        var setup = Data.SetupPoses;
+        for (int i = 0; i < Poses.Length; i++)
+        {
+            float alpha = Poses[i].Alpha;
+            Poses[i] = setup[i];
+            Poses[i].Alpha = alpha;
+        }
         KeepsPose = false;
         UpdateWorldTransform();
     }
@@ -120,14 +138,64 @@ public sealed class Skeleton
     /// <summary>Part alphas back to the set-up pose (tint and flash belong to the caller and stay).</summary>
     public void SetSlotsToSetupPose()
     {
-        foreach (var b in bones) b.Alpha = b.Data.Alpha;
+        var setup = Data.SetupPoses;
+        for (int i = 0; i < Poses.Length; i++) Poses[i].Alpha = setup[i].Alpha;
         KeepsPose = false;
         UpdateWorldTransform();
     }
 
-    /// <summary>Recomputes every bone's skeleton-space transform from the local poses.</summary>
+    /// <summary>Every bone's local pose back to the set-up pose (an animation state's pose starts from it).</summary>
+    internal void ResetPoses() => Data.SetupPoses.AsSpan().CopyTo(Poses);
+
+    /// <summary>
+    /// Recomputes every bone's skeleton-space transform from the local poses, parents first. A bone whose local
+    /// pose is bit for bit the one its matrix was made from, under a parent that kept still, keeps its transform.
+    /// </summary>
     public void UpdateWorldTransform()
     {
-        for (int i = 0; i < bones.Length; i++) bones[i].UpdateTransform();
+        var parents = Data.Parents;
+        var poses = Poses.AsSpan();
+        var mades = made.AsSpan(0, poses.Length);
+        var matrices = Matrices.AsSpan(0, poses.Length);
+        var alphas = WorldAlphas.AsSpan(0, poses.Length);
+        for (int i = 0; i < poses.Length; i++)
+        {
+            ref readonly var p = ref poses[i];
+            ref var m = ref mades[i];
+            int x = BitConverter.SingleToInt32Bits(p.X), y = BitConverter.SingleToInt32Bits(p.Y);
+            int sx = BitConverter.SingleToInt32Bits(p.ScaleX), sy = BitConverter.SingleToInt32Bits(p.ScaleY);
+            bool turned = p.Rotation != m.TurnedBy;
+            bool moved = turned || !m.Made || x != m.X || y != m.Y || sx != m.ScaleX || sy != m.ScaleY;
+            if (moved)
+            {
+                if (turned)
+                {
+                    Shapes.ShapePainter.Turn(p.Rotation, out m.Cos, out m.Sin);
+                    m.TurnedBy = p.Rotation;
+                }
+                m.Local = Shapes.ShapePainter.Compose(new Vector2(p.X, p.Y), m.Cos, m.Sin, new Vector2(p.ScaleX, p.ScaleY));
+                m.X = x; m.Y = y; m.ScaleX = sx; m.ScaleY = sy; m.Made = true;
+            }
+            int parent = parents[i];
+            float alpha;
+            if (parent < 0)
+            {
+                if (moved) matrices[i] = m.Local;
+                alpha = p.Alpha;
+            }
+            else
+            {
+                moved |= mades[parent].Moved;
+                if (moved) matrices[i] = m.Local * matrices[parent];
+                alpha = p.Alpha * alphas[parent];
+            }
+            m.Moved = moved;
+            // the skeleton counts changes of its bones' alphas: a rig that showed nothing shows nothing until one changes
+            if (alpha != alphas[i])
+            {
+                alphas[i] = alpha;
+                AlphaChanges++;
+            }
+        }
     }
 }
