@@ -56,9 +56,14 @@ public sealed class Bone
     public Vector2 WorldPosition => Vector2.Transform(Vector2.Zero, SkeletonMatrix * Skeleton.RootTransform);
 
     /// <summary>Rotation of the bone's x axis in world space, degrees.</summary>
-    public float WorldRotation => RotationOf(SkeletonMatrix * Skeleton.RootTransform);
-
-    internal static float RotationOf(in Matrix3x2 m) => MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
+    public float WorldRotation
+    {
+        get
+        {
+            var m = SkeletonMatrix * Skeleton.RootTransform;
+            return MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
+        }
+    }
 
     /// <summary>A point given in the bone's space, in world space.</summary>
     public Vector2 LocalToWorld(Vector2 local) => Vector2.Transform(local, SkeletonMatrix * Skeleton.RootTransform);

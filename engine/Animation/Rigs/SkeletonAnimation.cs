@@ -54,6 +54,8 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
 
     public bool IsValid => skeleton != null;
     public Skeleton Skeleton { get { Pose(); return skeleton!; } }
+    /// <summary>The skeleton as it stands, its pose not brought up to date (which skeleton a bone belongs to).</summary>
+    internal Skeleton BuiltSkeleton { get { Ensure(); return skeleton!; } }
 
     /// <summary>
     /// The skeleton's horizontal scale (−1 mirrors it). The flip is applied where the rig is placed, not in
