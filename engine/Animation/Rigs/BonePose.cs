@@ -11,14 +11,8 @@ internal struct BonePose
     }
 }
 
-/// <summary>
-/// What a bone's local matrix was made from (bit for bit), with the matrix and its rotation's cosine and sine:
-/// a bone the animations leave alone, under a parent that kept still, keeps both its matrices.
-/// </summary>
-internal struct BoneMade
+/// <summary>The rotation a bone's cosine and sine were worked out for (most bones keep theirs from frame to frame).</summary>
+internal struct BoneTurn
 {
-    public System.Numerics.Matrix3x2 Local;
     public float TurnedBy, Cos, Sin;
-    public int X, Y, ScaleX, ScaleY;
-    public bool Made, Moved;
 }

@@ -13,10 +13,10 @@ namespace Cannonball.Engine.Animation.Rigs;
 public sealed class Skeleton
 {
     readonly Bone[] bones;
-    // the bones' values, one entry a bone in the rig's order (parents first): what the animations write, what the
-    // local matrices were made from, and the transforms and alphas in skeleton space the painting reads
+    // the bones' values, one entry a bone in the rig's order (parents first): what the animations write, the
+    // cosine and sine of each rotation, and the transforms and alphas in skeleton space the painting reads
     internal readonly BonePose[] Poses;
-    readonly BoneMade[] made;
+    readonly BoneTurn[] turns;
     internal readonly Matrix3x2[] Matrices;
     internal readonly float[] WorldAlphas;
     Matrix3x2 rootTransform = Matrix3x2.Identity;
@@ -54,8 +54,8 @@ public sealed class Skeleton
         Skin = data.DefaultSkin;
         int n = data.Bones.Count;
         Poses = (BonePose[])data.SetupPoses.Clone();
-        made = new BoneMade[n];
-        for (int i = 0; i < n; i++) made[i].TurnedBy = float.NaN;
+        turns = new BoneTurn[n];
+        for (int i = 0; i < n; i++) turns[i].TurnedBy = float.NaN;
         Matrices = new Matrix3x2[n];
         WorldAlphas = new float[n];
         bones = new Bone[n];
@@ -148,48 +148,39 @@ public sealed class Skeleton
     internal void ResetPoses() => Data.SetupPoses.AsSpan().CopyTo(Poses);
 
     /// <summary>
-    /// Recomputes every bone's skeleton-space transform from the local poses, parents first. A bone whose local
-    /// pose is bit for bit the one its matrix was made from, under a parent that kept still, keeps its transform.
+    /// Recomputes every bone's skeleton-space transform from the local poses, parents first. Only a turn's cosine
+    /// and sine are kept from the last update (for a bone whose rotation stayed): the rest is a few products a
+    /// bone, cheaper than keeping what each was made from and asking whether it changed.
     /// </summary>
     public void UpdateWorldTransform()
     {
         var parents = Data.Parents;
         var poses = Poses.AsSpan();
-        var mades = made.AsSpan(0, poses.Length);
+        var turned = turns.AsSpan(0, poses.Length);
         var matrices = Matrices.AsSpan(0, poses.Length);
         var alphas = WorldAlphas.AsSpan(0, poses.Length);
         for (int i = 0; i < poses.Length; i++)
         {
             ref readonly var p = ref poses[i];
-            ref var m = ref mades[i];
-            int x = BitConverter.SingleToInt32Bits(p.X), y = BitConverter.SingleToInt32Bits(p.Y);
-            int sx = BitConverter.SingleToInt32Bits(p.ScaleX), sy = BitConverter.SingleToInt32Bits(p.ScaleY);
-            bool turned = p.Rotation != m.TurnedBy;
-            bool moved = turned || !m.Made || x != m.X || y != m.Y || sx != m.ScaleX || sy != m.ScaleY;
-            if (moved)
+            ref var t = ref turned[i];
+            if (p.Rotation != t.TurnedBy)
             {
-                if (turned)
-                {
-                    Shapes.ShapePainter.Turn(p.Rotation, out m.Cos, out m.Sin);
-                    m.TurnedBy = p.Rotation;
-                }
-                m.Local = Shapes.ShapePainter.Compose(new Vector2(p.X, p.Y), m.Cos, m.Sin, new Vector2(p.ScaleX, p.ScaleY));
-                m.X = x; m.Y = y; m.ScaleX = sx; m.ScaleY = sy; m.Made = true;
+                Shapes.ShapePainter.Turn(p.Rotation, out t.Cos, out t.Sin);
+                t.TurnedBy = p.Rotation;
             }
+            var local = Shapes.ShapePainter.Compose(new Vector2(p.X, p.Y), t.Cos, t.Sin, new Vector2(p.ScaleX, p.ScaleY));
             int parent = parents[i];
             float alpha;
             if (parent < 0)
             {
-                if (moved) matrices[i] = m.Local;
+                matrices[i] = local;
                 alpha = p.Alpha;
             }
             else
             {
-                moved |= mades[parent].Moved;
-                if (moved) matrices[i] = m.Local * matrices[parent];
+                matrices[i] = local * matrices[parent];
                 alpha = p.Alpha * alphas[parent];
             }
-            m.Moved = moved;
             // the skeleton counts changes of its bones' alphas: a rig that showed nothing shows nothing until one changes
             if (alpha != alphas[i])
             {
