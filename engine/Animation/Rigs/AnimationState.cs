@@ -126,12 +126,22 @@ public sealed class AnimationState
     /// <summary>Poses the skeleton: the set-up pose, then every track in order.</summary>
     public void Apply(Skeleton skeleton)
     {
-        NotePose(skeleton);
+        skeleton.KeepsPose = true;
+        posed ??= new PosedTrack[MaxTracks];
+        posedTracks = tracks.Count;
         skeleton.ResetPoses();
         for (int i = 0; i < tracks.Count; i++)
         {
             var e = tracks[i];
-            if (e != null) e.Animation.Apply(skeleton, e.AnimationTime);
+            if (e == null)
+            {
+                posed[i] = default;
+                continue;
+            }
+            // what the pose is made of is noted as it is made (see PoseMoved)
+            float time = e.AnimationTime;
+            posed[i] = new PosedTrack(e.Animation, BitConverter.SingleToInt32Bits(time));
+            e.Animation.Apply(skeleton, time);
         }
         skeleton.UpdateWorldTransform();
     }
@@ -147,30 +157,18 @@ public sealed class AnimationState
         for (int i = 0; i < tracks.Count; i++)
         {
             var e = tracks[i];
-            if (!ReferenceEquals(e?.Animation, posedAnimations![i])) return true;
-            if (e != null && BitConverter.SingleToInt32Bits(e.AnimationTime) != posedTimes![i]) return true;
+            ref readonly var p = ref posed![i];
+            if (!ReferenceEquals(e?.Animation, p.Animation)) return true;
+            if (e != null && BitConverter.SingleToInt32Bits(e.AnimationTime) != p.Time) return true;
         }
         return false;
     }
 
     // what the last pose was made of, track by track (see PoseMoved); made with the first pose, for every track there can be
     int posedTracks = -1;
-    RigAnimation?[]? posedAnimations;
-    int[]? posedTimes;
+    PosedTrack[]? posed;
 
-    void NotePose(Skeleton skeleton)
-    {
-        skeleton.KeepsPose = true;
-        posedAnimations ??= new RigAnimation?[MaxTracks];
-        posedTimes ??= new int[MaxTracks];
-        posedTracks = tracks.Count;
-        for (int i = 0; i < tracks.Count; i++)
-        {
-            var e = tracks[i];
-            posedAnimations[i] = e?.Animation;
-            posedTimes[i] = e != null ? BitConverter.SingleToInt32Bits(e.AnimationTime) : 0;
-        }
-    }
+    readonly record struct PosedTrack(RigAnimation? Animation, int Time);
 
     // ---------------- internals ----------------
 
@@ -324,23 +322,25 @@ public sealed class AnimationState
             notes.Add(new Note(NoteKind.Complete, e, null));
             return;
         }
+        // a clip without events (most loops) only asks whether it completed: where in the loop it is matters not
+        bool hasEvents = events.Length > 0;
         if (!e.Loop)
         {
-            NoteEvents(e, events, start + from, start + Math.Min(to, d), inclusive);
+            if (hasEvents) NoteEvents(e, events, start + from, start + Math.Min(to, d), inclusive);
             if (to >= d) { e.CompleteFired = true; notes.Add(new Note(NoteKind.Complete, e, null)); }
             return;
         }
         float loopsFrom = MathF.Floor(from / d), loopsTo = MathF.Floor(to / d);
         if (loopsTo == loopsFrom)
         {
-            NoteEvents(e, events, start + from % d, start + to % d, inclusive);
+            if (hasEvents) NoteEvents(e, events, start + from % d, start + to % d, inclusive);
             return;
         }
         // wrapped at least once: the rest of this loop, then the start of the next (a huge step counts one loop)
-        NoteEvents(e, events, start + from % d, start + d, inclusive);
+        if (hasEvents) NoteEvents(e, events, start + from % d, start + d, inclusive);
         notes.Add(new Note(NoteKind.Complete, e, null));
         e.CompleteFired = true;
-        NoteEvents(e, events, start, start + to % d, true);
+        if (hasEvents) NoteEvents(e, events, start, start + to % d, true);
     }
 
     void NoteEvents(TrackEntry e, RigEvent[] events, float a, float b, bool inclusive)
