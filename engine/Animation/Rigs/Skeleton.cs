@@ -75,10 +75,19 @@ public sealed class Skeleton
             var own = Matrix3x2.CreateScale(ScaleX * Squash.X, ScaleY * Squash.Y);
             if (Owner == null) return own * rootTransform;
             Owner.WorldTransform(out var p, out float rotation, out var scale);
-            return own * Shapes.ShapePainter.Compose(new Vector2(p.X, p.Y), rotation, scale);
+            // the owner's turn is asked for by every draw and every follower: its cosine and sine are kept with it
+            if (rotation != ownerTurnedBy)
+            {
+                if (rotation != 0f) Shapes.ShapePainter.Turn(rotation, out ownerCos, out ownerSin);
+                else { ownerCos = 1f; ownerSin = 0f; }
+                ownerTurnedBy = rotation;
+            }
+            return own * Shapes.ShapePainter.Compose(new Vector2(p.X, p.Y), ownerCos, ownerSin, scale);
         }
         set => rootTransform = value;
     }
+
+    float ownerTurnedBy, ownerCos = 1f, ownerSin;
 
     public Bone? FindBone(string? name)
     {
