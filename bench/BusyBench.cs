@@ -97,10 +97,26 @@ public static class BusyBench
             }
             followers.Clear();
         }
-        Console.WriteLine($"busy-pose: units={units} frames={warmup + PoseFrames} bones={bones} hash={hash:x16} deaths={room.Deaths}");
+        // the posing alone: every live rig posed again from its tracks as they stand, round after round (the same pose each time)
+        room.Host.World.FindObjectsOfType(rigs);
+        rigs.RemoveAll(r => !r.IsActiveAndEnabled || !r.IsValid);
+        var skeletons = rigs.Select(r => (r.AnimationState, r.Skeleton)).ToArray();
+        int rigBones = skeletons.Sum(s => s.Skeleton.Bones.Count);
+        var sw = new Stopwatch();
+        var rounds = new double[PoseRounds];
+        for (int round = 0; round < PoseRounds; round++)
+        {
+            sw.Restart();
+            foreach (var (state, skeleton) in skeletons) state.Apply(skeleton);
+            sw.Stop();
+            rounds[round] = sw.Elapsed.TotalMilliseconds * 1000.0;
+        }
+        Array.Sort(rounds);
+        Console.WriteLine($"busy-pose: units={units} frames={warmup + PoseFrames} bones={bones} hash={hash:x16} deaths={room.Deaths}"
+            + $" rigs={skeletons.Length} rig_bones={rigBones} pose_all_us_median={Measure.F(Math.Round(rounds[PoseRounds / 2], 1))} pose_all_us_min={Measure.F(Math.Round(rounds[0], 1))}");
     }
 
-    const int PoseFrames = 600;
+    const int PoseFrames = 600, PoseRounds = 400;
 
     /// <summary>The 200-unit crowd in this process, with what its garbage is made of.</summary>
     public static void RunGarbage()
