@@ -39,6 +39,8 @@ public sealed class AnimationState
 
     /// <summary>Raised whenever what the tracks show changes outside an update (a set, a clear).</summary>
     internal int Version { get; private set; }
+    /// <summary>Raised whenever a caller changes the time an entry this state took shows (its track time, span or loop).</summary>
+    internal int EntryChanges;
 
     /// <param name="spares">Ended entries shared with the world's other states; a state of its own keeps its own.</param>
     public AnimationState(RigDefinition data, TrackEntrySpares? spares = null)
@@ -115,6 +117,7 @@ public sealed class AnimationState
     /// <summary>Advances every track by <paramref name="delta"/> seconds (times the time scales).</summary>
     public void Update(float delta)
     {
+        checkedVersion = -1;
         if (!float.IsFinite(delta) || delta <= 0f) return;
         delta *= timeScale;
         if (delta <= 0f) return;
@@ -126,6 +129,7 @@ public sealed class AnimationState
     /// <summary>Poses the skeleton: the set-up pose, then every track in order.</summary>
     public void Apply(Skeleton skeleton)
     {
+        checkedVersion = -1;
         skeleton.KeepsPose = true;
         posed ??= new PosedTrack[MaxTracks];
         posedTracks = tracks.Count;
@@ -164,6 +168,33 @@ public sealed class AnimationState
         return false;
     }
 
+    /// <summary>
+    /// Asks <see cref="PoseMoved"/> now, right after an update while the tracks are at hand, and keeps the answer
+    /// for <see cref="PoseMovedSinceCheck"/>.
+    /// </summary>
+    internal void CheckPose(Skeleton skeleton)
+    {
+        checkedMoved = PoseMoved(skeleton);
+        checkedVersion = Version;
+        checkedChanges = EntryChanges;
+        checkedTracks = tracks.Count;
+    }
+
+    /// <summary>
+    /// <see cref="PoseMoved"/>, answered from the last <see cref="CheckPose"/> when nothing it depends on changed
+    /// since: no update or pose, no set or clear, no entry's time changed by a caller, the same tracks, and a
+    /// skeleton still keeping its pose.
+    /// </summary>
+    internal bool PoseMovedSinceCheck(Skeleton skeleton)
+    {
+        if (checkedVersion == Version && checkedChanges == EntryChanges && checkedTracks == tracks.Count && skeleton.KeepsPose)
+            return checkedMoved;
+        return PoseMoved(skeleton);
+    }
+
+    int checkedVersion = -1, checkedChanges, checkedTracks;
+    bool checkedMoved;
+
     // what the last pose was made of, track by track (see PoseMoved); made with the first pose, for every track there can be
     int posedTracks = -1;
     PosedTrack[]? posed;
@@ -199,8 +230,9 @@ public sealed class AnimationState
 
     TrackEntry Take(RigAnimation animation, int track, bool loop, bool isEmpty)
     {
-        if (!spares.TryTake(out var entry)) return new TrackEntry(animation, track, loop, isEmpty);
+        if (!spares.TryTake(out var entry)) return new TrackEntry(animation, track, loop, isEmpty) { Owner = this };
         entry.Reuse(animation, track, loop, isEmpty);
+        entry.Owner = this;
         return entry;
     }
 

@@ -175,6 +175,8 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         state!.Update(dt);
         StepEffects(dt);
         poseStale = true;
+        // whether the pose moved is asked while the tracks just updated are at hand, not when it is next read or drawn
+        state.CheckPose(skeleton!);
     }
 
     void StepEffects(float dt)
@@ -214,7 +216,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         Ensure();
         if (!poseStale && appliedVersion == state!.Version) return;
         // a rig whose tracks show the same animations at the same times keeps the pose it has
-        if (state!.PoseMoved(skeleton!)) { Apply(); return; }
+        if (state!.PoseMovedSinceCheck(skeleton!)) { Apply(); return; }
         appliedVersion = state.Version;
         poseStale = false;
     }

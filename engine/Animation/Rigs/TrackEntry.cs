@@ -25,7 +25,16 @@ public sealed class TrackEntry
 
     public RigAnimation Animation { get; private set; }
     public int TrackIndex { get; private set; }
-    public bool Loop { get; set; }
+    public bool Loop { get => loop; set { loop = value; Changed(); } }
+    bool loop;
+
+    /// <summary>The state that took the entry last: told when a caller changes the time the entry shows.</summary>
+    internal AnimationState? Owner;
+
+    void Changed()
+    {
+        if (Owner != null) Owner.EntryChanges++;
+    }
     public bool IsEmptyAnimation { get; private set; }
 
     /// <summary>Counts the entry's uses: an ended entry is taken again for a later animation of its state.</summary>
@@ -87,13 +96,14 @@ public sealed class TrackEntry
         {
             trackTime = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
             if (trackTime > 0f) EventsStarted = true;
+            Changed();
         }
     }
 
     public float TimeScale { get => timeScale; set => timeScale = float.IsFinite(value) ? value : 1f; }
 
-    public float AnimationStart { get => animationStart; set => animationStart = float.IsFinite(value) ? Math.Max(0f, value) : 0f; }
-    public float AnimationEnd { get => animationEnd; set => animationEnd = float.IsFinite(value) ? Math.Max(0f, value) : Animation.Duration; }
+    public float AnimationStart { get => animationStart; set { animationStart = float.IsFinite(value) ? Math.Max(0f, value) : 0f; Changed(); } }
+    public float AnimationEnd { get => animationEnd; set { animationEnd = float.IsFinite(value) ? Math.Max(0f, value) : Animation.Duration; Changed(); } }
 
     /// <summary>Length of the span that plays: end minus start.</summary>
     public float Duration => Math.Max(0f, animationEnd - animationStart);

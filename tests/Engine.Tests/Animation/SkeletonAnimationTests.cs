@@ -106,6 +106,27 @@ public class SkeletonAnimationTests
     }
 
     [Fact]
+    public void An_entry_a_caller_changes_after_the_rig_updated_shows_its_new_time_when_next_read()
+    {
+        var art = Spawn();
+        var entry = art.AnimationState.SetAnimation(0, "once", false);
+        host.StepFrames(1);
+        var near = new Vector2Comparer(1e-4f);
+
+        // the rig's update of a frame, then a caller moving the entry before the pose is read or drawn
+        art.Update();
+        entry.TrackTime = 0.5f;
+        Assert.Equal(new Vector2(0, 2), art.FindBone("body")!.WorldPosition, near);
+        art.Update();
+        entry.AnimationEnd = 0.25f;
+        Assert.Equal(new Vector2(0, 1.5f), art.FindBone("body")!.WorldPosition, near);
+        art.Update();
+        entry.Loop = true;
+        entry.TrackTime = 0.3f; // 0.05 into its second loop of the shortened span
+        Assert.Equal(new Vector2(0, 1.1f), art.FindBone("body")!.WorldPosition, near);
+    }
+
+    [Fact]
     public void A_follower_on_a_still_bone_is_put_back_when_its_object_or_parent_moves()
     {
         var art = Spawn(at: new Vector2(3, 0));
