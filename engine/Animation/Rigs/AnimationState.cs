@@ -131,7 +131,8 @@ public sealed class AnimationState
     {
         checkedVersion = -1;
         skeleton.KeepsPose = true;
-        posed ??= new PosedTrack[MaxTracks];
+        // room for the few tracks most states use, or for every track there can be once one uses more
+        if (posed == null || posed.Length < tracks.Count) posed = new PosedTrack[tracks.Count <= FewTracks ? FewTracks : MaxTracks];
         posedTracks = tracks.Count;
         skeleton.ResetPoses();
         for (int i = 0; i < tracks.Count; i++)
@@ -195,7 +196,8 @@ public sealed class AnimationState
     int checkedVersion = -1, checkedChanges, checkedTracks;
     bool checkedMoved;
 
-    // what the last pose was made of, track by track (see PoseMoved); made with the first pose, for every track there can be
+    // what the last pose was made of, track by track (see PoseMoved); made with the first pose
+    const int FewTracks = 4;
     int posedTracks = -1;
     PosedTrack[]? posed;
 

@@ -34,9 +34,9 @@ public sealed class Bone
     public float Alpha { get => Pose.Alpha; set => Pose.Alpha = value; }
 
     /// <summary>The bone's transform to skeleton space, as of the last pose update.</summary>
-    internal Matrix3x2 skeletonMatrix => Skeleton.Matrices[index];
+    internal Matrix3x2 skeletonMatrix => Skeleton.World[index].Matrix;
     /// <summary>The bone's alpha times its parents', as of the last pose update.</summary>
-    internal float worldAlpha => Skeleton.WorldAlphas[index];
+    internal float worldAlpha => Skeleton.World[index].Alpha;
 
     public void SetToSetupPose() => Pose = Skeleton.Data.SetupPoses[index];
 
@@ -49,8 +49,8 @@ public sealed class Bone
     }
 
     /// <summary>The bone's transform from its own space to skeleton space (as of the last pose update).</summary>
-    public Matrix3x2 SkeletonMatrix => Skeleton.Matrices[index];
-    public Vector2 SkeletonPosition => Skeleton.Matrices[index].Translation;
+    public Matrix3x2 SkeletonMatrix => Skeleton.World[index].Matrix;
+    public Vector2 SkeletonPosition => Skeleton.World[index].Matrix.Translation;
 
     /// <summary>Position in world space (the skeleton's owner and flips included).</summary>
     public Vector2 WorldPosition => Vector2.Transform(Vector2.Zero, SkeletonMatrix * Skeleton.RootTransform);

@@ -14,10 +14,10 @@ public sealed class BoneFollower : Component
     SkeletonAnimation? boundTo;
     Skeleton? boundSkeleton;
     string boundName = "";
-    // what the last move was made from and gave: the bone in world space, where the object's parent stood and the
-    // object's own place after the move. The same inputs give the same place, so a follower whose bone, parent
-    // and place all stayed put has nothing to move.
-    Matrix3x2 placedBone;
+    // what the last move was made from and gave: the bone's world position, where the object's parent stood and
+    // the object's own place after the move. The same inputs give the same place, so a follower whose bone,
+    // parent and place all stayed put has nothing to move.
+    Vector2 placedBone;
     Vector3 placedParent, placedLocal;
     float placedParentRotation;
     Vector2 placedParentScale;
@@ -74,12 +74,12 @@ public sealed class BoneFollower : Component
         var skeleton = SkeletonAnimation!.Skeleton;
         var b = bone;
         if (b == null) return;
-        var world = b.SkeletonMatrix * skeleton.RootTransform;
+        var at = Vector2.Transform(Vector2.Zero, b.SkeletonMatrix * skeleton.RootTransform);
         var o = GameObject;
-        if (FollowRotation || FollowSkeletonFlip || !StayedPut(o, world))
+        if (FollowRotation || FollowSkeletonFlip || !StayedPut(o, at))
         {
-            o.Position2D = Vector2.Transform(Vector2.Zero, world);
-            Placed(o, world);
+            o.Position2D = at;
+            Placed(o, at);
         }
         if (FollowRotation) o.Rotation = b.WorldRotation;
         if (FollowSkeletonFlip)
@@ -90,18 +90,18 @@ public sealed class BoneFollower : Component
         }
     }
 
-    bool StayedPut(SceneObject o, in Matrix3x2 world)
+    bool StayedPut(SceneObject o, Vector2 at)
     {
-        if (!placed || !Same(world, placedBone) || !Same(o.LocalPosition, placedLocal)) return false;
+        if (!placed || Bits(at.X) != Bits(placedBone.X) || Bits(at.Y) != Bits(placedBone.Y) || !Same(o.LocalPosition, placedLocal)) return false;
         var parent = o.Parent;
         if (parent == null) return true;
         parent.WorldTransform(out var p, out float r, out var s);
         return Same(p, placedParent) && Bits(r) == Bits(placedParentRotation) && Bits(s.X) == Bits(placedParentScale.X) && Bits(s.Y) == Bits(placedParentScale.Y);
     }
 
-    void Placed(SceneObject o, in Matrix3x2 world)
+    void Placed(SceneObject o, Vector2 at)
     {
-        placedBone = world;
+        placedBone = at;
         placedLocal = o.LocalPosition;
         if (o.Parent != null) o.Parent.WorldTransform(out placedParent, out placedParentRotation, out placedParentScale);
         placed = true;
@@ -110,7 +110,4 @@ public sealed class BoneFollower : Component
     static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
     static bool Same(in Vector3 a, in Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
 
-    static bool Same(in Matrix3x2 a, in Matrix3x2 b) =>
-        Bits(a.M11) == Bits(b.M11) && Bits(a.M12) == Bits(b.M12) && Bits(a.M21) == Bits(b.M21)
-        && Bits(a.M22) == Bits(b.M22) && Bits(a.M31) == Bits(b.M31) && Bits(a.M32) == Bits(b.M32);
 }

@@ -13,12 +13,10 @@ namespace Cannonball.Engine.Animation.Rigs;
 public sealed class Skeleton
 {
     readonly Bone[] bones;
-    // the bones' values, one entry a bone in the rig's order (parents first): what the animations write, the
-    // cosine and sine of each rotation, and the transforms and alphas in skeleton space the painting reads
+    // the bones' values, one entry a bone in the rig's order (parents first): what the animations write, and the
+    // transforms and alphas in skeleton space the painting reads (with each rotation's cosine and sine)
     internal readonly BonePose[] Poses;
-    readonly BoneTurn[] turns;
-    internal readonly Matrix3x2[] Matrices;
-    internal readonly float[] WorldAlphas;
+    internal readonly BoneWorld[] World;
     Matrix3x2 rootTransform = Matrix3x2.Identity;
     HashSet<string>? warnedSkins;
 
@@ -54,10 +52,8 @@ public sealed class Skeleton
         Skin = data.DefaultSkin;
         int n = data.Bones.Count;
         Poses = (BonePose[])data.SetupPoses.Clone();
-        turns = new BoneTurn[n];
-        for (int i = 0; i < n; i++) turns[i].TurnedBy = float.NaN;
-        Matrices = new Matrix3x2[n];
-        WorldAlphas = new float[n];
+        World = new BoneWorld[n];
+        for (int i = 0; i < n; i++) World[i].TurnedBy = float.NaN;
         bones = new Bone[n];
         for (int i = 0; i < bones.Length; i++)
         {
@@ -165,13 +161,11 @@ public sealed class Skeleton
     {
         var parents = Data.Parents;
         var poses = Poses.AsSpan();
-        var turned = turns.AsSpan(0, poses.Length);
-        var matrices = Matrices.AsSpan(0, poses.Length);
-        var alphas = WorldAlphas.AsSpan(0, poses.Length);
+        var world = World.AsSpan(0, poses.Length);
         for (int i = 0; i < poses.Length; i++)
         {
             ref readonly var p = ref poses[i];
-            ref var t = ref turned[i];
+            ref var t = ref world[i];
             if (p.Rotation != t.TurnedBy)
             {
                 Shapes.ShapePainter.Turn(p.Rotation, out t.Cos, out t.Sin);
@@ -182,18 +176,19 @@ public sealed class Skeleton
             float alpha;
             if (parent < 0)
             {
-                matrices[i] = local;
+                t.Matrix = local;
                 alpha = p.Alpha;
             }
             else
             {
-                matrices[i] = local * matrices[parent];
-                alpha = p.Alpha * alphas[parent];
+                ref readonly var up = ref world[parent];
+                t.Matrix = local * up.Matrix;
+                alpha = p.Alpha * up.Alpha;
             }
             // the skeleton counts changes of its bones' alphas: a rig that showed nothing shows nothing until one changes
-            if (alpha != alphas[i])
+            if (alpha != t.Alpha)
             {
-                alphas[i] = alpha;
+                t.Alpha = alpha;
                 AlphaChanges++;
             }
         }
