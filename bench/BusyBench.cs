@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Hosting;
 using Cannonball.Engine.Input;
@@ -53,6 +54,69 @@ public static class BusyBench
 
     /// <summary>One crowd with <see cref="Shots"/> enemy shots kept in flight, in this process.</summary>
     public static void RunCrowdWithShots(int units) => RunCrowd(units, null, Shots);
+
+    /// <summary>
+    /// The crowd's poses, frame by frame (untimed): a hash of every live rig's placement and bones in skeleton
+    /// space, and of every bone follower's object, after each of the warm-up's and <see cref="PoseFrames"/> more
+    /// frames. Two builds that pose alike print the same hash.
+    /// </summary>
+    public static void RunPoses(int units)
+    {
+        using var room = new BusyRoom(units);
+        int warmup = (int)MathF.Ceiling(WarmupSeconds / room.Host.FrameTime);
+        var rigs = new List<SkeletonAnimation>();
+        var followers = new List<BoneFollower>();
+        var hash = new RunningHash();
+        long bones = 0;
+        void Mix(float v) => hash.Add(v);
+        void MixMatrix(in Matrix3x2 m) { Mix(m.M11); Mix(m.M12); Mix(m.M21); Mix(m.M22); Mix(m.M31); Mix(m.M32); }
+        for (int i = 0; i < warmup + PoseFrames; i++)
+        {
+            room.Frame();
+            var world = room.Host.World;
+            world.FindObjectsOfType(rigs);
+            foreach (var rig in rigs)
+            {
+                if (!rig.IsActiveAndEnabled || !rig.IsValid) continue;
+                var skeleton = rig.Skeleton;
+                MixMatrix(skeleton.RootTransform);
+                foreach (var bone in skeleton.Bones)
+                {
+                    MixMatrix(bone.SkeletonMatrix);
+                    Mix(bone.Alpha);
+                    bones++;
+                }
+            }
+            rigs.Clear();
+            world.FindObjectsOfType(followers);
+            foreach (var f in followers)
+            {
+                if (!f.IsActiveAndEnabled) continue;
+                var o = f.GameObject;
+                Mix(o.Position.X); Mix(o.Position.Y); Mix(o.Rotation); Mix(o.LocalScale.X); Mix(o.LocalScale.Y);
+            }
+            followers.Clear();
+        }
+        // the posing alone: every live rig posed again from its tracks as they stand, round after round (the same pose each time)
+        room.Host.World.FindObjectsOfType(rigs);
+        rigs.RemoveAll(r => !r.IsActiveAndEnabled || !r.IsValid);
+        var skeletons = rigs.Select(r => (r.AnimationState, r.Skeleton)).ToArray();
+        int rigBones = skeletons.Sum(s => s.Skeleton.Bones.Count);
+        var sw = new Stopwatch();
+        var rounds = new double[PoseRounds];
+        for (int round = 0; round < PoseRounds; round++)
+        {
+            sw.Restart();
+            foreach (var (state, skeleton) in skeletons) state.Apply(skeleton);
+            sw.Stop();
+            rounds[round] = sw.Elapsed.TotalMilliseconds * 1000.0;
+        }
+        Array.Sort(rounds);
+        Console.WriteLine($"busy-pose: units={units} frames={warmup + PoseFrames} bones={bones} hash={hash.Value:x16} deaths={room.Deaths}"
+            + $" rigs={skeletons.Length} rig_bones={rigBones} pose_all_us_median={Measure.F(Math.Round(rounds[PoseRounds / 2], 1))} pose_all_us_min={Measure.F(Math.Round(rounds[0], 1))}");
+    }
+
+    const int PoseFrames = 600, PoseRounds = 400;
 
     /// <summary>The 200-unit crowd in this process, with what its garbage is made of.</summary>
     public static void RunGarbage() => RunGarbage(200);

@@ -17,6 +17,7 @@ public static class OwnProcess
         ["busy-shots"] = BusyBench.RunCrowdWithShots,
         ["busy-draw"] = BusyBench.RunDrawHash,
         ["busy-garbage"] = BusyBench.RunGarbage,
+        ["busy-pose"] = BusyBench.RunPoses,
         ["level"] = LevelBench.RunCrowd,
     };
 

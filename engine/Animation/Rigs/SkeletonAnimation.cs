@@ -54,6 +54,8 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
 
     public bool IsValid => skeleton != null;
     public Skeleton Skeleton { get { Pose(); return skeleton!; } }
+    /// <summary>The skeleton as it stands, its pose not brought up to date (which skeleton a bone belongs to).</summary>
+    internal Skeleton BuiltSkeleton { get { Ensure(); return skeleton!; } }
 
     /// <summary>
     /// The skeleton's horizontal scale (−1 mirrors it). The flip is applied where the rig is placed, not in
@@ -180,6 +182,8 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         state!.Update(dt);
         StepEffects(dt);
         poseStale = true;
+        // whether the pose moved is asked while the tracks just updated are at hand, not when it is next read or drawn
+        state.CheckPose(skeleton!);
     }
 
     void StepEffects(float dt)
@@ -219,7 +223,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         Ensure();
         if (!poseStale && appliedVersion == state!.Version) return;
         // a rig whose tracks show the same animations at the same times keeps the pose it has
-        if (state!.PoseMoved(skeleton!)) { Apply(); return; }
+        if (state!.PoseMovedSinceCheck(skeleton!)) { Apply(); return; }
         appliedVersion = state.Version;
         poseStale = false;
     }
