@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Hosting;
 using Cannonball.Engine.Input;
@@ -54,12 +55,159 @@ public static class BusyBench
     /// <summary>One crowd with <see cref="Shots"/> enemy shots kept in flight, in this process.</summary>
     public static void RunCrowdWithShots(int units) => RunCrowd(units, null, Shots);
 
+    /// <summary>
+    /// The crowd's poses, frame by frame (untimed): a hash of every live rig's placement and bones in skeleton
+    /// space, and of every bone follower's object, after each of the warm-up's and <see cref="PoseFrames"/> more
+    /// frames. Two builds that pose alike print the same hash.
+    /// </summary>
+    public static void RunPoses(int units)
+    {
+        using var room = new BusyRoom(units);
+        int warmup = (int)MathF.Ceiling(WarmupSeconds / room.Host.FrameTime);
+        var rigs = new List<SkeletonAnimation>();
+        var followers = new List<BoneFollower>();
+        var hash = new RunningHash();
+        long bones = 0;
+        void Mix(float v) => hash.Add(v);
+        void MixMatrix(in Matrix3x2 m) { Mix(m.M11); Mix(m.M12); Mix(m.M21); Mix(m.M22); Mix(m.M31); Mix(m.M32); }
+        for (int i = 0; i < warmup + PoseFrames; i++)
+        {
+            room.Frame();
+            var world = room.Host.World;
+            world.FindObjectsOfType(rigs);
+            foreach (var rig in rigs)
+            {
+                if (!rig.IsActiveAndEnabled || !rig.IsValid) continue;
+                var skeleton = rig.Skeleton;
+                MixMatrix(skeleton.RootTransform);
+                foreach (var bone in skeleton.Bones)
+                {
+                    MixMatrix(bone.SkeletonMatrix);
+                    Mix(bone.Alpha);
+                    bones++;
+                }
+            }
+            rigs.Clear();
+            world.FindObjectsOfType(followers);
+            foreach (var f in followers)
+            {
+                if (!f.IsActiveAndEnabled) continue;
+                var o = f.GameObject;
+                Mix(o.Position.X); Mix(o.Position.Y); Mix(o.Rotation); Mix(o.LocalScale.X); Mix(o.LocalScale.Y);
+            }
+            followers.Clear();
+        }
+        // the posing alone: every live rig posed again from its tracks as they stand, round after round (the same pose each time)
+        room.Host.World.FindObjectsOfType(rigs);
+        rigs.RemoveAll(r => !r.IsActiveAndEnabled || !r.IsValid);
+        var skeletons = rigs.Select(r => (r.AnimationState, r.Skeleton)).ToArray();
+        int rigBones = skeletons.Sum(s => s.Skeleton.Bones.Count);
+        var sw = new Stopwatch();
+        var rounds = new double[PoseRounds];
+        for (int round = 0; round < PoseRounds; round++)
+        {
+            sw.Restart();
+            foreach (var (state, skeleton) in skeletons) state.Apply(skeleton);
+            sw.Stop();
+            rounds[round] = sw.Elapsed.TotalMilliseconds * 1000.0;
+        }
+        Array.Sort(rounds);
+        Console.WriteLine($"busy-pose: units={units} frames={warmup + PoseFrames} bones={bones} hash={hash.Value:x16} deaths={room.Deaths}"
+            + $" rigs={skeletons.Length} rig_bones={rigBones} pose_all_us_median={Measure.F(Math.Round(rounds[PoseRounds / 2], 1))} pose_all_us_min={Measure.F(Math.Round(rounds[0], 1))}");
+    }
+
+    const int PoseFrames = 600, PoseRounds = 400;
+
     /// <summary>The 200-unit crowd in this process, with what its garbage is made of.</summary>
-    public static void RunGarbage()
+    public static void RunGarbage() => RunGarbage(200);
+
+    /// <summary>One crowd in this process with what its garbage is made of (<c>--crowd busy-garbage N</c>).</summary>
+    public static void RunGarbage(int units)
     {
         using var sampler = new AllocationSampler();
-        RunCrowd(200, sampler);
+        RunCrowd(units, sampler);
         sampler.Print("  busy", 25);
+    }
+
+    /// <summary>
+    /// The 200-unit crowd over its warm-up and timed frames, with a hash of every body's place, turn, speed
+    /// and sleep and of what a fixed set of overlap and ray queries across the room find after each frame:
+    /// two builds that play the room alike print the same line, so a change meant to keep the physics
+    /// bit for bit is checked against the build before it.
+    /// </summary>
+    public static void RunHash()
+    {
+        const int units = 200;
+        using var room = new BusyRoom(units);
+        int warmup = (int)MathF.Ceiling(WarmupSeconds / room.Host.FrameTime);
+        var physics = room.Host.World.GetSystem<PhysicsWorld>();
+        var bodies = new List<Rigidbody2D>();
+        var found = new Collider2D[512];
+        RunningHash bodiesHash = new(), queriesHash = new();
+        for (int i = 0; i < warmup + Frames; i++)
+        {
+            room.Frame();
+            bodies.Clear();
+            room.Host.World.FindObjectsOfType(bodies);
+            // the bodies' own order is the pool's business: summed, each body counts wherever it stands
+            ulong sum = 0;
+            foreach (var b in bodies)
+            {
+                var h = new RunningHash();
+                var o = b.GameObject;
+                h.Add((ulong)b.BodyType);
+                h.Add(b.IsSleeping() ? 1UL : 0UL);
+                h.Add(o.Position2D);
+                h.Add(o.Rotation);
+                h.Add(b.Velocity);
+                h.Add(b.AngularVelocity);
+                sum += h.Value;
+            }
+            bodiesHash.Add(sum);
+            bodiesHash.Add((ulong)bodies.Count);
+            queriesHash.Add((ulong)physics.StepPairs);
+            queriesHash.Add((ulong)physics.StepContacts);
+            const int Across = 5;
+            var min = new Vector2(room.Bounds.minBounds.X, room.Bounds.minBounds.Y);
+            var size = new Vector2(room.Bounds.maxBounds.X, room.Bounds.maxBounds.Y) - min;
+            for (int q = 0; q < Across * Across; q++)
+            {
+                var at = min + size * new Vector2((q % Across + 0.5f) / Across, (q / Across + 0.5f) / Across);
+                int n = physics.OverlapCircle(at, 1.7f, found);
+                queriesHash.Add((ulong)n);
+                for (int k = 0; k < n; k++)
+                {
+                    queriesHash.Add(found[k].GameObject.Name);
+                    queriesHash.Add(found[k].GameObject.Position2D);
+                }
+                var hit = physics.Raycast(at, new Vector2(MathF.Cos(q), MathF.Sin(q)), 10f);
+                if (hit.Collider == null) { queriesHash.Add(0UL); continue; }
+                queriesHash.Add(hit.Collider.GameObject.Name);
+                queriesHash.Add(hit.Distance);
+                queriesHash.Add(hit.Normal);
+            }
+        }
+        Console.WriteLine($"busy-hash: units={units} frames={warmup + Frames} bodies={bodiesHash.Value:x16} queries={queriesHash.Value:x16} deaths={room.Deaths}");
+    }
+
+    /// <summary>
+    /// The crowd's frames as <see cref="RunCrowd(int)"/> plays them, with every timed frame's draw list hashed
+    /// (outside the frame): a build that draws the room otherwise than another shows another hash.
+    /// </summary>
+    public static void RunDrawHash(int units)
+    {
+        using var room = new BusyRoom(units);
+        int warmup = (int)MathF.Ceiling(WarmupSeconds / room.Host.FrameTime);
+        for (int i = 0; i < warmup; i++) room.Frame();
+        room.Deaths = 0;
+        var hash = new RunningHash();
+        for (int i = 0; i < Frames; i++)
+        {
+            room.Frame();
+            hash.Add(room.Host.World.DrawList);
+        }
+        Console.WriteLine($"busy-draw: units={units} frames={Frames} commands_mean={Measure.F(Math.Round(hash.Commands / (double)Frames, 1))}"
+            + $" vertices_mean={Measure.F(Math.Round(hash.Vertices / (double)Frames, 1))} deaths={room.Deaths} hash={hash.Value:x16}");
     }
 
     /// <summary>What each pool key had built: taken before and after the timed frames, their difference shows a pool still growing.</summary>
@@ -181,6 +329,7 @@ public static class BusyBench
 
         public readonly HeadlessHost Host;
         public int Deaths;
+        public RoomBounds Bounds => bounds;
 
         public BusyRoom(int units, int keptShots = 0)
         {

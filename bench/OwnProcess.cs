@@ -15,6 +15,9 @@ public static class OwnProcess
     {
         ["busy"] = BusyBench.RunCrowd,
         ["busy-shots"] = BusyBench.RunCrowdWithShots,
+        ["busy-draw"] = BusyBench.RunDrawHash,
+        ["busy-garbage"] = BusyBench.RunGarbage,
+        ["busy-pose"] = BusyBench.RunPoses,
         ["level"] = LevelBench.RunCrowd,
     };
 

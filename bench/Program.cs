@@ -15,6 +15,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["level"] = LevelBench.Run,
     ["busy"] = BusyBench.Run,
     ["busy-garbage"] = BusyBench.RunGarbage,
+    ["busy-hash"] = BusyBench.RunHash,
+    ["busy-draw"] = () => { OwnProcess.Run("busy-draw", 50); OwnProcess.Run("busy-draw", 200); },
     ["attackers"] = AttackersBench.Run,
     ["attackers-garbage"] = AttackersBench.RunGarbage,
     ["risers"] = AttackersBench.RunRisers,

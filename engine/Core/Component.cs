@@ -99,13 +99,25 @@ public abstract class Component
     public bool FixedUpdateResting
     {
         get => (restingHooks & HookMask.FixedUpdate) != 0;
-        set
-        {
-            var now = value ? restingHooks | HookMask.FixedUpdate : restingHooks & ~HookMask.FixedUpdate;
-            if (now == restingHooks) return;
-            restingHooks = now;
-            if (!destroyed && GameObject != null) World.RefreshResting(this);
-        }
+        set => SetRestingHook(HookMask.FixedUpdate, value);
+    }
+
+    void SetRestingHook(HookMask hook, bool rest)
+    {
+        var now = rest ? restingHooks | hook : restingHooks & ~hook;
+        if (now == restingHooks) return;
+        restingHooks = now;
+        if (!destroyed && GameObject != null) World.RefreshResting(this);
+    }
+
+    /// <summary>
+    /// Whether its <see cref="Update"/> alone rests, as <see cref="FixedUpdateResting"/> rests the physics step's
+    /// hook: for a component whose frame hook has nothing to do in its present setup while its other hooks go on.
+    /// </summary>
+    public bool UpdateResting
+    {
+        get => (restingHooks & HookMask.Update) != 0;
+        set => SetRestingHook(HookMask.Update, value);
     }
 
     /// <summary>True when enabled and its object is active in the hierarchy.</summary>

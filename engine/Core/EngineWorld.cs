@@ -746,8 +746,13 @@ public sealed class EngineWorld
         dl.ClearColor = Camera.Background;
         int n = 0;
         int count = drawables.Count;
+        // each drawable is fetched a few running slots ahead of reading its key
+        int ahead = 0;
+        for (int k = 0; k <= HookList<IDrawable>.PrefetchAhead; k++) ahead = drawables.NextRunning(ahead + (k == 0 ? 0 : 1), count);
         for (int i = drawables.NextRunning(0, count); i < count; i = drawables.NextRunning(i + 1, count))
         {
+            drawables.Prefetch(ahead);
+            ahead = drawables.NextRunning(ahead + 1, count);
             var d = drawables.RunningAt(i);
             if (n == drawKeys.Length)
             {
@@ -762,6 +767,8 @@ public sealed class EngineWorld
         dl.Space = DrawSpace.World;
         for (int i = 0; i < n; i++)
         {
+            // the key pass has just read each drawable: a few draws ahead it asks for what its draw reads
+            if (i + HookList<IDrawable>.PrefetchAhead < n) drawables[(int)(uint)order[i + HookList<IDrawable>.PrefetchAhead]]?.FetchAhead();
             // slots stay put until the end of the frame; one switched off by an earlier draw is empty
             var d = drawables[(int)(uint)order[i]];
             if (d == null) continue;

@@ -11,4 +11,10 @@ public interface IDrawable
     int SortingLayer { get; }
     int SortingOrder { get; }
     void Draw(DrawList drawList);
+
+    /// <summary>
+    /// Called a few draws ahead of <see cref="Draw"/> in the frame: may ask for what the draw will read to be
+    /// fetched (hints only; nothing changes).
+    /// </summary>
+    void FetchAhead() { }
 }

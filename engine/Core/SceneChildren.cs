@@ -53,6 +53,15 @@ internal sealed class SceneChildren : IReadOnlyList<SceneObject>
         items = grown;
     }
 
+    /// <summary>Room for <paramref name="capacity"/> children (as the doublings would reach it), each child in its slot still.</summary>
+    public void Reserve(int capacity)
+    {
+        if (capacity <= items.Length) return;
+        var grown = new SceneObject?[System.Numerics.BitOperations.RoundUpToPowerOf2((uint)capacity)];
+        Array.Copy(items, grown, end);
+        items = grown;
+    }
+
     /// <summary>The child in <paramref name="slot"/> keeps a world transform worked out from this object's.</summary>
     public void Kept(int slot)
     {

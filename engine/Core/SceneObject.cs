@@ -238,6 +238,9 @@ public sealed class SceneObject
 
     // ---- hierarchy ----
     /// <summary>Re-parents the object; with <paramref name="keepWorldPosition"/> it stays where it is on screen.</summary>
+    /// <summary>Makes room for <paramref name="count"/> children, so a crowd put under this object grows its list once, ahead of play.</summary>
+    public void ReserveChildren(int count) => (children ??= new()).Reserve(count);
+
     public void SetParent(SceneObject? newParent, bool keepWorldPosition = true)
     {
         if (newParent == parent) return;

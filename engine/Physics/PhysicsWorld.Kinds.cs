@@ -23,13 +23,36 @@ public sealed partial class PhysicsWorld
     readonly KindList[] kindLists = { new(), new(), new(), new() };
     int nextKindList;
 
+    /// <summary>The listed colliders are tested in runs of this many: a run whose joint box misses the query is passed over whole.</summary>
+    const int KindRun = 8;
+
     sealed class KindList
     {
         public long Kinds;
         public bool Fresh;
         public int Count;
         public readonly int[] Proxies = new int[FewOfKind + 1];
+        /// <summary>
+        /// The joint box of each run of <see cref="KindRun"/> listed colliders, laid with the list. The room's
+        /// border is most of a shot's list, and its pieces lie in runs along the walls: a shot in the open
+        /// meets none of the runs, and only the ball's run is looked into.
+        /// </summary>
+        public readonly Bounds2D[] Runs = new Bounds2D[(FewOfKind + KindRun) / KindRun];
+
+        public void LayRuns(Proxy[] proxies)
+        {
+            for (int start = 0, r = 0; start < Count; start += KindRun, r++)
+            {
+                var joint = proxies[Proxies[start]].Box;
+                int end = Math.Min(start + KindRun, Count);
+                for (int k = start + 1; k < end; k++) joint = joint.Union(proxies[Proxies[k]].Box);
+                // a box that is not finite joins nothing cleanly: its run is always looked into
+                Runs[r] = float.IsFinite(joint.Min.X) && float.IsFinite(joint.Min.Y) && float.IsFinite(joint.Max.X) && float.IsFinite(joint.Max.Y) ? joint : Everywhere;
+            }
+        }
     }
+
+    static readonly Bounds2D Everywhere = new(new Vector2(float.NegativeInfinity), new Vector2(float.PositiveInfinity));
 
     /// <summary>How the game sorts its colliders into kinds; without it a query by kind asks the filter of everything it meets.</summary>
     public IColliderKinds? ColliderKinds
@@ -62,14 +85,19 @@ public sealed partial class PhysicsWorld
         if (list == null) return OverlapShape(query, -1, 0f, results, layerMask, filter.useTriggers, accept, kinds);
         var box = query.Bounds;
         int hits = 0;
-        for (int k = 0; k < list.Count; k++)
+        for (int start = 0, r = 0; start < list.Count; start += KindRun, r++)
         {
-            int i = list.Proxies[k];
-            if (!proxies[i].Box.Intersects(box) || !Passes(i, layerMask, filter.useTriggers)) continue;
-            if (!Collide.Shapes(query, proxies[i].Shape, 0f, out _)) continue;
-            if (accept.Accepts(proxyColliders[i])) AddHit(ref hits, i);
+            if (!list.Runs[r].Intersects(box)) continue;
+            int end = Math.Min(start + KindRun, list.Count);
+            for (int k = start; k < end; k++)
+            {
+                int i = list.Proxies[k];
+                if (!proxies[i].Box.Intersects(box) || !Passes(i, layerMask, filter.useTriggers)) continue;
+                if (!Collide.Shapes(query, proxies[i].Shape, 0f, out _)) continue;
+                if (accept.Accepts(proxyColliders[i])) AddHit(ref hits, i);
+            }
         }
-        return CopyHits(hits, results);
+        return hits == 0 ? 0 : CopyHits(hits, results);
     }
 
     /// <summary>The colliders of <paramref name="kinds"/> now, or null when there are too many to test one by one.</summary>
@@ -95,6 +123,7 @@ public sealed partial class PhysicsWorld
                 if ((proxyColliders[i].kindsRead.Kinds & kinds) != 0) list.Proxies[n++] = i;
             }
             list.Count = n;
+            if (n <= FewOfKind) list.LayRuns(proxies);
             list.Fresh = true;
         }
         return list.Count <= FewOfKind ? list : null;

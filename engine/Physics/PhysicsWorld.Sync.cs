@@ -189,6 +189,26 @@ public sealed partial class PhysicsWorld
         s.InvI = inertia > 0f && (c & RigidbodyConstraints2D.FreezeRotation) == 0 ? 1f / inertia : 0f;
     }
 
+    /// <summary>Room in the step's body and proxy arrays for <paramref name="count"/> of each, what they hold kept.</summary>
+    void ReserveSlots(int count)
+    {
+        if (sb.Length < count)
+        {
+            Array.Resize(ref sb, count);
+            Array.Resize(ref sbRefs, count);
+            Array.Resize(ref areaSum, count);
+            Array.Resize(ref inertiaSum, count);
+        }
+        if (proxies.Length < count)
+        {
+            Array.Resize(ref proxies, count);
+            Array.Resize(ref proxyColliders, count);
+            Array.Resize(ref placedMoves, count);
+            Array.Resize(ref stamps, count);
+        }
+        if (moverScratch.Length < count) Array.Resize(ref moverScratch, count);
+    }
+
     void SyncBodies()
     {
         int needed = bodies.Count + 1;

@@ -286,6 +286,9 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (pairs.Length < 4 * colliders) pairs = new (int, int)[4 * colliders];
         arrivedColliders.EnsureCapacity(colliders);
         arrivedBodies.EnsureCapacity(colliders);
+        this.colliders.EnsureCapacity(colliders);
+        bodies.EnsureCapacity(colliders);
+        ReserveSlots(colliders);
         // a crowd pressed together touches two or three neighbours a collider (the rounding up gives the rest)
         int touches = colliders * 2;
         events.Reserve(touches);
@@ -499,5 +502,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             // carried along, not placed from the object: the next read places it
             placedMoves[i] = NotPlaced;
         }
+        // the lists of colliders by kind keep their boxes: they are laid again from where things are now
+        kindsStale = true;
     }
 }

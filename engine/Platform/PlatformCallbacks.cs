@@ -13,6 +13,8 @@ public sealed class PlatformCallbacks : WorldSystem
     readonly object gate = new();
     readonly List<(double Due, Action Action)> pending = new();
     readonly List<Action> running = new();
+    // the earliest due time among the pending, so a frame with nothing due takes no lock
+    double nextDue = double.MaxValue;
 
     public int PendingCount { get { lock (gate) return pending.Count; } }
 
@@ -20,24 +22,36 @@ public sealed class PlatformCallbacks : WorldSystem
     {
         ArgumentNullException.ThrowIfNull(action);
         if (!float.IsFinite(delaySeconds) || delaySeconds < 0f) delaySeconds = 0f;
-        lock (gate) pending.Add((World.Clock.UnscaledTime + delaySeconds, action));
+        double due = World.Clock.UnscaledTime + delaySeconds;
+        lock (gate)
+        {
+            pending.Add((due, action));
+            if (due < nextDue) Volatile.Write(ref nextDue, due);
+        }
     }
 
     protected internal override void Frame(float dt)
     {
         double now = World.Clock.UnscaledTime + 1e-6;
+        if (Volatile.Read(ref nextDue) > now) return;
         lock (gate)
         {
             if (pending.Count == 0) return;
             // in posting order among those due; what runs may post more, for a later frame
             // one pass keeps the rest in order; no predicate, since a capturing lambda would allocate every frame
             int kept = 0;
+            double next = double.MaxValue;
             for (int i = 0; i < pending.Count; i++)
             {
                 if (pending[i].Due <= now) running.Add(pending[i].Action);
-                else pending[kept++] = pending[i];
+                else
+                {
+                    next = Math.Min(next, pending[i].Due);
+                    pending[kept++] = pending[i];
+                }
             }
             pending.RemoveRange(kept, pending.Count - kept);
+            Volatile.Write(ref nextDue, next);
         }
         foreach (var action in running)
         {

@@ -177,6 +177,7 @@ public sealed class DrawList
     /// nothing is turned round after placing. The list holds the points and the matrix, and places them
     /// only when its vertices are read.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // a rig paints each of its parts through it
     public void Polygon(Vector2[] local, Vector2[] reversed, in Matrix3x2 m, Color color)
     {
         if (local.Length < 3) return;

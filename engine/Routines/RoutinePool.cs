@@ -18,6 +18,15 @@ public sealed class RoutinePool<T> where T : class, IEnumerator, new()
     }
 
     readonly List<Slot> slots = new();
+    readonly bool inStartOrder;
+
+    public RoutinePool() { }
+
+    /// <param name="inStartOrder">
+    /// Whether each run must keep its place among the routines by when it started, as a routine made for it would:
+    /// a routine that ended in the pass still running is not taken again in it, as it would run again from its old place.
+    /// </param>
+    public RoutinePool(bool inStartOrder) => this.inStartOrder = inStartOrder;
 
     /// <summary>
     /// Makes <paramref name="count"/> bodies ready for <paramref name="owner"/>, each with a finished routine to run
@@ -37,7 +46,7 @@ public sealed class RoutinePool<T> where T : class, IEnumerator, new()
     {
         foreach (var s in slots)
         {
-            if (s.Taken || s.Run is { IsDone: false }) continue;
+            if (s.Taken || s.Run is { IsDone: false } || (inStartOrder && s.Run is { listed: true })) continue;
             s.Taken = true;
             return s.Body;
         }

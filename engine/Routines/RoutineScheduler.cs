@@ -56,6 +56,12 @@ public sealed class RoutineScheduler
         return r;
     }
 
+    /// <summary>
+    /// A routine of <paramref name="owner"/> that has ended and never ran, made ahead (as its object is built into a
+    /// pool) for the owner's first routine to start on (<see cref="Start(Component, IEnumerator, Routine?)"/>).
+    /// </summary>
+    public Routine Finished(Component owner) => new(owner, Array.Empty<object>().GetEnumerator()) { IsDone = true };
+
     public void Stop(Routine r)
     {
         if (r.IsDone) return;

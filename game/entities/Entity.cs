@@ -260,6 +260,8 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     }
 
     readonly List<EntityEventHandler> handlerScratch = new();
+    // timed modifiers a unit holds at once in a busy room (an area card's, a debuff's), with room to spare
+    const int TimedModifiersRoom = 4;
 
     /// <summary>
     /// Built into the pool: the lists a life fills with the object's art and handlers get their room, so the
@@ -273,14 +275,18 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         PrimeSubscriptions();
         // the id's text, which every shot's hit check reads, made with the object (the id never changes)
         _ = EntityID;
+        // and the status effects' controller every life asks for
+        _ = StatusEffectController;
+        // the table of a life's timed modifiers, made with the object: a crowd's first area hits fill it in play
+        entityAttributeAffectController.entityAttributeAffectDict.EnsureCapacity(TimedModifiersRoom);
         skeletonAnimations.Clear();
         handlerScratch.Clear();
     }
 
     /// <summary>
     /// A life's subscriptions made ahead on stand-ins of its delegates, each started at its no-op as every life starts
-    /// them, in the order a life makes them (its relays, its own, then its handlers): each site keeps the delegate it
-    /// combined, so the first life combines none. The object's own delegates are left as they are.
+    /// them, in the order a life makes them (its relays, its own, its health, then its handlers): each site keeps the
+    /// delegate it combined, so the first life combines none. The object's own delegates are left as they are.
     /// </summary>
     void PrimeSubscriptions()
     {
@@ -299,7 +305,19 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         GetComponentInChildren<OnDealDamage>(includeInactive: true)?.Prime(ref dealt);
         dealtSubscription.Add(ref dealt, ownDamageDealt);
         receivedSubscription.Add(ref damage, ownDamageReceived);
-        foreach (var handler in handlerScratch) handler.PrimeSubscriptions();
+        GetComponentInChildren<Health>(includeInactive: true)?.PrimeSubscriptions(ref damage, ref damageData);
+        // the handlers of one event object subscribe to its relays in turn: each is primed on what the ones before left
+        var relays = EntityEventHandler.RelayStandIns.AtStart;
+        SceneObject? eventObject = null;
+        foreach (var handler in handlerScratch)
+        {
+            if (handler.GameObject != eventObject)
+            {
+                eventObject = handler.GameObject;
+                relays = EntityEventHandler.RelayStandIns.AtStart;
+            }
+            handler.PrimeSubscriptions(ref relays);
+        }
     }
 
     void InitHandlers()

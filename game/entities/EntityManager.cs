@@ -9,7 +9,7 @@ namespace Cannonball.Game.Entities;
 /// play. It spawns from the pool into a sub-room and releases two frame-sliced queues (drops and
 /// damage numbers). Main thread only.
 /// </summary>
-public sealed partial class EntityManager : Component
+public sealed partial class EntityManager : Component, IPlayWarmUpListener
 {
     /// <summary>Records released per frame from each queue.</summary>
     public const int MAX_QUEUE_SPAWNS_PER_FRAME = 3;
@@ -47,7 +47,16 @@ public sealed partial class EntityManager : Component
     {
         this.subRoomTransitioner = subRoomTransitioner;
         this.unitCache = unitCache;
+        unitCache?.ListenForWarmUps(this);
         EntityHelpers.MakeBuffers(World);
+    }
+
+    /// <summary>The current room's lists of entities, each with room for the crowd about to play in it.</summary>
+    void IPlayWarmUpListener.WarmingForPlay(int entities)
+    {
+        if (MapOf(currentSubroomID) is not { } map) return;
+        var types = map.Types;
+        for (int t = 0; t < types.Count; t++) map[types[t]].EnsureCapacity(entities);
     }
 
     /// <summary>The pool given by <see cref="Init"/>; before that (tools, tests, a level still starting) the level's pool.</summary>

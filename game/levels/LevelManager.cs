@@ -15,7 +15,7 @@ namespace Cannonball.Game.Levels;
 /// loader and the transitions; everything spawned during play goes into the current room through it;
 /// it ticks the current room's victory every frame and latches the level victory.
 /// </summary>
-public partial class LevelManager : Component
+public partial class LevelManager : Component, IPlayWarmUpListener
 {
     public SubRoomController? subRoomController;
     public VictoryManager? victoryManager;
@@ -120,6 +120,11 @@ public partial class LevelManager : Component
     {
         if (cannon != null) yield return cannon.Fire();
     }
+
+    protected override void Awake() => MakeDropRuns();
+
+    /// <summary>The current room's objects, with room for every entity of the crowd about to play in it.</summary>
+    void IPlayWarmUpListener.WarmingForPlay(int entities) => CurrentSubRoom?.GameObject.ReserveChildren(entities);
 
     protected override void Update()
     {

@@ -175,6 +175,12 @@ public sealed class LevelManagers : Component
         ship?.Init();
         levelState?.Init(ship, activatorManager);
         unitCache?.Init();
+        // what a crowd fills in play beside the pool (its room's objects, a pause's list) is sized as the pool warms for it
+        if (unitCache != null && levelManager != null)
+        {
+            unitCache.ListenForWarmUps(levelManager);
+            unitCache.ListenForWarmUps(managers.TimeManager);
+        }
         activatorManager?.Init();
         gameManager?.Init(levelManager, levelGameUI, managers.SceneTransitioner, managers.CollectionManager, managers.UnitUIManager,
             levelState, managers.CutSceneManager, managers.TimeManager, managers.EventManager, activatorManager, unitCache, playerHealth);

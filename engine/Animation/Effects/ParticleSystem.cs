@@ -82,7 +82,14 @@ public sealed class ParticleSystem : Component, ISortedRenderer, IPreparesForPoo
     }
 
     /// <summary>The particles' room, made as the pool builds the object rather than at its first wake.</summary>
-    public void PrepareForPool() => EnsureCapacity();
+    public void PrepareForPool()
+    {
+        EnsureCapacity();
+        // the list a play or stop of the whole family walks, as long as the family is, before its first play
+        family ??= new List<ParticleSystem>();
+        GameObject.GetComponentsInChildren(family, includeInactive: true);
+        family.Clear();
+    }
 
     protected internal override void OnEnable()
     {

@@ -39,6 +39,8 @@ public sealed class AnimationState
 
     /// <summary>Raised whenever what the tracks show changes outside an update (a set, a clear).</summary>
     internal int Version { get; private set; }
+    /// <summary>Raised whenever a caller changes the time an entry this state took shows (its track time, span or loop).</summary>
+    internal int EntryChanges;
 
     /// <param name="spares">Ended entries shared with the world's other states; a state of its own keeps its own.</param>
     public AnimationState(RigDefinition data, TrackEntrySpares? spares = null)
@@ -115,6 +117,7 @@ public sealed class AnimationState
     /// <summary>Advances every track by <paramref name="delta"/> seconds (times the time scales).</summary>
     public void Update(float delta)
     {
+        checkedVersion = -1;
         if (!float.IsFinite(delta) || delta <= 0f) return;
         delta *= timeScale;
         if (delta <= 0f) return;
@@ -126,13 +129,24 @@ public sealed class AnimationState
     /// <summary>Poses the skeleton: the set-up pose, then every track in order.</summary>
     public void Apply(Skeleton skeleton)
     {
-        NotePose(skeleton);
-        var bones = skeleton.BoneArray;
-        for (int i = 0; i < bones.Length; i++) bones[i].SetToSetupPose();
+        checkedVersion = -1;
+        skeleton.KeepsPose = true;
+        // room for the few tracks most states use, or for every track there can be once one uses more
+        if (posed == null || posed.Length < tracks.Count) posed = new PosedTrack[tracks.Count <= FewTracks ? FewTracks : MaxTracks];
+        posedTracks = tracks.Count;
+        skeleton.ResetPoses();
         for (int i = 0; i < tracks.Count; i++)
         {
             var e = tracks[i];
-            if (e != null) e.Animation.Apply(skeleton, e.AnimationTime);
+            if (e == null)
+            {
+                posed[i] = default;
+                continue;
+            }
+            // what the pose is made of is noted as it is made (see PoseMoved)
+            float time = e.AnimationTime;
+            posed[i] = new PosedTrack(e.Animation, BitConverter.SingleToInt32Bits(time));
+            e.Animation.Apply(skeleton, time);
         }
         skeleton.UpdateWorldTransform();
     }
@@ -148,30 +162,46 @@ public sealed class AnimationState
         for (int i = 0; i < tracks.Count; i++)
         {
             var e = tracks[i];
-            if (!ReferenceEquals(e?.Animation, posedAnimations![i])) return true;
-            if (e != null && BitConverter.SingleToInt32Bits(e.AnimationTime) != posedTimes![i]) return true;
+            ref readonly var p = ref posed![i];
+            if (!ReferenceEquals(e?.Animation, p.Animation)) return true;
+            if (e != null && BitConverter.SingleToInt32Bits(e.AnimationTime) != p.Time) return true;
         }
         return false;
     }
 
-    // what the last pose was made of, track by track (see PoseMoved); made with the first pose, for every track there can be
-    int posedTracks = -1;
-    RigAnimation?[]? posedAnimations;
-    int[]? posedTimes;
-
-    void NotePose(Skeleton skeleton)
+    /// <summary>
+    /// Asks <see cref="PoseMoved"/> now, right after an update while the tracks are at hand, and keeps the answer
+    /// for <see cref="PoseMovedSinceCheck"/>.
+    /// </summary>
+    internal void CheckPose(Skeleton skeleton)
     {
-        skeleton.KeepsPose = true;
-        posedAnimations ??= new RigAnimation?[MaxTracks];
-        posedTimes ??= new int[MaxTracks];
-        posedTracks = tracks.Count;
-        for (int i = 0; i < tracks.Count; i++)
-        {
-            var e = tracks[i];
-            posedAnimations[i] = e?.Animation;
-            posedTimes[i] = e != null ? BitConverter.SingleToInt32Bits(e.AnimationTime) : 0;
-        }
+        checkedMoved = PoseMoved(skeleton);
+        checkedVersion = Version;
+        checkedChanges = EntryChanges;
+        checkedTracks = tracks.Count;
     }
+
+    /// <summary>
+    /// <see cref="PoseMoved"/>, answered from the last <see cref="CheckPose"/> when nothing it depends on changed
+    /// since: no update or pose, no set or clear, no entry's time changed by a caller, the same tracks, and a
+    /// skeleton still keeping its pose.
+    /// </summary>
+    internal bool PoseMovedSinceCheck(Skeleton skeleton)
+    {
+        if (checkedVersion == Version && checkedChanges == EntryChanges && checkedTracks == tracks.Count && skeleton.KeepsPose)
+            return checkedMoved;
+        return PoseMoved(skeleton);
+    }
+
+    int checkedVersion = -1, checkedChanges, checkedTracks;
+    bool checkedMoved;
+
+    // what the last pose was made of, track by track (see PoseMoved); made with the first pose
+    const int FewTracks = 4;
+    int posedTracks = -1;
+    PosedTrack[]? posed;
+
+    readonly record struct PosedTrack(RigAnimation? Animation, int Time);
 
     // ---------------- internals ----------------
 
@@ -202,8 +232,9 @@ public sealed class AnimationState
 
     TrackEntry Take(RigAnimation animation, int track, bool loop, bool isEmpty)
     {
-        if (!spares.TryTake(out var entry)) return new TrackEntry(animation, track, loop, isEmpty);
+        if (!spares.TryTake(out var entry)) return new TrackEntry(animation, track, loop, isEmpty) { Owner = this };
         entry.Reuse(animation, track, loop, isEmpty);
+        entry.Owner = this;
         return entry;
     }
 
@@ -325,23 +356,25 @@ public sealed class AnimationState
             notes.Add(new Note(NoteKind.Complete, e, null));
             return;
         }
+        // a clip without events (most loops) only asks whether it completed: where in the loop it is matters not
+        bool hasEvents = events.Length > 0;
         if (!e.Loop)
         {
-            NoteEvents(e, events, start + from, start + Math.Min(to, d), inclusive);
+            if (hasEvents) NoteEvents(e, events, start + from, start + Math.Min(to, d), inclusive);
             if (to >= d) { e.CompleteFired = true; notes.Add(new Note(NoteKind.Complete, e, null)); }
             return;
         }
         float loopsFrom = MathF.Floor(from / d), loopsTo = MathF.Floor(to / d);
         if (loopsTo == loopsFrom)
         {
-            NoteEvents(e, events, start + from % d, start + to % d, inclusive);
+            if (hasEvents) NoteEvents(e, events, start + from % d, start + to % d, inclusive);
             return;
         }
         // wrapped at least once: the rest of this loop, then the start of the next (a huge step counts one loop)
-        NoteEvents(e, events, start + from % d, start + d, inclusive);
+        if (hasEvents) NoteEvents(e, events, start + from % d, start + d, inclusive);
         notes.Add(new Note(NoteKind.Complete, e, null));
         e.CompleteFired = true;
-        NoteEvents(e, events, start, start + to % d, true);
+        if (hasEvents) NoteEvents(e, events, start, start + to % d, true);
     }
 
     void NoteEvents(TrackEntry e, RigEvent[] events, float a, float b, bool inclusive)

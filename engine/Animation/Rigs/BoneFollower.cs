@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 
@@ -11,7 +12,16 @@ public sealed class BoneFollower : Component
 {
     Bone? bone;
     SkeletonAnimation? boundTo;
+    Skeleton? boundSkeleton;
     string boundName = "";
+    // what the last move was made from and gave: the bone's world position, where the object's parent stood and
+    // the object's own place after the move. The same inputs give the same place, so a follower whose bone,
+    // parent and place all stayed put has nothing to move.
+    Vector2 placedBone;
+    Vector3 placedParent, placedLocal;
+    float placedParentRotation;
+    Vector2 placedParentScale;
+    bool placed;
 
     public SkeletonAnimation? SkeletonAnimation;
     public string BoneName = "";
@@ -19,7 +29,16 @@ public sealed class BoneFollower : Component
     /// <summary>Mirrors the object's x scale with the skeleton's flip.</summary>
     public bool FollowSkeletonFlip;
 
-    public Bone? Bone { get { Resolve(); return bone; } }
+    public Bone? Bone
+    {
+        get
+        {
+            // the bone is read as posed now
+            if (Resolve()) _ = SkeletonAnimation!.Skeleton;
+            return bone;
+        }
+    }
+
     public bool IsValid => Bone != null;
 
     /// <summary>Points the follower at a bone; false (logged) when the skeleton has no such bone.</summary>
@@ -33,27 +52,62 @@ public sealed class BoneFollower : Component
         return false;
     }
 
-    void Resolve()
+    // the bone is looked up once for a skeleton and a name (a rig without the bone is not searched again each
+    // frame); false when there is no skeleton to follow
+    bool Resolve()
     {
-        if (SkeletonAnimation == null || SkeletonAnimation.IsDestroyed) { bone = null; boundTo = null; return; }
-        if (boundTo == SkeletonAnimation && boundName == BoneName && bone?.Skeleton == SkeletonAnimation.Skeleton) return;
-        boundTo = SkeletonAnimation;
+        var art = SkeletonAnimation;
+        if (art == null || art.IsDestroyed) { bone = null; boundTo = null; boundSkeleton = null; return false; }
+        var skeleton = art.BuiltSkeleton;
+        if (ReferenceEquals(boundTo, art) && ReferenceEquals(boundSkeleton, skeleton) && boundName == BoneName) return true;
+        boundTo = art;
+        boundSkeleton = skeleton;
         boundName = BoneName;
-        bone = SkeletonAnimation.FindBone(BoneName);
+        bone = skeleton.FindBone(BoneName);
+        placed = false;
+        return true;
     }
 
     protected internal override void LateUpdate()
     {
-        var b = Bone;
+        if (!Resolve()) return;
+        var skeleton = SkeletonAnimation!.Skeleton;
+        var b = bone;
         if (b == null) return;
-        var p = b.WorldPosition;
-        GameObject.Position2D = p;
-        if (FollowRotation) GameObject.Rotation = b.WorldRotation;
+        var at = Vector2.Transform(Vector2.Zero, b.SkeletonMatrix * skeleton.RootTransform);
+        var o = GameObject;
+        if (FollowRotation || FollowSkeletonFlip || !StayedPut(o, at))
+        {
+            o.Position2D = at;
+            Placed(o, at);
+        }
+        if (FollowRotation) o.Rotation = b.WorldRotation;
         if (FollowSkeletonFlip)
         {
-            var s = GameObject.LocalScale;
-            float sign = SkeletonAnimation!.Skeleton.ScaleX < 0f ? -1f : 1f;
-            GameObject.LocalScale = s with { X = MathF.Abs(s.X) * sign };
+            var s = o.LocalScale;
+            float sign = skeleton.ScaleX < 0f ? -1f : 1f;
+            o.LocalScale = s with { X = MathF.Abs(s.X) * sign };
         }
     }
+
+    bool StayedPut(SceneObject o, Vector2 at)
+    {
+        if (!placed || Bits(at.X) != Bits(placedBone.X) || Bits(at.Y) != Bits(placedBone.Y) || !Same(o.LocalPosition, placedLocal)) return false;
+        var parent = o.Parent;
+        if (parent == null) return true;
+        parent.WorldTransform(out var p, out float r, out var s);
+        return Same(p, placedParent) && Bits(r) == Bits(placedParentRotation) && Bits(s.X) == Bits(placedParentScale.X) && Bits(s.Y) == Bits(placedParentScale.Y);
+    }
+
+    void Placed(SceneObject o, Vector2 at)
+    {
+        placedBone = at;
+        placedLocal = o.LocalPosition;
+        if (o.Parent != null) o.Parent.WorldTransform(out placedParent, out placedParentRotation, out placedParentScale);
+        placed = true;
+    }
+
+    static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
+    static bool Same(in Vector3 a, in Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
 }

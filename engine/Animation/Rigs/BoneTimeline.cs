@@ -20,9 +20,8 @@ public sealed class BoneTimeline
         Bone = bone; Ease = ease; Offset = offset; Rotation = rotation; Scale = scale; Alpha = alpha;
     }
 
-    internal void Apply(Bone bone, float time)
+    internal void Apply(ref BonePose bone, in BonePose setup, float time)
     {
-        var setup = bone.Data;
         if (Offset is { Length: > 0 })
         {
             var d = Sample(Offset, time, Ease);
@@ -33,8 +32,8 @@ public sealed class BoneTimeline
         if (Scale is { Length: > 0 })
         {
             var s = Sample(Scale, time, Ease);
-            bone.ScaleX = setup.Scale.X * s.X;
-            bone.ScaleY = setup.Scale.Y * s.Y;
+            bone.ScaleX = setup.ScaleX * s.X;
+            bone.ScaleY = setup.ScaleY * s.Y;
         }
         if (Alpha is { Length: > 0 }) bone.Alpha = setup.Alpha * Sample(Alpha, time, Ease);
     }

@@ -30,11 +30,12 @@ public sealed class RigAnimation
 
     internal void Apply(Skeleton skeleton, float time)
     {
-        var bones = skeleton.BoneArray;
+        var poses = skeleton.Poses;
+        var setup = skeleton.Data.SetupPoses;
         for (int i = 0; i < timelines.Length; i++)
         {
             var tl = timelines[i];
-            if ((uint)tl.Bone < (uint)bones.Length) tl.Apply(bones[tl.Bone], time);
+            if ((uint)tl.Bone < (uint)poses.Length) tl.Apply(ref poses[tl.Bone], in setup[tl.Bone], time);
         }
     }
 

@@ -20,6 +20,10 @@ public sealed class RigDefinition
 
     public string Name { get; }
     public IReadOnlyList<BoneDefinition> Bones => bones;
+    /// <summary>Each bone's set-up pose, in bone order (a skeleton's pose starts as a copy).</summary>
+    internal BonePose[] SetupPoses { get; }
+    /// <summary>Each bone's parent index (-1 for a root), in bone order.</summary>
+    internal int[] Parents { get; }
     public IReadOnlyList<string> PaletteSlots { get; }
     public IReadOnlyList<RigSkin> Skins => skins;
     public RigSkin DefaultSkin => skins[0];
@@ -38,6 +42,14 @@ public sealed class RigDefinition
         PaletteSlots = paletteSlots;
         OutlineWidth = outlineWidth;
         OutlineSlot = Array.IndexOf(paletteSlots, "outline");
+        SetupPoses = new BonePose[bones.Length];
+        Parents = new int[bones.Length];
+        for (int i = 0; i < bones.Length; i++)
+        {
+            SetupPoses[i] = new BonePose(bones[i]);
+            // parents come first: a bone that names a later one stands as a root (as its skeleton builds it)
+            Parents[i] = bones[i].Parent < i ? bones[i].Parent : -1;
+        }
         boneIndex = Index(bones, b => b.Name);
         skinIndex = Index(skins, s => s.Name);
         animationIndex = Index(animations, a => a.Name);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Cannonball.Engine.Animation.Shapes;
 using Cannonball.Engine.Rendering;
 
@@ -56,7 +58,6 @@ public static class RigPainter
         var parts = skin.PaintingOf(outlined ? width : 0f);
         // a white tint leaves every colour as it is
         bool tinted = tint.R != 255 || tint.G != 255 || tint.B != 255 || tint.A != 255;
-        float reach = 0f;
         bool any = false;
         // each shown part's placement is worked out once for its outline and its fill
         var placed = parts.Length <= StackParts ? stackalloc PartPlacement[StackParts] : skeleton.PlacedScratch.AsSpan();
@@ -64,7 +65,7 @@ public static class RigPainter
         {
             ref readonly var p = ref parts[k];
             ref var at = ref placed[k];
-            at.Held = false;
+            at.Reach = PartReach.None;
             // a part with nothing to show counts as faded out: neither pass draws it
             at.Alpha = 0f;
             if (!p.Shown) continue;
@@ -94,12 +95,8 @@ public static class RigPainter
                 if (!p.Outlined || alpha <= 0f) continue;
                 var outline = slot ? shared : tinted ? ColorMath.Multiply(p.Shade, tint) : p.Shade;
                 if (alpha != 1f) outline = outline.ScaleAlpha(alpha);
-                if (Place(dl, p, grown: true, at, outline) && measure)
-                {
-                    reach = MathF.Max(reach, Reach(p.GrownBounds, at.Matrix, origin));
-                    // a drawn outline holds its part's fill (it is the fill grown): the fill is then not measured again
-                    at.Held = true;
-                }
+                // a drawn outline holds its part's fill (it is the fill grown): the fill then adds nothing to the reach
+                if (Place(dl, p, grown: true, at, outline)) at.Reach = PartReach.Grown;
             }
         }
 
@@ -107,15 +104,105 @@ public static class RigPainter
         for (int k = 0; k < parts.Length; k++)
         {
             ref readonly var p = ref parts[k];
-            ref readonly var at = ref placed[k];
+            ref var at = ref placed[k];
             float alpha = at.Alpha;
             if (alpha <= 0f) continue;
             var fill = tinted ? ColorMath.Multiply(p.Fill, tint) : p.Fill;
             if (flash > 0f) fill = Color.Lerp(fill, skeleton.FlashColor with { A = fill.A }, flash);
             if (alpha != 1f) fill = fill.ScaleAlpha(alpha);
-            if (Place(dl, p, grown: false, at, fill) && measure && !at.Held) reach = MathF.Max(reach, Reach(p.FillBounds, at.Matrix, origin));
+            if (Place(dl, p, grown: false, at, fill) && at.Reach == PartReach.None) at.Reach = PartReach.Fill;
+        }
+        return measure ? Reach(parts, placed[..parts.Length], origin) : 0f;
+    }
+
+    /// <summary>
+    /// How far from <paramref name="origin"/> the drawn parts reach: the furthest of their holding circles,
+    /// worked out after the drawing in one run of arithmetic (the order of a largest does not change it).
+    /// </summary>
+    static float Reach(ReadOnlySpan<PaintedPart> parts, ReadOnlySpan<PartPlacement> placed, Vector2 origin) =>
+        Vector128.IsHardwareAccelerated && placed.Length <= StackParts ? ReachSideBySide(parts, placed, origin) : ReachOneByOne(parts, placed, origin);
+
+    /// <summary>As <see cref="Reach(ReadOnlySpan{PaintedPart}, ReadOnlySpan{PartPlacement}, Vector2)"/>, four parts to a vector instruction (at most <see cref="StackParts"/>).</summary>
+    [SkipLocalsInit] // every lane a group reads is written first
+    internal static float ReachSideBySide(ReadOnlySpan<PaintedPart> parts, ReadOnlySpan<PartPlacement> placed, Vector2 origin)
+    {
+        if (placed.Length > StackParts) throw new ArgumentException("more parts than the lanes hold", nameof(placed));
+        // the drawn parts' matrices and circles side by side
+        Span<float> lanes = stackalloc float[ReachLanes * StackParts];
+        ref float lane = ref MemoryMarshal.GetReference(lanes);
+        int n = 0;
+        for (int k = 0; k < placed.Length; k++)
+        {
+            ref readonly var at = ref placed[k];
+            if (at.Reach == PartReach.None) continue;
+            ref readonly var bounds = ref at.Reach == PartReach.Grown ? ref parts[k].GrownBounds : ref parts[k].FillBounds;
+            ref readonly var m = ref at.Matrix;
+            ref float to = ref Unsafe.Add(ref lane, n++);
+            to = m.M11;
+            Unsafe.Add(ref to, StackParts) = m.M12;
+            Unsafe.Add(ref to, 2 * StackParts) = m.M21;
+            Unsafe.Add(ref to, 3 * StackParts) = m.M22;
+            Unsafe.Add(ref to, 4 * StackParts) = m.M31;
+            Unsafe.Add(ref to, 5 * StackParts) = m.M32;
+            Unsafe.Add(ref to, 6 * StackParts) = bounds.Center.X;
+            Unsafe.Add(ref to, 7 * StackParts) = bounds.Center.Y;
+            Unsafe.Add(ref to, 8 * StackParts) = bounds.Radius;
+        }
+        float reach = 0f;
+        int i = 0;
+        for (; i + 4 <= n; i += 4) reach = MathF.Max(reach, Reach4(ref lane, i, origin));
+        for (; i < n; i++)
+        {
+            var m = new Matrix3x2(lanes[i], lanes[StackParts + i], lanes[2 * StackParts + i], lanes[3 * StackParts + i], lanes[4 * StackParts + i], lanes[5 * StackParts + i]);
+            var bounds = new PartBounds { Center = new Vector2(lanes[6 * StackParts + i], lanes[7 * StackParts + i]), Radius = lanes[8 * StackParts + i] };
+            reach = MathF.Max(reach, Reach(bounds, m, origin));
         }
         return reach;
+    }
+
+    /// <summary>As <see cref="Reach(ReadOnlySpan{PaintedPart}, ReadOnlySpan{PartPlacement}, Vector2)"/>, a part at a time.</summary>
+    internal static float ReachOneByOne(ReadOnlySpan<PaintedPart> parts, ReadOnlySpan<PartPlacement> placed, Vector2 origin)
+    {
+        float reach = 0f;
+        for (int k = 0; k < placed.Length; k++)
+        {
+            ref readonly var at = ref placed[k];
+            if (at.Reach == PartReach.None) continue;
+            ref readonly var p = ref parts[k];
+            reach = MathF.Max(reach, Reach(at.Reach == PartReach.Grown ? p.GrownBounds : p.FillBounds, at.Matrix, origin));
+        }
+        return reach;
+    }
+
+    // a drawn part's matrix, its circle's centre and its radius
+    const int ReachLanes = 9;
+
+    /// <summary>
+    /// <see cref="Reach(in PartBounds, in Matrix3x2, Vector2)"/> of four parts at once, from <paramref name="first"/>
+    /// in the side-by-side lanes, the same operations in the same order: each lane is what one part alone
+    /// gives. Answers the largest of the four.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Reach4(ref float lanes, int first, Vector2 origin)
+    {
+        var m11 = Vector128.LoadUnsafe(ref lanes, (nuint)first);
+        var m12 = Vector128.LoadUnsafe(ref lanes, (nuint)(StackParts + first));
+        var m21 = Vector128.LoadUnsafe(ref lanes, (nuint)(2 * StackParts + first));
+        var m22 = Vector128.LoadUnsafe(ref lanes, (nuint)(3 * StackParts + first));
+        var m31 = Vector128.LoadUnsafe(ref lanes, (nuint)(4 * StackParts + first));
+        var m32 = Vector128.LoadUnsafe(ref lanes, (nuint)(5 * StackParts + first));
+        var cx = Vector128.LoadUnsafe(ref lanes, (nuint)(6 * StackParts + first));
+        var cy = Vector128.LoadUnsafe(ref lanes, (nuint)(7 * StackParts + first));
+        var radius = Vector128.LoadUnsafe(ref lanes, (nuint)(8 * StackParts + first));
+        var f = m11 * m11 + m12 * m12 + m21 * m21 + m22 * m22;
+        var det = m11 * m22 - m12 * m21;
+        var spread = Vector128.Max(Vector128<float>.Zero, f * f - Vector128.Create(4f) * det * det);
+        var stretch = Vector128.Sqrt((f + Vector128.Sqrt(spread)) * Vector128.Create(0.5f));
+        // placed as Vector2.Transform places a point (see DrawList.Transform)
+        var x = Vector128.MultiplyAddEstimate(m21, cy, m11 * cx) + m31 - Vector128.Create(origin.X);
+        var y = Vector128.MultiplyAddEstimate(m22, cy, m12 * cx) + m32 - Vector128.Create(origin.Y);
+        var r = Vector128.Sqrt(x * x + y * y) + radius * stretch;
+        return MathF.Max(MathF.Max(r.GetElement(0), r.GetElement(1)), MathF.Max(r.GetElement(2), r.GetElement(3)));
     }
 
     /// <summary>

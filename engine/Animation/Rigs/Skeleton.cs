@@ -13,6 +13,10 @@ namespace Cannonball.Engine.Animation.Rigs;
 public sealed class Skeleton
 {
     readonly Bone[] bones;
+    // the bones' values, one entry a bone in the rig's order (parents first): what the animations write, and the
+    // transforms and alphas in skeleton space the painting reads (with each rotation's cosine and sine)
+    internal readonly BonePose[] Poses;
+    internal readonly BoneWorld[] World;
     Matrix3x2 rootTransform = Matrix3x2.Identity;
     HashSet<string>? warnedSkins;
 
@@ -46,11 +50,15 @@ public sealed class Skeleton
         Data = data;
         Owner = owner;
         Skin = data.DefaultSkin;
-        bones = new Bone[data.Bones.Count];
+        int n = data.Bones.Count;
+        Poses = (BonePose[])data.SetupPoses.Clone();
+        World = new BoneWorld[n];
+        for (int i = 0; i < n; i++) World[i].TurnedBy = float.NaN;
+        bones = new Bone[n];
         for (int i = 0; i < bones.Length; i++)
         {
             var d = data.Bones[i];
-            bones[i] = new Bone(d, this, d.Parent >= 0 ? bones[d.Parent] : null);
+            bones[i] = new Bone(d, i, this, data.Parents[i] >= 0 ? bones[data.Parents[i]] : null);
         }
         UpdateWorldTransform();
     }
@@ -63,10 +71,19 @@ public sealed class Skeleton
             var own = Matrix3x2.CreateScale(ScaleX * Squash.X, ScaleY * Squash.Y);
             if (Owner == null) return own * rootTransform;
             Owner.WorldTransform(out var p, out float rotation, out var scale);
-            return own * Shapes.ShapePainter.Compose(new Vector2(p.X, p.Y), rotation, scale);
+            // the owner's turn is asked for by every draw and every follower: its cosine and sine are kept with it
+            if (rotation != ownerTurnedBy)
+            {
+                if (rotation != 0f) Shapes.ShapePainter.Turn(rotation, out ownerCos, out ownerSin);
+                else { ownerCos = 1f; ownerSin = 0f; }
+                ownerTurnedBy = rotation;
+            }
+            return own * Shapes.ShapePainter.Compose(new Vector2(p.X, p.Y), ownerCos, ownerSin, scale);
         }
         set => rootTransform = value;
     }
+
+    float ownerTurnedBy, ownerCos = 1f, ownerSin;
 
     public Bone? FindBone(string? name)
     {
@@ -112,7 +129,13 @@ public sealed class Skeleton
     /// <summary>Positions, rotations and scales back to the set-up pose.</summary>
     public void SetBonesToSetupPose()
     {
-        foreach (var b in bones) b.SetTransformToSetupPose();
+        var setup = Data.SetupPoses;
+        for (int i = 0; i < Poses.Length; i++)
+        {
+            float alpha = Poses[i].Alpha;
+            Poses[i] = setup[i];
+            Poses[i].Alpha = alpha;
+        }
         KeepsPose = false;
         UpdateWorldTransform();
     }
@@ -120,14 +143,54 @@ public sealed class Skeleton
     /// <summary>Part alphas back to the set-up pose (tint and flash belong to the caller and stay).</summary>
     public void SetSlotsToSetupPose()
     {
-        foreach (var b in bones) b.Alpha = b.Data.Alpha;
+        var setup = Data.SetupPoses;
+        for (int i = 0; i < Poses.Length; i++) Poses[i].Alpha = setup[i].Alpha;
         KeepsPose = false;
         UpdateWorldTransform();
     }
 
-    /// <summary>Recomputes every bone's skeleton-space transform from the local poses.</summary>
+    /// <summary>Every bone's local pose back to the set-up pose (an animation state's pose starts from it).</summary>
+    internal void ResetPoses() => Data.SetupPoses.AsSpan().CopyTo(Poses);
+
+    /// <summary>
+    /// Recomputes every bone's skeleton-space transform from the local poses, parents first. Only a turn's cosine
+    /// and sine are kept from the last update (for a bone whose rotation stayed): the rest is a few products a
+    /// bone, cheaper than keeping what each was made from and asking whether it changed.
+    /// </summary>
     public void UpdateWorldTransform()
     {
-        for (int i = 0; i < bones.Length; i++) bones[i].UpdateTransform();
+        var parents = Data.Parents;
+        var poses = Poses.AsSpan();
+        var world = World.AsSpan(0, poses.Length);
+        for (int i = 0; i < poses.Length; i++)
+        {
+            ref readonly var p = ref poses[i];
+            ref var t = ref world[i];
+            if (p.Rotation != t.TurnedBy)
+            {
+                Shapes.ShapePainter.Turn(p.Rotation, out t.Cos, out t.Sin);
+                t.TurnedBy = p.Rotation;
+            }
+            var local = Shapes.ShapePainter.Compose(new Vector2(p.X, p.Y), t.Cos, t.Sin, new Vector2(p.ScaleX, p.ScaleY));
+            int parent = parents[i];
+            float alpha;
+            if (parent < 0)
+            {
+                t.Matrix = local;
+                alpha = p.Alpha;
+            }
+            else
+            {
+                ref readonly var up = ref world[parent];
+                t.Matrix = local * up.Matrix;
+                alpha = p.Alpha * up.Alpha;
+            }
+            // the skeleton counts changes of its bones' alphas: a rig that showed nothing shows nothing until one changes
+            if (alpha != t.Alpha)
+            {
+                t.Alpha = alpha;
+                AlphaChanges++;
+            }
+        }
     }
 }

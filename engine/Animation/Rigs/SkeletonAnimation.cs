@@ -54,6 +54,8 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
 
     public bool IsValid => skeleton != null;
     public Skeleton Skeleton { get { Pose(); return skeleton!; } }
+    /// <summary>The skeleton as it stands, its pose not brought up to date (which skeleton a bone belongs to).</summary>
+    internal Skeleton BuiltSkeleton { get { Ensure(); return skeleton!; } }
 
     /// <summary>
     /// The skeleton's horizontal scale (−1 mirrors it). The flip is applied where the rig is placed, not in
@@ -115,15 +117,22 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         if (state != null) state.Event -= OnRigEvent;
         skeleton = new Skeleton(rig, GameObject);
         fadedAlphas = -1;
-        state = new AnimationState(rig, World.GetSystem<AnimationLibrary>().TrackEntries);
+        var spares = World.GetSystem<AnimationLibrary>().TrackEntries;
+        bool first = state == null;
+        state = new AnimationState(rig, spares);
         state.Event += OnRigEvent;
         appliedVersion = -1;
         if (!string.IsNullOrEmpty(InitialSkinName)) skeleton.SetSkin(InitialSkinName);
         // built with the object (ahead of play, in the pool's warm-up), not in the first frame it is drawn
         skeleton.PreparePainting();
+        // a rig brings its share of the world's spare entries once, as it is first built: the one its first
+        // animation shows, and one beside it
+        if (first) spares.Bring(EntriesBroughtPerRig);
         if (!string.IsNullOrEmpty(AnimationName)) state.SetAnimation(0, AnimationName, Loop);
         Apply();
     }
+
+    const int EntriesBroughtPerRig = 2;
 
     void Ensure() { if (skeleton == null) Initialize(); }
 
@@ -173,6 +182,8 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         state!.Update(dt);
         StepEffects(dt);
         poseStale = true;
+        // whether the pose moved is asked while the tracks just updated are at hand, not when it is next read or drawn
+        state.CheckPose(skeleton!);
     }
 
     void StepEffects(float dt)
@@ -212,7 +223,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         Ensure();
         if (!poseStale && appliedVersion == state!.Version) return;
         // a rig whose tracks show the same animations at the same times keeps the pose it has
-        if (state!.PoseMoved(skeleton!)) { Apply(); return; }
+        if (state!.PoseMovedSinceCheck(skeleton!)) { Apply(); return; }
         appliedVersion = state.Version;
         poseStale = false;
     }
@@ -228,6 +239,14 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
 
     // what a rig may move beyond the reach it last showed before it is drawn again
     const float ReachMargin = 1f;
+
+    /// <summary>The objects the draw reads first: its object (the position), the skeleton and its tracks.</summary>
+    public void FetchAhead()
+    {
+        MemoryHint.Fetch(GameObject);
+        MemoryHint.Fetch(skeleton);
+        MemoryHint.Fetch(state);
+    }
 
     public void Draw(DrawList drawList)
     {

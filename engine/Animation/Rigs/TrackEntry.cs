@@ -25,7 +25,16 @@ public sealed class TrackEntry
 
     public RigAnimation Animation { get; private set; }
     public int TrackIndex { get; private set; }
-    public bool Loop { get; set; }
+    public bool Loop { get => loop; set { loop = value; Changed(); } }
+    bool loop;
+
+    /// <summary>The state that took the entry last: told when a caller changes the time the entry shows.</summary>
+    internal AnimationState? Owner;
+
+    void Changed()
+    {
+        if (Owner != null) Owner.EntryChanges++;
+    }
     public bool IsEmptyAnimation { get; private set; }
 
     /// <summary>Counts the entry's uses: an ended entry is taken again for a later animation of its state.</summary>
@@ -43,12 +52,23 @@ public sealed class TrackEntry
     /// <summary>The entry queued after this one on its track.</summary>
     public TrackEntry? Next { get; internal set; }
 
-    public event Action<TrackEntry>? Start;
-    public event Action<TrackEntry>? Interrupt;
-    public event Action<TrackEntry>? End;
+    // few entries have listeners of their own: theirs are kept apart (made with the first, kept through the
+    // entry's later uses), so an entry without any is smaller by their room
+    sealed class Listeners
+    {
+        public Action<TrackEntry>? Start, Interrupt, End, Complete;
+        public Action<TrackEntry, RigEvent>? Event;
+    }
+
+    Listeners? listeners;
+    Listeners Heard => listeners ??= new Listeners();
+
+    public event Action<TrackEntry>? Start { add => Heard.Start += value; remove { if (listeners != null) listeners.Start -= value; } }
+    public event Action<TrackEntry>? Interrupt { add => Heard.Interrupt += value; remove { if (listeners != null) listeners.Interrupt -= value; } }
+    public event Action<TrackEntry>? End { add => Heard.End += value; remove { if (listeners != null) listeners.End -= value; } }
     /// <summary>Each time the animation reaches its end (every loop for a looping entry).</summary>
-    public event Action<TrackEntry>? Complete;
-    public event Action<TrackEntry, RigEvent>? Event;
+    public event Action<TrackEntry>? Complete { add => Heard.Complete += value; remove { if (listeners != null) listeners.Complete -= value; } }
+    public event Action<TrackEntry, RigEvent>? Event { add => Heard.Event += value; remove { if (listeners != null) listeners.Event -= value; } }
 
     internal TrackEntry(RigAnimation animation, int trackIndex, bool loop, bool isEmpty = false) => Set(animation, trackIndex, loop, isEmpty);
 
@@ -75,8 +95,11 @@ public sealed class TrackEntry
         Delay = 0f;
         MixDuration = 0f;
         Next = null;
-        Start = Interrupt = End = Complete = null;
-        Event = null;
+        if (listeners != null)
+        {
+            listeners.Start = listeners.Interrupt = listeners.End = listeners.Complete = null;
+            listeners.Event = null;
+        }
     }
 
     /// <summary>Seconds since the entry became current; setting it scrubs without firing the events passed over.</summary>
@@ -87,13 +110,14 @@ public sealed class TrackEntry
         {
             trackTime = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
             if (trackTime > 0f) EventsStarted = true;
+            Changed();
         }
     }
 
     public float TimeScale { get => timeScale; set => timeScale = float.IsFinite(value) ? value : 1f; }
 
-    public float AnimationStart { get => animationStart; set => animationStart = float.IsFinite(value) ? Math.Max(0f, value) : 0f; }
-    public float AnimationEnd { get => animationEnd; set => animationEnd = float.IsFinite(value) ? Math.Max(0f, value) : Animation.Duration; }
+    public float AnimationStart { get => animationStart; set { animationStart = float.IsFinite(value) ? Math.Max(0f, value) : 0f; Changed(); } }
+    public float AnimationEnd { get => animationEnd; set { animationEnd = float.IsFinite(value) ? Math.Max(0f, value) : Animation.Duration; Changed(); } }
 
     /// <summary>Length of the span that plays: end minus start.</summary>
     public float Duration => Math.Max(0f, animationEnd - animationStart);
@@ -113,11 +137,11 @@ public sealed class TrackEntry
     /// <summary>True once the span has played through at least once.</summary>
     public bool IsComplete => trackTime >= Duration;
 
-    internal void RaiseStart() => Start?.Invoke(this);
-    internal void RaiseInterrupt() => Interrupt?.Invoke(this);
-    internal void RaiseEnd() => End?.Invoke(this);
-    internal void RaiseComplete() => Complete?.Invoke(this);
-    internal void RaiseEvent(RigEvent e) => Event?.Invoke(this, e);
+    internal void RaiseStart() => listeners?.Start?.Invoke(this);
+    internal void RaiseInterrupt() => listeners?.Interrupt?.Invoke(this);
+    internal void RaiseEnd() => listeners?.End?.Invoke(this);
+    internal void RaiseComplete() => listeners?.Complete?.Invoke(this);
+    internal void RaiseEvent(RigEvent e) => listeners?.Event?.Invoke(this, e);
 
     public override string ToString() => $"{Animation.Name} on track {TrackIndex}";
 }

@@ -99,6 +99,7 @@ public sealed class Animator : Component, IPreparesForWake
                 if (AnimatorBehaviours.Create(behaviour, $"Animator controller '{controller.Name}' state '{states[i].Name}'") is { } b) stateHooks[i].Add(b);
         }
         values = new float[controller.Parameters.Count];
+        valuesVersion++;
     }
 
     /// <summary>Default parameters and the default state (entered on the next frame).</summary>
@@ -106,6 +107,7 @@ public sealed class Animator : Component, IPreparesForWake
     {
         Bind();
         for (int i = 0; i < values.Length; i++) values[i] = controller.Parameters[i].Default;
+        valuesVersion++;
         current = controller.DefaultState;
         stateTime = 0f;
         clipEntry = null;
@@ -147,6 +149,7 @@ public sealed class Animator : Component, IPreparesForWake
         Bind();
         for (int i = 0; i < values.Length; i++)
             if (controller.Parameters[i].Type == AnimatorParameterType.Trigger) values[i] = 0f;
+        valuesVersion++;
     }
 
     void Set(string name, float value, AnimatorParameterType type)
@@ -160,6 +163,7 @@ public sealed class Animator : Component, IPreparesForWake
             return;
         }
         values[i] = value;
+        valuesVersion++;
     }
 
     float Get(string name)
@@ -212,6 +216,7 @@ public sealed class Animator : Component, IPreparesForWake
             var conds = tr.Conditions;
             for (int k = 0; k < conds.Count; k++)
                 if (conds[k] is var c && c.Parameter >= 0 && controller.Parameters[c.Parameter].Type == AnimatorParameterType.Trigger) values[c.Parameter] = 0f;
+            valuesVersion++;
             SwitchTo(tr.To);
         }
         var list = stateHooks[current];
@@ -224,12 +229,21 @@ public sealed class Animator : Component, IPreparesForWake
         }
     }
 
+    // what the last search for a move found nothing in: the state, the parameters (counted by their writes) and
+    // the soonest exit time among the timed moves whose conditions held. With the same state and parameters every
+    // move fails again until the state's time reaches that exit time, so the search is not made again before it.
+    int searchedState = -1, searchedValues = -1;
+    float soonestExit;
+    int valuesVersion;
+
     int PickTransition()
     {
+        if (searchedState == current && searchedValues == valuesVersion
+            && (float.IsPositiveInfinity(soonestExit) || NormalizedTime < soonestExit)) return -1;
         // moves from any state first, then the current state's own, each in file order; the state's
         // normalised time is the same for every move, so it is worked out once, for the first that asks
         var moves = controller.MovesFrom(current);
-        float normalized = 0f;
+        float normalized = 0f, soonest = float.PositiveInfinity;
         bool timed = false;
         for (int k = 0; k < moves.Length; k++)
         {
@@ -237,10 +251,17 @@ public sealed class Animator : Component, IPreparesForWake
             if (m.HasExitTime)
             {
                 if (!timed) { normalized = NormalizedTime; timed = true; }
-                if (normalized < m.ExitTime) continue;
+                if (normalized < m.ExitTime)
+                {
+                    if (m.ExitTime < soonest && ConditionsHold(controller.ConditionsOf(m))) soonest = m.ExitTime;
+                    continue;
+                }
             }
             if (ConditionsHold(controller.ConditionsOf(m))) return m.Transition;
         }
+        searchedState = current;
+        searchedValues = valuesVersion;
+        soonestExit = soonest;
         return -1;
     }
 

@@ -30,6 +30,9 @@ public class UnitDropsTable
         return result;
     }
 
+    /// <summary>The independent roll into <paramref name="result"/>, after what it holds: a death's table rolled without a list of its own.</summary>
+    public void GetDropInto(List<Drop> result) => RollInto(result, 0);
+
     // nested tables that name each other would roll for ever; a chain this deep is a data fault
     const int MaxNesting = 16;
 

@@ -16,6 +16,18 @@ namespace Cannonball.Game.Entities;
 public sealed class DamageNumberSpawn : Component
 {
     public const string DodgeText = "Dodge";
+    /// <summary>Seconds a number shows, full for three quarters of them, then fading.</summary>
+    public const float DefaultDuration = 1f;
+    /// <summary>Frames a released number waits before its label shows and its life starts counting, with room to spare.</summary>
+    const int StartFrames = 6;
+
+    /// <summary>
+    /// The most numbers out at once at <paramref name="frameRate"/>: the registry releases
+    /// <see cref="EntityManager.MAX_QUEUE_SPAWNS_PER_FRAME"/> a frame, however many hits queue, and each is out for
+    /// its life and the frames it waits to show. A rain of hits on a small crowd meets it as surely as on a large one.
+    /// </summary>
+    public static int MostOut(int frameRate) =>
+        EntityManager.MAX_QUEUE_SPAWNS_PER_FRAME * ((int)MathF.Ceiling(DefaultDuration * Math.Max(1, frameRate)) + StartFrames);
 
     public WorldText? damageText;
     public WorldText? damageTextCrit;
@@ -24,7 +36,7 @@ public sealed class DamageNumberSpawn : Component
     public string anim = "spawn";
     public string animCrit = "spawn_crit";
     public float randomDistance = 0.5f;
-    public float duration = 1f;
+    public float duration = DefaultDuration;
     public bool randomRotate;
     public float rotationAmount = 25f;
     public float finalRotationValue;
@@ -32,6 +44,13 @@ public sealed class DamageNumberSpawn : Component
     public CacheLink? cacheLink;
     // one wait object serves every use: its seconds are read when it is yielded
     readonly WaitForSeconds hold = new(0f);
+
+    // built ahead into the pool, a number has its showing ready: its first use allocates nothing
+    protected override void Awake()
+    {
+        numbers.Reserve(this, 1);
+        fades.Reserve(this, 1);
+    }
 
     protected override void OnEnable()
     {

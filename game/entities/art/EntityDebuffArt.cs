@@ -7,7 +7,7 @@ using Cannonball.Engine.Routines;
 namespace Cannonball.Game.Entities;
 
 /// <summary>A visual effect on a unit that shows while the unit holds <see cref="debuffAttribute"/>.</summary>
-public sealed class EntityDebuffArt : Component
+public sealed class EntityDebuffArt : Component, IPreparesForPool
 {
     public EntityAttribute debuffAttribute = EntityAttribute.NOOP;
     public bool useBoneFollower;
@@ -21,6 +21,9 @@ public sealed class EntityDebuffArt : Component
     public Entity? entity;
     public bool active;
     Routine? outro, followRun;
+
+    /// <summary>Built into a pool: the routine its binding to the bone runs on, so its first showing in play makes none.</summary>
+    public void PrepareForPool() => followRun ??= World.Routines.Finished(this);
     readonly ArtBinding.Following following = new();
     readonly WaitForSeconds outroWait = new(0f);
 

@@ -5,7 +5,7 @@ using Cannonball.Engine.Routines;
 namespace Cannonball.Game.Entities;
 
 /// <summary>Switches its unit's debuff icons on and off by the attributes' values, every tenth counted frame.</summary>
-public sealed class EntityDebuffUIController : Component
+public sealed class EntityDebuffUIController : Component, IPreparesForPool
 {
     public List<EntityDebuffUI> entityDebuffUIs = new();
     public BoneFollower? boneFollower;
@@ -13,6 +13,9 @@ public sealed class EntityDebuffUIController : Component
     public Entity? entity;
     readonly ArtBinding.Following following = new();
     Routine? followRun;
+
+    /// <summary>Built into a pool: the routine its binding to the bone runs on, so its first showing in play makes none.</summary>
+    public void PrepareForPool() => followRun ??= World.Routines.Finished(this);
 
     public void Init(Entity entity)
     {

@@ -7,7 +7,7 @@ using Cannonball.Game.Shell;
 namespace Cannonball.Game.Entities;
 
 /// <summary>The bar that fills while a unit winds up an attack, paced by the unit's own clock.</summary>
-public sealed class UnitCastBar : Component
+public sealed class UnitCastBar : Component, IPreparesForPool
 {
     public const string FillAnimation = "fill";
     public const string InvisibleAnimation = "invisible";
@@ -17,6 +17,15 @@ public sealed class UnitCastBar : Component
     // a new cast while one fills runs beside it; every one still running is stopped by Clear
     readonly List<Routine> fills = new();
     readonly RoutinePool<FillRun> fillRuns = new();
+    // a fill and the next cast's beside it
+    const int FillsAtOnce = 2;
+
+    /// <summary>Built into a pool: the fills' runs and their list, so a unit's first cast in play makes neither.</summary>
+    public void PrepareForPool()
+    {
+        fillRuns.Reserve(this, FillsAtOnce);
+        fills.EnsureCapacity(FillsAtOnce);
+    }
 
     /// <summary>The health bar it rides on, which follows the unit while this fills.</summary>
     UnitHealthBar? healthBar;

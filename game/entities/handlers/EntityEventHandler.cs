@@ -59,23 +59,39 @@ public abstract class EntityEventHandler : Component
     }
 
     /// <summary>
-    /// Its subscriptions to the relays on its object made ahead, each from the relay's no-op start (as every life starts
-    /// them), so its first life finds the delegates it combines made; the relays themselves are left as they are.
+    /// Its subscriptions to the relays on its object made ahead on <paramref name="relays"/>, stand-ins of those relays
+    /// as the handlers before it on the object leave them in a life (each relay starts a life at its no-op): so its
+    /// first life finds the delegates it combines made. The relays themselves are left as they are.
     /// </summary>
-    internal void PrimeSubscriptions()
+    internal void PrimeSubscriptions(ref RelayStandIns relays)
     {
-        if (GetComponent<OnHit>() != null) { var start = NoOp.Hit; hitSubscription.Replace(ref start, hit); }
-        if (GetComponent<OnDeath>() != null) { var start = NoOp.Death; deathSubscription.Replace(ref start, death); }
-        if (GetComponent<OnFinalDeath>() != null) { var start = NoOp.Death; finalDeathSubscription.Replace(ref start, death); }
-        if (GetComponent<OnTrigger>() != null) { var start = NoOp.Trigger; triggerSubscription.Replace(ref start, trigger); }
+        if (GetComponent<OnHit>() != null) hitSubscription.Replace(ref relays.Hit, hit);
+        if (GetComponent<OnDeath>() != null) deathSubscription.Replace(ref relays.Death, death);
+        if (GetComponent<OnFinalDeath>() != null) finalDeathSubscription.Replace(ref relays.FinalDeath, death);
+        if (GetComponent<OnTrigger>() != null) triggerSubscription.Replace(ref relays.Trigger, trigger);
         if (GetComponent<OnDamage>() != null)
         {
-            var start = NoOp.Damage;
-            damageSubscription.Replace(ref start, damage);
-            var dataStart = NoOp.DamageData;
-            damageDataSubscription.Replace(ref dataStart, damageData);
+            damageSubscription.Replace(ref relays.Damage, damage);
+            damageDataSubscription.Replace(ref relays.DamageData, damageData);
         }
-        if (GetComponent<OnDealDamage>() != null) { var start = NoOp.DamageDealt; dealSubscription.Replace(ref start, dealDamage); }
+        if (GetComponent<OnDealDamage>() != null) dealSubscription.Replace(ref relays.DamageDealt, dealDamage);
+    }
+
+    /// <summary>The delegates of the relays on one event object, as each starts a life and as its handlers leave them in turn.</summary>
+    internal struct RelayStandIns
+    {
+        public OnHitDelegate Hit;
+        public OnDeathDelegate Death, FinalDeath;
+        public OnTriggerDelegate Trigger;
+        public OnDamageDelegate Damage;
+        public OnDamageDataDelegate DamageData;
+        public OnDamageDealtDelegate DamageDealt;
+
+        public static RelayStandIns AtStart => new()
+        {
+            Hit = NoOp.Hit, Death = NoOp.Death, FinalDeath = NoOp.Death, Trigger = NoOp.Trigger,
+            Damage = NoOp.Damage, DamageData = NoOp.DamageData, DamageDealt = NoOp.DamageDealt,
+        };
     }
 
     public abstract void Hit(HitBehaviour behaviour);

@@ -51,6 +51,16 @@ public sealed class Health : Component
         entity.SubscribeOnDamageData(ref damageDataSubscription, dealDamageData, once: true);
     }
 
+    /// <summary>
+    /// Its subscriptions made ahead on stand-ins of the entity's delegates, as a life leaves them when the health subscribes
+    /// (see <see cref="Entity.PrepareForPool"/>): the first life finds the delegates it combines made.
+    /// </summary>
+    internal void PrimeSubscriptions(ref OnDamageDelegate damage, ref OnDamageDataDelegate damageData)
+    {
+        damageSubscription.Replace(ref damage, dealDamage);
+        damageDataSubscription.Replace(ref damageData, dealDamageData);
+    }
+
     public void DealDamageData(DamageData damageData) => DealDamage(damageData.damage, damageData.entity);
 
     public void DealDamage(int damage, Entity? damageEntity)

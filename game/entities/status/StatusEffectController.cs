@@ -41,7 +41,8 @@ public sealed class StatusEffectController
     /// <summary>Detaches every effect and empties the lists.</summary>
     public void ClearStatusEffects()
     {
-        foreach (var list in statusEffects.Values)
+        // walked by pairs: the values' view is made with its first use, which for a pooled unit is its first death in play
+        foreach (var (_, list) in statusEffects)
         {
             for (int i = 0; i < list.Count; i++) if (list[i] is { IsDestroyed: false } effect) effect.Dettach();
             list.Clear();

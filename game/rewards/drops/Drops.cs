@@ -13,6 +13,8 @@ public class Drops : Component, IUnitDrops
     public EntityManager? entityManager;
 
     readonly OnDeathDelegate dropLoot;
+    // an entity made again from the pool subscribes the same handlers in the same order: the delegate is handed out again
+    Subscription<OnDeathDelegate> subscription;
 
     public Drops() => dropLoot = DropLoot;
 
@@ -22,13 +24,14 @@ public class Drops : Component, IUnitDrops
         this.entityManager = entityManager;
         unit = entity.unitStats;
         dropsTable = unit?.dropsTable;
-        if (dropsTable != null) entity.onDeath += dropLoot;
+        if (dropsTable == null) return;
+        if (entity is Entity pooled) pooled.SubscribeOnDeath(ref subscription, dropLoot);
+        else entity.onDeath += dropLoot;
     }
 
     public void DropLoot()
     {
         if (dropsTable == null) return;
-        var drops = dropsTable.GetDrop();
-        if (drops.Count > 0) LevelManagers.Instance.LevelManager.SpawnDrops(drops, GameObject.Position);
+        LevelManagers.Instance.LevelManager.SpawnDrops(dropsTable, GameObject.Position);
     }
 }

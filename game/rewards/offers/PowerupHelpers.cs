@@ -19,7 +19,7 @@ namespace Cannonball.Game.Rewards;
 /// reward bundles. Procs run inside the hit's damage call, so they allocate nothing: their routines
 /// come from pools.
 /// </summary>
-public partial class PowerupHelpers : Component, IBallProcs
+public partial class PowerupHelpers : Component, IBallProcs, IBurstSpawner
 {
     public const string BerserkerAffectId = "BESERKER-AFFECT";
     public const float BerserkerDamage = 0.1f;
@@ -46,6 +46,12 @@ public partial class PowerupHelpers : Component, IBallProcs
     public Template? piercingshotPrefab;
     public Template? uraniumTippedRoundsPrefab, triShotProcProjectile, doubleShotProcProjectile, smallOrbitalProcEntity, largeOrbitalProcEntity;
     public string spawn = "spawn";
+
+    /// <summary>
+    /// Floating numbers, its heals' and every hit's alike, share one pool key and come out at the registry's pace:
+    /// the play warm-up builds the most that pace keeps out at once.
+    /// </summary>
+    int IBurstSpawner.MostOut(Template linked) => linked == healingPrefab ? DamageNumberSpawn.MostOut(World.Clock.TargetFrameRate) : 0;
 
     static Entity? BallEntity => LevelManagers.Instance.EntityManager.FirstCannonBall?.entity;
 

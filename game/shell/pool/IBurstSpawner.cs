@@ -10,4 +10,7 @@ public interface IBurstSpawner
 {
     /// <summary>The most objects of <paramref name="linked"/> this part may have out at once; 0 for a template it does not burst.</summary>
     int MostOut(Template linked);
+
+    /// <summary>Makes ahead what its bursts run on (their waits, their delayed volleys); asked by the same warm-up, on a part in play.</summary>
+    void WarmRuns() { }
 }

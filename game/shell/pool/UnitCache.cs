@@ -1,4 +1,5 @@
 using System.Collections;
+using Cannonball.Engine.Animation;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
@@ -153,20 +154,63 @@ public sealed class UnitCache : Component
             units += count;
         }
         int playObjects = PlayObjects + units / UnitsPerPlayObject;
+        int warmedBefore = WarmedObjects();
         WarmLinksOf(ball, playObjects);
         var seen = new HashSet<Template>();
         foreach (var part in levelParts)
             if (part != null) WarmLinks(part, playObjects, seen);
+        // the ball's shots and the level's objects fly however small the crowd: a small one lets the ball's shots
+        // fly their whole life, so they count on their own beside the crowd
+        int played = WarmedObjects() - warmedBefore;
         // the frame's draw list is sized for the crowd, as its rigs, bars and shots draw
         World.DrawList.Reserve(units * DrawCommandsPerUnit, units * DrawVerticesPerUnit);
         // and the physics step's buffers, as its bodies, shots and summons touch
-        World.GetSystem<PhysicsWorld>().Reserve(units * CollidersPerUnit);
+        World.GetSystem<PhysicsWorld>().Reserve(units * CollidersPerUnit + played);
         // and the hook lists, as its units, their parts, shots and summons wake
-        World.ReserveHooks(units * UpdatesPerUnit, units * StepsPerUnit, units * LateUpdatesPerUnit, units * DrawablesPerUnit);
+        World.ReserveHooks(units * UpdatesPerUnit + played * UpdatesPerPlayObject, units * StepsPerUnit + played,
+            units * LateUpdatesPerUnit + played, units * DrawablesPerUnit + played * UpdatesPerPlayObject);
+        // and, once the spares are built (they show their own), the animation entries the crowd's rigs and bars show at
+        // once in play beyond that (a bar's fill, a cast, a number)
+        trackEntriesWanted = Math.Max(trackEntriesWanted, units * TrackEntriesPerUnit);
+        if (wanting.Count == 0) ReserveTrackEntries();
+        // and what the crowd fills outside the pool: its room's objects and lists
+        for (int i = 0; i < warmUpListeners.Count; i++) warmUpListeners[i].WarmingForPlay(units * EntitiesPerUnit);
     }
+
+    /// <summary>Objects every key was warmed to, summed.</summary>
+    int WarmedObjects()
+    {
+        int sum = 0;
+        foreach (var stock in stocks.Values) sum += stock.Warmed;
+        return sum;
+    }
+
+    /// <summary>Entities one unit of a crowd may bring into its room at its busiest (itself, its shots, its summons and drops), measured in a busy room, with room to spare.</summary>
+    public const int EntitiesPerUnit = 4;
+
+    readonly List<IPlayWarmUpListener> warmUpListeners = new();
+
+    /// <summary><paramref name="listener"/> is told of every play warm-up from now on (once, however often it asks).</summary>
+    public void ListenForWarmUps(IPlayWarmUpListener listener)
+    {
+        if (!warmUpListeners.Contains(listener)) warmUpListeners.Add(listener);
+    }
+
+    int trackEntriesWanted;
+
+    void ReserveTrackEntries()
+    {
+        World.GetSystem<AnimationLibrary>().TrackEntries.Reserve(trackEntriesWanted);
+        trackEntriesWanted = 0;
+    }
+
+    /// <summary>Animation entries a unit of a crowd may show at its busiest beyond its idle tracks, measured in a busy room, with room to spare.</summary>
+    const int TrackEntriesPerUnit = 4;
 
     /// <summary>Hooks registered per unit of a crowd at its busiest (its parts, bar, shots and summons), measured in a busy room (14, 4.5, 3.2 and 6.2 at 200), with room to spare.</summary>
     const int UpdatesPerUnit = 16, StepsPerUnit = 6, LateUpdatesPerUnit = 4, DrawablesPerUnit = 8;
+    /// <summary>Update hooks (and drawables) of one of the ball's shots or the level's objects out at once: the object and its art; one step and one late hook at most.</summary>
+    const int UpdatesPerPlayObject = 2;
 
     /// <summary>About what one unit of a crowd puts in the draw list (its rig, bar, shadow and shots), measured in a busy room.</summary>
     const int DrawCommandsPerUnit = 40, DrawVerticesPerUnit = 640;
@@ -212,7 +256,11 @@ public sealed class UnitCache : Component
         obj.GetComponentsInChildren(parts, includeInactive: true);
         var linked = new List<Template>();
         Dictionary<Template, int>? bursts = null;
-        foreach (var part in parts) LinksOf(part, linked, ref bursts);
+        foreach (var part in parts)
+        {
+            LinksOf(part, linked, ref bursts);
+            if (part is IWarmsForPlay warms) warms.WarmForPlay(count);
+        }
         WarmEach(linked, count, seen, bursts, bursting);
     }
 
@@ -231,6 +279,7 @@ public sealed class UnitCache : Component
         templateLinks.Of(part, linked);
         PrepareSounds(part);
         if (part is not IBurstSpawner spawner) return;
+        spawner.WarmRuns();
         for (int i = from; i < linked.Count; i++)
         {
             int most = spawner.MostOut(linked[i]);
@@ -341,6 +390,7 @@ public sealed class UnitCache : Component
                 wanting.RemoveAt(i);
             }
         }
+        if (wanting.Count == 0 && trackEntriesWanted > 0) ReserveTrackEntries();
     }
 
     /// <summary>Objects this pool has built from templates: a pool still growing during play shows here.</summary>

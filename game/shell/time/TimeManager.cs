@@ -11,7 +11,7 @@ namespace Cannonball.Game.Shell;
 /// cannonballs; the last unpause resumes them), game-time waits, slow motion and a UTC clock
 /// fixed at start-up.
 /// </summary>
-public sealed class TimeManager : Component, IPauseState
+public sealed class TimeManager : Component, IPauseState, IPlayWarmUpListener
 {
     const float PhysicsStep = 0.02f;
 
@@ -316,6 +316,9 @@ public sealed class TimeManager : Component, IPauseState
     // every ball hit pauses and unpauses the room: one list kept for it, sized for a crowded room
     // so the first freeze in one does not grow it
     readonly List<Entity> roomScratch = new(256);
+
+    /// <summary>The pause's list, with room for every entity of the crowd about to play.</summary>
+    void IPlayWarmUpListener.WarmingForPlay(int entities) => roomScratch.EnsureCapacity(entities);
 
     public void UnitPause(string subroomId, EntityManager entityManager) => PauseRoom(subroomId, entityManager, pause: true);
 

@@ -55,6 +55,12 @@ public class Spell : Component
 
     public virtual void SetSpellCastArtController(SpellCastArtController? controller) => spellCastArtController = controller;
 
+    /// <summary>
+    /// Makes ahead what the casts that may overlap run on, when <paramref name="shotsOut"/> of the ball's shots may be
+    /// in play at once (a play warm-up); answers how many casts may run at once. Most spells cast one at a time.
+    /// </summary>
+    public virtual int WarmCasts(int shotsOut) => 1;
+
     public virtual void Init(Entity? caster)
     {
         audioManager = Managers.Exists ? Managers.Instance.AudioManager : null;

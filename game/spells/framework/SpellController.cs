@@ -16,7 +16,7 @@ namespace Cannonball.Game.Spells.Framework;
 /// the spell's execution. It finds its caster on its parent object, so one spell object serves under
 /// any entity. A controller that finds no caster, activation or spell stays inert.
 /// </summary>
-public class SpellController : Component, ISpellController
+public class SpellController : Component, ISpellController, IWarmsForPlay
 {
     const float RotationMin = 1f, RotationMax = 359f;
 
@@ -52,9 +52,11 @@ public class SpellController : Component, ISpellController
 
     TimeManager? gameTime;
     Routine? lastCast;
-    // room made with the controller (before play), never grown: casts overlapping deeper than this run on new routines
+    // room made with the controller (before play), never grown: casts overlapping deeper than this run on new routines;
+    // a play warm-up makes more ahead for a spell whose casts overlap as deep as the shots in play
     const int KeptCasts = 16;
     readonly List<Routine> casts = new(KeptCasts);
+    int keptCasts = KeptCasts;
     bool inert = true;
 
     TimeManager GameTime => gameTime ??= Managers.Instance.TimeManager;
@@ -216,7 +218,19 @@ public class SpellController : Component, ISpellController
         lastCast = World.Routines.Start(this, spellCommandData.active
             ? spell.ExecuteSpellWithData(castingEntity, spell.affectedUnits, spellCommandData)
             : spell.ExecuteSpell(castingEntity, spell.affectedUnits), finished);
-        if (!ReferenceEquals(lastCast, finished) && casts.Count < KeptCasts) casts.Add(lastCast);
+        if (!ReferenceEquals(lastCast, finished) && casts.Count < keptCasts) casts.Add(lastCast);
+    }
+
+    /// <summary>
+    /// The routines of the casts that may run at once when <paramref name="outAtOnce"/> of the shots the warm-up
+    /// builds are in play (one for a spell cast one at a time), made ahead, ended, for the casts to start on.
+    /// </summary>
+    void IWarmsForPlay.WarmForPlay(int outAtOnce)
+    {
+        int most = spell != null ? spell.WarmCasts(outAtOnce) : 1;
+        keptCasts = Math.Max(keptCasts, most);
+        casts.EnsureCapacity(keptCasts);
+        while (casts.Count < most) casts.Add(World.Routines.Finished(this));
     }
 
     Routine? FinishedCast()

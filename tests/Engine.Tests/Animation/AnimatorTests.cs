@@ -166,6 +166,35 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Timed_moves_wait_for_their_conditions_and_their_exit_times_after_searches_that_found_nothing()
+    {
+        const string timed = """
+        {
+          "defaultState": "wait",
+          "parameters": [ { "name": "ready", "type": "bool" } ],
+          "states": [ { "name": "wait", "length": 1 }, { "name": "go", "length": 1 }, { "name": "late", "length": 1 } ],
+          "transitions": [
+            { "from": "wait", "to": "go", "exitTime": 0.5, "conditions": [ { "param": "ready", "op": "true" } ] },
+            { "from": "wait", "to": "late", "exitTime": 0.8 }
+          ]
+        }
+        """;
+        animator.Controller = AnimatorController.FromJson(timed, "timed");
+        host.StepSeconds(0.6f);
+        Assert.Equal("wait", animator.CurrentStateName); // past the first exit time, but not ready
+        animator.SetBool("ready", true);
+        host.StepFrames(1);
+        Assert.Equal("go", animator.CurrentStateName);
+
+        animator.SetBool("ready", false);
+        animator.Play("wait");
+        host.StepSeconds(0.6f);
+        Assert.Equal("wait", animator.CurrentStateName);
+        host.StepSeconds(0.3f);
+        Assert.Equal("late", animator.CurrentStateName);
+    }
+
+    [Fact]
     public void Held_still_it_rests_and_a_reset_still_enters_its_default_state()
     {
         int Resting() => host.World.HookCensus().Where(r => r.Type == typeof(Animator)).Sum(r => r.Resting);

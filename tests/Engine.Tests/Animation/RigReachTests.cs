@@ -51,6 +51,35 @@ public class RigReachTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]  // every part drawn
+    [InlineData(3)]  // a third of them not drawn: the lanes skip them
+    [InlineData(1)]  // none drawn
+    public void Four_parts_at_a_time_measure_exactly_what_one_at_a_time_does(int skipEvery)
+    {
+        var skin = RigDefinition.FromJson(Json, "reach").DefaultSkin;
+        var one = skin.PaintingOf(0.08f);
+        // more parts than one group of four, with a remainder, from one rig's parts over and over
+        var parts = new PaintedPart[23];
+        for (int k = 0; k < parts.Length; k++) parts[k] = one[k % one.Length];
+        var random = new System.Random(5);
+        float R(float size) => ((float)random.NextDouble() * 2f - 1f) * size;
+        var placed = new PartPlacement[parts.Length];
+        for (int round = 0; round < 200; round++)
+        {
+            for (int k = 0; k < placed.Length; k++)
+            {
+                placed[k].Matrix = new Matrix3x2(R(3f), R(3f), R(3f), R(3f), R(50f), R(50f));
+                bool drawn = skipEvery == 0 || k % skipEvery != 0;
+                placed[k].Reach = !drawn ? PartReach.None : random.Next(2) == 0 ? PartReach.Grown : PartReach.Fill;
+            }
+            var origin = new Vector2(R(40f), R(40f));
+            float expected = RigPainter.ReachOneByOne(parts, placed, origin);
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(RigPainter.ReachSideBySide(parts, placed, origin)));
+            if (skipEvery == 1) Assert.Equal(0f, expected);
+        }
+    }
+
     [Fact]
     public void A_rig_faded_out_or_with_nothing_to_draw_measures_nothing()
     {

@@ -21,6 +21,29 @@ public class SkeletonAnimationTests
         return art;
     }
 
+    [Fact]
+    public void Rigs_built_ahead_hold_a_spare_entry_each_beside_what_they_show_also_after_all_replace_their_animation_at_once()
+    {
+        var spares = host.World.GetSystem<AnimationLibrary>().TrackEntries;
+        var rigs = new List<SkeletonAnimation>();
+        for (int i = 0; i < 3; i++)
+        {
+            var o = host.World.CreateObject("unit" + i, deferLifecycle: true);
+            var art = o.AddComponent<SkeletonAnimation>();
+            art.Rig = RigFixtures.Rig();
+            art.AnimationName = "loop";
+            art.Loop = true;
+            host.World.FinishCreation(o);
+            rigs.Add(art);
+        }
+        Assert.Equal(3, spares.Count);
+        // each takes its new entry before the one it replaces has ended
+        foreach (var art in rigs) art.AnimationState.SetAnimation(0, "once", false);
+        host.StepFrames(1);
+        Assert.Equal(3, spares.Count);
+        Assert.All(rigs, art => Assert.Equal("once", art.AnimationState.GetCurrent(0)!.Animation.Name));
+    }
+
     static IEnumerable<DrawCommand> Fills(HeadlessHost h, Color c) => h.Recorder.LastFrame.Where(d => d.Color == c);
 
     [Fact]
@@ -103,6 +126,55 @@ public class SkeletonAnimationTests
 
         art.ClearState();
         Assert.Equal(new Vector2(10, 1), art.FindBone("body")!.WorldPosition);
+    }
+
+    [Fact]
+    public void An_entry_a_caller_changes_after_the_rig_updated_shows_its_new_time_when_next_read()
+    {
+        var art = Spawn();
+        var entry = art.AnimationState.SetAnimation(0, "once", false);
+        host.StepFrames(1);
+        var near = new Vector2Comparer(1e-4f);
+
+        // the rig's update of a frame, then a caller moving the entry before the pose is read or drawn
+        art.Update();
+        entry.TrackTime = 0.5f;
+        Assert.Equal(new Vector2(0, 2), art.FindBone("body")!.WorldPosition, near);
+        art.Update();
+        entry.AnimationEnd = 0.25f;
+        Assert.Equal(new Vector2(0, 1.5f), art.FindBone("body")!.WorldPosition, near);
+        art.Update();
+        entry.Loop = true;
+        entry.TrackTime = 0.3f; // 0.05 into its second loop of the shortened span
+        Assert.Equal(new Vector2(0, 1.1f), art.FindBone("body")!.WorldPosition, near);
+    }
+
+    [Fact]
+    public void A_follower_on_a_still_bone_is_put_back_when_its_object_or_parent_moves()
+    {
+        var art = Spawn(at: new Vector2(3, 0));
+        var holder = host.World.CreateObject("holder");
+        holder.Position2D = new Vector2(1, 1);
+        holder.LocalRotation = 30f;
+        var follower = host.World.CreateObject("bar").AddComponent<BoneFollower>();
+        follower.GameObject.SetParent(holder);
+        follower.SkeletonAnimation = art;
+        Assert.True(follower.SetBone("arm"));
+        host.StepFrames(2);
+        var onBone = art.FindBone("arm")!.WorldPosition;
+        Assert.Equal(onBone, follower.GameObject.Position2D, new Vector2Comparer(1e-5f));
+
+        // the bone keeps still while something else moves the object, then its parent, then the rig flips
+        follower.GameObject.LocalPosition = new Vector3(5, 5, 0);
+        host.StepFrames(1);
+        Assert.Equal(onBone, follower.GameObject.Position2D, new Vector2Comparer(1e-5f));
+        holder.Position2D = new Vector2(-4, 2);
+        host.StepFrames(1);
+        Assert.Equal(onBone, follower.GameObject.Position2D, new Vector2Comparer(1e-5f));
+        art.ScaleX = -1f;
+        host.StepFrames(1);
+        Assert.Equal(art.FindBone("arm")!.WorldPosition, follower.GameObject.Position2D, new Vector2Comparer(1e-5f));
+        Assert.NotEqual(onBone, art.FindBone("arm")!.WorldPosition);
     }
 
     [Fact]

@@ -82,6 +82,50 @@ public class SteppedRoutineTests
         Assert.Equal(new[] { "light", "spark", "bang" }, body.Log);
     }
 
+    /// <summary>Notes its name each frame it runs, for its frames and one more.</summary>
+    sealed class NamedBody : SteppedRoutine
+    {
+        public string Name = "";
+        public List<string>? Log;
+        public int Frames;
+
+        public override bool MoveNext()
+        {
+            Log!.Add(Name);
+            return Frames-- > 0 ? NextFrame() : Finish();
+        }
+    }
+
+    [Theory]
+    [InlineData(false, "C,B")]
+    [InlineData(true, "B,C")]
+    public void A_pool_in_start_order_never_hands_out_a_routine_that_ended_in_the_running_pass(bool inStartOrder, string nextFrame)
+    {
+        var (host, owner) = Make();
+        var pool = new RoutinePool<NamedBody>(inStartOrder);
+        var log = new List<string>();
+        void Run(string name, int frames)
+        {
+            var body = pool.Take();
+            (body.Name, body.Log, body.Frames) = (name, log, frames);
+            pool.Start(owner, body);
+        }
+        IEnumerator<object?> Later()
+        {
+            yield return null;
+            Run("C", 5); // in the pass where A has just ended
+            while (true) { log.Add("B"); yield return null; }
+        }
+        Run("A", 1);
+        host.World.Routines.Start(owner, Later());
+        host.StepFrames(1);
+        Assert.Equal(new[] { "A", "A", "C", "B" }, log);
+        log.Clear();
+        host.StepFrames(1);
+        // a routine taken again where it stood runs before the one that started it; a fresh place puts it after
+        Assert.Equal(nextFrame, string.Join(",", log));
+    }
+
     [Fact]
     public void A_pooled_body_run_again_and_again_allocates_nothing()
     {

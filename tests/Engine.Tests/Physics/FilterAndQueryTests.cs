@@ -112,6 +112,33 @@ public class FilterAndQueryTests
     }
 
     [Fact]
+    public void A_query_by_kind_finds_a_body_the_step_carried_among_a_wall_of_its_kind()
+    {
+        var f = new PhysicsFixture();
+        f.Physics.ColliderKinds = new LetterKinds();
+        // a wall of twenty pieces (several runs of the list), a crowd of another kind, and one moving body of the kind
+        for (int i = 0; i < 20; i++) f.Circle("a-wall" + i, new Vector2(-10f, i), 0.4f);
+        for (int i = 0; i < 10; i++) f.Circle("b" + i, new Vector2(3f, i), 0.4f);
+        var mover = f.Circle("a-mover", Vector2.Zero, 0.4f, BodyType.Dynamic);
+        mover.AttachedRigidbody!.GravityScale = 0f;
+        mover.AttachedRigidbody.Velocity = new Vector2(50f, 0f);
+        var filter = new ContactFilter2D();
+        var found = new Collider2D[4];
+        var none = new NamesFilter();
+        string[] At(Vector2 p) => found.Take(f.Physics.OverlapCircle(p, 0.2f, filter, found, none, 1L << 0)).Select(c => c.GameObject.Name).ToArray();
+
+        Assert.Equal(new[] { "a-mover" }, At(Vector2.Zero));
+        Assert.Equal(new[] { "a-wall13" }, At(new Vector2(-10f, 13f)));
+        Assert.Empty(At(new Vector2(3f, 5f)));
+        f.Step();
+        var now = mover.GameObject.Position2D;
+        Assert.True(now.X > 0.5f);
+        Assert.Empty(At(Vector2.Zero));
+        Assert.Equal(new[] { "a-mover" }, At(now));
+        Assert.Equal(new[] { "a-wall13" }, At(new Vector2(-10f, 13f)));
+    }
+
+    [Fact]
     public void A_query_by_kind_sees_kinds_the_game_reports_changed_and_a_new_parent_after_the_step()
     {
         var f = new PhysicsFixture();

@@ -71,4 +71,30 @@ public sealed class ArtNumbersTests
         Assert.Empty(Shown(room.GameObject));
         Assert.Equal(70, e.Health!.GetCurrentHealth()); // five ticks: the last value read pays once more
     }
+
+    [Fact]
+    public void A_rain_of_hits_keeps_out_no_more_numbers_than_the_play_warm_up_builds_and_builds_none_in_play()
+    {
+        using var w = new EntityWorld();
+        var room = w.EnterRoom();
+        w.LevelOf(room, RoomSize.Medium);
+        w.Level.PowerupHelpers.healingPrefab = w.Template("units/fx/damage_number");
+        var e = w.SpawnIn(room, EntityWorld.Creature(health: 1_000_000), new Vector2(2, 3), ArtFixture.Dressed(events: true));
+        w.Pool.WarmForPlay([], null, w.Level.PowerupHelpers);
+        w.Pool.BuildSpares(int.MaxValue);
+        int most = DamageNumberSpawn.MostOut(w.World.Clock.TargetFrameRate);
+        string key = w.Pool.GetCacheId(w.Level.PowerupHelpers.healingPrefab);
+        Assert.Equal(most, w.Pool.Made(key));
+
+        // ten hits a frame for three seconds: far more than the registry releases
+        int peak = 0;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            for (int i = 0; i < 10; i++) e.Damage(null, 1);
+            w.Host.StepFrames(1);
+            peak = Math.Max(peak, w.Pool.Made(key) - w.Pool.Idle(key));
+        }
+        Assert.InRange(peak, most / 2, most);
+        Assert.Equal(most, w.Pool.Made(key));
+    }
 }

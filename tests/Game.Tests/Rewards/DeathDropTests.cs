@@ -75,6 +75,35 @@ public sealed class DeathDropTests : IDisposable
         Assert.Contains(level.Shell.Logs.Lines, l => l.Level >= Engine.Logging.LogLevel.Error && l.Message.Contains("names no table"));
     }
 
+    [Fact]
+    public void Drops_start_a_frame_after_the_call_one_an_interval_apart_with_a_nested_table_in_place_and_the_same_again()
+    {
+        var nested = new Drop { dropType = DropType.DropsTable, spawnWeight = 100, subdropsTable = new UnitDropsTable { drops = { ChestEntry(100), ChestEntry(100) } } };
+        var drops = new List<Drop> { ChestEntry(100), nested, ChestEntry(100) };
+        var host = level.Shell.Host;
+        // the frames on which each chest appears, counted from the call
+        List<int> Run()
+        {
+            var at = new List<int>();
+            int seen = Chests();
+            level.LevelManager.SpawnDrops(drops, Vector3.Zero);
+            for (int frame = 1; frame <= 60; frame++)
+            {
+                host.StepFrames(1);
+                for (int now = Chests(); seen < now; seen++) at.Add(frame);
+            }
+            return at;
+        }
+        var first = Run();
+        float frameTime = host.FrameTime;
+        int Interval(int a, int b) => (int)MathF.Round((first[b] - first[a]) * frameTime / LevelManager.DropInterval);
+        Assert.Equal(4, first.Count);
+        // the nested table's two chests an interval apart, then the last chest one more interval after the table's own wait ends
+        Assert.Equal(new[] { 1, 1, 2 }, new[] { Interval(0, 1), Interval(1, 2), Interval(2, 3) });
+        // the kept runs give the second call the same frames
+        Assert.Equal(first, Run());
+    }
+
     [Theory]
     [InlineData("crab")]
     [InlineData("snapjaw")]

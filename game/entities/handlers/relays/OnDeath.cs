@@ -33,7 +33,7 @@ public sealed class OnDeath : Component
         onDeath();
         var dead = GetComponentInParent<Entity>();
         if (dead == null) return;
-        new UnitDeathEvent(dead, null).FireEvent();
+        // the bus hears of the death from the death itself (a unit-death event fires nothing)
         if (!redrawPathGraph && dead.GameObject.Layer != PathBlockingLayer) return;
         EntityHost.Of(World).RedrawPaths(dead.colliders);
     }

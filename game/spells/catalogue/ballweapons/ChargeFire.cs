@@ -182,11 +182,29 @@ public class ChargeFire : Spell, IBonusVolley, IBurstSpawner
 
     /// <summary>
     /// A cast's pellets at their most: a burst (with the buckshot's extra pellets) and the ball's extra shots at each of
-    /// the targets. They end before the card charges again; a bonus volley's pellets are met by the pool's spares.
+    /// the targets, for the cast and the two bonus volleys of a triple attack flying with it (with few creatures to
+    /// meet, each pellet lives its whole life). They end before the card charges again; a longer run of bonus volleys
+    /// is met by the pool's spares.
     /// </summary>
-    int IBurstSpawner.MostOut(Template linked)
+    int IBurstSpawner.MostOut(Template linked) => linked == projectile ? VolleyPellets() * (1 + TripleBonusVolleys) : 0;
+
+    /// <summary>The bonus volleys a triple attack adds to a cast.</summary>
+    const int TripleBonusVolleys = 2;
+
+    /// <summary>
+    /// The pellet waits of a cast and of the bonus volleys it may bring (two at each target), which can all be out at
+    /// once when they wait together for something to come into range.
+    /// </summary>
+    void IBurstSpawner.WarmRuns()
     {
-        if (linked != projectile) return 0;
+        pellets.Reserve(this, VolleyPellets() * (1 + BonusVolleysPerCast));
+        bonusVolleys.Reserve(this, BonusVolleysPerCast);
+    }
+
+    const int BonusVolleysPerCast = 2 * MaxTargets;
+
+    int VolleyPellets()
+    {
         var caster = cannonballEntity ?? castingEntity;
         int burst = Pellets.Length, shots = 1;
         if (caster != null)

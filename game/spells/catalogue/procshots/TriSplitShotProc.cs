@@ -5,15 +5,21 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Spells.Framework;
 
 namespace Cannonball.Game.Spells.Catalogue;
 
 /// <summary>A quarter of the hits split into three shards thrown on from the victim, which they never hit again.</summary>
-public class TriSplitShotProc : Spell
+public class TriSplitShotProc : Spell, IBurstSpawner
 {
     public const float ChancePercent = 25f;
     static readonly float[] ShardAngles = { 0f, 135f, 270f };
+    /// <summary>
+    /// Splits whose shards fly at once at the most: a shard flies three to four seconds unless it meets a creature, and
+    /// in a small crowd it seldom does, so the splits of every hit over those seconds pile up (57 seen among 50 creatures).
+    /// </summary>
+    const int MostSplitsFlying = 60;
 
     public Template? projectilePrefab;
     public float projectileSpeed = 4f;
@@ -24,6 +30,13 @@ public class TriSplitShotProc : Spell
     readonly CastPool<SplitCast> casts = new();
 
     protected override void OnDisable() => casts.ReleaseAll();
+
+    /// <summary>A split for every shot in play that hits in the same frame, each a frame long.</summary>
+    public override int WarmCasts(int shotsOut)
+    {
+        casts.Reserve(shotsOut);
+        return shotsOut;
+    }
 
     public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData)
     {
@@ -40,6 +53,8 @@ public class TriSplitShotProc : Spell
     }
 
     static IEnumerator Nothing() { yield break; }
+
+    int IBurstSpawner.MostOut(Template linked) => linked == projectilePrefab ? ShardAngles.Length * MostSplitsFlying : 0;
 
     /// <summary>The three shards thrown on from the victim of the hit.</summary>
     void Split(DamageData record)

@@ -16,6 +16,12 @@ public sealed class CastPool<T> where T : CastSteps, new()
         return body;
     }
 
+    /// <summary>Bodies made ahead until <paramref name="count"/> are kept (a play warm-up).</summary>
+    public void Reserve(int count)
+    {
+        while (bodies.Count < count) bodies.Add(new T());
+    }
+
     public void ReleaseAll()
     {
         foreach (var b in bodies) b.Running = false;

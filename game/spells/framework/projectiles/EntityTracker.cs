@@ -24,7 +24,8 @@ public sealed class EntityTracker
         }
     }
 
-    public bool EntityTracked(IEntityIdentity entity) => trackedEntitiesDict.ContainsKey(entity.EntityID);
+    /// <summary>An empty record answers without the entity's id: most shots ask it about every creature they pass before their first hit.</summary>
+    public bool EntityTracked(IEntityIdentity entity) => trackedEntitiesDict.Count != 0 && trackedEntitiesDict.ContainsKey(entity.EntityID);
 
     public void RemoveEntity(Entity entity)
     {

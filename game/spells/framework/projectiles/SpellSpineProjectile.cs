@@ -37,6 +37,8 @@ public class SpellSpineProjectile : SpellProjectile
     {
         base.OnEnable();
         artSpeed = 1f;
+        // a shot without art that keeps its turn has nothing to do each frame (hundreds fly at once)
+        UpdateResting = projectileArt == null && !fixRotationPerTick;
     }
 
     public void Spawn()
