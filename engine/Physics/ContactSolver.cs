@@ -64,6 +64,9 @@ internal sealed class ContactSolver
         public int Second;
     }
 
+    /// <summary>A place of the table from collider pair to remembered contact: the key is kept with it, so a probe reads one line.</summary>
+    struct Slot { public ulong Key; public int At, Stamp; }
+
     /// <summary>What a contact ended a step with, kept for the next step's warm start.</summary>
     struct Remembered
     {
@@ -88,8 +91,7 @@ internal sealed class ContactSolver
     // step's (written); each with an open-addressed table from collider pair to place in the list, a slot
     // of which is in use when its stamp is the table's generation, so neither is ever cleared
     Remembered[] last = new Remembered[128], next = new Remembered[128];
-    int[] lastSlots = new int[256], nextSlots = new int[256];
-    int[] lastStamps = new int[256], nextStamps = new int[256];
+    Slot[] lastSlots = new Slot[256], nextSlots = new Slot[256];
     int generation, lastGeneration = -1, lastKept;
     /// <summary>Where in last step's list the next contact's match is looked for first.</summary>
     int recallNext;
@@ -143,12 +145,13 @@ internal sealed class ContactSolver
     {
         if (count == cs.Length) Grow(count * 2);
         ref var c = ref cs[count++];
-        c = default;
+        // not cleared whole: Prepare sets every other field a pass reads (a second point's only when there is one)
         c.Key = key;
         c.A = a; c.B = b; c.N = m.Normal; c.Count = m.Count;
         c.Friction = friction; c.Restitution = restitution; c.Touch = touch;
         c.M0 = m.P0; c.M1 = m.P1;
-        c.P0.Sep = m.S0; c.P1.Sep = m.S1;
+        c.P0.Sep = m.S0; c.P0.Pn = 0f; c.P0.Pt = 0f;
+        c.P1.Sep = m.S1; c.P1.Pn = 0f; c.P1.Pt = 0f;
     }
 
     public void Prepare(SolverBody[] bodies, float bounceThreshold)
@@ -248,9 +251,10 @@ internal sealed class ContactSolver
     /// <summary>The place in last step's list of the contact keyed <paramref name="key"/> (-1: none).</summary>
     int Find(ulong key)
     {
-        int mask = lastSlots.Length - 1;
-        for (int slot = Slot(key, mask); lastStamps[slot] == lastGeneration; slot = (slot + 1) & mask)
-            if (last[lastSlots[slot]].Key == key) return lastSlots[slot];
+        var slots = lastSlots;
+        int mask = slots.Length - 1;
+        for (int slot = SlotOf(key, mask); slots[slot].Stamp == lastGeneration; slot = (slot + 1) & mask)
+            if (slots[slot].Key == key) return slots[slot].At;
         return -1;
     }
 
@@ -264,7 +268,7 @@ internal sealed class ContactSolver
         return false;
     }
 
-    static int Slot(ulong key, int mask) => (int)((key * 0x9E3779B97F4A7C15UL) >> 40) & mask;
+    static int SlotOf(ulong key, int mask) => (int)((key * 0x9E3779B97F4A7C15UL) >> 40) & mask;
 
     static Vector2 RelativeVelocity(in SolverBody a, in SolverBody b, Vector2 ra, Vector2 rb) =>
         b.V + new Vector2(-b.W * rb.Y, b.W * rb.X) - a.V - new Vector2(-a.W * ra.Y, a.W * ra.X);
@@ -413,22 +417,21 @@ internal sealed class ContactSolver
         {
             int n = nextSlots.Length;
             while (n < 2 * cs.Length) n *= 2;
-            nextSlots = new int[n];
-            nextStamps = new int[n];
+            nextSlots = new Slot[n];
         }
         if (next.Length < cs.Length) next = new Remembered[cs.Length];
         generation++;
-        int mask = nextSlots.Length - 1, kept = 0;
+        var slots = nextSlots;
+        int mask = slots.Length - 1, kept = 0;
         for (int i = 0; i < count; i++)
         {
             ref readonly var c = ref cs[i];
             bool keep0 = c.P0.Bias == 0f && (c.P0.Pn != 0f || c.P0.Pt != 0f);
             bool keep1 = c.Count == 2 && c.P1.Bias == 0f && (c.P1.Pn != 0f || c.P1.Pt != 0f);
             if (!keep0 && !keep1) continue;
-            int slot = Slot(c.Key, mask);
-            while (nextStamps[slot] == generation) slot = (slot + 1) & mask;
-            nextStamps[slot] = generation;
-            nextSlots[slot] = kept;
+            int slot = SlotOf(c.Key, mask);
+            while (slots[slot].Stamp == generation) slot = (slot + 1) & mask;
+            slots[slot] = new Slot { Key = c.Key, At = kept, Stamp = generation };
             next[kept++] = new Remembered
             {
                 Key = c.Key, N = c.N, M0 = c.M0, M1 = c.M1, Count = c.Count,
@@ -438,7 +441,6 @@ internal sealed class ContactSolver
         }
         (last, next) = (next, last);
         (lastSlots, nextSlots) = (nextSlots, lastSlots);
-        (lastStamps, nextStamps) = (nextStamps, lastStamps);
         lastGeneration = generation;
         lastKept = kept;
     }
