@@ -64,9 +64,6 @@ internal sealed class ContactSolver
         public int Second;
     }
 
-    /// <summary>A place of the table from collider pair to remembered contact: the key is kept with it, so a probe reads one line.</summary>
-    struct Slot { public ulong Key; public int At, Stamp; }
-
     /// <summary>What a contact ended a step with, kept for the next step's warm start.</summary>
     struct Remembered
     {
@@ -91,7 +88,8 @@ internal sealed class ContactSolver
     // step's (written); each with an open-addressed table from collider pair to place in the list, a slot
     // of which is in use when its stamp is the table's generation, so neither is ever cleared
     Remembered[] last = new Remembered[128], next = new Remembered[128];
-    Slot[] lastSlots = new Slot[256], nextSlots = new Slot[256];
+    int[] lastSlots = new int[256], nextSlots = new int[256];
+    int[] lastStamps = new int[256], nextStamps = new int[256];
     int generation, lastGeneration = -1, lastKept;
     /// <summary>Where in last step's list the next contact's match is looked for first.</summary>
     int recallNext;
@@ -251,10 +249,9 @@ internal sealed class ContactSolver
     /// <summary>The place in last step's list of the contact keyed <paramref name="key"/> (-1: none).</summary>
     int Find(ulong key)
     {
-        var slots = lastSlots;
-        int mask = slots.Length - 1;
-        for (int slot = SlotOf(key, mask); slots[slot].Stamp == lastGeneration; slot = (slot + 1) & mask)
-            if (slots[slot].Key == key) return slots[slot].At;
+        int mask = lastSlots.Length - 1;
+        for (int slot = Slot(key, mask); lastStamps[slot] == lastGeneration; slot = (slot + 1) & mask)
+            if (last[lastSlots[slot]].Key == key) return lastSlots[slot];
         return -1;
     }
 
@@ -268,7 +265,7 @@ internal sealed class ContactSolver
         return false;
     }
 
-    static int SlotOf(ulong key, int mask) => (int)((key * 0x9E3779B97F4A7C15UL) >> 40) & mask;
+    static int Slot(ulong key, int mask) => (int)((key * 0x9E3779B97F4A7C15UL) >> 40) & mask;
 
     static Vector2 RelativeVelocity(in SolverBody a, in SolverBody b, Vector2 ra, Vector2 rb) =>
         b.V + new Vector2(-b.W * rb.Y, b.W * rb.X) - a.V - new Vector2(-a.W * ra.Y, a.W * ra.X);
@@ -417,21 +414,22 @@ internal sealed class ContactSolver
         {
             int n = nextSlots.Length;
             while (n < 2 * cs.Length) n *= 2;
-            nextSlots = new Slot[n];
+            nextSlots = new int[n];
+            nextStamps = new int[n];
         }
         if (next.Length < cs.Length) next = new Remembered[cs.Length];
         generation++;
-        var slots = nextSlots;
-        int mask = slots.Length - 1, kept = 0;
+        int mask = nextSlots.Length - 1, kept = 0;
         for (int i = 0; i < count; i++)
         {
             ref readonly var c = ref cs[i];
             bool keep0 = c.P0.Bias == 0f && (c.P0.Pn != 0f || c.P0.Pt != 0f);
             bool keep1 = c.Count == 2 && c.P1.Bias == 0f && (c.P1.Pn != 0f || c.P1.Pt != 0f);
             if (!keep0 && !keep1) continue;
-            int slot = SlotOf(c.Key, mask);
-            while (slots[slot].Stamp == generation) slot = (slot + 1) & mask;
-            slots[slot] = new Slot { Key = c.Key, At = kept, Stamp = generation };
+            int slot = Slot(c.Key, mask);
+            while (nextStamps[slot] == generation) slot = (slot + 1) & mask;
+            nextStamps[slot] = generation;
+            nextSlots[slot] = kept;
             next[kept++] = new Remembered
             {
                 Key = c.Key, N = c.N, M0 = c.M0, M1 = c.M1, Count = c.Count,
@@ -441,6 +439,7 @@ internal sealed class ContactSolver
         }
         (last, next) = (next, last);
         (lastSlots, nextSlots) = (nextSlots, lastSlots);
+        (lastStamps, nextStamps) = (nextStamps, lastStamps);
         lastGeneration = generation;
         lastKept = kept;
     }
