@@ -21,18 +21,24 @@ internal sealed class ContactSolver
     /// <summary>Normals turned more than this (cosine) make a new contact: its old impulses no longer apply.</summary>
     const float WarmStartTurn = 0.95f;
 
-    struct Point { public Vector2 RA, RB; public float Sep, NormalMass, TangentMass, Bias, Pn, Pt; }
+    /// <summary>A contact point; what is kept between steps comes first.</summary>
+    struct Point { public float Pn, Pt, Bias; public Vector2 RA, RB; public float Sep, NormalMass, TangentMass; }
 
+    /// <summary>
+    /// One contact. What the warm start, the keeping of impulses and the report read (key, normal, points, the
+    /// first point's impulses) lies together at the front, so those passes over a crowd read a line of each.
+    /// </summary>
     struct Constraint
     {
         public ulong Key;
-        public int A, B;
         public Vector2 N;
-        public int Count;
-        public float Friction, Restitution;
-        public Point P0, P1;
-        public int Touch;
         public Vector2 M0, M1;
+        public int Count;
+        public int Touch;
+        public Point P0;
+        public int A, B;
+        public float Friction, Restitution;
+        public Point P1;
         /// <summary>Two points solved as one (their coupling matrix and its inverse) when it is well conditioned.</summary>
         public bool Block;
         /// <summary>One point between two bodies that neither turn nor can be turned (most creatures): no angular terms.</summary>
