@@ -22,7 +22,8 @@ internal sealed class BroadPhaseGrid
     int nx = 1, ny = 1;
     int[] cellStart = new int[2];
     int[] cursor = new int[1];
-    int[] entries = new int[256];
+    /// <summary>The cells' listings, cell after cell, each carrying what pairing reads of its proxy (read in order, not fetched by index).</summary>
+    Entry[] entries = new Entry[256];
     int[] big = new int[16], solidBig = new int[16];
     int bigCount, solidBigCount, solidCount, listed;
     /// <summary>The proxies in the grid: <c>first</c> up to <c>end</c>.</summary>
@@ -40,6 +41,13 @@ internal sealed class BroadPhaseGrid
     float[] clearance2 = new float[1];
 
     public BroadPhaseGrid(bool keepsClearance = false) => this.keepsClearance = keepsClearance;
+
+    struct Entry
+    {
+        public Bounds2D Box;
+        public int X0, Y0, Index;
+        public bool Static;
+    }
 
     struct Listing
     {
@@ -71,7 +79,7 @@ internal sealed class BroadPhaseGrid
     public void Reserve(int proxies)
     {
         if (listing.Length < proxies) listing = new Listing[proxies];
-        if (entries.Length < 4 * proxies) entries = new int[4 * proxies];
+        if (entries.Length < 4 * proxies) entries = new Entry[4 * proxies];
     }
 
     public void Build(Proxy[] proxies, int first, int end)
@@ -140,16 +148,17 @@ internal sealed class BroadPhaseGrid
         solidCount = 0;
         for (int c = 0; c < cellCount; c++) { cellStart[c + 1] += cellStart[c]; cursor[c] = cellStart[c]; }
         // most proxies cover a cell or four: room for that up front keeps a crowded step from growing it
-        if (entries.Length < total) entries = new int[Math.Max(total, Math.Max(entries.Length * 2, 4 * count))];
+        if (entries.Length < total) entries = new Entry[Math.Max(total, Math.Max(entries.Length * 2, 4 * count))];
         for (int i = first; i < end; i++)
         {
             ref readonly var l = ref listing[i];
             if (l.Big) continue;
             if (l.Solid) solidCount++;
+            var entry = new Entry { Box = l.Box, X0 = l.X0, Y0 = l.Y0, Index = i, Static = l.Static };
             for (int y = l.Y0; y <= l.Y1; y++)
                 for (int x = l.X0; x <= l.X1; x++)
                 {
-                    entries[cursor[y * nx + x]++] = i;
+                    entries[cursor[y * nx + x]++] = entry;
                     if (l.Solid) solidCell[y * nx + x] = true;
                 }
         }
@@ -210,7 +219,7 @@ internal sealed class BroadPhaseGrid
                 // a cell along a wall is mostly open floor: the wall's own bounds decide
                 for (int i = cellStart[cell], e = cellStart[cell + 1]; i < e; i++)
                 {
-                    ref readonly var p = ref proxies[entries[i]];
+                    ref readonly var p = ref proxies[entries[i].Index];
                     if (!p.IsDynamic && !p.IsTrigger && p.Box.Intersects(box)) return true;
                 }
             }
@@ -225,6 +234,7 @@ internal sealed class BroadPhaseGrid
     public int FindPairs(ref (int A, int B)[] pairs, int n)
     {
         var list = listing;
+        var cells = entries;
         for (int cy = 0; cy < ny; cy++)
             for (int cx = 0; cx < nx; cx++)
             {
@@ -232,12 +242,12 @@ internal sealed class BroadPhaseGrid
                 int start = cellStart[cell], stop = cellStart[cell + 1];
                 for (int i = start; i < stop - 1; i++)
                 {
-                    int pa = entries[i];
-                    ref readonly var a = ref list[pa];
+                    ref readonly var a = ref cells[i];
+                    int pa = a.Index;
                     for (int j = i + 1; j < stop; j++)
                     {
-                        int pb = entries[j];
-                        ref readonly var b = ref list[pb];
+                        ref readonly var b = ref cells[j];
+                        int pb = b.Index;
                         // one branch for the four sides: which of them parts two boxes is anyone's guess
                         if ((a.Static & b.Static) | (a.Box.Min.X > b.Box.Max.X) | (b.Box.Min.X > a.Box.Max.X) | (a.Box.Min.Y > b.Box.Max.Y) | (b.Box.Min.Y > a.Box.Max.Y)) continue;
                         // report from the cell holding the overlap's low corner only (the later of the two first cells)
@@ -285,7 +295,7 @@ internal sealed class BroadPhaseGrid
             {
                 // a huge outside proxy: against everything here, the big ones being met below
                 for (int pa = first; pa < end; pa++)
-                    if (!list[pa].Big) n = AddCross(list[pa], bStatic, box, pa, pb, ref pairs, n);
+                    if (!list[pa].Big) n = AddCross(list[pa].Static, list[pa].Box, bStatic, box, pa, pb, ref pairs, n);
                 continue;
             }
             for (int cy = y0; cy <= y1; cy++)
@@ -294,11 +304,10 @@ internal sealed class BroadPhaseGrid
                     int cell = cy * nx + cx;
                     for (int i = cellStart[cell], e = cellStart[cell + 1]; i < e; i++)
                     {
-                        int pa = entries[i];
-                        ref readonly var a = ref list[pa];
+                        ref readonly var a = ref entries[i];
                         // report from the cell holding the overlap's low corner only
                         if (Math.Max(a.X0, x0) != cx || Math.Max(a.Y0, y0) != cy) continue;
-                        n = AddCross(a, bStatic, box, pa, pb, ref pairs, n);
+                        n = AddCross(a.Static, a.Box, bStatic, box, a.Index, pb, ref pairs, n);
                     }
                 }
         }
@@ -306,15 +315,15 @@ internal sealed class BroadPhaseGrid
         {
             int pa = big[k];
             for (int pb = from; pb < to; pb++)
-                n = AddCross(list[pa], proxies[pb].IsStatic, proxies[pb].Box, pa, pb, ref pairs, n);
+                n = AddCross(list[pa].Static, list[pa].Box, proxies[pb].IsStatic, proxies[pb].Box, pa, pb, ref pairs, n);
         }
         return n;
     }
 
-    static int AddCross(in Listing a, bool bStatic, Bounds2D b, int pa, int pb, ref (int A, int B)[] pairs, int n)
+    static int AddCross(bool aStatic, in Bounds2D a, bool bStatic, in Bounds2D b, int pa, int pb, ref (int A, int B)[] pairs, int n)
     {
-        if (a.Static && bStatic) return n;
-        if (!a.Box.Intersects(b)) return n;
+        if (aStatic && bStatic) return n;
+        if (!a.Intersects(b)) return n;
         if (n == pairs.Length) Array.Resize(ref pairs, n * 2);
         pairs[n++] = pa < pb ? (pa, pb) : (pb, pa);
         return n;
@@ -336,7 +345,7 @@ internal sealed class BroadPhaseGrid
 
     void VisitCell<TV>(int cell, ref TV visitor) where TV : struct, IProxyVisitor
     {
-        for (int i = cellStart[cell], end = cellStart[cell + 1]; i < end; i++) visitor.Visit(entries[i]);
+        for (int i = cellStart[cell], end = cellStart[cell + 1]; i < end; i++) visitor.Visit(entries[i].Index);
     }
 
     /// <summary>

@@ -21,18 +21,24 @@ internal sealed class ContactSolver
     /// <summary>Normals turned more than this (cosine) make a new contact: its old impulses no longer apply.</summary>
     const float WarmStartTurn = 0.95f;
 
-    struct Point { public Vector2 RA, RB; public float Sep, NormalMass, TangentMass, Bias, Pn, Pt; }
+    /// <summary>A contact point; what is kept between steps comes first.</summary>
+    struct Point { public float Pn, Pt, Bias; public Vector2 RA, RB; public float Sep, NormalMass, TangentMass; }
 
+    /// <summary>
+    /// One contact. What the warm start, the keeping of impulses and the report read (key, normal, points, the
+    /// first point's impulses) lies together at the front, so those passes over a crowd read a line of each.
+    /// </summary>
     struct Constraint
     {
         public ulong Key;
-        public int A, B;
         public Vector2 N;
-        public int Count;
-        public float Friction, Restitution;
-        public Point P0, P1;
-        public int Touch;
         public Vector2 M0, M1;
+        public int Count;
+        public int Touch;
+        public Point P0;
+        public int A, B;
+        public float Friction, Restitution;
+        public Point P1;
         /// <summary>Two points solved as one (their coupling matrix and its inverse) when it is well conditioned.</summary>
         public bool Block;
         /// <summary>One point between two bodies that neither turn nor can be turned (most creatures): no angular terms.</summary>
@@ -143,12 +149,13 @@ internal sealed class ContactSolver
     {
         if (count == cs.Length) Grow(count * 2);
         ref var c = ref cs[count++];
-        c = default;
+        // not cleared whole: Prepare sets every other field a pass reads (a second point's only when there is one)
         c.Key = key;
         c.A = a; c.B = b; c.N = m.Normal; c.Count = m.Count;
         c.Friction = friction; c.Restitution = restitution; c.Touch = touch;
         c.M0 = m.P0; c.M1 = m.P1;
-        c.P0.Sep = m.S0; c.P1.Sep = m.S1;
+        c.P0.Sep = m.S0; c.P0.Pn = 0f; c.P0.Pt = 0f;
+        c.P1.Sep = m.S1; c.P1.Pn = 0f; c.P1.Pt = 0f;
     }
 
     public void Prepare(SolverBody[] bodies, float bounceThreshold)
