@@ -279,6 +279,8 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         _ = StatusEffectController;
         // the table of a life's timed modifiers, made with the object: a crowd's first area hits fill it in play
         entityAttributeAffectController.entityAttributeAffectDict.EnsureCapacity(TimedModifiersRoom);
+        // and the kept runs of its entry into a room (off screen, invulnerable, the AI held back)
+        timedRuns.Reserve(this, TimedRunsMade);
         skeletonAnimations.Clear();
         handlerScratch.Clear();
     }

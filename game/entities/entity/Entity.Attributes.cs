@@ -1,4 +1,6 @@
 using System.Collections;
+using Cannonball.Engine.Routines;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Entities;
 
@@ -43,13 +45,79 @@ public partial class Entity
     public void AddAttributeForSeconds(EntityAttribute attribute, float seconds)
     {
         if (unitState == null) return;
-        StartRoutine(AttributeForSeconds(attribute, seconds));
+        StartTimed(TimedPart.Attribute, seconds, attribute);
     }
 
-    IEnumerator AttributeForSeconds(EntityAttribute attribute, float seconds)
+    /// <summary>Keeps the colliders on the off-screen layer for <paramref name="duration"/> seconds of game time (<see cref="OffScreen"/>), on a kept run.</summary>
+    public void StartOffScreen(float duration) => StartTimed(TimedPart.OffScreen, duration, default);
+
+    /// <summary>Keeps the AI off for <paramref name="seconds"/> of game time, then marks the entity initialised (<see cref="InitializeAfterSeconds"/>), on a kept run.</summary>
+    public void StartInitializeAfterSeconds(float seconds) => StartTimed(TimedPart.Initialize, seconds, default);
+
+    // every entry into a room starts these three; a unit taken from the pool again finds their runs made
+    const int TimedRunsMade = 3;
+    readonly RoutinePool<TimedRun> timedRuns = new(inStartOrder: true);
+
+    void StartTimed(TimedPart part, float seconds, EntityAttribute attribute) =>
+        timedRuns.Start(this, timedRuns.Take().For(this, part, seconds, attribute));
+
+    enum TimedPart { Attribute, OffScreen, Initialize }
+
+    /// <summary>
+    /// Something done now and undone after some seconds of unpaused game time, waited as the game's
+    /// <see cref="TimeManager.WaitForSeconds"/> waits (a wait of its own that counts the frames down).
+    /// </summary>
+    sealed class TimedRun : IEnumerator
     {
-        AddAttribute(attribute, 0f);
-        yield return GameTime.WaitForSeconds(seconds);
-        RemoveAttribute(attribute);
+        readonly TimeManager.SecondsWait wait = new();
+        Entity? entity;
+        TimedPart part;
+        EntityAttribute attribute;
+        float seconds;
+        bool waited;
+
+        public TimedRun For(Entity owner, TimedPart what, float time, EntityAttribute attr)
+        {
+            entity = owner;
+            part = what;
+            seconds = time;
+            attribute = attr;
+            waited = false;
+            Current = null;
+            return this;
+        }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            var e = entity!;
+            Current = null;
+            if (!waited)
+            {
+                waited = true;
+                switch (part)
+                {
+                    case TimedPart.Attribute: e.AddAttribute(attribute, 0f); break;
+                    case TimedPart.OffScreen: EntityHelpers.SetOffscreen(e.colliders); break;
+                    case TimedPart.Initialize: e.stateController?.Deactivate(); break;
+                }
+                Current = wait.For(e.GameTime, seconds);
+                return true;
+            }
+            switch (part)
+            {
+                case TimedPart.Attribute: e.RemoveAttribute(attribute); break;
+                case TimedPart.OffScreen: EntityHelpers.SetUnitLayer(e.colliders); break;
+                case TimedPart.Initialize:
+                    e.initialized = true;
+                    e.stateController?.Activate();
+                    break;
+            }
+            entity = null;
+            return false;
+        }
+
+        public void Reset() { }
     }
 }

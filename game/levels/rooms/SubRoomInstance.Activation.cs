@@ -114,9 +114,9 @@ public partial class SubRoomInstance
         entity.animator?.SetTrigger(position.X <= 0f ? spawnAnims[0] : spawnAnims[1]);
         yield return null;
         spawned.Position = position;
-        entity.StartRoutine(entity.OffScreen(EntryTime));
+        entity.StartOffScreen(EntryTime);
         entity.AddAttributeForSeconds(EntityAttribute.Invulnerable, EntryTime);
         entity.AddAttribute(EntityAttribute.Agressive, 1f);
-        entity.StartRoutine(entity.InitializeAfterSeconds(EntryTime));
+        entity.StartInitializeAfterSeconds(EntryTime);
     }
 }

@@ -117,9 +117,9 @@ public abstract class WaveGroup : IDespawnListener
         entities.Add(entity);
         entity.ListenForDespawn(this);
         currentNumberSpawned++;
-        entity.StartRoutine(entity.OffScreen(EntryTime));
+        entity.StartOffScreen(EntryTime);
         entity.AddAttributeForSeconds(EntityAttribute.Invulnerable, EntryTime);
         entity.AddAttribute(EntityAttribute.Agressive, 1f);
-        entity.StartRoutine(entity.InitializeAfterSeconds(EntryTime));
+        entity.StartInitializeAfterSeconds(EntryTime);
     }
 }

@@ -147,12 +147,14 @@ public sealed class UnitCache : Component
     /// <param name="levelParts">Components of the level whose links are warmed (each alone, not its children).</param>
     public void WarmForPlay(IEnumerable<KeyValuePair<Template, int>> kinds, SceneObject? ball, params Component?[] levelParts)
     {
-        int units = 0;
+        int units = 0, warmedFirst = WarmedObjects();
         foreach (var (kind, count) in kinds)
         {
             Warm(kind, count, LinkedPerUnit);
             units += count;
         }
+        // the shots and summons the crowd's kinds link, warmed beside the units themselves
+        int linked = Math.Max(0, WarmedObjects() - warmedFirst - units);
         int playObjects = PlayObjects + units / UnitsPerPlayObject;
         int warmedBefore = WarmedObjects();
         WarmLinksOf(ball, playObjects);
@@ -163,9 +165,9 @@ public sealed class UnitCache : Component
         // fly their whole life, so they count on their own beside the crowd
         int played = WarmedObjects() - warmedBefore;
         // the frame's draw list is sized for the crowd, as its rigs, bars and shots draw
-        World.DrawList.Reserve(units * DrawCommandsPerUnit, units * DrawVerticesPerUnit);
+        World.DrawList.Reserve(units * DrawCommandsPerUnit + linked * DrawCommandsPerLinked, units * DrawVerticesPerUnit + linked * DrawVerticesPerLinked);
         // and the physics step's buffers, as its bodies, shots and summons touch
-        World.GetSystem<PhysicsWorld>().Reserve(units * CollidersPerUnit + played);
+        World.GetSystem<PhysicsWorld>().Reserve(units * CollidersPerUnit + linked + played);
         // and the hook lists, as its units, their parts, shots and summons wake
         World.ReserveHooks(units * UpdatesPerUnit + played * UpdatesPerPlayObject, units * StepsPerUnit + played,
             units * LateUpdatesPerUnit + played, units * DrawablesPerUnit + played * UpdatesPerPlayObject);
@@ -214,6 +216,11 @@ public sealed class UnitCache : Component
 
     /// <summary>About what one unit of a crowd puts in the draw list (its rig, bar, shadow and shots), measured in a busy room.</summary>
     const int DrawCommandsPerUnit = 40, DrawVerticesPerUnit = 640;
+    /// <summary>
+    /// About what one linked shot or summon out at once adds to the draw list beyond its unit's share (a round shot's
+    /// fill and outline; a summon's small rig), measured in rooms of shooters and summoners at their busiest.
+    /// </summary>
+    const int DrawCommandsPerLinked = 2, DrawVerticesPerLinked = 48;
     /// <summary>Colliders live per unit of a crowd at its busiest (its body, its shots and summons), measured in a busy room, with room to spare.</summary>
     const int CollidersPerUnit = 4;
 

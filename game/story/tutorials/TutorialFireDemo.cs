@@ -102,10 +102,10 @@ public sealed class TutorialFireDemo : Component
         entities.Add(entity);
         entity.onDespawn += destroyed ??= UnitDestroyed;
         currentNumberSpawned++;
-        entity.StartRoutine(entity.OffScreen(EntryTime));
+        entity.StartOffScreen(EntryTime);
         entity.AddAttributeForSeconds(EntityAttribute.Invulnerable, EntryTime);
         entity.health?.SetHealth(TargetHealth);
-        entity.StartRoutine(entity.InitializeAfterSeconds(EntryTime));
+        entity.StartInitializeAfterSeconds(EntryTime);
     }
 
     public void UnitDestroyed() => numberKilled++;

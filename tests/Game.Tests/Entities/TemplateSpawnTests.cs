@@ -101,4 +101,33 @@ public sealed class TemplateSpawnTests
         Assert.True(e.spineInitialized);
         Assert.Same(e.Bar().skeletonAnimation, e.healthBar_spine);
     }
+    [Fact]
+    public void A_units_kept_entry_waits_end_on_the_frame_the_routine_forms_end_each_time_it_enters()
+    {
+        using var w = new EntityWorld();
+        var kept = SpawnFromPool(w, "skeleton_pirate", Vector2.Zero);
+        var made = SpawnFromPool(w, "skeleton_pirate", new Vector2(3f, 0f));
+        for (int entry = 0; entry < 2; entry++)
+        {
+            kept.StartOffScreen(1f);
+            kept.AddAttributeForSeconds(EntityAttribute.Invulnerable, 1f);
+            kept.StartInitializeAfterSeconds(1f);
+            made.StartRoutine(made.OffScreen(1f));
+            made.StartRoutine(made.InitializeAfterSeconds(1f));
+            Assert.True(kept.HasAttribute(EntityAttribute.Invulnerable));
+            int frames = 0;
+            while (made.colliders[0].Layer == EntityHelpers.OffscreenLayer && frames < 200)
+            {
+                Assert.Equal(EntityHelpers.OffscreenLayer, kept.colliders[0].Layer);
+                Assert.True(kept.HasAttribute(EntityAttribute.Invulnerable));
+                w.Host.StepFrames(1);
+                frames++;
+            }
+            Assert.InRange(frames, 2, 199);
+            Assert.Equal(EntityHelpers.UnitLayer, kept.colliders[0].Layer);
+            Assert.False(kept.HasAttribute(EntityAttribute.Invulnerable));
+            Assert.Equal(made.initialized, kept.initialized);
+            Assert.True(kept.initialized);
+        }
+    }
 }
