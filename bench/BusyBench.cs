@@ -224,25 +224,34 @@ public static class BusyBench
         var draw = typeof(Cannonball.Engine.Core.EngineWorld).GetMethod("Draw", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)
             ?.CreateDelegate<Action>(world) ?? throw new InvalidOperationException("the world has no draw pass");
         const int Played = 300, Redraws = 8;
-        var times = new double[Played * Redraws];
+        // the first draw after a frame poses what the frame moved; the draws after it find the poses made
+        var first = new double[Played];
+        var again = new double[Played * (Redraws - 1)];
         var sw = new Stopwatch();
         long bytes = 0;
+        double cpu = 0;
         for (int f = 0; f < Played; f++)
         {
             room.Frame();
             for (int r = 0; r < Redraws; r++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                double cpuBefore = ThreadClock.Ms();
                 sw.Restart();
                 draw();
                 sw.Stop();
+                cpu += ThreadClock.Ms() - cpuBefore;
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                times[f * Redraws + r] = sw.Elapsed.TotalMicroseconds;
+                if (r == 0) first[f] = sw.Elapsed.TotalMicroseconds;
+                else again[f * (Redraws - 1) + r - 1] = sw.Elapsed.TotalMicroseconds;
             }
         }
-        Array.Sort(times);
-        Console.WriteLine($"busy-draw-time: units={units} draws={times.Length} median_us={Measure.F(Math.Round(Measure.Percentile(times, 0.5), 1))}"
-            + $" p10_us={Measure.F(Math.Round(Measure.Percentile(times, 0.1), 1))} commands={world.DrawList.Count} bytes_per_draw={Measure.F(Math.Round(bytes / (double)times.Length, 2))}");
+        Array.Sort(first);
+        Array.Sort(again);
+        int draws = Played * Redraws;
+        Console.WriteLine($"busy-draw-time: units={units} draws={draws} first_median_us={Measure.F(Math.Round(Measure.Percentile(first, 0.5), 1))}"
+            + $" again_median_us={Measure.F(Math.Round(Measure.Percentile(again, 0.5), 1))} cpu_mean_us={Measure.F(Math.Round(cpu * 1000 / draws, 1))}"
+            + $" commands={world.DrawList.Count} bytes_per_draw={Measure.F(Math.Round(bytes / (double)draws, 2))}");
     }
 
     /// <summary>What each pool key had built: taken before and after the timed frames, their difference shows a pool still growing.</summary>
