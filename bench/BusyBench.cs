@@ -210,6 +210,50 @@ public static class BusyBench
             + $" vertices_mean={Measure.F(Math.Round(hash.Vertices / (double)Frames, 1))} deaths={room.Deaths} hash={hash.Value:x16}");
     }
 
+    /// <summary>
+    /// The draw pass alone: after the warm-up, each of a run of played frames is drawn again several times into
+    /// the draw list (the world as the frame left it), and the median of those draws is printed with its bytes.
+    /// </summary>
+    public static void RunDrawTime(int units)
+    {
+        using var room = new BusyRoom(units);
+        int warmup = (int)MathF.Ceiling(WarmupSeconds / room.Host.FrameTime);
+        for (int i = 0; i < warmup; i++) room.Frame();
+        var world = room.Host.World;
+        // the world's own draw pass, as each frame runs it
+        var draw = typeof(Cannonball.Engine.Core.EngineWorld).GetMethod("Draw", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)
+            ?.CreateDelegate<Action>(world) ?? throw new InvalidOperationException("the world has no draw pass");
+        const int Played = 300, Redraws = 8;
+        // the first draw after a frame poses what the frame moved; the draws after it find the poses made
+        var first = new double[Played];
+        var again = new double[Played * (Redraws - 1)];
+        var sw = new Stopwatch();
+        long bytes = 0;
+        double cpu = 0;
+        for (int f = 0; f < Played; f++)
+        {
+            room.Frame();
+            for (int r = 0; r < Redraws; r++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                double cpuBefore = ThreadClock.Ms();
+                sw.Restart();
+                draw();
+                sw.Stop();
+                cpu += ThreadClock.Ms() - cpuBefore;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                if (r == 0) first[f] = sw.Elapsed.TotalMicroseconds;
+                else again[f * (Redraws - 1) + r - 1] = sw.Elapsed.TotalMicroseconds;
+            }
+        }
+        Array.Sort(first);
+        Array.Sort(again);
+        int draws = Played * Redraws;
+        Console.WriteLine($"busy-draw-time: units={units} draws={draws} first_median_us={Measure.F(Math.Round(Measure.Percentile(first, 0.5), 1))}"
+            + $" again_median_us={Measure.F(Math.Round(Measure.Percentile(again, 0.5), 1))} cpu_mean_us={Measure.F(Math.Round(cpu * 1000 / draws, 1))}"
+            + $" commands={world.DrawList.Count} bytes_per_draw={Measure.F(Math.Round(bytes / (double)draws, 2))}");
+    }
+
     /// <summary>What each pool key had built: taken before and after the timed frames, their difference shows a pool still growing.</summary>
     internal static Dictionary<string, int> PoolMade()
     {

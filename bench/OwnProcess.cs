@@ -16,6 +16,7 @@ public static class OwnProcess
         ["busy"] = BusyBench.RunCrowd,
         ["busy-shots"] = BusyBench.RunCrowdWithShots,
         ["busy-draw"] = BusyBench.RunDrawHash,
+        ["busy-draw-time"] = BusyBench.RunDrawTime,
         ["busy-garbage"] = BusyBench.RunGarbage,
         ["busy-pose"] = BusyBench.RunPoses,
         ["level"] = LevelBench.RunCrowd,

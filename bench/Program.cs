@@ -17,6 +17,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["busy-garbage"] = BusyBench.RunGarbage,
     ["busy-hash"] = BusyBench.RunHash,
     ["busy-draw"] = () => { OwnProcess.Run("busy-draw", 50); OwnProcess.Run("busy-draw", 200); },
+    ["busy-draw-time"] = () => { OwnProcess.Run("busy-draw-time", 50); OwnProcess.Run("busy-draw-time", 200); },
     ["attackers"] = AttackersBench.Run,
     ["attackers-garbage"] = AttackersBench.RunGarbage,
     ["risers"] = AttackersBench.RunRisers,

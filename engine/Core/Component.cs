@@ -39,6 +39,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            GameObject.ComponentChanges++;
             World.RefreshEnabled(this);
         }
     }

@@ -225,6 +225,7 @@ public sealed class EngineWorld
         o.componentHooks |= c.hooks;
         if ((c.hooks & HookMask.Contacts) != 0) contactListenersAdded++;
         o.ComponentList.Add(c);
+        o.ComponentChanges++;
         HierarchyVersion++;
         if (!o.building && o.ActiveInHierarchy)
         {
@@ -485,6 +486,7 @@ public sealed class EngineWorld
         if (c.IsDestroyed) return;
         DisableComponent(c);
         c.destroyed = true;
+        c.GameObject.ComponentChanges++;
         HierarchyVersion++;
         if (c.awoken)
         {
@@ -519,6 +521,7 @@ public sealed class EngineWorld
                         if (c.IsDestroyed) continue;
                         DestroyComponentNow(c);
                         c.GameObject.ComponentList.Remove(c);
+                        c.GameObject.ComponentChanges++;
                     }
                 }
                 finally { ArrayPool<Component>.Shared.Return(cs, clearArray: true); }

@@ -282,6 +282,13 @@ public sealed class SceneObject
 
     internal void SetActiveInHierarchy(bool value) => activeInHierarchy = value;
     internal List<Component> ComponentList => components;
+    /// <summary>
+    /// Counts the changes of what the components are: one added, removed or destroyed, or one switched on or off
+    /// (their order changes only so). A reader that keeps something it worked out from them keeps it while this stays.
+    /// </summary>
+    internal int ComponentChanges;
+    /// <summary>What the interface keeps of this object's components between frames (see <see cref="ComponentChanges"/>).</summary>
+    internal object? InterfaceParts;
     // every hook any of its components ever had (a removed one leaves its bits): a contact that no
     // component here listens to is passed by without walking them
     internal HookMask componentHooks;

@@ -106,6 +106,22 @@ public sealed class DrawList
     }
 
     /// <summary>
+    /// A circle or a polygon, each of its fields written once (a rig puts two of them into the list for every
+    /// part it shows): the same command <see cref="Next"/> and its caller's fields make, without clearing the
+    /// slot first.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Put(DrawKind kind, Color color, Vector2 a, float radius, int first, int n)
+    {
+        if (count == commands.Length) Array.Resize(ref commands, count * 2);
+        ref var c = ref commands[count++];
+        c.Kind = kind; c.Space = Space;
+        c.A = a; c.B = default; c.C = default; c.Size = default;
+        c.Radius = radius; c.Rotation = 0f; c.Color = color; c.Text = null;
+        c.First = first; c.Count = n; c.Clip = Clip;
+    }
+
+    /// <summary>
     /// How far from <paramref name="origin"/> the shapes of the commands from <paramref name="first"/> on
     /// reach (texts count by their position): what a drawable needs to know whether it can be on screen.
     /// </summary>
@@ -138,7 +154,7 @@ public sealed class DrawList
 
     static float Squared(float v) => v * v;
 
-    public void Circle(Vector2 center, float radius, Color color) { ref var c = ref Next(DrawKind.Circle, color); c.A = center; c.Radius = radius; }
+    public void Circle(Vector2 center, float radius, Color color) => Put(DrawKind.Circle, color, center, radius, 0, 0);
     public void CircleOutline(Vector2 center, float radius, float thickness, Color color) { ref var c = ref Next(DrawKind.CircleOutline, color); c.A = center; c.Radius = radius; c.Size = new Vector2(thickness, 0); }
     /// <summary>A ring sector: inner and outer radius, start and sweep in degrees (health rings, timers).</summary>
     public void Ring(Vector2 center, float inner, float outer, float startDeg, float sweepDeg, Color color) { ref var c = ref Next(DrawKind.Ring, color); c.A = center; c.Size = new Vector2(inner, outer); c.Rotation = startDeg; c.Radius = sweepDeg; }
@@ -154,8 +170,7 @@ public sealed class DrawList
         if (points.Length < 3) return;
         while (vertexCount + points.Length > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
         points.CopyTo(vertices.AsSpan(vertexCount));
-        ref var c = ref Next(DrawKind.Polygon, color);
-        c.First = vertexCount; c.Count = points.Length;
+        Put(DrawKind.Polygon, color, default, 0f, vertexCount, points.Length);
         vertexCount += points.Length;
     }
 
@@ -187,8 +202,7 @@ public sealed class DrawList
         if (heldCount == held.Length) Array.Resize(ref held, heldCount * 2);
         ref var h = ref held[heldCount++];
         h.Points = points; h.Matrix = m; h.First = vertexCount;
-        ref var c = ref Next(DrawKind.Polygon, color);
-        c.First = vertexCount; c.Count = n;
+        Put(DrawKind.Polygon, color, default, 0f, vertexCount, n);
         vertexCount += n;
     }
 
@@ -209,8 +223,7 @@ public sealed class DrawList
         while (vertexCount + n > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
         var dst = vertices.AsSpan(vertexCount, n);
         Transform(local, m, dst);
-        ref var c = ref Next(DrawKind.Polygon, color);
-        c.First = vertexCount; c.Count = n;
+        Put(DrawKind.Polygon, color, default, 0f, vertexCount, n);
         vertexCount += n;
         return dst;
     }

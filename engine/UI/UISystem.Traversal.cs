@@ -19,9 +19,34 @@ public sealed partial class UISystem
         public bool HasCanvas;
     }
 
-    static NodeParts Scan(SceneObject o)
+    static NodeParts Scan(SceneObject o) => Kept(o).Parts;
+
+    /// <summary>
+    /// What a node's components give the walks, kept with the node and worked out again only once its
+    /// components changed (one added, removed, destroyed, switched on or off): its parts and the graphics it
+    /// draws, in their order.
+    /// </summary>
+    sealed class KeptParts
+    {
+        public NodeParts Parts;
+        // the enabled graphics and where each stands among the components
+        public readonly List<UIGraphic> Graphics = new(2);
+        public readonly List<int> At = new(2);
+        public int Changes = -1;
+    }
+
+    static KeptParts Kept(SceneObject o)
+    {
+        if (o.InterfaceParts is not KeptParts kept) o.InterfaceParts = kept = new KeptParts();
+        if (kept.Changes != o.ComponentChanges) Refresh(kept, o);
+        return kept;
+    }
+
+    static void Refresh(KeptParts kept, SceneObject o)
     {
         var parts = default(NodeParts);
+        kept.Graphics.Clear();
+        kept.At.Clear();
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -36,8 +61,42 @@ public sealed partial class UISystem
                 case UIInputField f: parts.Field ??= f; break;
                 case Canvas: parts.HasCanvas = true; break;
             }
+            if (c is UIGraphic graphic)
+            {
+                kept.Graphics.Add(graphic);
+                kept.At.Add(i);
+            }
         }
-        return parts;
+        kept.Parts = parts;
+        kept.Changes = o.ComponentChanges;
+    }
+
+    /// <summary>
+    /// Draws the node's enabled graphics in their order. A draw that changes the node's components hands the
+    /// rest to a walk of the components as they now stand, from the one after it.
+    /// </summary>
+    static void DrawGraphics(DrawList dl, SceneObject o, float alpha)
+    {
+        var kept = Kept(o);
+        var graphics = kept.Graphics;
+        int next = o.Components.Count;
+        for (int k = 0; k < graphics.Count; k++)
+        {
+            DrawGraphic(dl, graphics[k], alpha);
+            if (kept.Changes != o.ComponentChanges) { next = kept.At[k] + 1; break; }
+        }
+        var comps = o.Components;
+        for (int i = next; i < comps.Count; i++)
+        {
+            if (comps[i] is not UIGraphic g || !g.Enabled || g.IsDestroyed) continue;
+            DrawGraphic(dl, g, alpha);
+        }
+    }
+
+    static void DrawGraphic(DrawList dl, UIGraphic g, float alpha)
+    {
+        try { g.DrawGraphic(dl, alpha); }
+        catch (Exception e) { Log.Exception(e, $"drawing {g}"); }
     }
 
     static void ArrangeNode(SceneObject o, bool root)
@@ -71,13 +130,7 @@ public sealed partial class UISystem
         parts.Button?.ApplyLook(interactable);
 
         dl.Clip = clipped ? clip : Rect.Empty;
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not UIGraphic g || !g.Enabled || g.IsDestroyed) continue;
-            try { g.DrawGraphic(dl, alpha); }
-            catch (Exception e) { Log.Exception(e, $"drawing {g}"); }
-        }
+        DrawGraphics(dl, o, alpha);
 
         ChildClip(parts, clip, clipped, out var childClip, out bool childClipped);
         if (!childClipped || !childClip.IsEmpty)

@@ -31,10 +31,10 @@ public static class RigPainter
     /// </summary>
     internal static bool FadedOut(Skeleton skeleton)
     {
-        var bones = skeleton.BoneArray;
+        var world = skeleton.World;
         var parts = skeleton.Skin.parts;
         for (int i = 0; i < parts.Length; i++)
-            if (parts[i].Shape.IsVisible && !(bones[i].worldAlpha <= 0f)) return false;
+            if (parts[i].Shape.IsVisible && !(world[i].Alpha <= 0f)) return false;
         return true;
     }
 
@@ -52,7 +52,8 @@ public static class RigPainter
         if (tint.A == 0) return 0f;
         var data = skeleton.Data;
         var skin = skeleton.Skin;
-        var bones = skeleton.BoneArray;
+        // the bones' transforms and alphas in skeleton space, read straight from the skeleton's array
+        var world = skeleton.World;
         float width = data.OutlineWidth;
         bool outlined = width > 0f;
         var parts = skin.PaintingOf(outlined ? width : 0f);
@@ -69,13 +70,13 @@ public static class RigPainter
             // a part with nothing to show counts as faded out: neither pass draws it
             at.Alpha = 0f;
             if (!p.Shown) continue;
-            var bone = bones[p.Bone];
-            float alpha = bone.worldAlpha;
+            ref readonly var bone = ref world[p.Bone];
+            float alpha = bone.Alpha;
             at.Alpha = alpha;
             if (alpha <= 0f) continue;
             any = true;
             if (ownRoot) { root = skeleton.RootTransform; ownRoot = false; }
-            at.Matrix = bone.skeletonMatrix * root;
+            at.Matrix = bone.Matrix * root;
             at.Even = p.Round && ShapePainter.IsEven(at.Matrix, out at.Scale);
         }
 

@@ -252,17 +252,31 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     {
         var at = GameObject.Position2D;
         bool world = drawList.Space == DrawSpace.World;
-        if (world && OffScreen(at)) return;
+        var view = world ? World.Camera.WorldBounds : default;
+        if (world && OffScreen(at, view)) return;
         Ensure();
         // a faded-out tint shows nothing whatever the pose: it is not worked out for the draw
         if (skeleton!.Tint.A == 0) return;
         Pose();
         if (FadedOut()) return;
         int first = drawList.Count;
+        // a rig whose object stands inside the view is on screen whatever it reaches, so its reach is measured only
+        // near the view's edges and beyond them; inside, it is unknown, and the next frame draws the rig and measures it
+        // where it then stands
+        if (!world || Inside(at, view, ReachMargin))
+        {
+            RigPainter.Draw(drawList, skeleton!);
+            if (world && drawList.Count > first) reach = float.PositiveInfinity;
+            return;
+        }
         float drawn = RigPainter.DrawMeasured(drawList, skeleton!, at);
         // a rig that drew nothing (faded out) keeps what it last showed
-        if (world && drawList.Count > first) reach = drawn;
+        if (drawList.Count > first) reach = drawn;
     }
+
+    /// <summary>Whether <paramref name="at"/> lies inside <paramref name="view"/> at least <paramref name="band"/> from each of its edges.</summary>
+    static bool Inside(Vector2 at, Rendering.Rect view, float band) =>
+        at.X - band >= view.X && at.X + band <= view.XMax && at.Y - band >= view.Y && at.Y + band <= view.YMax;
 
     // whether every part was faded out when the bones' alphas and the skin were last looked at (a hidden bar,
     // a finished number): looked at again only once an alpha or the skin changed
@@ -282,10 +296,9 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         return fadedOut;
     }
 
-    bool OffScreen(Vector2 at)
+    bool OffScreen(Vector2 at, Rendering.Rect view)
     {
         if (float.IsPositiveInfinity(reach)) return false;
-        var view = World.Camera.WorldBounds;
         float r = reach * 1.5f + ReachMargin;
         return at.X + r < view.X || at.X - r > view.XMax || at.Y + r < view.Y || at.Y - r > view.YMax;
     }

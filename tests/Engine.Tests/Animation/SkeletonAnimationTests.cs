@@ -198,6 +198,25 @@ public class SkeletonAnimationTests
     }
 
     [Fact]
+    public void A_rig_that_leaves_the_camera_from_inside_is_left_out_once_measured_and_drawn_again_on_its_return()
+    {
+        var art = Spawn(at: new Vector2(0, 0));
+        var green = new Color(0, 255, 0);
+        host.StepFrames(1);
+        Assert.Single(Fills(host, green));
+        // far beyond the edge: the frame it arrives measures it, the frames after leave it out
+        art.GameObject.Position2D = new Vector2(40, 0);
+        host.StepFrames(1);
+        Assert.Single(Fills(host, green));
+        host.StepFrames(1);
+        Assert.Empty(Fills(host, green));
+        art.GameObject.Position2D = new Vector2(1, 0);
+        host.StepFrames(1);
+        Assert.Single(Fills(host, green));
+        Assert.Contains(host.Recorder.LastFrame, d => d.Color == green && Vector2.Distance(d.A, new Vector2(1, 1)) < 0.1f);
+    }
+
+    [Fact]
     public void A_held_pose_is_kept_until_a_reset_or_a_new_animation_moves_it()
     {
         var art = Spawn(at: new Vector2(10, 0));
