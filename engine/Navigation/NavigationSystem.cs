@@ -95,6 +95,9 @@ public sealed class NavigationSystem : WorldSystem
 
     // ---- path requests ----
 
+    /// <summary>Room in the queue for <paramref name="paths"/> requests waiting at once (a crowd about to play).</summary>
+    public void ReservePaths(int paths) => queue.Reserve(paths);
+
     /// <summary>Queues a filled-in path; it is answered in a later frame through its callback.</summary>
     public void Enqueue(Path path)
     {

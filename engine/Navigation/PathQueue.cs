@@ -15,15 +15,25 @@ internal sealed class PathQueue
 
     public void Add(Path path)
     {
-        if (count == ring.Length)
-        {
-            var bigger = new Entry[ring.Length * 2];
-            for (int i = 0; i < count; i++) bigger[i] = ring[(head + i) % ring.Length];
-            ring = bigger;
-            head = 0;
-        }
+        if (count == ring.Length) Grow(ring.Length * 2);
         path.Ticket++;
         ring[(head + count++) % ring.Length] = new Entry { Path = path, Ticket = path.Ticket };
+    }
+
+    /// <summary>Room for <paramref name="paths"/> entries at once (a crowd about to play), so the ring does not grow in play.</summary>
+    public void Reserve(int paths)
+    {
+        int length = ring.Length;
+        while (length < paths) length *= 2;
+        if (length > ring.Length) Grow(length);
+    }
+
+    void Grow(int length)
+    {
+        var bigger = new Entry[length];
+        for (int i = 0; i < count; i++) bigger[i] = ring[(head + i) % ring.Length];
+        ring = bigger;
+        head = 0;
     }
 
     /// <summary>The oldest live path without taking it; null when only stale entries remain.</summary>

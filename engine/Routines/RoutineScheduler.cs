@@ -27,6 +27,9 @@ public sealed class RoutineScheduler
 
     public int Count => routines.Count;
 
+    /// <summary>Room for <paramref name="count"/> routines running at once (a crowd about to play), so the list does not grow in play.</summary>
+    public void Reserve(int count) => routines.EnsureCapacity(count);
+
     public Routine Start(Component owner, IEnumerator body) => Start(owner, body, null);
 
     /// <summary>

@@ -10,7 +10,7 @@ namespace Cannonball.Game.AI;
 /// One AI state of a unit. The controller enters it, ticks it and leaves it; the state leaves through
 /// its transitioners, optionally gated by a usage controller.
 /// </summary>
-public class AIUnitState : Component
+public class AIUnitState : Component, IPreparesForPool
 {
     public List<AITransitioner?> transitioners = new();
     public Vector4 sceneGizmoColor = new(0.5f, 0.5f, 0.5f, 1f);
@@ -30,6 +30,9 @@ public class AIUnitState : Component
     /// <summary>The level's host, or null while no level runs in this world.</summary>
     protected AIHost? LevelHost => host ??= AIHost.Find(World);
     protected MovementBrain? Brain => stateController?.movementBrain;
+
+    /// <summary>Built into the pool: a state makes here what its first <see cref="Init"/> would make, so the first life makes none of it.</summary>
+    public virtual void PrepareForPool() { }
 
     public virtual void Init(StateController stateController)
     {

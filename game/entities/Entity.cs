@@ -294,8 +294,10 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     {
         var hit = NoOp.Hit;
         GetComponentInChildren<OnHit>(includeInactive: true)?.Prime(ref hit);
+        GetComponent<UnitState>()?.PrimeSubscriptions(hit);
         var death = NoOp.Death;
         GetComponentInChildren<OnDeath>(includeInactive: true)?.Prime(ref death);
+        GetComponent<IUnitDrops>()?.PrimeSubscriptions(death);
         var finalDeath = NoOp.Death;
         GetComponentInChildren<OnFinalDeath>(includeInactive: true)?.Prime(ref finalDeath);
         var trigger = NoOp.Trigger;

@@ -4,4 +4,7 @@ namespace Cannonball.Game.Entities;
 public interface IUnitDrops
 {
     void Init(IEntityEvents entity, EntityManager? entityManager);
+
+    /// <summary>Its death subscription made ahead as the pool builds the unit (see <see cref="Entity.PrepareForPool"/>), on a stand-in of the delegate as the relays leave it.</summary>
+    internal void PrimeSubscriptions(OnDeathDelegate afterRelays);
 }

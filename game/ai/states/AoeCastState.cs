@@ -36,6 +36,12 @@ public abstract class AoeCastState : AIUnitState
     public List<SpellCommand> spellCommands = new();
 
     readonly StateRoutine<Cast> cast = new();
+
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        cast.PrepareForPool(this);
+    }
     List<SpellCollider>? areas;
     Entity? areasCaster;
 

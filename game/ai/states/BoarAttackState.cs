@@ -41,6 +41,12 @@ public class BoarAttackState : AIUnitState
     public Impact chargeImpact;
 
     readonly StateRoutine<Attack> attack = new();
+
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        attack.PrepareForPool(this);
+    }
     bool flying;
 
     public override void Init(StateController stateController)

@@ -19,6 +19,12 @@ public class BurrowWander : WanderState
 
     readonly StateRoutine<Burrow> burrow = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        burrow.PrepareForPool(this);
+    }
+
     public override void OnEntry()
     {
         base.OnEntry();

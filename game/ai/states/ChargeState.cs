@@ -39,6 +39,12 @@ public class ChargeState : AIUnitState
 
     readonly StateRoutine<Charges> charges = new();
     readonly StateRoutine<ClearPreview> clearPreview = new();
+
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        charges.PrepareForPool(this); clearPreview.PrepareForPool(this);
+    }
     // which configured attributes this state put on, so it takes off only those
     readonly List<bool> added = new();
 

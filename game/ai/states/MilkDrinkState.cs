@@ -14,6 +14,12 @@ public class MilkDrinkState : AIUnitState
 
     readonly StateRoutine<Drink> drink = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        drink.PrepareForPool(this);
+    }
+
     public override void Init(StateController stateController)
     {
         base.Init(stateController);

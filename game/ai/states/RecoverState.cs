@@ -13,6 +13,12 @@ public class RecoverState : ChannelledState
 
     readonly StateRoutine<Recovery> recovery = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        recovery.PrepareForPool(this);
+    }
+
     protected override void OnEnable() => recoverComplete = true;
 
     public override void Init(StateController stateController)

@@ -33,6 +33,12 @@ public class RobotThrowState : ThrowingState
 
     readonly StateRoutine<Throw> throwing = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        throwing.PrepareForPool(this);
+    }
+
     protected override void PrepareThrow() => throwing.Prepare(this);
 
     protected override void StartThrow()

@@ -19,6 +19,12 @@ public abstract class RollBase : AIUnitState
     readonly StateRoutine<Roll> roll = new();
     readonly StateRoutine<Casts> casts = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        roll.PrepareForPool(this); casts.PrepareForPool(this);
+    }
+
     public override void Init(StateController stateController)
     {
         base.Init(stateController);

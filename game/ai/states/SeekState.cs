@@ -16,6 +16,12 @@ public class SeekState : AIUnitState
 
     protected float Speed => MoveSpeed.Of(moveSpeedModulator, moveSpeedMultiplier, Entity);
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        MoveSpeed.Prepare(moveSpeedModulator);
+    }
+
     public override void Init(StateController stateController)
     {
         base.Init(stateController);

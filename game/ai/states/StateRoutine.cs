@@ -19,5 +19,16 @@ internal sealed class StateRoutine<T> where T : GameTimeSteps, new()
         run = owner.World.Routines.Start(owner, Body, null);
     }
 
+    /// <summary>
+    /// Built into the pool: the run made ahead as an ended one of <paramref name="owner"/>, and the body ended as
+    /// <see cref="Prepare"/> leaves it, so the first life's set-up makes nothing.
+    /// </summary>
+    public void PrepareForPool(Component owner)
+    {
+        if (run != null) return;
+        Body.End();
+        run = owner.World.Routines.Finished(owner);
+    }
+
     public void Start(Component owner) => run = owner.World.Routines.Start(owner, Body, run);
 }

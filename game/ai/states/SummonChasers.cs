@@ -26,6 +26,12 @@ public class SummonChasers : AIUnitState
 
     readonly StateRoutine<Chasers> chasers = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        chasers.PrepareForPool(this);
+    }
+
     public override void Init(StateController stateController)
     {
         base.Init(stateController);

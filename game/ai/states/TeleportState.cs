@@ -20,6 +20,12 @@ public class TeleportState : ChannelledState
 
     readonly StateRoutine<Teleport> teleport = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        teleport.PrepareForPool(this);
+    }
+
     public override void Init(StateController stateController)
     {
         base.Init(stateController);

@@ -21,6 +21,12 @@ public class ThrowState : ThrowingState
 
     readonly StateRoutine<Throw> throwing = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        throwing.PrepareForPool(this);
+    }
+
     public override void Init(StateController stateController)
     {
         var version = stateController.entity?.CurrentVersion ?? EntityVersion.Normal;

@@ -12,6 +12,12 @@ public class WanderState : AIUnitState
     public float animationSpeedScale = 1f;
     public EntityAttributeModulator moveSpeedModulator = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        MoveSpeed.Prepare(moveSpeedModulator);
+    }
+
     public override void Init(StateController stateController)
     {
         base.Init(stateController);

@@ -20,6 +20,18 @@ public struct Subscription<T> where T : Delegate
         Keep(before, target);
     }
 
+    /// <summary>
+    /// Made ahead for a site that adds <paramref name="handler"/> once the relays subscribed (<paramref name="afterRelays"/>,
+    /// a stand-in of the delegate as they leave it), and for one that adds it to the bare start (<paramref name="start"/>):
+    /// both turns are kept, so the first life combines nothing either way.
+    /// </summary>
+    public void Prime(T start, T afterRelays, T handler)
+    {
+        var bare = start;
+        Add(ref bare, handler);
+        if (!ReferenceEquals(afterRelays, start)) Add(ref afterRelays, handler);
+    }
+
     /// <summary><paramref name="target"/> ends with exactly one <paramref name="handler"/>.</summary>
     public void Replace(ref T target, T handler)
     {

@@ -8,7 +8,7 @@ namespace Cannonball.Game.Entities;
 /// starts with, and its health set from its card, the run's difficulty and those attributes each time
 /// it is enabled.
 /// </summary>
-public sealed class UnitState : Component
+public sealed class UnitState : Component, IPreparesForPool
 {
     public struct WinStreakStatMods
     {
@@ -37,7 +37,12 @@ public sealed class UnitState : Component
     public float damage = 10f;
     public float healthMod = 1f;
 
-    OnHitDelegate? addHit;
+    readonly OnHitDelegate addHit;
+    Subscription<OnHitDelegate> hitSubscription;
+    // attributes a unit holds at once in a busy room (its difficulty's, a card's, debuffs and area hits), with room to spare
+    const int AttributesRoom = 16;
+
+    public UnitState() => addHit = AddHit;
 
     public DamageStats? DamageStatsCalculator { get => damageStatsCalculator; set => damageStatsCalculator = value; }
 
@@ -46,7 +51,7 @@ public sealed class UnitState : Component
         currentState = UnitStates.Alive;
         entity = GetComponent<Entity>();
         if (entity == null) return;
-        entity.onHit += addHit ??= AddHit;
+        entity.SubscribeOnHit(ref hitSubscription, addHit);
         unit = entity.unitStats;
         if (entity.HasType(Unit.EntityType.CannonBall))
         {
@@ -56,6 +61,15 @@ public sealed class UnitState : Component
     }
 
     public void AddHit(HitBehaviour hit) => hitCounter++;
+
+    /// <summary>Built into the pool: the attribute table gets its room, so a unit's first debuffs and area hits grow nothing.</summary>
+    public void PrepareForPool() => entityAttributes.attributesDictionary.EnsureCapacity(AttributesRoom);
+
+    /// <summary>
+    /// Its hit subscription made ahead on a stand-in of the entity's delegate as the relays leave it (see
+    /// <see cref="Entity.PrepareForPool"/>), and on the bare start for a start before the relays: the first life combines none.
+    /// </summary>
+    internal void PrimeSubscriptions(OnHitDelegate afterRelays) => hitSubscription.Prime(NoOp.Hit, afterRelays, addHit);
 
     /// <summary>Run by the entity on every enable, after its attributes were cleared and its version applied.</summary>
     public void Init()

@@ -18,6 +18,8 @@ public class Drops : Component, IUnitDrops
 
     public Drops() => dropLoot = DropLoot;
 
+    void IUnitDrops.PrimeSubscriptions(OnDeathDelegate afterRelays) => subscription.Prime(NoOp.Death, afterRelays, dropLoot);
+
     /// <summary>Called on every initialisation from the pool; the entity has just dropped its old subscribers.</summary>
     public void Init(IEntityEvents entity, EntityManager? entityManager)
     {

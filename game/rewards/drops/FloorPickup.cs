@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonball.Engine.Animation.Curves;
 using Cannonball.Engine.Animation.States;
 using Cannonball.Engine.Assets;
+using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.UI;
 using Cannonball.Game.Ball;
@@ -17,7 +18,7 @@ namespace Cannonball.Game.Rewards;
 /// frame in four, the reactions that collect, the pull towards an entity and the way back to the pool.
 /// Each kind says how long it waits and what a collection credits.
 /// </summary>
-public abstract class FloorPickup : EntityEventHandler, ItemDropController
+public abstract class FloorPickup : EntityEventHandler, ItemDropController, IPreparesForPool
 {
     public const string CannonBallTag = "CannonBall";
     public const string RemoveTrigger = "remove";
@@ -68,6 +69,16 @@ public abstract class FloorPickup : EntityEventHandler, ItemDropController
     {
         pickupHandler?.Leave();
         pullTarget = null;
+    }
+
+    /// <summary>
+    /// Built into the pool: its gate made with its list of colliders, and room for it among the live pickups, so a
+    /// pickup's first life (a crowd's first coins) makes none of it. Each life still starts the gate over.
+    /// </summary>
+    public void PrepareForPool()
+    {
+        pickupHandler ??= new PickupHandler(GameObject, null, WaitSeconds);
+        LivePickups.Of(World).MakeRoomForOneMore();
     }
 
     public override void Init()

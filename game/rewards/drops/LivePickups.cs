@@ -20,6 +20,12 @@ public sealed class LivePickups
 
     public int Count => handlers.Count;
 
+    // pickups built so far: no more than these are ever live at once
+    int built;
+
+    /// <summary>One more pickup built into the pool: the list gets room for it as well.</summary>
+    public void MakeRoomForOneMore() => handlers.EnsureCapacity(++built);
+
     public void Add(PickupHandler handler)
     {
         if (handler.liveIndex < 0)

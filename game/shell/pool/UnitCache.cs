@@ -5,6 +5,7 @@ using Cannonball.Engine.Audio;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Logging;
+using Cannonball.Engine.Navigation;
 
 namespace Cannonball.Game.Shell;
 
@@ -168,6 +169,10 @@ public sealed class UnitCache : Component
         World.DrawList.Reserve(units * DrawCommandsPerUnit + linked * DrawCommandsPerLinked, units * DrawVerticesPerUnit + linked * DrawVerticesPerLinked);
         // and the physics step's buffers, as its bodies, shots and summons touch
         World.GetSystem<PhysicsWorld>().Reserve(units * CollidersPerUnit + linked + played);
+        // and the routine list, as its units' states, casts, shots and numbers run
+        World.Routines.Reserve(units * RoutinesPerUnit + played);
+        // and the path queue, as its units ask for paths (a request asked again leaves its old entry behind)
+        World.GetSystem<NavigationSystem>().ReservePaths(units * PathRequestsPerUnit);
         // and the hook lists, as its units, their parts, shots and summons wake
         World.ReserveHooks(units * UpdatesPerUnit + played * UpdatesPerPlayObject, units * StepsPerUnit + played,
             units * LateUpdatesPerUnit + played, units * DrawablesPerUnit + played * UpdatesPerPlayObject);
@@ -208,6 +213,11 @@ public sealed class UnitCache : Component
 
     /// <summary>Animation entries a unit of a crowd may show at its busiest beyond its idle tracks, measured in a busy room, with room to spare.</summary>
     const int TrackEntriesPerUnit = 4;
+
+    /// <summary>Routines running per unit of a crowd at its busiest (its states and casts, its shots' timed deaths, its numbers), with room to spare.</summary>
+    const int RoutinesPerUnit = 16;
+    /// <summary>Entries a unit of a crowd may hold in the path queue at once, its request asked again included.</summary>
+    const int PathRequestsPerUnit = 2;
 
     /// <summary>Hooks registered per unit of a crowd at its busiest (its parts, bar, shots and summons), measured in a busy room (14, 4.5, 3.2 and 6.2 at 200), with room to spare.</summary>
     const int UpdatesPerUnit = 16, StepsPerUnit = 6, LateUpdatesPerUnit = 4, DrawablesPerUnit = 8;

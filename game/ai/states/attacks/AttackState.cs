@@ -29,6 +29,12 @@ public class AttackState : AIUnitState
 
     readonly StateRoutine<Strikes> strikes = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        strikes.PrepareForPool(this);
+    }
+
     /// <summary>The push given at the last strike (zero before any).</summary>
     public Vector2 LastPush { get; private set; }
 

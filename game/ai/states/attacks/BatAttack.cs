@@ -27,6 +27,12 @@ public class BatAttack : AIUnitState
     const float ShotSpacing = 0.2f;
     readonly StateRoutine<Bursts> bursts = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        bursts.PrepareForPool(this);
+    }
+
     protected override void OnEnable() => aimLaser?.GameObject.SetActive(false);
 
     public override void Init(StateController stateController)

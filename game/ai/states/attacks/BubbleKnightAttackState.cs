@@ -50,6 +50,12 @@ public class BubbleKnightAttackState : AIUnitState
 
     readonly StateRoutine<Leaps> leaps = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        leaps.PrepareForPool(this);
+    }
+
     public override void Init(StateController stateController)
     {
         base.Init(stateController);

@@ -33,6 +33,12 @@ public class ChefAttackState : AIUnitState
     const float ExtraRecovery = 0.3f;
     readonly StateRoutine<Slam> slam = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        slam.PrepareForPool(this);
+    }
+
     /// <summary>Where the last slam landed.</summary>
     public Vector3 LastAttackPoint { get; private set; }
 

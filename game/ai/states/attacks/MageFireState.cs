@@ -12,7 +12,7 @@ namespace Cannonball.Game.AI;
 /// Previews a bounce line towards the ball while it channels (play time, at least 0.25 s), then
 /// sends one shot along that line; the shot does not re-aim.
 /// </summary>
-public class MageFireState : AIUnitState, IPreparesForPool
+public class MageFireState : AIUnitState
 {
     const float MinChannel = 0.25f, AfterShot = 1f;
 
@@ -30,8 +30,10 @@ public class MageFireState : AIUnitState, IPreparesForPool
     bool useB;
 
     /// <summary>Both lines get room for the first impact and every bounce as the pool builds the unit, so its first casts grow neither.</summary>
-    public void PrepareForPool()
+    public override void PrepareForPool()
     {
+        base.PrepareForPool();
+        casting.PrepareForPool(this);
         if (lineController == null) return;
         int most = 1 + (int)MathF.Ceiling(lineController.StartingNumberOfAimImpacts);
         lineA.EnsureCapacity(most);

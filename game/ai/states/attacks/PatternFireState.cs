@@ -34,6 +34,12 @@ public abstract class PatternFireState : AIUnitState
     const float EmitterRadius = 0.5f, MuzzleOffset = 0.1f;
     readonly StateRoutine<Firing> firing = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        firing.PrepareForPool(this);
+    }
+
     /// <summary>The emitters, in list order.</summary>
     protected abstract List<SceneObject> Emitters { get; }
 

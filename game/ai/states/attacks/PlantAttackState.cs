@@ -48,6 +48,12 @@ public class PlantAttackState : AIUnitState, IBurstSpawner
     };
 
     readonly StateRoutine<Attacking> attacking = new();
+
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        attacking.PrepareForPool(this);
+    }
     readonly RoutinePool<SpikeLine> lines = new();
 
     public override void Init(StateController stateController)

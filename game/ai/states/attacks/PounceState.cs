@@ -40,6 +40,12 @@ public class PounceState : LeapingState
 
     readonly StateRoutine<Hops> hops = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        hops.PrepareForPool(this);
+    }
+
     public override void Init(StateController stateController)
     {
         base.Init(stateController);

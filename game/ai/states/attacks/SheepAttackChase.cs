@@ -33,6 +33,12 @@ public class SheepAttackChase : AIUnitState
     const float ExtraRecovery = 1f;
     readonly StateRoutine<Strike> strike = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        strike.PrepareForPool(this);
+    }
+
     protected override void OnEnable() => stopPathing = false;
 
     public override void Init(StateController stateController)

@@ -40,6 +40,12 @@ public class WolfPounceState : LeapingState
 
     readonly StateRoutine<Pounces> pounces = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        pounces.PrepareForPool(this);
+    }
+
     public override void Init(StateController stateController)
     {
         base.Init(stateController);

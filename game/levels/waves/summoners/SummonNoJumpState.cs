@@ -21,6 +21,12 @@ public class SummonNoJumpState : WaveSummonerState
     readonly StateRoutine<Summon> summon = new();
     readonly StateRoutine<Waves> detached = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        summon.PrepareForPool(this); detached.PrepareForPool(this);
+    }
+
     public override void Init(StateController stateController)
     {
         base.Init(stateController);

@@ -18,6 +18,12 @@ public class SummonState : WaveSummonerState
 
     readonly StateRoutine<Summon> summon = new();
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        summon.PrepareForPool(this);
+    }
+
     public override void Init(StateController stateController)
     {
         base.Init(stateController);
