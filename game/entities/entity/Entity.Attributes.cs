@@ -48,10 +48,10 @@ public partial class Entity
         StartTimed(TimedPart.Attribute, seconds, attribute);
     }
 
-    /// <summary>Keeps the colliders on the off-screen layer for <paramref name="duration"/> seconds of game time (<see cref="OffScreen"/>), on a kept run.</summary>
+    /// <summary>Keeps the colliders on the off-screen layer for <paramref name="duration"/> seconds of game time (as while a unit walks in), on a kept run.</summary>
     public void StartOffScreen(float duration) => StartTimed(TimedPart.OffScreen, duration, default);
 
-    /// <summary>Keeps the AI off for <paramref name="seconds"/> of game time, then marks the entity initialised (<see cref="InitializeAfterSeconds"/>), on a kept run.</summary>
+    /// <summary>Keeps the AI off for <paramref name="seconds"/> of game time, then marks the entity initialised, on a kept run.</summary>
     public void StartInitializeAfterSeconds(float seconds) => StartTimed(TimedPart.Initialize, seconds, default);
 
     // every entry into a room starts these three; a unit taken from the pool again finds their runs made

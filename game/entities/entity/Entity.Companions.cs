@@ -64,25 +64,6 @@ public partial class Entity
         UnPause(pauser);
     }
 
-    // ---------------- start-up routines ----------------
-
-    /// <summary>Keeps the AI off for <paramref name="seconds"/> of game time, then marks the entity initialised.</summary>
-    public IEnumerator InitializeAfterSeconds(float seconds)
-    {
-        stateController?.Deactivate();
-        yield return GameTime.WaitForSeconds(seconds);
-        initialized = true;
-        stateController?.Activate();
-    }
-
-    /// <summary>Keeps the colliders on the off-screen layer for <paramref name="duration"/> seconds of game time, as while a unit walks in.</summary>
-    public IEnumerator OffScreen(float duration)
-    {
-        EntityHelpers.SetOffscreen(colliders);
-        yield return GameTime.WaitForSeconds(duration);
-        EntityHelpers.SetUnitLayer(colliders);
-    }
-
     public IEnumerator IgnoreCannonBallCollisions(bool ignore, float duration)
     {
         yield return new WaitForSeconds(duration);

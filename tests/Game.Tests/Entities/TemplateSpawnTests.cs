@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
@@ -84,7 +85,7 @@ public sealed class TemplateSpawnTests
     {
         using var w = new EntityWorld();
         var e = SpawnFromPool(w, "skeleton_pirate", Vector2.Zero);
-        e.StartRoutine(e.OffScreen(1f));
+        e.StartOffScreen(1f);
         Assert.Equal(EntityHelpers.OffscreenLayer, e.colliders[0].Layer);
         w.Play(1.1f);
         Assert.Equal(EntityHelpers.UnitLayer, e.colliders[0].Layer);
@@ -112,8 +113,8 @@ public sealed class TemplateSpawnTests
             kept.StartOffScreen(1f);
             kept.AddAttributeForSeconds(EntityAttribute.Invulnerable, 1f);
             kept.StartInitializeAfterSeconds(1f);
-            made.StartRoutine(made.OffScreen(1f));
-            made.StartRoutine(made.InitializeAfterSeconds(1f));
+            made.StartRoutine(OffScreenRoutine(made, 1f));
+            made.StartRoutine(InitializeRoutine(made, 1f));
             Assert.True(kept.HasAttribute(EntityAttribute.Invulnerable));
             int frames = 0;
             while (made.colliders[0].Layer == EntityHelpers.OffscreenLayer && frames < 200)
@@ -129,5 +130,21 @@ public sealed class TemplateSpawnTests
             Assert.Equal(made.initialized, kept.initialized);
             Assert.True(kept.initialized);
         }
+    }
+
+    // the entry waits as plain routines of the game's own wait, the timing the kept runs must match
+    static IEnumerator OffScreenRoutine(Entity e, float duration)
+    {
+        EntityHelpers.SetOffscreen(e.colliders);
+        yield return e.GameTime.WaitForSeconds(duration);
+        EntityHelpers.SetUnitLayer(e.colliders);
+    }
+
+    static IEnumerator InitializeRoutine(Entity e, float seconds)
+    {
+        e.stateController?.Deactivate();
+        yield return e.GameTime.WaitForSeconds(seconds);
+        e.initialized = true;
+        e.stateController?.Activate();
     }
 }
