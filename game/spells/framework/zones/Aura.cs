@@ -11,7 +11,7 @@ namespace Cannonball.Game.Spells.Framework;
 /// re-adds them in refresh mode for a little longer than the interval, so the effect holds while an
 /// entity stays and runs out shortly after it leaves. A finite aura shuts its trigger after its duration.
 /// </summary>
-public class Aura : Component, IZoneTick
+public class Aura : Component, IZoneTick, IPreparesForPool
 {
     const float Overlap = 0.25f;
 
@@ -28,6 +28,8 @@ public class Aura : Component, IZoneTick
     public float timer;
 
     readonly ZoneAffects affects = new();
+
+    public void PrepareForPool() => affects.Reserve(ZoneAffects.PooledRoom);
     TimeManager? clock;
 
     public List<Guid> removeAuraAffects => affects.removals;

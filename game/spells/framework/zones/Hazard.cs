@@ -12,7 +12,7 @@ namespace Cannonball.Game.Spells.Framework;
 /// enters and then once per interval. Player and orbital zones deal a full record in the ball's name
 /// (so card bonuses and procs apply); all others deal plain damage in the firer's name.
 /// </summary>
-public class Hazard : Component, IZoneTick
+public class Hazard : Component, IZoneTick, IPreparesForPool
 {
     public string castSoundEvent = string.Empty;
     public string hitSoundEvent = string.Empty;
@@ -31,6 +31,8 @@ public class Hazard : Component, IZoneTick
     public int currentDamage;
 
     readonly ZoneAffects affects = new();
+
+    public void PrepareForPool() => affects.Reserve(ZoneAffects.PooledRoom);
     TimeManager? clock;
 
     public List<Guid> removeHazardAffects => affects.removals;

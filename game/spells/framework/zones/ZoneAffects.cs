@@ -76,6 +76,17 @@ public sealed class ZoneAffects
     static bool Gone(Entity entity) => entity.IsDestroyed || !entity.GameObject.ActiveInHierarchy || entity.IsDead();
 
     /// <summary>Every record back to the pool.</summary>
+    /// <summary>Room for <paramref name="entities"/> inside at once, made ahead so a crowd walking in grows nothing.</summary>
+    public void Reserve(int entities)
+    {
+        byId.EnsureCapacity(entities);
+        inOrder.EnsureCapacity(entities);
+        removals.EnsureCapacity(entities);
+    }
+
+    /// <summary>Entities a zone built into the pool makes room for: a crowd pressed into it, with room to spare.</summary>
+    public const int PooledRoom = 32;
+
     public void Clear()
     {
         for (int i = 0; i < inOrder.Count; i++) Pool.ReturnToCache(inOrder[i]);
