@@ -311,14 +311,14 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         receivedSubscription.Add(ref damage, ownDamageReceived);
         GetComponentInChildren<Health>(includeInactive: true)?.PrimeSubscriptions(ref damage, ref damageData);
         // the handlers of one event object subscribe to its relays in turn: each is primed on what the ones before left
-        var relays = EntityEventHandler.RelayStandIns.AtStart;
+        var relays = new EntityEventHandler.RelayStandIns();
         SceneObject? eventObject = null;
         foreach (var handler in handlerScratch)
         {
             if (handler.GameObject != eventObject)
             {
                 eventObject = handler.GameObject;
-                relays = EntityEventHandler.RelayStandIns.AtStart;
+                relays = new EntityEventHandler.RelayStandIns();
             }
             handler.PrimeSubscriptions(ref relays);
         }

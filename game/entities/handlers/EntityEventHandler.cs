@@ -87,11 +87,12 @@ public abstract class EntityEventHandler : Component
         public OnDamageDataDelegate DamageData;
         public OnDamageDealtDelegate DamageDealt;
 
-        public static RelayStandIns AtStart => new()
+        /// <summary>Each relay at its no-op, as a life starts it.</summary>
+        public RelayStandIns()
         {
-            Hit = NoOp.Hit, Death = NoOp.Death, FinalDeath = NoOp.Death, Trigger = NoOp.Trigger,
-            Damage = NoOp.Damage, DamageData = NoOp.DamageData, DamageDealt = NoOp.DamageDealt,
-        };
+            Hit = NoOp.Hit; Death = NoOp.Death; FinalDeath = NoOp.Death; Trigger = NoOp.Trigger;
+            Damage = NoOp.Damage; DamageData = NoOp.DamageData; DamageDealt = NoOp.DamageDealt;
+        }
     }
 
     public abstract void Hit(HitBehaviour behaviour);
