@@ -485,6 +485,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (!s.Sleeping) body.SetVelocityFromSolver(v, w * Rad2Deg);
         }
         // move the shapes with their bodies so queries after the step see where things are now
+        movingGridHolds = false;
         for (int i = 0; i < proxyCount; i++)
         {
             ref var p = ref proxies[i];
