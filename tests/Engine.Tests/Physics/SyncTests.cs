@@ -190,7 +190,7 @@ public class SyncTests
         var f = new PhysicsFixture();
         var wall = f.Box("wall", new Vector2(3f, change == "wall moved by hand" ? 10f : 0f), new Vector2(0.4f, 4f),
             type: BodyType.Kinematic, trigger: change == "wall made solid");
-        var ball = f.Circle("ball", new Vector2(1.5f, 0f), 0.3f, BodyType.Dynamic);
+        var ball = f.Circle("ball", new Vector2(2.4f, 0f), 0.3f, BodyType.Dynamic);
         ball.SharedMaterial = PhysicsFixture.Elastic;
         var body = ball.GameObject.GetComponent<Rigidbody2D>()!;
         var jumper = f.Circle("jumper", new Vector2(-20f, 0f), 0.5f, BodyType.Kinematic).GameObject.GetComponent<Rigidbody2D>()!;
@@ -203,10 +203,10 @@ public class SyncTests
             case "wall moved by hand": wall.GameObject.Position2D = new Vector2(3f, 0f); break;
             case "wall made solid": wall.IsTrigger = false; break;
         }
-        // fast enough to pass the wall within the next step unless that step meets it
-        body.Velocity = new Vector2(100f, 0f);
+        // slow enough that only a wall the step's grid lists as solid makes it bounce within the step
+        body.Velocity = new Vector2(7f, 0f);
         f.Step();
-        Assert.True(ball.GameObject.Position2D.X < 2.8f && body.Velocity.X < 0f, $"{change}: {ball.GameObject.Position2D} {body.Velocity}");
+        Assert.True(ball.GameObject.Position2D.X <= 2.5f && body.Velocity.X < 0f, $"{change}: {ball.GameObject.Position2D} {body.Velocity}");
     }
 
     /// <summary>Walls and movers live in separate grids; a collider covering very many cells is met apart from the cells.</summary>
