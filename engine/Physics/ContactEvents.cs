@@ -13,21 +13,24 @@ namespace Cannonball.Engine.Physics;
 /// </summary>
 internal sealed class ContactEvents
 {
+    /// <summary>
+    /// What a touch's callbacks carry. Its key and whether either side listened when the step began live
+    /// in the lists by touch (<see cref="curKeys"/>, <see cref="curHeard"/>), which sorting and comparing
+    /// read; a crowd's step writes thousands of these, so they hold nothing else.
+    /// </summary>
     internal struct Touch
     {
-        public ulong Key;
         /// <summary>The collider with the lower id.</summary>
         public Collider2D A, B;
-        public bool Trigger;
         public Vector2 Point;
         /// <summary>From A towards B.</summary>
         public Vector2 Normal;
         /// <summary>B's velocity minus A's at the point.</summary>
         public Vector2 RelativeVelocity;
         public float Impulse;
-        public int Count;
-        /// <summary>Whether either side listened to contacts when the step began.</summary>
-        public bool Heard;
+        /// <summary>Contact points (one or two).</summary>
+        public byte Count;
+        public bool Trigger;
     }
 
     enum Phase : byte { Enter, Stay, Exit }
@@ -45,7 +48,7 @@ internal sealed class ContactEvents
     ulong[] keptKeys = new ulong[128], prevKeys = new ulong[128];
     /// <summary>Per touch as met: whether it is a trigger's (read in key order, where the touches would be read out of order).</summary>
     bool[] curTrigger = new bool[128], prevTrigger = new bool[128];
-    /// <summary>Per touch as met: whether either side listened (see <see cref="Touch.Heard"/>).</summary>
+    /// <summary>Per touch as met: whether either side listened to contacts when the step began.</summary>
     bool[] curHeard = new bool[128];
     /// <summary>Per touch as met: its key (then sorted in place with <see cref="order"/>).</summary>
     ulong[] curKeys = new ulong[128], keyScratch = new ulong[128];
@@ -105,9 +108,8 @@ internal sealed class ContactEvents
         if (curCount >= curKeys.Length || curCount >= curTrigger.Length || curCount >= curHeard.Length) GrowMet();
         bool swap = idA > idB;
         ref var t = ref cur[curCount];
-        t.Key = Key(idA, idB);
         // what sorting and comparing with the last step read, written where they read it
-        curKeys[curCount] = t.Key;
+        curKeys[curCount] = Key(idA, idB);
         curTrigger[curCount] = trigger;
         curHeard[curCount] = heard;
         t.A = swap ? b : a;
@@ -117,8 +119,7 @@ internal sealed class ContactEvents
         t.Normal = swap ? -normal : normal;
         t.RelativeVelocity = swap ? -relativeVelocity : relativeVelocity;
         t.Impulse = 0f;
-        t.Count = pointCount;
-        t.Heard = heard;
+        t.Count = (byte)pointCount;
         return curCount++;
     }
 
