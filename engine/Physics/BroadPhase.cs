@@ -31,6 +31,13 @@ internal sealed class BroadPhase
 
     public int BigCount => statics.BigCount + moving.BigCount;
 
+    /// <summary>See <see cref="BroadPhaseGrid.VectorPairs"/>.</summary>
+    public bool VectorPairs
+    {
+        get => moving.VectorPairs;
+        set { statics.VectorPairs = value; moving.VectorPairs = value; }
+    }
+
     /// <summary>Room in the step's grid for <paramref name="proxies"/> proxies.</summary>
     public void Reserve(int proxies) => moving.Reserve(proxies);
 
