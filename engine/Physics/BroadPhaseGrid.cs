@@ -74,14 +74,15 @@ internal sealed class BroadPhaseGrid
     int CellX(float x) => (int)Math.Clamp((x - origin.X) * inv, 0f, nx - 1);
     int CellY(float y) => (int)Math.Clamp((y - origin.Y) * inv, 0f, ny - 1);
 
-    /// <summary>Lays the grid over proxies <paramref name="first"/> up to (not including) <paramref name="end"/>.</summary>
     /// <summary>Room for <paramref name="proxies"/> proxies listed in a few cells each, made before a crowd plays.</summary>
     public void Reserve(int proxies)
     {
-        if (listing.Length < proxies) listing = new Listing[proxies];
-        if (entries.Length < 4 * proxies) entries = new Entry[4 * proxies];
+        // kept as they are: a grid laid before the reserve is read until it is laid again
+        if (listing.Length < proxies) Array.Resize(ref listing, proxies);
+        if (entries.Length < 4 * proxies) Array.Resize(ref entries, 4 * proxies);
     }
 
+    /// <summary>Lays the grid over proxies <paramref name="first"/> up to (not including) <paramref name="end"/>.</summary>
     public void Build(Proxy[] proxies, int first, int end)
     {
         this.first = first;

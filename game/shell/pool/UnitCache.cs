@@ -171,8 +171,10 @@ public sealed class UnitCache : Component
         World.GetSystem<PhysicsWorld>().Reserve(units * CollidersPerUnit + linked + played);
         // and the routine list, as its units' states, casts, shots and numbers run
         World.Routines.Reserve(units * RoutinesPerUnit + played);
-        // and the path queue, as its units ask for paths (a request asked again leaves its old entry behind)
-        World.GetSystem<NavigationSystem>().ReservePaths(units * PathRequestsPerUnit);
+        // and the path queue, as its units ask for paths (a request asked again leaves its old entry behind), and the crowd's avoidance
+        var navigation = World.GetSystem<NavigationSystem>();
+        navigation.ReservePaths(units * PathRequestsPerUnit);
+        navigation.ReserveAgents(units);
         // and the hook lists, as its units, their parts, shots and summons wake
         World.ReserveHooks(units * UpdatesPerUnit + played * UpdatesPerPlayObject, units * StepsPerUnit + played,
             units * LateUpdatesPerUnit + played, units * DrawablesPerUnit + played * UpdatesPerPlayObject);
