@@ -278,17 +278,11 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// for <paramref name="colliders"/> live colliders, as a room about to hold a crowd plans: its busiest
     /// steps then grow none of them. Only ever grows; what a step finds is the same at any size.
     /// </summary>
-    /// <param name="pressing">
-    /// Of those, the colliders of bodies that press on one another (a crowd's creatures and what they stand against):
-    /// the solver works out contacts between those only, while shots and pickups touch without pushing. All of
-    /// <paramref name="colliders"/> when not given.
-    /// </param>
-    public void Reserve(int colliders, int pressing = -1)
+    public void Reserve(int colliders)
     {
         if (colliders <= 0) return;
         // in powers of two, as the buffers double by themselves: a reserve never moves where a later doubling lands
         colliders = (int)BitOperations.RoundUpToPowerOf2((uint)colliders);
-        pressing = pressing < 0 ? colliders : (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(pressing, 1, colliders));
         if (pairs.Length < 4 * colliders) pairs = new (int, int)[4 * colliders];
         arrivedColliders.EnsureCapacity(colliders);
         arrivedBodies.EnsureCapacity(colliders);
@@ -298,7 +292,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         // a crowd pressed together touches two or three neighbours a collider (the rounding up gives the rest)
         int touches = colliders * 2;
         events.Reserve(touches);
-        solver.Reserve(pressing * 2);
+        solver.Reserve(touches);
         grid.Reserve(colliders);
     }
 

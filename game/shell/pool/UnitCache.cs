@@ -177,8 +177,8 @@ public sealed class UnitCache : Component
         int playedColliders = WarmedColliders() - collidingBefore;
         // the frame's draw list is sized for the crowd, as its rigs, bars and shots draw
         World.DrawList.Reserve(units * DrawCommandsPerUnit + linked * DrawCommandsPerLinked, units * DrawVerticesPerUnit + linked * DrawVerticesPerLinked);
-        // and the physics step's buffers, as its bodies, shots and summons touch (only the bodies push on one another)
-        World.GetSystem<PhysicsWorld>().Reserve(units * CollidersPerUnit + linked + playedColliders, units * CollidersPerUnit);
+        // and the physics step's buffers, as its bodies, shots and summons touch
+        World.GetSystem<PhysicsWorld>().Reserve(units * CollidersPerUnit + linked + playedColliders);
         // and the routine list, as its units' states, casts, shots and numbers run
         World.Routines.Reserve(units * RoutinesPerUnit + played);
         // and the path queue, as its units ask for paths (a request asked again leaves its old entry behind), and the crowd's avoidance
