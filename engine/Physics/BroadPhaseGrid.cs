@@ -68,6 +68,15 @@ internal sealed class BroadPhaseGrid
         }
 
         public Bounds2D Box(int i) => new(new Vector2(MinX[i], MinY[i]), new Vector2(MaxX[i], MaxY[i]));
+
+        /// <summary>Room for <paramref name="length"/> listings holding these as they are.</summary>
+        public Listings Grown(int length)
+        {
+            var grown = new Listings(length);
+            MinX.CopyTo(grown.MinX, 0); MinY.CopyTo(grown.MinY, 0); MaxX.CopyTo(grown.MaxX, 0); MaxY.CopyTo(grown.MaxY, 0);
+            X0.CopyTo(grown.X0, 0); Y0.CopyTo(grown.Y0, 0); Index.CopyTo(grown.Index, 0); Static.CopyTo(grown.Static, 0);
+            return grown;
+        }
     }
 
     struct Listing
@@ -98,14 +107,15 @@ internal sealed class BroadPhaseGrid
     int CellX(float x) => (int)Math.Clamp((x - origin.X) * inv, 0f, nx - 1);
     int CellY(float y) => (int)Math.Clamp((y - origin.Y) * inv, 0f, ny - 1);
 
-    /// <summary>Lays the grid over proxies <paramref name="first"/> up to (not including) <paramref name="end"/>.</summary>
     /// <summary>Room for <paramref name="proxies"/> proxies listed in a few cells each, made before a crowd plays.</summary>
     public void Reserve(int proxies)
     {
-        if (listing.Length < proxies) listing = new Listing[proxies];
-        if (entries.Length < 4 * proxies) entries = new Listings(4 * proxies);
+        // kept as they are: a grid laid before the reserve is read until it is laid again
+        if (listing.Length < proxies) Array.Resize(ref listing, proxies);
+        if (entries.Length < 4 * proxies) entries = entries.Grown(4 * proxies);
     }
 
+    /// <summary>Lays the grid over proxies <paramref name="first"/> up to (not including) <paramref name="end"/>.</summary>
     public void Build(Proxy[] proxies, int first, int end)
     {
         this.first = first;
