@@ -250,6 +250,9 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
 
     public void Draw(DrawList drawList)
     {
+        // a rig that showed nothing when last drawn shows nothing again while its pose, skin and alphas stay as they were:
+        // it is passed by before its place, its view or its pose are looked at
+        if (StillFadedOut()) return;
         var at = GameObject.Position2D;
         bool world = drawList.Space == DrawSpace.World;
         var view = world ? World.Camera.WorldBounds : default;
@@ -283,6 +286,13 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     bool fadedOut;
     int fadedAlphas = -1;
     RigSkin? fadedSkin;
+
+    /// <summary>Whether the last draw found every part faded out and nothing <see cref="FadedOut"/> and the pose depend on changed since.</summary>
+    bool StillFadedOut()
+    {
+        var sk = skeleton;
+        return fadedOut && sk != null && !poseStale && appliedVersion == state!.Version && sk.AlphaChanges == fadedAlphas && ReferenceEquals(sk.Skin, fadedSkin);
+    }
 
     bool FadedOut()
     {
