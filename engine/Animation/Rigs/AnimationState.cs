@@ -29,7 +29,17 @@ public sealed class AnimationState
     public IReadOnlyList<TrackEntry?> Tracks => tracks;
 
     /// <summary>Multiplies the time of every track.</summary>
-    public float TimeScale { get => timeScale; set { Touched(); timeScale = float.IsFinite(value) ? value : 1f; } }
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            float now = float.IsFinite(value) ? value : 1f;
+            // set again as it stands (a bar's fill every frame), it leaves a rig resting played out at rest
+            if (BitConverter.SingleToInt32Bits(now) != BitConverter.SingleToInt32Bits(timeScale)) Touched();
+            timeScale = now;
+        }
+    }
 
     public event Action<TrackEntry>? Start;
     public event Action<TrackEntry>? Interrupt;

@@ -39,6 +39,8 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         get => timeScale;
         set
         {
+            // set again as it stands (a shot's art every step), it leaves a rig resting played out at rest
+            if (playedOutFrom >= 0 && BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(timeScale)) return;
             WakePlayedOut();
             timeScale = value;
             // a held skeleton's update has nothing to do (see Update)

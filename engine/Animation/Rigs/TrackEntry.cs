@@ -25,7 +25,7 @@ public sealed class TrackEntry
 
     public RigAnimation Animation { get; private set; }
     public int TrackIndex { get; private set; }
-    public bool Loop { get => loop; set { Touched(); loop = value; Changed(); } }
+    public bool Loop { get => loop; set { if (loop != value) Touched(); loop = value; Changed(); } }
     bool loop;
 
     /// <summary>The state that took the entry last: told when a caller changes the time the entry shows.</summary>
@@ -37,7 +37,9 @@ public sealed class TrackEntry
     }
 
     // a caller reads or moves what the entry's time depends on: a rig resting played out counts its time on first
+    // (a value set again as it stands moves nothing)
     void Touched() => Owner?.Touched();
+    void Touched(float was, float now) { if (BitConverter.SingleToInt32Bits(was) != BitConverter.SingleToInt32Bits(now)) Touched(); }
     public bool IsEmptyAnimation { get; private set; }
 
     /// <summary>Counts the entry's uses: an ended entry is taken again for a later animation of its state.</summary>
@@ -47,7 +49,7 @@ public sealed class TrackEntry
     /// While current: seconds to wait before the track time starts to run. While queued: seconds of
     /// the previous entry's track time after which this one takes over.
     /// </summary>
-    public float Delay { get => delay; set { Touched(); delay = value; } }
+    public float Delay { get => delay; set { Touched(delay, value); delay = value; } }
     float delay;
 
     /// <summary>Kept for callers that set a mix; switches are instant, and an empty animation clears its track after this long.</summary>
@@ -120,10 +122,40 @@ public sealed class TrackEntry
         }
     }
 
-    public float TimeScale { get => timeScale; set { Touched(); timeScale = float.IsFinite(value) ? value : 1f; } }
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            float now = float.IsFinite(value) ? value : 1f;
+            Touched(timeScale, now);
+            timeScale = now;
+        }
+    }
 
-    public float AnimationStart { get => animationStart; set { Touched(); animationStart = float.IsFinite(value) ? Math.Max(0f, value) : 0f; Changed(); } }
-    public float AnimationEnd { get => animationEnd; set { Touched(); animationEnd = float.IsFinite(value) ? Math.Max(0f, value) : Animation.Duration; Changed(); } }
+    public float AnimationStart
+    {
+        get => animationStart;
+        set
+        {
+            float now = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+            Touched(animationStart, now);
+            animationStart = now;
+            Changed();
+        }
+    }
+
+    public float AnimationEnd
+    {
+        get => animationEnd;
+        set
+        {
+            float now = float.IsFinite(value) ? Math.Max(0f, value) : Animation.Duration;
+            Touched(animationEnd, now);
+            animationEnd = now;
+            Changed();
+        }
+    }
 
     /// <summary>Length of the span that plays: end minus start.</summary>
     public float Duration => Math.Max(0f, animationEnd - animationStart);

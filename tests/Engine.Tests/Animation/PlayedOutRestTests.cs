@@ -62,6 +62,7 @@ public class PlayedOutRestTests
     [InlineData("off and on")]
     [InlineData("reset")]
     [InlineData("long rest")]
+    [InlineData("same scales")]
     public void A_played_out_rig_rests_and_wakes_to_the_times_it_would_have_counted(string wake)
     {
         Start();
@@ -89,13 +90,19 @@ public class PlayedOutRestTests
             case "reset":
                 art.Skeleton.SetBonesToSetupPose();
                 break;
+            case "same scales":
+                // set again as they stand (a shot's art, an animator's clip every frame): nothing to wake for
+                art.TimeScale = 0.7f;
+                art.AnimationState.TimeScale = 1f;
+                art.AnimationState.GetCurrent(0)!.TimeScale = 1.3f;
+                break;
             case "long rest":
                 // past the frames a rest may last: woken at its end and resting again
                 Step(AnimationLibrary.FramesKept + 100);
                 Assert.Equal(1, Resting());
                 break;
         }
-        Assert.Equal(wake is "read" or "long rest" ? 1 : 0, Resting());
+        Assert.Equal(wake is "read" or "long rest" or "same scales" ? 1 : 0, Resting());
         Step(9);
         AssertSameTimes();
     }
