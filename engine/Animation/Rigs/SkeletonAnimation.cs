@@ -214,6 +214,8 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
 
     void RestPlayedOut()
     {
+        // switched off by a callback of the update just made: no update runs anyway until it is on again
+        if (!hookedEnabled) return;
         long from = Clock.FrameCount + 1;
         if (!World.GetSystem<AnimationLibrary>().HoldPlayedOut(this, from)) return;
         playedOutFrom = from;

@@ -107,6 +107,19 @@ public class PlayedOutRestTests
         AssertSameTimes();
     }
 
+    [Fact]
+    public void A_rig_switched_off_by_its_clip_ending_counts_no_time_while_it_is_off()
+    {
+        Start();
+        art.AnimationState.GetCurrent(0)!.Complete += _ => art.Enabled = false;
+        // the twin updates as the rig does: each frame that starts with the rig on, the one its clip completes in too
+        for (int i = 0; i < 30; i++) Step(1, twinToo: art.Enabled);
+        Assert.False(art.Enabled);
+        art.Enabled = true;
+        Assert.Equal(0, Resting());
+        AssertSameTimes();
+    }
+
     /// <summary>Reads a rig's track time from its own frame hook, ahead of the rig's update or behind it.</summary>
     sealed class Reader : Component
     {
