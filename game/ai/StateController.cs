@@ -127,16 +127,21 @@ public class StateController : Component, IStateController
         if (!aiActive || owner == null || currentState == null || owner.IsDead() || time.IsPaused) return false;
         if (!LevelPlay.Playing || owner.IsPaused()) return false;
         var level = host ??= AIHost.Find(World);
-        if (level == null || !level.InLevel) return false;
+        if (level == null || !level.RoomWake(out bool largeWithBall, out float? roomWake)) return false;
         float health = owner.Health?.GetCurrentHealthPercent() ?? 1f;
         var position = owner.GameObject.Position;
-        // pure reads, cheapest first: a hurt unit asks nothing of the room
-        if (health >= DormantHealth && level.InLargeRoom && level.CannonBall != null && EntityHelpers.IsAggroRange(position))
-            return false;
-        bool provoked = health < 1f || EntityHelpers.BallDistance(position) < WakeDistance;
+        // pure reads: a hurt unit asks nothing of the ball, one barely hurt only whether it sleeps in a large room
+        bool dormant = health >= DormantHealth && largeWithBall;
+        bool provoked = health < 1f;
+        if (dormant || !provoked)
+        {
+            var ball = EntityHelpers.BallObject;
+            if (dormant && EntityHelpers.IsAggroRange(position, ball)) return false;
+            provoked = provoked || EntityHelpers.BallDistance(position, ball) < WakeDistance;
+        }
         if (provoked) return true;
         float now = time.GamePlayTime;
-        if (level.RoomActivateTime is { } roomWoke && now - roomWoke < timeToAwake) return false;
+        if (roomWake is { } roomWoke && now - roomWoke < timeToAwake) return false;
         return now - awakeTime >= timeToAwake;
     }
 
