@@ -130,7 +130,7 @@ internal sealed class AgentCells
             cellStart[c + 1]++;
         }
         for (int c = 0; c < cells; c++) cellStart[c + 1] += cellStart[c];
-        Array.Copy(cellStart, fill, cells + 1);
+        cellStart.AsSpan(0, cells + 1).CopyTo(fill);
         for (int i = 0; i < n; i++)
         {
             var a = agents[i];
