@@ -198,4 +198,22 @@ public class SteppedRoutineTests
         Assert.Equal(53, cast!.Child.Runs);
         Assert.Equal(53, cast.Ended);
     }
+
+    [Fact]
+    public void A_body_reserved_as_yielding_bodies_runs_its_first_yielded_body_on_a_routine_made_ahead()
+    {
+        var (host, owner) = Make();
+        var warm = new RoutinePool<CastBody>();
+        for (int i = 0; i < 3; i++) { var b = warm.Take(); b.Begin(); warm.Start(owner, b); host.StepFrames(3); } // the scheduler's list
+        var pool = new RoutinePool<CastBody>();
+        pool.Reserve(owner, 1, yieldsBodies: true);
+        var cast = pool.Take();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        cast.Begin();
+        pool.Start(owner, cast);
+        host.StepFrames(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((1, 1), (cast.Child.Runs, cast.Ended));
+    }
 }

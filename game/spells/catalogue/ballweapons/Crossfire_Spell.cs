@@ -75,6 +75,14 @@ public class Crossfire_Spell : Spell, IBonusVolley, IPatternShooter
 
     protected override void OnDisable() => casts.ReleaseAll();
 
+    /// <summary>The cast's body and the two bonus volleys a triple attack schedules, made ahead (a play warm-up).</summary>
+    public override int WarmCasts(int shotsOut)
+    {
+        casts.Reserve(1);
+        bonusVolleys.Reserve(this, 2);
+        return base.WarmCasts(shotsOut);
+    }
+
     public override IEnumerator ExecuteSpell(Entity? caster, List<SceneObject> affected) => casts.Take().For(this).Begin(caster, affected);
 
     sealed class Volley : OneFrameCast<Crossfire_Spell>
