@@ -80,6 +80,13 @@ internal sealed class BroadPhaseGrid
     {
         if (listing.Length < proxies) listing = new Listing[proxies];
         if (entries.Length < 4 * proxies) entries = new Entry[4 * proxies];
+        // and cells for them spread over as many cells as there are proxies: a crowd wandering wider grows no table
+        if (cellStart.Length < proxies + 1)
+        {
+            cellStart = new int[proxies + 1];
+            cursor = new int[proxies];
+        }
+        if (solidCell.Length < proxies) solidCell = new bool[proxies];
     }
 
     public void Build(Proxy[] proxies, int first, int end)
