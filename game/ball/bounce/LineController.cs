@@ -65,6 +65,9 @@ public partial class LineController : Component, IBounceLine, IPreparesForPool
         int most = (int)MathF.Ceiling(StartingNumberOfAimImpacts) + 1;
         impacts.EnsureCapacity(most);
         foreach (var list in ownLists) list.EnsureCapacity(most);
+        // and the intro's runs: one for each segment and indicator a line shows
+        curveRuns.Reserve(this, lineRenderers.Count);
+        indicatorRuns.Reserve(this, HitIndicators.Count);
     }
 
     ImpactList NextOwnList() => ReferenceEquals(impacts, ownLists[0]) ? ownLists[1] : ownLists[0];
