@@ -113,6 +113,13 @@ internal sealed class BroadPhaseGrid
         // kept as they are: a grid laid before the reserve is read until it is laid again
         if (listing.Length < proxies) Array.Resize(ref listing, proxies);
         if (entries.Length < 4 * proxies) entries = entries.Grown(4 * proxies);
+        // and cells for them spread over as many cells as there are proxies: a crowd wandering wider grows no table
+        if (cellStart.Length < proxies + 1)
+        {
+            Array.Resize(ref cellStart, proxies + 1);
+            Array.Resize(ref cursor, proxies);
+        }
+        if (solidCell.Length < proxies) Array.Resize(ref solidCell, proxies);
     }
 
     /// <summary>Lays the grid over proxies <paramref name="first"/> up to (not including) <paramref name="end"/>.</summary>

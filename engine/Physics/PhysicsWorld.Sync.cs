@@ -215,6 +215,8 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref placedMoves, count);
             Array.Resize(ref stamps, count);
         }
+        // a query gathers each proxy at most once: a search over a whole crowded room fits without doubling in play
+        if (candidates.Length < count) Array.Resize(ref candidates, count);
         if (moverScratch.Length < count) Array.Resize(ref moverScratch, count);
     }
 

@@ -16,10 +16,12 @@ public sealed class AnimationState
     enum NoteKind : byte { Start, Interrupt, End, Complete, Event }
     readonly record struct Note(NoteKind Kind, TrackEntry Entry, RigEvent? Event);
 
-    readonly List<TrackEntry?> tracks = new();
-    readonly List<Note> notes = new();
+    // each list made at the size its first growth would give it, with the state (ahead of play, as its rig is built)
+    const int ListsRoom = 4;
+    readonly List<TrackEntry?> tracks = new(ListsRoom);
+    readonly List<Note> notes = new(ListsRoom);
     // ended entries, kept for the animations set later (the world's states share them; nothing is shared between worlds)
-    readonly List<TrackEntry> ended = new();
+    readonly List<TrackEntry> ended = new(ListsRoom);
     readonly TrackEntrySpares spares;
     HashSet<string>? warned;
     bool draining;

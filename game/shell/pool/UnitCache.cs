@@ -192,8 +192,9 @@ public sealed class UnitCache : Component
         // once in play beyond that (a bar's fill, a cast, a number)
         trackEntriesWanted = Math.Max(trackEntriesWanted, units * TrackEntriesPerUnit);
         if (wanting.Count == 0) ReserveTrackEntries();
-        // and what the crowd fills outside the pool: its room's objects and lists
-        for (int i = 0; i < warmUpListeners.Count; i++) warmUpListeners[i].WarmingForPlay(units * EntitiesPerUnit);
+        // and what the crowd fills outside the pool: its room's objects and lists, which the ball's shots and the level's
+        // objects join (in a small crowd the ball's shots outnumber the crowd's own)
+        for (int i = 0; i < warmUpListeners.Count; i++) warmUpListeners[i].WarmingForPlay(units * EntitiesPerUnit + played);
     }
 
     /// <summary>Objects every key was warmed to, summed.</summary>
