@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 
@@ -242,15 +243,28 @@ public sealed class SoundEngine : WorldSystem
     {
         // sound plays in real time, whatever the game's time scale
         float real = World.Clock.UnscaledDeltaTime;
-        for (int i = voices.Count - 1; i >= 0; i--)
+        var span = CollectionsMarshal.AsSpan(voices);
+        // the ended ones are stopped newest first, then the rest close up in one pass (no move per stop)
+        bool anyEnded = false;
+        for (int i = span.Length - 1; i >= 0; i--)
         {
-            var v = voices[i];
+            ref var v = ref span[i];
             if (v.Loop) continue;
             v.Remaining -= real;
-            if (v.Remaining > 0f) { voices[i] = v; continue; }
-            StopAt(i);
+            if (Ended(v)) { anyEnded = true; StopOnOutput(v.Id); }
         }
+        if (!anyEnded) return;
+        int kept = 0;
+        for (int i = 0; i < span.Length; i++)
+        {
+            if (Ended(span[i])) continue;
+            if (kept != i) span[kept] = span[i];
+            kept++;
+        }
+        voices.RemoveRange(kept, span.Length - kept);
     }
+
+    static bool Ended(in Voice v) => !v.Loop && !(v.Remaining > 0f);
 
     protected internal override void ObjectDestroyed(SceneObject obj)
     {

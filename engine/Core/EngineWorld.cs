@@ -51,8 +51,8 @@ public sealed class EngineWorld
     public SceneManager Scenes { get; }
 
     readonly List<SceneObject> keptRoots = new();
-    readonly List<Component> pendingStarts = new();
-    readonly List<Component> startsScratch = new();
+    List<Component> pendingStarts = new();
+    List<Component> startsScratch = new();
     readonly HookList<Component> updates = new(), fixedUpdates = new(), lateUpdates = new();
     readonly HookList<IDrawable> drawables = new();
     readonly WakeQueue wakes = new();
@@ -447,10 +447,11 @@ public sealed class EngineWorld
     void RunPendingStarts()
     {
         if (pendingStarts.Count == 0) return;
-        startsScratch.Clear();
-        startsScratch.AddRange(pendingStarts);
-        pendingStarts.Clear();
-        foreach (var c in startsScratch)
+        // the waiting list is run as it stands and a fresh one takes the starts its calls ask for
+        var run = pendingStarts;
+        pendingStarts = startsScratch;
+        startsScratch = run;
+        foreach (var c in run)
         {
             if (c.started || !c.hookedEnabled || c.IsDestroyed) continue;
             c.started = true;
@@ -458,6 +459,7 @@ public sealed class EngineWorld
             catch (Exception e) { Log.Exception(e, $"Start of {c}"); }
             if (c.hookedEnabled && !c.IsDestroyed) RegisterHooks(c);
         }
+        run.Clear();
     }
 
     void DestroyTree(SceneObject o, bool detach)

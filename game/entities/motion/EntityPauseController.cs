@@ -46,8 +46,13 @@ public sealed class EntityPauseController : Pausable
     /// </summary>
     public void Reset(Entity owner, List<SkeletonAnimation> animations)
     {
-        foreach (var state in animatorPauseStates) state.UnPause();
-        spareStates.AddRange(animatorPauseStates);
+        // element by element: a reference list's range copy goes the long way round through the untyped copy
+        for (int i = 0; i < animatorPauseStates.Count; i++)
+        {
+            var state = animatorPauseStates[i];
+            state.UnPause();
+            spareStates.Add(state);
+        }
         animatorPauseStates.Clear();
         pauseController.Clear();
         ignorePause = false;
@@ -56,7 +61,7 @@ public sealed class EntityPauseController : Pausable
         animator = owner.animator;
         rigidBody2D = owner.entityRigidBody;
         skeletonAnimations.Clear();
-        skeletonAnimations.AddRange(animations);
+        for (int i = 0; i < animations.Count; i++) skeletonAnimations.Add(animations[i]);
         if (animator != null) animatorPauseStates.Add(TakeState(animator, null));
         foreach (var skeleton in skeletonAnimations) animatorPauseStates.Add(TakeState(null, skeleton));
     }
