@@ -113,8 +113,18 @@ public sealed class RoutineScheduler
         object? yielded;
         try
         {
-            if (!r.body.MoveNext()) { Finish(r); return; }
-            yielded = r.body.Current;
+            // most kept bodies are stepped ones: their step is a plain virtual call and their wait a field,
+            // without the interface lookup every other body's pair of calls goes through
+            if (r.body is SteppedRoutine stepped)
+            {
+                if (!stepped.MoveNext()) { Finish(r); return; }
+                yielded = stepped.Current;
+            }
+            else
+            {
+                if (!r.body.MoveNext()) { Finish(r); return; }
+                yielded = r.body.Current;
+            }
         }
         catch (Exception e)
         {
