@@ -1,4 +1,5 @@
 using System.Buffers;
+using Cannonball.Engine.Animation.Rigs;
 using Cannonball.Engine.Clock;
 using Cannonball.Engine.Input;
 using Cannonball.Engine.Logging;
@@ -778,18 +779,30 @@ public sealed class EngineWorld
             }
             // layer, then order in layer, then registration slot: a stable total order, and the slot
             // names the drawable, so only the keys are sorted (by layer and order: they come in slot order)
-            drawKeys[n++] = ((long)(d.SortingLayer & 0xFF) << 48) | ((long)((d.SortingOrder + 32768) & 0xFFFF) << 32) | (uint)i;
+            int layer, inLayer;
+            if (d is SkeletonAnimation rig) { layer = rig.SortingLayer; inLayer = rig.SortingOrder; }
+            else { layer = d.SortingLayer; inLayer = d.SortingOrder; }
+            drawKeys[n++] = ((long)(layer & 0xFF) << 48) | ((long)((inLayer + 32768) & 0xFFFF) << 32) | (uint)i;
         }
         var order = DrawKeys.Sort(drawKeys, drawKeysScratch, drawDigits, n);
         dl.Space = DrawSpace.World;
         for (int i = 0; i < n; i++)
         {
             // the key pass has just read each drawable: a few draws ahead it asks for what its draw reads
-            if (i + HookList<IDrawable>.PrefetchAhead < n) drawables[(int)(uint)order[i + HookList<IDrawable>.PrefetchAhead]]?.FetchAhead();
+            if (i + HookList<IDrawable>.PrefetchAhead < n)
+            {
+                var next = drawables[(int)(uint)order[i + HookList<IDrawable>.PrefetchAhead]];
+                if (next is SkeletonAnimation nextRig) nextRig.FetchAhead();
+                else next?.FetchAhead();
+            }
             // slots stay put until the end of the frame; one switched off by an earlier draw is empty
             var d = drawables[(int)(uint)order[i]];
             if (d == null) continue;
-            try { d.Draw(dl); }
+            try
+            {
+                if (d is SkeletonAnimation rig) rig.Draw(dl);
+                else d.Draw(dl);
+            }
             catch (Exception e) { Log.Exception(e, $"Draw of {d}"); }
             dl.Space = DrawSpace.World;
         }
