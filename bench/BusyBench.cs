@@ -390,6 +390,8 @@ public static class BusyBench
         public BusyRoom(int units, int keptShots = 0)
         {
             this.keptShots = keptShots;
+            // the code warm-up a player's boot starts, so a piece of play first met in the timed frames does not stop one to compile
+            GameStartup.WarmCode();
             Host = new HeadlessHost(seed: Seed);
             Directory.CreateDirectory(folder);
             var world = Host.World;
