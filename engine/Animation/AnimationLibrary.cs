@@ -26,6 +26,49 @@ public sealed class AnimationLibrary : WorldSystem
     /// <summary>The ended track entries the world's animation states share.</summary>
     public TrackEntrySpares TrackEntries { get; } = new();
 
+    // ---- rigs resting played out (see SkeletonAnimation) ----
+
+    /// <summary>Frames whose seconds are kept for the rigs resting played out; a rest lasts fewer frames than that.</summary>
+    public const int FramesKept = 512;
+    const int LongestRest = FramesKept - 64;
+    /// <summary>Rests held at once: a rig that would rest past them goes on updating.</summary>
+    public const int RestsHeld = 2048;
+
+    // each frame's scaled seconds, by frame count
+    readonly float[] frameSeconds = new float[FramesKept];
+    // the rests in the order they began: a rig that woke (or rested again) since is passed over
+    readonly (SkeletonAnimation Rig, long From)[] rests = new (SkeletonAnimation, long)[RestsHeld];
+    int firstRest, restCount;
+
+    /// <summary>The scaled seconds of a frame ended within the last <see cref="FramesKept"/>.</summary>
+    internal float FrameSeconds(long frame) => frameSeconds[frame & (FramesKept - 1)];
+
+    /// <summary>Notes a rig's rest from <paramref name="from"/> on; false when no more rests can be held.</summary>
+    internal bool HoldPlayedOut(SkeletonAnimation rig, long from)
+    {
+        if (restCount == RestsHeld) return false;
+        rests[(firstRest + restCount++) % RestsHeld] = (rig, from);
+        return true;
+    }
+
+    protected internal override void EndFrame()
+    {
+        var clock = World.Clock;
+        long frame = clock.FrameCount;
+        frameSeconds[frame & (FramesKept - 1)] = clock.FrameDeltaTime;
+        // the oldest rests end before the seconds they need are written over
+        while (restCount > 0)
+        {
+            var (rig, from) = rests[firstRest];
+            bool current = rig.PlayedOutFrom == from;
+            if (current && frame + 1 - from < LongestRest) break;
+            rests[firstRest] = default;
+            firstRest = (firstRest + 1) % RestsHeld;
+            restCount--;
+            if (current) rig.WakePlayedOut();
+        }
+    }
+
     /// <summary>Answers the JSON text of a key (null when there is none). Defaults to the asset catalogue.</summary>
     public Func<string, string?> ReadText { get; set; }
 

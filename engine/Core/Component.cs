@@ -124,6 +124,9 @@ public abstract class Component
     /// <summary>True when enabled and its object is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !destroyed && GameObject.ActiveInHierarchy;
 
+    /// <summary>Its hooks are about to be dropped (it goes off or is destroyed): told before the world forgets where they stood.</summary>
+    internal virtual void HooksDropping() { }
+
     // ---- lifecycle hooks ----
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -66,6 +66,12 @@ public sealed class EngineWorld
     const int DrawKeysAhead = 4096;
     readonly int[] drawDigits = new int[DrawKeys.Radix];
     bool ticking;
+    // where this frame's walk of the frame hooks stands: -1 before it, the slot being called during it, past every
+    // slot once it is done (and between frames)
+    int updateWalkAt = int.MaxValue;
+
+    /// <summary>Whether this frame's walk of the frame hooks has gone past the component's slot (its update ran, or would have).</summary>
+    internal bool UpdatePassed(Component c) => c.updateSlot >= 0 && c.updateSlot < updateWalkAt;
 
     public Scene ActiveScene { get; private set; }
     internal void SetActiveScene(Scene s) => ActiveScene = s;
@@ -347,6 +353,7 @@ public sealed class EngineWorld
     void DisableComponent(Component c)
     {
         if (!c.hookedEnabled) return;
+        c.HooksDropping();
         c.hookedEnabled = false;
         UnregisterHooks(c);
         Routines.StopAll(c);
@@ -551,6 +558,7 @@ public sealed class EngineWorld
         try
         {
             Clock.BeginFrame(realDelta);
+            updateWalkAt = -1;
             RunPendingStarts();
             wakes.WakeDue(Clock.Time);
 
@@ -558,7 +566,8 @@ public sealed class EngineWorld
             for (int s = 0; s < steps; s++)
             {
                 Clock.InPhysicsStep = true;
-                RunHooks<FixedUpdateCall>(fixedUpdates);
+                int fixedAt = 0;
+                RunHooks<FixedUpdateCall>(fixedUpdates, ref fixedAt);
                 Routines.RunPhysicsStep();
                 float dt = Clock.FixedDeltaTime;
                 for (int k = 0; k < systems.Count; k++)
@@ -571,14 +580,16 @@ public sealed class EngineWorld
             }
 
             float frameDt = Clock.DeltaTime;
-            RunHooks<UpdateCall>(updates);
+            RunHooks<UpdateCall>(updates, ref updateWalkAt);
+            updateWalkAt = int.MaxValue;
             for (int k = 0; k < systems.Count; k++)
             {
                 try { systems[k].Frame(frameDt); }
                 catch (Exception e) { Log.Exception(e, $"{systems[k].GetType().Name} frame"); }
             }
             Routines.RunFrame();
-            RunHooks<LateUpdateCall>(lateUpdates);
+            int lateAt = 0;
+            RunHooks<LateUpdateCall>(lateUpdates, ref lateAt);
             for (int k = 0; k < systems.Count; k++)
             {
                 try { systems[k].LateFrame(frameDt); }
@@ -703,10 +714,11 @@ public sealed class EngineWorld
         public static string Name => "LateUpdate";
     }
 
-    static void RunHooks<TCall>(HookList<Component> list) where TCall : struct, IHookCall
+    // at: the slot being called, for whoever asks where the walk stands
+    static void RunHooks<TCall>(HookList<Component> list, ref int at) where TCall : struct, IHookCall
     {
         int n = list.Count; // components registered during the walk start next frame
-        int at = list.NextRunning(0, n);
+        at = list.NextRunning(0, n);
         Component? c = null;
         while (at < n)
         {

@@ -38,6 +38,37 @@ internal sealed class AgentCells
     long frame = -1;
     int builtVersion = -1;
 
+    /// <summary>
+    /// Room for a crowd of <paramref name="agents"/> made ahead (a room about to play): its first build with enough
+    /// agents to need the cells, and the crowd growing to that size, make nothing. Only ever grows; cells it
+    /// made room for are built again before they are next asked.
+    /// </summary>
+    public void Reserve(int agents)
+    {
+        if (agents < MinimumAgents) return;
+        if (cellStart.Length == 0) MakeGrid();
+        if (cellOf.Length >= agents) return;
+        MakeRoom(agents);
+        builtCount = 0;
+        builtVersion = -1;
+    }
+
+    void MakeGrid()
+    {
+        cellStart = new int[MaxSide * MaxSide + 1];
+        fill = new int[MaxSide * MaxSide + 1];
+    }
+
+    void MakeRoom(int agents)
+    {
+        int room = Math.Max(agents, cellOf.Length * 2);
+        cellOf = new int[room];
+        order = new int[room];
+        at = new Vector2[room];
+        radii = new float[room];
+        built = new AvoidanceAgent?[room];
+    }
+
     /// <summary>Whether <paramref name="agents"/> may be asked through cells this frame (built if need be).</summary>
     public bool Ready(IReadOnlyList<AvoidanceAgent> agents, int version, long now)
     {
@@ -66,15 +97,7 @@ internal sealed class AgentCells
         // the longest reach (own radius twice and the other's) and both agents' moves since the build
         cellSize = 3f * largest + 2f * slack;
         if (cellSize <= 0f) return;
-        if (cellOf.Length < n)
-        {
-            int room = Math.Max(n, cellOf.Length * 2);
-            cellOf = new int[room];
-            order = new int[room];
-            at = new Vector2[room];
-            radii = new float[room];
-            built = new AvoidanceAgent?[room];
-        }
+        if (cellOf.Length < n) MakeRoom(n);
         Array.Clear(built, n, builtCount > n ? builtCount - n : 0);
         builtCount = n;
 
@@ -94,11 +117,7 @@ internal sealed class AgentCells
         width = (int)Math.Min((long)maxX - minX + 1, MaxSide);
         height = (int)Math.Min((long)maxY - minY + 1, MaxSide);
         int cells = width * height;
-        if (cellStart.Length == 0)
-        {
-            cellStart = new int[MaxSide * MaxSide + 1];
-            fill = new int[MaxSide * MaxSide + 1];
-        }
+        if (cellStart.Length == 0) MakeGrid();
         Array.Clear(cellStart, 0, cells + 1);
         for (int i = 0; i < n; i++)
         {
@@ -111,7 +130,7 @@ internal sealed class AgentCells
             cellStart[c + 1]++;
         }
         for (int c = 0; c < cells; c++) cellStart[c + 1] += cellStart[c];
-        Array.Copy(cellStart, fill, cells + 1);
+        cellStart.AsSpan(0, cells + 1).CopyTo(fill);
         for (int i = 0; i < n; i++)
         {
             var a = agents[i];

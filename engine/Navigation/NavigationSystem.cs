@@ -147,6 +147,16 @@ public sealed class NavigationSystem : WorldSystem
 
     // ---- avoidance ----
 
+    /// <summary>Room for <paramref name="count"/> avoidance agents at once, and for their cells (a crowd about to play).</summary>
+    public void ReserveAgents(int count)
+    {
+        if (count <= 0) return;
+        // in powers of two, as the list and the cells double by themselves: a reserve never moves where a later doubling lands
+        count = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count);
+        agents.EnsureCapacity(count);
+        cells.Reserve(count);
+    }
+
     internal void Register(AvoidanceAgent agent)
     {
         if (agent.registered) return;

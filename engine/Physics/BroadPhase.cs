@@ -31,8 +31,22 @@ internal sealed class BroadPhase
 
     public int BigCount => statics.BigCount + moving.BigCount;
 
-    /// <summary>Room in the step's grid for <paramref name="proxies"/> proxies.</summary>
-    public void Reserve(int proxies) => moving.Reserve(proxies);
+    /// <summary>See <see cref="BroadPhaseGrid.VectorPairs"/>.</summary>
+    public bool VectorPairs
+    {
+        get => moving.VectorPairs;
+        set { statics.VectorPairs = value; moving.VectorPairs = value; }
+    }
+
+    /// <summary>
+    /// Room in both grids for <paramref name="proxies"/> proxies: the kept one is laid again whenever a collider that does
+    /// not move by itself comes or goes (a plant's spikes), so a crowd of those fills it as the step's grid is filled.
+    /// </summary>
+    public void Reserve(int proxies)
+    {
+        statics.Reserve(proxies);
+        moving.Reserve(proxies);
+    }
 
     /// <summary>Lays the kept grid over proxies 0 up to <paramref name="count"/>.</summary>
     public void BuildStatic(Proxy[] proxies, int count)

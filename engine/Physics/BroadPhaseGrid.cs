@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Cannonball.Engine.Physics;
 
@@ -22,8 +25,12 @@ internal sealed class BroadPhaseGrid
     int nx = 1, ny = 1;
     int[] cellStart = new int[2];
     int[] cursor = new int[1];
-    /// <summary>The cells' listings, cell after cell, each carrying what pairing reads of its proxy (read in order, not fetched by index).</summary>
-    Entry[] entries = new Entry[256];
+    /// <summary>
+    /// The cells' listings, cell after cell, each carrying what pairing reads of its proxy (read in order, not
+    /// fetched by index), a column per field so pairing tests one listing against several at once. Each column
+    /// has <see cref="Lanes"/> spare places after its last listing, so a run read whole never leaves it.
+    /// </summary>
+    Listings entries = new(256);
     int[] big = new int[16], solidBig = new int[16];
     int bigCount, solidBigCount, solidCount, listed;
     /// <summary>The proxies in the grid: <c>first</c> up to <c>end</c>.</summary>
@@ -42,11 +49,34 @@ internal sealed class BroadPhaseGrid
 
     public BroadPhaseGrid(bool keepsClearance = false) => this.keepsClearance = keepsClearance;
 
-    struct Entry
+    const int Lanes = 8;
+
+    sealed class Listings
     {
-        public Bounds2D Box;
-        public int X0, Y0, Index;
-        public bool Static;
+        public readonly float[] MinX, MinY, MaxX, MaxY;
+        public readonly int[] X0, Y0, Index;
+        /// <summary>All bits set for a static proxy, none for the rest.</summary>
+        public readonly int[] Static;
+        public readonly int Length;
+
+        public Listings(int length)
+        {
+            Length = length;
+            int room = length + Lanes;
+            MinX = new float[room]; MinY = new float[room]; MaxX = new float[room]; MaxY = new float[room];
+            X0 = new int[room]; Y0 = new int[room]; Index = new int[room]; Static = new int[room];
+        }
+
+        public Bounds2D Box(int i) => new(new Vector2(MinX[i], MinY[i]), new Vector2(MaxX[i], MaxY[i]));
+
+        /// <summary>Room for <paramref name="length"/> listings holding these as they are.</summary>
+        public Listings Grown(int length)
+        {
+            var grown = new Listings(length);
+            MinX.CopyTo(grown.MinX, 0); MinY.CopyTo(grown.MinY, 0); MaxX.CopyTo(grown.MaxX, 0); MaxY.CopyTo(grown.MaxY, 0);
+            X0.CopyTo(grown.X0, 0); Y0.CopyTo(grown.Y0, 0); Index.CopyTo(grown.Index, 0); Static.CopyTo(grown.Static, 0);
+            return grown;
+        }
     }
 
     struct Listing
@@ -55,6 +85,9 @@ internal sealed class BroadPhaseGrid
         public int X0, Y0, X1, Y1;
         public bool Big, Static, Solid;
     }
+
+    /// <summary>Whether pairing tests a listing against several at once where the processor can (off only to compare against one by one).</summary>
+    internal bool VectorPairs { get; set; } = true;
 
     /// <summary>Wanted side of a cell (the grid grows it when the occupied area is very large).</summary>
     public float CellSize
@@ -74,14 +107,22 @@ internal sealed class BroadPhaseGrid
     int CellX(float x) => (int)Math.Clamp((x - origin.X) * inv, 0f, nx - 1);
     int CellY(float y) => (int)Math.Clamp((y - origin.Y) * inv, 0f, ny - 1);
 
-    /// <summary>Lays the grid over proxies <paramref name="first"/> up to (not including) <paramref name="end"/>.</summary>
     /// <summary>Room for <paramref name="proxies"/> proxies listed in a few cells each, made before a crowd plays.</summary>
     public void Reserve(int proxies)
     {
-        if (listing.Length < proxies) listing = new Listing[proxies];
-        if (entries.Length < 4 * proxies) entries = new Entry[4 * proxies];
+        // kept as they are: a grid laid before the reserve is read until it is laid again
+        if (listing.Length < proxies) Array.Resize(ref listing, proxies);
+        if (entries.Length < 4 * proxies) entries = entries.Grown(4 * proxies);
+        // and cells for them spread over as many cells as there are proxies: a crowd wandering wider grows no table
+        if (cellStart.Length < proxies + 1)
+        {
+            Array.Resize(ref cellStart, proxies + 1);
+            Array.Resize(ref cursor, proxies);
+        }
+        if (solidCell.Length < proxies) Array.Resize(ref solidCell, proxies);
     }
 
+    /// <summary>Lays the grid over proxies <paramref name="first"/> up to (not including) <paramref name="end"/>.</summary>
     public void Build(Proxy[] proxies, int first, int end)
     {
         this.first = first;
@@ -148,17 +189,20 @@ internal sealed class BroadPhaseGrid
         solidCount = 0;
         for (int c = 0; c < cellCount; c++) { cellStart[c + 1] += cellStart[c]; cursor[c] = cellStart[c]; }
         // most proxies cover a cell or four: room for that up front keeps a crowded step from growing it
-        if (entries.Length < total) entries = new Entry[Math.Max(total, Math.Max(entries.Length * 2, 4 * count))];
+        if (entries.Length < total) entries = new Listings(Math.Max(total, Math.Max(entries.Length * 2, 4 * count)));
+        var e = entries;
         for (int i = first; i < end; i++)
         {
             ref readonly var l = ref listing[i];
             if (l.Big) continue;
             if (l.Solid) solidCount++;
-            var entry = new Entry { Box = l.Box, X0 = l.X0, Y0 = l.Y0, Index = i, Static = l.Static };
+            int isStatic = l.Static ? -1 : 0;
             for (int y = l.Y0; y <= l.Y1; y++)
                 for (int x = l.X0; x <= l.X1; x++)
                 {
-                    entries[cursor[y * nx + x]++] = entry;
+                    int at = cursor[y * nx + x]++;
+                    e.MinX[at] = l.Box.Min.X; e.MinY[at] = l.Box.Min.Y; e.MaxX[at] = l.Box.Max.X; e.MaxY[at] = l.Box.Max.Y;
+                    e.X0[at] = l.X0; e.Y0[at] = l.Y0; e.Index[at] = i; e.Static[at] = isStatic;
                     if (l.Solid) solidCell[y * nx + x] = true;
                 }
         }
@@ -219,7 +263,7 @@ internal sealed class BroadPhaseGrid
                 // a cell along a wall is mostly open floor: the wall's own bounds decide
                 for (int i = cellStart[cell], e = cellStart[cell + 1]; i < e; i++)
                 {
-                    ref readonly var p = ref proxies[entries[i].Index];
+                    ref readonly var p = ref proxies[entries.Index[i]];
                     if (!p.IsDynamic && !p.IsTrigger && p.Box.Intersects(box)) return true;
                 }
             }
@@ -234,28 +278,13 @@ internal sealed class BroadPhaseGrid
     public int FindPairs(ref (int A, int B)[] pairs, int n)
     {
         var list = listing;
-        var cells = entries;
+        bool vector = VectorPairs && Vector256.IsHardwareAccelerated;
         for (int cy = 0; cy < ny; cy++)
             for (int cx = 0; cx < nx; cx++)
             {
                 int cell = cy * nx + cx;
                 int start = cellStart[cell], stop = cellStart[cell + 1];
-                for (int i = start; i < stop - 1; i++)
-                {
-                    ref readonly var a = ref cells[i];
-                    int pa = a.Index;
-                    for (int j = i + 1; j < stop; j++)
-                    {
-                        ref readonly var b = ref cells[j];
-                        int pb = b.Index;
-                        // one branch for the four sides: which of them parts two boxes is anyone's guess
-                        if ((a.Static & b.Static) | (a.Box.Min.X > b.Box.Max.X) | (b.Box.Min.X > a.Box.Max.X) | (a.Box.Min.Y > b.Box.Max.Y) | (b.Box.Min.Y > a.Box.Max.Y)) continue;
-                        // report from the cell holding the overlap's low corner only (the later of the two first cells)
-                        if (Math.Max(a.X0, b.X0) != cx || Math.Max(a.Y0, b.Y0) != cy) continue;
-                        if (n == pairs.Length) Array.Resize(ref pairs, n * 2);
-                        pairs[n++] = pa < pb ? (pa, pb) : (pb, pa);
-                    }
-                }
+                n = CellPairs(start, stop, cx, cy, vector, ref pairs, n);
             }
         for (int k = 0; k < bigCount; k++)
         {
@@ -275,6 +304,97 @@ internal sealed class BroadPhaseGrid
     }
 
     /// <summary>
+    /// The pairs reported from cell (<paramref name="cx"/>, <paramref name="cy"/>), listings
+    /// <paramref name="start"/> up to <paramref name="stop"/>: each listing against every later one, in order,
+    /// <see cref="Lanes"/> at a time when <paramref name="vector"/> (the same tests on the same numbers).
+    /// </summary>
+    int CellPairs(int start, int stop, int cx, int cy, bool vector, ref (int A, int B)[] pairs, int n)
+    {
+        var e = entries;
+        for (int i = start; i < stop - 1; i++)
+        {
+            if (vector)
+            {
+                n = AgainstRun(i + 1, stop, e.Box(i), e.X0[i], e.Y0[i], e.Static[i], e.Index[i], cx, cy, closed: false, ref pairs, n);
+                continue;
+            }
+            float aMinX = e.MinX[i], aMinY = e.MinY[i], aMaxX = e.MaxX[i], aMaxY = e.MaxY[i];
+            int aX0 = e.X0[i], aY0 = e.Y0[i], aStatic = e.Static[i], pa = e.Index[i];
+            for (int j = i + 1; j < stop; j++)
+            {
+                // one branch for the four sides: which of them parts two boxes is anyone's guess
+                if ((aStatic & e.Static[j]) != 0 | (aMinX > e.MaxX[j]) | (e.MinX[j] > aMaxX) | (aMinY > e.MaxY[j]) | (e.MinY[j] > aMaxY)) continue;
+                // report from the cell holding the overlap's low corner only (the later of the two first cells)
+                if (Math.Max(aX0, e.X0[j]) != cx || Math.Max(aY0, e.Y0[j]) != cy) continue;
+                int pb = e.Index[j];
+                if (n == pairs.Length) Array.Resize(ref pairs, n * 2);
+                pairs[n++] = pa < pb ? (pa, pb) : (pb, pa);
+            }
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// One box (of proxy <paramref name="pa"/>, first cell (<paramref name="ax0"/>, <paramref name="ay0"/>))
+    /// against listings <paramref name="from"/> up to <paramref name="stop"/> of cell (<paramref name="cx"/>,
+    /// <paramref name="cy"/>), <see cref="Lanes"/> at a time: the pairs that cell reports, in the listings'
+    /// order. Boxes meet when no side parts them, or (<paramref name="closed"/>) when every side touches,
+    /// as <see cref="Bounds2D.Intersects"/> has it; the two differ only for numbers that are not numbers.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    int AgainstRun(int from, int stop, in Bounds2D box, int ax0, int ay0, int aStatic, int pa, int cx, int cy, bool closed, ref (int A, int B)[] pairs, int n)
+    {
+        var e = entries;
+        ref float minX = ref MemoryMarshal.GetArrayDataReference(e.MinX);
+        ref float minY = ref MemoryMarshal.GetArrayDataReference(e.MinY);
+        ref float maxX = ref MemoryMarshal.GetArrayDataReference(e.MaxX);
+        ref float maxY = ref MemoryMarshal.GetArrayDataReference(e.MaxY);
+        ref int x0 = ref MemoryMarshal.GetArrayDataReference(e.X0);
+        ref int y0 = ref MemoryMarshal.GetArrayDataReference(e.Y0);
+        ref int stat = ref MemoryMarshal.GetArrayDataReference(e.Static);
+        var aMinX = Vector256.Create(box.Min.X);
+        var aMinY = Vector256.Create(box.Min.Y);
+        var aMaxX = Vector256.Create(box.Max.X);
+        var aMaxY = Vector256.Create(box.Max.Y);
+        var aX0 = Vector256.Create(ax0);
+        var aY0 = Vector256.Create(ay0);
+        var aStat = Vector256.Create(aStatic);
+        var cellX = Vector256.Create(cx);
+        var cellY = Vector256.Create(cy);
+        for (int j = from; j < stop; j += Lanes)
+        {
+            nuint at = (nuint)j;
+            Vector256<int> boxesMeet;
+            if (closed)
+                boxesMeet = (Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minX, at), aMaxX)
+                    & Vector256.LessThanOrEqual(aMinX, Vector256.LoadUnsafe(ref maxX, at))
+                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minY, at), aMaxY)
+                    & Vector256.LessThanOrEqual(aMinY, Vector256.LoadUnsafe(ref maxY, at))).AsInt32();
+            else
+                boxesMeet = ~(Vector256.GreaterThan(aMinX, Vector256.LoadUnsafe(ref maxX, at))
+                    | Vector256.GreaterThan(Vector256.LoadUnsafe(ref minX, at), aMaxX)
+                    | Vector256.GreaterThan(aMinY, Vector256.LoadUnsafe(ref maxY, at))
+                    | Vector256.GreaterThan(Vector256.LoadUnsafe(ref minY, at), aMaxY)).AsInt32();
+            // reported from the cell holding the overlap's low corner only, and never two static ones
+            var corner = Vector256.Equals(Vector256.Max(aX0, Vector256.LoadUnsafe(ref x0, at)), cellX)
+                & Vector256.Equals(Vector256.Max(aY0, Vector256.LoadUnsafe(ref y0, at)), cellY);
+            var met = Vector256.AndNot(boxesMeet & corner, aStat & Vector256.LoadUnsafe(ref stat, at));
+            uint bits = met.ExtractMostSignificantBits();
+            // lanes past the run's last listing
+            int left = stop - j;
+            if (left < Lanes) bits &= (1u << left) - 1;
+            while (bits != 0)
+            {
+                int pb = e.Index[j + BitOperations.TrailingZeroCount(bits)];
+                if (n == pairs.Length) Array.Resize(ref pairs, n * 2);
+                pairs[n++] = pa < pb ? (pa, pb) : (pb, pa);
+                bits &= bits - 1;
+            }
+        }
+        return n;
+    }
+
+    /// <summary>
     /// Every pair of one of this grid's proxies with one of the proxies <paramref name="from"/> up to
     /// <paramref name="to"/> (which are not in it) whose bounds overlap, once, as (low index, high index):
     /// each outside proxy looks only in the cells its bounds cover.
@@ -284,6 +404,7 @@ internal sealed class BroadPhaseGrid
         if (end == first) return n;
         var wb = WorldBounds;
         var list = listing;
+        bool vector = VectorPairs && Vector256.IsHardwareAccelerated;
         // only big ones here (a room's border): nothing listed in the cells
         for (int pb = listed == 0 ? to : from; pb < to; pb++)
         {
@@ -302,12 +423,17 @@ internal sealed class BroadPhaseGrid
                 for (int cx = x0; cx <= x1; cx++)
                 {
                     int cell = cy * nx + cx;
-                    for (int i = cellStart[cell], e = cellStart[cell + 1]; i < e; i++)
+                    if (vector)
                     {
-                        ref readonly var a = ref entries[i];
+                        n = AgainstRun(cellStart[cell], cellStart[cell + 1], box, x0, y0, bStatic ? -1 : 0, pb, cx, cy, closed: true, ref pairs, n);
+                        continue;
+                    }
+                    var e = entries;
+                    for (int i = cellStart[cell], stop = cellStart[cell + 1]; i < stop; i++)
+                    {
                         // report from the cell holding the overlap's low corner only
-                        if (Math.Max(a.X0, x0) != cx || Math.Max(a.Y0, y0) != cy) continue;
-                        n = AddCross(a.Static, a.Box, bStatic, box, a.Index, pb, ref pairs, n);
+                        if (Math.Max(e.X0[i], x0) != cx || Math.Max(e.Y0[i], y0) != cy) continue;
+                        n = AddCross(e.Static[i] != 0, e.Box(i), bStatic, box, e.Index[i], pb, ref pairs, n);
                     }
                 }
         }
@@ -345,7 +471,8 @@ internal sealed class BroadPhaseGrid
 
     void VisitCell<TV>(int cell, ref TV visitor) where TV : struct, IProxyVisitor
     {
-        for (int i = cellStart[cell], end = cellStart[cell + 1]; i < end; i++) visitor.Visit(entries[i].Index);
+        var index = entries.Index;
+        for (int i = cellStart[cell], end = cellStart[cell + 1]; i < end; i++) visitor.Visit(index[i]);
     }
 
     /// <summary>

@@ -13,21 +13,24 @@ namespace Cannonball.Engine.Physics;
 /// </summary>
 internal sealed class ContactEvents
 {
+    /// <summary>
+    /// What a touch's callbacks carry. Its key and whether either side listened when the step began live
+    /// in the lists by touch (<see cref="curKeys"/>, <see cref="curHeard"/>), which sorting and comparing
+    /// read; a crowd's step writes thousands of these, so they hold nothing else.
+    /// </summary>
     internal struct Touch
     {
-        public ulong Key;
         /// <summary>The collider with the lower id.</summary>
         public Collider2D A, B;
-        public bool Trigger;
         public Vector2 Point;
         /// <summary>From A towards B.</summary>
         public Vector2 Normal;
         /// <summary>B's velocity minus A's at the point.</summary>
         public Vector2 RelativeVelocity;
         public float Impulse;
-        public int Count;
-        /// <summary>Whether either side listened to contacts when the step began.</summary>
-        public bool Heard;
+        /// <summary>Contact points (one or two).</summary>
+        public byte Count;
+        public bool Trigger;
     }
 
     enum Phase : byte { Enter, Stay, Exit }
@@ -45,13 +48,20 @@ internal sealed class ContactEvents
     ulong[] keptKeys = new ulong[128], prevKeys = new ulong[128];
     /// <summary>Per touch as met: whether it is a trigger's (read in key order, where the touches would be read out of order).</summary>
     bool[] curTrigger = new bool[128], prevTrigger = new bool[128];
-    /// <summary>Per touch as met: whether either side listened (see <see cref="Touch.Heard"/>).</summary>
+    /// <summary>Per touch as met: whether either side listened to contacts when the step began.</summary>
     bool[] curHeard = new bool[128];
+    /// <summary>Per touch as met: its key (then sorted in place with <see cref="order"/>).</summary>
     ulong[] curKeys = new ulong[128], keyScratch = new ulong[128];
     int[] order = new int[128], orderScratch = new int[128];
-    readonly int[] digitCounts = new int[256];
+    const int MaxDigitBits = 11;
+    readonly int[] digitCounts = new int[1 << MaxDigitBits];
     /// <summary>This step's touches so far; the last step's kept ones, and how many it met in all.</summary>
     int curCount, prevCount, prevMet;
+    /// <summary>
+    /// How many touches the list now being filled held when it was last the step's: those past this step's
+    /// count still name colliders, and are let go of when the step ends (the rest are written over).
+    /// </summary>
+    int curStale;
     Pending[] pending = new Pending[128];
     int pendingCount;
     bool dispatching;
@@ -95,9 +105,13 @@ internal sealed class ContactEvents
     public int Add(Collider2D a, int idA, Collider2D b, int idB, bool heard, bool trigger, Vector2 point, Vector2 normal, Vector2 relativeVelocity, int pointCount)
     {
         if (curCount == cur.Length) Array.Resize(ref cur, curCount * 2);
+        if (curCount >= curKeys.Length || curCount >= curTrigger.Length || curCount >= curHeard.Length) GrowMet();
         bool swap = idA > idB;
         ref var t = ref cur[curCount];
-        t.Key = Key(idA, idB);
+        // what sorting and comparing with the last step read, written where they read it
+        curKeys[curCount] = Key(idA, idB);
+        curTrigger[curCount] = trigger;
+        curHeard[curCount] = heard;
         t.A = swap ? b : a;
         t.B = swap ? a : b;
         t.Trigger = trigger;
@@ -105,9 +119,15 @@ internal sealed class ContactEvents
         t.Normal = swap ? -normal : normal;
         t.RelativeVelocity = swap ? -relativeVelocity : relativeVelocity;
         t.Impulse = 0f;
-        t.Count = pointCount;
-        t.Heard = heard;
+        t.Count = (byte)pointCount;
         return curCount++;
+    }
+
+    void GrowMet()
+    {
+        Array.Resize(ref curKeys, cur.Length);
+        Array.Resize(ref curTrigger, cur.Length);
+        Array.Resize(ref curHeard, cur.Length);
     }
 
     public void SetImpulse(int touch, float impulse) => cur[touch].Impulse = impulse;
@@ -116,9 +136,8 @@ internal sealed class ContactEvents
     public void FinishStep(EngineWorld world)
     {
         int n = curCount;
-        if (curKeys.Length < n)
+        if (order.Length < n || keyScratch.Length < n || orderScratch.Length < n)
         {
-            curKeys = new ulong[cur.Length];
             order = new int[cur.Length];
             keyScratch = new ulong[cur.Length];
             orderScratch = new int[cur.Length];
@@ -127,17 +146,9 @@ internal sealed class ContactEvents
         {
             keptAt = new int[cur.Length];
             keptKeys = new ulong[cur.Length];
-            curTrigger = new bool[cur.Length];
-            curHeard = new bool[cur.Length];
         }
-        for (int i = 0; i < n; i++)
-        {
-            ref readonly var t = ref cur[i];
-            curKeys[i] = t.Key;
-            curTrigger[i] = t.Trigger;
-            curHeard[i] = t.Heard;
-            order[i] = i;
-        }
+        if (curStale > n) Array.Clear(cur, n, curStale - n);
+        for (int i = 0; i < n; i++) order[i] = i;
         // sort small keys with their places; the touches stay where they are
         SortKeys(n);
         // a pair met twice in one step (touching at its start and struck again by a sweep) is one touch
@@ -171,9 +182,10 @@ internal sealed class ContactEvents
             }
         }
         Dispatch(world);
-        // this step's list is the one to compare with next; drop the old one's references
-        Array.Clear(prev, 0, prevMet);
+        // this step's list is the one to compare with next; the old one is written over by the next step
+        // (what it holds past that step's count is let go of then)
         (prev, cur) = (cur, prev);
+        curStale = prevMet;
         (prevAt, keptAt) = (keptAt, prevAt);
         (prevKeys, keptKeys) = (keptKeys, prevKeys);
         (prevTrigger, curTrigger) = (curTrigger, prevTrigger);
@@ -183,29 +195,41 @@ internal sealed class ContactEvents
 
     /// <summary>
     /// Sorts the first <paramref name="n"/> keys with their places. A crowded step has hundreds of touches
-    /// in no useful order: a radix sort over the bytes that differ (ids are small, so few do) beats
-    /// comparing them, and keeps pairs met twice in the order they were met.
+    /// in no useful order: a radix sort over the bits that differ beats comparing them, and keeps pairs met
+    /// twice in the order they were met. Each id of a key (the high and the low half) is sorted by digits of
+    /// up to <see cref="MaxDigitBits"/> bits over the stretch of bits where its ids differ: ids are small,
+    /// so a half takes one pass.
     /// </summary>
     void SortKeys(int n)
     {
         if (n < 48) { Array.Sort(curKeys, order, 0, n); return; }
         ulong differ = 0, first = curKeys[0];
         for (int i = 1; i < n; i++) differ |= curKeys[i] ^ first;
-        for (int shift = 0; shift < 64; shift += 8)
+        for (int half = 0; half < 64; half += 32)
         {
-            if (((differ >> shift) & 0xFF) == 0) continue;
-            Array.Clear(digitCounts);
-            for (int i = 0; i < n; i++) digitCounts[(int)(curKeys[i] >> shift) & 0xFF]++;
-            for (int d = 0, at = 0; d < 256; d++) { int c = digitCounts[d]; digitCounts[d] = at; at += c; }
-            for (int i = 0; i < n; i++)
-            {
-                int to = digitCounts[(int)(curKeys[i] >> shift) & 0xFF]++;
-                keyScratch[to] = curKeys[i];
-                orderScratch[to] = order[i];
-            }
-            (curKeys, keyScratch) = (keyScratch, curKeys);
-            (order, orderScratch) = (orderScratch, order);
+            uint bits = (uint)(differ >> half);
+            if (bits == 0) continue;
+            int low = BitOperations.TrailingZeroCount(bits), width = 32 - BitOperations.LeadingZeroCount(bits) - low;
+            int passes = (width + MaxDigitBits - 1) / MaxDigitBits, digit = (width + passes - 1) / passes;
+            for (int shift = half + low, stop = half + low + width; shift < stop; shift += digit)
+                SortDigit(n, shift, (1 << Math.Min(digit, stop - shift)) - 1);
         }
+    }
+
+    /// <summary>One stable counting pass of <see cref="SortKeys"/> over the key bits <paramref name="mask"/> from <paramref name="shift"/> up.</summary>
+    void SortDigit(int n, int shift, int mask)
+    {
+        Array.Clear(digitCounts, 0, mask + 1);
+        for (int i = 0; i < n; i++) digitCounts[(int)(curKeys[i] >> shift) & mask]++;
+        for (int d = 0, at = 0; d <= mask; d++) { int c = digitCounts[d]; digitCounts[d] = at; at += c; }
+        for (int i = 0; i < n; i++)
+        {
+            int to = digitCounts[(int)(curKeys[i] >> shift) & mask]++;
+            keyScratch[to] = curKeys[i];
+            orderScratch[to] = order[i];
+        }
+        (curKeys, keyScratch) = (keyScratch, curKeys);
+        (order, orderScratch) = (orderScratch, order);
     }
 
     void Queue(int index, bool old, bool heard, Phase phase)

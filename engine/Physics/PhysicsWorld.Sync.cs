@@ -25,6 +25,12 @@ public sealed partial class PhysicsWorld
     const int NotPlaced = int.MinValue;
     /// <summary>The step's colliders on moving bodies, by place in the collider list.</summary>
     int[] moverScratch = new int[64];
+    /// <summary>
+    /// The step's grid was laid over the proxies after the kept ones as they stand now (the same run, each
+    /// with the same box and kind): laid again it would come out the same, so a step after a query's read
+    /// with nothing moved since keeps it.
+    /// </summary>
+    bool movingGridHolds;
 
     /// <summary>Reads every body and collider from its object now, so queries see moves made since the last step.</summary>
     public void SyncTransforms()
@@ -46,7 +52,7 @@ public sealed partial class PhysicsWorld
         {
             if (restructured || QueriesReadAll || !SyncMoved()) { QueryFullReads++; Sync(); }
         }
-        else if (gridStale) { grid.BuildMoving(proxies, proxyCount); gridStale = false; }
+        else if (gridStale) { grid.BuildMoving(proxies, proxyCount); gridStale = false; movingGridHolds = true; }
     }
 
     /// <summary>
@@ -60,6 +66,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     bool SyncMoved()
     {
+        movingGridHolds = false;
         for (int i = 0; i < staticCount; i++)
         {
             var c = proxyColliders[i];
@@ -103,6 +110,7 @@ public sealed partial class PhysicsWorld
         arrivedColliders.Clear();
         arrivedBodies.Clear();
         grid.BuildMoving(proxies, proxyCount);
+        movingGridHolds = true;
         // a part may have changed its parent or layer on the way: the kinds are read again as after a full read
         kindsStale = true;
         dirty = false;
@@ -165,9 +173,10 @@ public sealed partial class PhysicsWorld
         arrivedColliders.Clear();
         arrivedBodies.Clear();
         SyncBodies();
-        SyncColliders();
+        bool moversHeld = SyncColliders();
         for (int i = 1; i < bodyCount; i++) SettleBody(i);
-        grid.BuildMoving(proxies, proxyCount);
+        if (!moversHeld) grid.BuildMoving(proxies, proxyCount);
+        movingGridHolds = true;
         kindsStale = true;
         dirty = false;
         restructured = false;
@@ -206,6 +215,8 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref placedMoves, count);
             Array.Resize(ref stamps, count);
         }
+        // a query gathers each proxy at most once: a search over a whole crowded room fits without doubling in play
+        if (candidates.Length < count) Array.Resize(ref candidates, count);
         if (moverScratch.Length < count) Array.Resize(ref moverScratch, count);
     }
 
@@ -255,7 +266,8 @@ public sealed partial class PhysicsWorld
         };
     }
 
-    void SyncColliders()
+    /// <summary>Reads every collider into the proxy list; true when the proxies the step's grid was laid over came out as they were.</summary>
+    bool SyncColliders()
     {
         if (proxies.Length < colliders.Count)
         {
@@ -293,6 +305,8 @@ public sealed partial class PhysicsWorld
             staticGridStale = false;
         }
         staticCount = count;
+        // the step's grid starts where the kept one ends: new kept proxies move it whole
+        bool held = movingGridHolds && !staticsChanged;
         for (int k = 0; k < movers; k++)
         {
             var c = colliders[moverScratch[k]];
@@ -303,17 +317,22 @@ public sealed partial class PhysicsWorld
             int moves = c.GameObject.moves;
             // a shape whose object has not moved since it was placed keeps its place: no proxy before it in
             // this pass has been written over its old one
+            var flags = Flags(c, body);
+            if (count >= proxyCount || proxies[count].Flags != flags) held = false;
             if (!reshaped && was == count && placedMoves[count] == moves)
             {
                 var kept = proxies[count].Shape;
-                AddProxy(c, body, kept, proxies[count].Box, Flags(c, body), count++);
+                AddProxy(c, body, kept, proxies[count].Box, flags, count++);
                 continue;
             }
             var shape = c.BuildShape();
             if (!shape.IsValid) continue;
+            var box = Box(shape);
+            if (held && proxies[count].Box != box) held = false;
             placedMoves[count] = moves;
-            AddProxy(c, body, shape, Box(shape), Flags(c, body), count++);
+            AddProxy(c, body, shape, box, flags, count++);
         }
+        if (count != proxyCount) held = false;
         reshaped = false;
         // drop references to colliders that left, so they can be collected
         DropFrom(count);
@@ -322,6 +341,7 @@ public sealed partial class PhysicsWorld
         if (pairs.Length < 4 * count) pairs = new (int, int)[Math.Max(4 * count, 2 * pairs.Length)];
         events.Reserve(2 * count);
         solver.Reserve(2 * count);
+        return held;
     }
 
     Bounds2D Box(in Shape shape) => shape.Bounds.Expanded(0.5f * ContactOffset);

@@ -86,6 +86,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Whether the solver takes its constraints by waves of independent ones (a test compares it with one by one).</summary>
     internal bool ContactWaves { get => solver.Waves; set => solver.Waves = value; }
 
+    /// <summary>Whether the grid tests a box against several at once (a test compares it with one by one).</summary>
+    internal bool VectorPairs { get => grid.VectorPairs; set => grid.VectorPairs = value; }
+
     /// <summary>Pairs the broad phase met in the last step (bounds overlapping, before any rule or shape test).</summary>
     public int StepPairs { get; private set; }
     /// <summary>Touching pairs the last step found at its start, solid and trigger alike.</summary>
@@ -485,6 +488,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (!s.Sleeping) body.SetVelocityFromSolver(v, w * Rad2Deg);
         }
         // move the shapes with their bodies so queries after the step see where things are now
+        movingGridHolds = false;
         for (int i = 0; i < proxyCount; i++)
         {
             ref var p = ref proxies[i];

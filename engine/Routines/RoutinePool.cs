@@ -32,12 +32,17 @@ public sealed class RoutinePool<T> where T : class, IEnumerator, new()
     /// Makes <paramref name="count"/> bodies ready for <paramref name="owner"/>, each with a finished routine to run
     /// on, so the first runs allocate nothing either (an object built ahead into a pool warms its routines here).
     /// </summary>
-    public void Reserve(Component owner, int count)
+    /// <param name="yieldsBodies">
+    /// Whether the body yields bodies of its own (a leg it keeps, say): each routine then comes with the finished
+    /// routine the first body it yields runs on, as a run before would have left it.
+    /// </param>
+    public void Reserve(Component owner, int count, bool yieldsBodies = false)
     {
         while (slots.Count < count)
         {
             var slot = new Slot();
             slot.Run = new Routine(owner, slot.Body) { IsDone = true };
+            if (yieldsBodies) slot.Run.awaited = new Routine(owner, slot.Body) { IsDone = true, forYieldedBody = true };
             slots.Add(slot);
         }
     }

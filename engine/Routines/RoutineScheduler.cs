@@ -147,7 +147,12 @@ public sealed class RoutineScheduler
                 if (!r.awaitsEnd) { r.awaitsEnd = true; endWaiters.Add(r); }
                 break;
             case Routine other: WaitOn(r, other); break;
-            case IEnumerator nested: WaitOn(r, StartYielded(r.owner, nested, waitedOn)); break;
+            case IEnumerator nested:
+                var run = StartYielded(r.owner, nested, waitedOn);
+                // kept also when the body ended at once, in its first step: the next body yielded runs on it
+                r.awaited = run;
+                WaitOn(r, run);
+                break;
             default: r.kind = WaitKind.NextFrame; break;
         }
     }

@@ -67,4 +67,16 @@ public abstract class AIHost
 
     /// <summary>The play time at which the current room woke; null between rooms.</summary>
     public abstract float? RoomActivateTime { get; }
+
+    /// <summary>
+    /// A unit's wake-up asks the room all at once: whether a level runs (<see cref="InLevel"/>), whether its current
+    /// room is a large one with a ball (<see cref="InLargeRoom"/>, <see cref="CannonBall"/>) and when that room woke
+    /// (<see cref="RoomActivateTime"/>). A level answers from one look at its services.
+    /// </summary>
+    public virtual bool RoomWake(out bool largeWithBall, out float? roomWoke)
+    {
+        largeWithBall = InLargeRoom && CannonBall != null;
+        roomWoke = RoomActivateTime;
+        return InLevel;
+    }
 }

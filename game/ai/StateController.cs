@@ -9,6 +9,7 @@ namespace Cannonball.Game.AI;
 /// <summary>
 /// An enemy's state machine: owns the unit's AI states, ticks the current one on one frame in three
 /// while the level is played, keeps the unit asleep until woken, and spaces every enemy's attacks.
+/// Between two of its frames its hook rests, woken by the play clock's frame count.
 /// </summary>
 public class StateController : Component, IStateController
 {
@@ -40,7 +41,17 @@ public class StateController : Component, IStateController
     public SceneObject? hidingSpot;
     public bool aiActive;
     public readonly List<AIUnitState> aiUnitStates = new(10);
-    public int updateFrame;
+    /// <summary>The frame in three (of the play clock's count) the unit ticks on; set anew, it is asked again at once.</summary>
+    public int updateFrame
+    {
+        get => phase;
+        set
+        {
+            phase = value;
+            Resting = false;
+        }
+    }
+    int phase;
     public float stateTimeElapsed;
     public float awakeTime;
     public float timeToAwake = 1f;
@@ -78,6 +89,7 @@ public class StateController : Component, IStateController
 
     protected override void OnEnable()
     {
+        Resting = false;
         awakeTime = Time.GamePlayTime;
         timeToAwake = World.Random.Range(1f, 2f);
     }
@@ -85,11 +97,29 @@ public class StateController : Component, IStateController
     protected override void Update()
     {
         var time = Time;
-        if (time.FrameCount % 3 != updateFrame) return;
-        if (!ShouldTick(time)) return;
-        currentState!.UpdateState(this);
-        stateTimeElapsed += Clock.DeltaTime;
+        float frame = time.FrameCount;
+        if (frame % 3 == phase && ShouldTick(time))
+        {
+            currentState!.UpdateState(this);
+            stateTimeElapsed += Clock.DeltaTime;
+        }
+        RestUntilPhase(time, frame);
     }
+
+    /// <summary>
+    /// Nothing is asked on the two frames between: the hook rests until the count of the next frame of its phase
+    /// (a phase outside the three, or a count past what a float counts one by one, keeps asking every frame).
+    /// </summary>
+    void RestUntilPhase(TimeManager time, float frame)
+    {
+        if ((uint)phase > 2u || !(frame >= 0f && frame < CountedExactly)) return;
+        float ahead = phase - frame % 3;
+        if (ahead <= 0f) ahead += 3f;
+        time.RestUntilFrame(this, frame + ahead);
+    }
+
+    // a float counts every whole number up to here
+    const float CountedExactly = 1 << 24;
 
     bool ShouldTick(TimeManager time)
     {
@@ -97,16 +127,21 @@ public class StateController : Component, IStateController
         if (!aiActive || owner == null || currentState == null || owner.IsDead() || time.IsPaused) return false;
         if (!LevelPlay.Playing || owner.IsPaused()) return false;
         var level = host ??= AIHost.Find(World);
-        if (level == null || !level.InLevel) return false;
+        if (level == null || !level.RoomWake(out bool largeWithBall, out float? roomWake)) return false;
         float health = owner.Health?.GetCurrentHealthPercent() ?? 1f;
         var position = owner.GameObject.Position;
-        // pure reads, cheapest first: a hurt unit asks nothing of the room
-        if (health >= DormantHealth && level.InLargeRoom && level.CannonBall != null && EntityHelpers.IsAggroRange(position))
-            return false;
-        bool provoked = health < 1f || EntityHelpers.BallDistance(position) < WakeDistance;
+        // pure reads: a hurt unit asks nothing of the ball, one barely hurt only whether it sleeps in a large room
+        bool dormant = health >= DormantHealth && largeWithBall;
+        bool provoked = health < 1f;
+        if (dormant || !provoked)
+        {
+            var ball = EntityHelpers.BallObject;
+            if (dormant && EntityHelpers.IsAggroRange(position, ball)) return false;
+            provoked = provoked || EntityHelpers.BallDistance(position, ball) < WakeDistance;
+        }
         if (provoked) return true;
         float now = time.GamePlayTime;
-        if (level.RoomActivateTime is { } roomWoke && now - roomWoke < timeToAwake) return false;
+        if (roomWake is { } roomWoke && now - roomWoke < timeToAwake) return false;
         return now - awakeTime >= timeToAwake;
     }
 

@@ -262,6 +262,7 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     readonly List<EntityEventHandler> handlerScratch = new();
     // timed modifiers a unit holds at once in a busy room (an area card's, a debuff's), with room to spare
     const int TimedModifiersRoom = 4;
+    const int DespawnListenersRoom = 2;
 
     /// <summary>
     /// Built into the pool: the lists a life fills with the object's art and handlers get their room, so the
@@ -275,8 +276,11 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
         PrimeSubscriptions();
         // the id's text, which every shot's hit check reads, made with the object (the id never changes)
         _ = EntityID;
-        // and the status effects' controller every life asks for
+        // and the status effects' controller and the spell commands' dispatcher every life asks for
         _ = StatusEffectController;
+        _ = EntitySpellManager;
+        // a life's despawn listeners: the room's kill condition and the wave that brought the unit in
+        despawnListeners.EnsureCapacity(DespawnListenersRoom);
         // the table of a life's timed modifiers, made with the object: a crowd's first area hits fill it in play
         entityAttributeAffectController.entityAttributeAffectDict.EnsureCapacity(TimedModifiersRoom);
         // and the kept runs of its entry into a room (off screen, invulnerable, the AI held back)

@@ -38,6 +38,8 @@ public sealed partial class EntityManager : Component, IPlayWarmUpListener
     public readonly Queue<DamageNumberSpawnData> damageNumberSpawnQueue = new(QueueCapacity);
     /// <summary>Scratch list of one <see cref="GetAllEntitiesWithTypeInRange"/> call; not re-entrant.</summary>
     public readonly List<Entity> currentIgnoreEntitiesList = new();
+    /// <summary>Scratch list of a shot's search for its nearest target, filled and read at once; not re-entrant.</summary>
+    public readonly List<Entity> nearbyScratch = new();
     public ISubRoomTransitions? subRoomTransitioner;
     public UnitCache? unitCache;
     TimeManager? gameTime;
@@ -57,6 +59,9 @@ public sealed partial class EntityManager : Component, IPlayWarmUpListener
         if (MapOf(currentSubroomID) is not { } map) return;
         var types = map.Types;
         for (int t = 0; t < types.Count; t++) map[types[t]].EnsureCapacity(entities);
+        // and the scratch lists of the searches over them, which can gather the whole crowd
+        currentIgnoreEntitiesList.EnsureCapacity(entities);
+        nearbyScratch.EnsureCapacity(entities);
     }
 
     /// <summary>The pool given by <see cref="Init"/>; before that (tools, tests, a level still starting) the level's pool.</summary>

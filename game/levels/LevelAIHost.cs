@@ -46,4 +46,13 @@ public sealed class LevelAIHost : AIHost
     public override bool InLargeRoom => LevelManagers.InLevel?.levelManager?.CurrentSubRoom is { roomSize: RoomSize.Large };
 
     public override float? RoomActivateTime => LevelManagers.InLevel?.levelManager?.CurrentSubRoom?.activateTime;
+
+    public override bool RoomWake(out bool largeWithBall, out float? roomWoke)
+    {
+        var level = LevelManagers.InLevel;
+        var room = level?.levelManager?.CurrentSubRoom;
+        largeWithBall = room is { roomSize: RoomSize.Large } && level!.levelState?.cannonBall != null;
+        roomWoke = room?.activateTime;
+        return level != null;
+    }
 }

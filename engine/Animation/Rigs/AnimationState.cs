@@ -16,10 +16,12 @@ public sealed class AnimationState
     enum NoteKind : byte { Start, Interrupt, End, Complete, Event }
     readonly record struct Note(NoteKind Kind, TrackEntry Entry, RigEvent? Event);
 
-    readonly List<TrackEntry?> tracks = new();
-    readonly List<Note> notes = new();
+    // each list made at the size its first growth would give it, with the state (ahead of play, as its rig is built)
+    const int ListsRoom = 4;
+    readonly List<TrackEntry?> tracks = new(ListsRoom);
+    readonly List<Note> notes = new(ListsRoom);
     // ended entries, kept for the animations set later (the world's states share them; nothing is shared between worlds)
-    readonly List<TrackEntry> ended = new();
+    readonly List<TrackEntry> ended = new(ListsRoom);
     readonly TrackEntrySpares spares;
     HashSet<string>? warned;
     bool draining;
@@ -29,7 +31,17 @@ public sealed class AnimationState
     public IReadOnlyList<TrackEntry?> Tracks => tracks;
 
     /// <summary>Multiplies the time of every track.</summary>
-    public float TimeScale { get => timeScale; set => timeScale = float.IsFinite(value) ? value : 1f; }
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            float now = float.IsFinite(value) ? value : 1f;
+            // set again as it stands (a bar's fill every frame), it leaves a rig resting played out at rest
+            if (BitConverter.SingleToInt32Bits(now) != BitConverter.SingleToInt32Bits(timeScale)) Touched();
+            timeScale = now;
+        }
+    }
 
     public event Action<TrackEntry>? Start;
     public event Action<TrackEntry>? Interrupt;
@@ -56,6 +68,7 @@ public sealed class AnimationState
 
     public TrackEntry SetAnimation(int track, RigAnimation animation, bool loop)
     {
+        Touched();
         track = CheckTrack(track);
         var entry = Take(animation, track, loop, isEmpty: false);
         SetCurrent(track, entry);
@@ -72,6 +85,7 @@ public sealed class AnimationState
 
     public TrackEntry AddAnimation(int track, RigAnimation animation, bool loop, float delay)
     {
+        Touched();
         track = CheckTrack(track);
         return Queue(track, Take(animation, track, loop, isEmpty: false), delay);
     }
@@ -79,6 +93,7 @@ public sealed class AnimationState
     /// <summary>Shows the set-up pose on the track; the track empties once <paramref name="mixDuration"/> has passed.</summary>
     public TrackEntry SetEmptyAnimation(int track, float mixDuration)
     {
+        Touched();
         track = CheckTrack(track);
         var entry = MakeEmpty(track, mixDuration);
         SetCurrent(track, entry);
@@ -88,6 +103,7 @@ public sealed class AnimationState
 
     public TrackEntry AddEmptyAnimation(int track, float mixDuration, float delay)
     {
+        Touched();
         track = CheckTrack(track);
         return Queue(track, MakeEmpty(track, mixDuration), delay);
     }
@@ -99,6 +115,7 @@ public sealed class AnimationState
 
     public void ClearTrack(int track)
     {
+        Touched();
         if ((uint)track >= (uint)tracks.Count || tracks[track] == null) return;
         var cur = tracks[track]!;
         tracks[track] = null;
@@ -110,6 +127,7 @@ public sealed class AnimationState
 
     public void ClearTracks()
     {
+        Touched();
         for (int i = 0; i < tracks.Count; i++) ClearTrack(i);
         tracks.Clear();
     }
@@ -117,6 +135,7 @@ public sealed class AnimationState
     /// <summary>Advances every track by <paramref name="delta"/> seconds (times the time scales).</summary>
     public void Update(float delta)
     {
+        Touched();
         checkedVersion = -1;
         if (!float.IsFinite(delta) || delta <= 0f) return;
         delta *= timeScale;
@@ -124,6 +143,43 @@ public sealed class AnimationState
         for (int i = 0; i < tracks.Count; i++)
             if (tracks[i] != null) UpdateTrack(i, delta);
         Drain();
+    }
+
+    /// <summary>
+    /// The rig resting while every track has played out (see <see cref="PlayedOut"/>), its track times not yet counted
+    /// on; null while it updates.
+    /// </summary>
+    internal SkeletonAnimation? playedOutRig;
+
+    /// <summary>A caller reads or changes the tracks: a rig resting played out counts their time on first.</summary>
+    internal void Touched() => playedOutRig?.WakePlayedOut();
+
+    /// <summary>
+    /// Whether an update would only count the tracks' time on: every entry has played out (see
+    /// <see cref="TrackEntry.PlayedOut"/>) and nothing waits to be told.
+    /// </summary>
+    internal bool PlayedOut
+    {
+        get
+        {
+            if (draining || notes.Count != 0) return false;
+            for (int i = 0; i < tracks.Count; i++)
+                if (tracks[i] is { PlayedOut: false }) return false;
+            return true;
+        }
+    }
+
+    /// <summary>What <see cref="Update"/> does to tracks that have played out, to the bit: each track's time counted on.</summary>
+    internal void CountPlayedOut(float delta)
+    {
+        if (!float.IsFinite(delta) || delta <= 0f) return;
+        delta *= timeScale;
+        if (delta <= 0f) return;
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var e = tracks[i];
+            if (e != null) e.trackTime += delta * e.TimeScale;
+        }
     }
 
     /// <summary>Poses the skeleton: the set-up pose, then every track in order.</summary>

@@ -16,6 +16,8 @@ internal struct PaintedPart
     public bool Shown, Outlined;
     /// <summary>A circle of even sides: drawn as a circle wherever its placement scales both axes alike.</summary>
     public bool Round;
+    /// <summary>The fill's and the outline's points make a polygon (at least three), read without reaching for the points.</summary>
+    public bool FillPolygon, GrownPolygon;
     /// <summary>The part's own fill and the deep shade its outline takes when the palette has no outline slot.</summary>
     public Color Fill, Shade;
     /// <summary>The round part's centre and its radius as filled and as outlined.</summary>
@@ -46,6 +48,8 @@ internal struct PaintedPart
         p.Outlined = p.Shown && part.Outline && outlineWidth > 0f;
         p.GrownPoints = p.Outlined ? ShapeGeometry.Outline(part.Shape, outlineWidth) : Array.Empty<Vector2>();
         p.GrownBounds = p.Outlined ? PartBounds.Of(part.Shape, p.GrownPoints, outlineWidth) : default;
+        p.FillPolygon = p.FillPoints.Length >= 3;
+        p.GrownPolygon = p.GrownPoints.Length >= 3;
         p.FillMirrored = Reversed(p.FillPoints);
         p.GrownMirrored = Reversed(p.GrownPoints);
         return p;

@@ -56,7 +56,9 @@ public static class RigPainter
         var world = skeleton.World;
         float width = data.OutlineWidth;
         bool outlined = width > 0f;
-        var parts = skin.PaintingOf(outlined ? width : 0f);
+        // only the parts with a shape to show: the others draw nothing in either pass
+        var painting = skin.PaintingOf(outlined ? width : 0f);
+        var parts = painting.Parts;
         // a white tint leaves every colour as it is
         bool tinted = tint.R != 255 || tint.G != 255 || tint.B != 255 || tint.A != 255;
         bool any = false;
@@ -67,9 +69,6 @@ public static class RigPainter
             ref readonly var p = ref parts[k];
             ref var at = ref placed[k];
             at.Reach = PartReach.None;
-            // a part with nothing to show counts as faded out: neither pass draws it
-            at.Alpha = 0f;
-            if (!p.Shown) continue;
             ref readonly var bone = ref world[p.Bone];
             float alpha = bone.Alpha;
             at.Alpha = alpha;
@@ -83,17 +82,17 @@ public static class RigPainter
         // every part faded out: nothing to draw
         if (!any) return 0f;
 
-        if (outlined)
+        if (outlined && painting.Outlined.Length > 0)
         {
             // one outline colour from the palette's "outline" slot, else each part's own fill in deep shade
             bool slot = data.OutlineSlot >= 0 && data.OutlineSlot < skin.palette.Length;
             var shared = slot ? ColorMath.Multiply(skin.palette[data.OutlineSlot], tint) : default;
-            for (int k = 0; k < parts.Length; k++)
+            foreach (int k in painting.Outlined)
             {
-                ref readonly var p = ref parts[k];
                 ref var at = ref placed[k];
                 float alpha = at.Alpha;
-                if (!p.Outlined || alpha <= 0f) continue;
+                if (alpha <= 0f) continue;
+                ref readonly var p = ref parts[k];
                 var outline = slot ? shared : tinted ? ColorMath.Multiply(p.Shade, tint) : p.Shade;
                 if (alpha != 1f) outline = outline.ScaleAlpha(alpha);
                 // a drawn outline holds its part's fill (it is the fill grown): the fill then adds nothing to the reach
@@ -104,10 +103,10 @@ public static class RigPainter
         float flash = Math.Clamp(skeleton.FlashAmount, 0f, 1f);
         for (int k = 0; k < parts.Length; k++)
         {
-            ref readonly var p = ref parts[k];
             ref var at = ref placed[k];
             float alpha = at.Alpha;
             if (alpha <= 0f) continue;
+            ref readonly var p = ref parts[k];
             var fill = tinted ? ColorMath.Multiply(p.Fill, tint) : p.Fill;
             if (flash > 0f) fill = Color.Lerp(fill, skeleton.FlashColor with { A = fill.A }, flash);
             if (alpha != 1f) fill = fill.ScaleAlpha(alpha);
@@ -220,9 +219,8 @@ public static class RigPainter
             dl.Circle(Vector2.Transform(p.Center, at.Matrix), (grown ? p.GrownRadius : p.FillRadius) * at.Scale, color);
             return true;
         }
-        var points = grown ? p.GrownPoints : p.FillPoints;
-        if (points.Length < 3) return false;
-        dl.Polygon(points, grown ? p.GrownMirrored : p.FillMirrored, at.Matrix, color);
+        if (!(grown ? p.GrownPolygon : p.FillPolygon)) return false;
+        dl.Polygon(grown ? p.GrownPoints : p.FillPoints, grown ? p.GrownMirrored : p.FillMirrored, at.Matrix, color);
         return true;
     }
 

@@ -30,16 +30,13 @@ public sealed class RigSkin
     public Color ColorOf(in RigPart part) => part.ColorSlot >= 0 && part.ColorSlot < palette.Length ? palette[part.ColorSlot] : part.FixedColor;
 
     // what painting a part needs from the skin alone: built on first draw, then only placed
-    PaintedPart[]? painting;
-    float paintedWidth;
+    RigPainting? painting;
 
-    /// <summary>The parts in drawing order, ready to paint under outlines <paramref name="outlineWidth"/> wide (0: none); built once per skin.</summary>
-    internal PaintedPart[] PaintingOf(float outlineWidth)
+    /// <summary>The shown parts in drawing order, ready to paint under outlines <paramref name="outlineWidth"/> wide (0: none); built once per skin.</summary>
+    internal RigPainting PaintingOf(float outlineWidth)
     {
-        if (painting != null && paintedWidth == outlineWidth) return painting;
-        var made = new PaintedPart[drawOrder.Length];
-        for (int k = 0; k < made.Length; k++) made[k] = PaintedPart.Of(this, drawOrder[k], outlineWidth);
-        paintedWidth = outlineWidth;
-        return painting = made;
+        var made = painting;
+        if (made != null && made.OutlineWidth == outlineWidth) return made;
+        return painting = RigPainting.Of(this, outlineWidth);
     }
 }

@@ -119,6 +119,9 @@ public sealed class Skeleton
     /// <summary>Set by a pose from an animation state; cleared when the bones are put back to the set-up pose.</summary>
     internal bool KeepsPose;
 
+    /// <summary>The rig resting played out on this skeleton (see <see cref="SkeletonAnimation"/>): a reset wakes it, so its next update poses again.</summary>
+    internal SkeletonAnimation? playedOutRig;
+
     /// <summary>Bones and slots back to the set-up pose.</summary>
     public void SetToSetupPose()
     {
@@ -129,6 +132,7 @@ public sealed class Skeleton
     /// <summary>Positions, rotations and scales back to the set-up pose.</summary>
     public void SetBonesToSetupPose()
     {
+        playedOutRig?.WakePlayedOut();
         var setup = Data.SetupPoses;
         for (int i = 0; i < Poses.Length; i++)
         {
@@ -143,6 +147,7 @@ public sealed class Skeleton
     /// <summary>Part alphas back to the set-up pose (tint and flash belong to the caller and stay).</summary>
     public void SetSlotsToSetupPose()
     {
+        playedOutRig?.WakePlayedOut();
         var setup = Data.SetupPoses;
         for (int i = 0; i < Poses.Length; i++) Poses[i].Alpha = setup[i].Alpha;
         KeepsPose = false;

@@ -39,6 +39,9 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         get => timeScale;
         set
         {
+            // set again as it stands (a shot's art every step), it leaves a rig resting played out at rest
+            if (playedOutFrom >= 0 && BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(timeScale)) return;
+            WakePlayedOut();
             timeScale = value;
             // a held skeleton's update has nothing to do (see Update)
             Resting = value <= 0f;
@@ -101,6 +104,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     public void Initialize(bool overwrite = false)
     {
         if (skeleton != null && !overwrite) return;
+        WakePlayedOut();
         var rig = Rig;
         if (!string.IsNullOrWhiteSpace(RigKey) && (rig == null || loadedKey != RigKey))
         {
@@ -163,6 +167,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     /// <summary>A white (or <paramref name="color"/>) flash fading out over <paramref name="duration"/> seconds.</summary>
     public void Flash(float duration = 0.15f, Color? color = null)
     {
+        WakePlayedOut();
         FlashColor = color ?? Color.White;
         flashDuration = flashTime = MathF.Max(0.0001f, float.IsFinite(duration) ? duration : 0.15f);
         FlashAmount = 1f;
@@ -171,12 +176,15 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     /// <summary>Squashes wide and low, then springs back through a stretch, about the rig's feet.</summary>
     public void Squash(float amount = 0.2f, float duration = 0.25f)
     {
+        WakePlayedOut();
         squashAmount = float.IsFinite(amount) ? Math.Clamp(amount, -0.9f, 0.9f) : 0f;
         squashDuration = squashTime = MathF.Max(0.0001f, float.IsFinite(duration) ? duration : 0.25f);
     }
 
     protected internal override void Update()
     {
+        // woken by a hand other than its own: the frames before this one are counted on first
+        if (playedOutFrom >= 0) CountOnPlayedOut(thisFrame: false);
         float dt = AnimationTime.Delta(Clock, UnscaledTime) * TimeScale;
         if (dt <= 0f) return;
         state!.Update(dt);
@@ -184,7 +192,88 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         poseStale = true;
         // whether the pose moved is asked while the tracks just updated are at hand, not when it is next read or drawn
         state.CheckPose(skeleton!);
+        if (!UnscaledTime && EffectsIdle && state.PlayedOut) RestPlayedOut();
     }
+
+    // ---- resting played out ----
+    // A rig whose every track has played out (a damage number's pop, a spawn clip at its end) and that shows no
+    // flash or squash has updates that only count the track times on: its pose, events and completions stay as they
+    // are. It rests instead, and whatever reads or changes its tracks, its time scale or its effects (or the rig
+    // going off) wakes it: the updates it skipped are then counted on, frame by frame with each frame's seconds, so
+    // every time reads to the bit as if it had updated all along. A rest lasts a bounded number of frames (the
+    // world's rig library keeps that many frames' seconds), after which the rig is woken and may rest again.
+
+    /// <summary>The frame (of the clock's count) of the first update it skipped; -1 while it updates.</summary>
+    long playedOutFrom = -1;
+    // the last time the resting rig's pose was read: its frame (-1: not since the rest began), and whether that
+    // frame's update would have run by then; an update skipped after it leaves the pose to be asked about again
+    long posedInRest = -1;
+    bool posedPastUpdate;
+
+    bool EffectsIdle => flashTime <= 0f && squashTime <= 0f && squashDuration <= 0f;
+
+    void RestPlayedOut()
+    {
+        // switched off by a callback of the update just made: no update runs anyway until it is on again
+        if (!hookedEnabled) return;
+        long from = Clock.FrameCount + 1;
+        if (!World.GetSystem<AnimationLibrary>().HoldPlayedOut(this, from)) return;
+        playedOutFrom = from;
+        posedInRest = -1;
+        state!.playedOutRig = this;
+        skeleton!.playedOutRig = this;
+        Resting = true;
+    }
+
+    /// <summary>The frame of the first update a rig resting played out skipped; -1 while it updates.</summary>
+    internal long PlayedOutFrom => playedOutFrom;
+
+    /// <summary>Ends a rest played out: the skipped updates' time is counted on, and the update runs again.</summary>
+    internal void WakePlayedOut()
+    {
+        if (playedOutFrom < 0) return;
+        CountOnPlayedOut(World.UpdatePassed(this));
+        Resting = false;
+    }
+
+    // the frames skipped before this one, and this one when its update would have run by now
+    void CountOnPlayedOut(bool thisFrame)
+    {
+        long from = playedOutFrom, now = Clock.FrameCount;
+        playedOutFrom = -1;
+        state!.playedOutRig = null;
+        skeleton!.playedOutRig = null;
+        var library = World.GetSystem<AnimationLibrary>();
+        // the skipped updates that ran (a frame without time skips its update), and those after the pose was last read
+        int counted = 0, sinceRead = 0;
+        for (long f = from; f < now; f++)
+            if (CountOn(library.FrameSeconds(f)))
+            {
+                counted++;
+                if (f > posedInRest || (f == posedInRest && !posedPastUpdate)) sinceRead++;
+            }
+        if (thisFrame && CountOn(Clock.FrameDeltaTime))
+        {
+            counted++;
+            if (now > posedInRest || !posedPastUpdate) sinceRead++;
+        }
+        if (counted == 0) return;
+        // as the last update skipped would have left it: asked whether the pose moved, and the pose to be asked
+        // about again unless it was read since
+        if (sinceRead > 0) poseStale = true;
+        state.CheckPose(skeleton!);
+    }
+
+    bool CountOn(float frameSeconds)
+    {
+        float dt = frameSeconds * TimeScale;
+        if (dt <= 0f) return false;
+        state!.CountPlayedOut(dt);
+        return true;
+    }
+
+    // the rig goes off with its hooks: a rest played out ends as it stands, as the updates would have
+    internal override void HooksDropping() => WakePlayedOut();
 
     void StepEffects(float dt)
     {
@@ -221,6 +310,11 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     void Pose()
     {
         Ensure();
+        if (playedOutFrom >= 0)
+        {
+            posedInRest = Clock.FrameCount;
+            posedPastUpdate = World.UpdatePassed(this);
+        }
         if (!poseStale && appliedVersion == state!.Version) return;
         // a rig whose tracks show the same animations at the same times keeps the pose it has
         if (state!.PoseMovedSinceCheck(skeleton!)) { Apply(); return; }
@@ -250,6 +344,9 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
 
     public void Draw(DrawList drawList)
     {
+        // a rig that showed nothing when last drawn shows nothing again while its pose, skin and alphas stay as they were:
+        // it is passed by before its place, its view or its pose are looked at
+        if (StillFadedOut()) return;
         var at = GameObject.Position2D;
         bool world = drawList.Space == DrawSpace.World;
         var view = world ? World.Camera.WorldBounds : default;
@@ -283,6 +380,13 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     bool fadedOut;
     int fadedAlphas = -1;
     RigSkin? fadedSkin;
+
+    /// <summary>Whether the last draw found every part faded out and nothing <see cref="FadedOut"/> and the pose depend on changed since.</summary>
+    bool StillFadedOut()
+    {
+        var sk = skeleton;
+        return fadedOut && sk != null && !poseStale && appliedVersion == state!.Version && sk.AlphaChanges == fadedAlphas && ReferenceEquals(sk.Skin, fadedSkin);
+    }
 
     bool FadedOut()
     {

@@ -25,7 +25,7 @@ public sealed class TrackEntry
 
     public RigAnimation Animation { get; private set; }
     public int TrackIndex { get; private set; }
-    public bool Loop { get => loop; set { loop = value; Changed(); } }
+    public bool Loop { get => loop; set { if (loop != value) Touched(); loop = value; Changed(); } }
     bool loop;
 
     /// <summary>The state that took the entry last: told when a caller changes the time the entry shows.</summary>
@@ -35,6 +35,11 @@ public sealed class TrackEntry
     {
         if (Owner != null) Owner.EntryChanges++;
     }
+
+    // a caller reads or moves what the entry's time depends on: a rig resting played out counts its time on first
+    // (a value set again as it stands moves nothing)
+    void Touched() => Owner?.Touched();
+    void Touched(float was, float now) { if (BitConverter.SingleToInt32Bits(was) != BitConverter.SingleToInt32Bits(now)) Touched(); }
     public bool IsEmptyAnimation { get; private set; }
 
     /// <summary>Counts the entry's uses: an ended entry is taken again for a later animation of its state.</summary>
@@ -44,7 +49,8 @@ public sealed class TrackEntry
     /// While current: seconds to wait before the track time starts to run. While queued: seconds of
     /// the previous entry's track time after which this one takes over.
     /// </summary>
-    public float Delay { get; set; }
+    public float Delay { get => delay; set { Touched(delay, value); delay = value; } }
+    float delay;
 
     /// <summary>Kept for callers that set a mix; switches are instant, and an empty animation clears its track after this long.</summary>
     public float MixDuration { get; set; }
@@ -90,9 +96,10 @@ public sealed class TrackEntry
         timeScale = 1f;
         Animation = animation;
         TrackIndex = trackIndex;
-        Loop = loop;
+        this.loop = loop;
+        Changed();
         IsEmptyAnimation = isEmpty;
-        Delay = 0f;
+        delay = 0f;
         MixDuration = 0f;
         Next = null;
         if (listeners != null)
@@ -105,19 +112,50 @@ public sealed class TrackEntry
     /// <summary>Seconds since the entry became current; setting it scrubs without firing the events passed over.</summary>
     public float TrackTime
     {
-        get => trackTime;
+        get { Touched(); return trackTime; }
         set
         {
+            Touched();
             trackTime = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
             if (trackTime > 0f) EventsStarted = true;
             Changed();
         }
     }
 
-    public float TimeScale { get => timeScale; set => timeScale = float.IsFinite(value) ? value : 1f; }
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            float now = float.IsFinite(value) ? value : 1f;
+            Touched(timeScale, now);
+            timeScale = now;
+        }
+    }
 
-    public float AnimationStart { get => animationStart; set { animationStart = float.IsFinite(value) ? Math.Max(0f, value) : 0f; Changed(); } }
-    public float AnimationEnd { get => animationEnd; set { animationEnd = float.IsFinite(value) ? Math.Max(0f, value) : Animation.Duration; Changed(); } }
+    public float AnimationStart
+    {
+        get => animationStart;
+        set
+        {
+            float now = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+            Touched(animationStart, now);
+            animationStart = now;
+            Changed();
+        }
+    }
+
+    public float AnimationEnd
+    {
+        get => animationEnd;
+        set
+        {
+            float now = float.IsFinite(value) ? Math.Max(0f, value) : Animation.Duration;
+            Touched(animationEnd, now);
+            animationEnd = now;
+            Changed();
+        }
+    }
 
     /// <summary>Length of the span that plays: end minus start.</summary>
     public float Duration => Math.Max(0f, animationEnd - animationStart);
@@ -136,6 +174,16 @@ public sealed class TrackEntry
 
     /// <summary>True once the span has played through at least once.</summary>
     public bool IsComplete => trackTime >= Duration;
+
+    /// <summary>
+    /// Whether the entry has played out: current with nothing queued, not waiting, not turned back, not an empty
+    /// animation, its events begun and its span done for good (played through once without looping, or no span at
+    /// all and its completion fired). An update then only counts its track time on: its pose, its events and
+    /// whether it is complete stay as they are.
+    /// </summary>
+    internal bool PlayedOut =>
+        Next == null && delay <= 0f && timeScale >= 0f && !IsEmptyAnimation && trackEnd == float.MaxValue && EventsStarted
+        && (Duration <= 0f ? CompleteFired : !loop && trackTime >= Duration);
 
     internal void RaiseStart() => listeners?.Start?.Invoke(this);
     internal void RaiseInterrupt() => listeners?.Interrupt?.Invoke(this);

@@ -100,6 +100,8 @@ public sealed class Animator : Component, IPreparesForWake
         }
         values = new float[controller.Parameters.Count];
         valuesVersion++;
+        // the states' lengths, read once a rig is known, get their room with the states
+        if (lengths.Length != states.Count) lengths = new float[states.Count];
     }
 
     /// <summary>Default parameters and the default state (entered on the next frame).</summary>

@@ -12,6 +12,9 @@ public class AIPathController : PathFollower
 
     public TargetReached targetReached = Nothing;
     Rigidbody2D? body;
+    MovementBrain? brain;
+
+    protected override void OnEnable() => (brain ??= GetComponent<MovementBrain>())?.FollowerSwitchedOn();
 
     protected override SceneObject ResolveMover() => GameObject.Parent ?? GameObject;
 

@@ -62,6 +62,8 @@ public class MovementBrain : Component, IMovementBrain
     // what the follower's CanMove was last set to (only the brain sets it; a follower starts able to move), so the
     // per-frame knock-back check writes the follower only when the answer changes
     bool followerCanMove = true;
+    // a charge of the unit holds still on the knock-back read the brain makes each frame, so that brain never rests
+    bool knockBackReadShared;
 
     protected override void Awake()
     {
@@ -73,6 +75,7 @@ public class MovementBrain : Component, IMovementBrain
         pauseController = new MovementBrainPauseController(this);
         if (aiPathController != null) aiPathController.targetReached = TargetReached;
         entity = GetComponentInParent<Entity>();
+        knockBackReadShared = entity?.GetComponentInChildren<ChargeMovementController>(includeInactive: true) != null;
         componentsOn = aiPathController?.Enabled ?? false;
         wantedSpeed = aiPathController?.MaxSpeed ?? 0f;
         PrepareOrders();
@@ -99,6 +102,7 @@ public class MovementBrain : Component, IMovementBrain
     /// </summary>
     protected override void OnEnable()
     {
+        UpdateResting = false;
         pauseController.Reset();
         componentsOn = false;
         ApplyMotion();
@@ -289,7 +293,13 @@ public class MovementBrain : Component, IMovementBrain
     protected override void Update()
     {
         if (aiPathController != null && entity != null) SetCanMove(!entity.EntityKnockBackController.KnockedBack);
+        // a follower switched off moves nothing, and switched on again it runs after this hook (at the end of the
+        // order) and wakes it: the hook rests until then
+        if (aiPathController is { Enabled: false } && !knockBackReadShared) UpdateResting = true;
     }
+
+    /// <summary>The follower was switched on: the knock-back check runs again before its first move.</summary>
+    internal void FollowerSwitchedOn() => UpdateResting = false;
 
     /// <summary>One path order: waits out a knock-back, asks for the path, waits for it, then follows it.</summary>
     sealed class PathOrder : SteppedRoutine

@@ -41,6 +41,8 @@ public abstract class AoeCastState : AIUnitState
     {
         base.PrepareForPool();
         cast.PrepareForPool(this);
+        // the areas' records of the caster every life of the object has, made with it rather than at its first cast
+        if (enemyInArea != null && GetComponentInParent<StateController>() is { } controller) MakeAreas(controller.Entity);
     }
     List<SpellCollider>? areas;
     Entity? areasCaster;
@@ -59,18 +61,20 @@ public abstract class AoeCastState : AIUnitState
             // the areas' records are made once per caster: a record made later would take a radius already
             // widened by range for its base, and a cast would allocate them
             var caster = Entity;
-            if (areas == null || areasCaster != caster)
-            {
-                areas = SpellCollider.GetSpellColliders(caster, colliders, rangeAffectingAttributes);
-                areasCaster = caster;
-            }
-            enemyInArea.Init(caster, areas);
+            if (areas == null || areasCaster != caster) MakeAreas(caster);
+            enemyInArea.Init(caster, areas!);
         }
         TakeAnimator();
         _healComplete = false;
         Brain?.StopPathing();
         cast.Body.Begin(this);
         cast.Start(this);
+    }
+
+    void MakeAreas(Entity? caster)
+    {
+        areas = SpellCollider.GetSpellColliders(caster, colliders, rangeAffectingAttributes);
+        areasCaster = caster;
     }
 
     public override void OnExit()

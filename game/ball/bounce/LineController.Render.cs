@@ -55,7 +55,7 @@ public partial class LineController
         for (int i = 0; i < lineRenderers.Count; i++)
         {
             var line = lineRenderers[i];
-            if (line != null && line.GameObject.ActiveInHierarchy) StartRoutine(CurveIntro(line));
+            if (line != null && line.GameObject.ActiveInHierarchy) StartCurve(line);
         }
         if (!HidesIndicators)
         {
@@ -67,7 +67,7 @@ public partial class LineController
                 var indicator = HitIndicators[i];
                 indicator.GameObject.SetActive(true);
                 while (!indicator.GameObject.ActiveInHierarchy) yield return null;
-                StartRoutine(HitIndiciatorIntro(indicator));
+                StartIndicatorIntro(indicator);
             }
         }
         yield return null;
@@ -103,6 +103,81 @@ public partial class LineController
         while (!indicator.IsActiveAndEnabled) yield return null;
         indicator.AnimationState.SetAnimation(0, appear, false);
         indicator.AnimationState.AddAnimation(0, idle, true, indicator.GetAnimationDuration(appear));
+    }
+
+    // the intro's widenings and indicators run on kept bodies, each keeping the place a routine started for it would
+    readonly RoutinePool<CurveRun> curveRuns = new(inStartOrder: true);
+    readonly RoutinePool<IndicatorIntroRun> indicatorRuns = new(inStartOrder: true);
+
+    void StartCurve(LineRenderer line)
+    {
+        var run = curveRuns.Take();
+        run.Begin(this, line);
+        curveRuns.Start(this, run);
+    }
+
+    void StartIndicatorIntro(SkeletonAnimation indicator)
+    {
+        var run = indicatorRuns.Take();
+        run.Begin(this, indicator);
+        indicatorRuns.Start(this, run);
+    }
+
+    /// <summary>As <see cref="CurveIntro"/>: the segment widened along the intro curve over the curve's time, then a frame.</summary>
+    sealed class CurveRun : SteppedRoutine
+    {
+        LineController? owner;
+        LineRenderer? line;
+        float t;
+        bool widened;
+
+        public void Begin(LineController by, LineRenderer segment)
+        {
+            owner = by;
+            line = segment;
+            t = 0f;
+            widened = false;
+            Restart();
+        }
+
+        public override bool MoveNext()
+        {
+            if (widened) return Finish();
+            var o = owner!;
+            if (t < o.curveTime)
+            {
+                o.SetWidth(line!, o.introCurve, t);
+                t += o.Clock.DeltaTime;
+                return NextFrame();
+            }
+            // the frame the curve ends in, as the intro waits one more
+            widened = true;
+            return NextFrame();
+        }
+    }
+
+    /// <summary>As <see cref="HitIndiciatorIntro"/>: once the indicator is live, it appears and then idles.</summary>
+    sealed class IndicatorIntroRun : SteppedRoutine
+    {
+        LineController? owner;
+        SkeletonAnimation? indicator;
+
+        public void Begin(LineController by, SkeletonAnimation shown)
+        {
+            owner = by;
+            indicator = shown;
+            Restart();
+        }
+
+        public override bool MoveNext()
+        {
+            var i = indicator!;
+            if (!i.IsActiveAndEnabled) return NextFrame();
+            var o = owner!;
+            i.AnimationState.SetAnimation(0, o.appear, false);
+            i.AnimationState.AddAnimation(0, o.idle, true, i.GetAnimationDuration(o.appear));
+            return Finish();
+        }
     }
 
     public IEnumerator HitIndiciatorOutro(SkeletonAnimation indicator)

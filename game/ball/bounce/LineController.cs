@@ -17,7 +17,7 @@ namespace Cannonball.Game.Ball;
 /// <see cref="StartingNumberOfAimImpacts"/> reflections), keeps it in <see cref="Impacts"/> and previews
 /// it with one line segment and one hit indicator per impact. Movers read the impacts; this only draws.
 /// </summary>
-public partial class LineController : Component, IBounceLine
+public partial class LineController : Component, IBounceLine, IPreparesForPool
 {
     public SceneObject? controllerGameObject;
     public List<SkeletonAnimation> HitIndicators = new();
@@ -57,6 +57,17 @@ public partial class LineController : Component, IBounceLine
         controllerGameObject = entity;
         yield return SetImpacts(impacts, entity, direction);
         if (render) yield return RenderIntro();
+    }
+
+    /// <summary>Built into the pool: the kept lists get room for a whole line (its first impact and each bounce), so the first aims grow none.</summary>
+    public void PrepareForPool()
+    {
+        int most = (int)MathF.Ceiling(StartingNumberOfAimImpacts) + 1;
+        impacts.EnsureCapacity(most);
+        foreach (var list in ownLists) list.EnsureCapacity(most);
+        // and the intro's runs: one for each segment and indicator a line shows
+        curveRuns.Reserve(this, lineRenderers.Count);
+        indicatorRuns.Reserve(this, HitIndicators.Count);
     }
 
     ImpactList NextOwnList() => ReferenceEquals(impacts, ownLists[0]) ? ownLists[1] : ownLists[0];

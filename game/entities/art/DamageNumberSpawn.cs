@@ -50,6 +50,7 @@ public sealed class DamageNumberSpawn : Component
     {
         numbers.Reserve(this, 1);
         fades.Reserve(this, 1);
+        dodges.Reserve(this, 1);
     }
 
     protected override void OnEnable()

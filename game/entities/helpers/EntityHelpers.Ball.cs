@@ -24,21 +24,26 @@ public static partial class EntityHelpers
         }
     }
 
-    public static float BallDistance(Vector3 enemyPosition)
-    {
-        var ball = LevelBall;
-        return ball == null ? NoBallDistance : Vector3.Distance(enemyPosition, ball.Position);
-    }
+    /// <summary>The ball these tests measure from (null when there is none or it is gone), for a caller asking several of them in one go.</summary>
+    public static SceneObject? BallObject => LevelBall;
+
+    public static float BallDistance(Vector3 enemyPosition) => BallDistance(enemyPosition, LevelBall);
+
+    /// <summary><see cref="BallDistance(Vector3)"/> from a ball read once with <see cref="BallObject"/>.</summary>
+    public static float BallDistance(Vector3 enemyPosition, SceneObject? ball) =>
+        ball == null ? NoBallDistance : Vector3.Distance(enemyPosition, ball.Position);
 
     /// <summary>True when there is a ball and it lies outside the 3 × 4 box around the point.</summary>
-    public static bool IsAggroRange(Vector3 enemyPosition) => OutsideBox(enemyPosition, AggroBoxX, AggroBoxY);
+    public static bool IsAggroRange(Vector3 enemyPosition) => IsAggroRange(enemyPosition, LevelBall);
+
+    /// <summary><see cref="IsAggroRange(Vector3)"/> for a ball read once with <see cref="BallObject"/>.</summary>
+    public static bool IsAggroRange(Vector3 enemyPosition, SceneObject? ball) => OutsideBox(enemyPosition, ball, AggroBoxX, AggroBoxY);
 
     /// <summary>True when there is a ball and it lies outside the 5.5 × 8.5 box around the point.</summary>
-    public static bool IsOffScreenDistance(Vector3 enemyPosition) => OutsideBox(enemyPosition, OffScreenBoxX, OffScreenBoxY);
+    public static bool IsOffScreenDistance(Vector3 enemyPosition) => OutsideBox(enemyPosition, LevelBall, OffScreenBoxX, OffScreenBoxY);
 
-    static bool OutsideBox(Vector3 point, float halfWidth, float halfHeight)
+    static bool OutsideBox(Vector3 point, SceneObject? ball, float halfWidth, float halfHeight)
     {
-        var ball = LevelBall;
         if (ball == null) return false;
         var p = ball.Position;
         return MathF.Abs(p.X - point.X) > halfWidth || MathF.Abs(p.Y - point.Y) > halfHeight;

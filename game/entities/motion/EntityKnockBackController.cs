@@ -14,6 +14,10 @@ public sealed class EntityKnockBackController
     readonly bool _valid;
     float _currentFrame = -1f;
     bool _knockedBack;
+    // the unit's own table as last read and its answer at that version (a follower asks its summoner every time)
+    EntityAttributes? _readTable;
+    int _readVersion;
+    bool _tableAnswer;
     public Vector2 currentVelocity;
     public bool restoreVeloctiy;
 
@@ -38,10 +42,24 @@ public sealed class EntityKnockBackController
             if (frame != _currentFrame)
             {
                 _currentFrame = frame;
-                _knockedBack = _entity.HasAttribute(EntityAttribute.Knockback);
+                _knockedBack = ReadKnockedBack();
             }
             return _knockedBack;
         }
+    }
+
+    /// <summary>The entity's answer for <see cref="EntityAttribute.Knockback"/>; its own table is asked again only once it changed.</summary>
+    bool ReadKnockedBack()
+    {
+        var table = _entity.unitState?.entityAttributes;
+        if (table == null || (_entity.isFollower && _entity.summonerEntity != null)) return _entity.HasAttribute(EntityAttribute.Knockback);
+        if (!ReferenceEquals(table, _readTable) || table.Version != _readVersion)
+        {
+            _readTable = table;
+            _readVersion = table.Version;
+            _tableAnswer = table.HasAttribute(EntityAttribute.Knockback);
+        }
+        return _tableAnswer;
     }
 
     public void Update()

@@ -41,6 +41,7 @@ public sealed class UnitState : Component, IPreparesForPool
     Subscription<OnHitDelegate> hitSubscription;
     // attributes a unit holds at once in a busy room (its difficulty's, a card's, debuffs and area hits), with room to spare
     const int AttributesRoom = 16;
+    static readonly int EveryAttribute = Enum.GetValues<EntityAttribute>().Length;
 
     public UnitState() => addHit = AddHit;
 
@@ -57,6 +58,8 @@ public sealed class UnitState : Component, IPreparesForPool
         {
             entityAttributes.isBallAttributes = true;
             entityAttributes.ball = entity.ball;
+            // the ball gathers its cards' attributes and the curses laid on it: its table has a place for every attribute
+            entityAttributes.attributesDictionary.EnsureCapacity(EveryAttribute);
         }
     }
 

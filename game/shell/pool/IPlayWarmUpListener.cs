@@ -7,6 +7,9 @@ namespace Cannonball.Game.Shell;
 /// </summary>
 public interface IPlayWarmUpListener
 {
-    /// <param name="entities">The most entities the crowd may bring into its room at once (<see cref="UnitCache.EntitiesPerUnit"/> a unit).</param>
+    /// <param name="entities">
+    /// The most entities the crowd may bring into its room at once (<see cref="UnitCache.EntitiesPerUnit"/> a unit), with the
+    /// ball's shots and the level's objects warmed beside it.
+    /// </param>
     void WarmingForPlay(int entities);
 }

@@ -42,6 +42,8 @@ public sealed class UnitCache : Component
         public readonly string Key = key;
         public readonly Template Template = template;
         public int Made, PeakOut, Reserved, WarmTo, Warmed;
+        /// <summary>Colliders one of its objects carries, read from the first one built.</summary>
+        public int Colliders;
         public bool Wanting;
         /// <summary>The spares kept: what was reserved or warmed, and a share of the busiest count once it outgrew what the play warm-up built.</summary>
         public int Spares => Math.Max(Math.Max(Reserved, WarmTo), PeakOut > Warmed ? PeakOut / OutPerSpare : 0);
@@ -81,11 +83,17 @@ public sealed class UnitCache : Component
         }
         keyOfTemplate[prefab] = key;
         templateOfKey.TryAdd(key, prefab);
-        StockOf(key, prefab).Made++;
+        var stock = StockOf(key, prefab);
+        stock.Made++;
+        instance.GetComponentsInChildren(colliderScratch, includeInactive: true);
+        stock.Colliders = colliderScratch.Count;
+        colliderScratch.Clear();
         Enqueue(key, BindNew(instance, link, key, prefab));
         madeOne = true;
         return key;
     }
+
+    readonly List<Collider2D> colliderScratch = new();
 
     public CacheLink? CreateAndAddToCache(Template prefab, string cacheId)
     {
@@ -157,7 +165,7 @@ public sealed class UnitCache : Component
         // the shots and summons the crowd's kinds link, warmed beside the units themselves
         int linked = Math.Max(0, WarmedObjects() - warmedFirst - units);
         int playObjects = PlayObjects + units / UnitsPerPlayObject;
-        int warmedBefore = WarmedObjects();
+        int warmedBefore = WarmedObjects(), collidingBefore = WarmedColliders();
         WarmLinksOf(ball, playObjects);
         var seen = new HashSet<Template>();
         foreach (var part in levelParts)
@@ -165,14 +173,18 @@ public sealed class UnitCache : Component
         // the ball's shots and the level's objects fly however small the crowd: a small one lets the ball's shots
         // fly their whole life, so they count on their own beside the crowd
         int played = WarmedObjects() - warmedBefore;
+        // of those only the ones with colliders (coins, shrapnel; not numbers or markers) take room in the physics step
+        int playedColliders = WarmedColliders() - collidingBefore;
         // the frame's draw list is sized for the crowd, as its rigs, bars and shots draw
         World.DrawList.Reserve(units * DrawCommandsPerUnit + linked * DrawCommandsPerLinked, units * DrawVerticesPerUnit + linked * DrawVerticesPerLinked);
         // and the physics step's buffers, as its bodies, shots and summons touch
-        World.GetSystem<PhysicsWorld>().Reserve(units * CollidersPerUnit + linked + played);
+        World.GetSystem<PhysicsWorld>().Reserve(units * CollidersPerUnit + linked + playedColliders);
         // and the routine list, as its units' states, casts, shots and numbers run
         World.Routines.Reserve(units * RoutinesPerUnit + played);
-        // and the path queue, as its units ask for paths (a request asked again leaves its old entry behind)
-        World.GetSystem<NavigationSystem>().ReservePaths(units * PathRequestsPerUnit);
+        // and the path queue, as its units ask for paths (a request asked again leaves its old entry behind), and the crowd's avoidance
+        var navigation = World.GetSystem<NavigationSystem>();
+        navigation.ReservePaths(units * PathRequestsPerUnit);
+        navigation.ReserveAgents(units);
         // and the hook lists, as its units, their parts, shots and summons wake
         World.ReserveHooks(units * UpdatesPerUnit + played * UpdatesPerPlayObject, units * StepsPerUnit + played,
             units * LateUpdatesPerUnit + played, units * DrawablesPerUnit + played * UpdatesPerPlayObject);
@@ -180,8 +192,9 @@ public sealed class UnitCache : Component
         // once in play beyond that (a bar's fill, a cast, a number)
         trackEntriesWanted = Math.Max(trackEntriesWanted, units * TrackEntriesPerUnit);
         if (wanting.Count == 0) ReserveTrackEntries();
-        // and what the crowd fills outside the pool: its room's objects and lists
-        for (int i = 0; i < warmUpListeners.Count; i++) warmUpListeners[i].WarmingForPlay(units * EntitiesPerUnit);
+        // and what the crowd fills outside the pool: its room's objects and lists, which the ball's shots and the level's
+        // objects join (in a small crowd the ball's shots outnumber the crowd's own)
+        for (int i = 0; i < warmUpListeners.Count; i++) warmUpListeners[i].WarmingForPlay(units * EntitiesPerUnit + played);
     }
 
     /// <summary>Objects every key was warmed to, summed.</summary>
@@ -189,6 +202,14 @@ public sealed class UnitCache : Component
     {
         int sum = 0;
         foreach (var stock in stocks.Values) sum += stock.Warmed;
+        return sum;
+    }
+
+    /// <summary>Colliders of the objects every key was warmed to, summed.</summary>
+    int WarmedColliders()
+    {
+        int sum = 0;
+        foreach (var stock in stocks.Values) sum += stock.Warmed * stock.Colliders;
         return sum;
     }
 

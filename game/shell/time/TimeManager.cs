@@ -28,6 +28,7 @@ public sealed class TimeManager : Component, IPauseState, IPlayWarmUpListener
     readonly List<Routine> clockRoutines = new();
     Routine? slowRoutine;
     readonly WakeQueue playWakes = new();
+    readonly WakeQueue frameWakes = new();
 
     public bool IsPaused => timeState != TimeState.Playing;
     public float DeltaTime => timeState == TimeState.Playing ? Clock.DeltaTime : 0f;
@@ -56,6 +57,7 @@ public sealed class TimeManager : Component, IPauseState, IPlayWarmUpListener
         frameCount += 1;
         if (timeState == TimeState.Playing) gamePlayTime += Clock.DeltaTime;
         playWakes.WakeDue(gamePlayTime);
+        frameWakes.WakeDue(frameCount);
     }
 
     /// <summary>
@@ -64,6 +66,13 @@ public sealed class TimeManager : Component, IPauseState, IPlayWarmUpListener
     /// frame if its place comes after the clock's, in the next if before, and so sees the time it would have seen.
     /// </summary>
     public void RestUntil(Component component, double playTime) => playWakes.RestUntil(component, playTime);
+
+    /// <summary>
+    /// Rests a component's frame hooks until <see cref="FrameCount"/> has reached <paramref name="count"/>, woken as
+    /// <see cref="RestUntil"/> wakes: in that frame if its place comes after the clock's, in the next if before, so
+    /// it reads the count it would have read.
+    /// </summary>
+    public void RestUntilFrame(Component component, float count) => frameWakes.RestUntil(component, count);
 
     // ---------------- counted pause ----------------
 

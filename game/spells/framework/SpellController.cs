@@ -231,6 +231,9 @@ public class SpellController : Component, ISpellController, IWarmsForPlay
         keptCasts = Math.Max(keptCasts, most);
         casts.EnsureCapacity(keptCasts);
         while (casts.Count < most) casts.Add(World.Routines.Finished(this));
+        // what its activation finds and a cast is handed: an area search finds at most its buffer's worth
+        spellActivation?.affectedGameObjects.EnsureCapacity(AreaSearch.BufferSize);
+        spell?.affectedUnits.EnsureCapacity(AreaSearch.BufferSize);
     }
 
     Routine? FinishedCast()

@@ -58,7 +58,7 @@ public class RigReachTests
     public void Four_parts_at_a_time_measure_exactly_what_one_at_a_time_does(int skipEvery)
     {
         var skin = RigDefinition.FromJson(Json, "reach").DefaultSkin;
-        var one = skin.PaintingOf(0.08f);
+        var one = skin.PaintingOf(0.08f).Parts;
         // more parts than one group of four, with a remainder, from one rig's parts over and over
         var parts = new PaintedPart[23];
         for (int k = 0; k < parts.Length; k++) parts[k] = one[k % one.Length];

@@ -323,25 +323,31 @@ public class SkeletonAnimationTests
         Assert.Equal(new Color(160, 200, 80), frame[1].Color);
     }
 
+    /// <summary>A rig from <paramref name="json"/> under <paramref name="key"/>, started on its "hidden" animation and drawn (nothing) twice.</summary>
+    SkeletonAnimation SpawnHidden(string key, string json)
+    {
+        host.World.GetSystem<AnimationLibrary>().Register(key, RigDefinition.FromJson(json, key));
+        var art = Spawn();
+        art.RigKey = key;
+        art.AnimationName = "hidden";
+        art.Initialize(overwrite: true);
+        host.StepFrames(2);
+        Assert.Empty(host.Recorder.LastFrame);
+        return art;
+    }
+
     [Fact]
     public void A_rig_faded_out_draws_nothing_and_draws_again_once_an_alpha_or_its_tint_comes_back()
     {
-        var lib = host.World.GetSystem<AnimationLibrary>();
-        lib.Register("fading", RigDefinition.FromJson("""
+        // first drawn hidden, then shown: what it knew of its fade must not keep it hidden
+        var art = SpawnHidden("fading", """
             { "outlineWidth": 0.1, "palette": { "body": "#a0c850" },
               "bones": [ { "name": "root" }, { "name": "body", "parent": "root", "shape": "rect", "size": [1, 1], "color": "body" } ],
               "animations": {
                 "hidden": { "duration": 0, "bones": { "root": { "alpha": [[0, 0]] } } },
                 "hide": { "duration": 0.2, "bones": { "root": { "alpha": [[0, 1], [0.2, 0]] } } },
                 "show": { "duration": 0, "bones": { "root": { "alpha": [[0, 1]] } } } } }
-            """, "fading"));
-        var art = Spawn();
-        art.RigKey = "fading";
-        // first drawn hidden, then shown: what it knew of its fade must not keep it hidden
-        art.AnimationName = "hidden";
-        art.Initialize(overwrite: true);
-        host.StepFrames(2);
-        Assert.Empty(host.Recorder.LastFrame);
+            """);
         art.AnimationState.SetAnimation(0, "show", false);
         host.StepFrames(1);
         Assert.Equal(2, host.Recorder.LastFrame.Count);
@@ -359,6 +365,35 @@ public class SkeletonAnimationTests
         art.Tint = Color.White;
         host.StepFrames(1);
         Assert.Equal(new Color(160, 200, 80), host.Recorder.LastFrame[1].Color);
+    }
+
+    [Fact]
+    public void A_rig_passed_by_as_faded_out_shows_again_once_its_skin_or_its_tracks_change_while_its_clock_is_held()
+    {
+        var art = SpawnHidden("hatted", """
+            { "outlineWidth": 0.1, "palette": { "body": "#a0c850" },
+              "bones": [ { "name": "root" }, { "name": "body", "parent": "root", "shape": "rect", "size": [1, 1], "color": "body" },
+                         { "name": "hat", "parent": "root" } ],
+              "skins": { "hatted": { "parts": { "hat": { "shape": "rect", "size": [0.4, 0.2], "color": "body" } } } },
+              "animations": {
+                "hidden": { "duration": 0, "bones": { "body": { "alpha": [[0, 0]] } } },
+                "show": { "duration": 0, "bones": { "body": { "alpha": [[0, 1]] } } } } }
+            """);
+        // a held clock leaves its update resting: only the draw finds out what changed
+        art.TimeScale = 0f;
+        host.StepFrames(2);
+        Assert.Empty(host.Recorder.LastFrame);
+
+        Assert.True(art.SetSkin("hatted"));
+        host.StepFrames(1);
+        Assert.Equal(2, host.Recorder.LastFrame.Count);
+        Assert.True(art.SetSkin("default"));
+        host.StepFrames(2);
+        Assert.Empty(host.Recorder.LastFrame);
+
+        art.AnimationState.SetAnimation(0, "show", false);
+        host.StepFrames(1);
+        Assert.Equal(2, host.Recorder.LastFrame.Count);
     }
 }
 

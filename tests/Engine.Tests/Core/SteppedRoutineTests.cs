@@ -51,6 +51,39 @@ public class SteppedRoutineTests
         }
     }
 
+    /// <summary>Yields its kept child, which ends in its first step, then ends after a frame.</summary>
+    sealed class CastBody : SteppedRoutine
+    {
+        public readonly ChildBody Child = new();
+        public int Ended;
+
+        public void Begin() => Restart();
+
+        public override bool MoveNext()
+        {
+            if (FirstStep()) return WaitOn(Child.Begin());
+            Ended++;
+            return false;
+        }
+    }
+
+    sealed class ChildBody : SteppedRoutine
+    {
+        public int Runs;
+
+        public ChildBody Begin()
+        {
+            Restart();
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            Runs++;
+            return false;
+        }
+    }
+
     static (HeadlessHost host, Owner owner) Make()
     {
         var host = new HeadlessHost(frameTime: 0.02f);
@@ -143,5 +176,44 @@ public class SteppedRoutineTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++) { Light(); host.StepFrames(6); }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_body_yielded_that_ends_in_its_first_step_runs_on_the_routine_of_the_last_one_and_allocates_nothing()
+    {
+        var (host, owner) = Make();
+        var pool = new RoutinePool<CastBody>();
+        CastBody? cast = null;
+        void Cast()
+        {
+            cast = pool.Take();
+            cast.Begin();
+            pool.Start(owner, cast);
+        }
+        for (int i = 0; i < 3; i++) { Cast(); host.StepFrames(3); } // warm: the pool, the scheduler's list
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) { Cast(); host.StepFrames(3); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(53, cast!.Child.Runs);
+        Assert.Equal(53, cast.Ended);
+    }
+
+    [Fact]
+    public void A_body_reserved_as_yielding_bodies_runs_its_first_yielded_body_on_a_routine_made_ahead()
+    {
+        var (host, owner) = Make();
+        var warm = new RoutinePool<CastBody>();
+        for (int i = 0; i < 3; i++) { var b = warm.Take(); b.Begin(); warm.Start(owner, b); host.StepFrames(3); } // the scheduler's list
+        var pool = new RoutinePool<CastBody>();
+        pool.Reserve(owner, 1, yieldsBodies: true);
+        var cast = pool.Take();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        cast.Begin();
+        pool.Start(owner, cast);
+        host.StepFrames(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((1, 1), (cast.Child.Runs, cast.Ended));
     }
 }

@@ -53,12 +53,16 @@ public class ContactEventTests
 
     /// <summary>
     /// Hundreds of touches at once, their colliders laid out in an order unlike their creation: each
-    /// begins once, in the order of the pair's ids, stays while it lasts and ends once.
+    /// begins once, in the order of the pair's ids, stays while it lasts and ends once; also when the
+    /// crowd's ids are large and cross a high bit (some two thousand colliders made before it).
     /// </summary>
-    [Fact]
-    public void A_crowd_of_touches_begins_in_the_order_of_its_ids_and_each_ends_once()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1900)]
+    public void A_crowd_of_touches_begins_in_the_order_of_its_ids_and_each_ends_once(int madeBefore)
     {
         var f = new PhysicsFixture();
+        for (int k = 0; k < madeBefore; k++) f.World.DestroyImmediate(f.Circle("gone", new(-50f, -50f), 0.1f).GameObject);
         const int n = 300;
         var rng = new Cannonball.Engine.Random.Rng(8);
         var slots = Enumerable.Range(0, n).ToArray();

@@ -29,6 +29,24 @@ public class CrowdContactTests
     }
 
     /// <summary>
+    /// The grid tests a box against several listings of a cell at once: it meets the same pairs in the same
+    /// order as testing them one by one, so every body moves to the same bit (cells of a few listings and
+    /// cells of many, walls and a kinematic pusher among them).
+    /// </summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void A_crowd_paired_several_at_once_moves_exactly_as_paired_one_by_one(float cellSize)
+    {
+        var (lanes, lanesBodies) = Crowd(linear: true, vectorPairs: true, cellSize: cellSize);
+        var (single, singleBodies) = Crowd(linear: true, vectorPairs: false, cellSize: cellSize);
+        lanes.Step();
+        single.Step();
+        Assert.Equal(single.Physics.StepPairs, lanes.Physics.StepPairs);
+        SameMotion((lanes, lanesBodies), (single, singleBodies));
+    }
+
+    /// <summary>
     /// The step's counts: every pair the grid meets (a pair of layers that never collide included), the
     /// touches (a trigger's too) and the solid contacts solved (a trigger's never).
     /// </summary>
@@ -65,11 +83,13 @@ public class CrowdContactTests
         Assert.Contains(shortBodies, b => b.Velocity != Vector2.Zero);
     }
 
-    static (PhysicsFixture, List<Rigidbody2D>) Crowd(bool linear, bool waves = true)
+    static (PhysicsFixture, List<Rigidbody2D>) Crowd(bool linear, bool waves = true, bool vectorPairs = true, float cellSize = 1f)
     {
         var f = new PhysicsFixture();
         f.Physics.LinearContacts = linear;
         f.Physics.ContactWaves = waves;
+        f.Physics.VectorPairs = vectorPairs;
+        f.Physics.CellSize = cellSize;
         f.Arena(6f, 6f);
         var bodies = new List<Rigidbody2D>();
         for (int i = 0; i < 36; i++)

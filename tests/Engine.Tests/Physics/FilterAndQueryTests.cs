@@ -51,6 +51,26 @@ public class FilterAndQueryTests
         Assert.Equal(expected, string.Join(",", found.Take(n).Select(c => c.GameObject.Name)));
     }
 
+    [Fact]
+    public void Room_reserved_for_a_crowd_after_the_grids_were_laid_keeps_walls_found_and_met()
+    {
+        var f = new PhysicsFixture();
+        f.Box("far wall", new(20, 20), new(0.4f, 4));
+        var wall = f.Box("wall", new(0, 0), new(0.4f, 4));
+        var ball = f.Circle("ball", new(-2, 0), 0.3f, BodyType.Dynamic);
+        var rec = ball.GameObject.AddComponent<CallbackRecorder>();
+        f.Step();
+        // the wall's grid is kept between steps: a reserve must not leave it empty until the next change
+        f.Physics.Reserve(4096);
+        var found = new Collider2D[4];
+        Assert.Equal(1, f.Physics.OverlapCircle(Vector2.Zero, 0.1f, new ContactFilter2D(), found));
+        Assert.Same(wall, found[0]);
+        ball.GetComponent<Rigidbody2D>()!.Velocity = new(4, 0);
+        f.Step(60);
+        Assert.Equal(1, rec.CollisionEnter);
+        Assert.True(ball.GameObject.Position2D.X < 0f);
+    }
+
     sealed class NamesFilter(params string[] refused) : IOverlapFilter
     {
         public bool Accepts(Collider2D collider) => !refused.Contains(collider.GameObject.Name);

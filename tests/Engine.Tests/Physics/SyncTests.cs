@@ -177,6 +177,38 @@ public class SyncTests
         Assert.Equal(blocked, f.Physics.OverlapPoint(new Vector2(3f, 0f)) == wall);
     }
 
+    /// <summary>
+    /// A query between steps lays the movers' grid again; the step after it keeps that grid only while every
+    /// mover stands as it was laid: one moved by hand or turned solid since is met where and as it is now.
+    /// </summary>
+    [Theory]
+    [InlineData("wall left as it was")]
+    [InlineData("wall moved by hand")]
+    [InlineData("wall made solid")]
+    public void A_step_after_a_query_meets_the_movers_as_they_are_now(string change)
+    {
+        var f = new PhysicsFixture();
+        var wall = f.Box("wall", new Vector2(3f, change == "wall moved by hand" ? 10f : 0f), new Vector2(0.4f, 4f),
+            type: BodyType.Kinematic, trigger: change == "wall made solid");
+        var ball = f.Circle("ball", new Vector2(2.4f, 0f), 0.3f, BodyType.Dynamic);
+        ball.SharedMaterial = PhysicsFixture.Elastic;
+        var body = ball.GameObject.GetComponent<Rigidbody2D>()!;
+        var jumper = f.Circle("jumper", new Vector2(-20f, 0f), 0.5f, BodyType.Kinematic).GameObject.GetComponent<Rigidbody2D>()!;
+        f.Step(3);
+        // a teleport and a query after it: the query reads the movers and lays their grid
+        jumper.Position = new Vector2(-20f, 10f);
+        Assert.Null(f.Physics.OverlapPoint(new Vector2(3f, 20f)));
+        switch (change)
+        {
+            case "wall moved by hand": wall.GameObject.Position2D = new Vector2(3f, 0f); break;
+            case "wall made solid": wall.IsTrigger = false; break;
+        }
+        // slow enough that only a wall the step's grid lists as solid makes it bounce within the step
+        body.Velocity = new Vector2(7f, 0f);
+        f.Step();
+        Assert.True(ball.GameObject.Position2D.X <= 2.5f && body.Velocity.X < 0f, $"{change}: {ball.GameObject.Position2D} {body.Velocity}");
+    }
+
     /// <summary>Walls and movers live in separate grids; a collider covering very many cells is met apart from the cells.</summary>
     [Theory]
     [InlineData(0.5f, 0.5f)]

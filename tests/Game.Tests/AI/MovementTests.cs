@@ -64,6 +64,21 @@ public class MovementTests
     }
 
     [Fact]
+    public void A_unit_stopped_while_its_follower_was_off_walks_again_once_an_order_switches_it_on()
+    {
+        using var f = new AIFixture();
+        var u = Walker(f, new Vector2(0, 0));
+        f.Play(0.2f);
+        Assert.False(u.Follower.Enabled);
+        u.Brain.StopMovement();
+        f.Play(0.2f);
+        u.Brain.StartPathing();
+        u.Brain.SetTarget(new Vector3(2, 0, 0), 1f);
+        f.Play(3f);
+        Assert.InRange(Vector2.Distance(u.Position, new Vector2(2, 0)), 0f, 0.45f);
+    }
+
+    [Fact]
     public void Two_pausers_hold_the_unit_until_both_let_go_and_a_repeated_pauser_needs_two()
     {
         using var f = new AIFixture();

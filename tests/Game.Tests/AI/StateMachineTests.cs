@@ -25,6 +25,28 @@ public class StateMachineTests
         Assert.All(spy.ticks, frame => Assert.Equal(phase, frame % 3));
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    [InlineData(1, 1)]
+    public void A_unit_given_a_new_phase_in_play_ticks_on_every_frame_of_it_from_the_next_one(int before, int after)
+    {
+        using var f = new AIFixture();
+        TickSpy spy = null!;
+        var u = f.Spawn(new Vector2(0, 0), (ai, c) => spy = AIFixture.State<TickSpy>(ai, c));
+        u.Controller.updateFrame = before;
+        f.Awaken();
+        f.Play(0.1f);
+        float changed = f.W.Time.FrameCount;
+        u.Controller.updateFrame = after;
+        spy.ticks.Clear();
+        f.Play(0.5f);
+        // the first frame of the new phase after the change, then every third one, none missed
+        Assert.InRange(spy.ticks[0] - changed, 0f, 3f);
+        Assert.Equal(after, spy.ticks[0] % 3);
+        for (int i = 1; i < spy.ticks.Count; i++) Assert.Equal(3f, spy.ticks[i] - spy.ticks[i - 1]);
+    }
+
     public static TheoryData<string> Gates => new() { "dead", "game paused", "not playing", "entity paused", "ai off" };
 
     [Theory]

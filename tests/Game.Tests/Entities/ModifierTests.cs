@@ -134,6 +134,34 @@ public sealed class ModifierTests
     }
 
     [Fact]
+    public void Knocked_back_follows_the_own_table_frame_by_frame_and_a_followers_the_summoners()
+    {
+        using var w = new EntityWorld();
+        var e = w.Spawn(EntityWorld.Creature());
+        var summoner = w.Spawn(EntityWorld.Creature());
+        var knockBack = e.EntityKnockBackController;
+        bool Next()
+        {
+            w.Host.StepFrames(1);
+            return knockBack.KnockedBack;
+        }
+        Assert.False(Next());
+        e.AddAttribute(EntityAttribute.Knockback);
+        Assert.True(Next());
+        e.RemoveAttribute(EntityAttribute.Knockback);
+        Assert.False(Next());
+        e.IsFollower = true;
+        e.SummonerEntity = summoner;
+        summoner.AddAttribute(EntityAttribute.Knockback);
+        Assert.True(Next());
+        e.IsFollower = false; // its own table again, unchanged since it was last read
+        Assert.False(Next());
+        e.AddAttribute(EntityAttribute.Knockback);
+        e.ClearAttributes();
+        Assert.False(Next());
+    }
+
+    [Fact]
     public void A_knock_back_marks_the_entity_for_its_duration_and_pushes_two_frames_later()
     {
         using var w = new EntityWorld();

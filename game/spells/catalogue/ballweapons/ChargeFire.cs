@@ -85,33 +85,90 @@ public class ChargeFire : Spell, IBonusVolley, IBurstSpawner
         if (updateCannonballSkin && card != null) cannonballArtManager?.SetSkin(card.cannonBallSkinName);
     }
 
-    public override IEnumerator ExecuteSpell(Entity? caster, List<SceneObject> affected)
-    {
-        castAffected = affected;
-        active = true;
-        yield return HandleExecute(caster, affected, false);
-        active = false;
-        yield return null;
-    }
+    // a cast and its volley, and each bonus volley, run on kept bodies: they allocate nothing (a bonus volley keeps the
+    // place among the routines a routine started for it would)
+    readonly CastPool<ChargeCast> casts = new();
+    readonly RoutinePool<Volley> bonusRuns = new(inStartOrder: true);
 
-    void IBonusVolley.BonusVolley(Vector2 direction) => StartRoutine(HandleExecute(castingEntity, castAffected ?? affectedUnits, true));
+    protected override void OnDisable() => casts.ReleaseAll();
+
+    public override IEnumerator ExecuteSpell(Entity? caster, List<SceneObject> affected) => casts.Take().For(this).Begin(caster, affected);
+
+    void IBonusVolley.BonusVolley(Vector2 direction)
+    {
+        var run = bonusRuns.Take();
+        run.Begin(this, castingEntity, castAffected ?? affectedUnits, true);
+        bonusRuns.Start(this, run);
+    }
 
     readonly TimeManager.SecondsWait castPoll = new();
 
-    /// <summary>Waits, without limit, until its own area holds something, then bursts at up to three creatures.</summary>
-    public IEnumerator HandleExecute(Entity? entity, List<SceneObject> affected, bool bonusAttack)
+    /// <summary>Holds the busy gate while its volley runs, then a frame.</summary>
+    sealed class ChargeCast : CastSteps<ChargeFire>
     {
-        // a cast polls on the card's own wait (one cast runs at a time); a bonus volley, which may overlap one, on a wait of its own
-        if (spellActivation != null)
-            while (spellActivation.GetAffected().Count == 0)
-                yield return bonusAttack ? GameTime.WaitForSeconds(TargetPoll) : castPoll.For(GameTime, TargetPoll);
+        enum Steps { Start, VolleyDone, LastFrame }
+
+        readonly Volley volley = new();
+
+        protected override bool Step()
+        {
+            var spell = owner!;
+            switch (Phase<Steps>())
+            {
+                case Steps.Start:
+                    spell.castAffected = affected;
+                    spell.active = true;
+                    To(Steps.VolleyDone);
+                    return WaitOn(volley.Begin(spell, entity, affected!, false));
+                case Steps.VolleyDone:
+                    spell.active = false;
+                    To(Steps.LastFrame);
+                    return NextFrame();
+                default:
+                    return false;
+            }
+        }
+    }
+
+    /// <summary>Waits, without limit, until its own area holds something, then bursts at up to three creatures.</summary>
+    sealed class Volley : SteppedRoutine
+    {
+        ChargeFire? spell;
+        Entity? entity;
+        List<SceneObject>? affected;
+        bool bonusAttack;
+        // a bonus volley, which may overlap a cast, polls on a wait of its own; a cast on the card's (one cast runs at a time)
+        readonly TimeManager.SecondsWait bonusPoll = new();
+
+        public Volley Begin(ChargeFire by, Entity? caster, List<SceneObject> units, bool bonus)
+        {
+            spell = by;
+            entity = caster;
+            affected = units;
+            bonusAttack = bonus;
+            Restart();
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            var s = spell!;
+            if (s.spellActivation != null && s.spellActivation.GetAffected().Count == 0)
+                return WaitOn((bonusAttack ? bonusPoll : s.castPoll).For(s.GameTime, TargetPoll));
+            s.Burst(entity, affected!, bonusAttack);
+            return false;
+        }
+    }
+
+    void Burst(Entity? entity, List<SceneObject> affected, bool bonusAttack)
+    {
         var caster = castingEntity;
-        if (caster == null || entity == null) yield break;
+        if (caster == null || entity == null) return;
         var inRange = spellActivation != null ? spellActivation.GetAffected() : affected;
         BallShots.ChooseCreatures(inRange, GameObject.Position, affectedEntities);
         if (affectedEntities.Count == 0)
         {
-            if (inRange.Count == 0 || inRange[0] == null) yield break;
+            if (inRange.Count == 0 || inRange[0] == null) return;
             var aim = BallShots.Aim(entity, inRange[0]);
             Fire(aim);
             if (caster.HasAttribute(EntityAttribute.DiagonalSplitShot))
@@ -119,7 +176,7 @@ public class ChargeFire : Spell, IBonusVolley, IBurstSpawner
                 Fire(BallShots.Rotate(aim, -45f));
                 Fire(BallShots.Rotate(aim, 45f));
             }
-            yield break;
+            return;
         }
         Span<float> angles = stackalloc float[BallShots.MaxExtraShots];
         int extra = BallShots.ExtraShotAngles(caster, angles);
@@ -199,6 +256,8 @@ public class ChargeFire : Spell, IBonusVolley, IBurstSpawner
     {
         pellets.Reserve(this, VolleyPellets() * (1 + BonusVolleysPerCast));
         bonusVolleys.Reserve(this, BonusVolleysPerCast);
+        bonusRuns.Reserve(this, BonusVolleysPerCast);
+        casts.Reserve(1);
     }
 
     const int BonusVolleysPerCast = 2 * MaxTargets;

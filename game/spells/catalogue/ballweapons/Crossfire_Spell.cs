@@ -70,11 +70,28 @@ public class Crossfire_Spell : Spell, IBonusVolley, IPatternShooter
             if (!string.IsNullOrEmpty(skin)) art.Visible(skin);
     }
 
-    public override IEnumerator ExecuteSpell(Entity? caster, List<SceneObject> affected)
+    // a cast fires at once and ends a frame later, on a kept body: it allocates nothing
+    readonly CastPool<Volley> casts = new();
+
+    protected override void OnDisable() => casts.ReleaseAll();
+
+    /// <summary>The cast's body and the two bonus volleys a triple attack schedules, made ahead (a play warm-up).</summary>
+    public override int WarmCasts(int shotsOut)
     {
-        castAffected = affected;
-        Fire(caster, affected, false);
-        yield return null;
+        casts.Reserve(1);
+        bonusVolleys.Reserve(this, 2);
+        return base.WarmCasts(shotsOut);
+    }
+
+    public override IEnumerator ExecuteSpell(Entity? caster, List<SceneObject> affected) => casts.Take().For(this).Begin(caster, affected);
+
+    sealed class Volley : OneFrameCast<Crossfire_Spell>
+    {
+        protected override void Fire(Crossfire_Spell spell)
+        {
+            spell.castAffected = affected;
+            spell.Fire(entity, affected!, false);
+        }
     }
 
     // a bonus volley aims into the list its cast was handed

@@ -19,6 +19,13 @@ public abstract class EffectSpell : Spell
 
     protected override void OnDisable() => instants.ReleaseAll();
 
+    /// <summary>The body of the first cast made ahead (a play warm-up).</summary>
+    public override int WarmCasts(int shotsOut)
+    {
+        instants.Reserve(1);
+        return base.WarmCasts(shotsOut);
+    }
+
     /// <summary>The work of a plain cast.</summary>
     protected virtual void Cast(Entity? entity, List<SceneObject> affected) { }
 

@@ -3,6 +3,7 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Spells.Catalogue;
 
@@ -12,9 +13,21 @@ namespace Cannonball.Game.Spells.Catalogue;
 /// damage: the ball's shots carry none of their own (its hits fall back to its damage), anyone
 /// else's carry the firer's, since their hits have no such fallback and would deal nothing.
 /// </summary>
-public class BlasterOrb : OrbitalSpell
+public class BlasterOrb : OrbitalSpell, IBurstSpawner
 {
     public const float TurnPerVolley = 15f, FireInterval = 0.2f, FirstClock = 1.2f, TotalTurn = 400f, OriginDistance = 0.5f;
+
+    /// <summary>Volleys of one cast: one every turn step until the cross has turned the whole way.</summary>
+    public static readonly int VolleysPerCast = (int)MathF.Ceiling(TotalTurn / TurnPerVolley);
+
+    /// <summary>
+    /// Volleys of a cast counted as flying at once for the pool's warm-up. A shot flies until it meets the ball or
+    /// leaves the room: in the largest room two seconds on the mean (over five at the longest), so a bombard alone has
+    /// some forty out at its busiest. A crowd's bombards do not all cast at once: crowds of 40 and 200 bombards had 24
+    /// shots out a bombard at their busiest, and that is what is warmed, so a crowd does not build a whole cast's worth
+    /// for every bombard. Past it the first shot is built in its volley and the pool's planned spares keep up.
+    /// </summary>
+    public const int MostVolleysFlying = 6;
 
     public Template? projectile;
     public List<SceneObject> shotOrigins = new();
@@ -24,6 +37,16 @@ public class BlasterOrb : OrbitalSpell
     readonly RoutinePool<Control> controls = new();
 
     public override bool ReadyToCast() => !active;
+
+    /// <summary>A volley's shots (one per origin) for the volleys of a cast flying at once, at most <see cref="MostVolleysFlying"/>.</summary>
+    int IBurstSpawner.MostOut(Template linked)
+    {
+        if (linked != projectile) return 0;
+        int origins = 0;
+        for (int i = 0; i < shotOrigins.Count; i++)
+            if (shotOrigins[i] != null) origins++;
+        return origins * Math.Min(VolleysPerCast, MostVolleysFlying);
+    }
 
     protected override void BeginControl(Entity caster) => controls.StartControl(this, caster);
 

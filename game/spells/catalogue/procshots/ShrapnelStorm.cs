@@ -34,29 +34,53 @@ public class ShrapnelStorm : Spell
 
     public override bool ReadyToCast() => !active;
 
-    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
+    // a spray runs on a kept body: a cast allocates nothing
+    readonly CastPool<Spray> sprays = new();
+
+    protected override void OnDisable() => sprays.ReleaseAll();
+
+    public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected) => sprays.Take().For(this).Begin(entity, affected);
+
+    sealed class Spray : CastSteps<ShrapnelStorm>
     {
-        active = true;
-        var time = Managers.Instance.TimeManager;
-        // steps fall on multiples of the wait in game time, so frame length never stretches the spray
-        float clock = 0f, next = 0f;
-        float a = 0f;
-        while (true)
+        enum Steps { Start, Spraying, LastFrame }
+
+        TimeManager? time;
+        float clock, next, a;
+
+        protected override bool Step()
         {
+            var spell = owner!;
+            switch (Phase<Steps>())
+            {
+                case Steps.Start:
+                    spell.active = true;
+                    time = Managers.Instance.TimeManager;
+                    // steps fall on multiples of the wait in game time, so frame length never stretches the spray
+                    clock = next = a = 0f;
+                    To(Steps.Spraying);
+                    break;
+                case Steps.Spraying:
+                    clock += time!.DeltaTime;
+                    break;
+                default:
+                    return false;
+            }
             while (a <= 360f && clock >= next)
             {
-                FirePiece(BallShots.Rotate(Vector2.UnitY, a - 120f));
-                FirePiece(BallShots.Rotate(Vector2.UnitY, a));
-                FirePiece(BallShots.Rotate(Vector2.UnitY, a + 120f));
+                spell.FirePiece(BallShots.Rotate(Vector2.UnitY, a - 120f));
+                spell.FirePiece(BallShots.Rotate(Vector2.UnitY, a));
+                spell.FirePiece(BallShots.Rotate(Vector2.UnitY, a + 120f));
                 a += StepDegrees;
                 next += StepWait;
             }
-            if (clock >= next) break;
-            yield return null;
-            clock += time.DeltaTime;
+            if (clock >= next)
+            {
+                spell.active = false;
+                To(Steps.LastFrame);
+            }
+            return NextFrame();
         }
-        active = false;
-        yield return null;
     }
 
     void FirePiece(Vector2 direction)

@@ -17,6 +17,13 @@ public abstract class AimedShotBase : PooledCastSpell
 
     WaitForSeconds? scaledWait;
 
+    /// <summary>The shots it launches get their launcher as they are built into the pool (a play warm-up).</summary>
+    public override int WarmCasts(int shotsOut)
+    {
+        ShotLauncher.PrepareFor(Host.Pool, projectile);
+        return base.WarmCasts(shotsOut);
+    }
+
     /// <summary>A scaled-time wait of <paramref name="seconds"/> (runs on while play is paused); at least one frame.</summary>
     protected object? Scaled(float seconds)
     {

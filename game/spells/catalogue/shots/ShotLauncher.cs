@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Routines;
 using Cannonball.Game.Shell;
@@ -31,6 +32,39 @@ public sealed class ShotLauncher : Component
         var run = runs.Take();
         run.Begin(shot, activateAfter, speedAfter, scaledSpeedClock, finalSpeed);
         runs.Start(this, run);
+    }
+
+    /// <summary>
+    /// The shots of <paramref name="shot"/> get their launcher, its run made, as they are built into the pool, and the
+    /// idle ones already built get it now (a play warm-up): a first launch in play then adds and makes nothing.
+    /// </summary>
+    public static void PrepareFor(UnitCache? pool, Template? shot)
+    {
+        if (pool == null || shot == null) return;
+        var builds = pool.World.State<LaunchedBuilds>();
+        string key = pool.GetCacheId(shot);
+        if (!builds.Keys.Add(key)) return;
+        pool.ListenForBuilds(builds);
+        if (pool.unitCacheDict.TryGetValue(key, out var idle))
+            foreach (var link in idle) Prepare(link.GameObject);
+    }
+
+    static void Prepare(SceneObject shot)
+    {
+        if (shot.GetComponent<SpellSpineProjectile>() == null) return;
+        var launcher = shot.GetComponent<ShotLauncher>() ?? shot.AddComponent<ShotLauncher>();
+        launcher.runs.Reserve(launcher, 1);
+    }
+
+    /// <summary>The keys of a world's pool whose shots are launched: each object built for one is prepared.</summary>
+    sealed class LaunchedBuilds : IPoolBuildListener
+    {
+        public readonly HashSet<string> Keys = new(StringComparer.Ordinal);
+
+        public void BuiltIntoPool(SceneObject instance)
+        {
+            if (instance.GetComponent<CacheLink>() is { } link && Keys.Contains(link.cacheId)) Prepare(instance);
+        }
     }
 
     sealed class Run : SteppedRoutine

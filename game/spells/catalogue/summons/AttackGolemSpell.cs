@@ -25,7 +25,7 @@ public class AttackGolemSpell : Spell
     public readonly List<Entity> hitEntities = new(15);
 
     static readonly List<EntityAttribute> NoRangeAttributes = new(0);
-    readonly RoutinePool<Pounding> poundings = new();
+    readonly CastPool<Pounding> poundings = new();
 
     public override void Init(Entity? casterEntity)
     {
@@ -35,13 +35,21 @@ public class AttackGolemSpell : Spell
 
     protected override void OnEnable() => active = false;
 
+    protected override void OnDisable() => poundings.ReleaseAll();
+
+    /// <summary>One pounding at a time (a new one waits for the last to end), its body made ahead.</summary>
+    public override int WarmCasts(int shotsOut)
+    {
+        poundings.Reserve(1);
+        return 1;
+    }
+
     public override bool ReadyToCast() => !active;
 
     public override IEnumerator ExecuteSpell(Entity? entity, List<SceneObject> affected)
     {
-        var run = poundings.Take();
-        run.Begin(this);
-        return run;
+        // a body whose pounding has ended is run again: a cast allocates nothing
+        return poundings.Take().For(this).Begin(entity, affected);
     }
 
     public override IEnumerator ExecuteSpellWithData(Entity? entity, List<SceneObject> affected, SpellCommandData spellCommandData)
@@ -68,13 +76,13 @@ public class AttackGolemSpell : Spell
         attackAnimator?.SetTrigger("attack");
     }
 
-    sealed class Pounding : OwnedSteps<AttackGolemSpell>
+    sealed class Pounding : CastSteps<AttackGolemSpell>
     {
         string room = string.Empty;
         int attacks;
         float wait;
 
-        public override bool MoveNext()
+        protected override bool Step()
         {
             var g = owner!;
             Current = null;

@@ -56,7 +56,7 @@ public class ProjectileMovementController : Component
     protected override void Awake()
     {
         projectile ??= GetComponent<SpellProjectile>();
-        movements.Reserve(this, 1);
+        movements.Reserve(this, 1, yieldsBodies: true);
     }
 
     /// <summary>

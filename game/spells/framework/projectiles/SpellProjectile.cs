@@ -72,7 +72,6 @@ public partial class SpellProjectile : Component
     public Entity? homingShotTarget;
     public int currentRicochetBounces = 3;
     public bool hitEffectOnPierce = true;
-    public readonly List<Entity> nearbyEntitiesList = new();
     public List<Unit.EntityType> cannonballEntityToHitTypeList = new() { Unit.EntityType.Creature };
     public bool pierceHit;
     public int pierceCount;
@@ -214,19 +213,24 @@ public partial class SpellProjectile : Component
     /// <summary>The nearest creature within 2 units not yet hit; a later one at an equal distance wins.</summary>
     public Entity? GetClosestTarget()
     {
-        nearbyEntitiesList.Clear();
+        // the room's scratch list, sized for its crowd: a shot keeps no list of its own
+        var entities = Host.Entities;
+        var nearby = entities.nearbyScratch;
+        nearby.Clear();
         var position = GameObject.Position;
-        Host.Entities.GetAllEntitiesWithTypeInRange(nearbyEntitiesList, entityTracker.TrackedEntities, cannonballEntityToHitTypeList, position, TargetSearchRadius);
-        return Nearest(new Vector2(position.X, position.Y));
+        entities.GetAllEntitiesWithTypeInRange(nearby, entityTracker.TrackedEntities, cannonballEntityToHitTypeList, position, TargetSearchRadius);
+        var nearest = Nearest(nearby, new Vector2(position.X, position.Y));
+        nearby.Clear();
+        return nearest;
     }
 
-    Entity? Nearest(Vector2 from)
+    static Entity? Nearest(List<Entity> nearby, Vector2 from)
     {
         Entity? best = null;
         float bestDistance = float.PositiveInfinity;
-        for (int i = 0; i < nearbyEntitiesList.Count; i++)
+        for (int i = 0; i < nearby.Count; i++)
         {
-            var candidate = nearbyEntitiesList[i];
+            var candidate = nearby[i];
             float d = Vector2.Distance(from, candidate.GameObject.Position2D);
             if (d <= bestDistance) { bestDistance = d; best = candidate; }
         }

@@ -228,6 +228,34 @@ public class OrbitalTests
     }
 
     [Fact]
+    public void The_blasters_warm_up_readies_the_shots_of_its_first_volleys_so_they_are_not_built_as_they_fire()
+    {
+        using var s = new SpellObjectWorld();
+        var caster = s.Creature(Vector2.Zero);
+        var shot = s.Template(ShotSpellWorld.EnemyShot);
+        var blaster = Attach<BlasterOrb>(s, caster, o =>
+        {
+            o.projectile = shot;
+            for (int i = 0; i < 4; i++) o.shotOrigins.Add(s.World.CreateObject("Origin" + i, o.GameObject));
+        });
+        var pool = s.W.Level.UnitCache;
+        pool.WarmLinksOf(caster.GameObject, 1);
+        Assert.True(s.W.Host.RunUntil(() => !pool.Warming, 120));
+        Assert.Equal(4 * BlasterOrb.MostVolleysFlying, pool.Idle(pool.GetCacheId(shot)));
+
+        int built = pool.Built;
+        Cast(s, blaster, caster);
+        int fired = 0;
+        for (int f = 0; f < 60 * 3 && fired < 4 * BlasterOrb.MostVolleysFlying; f++)
+        {
+            s.Frames(1);
+            fired = Math.Max(fired, Live(s).Count);
+        }
+        Assert.Equal(4 * BlasterOrb.MostVolleysFlying, fired);
+        Assert.Equal(built, pool.Built);
+    }
+
+    [Fact]
     public void The_launcher_gathers_four_orbs_a_quarter_turn_apart_while_channelling_then_hurls_them_outward()
     {
         using var s = new SpellObjectWorld();

@@ -45,6 +45,35 @@ public sealed class ShotPatternTests
     }
 
     [Fact]
+    public void A_card_burst_warmed_for_play_finds_a_launcher_on_its_idle_shots_and_on_those_built_after_and_adds_none()
+    {
+        using var w = new ShotSpellWorld();
+        var spell = w.Spell<AOEProjectileSpell>();
+        var pool = w.S.W.Pool;
+        string key = pool.GetCacheId(spell.projectile!);
+        pool.Reserve(spell.projectile, 2);
+        pool.BuildSpares(int.MaxValue);
+        spell.WarmCasts(1);
+        pool.Reserve(spell.projectile, 6);
+        pool.BuildSpares(int.MaxValue);
+        var idle = pool.unitCacheDict[key].Select(l => l.GameObject).ToList();
+        Assert.True(idle.Count >= 6);
+        Assert.All(idle, o => Assert.NotNull(o.GetComponent<ShotLauncher>()));
+
+        var launchers = idle.Select(o => o.GetComponent<ShotLauncher>()).ToHashSet();
+        w.Cast(spell, spell.ExecuteSpell(w.Caster, w.Targets(new Vector2(3, 1), new Vector2(4, 1))));
+        var shots = w.Shots();
+        Assert.Equal(2, shots.Count);
+        // each launch ran on the launcher the shot was built with
+        Assert.All(shots, p =>
+        {
+            var on = new List<ShotLauncher>();
+            p.GameObject.GetComponents(on);
+            Assert.Contains(Assert.Single(on), launchers);
+        });
+    }
+
+    [Fact]
     public void A_fixed_triple_shot_aims_along_and_thirty_degrees_either_side_and_is_ready_again_only_after_its_wind_up()
     {
         using var w = new ShotSpellWorld();

@@ -42,6 +42,13 @@ public class AttributeApplySpell : AttributeSpellBase
 
     public override bool ReadyToCast() => !active;
 
+    /// <summary>One activation at a time, its run made ahead with the cast's body (a play warm-up).</summary>
+    public override int WarmCasts(int shotsOut)
+    {
+        runs.Reserve(this, 1);
+        return base.WarmCasts(shotsOut);
+    }
+
     protected override void Cast(Entity? entity, List<SceneObject> affected)
     {
         if (active) return;
