@@ -779,6 +779,7 @@ public sealed class EngineWorld
             }
             // layer, then order in layer, then registration slot: a stable total order, and the slot
             // names the drawable, so only the keys are sorted (by layer and order: they come in slot order)
+            // skeletons are most of the drawables: their sealed class is called straight, not through the interface
             int layer, inLayer;
             if (d is SkeletonAnimation rig) { layer = rig.SortingLayer; inLayer = rig.SortingOrder; }
             else { layer = d.SortingLayer; inLayer = d.SortingOrder; }
