@@ -127,6 +127,9 @@ public abstract class Component
     /// <summary>Its hooks are about to be dropped (it goes off or is destroyed): told before the world forgets where they stood.</summary>
     internal virtual void HooksDropping() { }
 
+    /// <summary>A few late updates ahead of this one's: asks for what it reads to be fetched (a hint; nothing changes).</summary>
+    internal virtual void FetchAheadOfLateUpdate() => MemoryHint.Fetch(GameObject);
+
     // ---- lifecycle hooks ----
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

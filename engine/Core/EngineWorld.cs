@@ -697,6 +697,8 @@ public sealed class EngineWorld
     {
         static abstract void Call(Component c);
         static abstract string Name { get; }
+        /// <summary>Whether the walk asks each component, a few calls ahead, to fetch what its hook reads.</summary>
+        static virtual bool FetchesAhead => false;
     }
 
     readonly struct UpdateCall : IHookCall
@@ -715,6 +717,8 @@ public sealed class EngineWorld
     {
         public static void Call(Component c) => c.LateUpdate();
         public static string Name => "LateUpdate";
+        // the late hooks (followers on bones, units' facing) each read objects their component points at
+        public static bool FetchesAhead => true;
     }
 
     // at: the slot being called, for whoever asks where the walk stands
@@ -743,12 +747,20 @@ public sealed class EngineWorld
     // fetch runs a few running slots ahead; a slot that rested or woke meanwhile only makes the hint miss.
     static void Walk<TCall>(HookList<Component> list, ref int at, ref Component? current, int n) where TCall : struct, IHookCall
     {
-        int i = at, ahead = i;
+        int i = at, ahead = i, near = i;
         for (int k = 0; k < HookList<Component>.PrefetchAhead; k++) ahead = list.NextRunning(ahead + 1, n);
+        // a component fetched further ahead has come in by the time it is this near: what it points at is asked for
+        if (TCall.FetchesAhead)
+            for (int k = 0; k < FetchPointedAhead; k++) near = list.NextRunning(near + 1, n);
         while (i < n)
         {
             list.Prefetch(ahead);
             ahead = list.NextRunning(ahead + 1, n);
+            if (TCall.FetchesAhead)
+            {
+                if (near < n) list[near]?.FetchAheadOfLateUpdate();
+                near = list.NextRunning(near + 1, n);
+            }
             var c = list.RunningAt(i);
             at = i;
             current = c;
@@ -756,6 +768,8 @@ public sealed class EngineWorld
             i = list.NextRunning(i + 1, n);
         }
     }
+
+    const int FetchPointedAhead = HookList<Component>.PrefetchAhead / 2;
 
     void Draw()
     {

@@ -402,12 +402,30 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
 
     protected override void LateUpdate()
     {
-        entityAttributeAffectController.Update();
-        _entityKnockBackController?.Update();
-        if (animator != null && GameTime.FrameCount % 10 == 0 && !GameTime.IsPaused)
+        var time = GameTime;
+        bool paused = time.IsPaused;
+        float frame = time.FrameCount;
+        // the timed modifiers are looked at only on a paused frame or every fourth one (their own rule): on the
+        // others the controller and its table are not touched
+        if (paused || frame % 4 == 0) entityAttributeAffectController.Update();
+        // a knock-back hold starts on a paused frame and ends on the first playing one after: a unit that saw no
+        // pause since its last hold ended has nothing to ask its controller
+        if (paused || knockBackMayHold)
+        {
+            var knockBack = _entityKnockBackController;
+            if (knockBack != null)
+            {
+                knockBack.Update();
+                knockBackMayHold = paused || knockBack.restoreVeloctiy;
+            }
+        }
+        if (animator != null && frame % 10 == 0 && !paused)
             animator.Speed = EntityTimeManager.CurrentAnimationTimeScale();
         if (flipSprite) UpdateFacing();
     }
+
+    // set on a paused late update; cleared by the first playing one whose knock-back controller holds nothing
+    bool knockBackMayHold;
 
     void UpdateFacing()
     {

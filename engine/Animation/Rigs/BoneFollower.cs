@@ -68,6 +68,15 @@ public sealed class BoneFollower : Component
         return true;
     }
 
+    // its object, the rig and the bone it was bound to (as they stood: one changed since only makes the hint miss)
+    internal override void FetchAheadOfLateUpdate()
+    {
+        MemoryHint.Fetch(GameObject);
+        MemoryHint.Fetch(SkeletonAnimation);
+        MemoryHint.Fetch(boundSkeleton);
+        MemoryHint.Fetch(bone);
+    }
+
     protected internal override void LateUpdate()
     {
         if (!Resolve()) return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
 
 namespace Cannonball.Game.Tests.EntityCore;
 
@@ -183,5 +184,29 @@ public sealed class ModifierTests
         Assert.Equal(Vector2.Zero, body.Velocity);
         var fixedProp = w.Spawn(EntityWorld.Creature("rock"), obj => obj.GetComponent<Rigidbody2D>()!.BodyType = BodyType.Static);
         Assert.False(fixedProp.EntityKnockBackController.Valid);
+    }
+
+    [Fact]
+    public void A_pause_holds_a_moving_unit_still_and_play_gives_its_velocity_back_at_every_pause()
+    {
+        using var w = new EntityWorld();
+        var e = w.Spawn(EntityWorld.Creature());
+        var body = e.entityRigidBody!;
+        w.Host.StepFrames(2);
+        for (int pause = 0; pause < 2; pause++)
+        {
+            var moving = new Vector2(1.5f, -0.5f);
+            body.Velocity = moving;
+            w.Time.timeState = TimeState.Paused;
+            w.Host.StepFrames(3);
+            Assert.Equal(Vector2.Zero, body.Velocity);
+            w.Time.timeState = TimeState.Playing;
+            w.Host.StepFrames(1);
+            Assert.Equal(moving, body.Velocity);
+            // played on, nothing is held: a velocity set now is left alone
+            body.Velocity = moving * 2f;
+            w.Host.StepFrames(2);
+            Assert.NotEqual(Vector2.Zero, body.Velocity);
+        }
     }
 }
