@@ -34,7 +34,9 @@ public sealed partial class BallBehaviour : Component, ISpellBall, ICannonBall
     public RigidBodyState rigidBodyState;
     public CannonBallBashState cannonBallBashState = new();
     public OnBash onBash = NoBash;
-    public List<Entity> procEntityList = new();
+    public List<Entity> procEntityList = new(ProcEntitiesRoom);
+    // the creatures an explosive round finds around a hit: room for a crowd packed about the ball, so the list never grows in play
+    const int ProcEntitiesRoom = 128;
     public List<Entity> procEntityIgnoreList = new();
     public List<Unit.EntityType> procTypeList = new() { Unit.EntityType.Creature };
     public AudioManager? audioManager;

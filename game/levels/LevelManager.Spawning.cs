@@ -64,7 +64,7 @@ public partial class LevelManager
     }
 
     // the drops of a table as they are rolled, copied into the run that spawns them
-    readonly List<Drop> rolledDrops = new();
+    readonly List<Drop> rolledDrops = new(DropsRoom);
     // kept runs of the drops (a death's, a reward's) and of each table's entries in them: a room's deaths in a burst
     // find them made, and each nested table runs on a routine of its own as it always has
     const int DropRunsMade = 32;

@@ -19,7 +19,11 @@ public sealed class EntityAttributeAffectController
         this.entity = entity;
         isPlayer = entity.HasType(Unit.EntityType.CannonBall);
         ballBehaviour = isPlayer ? entity.GetComponent<ICannonBall>() : null;
+        // the ball gathers the timed modifiers of every card and hit at once: its table is sized for them from the start
+        if (isPlayer) entityAttributeAffectDict.EnsureCapacity(BallModifiersRoom);
     }
+
+    const int BallModifiersRoom = 64;
 
     /// <summary>Pools every record; the attribute changes are not undone (the entity's table is cleared separately).</summary>
     public void Clear()

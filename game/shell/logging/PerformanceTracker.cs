@@ -43,16 +43,17 @@ public sealed class PerformanceTracker : Component
 
     void Report(float fps)
     {
+        // a quiet log and analytics that send nothing: no names looked up, no line built, no record
+        bool logged = Log.IsEnabled(LogLevel.Debug);
+        var analytics = Managers.Analytics;
+        if (!logged && !analytics.Open) return;
         string roomName = "", levelName = "";
         if (LevelPlay.Playing && ShellHost.InLevel is { Initialized: true } level)
         {
             if (level.CurrentRoomName is { } room) roomName = room;
             if (level.LevelId is { } id) levelName = id;
         }
-        // the line is built only when it is written: a quiet log costs a session no garbage
-        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug($"PERFORMANCE: fps {fps:0.0} session {Clock.Time:0} room '{roomName}' level '{levelName}'");
-        // analytics that send nothing get no record built
-        var analytics = Managers.Analytics;
+        if (logged) Log.Debug($"PERFORMANCE: fps {fps:0.0} session {Clock.Time:0} room '{roomName}' level '{levelName}'");
         if (!analytics.Open) return;
         var record = new Dictionary<string, object?>
         {

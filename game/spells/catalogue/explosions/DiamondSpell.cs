@@ -15,7 +15,8 @@ namespace Cannonball.Game.Spells.Catalogue;
 public class DiamondSpell : PooledCastSpell
 {
     public EntityAttributeApplicator? entityAttributeApplicator;
-    public List<Entity> explosionEntites = new(100);
+    // room for the whole crowd of a packed room inside the burst, so the list never grows in play
+    public List<Entity> explosionEntites = new(256);
     public List<Unit.EntityType> typesToHit = new() { Unit.EntityType.Creature, Unit.EntityType.Log };
     public List<Entity> ignoreEntities = new(1);
     public CircleCollider2D? radiusApplicator;

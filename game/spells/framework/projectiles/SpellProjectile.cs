@@ -17,7 +17,7 @@ namespace Cannonball.Game.Spells.Framework;
 /// any shot may ricochet off the room border. The firing code spawns it, sets it up, activates it and
 /// starts its timed death (<see cref="StartTimedDeath"/>).
 /// </summary>
-public partial class SpellProjectile : Component
+public partial class SpellProjectile : Component, IPreparesForPool
 {
     public const int HitSlots = 10;
     public const int MaxRicochetBounces = 3;
@@ -55,6 +55,13 @@ public partial class SpellProjectile : Component
     /// </summary>
     public CircleCollider2D? collider;
     public List<Unit.EntityType> entityTypesToHit = new();
+    // a shot that adds a kind to hit on its first life (a split's shards add creatures) finds room for it made with the shot
+    const int KindsToHitRoom = 4;
+
+    public void PrepareForPool()
+    {
+        if (entityTypesToHit.Capacity < KindsToHitRoom) entityTypesToHit.Capacity = KindsToHitRoom;
+    }
     public readonly EntityTracker entityTracker = new();
     public readonly Collider2D[] hitResults = new Collider2D[HitSlots];
     public bool active;
