@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Cannonball.Engine.Rendering;
 using Cannonball.Engine.UI.Text;
 
@@ -17,38 +16,8 @@ public sealed class UILabel : UIGraphic
     string text = "";
     readonly CachedTextLayout cache = new();
     UISystem? ui;
-    // the texts ShowNumber writes its digits into: two of each length, taking turns, never the one shown
-    string?[]? numberTexts;
-    int numberTurn;
 
     public string Text { get => text; set => text = value ?? ""; }
-
-    /// <summary>
-    /// Shows a whole number as <see cref="int.ToString()"/> writes it, into texts this label keeps: a counter
-    /// that changes often (the player's health in the hundred thousands) allocates nothing once each length
-    /// has been shown. The text <see cref="Text"/> gave out reads as it did until two more numbers of its length.
-    /// </summary>
-    public void ShowNumber(int value)
-    {
-        Span<char> digits = stackalloc char[MaxNumberLength];
-        if (!value.TryFormat(digits, out int n))
-        {
-            Text = value.ToString();
-            return;
-        }
-        var shown = digits[..n];
-        if (shown.SequenceEqual(text)) return;
-        numberTexts ??= new string?[2 * (MaxNumberLength + 1)];
-        numberTurn ^= 1;
-        int slot = 2 * n + numberTurn;
-        if (ReferenceEquals(numberTexts[slot], text)) slot ^= 1;
-        var kept = numberTexts[slot] ??= new string('0', n);
-        shown.CopyTo(MemoryMarshal.AsMemory(kept.AsMemory()).Span);
-        text = kept;
-        cache.Invalidate(); // the same string with new characters
-    }
-
-    const int MaxNumberLength = 16;
     public bool RichText { get; set; } = true;
     public float FontSize { get; set; } = 36f;
     public TextAlign Align { get; set; } = TextAlign.Left;

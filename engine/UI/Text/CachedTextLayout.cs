@@ -17,7 +17,4 @@ public sealed class CachedTextLayout
         builtText = text; builtRich = rich; builtTextVersion = ui.TextVersion; built = settings;
         return layout;
     }
-
-    /// <summary>Builds again at the next <see cref="Get"/>, whatever it is given (a text whose characters were written again).</summary>
-    public void Invalidate() => builtText = null;
 }

@@ -92,9 +92,8 @@ public sealed class HealthBar : Component, IHealthBar
         if (current == shownCurrent && max == shownMax) return;
         shownCurrent = current;
         shownMax = max;
-        // the label's own kept texts: health in the hundred thousands changes without a new string each time
-        healthCurrentText?.ShowNumber(current);
-        healthMaxText?.ShowNumber(max);
+        if (healthCurrentText != null) healthCurrentText.Text = Entities.NumberTexts.Of(current);
+        if (healthMaxText != null) healthMaxText.Text = Entities.NumberTexts.Of(max);
     }
 
     public void Heal() => Track3("increase");

@@ -134,22 +134,16 @@ public class RichTextTests
         Assert.Equal(expected, layout.FontSize);
     }
 
-    /// <summary>A right-aligned label of size 40 in a 400 x 100 rectangle at the canvas's top-left.</summary>
-    static UILabel RightLabel(UIScene scene, string name)
-    {
-        var r = UIScene.Rect(scene.Canvas("HUD").GameObject, name, new Vector2(0, 0), Vector2.Zero, new Vector2(400, 100));
-        r.Pivot = Vector2.Zero;
-        var label = r.GameObject.AddComponent<UILabel>();
-        label.FontSize = 40;
-        label.Align = TextAlign.Right;
-        return label;
-    }
-
     [Fact]
     public void Label_draws_styled_runs_aligned_in_its_rectangle_on_the_screen()
     {
         var scene = new UIScene(540, 960); // canvas scale 0.5
-        var label = RightLabel(scene, "Gold");
+        var canvas = scene.Canvas("HUD");
+        var r = UIScene.Rect(canvas.GameObject, "Gold", new Vector2(0, 0), Vector2.Zero, new Vector2(400, 100));
+        r.Pivot = Vector2.Zero;
+        var label = r.GameObject.AddComponent<UILabel>();
+        label.FontSize = 40;
+        label.Align = TextAlign.Right;
         label.VerticalAlign = TextVerticalAlign.Middle;
         label.Text = "<style=Bonus>+5</style> gold";
         scene.Host.StepFrames(1);
@@ -166,28 +160,6 @@ public class RichTextTests
         Assert.Equal(200f - 7 * 0.55f * 40f * 0.5f, texts[0].A.X, 3);
         // middle: one line of 48 units in 100, so 26 units from the top, then baseline shift 0
         Assert.Equal((100f - 48f) / 2f * 0.5f + (48f - 40f) / 2f * 0.5f, texts[0].A.Y, 3);
-    }
-
-    [Fact]
-    public void A_label_showing_numbers_draws_each_new_number_aligned_while_the_text_it_gave_out_keeps_its_digits()
-    {
-        var scene = new UIScene(540, 960);
-        var label = RightLabel(scene, "Health");
-        // each row is one frame: several numbers in a frame, lengths that change and come back, the same number again
-        int[][] frames = { new[] { 1000000 }, new[] { 999999 }, new[] { 999998, 999997 }, new[] { 12 }, new[] { 999996, 13, 999995 }, new[] { 999995 }, new[] { -40 } };
-        foreach (var numbers in frames)
-        {
-            foreach (var n in numbers) label.ShowNumber(n);
-            scene.Host.StepFrames(1);
-            string expected = numbers[^1].ToString();
-            var drawn = Assert.Single(scene.Host.Recorder.LastFrame, c => c.Kind == DrawKind.Text);
-            Assert.Equal((expected, expected), (drawn.Text, label.Text));
-            Assert.Equal(200f - expected.Length * 0.55f * 40f * 0.5f, drawn.A.X, 3); // laid out again for its own length
-        }
-
-        var given = label.Text;
-        label.ShowNumber(-41);
-        Assert.Equal(("-40", "-41"), (given, label.Text)); // texts are written in turns: never the one just shown
     }
 
     [Fact]
