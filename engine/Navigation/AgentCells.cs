@@ -162,9 +162,9 @@ internal sealed class AgentCells
         float radius = agent.Radius;
         int self = agent.cellIndex;
         int pushes = 0;
-        // the other's place when the cells were built lies within its reach and its move since; a
-        // hundredth of a cell more keeps a rounding of the bounds from losing one
-        float around = 2f * radius + largest + slack + 0.01f * cellSize;
+        // the other's place when the cells were built lies within its reach and the furthest any agent
+        // moved since; a hundredth of a cell more keeps a rounding of the bounds from losing one
+        float around = 2f * radius + largest + drifted + 0.01f * cellSize;
         int x0 = Column(me.X - around, minX, width), x1 = Column(me.X + around, minX, width);
         int y0 = Column(me.Y - around, minY, height), y1 = Column(me.Y + around, minY, height);
         for (int y = y0; y <= y1; y++)
