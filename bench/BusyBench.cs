@@ -117,6 +117,8 @@ public static class BusyBench
     }
 
     const int PoseFrames = 600, PoseRounds = 400;
+    /// <summary>Warm-up frames played after the collector and the compiler are settled, before the timed ones.</summary>
+    const int SettledFrames = 60;
 
     /// <summary>The 200-unit crowd in this process, with what its garbage is made of.</summary>
     public static void RunGarbage() => RunGarbage(200);
@@ -277,10 +279,20 @@ public static class BusyBench
     {
         using var room = new BusyRoom(units, shots);
         int warmup = (int)MathF.Ceiling(WarmupSeconds / room.Host.FrameTime);
-        for (int i = 0; i < warmup; i++) room.Frame();
+        // the collector and the compiler are settled a second before the warm-up ends, not right before the first
+        // timed frame: a full collection moves the heap and the wait idles the thread, so the frame after them
+        // runs from cold caches on a slowed core, as no frame of play does
+        int settleAt = Math.Max(0, warmup - SettledFrames);
+        for (int i = 0; i < warmup; i++)
+        {
+            if (i == settleAt)
+            {
+                Measure.Settle();
+                Measure.SettleCode();
+            }
+            room.Frame();
+        }
         room.Deaths = 0;
-        Measure.Settle();
-        Measure.SettleCode();
 
         var times = new double[Frames];
         var sw = new Stopwatch();
@@ -378,6 +390,8 @@ public static class BusyBench
         public BusyRoom(int units, int keptShots = 0)
         {
             this.keptShots = keptShots;
+            // the code warm-up a player's boot starts, so a piece of play first met in the timed frames does not stop one to compile
+            GameStartup.WarmCode();
             Host = new HeadlessHost(seed: Seed);
             Directory.CreateDirectory(folder);
             var world = Host.World;

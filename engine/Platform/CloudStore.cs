@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Newtonsoft.Json;
@@ -217,13 +218,38 @@ public sealed class CloudStore
     bool FileHolds(byte[] expected)
     {
         using var handle = File.OpenHandle(FilePath);
-        if (RandomAccess.GetLength(handle) != expected.Length) return false;
-        Span<byte> chunk = stackalloc byte[1024];
+        return RandomAccess.GetLength(handle) == expected.Length && WalkBytes(handle, expected, compare: true);
+    }
+
+    /// <summary>The file's bytes, read through the same walk as <see cref="FileHolds"/>.</summary>
+    byte[] ReadBytes()
+    {
+        using var handle = File.OpenHandle(FilePath);
+        long length = RandomAccess.GetLength(handle);
+        if (length > Array.MaxLength) throw new IOException($"{FilePath} is too large to read.");
+        var bytes = new byte[length];
+        if (!WalkBytes(handle, bytes, compare: false)) throw new EndOfStreamException($"{FilePath} ended while it was read.");
+        return bytes;
+    }
+
+    const int WalkChunk = 1024;
+
+    /// <summary>
+    /// Walks the open file's first <paramref name="bytes"/>.Length bytes in chunks: reads them into
+    /// <paramref name="bytes"/>, or with <paramref name="compare"/> checks them against it. False when the
+    /// file ends early or a byte differs. The store's load and its auto-sync's look at the file both walk
+    /// here, so the first look in play runs no code the load has not run already.
+    /// </summary>
+    static bool WalkBytes(SafeFileHandle handle, byte[] bytes, bool compare)
+    {
+        Span<byte> chunk = stackalloc byte[WalkChunk];
         long at = 0;
-        while (at < expected.Length)
+        while (at < bytes.Length)
         {
-            int n = RandomAccess.Read(handle, chunk[..(int)Math.Min(chunk.Length, expected.Length - at)], at);
-            if (n <= 0 || !chunk[..n].SequenceEqual(expected.AsSpan((int)at, n))) return false;
+            int want = (int)Math.Min(WalkChunk, bytes.Length - at);
+            var into = compare ? chunk[..want] : bytes.AsSpan((int)at, want);
+            int n = RandomAccess.Read(handle, into, at);
+            if (n <= 0 || (compare && !into[..n].SequenceEqual(bytes.AsSpan((int)at, n)))) return false;
             at += n;
         }
         return true;
@@ -236,7 +262,7 @@ public sealed class CloudStore
         // stamped before the read, so a write that lands during it shows at the next look
         stamp = ReadStamp();
         if (!stamp.Exists) return (null, values, false);
-        lastFileBytes = File.ReadAllBytes(FilePath);
+        lastFileBytes = ReadBytes();
         // the text of the bytes just read, decoded as a plain read of the file would
         string text;
         using (var decoder = new StreamReader(new MemoryStream(lastFileBytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true))

@@ -62,7 +62,12 @@ public sealed class LevelSpellHost : SpellHost
 
     public override List<GridNode>? WalkableNodes => LevelManagers.InLevel?.LevelManager.CurrentSubRoom?.walkableNodes;
 
-    public override bool RoomEncloses(Vector3 at) => Level.LevelManager.CurrentSubRoom is not { } room || room.Encloses(at);
+    public override bool RoomWalls(out RoomWalls walls)
+    {
+        if (Level.LevelManager.CurrentSubRoom is { } room) return room.Walls(out walls);
+        walls = default;
+        return false;
+    }
 
     public override int PlayerProjectileMask => Level.LevelState.defaultPlayerProjectileMask;
     public override int EnemyProjectileMask => Level.LevelState.defaultEnemyProjectileMask;

@@ -27,6 +27,13 @@ public static class GameStartup
     }
 
     /// <summary>
+    /// Starts the code warm-up the player's boot starts in <see cref="Configure"/> (once per process), for a
+    /// program that starts a level straight away and means to meet its frames as a player does: without it,
+    /// each piece of play that first runs in the middle of a room stops its frame to compile.
+    /// </summary>
+    public static void WarmCode() => CodeWarmUp.Start();
+
+    /// <summary>
     /// Starts a level straight away in <paramref name="world"/>: the services boot and <paramref name="levelScene"/>
     /// loads with <paramref name="pirateCardId"/> as the run's pirate. The settings keys name data assets
     /// (the level's difficulty settings and the difficulty); left out, the first level on easy.

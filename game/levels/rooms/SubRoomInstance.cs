@@ -81,19 +81,28 @@ public partial class SubRoomInstance : Component, IComparable<SubRoomInstance>, 
     /// <see cref="WallReach"/> around it for a room without a layout (or none yet activated: everywhere).
     /// What has passed the border there has left the room.
     /// </summary>
-    public bool Encloses(Vector3 point)
+    public bool Encloses(Vector3 point) => !Walls(out var walls) || walls.Encloses(point);
+
+    /// <summary>The walls <see cref="Encloses"/> tests against; false for a room that has none yet (everything lies inside).</summary>
+    public bool Walls(out RoomWalls walls)
     {
         layout ??= GetComponent<RoomLayout>();
-        var at = new Vector2(point.X, point.Y) - GameObject.Position2D;
+        var origin = GameObject.Position2D;
         if (layout != null && layout.Rows > 0)
         {
-            Vector2 min = layout.ExtentMin, max = layout.ExtentMax;
-            return at.X >= min.X && at.X <= max.X && at.Y >= min.Y && at.Y <= max.Y;
+            walls = new RoomWalls(origin, layout.ExtentMin, layout.ExtentMax);
+            return true;
         }
         var bounds = roomBounds;
-        if (bounds == null) return true;
-        return at.X >= bounds.minBounds.X - WallReach && at.X <= bounds.maxBounds.X + WallReach
-            && at.Y >= bounds.minBounds.Y - WallReach && at.Y <= bounds.maxBounds.Y + WallReach;
+        if (bounds == null)
+        {
+            walls = default;
+            return false;
+        }
+        walls = new RoomWalls(origin,
+            new Vector2(bounds.minBounds.X - WallReach, bounds.minBounds.Y - WallReach),
+            new Vector2(bounds.maxBounds.X + WallReach, bounds.maxBounds.Y + WallReach));
+        return true;
     }
     public List<GridNode> WalkableNodes => walkableNodes;
     public Dictionary<string, CollectibleCard> CurrentPowerupCards => currentPowerupCards;

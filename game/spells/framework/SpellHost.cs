@@ -90,7 +90,10 @@ public abstract class SpellHost
     public abstract List<GridNode>? WalkableNodes { get; }
 
     /// <summary>Whether <paramref name="at"/> lies inside the current room's walls; true between rooms.</summary>
-    public abstract bool RoomEncloses(Vector3 at);
+    public bool RoomEncloses(Vector3 at) => !RoomWalls(out var walls) || walls.Encloses(at);
+
+    /// <summary>The current room's walls; false between rooms or in a room without any (everything lies inside).</summary>
+    public abstract bool RoomWalls(out RoomWalls walls);
 
     /// <summary>The layers the player's shots and the enemies' shots meet.</summary>
     public abstract int PlayerProjectileMask { get; }

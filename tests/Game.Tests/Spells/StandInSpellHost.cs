@@ -43,7 +43,11 @@ class StandInSpellHost(EngineWorld world) : SpellHost
     public override bool ResumeWind() => false;
     public override ISpellShip? Ship => null;
     public override List<GridNode>? WalkableNodes => null;
-    public override bool RoomEncloses(Vector3 at) => true;
+    public override bool RoomWalls(out RoomWalls walls)
+    {
+        walls = default;
+        return false;
+    }
     public override int PlayerProjectileMask => 0;
     public override int EnemyProjectileMask => 0;
     public override UnitCache? Pool => null;

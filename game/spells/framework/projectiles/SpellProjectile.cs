@@ -91,6 +91,7 @@ public partial class SpellProjectile : Component
     TimeManager? time;
     SpellHost? host;
     PhysicsWorld? physics;
+    ShotStepAnswers? stepAnswers;
     readonly RoutinePool<HomingPauseRun> homingPauses = new();
 
     public Vector3 MovementVector { get => movementVector; set => movementVector = value; }
@@ -310,10 +311,7 @@ public partial class SpellProjectile : Component
     /// Whether the shot stands outside its room's walls (fired from beyond the border, or carried past
     /// it between two checks): nothing there is for it to meet, so it ends.
     /// </summary>
-    bool LeftRoom()
-    {
-        return !Host.RoomEncloses(GameObject.Position);
-    }
+    bool LeftRoom() => !(stepAnswers ??= World.State<ShotStepAnswers>()).RoomEncloses(Host, Clock, GameObject.Position);
 
     void End()
     {
