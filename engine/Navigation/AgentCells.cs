@@ -4,22 +4,23 @@ namespace Cannonball.Engine.Navigation;
 
 /// <summary>
 /// The avoidance agents sorted into square cells where they stood when the cells were last built, so
-/// an agent asks only the agents of its own and the eight cells around it instead of the whole crowd.
-/// A cell is wide enough for the longest reach between two agents plus what either may have moved
-/// since: an agent moved further than that has the cells built again, as has any change of the crowd
-/// (an agent joining or leaving, a radius changed) and every new frame. The cells form a grid over the
-/// crowd's box, their agents laid out one cell after another, so a row of three cells is one run of
-/// the arrays; where each agent stands this frame and its radius are copied there (and moved along with
-/// the agent), so a neighbour is read from flat arrays rather than from its component and object. The
-/// pushes found are added in registration order, so the separation adds up exactly as a scan of every
-/// agent does.
+/// an agent asks only the agents of the cells its reach can touch instead of the whole crowd. A cell
+/// is as wide as the largest agent's radius; an agent asks the cells under the square around where it
+/// stands now, as far out as its own reach (its radius twice and the largest other's) plus what another
+/// may have moved since the build: an agent moved further than that has the cells built again, as has
+/// any change of the crowd (an agent joining or leaving, a radius changed) and every new frame. The
+/// cells form a grid over the crowd's box, their agents laid out one cell after another, so a row of
+/// cells is one run of the arrays; where each agent stands this frame and its radius are copied there
+/// (and moved along with the agent), so a neighbour is read from flat arrays rather than from its
+/// component and object. The pushes found are added in registration order, so the separation adds up
+/// exactly as a scan of every agent does.
 /// </summary>
 internal sealed class AgentCells
 {
     /// <summary>Below this many agents a plain scan costs less than the cells.</summary>
     public const int MinimumAgents = 48;
     /// <summary>A crowd spread wider than this many cells has its far cells folded into the grid's edge ones.</summary>
-    const int MaxSide = 64;
+    const int MaxSide = 128;
     const float SlackPerRadius = 0.5f;
 
     // made at the widest grid on the first build, so a crowd spreading out in play makes nothing
@@ -33,8 +34,8 @@ internal sealed class AgentCells
     AvoidanceAgent?[] built = new AvoidanceAgent?[64];
     int[] found = new int[64];
     Vector2[] pushOf = new Vector2[64];
-    int builtCount, width, height;
-    float cellSize, slack, drifted;
+    int builtCount, width, height, minX, minY;
+    float cellSize, largest, slack, drifted;
     long frame = -1;
     int builtVersion = -1;
 
@@ -91,18 +92,19 @@ internal sealed class AgentCells
         builtVersion = version;
         drifted = 0f;
         int n = agents.Count;
-        float largest = 0f;
+        largest = 0f;
         for (int i = 0; i < n; i++) largest = MathF.Max(largest, agents[i].Radius);
         slack = largest * SlackPerRadius;
-        // the longest reach (own radius twice and the other's) and both agents' moves since the build
-        cellSize = 3f * largest + 2f * slack;
+        cellSize = largest;
         if (cellSize <= 0f) return;
         if (cellOf.Length < n) MakeRoom(n);
         Array.Clear(built, n, builtCount > n ? builtCount - n : 0);
         builtCount = n;
 
         // the crowd's box in cells; the grid's coordinates are kept on each agent
-        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
+        minX = int.MaxValue;
+        minY = int.MaxValue;
+        int maxX = int.MinValue, maxY = int.MinValue;
         for (int i = 0; i < n; i++)
         {
             var a = agents[i];
@@ -147,6 +149,9 @@ internal sealed class AgentCells
 
     int Cell(float v) => (int)MathF.Floor(v / cellSize);
 
+    // the grid's column (or row) of a place, far ones folded into the edge as the agents are
+    int Column(float v, int min, int side) => (int)Math.Clamp((long)Cell(v) - min, 0, side - 1);
+
     /// <summary>
     /// The push on <paramref name="agent"/> (standing at <paramref name="me"/>) away from the agents around it,
     /// added in registration order. Most neighbours stand beyond reach and push nothing, and adding nothing
@@ -157,14 +162,20 @@ internal sealed class AgentCells
         float radius = agent.Radius;
         int self = agent.cellIndex;
         int pushes = 0;
-        int x0 = Math.Max(agent.cellX - 1, 0), x1 = Math.Min(agent.cellX + 1, width - 1);
-        int y0 = Math.Max(agent.cellY - 1, 0), y1 = Math.Min(agent.cellY + 1, height - 1);
+        // the other's place when the cells were built lies within its reach and the furthest any agent
+        // moved since; a hundredth of a cell more keeps a rounding of the bounds from losing one
+        float around = 2f * radius + largest + drifted + 0.01f * cellSize;
+        int x0 = Column(me.X - around, minX, width), x1 = Column(me.X + around, minX, width);
+        int y0 = Column(me.Y - around, minY, height), y1 = Column(me.Y + around, minY, height);
         for (int y = y0; y <= y1; y++)
         {
-            // the three cells of a row lie one after another
+            // the cells of a row lie one after another
             int end = cellStart[y * width + x1 + 1];
             for (int k = cellStart[y * width + x0]; k < end; k++)
             {
+                // most stand beyond reach: only the distance is looked at for them
+                float reach = radius + radii[k] + radius;
+                if ((me - at[k]).LengthSquared() >= reach * reach) continue;
                 int i = order[k];
                 if (i == self) continue;
                 var p = AvoidanceAgent.Separation(me, radius, at[k], radii[k], i < self);

@@ -57,6 +57,9 @@ public class AvoidanceAgent : Component
     /// <summary>
     /// Where the agent stands this frame: its world position read once per frame, then moved along
     /// with its own follower, so a crowd does not recompute every agent's transform for every other.
+    /// An agent standing on its parent's origin (a unit's brain on the unit) reads its parent's place:
+    /// the same place, without working out (and keeping) its own transform, which the parent's next
+    /// move would then have to visit again.
     /// </summary>
     internal Vector2 FramePosition
     {
@@ -65,11 +68,17 @@ public class AvoidanceAgent : Component
             long frame = GameObject.World.Clock.FrameCount;
             if (positionFrame != frame)
             {
-                framePosition = GameObject.Position2D;
+                framePosition = StandsOnParent(GameObject) is { } parent ? parent.Position2D : GameObject.Position2D;
                 positionFrame = frame;
             }
             return framePosition;
         }
+    }
+
+    static SceneObject? StandsOnParent(SceneObject o)
+    {
+        var local = o.LocalPosition;
+        return local.X == 0f && local.Y == 0f ? o.Parent : null;
     }
 
     internal void MovedBy(Vector2 delta)

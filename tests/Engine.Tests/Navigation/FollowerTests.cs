@@ -171,6 +171,30 @@ public class FollowerTests
         Assert.True(other.Steer(Vector2.Zero, 1f).Length() > 0f, "the walker should be seen next to it");
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, 0f, 90f)]
+    [InlineData(0.5f, 0f, 30f)]
+    [InlineData(0f, -0.25f, 0f)]
+    public void An_agent_on_a_child_stands_at_the_child_s_own_place_on_its_parent(float x, float y, float parentTurn)
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var unit = host.World.CreateObject("unit");
+        unit.Position2D = new Vector2(-3f, 2.5f);
+        unit.LocalRotation = parentTurn;
+        unit.LocalScale = new Vector2(2f, -1.5f);
+        var brain = host.World.CreateObject("brain");
+        brain.SetParent(unit, keepWorldPosition: false);
+        brain.LocalPosition = new Vector3(x, y, 0.3f);
+        var agent = brain.AddComponent<AvoidanceAgent>();
+        Assert.Equal(brain.Position2D, agent.FramePosition);
+        // the unit moved within the frame: the agent is still where it was first seen this frame
+        unit.Position2D += new Vector2(1f, 1f);
+        Assert.NotEqual(brain.Position2D, agent.FramePosition);
+        host.StepFrames(1);
+        Assert.Equal(brain.Position2D, agent.FramePosition);
+    }
+
     [Fact]
     public void A_crowd_is_pushed_exactly_as_by_every_agent_while_its_members_move_join_and_leave()
     {
