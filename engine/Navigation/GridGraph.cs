@@ -22,6 +22,9 @@ public sealed partial class GridGraph
     internal bool[] walkable = Array.Empty<bool>();
     int walkableCount;
 
+    /// <summary>Bumped by every change of the grid or of a node's walkability: an answer found at one version holds while it stays.</summary>
+    internal int Version { get; private set; }
+
     public GridGraph() { }
 
     public GridGraph(Vector2 center, int width, int depth, float nodeSize)
@@ -80,6 +83,8 @@ public sealed partial class GridGraph
             }
         walkableCount = n;
         areasDirty = true;
+        movesDirty = true;
+        Version++;
     }
 
     /// <summary>Centres the grid on <paramref name="bounds"/> and sizes it to cover them.</summary>
@@ -122,6 +127,8 @@ public sealed partial class GridGraph
         walkable[index] = value;
         walkableCount += value ? 1 : -1;
         areasDirty = true;
+        Version++;
+        MovesChangedAround(index);
     }
 
     /// <summary>Adds every walkable node, in index order, to <paramref name="results"/>.</summary>

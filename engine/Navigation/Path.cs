@@ -47,6 +47,25 @@ public sealed class Path
     /// <summary>Bumped on every queueing and cancel, so a stale queue entry is recognised.</summary>
     internal int Ticket;
 
+    /// <summary>The other path of the same requester: its last answer, which a request between the same two nodes repeats.</summary>
+    internal Path? Sibling;
+    // the target search this result answers: the graph at its version, and the start and end nodes
+    GridGraph? searchedGraph;
+    int searchedVersion, searchedStart, searchedEnd;
+
+    internal void Searched(GridGraph graph, int start, int end)
+    {
+        searchedGraph = graph;
+        searchedVersion = graph.Version;
+        searchedStart = start;
+        searchedEnd = end;
+    }
+
+    /// <summary>Whether this is a found target path from <paramref name="start"/> to <paramref name="end"/> on the graph as it is now.</summary>
+    internal bool Answers(GridGraph graph, int start, int end) =>
+        State == PathState.Done && !Error && Kind == PathKind.Target && searchedGraph == graph
+        && searchedVersion == graph.Version && searchedStart == start && searchedEnd == end;
+
     public void SetTarget(Vector2 start, Vector2 end)
     {
         Reset(PathKind.Target, start);
@@ -82,6 +101,7 @@ public sealed class Path
 
     internal void ClearResult()
     {
+        searchedGraph = null;
         Error = false;
         ErrorMessage = "";
         VectorPath.Clear();

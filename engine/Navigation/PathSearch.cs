@@ -14,16 +14,21 @@ namespace Cannonball.Engine.Navigation;
 internal sealed class PathSearch
 {
     const int Straight = 1000, Diagonal = 1414;
-    static readonly int[] dxs = { 1, -1, 0, 0, 1, 1, -1, -1 };
-    static readonly int[] dys = { 0, 0, 1, -1, 1, -1, 1, -1 };
+
+    /// <summary>What a search knows of a node, side by side so a node's visit reads one place.</summary>
+    struct NodeState
+    {
+        public int G, Parent;
+        public int Seen;   // == stamp: G and Parent are valid for this search
+        public int Closed; // == stamp: settled
+    }
 
     readonly NodeHeap open = new();
     readonly CostBuckets buckets = new();
-    int[] g = Array.Empty<int>();
-    int[] parent = Array.Empty<int>();
-    int[] seen = Array.Empty<int>();   // == stamp: g and parent are valid for this search
-    int[] closed = Array.Empty<int>(); // == stamp: settled
+    NodeState[] state = Array.Empty<NodeState>();
     int[] candidates = Array.Empty<int>();
+    readonly int[] step = new int[8];
+    int stepWidth = -1;
     int stamp;
 
     public void Run(GridGraph graph, Path path, Rng rng)
@@ -40,8 +45,18 @@ internal sealed class PathSearch
         if (path.Kind == PathKind.Target)
         {
             int end = graph.GetNearestIndex(path.EndPoint);
-            if (end < 0 || graph.AreaOf(start) != graph.AreaOf(end) || !AStar(graph, start, end)) { path.Fail(Path.NoPathError); return; }
-            Emit(graph, path, start, end, path.EndPoint);
+            if (path.Sibling is { } last && last.Answers(graph, start, end))
+            {
+                // the same two nodes on an unchanged grid: the search would lay the same nodes again
+                path.NodePath.AddRange(last.NodePath);
+                EmitPoints(graph, path, start, end, path.EndPoint);
+            }
+            else
+            {
+                if (end < 0 || graph.AreaOf(start) != graph.AreaOf(end) || !AStar(graph, start, end)) { path.Fail(Path.NoPathError); return; }
+                Emit(graph, path, start, end, path.EndPoint);
+            }
+            path.Searched(graph, start, end);
         }
         else
         {
@@ -54,19 +69,15 @@ internal sealed class PathSearch
 
     void Prepare(int n)
     {
-        if (g.Length < n)
+        if (state.Length < n)
         {
-            g = new int[n];
-            parent = new int[n];
-            seen = new int[n];
-            closed = new int[n];
+            state = new NodeState[n];
             candidates = new int[n];
             stamp = 0;
         }
         if (stamp == int.MaxValue)
         {
-            Array.Clear(seen);
-            Array.Clear(closed);
+            Array.Clear(state);
             stamp = 0;
         }
         stamp++;
@@ -91,7 +102,7 @@ internal sealed class PathSearch
         {
             int n = open.Pop();
             if (n == end) { open.Clear(); return true; }
-            closed[n] = stamp;
+            state[n].Closed = stamp;
             Expand(graph, n, ex, ey, walking: false, int.MaxValue);
         }
         return false;
@@ -106,29 +117,37 @@ internal sealed class PathSearch
     /// </summary>
     void Expand(GridGraph graph, int n, int ex, int ey, bool walking, long maxCost)
     {
-        int w = graph.Width, d = graph.Depth;
-        var walk = graph.walkable;
+        int w = graph.Width;
+        if (stepWidth != w) StepsFor(w);
+        var st = state;
+        var moves = graph.Moves;
         int ny = n / w, nx = n - ny * w;
-        int gn = g[n];
-        for (int k = 0; k < 8; k++)
+        int gn = st[n].G;
+        // the open moves in direction order: the same moves, in the same order, as testing every neighbour
+        for (int bits = moves[n]; bits != 0; bits &= bits - 1)
         {
-            int mx = nx + dxs[k], my = ny + dys[k];
-            if ((uint)mx >= (uint)w || (uint)my >= (uint)d) continue;
-            int m = my * w + mx;
-            if (!walk[m] || closed[m] == stamp) continue;
-            if (k >= 4 && (!walk[ny * w + mx] || !walk[my * w + nx])) continue;
+            int k = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            int m = n + step[k];
+            ref var s = ref st[m];
+            if (s.Closed == stamp) continue;
             int ng = gn + (k < 4 ? Straight : Diagonal);
             if (ng > maxCost) continue;
-            bool fresh = seen[m] != stamp;
-            if (!fresh && ng >= g[m]) continue;
-            g[m] = ng;
-            parent[m] = n;
-            if (fresh) seen[m] = stamp;
+            bool fresh = s.Seen != stamp;
+            if (!fresh && ng >= s.G) continue;
+            s.G = ng;
+            s.Parent = n;
+            if (fresh) s.Seen = stamp;
             if (walking) { buckets.Push(m, ng); continue; }
-            int h = Octile(mx, my, ex, ey);
+            int h = Octile(nx + GridGraph.MoveX[k], ny + GridGraph.MoveY[k], ex, ey);
             if (fresh) open.Push(m, ng + h, h);
             else open.Decrease(m, ng + h, h);
         }
+    }
+
+    void StepsFor(int w)
+    {
+        stepWidth = w;
+        for (int k = 0; k < 8; k++) step[k] = GridGraph.MoveY[k] * w + GridGraph.MoveX[k];
     }
 
     /// <summary>
@@ -154,10 +173,11 @@ internal sealed class PathSearch
             foreach (int n in cheapest)
             {
                 // a node reached again more cheaply left its dearer entry behind
-                if (closed[n] == stamp || g[n] != cost) continue;
-                closed[n] = stamp;
+                ref var s = ref state[n];
+                if (s.Closed == stamp || s.G != cost) continue;
+                s.Closed = stamp;
                 // in-band nodes fill the array from the front, the others from the back
-                if (g[n] >= minCost && n != start) candidates[inBand++] = n;
+                if (s.G >= minCost && n != start) candidates[inBand++] = n;
                 else candidates[candidates.Length - 1 - settled++] = n;
                 Expand(graph, n, 0, 0, walking: true, maxCost);
             }
@@ -176,7 +196,7 @@ internal sealed class PathSearch
         int from = candidates.Length - settled;
         if (aimed) return BestFacing(graph, path, away, rng, from, candidates.Length);
         int best = start;
-        for (int i = from; i < candidates.Length; i++) if (g[candidates[i]] > g[best]) best = candidates[i];
+        for (int i = from; i < candidates.Length; i++) if (state[candidates[i]].G > state[best].G) best = candidates[i];
         return best;
     }
 
@@ -198,16 +218,23 @@ internal sealed class PathSearch
 
     void Touch(int n, int cost, int from)
     {
-        seen[n] = stamp;
-        g[n] = cost;
-        parent[n] = from;
+        ref var s = ref state[n];
+        s.Seen = stamp;
+        s.G = cost;
+        s.Parent = from;
     }
 
     void Emit(GridGraph graph, Path path, int start, int end, Vector2 endPoint)
     {
         var nodes = path.NodePath;
-        for (int n = end; n >= 0; n = parent[n]) nodes.Add(n);
+        for (int n = end; n >= 0; n = state[n].Parent) nodes.Add(n);
         nodes.Reverse();
+        EmitPoints(graph, path, start, end, endPoint);
+    }
+
+    static void EmitPoints(GridGraph graph, Path path, int start, int end, Vector2 endPoint)
+    {
+        var nodes = path.NodePath;
         var points = path.VectorPath;
         for (int i = 0; i < nodes.Count; i++) points.Add(graph.NodePosition(nodes[i]));
         // exact ends when they lie on their nodes, so a follower neither backtracks nor stops short

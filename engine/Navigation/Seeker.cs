@@ -18,7 +18,12 @@ public class Seeker : Component
     Action<Path>? requestCallback;
     NavigationSystem? navigation;
 
-    public Seeker() => onPathDone = OnPathDone;
+    public Seeker()
+    {
+        onPathDone = OnPathDone;
+        buffers[0].Sibling = buffers[1];
+        buffers[1].Sibling = buffers[0];
+    }
 
     /// <summary>Raised with every answered path, before the request's own callback.</summary>
     public event Action<Path>? PathCompleted;

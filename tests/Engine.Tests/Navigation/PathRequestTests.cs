@@ -77,6 +77,47 @@ public class PathRequestTests
     }
 
     [Fact]
+    public void ARequestRepeatedBetweenTheSameNodesFollowsTheGridAsItIsNow()
+    {
+        // a seeker asking again for the same two cells keeps its last answer only while the grid stays the same
+        var g = GridFixtures.FromText(new[] { "......", "......", "......" }, out _);
+        var (host, _) = Host(g);
+        var seeker = host.World.CreateObject("unit").AddComponent<Seeker>();
+        Path Ask(Vector2 from, Vector2 to)
+        {
+            var p = seeker.StartPath(from, to);
+            host.StepFrames(1);
+            Assert.True(p.IsDone);
+            return p;
+        }
+        Vector2 from = new(0.5f, 1.5f), to = new(5.5f, 1.5f);
+        var straight = Ask(from, to);
+        Assert.Equal(5f, straight.Length, 3);
+
+        // the same cells, other points inside them: the points are the new ones
+        var again = Ask(from + new Vector2(0.2f, 0.1f), to - new Vector2(0.1f, 0.3f));
+        Assert.Equal(from + new Vector2(0.2f, 0.1f), again.VectorPath[0]);
+        Assert.Equal(to - new Vector2(0.1f, 0.3f), again.VectorPath[^1]);
+        Assert.Equal(straight.NodePath, again.NodePath);
+
+        // a wall put across the straight line since: the answer goes round it, and no step cuts its corners
+        g.GetNode(3, 1)!.Walkable = false;
+        g.GetNode(3, 0)!.Walkable = false;
+        var round = Ask(from, to);
+        Assert.False(round.Error);
+        Assert.DoesNotContain(g.GetNode(3, 1)!.Index, round.NodePath);
+        GridFixtures.AssertWalkableSteps(g, round);
+        Assert.Equal(3 + 2 * Sqrt2, round.Length, 3);
+
+        // the wall closed to the top: no path, and opened again the straight line comes back
+        g.GetNode(3, 2)!.Walkable = false;
+        Assert.True(Ask(from, to).Error);
+        g.GetNode(3, 1)!.Walkable = true;
+        var reopened = Ask(from, to);
+        Assert.Equal(5f, reopened.Length, 3);
+    }
+
+    [Fact]
     public void AGridWithoutWalkableNodesAnswersNoPathForEveryKind()
     {
         var g = GridFixtures.FromText(new[] { "###", "###" }, out _);
