@@ -26,12 +26,15 @@ internal sealed class AgentCells
     // made at the widest grid on the first build, so a crowd spreading out in play makes nothing
     int[] cellStart = Array.Empty<int>();
     int[] fill = Array.Empty<int>();
-    int[] cellOf = new int[64];
-    // per place in cell order: the agent's registration index, where it stands, its radius, the agent
+    // per agent in registration order: the agent, where it stood, its radius, its cell (column and row first), its place in cell order
+    AvoidanceAgent?[] built = new AvoidanceAgent?[64];
+    Vector2[] standing = new Vector2[64];
+    float[] radiusOf = new float[64];
+    int[] cellOf = new int[64], rowOf = new int[64], slotOf = new int[64];
+    // per place in cell order: the agent's registration index, where it stands, its radius
     int[] order = new int[64];
     Vector2[] at = new Vector2[64];
     float[] radii = new float[64];
-    AvoidanceAgent?[] built = new AvoidanceAgent?[64];
     int[] found = new int[64];
     Vector2[] pushOf = new Vector2[64];
     int builtCount, width, height, minX, minY;
@@ -63,11 +66,15 @@ internal sealed class AgentCells
     void MakeRoom(int agents)
     {
         int room = Math.Max(agents, cellOf.Length * 2);
+        built = new AvoidanceAgent?[room];
+        standing = new Vector2[room];
+        radiusOf = new float[room];
         cellOf = new int[room];
+        rowOf = new int[room];
+        slotOf = new int[room];
         order = new int[room];
         at = new Vector2[room];
         radii = new float[room];
-        built = new AvoidanceAgent?[room];
     }
 
     /// <summary>Whether <paramref name="agents"/> may be asked through cells this frame (built if need be).</summary>
@@ -82,8 +89,8 @@ internal sealed class AgentCells
     public void Moved(AvoidanceAgent agent, Vector2 delta, float distance)
     {
         drifted = MathF.Max(drifted, distance);
-        int k = agent.cellSlot;
-        if ((uint)k < (uint)builtCount && ReferenceEquals(built[k], agent)) at[k] += delta;
+        int i = agent.cellIndex;
+        if ((uint)i < (uint)builtCount && ReferenceEquals(built[i], agent)) at[slotOf[i]] += delta;
     }
 
     void Build(IReadOnlyList<AvoidanceAgent> agents, int version, long now)
@@ -92,29 +99,40 @@ internal sealed class AgentCells
         builtVersion = version;
         drifted = 0f;
         int n = agents.Count;
-        largest = 0f;
-        for (int i = 0; i < n; i++) largest = MathF.Max(largest, agents[i].Radius);
-        slack = largest * SlackPerRadius;
-        cellSize = largest;
-        if (cellSize <= 0f) return;
         if (cellOf.Length < n) MakeRoom(n);
         Array.Clear(built, n, builtCount > n ? builtCount - n : 0);
         builtCount = n;
+        // the one visit of each agent: where it stands and its radius are copied side by side, the rest reads the copies
+        largest = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            float r = a.Radius;
+            largest = MathF.Max(largest, r);
+            standing[i] = a.FramePosition;
+            radiusOf[i] = r;
+            built[i] = a;
+            a.cellIndex = i;
+            a.driftSinceCells = 0f;
+        }
+        slack = largest * SlackPerRadius;
+        cellSize = largest;
+        if (cellSize <= 0f) return;
 
-        // the crowd's box in cells; the grid's coordinates are kept on each agent
+        // the crowd's box in cells
         minX = int.MaxValue;
         minY = int.MaxValue;
         int maxX = int.MinValue, maxY = int.MinValue;
         for (int i = 0; i < n; i++)
         {
-            var a = agents[i];
-            var p = a.FramePosition;
-            a.cellX = Cell(p.X);
-            a.cellY = Cell(p.Y);
-            minX = Math.Min(minX, a.cellX);
-            maxX = Math.Max(maxX, a.cellX);
-            minY = Math.Min(minY, a.cellY);
-            maxY = Math.Max(maxY, a.cellY);
+            var p = standing[i];
+            int x = Cell(p.X), y = Cell(p.Y);
+            cellOf[i] = x;
+            rowOf[i] = y;
+            minX = Math.Min(minX, x);
+            maxX = Math.Max(maxX, x);
+            minY = Math.Min(minY, y);
+            maxY = Math.Max(maxY, y);
         }
         width = (int)Math.Min((long)maxX - minX + 1, MaxSide);
         height = (int)Math.Min((long)maxY - minY + 1, MaxSide);
@@ -123,11 +141,10 @@ internal sealed class AgentCells
         Array.Clear(cellStart, 0, cells + 1);
         for (int i = 0; i < n; i++)
         {
-            var a = agents[i];
             // folding far cells into the edge keeps every two agents of neighbouring cells neighbours
-            a.cellX = (int)Math.Clamp((long)a.cellX - minX, 0, width - 1);
-            a.cellY = (int)Math.Clamp((long)a.cellY - minY, 0, height - 1);
-            int c = a.cellY * width + a.cellX;
+            int x = (int)Math.Clamp((long)cellOf[i] - minX, 0, width - 1);
+            int y = (int)Math.Clamp((long)rowOf[i] - minY, 0, height - 1);
+            int c = y * width + x;
             cellOf[i] = c;
             cellStart[c + 1]++;
         }
@@ -135,15 +152,11 @@ internal sealed class AgentCells
         cellStart.AsSpan(0, cells + 1).CopyTo(fill);
         for (int i = 0; i < n; i++)
         {
-            var a = agents[i];
             int k = fill[cellOf[i]]++;
-            a.cellIndex = i;
-            a.cellSlot = k;
-            a.driftSinceCells = 0f;
+            slotOf[i] = k;
             order[k] = i;
-            at[k] = a.FramePosition;
-            radii[k] = a.Radius;
-            built[k] = a;
+            at[k] = standing[i];
+            radii[k] = radiusOf[i];
         }
     }
 

@@ -19,8 +19,8 @@ public class AvoidanceAgent : Component
     internal int agentIndex;
     Vector2 framePosition;
     long positionFrame = -1;
-    // where the crowd's cells last put this agent, and how far it has moved since
-    internal int cellIndex, cellSlot, cellX, cellY;
+    // its place in the crowd's cells when they were last built, and how far it has moved since
+    internal int cellIndex;
     internal float driftSinceCells;
 
     public float Radius
