@@ -48,9 +48,13 @@ public partial class Entity
 
     public virtual void UnPause(Guid pauser) => pauseController?.UnPause(pauser);
 
-    public virtual bool IsPaused() => pauseController != null && pauseController.IsPaused();
+    public virtual bool IsPaused() => held;
 
-    public bool UnPaused => pauseController == null || !pauseController.IsPaused();
+    public bool UnPaused => !held;
+
+    // whether a pauser holds it, kept here by the pause controller as its pausers change: asked every tick of
+    // every unit, it is read off the entity instead of through the controller and its list
+    internal bool held;
 
     public void IgnorePause(bool ignore)
     {

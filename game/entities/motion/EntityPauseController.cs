@@ -56,7 +56,9 @@ public sealed class EntityPauseController : Pausable
         animatorPauseStates.Clear();
         pauseController.Clear();
         ignorePause = false;
+        if (entity != null) entity.held = false;
         entity = owner;
+        owner.held = false;
         brain = owner.brain;
         animator = owner.animator;
         rigidBody2D = owner.entityRigidBody;
@@ -84,6 +86,7 @@ public sealed class EntityPauseController : Pausable
     {
         if (ignorePause || Ignored) return;
         pauseController.Pause(pauser);
+        entity!.held = true;
         if (pauseAnimation)
             foreach (var state in animatorPauseStates) state.Pause();
         brain?.Pause(pauser);
@@ -94,6 +97,7 @@ public sealed class EntityPauseController : Pausable
     {
         if (Ignored || !IsPaused()) return;
         pauseController.UnPause(pauser);
+        entity!.held = IsPaused();
         brain?.UnPause(pauser);
         if (IsPaused()) return;
         foreach (var state in animatorPauseStates) state.UnPause();
