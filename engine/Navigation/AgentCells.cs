@@ -188,10 +188,14 @@ internal sealed class AgentCells
             {
                 // most stand beyond reach: only the distance is looked at for them
                 float reach = radius + radii[k] + radius;
-                if ((me - at[k]).LengthSquared() >= reach * reach) continue;
+                var away = me - at[k];
+                float d2 = away.LengthSquared();
+                if (d2 >= reach * reach) continue;
                 int i = order[k];
-                if (i == self) continue;
-                var p = AvoidanceAgent.Separation(me, radius, at[k], radii[k], i < self);
+                // no reach pushes nothing (a place that is not a number gets here)
+                if (i == self || reach <= 0f) continue;
+                // the separation's own steps on the distance already found
+                var p = AvoidanceAgent.Push(away, d2, reach, i < self);
                 if (p == Vector2.Zero) continue;
                 if (pushes == found.Length)
                 {

@@ -130,6 +130,12 @@ public class AvoidanceAgent : Component
         var away = me - other;
         float d2 = away.LengthSquared();
         if (d2 >= reach * reach) return Vector2.Zero;
+        return Push(away, d2, reach, otherFirst);
+    }
+
+    /// <summary>The push of <see cref="Separation"/> for an overlap: <paramref name="away"/> from the other, its squared length and the reach.</summary>
+    internal static Vector2 Push(Vector2 away, float d2, float reach, bool otherFirst)
+    {
         float d = MathF.Sqrt(d2);
         // exactly on top of each other: split by registration order so both do not go the same way
         Vector2 dir = d > 1e-5f ? away / d : (otherFirst ? new Vector2(1f, 0f) : new Vector2(-1f, 0f));
