@@ -115,6 +115,12 @@ public class MovementBrain : Component, IMovementBrain
     float MoveVelocity => Unit?.MoveVelocity ?? 0f;
     Vector2 Position => GameObject.Position2D;
 
+    /// <summary>
+    /// Where the unit stands, read every physics step: a brain on its unit's origin reads the unit's place, the
+    /// same place, without working out (and keeping) its own transform, which every move of the unit would then visit.
+    /// </summary>
+    Vector3 Standing => GameObject.LocalPosition == Vector3.Zero && GameObject.Parent is { } unit ? unit.Position : GameObject.Position;
+
     // ---------------- orders ----------------
 
     public void SetTarget(Vector3 target, float speed)
@@ -281,7 +287,7 @@ public class MovementBrain : Component, IMovementBrain
             pathing = false;
         }
         float step = Clock.FixedDeltaTime;
-        stuckCalculator.Update(step, GameObject.Position);
+        stuckCalculator.Update(step, Standing);
         pathTime = pathing ? pathTime + step : 0f;
         if (!stuckCalculator.IsStuck) return;
         canSearchAgain = true;
