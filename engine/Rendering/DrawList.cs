@@ -28,7 +28,8 @@ public sealed class DrawList
     {
         public Vector2[] Points;
         public Matrix3x2 Matrix;
-        public int First;
+        // the points are Start on in Points, Count long; placed from First on in the vertices
+        public int Start, Count, First;
     }
 
     public DrawSpace Space { get; set; } = DrawSpace.World;
@@ -192,16 +193,28 @@ public sealed class DrawList
     /// nothing is turned round after placing. The list holds the points and the matrix, and places them
     /// only when its vertices are read.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)] // a rig paints each of its parts through it
     public void Polygon(Vector2[] local, Vector2[] reversed, in Matrix3x2 m, Color color)
     {
         if (local.Length < 3) return;
-        var points = m.GetDeterminant() < 0f ? reversed : local;
-        int n = points.Length;
+        Hold(m.GetDeterminant() < 0f ? reversed : local, 0, local.Length, m, color);
+    }
+
+    /// <summary>
+    /// As <see cref="Polygon(Vector2[], Vector2[], in Matrix3x2, Color)"/> for <paramref name="n"/> (at least three)
+    /// points kept in <paramref name="points"/> from <paramref name="at"/> on, and back to front right after them:
+    /// the points are not read until the vertices are, so a caller that knows how many there are never reaches for them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // a rig paints each of its parts through it
+    internal void Polygon(Vector2[] points, int at, int n, in Matrix3x2 m, Color color) =>
+        Hold(points, m.GetDeterminant() < 0f ? at + n : at, n, m, color);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Hold(Vector2[] points, int start, int n, in Matrix3x2 m, Color color)
+    {
         while (vertexCount + n > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
         if (heldCount == held.Length) Array.Resize(ref held, heldCount * 2);
         ref var h = ref held[heldCount++];
-        h.Points = points; h.Matrix = m; h.First = vertexCount;
+        h.Points = points; h.Matrix = m; h.Start = start; h.Count = n; h.First = vertexCount;
         Put(DrawKind.Polygon, color, default, 0f, vertexCount, n);
         vertexCount += n;
     }
@@ -212,7 +225,7 @@ public sealed class DrawList
         for (; heldPlaced < heldCount; heldPlaced++)
         {
             ref readonly var h = ref held[heldPlaced];
-            Transform(h.Points, h.Matrix, vertices.AsSpan(h.First, h.Points.Length));
+            Transform(h.Points.AsSpan(h.Start, h.Count), h.Matrix, vertices.AsSpan(h.First, h.Count));
         }
     }
 
@@ -230,19 +243,33 @@ public sealed class DrawList
 
     /// <summary>
     /// Each point through <paramref name="m"/>, exactly as <see cref="Vector2.Transform(Vector2, Matrix3x2)"/>
-    /// places it (the same products, fused the same way), two points per vector instruction.
+    /// places it (the same products, fused the same way), four points per vector instruction where the
+    /// processor has the room, else two.
     /// </summary>
     public static void Transform(ReadOnlySpan<Vector2> local, in Matrix3x2 m, Span<Vector2> dst)
     {
         int n = local.Length, i = 0;
         if (dst.Length < n) throw new ArgumentException("the destination is shorter than the points", nameof(dst));
-        if (Vector128.IsHardwareAccelerated && n >= 2)
+        ref float from = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(local));
+        ref float to = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(dst));
+        if (Vector256.IsHardwareAccelerated && n >= 4)
+        {
+            var mx = Vector256.Create(m.M11, m.M12, m.M11, m.M12, m.M11, m.M12, m.M11, m.M12);
+            var my = Vector256.Create(m.M21, m.M22, m.M21, m.M22, m.M21, m.M22, m.M21, m.M22);
+            var mz = Vector256.Create(m.M31, m.M32, m.M31, m.M32, m.M31, m.M32, m.M31, m.M32);
+            for (; i + 4 <= n; i += 4)
+            {
+                var v = Vector256.LoadUnsafe(ref from, (nuint)(i * 2));
+                var xs = Vector256.Shuffle(v, Vector256.Create(0, 0, 2, 2, 4, 4, 6, 6));
+                var ys = Vector256.Shuffle(v, Vector256.Create(1, 1, 3, 3, 5, 5, 7, 7));
+                (Vector256.MultiplyAddEstimate(my, ys, mx * xs) + mz).StoreUnsafe(ref to, (nuint)(i * 2));
+            }
+        }
+        if (Vector128.IsHardwareAccelerated && n - i >= 2)
         {
             var mx = Vector128.Create(m.M11, m.M12, m.M11, m.M12);
             var my = Vector128.Create(m.M21, m.M22, m.M21, m.M22);
             var mz = Vector128.Create(m.M31, m.M32, m.M31, m.M32);
-            ref float from = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(local));
-            ref float to = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(dst));
             for (; i + 2 <= n; i += 2)
             {
                 var v = Vector128.LoadUnsafe(ref from, (nuint)(i * 2));

@@ -59,6 +59,7 @@ public static class RigPainter
         // only the parts with a shape to show: the others draw nothing in either pass
         var painting = skin.PaintingOf(outlined ? width : 0f);
         var parts = painting.Parts;
+        var points = painting.Points;
         // a white tint leaves every colour as it is
         bool tinted = tint.R != 255 || tint.G != 255 || tint.B != 255 || tint.A != 255;
         bool any = false;
@@ -75,7 +76,7 @@ public static class RigPainter
             if (alpha <= 0f) continue;
             any = true;
             if (ownRoot) { root = skeleton.RootTransform; ownRoot = false; }
-            at.Matrix = bone.Matrix * root;
+            Multiply(bone.Matrix, root, out at.Matrix);
             at.Even = p.Round && ShapePainter.IsEven(at.Matrix, out at.Scale);
         }
 
@@ -96,7 +97,7 @@ public static class RigPainter
                 var outline = slot ? shared : tinted ? ColorMath.Multiply(p.Shade, tint) : p.Shade;
                 if (alpha != 1f) outline = outline.ScaleAlpha(alpha);
                 // a drawn outline holds its part's fill (it is the fill grown): the fill then adds nothing to the reach
-                if (Place(dl, p, grown: true, at, outline)) at.Reach = PartReach.Grown;
+                if (Place(dl, p, points, grown: true, at, outline)) at.Reach = PartReach.Grown;
             }
         }
 
@@ -110,7 +111,7 @@ public static class RigPainter
             var fill = tinted ? ColorMath.Multiply(p.Fill, tint) : p.Fill;
             if (flash > 0f) fill = Color.Lerp(fill, skeleton.FlashColor with { A = fill.A }, flash);
             if (alpha != 1f) fill = fill.ScaleAlpha(alpha);
-            if (Place(dl, p, grown: false, at, fill) && at.Reach == PartReach.None) at.Reach = PartReach.Fill;
+            if (Place(dl, p, points, grown: false, at, fill) && at.Reach == PartReach.None) at.Reach = PartReach.Fill;
         }
         return measure ? Reach(parts, placed[..parts.Length], origin) : 0f;
     }
@@ -211,7 +212,7 @@ public static class RigPainter
     /// as a circle, else its outline as a polygon. Answers whether anything was drawn.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static bool Place(DrawList dl, in PaintedPart p, bool grown, in PartPlacement at, Color color)
+    static bool Place(DrawList dl, in PaintedPart p, Vector2[] points, bool grown, in PartPlacement at, Color color)
     {
         if (color.A == 0) return false;
         if (at.Even)
@@ -220,8 +221,35 @@ public static class RigPainter
             return true;
         }
         if (!(grown ? p.GrownPolygon : p.FillPolygon)) return false;
-        dl.Polygon(grown ? p.GrownPoints : p.FillPoints, grown ? p.GrownMirrored : p.FillMirrored, at.Matrix, color);
+        // the painting keeps the points and their count: they are read only when the list places them
+        if (grown) dl.Polygon(points, p.GrownAt, p.GrownCount, at.Matrix, color);
+        else dl.Polygon(points, p.FillAt, p.FillCount, at.Matrix, color);
         return true;
+    }
+
+    /// <summary>
+    /// <paramref name="a"/> times <paramref name="b"/>, bit for bit what the matrix product gives (the same
+    /// products summed in the same order, none fused), two rows to a vector instruction.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void Multiply(in Matrix3x2 a, in Matrix3x2 b, out Matrix3x2 product)
+    {
+        if (!Vector128.IsHardwareAccelerated) { product = a * b; return; }
+        ref float af = ref Unsafe.As<Matrix3x2, float>(ref Unsafe.AsRef(in a));
+        ref float bf = ref Unsafe.As<Matrix3x2, float>(ref Unsafe.AsRef(in b));
+        // b's rows twice over: (M11, M12, M11, M12) and (M21, M22, M21, M22)
+        var b1 = Vector128.Create(Unsafe.As<float, double>(ref bf)).AsSingle();
+        var b2 = Vector128.Create(Unsafe.As<float, double>(ref Unsafe.Add(ref bf, 2))).AsSingle();
+        var b3 = Vector128.CreateScalarUnsafe(Unsafe.As<float, double>(ref Unsafe.Add(ref bf, 4))).AsSingle();
+        // a's first two rows side by side, then its last
+        var top = Vector128.LoadUnsafe(ref af);
+        var low = Vector128.CreateScalarUnsafe(Unsafe.As<float, double>(ref Unsafe.Add(ref af, 4))).AsSingle();
+        var rows = Vector128.Shuffle(top, Vector128.Create(0, 0, 2, 2)) * b1 + Vector128.Shuffle(top, Vector128.Create(1, 1, 3, 3)) * b2;
+        var last = Vector128.Shuffle(low, Vector128.Create(0, 0, 0, 0)) * b1 + Vector128.Shuffle(low, Vector128.Create(1, 1, 1, 1)) * b2 + b3;
+        Unsafe.SkipInit(out product);
+        ref float to = ref Unsafe.As<Matrix3x2, float>(ref product);
+        rows.StoreUnsafe(ref to);
+        Unsafe.As<float, double>(ref Unsafe.Add(ref to, 4)) = last.AsDouble().ToScalar();
     }
 
     /// <summary>How far from <paramref name="origin"/> a part's bounding circle reaches once placed by <paramref name="m"/>.</summary>

@@ -39,6 +39,7 @@ public static class ShapePainter
     }
 
     /// <summary>True when the matrix scales both axes alike without shear (circles stay circles).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)] // asked for every round part a rig paints
     public static bool IsEven(in Matrix3x2 m, out float scale)
     {
         float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
