@@ -115,7 +115,12 @@ public sealed class DrawList
     void Put(DrawKind kind, Color color, Vector2 a, float radius, int first, int n)
     {
         if (count == commands.Length) Array.Resize(ref commands, count * 2);
-        ref var c = ref commands[count++];
+        Write(ref commands[count++], kind, color, a, radius, first, n);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Write(ref DrawCommand c, DrawKind kind, Color color, Vector2 a, float radius, int first, int n)
+    {
         c.Kind = kind; c.Space = Space;
         c.A = a; c.B = default; c.C = default; c.Size = default;
         c.Radius = radius; c.Rotation = 0f; c.Color = color; c.Text = null;
@@ -199,15 +204,6 @@ public sealed class DrawList
         Hold(m.GetDeterminant() < 0f ? reversed : local, 0, local.Length, m, color);
     }
 
-    /// <summary>
-    /// As <see cref="Polygon(Vector2[], Vector2[], in Matrix3x2, Color)"/> for <paramref name="n"/> (at least three)
-    /// points kept in <paramref name="points"/> from <paramref name="at"/> on, and back to front right after them:
-    /// the points are not read until the vertices are, so a caller that knows how many there are never reaches for them.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)] // a rig paints each of its parts through it
-    internal void Polygon(Vector2[] points, int at, int n, in Matrix3x2 m, Color color) =>
-        Hold(points, m.GetDeterminant() < 0f ? at + n : at, n, m, color);
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Hold(Vector2[] points, int start, int n, in Matrix3x2 m, Color color)
     {
@@ -217,6 +213,46 @@ public sealed class DrawList
         h.Points = points; h.Matrix = m; h.Start = start; h.Count = n; h.First = vertexCount;
         Put(DrawKind.Polygon, color, default, 0f, vertexCount, n);
         vertexCount += n;
+    }
+
+    /// <summary>
+    /// Opens a run of <paramref name="commandCount"/> circles and polygons holding <paramref name="vertexTotal"/>
+    /// vertices between them, for a painter that knows both ahead and writes the run's commands in any order
+    /// (<see cref="CircleAt"/>, <see cref="PolygonAt"/>): answers where the run's commands and vertices start.
+    /// The list holds what it held before, with the room for the run; <see cref="CloseRun"/> takes the run in.
+    /// </summary>
+    internal void OpenRun(int commandCount, int vertexTotal, out int firstCommand, out int firstVertex)
+    {
+        while (count + commandCount > commands.Length) Array.Resize(ref commands, commands.Length * 2);
+        while (vertexCount + vertexTotal > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
+        while (heldCount + commandCount > held.Length) Array.Resize(ref held, held.Length * 2);
+        firstCommand = count;
+        firstVertex = vertexCount;
+    }
+
+    /// <summary>Takes in the run opened by <see cref="OpenRun"/>, every one of its commands written.</summary>
+    internal void CloseRun(int commandCount, int vertexTotal)
+    {
+        count += commandCount;
+        vertexCount += vertexTotal;
+    }
+
+    /// <summary>The run's command <paramref name="index"/>: a circle, as <see cref="Circle"/> puts it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void CircleAt(int index, Vector2 center, float radius, Color color) =>
+        Write(ref commands[index], DrawKind.Circle, color, center, radius, 0, 0);
+
+    /// <summary>
+    /// The run's command <paramref name="index"/>: <paramref name="n"/> points held from <paramref name="start"/>
+    /// in <paramref name="points"/>, placed through <paramref name="m"/> from vertex <paramref name="first"/> on once
+    /// the vertices are read, as <see cref="Polygon(Vector2[], Vector2[], in Matrix3x2, Color)"/> holds them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void PolygonAt(int index, int first, Vector2[] points, int start, int n, in Matrix3x2 m, Color color)
+    {
+        ref var h = ref held[heldCount++];
+        h.Points = points; h.Matrix = m; h.Start = start; h.Count = n; h.First = first;
+        Write(ref commands[index], DrawKind.Polygon, color, default, 0f, first, n);
     }
 
     /// <summary>Places the held polygons not yet placed into their room in the vertices.</summary>

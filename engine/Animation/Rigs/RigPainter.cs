@@ -44,6 +44,9 @@ public static class RigPainter
     /// <summary>
     /// Paints through <paramref name="root"/>, or with <paramref name="ownRoot"/> through the skeleton's own
     /// root transform, worked out only once a part is to be placed (a faded-out rig never asks for it).
+    /// A first pass places every part and settles what of it draws and in what colour, so it knows how many
+    /// outlines come before the fills; a second puts each part's outline and fill into the list side by side
+    /// (one placed centre or one winding for both), the outlines' run ahead of the fills'.
     /// </summary>
     [SkipLocalsInit] // every placement a draw reads is written first
     static float Paint(DrawList dl, Skeleton skeleton, bool ownRoot, Matrix3x2 root, bool measure, Vector2 origin)
@@ -55,65 +58,102 @@ public static class RigPainter
         // the bones' transforms and alphas in skeleton space, read straight from the skeleton's array
         var world = skeleton.World;
         float width = data.OutlineWidth;
-        bool outlined = width > 0f;
         // only the parts with a shape to show: the others draw nothing in either pass
-        var painting = skin.PaintingOf(outlined ? width : 0f);
+        var painting = skin.PaintingOf(width > 0f ? width : 0f);
         var parts = painting.Parts;
-        var points = painting.Points;
         // a white tint leaves every colour as it is
         bool tinted = tint.R != 255 || tint.G != 255 || tint.B != 255 || tint.A != 255;
-        bool any = false;
+        // one outline colour from the palette's "outline" slot, else each part's own fill in deep shade
+        bool slot = data.OutlineSlot >= 0 && data.OutlineSlot < skin.palette.Length;
+        var shared = slot ? ColorMath.Multiply(skin.palette[data.OutlineSlot], tint) : default;
+        float flash = Math.Clamp(skeleton.FlashAmount, 0f, 1f);
         // each shown part's placement is worked out once for its outline and its fill
         var placed = parts.Length <= StackParts ? stackalloc PartPlacement[StackParts] : skeleton.PlacedScratch.AsSpan();
+        int outlines = 0, fills = 0, outlineVertices = 0, fillVertices = 0;
         for (int k = 0; k < parts.Length; k++)
         {
             ref readonly var p = ref parts[k];
             ref var at = ref placed[k];
             at.Reach = PartReach.None;
+            at.DrawsOutline = at.DrawsFill = false;
             ref readonly var bone = ref world[p.Bone];
             float alpha = bone.Alpha;
-            at.Alpha = alpha;
             if (alpha <= 0f) continue;
-            any = true;
             if (ownRoot) { root = skeleton.RootTransform; ownRoot = false; }
             Multiply(bone.Matrix, root, out at.Matrix);
-            at.Even = p.Round && ShapePainter.IsEven(at.Matrix, out at.Scale);
-        }
-
-        // every part faded out: nothing to draw
-        if (!any) return 0f;
-
-        if (outlined && painting.Outlined.Length > 0)
-        {
-            // one outline colour from the palette's "outline" slot, else each part's own fill in deep shade
-            bool slot = data.OutlineSlot >= 0 && data.OutlineSlot < skin.palette.Length;
-            var shared = slot ? ColorMath.Multiply(skin.palette[data.OutlineSlot], tint) : default;
-            foreach (int k in painting.Outlined)
+            bool even = at.Even = p.Round && ShapePainter.IsEven(at.Matrix, out at.Scale);
+            if (p.Outlined)
             {
-                ref var at = ref placed[k];
-                float alpha = at.Alpha;
-                if (alpha <= 0f) continue;
-                ref readonly var p = ref parts[k];
                 var outline = slot ? shared : tinted ? ColorMath.Multiply(p.Shade, tint) : p.Shade;
                 if (alpha != 1f) outline = outline.ScaleAlpha(alpha);
                 // a drawn outline holds its part's fill (it is the fill grown): the fill then adds nothing to the reach
-                if (Place(dl, p, points, grown: true, at, outline)) at.Reach = PartReach.Grown;
+                if (outline.A != 0 && (even || p.GrownPolygon))
+                {
+                    at.Outline = outline;
+                    at.DrawsOutline = true;
+                    at.Reach = PartReach.Grown;
+                    outlines++;
+                    if (!even) outlineVertices += p.GrownCount;
+                }
             }
-        }
-
-        float flash = Math.Clamp(skeleton.FlashAmount, 0f, 1f);
-        for (int k = 0; k < parts.Length; k++)
-        {
-            ref var at = ref placed[k];
-            float alpha = at.Alpha;
-            if (alpha <= 0f) continue;
-            ref readonly var p = ref parts[k];
             var fill = tinted ? ColorMath.Multiply(p.Fill, tint) : p.Fill;
             if (flash > 0f) fill = Color.Lerp(fill, skeleton.FlashColor with { A = fill.A }, flash);
             if (alpha != 1f) fill = fill.ScaleAlpha(alpha);
-            if (Place(dl, p, points, grown: false, at, fill) && at.Reach == PartReach.None) at.Reach = PartReach.Fill;
+            if (fill.A != 0 && (even || p.FillPolygon))
+            {
+                at.Fill = fill;
+                at.DrawsFill = true;
+                if (at.Reach == PartReach.None) at.Reach = PartReach.Fill;
+                fills++;
+                if (!even) fillVertices += p.FillCount;
+            }
         }
+
+        // every part faded out or clear: nothing to draw
+        if (outlines + fills == 0) return 0f;
+
+        dl.OpenRun(outlines + fills, outlineVertices + fillVertices, out int outlineAt, out int outlineVertex);
+        Put(dl, parts, placed[..parts.Length], painting.Points, outlineAt, outlineAt + outlines, outlineVertex, outlineVertex + outlineVertices);
+        dl.CloseRun(outlines + fills, outlineVertices + fillVertices);
         return measure ? Reach(parts, placed[..parts.Length], origin) : 0f;
+    }
+
+    /// <summary>
+    /// Puts each placed part's outline and fill into the run the list opened for them: the outlines from
+    /// <paramref name="outlineAt"/> on, the fills from <paramref name="fillAt"/> on, with their vertices from
+    /// <paramref name="outlineVertex"/> and <paramref name="fillVertex"/>. A round part's outline and fill share
+    /// its placed centre; a polygon's share the winding its placement asks for.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // compiled once, fully: every rig of every frame comes through it
+    static void Put(DrawList dl, ReadOnlySpan<PaintedPart> parts, ReadOnlySpan<PartPlacement> placed, Vector2[] points, int outlineAt, int fillAt, int outlineVertex, int fillVertex)
+    {
+        for (int k = 0; k < placed.Length; k++)
+        {
+            ref readonly var at = ref placed[k];
+            if (!(at.DrawsOutline | at.DrawsFill)) continue;
+            ref readonly var p = ref parts[k];
+            if (at.Even)
+            {
+                var center = Vector2.Transform(p.Center, at.Matrix);
+                if (at.DrawsOutline) dl.CircleAt(outlineAt++, center, p.GrownRadius * at.Scale, at.Outline);
+                if (at.DrawsFill) dl.CircleAt(fillAt++, center, p.FillRadius * at.Scale, at.Fill);
+                continue;
+            }
+            // the painting keeps both windings side by side: a mirroring placement takes the reversed one
+            bool mirrored = at.Matrix.GetDeterminant() < 0f;
+            if (at.DrawsOutline)
+            {
+                int n = p.GrownCount;
+                dl.PolygonAt(outlineAt++, outlineVertex, points, mirrored ? p.GrownAt + n : p.GrownAt, n, at.Matrix, at.Outline);
+                outlineVertex += n;
+            }
+            if (at.DrawsFill)
+            {
+                int n = p.FillCount;
+                dl.PolygonAt(fillAt++, fillVertex, points, mirrored ? p.FillAt + n : p.FillAt, n, at.Matrix, at.Fill);
+                fillVertex += n;
+            }
+        }
     }
 
     /// <summary>
@@ -204,27 +244,6 @@ public static class RigPainter
         var y = Vector128.MultiplyAddEstimate(m22, cy, m12 * cx) + m32 - Vector128.Create(origin.Y);
         var r = Vector128.Sqrt(x * x + y * y) + radius * stretch;
         return MathF.Max(MathF.Max(r.GetElement(0), r.GetElement(1)), MathF.Max(r.GetElement(2), r.GetElement(3)));
-    }
-
-    /// <summary>
-    /// Puts a part (its fill, or its outline when <paramref name="grown"/>) into the list through
-    /// <paramref name="at"/>, as <see cref="ShapePainter"/> draws it: a round part under an even scale
-    /// as a circle, else its outline as a polygon. Answers whether anything was drawn.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static bool Place(DrawList dl, in PaintedPart p, Vector2[] points, bool grown, in PartPlacement at, Color color)
-    {
-        if (color.A == 0) return false;
-        if (at.Even)
-        {
-            dl.Circle(Vector2.Transform(p.Center, at.Matrix), (grown ? p.GrownRadius : p.FillRadius) * at.Scale, color);
-            return true;
-        }
-        if (!(grown ? p.GrownPolygon : p.FillPolygon)) return false;
-        // the painting keeps the points and their count: they are read only when the list places them
-        if (grown) dl.Polygon(points, p.GrownAt, p.GrownCount, at.Matrix, color);
-        else dl.Polygon(points, p.FillAt, p.FillCount, at.Matrix, color);
-        return true;
     }
 
     /// <summary>
