@@ -19,6 +19,10 @@ public sealed class DrawList
     // that nobody looks at vertex by vertex never places them
     HeldPolygon[] held = new HeldPolygon[256];
     int heldCount, heldPlaced;
+    // the arrays the held polygons' points are kept in, each named once by the polygons that use it (a rig's
+    // painting holds all its parts' points), so holding a polygon writes no reference
+    Vector2[][] sources = new Vector2[64][];
+    int sourceCount;
     // a keeper of the last frame (the headless recorder) reads the filled buffer itself: the next frame is
     // then drawn into the spare, so keeping a frame never copies it
     DrawCommand[]? spareCommands;
@@ -26,10 +30,9 @@ public sealed class DrawList
 
     struct HeldPolygon
     {
-        public Vector2[] Points;
         public Matrix3x2 Matrix;
-        // the points are Start on in Points, Count long; placed from First on in the vertices
-        public int Start, Count, First;
+        // the points are Start on in the source array Source, Count long; placed from First on in the vertices
+        public int Source, Start, Count, First;
     }
 
     public DrawSpace Space { get; set; } = DrawSpace.World;
@@ -77,8 +80,9 @@ public sealed class DrawList
         if (vertexCount > vertices.Length - vertices.Length / 4) vertices = new Vector2[vertices.Length * 2];
         if (count > commands.Length - commands.Length / 4) commands = new DrawCommand[commands.Length * 2];
         if (heldCount > held.Length - held.Length / 4) held = new HeldPolygon[held.Length * 2];
+        if (sourceCount > sources.Length - sources.Length / 4) sources = new Vector2[sources.Length * 2][];
         // the held points stay referenced until written over: they are the callers' lasting outlines
-        count = 0; vertexCount = 0; heldCount = 0; heldPlaced = 0; Space = DrawSpace.World; Clip = Rendering.Rect.Empty;
+        count = 0; vertexCount = 0; heldCount = 0; heldPlaced = 0; sourceCount = 0; Space = DrawSpace.World; Clip = Rendering.Rect.Empty;
     }
 
     /// <summary>
@@ -92,6 +96,7 @@ public sealed class DrawList
         if (c > commands.Length) Array.Resize(ref commands, c);
         if (v > vertices.Length) Array.Resize(ref vertices, v);
         if (c > held.Length) Array.Resize(ref held, c);
+        if (c > sources.Length) Array.Resize(ref sources, c);
     }
 
     /// <summary>A power of two above <paramref name="n"/> with a quarter to spare, as <see cref="Clear"/> keeps.</summary>
@@ -201,34 +206,47 @@ public sealed class DrawList
     public void Polygon(Vector2[] local, Vector2[] reversed, in Matrix3x2 m, Color color)
     {
         if (local.Length < 3) return;
-        Hold(m.GetDeterminant() < 0f ? reversed : local, 0, local.Length, m, color);
+        Hold(Source(m.GetDeterminant() < 0f ? reversed : local), 0, local.Length, m, color);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void Hold(Vector2[] points, int start, int n, in Matrix3x2 m, Color color)
+    void Hold(int source, int start, int n, in Matrix3x2 m, Color color)
     {
         while (vertexCount + n > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
         if (heldCount == held.Length) Array.Resize(ref held, heldCount * 2);
         ref var h = ref held[heldCount++];
-        h.Points = points; h.Matrix = m; h.Start = start; h.Count = n; h.First = vertexCount;
+        h.Source = source; h.Matrix = m; h.Start = start; h.Count = n; h.First = vertexCount;
         Put(DrawKind.Polygon, color, default, 0f, vertexCount, n);
         vertexCount += n;
+    }
+
+    /// <summary>Names <paramref name="points"/> as the source of the polygons held next (the last one named, when it is the same array).</summary>
+    int Source(Vector2[] points)
+    {
+        if (sourceCount > 0 && ReferenceEquals(sources[sourceCount - 1], points)) return sourceCount - 1;
+        if (sourceCount == sources.Length) Array.Resize(ref sources, sourceCount * 2);
+        sources[sourceCount] = points;
+        return sourceCount++;
     }
 
     /// <summary>
     /// Opens a run of <paramref name="commandCount"/> circles and polygons holding <paramref name="vertexTotal"/>
     /// vertices between them, for a painter that knows both ahead and writes the run's commands in any order
-    /// (<see cref="CircleAt"/>, <see cref="PolygonAt"/>): answers where the run's commands and vertices start.
-    /// The list holds what it held before, with the room for the run; <see cref="CloseRun"/> takes the run in.
+    /// (<see cref="CircleAt"/>, <see cref="PolygonAt"/>), its polygons' points all kept in <paramref name="points"/>:
+    /// answers where the run's commands and vertices start. The list holds what it held before, with the room for
+    /// the run; <see cref="CloseRun"/> takes the run in.
     /// </summary>
-    internal void OpenRun(int commandCount, int vertexTotal, out int firstCommand, out int firstVertex)
+    internal void OpenRun(int commandCount, int vertexTotal, Vector2[] points, out int firstCommand, out int firstVertex)
     {
+        runSource = Source(points);
         while (count + commandCount > commands.Length) Array.Resize(ref commands, commands.Length * 2);
         while (vertexCount + vertexTotal > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
         while (heldCount + commandCount > held.Length) Array.Resize(ref held, held.Length * 2);
         firstCommand = count;
         firstVertex = vertexCount;
     }
+
+    int runSource;
 
     /// <summary>Takes in the run opened by <see cref="OpenRun"/>, every one of its commands written.</summary>
     internal void CloseRun(int commandCount, int vertexTotal)
@@ -244,14 +262,14 @@ public sealed class DrawList
 
     /// <summary>
     /// The run's command <paramref name="index"/>: <paramref name="n"/> points held from <paramref name="start"/>
-    /// in <paramref name="points"/>, placed through <paramref name="m"/> from vertex <paramref name="first"/> on once
+    /// in the run's points, placed through <paramref name="m"/> from vertex <paramref name="first"/> on once
     /// the vertices are read, as <see cref="Polygon(Vector2[], Vector2[], in Matrix3x2, Color)"/> holds them.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void PolygonAt(int index, int first, Vector2[] points, int start, int n, in Matrix3x2 m, Color color)
+    internal void PolygonAt(int index, int first, int start, int n, in Matrix3x2 m, Color color)
     {
         ref var h = ref held[heldCount++];
-        h.Points = points; h.Matrix = m; h.Start = start; h.Count = n; h.First = first;
+        h.Source = runSource; h.Matrix = m; h.Start = start; h.Count = n; h.First = first;
         Write(ref commands[index], DrawKind.Polygon, color, default, 0f, first, n);
     }
 
@@ -261,7 +279,7 @@ public sealed class DrawList
         for (; heldPlaced < heldCount; heldPlaced++)
         {
             ref readonly var h = ref held[heldPlaced];
-            Transform(h.Points.AsSpan(h.Start, h.Count), h.Matrix, vertices.AsSpan(h.First, h.Count));
+            Transform(sources[h.Source].AsSpan(h.Start, h.Count), h.Matrix, vertices.AsSpan(h.First, h.Count));
         }
     }
 

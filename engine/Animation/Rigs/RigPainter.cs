@@ -112,8 +112,8 @@ public static class RigPainter
         // every part faded out or clear: nothing to draw
         if (outlines + fills == 0) return 0f;
 
-        dl.OpenRun(outlines + fills, outlineVertices + fillVertices, out int outlineAt, out int outlineVertex);
-        Put(dl, parts, placed[..parts.Length], painting.Points, outlineAt, outlineAt + outlines, outlineVertex, outlineVertex + outlineVertices);
+        dl.OpenRun(outlines + fills, outlineVertices + fillVertices, painting.Points, out int outlineAt, out int outlineVertex);
+        Put(dl, parts, placed[..parts.Length], outlineAt, outlineAt + outlines, outlineVertex, outlineVertex + outlineVertices);
         dl.CloseRun(outlines + fills, outlineVertices + fillVertices);
         return measure ? Reach(parts, placed[..parts.Length], origin) : 0f;
     }
@@ -125,7 +125,7 @@ public static class RigPainter
     /// its placed centre; a polygon's share the winding its placement asks for.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)] // compiled once, fully: every rig of every frame comes through it
-    static void Put(DrawList dl, ReadOnlySpan<PaintedPart> parts, ReadOnlySpan<PartPlacement> placed, Vector2[] points, int outlineAt, int fillAt, int outlineVertex, int fillVertex)
+    static void Put(DrawList dl, ReadOnlySpan<PaintedPart> parts, ReadOnlySpan<PartPlacement> placed, int outlineAt, int fillAt, int outlineVertex, int fillVertex)
     {
         for (int k = 0; k < placed.Length; k++)
         {
@@ -144,13 +144,13 @@ public static class RigPainter
             if (at.DrawsOutline)
             {
                 int n = p.GrownCount;
-                dl.PolygonAt(outlineAt++, outlineVertex, points, mirrored ? p.GrownAt + n : p.GrownAt, n, at.Matrix, at.Outline);
+                dl.PolygonAt(outlineAt++, outlineVertex, mirrored ? p.GrownAt + n : p.GrownAt, n, at.Matrix, at.Outline);
                 outlineVertex += n;
             }
             if (at.DrawsFill)
             {
                 int n = p.FillCount;
-                dl.PolygonAt(fillAt++, fillVertex, points, mirrored ? p.FillAt + n : p.FillAt, n, at.Matrix, at.Fill);
+                dl.PolygonAt(fillAt++, fillVertex, mirrored ? p.FillAt + n : p.FillAt, n, at.Matrix, at.Fill);
                 fillVertex += n;
             }
         }
