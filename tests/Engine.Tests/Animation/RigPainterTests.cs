@@ -81,10 +81,35 @@ public class RigPainterTests
         Assert.Equal(expected.Vertices.ToArray(), painted.Vertices.ToArray());
     }
 
-    /// <summary>The rig painted the plain way: each part tessellated and placed through <see cref="ShapePainter"/>.</summary>
-    static DrawList PaintOnTheSpot(Skeleton skeleton, Matrix3x2 root)
+    [Fact]
+    public void Rigs_painted_among_other_polygons_past_the_lists_first_buffers_land_where_painting_on_the_spot_puts_them()
     {
-        var dl = new DrawList();
+        // many rigs into one list, each after a polygon held from its caller's own points: the list's buffers
+        // and the arrays it names the points by grow while polygons wait to be placed
+        var rig = RigDefinition.FromJson(Json, "painted");
+        var square = new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f) };
+        var back = square.Reverse().ToArray();
+        var painted = new DrawList();
+        var expected = new DrawList();
+        for (int i = 0; i < 300; i++)
+        {
+            var m = ShapePainter.Compose(new Vector2(i * 0.3f, -i * 0.1f), i * 11f, new Vector2(i % 4 == 0 ? -1f : 1f, 1f));
+            painted.Polygon(square, back, m, Color.White);
+            expected.Polygon(square.AsSpan(), m, Color.White);
+            var skeleton = new Skeleton(rig) { ScaleX = i % 3 == 0 ? -1f : 1f, RootTransform = m };
+            RigPainter.Draw(painted, skeleton);
+            PaintOnTheSpot(skeleton, Matrix3x2.CreateScale(skeleton.ScaleX, 1f) * m, expected);
+        }
+
+        Assert.True(painted.Count > 2048);
+        Assert.Equal(expected.Commands.ToArray(), painted.Commands.ToArray());
+        Assert.Equal(expected.Vertices.ToArray(), painted.Vertices.ToArray());
+    }
+
+    /// <summary>The rig painted the plain way: each part tessellated and placed through <see cref="ShapePainter"/>.</summary>
+    static DrawList PaintOnTheSpot(Skeleton skeleton, Matrix3x2 root, DrawList? into = null)
+    {
+        var dl = into ?? new DrawList();
         var skin = skeleton.Skin;
         var order = Enumerable.Range(0, skin.Parts.Count).OrderBy(b => skin.Parts[b].Order).ThenBy(b => b).ToArray();
         var tint = skeleton.Tint;
