@@ -80,8 +80,7 @@ public static class RigPainter
             float alpha = bone.Alpha;
             if (alpha <= 0f) continue;
             if (ownRoot) { root = skeleton.RootTransform; ownRoot = false; }
-            Multiply(bone.Matrix, root, out at.Matrix);
-            bool even = at.Even = p.Round && ShapePainter.IsEven(at.Matrix, out at.Scale);
+            bool even = at.Even = Place(bone.Matrix, root, p.Round, out at.Matrix, out at.Scale);
             if (p.Outlined)
             {
                 var outline = slot ? shared : tinted ? ColorMath.Multiply(p.Shade, tint) : p.Shade;
@@ -247,13 +246,20 @@ public static class RigPainter
     }
 
     /// <summary>
-    /// <paramref name="a"/> times <paramref name="b"/>, bit for bit what the matrix product gives (the same
-    /// products summed in the same order, none fused), two rows to a vector instruction.
+    /// Places a part: <paramref name="product"/> is <paramref name="a"/> times <paramref name="b"/>, bit for bit what
+    /// the matrix product gives (the same products summed in the same order, none fused), two rows to a vector
+    /// instruction; for a <paramref name="round"/> part, answers <see cref="ShapePainter.IsEven"/> of it (its
+    /// scale in <paramref name="scale"/>) from the rows still at hand, both lengths in one square root.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static void Multiply(in Matrix3x2 a, in Matrix3x2 b, out Matrix3x2 product)
+    internal static bool Place(in Matrix3x2 a, in Matrix3x2 b, bool round, out Matrix3x2 product, out float scale)
     {
-        if (!Vector128.IsHardwareAccelerated) { product = a * b; return; }
+        if (!Vector128.IsHardwareAccelerated)
+        {
+            product = a * b;
+            scale = 0f;
+            return round && ShapePainter.IsEven(product, out scale);
+        }
         ref float af = ref Unsafe.As<Matrix3x2, float>(ref Unsafe.AsRef(in a));
         ref float bf = ref Unsafe.As<Matrix3x2, float>(ref Unsafe.AsRef(in b));
         // b's rows twice over: (M11, M12, M11, M12) and (M21, M22, M21, M22)
@@ -269,6 +275,16 @@ public static class RigPainter
         ref float to = ref Unsafe.As<Matrix3x2, float>(ref product);
         rows.StoreUnsafe(ref to);
         Unsafe.As<float, double>(ref Unsafe.Add(ref to, 4)) = last.AsDouble().ToScalar();
+        scale = 0f;
+        if (!round) return false;
+        // as ShapePainter.IsEven works them out: each row's length (lanes 0 and 2) and the rows' dot product
+        var squares = rows * rows;
+        var lengths = Vector128.Sqrt(squares + Vector128.Shuffle(squares, Vector128.Create(1, 0, 3, 2)));
+        var across = rows * Vector128.Shuffle(rows, Vector128.Create(2, 3, 0, 1));
+        float sx = lengths.ToScalar(), sy = lengths.GetElement(2);
+        float dot = across.ToScalar() + across.GetElement(1);
+        scale = sx;
+        return ShapePainter.IsEven(sx, sy, dot);
     }
 
     /// <summary>How far from <paramref name="origin"/> a part's bounding circle reaches once placed by <paramref name="m"/>.</summary>
