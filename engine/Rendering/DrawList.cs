@@ -19,6 +19,10 @@ public sealed class DrawList
     // that nobody looks at vertex by vertex never places them
     HeldPolygon[] held = new HeldPolygon[256];
     int heldCount, heldPlaced;
+    // the arrays the held polygons' points are kept in, each named once by the polygons that use it (a rig's
+    // painting holds all its parts' points), so holding a polygon writes no reference
+    Vector2[][] sources = new Vector2[64][];
+    int sourceCount;
     // a keeper of the last frame (the headless recorder) reads the filled buffer itself: the next frame is
     // then drawn into the spare, so keeping a frame never copies it
     DrawCommand[]? spareCommands;
@@ -26,9 +30,9 @@ public sealed class DrawList
 
     struct HeldPolygon
     {
-        public Vector2[] Points;
         public Matrix3x2 Matrix;
-        public int First;
+        // the points are Start on in the source array Source, Count long; placed from First on in the vertices
+        public int Source, Start, Count, First;
     }
 
     public DrawSpace Space { get; set; } = DrawSpace.World;
@@ -76,8 +80,9 @@ public sealed class DrawList
         if (vertexCount > vertices.Length - vertices.Length / 4) vertices = new Vector2[vertices.Length * 2];
         if (count > commands.Length - commands.Length / 4) commands = new DrawCommand[commands.Length * 2];
         if (heldCount > held.Length - held.Length / 4) held = new HeldPolygon[held.Length * 2];
+        if (sourceCount > sources.Length - sources.Length / 4) sources = new Vector2[sources.Length * 2][];
         // the held points stay referenced until written over: they are the callers' lasting outlines
-        count = 0; vertexCount = 0; heldCount = 0; heldPlaced = 0; Space = DrawSpace.World; Clip = Rendering.Rect.Empty;
+        count = 0; vertexCount = 0; heldCount = 0; heldPlaced = 0; sourceCount = 0; Space = DrawSpace.World; Clip = Rendering.Rect.Empty;
     }
 
     /// <summary>
@@ -91,6 +96,7 @@ public sealed class DrawList
         if (c > commands.Length) Array.Resize(ref commands, c);
         if (v > vertices.Length) Array.Resize(ref vertices, v);
         if (c > held.Length) Array.Resize(ref held, c);
+        if (c > sources.Length) Array.Resize(ref sources, c);
     }
 
     /// <summary>A power of two above <paramref name="n"/> with a quarter to spare, as <see cref="Clear"/> keeps.</summary>
@@ -114,7 +120,12 @@ public sealed class DrawList
     void Put(DrawKind kind, Color color, Vector2 a, float radius, int first, int n)
     {
         if (count == commands.Length) Array.Resize(ref commands, count * 2);
-        ref var c = ref commands[count++];
+        Write(ref commands[count++], kind, color, a, radius, first, n);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Write(ref DrawCommand c, DrawKind kind, Color color, Vector2 a, float radius, int first, int n)
+    {
         c.Kind = kind; c.Space = Space;
         c.A = a; c.B = default; c.C = default; c.Size = default;
         c.Radius = radius; c.Rotation = 0f; c.Color = color; c.Text = null;
@@ -192,18 +203,74 @@ public sealed class DrawList
     /// nothing is turned round after placing. The list holds the points and the matrix, and places them
     /// only when its vertices are read.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)] // a rig paints each of its parts through it
     public void Polygon(Vector2[] local, Vector2[] reversed, in Matrix3x2 m, Color color)
     {
         if (local.Length < 3) return;
-        var points = m.GetDeterminant() < 0f ? reversed : local;
-        int n = points.Length;
+        Hold(Source(m.GetDeterminant() < 0f ? reversed : local), 0, local.Length, m, color);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Hold(int source, int start, int n, in Matrix3x2 m, Color color)
+    {
         while (vertexCount + n > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
         if (heldCount == held.Length) Array.Resize(ref held, heldCount * 2);
         ref var h = ref held[heldCount++];
-        h.Points = points; h.Matrix = m; h.First = vertexCount;
+        h.Source = source; h.Matrix = m; h.Start = start; h.Count = n; h.First = vertexCount;
         Put(DrawKind.Polygon, color, default, 0f, vertexCount, n);
         vertexCount += n;
+    }
+
+    /// <summary>Names <paramref name="points"/> as the source of the polygons held next (the last one named, when it is the same array).</summary>
+    int Source(Vector2[] points)
+    {
+        if (sourceCount > 0 && ReferenceEquals(sources[sourceCount - 1], points)) return sourceCount - 1;
+        if (sourceCount == sources.Length) Array.Resize(ref sources, sourceCount * 2);
+        sources[sourceCount] = points;
+        return sourceCount++;
+    }
+
+    /// <summary>
+    /// Opens a run of <paramref name="commandCount"/> circles and polygons holding <paramref name="vertexTotal"/>
+    /// vertices between them, for a painter that knows both ahead and writes the run's commands in any order
+    /// (<see cref="CircleAt"/>, <see cref="PolygonAt"/>), its polygons' points all kept in <paramref name="points"/>:
+    /// answers where the run's commands and vertices start. The list holds what it held before, with the room for
+    /// the run; <see cref="CloseRun"/> takes the run in.
+    /// </summary>
+    internal void OpenRun(int commandCount, int vertexTotal, Vector2[] points, out int firstCommand, out int firstVertex)
+    {
+        runSource = Source(points);
+        while (count + commandCount > commands.Length) Array.Resize(ref commands, commands.Length * 2);
+        while (vertexCount + vertexTotal > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
+        while (heldCount + commandCount > held.Length) Array.Resize(ref held, held.Length * 2);
+        firstCommand = count;
+        firstVertex = vertexCount;
+    }
+
+    int runSource;
+
+    /// <summary>Takes in the run opened by <see cref="OpenRun"/>, every one of its commands written.</summary>
+    internal void CloseRun(int commandCount, int vertexTotal)
+    {
+        count += commandCount;
+        vertexCount += vertexTotal;
+    }
+
+    /// <summary>The run's command <paramref name="index"/>: a circle, as <see cref="Circle"/> puts it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void CircleAt(int index, Vector2 center, float radius, Color color) =>
+        Write(ref commands[index], DrawKind.Circle, color, center, radius, 0, 0);
+
+    /// <summary>
+    /// The run's command <paramref name="index"/>: <paramref name="n"/> points held from <paramref name="start"/>
+    /// in the run's points, placed through <paramref name="m"/> from vertex <paramref name="first"/> on once
+    /// the vertices are read, as <see cref="Polygon(Vector2[], Vector2[], in Matrix3x2, Color)"/> holds them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void PolygonAt(int index, int first, int start, int n, in Matrix3x2 m, Color color)
+    {
+        ref var h = ref held[heldCount++];
+        h.Source = runSource; h.Matrix = m; h.Start = start; h.Count = n; h.First = first;
+        Write(ref commands[index], DrawKind.Polygon, color, default, 0f, first, n);
     }
 
     /// <summary>Places the held polygons not yet placed into their room in the vertices.</summary>
@@ -212,7 +279,7 @@ public sealed class DrawList
         for (; heldPlaced < heldCount; heldPlaced++)
         {
             ref readonly var h = ref held[heldPlaced];
-            Transform(h.Points, h.Matrix, vertices.AsSpan(h.First, h.Points.Length));
+            Transform(sources[h.Source].AsSpan(h.Start, h.Count), h.Matrix, vertices.AsSpan(h.First, h.Count));
         }
     }
 
@@ -230,19 +297,33 @@ public sealed class DrawList
 
     /// <summary>
     /// Each point through <paramref name="m"/>, exactly as <see cref="Vector2.Transform(Vector2, Matrix3x2)"/>
-    /// places it (the same products, fused the same way), two points per vector instruction.
+    /// places it (the same products, fused the same way), four points per vector instruction where the
+    /// processor has the room, else two.
     /// </summary>
     public static void Transform(ReadOnlySpan<Vector2> local, in Matrix3x2 m, Span<Vector2> dst)
     {
         int n = local.Length, i = 0;
         if (dst.Length < n) throw new ArgumentException("the destination is shorter than the points", nameof(dst));
-        if (Vector128.IsHardwareAccelerated && n >= 2)
+        ref float from = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(local));
+        ref float to = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(dst));
+        if (Vector256.IsHardwareAccelerated && n >= 4)
+        {
+            var mx = Vector256.Create(m.M11, m.M12, m.M11, m.M12, m.M11, m.M12, m.M11, m.M12);
+            var my = Vector256.Create(m.M21, m.M22, m.M21, m.M22, m.M21, m.M22, m.M21, m.M22);
+            var mz = Vector256.Create(m.M31, m.M32, m.M31, m.M32, m.M31, m.M32, m.M31, m.M32);
+            for (; i + 4 <= n; i += 4)
+            {
+                var v = Vector256.LoadUnsafe(ref from, (nuint)(i * 2));
+                var xs = Vector256.Shuffle(v, Vector256.Create(0, 0, 2, 2, 4, 4, 6, 6));
+                var ys = Vector256.Shuffle(v, Vector256.Create(1, 1, 3, 3, 5, 5, 7, 7));
+                (Vector256.MultiplyAddEstimate(my, ys, mx * xs) + mz).StoreUnsafe(ref to, (nuint)(i * 2));
+            }
+        }
+        if (Vector128.IsHardwareAccelerated && n - i >= 2)
         {
             var mx = Vector128.Create(m.M11, m.M12, m.M11, m.M12);
             var my = Vector128.Create(m.M21, m.M22, m.M21, m.M22);
             var mz = Vector128.Create(m.M31, m.M32, m.M31, m.M32);
-            ref float from = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(local));
-            ref float to = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(dst));
             for (; i + 2 <= n; i += 2)
             {
                 var v = Vector128.LoadUnsafe(ref from, (nuint)(i * 2));

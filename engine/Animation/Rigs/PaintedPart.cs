@@ -23,11 +23,15 @@ internal struct PaintedPart
     /// <summary>The round part's centre and its radius as filled and as outlined.</summary>
     public Vector2 Center;
     public float FillRadius, GrownRadius;
-    /// <summary>The local outlines, filled and grown, counter-clockwise and in reverse (for a mirroring placement).</summary>
-    public Vector2[] FillPoints, FillMirrored, GrownPoints, GrownMirrored;
+    /// <summary>
+    /// Where the local outlines, filled and grown, start in the painting's <see cref="RigPainting.Points"/>
+    /// (counter-clockwise, then the same points in reverse for a mirroring placement), and how many points each has.
+    /// </summary>
+    public int FillAt, FillCount, GrownAt, GrownCount;
     public PartBounds FillBounds, GrownBounds;
 
-    public static PaintedPart Of(RigSkin skin, int bone, float outlineWidth)
+    /// <summary>The part of <paramref name="bone"/>, its outlines (each in both windings) added to <paramref name="points"/>.</summary>
+    public static PaintedPart Of(RigSkin skin, int bone, float outlineWidth, List<Vector2> points)
     {
         ref readonly var part = ref skin.parts[bone];
         var fill = skin.ColorOf(part);
@@ -42,23 +46,27 @@ internal struct PaintedPart
             // as the painter grows a round part: half its side plus the outline's width
             FillRadius = part.Shape.Size.X * 0.5f + 0f,
             GrownRadius = part.Shape.Size.X * 0.5f + outlineWidth,
-            FillPoints = ShapeGeometry.Outline(part.Shape, 0f),
         };
-        p.FillBounds = PartBounds.Of(part.Shape, p.FillPoints, 0f);
+        var filled = ShapeGeometry.Outline(part.Shape, 0f);
+        p.FillBounds = PartBounds.Of(part.Shape, filled, 0f);
         p.Outlined = p.Shown && part.Outline && outlineWidth > 0f;
-        p.GrownPoints = p.Outlined ? ShapeGeometry.Outline(part.Shape, outlineWidth) : Array.Empty<Vector2>();
-        p.GrownBounds = p.Outlined ? PartBounds.Of(part.Shape, p.GrownPoints, outlineWidth) : default;
-        p.FillPolygon = p.FillPoints.Length >= 3;
-        p.GrownPolygon = p.GrownPoints.Length >= 3;
-        p.FillMirrored = Reversed(p.FillPoints);
-        p.GrownMirrored = Reversed(p.GrownPoints);
+        var grown = p.Outlined ? ShapeGeometry.Outline(part.Shape, outlineWidth) : Array.Empty<Vector2>();
+        p.GrownBounds = p.Outlined ? PartBounds.Of(part.Shape, grown, outlineWidth) : default;
+        p.FillPolygon = filled.Length >= 3;
+        p.GrownPolygon = grown.Length >= 3;
+        p.FillAt = Add(points, filled);
+        p.FillCount = filled.Length;
+        p.GrownAt = Add(points, grown);
+        p.GrownCount = grown.Length;
         return p;
     }
 
-    static Vector2[] Reversed(Vector2[] points)
+    /// <summary>Adds the points and then the same points back to front; answers where they start.</summary>
+    static int Add(List<Vector2> points, Vector2[] outline)
     {
-        var r = (Vector2[])points.Clone();
-        Array.Reverse(r);
-        return r;
+        int at = points.Count;
+        points.AddRange(outline);
+        for (int i = outline.Length - 1; i >= 0; i--) points.Add(outline[i]);
+        return at;
     }
 }

@@ -44,6 +44,9 @@ public static class RigPainter
     /// <summary>
     /// Paints through <paramref name="root"/>, or with <paramref name="ownRoot"/> through the skeleton's own
     /// root transform, worked out only once a part is to be placed (a faded-out rig never asks for it).
+    /// A first pass places every part and settles what of it draws and in what colour, so it knows how many
+    /// outlines come before the fills; a second puts each part's outline and fill into the list side by side
+    /// (one placed centre or one winding for both), the outlines' run ahead of the fills'.
     /// </summary>
     [SkipLocalsInit] // every placement a draw reads is written first
     static float Paint(DrawList dl, Skeleton skeleton, bool ownRoot, Matrix3x2 root, bool measure, Vector2 origin)
@@ -55,64 +58,101 @@ public static class RigPainter
         // the bones' transforms and alphas in skeleton space, read straight from the skeleton's array
         var world = skeleton.World;
         float width = data.OutlineWidth;
-        bool outlined = width > 0f;
         // only the parts with a shape to show: the others draw nothing in either pass
-        var painting = skin.PaintingOf(outlined ? width : 0f);
+        var painting = skin.PaintingOf(width > 0f ? width : 0f);
         var parts = painting.Parts;
         // a white tint leaves every colour as it is
         bool tinted = tint.R != 255 || tint.G != 255 || tint.B != 255 || tint.A != 255;
-        bool any = false;
+        // one outline colour from the palette's "outline" slot, else each part's own fill in deep shade
+        bool slot = data.OutlineSlot >= 0 && data.OutlineSlot < skin.palette.Length;
+        var shared = slot ? ColorMath.Multiply(skin.palette[data.OutlineSlot], tint) : default;
+        float flash = Math.Clamp(skeleton.FlashAmount, 0f, 1f);
         // each shown part's placement is worked out once for its outline and its fill
         var placed = parts.Length <= StackParts ? stackalloc PartPlacement[StackParts] : skeleton.PlacedScratch.AsSpan();
+        int outlines = 0, fills = 0, outlineVertices = 0, fillVertices = 0;
         for (int k = 0; k < parts.Length; k++)
         {
             ref readonly var p = ref parts[k];
             ref var at = ref placed[k];
             at.Reach = PartReach.None;
+            at.DrawsOutline = at.DrawsFill = false;
             ref readonly var bone = ref world[p.Bone];
             float alpha = bone.Alpha;
-            at.Alpha = alpha;
             if (alpha <= 0f) continue;
-            any = true;
             if (ownRoot) { root = skeleton.RootTransform; ownRoot = false; }
-            at.Matrix = bone.Matrix * root;
-            at.Even = p.Round && ShapePainter.IsEven(at.Matrix, out at.Scale);
-        }
-
-        // every part faded out: nothing to draw
-        if (!any) return 0f;
-
-        if (outlined && painting.Outlined.Length > 0)
-        {
-            // one outline colour from the palette's "outline" slot, else each part's own fill in deep shade
-            bool slot = data.OutlineSlot >= 0 && data.OutlineSlot < skin.palette.Length;
-            var shared = slot ? ColorMath.Multiply(skin.palette[data.OutlineSlot], tint) : default;
-            foreach (int k in painting.Outlined)
+            bool even = at.Even = Place(bone.Matrix, root, p.Round, out at.Matrix, out at.Scale);
+            if (p.Outlined)
             {
-                ref var at = ref placed[k];
-                float alpha = at.Alpha;
-                if (alpha <= 0f) continue;
-                ref readonly var p = ref parts[k];
                 var outline = slot ? shared : tinted ? ColorMath.Multiply(p.Shade, tint) : p.Shade;
                 if (alpha != 1f) outline = outline.ScaleAlpha(alpha);
                 // a drawn outline holds its part's fill (it is the fill grown): the fill then adds nothing to the reach
-                if (Place(dl, p, grown: true, at, outline)) at.Reach = PartReach.Grown;
+                if (outline.A != 0 && (even || p.GrownPolygon))
+                {
+                    at.Outline = outline;
+                    at.DrawsOutline = true;
+                    at.Reach = PartReach.Grown;
+                    outlines++;
+                    if (!even) outlineVertices += p.GrownCount;
+                }
             }
-        }
-
-        float flash = Math.Clamp(skeleton.FlashAmount, 0f, 1f);
-        for (int k = 0; k < parts.Length; k++)
-        {
-            ref var at = ref placed[k];
-            float alpha = at.Alpha;
-            if (alpha <= 0f) continue;
-            ref readonly var p = ref parts[k];
             var fill = tinted ? ColorMath.Multiply(p.Fill, tint) : p.Fill;
             if (flash > 0f) fill = Color.Lerp(fill, skeleton.FlashColor with { A = fill.A }, flash);
             if (alpha != 1f) fill = fill.ScaleAlpha(alpha);
-            if (Place(dl, p, grown: false, at, fill) && at.Reach == PartReach.None) at.Reach = PartReach.Fill;
+            if (fill.A != 0 && (even || p.FillPolygon))
+            {
+                at.Fill = fill;
+                at.DrawsFill = true;
+                if (at.Reach == PartReach.None) at.Reach = PartReach.Fill;
+                fills++;
+                if (!even) fillVertices += p.FillCount;
+            }
         }
+
+        // every part faded out or clear: nothing to draw
+        if (outlines + fills == 0) return 0f;
+
+        dl.OpenRun(outlines + fills, outlineVertices + fillVertices, painting.Points, out int outlineAt, out int outlineVertex);
+        Put(dl, parts, placed[..parts.Length], outlineAt, outlineAt + outlines, outlineVertex, outlineVertex + outlineVertices);
+        dl.CloseRun(outlines + fills, outlineVertices + fillVertices);
         return measure ? Reach(parts, placed[..parts.Length], origin) : 0f;
+    }
+
+    /// <summary>
+    /// Puts each placed part's outline and fill into the run the list opened for them: the outlines from
+    /// <paramref name="outlineAt"/> on, the fills from <paramref name="fillAt"/> on, with their vertices from
+    /// <paramref name="outlineVertex"/> and <paramref name="fillVertex"/>. A round part's outline and fill share
+    /// its placed centre; a polygon's share the winding its placement asks for.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // compiled once, fully: every rig of every frame comes through it
+    static void Put(DrawList dl, ReadOnlySpan<PaintedPart> parts, ReadOnlySpan<PartPlacement> placed, int outlineAt, int fillAt, int outlineVertex, int fillVertex)
+    {
+        for (int k = 0; k < placed.Length; k++)
+        {
+            ref readonly var at = ref placed[k];
+            if (!(at.DrawsOutline | at.DrawsFill)) continue;
+            ref readonly var p = ref parts[k];
+            if (at.Even)
+            {
+                var center = Vector2.Transform(p.Center, at.Matrix);
+                if (at.DrawsOutline) dl.CircleAt(outlineAt++, center, p.GrownRadius * at.Scale, at.Outline);
+                if (at.DrawsFill) dl.CircleAt(fillAt++, center, p.FillRadius * at.Scale, at.Fill);
+                continue;
+            }
+            // the painting keeps both windings side by side: a mirroring placement takes the reversed one
+            bool mirrored = at.Matrix.GetDeterminant() < 0f;
+            if (at.DrawsOutline)
+            {
+                int n = p.GrownCount;
+                dl.PolygonAt(outlineAt++, outlineVertex, mirrored ? p.GrownAt + n : p.GrownAt, n, at.Matrix, at.Outline);
+                outlineVertex += n;
+            }
+            if (at.DrawsFill)
+            {
+                int n = p.FillCount;
+                dl.PolygonAt(fillAt++, fillVertex, mirrored ? p.FillAt + n : p.FillAt, n, at.Matrix, at.Fill);
+                fillVertex += n;
+            }
+        }
     }
 
     /// <summary>
@@ -206,22 +246,45 @@ public static class RigPainter
     }
 
     /// <summary>
-    /// Puts a part (its fill, or its outline when <paramref name="grown"/>) into the list through
-    /// <paramref name="at"/>, as <see cref="ShapePainter"/> draws it: a round part under an even scale
-    /// as a circle, else its outline as a polygon. Answers whether anything was drawn.
+    /// Places a part: <paramref name="product"/> is <paramref name="a"/> times <paramref name="b"/>, bit for bit what
+    /// the matrix product gives (the same products summed in the same order, none fused), two rows to a vector
+    /// instruction; for a <paramref name="round"/> part, answers <see cref="ShapePainter.IsEven"/> of it (its
+    /// scale in <paramref name="scale"/>) from the rows still at hand, both lengths in one square root.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static bool Place(DrawList dl, in PaintedPart p, bool grown, in PartPlacement at, Color color)
+    internal static bool Place(in Matrix3x2 a, in Matrix3x2 b, bool round, out Matrix3x2 product, out float scale)
     {
-        if (color.A == 0) return false;
-        if (at.Even)
+        if (!Vector128.IsHardwareAccelerated)
         {
-            dl.Circle(Vector2.Transform(p.Center, at.Matrix), (grown ? p.GrownRadius : p.FillRadius) * at.Scale, color);
-            return true;
+            product = a * b;
+            scale = 0f;
+            return round && ShapePainter.IsEven(product, out scale);
         }
-        if (!(grown ? p.GrownPolygon : p.FillPolygon)) return false;
-        dl.Polygon(grown ? p.GrownPoints : p.FillPoints, grown ? p.GrownMirrored : p.FillMirrored, at.Matrix, color);
-        return true;
+        ref float af = ref Unsafe.As<Matrix3x2, float>(ref Unsafe.AsRef(in a));
+        ref float bf = ref Unsafe.As<Matrix3x2, float>(ref Unsafe.AsRef(in b));
+        // b's rows twice over: (M11, M12, M11, M12) and (M21, M22, M21, M22)
+        var b1 = Vector128.Create(Unsafe.As<float, double>(ref bf)).AsSingle();
+        var b2 = Vector128.Create(Unsafe.As<float, double>(ref Unsafe.Add(ref bf, 2))).AsSingle();
+        var b3 = Vector128.CreateScalarUnsafe(Unsafe.As<float, double>(ref Unsafe.Add(ref bf, 4))).AsSingle();
+        // a's first two rows side by side, then its last
+        var top = Vector128.LoadUnsafe(ref af);
+        var low = Vector128.CreateScalarUnsafe(Unsafe.As<float, double>(ref Unsafe.Add(ref af, 4))).AsSingle();
+        var rows = Vector128.Shuffle(top, Vector128.Create(0, 0, 2, 2)) * b1 + Vector128.Shuffle(top, Vector128.Create(1, 1, 3, 3)) * b2;
+        var last = Vector128.Shuffle(low, Vector128.Create(0, 0, 0, 0)) * b1 + Vector128.Shuffle(low, Vector128.Create(1, 1, 1, 1)) * b2 + b3;
+        Unsafe.SkipInit(out product);
+        ref float to = ref Unsafe.As<Matrix3x2, float>(ref product);
+        rows.StoreUnsafe(ref to);
+        Unsafe.As<float, double>(ref Unsafe.Add(ref to, 4)) = last.AsDouble().ToScalar();
+        scale = 0f;
+        if (!round) return false;
+        // as ShapePainter.IsEven works them out: each row's length (lanes 0 and 2) and the rows' dot product
+        var squares = rows * rows;
+        var lengths = Vector128.Sqrt(squares + Vector128.Shuffle(squares, Vector128.Create(1, 0, 3, 2)));
+        var across = rows * Vector128.Shuffle(rows, Vector128.Create(2, 3, 0, 1));
+        float sx = lengths.ToScalar(), sy = lengths.GetElement(2);
+        float dot = across.ToScalar() + across.GetElement(1);
+        scale = sx;
+        return ShapePainter.IsEven(sx, sy, dot);
     }
 
     /// <summary>How far from <paramref name="origin"/> a part's bounding circle reaches once placed by <paramref name="m"/>.</summary>

@@ -39,14 +39,19 @@ public static class ShapePainter
     }
 
     /// <summary>True when the matrix scales both axes alike without shear (circles stay circles).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)] // asked for every round part a rig paints
     public static bool IsEven(in Matrix3x2 m, out float scale)
     {
         float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
         scale = sx;
         float dot = m.M11 * m.M21 + m.M12 * m.M22;
-        return MathF.Abs(sx - sy) <= 1e-3f * MathF.Max(sx, 1e-6f) && MathF.Abs(dot) <= 1e-3f * sx * sy;
+        return IsEven(sx, sy, dot);
     }
+
+    /// <summary>Whether rows of lengths <paramref name="sx"/> and <paramref name="sy"/> with the dot product <paramref name="dot"/> scale alike without shear.</summary>
+    internal static bool IsEven(float sx, float sy, float dot) =>
+        MathF.Abs(sx - sy) <= 1e-3f * MathF.Max(sx, 1e-6f) && MathF.Abs(dot) <= 1e-3f * sx * sy;
 
     /// <summary>Scale, then rotation (degrees), then translation: the transform of a placed part.</summary>
     public static Matrix3x2 Compose(Vector2 position, float rotationDeg, Vector2 scale)

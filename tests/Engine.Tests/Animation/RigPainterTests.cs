@@ -81,10 +81,63 @@ public class RigPainterTests
         Assert.Equal(expected.Vertices.ToArray(), painted.Vertices.ToArray());
     }
 
-    /// <summary>The rig painted the plain way: each part tessellated and placed through <see cref="ShapePainter"/>.</summary>
-    static DrawList PaintOnTheSpot(Skeleton skeleton, Matrix3x2 root)
+    [Fact]
+    public void Rigs_painted_among_other_polygons_past_the_lists_first_buffers_land_where_painting_on_the_spot_puts_them()
     {
-        var dl = new DrawList();
+        // many rigs into one list, each after a polygon held from its caller's own points: the list's buffers
+        // and the arrays it names the points by grow while polygons wait to be placed
+        var rig = RigDefinition.FromJson(Json, "painted");
+        var square = new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f) };
+        var back = square.Reverse().ToArray();
+        var painted = new DrawList();
+        var expected = new DrawList();
+        for (int i = 0; i < 300; i++)
+        {
+            var m = ShapePainter.Compose(new Vector2(i * 0.3f, -i * 0.1f), i * 11f, new Vector2(i % 4 == 0 ? -1f : 1f, 1f));
+            painted.Polygon(square, back, m, Color.White);
+            expected.Polygon(square.AsSpan(), m, Color.White);
+            var skeleton = new Skeleton(rig) { ScaleX = i % 3 == 0 ? -1f : 1f, RootTransform = m };
+            RigPainter.Draw(painted, skeleton);
+            PaintOnTheSpot(skeleton, Matrix3x2.CreateScale(skeleton.ScaleX, 1f) * m, expected);
+        }
+
+        Assert.True(painted.Count > 2048);
+        Assert.Equal(expected.Commands.ToArray(), painted.Commands.ToArray());
+        Assert.Equal(expected.Vertices.ToArray(), painted.Vertices.ToArray());
+    }
+
+    [Fact]
+    public void A_part_is_placed_bit_for_bit_as_the_matrix_product_and_the_round_check_place_it()
+    {
+        var random = new System.Random(11);
+        float R(float size) => ((float)random.NextDouble() * 2f - 1f) * size;
+        static int[] Bits(Matrix3x2 m) => new[] { m.M11, m.M12, m.M21, m.M22, m.M31, m.M32 }.Select(BitConverter.SingleToInt32Bits).ToArray();
+        int evens = 0;
+        for (int i = 0; i < 2000; i++)
+        {
+            // turned and evenly scaled bones under a root that flips, stretches a little or not at all, and stray ones
+            var bone = i % 4 == 3 ? new Matrix3x2(R(2f), R(2f), R(2f), R(2f), R(5f), R(5f))
+                : ShapePainter.Compose(new Vector2(R(1f), R(1f)), R(360f), new Vector2(1f + R(0.5f)) * (i % 2 == 0 ? 1f : -1f));
+            float stretch = (i % 5) switch { 0 => 1f, 1 => 1.0005f, 2 => 1.01f, _ => 1f + R(0.00001f) };
+            var root = ShapePainter.Compose(new Vector2(R(40f), R(40f)), R(360f), new Vector2(i % 3 == 0 ? -1.5f : 1.5f, 1.5f * stretch));
+            var expected = bone * root;
+            bool even = ShapePainter.IsEven(expected, out float scale);
+
+            Assert.Equal(even, RigPainter.Place(bone, root, round: true, out var placed, out float placedScale));
+            Assert.Equal(Bits(expected), Bits(placed));
+            Assert.Equal(BitConverter.SingleToInt32Bits(scale), BitConverter.SingleToInt32Bits(placedScale));
+            Assert.False(RigPainter.Place(bone, root, round: false, out placed, out _));
+            Assert.Equal(Bits(expected), Bits(placed));
+            if (even) evens++;
+        }
+        // both answers are asked for many times over
+        Assert.InRange(evens, 200, 1800);
+    }
+
+    /// <summary>The rig painted the plain way: each part tessellated and placed through <see cref="ShapePainter"/>.</summary>
+    static DrawList PaintOnTheSpot(Skeleton skeleton, Matrix3x2 root, DrawList? into = null)
+    {
+        var dl = into ?? new DrawList();
         var skin = skeleton.Skin;
         var order = Enumerable.Range(0, skin.Parts.Count).OrderBy(b => skin.Parts[b].Order).ThenBy(b => b).ToArray();
         var tint = skeleton.Tint;
