@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 
@@ -274,7 +275,8 @@ public sealed class RoutineScheduler
     /// </summary>
     bool CountFrame(Routine r)
     {
-        var body = (SteppedRoutine)r.body;
+        // only a stepped body waits so (see Advance)
+        var body = Unsafe.As<SteppedRoutine>(r.body);
         if (!ReferenceEquals(body.Current, Waits.Count)) return true;
         try { return !body.CountFrame(); }
         catch (Exception e)
