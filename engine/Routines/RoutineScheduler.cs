@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 
@@ -152,6 +153,9 @@ public sealed class RoutineScheduler
                 r.kind = WaitKind.PhysicsStep;
                 if (!r.awaitsStep) { r.awaitsStep = true; stepWaiters.Add(r); }
                 break;
+            case WaitForCount when r.body is SteppedRoutine counting && ReferenceEquals(counting.Current, yielded):
+                r.kind = WaitKind.Count;
+                break;
             case WaitForEndOfFrame:
                 r.kind = WaitKind.EndOfFrame;
                 if (!r.awaitsEnd) { r.awaitsEnd = true; endWaiters.Add(r); }
@@ -249,6 +253,7 @@ public sealed class RoutineScheduler
                 WaitKind.UnpausedSeconds => CountDown(r, clock.DeltaTime),
                 WaitKind.Until => SafeCondition(r, true),
                 WaitKind.While => SafeCondition(r, false),
+                WaitKind.Count => CountFrame(r),
                 _ => false,
             };
             if (ready) Advance(r);
@@ -262,6 +267,24 @@ public sealed class RoutineScheduler
         if (r.countdown <= 0f) return true;
         if (r.pause == null || !r.pause.IsPaused) r.countdown -= dt;
         return false;
+    }
+
+    /// <summary>
+    /// A frame of a body's own count, in its place in the list: ready once it ran out, or once the body no longer
+    /// waits on it (started again or ended from outside), when its step runs as the frame wait it stands for.
+    /// </summary>
+    bool CountFrame(Routine r)
+    {
+        // only a stepped body waits so (see Advance)
+        var body = Unsafe.As<SteppedRoutine>(r.body);
+        if (!ReferenceEquals(body.Current, Waits.Count)) return true;
+        try { return !body.CountFrame(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Routine on '{r.owner.GameObject.Name}' ({r.owner.GetType().Name}) failed");
+            Finish(r);
+            return false;
+        }
     }
 
     bool SafeCondition(Routine r, bool wanted)

@@ -87,6 +87,30 @@ public abstract class SteppedRoutine : IEnumerator
         return true;
     }
 
+    /// <summary>
+    /// Waits one frame while a count of the body's own goes on, as <see cref="NextFrame"/> would when the body
+    /// yields nothing else: the scheduler then counts the following frames with <see cref="CountFrame"/>, in the
+    /// body's place, and steps the body only once that answers false (or the body was started again or ended).
+    /// The body's step must then count again as its first act, find the count run out, and call <see cref="CountDone"/>.
+    /// </summary>
+    protected bool KeepCounting()
+    {
+        Current ??= Waits.Count;
+        return true;
+    }
+
+    /// <summary>The count ran out: a frame the body yields next is a plain one again.</summary>
+    protected void CountDone()
+    {
+        if (ReferenceEquals(Current, Waits.Count)) Current = null;
+    }
+
+    /// <summary>
+    /// One frame of the count the body waits on (<see cref="KeepCounting"/>), exactly as the body's own step counts
+    /// it; true while it goes on.
+    /// </summary>
+    protected internal virtual bool CountFrame() => false;
+
     /// <summary>Waits on <paramref name="wait"/> (a wait object, a routine or a nested body).</summary>
     protected bool WaitOn(object? wait)
     {

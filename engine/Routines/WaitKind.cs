@@ -2,4 +2,4 @@ using System.Collections;
 
 namespace Cannonball.Engine.Routines;
 
-internal enum WaitKind : byte { NextFrame, PhysicsStep, ScaledSeconds, RealSeconds, UnpausedSeconds, Until, While, EndOfFrame, Routine }
+internal enum WaitKind : byte { NextFrame, PhysicsStep, ScaledSeconds, RealSeconds, UnpausedSeconds, Until, While, EndOfFrame, Routine, Count }

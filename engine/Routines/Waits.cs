@@ -5,4 +5,5 @@ public static class Waits
 {
     public static readonly WaitForPhysicsStep PhysicsStep = WaitForPhysicsStep.Instance;
     public static readonly WaitForEndOfFrame EndOfFrame = WaitForEndOfFrame.Instance;
+    public static readonly WaitForCount Count = WaitForCount.Instance;
 }

@@ -216,4 +216,88 @@ public class SteppedRoutineTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal((1, 1), (cast.Child.Runs, cast.Ended));
     }
+
+    /// <summary>Waits its frames on a count of its own, either stepped each frame or counted by the scheduler, then notes its name.</summary>
+    sealed class CountingBody : SteppedRoutine
+    {
+        public List<string>? Log;
+        public string Name = "";
+        public bool Counted;
+        public int Steps, Counts;
+        public bool Throws;
+        int left;
+
+        public void Begin(int frames)
+        {
+            left = frames;
+            Restart();
+        }
+
+        bool Count()
+        {
+            if (Throws) throw new InvalidOperationException("count failed");
+            return --left > 0;
+        }
+
+        protected internal override bool CountFrame()
+        {
+            Counts++;
+            return Count();
+        }
+
+        public override bool MoveNext()
+        {
+            Steps++;
+            if (FirstStep()) { Log!.Add(Name + " start"); return NextFrame(); }
+            if (left > 0 && Count()) return Counted ? KeepCounting() : NextFrame();
+            CountDone();
+            Log!.Add(Name);
+            return Finish();
+        }
+    }
+
+    [Fact]
+    public void A_counted_wait_ends_on_the_frame_a_stepped_one_would_and_in_the_same_place_among_the_routines()
+    {
+        var (host, owner) = Make();
+        var log = new List<string>();
+        var counted = new CountingBody { Log = log, Name = "counted", Counted = true };
+        var stepped = new CountingBody { Log = log, Name = "stepped" };
+        var other = new CountingBody { Log = log, Name = "other", Counted = true };
+        counted.Begin(4);
+        stepped.Begin(4);
+        other.Begin(2);
+        host.World.Routines.Start(owner, counted);
+        host.World.Routines.Start(owner, stepped);
+        host.World.Routines.Start(owner, other);
+        host.StepFrames(3);
+        Assert.Equal(new[] { "counted start", "stepped start", "other start", "other" }, log);
+        host.StepFrames(1);
+        Assert.Equal(new[] { "counted", "stepped" }, log.Skip(4));
+        // the counted body was stepped to start, to begin its count and once at its end; the scheduler counted the rest
+        Assert.Equal((3, 3), (counted.Steps, counted.Counts));
+        Assert.Equal(5, stepped.Steps);
+    }
+
+    [Theory]
+    [InlineData("started again")]
+    [InlineData("count fails")]
+    public void A_counted_wait_gives_way_to_a_body_started_again_and_ends_its_routine_when_the_count_fails(string change)
+    {
+        var (host, owner) = Make();
+        var log = new List<string>();
+        var body = new CountingBody { Log = log, Name = "body", Counted = true };
+        body.Begin(10);
+        var run = host.World.Routines.Start(owner, body);
+        host.StepFrames(2);
+        if (change == "started again") body.Begin(10);
+        else body.Throws = true;
+        host.StepFrames(1);
+        if (change == "started again") Assert.Equal(new[] { "body start", "body start" }, log);
+        else
+        {
+            Assert.True(run.IsDone);
+            Assert.Equal(new[] { "body start" }, log);
+        }
+    }
 }

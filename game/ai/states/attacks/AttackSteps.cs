@@ -16,12 +16,16 @@ public abstract class AttackSteps<TState> : StateSteps<TState> where TState : AI
     protected void WaitEntity(float seconds) => entityLeft = seconds;
 
     /// <summary>Counts this frame's entity time; true while the wait goes on.</summary>
-    protected bool EntityWaiting()
+    protected bool EntityWaiting() => Counted(CountEntity(), Count.Entity);
+
+    bool CountEntity()
     {
         if (entityLeft <= 0f) return false;
         entityLeft -= EntityDelta();
         return entityLeft > 0f;
     }
+
+    protected override bool CountOther(Count wait) => wait == Count.Entity && CountEntity();
 
     /// <summary>This frame's entity time (0 while play is paused).</summary>
     protected float EntityDelta()

@@ -340,14 +340,19 @@ public class ChargeFire : Spell, IBonusVolley, IBurstSpawner
 
         public override bool MoveNext()
         {
-            var time = owner!.GameTime;
-            if (remaining > 0f)
-            {
-                if (!time.IsPaused) remaining -= time.Clock.DeltaTime;
-                return true;
-            }
-            if (caster != null && !caster.IsDestroyed) owner.LaunchPellet(caster, direction);
+            // the delay's frames after the first are counted by the scheduler alone
+            if (CountFrame()) return KeepCounting();
+            CountDone();
+            if (caster != null && !caster.IsDestroyed) owner!.LaunchPellet(caster, direction);
             return false;
+        }
+
+        protected override bool CountFrame()
+        {
+            if (!(remaining > 0f)) return false;
+            var time = owner!.GameTime;
+            if (!time.IsPaused) remaining -= time.Clock.DeltaTime;
+            return true;
         }
     }
 }
