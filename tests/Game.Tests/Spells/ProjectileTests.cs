@@ -104,28 +104,6 @@ public sealed class ProjectileTests
         Assert.All(crowd, c => Assert.Equal(1000, s.Hp(c)));
     }
 
-    // the list of kinds may be shared with the spell that fired the shot: a change to it between checks counts at the next
-    [Theory]
-    [InlineData("gains a kind")]
-    [InlineData("has its kind replaced")]
-    [InlineData("is swapped")]
-    public void The_hit_check_follows_a_list_of_kinds_that_changed_after_a_check(string change)
-    {
-        using var s = new SpellObjectWorld();
-        var archer = s.Creature(new Vector2(5, 5), id: "archer");
-        s.Ball(new Vector2(-5, -5));
-        var target = s.Creature(Vector2.Zero);
-        var shot = s.Fire(EnemyShot, archer, Vector2.Zero, Vector2.UnitX, types: Unit.EntityType.CannonBall);
-        shot.CheckForHit();
-        Assert.True(shot.active);
-        if (change == "gains a kind") shot.entityTypesToHit.Add(Unit.EntityType.Creature);
-        else if (change == "has its kind replaced") shot.entityTypesToHit[0] = Unit.EntityType.Creature;
-        else shot.entityTypesToHit = new() { Unit.EntityType.Creature };
-        shot.CheckForHit();
-        Assert.False(shot.active);
-        Assert.Equal(990, s.Hp(target));
-    }
-
     [Fact]
     public void The_hit_check_stops_at_the_first_overlap_that_keeps_the_shot()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Cannonball.Engine.Physics;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
@@ -35,29 +34,10 @@ public partial class SpellProjectile : IOverlapFilter
     /// <summary>The kinds of collider this shot can take as a hit (see <see cref="EntityKinds"/>): those it hits, and the border when it ends there.</summary>
     long KindsToHit()
     {
-        // worked out again only when the list was swapped or changed since (its version counts every change), or
-        // the border rule flipped: each shot asks every step, and the list it shares with its spell rarely changes
-        var types = entityTypesToHit;
-        int version = ListVersion(types);
-        if (!ReferenceEquals(types, kindsOf) || version != kindsVersion || destroyOnBorderCollision != kindsWithBorder)
-        {
-            long kinds = destroyOnBorderCollision ? EntityKinds.Border : 0L;
-            for (int i = 0; i < types.Count; i++) kinds |= EntityKinds.Of(types[i]);
-            kindsOf = types;
-            kindsVersion = version;
-            kindsWithBorder = destroyOnBorderCollision;
-            kindsToHit = kinds;
-        }
-        return kindsToHit;
+        long kinds = destroyOnBorderCollision ? EntityKinds.Border : 0L;
+        for (int i = 0; i < entityTypesToHit.Count; i++) kinds |= EntityKinds.Of(entityTypesToHit[i]);
+        return kinds;
     }
-
-    List<Unit.EntityType>? kindsOf;
-    int kindsVersion;
-    bool kindsWithBorder;
-    long kindsToHit;
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
-    static extern ref int ListVersion(List<Unit.EntityType> list);
 
     public bool ShouldHit(Entity entity)
     {
