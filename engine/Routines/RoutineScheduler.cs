@@ -55,6 +55,7 @@ public sealed class RoutineScheduler
         r.listed = true;
         owner.liveRoutines++;
         owner.GameObject.liveRoutines++;
+        if (body is SteppedRoutine kept) kept.runs++;
         Advance(r);
         return r;
     }
@@ -109,6 +110,7 @@ public sealed class RoutineScheduler
         {
             r.owner.liveRoutines--;
             r.owner.GameObject.liveRoutines--;
+            if (r.body is SteppedRoutine kept) kept.runs--;
         }
         r.IsDone = true;
         ended = true;
