@@ -44,7 +44,8 @@ public sealed class RunningHash
             Add(((ulong)c.Color.R << 24) | ((ulong)c.Color.G << 16) | ((ulong)c.Color.B << 8) | c.Color.A);
             if (c.Text == null) Add(ulong.MaxValue);
             else Add(c.Text);
-            Add(((ulong)(uint)c.First << 32) | (uint)c.Count);
+            // a text's characters may stand in the list's store: where they stand is no part of the picture
+            Add(c.Kind == DrawKind.Text ? 0UL : ((ulong)(uint)c.First << 32) | (uint)c.Count);
             Add(c.Clip.X); Add(c.Clip.Y); Add(c.Clip.Width); Add(c.Clip.Height);
         }
         var vertices = dl.Vertices;

@@ -134,7 +134,7 @@ public sealed class RaylibRenderer : IDrawBackend, IDisposable
                     break;
                 }
                 case DrawKind.Text:
-                    if (c.Text != null) text.Draw(c.Text, P(c.A), c.Radius * unit, rot, col, centred: world);
+                    if (c.HasText) text.Draw(c.TextCharacters, P(c.A), c.Radius * unit, rot, col, centred: world);
                     break;
             }
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Cannonball.Desktop;
@@ -58,12 +59,22 @@ public sealed class TextRenderer : IDisposable
 
     static float Spacing(float size) => size * 0.02f;
 
-    public void Draw(string text, Vector2 at, float size, float rotationDeg, Color color, bool centred)
+    /// <summary>Draws the characters, put into UTF-8 in a buffer kept for the purpose (a text given as characters has no string).</summary>
+    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 at, float size, float rotationDeg, Color color, bool centred)
     {
         if (size < 1f || text.Length == 0) return;
-        var origin = centred ? Measure(text, size) / 2f : Vector2.Zero;
-        Raylib.DrawTextPro(font, text, at, origin, rotationDeg, size, Spacing(size), color);
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < most) utf8 = new byte[Math.Max(most, 2 * utf8.Length)];
+        int n = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[n] = 0;
+        fixed (byte* bytes = utf8)
+        {
+            var origin = centred ? Raylib.MeasureTextEx(font, (sbyte*)bytes, MathF.Max(1f, size), Spacing(size)) / 2f : Vector2.Zero;
+            Raylib.DrawTextPro(font, (sbyte*)bytes, at, origin, rotationDeg, size, Spacing(size), color);
+        }
     }
+
+    byte[] utf8 = new byte[256];
 
     public void Dispose() { if (ownFont) Raylib.UnloadFont(font); }
 }

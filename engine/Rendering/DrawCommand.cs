@@ -18,7 +18,22 @@ public struct DrawCommand
     public float Radius;         // circle radius, line thickness, font size
     public float Rotation;       // degrees, rects and text
     public Color Color;
-    public string? Text;
+    // a text's string, or the store its characters were copied into (First on, Count long)
+    internal object? text;
+    /// <summary>
+    /// The text drawn. One given as characters is read as a new string each time: a renderer reads
+    /// <see cref="TextCharacters"/> instead.
+    /// </summary>
+    public string? Text
+    {
+        readonly get => text as string ?? (text is DrawTextStore store ? new string(store.Characters, First, Count) : null);
+        set => text = value;
+    }
+    /// <summary>The characters of the text drawn, however it was given.</summary>
+    public readonly ReadOnlySpan<char> TextCharacters =>
+        text is string s ? s : text is DrawTextStore store ? store.Characters.AsSpan(First, Count) : default;
+    /// <summary>Whether the command draws a text (given as a string or as characters).</summary>
+    public readonly bool HasText => text != null;
     public int First, Count;     // polygon vertices in the list's vertex buffer
     public Rect Clip;            // screen clip (empty: none)
 }

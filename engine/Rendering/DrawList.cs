@@ -27,6 +27,8 @@ public sealed class DrawList
     // then drawn into the spare, so keeping a frame never copies it
     DrawCommand[]? spareCommands;
     bool commandsKept;
+    // the characters of texts given as characters; a kept frame keeps its store, as it keeps its commands
+    DrawTextStore textStore = new(), spareTextStore = new();
 
     struct HeldPolygon
     {
@@ -75,7 +77,9 @@ public sealed class DrawList
             commands = spareCommands != null && spareCommands.Length >= kept.Length ? spareCommands : new DrawCommand[kept.Length];
             spareCommands = kept;
             commandsKept = false;
+            (textStore, spareTextStore) = (spareTextStore, textStore);
         }
+        textStore.Count = 0;
         // a frame that came near the end of a buffer makes room before a busier one outgrows it mid-draw
         if (vertexCount > vertices.Length - vertices.Length / 4) vertices = new Vector2[vertices.Length * 2];
         if (count > commands.Length - commands.Length / 4) commands = new DrawCommand[commands.Length * 2];
@@ -128,7 +132,7 @@ public sealed class DrawList
     {
         c.Kind = kind; c.Space = Space;
         c.A = a; c.B = default; c.C = default; c.Size = default;
-        c.Radius = radius; c.Rotation = 0f; c.Color = color; c.Text = null;
+        c.Radius = radius; c.Rotation = 0f; c.Color = color; c.text = null;
         c.First = first; c.Count = n; c.Clip = Clip;
     }
 
@@ -340,5 +344,17 @@ public sealed class DrawList
     {
         ref var c = ref Next(DrawKind.Text, color);
         c.Text = text; c.A = position; c.Radius = size; c.Rotation = rotationDeg;
+    }
+
+    /// <summary>
+    /// Text given as characters, copied into the list (a counter that changes often draws without a string of
+    /// its own): drawn as <see cref="Text(string, Vector2, float, Color, float)"/> draws the same characters.
+    /// </summary>
+    public void Text(ReadOnlySpan<char> text, Vector2 position, float size, Color color, float rotationDeg = 0)
+    {
+        int at = textStore.Add(text);
+        ref var c = ref Next(DrawKind.Text, color);
+        c.text = textStore; c.First = at; c.Count = text.Length;
+        c.A = position; c.Radius = size; c.Rotation = rotationDeg;
     }
 }

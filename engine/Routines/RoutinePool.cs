@@ -40,10 +40,7 @@ public sealed class RoutinePool<T> where T : class, IEnumerator, new()
     {
         while (slots.Count < count)
         {
-            var slot = new Slot();
-            slot.Run = new Routine(owner, slot.Body) { IsDone = true };
-            if (yieldsBodies) slot.Run.awaited = new Routine(owner, slot.Body) { IsDone = true, forYieldedBody = true };
-            slots.Add(slot);
+            slots.Add(new Slot { Run = owner.World.Routines.Finished(owner, yieldsBodies ? 1 : 0) });
         }
     }
 

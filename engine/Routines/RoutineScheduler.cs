@@ -56,6 +56,7 @@ public sealed class RoutineScheduler
         r.listed = true;
         owner.liveRoutines++;
         owner.GameObject.liveRoutines++;
+        if (body is SteppedRoutine kept) kept.runs++;
         Advance(r);
         return r;
     }
@@ -64,7 +65,18 @@ public sealed class RoutineScheduler
     /// A routine of <paramref name="owner"/> that has ended and never ran, made ahead (as its object is built into a
     /// pool) for the owner's first routine to start on (<see cref="Start(Component, IEnumerator, Routine?)"/>).
     /// </summary>
-    public Routine Finished(Component owner) => new(owner, Array.Empty<object>().GetEnumerator()) { IsDone = true };
+    /// <param name="yieldDepth">
+    /// How deep the bodies it will run yield bodies of their own (a cast that waits on a nested wait, a leg that
+    /// yields another): each level comes with the finished routine its first yielded body runs on, as a run
+    /// before would have left it.
+    /// </param>
+    public Routine Finished(Component owner, int yieldDepth = 0)
+    {
+        var run = new Routine(owner, Array.Empty<object>().GetEnumerator()) { IsDone = true };
+        for (var at = run; yieldDepth > 0; yieldDepth--, at = at.awaited!)
+            at.awaited = new Routine(owner, Array.Empty<object>().GetEnumerator()) { IsDone = true, forYieldedBody = true };
+        return run;
+    }
 
     public void Stop(Routine r)
     {
@@ -99,6 +111,7 @@ public sealed class RoutineScheduler
         {
             r.owner.liveRoutines--;
             r.owner.GameObject.liveRoutines--;
+            if (r.body is SteppedRoutine kept) kept.runs--;
         }
         r.IsDone = true;
         ended = true;

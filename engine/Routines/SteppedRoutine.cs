@@ -23,6 +23,15 @@ public abstract class SteppedRoutine : IEnumerator
 
     public object? Current { get; protected set; }
 
+    // routines running this body now, counted by the scheduler as they start and end (or are stopped)
+    internal int runs;
+
+    /// <summary>
+    /// How many routines run this body now: a keeper that hands the body out again and again hands it out once
+    /// none does (a run that was stopped counts no more).
+    /// </summary>
+    public int LiveRuns => runs;
+
     /// <summary>Back to the first phase, waiting on nothing.</summary>
     protected void Restart()
     {

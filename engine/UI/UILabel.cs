@@ -16,8 +16,35 @@ public sealed class UILabel : UIGraphic
     string text = "";
     readonly CachedTextLayout cache = new();
     UISystem? ui;
+    // a number shown by its digits (ShowNumber), and its text once one is asked for
+    bool showsNumber;
+    int number;
+    string? numberText;
 
-    public string Text { get => text; set => text = value ?? ""; }
+    /// <summary>The text shown; a number shown with <see cref="ShowNumber"/> reads as <see cref="int.ToString()"/> writes it.</summary>
+    public string Text
+    {
+        get => showsNumber ? numberText ??= number.ToString() : text;
+        set
+        {
+            text = value ?? "";
+            showsNumber = false;
+            numberText = null;
+        }
+    }
+
+    /// <summary>
+    /// Shows a whole number, laid out and drawn from its digits without a string of its own: a counter that changes
+    /// often (the player's health in the hundred thousands) allocates nothing. It reads and draws as the number's
+    /// <see cref="int.ToString()"/> given to <see cref="Text"/> would.
+    /// </summary>
+    public void ShowNumber(int value)
+    {
+        if (showsNumber && number == value) return;
+        showsNumber = true;
+        number = value;
+        numberText = null;
+    }
     public bool RichText { get; set; } = true;
     public float FontSize { get; set; } = 36f;
     public TextAlign Align { get; set; } = TextAlign.Left;
@@ -43,12 +70,12 @@ public sealed class UILabel : UIGraphic
             FontSize = FontSize, AreaWidth = size.X, AreaHeight = size.Y, Wrap = Wrap, Align = Align, VerticalAlign = VerticalAlign,
             LineSpacing = LineSpacing, AutoSize = AutoSize, MinFontSize = MinFontSize, MaxFontSize = MaxFontSize,
         };
-        return cache.Get(text, RichText, Ui, s);
+        return showsNumber ? cache.GetNumber(number, RichText, Ui, s) : cache.Get(text, RichText, Ui, s);
     }
 
     protected internal override void DrawGraphic(DrawList dl, float alpha)
     {
-        if (text.Length == 0) return;
+        if (!showsNumber && text.Length == 0) return;
         var layout = EnsureLayout();
         var r = Rect.ScreenRect;
         var unit = Rect.UnitScale;
@@ -62,10 +89,17 @@ public sealed class UILabel : UIGraphic
             if (c.A == 0) continue;
             var at = new Vector2(r.X + run.X * unit.X, r.Y + run.Y * unit.Y);
             float size = run.Size * unit.Y;
-            dl.Text(run.Text, at, size, c);
+            DrawRun(dl, layout, run, at, size, c);
             // no bold face in the draw list: a second pass a hair to the right thickens the strokes
-            if (run.Bold) dl.Text(run.Text, at + new Vector2(MathF.Max(1f, size * 0.04f), 0), size, c);
+            if (run.Bold) DrawRun(dl, layout, run, at + new Vector2(MathF.Max(1f, size * 0.04f), 0), size, c);
         }
+    }
+
+    // a run of a number's digits is given to the list as characters, any other as its string
+    static void DrawRun(DrawList dl, TextLayout layout, in TextRun run, Vector2 at, float size, Color c)
+    {
+        if (run.Text != null) dl.Text(run.Text, at, size, c);
+        else dl.Text(layout.CharactersOf(run), at, size, c);
     }
 
     /// <summary>The caret after the last character: its top on the screen and its height in pixels.</summary>

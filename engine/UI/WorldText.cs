@@ -70,8 +70,8 @@ public sealed class WorldText : Component, IDrawable
             float cy = (run.Y + run.Size / 2f - size.Y * ay) * scale.Y;
             var at = anchor + new Vector2(cx, -cy);
             float fs = run.Size * MathF.Abs(scale.Y);
-            dl.Text(run.Text, at, fs, c);
-            if (run.Bold) dl.Text(run.Text, at + new Vector2(fs * 0.04f, 0), fs, c);
+            dl.Text(run.Text!, at, fs, c);
+            if (run.Bold) dl.Text(run.Text!, at + new Vector2(fs * 0.04f, 0), fs, c);
         }
     }
 }

@@ -247,7 +247,7 @@ public class ChargeMovementController : Component
         ChargeMovementController c = null!;
         Entity entity = null!;
         Impact impact;
-        StuckCalculator? stuck;
+        readonly StuckCalculator stuck = new(0f, 0f);
         Vector2 target;
         float currentSpeed, timeOnSegment, interval, effect, stuckDelay, moved;
         bool limitReached;
@@ -265,8 +265,8 @@ public class ChargeMovementController : Component
             Current = null;
             if (Phase<Run>() == Run.Start)
             {
-                if (stuck == null) stuck = new StuckCalculator(c.StuckDistance, c.StuckTime);
-                else { stuck.isStuckDistance = c.StuckDistance; stuck.findNewPathTimeWhenStuck = c.StuckTime; }
+                stuck.isStuckDistance = c.StuckDistance;
+                stuck.findNewPathTimeWhenStuck = c.StuckTime;
                 stuck.Reset();
                 target = new Vector2(impact.position.X, impact.position.Y);
                 currentSpeed = 1f;
@@ -316,7 +316,7 @@ public class ChargeMovementController : Component
             currentSpeed = (c.accelerationCurve?.Evaluate(timeOnSegment) ?? 1f) * c.ChargeSpeed(entity);
             if (stuckDelay >= c.delayStuckCalculation)
             {
-                stuck!.Update(dt, entity.GameObject.Position);
+                stuck.Update(dt, entity.GameObject.Position);
                 c.isStuck = stuck.IsStuck;
             }
             stuckDelay += dt;
@@ -325,7 +325,7 @@ public class ChargeMovementController : Component
 
         void End()
         {
-            if (stuck!.IsStuck)
+            if (stuck.IsStuck)
             {
                 Log.Debug("Stuck");
                 impact.failure = true;

@@ -34,7 +34,7 @@ public static class RichText
     const string EndNoParseTag = "</noparse>";
 
     /// <summary>Splits <paramref name="text"/> into spans; with <paramref name="rich"/> false only newlines count.</summary>
-    public static void Parse(string text, TextStyleSheet? styles, List<TextSpan> output, bool rich = true)
+    public static void Parse(ReadOnlySpan<char> text, TextStyleSheet? styles, List<TextSpan> output, bool rich = true)
     {
         output.Clear();
         var stack = stackStorage ??= new List<Entry>(8);
@@ -56,7 +56,7 @@ public static class RichText
             if (ch != '<' || !rich) { i++; continue; }
             if (noparse)
             {
-                if (text.AsSpan(i).StartsWith(EndNoParseTag, StringComparison.OrdinalIgnoreCase))
+                if (text[i..].StartsWith(EndNoParseTag, StringComparison.OrdinalIgnoreCase))
                 {
                     Flush(text, runStart, i, stack, output);
                     noparse = false;
@@ -68,7 +68,7 @@ public static class RichText
             }
             int close = FindTagEnd(text, i);
             var entry = default(Entry);
-            var kind = close < 0 ? TagKind.None : ReadTag(text.AsSpan(i + 1, close - i - 1), styles, out entry);
+            var kind = close < 0 ? TagKind.None : ReadTag(text.Slice(i + 1, close - i - 1), styles, out entry);
             if (kind == TagKind.None) { i++; continue; } // shown as written
             Flush(text, runStart, i, stack, output);
             switch (kind)
@@ -130,7 +130,7 @@ public static class RichText
         return true;
     }
 
-    static int FindTagEnd(string text, int open)
+    static int FindTagEnd(ReadOnlySpan<char> text, int open)
     {
         for (int j = open + 1; j < text.Length; j++)
         {
@@ -208,7 +208,7 @@ public static class RichText
             if (stack[k].Kind == kind) { stack.RemoveAt(k); return; }
     }
 
-    static void Flush(string text, int start, int end, List<Entry> stack, List<TextSpan> output)
+    static void Flush(ReadOnlySpan<char> text, int start, int end, List<Entry> stack, List<TextSpan> output)
     {
         if (end > start) output.Add(Make(stack, start, end - start, isBreak: false));
     }

@@ -26,7 +26,10 @@ public sealed class TextLayout
     readonly List<Placed> placed = new(ShortText);
     readonly List<Line> lines = new(ShortText);
     readonly List<TextRun> runs = new(ShortText);
+    // the text built from: a string, or characters copied in (a number shown without a string of its own)
     string source = "";
+    char[] characters = Array.Empty<char>();
+    int characterCount = -1;
     float width, height;
 
     public IReadOnlyList<TextRun> Runs => runs;
@@ -41,7 +44,31 @@ public sealed class TextLayout
     public void Build(string? text, bool rich, TextStyleSheet? styles, ITextMeasurer measurer, in TextLayoutSettings s)
     {
         source = text ?? "";
-        RichText.Parse(source, styles, spans, rich);
+        characterCount = -1;
+        Lay(rich, styles, measurer, s);
+    }
+
+    /// <summary>
+    /// Builds from characters copied into the layout: its runs then carry no strings (<see cref="TextRun.Text"/> is
+    /// null) and are read with <see cref="CharactersOf"/>. Building again allocates nothing once the copy has room.
+    /// </summary>
+    public void BuildFromCharacters(ReadOnlySpan<char> text, bool rich, TextStyleSheet? styles, ITextMeasurer measurer, in TextLayoutSettings s)
+    {
+        if (characters.Length < text.Length) characters = new char[Math.Max(text.Length, 2 * characters.Length)];
+        text.CopyTo(characters);
+        characterCount = text.Length;
+        source = "";
+        Lay(rich, styles, measurer, s);
+    }
+
+    ReadOnlySpan<char> Source => characterCount >= 0 ? characters.AsSpan(0, characterCount) : source;
+
+    /// <summary>The characters of one of this layout's runs, as its text or as copied in.</summary>
+    public ReadOnlySpan<char> CharactersOf(in TextRun run) => run.Text ?? Source.Slice(run.Start, run.Length);
+
+    void Lay(bool rich, TextStyleSheet? styles, ITextMeasurer measurer, in TextLayoutSettings s)
+    {
+        RichText.Parse(Source, styles, spans, rich);
         float size = s.FontSize;
         if (s.AutoSize && s.MaxFontSize > 0) size = FitSize(measurer, s);
         FontSize = size;
@@ -83,12 +110,13 @@ public sealed class TextLayout
             float size = baseSize * sp.SizeScale;
             if (sp.IsBreak) { pieces.Add(new Piece { Span = si, Break = true, Size = size }); continue; }
             int end = sp.Start + sp.Length;
+            var text = Source;
             for (int p = sp.Start; p < end;)
             {
-                bool space = char.IsWhiteSpace(source[p]);
+                bool space = char.IsWhiteSpace(text[p]);
                 int q = p + 1;
-                while (q < end && char.IsWhiteSpace(source[q]) == space) q++;
-                float w = m.MeasureWidth(source.AsSpan(p, q - p), size, sp.Bold);
+                while (q < end && char.IsWhiteSpace(text[q]) == space) q++;
+                float w = m.MeasureWidth(text.Slice(p, q - p), size, sp.Bold);
                 pieces.Add(new Piece { Span = si, Start = p, Length = q - p, Space = space, Width = w, Size = size });
                 p = q;
             }
@@ -147,7 +175,7 @@ public sealed class TextLayout
         float fragWidth = 0;
         for (int c = pc.Start; c < pc.Start + pc.Length; c++)
         {
-            float cw = m.MeasureWidth(source.AsSpan(c, 1), pc.Size, bold);
+            float cw = m.MeasureWidth(Source.Slice(c, 1), pc.Size, bold);
             if (x + fragWidth + cw > maxWidth + Epsilon && x + fragWidth > 0)
             {
                 if (c > fragStart) Place(k, fragStart, c - fragStart, ref x, fragWidth);
@@ -213,7 +241,8 @@ public sealed class TextLayout
                 float size = pieces[first.Piece].Size;
                 runs.Add(new TextRun
                 {
-                    Text = source.Substring(start, length), X = left + first.X, Y = baseline - size * Ascent,
+                    Text = characterCount >= 0 ? null : source.Substring(start, length), Start = start, Length = length,
+                    X = left + first.X, Y = baseline - size * Ascent,
                     Width = runWidth, Size = size, Bold = sp.Bold, HasColor = sp.HasColor, Color = sp.Color,
                 });
                 i = j;

@@ -43,7 +43,9 @@ public class ChargeState : AIUnitState
     public override void PrepareForPool()
     {
         base.PrepareForPool();
-        charges.PrepareForPool(this); clearPreview.PrepareForPool(this);
+        // a charge waits on its line and its run, which wait on their steps: two levels of yielded bodies
+        charges.PrepareForPool(this, yieldDepth: 2);
+        clearPreview.PrepareForPool(this);
     }
     // which configured attributes this state put on, so it takes off only those
     readonly List<bool> added = new();

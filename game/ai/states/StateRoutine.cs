@@ -23,11 +23,12 @@ internal sealed class StateRoutine<T> where T : GameTimeSteps, new()
     /// Built into the pool: the run made ahead as an ended one of <paramref name="owner"/>, and the body ended as
     /// <see cref="Prepare"/> leaves it, so the first life's set-up makes nothing.
     /// </summary>
-    public void PrepareForPool(Component owner)
+    /// <param name="yieldDepth">How deep the body's yielded bodies nest (see <see cref="Engine.Routines.RoutineScheduler.Finished"/>).</param>
+    public void PrepareForPool(Component owner, int yieldDepth = 0)
     {
         if (run != null) return;
         Body.End();
-        run = owner.World.Routines.Finished(owner);
+        run = owner.World.Routines.Finished(owner, yieldDepth);
     }
 
     public void Start(Component owner) => run = owner.World.Routines.Start(owner, Body, run);

@@ -49,28 +49,69 @@ public partial class LineController
     }
 
     /// <summary>Widens the shown segments in and plays the indicators of this line in.</summary>
-    public IEnumerator RenderIntro()
+    public IEnumerator RenderIntro() => new IntroRun().Begin(this);
+
+    /// <summary>
+    /// The intro's steps: the segments' widenings started, then each of this line's indicators switched on and,
+    /// once it is live (a frame for each one that is not yet), played in; then a frame.
+    /// </summary>
+    sealed class IntroRun : SteppedRoutine
     {
-        if (!render) yield break;
-        for (int i = 0; i < lineRenderers.Count; i++)
+        enum Steps { Start, Indicators, WaitLive, Last }
+
+        LineController owner = null!;
+        SkeletonAnimation? indicator;
+        int i, count;
+
+        public IntroRun Begin(LineController by)
         {
-            var line = lineRenderers[i];
-            if (line != null && line.GameObject.ActiveInHierarchy) StartCurve(line);
+            owner = by;
+            indicator = null;
+            Restart();
+            return this;
         }
-        if (!HidesIndicators)
+
+        public override bool MoveNext()
         {
-            // only this line's indicators: older ones beyond it would pop up where a longer line used to end
-            int count = Math.Min(impacts.Count, HitIndicators.Count);
-            for (int i = 0; i < count; i++)
+            var o = owner;
+            switch (Phase<Steps>())
             {
-                if (impacts[i].failure) continue;
-                var indicator = HitIndicators[i];
-                indicator.GameObject.SetActive(true);
-                while (!indicator.GameObject.ActiveInHierarchy) yield return null;
-                StartIndicatorIntro(indicator);
+                case Steps.Start:
+                    if (!o.render) return Finish();
+                    for (int k = 0; k < o.lineRenderers.Count; k++)
+                    {
+                        var line = o.lineRenderers[k];
+                        if (line != null && line.GameObject.ActiveInHierarchy) o.StartCurve(line);
+                    }
+                    if (o.HidesIndicators) break;
+                    // only this line's indicators: older ones beyond it would pop up where a longer line used to end
+                    count = Math.Min(o.impacts.Count, o.HitIndicators.Count);
+                    i = 0;
+                    To(Steps.Indicators);
+                    goto case Steps.Indicators;
+                case Steps.Indicators:
+                    for (; i < count; i++)
+                    {
+                        if (o.impacts[i].failure) continue;
+                        indicator = o.HitIndicators[i];
+                        indicator.GameObject.SetActive(true);
+                        To(Steps.WaitLive);
+                        goto case Steps.WaitLive;
+                    }
+                    break;
+                case Steps.WaitLive:
+                    if (!indicator!.GameObject.ActiveInHierarchy) return NextFrame();
+                    o.StartIndicatorIntro(indicator);
+                    indicator = null;
+                    i++;
+                    To(Steps.Indicators);
+                    goto case Steps.Indicators;
+                default:
+                    return Finish();
             }
+            To(Steps.Last);
+            return NextFrame();
         }
-        yield return null;
     }
 
     public IEnumerator CurveIntro(LineRenderer line) => CurveWidth(line, introCurve, hideAtEnd: false);

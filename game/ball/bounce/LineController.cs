@@ -7,6 +7,7 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Physics;
+using Cannonball.Engine.Routines;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Spells.Framework;
 
@@ -53,10 +54,60 @@ public partial class LineController : Component, IBounceLine, IPreparesForPool
     /// <summary>A fresh line: the list handed out by the last line keeps its contents.</summary>
     public IEnumerator Execute(SceneObject entity, Vector2 direction)
     {
-        impacts = NextOwnList();
-        controllerGameObject = entity;
-        yield return SetImpacts(impacts, entity, direction);
-        if (render) yield return RenderIntro();
+        // a line still running (or one of its steps) keeps its body: this one gets a body of its own
+        var run = line.Free ? line : new LineRun();
+        return run.Begin(this, entity, direction);
+    }
+
+    readonly LineRun line = new();
+
+    /// <summary>
+    /// A line's run on a kept body: its impacts built into the next own list (a frame), then the intro when the
+    /// line renders. The body and its steps are handed out again once no routine runs any of them.
+    /// </summary>
+    sealed class LineRun : SteppedRoutine
+    {
+        enum Steps { Build, Intro, Done }
+
+        readonly ImpactsRun impactsRun = new();
+        readonly IntroRun introRun = new();
+        LineController owner = null!;
+        SceneObject entity = null!;
+        Vector2 direction;
+        // handed out and not started yet
+        bool handedOut;
+
+        public bool Free => !handedOut && LiveRuns == 0 && impactsRun.LiveRuns == 0 && introRun.LiveRuns == 0;
+
+        public LineRun Begin(LineController by, SceneObject from, Vector2 towards)
+        {
+            owner = by;
+            entity = from;
+            direction = towards;
+            handedOut = true;
+            Restart();
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            handedOut = false;
+            var o = owner;
+            switch (Phase<Steps>())
+            {
+                case Steps.Build:
+                    o.impacts = o.NextOwnList();
+                    o.controllerGameObject = entity;
+                    To(Steps.Intro);
+                    return WaitOn(impactsRun.Begin(o, o.impacts, entity, direction));
+                case Steps.Intro:
+                    if (!o.render) return Finish();
+                    To(Steps.Done);
+                    return WaitOn(introRun.Begin(o));
+                default:
+                    return Finish();
+            }
+        }
     }
 
     /// <summary>Built into the pool: the kept lists get room for a whole line (its first impact and each bounce), so the first aims grow none.</summary>
@@ -79,10 +130,32 @@ public partial class LineController : Component, IBounceLine, IPreparesForPool
         yield return SetImpacts(impacts, entity, direction);
     }
 
-    IEnumerator SetImpacts(List<Impact> list, SceneObject controller, Vector2 direction)
+    IEnumerator SetImpacts(List<Impact> list, SceneObject controller, Vector2 direction) => new ImpactsRun().Begin(this, list, controller, direction);
+
+    /// <summary>The line built into a list at once, then a frame.</summary>
+    sealed class ImpactsRun : SteppedRoutine
     {
-        BuildLine(list, controller, direction);
-        yield return null;
+        LineController owner = null!;
+        List<Impact> list = null!;
+        SceneObject controller = null!;
+        Vector2 direction;
+
+        public ImpactsRun Begin(LineController by, List<Impact> into, SceneObject from, Vector2 towards)
+        {
+            owner = by;
+            list = into;
+            controller = from;
+            direction = towards;
+            Restart();
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (!FirstStep()) return Finish();
+            owner.BuildLine(list, controller, direction);
+            return NextFrame();
+        }
     }
 
     /// <summary>

@@ -230,7 +230,8 @@ public class SpellController : Component, ISpellController, IWarmsForPlay
         int most = spell != null ? spell.WarmCasts(outAtOnce) : 1;
         keptCasts = Math.Max(keptCasts, most);
         casts.EnsureCapacity(keptCasts);
-        while (casts.Count < most) casts.Add(World.Routines.Finished(this));
+        // a cast may wait on a nested wait (a second knife's delay): its run comes with the routine that wait runs on
+        while (casts.Count < most) casts.Add(World.Routines.Finished(this, yieldDepth: 1));
         // what its activation finds and a cast is handed: an area search finds at most its buffer's worth
         spellActivation?.affectedGameObjects.EnsureCapacity(AreaSearch.BufferSize);
         spell?.affectedUnits.EnsureCapacity(AreaSearch.BufferSize);

@@ -92,8 +92,9 @@ public sealed class HealthBar : Component, IHealthBar
         if (current == shownCurrent && max == shownMax) return;
         shownCurrent = current;
         shownMax = max;
-        if (healthCurrentText != null) healthCurrentText.Text = Entities.NumberTexts.Of(current);
-        if (healthMaxText != null) healthMaxText.Text = Entities.NumberTexts.Of(max);
+        // shown by their digits: health in the hundred thousands changes without a new string each time
+        healthCurrentText?.ShowNumber(current);
+        healthMaxText?.ShowNumber(max);
     }
 
     public void Heal() => Track3("increase");

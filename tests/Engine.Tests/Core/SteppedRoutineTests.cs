@@ -300,4 +300,57 @@ public class SteppedRoutineTests
             Assert.Equal(new[] { "body start" }, log);
         }
     }
+
+    /// <summary>Yields a kept cast (which yields its child), then ends: two levels of yielded bodies.</summary>
+    sealed class OuterBody : SteppedRoutine
+    {
+        public readonly CastBody Cast = new();
+
+        public void Begin() => Restart();
+
+        public override bool MoveNext()
+        {
+            if (!FirstStep()) return false;
+            Cast.Begin();
+            return WaitOn(Cast);
+        }
+    }
+
+    [Fact]
+    public void A_routine_made_ahead_with_two_levels_runs_a_body_whose_yielded_body_yields_another_without_allocating()
+    {
+        var (host, owner) = Make();
+        var warm = new OuterBody();
+        for (int i = 0; i < 3; i++) { warm.Begin(); host.World.Routines.Start(owner, warm); host.StepFrames(3); } // the scheduler's list
+        var outer = new OuterBody();
+        var run = host.World.Routines.Finished(owner, yieldDepth: 2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        outer.Begin();
+        host.World.Routines.Start(owner, outer, run);
+        host.StepFrames(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((1, 1, true), (outer.Cast.Child.Runs, outer.Cast.Ended, run.IsDone));
+    }
+
+    [Fact]
+    public void A_body_counts_the_routines_running_it_until_each_ends_is_stopped_or_loses_its_object()
+    {
+        var (host, owner) = Make();
+        var other = host.World.CreateObject("other").AddComponent<Owner>();
+        var body = new FuseBody();
+        body.Begin(5);
+        var first = host.World.Routines.Start(owner, body);
+        var second = host.World.Routines.Start(owner, body);
+        host.World.Routines.Start(other, body);
+        Assert.Equal(3, body.LiveRuns);
+        host.World.Routines.Stop(first);
+        host.World.Routines.Stop(first); // stopped once counts once
+        Assert.Equal(2, body.LiveRuns);
+        other.GameObject.SetActive(false);
+        Assert.Equal(1, body.LiveRuns);
+        host.StepFrames(10);
+        Assert.True(second.IsDone);
+        Assert.Equal(0, body.LiveRuns);
+    }
 }

@@ -163,6 +163,45 @@ public class RichTextTests
     }
 
     [Fact]
+    public void A_label_showing_numbers_draws_them_as_their_texts_would_and_allocates_nothing_for_each_new_one()
+    {
+        var scene = new UIScene(540, 960);
+        UILabel Label(string name, float y)
+        {
+            var r = UIScene.Rect(scene.Canvas("HUD").GameObject, name, new Vector2(0, y), Vector2.Zero, new Vector2(400, 100));
+            r.Pivot = Vector2.Zero;
+            var label = r.GameObject.AddComponent<UILabel>();
+            label.FontSize = 40;
+            label.Align = TextAlign.Right;
+            return label;
+        }
+        var shown = Label("Shown", 0f);
+        var written = Label("Written", 0f); // the same place: only the texts' source differs
+        // lengths that change and come back, several numbers in a frame, the same number again, a sign
+        int[][] frames = { new[] { 1000000 }, new[] { 999999 }, new[] { 999998, 999997 }, new[] { 12 }, new[] { 12 }, new[] { 999996 }, new[] { -40 } };
+        foreach (var numbers in frames)
+        {
+            foreach (var n in numbers) shown.ShowNumber(n);
+            written.Text = numbers[^1].ToString();
+            scene.Host.StepFrames(1);
+            var drawn = scene.Host.Recorder.LastFrame.Where(c => c.Kind == DrawKind.Text).ToList();
+            Assert.Equal(2, drawn.Count);
+            Assert.Equal((drawn[1].Text, drawn[1].A, drawn[1].Radius, drawn[1].Color), (drawn[0].Text, drawn[0].A, drawn[0].Radius, drawn[0].Color));
+            Assert.Equal((written.Text, written.Text), (drawn[0].Text, shown.Text));
+        }
+
+        written.GameObject.SetActive(false);
+        for (int i = 0; i < 3; i++) { shown.ShowNumber(500000 + i); scene.Host.StepFrames(1); } // the list's and the layout's room
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) { shown.ShowNumber(400000 - i); scene.Host.StepFrames(1); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        shown.Text = "gold";
+        scene.Host.StepFrames(1);
+        Assert.Equal("gold", Assert.Single(scene.Host.Recorder.LastFrame, c => c.Kind == DrawKind.Text).Text);
+    }
+
+    [Fact]
     public void World_text_stands_centred_on_its_object_in_world_space()
     {
         var scene = new UIScene();

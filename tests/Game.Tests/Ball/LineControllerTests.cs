@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
+using Cannonball.Engine.Routines;
 using Cannonball.Game.Ball;
 using Cannonball.Game.Entities;
 using Cannonball.Game.Levels;
@@ -125,6 +126,29 @@ public class LineControllerTests
         Assert.Same(live, room.Line.Impacts);
         Assert.True(live[0].position.Y > 3f);
         Assert.Equal(live.Count, walked);
+    }
+
+    [Fact]
+    public void LinesOneAfterAnotherAndAfterAStoppedOneRunOnKeptBodies()
+    {
+        using var room = new BounceRoom();
+        room.Line.render = false; // the indicators' own art aside: the line's run alone
+        var routines = room.World.Routines;
+        Routine? run = null;
+        void Line() => run = routines.Start(room.Line, room.Line.Execute(room.Ball, Vector2.UnitX), run);
+        for (int i = 0; i < 3; i++) { Line(); room.Host.StepFrames(3); } // the scheduler's list, the run's routines
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) { Line(); room.Host.StepFrames(3); }
+        // a line stopped half way hands its body on to the next
+        Line();
+        routines.Stop(run!);
+        room.Host.StepFrames(1);
+        Line();
+        room.Host.StepFrames(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(run!.IsDone);
+        Assert.Equal(room.Build(Vector2.UnitX).Select(i => i.position), room.Line.Impacts.Select(i => i.position));
     }
 
     [Theory]

@@ -34,6 +34,8 @@ public class MageFireState : AIUnitState
     {
         base.PrepareForPool();
         casting.PrepareForPool(this);
+        // the world's table of shot speeds, with room for the mages' kinds: the first cast adds its template without growing it
+        World.State<ShotSpeeds>().byTemplate.EnsureCapacity(ShotKinds);
         if (lineController == null) return;
         int most = 1 + (int)MathF.Ceiling(lineController.StartingNumberOfAimImpacts);
         lineA.EnsureCapacity(most);
@@ -98,6 +100,9 @@ public class MageFireState : AIUnitState
     }
 
     sealed class ShotSpeeds { public readonly Dictionary<Template, float> byTemplate = new(); }
+
+    /// <summary>Shot templates the speed table has room for from the start.</summary>
+    const int ShotKinds = 8;
 
     /// <summary>
     /// The shot's own speed as its template gives it. The shot must stand still by itself (its mover
