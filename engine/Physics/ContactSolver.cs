@@ -11,7 +11,7 @@ namespace Cannonball.Engine.Physics;
 /// so a resting body is held from the first iteration and friction is bounded by the whole normal
 /// impulse rather than by what one step has gathered so far; without it stacks creep and rock.
 /// </summary>
-internal sealed class ContactSolver
+internal sealed partial class ContactSolver
 {
     const float LinearSlop = 0.005f;
     const float MaxCorrection = 0.2f;
@@ -120,6 +120,8 @@ internal sealed class ContactSolver
         pushes = new Push[n];
         // there are never more waves than constraints
         waveStart = new int[n + 2];
+        // a crowd's waves hold a handful of contacts each: about one eight for every four
+        EnsureLanes(n / 4);
     }
 
     /// <summary>
@@ -278,45 +280,48 @@ internal sealed class ContactSolver
 
     public void Solve(SolverBody[] bodies, int iterations)
     {
-        for (int k = 0; k < count; k++)
+        if (ByLanes) SolveByLanes(bodies, iterations);
+        else
         {
-            int i = order[k];
-            ref readonly var c = ref cs[i];
-            rows[k] = new Row
-            {
-                A = c.A, B = c.B, N = c.N, Friction = c.Friction,
-                TangentMass = c.P0.TangentMass, NormalMass = c.P0.NormalMass, Bias = c.P0.Bias, Pn = c.P0.Pn, Pt = c.P0.Pt,
-                Index = i, Linear = c.Linear,
-            };
-        }
-        for (int it = 0; it < iterations; it++)
+            for (int k = 0; k < count; k++) rows[k] = RowOf(cs[order[k]], order[k]);
+            for (int it = 0; it < iterations; it++)
+                for (int k = 0; k < count; k++) SolveRow(ref rows[k], bodies);
             for (int k = 0; k < count; k++)
             {
-                ref var r = ref rows[k];
-                ref var a = ref bodies[r.A];
-                ref var b = ref bodies[r.B];
-                if (r.Linear) { SolveLinear(ref r, ref a, ref b); continue; }
-                ref var c = ref cs[r.Index];
-                // friction first so the normal impulse has the last word on separation
-                SolveFriction(ref c.P0, c, ref a, ref b);
-                if (c.Count == 1) { SolveNormal(ref c.P0, c, ref a, ref b); continue; }
-                SolveFriction(ref c.P1, c, ref a, ref b);
-                if (c.Block) SolveBlock(ref c, ref a, ref b);
-                else
-                {
-                    SolveNormal(ref c.P0, c, ref a, ref b);
-                    SolveNormal(ref c.P1, c, ref a, ref b);
-                }
+                ref readonly var r = ref rows[k];
+                if (!r.Linear) continue;
+                ref var p = ref cs[r.Index].P0;
+                p.Pn = r.Pn;
+                p.Pt = r.Pt;
             }
-        for (int k = 0; k < count; k++)
-        {
-            ref readonly var r = ref rows[k];
-            if (!r.Linear) continue;
-            ref var p = ref cs[r.Index].P0;
-            p.Pn = r.Pn;
-            p.Pt = r.Pt;
         }
         Remember();
+    }
+
+    static Row RowOf(in Constraint c, int i) => new()
+    {
+        A = c.A, B = c.B, N = c.N, Friction = c.Friction,
+        TangentMass = c.P0.TangentMass, NormalMass = c.P0.NormalMass, Bias = c.P0.Bias, Pn = c.P0.Pn, Pt = c.P0.Pt,
+        Index = i, Linear = c.Linear,
+    };
+
+    /// <summary>One velocity iteration of one constraint.</summary>
+    void SolveRow(ref Row r, SolverBody[] bodies)
+    {
+        ref var a = ref bodies[r.A];
+        ref var b = ref bodies[r.B];
+        if (r.Linear) { SolveLinear(ref r, ref a, ref b); return; }
+        ref var c = ref cs[r.Index];
+        // friction first so the normal impulse has the last word on separation
+        SolveFriction(ref c.P0, c, ref a, ref b);
+        if (c.Count == 1) { SolveNormal(ref c.P0, c, ref a, ref b); return; }
+        SolveFriction(ref c.P1, c, ref a, ref b);
+        if (c.Block) SolveBlock(ref c, ref a, ref b);
+        else
+        {
+            SolveNormal(ref c.P0, c, ref a, ref b);
+            SolveNormal(ref c.P1, c, ref a, ref b);
+        }
     }
 
     /// <summary>Friction bounded by the normal impulse accumulated so far, which a warm start has already filled.</summary>
@@ -466,25 +471,30 @@ internal sealed class ContactSolver
     /// </summary>
     public void CorrectPositions(SolverBody[] bodies, int iterations)
     {
-        for (int k = 0; k < count; k++)
+        if (ByLanes)
         {
-            int i = order[k];
-            ref readonly var c = ref cs[i];
-            pushes[k] = new Push { A = c.A, B = c.B, N = c.N, RA = c.P0.RA, RB = c.P0.RB, Sep = c.P0.Sep, Second = c.Count == 2 ? i : -1 };
+            CorrectByLanes(bodies, iterations);
+            return;
         }
+        for (int k = 0; k < count; k++) pushes[k] = PushOf(cs[order[k]], order[k]);
         for (int it = 0; it < iterations; it++)
-            for (int k = 0; k < count; k++)
-            {
-                ref readonly var p = ref pushes[k];
-                ref var a = ref bodies[p.A];
-                ref var b = ref bodies[p.B];
-                CorrectPoint(p.RA, p.RB, p.Sep, p.N, ref a, ref b);
-                if (p.Second >= 0)
-                {
-                    ref readonly var q = ref cs[p.Second].P1;
-                    CorrectPoint(q.RA, q.RB, q.Sep, p.N, ref a, ref b);
-                }
-            }
+            for (int k = 0; k < count; k++) CorrectPush(pushes[k], bodies);
+    }
+
+    static Push PushOf(in Constraint c, int i) =>
+        new() { A = c.A, B = c.B, N = c.N, RA = c.P0.RA, RB = c.P0.RB, Sep = c.P0.Sep, Second = c.Count == 2 ? i : -1 };
+
+    /// <summary>One position iteration of one constraint.</summary>
+    void CorrectPush(in Push p, SolverBody[] bodies)
+    {
+        ref var a = ref bodies[p.A];
+        ref var b = ref bodies[p.B];
+        CorrectPoint(p.RA, p.RB, p.Sep, p.N, ref a, ref b);
+        if (p.Second >= 0)
+        {
+            ref readonly var q = ref cs[p.Second].P1;
+            CorrectPoint(q.RA, q.RB, q.Sep, p.N, ref a, ref b);
+        }
     }
 
     static void CorrectPoint(Vector2 pointA, Vector2 pointB, float separation, Vector2 n, ref SolverBody a, ref SolverBody b)

@@ -1,0 +1,328 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
+namespace Cannonball.Engine.Physics;
+
+/// <summary>
+/// The passes over a wave's unturning one-point contacts, eight side by side. A wave's constraints share no
+/// body (but the ground), so solving eight of them at once gives each body the impulses it gets from
+/// solving them one by one; each lane does the one-by-one code's operations in its order, so the sums come
+/// out the same to the last bit. The ground keeps its zero speed and place whatever a lane applies to it
+/// (it has no mass to move), so lanes that touch it, and the lanes that fill a wave's last eight, write back
+/// the zero they read.
+/// </summary>
+internal sealed partial class ContactSolver
+{
+    /// <summary>Eight body indices, one a lane (in the order the constraints were taken).</summary>
+    [InlineArray(8)]
+    struct Lanes8 { int first; }
+
+    /// <summary>
+    /// What both passes read of eight constraints: normal, inverse masses and bodies. A vector's slots hold the
+    /// lanes in the order <see cref="Gather"/> leaves them (see <see cref="SlotOf"/>).
+    /// </summary>
+    struct LaneBodies
+    {
+        public Vector256<float> Nx, Ny, InvMAx, InvMAy, InvMBx, InvMBy;
+        public Lanes8 A, B;
+
+        public void Set(int lane, in Constraint c, SolverBody[] bodies)
+        {
+            ref readonly var a = ref bodies[c.A];
+            ref readonly var b = ref bodies[c.B];
+            int s = SlotOf(lane);
+            Slot(ref Nx, s) = c.N.X;
+            Slot(ref Ny, s) = c.N.Y;
+            Slot(ref InvMAx, s) = a.InvM.X;
+            Slot(ref InvMAy, s) = a.InvM.Y;
+            Slot(ref InvMBx, s) = b.InvM.X;
+            Slot(ref InvMBy, s) = b.InvM.Y;
+            A[lane] = c.A;
+            B[lane] = c.B;
+        }
+    }
+
+    /// <summary>Eight unturning one-point constraints of one wave for the velocity passes (the tangent's x is the normal's y).</summary>
+    struct SpeedLanes
+    {
+        public LaneBodies Of;
+        public Vector256<float> Ty, Friction, TangentMass, NormalMass, Bias, Pn, Pt;
+    }
+
+    /// <summary>Eight one-point constraints of one wave between bodies that do not turn, for the position pass.</summary>
+    struct PlaceLanes
+    {
+        public LaneBodies Of;
+        public Vector256<float> RAx, RAy, RBx, RBy, Sep;
+    }
+
+    const int Width = 8;
+
+    SpeedLanes[] speedLanes = new SpeedLanes[16];
+    PlaceLanes[] placeLanes = new PlaceLanes[16];
+    /// <summary>The constraint of each lane of <see cref="speedLanes"/> (-1: a lane that fills the last eight of a wave).</summary>
+    int[] laneOf = new int[16 * Width];
+    /// <summary>Per wave: where its eights end (in the lanes) and where its other constraints end (in the rows or pushes).</summary>
+    int[] lanesEnd = new int[130], othersEnd = new int[130];
+
+    /// <summary>Whether the unturning contacts of a wave are solved eight at once (off only to compare against one by one).</summary>
+    internal bool VectorRows { get; set; } = true;
+
+    bool ByLanes => VectorRows && Waves && Avx.IsSupported;
+
+    /// <summary>The slot of lane <paramref name="lane"/> in a vector <see cref="Gather"/> fills (bits 1 and 2 swapped).</summary>
+    static int SlotOf(int lane) => (lane & 1) | ((lane & 2) << 1) | ((lane & 4) >> 1);
+
+    static ref float Slot(ref Vector256<float> v, int slot) => ref Unsafe.Add(ref Unsafe.As<Vector256<float>, float>(ref v), slot);
+
+    /// <summary>Room for the eights of this step's waves: a wave's part-filled eight is the only one not full.</summary>
+    void EnsureLanes() => EnsureLanes(Math.Min(count, waves + count / Width));
+
+    void EnsureLanes(int chunks)
+    {
+        if (speedLanes.Length >= chunks) return;
+        int n = Math.Max(chunks, 2 * speedLanes.Length);
+        speedLanes = new SpeedLanes[n];
+        placeLanes = new PlaceLanes[n];
+        laneOf = new int[n * Width];
+    }
+
+    void EnsureWaveEnds()
+    {
+        if (lanesEnd.Length > waves) return;
+        int n = Math.Max(waves + 1, 2 * lanesEnd.Length);
+        lanesEnd = new int[n];
+        othersEnd = new int[n];
+    }
+
+    /// <summary>
+    /// Puts each wave's constraints that the pass takes eight at once into lanes (for the velocity passes:
+    /// unturning points; for the position pass: one point between bodies that neither turn nor have turned,
+    /// whose points then stay where the step left them), and the others into the rows or the pushes, in order.
+    /// </summary>
+    int LayOut(SolverBody[] bodies, bool positions)
+    {
+        EnsureWaveEnds();
+        EnsureLanes();
+        int chunks = 0, others = 0;
+        for (int w = 1, k = 0; w <= waves; w++)
+        {
+            int lane = Width;
+            for (int end = waveStart[w]; k < end; k++)
+            {
+                int i = order[k];
+                ref readonly var c = ref cs[i];
+                if (!(positions ? StaysUnturned(c, bodies) : c.Linear))
+                {
+                    if (positions) pushes[others++] = PushOf(c, i);
+                    else rows[others++] = RowOf(c, i);
+                    continue;
+                }
+                if (lane == Width)
+                {
+                    if (positions) placeLanes[chunks] = default;
+                    else speedLanes[chunks] = default;
+                    laneOf.AsSpan(chunks * Width, Width).Fill(-1);
+                    chunks++;
+                    lane = 0;
+                }
+                int j = chunks - 1, s = SlotOf(lane);
+                if (positions)
+                {
+                    ref var l = ref placeLanes[j];
+                    l.Of.Set(lane, c, bodies);
+                    Slot(ref l.RAx, s) = c.P0.RA.X;
+                    Slot(ref l.RAy, s) = c.P0.RA.Y;
+                    Slot(ref l.RBx, s) = c.P0.RB.X;
+                    Slot(ref l.RBy, s) = c.P0.RB.Y;
+                    Slot(ref l.Sep, s) = c.P0.Sep;
+                }
+                else
+                {
+                    ref var l = ref speedLanes[j];
+                    l.Of.Set(lane, c, bodies);
+                    Slot(ref l.Ty, s) = -c.N.X;
+                    Slot(ref l.Friction, s) = c.Friction;
+                    Slot(ref l.TangentMass, s) = c.P0.TangentMass;
+                    Slot(ref l.NormalMass, s) = c.P0.NormalMass;
+                    Slot(ref l.Bias, s) = c.P0.Bias;
+                    Slot(ref l.Pn, s) = c.P0.Pn;
+                    Slot(ref l.Pt, s) = c.P0.Pt;
+                }
+                laneOf[j * Width + lane] = i;
+                lane++;
+            }
+            lanesEnd[w] = chunks;
+            othersEnd[w] = others;
+        }
+        return chunks;
+    }
+
+    /// <summary>A body without inertia keeps its turn through the position pass.</summary>
+    static bool StaysUnturned(in Constraint c, SolverBody[] bodies)
+    {
+        ref readonly var a = ref bodies[c.A];
+        ref readonly var b = ref bodies[c.B];
+        return c.Count == 1 && a.InvI == 0f && b.InvI == 0f && a.Da == 0f && b.Da == 0f;
+    }
+
+    /// <summary>
+    /// The velocity passes by waves: each wave's unturning points eight at once, then its others one by one
+    /// (they share no body with the eights, so which goes first changes nothing).
+    /// </summary>
+    void SolveByLanes(SolverBody[] bodies, int iterations)
+    {
+        int chunks = LayOut(bodies, positions: false);
+        ref var v0 = ref MemoryMarshal.GetArrayDataReference(bodies).V;
+        for (int it = 0; it < iterations; it++)
+            for (int w = 1, j = 0, o = 0; w <= waves; w++)
+            {
+                for (int end = lanesEnd[w]; j < end; j++) SolveLanes(ref speedLanes[j], ref v0);
+                for (int end = othersEnd[w]; o < end; o++) SolveRow(ref rows[o], bodies);
+            }
+        for (int j = 0; j < chunks; j++)
+        {
+            ref var l = ref speedLanes[j];
+            for (int lane = 0; lane < Width; lane++)
+            {
+                int i = laneOf[j * Width + lane];
+                if (i < 0) break;
+                ref var p = ref cs[i].P0;
+                p.Pn = Slot(ref l.Pn, SlotOf(lane));
+                p.Pt = Slot(ref l.Pt, SlotOf(lane));
+            }
+        }
+    }
+
+    /// <summary><see cref="SolveLinear"/> for eight constraints, lane by lane.</summary>
+    static void SolveLanes(ref SpeedLanes l, ref Vector2 v0)
+    {
+        Gather(ref v0, l.Of.A, out var avx, out var avy);
+        Gather(ref v0, l.Of.B, out var bvx, out var bvy);
+        var zero = Vector256<float>.Zero;
+        var tx = l.Of.Ny;
+        var ty = l.Ty;
+        var vt = Dot(bvx - avx, bvy - avy, tx, ty);
+        var maxF = l.Friction * l.Pn;
+        var minF = Negate(maxF);
+        var free = l.Pt - l.TangentMass * vt;
+        var newPt = Vector256.ConditionalSelect(Vector256.LessThan(free, minF), minF,
+            Vector256.ConditionalSelect(Vector256.GreaterThan(free, maxF), maxF, free));
+        var dt = newPt - l.Pt;
+        var fx = tx * dt;
+        var fy = ty * dt;
+        avx -= l.Of.InvMAx * fx;
+        avy -= l.Of.InvMAy * fy;
+        bvx += l.Of.InvMBx * fx;
+        bvy += l.Of.InvMBy * fy;
+        l.Pt = newPt;
+
+        var vn = Dot(bvx - avx, bvy - avy, l.Of.Nx, l.Of.Ny);
+        var pn = l.Pn - l.NormalMass * (vn - l.Bias);
+        // MathF.Max(pn, 0): a NaN stays, -0 becomes 0
+        var newPn = Vector256.ConditionalSelect(Vector256.GreaterThan(pn, zero) | ~Vector256.Equals(pn, pn), pn, zero);
+        var dn = newPn - l.Pn;
+        var px = l.Of.Nx * dn;
+        var py = l.Of.Ny * dn;
+        avx -= l.Of.InvMAx * px;
+        avy -= l.Of.InvMAy * py;
+        bvx += l.Of.InvMBx * px;
+        bvy += l.Of.InvMBy * py;
+        l.Pn = newPn;
+        Scatter(ref v0, l.Of.A, avx, avy);
+        Scatter(ref v0, l.Of.B, bvx, bvy);
+    }
+
+    /// <summary>The position pass by waves, as <see cref="SolveByLanes"/>.</summary>
+    void CorrectByLanes(SolverBody[] bodies, int iterations)
+    {
+        LayOut(bodies, positions: true);
+        ref var body0 = ref MemoryMarshal.GetArrayDataReference(bodies);
+        for (int it = 0; it < iterations; it++)
+            for (int w = 1, j = 0, o = 0; w <= waves; w++)
+            {
+                for (int end = lanesEnd[w]; j < end; j++) CorrectLanes(ref placeLanes[j], ref body0.P, ref body0.Dp);
+                for (int end = othersEnd[w]; o < end; o++) CorrectPush(pushes[o], bodies);
+            }
+    }
+
+    /// <summary><see cref="CorrectPoint"/> for eight constraints whose bodies do not turn, lane by lane.</summary>
+    static void CorrectLanes(ref PlaceLanes l, ref Vector2 p0, ref Vector2 dp0)
+    {
+        Gather(ref p0, l.Of.A, out var apx, out var apy);
+        Gather(ref dp0, l.Of.A, out var adx, out var ady);
+        Gather(ref p0, l.Of.B, out var bpx, out var bpy);
+        Gather(ref dp0, l.Of.B, out var bdx, out var bdy);
+        var zero = Vector256<float>.Zero;
+        var ex = bdx + l.RBx - l.RBx - (adx + l.RAx - l.RAx);
+        var ey = bdy + l.RBy - l.RBy - (ady + l.RAy - l.RAy);
+        var sep = l.Sep + Dot(ex, ey, l.Of.Nx, l.Of.Ny);
+        var want = Vector256.Create(Baumgarte) * (sep + Vector256.Create(LinearSlop));
+        var low = Vector256.Create(-MaxCorrection);
+        var corr = Vector256.ConditionalSelect(Vector256.LessThan(want, low), low,
+            Vector256.ConditionalSelect(Vector256.GreaterThan(want, zero), zero, want));
+        // the turning terms of the one-by-one sum are zero here
+        var k = Dot(l.Of.Nx * l.Of.Nx, l.Of.Ny * l.Of.Ny, l.Of.InvMAx + l.Of.InvMBx, l.Of.InvMAy + l.Of.InvMBy);
+        var pushed = ~Vector256.GreaterThanOrEqual(corr, zero) & ~Vector256.LessThanOrEqual(k, zero);
+        if (Vector256.ExtractMostSignificantBits(pushed) == 0) return;
+        var q = Negate(corr) / k;
+        var px = l.Of.Nx * q;
+        var py = l.Of.Ny * q;
+        var dax = l.Of.InvMAx * px;
+        var day = l.Of.InvMAy * py;
+        var dbx = l.Of.InvMBx * px;
+        var dby = l.Of.InvMBy * py;
+        Scatter(ref p0, l.Of.A, Vector256.ConditionalSelect(pushed, apx - dax, apx), Vector256.ConditionalSelect(pushed, apy - day, apy));
+        Scatter(ref dp0, l.Of.A, Vector256.ConditionalSelect(pushed, adx - dax, adx), Vector256.ConditionalSelect(pushed, ady - day, ady));
+        Scatter(ref p0, l.Of.B, Vector256.ConditionalSelect(pushed, bpx + dbx, bpx), Vector256.ConditionalSelect(pushed, bpy + dby, bpy));
+        Scatter(ref dp0, l.Of.B, Vector256.ConditionalSelect(pushed, bdx + dbx, bdx), Vector256.ConditionalSelect(pushed, bdy + dby, bdy));
+    }
+
+    /// <summary>
+    /// <see cref="Vector2.Dot"/> lane by lane as the processor takes it for a pair: the two products summed,
+    /// then the zero of the unused half added (which turns a sum of -0 into 0).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<float> Dot(Vector256<float> ax, Vector256<float> ay, Vector256<float> bx, Vector256<float> by) =>
+        ax * bx + ay * by + Vector256<float>.Zero;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<float> Negate(Vector256<float> v) => v ^ Vector256.Create(-0f);
+
+    /// <summary>Address of the field at <paramref name="field0"/> (of body 0) in body <paramref name="body"/>, as one 8-byte load.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static ref double Field(ref Vector2 field0, int body) =>
+        ref Unsafe.As<Vector2, double>(ref Unsafe.AddByteOffset(ref field0, (nint)body * Unsafe.SizeOf<SolverBody>()));
+
+    /// <summary>
+    /// A vector field of the eight lanes' bodies, split into x and y. The slots come out in the lane order
+    /// 0 1 4 5 2 3 6 7 (the per-half shuffle), which every vector of the lanes shares.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Gather(ref Vector2 field0, in Lanes8 at, out Vector256<float> x, out Vector256<float> y)
+    {
+        var lo = Vector256.Create(Field(ref field0, at[0]), Field(ref field0, at[1]), Field(ref field0, at[2]), Field(ref field0, at[3])).AsSingle();
+        var hi = Vector256.Create(Field(ref field0, at[4]), Field(ref field0, at[5]), Field(ref field0, at[6]), Field(ref field0, at[7])).AsSingle();
+        x = Avx.Shuffle(lo, hi, 0b10_00_10_00);
+        y = Avx.Shuffle(lo, hi, 0b11_01_11_01);
+    }
+
+    /// <summary>Writes what <see cref="Gather"/> read back, lane by lane.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Scatter(ref Vector2 field0, in Lanes8 at, Vector256<float> x, Vector256<float> y)
+    {
+        var lo = Avx.UnpackLow(x, y).AsDouble();
+        var hi = Avx.UnpackHigh(x, y).AsDouble();
+        Field(ref field0, at[0]) = lo.GetElement(0);
+        Field(ref field0, at[1]) = lo.GetElement(1);
+        Field(ref field0, at[2]) = lo.GetElement(2);
+        Field(ref field0, at[3]) = lo.GetElement(3);
+        Field(ref field0, at[4]) = hi.GetElement(0);
+        Field(ref field0, at[5]) = hi.GetElement(1);
+        Field(ref field0, at[6]) = hi.GetElement(2);
+        Field(ref field0, at[7]) = hi.GetElement(3);
+    }
+}
