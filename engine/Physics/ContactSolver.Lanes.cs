@@ -21,51 +21,25 @@ internal sealed partial class ContactSolver
     struct Lanes8 { int first; }
 
     /// <summary>
-    /// What both passes read of eight constraints: normal, inverse masses and bodies. A vector's slots hold the
-    /// lanes in the order <see cref="Gather"/> leaves them (see <see cref="SlotOf"/>).
+    /// Eight unturning one-point constraints of one wave, as both passes read them (the tangent's x is the
+    /// normal's y). A vector's slots hold the lanes in the order <see cref="Gather"/> leaves them (see
+    /// <see cref="SlotOf"/>); what the velocity passes read lies first, then the position pass's own.
     /// </summary>
-    struct LaneBodies
+    struct Lanes
     {
         public Vector256<float> Nx, Ny, InvMAx, InvMAy, InvMBx, InvMBy;
         public Lanes8 A, B;
-
-        public void Set(int lane, in Constraint c, SolverBody[] bodies)
-        {
-            ref readonly var a = ref bodies[c.A];
-            ref readonly var b = ref bodies[c.B];
-            int s = SlotOf(lane);
-            Slot(ref Nx, s) = c.N.X;
-            Slot(ref Ny, s) = c.N.Y;
-            Slot(ref InvMAx, s) = a.InvM.X;
-            Slot(ref InvMAy, s) = a.InvM.Y;
-            Slot(ref InvMBx, s) = b.InvM.X;
-            Slot(ref InvMBy, s) = b.InvM.Y;
-            A[lane] = c.A;
-            B[lane] = c.B;
-        }
-    }
-
-    /// <summary>Eight unturning one-point constraints of one wave for the velocity passes (the tangent's x is the normal's y).</summary>
-    struct SpeedLanes
-    {
-        public LaneBodies Of;
         public Vector256<float> Ty, Friction, TangentMass, NormalMass, Bias, Pn, Pt;
-    }
-
-    /// <summary>Eight one-point constraints of one wave between bodies that do not turn, for the position pass.</summary>
-    struct PlaceLanes
-    {
-        public LaneBodies Of;
         public Vector256<float> RAx, RAy, RBx, RBy, Sep;
     }
 
     const int Width = 8;
 
-    SpeedLanes[] speedLanes = new SpeedLanes[16];
-    PlaceLanes[] placeLanes = new PlaceLanes[16];
-    /// <summary>The constraint of each lane of <see cref="speedLanes"/> (-1: a lane that fills the last eight of a wave).</summary>
+    Lanes[] lanes = new Lanes[16];
+    /// <summary>The constraint of each lane of <see cref="lanes"/> (-1: a lane that fills the last eight of a wave).</summary>
     int[] laneOf = new int[16 * Width];
-    /// <summary>Per wave: where its eights end (in the lanes) and where its other constraints end (in the rows or pushes).</summary>
+    int laneCount;
+    /// <summary>Per wave: where its eights end (in the lanes) and where its other constraints end (in the rows and pushes).</summary>
     int[] lanesEnd = new int[130], othersEnd = new int[130];
 
     /// <summary>Whether the unturning contacts of a wave are solved eight at once (off only to compare against one by one).</summary>
@@ -83,10 +57,9 @@ internal sealed partial class ContactSolver
 
     void EnsureLanes(int chunks)
     {
-        if (speedLanes.Length >= chunks) return;
-        int n = Math.Max(chunks, 2 * speedLanes.Length);
-        speedLanes = new SpeedLanes[n];
-        placeLanes = new PlaceLanes[n];
+        if (lanes.Length >= chunks) return;
+        int n = Math.Max(chunks, 2 * lanes.Length);
+        lanes = new Lanes[n];
         laneOf = new int[n * Width];
     }
 
@@ -99,11 +72,10 @@ internal sealed partial class ContactSolver
     }
 
     /// <summary>
-    /// Puts each wave's constraints that the pass takes eight at once into lanes (for the velocity passes:
-    /// unturning points; for the position pass: one point between bodies that neither turn nor have turned,
-    /// whose points then stay where the step left them), and the others into the rows or the pushes, in order.
+    /// Puts each wave's unturning points into lanes and its other constraints into the rows and the pushes,
+    /// keeping their order.
     /// </summary>
-    int LayOut(SolverBody[] bodies, bool positions)
+    void LayOut(SolverBody[] bodies)
     {
         EnsureWaveEnds();
         EnsureLanes();
@@ -115,58 +87,50 @@ internal sealed partial class ContactSolver
             {
                 int i = order[k];
                 ref readonly var c = ref cs[i];
-                if (!(positions ? StaysUnturned(c, bodies) : c.Linear))
+                if (!c.Linear)
                 {
-                    if (positions) pushes[others++] = PushOf(c, i);
-                    else rows[others++] = RowOf(c, i);
+                    rows[others] = RowOf(c, i);
+                    pushes[others++] = PushOf(c, i);
                     continue;
                 }
                 if (lane == Width)
                 {
-                    if (positions) placeLanes[chunks] = default;
-                    else speedLanes[chunks] = default;
+                    lanes[chunks] = default;
                     laneOf.AsSpan(chunks * Width, Width).Fill(-1);
                     chunks++;
                     lane = 0;
                 }
                 int j = chunks - 1, s = SlotOf(lane);
-                if (positions)
-                {
-                    ref var l = ref placeLanes[j];
-                    l.Of.Set(lane, c, bodies);
-                    Slot(ref l.RAx, s) = c.P0.RA.X;
-                    Slot(ref l.RAy, s) = c.P0.RA.Y;
-                    Slot(ref l.RBx, s) = c.P0.RB.X;
-                    Slot(ref l.RBy, s) = c.P0.RB.Y;
-                    Slot(ref l.Sep, s) = c.P0.Sep;
-                }
-                else
-                {
-                    ref var l = ref speedLanes[j];
-                    l.Of.Set(lane, c, bodies);
-                    Slot(ref l.Ty, s) = -c.N.X;
-                    Slot(ref l.Friction, s) = c.Friction;
-                    Slot(ref l.TangentMass, s) = c.P0.TangentMass;
-                    Slot(ref l.NormalMass, s) = c.P0.NormalMass;
-                    Slot(ref l.Bias, s) = c.P0.Bias;
-                    Slot(ref l.Pn, s) = c.P0.Pn;
-                    Slot(ref l.Pt, s) = c.P0.Pt;
-                }
+                ref var l = ref lanes[j];
+                ref readonly var a = ref bodies[c.A];
+                ref readonly var b = ref bodies[c.B];
+                Slot(ref l.Nx, s) = c.N.X;
+                Slot(ref l.Ny, s) = c.N.Y;
+                Slot(ref l.InvMAx, s) = a.InvM.X;
+                Slot(ref l.InvMAy, s) = a.InvM.Y;
+                Slot(ref l.InvMBx, s) = b.InvM.X;
+                Slot(ref l.InvMBy, s) = b.InvM.Y;
+                l.A[lane] = c.A;
+                l.B[lane] = c.B;
+                Slot(ref l.Ty, s) = -c.N.X;
+                Slot(ref l.Friction, s) = c.Friction;
+                Slot(ref l.TangentMass, s) = c.P0.TangentMass;
+                Slot(ref l.NormalMass, s) = c.P0.NormalMass;
+                Slot(ref l.Bias, s) = c.P0.Bias;
+                Slot(ref l.Pn, s) = c.P0.Pn;
+                Slot(ref l.Pt, s) = c.P0.Pt;
+                Slot(ref l.RAx, s) = c.P0.RA.X;
+                Slot(ref l.RAy, s) = c.P0.RA.Y;
+                Slot(ref l.RBx, s) = c.P0.RB.X;
+                Slot(ref l.RBy, s) = c.P0.RB.Y;
+                Slot(ref l.Sep, s) = c.P0.Sep;
                 laneOf[j * Width + lane] = i;
                 lane++;
             }
             lanesEnd[w] = chunks;
             othersEnd[w] = others;
         }
-        return chunks;
-    }
-
-    /// <summary>A body without inertia keeps its turn through the position pass.</summary>
-    static bool StaysUnturned(in Constraint c, SolverBody[] bodies)
-    {
-        ref readonly var a = ref bodies[c.A];
-        ref readonly var b = ref bodies[c.B];
-        return c.Count == 1 && a.InvI == 0f && b.InvI == 0f && a.Da == 0f && b.Da == 0f;
+        laneCount = chunks;
     }
 
     /// <summary>
@@ -175,17 +139,17 @@ internal sealed partial class ContactSolver
     /// </summary>
     void SolveByLanes(SolverBody[] bodies, int iterations)
     {
-        int chunks = LayOut(bodies, positions: false);
+        LayOut(bodies);
         ref var v0 = ref MemoryMarshal.GetArrayDataReference(bodies).V;
         for (int it = 0; it < iterations; it++)
             for (int w = 1, j = 0, o = 0; w <= waves; w++)
             {
-                for (int end = lanesEnd[w]; j < end; j++) SolveLanes(ref speedLanes[j], ref v0);
+                for (int end = lanesEnd[w]; j < end; j++) SolveLanes(ref lanes[j], ref v0);
                 for (int end = othersEnd[w]; o < end; o++) SolveRow(ref rows[o], bodies);
             }
-        for (int j = 0; j < chunks; j++)
+        for (int j = 0; j < laneCount; j++)
         {
-            ref var l = ref speedLanes[j];
+            ref var l = ref lanes[j];
             for (int lane = 0; lane < Width; lane++)
             {
                 int i = laneOf[j * Width + lane];
@@ -197,13 +161,36 @@ internal sealed partial class ContactSolver
         }
     }
 
-    /// <summary><see cref="SolveLinear"/> for eight constraints, lane by lane.</summary>
-    static void SolveLanes(ref SpeedLanes l, ref Vector2 v0)
+    /// <summary>
+    /// The position pass by the velocity passes' lanes and waves. An unturning point's bodies have no inertia
+    /// and did not turn, so they keep their turn through the pass and its points stay where the step left them;
+    /// should one have turned after all, the pass takes every constraint one by one.
+    /// </summary>
+    bool CorrectByLanes(SolverBody[] bodies, int iterations)
     {
-        Gather(ref v0, l.Of.A, out var avx, out var avy);
-        Gather(ref v0, l.Of.B, out var bvx, out var bvy);
+        ref var body0 = ref MemoryMarshal.GetArrayDataReference(bodies);
+        for (int j = 0; j < laneCount; j++)
+        {
+            ref var l = ref lanes[j];
+            for (int lane = 0; lane < Width; lane++)
+                if (Unsafe.Add(ref body0, l.A[lane]).Da != 0f || Unsafe.Add(ref body0, l.B[lane]).Da != 0f) return false;
+        }
+        for (int it = 0; it < iterations; it++)
+            for (int w = 1, j = 0, o = 0; w <= waves; w++)
+            {
+                for (int end = lanesEnd[w]; j < end; j++) CorrectLanes(ref lanes[j], ref body0.P, ref body0.Dp);
+                for (int end = othersEnd[w]; o < end; o++) CorrectPush(pushes[o], bodies);
+            }
+        return true;
+    }
+
+    /// <summary><see cref="SolveLinear"/> for eight constraints, lane by lane.</summary>
+    static void SolveLanes(ref Lanes l, ref Vector2 v0)
+    {
+        Gather(ref v0, l.A, out var avx, out var avy);
+        Gather(ref v0, l.B, out var bvx, out var bvy);
         var zero = Vector256<float>.Zero;
-        var tx = l.Of.Ny;
+        var tx = l.Ny;
         var ty = l.Ty;
         var vt = Dot(bvx - avx, bvy - avy, tx, ty);
         var maxF = l.Friction * l.Pn;
@@ -214,71 +201,58 @@ internal sealed partial class ContactSolver
         var dt = newPt - l.Pt;
         var fx = tx * dt;
         var fy = ty * dt;
-        avx -= l.Of.InvMAx * fx;
-        avy -= l.Of.InvMAy * fy;
-        bvx += l.Of.InvMBx * fx;
-        bvy += l.Of.InvMBy * fy;
+        avx -= l.InvMAx * fx;
+        avy -= l.InvMAy * fy;
+        bvx += l.InvMBx * fx;
+        bvy += l.InvMBy * fy;
         l.Pt = newPt;
 
-        var vn = Dot(bvx - avx, bvy - avy, l.Of.Nx, l.Of.Ny);
+        var vn = Dot(bvx - avx, bvy - avy, l.Nx, l.Ny);
         var pn = l.Pn - l.NormalMass * (vn - l.Bias);
         // MathF.Max(pn, 0): a NaN stays, -0 becomes 0
         var newPn = Vector256.ConditionalSelect(Vector256.GreaterThan(pn, zero) | ~Vector256.Equals(pn, pn), pn, zero);
         var dn = newPn - l.Pn;
-        var px = l.Of.Nx * dn;
-        var py = l.Of.Ny * dn;
-        avx -= l.Of.InvMAx * px;
-        avy -= l.Of.InvMAy * py;
-        bvx += l.Of.InvMBx * px;
-        bvy += l.Of.InvMBy * py;
+        var px = l.Nx * dn;
+        var py = l.Ny * dn;
+        avx -= l.InvMAx * px;
+        avy -= l.InvMAy * py;
+        bvx += l.InvMBx * px;
+        bvy += l.InvMBy * py;
         l.Pn = newPn;
-        Scatter(ref v0, l.Of.A, avx, avy);
-        Scatter(ref v0, l.Of.B, bvx, bvy);
-    }
-
-    /// <summary>The position pass by waves, as <see cref="SolveByLanes"/>.</summary>
-    void CorrectByLanes(SolverBody[] bodies, int iterations)
-    {
-        LayOut(bodies, positions: true);
-        ref var body0 = ref MemoryMarshal.GetArrayDataReference(bodies);
-        for (int it = 0; it < iterations; it++)
-            for (int w = 1, j = 0, o = 0; w <= waves; w++)
-            {
-                for (int end = lanesEnd[w]; j < end; j++) CorrectLanes(ref placeLanes[j], ref body0.P, ref body0.Dp);
-                for (int end = othersEnd[w]; o < end; o++) CorrectPush(pushes[o], bodies);
-            }
+        Scatter(ref v0, l.A, avx, avy);
+        Scatter(ref v0, l.B, bvx, bvy);
     }
 
     /// <summary><see cref="CorrectPoint"/> for eight constraints whose bodies do not turn, lane by lane.</summary>
-    static void CorrectLanes(ref PlaceLanes l, ref Vector2 p0, ref Vector2 dp0)
+    static void CorrectLanes(ref Lanes l, ref Vector2 p0, ref Vector2 dp0)
     {
-        Gather(ref p0, l.Of.A, out var apx, out var apy);
-        Gather(ref dp0, l.Of.A, out var adx, out var ady);
-        Gather(ref p0, l.Of.B, out var bpx, out var bpy);
-        Gather(ref dp0, l.Of.B, out var bdx, out var bdy);
+        Gather(ref p0, l.A, out var apx, out var apy);
+        Gather(ref dp0, l.A, out var adx, out var ady);
+        Gather(ref p0, l.B, out var bpx, out var bpy);
+        Gather(ref dp0, l.B, out var bdx, out var bdy);
         var zero = Vector256<float>.Zero;
         var ex = bdx + l.RBx - l.RBx - (adx + l.RAx - l.RAx);
         var ey = bdy + l.RBy - l.RBy - (ady + l.RAy - l.RAy);
-        var sep = l.Sep + Dot(ex, ey, l.Of.Nx, l.Of.Ny);
+        var sep = l.Sep + Dot(ex, ey, l.Nx, l.Ny);
         var want = Vector256.Create(Baumgarte) * (sep + Vector256.Create(LinearSlop));
         var low = Vector256.Create(-MaxCorrection);
         var corr = Vector256.ConditionalSelect(Vector256.LessThan(want, low), low,
             Vector256.ConditionalSelect(Vector256.GreaterThan(want, zero), zero, want));
         // the turning terms of the one-by-one sum are zero here
-        var k = Dot(l.Of.Nx * l.Of.Nx, l.Of.Ny * l.Of.Ny, l.Of.InvMAx + l.Of.InvMBx, l.Of.InvMAy + l.Of.InvMBy);
+        var k = Dot(l.Nx * l.Nx, l.Ny * l.Ny, l.InvMAx + l.InvMBx, l.InvMAy + l.InvMBy);
         var pushed = ~Vector256.GreaterThanOrEqual(corr, zero) & ~Vector256.LessThanOrEqual(k, zero);
         if (Vector256.ExtractMostSignificantBits(pushed) == 0) return;
         var q = Negate(corr) / k;
-        var px = l.Of.Nx * q;
-        var py = l.Of.Ny * q;
-        var dax = l.Of.InvMAx * px;
-        var day = l.Of.InvMAy * py;
-        var dbx = l.Of.InvMBx * px;
-        var dby = l.Of.InvMBy * py;
-        Scatter(ref p0, l.Of.A, Vector256.ConditionalSelect(pushed, apx - dax, apx), Vector256.ConditionalSelect(pushed, apy - day, apy));
-        Scatter(ref dp0, l.Of.A, Vector256.ConditionalSelect(pushed, adx - dax, adx), Vector256.ConditionalSelect(pushed, ady - day, ady));
-        Scatter(ref p0, l.Of.B, Vector256.ConditionalSelect(pushed, bpx + dbx, bpx), Vector256.ConditionalSelect(pushed, bpy + dby, bpy));
-        Scatter(ref dp0, l.Of.B, Vector256.ConditionalSelect(pushed, bdx + dbx, bdx), Vector256.ConditionalSelect(pushed, bdy + dby, bdy));
+        var px = l.Nx * q;
+        var py = l.Ny * q;
+        var dax = l.InvMAx * px;
+        var day = l.InvMAy * py;
+        var dbx = l.InvMBx * px;
+        var dby = l.InvMBy * py;
+        Scatter(ref p0, l.A, Vector256.ConditionalSelect(pushed, apx - dax, apx), Vector256.ConditionalSelect(pushed, apy - day, apy));
+        Scatter(ref dp0, l.A, Vector256.ConditionalSelect(pushed, adx - dax, adx), Vector256.ConditionalSelect(pushed, ady - day, ady));
+        Scatter(ref p0, l.B, Vector256.ConditionalSelect(pushed, bpx + dbx, bpx), Vector256.ConditionalSelect(pushed, bpy + dby, bpy));
+        Scatter(ref dp0, l.B, Vector256.ConditionalSelect(pushed, bdx + dbx, bdx), Vector256.ConditionalSelect(pushed, bdy + dby, bdy));
     }
 
     /// <summary>

@@ -471,11 +471,7 @@ internal sealed partial class ContactSolver
     /// </summary>
     public void CorrectPositions(SolverBody[] bodies, int iterations)
     {
-        if (ByLanes)
-        {
-            CorrectByLanes(bodies, iterations);
-            return;
-        }
+        if (ByLanes && CorrectByLanes(bodies, iterations)) return;
         for (int k = 0; k < count; k++) pushes[k] = PushOf(cs[order[k]], order[k]);
         for (int it = 0; it < iterations; it++)
             for (int k = 0; k < count; k++) CorrectPush(pushes[k], bodies);
