@@ -90,13 +90,16 @@ internal sealed partial class ContactSolver
     /// <summary>Per constraint (in the order added): its wave (see <see cref="Schedule"/>).</summary>
     int[] waveOf = new int[128];
     int waves;
+    /// <summary>A slot of a table from collider pair to place in a list: in use when its stamp is the table's generation.</summary>
+    struct Entry { public int Stamp, At; }
+
     // what contacts ended a step with, in the order of its constraints: last step's (read) and this
-    // step's (written); each with an open-addressed table from collider pair to place in the list, a slot
-    // of which is in use when its stamp is the table's generation, so neither is ever cleared
+    // step's (written); each with an open-addressed table from collider pair to place in the list, of
+    // which a step uses the first slots (twice its contacts, rounded up to a power of two: a crowd's
+    // lookups stay in a few cache lines), so neither is ever cleared
     Remembered[] last = new Remembered[128], next = new Remembered[128];
-    int[] lastSlots = new int[256], nextSlots = new int[256];
-    int[] lastStamps = new int[256], nextStamps = new int[256];
-    int generation, lastGeneration = -1, lastKept;
+    Entry[] lastTable = new Entry[256], nextTable = new Entry[256];
+    int generation, lastGeneration = -1, lastKept, lastMask;
     /// <summary>Where in last step's list the next contact's match is looked for first.</summary>
     int recallNext;
 
@@ -257,9 +260,9 @@ internal sealed partial class ContactSolver
     /// <summary>The place in last step's list of the contact keyed <paramref name="key"/> (-1: none).</summary>
     int Find(ulong key)
     {
-        int mask = lastSlots.Length - 1;
-        for (int slot = Slot(key, mask); lastStamps[slot] == lastGeneration; slot = (slot + 1) & mask)
-            if (last[lastSlots[slot]].Key == key) return lastSlots[slot];
+        int mask = lastMask;
+        for (int slot = Slot(key, mask); lastTable[slot].Stamp == lastGeneration; slot = (slot + 1) & mask)
+            if (last[lastTable[slot].At].Key == key) return lastTable[slot].At;
         return -1;
     }
 
@@ -421,16 +424,16 @@ internal sealed partial class ContactSolver
     {
         // sized for the contacts the list has room for, not the step's count: a crowd's busiest step then
         // finds both tables ready (where a contact lands in them changes nothing that is read back)
-        if (nextSlots.Length < 2 * cs.Length)
+        if (nextTable.Length < 2 * cs.Length)
         {
-            int n = nextSlots.Length;
+            int n = nextTable.Length;
             while (n < 2 * cs.Length) n *= 2;
-            nextSlots = new int[n];
-            nextStamps = new int[n];
+            nextTable = new Entry[n];
         }
         if (next.Length < cs.Length) next = new Remembered[cs.Length];
         generation++;
-        int mask = nextSlots.Length - 1, kept = 0;
+        // never more than the table: the count is at most the list's room
+        int mask = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(2 * count, 16)) - 1, kept = 0;
         for (int i = 0; i < count; i++)
         {
             ref readonly var c = ref cs[i];
@@ -438,9 +441,8 @@ internal sealed partial class ContactSolver
             bool keep1 = c.Count == 2 && c.P1.Bias == 0f && (c.P1.Pn != 0f || c.P1.Pt != 0f);
             if (!keep0 && !keep1) continue;
             int slot = Slot(c.Key, mask);
-            while (nextStamps[slot] == generation) slot = (slot + 1) & mask;
-            nextStamps[slot] = generation;
-            nextSlots[slot] = kept;
+            while (nextTable[slot].Stamp == generation) slot = (slot + 1) & mask;
+            nextTable[slot] = new Entry { Stamp = generation, At = kept };
             next[kept++] = new Remembered
             {
                 Key = c.Key, N = c.N, M0 = c.M0, M1 = c.M1, Count = c.Count,
@@ -449,8 +451,8 @@ internal sealed partial class ContactSolver
             };
         }
         (last, next) = (next, last);
-        (lastSlots, nextSlots) = (nextSlots, lastSlots);
-        (lastStamps, nextStamps) = (nextStamps, lastStamps);
+        (lastTable, nextTable) = (nextTable, lastTable);
+        lastMask = mask;
         lastGeneration = generation;
         lastKept = kept;
     }
