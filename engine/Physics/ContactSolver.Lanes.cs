@@ -39,7 +39,7 @@ internal sealed partial class ContactSolver
     /// <summary>The constraint of each lane of <see cref="lanes"/> (-1: a lane that fills the last eight of a wave).</summary>
     int[] laneOf = new int[16 * Width];
     int laneCount;
-    /// <summary>Per wave: where its eights end (in the lanes) and where its other constraints end (in the rows and pushes).</summary>
+    /// <summary>Per wave: where its eights end (in the lanes) and where its other constraints end (in the rows and pushes); sized as <see cref="waveStart"/>.</summary>
     int[] lanesEnd = new int[130], othersEnd = new int[130];
 
     /// <summary>Whether the unturning contacts of a wave are solved eight at once (off only to compare against one by one).</summary>
@@ -63,21 +63,12 @@ internal sealed partial class ContactSolver
         laneOf = new int[n * Width];
     }
 
-    void EnsureWaveEnds()
-    {
-        if (lanesEnd.Length > waves) return;
-        int n = Math.Max(waves + 1, 2 * lanesEnd.Length);
-        lanesEnd = new int[n];
-        othersEnd = new int[n];
-    }
-
     /// <summary>
     /// Puts each wave's unturning points into lanes and its other constraints into the rows and the pushes,
     /// keeping their order.
     /// </summary>
     void LayOut(SolverBody[] bodies)
     {
-        EnsureWaveEnds();
         EnsureLanes();
         int chunks = 0, others = 0;
         for (int w = 1, k = 0; w <= waves; w++)

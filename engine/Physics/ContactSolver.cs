@@ -123,6 +123,8 @@ internal sealed partial class ContactSolver
         pushes = new Push[n];
         // there are never more waves than constraints
         waveStart = new int[n + 2];
+        lanesEnd = new int[n + 2];
+        othersEnd = new int[n + 2];
         // a crowd's waves hold a handful of contacts each: about one eight for every four
         EnsureLanes(n / 4);
     }
