@@ -11,7 +11,7 @@ namespace Cannonball.Engine.Physics;
 /// so a resting body is held from the first iteration and friction is bounded by the whole normal
 /// impulse rather than by what one step has gathered so far; without it stacks creep and rock.
 /// </summary>
-internal sealed class ContactSolver
+internal sealed partial class ContactSolver
 {
     const float LinearSlop = 0.005f;
     const float MaxCorrection = 0.2f;
@@ -90,13 +90,16 @@ internal sealed class ContactSolver
     /// <summary>Per constraint (in the order added): its wave (see <see cref="Schedule"/>).</summary>
     int[] waveOf = new int[128];
     int waves;
+    /// <summary>A slot of a table from collider pair to place in a list: in use when its stamp is the table's generation.</summary>
+    struct Entry { public int Stamp, At; }
+
     // what contacts ended a step with, in the order of its constraints: last step's (read) and this
-    // step's (written); each with an open-addressed table from collider pair to place in the list, a slot
-    // of which is in use when its stamp is the table's generation, so neither is ever cleared
+    // step's (written); each with an open-addressed table from collider pair to place in the list, of
+    // which a step uses the first slots (twice its contacts, rounded up to a power of two: a crowd's
+    // lookups stay in a few cache lines), so neither is ever cleared
     Remembered[] last = new Remembered[128], next = new Remembered[128];
-    int[] lastSlots = new int[256], nextSlots = new int[256];
-    int[] lastStamps = new int[256], nextStamps = new int[256];
-    int generation, lastGeneration = -1, lastKept;
+    Entry[] lastTable = new Entry[256], nextTable = new Entry[256];
+    int generation, lastGeneration = -1, lastKept, lastMask;
     /// <summary>Where in last step's list the next contact's match is looked for first.</summary>
     int recallNext;
 
@@ -120,6 +123,10 @@ internal sealed class ContactSolver
         pushes = new Push[n];
         // there are never more waves than constraints
         waveStart = new int[n + 2];
+        lanesEnd = new int[n + 2];
+        othersEnd = new int[n + 2];
+        // a crowd's waves hold a handful of contacts each: about one eight for every four
+        EnsureLanes(n / 4);
     }
 
     /// <summary>
@@ -255,9 +262,9 @@ internal sealed class ContactSolver
     /// <summary>The place in last step's list of the contact keyed <paramref name="key"/> (-1: none).</summary>
     int Find(ulong key)
     {
-        int mask = lastSlots.Length - 1;
-        for (int slot = Slot(key, mask); lastStamps[slot] == lastGeneration; slot = (slot + 1) & mask)
-            if (last[lastSlots[slot]].Key == key) return lastSlots[slot];
+        int mask = lastMask;
+        for (int slot = Slot(key, mask); lastTable[slot].Stamp == lastGeneration; slot = (slot + 1) & mask)
+            if (last[lastTable[slot].At].Key == key) return lastTable[slot].At;
         return -1;
     }
 
@@ -278,45 +285,48 @@ internal sealed class ContactSolver
 
     public void Solve(SolverBody[] bodies, int iterations)
     {
-        for (int k = 0; k < count; k++)
+        if (ByLanes) SolveByLanes(bodies, iterations);
+        else
         {
-            int i = order[k];
-            ref readonly var c = ref cs[i];
-            rows[k] = new Row
-            {
-                A = c.A, B = c.B, N = c.N, Friction = c.Friction,
-                TangentMass = c.P0.TangentMass, NormalMass = c.P0.NormalMass, Bias = c.P0.Bias, Pn = c.P0.Pn, Pt = c.P0.Pt,
-                Index = i, Linear = c.Linear,
-            };
-        }
-        for (int it = 0; it < iterations; it++)
+            for (int k = 0; k < count; k++) rows[k] = RowOf(cs[order[k]], order[k]);
+            for (int it = 0; it < iterations; it++)
+                for (int k = 0; k < count; k++) SolveRow(ref rows[k], bodies);
             for (int k = 0; k < count; k++)
             {
-                ref var r = ref rows[k];
-                ref var a = ref bodies[r.A];
-                ref var b = ref bodies[r.B];
-                if (r.Linear) { SolveLinear(ref r, ref a, ref b); continue; }
-                ref var c = ref cs[r.Index];
-                // friction first so the normal impulse has the last word on separation
-                SolveFriction(ref c.P0, c, ref a, ref b);
-                if (c.Count == 1) { SolveNormal(ref c.P0, c, ref a, ref b); continue; }
-                SolveFriction(ref c.P1, c, ref a, ref b);
-                if (c.Block) SolveBlock(ref c, ref a, ref b);
-                else
-                {
-                    SolveNormal(ref c.P0, c, ref a, ref b);
-                    SolveNormal(ref c.P1, c, ref a, ref b);
-                }
+                ref readonly var r = ref rows[k];
+                if (!r.Linear) continue;
+                ref var p = ref cs[r.Index].P0;
+                p.Pn = r.Pn;
+                p.Pt = r.Pt;
             }
-        for (int k = 0; k < count; k++)
-        {
-            ref readonly var r = ref rows[k];
-            if (!r.Linear) continue;
-            ref var p = ref cs[r.Index].P0;
-            p.Pn = r.Pn;
-            p.Pt = r.Pt;
         }
         Remember();
+    }
+
+    static Row RowOf(in Constraint c, int i) => new()
+    {
+        A = c.A, B = c.B, N = c.N, Friction = c.Friction,
+        TangentMass = c.P0.TangentMass, NormalMass = c.P0.NormalMass, Bias = c.P0.Bias, Pn = c.P0.Pn, Pt = c.P0.Pt,
+        Index = i, Linear = c.Linear,
+    };
+
+    /// <summary>One velocity iteration of one constraint.</summary>
+    void SolveRow(ref Row r, SolverBody[] bodies)
+    {
+        ref var a = ref bodies[r.A];
+        ref var b = ref bodies[r.B];
+        if (r.Linear) { SolveLinear(ref r, ref a, ref b); return; }
+        ref var c = ref cs[r.Index];
+        // friction first so the normal impulse has the last word on separation
+        SolveFriction(ref c.P0, c, ref a, ref b);
+        if (c.Count == 1) { SolveNormal(ref c.P0, c, ref a, ref b); return; }
+        SolveFriction(ref c.P1, c, ref a, ref b);
+        if (c.Block) SolveBlock(ref c, ref a, ref b);
+        else
+        {
+            SolveNormal(ref c.P0, c, ref a, ref b);
+            SolveNormal(ref c.P1, c, ref a, ref b);
+        }
     }
 
     /// <summary>Friction bounded by the normal impulse accumulated so far, which a warm start has already filled.</summary>
@@ -416,16 +426,16 @@ internal sealed class ContactSolver
     {
         // sized for the contacts the list has room for, not the step's count: a crowd's busiest step then
         // finds both tables ready (where a contact lands in them changes nothing that is read back)
-        if (nextSlots.Length < 2 * cs.Length)
+        if (nextTable.Length < 2 * cs.Length)
         {
-            int n = nextSlots.Length;
+            int n = nextTable.Length;
             while (n < 2 * cs.Length) n *= 2;
-            nextSlots = new int[n];
-            nextStamps = new int[n];
+            nextTable = new Entry[n];
         }
         if (next.Length < cs.Length) next = new Remembered[cs.Length];
         generation++;
-        int mask = nextSlots.Length - 1, kept = 0;
+        // never more than the table: the count is at most the list's room
+        int mask = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(2 * count, 16)) - 1, kept = 0;
         for (int i = 0; i < count; i++)
         {
             ref readonly var c = ref cs[i];
@@ -433,9 +443,8 @@ internal sealed class ContactSolver
             bool keep1 = c.Count == 2 && c.P1.Bias == 0f && (c.P1.Pn != 0f || c.P1.Pt != 0f);
             if (!keep0 && !keep1) continue;
             int slot = Slot(c.Key, mask);
-            while (nextStamps[slot] == generation) slot = (slot + 1) & mask;
-            nextStamps[slot] = generation;
-            nextSlots[slot] = kept;
+            while (nextTable[slot].Stamp == generation) slot = (slot + 1) & mask;
+            nextTable[slot] = new Entry { Stamp = generation, At = kept };
             next[kept++] = new Remembered
             {
                 Key = c.Key, N = c.N, M0 = c.M0, M1 = c.M1, Count = c.Count,
@@ -444,8 +453,8 @@ internal sealed class ContactSolver
             };
         }
         (last, next) = (next, last);
-        (lastSlots, nextSlots) = (nextSlots, lastSlots);
-        (lastStamps, nextStamps) = (nextStamps, lastStamps);
+        (lastTable, nextTable) = (nextTable, lastTable);
+        lastMask = mask;
         lastGeneration = generation;
         lastKept = kept;
     }
@@ -466,25 +475,26 @@ internal sealed class ContactSolver
     /// </summary>
     public void CorrectPositions(SolverBody[] bodies, int iterations)
     {
-        for (int k = 0; k < count; k++)
-        {
-            int i = order[k];
-            ref readonly var c = ref cs[i];
-            pushes[k] = new Push { A = c.A, B = c.B, N = c.N, RA = c.P0.RA, RB = c.P0.RB, Sep = c.P0.Sep, Second = c.Count == 2 ? i : -1 };
-        }
+        if (ByLanes && CorrectByLanes(bodies, iterations)) return;
+        for (int k = 0; k < count; k++) pushes[k] = PushOf(cs[order[k]], order[k]);
         for (int it = 0; it < iterations; it++)
-            for (int k = 0; k < count; k++)
-            {
-                ref readonly var p = ref pushes[k];
-                ref var a = ref bodies[p.A];
-                ref var b = ref bodies[p.B];
-                CorrectPoint(p.RA, p.RB, p.Sep, p.N, ref a, ref b);
-                if (p.Second >= 0)
-                {
-                    ref readonly var q = ref cs[p.Second].P1;
-                    CorrectPoint(q.RA, q.RB, q.Sep, p.N, ref a, ref b);
-                }
-            }
+            for (int k = 0; k < count; k++) CorrectPush(pushes[k], bodies);
+    }
+
+    static Push PushOf(in Constraint c, int i) =>
+        new() { A = c.A, B = c.B, N = c.N, RA = c.P0.RA, RB = c.P0.RB, Sep = c.P0.Sep, Second = c.Count == 2 ? i : -1 };
+
+    /// <summary>One position iteration of one constraint.</summary>
+    void CorrectPush(in Push p, SolverBody[] bodies)
+    {
+        ref var a = ref bodies[p.A];
+        ref var b = ref bodies[p.B];
+        CorrectPoint(p.RA, p.RB, p.Sep, p.N, ref a, ref b);
+        if (p.Second >= 0)
+        {
+            ref readonly var q = ref cs[p.Second].P1;
+            CorrectPoint(q.RA, q.RB, q.Sep, p.N, ref a, ref b);
+        }
     }
 
     static void CorrectPoint(Vector2 pointA, Vector2 pointB, float separation, Vector2 n, ref SolverBody a, ref SolverBody b)

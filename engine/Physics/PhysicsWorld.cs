@@ -86,6 +86,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Whether the solver takes its constraints by waves of independent ones (a test compares it with one by one).</summary>
     internal bool ContactWaves { get => solver.Waves; set => solver.Waves = value; }
 
+    /// <summary>Whether the solver takes a wave's unturning contacts eight at once (a test compares it with one by one).</summary>
+    internal bool VectorContacts { get => solver.VectorRows; set => solver.VectorRows = value; }
+
     /// <summary>Whether the grid tests a box against several at once (a test compares it with one by one).</summary>
     internal bool VectorPairs { get => grid.VectorPairs; set => grid.VectorPairs = value; }
 

@@ -29,6 +29,27 @@ public class CrowdContactTests
     }
 
     /// <summary>
+    /// A wave's unturning contacts are solved eight at once: every body moves to the same bit as when they are
+    /// solved one by one. A packed crowd fills whole eights, with turning bodies and the walls in its waves.
+    /// </summary>
+    [Fact]
+    public void A_crowd_solved_eight_at_once_moves_exactly_as_one_by_one()
+    {
+        SameMotion(Crowd(linear: true, vectorContacts: true), Crowd(linear: true, vectorContacts: false));
+    }
+
+    /// <summary>
+    /// Seven units set apart on the floor, pressed into it, drifting into each other and swept up by a kinematic
+    /// pusher: waves shorter than eight whose contacts share the ground, and counts that leave the last eight
+    /// part-filled.
+    /// </summary>
+    [Fact]
+    public void Units_pressed_on_the_floor_solved_eight_at_once_move_exactly_as_one_by_one()
+    {
+        SameMotion(Floor(vectorContacts: true), Floor(vectorContacts: false));
+    }
+
+    /// <summary>
     /// The grid tests a box against several listings of a cell at once: it meets the same pairs in the same
     /// order as testing them one by one, so every body moves to the same bit (cells of a few listings and
     /// cells of many, walls and a kinematic pusher among them).
@@ -83,10 +104,12 @@ public class CrowdContactTests
         Assert.Contains(shortBodies, b => b.Velocity != Vector2.Zero);
     }
 
-    static (PhysicsFixture, List<Rigidbody2D>) Crowd(bool linear, bool waves = true, bool vectorPairs = true, float cellSize = 1f)
+    static (PhysicsFixture, List<Rigidbody2D>) Crowd(bool linear, bool waves = true, bool vectorPairs = true, float cellSize = 1f,
+        bool vectorContacts = true)
     {
         var f = new PhysicsFixture();
         f.Physics.LinearContacts = linear;
+        f.Physics.VectorContacts = vectorContacts;
         f.Physics.ContactWaves = waves;
         f.Physics.VectorPairs = vectorPairs;
         f.Physics.CellSize = cellSize;
@@ -103,6 +126,25 @@ public class CrowdContactTests
             bodies.Add(body);
         }
         var pusher = f.Box("pusher", new Vector2(-2.6f, 0f), new Vector2(0.3f, 2f), type: BodyType.Kinematic).GetComponent<Rigidbody2D>()!;
+        pusher.Velocity = new Vector2(1.5f, 0f);
+        bodies.Add(pusher);
+        return (f, bodies);
+    }
+
+    static (PhysicsFixture, List<Rigidbody2D>) Floor(bool vectorContacts)
+    {
+        var f = new PhysicsFixture();
+        f.Physics.VectorContacts = vectorContacts;
+        f.Arena(8f, 6f);
+        var bodies = new List<Rigidbody2D>();
+        for (int i = 0; i < 7; i++)
+        {
+            var body = f.Circle($"unit-{i}", new Vector2(-2.7f + i * 0.9f, -2.6f), 0.42f, BodyType.Dynamic).GetComponent<Rigidbody2D>()!;
+            body.Constraints = RigidbodyConstraints2D.FreezeRotation;
+            body.Velocity = new Vector2((i % 3 - 1) * 4f, -3f);
+            bodies.Add(body);
+        }
+        var pusher = f.Box("pusher", new Vector2(-3.6f, -2.6f), new Vector2(0.3f, 0.8f), type: BodyType.Kinematic).GetComponent<Rigidbody2D>()!;
         pusher.Velocity = new Vector2(1.5f, 0f);
         bodies.Add(pusher);
         return (f, bodies);

@@ -1,0 +1,293 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
+namespace Cannonball.Engine.Physics;
+
+/// <summary>
+/// The passes over a wave's unturning one-point contacts, eight side by side. A wave's constraints share no
+/// body (but the ground), so solving eight of them at once gives each body the impulses it gets from
+/// solving them one by one; each lane does the one-by-one code's operations in its order, so the sums come
+/// out the same to the last bit. The ground keeps its zero speed and place whatever a lane applies to it
+/// (it has no mass to move), so lanes that touch it, and the lanes that fill a wave's last eight, write back
+/// the zero they read.
+/// </summary>
+internal sealed partial class ContactSolver
+{
+    /// <summary>Eight body indices, one a lane (in the order the constraints were taken).</summary>
+    [InlineArray(8)]
+    struct Lanes8 { int first; }
+
+    /// <summary>
+    /// Eight unturning one-point constraints of one wave, as both passes read them (the tangent's x is the
+    /// normal's y). A vector's slots hold the lanes in the order <see cref="Gather"/> leaves them (see
+    /// <see cref="SlotOf"/>); what the velocity passes read lies first, then the position pass's own.
+    /// </summary>
+    struct Lanes
+    {
+        public Vector256<float> Nx, Ny, InvMAx, InvMAy, InvMBx, InvMBy;
+        public Lanes8 A, B;
+        public Vector256<float> Ty, Friction, TangentMass, NormalMass, Bias, Pn, Pt;
+        public Vector256<float> RAx, RAy, RBx, RBy, Sep;
+    }
+
+    const int Width = 8;
+
+    Lanes[] lanes = new Lanes[16];
+    /// <summary>The constraint of each lane of <see cref="lanes"/> (-1: a lane that fills the last eight of a wave).</summary>
+    int[] laneOf = new int[16 * Width];
+    int laneCount;
+    /// <summary>Per wave: where its eights end (in the lanes) and where its other constraints end (in the rows and pushes); sized as <see cref="waveStart"/>.</summary>
+    int[] lanesEnd = new int[130], othersEnd = new int[130];
+
+    /// <summary>Whether the unturning contacts of a wave are solved eight at once (off only to compare against one by one).</summary>
+    internal bool VectorRows { get; set; } = true;
+
+    bool ByLanes => VectorRows && Waves && Avx.IsSupported;
+
+    /// <summary>The slot of lane <paramref name="lane"/> in a vector <see cref="Gather"/> fills (bits 1 and 2 swapped).</summary>
+    static int SlotOf(int lane) => (lane & 1) | ((lane & 2) << 1) | ((lane & 4) >> 1);
+
+    static ref float Slot(ref Vector256<float> v, int slot) => ref Unsafe.Add(ref Unsafe.As<Vector256<float>, float>(ref v), slot);
+
+    /// <summary>Room for the eights of this step's waves: a wave's part-filled eight is the only one not full.</summary>
+    void EnsureLanes() => EnsureLanes(Math.Min(count, waves + count / Width));
+
+    void EnsureLanes(int chunks)
+    {
+        if (lanes.Length >= chunks) return;
+        int n = Math.Max(chunks, 2 * lanes.Length);
+        lanes = new Lanes[n];
+        laneOf = new int[n * Width];
+    }
+
+    /// <summary>
+    /// Puts each wave's unturning points into lanes and its other constraints into the rows and the pushes,
+    /// keeping their order.
+    /// </summary>
+    void LayOut(SolverBody[] bodies)
+    {
+        EnsureLanes();
+        int chunks = 0, others = 0;
+        for (int w = 1, k = 0; w <= waves; w++)
+        {
+            int lane = Width;
+            for (int end = waveStart[w]; k < end; k++)
+            {
+                int i = order[k];
+                ref readonly var c = ref cs[i];
+                if (!c.Linear)
+                {
+                    rows[others] = RowOf(c, i);
+                    pushes[others++] = PushOf(c, i);
+                    continue;
+                }
+                if (lane == Width)
+                {
+                    lanes[chunks] = default;
+                    laneOf.AsSpan(chunks * Width, Width).Fill(-1);
+                    chunks++;
+                    lane = 0;
+                }
+                int j = chunks - 1, s = SlotOf(lane);
+                ref var l = ref lanes[j];
+                ref readonly var a = ref bodies[c.A];
+                ref readonly var b = ref bodies[c.B];
+                Slot(ref l.Nx, s) = c.N.X;
+                Slot(ref l.Ny, s) = c.N.Y;
+                Slot(ref l.InvMAx, s) = a.InvM.X;
+                Slot(ref l.InvMAy, s) = a.InvM.Y;
+                Slot(ref l.InvMBx, s) = b.InvM.X;
+                Slot(ref l.InvMBy, s) = b.InvM.Y;
+                l.A[lane] = c.A;
+                l.B[lane] = c.B;
+                Slot(ref l.Ty, s) = -c.N.X;
+                Slot(ref l.Friction, s) = c.Friction;
+                Slot(ref l.TangentMass, s) = c.P0.TangentMass;
+                Slot(ref l.NormalMass, s) = c.P0.NormalMass;
+                Slot(ref l.Bias, s) = c.P0.Bias;
+                Slot(ref l.Pn, s) = c.P0.Pn;
+                Slot(ref l.Pt, s) = c.P0.Pt;
+                Slot(ref l.RAx, s) = c.P0.RA.X;
+                Slot(ref l.RAy, s) = c.P0.RA.Y;
+                Slot(ref l.RBx, s) = c.P0.RB.X;
+                Slot(ref l.RBy, s) = c.P0.RB.Y;
+                Slot(ref l.Sep, s) = c.P0.Sep;
+                laneOf[j * Width + lane] = i;
+                lane++;
+            }
+            lanesEnd[w] = chunks;
+            othersEnd[w] = others;
+        }
+        laneCount = chunks;
+    }
+
+    /// <summary>
+    /// The velocity passes by waves: each wave's unturning points eight at once, then its others one by one
+    /// (they share no body with the eights, so which goes first changes nothing).
+    /// </summary>
+    void SolveByLanes(SolverBody[] bodies, int iterations)
+    {
+        LayOut(bodies);
+        ref var v0 = ref MemoryMarshal.GetArrayDataReference(bodies).V;
+        for (int it = 0; it < iterations; it++)
+            for (int w = 1, j = 0, o = 0; w <= waves; w++)
+            {
+                for (int end = lanesEnd[w]; j < end; j++) SolveLanes(ref lanes[j], ref v0);
+                for (int end = othersEnd[w]; o < end; o++) SolveRow(ref rows[o], bodies);
+            }
+        for (int j = 0; j < laneCount; j++)
+        {
+            ref var l = ref lanes[j];
+            for (int lane = 0; lane < Width; lane++)
+            {
+                int i = laneOf[j * Width + lane];
+                if (i < 0) break;
+                ref var p = ref cs[i].P0;
+                p.Pn = Slot(ref l.Pn, SlotOf(lane));
+                p.Pt = Slot(ref l.Pt, SlotOf(lane));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The position pass by the velocity passes' lanes and waves. An unturning point's bodies have no inertia
+    /// and did not turn, so they keep their turn through the pass and its points stay where the step left them;
+    /// should one have turned after all, the pass takes every constraint one by one.
+    /// </summary>
+    bool CorrectByLanes(SolverBody[] bodies, int iterations)
+    {
+        ref var body0 = ref MemoryMarshal.GetArrayDataReference(bodies);
+        for (int j = 0; j < laneCount; j++)
+        {
+            ref var l = ref lanes[j];
+            for (int lane = 0; lane < Width; lane++)
+                if (Unsafe.Add(ref body0, l.A[lane]).Da != 0f || Unsafe.Add(ref body0, l.B[lane]).Da != 0f) return false;
+        }
+        for (int it = 0; it < iterations; it++)
+            for (int w = 1, j = 0, o = 0; w <= waves; w++)
+            {
+                for (int end = lanesEnd[w]; j < end; j++) CorrectLanes(ref lanes[j], ref body0.P, ref body0.Dp);
+                for (int end = othersEnd[w]; o < end; o++) CorrectPush(pushes[o], bodies);
+            }
+        return true;
+    }
+
+    /// <summary><see cref="SolveLinear"/> for eight constraints, lane by lane.</summary>
+    static void SolveLanes(ref Lanes l, ref Vector2 v0)
+    {
+        Gather(ref v0, l.A, out var avx, out var avy);
+        Gather(ref v0, l.B, out var bvx, out var bvy);
+        var zero = Vector256<float>.Zero;
+        var tx = l.Ny;
+        var ty = l.Ty;
+        var vt = Dot(bvx - avx, bvy - avy, tx, ty);
+        var maxF = l.Friction * l.Pn;
+        var minF = Negate(maxF);
+        var free = l.Pt - l.TangentMass * vt;
+        var newPt = Vector256.ConditionalSelect(Vector256.LessThan(free, minF), minF,
+            Vector256.ConditionalSelect(Vector256.GreaterThan(free, maxF), maxF, free));
+        var dt = newPt - l.Pt;
+        var fx = tx * dt;
+        var fy = ty * dt;
+        avx -= l.InvMAx * fx;
+        avy -= l.InvMAy * fy;
+        bvx += l.InvMBx * fx;
+        bvy += l.InvMBy * fy;
+        l.Pt = newPt;
+
+        var vn = Dot(bvx - avx, bvy - avy, l.Nx, l.Ny);
+        var pn = l.Pn - l.NormalMass * (vn - l.Bias);
+        // MathF.Max(pn, 0): a NaN stays, -0 becomes 0
+        var newPn = Vector256.ConditionalSelect(Vector256.GreaterThan(pn, zero) | ~Vector256.Equals(pn, pn), pn, zero);
+        var dn = newPn - l.Pn;
+        var px = l.Nx * dn;
+        var py = l.Ny * dn;
+        avx -= l.InvMAx * px;
+        avy -= l.InvMAy * py;
+        bvx += l.InvMBx * px;
+        bvy += l.InvMBy * py;
+        l.Pn = newPn;
+        Scatter(ref v0, l.A, avx, avy);
+        Scatter(ref v0, l.B, bvx, bvy);
+    }
+
+    /// <summary><see cref="CorrectPoint"/> for eight constraints whose bodies do not turn, lane by lane.</summary>
+    static void CorrectLanes(ref Lanes l, ref Vector2 p0, ref Vector2 dp0)
+    {
+        Gather(ref p0, l.A, out var apx, out var apy);
+        Gather(ref dp0, l.A, out var adx, out var ady);
+        Gather(ref p0, l.B, out var bpx, out var bpy);
+        Gather(ref dp0, l.B, out var bdx, out var bdy);
+        var zero = Vector256<float>.Zero;
+        var ex = bdx + l.RBx - l.RBx - (adx + l.RAx - l.RAx);
+        var ey = bdy + l.RBy - l.RBy - (ady + l.RAy - l.RAy);
+        var sep = l.Sep + Dot(ex, ey, l.Nx, l.Ny);
+        var want = Vector256.Create(Baumgarte) * (sep + Vector256.Create(LinearSlop));
+        var low = Vector256.Create(-MaxCorrection);
+        var corr = Vector256.ConditionalSelect(Vector256.LessThan(want, low), low,
+            Vector256.ConditionalSelect(Vector256.GreaterThan(want, zero), zero, want));
+        // the turning terms of the one-by-one sum are zero here
+        var k = Dot(l.Nx * l.Nx, l.Ny * l.Ny, l.InvMAx + l.InvMBx, l.InvMAy + l.InvMBy);
+        var pushed = ~Vector256.GreaterThanOrEqual(corr, zero) & ~Vector256.LessThanOrEqual(k, zero);
+        if (Vector256.ExtractMostSignificantBits(pushed) == 0) return;
+        var q = Negate(corr) / k;
+        var px = l.Nx * q;
+        var py = l.Ny * q;
+        var dax = l.InvMAx * px;
+        var day = l.InvMAy * py;
+        var dbx = l.InvMBx * px;
+        var dby = l.InvMBy * py;
+        Scatter(ref p0, l.A, Vector256.ConditionalSelect(pushed, apx - dax, apx), Vector256.ConditionalSelect(pushed, apy - day, apy));
+        Scatter(ref dp0, l.A, Vector256.ConditionalSelect(pushed, adx - dax, adx), Vector256.ConditionalSelect(pushed, ady - day, ady));
+        Scatter(ref p0, l.B, Vector256.ConditionalSelect(pushed, bpx + dbx, bpx), Vector256.ConditionalSelect(pushed, bpy + dby, bpy));
+        Scatter(ref dp0, l.B, Vector256.ConditionalSelect(pushed, bdx + dbx, bdx), Vector256.ConditionalSelect(pushed, bdy + dby, bdy));
+    }
+
+    /// <summary>
+    /// <see cref="Vector2.Dot"/> lane by lane as the processor takes it for a pair: the two products summed,
+    /// then the zero of the unused half added (which turns a sum of -0 into 0).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<float> Dot(Vector256<float> ax, Vector256<float> ay, Vector256<float> bx, Vector256<float> by) =>
+        ax * bx + ay * by + Vector256<float>.Zero;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<float> Negate(Vector256<float> v) => v ^ Vector256.Create(-0f);
+
+    /// <summary>Address of the field at <paramref name="field0"/> (of body 0) in body <paramref name="body"/>, as one 8-byte load.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static ref double Field(ref Vector2 field0, int body) =>
+        ref Unsafe.As<Vector2, double>(ref Unsafe.AddByteOffset(ref field0, (nint)body * Unsafe.SizeOf<SolverBody>()));
+
+    /// <summary>
+    /// A vector field of the eight lanes' bodies, split into x and y. The slots come out in the lane order
+    /// 0 1 4 5 2 3 6 7 (the per-half shuffle), which every vector of the lanes shares.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Gather(ref Vector2 field0, in Lanes8 at, out Vector256<float> x, out Vector256<float> y)
+    {
+        var lo = Vector256.Create(Field(ref field0, at[0]), Field(ref field0, at[1]), Field(ref field0, at[2]), Field(ref field0, at[3])).AsSingle();
+        var hi = Vector256.Create(Field(ref field0, at[4]), Field(ref field0, at[5]), Field(ref field0, at[6]), Field(ref field0, at[7])).AsSingle();
+        x = Avx.Shuffle(lo, hi, 0b10_00_10_00);
+        y = Avx.Shuffle(lo, hi, 0b11_01_11_01);
+    }
+
+    /// <summary>Writes what <see cref="Gather"/> read back, lane by lane.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Scatter(ref Vector2 field0, in Lanes8 at, Vector256<float> x, Vector256<float> y)
+    {
+        var lo = Avx.UnpackLow(x, y).AsDouble();
+        var hi = Avx.UnpackHigh(x, y).AsDouble();
+        Field(ref field0, at[0]) = lo.GetElement(0);
+        Field(ref field0, at[1]) = lo.GetElement(1);
+        Field(ref field0, at[2]) = lo.GetElement(2);
+        Field(ref field0, at[3]) = lo.GetElement(3);
+        Field(ref field0, at[4]) = hi.GetElement(0);
+        Field(ref field0, at[5]) = hi.GetElement(1);
+        Field(ref field0, at[6]) = hi.GetElement(2);
+        Field(ref field0, at[7]) = hi.GetElement(3);
+    }
+}
