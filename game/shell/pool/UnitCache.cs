@@ -157,9 +157,12 @@ public sealed class UnitCache : Component
     public void WarmForPlay(IEnumerable<KeyValuePair<Template, int>> kinds, SceneObject? ball, params Component?[] levelParts)
     {
         int units = 0, warmedFirst = WarmedObjects();
+        // what several kinds burst (the spikes of two kinds of plant) is out for all of them at once: each kind's
+        // bursts of it add to the others'
+        var linkedTotals = new Dictionary<Template, int>();
         foreach (var (kind, count) in kinds)
         {
-            Warm(kind, count, LinkedPerUnit);
+            Warm(kind, count, LinkedPerUnit, linkedTotals);
             units += count;
         }
         // the shots and summons the crowd's kinds link, warmed beside the units themselves
@@ -262,13 +265,16 @@ public sealed class UnitCache : Component
     /// or at once by <see cref="BuildSpares"/> behind a loading screen. The one warm-up for a room, a level start
     /// or a benchmark; warming again only ever raises what a key is built to.
     /// </summary>
-    public void Warm(Template? kind, int count, int linkedPerUnit)
+    public void Warm(Template? kind, int count, int linkedPerUnit) => Warm(kind, count, linkedPerUnit, null);
+
+    /// <param name="linkedTotals">What the kinds warmed together so far burst of each linked template at once, added to by this kind's bursts; null warms this kind alone.</param>
+    void Warm(Template? kind, int count, int linkedPerUnit, Dictionary<Template, int>? linkedTotals)
     {
         if (kind == null || count <= 0) return;
         var seen = new HashSet<Template>();
         WarmTo(kind, count, seen);
         // a part that bursts has its most out once for each unit of the kind
-        if (linkedPerUnit > 0 && SampleOf(kind) is { } sample) WarmLinks(sample, count * linkedPerUnit, seen, count);
+        if (linkedPerUnit > 0 && SampleOf(kind) is { } sample) WarmLinks(sample, count * linkedPerUnit, seen, count, linkedTotals);
     }
 
     /// <summary>Warms every template the parts of a live object link (a ball's cards, their shots), down the links, to <paramref name="count"/> objects each.</summary>
@@ -288,7 +294,7 @@ public sealed class UnitCache : Component
         Want(stock);
     }
 
-    void WarmLinks(SceneObject obj, int count, HashSet<Template> seen, int bursting = 1)
+    void WarmLinks(SceneObject obj, int count, HashSet<Template> seen, int bursting = 1, Dictionary<Template, int>? linkedTotals = null)
     {
         var parts = new List<Component>();
         obj.GetComponentsInChildren(parts, includeInactive: true);
@@ -299,7 +305,7 @@ public sealed class UnitCache : Component
             LinksOf(part, linked, ref bursts);
             if (part is IWarmsForPlay warms) warms.WarmForPlay(count);
         }
-        WarmEach(linked, count, seen, bursts, bursting);
+        WarmEach(linked, count, seen, bursts, bursting, linkedTotals);
     }
 
     void WarmLinks(Component part, int count, HashSet<Template> seen)
@@ -344,13 +350,16 @@ public sealed class UnitCache : Component
     }
 
     /// <param name="bursting">How many objects like the one whose parts link these are in play, each bursting its most at once.</param>
-    void WarmEach(List<Template> linked, int count, HashSet<Template> seen, Dictionary<Template, int>? bursts, int bursting = 1)
+    /// <param name="linkedTotals">What other kinds warmed with these burst of the same templates at once, which these bursts add to.</param>
+    void WarmEach(List<Template> linked, int count, HashSet<Template> seen, Dictionary<Template, int>? bursts, int bursting = 1, Dictionary<Template, int>? linkedTotals = null)
     {
         foreach (var template in linked)
         {
             // only what is spawned through the pool is warmed: its root is keyed by a cache link
             if (seen.Contains(template) || !template.RootHas<CacheLink>()) continue;
-            int warmed = Math.Max(count, (bursts?.GetValueOrDefault(template) ?? 0) * bursting);
+            int burst = (bursts?.GetValueOrDefault(template) ?? 0) * bursting;
+            if (linkedTotals != null && burst > 0) burst = linkedTotals[template] = linkedTotals.GetValueOrDefault(template) + burst;
+            int warmed = Math.Max(count, burst);
             WarmTo(template, warmed, seen);
             if (SampleOf(template) is { } sample) WarmLinks(sample, warmed, seen);
         }
