@@ -47,9 +47,11 @@ public static class AttackersBench
         {
             level.Fill(units);
             for (int i = 0; i < Warmup; i++) level.Frame();
+            var made = sampler == null ? null : BusyBench.PoolMade();
             sampler?.Start();
             var (mean, p99, bytes, gc) = Measure.StepsCounted(0, sampler == null ? Frames : Frames * 4, level.Frame);
             sampler?.Stop();
+            if (made != null) BusyBench.PrintPoolBuilt("  " + label, made);
             Console.WriteLine($"{label}: units={units} mean_ms={Measure.F(mean)} p99_ms={Measure.F(p99)} bytes_per_frame={Measure.F(bytes)} gc={gc}");
             sampler?.Print("  " + label, 8);
         }

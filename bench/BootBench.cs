@@ -57,7 +57,7 @@ public static class BootBench
         }
         collections = GC.CollectionCount(0) - collections;
         Console.WriteLine($"level-start: run={run} longest_frame_ms={Measure.F(frames.LongestMs)} longest_frame={frames.Longest} longest_frame_bytes={frames.LongestBytes}"
-            + $" slowest={frames.Slowest()} frames_over_16ms={frames.Over16Ms} frames={frames.Count} bytes={frames.TotalBytes} gc={collections} jit_ms={Measure.F(Math.Round(frames.JitMs, 1))} gc_pause_ms={Measure.F(Math.Round(frames.GcPauseMs, 1))}{(Playing() ? "" : " (play was not reached)")}");
+            + $" longest_frame_cpu_ms={Measure.F(Math.Round(frames.LongestCpuMs, 1))} longest_frame_gc_ms={Measure.F(Math.Round(frames.LongestGcMs, 1))} slowest={frames.Slowest()} frames_over_16ms={frames.Over16Ms} frames={frames.Count} bytes={frames.TotalBytes} gc={collections} jit_ms={Measure.F(Math.Round(frames.JitMs, 1))} gc_pause_ms={Measure.F(Math.Round(frames.GcPauseMs, 1))}{(Playing() ? "" : " (play was not reached)")}");
     }
 
     static void Boot(string run)
@@ -88,7 +88,7 @@ public static class BootBench
             var sorted = frames.Times.ToArray();
             Array.Sort(sorted);
             Console.WriteLine($"boot: run={run} configure_ms={Measure.F(configureMs)} longest_frame_ms={Measure.F(frames.LongestMs)}"
-                + $" longest_frame={frames.Longest} longest_frame_bytes={frames.LongestBytes} p99_ms={Measure.F(Measure.Percentile(sorted, 0.99))}"
+                + $" longest_frame={frames.Longest} longest_frame_bytes={frames.LongestBytes} longest_frame_cpu_ms={Measure.F(Math.Round(frames.LongestCpuMs, 1))} longest_frame_gc_ms={Measure.F(Math.Round(frames.LongestGcMs, 1))} p99_ms={Measure.F(Measure.Percentile(sorted, 0.99))}"
                 + $" slowest={frames.Slowest()} services_woke={woke} frames_over_16ms={frames.Over16Ms} frames={frames.Count} bytes={frames.TotalBytes} gc={collections} jit_ms={Measure.F(Math.Round(frames.JitMs, 1))} gc_pause_ms={Measure.F(Math.Round(frames.GcPauseMs, 1))}{(reached ? "" : " (the menu was not reached)")}");
             if (reached) StartLevel(host, run);
             GameStartup.Shutdown(world);
@@ -110,6 +110,11 @@ sealed class TimedFrames
     /// <summary>Milliseconds this thread spent compiling code, and the collector stopped the game, during the frames.</summary>
     public double JitMs, GcPauseMs;
     public int Longest = -1;
+    /// <summary>The longest frame's own processor time on this thread and the collector's pauses in it: a long frame with little of either waited (on a lock, on the machine), it did not work.</summary>
+    public double LongestCpuMs, LongestGcMs;
+    // the thread's clock is read once here, so its first call's binding is paid outside the frames
+    public TimedFrames() => ThreadClock.Ms();
+
     public int Count => Times.Count;
     public double LongestMs => Longest < 0 ? 0 : Times[Longest];
     public int Over16Ms => Times.Count(t => t > 1000.0 / 60.0);
@@ -118,15 +123,18 @@ sealed class TimedFrames
     {
         var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         var paused = GC.GetTotalPauseDuration();
+        double cpu = ThreadClock.Ms();
         long before = GC.GetAllocatedBytesForCurrentThread();
         watch.Restart();
         host.StepFrames(1);
         double ms = watch.Elapsed.TotalMilliseconds;
-        JitMs += (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds;
-        GcPauseMs += (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        cpu = ThreadClock.Ms() - cpu;
+        JitMs += (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds;
+        double pause = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
+        GcPauseMs += pause;
         TotalBytes += bytes;
-        if (Longest < 0 || ms > Times[Longest]) { Longest = Times.Count; LongestBytes = bytes; }
+        if (Longest < 0 || ms > Times[Longest]) { Longest = Times.Count; LongestBytes = bytes; LongestCpuMs = cpu; LongestGcMs = pause; }
         Times.Add(ms);
     }
 

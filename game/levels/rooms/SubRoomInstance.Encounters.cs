@@ -33,19 +33,24 @@ public partial class SubRoomInstance
             cache.Warm(template, count);
             yield return null;
         }
-        while (cache.Warming) yield return null;
         // the play warm-up (the kinds' shots and summons, the ball's cards, the level's coins) reads its links
-        // from the idle units now, behind the loading screen, instead of from fresh ones as the room spawns
+        // from the idle units now, behind the loading screen and a kind a frame while their spares build, instead of
+        // from fresh ones as the room spawns
         var level = LevelManagers.Instance;
         var kinds = new List<KeyValuePair<Template, int>>(warmPlan.Count);
         foreach (var (template, count) in warmPlan) kinds.Add(new(template, count));
-        cache.WarmForPlay(kinds, level.levelState?.ballBehaviour?.GameObject, level.powerupHelpers);
+        WarmingPlayAhead = true;
+        yield return cache.WarmingForPlay(kinds, level.levelState?.ballBehaviour?.GameObject, level.powerupHelpers);
+        WarmingPlayAhead = false;
         playWarmedAhead = true;
         while (cache.Warming) yield return null;
     }
 
     /// <summary>Whether <see cref="WarmPools"/> already warmed the pool for this room's play.</summary>
     bool playWarmedAhead;
+
+    /// <summary>True while <see cref="WarmPools"/> walks the play warm-up, a kind a frame: the room's spawn leaves it to go on rather than warming it all again in one frame.</summary>
+    public bool WarmingPlayAhead { get; private set; }
 
     /// <summary>The templates <see cref="SpawnEncounters"/> will spawn in this room, with how many of each, in the order first met.</summary>
     public void PlanEncounterSpawns(EncounterManager? manager, List<(Template Template, int Count)> plan)
@@ -121,7 +126,8 @@ public partial class SubRoomInstance
             marker.SpawnedUnits();
         }
         // the pool warms for the room's play in the planned steps that follow: its kinds' shots and summons, the ball's cards, the level's coins
-        if (placedKinds.Count > 0 && !playWarmedAhead) level.UnitCache.WarmForPlay(placedKinds, level.levelState?.ballBehaviour?.GameObject, level.powerupHelpers);
+        // (unless the warm-up read ahead is already on it, a kind a frame, ending long before the room's play starts)
+        if (placedKinds.Count > 0 && !playWarmedAhead && !WarmingPlayAhead) level.UnitCache.WarmForPlay(placedKinds, level.levelState?.ballBehaviour?.GameObject, level.powerupHelpers);
         placedKinds.Clear();
         if (roomSubType == RoomSubType.Starter) return;
         var settings = Managers.Instance.RunManager.currentLevelDifficultySettings;

@@ -156,20 +156,47 @@ public sealed class UnitCache : Component
     /// <param name="levelParts">Components of the level whose links are warmed (each alone, not its children).</param>
     public void WarmForPlay(IEnumerable<KeyValuePair<Template, int>> kinds, SceneObject? ball, params Component?[] levelParts)
     {
+        var steps = WarmingForPlay(kinds, ball, levelParts);
+        while (steps.MoveNext()) { }
+    }
+
+    /// <summary>
+    /// <see cref="WarmForPlay"/> a step a frame, for a routine behind a loading screen: each kind with what it links,
+    /// then the ball's cards, then each level part, then the room the crowd takes; the same warm-up in the same order,
+    /// so no frame reads every link and renders every sound of a room at once.
+    /// </summary>
+    public IEnumerator WarmingForPlay(IEnumerable<KeyValuePair<Template, int>> kinds, SceneObject? ball, params Component?[] levelParts)
+    {
         int units = 0, warmedFirst = WarmedObjects();
-        foreach (var (kind, count) in kinds)
+        // each kind's links are read from an idle one taken now, as the walk reaches it: one a room's spawn hands out
+        // meanwhile is read all the same, where a sample looked for then would be built afresh
+        var crowd = kinds as IReadOnlyList<KeyValuePair<Template, int>> ?? kinds.ToList();
+        var samples = new SceneObject?[crowd.Count];
+        for (int i = 0; i < crowd.Count; i++)
+            if (crowd[i].Key != null && keyOfTemplate.TryGetValue(crowd[i].Key, out var key)) samples[i] = IdleOf(key);
+        // what several kinds burst (the spikes of two kinds of plant) is out for all of them at once: each kind's
+        // bursts of it add to the others'
+        var linkedTotals = new Dictionary<Template, int>();
+        for (int i = 0; i < crowd.Count; i++)
         {
-            Warm(kind, count, LinkedPerUnit);
+            var (kind, count) = crowd[i];
+            Warm(kind, count, LinkedPerUnit, linkedTotals, samples[i]);
             units += count;
+            yield return null;
         }
         // the shots and summons the crowd's kinds link, warmed beside the units themselves
         int linked = Math.Max(0, WarmedObjects() - warmedFirst - units);
         int playObjects = PlayObjects + units / UnitsPerPlayObject;
         int warmedBefore = WarmedObjects(), collidingBefore = WarmedColliders();
         WarmLinksOf(ball, playObjects);
+        yield return null;
         var seen = new HashSet<Template>();
         foreach (var part in levelParts)
-            if (part != null) WarmLinks(part, playObjects, seen);
+        {
+            if (part == null) continue;
+            WarmLinks(part, playObjects, seen);
+            yield return null;
+        }
         // the ball's shots and the level's objects fly however small the crowd: a small one lets the ball's shots
         // fly their whole life, so they count on their own beside the crowd
         int played = WarmedObjects() - warmedBefore;
@@ -262,13 +289,17 @@ public sealed class UnitCache : Component
     /// or at once by <see cref="BuildSpares"/> behind a loading screen. The one warm-up for a room, a level start
     /// or a benchmark; warming again only ever raises what a key is built to.
     /// </summary>
-    public void Warm(Template? kind, int count, int linkedPerUnit)
+    public void Warm(Template? kind, int count, int linkedPerUnit) => Warm(kind, count, linkedPerUnit, null, null);
+
+    /// <param name="linkedTotals">What the kinds warmed together so far burst of each linked template at once, added to by this kind's bursts; null warms this kind alone.</param>
+    /// <param name="taken">An object of the kind taken earlier to read the links from; null reads them from an idle one.</param>
+    void Warm(Template? kind, int count, int linkedPerUnit, Dictionary<Template, int>? linkedTotals, SceneObject? taken)
     {
         if (kind == null || count <= 0) return;
         var seen = new HashSet<Template>();
         WarmTo(kind, count, seen);
         // a part that bursts has its most out once for each unit of the kind
-        if (linkedPerUnit > 0 && SampleOf(kind) is { } sample) WarmLinks(sample, count * linkedPerUnit, seen, count);
+        if (linkedPerUnit > 0 && (taken is { IsDestroyed: false } ? taken : SampleOf(kind)) is { } sample) WarmLinks(sample, count * linkedPerUnit, seen, count, linkedTotals);
     }
 
     /// <summary>Warms every template the parts of a live object link (a ball's cards, their shots), down the links, to <paramref name="count"/> objects each.</summary>
@@ -288,7 +319,7 @@ public sealed class UnitCache : Component
         Want(stock);
     }
 
-    void WarmLinks(SceneObject obj, int count, HashSet<Template> seen, int bursting = 1)
+    void WarmLinks(SceneObject obj, int count, HashSet<Template> seen, int bursting = 1, Dictionary<Template, int>? linkedTotals = null)
     {
         var parts = new List<Component>();
         obj.GetComponentsInChildren(parts, includeInactive: true);
@@ -299,7 +330,7 @@ public sealed class UnitCache : Component
             LinksOf(part, linked, ref bursts);
             if (part is IWarmsForPlay warms) warms.WarmForPlay(count);
         }
-        WarmEach(linked, count, seen, bursts, bursting);
+        WarmEach(linked, count, seen, bursts, bursting, linkedTotals);
     }
 
     void WarmLinks(Component part, int count, HashSet<Template> seen)
@@ -344,13 +375,16 @@ public sealed class UnitCache : Component
     }
 
     /// <param name="bursting">How many objects like the one whose parts link these are in play, each bursting its most at once.</param>
-    void WarmEach(List<Template> linked, int count, HashSet<Template> seen, Dictionary<Template, int>? bursts, int bursting = 1)
+    /// <param name="linkedTotals">What other kinds warmed with these burst of the same templates at once, which these bursts add to.</param>
+    void WarmEach(List<Template> linked, int count, HashSet<Template> seen, Dictionary<Template, int>? bursts, int bursting = 1, Dictionary<Template, int>? linkedTotals = null)
     {
         foreach (var template in linked)
         {
             // only what is spawned through the pool is warmed: its root is keyed by a cache link
             if (seen.Contains(template) || !template.RootHas<CacheLink>()) continue;
-            int warmed = Math.Max(count, (bursts?.GetValueOrDefault(template) ?? 0) * bursting);
+            int burst = (bursts?.GetValueOrDefault(template) ?? 0) * bursting;
+            if (linkedTotals != null && burst > 0) burst = linkedTotals[template] = linkedTotals.GetValueOrDefault(template) + burst;
+            int warmed = Math.Max(count, burst);
             WarmTo(template, warmed, seen);
             if (SampleOf(template) is { } sample) WarmLinks(sample, warmed, seen);
         }
@@ -360,13 +394,16 @@ public sealed class UnitCache : Component
     SceneObject? SampleOf(Template template)
     {
         var key = KeyOf(template, out _);
-        for (int tries = 0; tries < 2; tries++)
-        {
-            if (unitCacheDict.TryGetValue(key, out var queue))
-                foreach (var link in queue)
-                    if (!link.IsDestroyed && link.unitInstance is { IsDestroyed: false } instance) return instance;
-            if (tries == 0 && CreateAndAddToCache(template, key) == null) return null;
-        }
+        if (IdleOf(key) is { } idle) return idle;
+        return CreateAndAddToCache(template, key) == null ? null : IdleOf(key);
+    }
+
+    /// <summary>The first idle object of the key still standing, or null.</summary>
+    SceneObject? IdleOf(string key)
+    {
+        if (unitCacheDict.TryGetValue(key, out var queue))
+            foreach (var link in queue)
+                if (!link.IsDestroyed && link.unitInstance is { IsDestroyed: false } instance) return instance;
         return null;
     }
 

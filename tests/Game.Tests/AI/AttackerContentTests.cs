@@ -3,6 +3,7 @@ using Cannonball.Engine.Assets;
 using Cannonball.Engine.Logging;
 using Cannonball.Game.AI;
 using Cannonball.Game.Entities;
+using Cannonball.Game.Shell;
 using Cannonball.Game.Tests.EntityCore;
 
 namespace Cannonball.Game.Tests.AI;
@@ -47,5 +48,28 @@ public class AttackerContentTests
         Assert.Contains("Recover", seen);
         Assert.True(ball.entity.Health.GetCurrentHealth() < 100_000, "its attacks reach the ball");
         Assert.DoesNotContain(f.W.Logs.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Two_kinds_of_plant_warmed_together_get_the_spikes_of_both_their_widest_patterns_at_once()
+    {
+        using var f = new AIFixture();
+        var catalogue = f.World.GetSystem<AssetCatalogue>();
+        var sprout = catalogue.LoadData<Unit>("units/spike_sprout")!.RetrieveUnitPrefab()!;
+        var bloom = catalogue.LoadData<Unit>("units/burst_bloom")!.RetrieveUnitPrefab()!;
+        const int each = 3;
+        f.W.Pool.WarmForPlay([new(sprout, each), new(bloom, each)], null);
+        f.W.Pool.BuildSpares(int.MaxValue);
+
+        int most = 0;
+        Template? spike = null;
+        foreach (var kind in new[] { sprout, bloom })
+        {
+            var state = f.W.Pool.RetrieveObjectFromCache(kind, false)!.GetComponentInChildren<PlantAttackState>(includeInactive: true)!;
+            spike = state.spikeSpawn!;
+            most += each * ((IBurstSpawner)state).MostOut(spike);
+        }
+        Assert.True(most > each * UnitCache.LinkedPerUnit, "the bursts outnumber the plain count");
+        Assert.Equal(most, f.W.Pool.Made(f.W.Pool.GetCacheId(spike!)));
     }
 }

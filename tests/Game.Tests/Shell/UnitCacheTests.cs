@@ -181,6 +181,32 @@ public sealed class UnitCacheTests : IDisposable
         Assert.Equal(6, pool.Idle("coin"));
     }
 
+    [Fact]
+    public void The_play_warm_up_taken_a_kind_a_frame_reads_a_kind_handed_out_meanwhile_without_building_another()
+    {
+        var catalogue = f.World.GetSystem<AssetCatalogue>();
+        var strewer = catalogue.LoadTemplate("pool/strewer")!;
+        var summoner = catalogue.LoadTemplate("pool/summoner")!;
+        pool.Warm(strewer, 1);
+        pool.Warm(summoner, 1);
+        pool.BuildSpares(int.MaxValue);
+
+        var steps = pool.WarmingForPlay([new(strewer, 1), new(summoner, 1)], null);
+        Assert.True(steps.MoveNext());
+        // the room spawns between two steps: the only summoner goes out before its links are read
+        var spawned = pool.RetrieveObjectFromCache(summoner, false)!;
+        int frames = 1;
+        while (steps.MoveNext()) frames++;
+        pool.BuildSpares(int.MaxValue);
+
+        Assert.Equal(3, frames); // each kind, then the ball's cards (none)
+        Assert.Equal(1, pool.Made("summoner"));
+        Assert.Equal(0, pool.Idle("summoner"));
+        // both kinds' coins: each kind's own count of them, the larger kept
+        Assert.Equal(UnitCache.LinkedPerUnit, pool.Made("coin"));
+        Assert.False(spawned.IsDestroyed);
+    }
+
     /// <summary>A card that fires its shot in bursts of nine.</summary>
     sealed class Shotgun : Component, IBurstSpawner
     {
