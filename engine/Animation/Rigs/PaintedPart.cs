@@ -30,8 +30,11 @@ internal struct PaintedPart
     public int FillAt, FillCount, GrownAt, GrownCount;
     public PartBounds FillBounds, GrownBounds;
 
-    /// <summary>The part of <paramref name="bone"/>, its outlines (each in both windings) added to <paramref name="points"/>.</summary>
-    public static PaintedPart Of(RigSkin skin, int bone, float outlineWidth, List<Vector2> points)
+    /// <summary>
+    /// The part of <paramref name="bone"/> and its local outlines, filled and grown; where they lie in the painting's
+    /// points (<see cref="FillAt"/>, <see cref="GrownAt"/>) is left to the painting, which lays them all out at once.
+    /// </summary>
+    public static PaintedPart Of(RigSkin skin, int bone, float outlineWidth, out Vector2[] filled, out Vector2[] grown)
     {
         ref readonly var part = ref skin.parts[bone];
         var fill = skin.ColorOf(part);
@@ -47,26 +50,15 @@ internal struct PaintedPart
             FillRadius = part.Shape.Size.X * 0.5f + 0f,
             GrownRadius = part.Shape.Size.X * 0.5f + outlineWidth,
         };
-        var filled = ShapeGeometry.Outline(part.Shape, 0f);
+        filled = ShapeGeometry.Outline(part.Shape, 0f);
         p.FillBounds = PartBounds.Of(part.Shape, filled, 0f);
         p.Outlined = p.Shown && part.Outline && outlineWidth > 0f;
-        var grown = p.Outlined ? ShapeGeometry.Outline(part.Shape, outlineWidth) : Array.Empty<Vector2>();
+        grown = p.Outlined ? ShapeGeometry.Outline(part.Shape, outlineWidth) : Array.Empty<Vector2>();
         p.GrownBounds = p.Outlined ? PartBounds.Of(part.Shape, grown, outlineWidth) : default;
         p.FillPolygon = filled.Length >= 3;
         p.GrownPolygon = grown.Length >= 3;
-        p.FillAt = Add(points, filled);
         p.FillCount = filled.Length;
-        p.GrownAt = Add(points, grown);
         p.GrownCount = grown.Length;
         return p;
-    }
-
-    /// <summary>Adds the points and then the same points back to front; answers where they start.</summary>
-    static int Add(List<Vector2> points, Vector2[] outline)
-    {
-        int at = points.Count;
-        points.AddRange(outline);
-        for (int i = outline.Length - 1; i >= 0; i--) points.Add(outline[i]);
-        return at;
     }
 }

@@ -24,12 +24,35 @@ internal sealed class RigPainting
     public static RigPainting Of(RigSkin skin, float outlineWidth)
     {
         var parts = new List<PaintedPart>(skin.drawOrder.Length);
-        var points = new List<Vector2>();
+        var outlines = new List<(Vector2[] Filled, Vector2[] Grown)>(skin.drawOrder.Length);
+        int total = 0;
         foreach (int bone in skin.drawOrder)
         {
             if (!skin.parts[bone].Shape.IsVisible) continue;
-            parts.Add(PaintedPart.Of(skin, bone, outlineWidth, points));
+            parts.Add(PaintedPart.Of(skin, bone, outlineWidth, out var filled, out var grown));
+            outlines.Add((filled, grown));
+            total += 2 * (filled.Length + grown.Length);
         }
-        return new RigPainting(parts.ToArray(), points.ToArray(), outlineWidth);
+        // every outline counter-clockwise, then the same points back to front, part after part
+        var points = new Vector2[total];
+        var placed = parts.ToArray();
+        int at = 0;
+        for (int i = 0; i < placed.Length; i++)
+        {
+            placed[i].FillAt = at;
+            at = Lay(points, at, outlines[i].Filled);
+            placed[i].GrownAt = at;
+            at = Lay(points, at, outlines[i].Grown);
+        }
+        return new RigPainting(placed, points, outlineWidth);
+    }
+
+    /// <summary>Lays <paramref name="outline"/> and then its points in reverse into <paramref name="points"/> from <paramref name="at"/>; answers where it ends.</summary>
+    static int Lay(Vector2[] points, int at, Vector2[] outline)
+    {
+        outline.CopyTo(points, at);
+        at += outline.Length;
+        for (int i = outline.Length - 1; i >= 0; i--) points[at++] = outline[i];
+        return at;
     }
 }
