@@ -165,8 +165,10 @@ public sealed class CloudStore
         DataFolder.WriteAllTextSafely(FilePath, text);
         // the bytes just written, encoded as the safe write encodes them
         lastFileBytes = DataFolder.TextEncoding.GetBytes(text);
-        // stamped after the write: another writer may have come between, so the next look compares the bytes
-        stamp = ReadStamp().AsRacy();
+        // stamped right after the write: the store knows these bytes as its own, so the next look trusts a
+        // stamp that stands as it was; one whose size is not what was written marks another writer
+        stamp = ReadStamp();
+        stamp = stamp.Length == lastFileBytes.Length ? stamp.AsWritten() : stamp.AsRacy();
         lastFileText = text;
         lastSynced = new Dictionary<string, string>(memory, StringComparer.Ordinal);
     }
@@ -174,17 +176,20 @@ public sealed class CloudStore
     /// <summary>
     /// A file's size and last write time as read at <see cref="TakenAt"/>. A stamp read within one tick
     /// of the file system's clock after its write time is "racy": a later write in that same tick
-    /// could leave both as they were, so such a stamp is never trusted alone.
+    /// could leave both as they were, so such a stamp is never trusted alone. A stamp the store took
+    /// right after its own write (<see cref="Written"/>) is trusted alone: the bytes it stands for are
+    /// the ones the store wrote.
     /// </summary>
-    readonly record struct FileStamp(bool Exists, long Length, DateTime WrittenAt, DateTime TakenAt)
+    readonly record struct FileStamp(bool Exists, long Length, DateTime WrittenAt, DateTime TakenAt, bool Written = false)
     {
-        public bool Racy => TakenAt - WrittenAt < ClockTick(WrittenAt);
+        public bool Racy => !Written && TakenAt - WrittenAt < ClockTick(WrittenAt);
         // a write time with a fraction of a second comes from a clock of fine ticks (10 ms at the
         // coarsest); one without may come from a clock of whole seconds, or of two
         static TimeSpan ClockTick(DateTime writtenAt) =>
             writtenAt.Ticks % TimeSpan.TicksPerSecond != 0 ? TimeSpan.FromMilliseconds(100) : TimeSpan.FromSeconds(2);
         public bool SameFileAs(FileStamp other) => Exists == other.Exists && Length == other.Length && WrittenAt == other.WrittenAt;
-        public FileStamp AsRacy() => this with { TakenAt = WrittenAt };
+        public FileStamp AsRacy() => this with { TakenAt = WrittenAt, Written = false };
+        public FileStamp AsWritten() => this with { Written = true };
     }
 
     FileStamp ReadStamp()

@@ -189,6 +189,7 @@ public sealed class UnitCache : Component
         int playObjects = PlayObjects + units / UnitsPerPlayObject;
         int warmedBefore = WarmedObjects(), collidingBefore = WarmedColliders();
         WarmLinksOf(ball, playObjects);
+        WarmCompanions(playObjects);
         yield return null;
         var seen = new HashSet<Template>();
         foreach (var part in levelParts)
@@ -307,6 +308,29 @@ public sealed class UnitCache : Component
     {
         if (live == null || count <= 0) return;
         WarmLinks(live, count, new HashSet<Template>());
+    }
+
+    // live objects beside the ball that are no spares of the pool (a card's summons): each play warm-up reaches
+    // their parts as it reaches the ball's
+    readonly List<SceneObject> companions = new();
+    int companionsWarmedTo;
+
+    /// <summary>
+    /// <paramref name="live"/> (a summon standing beside the ball, built outside the pool) has its parts reached by every
+    /// play warm-up from now on, as the ball's are; one that comes after a warm-up is warmed to what that warm-up gave the ball's links.
+    /// </summary>
+    public void WarmWithBall(SceneObject live)
+    {
+        if (companions.Contains(live)) return;
+        companions.Add(live);
+        WarmLinksOf(live, companionsWarmedTo);
+    }
+
+    void WarmCompanions(int count)
+    {
+        companions.RemoveAll(static c => c.IsDestroyed);
+        companionsWarmedTo = Math.Max(companionsWarmedTo, count);
+        for (int i = 0; i < companions.Count; i++) WarmLinksOf(companions[i], count);
     }
 
     void WarmTo(Template template, int count, HashSet<Template> seen)

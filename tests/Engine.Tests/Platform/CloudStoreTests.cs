@@ -167,4 +167,28 @@ public sealed class CloudStoreTests : IDisposable
             Assert.Equal(writtenAt, File.GetLastWriteTimeUtc(store.FilePath));
         }
     }
+
+    [Theory]
+    // an outside write after the store's own: of the same length at a later write time, or of another length
+    [InlineData("two")]
+    [InlineData("twenty")]
+    public void AnAutoSyncAfterItsOwnWriteTakesInAnOutsideWrite(string outsideValue)
+    {
+        var store = Open();
+        store.AutoSyncSeconds = 1f;
+        store.Initialize();
+        store.SetString("A", "one");
+        host.StepSeconds(1.1f);
+        string written = File.ReadAllText(store.FilePath);
+        var writtenAt = File.GetLastWriteTimeUtc(store.FilePath);
+        host.StepSeconds(1.1f); // idle: nothing is rewritten
+        Assert.Equal(writtenAt, File.GetLastWriteTimeUtc(store.FilePath));
+
+        File.WriteAllText(store.FilePath, written.Replace("\"one\"", $"\"{outsideValue}\""));
+        File.SetLastWriteTimeUtc(store.FilePath, writtenAt.AddSeconds(1));
+        host.StepSeconds(1.1f);
+
+        Assert.Equal(1, events.Count(e => e == "changed ServerChange A"));
+        Assert.Equal(outsideValue, store.GetString("A"));
+    }
 }

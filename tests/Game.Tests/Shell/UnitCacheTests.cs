@@ -236,6 +236,44 @@ public sealed class UnitCacheTests : IDisposable
         Assert.Equal(19 / UnitCache.OutPerSpare, pool.Idle("coin"));
     }
 
+    /// <summary>A part that notes what each play warm-up told it.</summary>
+    sealed class WarmedPart : Component, IWarmsForPlay
+    {
+        public readonly List<int> told = new();
+        public void WarmForPlay(int outAtOnce) => told.Add(outAtOnce);
+    }
+
+    [Fact]
+    public void A_companion_beside_the_ball_is_warmed_as_the_ball_is_by_every_play_warm_up_while_it_lives()
+    {
+        var ball = f.World.CreateObject("Ball");
+        var ballPart = ball.AddComponent<WarmedPart>();
+        var early = f.World.CreateObject("Golem");
+        var earlyPart = f.World.CreateObject("Spells", early).AddComponent<WarmedPart>();
+        early.AddComponent<Shotgun>().shot = coin;
+        pool.WarmWithBall(early);
+        pool.WarmWithBall(early); // once, however often
+        Assert.Empty(earlyPart.told); // nothing to warm to before a warm-up
+
+        pool.WarmForPlay([], ball);
+        Assert.Single(ballPart.told);
+        Assert.Equal(ballPart.told, earlyPart.told);
+        Assert.True(f.Host.RunUntil(() => !pool.Warming, 30));
+        Assert.Equal(ballPart.told[0], pool.Made("coin")); // its links too, to the count the ball's are warmed to
+
+        // one summoned after the warm-up is warmed at once; one destroyed is reached no more
+        var late = f.World.CreateObject("Parrot");
+        var latePart = late.AddComponent<WarmedPart>();
+        pool.WarmWithBall(late);
+        Assert.Equal(ballPart.told, latePart.told);
+        f.World.Destroy(early);
+        f.Host.StepFrames(1);
+        pool.WarmForPlay([], ball);
+        Assert.Equal(2, ballPart.told.Count);
+        Assert.Equal(ballPart.told, latePart.told);
+        Assert.Single(earlyPart.told);
+    }
+
     /// <summary>Wakes drawing a random number: a floating number with a random tilt.</summary>
     const string Tilted = """{ "name": "Tilted", "components": [ { "type": "CacheLink", "cacheId": "tilted" }, { "type": "DamageNumberSpawn", "randomRotate": true } ] }""";
 

@@ -94,6 +94,8 @@ public class StatusEffectCannonballAttacher : Component
         }
         try { host.Entities.RemoveFromSubroomEntityList(room, entity); }
         catch (Exception e) { Log.Error(e.Message); }
+        // no spare of the pool: the play warm-up reaches its parts beside the ball's
+        host.Pool?.WarmWithBall(obj);
     }
 
     // the bus lives on across levels: a level's attacher must not hear the next level's cannonballs

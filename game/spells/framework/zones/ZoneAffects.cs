@@ -38,7 +38,9 @@ public sealed class ZoneAffects
     void Drop(Guid id)
     {
         if (!byId.Remove(id, out var record)) return;
-        inOrder.Remove(record);
+        // found by reference: the list's own search would build the record type's equality comparer on first use
+        for (int i = 0; i < inOrder.Count; i++)
+            if (ReferenceEquals(inOrder[i], record)) { inOrder.RemoveAt(i); break; }
         Pool.ReturnToCache(record);
     }
 
