@@ -112,8 +112,12 @@ internal sealed class ContactEvents
         curKeys[curCount] = Key(idA, idB);
         curTrigger[curCount] = trigger;
         curHeard[curCount] = heard;
-        t.A = swap ? b : a;
-        t.B = swap ? a : b;
+        // a crowd meets its touches in much the order it met them two steps ago, when this list was last
+        // filled: a slot mostly names its colliders already, and the store (a write barrier) is skipped
+        var first = swap ? b : a;
+        var second = swap ? a : b;
+        if (!ReferenceEquals(t.A, first)) t.A = first;
+        if (!ReferenceEquals(t.B, second)) t.B = second;
         t.Trigger = trigger;
         t.Point = point;
         t.Normal = swap ? -normal : normal;
