@@ -14,7 +14,7 @@ namespace Cannonball.Engine.Physics;
 internal sealed class ContactEvents
 {
     /// <summary>
-    /// What a touch's callbacks carry. Its key and whether either side listened when the step began live
+    /// What a touch's callbacks carry. Its key and the contact hooks either side listened to when the step began live
     /// in the lists by touch (<see cref="curKeys"/>, <see cref="curHeard"/>), which sorting and comparing
     /// read; a crowd's step writes thousands of these, so they hold nothing else.
     /// </summary>
@@ -36,8 +36,8 @@ internal sealed class ContactEvents
     enum Phase : byte { Enter, Stay, Exit }
 
     /// <summary>
-    /// A callback to send: a touch of this step's list, or of the last step's for an exit. One nobody
-    /// heard when the step began is passed by while no listener has come since.
+    /// A callback to send: a touch of this step's list, or of the last step's for an exit. One whose phase
+    /// nobody heard when the step began is passed by while no listener has come since.
     /// </summary>
     struct Pending { public int Index; public bool Old, Heard; public Phase Phase; }
 
@@ -48,8 +48,8 @@ internal sealed class ContactEvents
     ulong[] keptKeys = new ulong[128], prevKeys = new ulong[128];
     /// <summary>Per touch as met: whether it is a trigger's (read in key order, where the touches would be read out of order).</summary>
     bool[] curTrigger = new bool[128], prevTrigger = new bool[128];
-    /// <summary>Per touch as met: whether either side listened to contacts when the step began.</summary>
-    bool[] curHeard = new bool[128];
+    /// <summary>Per touch as met: the contact hooks either side listened to when the step began.</summary>
+    HookMask[] curHeard = new HookMask[128];
     /// <summary>Per touch as met: its key (then sorted in place with <see cref="order"/>).</summary>
     ulong[] curKeys = new ulong[128], keyScratch = new ulong[128];
     int[] order = new int[128], orderScratch = new int[128];
@@ -87,7 +87,7 @@ internal sealed class ContactEvents
         Array.Resize(ref prevKeys, touches);
         Array.Resize(ref prevTrigger, touches);
         curTrigger = new bool[touches];
-        curHeard = new bool[touches];
+        curHeard = new HookMask[touches];
         keptAt = new int[touches];
         keptKeys = new ulong[touches];
         curKeys = new ulong[touches];
@@ -102,7 +102,7 @@ internal sealed class ContactEvents
     /// step's proxies hold them, so the colliders themselves are not read); <paramref name="normal"/> points
     /// from <paramref name="a"/> to <paramref name="b"/>.
     /// </summary>
-    public int Add(Collider2D a, int idA, Collider2D b, int idB, bool heard, bool trigger, Vector2 point, Vector2 normal, Vector2 relativeVelocity, int pointCount)
+    public int Add(Collider2D a, int idA, Collider2D b, int idB, HookMask heard, bool trigger, Vector2 point, Vector2 normal, Vector2 relativeVelocity, int pointCount)
     {
         if (curCount == cur.Length) Array.Resize(ref cur, curCount * 2);
         if (curCount >= curKeys.Length || curCount >= curTrigger.Length || curCount >= curHeard.Length) GrowMet();
@@ -112,8 +112,12 @@ internal sealed class ContactEvents
         curKeys[curCount] = Key(idA, idB);
         curTrigger[curCount] = trigger;
         curHeard[curCount] = heard;
-        t.A = swap ? b : a;
-        t.B = swap ? a : b;
+        // a crowd meets its touches in much the order it met them two steps ago, when this list was last
+        // filled: a slot mostly names its colliders already, and the store (a write barrier) is skipped
+        var first = swap ? b : a;
+        var second = swap ? a : b;
+        if (!ReferenceEquals(t.A, first)) t.A = first;
+        if (!ReferenceEquals(t.B, second)) t.B = second;
         t.Trigger = trigger;
         t.Point = point;
         t.Normal = swap ? -normal : normal;
@@ -171,13 +175,13 @@ internal sealed class ContactEvents
         while (a < kept || b < prevCount)
         {
             // an exit is always looked at: who listens may have changed since the last step began
-            if (b >= prevCount || (a < kept && keptKeys[a] < prevKeys[b])) { Queue(keptAt[a], false, curHeard[keptAt[a]], Phase.Enter); a++; }
+            if (b >= prevCount || (a < kept && keptKeys[a] < prevKeys[b])) { Queue(keptAt[a], false, Heard(keptAt[a], Phase.Enter), Phase.Enter); a++; }
             else if (a >= kept || prevKeys[b] < keptKeys[a]) Queue(prevAt[b++], true, true, Phase.Exit);
             else
             {
                 int at = keptAt[a];
-                if (curTrigger[at] == prevTrigger[prevAt[b]]) Queue(at, false, curHeard[at], Phase.Stay);
-                else { Queue(prevAt[b], true, true, Phase.Exit); Queue(at, false, curHeard[at], Phase.Enter); }
+                if (curTrigger[at] == prevTrigger[prevAt[b]]) Queue(at, false, Heard(at, Phase.Stay), Phase.Stay);
+                else { Queue(prevAt[b], true, true, Phase.Exit); Queue(at, false, Heard(at, Phase.Enter), Phase.Enter); }
                 a++; b++;
             }
         }
@@ -232,6 +236,19 @@ internal sealed class ContactEvents
         (order, orderScratch) = (orderScratch, order);
     }
 
+    /// <summary>
+    /// Whether a side of this step's touch <paramref name="at"/> listened to its <paramref name="phase"/> when the
+    /// step began: a crowd's lasting touches mostly join objects that hear only their begin and end.
+    /// </summary>
+    bool Heard(int at, Phase phase) => (curHeard[at] & Hook(curTrigger[at], phase)) != 0;
+
+    static HookMask Hook(bool trigger, Phase phase) => phase switch
+    {
+        Phase.Enter => trigger ? HookMask.TriggerEnter : HookMask.CollisionEnter,
+        Phase.Stay => trigger ? HookMask.TriggerStay : HookMask.CollisionStay,
+        _ => trigger ? HookMask.TriggerExit : HookMask.CollisionExit,
+    };
+
     void Queue(int index, bool old, bool heard, Phase phase)
     {
         if (pendingCount == pending.Length) Array.Resize(ref pending, pendingCount * 2);
@@ -284,7 +301,7 @@ internal sealed class ContactEvents
 
     static void CallTrigger(SceneObject o, Collider2D other, Phase phase)
     {
-        var hook = phase switch { Phase.Enter => HookMask.TriggerEnter, Phase.Stay => HookMask.TriggerStay, _ => HookMask.TriggerExit };
+        var hook = Hook(true, phase);
         if ((o.componentHooks & hook) == 0) return;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -316,7 +333,7 @@ internal sealed class ContactEvents
 
     void CallCollision(SceneObject o, Collider2D self, Collider2D other, Vector2 normal, Vector2 relativeVelocity, in Touch t, Phase phase)
     {
-        var hook = phase switch { Phase.Enter => HookMask.CollisionEnter, Phase.Stay => HookMask.CollisionStay, _ => HookMask.CollisionExit };
+        var hook = Hook(false, phase);
         // a crowd's touches mostly reach objects where nothing listens
         if ((o.componentHooks & hook) == 0) return;
         var comps = o.Components;

@@ -99,6 +99,7 @@ internal sealed partial class ContactSolver
     // lookups stay in a few cache lines), so neither is ever cleared
     Remembered[] last = new Remembered[128], next = new Remembered[128];
     Entry[] lastTable = new Entry[256], nextTable = new Entry[256];
+    /// <summary><see cref="lastKept"/>: how many contacts last step's list holds (those that kept nothing with a count of 0).</summary>
     int generation, lastGeneration = -1, lastKept, lastMask;
     /// <summary>Where in last step's list the next contact's match is looked for first.</summary>
     int recallNext;
@@ -248,18 +249,22 @@ internal sealed partial class ContactSolver
     bool Recall(ref Constraint c)
     {
         // the grid meets lasting pairs in much the order it met them last step: the place after the last
-        // match is tried first, and the table is asked only when that holds another pair
-        int at = recallNext < lastKept && last[recallNext].Key == c.Key ? recallNext : Find(c.Key);
+        // match is tried first, then the one after it (a pair that has parted since), and the table is
+        // asked only when both hold other pairs
+        int at = recallNext < lastKept && last[recallNext].Key == c.Key ? recallNext
+            : recallNext + 1 < lastKept && last[recallNext + 1].Key == c.Key ? recallNext + 1
+            : Find(c.Key);
         if (at < 0) return false;
         recallNext = at + 1;
         ref readonly var r = ref last[at];
-        if (Vector2.Dot(r.N, c.N) < WarmStartTurn) return false;
+        // a contact that kept nothing holds its place in the list only
+        if (r.Count == 0 || Vector2.Dot(r.N, c.N) < WarmStartTurn) return false;
         bool any = Match(ref c.P0, c.M0, r);
         if (c.Count == 2) any |= Match(ref c.P1, c.M1, r);
         return any;
     }
 
-    /// <summary>The place in last step's list of the contact keyed <paramref name="key"/> (-1: none).</summary>
+    /// <summary>The place in last step's list of the contact keyed <paramref name="key"/> (-1: none, or it kept nothing).</summary>
     int Find(ulong key)
     {
         int mask = lastMask;
@@ -419,7 +424,7 @@ internal sealed partial class ContactSolver
     /// Keeps this step's impulses for the next one. A bounce's impulse is not a load the contact goes on
     /// carrying: applied again while the bodies fly apart, it would be left to the iterations to take
     /// back (and in a crowd they would not quite), so only points without a bounce are kept, and a
-    /// contact with nothing to keep (most touches of bouncing balls) is left out. The table grows
+    /// contact with nothing to keep (most touches of bouncing balls) is left out of the table. The table grows
     /// (doubling) only with the contacts.
     /// </summary>
     void Remember()
@@ -441,7 +446,15 @@ internal sealed partial class ContactSolver
             ref readonly var c = ref cs[i];
             bool keep0 = c.P0.Bias == 0f && (c.P0.Pn != 0f || c.P0.Pt != 0f);
             bool keep1 = c.Count == 2 && c.P1.Bias == 0f && (c.P1.Pn != 0f || c.P1.Pt != 0f);
-            if (!keep0 && !keep1) continue;
+            if (!keep0 && !keep1)
+            {
+                // listed (not put in the table) so the next step's guesses stay in step with the contacts'
+                // order: a crowd's contacts in reach that push nothing would each send a lookup to the table
+                ref var none = ref next[kept++];
+                none.Key = c.Key;
+                none.Count = 0;
+                continue;
+            }
             int slot = Slot(c.Key, mask);
             while (nextTable[slot].Stamp == generation) slot = (slot + 1) & mask;
             nextTable[slot] = new Entry { Stamp = generation, At = kept };

@@ -127,7 +127,7 @@ public sealed partial class PhysicsWorld
         float vn = Vector2.Dot(rel, n);
         float kn = Vector2.Dot(n * n, s.InvM);
         var point = c - n * p.Shape.R;
-        int touch = events.Add(proxyColliders[i], p.Id, proxyColliders[hit], o.Id, p.Heard || o.Heard, false, point, -n, vo - s.V, 1);
+        int touch = events.Add(proxyColliders[i], p.Id, proxyColliders[hit], o.Id, p.Hears | o.Hears, false, point, -n, vo - s.V, 1);
         if (kn <= 0f) return false;
         float restitution = -vn > BounceThreshold ? MathF.Max(p.Bounciness, o.Bounciness) : 0f;
         float pn = -(1f + restitution) * vn / kn;

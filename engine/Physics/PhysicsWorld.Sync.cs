@@ -376,7 +376,7 @@ public sealed partial class PhysicsWorld
             Id = c.id,
             Layer = o.Layer & 31,
             Flags = flags,
-            Heard = (hooks & HookMask.Contacts) != 0,
+            Hears = hooks & HookMask.Contacts,
             Friction = material.Friction,
             Bounciness = material.Bounciness,
             Rel = rel,

@@ -350,7 +350,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (a.IsTrigger || b.IsTrigger)
             {
                 if (Shapes.Collide.Shapes(a.Shape, b.Shape, 0f, out var tm))
-                    events.Add(proxyColliders[ia], a.Id, proxyColliders[ib], b.Id, a.Heard || b.Heard, true, tm.MidPoint, tm.Normal, Vector2.Zero, tm.Count);
+                    events.Add(proxyColliders[ia], a.Id, proxyColliders[ib], b.Id, a.Hears | b.Hears, true, tm.MidPoint, tm.Normal, Vector2.Zero, tm.Count);
                 continue;
             }
             bool dynamicPair = a.IsDynamic || b.IsDynamic;
@@ -358,7 +358,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (!Shapes.Collide.Shapes(a.Shape, b.Shape, offset, out var m)) continue;
             var point = m.MidPoint;
             var rel = PointVelocity(b.Body, point) - PointVelocity(a.Body, point);
-            int touch = events.Add(proxyColliders[ia], a.Id, proxyColliders[ib], b.Id, a.Heard || b.Heard, false, point, m.Normal, rel, m.Count);
+            int touch = events.Add(proxyColliders[ia], a.Id, proxyColliders[ib], b.Id, a.Hears | b.Hears, false, point, m.Normal, rel, m.Count);
             if (dynamicPair && !LeftToSweep(a, b, ia, ib, m))
                 solver.Add(ContactEvents.Key(a.Id, b.Id), a.Body, b.Body, m, MathF.Sqrt(a.Friction * b.Friction), MathF.Max(a.Bounciness, b.Bounciness), touch);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics.Shapes;
 
 namespace Cannonball.Engine.Physics;
@@ -14,8 +15,8 @@ internal struct Proxy
     public int Id;
     public int Layer;
     public ProxyFlags Flags;
-    /// <summary>Whether a component of the collider's object or its body's object listened to contacts when the proxy was placed.</summary>
-    public bool Heard;
+    /// <summary>The contact hooks a component of the collider's object or its body's object listened to when the proxy was placed.</summary>
+    public HookMask Hears;
     public float Friction, Bounciness;
     /// <summary>Shape centre relative to the body's origin.</summary>
     public Vector2 Rel;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 
 namespace Cannonball.Engine.Tests.Physics;
@@ -220,5 +221,46 @@ public class ContactEventTests
         Assert.Equal(1, (partRec ?? unitRec).TriggerEnter);
         f.Step();
         Assert.Equal(1, (partRec ?? unitRec).TriggerStay);
+    }
+
+    /// <summary>Hears only that a touch goes on.</summary>
+    sealed class StayEars : Component
+    {
+        public int Collisions, Triggers;
+        public override void OnCollisionStay(Collision collision) => Collisions++;
+        public override void OnTriggerStay(Collider2D other) => Triggers++;
+    }
+
+    /// <summary>Hears only that a touch begins.</summary>
+    sealed class EnterEars : Component
+    {
+        public int Count;
+        public override void OnCollisionEnter(Collision collision) => Count++;
+        public override void OnTriggerEnter(Collider2D other) => Count++;
+    }
+
+    /// <summary>Each side of a touch hears the phases it listens to, whatever the other side listens to.</summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_side_that_hears_only_lasting_touches_hears_every_step_of_one(bool trigger, bool stayOnBall)
+    {
+        var f = new PhysicsFixture();
+        var ball = f.Circle("ball", new(0, 0), 0.3f, BodyType.Kinematic);
+        ball.GetComponent<Rigidbody2D>()!.UseFullKinematicContacts = true;
+        var block = f.Box("block", new(0.2f, 0), new(1, 1), trigger: trigger);
+        SceneObject starter = stayOnBall ? block.GameObject : ball.GameObject, stayer = stayOnBall ? ball.GameObject : block.GameObject;
+        var start = starter.AddComponent<EnterEars>();
+        var stay = stayer.AddComponent<StayEars>();
+        f.Step(6);
+        Assert.Equal(1, start.Count);
+        Assert.Equal(trigger ? (0, 5) : (5, 0), (stay.Collisions, stay.Triggers));
+
+        // one that starts listening to the lasting touch hears it from the next step
+        var late = starter.AddComponent<StayEars>();
+        f.Step(2);
+        Assert.Equal(2, trigger ? late.Triggers : late.Collisions);
     }
 }
