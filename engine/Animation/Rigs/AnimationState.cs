@@ -249,6 +249,20 @@ public sealed class AnimationState
         return PoseMoved(skeleton);
     }
 
+    /// <summary>Whether an animation on a track keys the bone at <paramref name="bone"/> or one of its parents (by <paramref name="parents"/>).</summary>
+    internal bool KeysBoneOrParents(int bone, int[] parents)
+    {
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var e = tracks[i];
+            if (e == null) continue;
+            var a = e.Animation;
+            for (int b = bone; b >= 0; b = parents[b])
+                if (a.Keys(b)) return true;
+        }
+        return false;
+    }
+
     int checkedVersion = -1, checkedChanges, checkedTracks;
     bool checkedMoved;
 

@@ -80,17 +80,21 @@ public sealed class BoneFollower : Component
     protected internal override void LateUpdate()
     {
         if (!Resolve()) return;
-        var skeleton = SkeletonAnimation!.Skeleton;
         var b = bone;
         if (b == null) return;
-        var at = Vector2.Transform(Vector2.Zero, b.SkeletonMatrix * skeleton.RootTransform);
+        // the bone as posed now; a pose that leaves the bone where it stands is not made for it (the draw makes it)
+        var art = SkeletonAnimation!;
+        var m = art.PosedMatrix(b);
+        var skeleton = b.Skeleton;
+        var world = m * skeleton.RootTransform;
+        var at = Vector2.Transform(Vector2.Zero, world);
         var o = GameObject;
         if (FollowRotation || FollowSkeletonFlip || !StayedPut(o, at))
         {
             o.Position2D = at;
             Placed(o, at);
         }
-        if (FollowRotation) o.Rotation = b.WorldRotation;
+        if (FollowRotation) o.Rotation = Bone.RotationOf(world);
         if (FollowSkeletonFlip)
         {
             var s = o.LocalScale;

@@ -17,6 +17,8 @@ public sealed class RigAnimation
 
     readonly BoneTimeline[] timelines;
     readonly RigEvent[] events;
+    // by bone index: whether a timeline of this animation keys the bone
+    readonly bool[] keyed;
 
     public RigAnimation(string name, float duration, bool loop, BoneTimeline[] timelines, RigEvent[] events)
     {
@@ -26,7 +28,14 @@ public sealed class RigAnimation
         this.timelines = timelines;
         this.events = (RigEvent[])events.Clone();
         Array.Sort(this.events, static (a, b) => a.Time.CompareTo(b.Time));
+        int top = -1;
+        foreach (var tl in timelines) top = Math.Max(top, tl.Bone);
+        keyed = new bool[top + 1];
+        foreach (var tl in timelines) if (tl.Bone >= 0) keyed[tl.Bone] = true;
     }
+
+    /// <summary>Whether a timeline of this animation keys the bone at <paramref name="bone"/> (any other stays at its set-up pose).</summary>
+    internal bool Keys(int bone) => (uint)bone < (uint)keyed.Length && keyed[bone];
 
     internal void Apply(Skeleton skeleton, float time)
     {

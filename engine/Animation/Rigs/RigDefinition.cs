@@ -24,6 +24,11 @@ public sealed class RigDefinition
     internal BonePose[] SetupPoses { get; }
     /// <summary>Each bone's parent index (-1 for a root), in bone order.</summary>
     internal int[] Parents { get; }
+    /// <summary>
+    /// Each bone's transform to skeleton space in the set-up pose, as the first skeleton made from the rig worked it
+    /// out (a bone no animation on a skeleton's tracks keys, nor any of its parents, stands there whenever it is posed).
+    /// </summary>
+    internal Matrix3x2[]? SetupWorld;
     public IReadOnlyList<string> PaletteSlots { get; }
     public IReadOnlyList<RigSkin> Skins => skins;
     public RigSkin DefaultSkin => skins[0];

@@ -322,6 +322,23 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         poseStale = false;
     }
 
+    /// <summary>
+    /// A bone's transform to skeleton space as <see cref="Skeleton"/> would give it now. A pose still to be made
+    /// whose animations key neither the bone nor any of its parents leaves them at the set-up pose: the transform
+    /// is read from there, and the pose is left to be made when it is next read or drawn.
+    /// </summary>
+    internal Matrix3x2 PosedMatrix(Bone bone)
+    {
+        Ensure();
+        var sk = skeleton!;
+        int i = bone.Index;
+        if ((poseStale || appliedVersion != state!.Version) && ReferenceEquals(bone.Skeleton, sk)
+            && state!.PoseMovedSinceCheck(sk) && !state.KeysBoneOrParents(i, sk.Data.Parents))
+            return sk.Data.SetupWorld![i];
+        Pose();
+        return bone.SkeletonMatrix;
+    }
+
     void OnRigEvent(TrackEntry entry, RigEvent e)
     {
         for (int i = 0; i < receivers.Count; i++)
