@@ -232,6 +232,7 @@ public sealed class AnimationState
     internal void CheckPose(Skeleton skeleton)
     {
         checkedMoved = PoseMoved(skeleton);
+        checkedKeys = TracksKey();
         checkedVersion = Version;
         checkedChanges = EntryChanges;
         checkedTracks = tracks.Count;
@@ -249,22 +250,27 @@ public sealed class AnimationState
         return PoseMoved(skeleton);
     }
 
-    /// <summary>Whether an animation on a track keys the bone at <paramref name="bone"/> or one of its parents (by <paramref name="parents"/>).</summary>
-    internal bool KeysBoneOrParents(int bone, int[] parents)
+    /// <summary>
+    /// Whether an animation on a track keys one of <paramref name="bones"/> (bits as <see cref="RigAnimation.BoneBit"/>):
+    /// answered from the last <see cref="CheckPose"/> while no set or clear, update or pose came since and the same tracks stand.
+    /// </summary>
+    internal bool KeysAnyOf(ulong bones)
     {
+        if (checkedVersion == Version && checkedTracks == tracks.Count) return (checkedKeys & bones) != 0;
+        return (TracksKey() & bones) != 0;
+    }
+
+    ulong TracksKey()
+    {
+        ulong keys = 0;
         for (int i = 0; i < tracks.Count; i++)
-        {
-            var e = tracks[i];
-            if (e == null) continue;
-            var a = e.Animation;
-            for (int b = bone; b >= 0; b = parents[b])
-                if (a.Keys(b)) return true;
-        }
-        return false;
+            if (tracks[i] is { } e) keys |= e.Animation.KeyMask;
+        return keys;
     }
 
     int checkedVersion = -1, checkedChanges, checkedTracks;
     bool checkedMoved;
+    ulong checkedKeys;
 
     // what the last pose was made of, track by track (see PoseMoved); made with the first pose
     const int FewTracks = 4;

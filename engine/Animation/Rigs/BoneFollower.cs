@@ -13,6 +13,8 @@ public sealed class BoneFollower : Component
     Bone? bone;
     SkeletonAnimation? boundTo;
     Skeleton? boundSkeleton;
+    // the tracks of the rig bound to, which tell whether its pose keys the bone (for the fetch ahead only)
+    AnimationState? boundState;
     string boundName = "";
     // what the last move was made from and gave: the bone's world position, where the object's parent stood and
     // the object's own place after the move. The same inputs give the same place, so a follower whose bone,
@@ -57,11 +59,12 @@ public sealed class BoneFollower : Component
     bool Resolve()
     {
         var art = SkeletonAnimation;
-        if (art == null || art.IsDestroyed) { bone = null; boundTo = null; boundSkeleton = null; return false; }
+        if (art == null || art.IsDestroyed) { bone = null; boundTo = null; boundSkeleton = null; boundState = null; return false; }
         var skeleton = art.BuiltSkeleton;
         if (ReferenceEquals(boundTo, art) && ReferenceEquals(boundSkeleton, skeleton) && boundName == BoneName) return true;
         boundTo = art;
         boundSkeleton = skeleton;
+        boundState = art.AnimationState;
         boundName = BoneName;
         bone = skeleton.FindBone(BoneName);
         placed = false;
@@ -75,6 +78,7 @@ public sealed class BoneFollower : Component
         MemoryHint.Fetch(SkeletonAnimation);
         MemoryHint.Fetch(boundSkeleton);
         MemoryHint.Fetch(bone);
+        MemoryHint.Fetch(boundState);
     }
 
     protected internal override void LateUpdate()

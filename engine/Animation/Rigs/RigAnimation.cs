@@ -17,8 +17,6 @@ public sealed class RigAnimation
 
     readonly BoneTimeline[] timelines;
     readonly RigEvent[] events;
-    // by bone index: whether a timeline of this animation keys the bone
-    readonly bool[] keyed;
 
     public RigAnimation(string name, float duration, bool loop, BoneTimeline[] timelines, RigEvent[] events)
     {
@@ -28,14 +26,14 @@ public sealed class RigAnimation
         this.timelines = timelines;
         this.events = (RigEvent[])events.Clone();
         Array.Sort(this.events, static (a, b) => a.Time.CompareTo(b.Time));
-        int top = -1;
-        foreach (var tl in timelines) top = Math.Max(top, tl.Bone);
-        keyed = new bool[top + 1];
-        foreach (var tl in timelines) if (tl.Bone >= 0) keyed[tl.Bone] = true;
+        foreach (var tl in timelines) if (tl.Bone >= 0) KeyMask |= BoneBit(tl.Bone);
     }
 
-    /// <summary>Whether a timeline of this animation keys the bone at <paramref name="bone"/> (any other stays at its set-up pose).</summary>
-    internal bool Keys(int bone) => (uint)bone < (uint)keyed.Length && keyed[bone];
+    /// <summary>The bones a timeline of this animation keys, a bit each (see <see cref="BoneBit"/>): any other stays at its set-up pose.</summary>
+    internal ulong KeyMask { get; }
+
+    /// <summary>A bone's bit in a set of bones: its own for the first 63, one shared by all the rest.</summary>
+    internal static ulong BoneBit(int bone) => 1UL << Math.Min(bone, 63);
 
     internal void Apply(Skeleton skeleton, float time)
     {
