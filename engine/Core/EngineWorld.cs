@@ -771,6 +771,9 @@ public sealed class EngineWorld
 
     const int FetchPointedAhead = HookList<Component>.PrefetchAhead / 2;
 
+    // as much of a drawable as its draw reads first (a rig's fields)
+    const int DrawableBytes = 256;
+
     void Draw()
     {
         var dl = DrawList;
@@ -803,6 +806,9 @@ public sealed class EngineWorld
         dl.Space = DrawSpace.World;
         for (int i = 0; i < n; i++)
         {
+            // twice as far ahead the drawable itself is asked for whole, so what it points at can be read from it
+            if (i + 2 * HookList<IDrawable>.PrefetchAhead < n)
+                MemoryHint.Fetch(drawables[(int)(uint)order[i + 2 * HookList<IDrawable>.PrefetchAhead]], DrawableBytes);
             // the key pass has just read each drawable: a few draws ahead it asks for what its draw reads
             if (i + HookList<IDrawable>.PrefetchAhead < n)
             {

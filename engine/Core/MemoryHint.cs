@@ -13,4 +13,14 @@ internal static class MemoryHint
         nint at = Unsafe.As<object?, nint>(ref o);
         if (at != 0) Sse.Prefetch0((void*)at);
     }
+
+    /// <summary>Asks for an object line by line, its first <paramref name="bytes"/> (a hint, as <see cref="Fetch"/>: nothing of it is read).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Fetch(object? o, int bytes)
+    {
+        if (!Sse.IsSupported) return;
+        byte* at = (byte*)Unsafe.As<object?, nint>(ref o);
+        if (at == null) return;
+        for (int b = 0; b < bytes; b += 64) Sse.Prefetch0(at + b);
+    }
 }

@@ -232,6 +232,7 @@ public sealed class AnimationState
     internal void CheckPose(Skeleton skeleton)
     {
         checkedMoved = PoseMoved(skeleton);
+        checkedKeys = TracksKey();
         checkedVersion = Version;
         checkedChanges = EntryChanges;
         checkedTracks = tracks.Count;
@@ -249,8 +250,27 @@ public sealed class AnimationState
         return PoseMoved(skeleton);
     }
 
+    /// <summary>
+    /// Whether an animation on a track keys one of <paramref name="bones"/> (bits as <see cref="RigAnimation.BoneBit"/>):
+    /// answered from the last <see cref="CheckPose"/> while no set or clear, update or pose came since and the same tracks stand.
+    /// </summary>
+    internal bool KeysAnyOf(ulong bones)
+    {
+        if (checkedVersion == Version && checkedTracks == tracks.Count) return (checkedKeys & bones) != 0;
+        return (TracksKey() & bones) != 0;
+    }
+
+    ulong TracksKey()
+    {
+        ulong keys = 0;
+        for (int i = 0; i < tracks.Count; i++)
+            if (tracks[i] is { } e) keys |= e.Animation.KeyMask;
+        return keys;
+    }
+
     int checkedVersion = -1, checkedChanges, checkedTracks;
     bool checkedMoved;
+    ulong checkedKeys;
 
     // what the last pose was made of, track by track (see PoseMoved); made with the first pose
     const int FewTracks = 4;

@@ -14,6 +14,8 @@ public sealed class Bone
     public Skeleton Skeleton { get; }
     public Bone? Parent { get; }
     public string Name => Data.Name;
+    /// <summary>The bone's place in its skeleton's bone order.</summary>
+    internal int Index => index;
 
     internal Bone(BoneDefinition data, int index, Skeleton skeleton, Bone? parent)
     {
@@ -58,12 +60,11 @@ public sealed class Bone
     /// <summary>Rotation of the bone's x axis in world space, degrees.</summary>
     public float WorldRotation
     {
-        get
-        {
-            var m = SkeletonMatrix * Skeleton.RootTransform;
-            return MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
-        }
+        get => RotationOf(SkeletonMatrix * Skeleton.RootTransform);
     }
+
+    /// <summary>Rotation of a transform's x axis, degrees.</summary>
+    internal static float RotationOf(in Matrix3x2 m) => MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
 
     /// <summary>A point given in the bone's space, in world space.</summary>
     public Vector2 LocalToWorld(Vector2 local) => Vector2.Transform(local, SkeletonMatrix * Skeleton.RootTransform);

@@ -13,6 +13,8 @@ public sealed class BoneFollower : Component
     Bone? bone;
     SkeletonAnimation? boundTo;
     Skeleton? boundSkeleton;
+    // the tracks of the rig bound to, which tell whether its pose keys the bone (for the fetch ahead only)
+    AnimationState? boundState;
     string boundName = "";
     // what the last move was made from and gave: the bone's world position, where the object's parent stood and
     // the object's own place after the move. The same inputs give the same place, so a follower whose bone,
@@ -57,11 +59,12 @@ public sealed class BoneFollower : Component
     bool Resolve()
     {
         var art = SkeletonAnimation;
-        if (art == null || art.IsDestroyed) { bone = null; boundTo = null; boundSkeleton = null; return false; }
+        if (art == null || art.IsDestroyed) { bone = null; boundTo = null; boundSkeleton = null; boundState = null; return false; }
         var skeleton = art.BuiltSkeleton;
         if (ReferenceEquals(boundTo, art) && ReferenceEquals(boundSkeleton, skeleton) && boundName == BoneName) return true;
         boundTo = art;
         boundSkeleton = skeleton;
+        boundState = art.AnimationState;
         boundName = BoneName;
         bone = skeleton.FindBone(BoneName);
         placed = false;
@@ -75,22 +78,27 @@ public sealed class BoneFollower : Component
         MemoryHint.Fetch(SkeletonAnimation);
         MemoryHint.Fetch(boundSkeleton);
         MemoryHint.Fetch(bone);
+        MemoryHint.Fetch(boundState);
     }
 
     protected internal override void LateUpdate()
     {
         if (!Resolve()) return;
-        var skeleton = SkeletonAnimation!.Skeleton;
         var b = bone;
         if (b == null) return;
-        var at = Vector2.Transform(Vector2.Zero, b.SkeletonMatrix * skeleton.RootTransform);
+        // the bone as posed now; a pose that leaves the bone where it stands is not made for it (the draw makes it)
+        var art = SkeletonAnimation!;
+        var m = art.PosedMatrix(b);
+        var skeleton = b.Skeleton;
+        var world = m * skeleton.RootTransform;
+        var at = Vector2.Transform(Vector2.Zero, world);
         var o = GameObject;
         if (FollowRotation || FollowSkeletonFlip || !StayedPut(o, at))
         {
             o.Position2D = at;
             Placed(o, at);
         }
-        if (FollowRotation) o.Rotation = b.WorldRotation;
+        if (FollowRotation) o.Rotation = Bone.RotationOf(world);
         if (FollowSkeletonFlip)
         {
             var s = o.LocalScale;

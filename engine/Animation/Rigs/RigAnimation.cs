@@ -26,7 +26,14 @@ public sealed class RigAnimation
         this.timelines = timelines;
         this.events = (RigEvent[])events.Clone();
         Array.Sort(this.events, static (a, b) => a.Time.CompareTo(b.Time));
+        foreach (var tl in timelines) if (tl.Bone >= 0) KeyMask |= BoneBit(tl.Bone);
     }
+
+    /// <summary>The bones a timeline of this animation keys, a bit each (see <see cref="BoneBit"/>): any other stays at its set-up pose.</summary>
+    internal ulong KeyMask { get; }
+
+    /// <summary>A bone's bit in a set of bones: its own for the first 63, one shared by all the rest.</summary>
+    internal static ulong BoneBit(int bone) => 1UL << Math.Min(bone, 63);
 
     internal void Apply(Skeleton skeleton, float time)
     {

@@ -24,6 +24,13 @@ public sealed class RigDefinition
     internal BonePose[] SetupPoses { get; }
     /// <summary>Each bone's parent index (-1 for a root), in bone order.</summary>
     internal int[] Parents { get; }
+    /// <summary>
+    /// Each bone's transform to skeleton space in the set-up pose, as the first skeleton made from the rig worked it
+    /// out (a bone no animation on a skeleton's tracks keys, nor any of its parents, stands there whenever it is posed).
+    /// </summary>
+    internal Matrix3x2[]? SetupWorld;
+    /// <summary>For each bone, the bits of itself and all its parents (see <see cref="RigAnimation.BoneBit"/>).</summary>
+    internal ulong[] LineOfBones { get; }
     public IReadOnlyList<string> PaletteSlots { get; }
     public IReadOnlyList<RigSkin> Skins => skins;
     public RigSkin DefaultSkin => skins[0];
@@ -50,6 +57,9 @@ public sealed class RigDefinition
             // parents come first: a bone that names a later one stands as a root (as its skeleton builds it)
             Parents[i] = bones[i].Parent < i ? bones[i].Parent : -1;
         }
+        LineOfBones = new ulong[bones.Length];
+        for (int i = 0; i < bones.Length; i++)
+            LineOfBones[i] = RigAnimation.BoneBit(i) | (Parents[i] >= 0 ? LineOfBones[Parents[i]] : 0UL);
         boneIndex = Index(bones, b => b.Name);
         skinIndex = Index(skins, s => s.Name);
         animationIndex = Index(animations, a => a.Name);

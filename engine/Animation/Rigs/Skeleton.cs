@@ -61,6 +61,12 @@ public sealed class Skeleton
             bones[i] = new Bone(d, i, this, data.Parents[i] >= 0 ? bones[data.Parents[i]] : null);
         }
         UpdateWorldTransform();
+        if (data.SetupWorld == null)
+        {
+            var setup = new Matrix3x2[n];
+            for (int i = 0; i < n; i++) setup[i] = World[i].Matrix;
+            data.SetupWorld = setup;
+        }
     }
 
     /// <summary>Skeleton space to world (or screen) space: flips and squash, then the owner's transform.</summary>

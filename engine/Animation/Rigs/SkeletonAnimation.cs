@@ -134,6 +134,12 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         if (first) spares.Bring(EntriesBroughtPerRig);
         if (!string.IsNullOrEmpty(AnimationName)) state.SetAnimation(0, AnimationName, Loop);
         Apply();
+        fetchWorld = skeleton.World;
+        fetchPoses = skeleton.Poses;
+        worldBytes = BytesOf(skeleton.World);
+        posesBytes = BytesOf(skeleton.Poses);
+        fetchTracks = state.Tracks;
+        fetchFirst = state.GetCurrent(0);
     }
 
     const int EntriesBroughtPerRig = 2;
@@ -188,6 +194,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         float dt = AnimationTime.Delta(Clock, UnscaledTime) * TimeScale;
         if (dt <= 0f) return;
         state!.Update(dt);
+        fetchFirst = state.GetCurrent(0);
         StepEffects(dt);
         poseStale = true;
         // whether the pose moved is asked while the tracks just updated are at hand, not when it is next read or drawn
@@ -322,6 +329,23 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         poseStale = false;
     }
 
+    /// <summary>
+    /// A bone's transform to skeleton space as <see cref="Skeleton"/> would give it now. A pose still to be made
+    /// whose animations key neither the bone nor any of its parents leaves them at the set-up pose: the transform
+    /// is read from there, and the pose is left to be made when it is next read or drawn.
+    /// </summary>
+    internal Matrix3x2 PosedMatrix(Bone bone)
+    {
+        Ensure();
+        var sk = skeleton!;
+        int i = bone.Index;
+        if ((poseStale || appliedVersion != state!.Version) && ReferenceEquals(bone.Skeleton, sk)
+            && state!.PoseMovedSinceCheck(sk) && !state.KeysAnyOf(sk.Data.LineOfBones[i]))
+            return sk.Data.SetupWorld![i];
+        Pose();
+        return bone.SkeletonMatrix;
+    }
+
     void OnRigEvent(TrackEntry entry, RigEvent e)
     {
         for (int i = 0; i < receivers.Count; i++)
@@ -334,13 +358,34 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     // what a rig may move beyond the reach it last showed before it is drawn again
     const float ReachMargin = 1f;
 
-    /// <summary>The objects the draw reads first: its object (the position), the skeleton and its tracks.</summary>
+    /// <summary>
+    /// What the draw reads: its object (the position), the skeleton, its bones' transforms and its tracks, and for
+    /// a pose still to be made the bones' local poses and the first track's entry.
+    /// </summary>
     public void FetchAhead()
     {
         MemoryHint.Fetch(GameObject);
         MemoryHint.Fetch(skeleton);
         MemoryHint.Fetch(state);
+        MemoryHint.Fetch(fetchWorld, worldBytes);
+        if (!poseStale) return;
+        MemoryHint.Fetch(fetchTracks);
+        MemoryHint.Fetch(fetchFirst);
+        MemoryHint.Fetch(fetchPoses, posesBytes);
     }
+
+    // what FetchAhead asks for, kept here so it is reached without reading the skeleton or the tracks first (as
+    // they stood when last built or updated: one changed since only makes the hint miss)
+    BoneWorld[]? fetchWorld;
+    BonePose[]? fetchPoses;
+    object? fetchTracks;
+    TrackEntry? fetchFirst;
+    // how much of each array is asked for (its header and values, to a few lines)
+    int worldBytes, posesBytes;
+    const int FetchedBytes = 640;
+
+    static int BytesOf<T>(T[] values) where T : struct =>
+        Math.Min(16 + values.Length * System.Runtime.CompilerServices.Unsafe.SizeOf<T>(), FetchedBytes);
 
     public void Draw(DrawList drawList)
     {

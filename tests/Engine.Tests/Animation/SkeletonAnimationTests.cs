@@ -177,6 +177,53 @@ public class SkeletonAnimationTests
         Assert.NotEqual(onBone, art.FindBone("arm")!.WorldPosition);
     }
 
+    // "bob" keys the body (the hat's parent), "lift" the root (every bone's parent); neither keys "overhead"
+    const string FollowedRig = """
+    {
+      "name": "followed",
+      "palette": { "body": "#00ff00" },
+      "bones": [
+        { "name": "root" },
+        { "name": "overhead", "parent": "root", "offset": [0, 2] },
+        { "name": "body", "parent": "root", "offset": [0, 1], "shape": "circle", "size": [1, 1], "color": "body" },
+        { "name": "hat", "parent": "body", "offset": [0.5, 0.5] }
+      ],
+      "animations": {
+        "bob": { "duration": 0.5, "loop": true, "bones": { "body": { "offset": [[0, 0, 0], [0.5, 0, 1]], "rotation": [[0, 0], [0.5, 90]] } } },
+        "lift": { "duration": 0.5, "loop": true, "bones": { "root": { "offset": [[0, 0, 0], [0.5, 2, 1]], "rotation": [[0, 0], [0.5, -45]] } } }
+      }
+    }
+    """;
+
+    [Theory]
+    [InlineData("overhead", "bob", "lift")]
+    [InlineData("hat", "bob", "lift")]
+    [InlineData("overhead", "lift", "bob")]
+    public void A_follower_stands_on_its_bone_as_posed_whichever_bones_the_animations_key(string boneName, string first, string then)
+    {
+        var o = host.World.CreateObject("unit", deferLifecycle: true);
+        o.Position2D = new Vector2(3, 1);
+        o.LocalRotation = 20f;
+        var art = o.AddComponent<SkeletonAnimation>();
+        art.Rig = RigDefinition.FromJson(FollowedRig, "followed");
+        host.World.FinishCreation(o);
+        var follower = host.World.CreateObject("bar").AddComponent<BoneFollower>();
+        follower.SkeletonAnimation = art;
+        follower.FollowRotation = true;
+        Assert.True(follower.SetBone(boneName));
+        art.AnimationState.SetAnimation(0, first, true);
+        for (int frame = 0; frame < 12; frame++)
+        {
+            // switched part-way, between one frame's update and the next
+            if (frame == 5) art.AnimationState.SetAnimation(0, then, true);
+            if (frame == 9) art.AnimationState.SetAnimation(1, first, true);
+            host.StepFrames(1);
+            var bone = art.FindBone(boneName)!;
+            Assert.Equal(bone.WorldPosition, follower.GameObject.Position2D);
+            Assert.Equal(bone.WorldRotation, follower.GameObject.Rotation);
+        }
+    }
+
     [Fact]
     public void A_rig_beyond_the_camera_is_left_out_of_the_draw_yet_its_bones_keep_moving()
     {
