@@ -19,6 +19,8 @@ public sealed class RaylibRenderer : IDrawBackend, IDisposable
     Rectangle circleSrc;
     readonly TextRenderer text;
     Vector2[] fan = new Vector2[64];
+    // a rig's polygon placed from its kept points
+    Vector2[] placed = new Vector2[64];
 
     public float Scale { get; private set; } = 1f;
     public Vector2 Offset { get; private set; }
@@ -66,10 +68,10 @@ public sealed class RaylibRenderer : IDrawBackend, IDisposable
         Raylib.DrawRectangleRec(new Rectangle(Offset.X, Offset.Y, camera.ScreenWidth * Scale, camera.ScreenHeight * Scale), C(bg));
 
         float ppu = camera.PixelsPerUnit * Scale;
-        var verts = list.Vertices;
+        var verts = list.StoredVertices;
         Rect clip = Rect.Empty;
         bool scissor = false;
-        foreach (ref readonly var c in list.Commands)
+        foreach (ref readonly var c in list.Stored)
         {
             bool world = c.Space == DrawSpace.World;
             if (!world && c.Clip != clip)
@@ -85,57 +87,22 @@ public sealed class RaylibRenderer : IDrawBackend, IDisposable
             }
             else if (world && scissor) { Raylib.EndScissorMode(); scissor = false; clip = Rect.Empty; }
 
-            float unit = world ? ppu : Scale;
-            Vector2 P(Vector2 v) => world ? ToWindow(camera.WorldToScreen(v)) : ToWindow(v);
-            // world y points up, the window's y down: world rotations turn the other way on screen
-            float rot = world ? -c.Rotation : c.Rotation;
-            var col = C(c.Color);
-            switch (c.Kind)
+            if (c.Kind != DrawKind.Rig)
             {
-                case DrawKind.Circle:
+                Draw(c, c.Kind == DrawKind.Polygon ? verts.Slice(c.First, c.Count) : default, camera, world ? ppu : Scale);
+                continue;
+            }
+            // a rig's circles and polygons, each polygon's points placed as the list would lay them out
+            var rig = list.ReadRig(c);
+            while (rig.MoveNext())
+            {
+                ref readonly var part = ref rig.Current;
+                if (part.Kind == DrawKind.Polygon)
                 {
-                    var p = P(c.A); float r = c.Radius * unit;
-                    Raylib.DrawTexturePro(circleTex, circleSrc, new Rectangle(p.X - r, p.Y - r, r * 2, r * 2), Vector2.Zero, 0, col);
-                    break;
+                    if (placed.Length < part.Count) placed = new Vector2[part.Count * 2];
+                    rig.Place(placed);
                 }
-                case DrawKind.CircleOutline:
-                {
-                    var p = P(c.A); float r = c.Radius * unit; float t = MathF.Max(1f, c.Size.X * unit);
-                    Raylib.DrawRing(p, MathF.Max(0, r - t), r, 0, 360, 48, col);
-                    break;
-                }
-                case DrawKind.Ring:
-                {
-                    var p = P(c.A);
-                    float start = world ? -c.Rotation - c.Radius : c.Rotation;
-                    Raylib.DrawRing(p, c.Size.X * unit, c.Size.Y * unit, start, start + c.Radius, 48, col);
-                    break;
-                }
-                case DrawKind.Rect:
-                {
-                    var p = P(c.A); var s = c.Size * unit;
-                    Raylib.DrawRectanglePro(new Rectangle(p.X, p.Y, s.X, s.Y), s / 2, rot, col);
-                    break;
-                }
-                case DrawKind.RectOutline:
-                    RectOutline(P(c.A), c.Size * unit, rot, MathF.Max(1f, c.Radius * unit), col);
-                    break;
-                case DrawKind.Line:
-                    Raylib.DrawLineEx(P(c.A), P(c.B), MathF.Max(1f, c.Radius * unit), col);
-                    break;
-                case DrawKind.Triangle:
-                    Triangle(P(c.A), P(c.B), P(c.C), col);
-                    break;
-                case DrawKind.Polygon:
-                {
-                    if (fan.Length < c.Count) fan = new Vector2[c.Count * 2];
-                    for (int i = 0; i < c.Count; i++) fan[i] = P(verts[c.First + i]);
-                    for (int i = 1; i + 1 < c.Count; i++) Triangle(fan[0], fan[i], fan[i + 1], col);
-                    break;
-                }
-                case DrawKind.Text:
-                    if (c.HasText) text.Draw(c.TextCharacters, P(c.A), c.Radius * unit, rot, col, centred: world);
-                    break;
+                Draw(part, part.Kind == DrawKind.Polygon ? placed.AsSpan(0, part.Count) : default, camera, world ? ppu : Scale);
             }
         }
         if (scissor) Raylib.EndScissorMode();
@@ -152,6 +119,64 @@ public sealed class RaylibRenderer : IDrawBackend, IDisposable
         }
         Raylib.EndDrawing();
     }
+
+    /// <summary>Draws one command, a polygon from its <paramref name="points"/>, at <paramref name="unit"/> window pixels a unit.</summary>
+    void Draw(in DrawCommand c, ReadOnlySpan<Vector2> points, OrthoCamera camera, float unit)
+    {
+        bool world = c.Space == DrawSpace.World;
+        // world y points up, the window's y down: world rotations turn the other way on screen
+        float rot = world ? -c.Rotation : c.Rotation;
+        var col = C(c.Color);
+        switch (c.Kind)
+        {
+            case DrawKind.Circle:
+            {
+                var p = P(c.A, world, camera); float r = c.Radius * unit;
+                Raylib.DrawTexturePro(circleTex, circleSrc, new Rectangle(p.X - r, p.Y - r, r * 2, r * 2), Vector2.Zero, 0, col);
+                break;
+            }
+            case DrawKind.CircleOutline:
+            {
+                var p = P(c.A, world, camera); float r = c.Radius * unit; float t = MathF.Max(1f, c.Size.X * unit);
+                Raylib.DrawRing(p, MathF.Max(0, r - t), r, 0, 360, 48, col);
+                break;
+            }
+            case DrawKind.Ring:
+            {
+                var p = P(c.A, world, camera);
+                float start = world ? -c.Rotation - c.Radius : c.Rotation;
+                Raylib.DrawRing(p, c.Size.X * unit, c.Size.Y * unit, start, start + c.Radius, 48, col);
+                break;
+            }
+            case DrawKind.Rect:
+            {
+                var p = P(c.A, world, camera); var s = c.Size * unit;
+                Raylib.DrawRectanglePro(new Rectangle(p.X, p.Y, s.X, s.Y), s / 2, rot, col);
+                break;
+            }
+            case DrawKind.RectOutline:
+                RectOutline(P(c.A, world, camera), c.Size * unit, rot, MathF.Max(1f, c.Radius * unit), col);
+                break;
+            case DrawKind.Line:
+                Raylib.DrawLineEx(P(c.A, world, camera), P(c.B, world, camera), MathF.Max(1f, c.Radius * unit), col);
+                break;
+            case DrawKind.Triangle:
+                Triangle(P(c.A, world, camera), P(c.B, world, camera), P(c.C, world, camera), col);
+                break;
+            case DrawKind.Polygon:
+            {
+                if (fan.Length < points.Length) fan = new Vector2[points.Length * 2];
+                for (int i = 0; i < points.Length; i++) fan[i] = P(points[i], world, camera);
+                for (int i = 1; i + 1 < points.Length; i++) Triangle(fan[0], fan[i], fan[i + 1], col);
+                break;
+            }
+            case DrawKind.Text:
+                if (c.HasText) text.Draw(c.TextCharacters, P(c.A, world, camera), c.Radius * unit, rot, col, centred: world);
+                break;
+        }
+    }
+
+    Vector2 P(Vector2 v, bool world, OrthoCamera camera) => world ? ToWindow(camera.WorldToScreen(v)) : ToWindow(v);
 
     /// <summary>Distinct colours of an image, counted up to 1000 (a check that a frame is not blank).</summary>
     static unsafe int CountColours(Image img)

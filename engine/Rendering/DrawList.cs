@@ -8,12 +8,24 @@ namespace Cannonball.Engine.Rendering;
 /// <summary>
 /// The frame's draw list: the loop fills it in drawing order (world by sorting layer, then the
 /// interface), a back end renders it. Reused every frame; nothing allocates in steady state.
+/// A rig is stored as one entry (<see cref="DrawKind.Rig"/>) with a small record per drawn part, and unfolded
+/// into its circles and polygons only when the list is read command by command (a test, the draw hash): the
+/// window's renderer reads what is stored (<see cref="Stored"/>, <see cref="ReadRig"/>).
 /// </summary>
 public sealed class DrawList
 {
+    // what is stored: every command but a rig's, and an entry for each rig naming its parts' records
     DrawCommand[] commands = new DrawCommand[1024];
     Vector2[] vertices = new Vector2[1024];
     int count, vertexCount;
+    HeldPart[] parts = new HeldPart[1024];
+    int partCount, rigs;
+    // the commands the list stands for, a rig's circles and polygons counted one by one
+    int drawn;
+    // the list read command by command, unfolded from what is stored when first asked for after a change
+    DrawCommand[] unfolded = [];
+    Vector2[]? unfoldedVertices = [];
+    int unfoldedVertexCount, frame, unfoldedFrame = -1, unfoldedStored = -1;
     // polygons given as points their caller keeps: each keeps its room in the vertices, but its points are
     // put through its matrix only when the vertices are read (the window's renderer, a test), so a frame
     // that nobody looks at vertex by vertex never places them
@@ -26,6 +38,7 @@ public sealed class DrawList
     // a keeper of the last frame (the headless recorder) reads the filled buffer itself: the next frame is
     // then drawn into the spare, so keeping a frame never copies it
     DrawCommand[]? spareCommands;
+    HeldPart[]? spareParts;
     bool commandsKept;
     // the characters of texts given as characters; a kept frame keeps its store, as it keeps its commands
     DrawTextStore textStore = new(), spareTextStore = new();
@@ -42,12 +55,40 @@ public sealed class DrawList
     public Rendering.Rect Clip { get; set; } = Rendering.Rect.Empty;
     public Color ClearColor { get; set; } = new(24, 28, 40);
 
-    public int Count => count;
-    /// <summary>Commands the list holds before its buffer grows.</summary>
+    /// <summary>The commands drawn, each of a rig's circles and polygons counted.</summary>
+    public int Count => drawn;
+    /// <summary>Entries the list stores before its buffer grows.</summary>
     public int Capacity => commands.Length;
-    public ReadOnlySpan<DrawCommand> Commands => new(commands, 0, count);
+    /// <summary>The commands in drawing order, a rig's read out as its circles and polygons.</summary>
+    public ReadOnlySpan<DrawCommand> Commands
+    {
+        get
+        {
+            if (rigs == 0) return new(commands, 0, count);
+            Unfold();
+            return new(unfolded, 0, drawn);
+        }
+    }
     /// <summary>Every command's vertices (a polygon's are <see cref="DrawCommand.First"/> on, <see cref="DrawCommand.Count"/> long).</summary>
     public ReadOnlySpan<Vector2> Vertices
+    {
+        get
+        {
+            PlaceHeld();
+            if (rigs == 0) return new(vertices, 0, vertexCount);
+            Unfold();
+            return new(unfoldedVertices!, 0, unfoldedVertexCount);
+        }
+    }
+    public ref readonly DrawCommand this[int i] => ref Commands[i];
+
+    /// <summary>
+    /// What the list stores, in drawing order: the commands as <see cref="Commands"/> reads them, but each rig as one
+    /// <see cref="DrawKind.Rig"/> entry (read by <see cref="ReadRig"/>), and each polygon's points from
+    /// <see cref="DrawCommand.First"/> in <see cref="StoredVertices"/>.
+    /// </summary>
+    public ReadOnlySpan<DrawCommand> Stored => new(commands, 0, count);
+    public ReadOnlySpan<Vector2> StoredVertices
     {
         get
         {
@@ -55,17 +96,75 @@ public sealed class DrawList
             return new(vertices, 0, vertexCount);
         }
     }
-    public ref readonly DrawCommand this[int i] => ref commands[i];
+
+    /// <summary>Reads a stored <see cref="DrawKind.Rig"/> entry as its circles and polygons.</summary>
+    public RigRun ReadRig(in DrawCommand rig) => new(rig, parts);
 
     /// <summary>
-    /// This frame's command buffer (the first <paramref name="kept"/> commands) for a keeper that reads it
-    /// after the list moves on: the next <see cref="Clear"/> leaves it as it is and draws into a spare.
+    /// This frame's stored entries for a keeper that reads them after the list moves on: the next
+    /// <see cref="Clear"/> leaves them as they are and draws into spares.
     /// </summary>
-    internal DrawCommand[] KeepCommands(out int kept)
+    internal KeptDraws Keep()
     {
         commandsKept = true;
-        kept = count;
-        return commands;
+        return new KeptDraws(commands, count, parts, drawn);
+    }
+
+    void Unfold()
+    {
+        if (unfoldedFrame == frame && unfoldedStored == count) return;
+        PlaceHeld();
+        int n = Unfold(new(commands, 0, count), parts, ref unfolded, vertices, ref unfoldedVertices, out unfoldedVertexCount);
+        if (n != drawn) throw new InvalidOperationException($"the list unfolded {n} commands of {drawn}");
+        unfoldedFrame = frame;
+        unfoldedStored = count;
+    }
+
+    /// <summary>
+    /// Unfolds stored entries into the commands they stand for, in order, into <paramref name="into"/> (grown as
+    /// needed), giving each polygon its place in the vertices as the list read command by command lays them out:
+    /// one after another. With <paramref name="intoVertices"/> the polygons' points are laid out there too.
+    /// Answers the commands written.
+    /// </summary>
+    internal static int Unfold(ReadOnlySpan<DrawCommand> stored, ReadOnlySpan<HeldPart> parts, ref DrawCommand[] into,
+        ReadOnlySpan<Vector2> vertices, ref Vector2[]? intoVertices, out int vertexTotal)
+    {
+        int n = 0, v = 0;
+        foreach (ref readonly var c in stored)
+        {
+            if (c.Kind != DrawKind.Rig)
+            {
+                if (n == into.Length) Array.Resize(ref into, Math.Max(16, n * 2));
+                ref var to = ref into[n++];
+                to = c;
+                if (c.Kind != DrawKind.Polygon) continue;
+                if (intoVertices != null)
+                {
+                    if (v + c.Count > intoVertices.Length) Array.Resize(ref intoVertices, Math.Max(v + c.Count, intoVertices.Length * 2));
+                    vertices.Slice(c.First, c.Count).CopyTo(intoVertices.AsSpan(v));
+                }
+                to.First = v;
+                v += c.Count;
+                continue;
+            }
+            var run = new RigRun(c, parts);
+            while (run.MoveNext())
+            {
+                if (n == into.Length) Array.Resize(ref into, Math.Max(16, n * 2));
+                ref var to = ref into[n++];
+                to = run.Current;
+                if (to.Kind != DrawKind.Polygon) continue;
+                if (intoVertices != null)
+                {
+                    if (v + to.Count > intoVertices.Length) Array.Resize(ref intoVertices, Math.Max(v + to.Count, intoVertices.Length * 2));
+                    run.Place(intoVertices.AsSpan(v, to.Count));
+                }
+                to.First = v;
+                v += to.Count;
+            }
+        }
+        vertexTotal = v;
+        return n;
     }
 
     public void Clear()
@@ -76,6 +175,9 @@ public sealed class DrawList
             var kept = commands;
             commands = spareCommands != null && spareCommands.Length >= kept.Length ? spareCommands : new DrawCommand[kept.Length];
             spareCommands = kept;
+            var keptParts = parts;
+            parts = spareParts != null && spareParts.Length >= keptParts.Length ? spareParts : new HeldPart[keptParts.Length];
+            spareParts = keptParts;
             commandsKept = false;
             (textStore, spareTextStore) = (spareTextStore, textStore);
         }
@@ -84,9 +186,11 @@ public sealed class DrawList
         if (vertexCount > vertices.Length - vertices.Length / 4) vertices = new Vector2[vertices.Length * 2];
         if (count > commands.Length - commands.Length / 4) commands = new DrawCommand[commands.Length * 2];
         if (heldCount > held.Length - held.Length / 4) held = new HeldPolygon[held.Length * 2];
+        if (partCount > parts.Length - parts.Length / 4) parts = new HeldPart[parts.Length * 2];
         if (sourceCount > sources.Length - sources.Length / 4) sources = new Vector2[sources.Length * 2][];
         // the held points stay referenced until written over: they are the callers' lasting outlines
-        count = 0; vertexCount = 0; heldCount = 0; heldPlaced = 0; sourceCount = 0; Space = DrawSpace.World; Clip = Rendering.Rect.Empty;
+        frame++;
+        count = 0; drawn = 0; partCount = 0; rigs = 0; vertexCount = 0; heldCount = 0; heldPlaced = 0; sourceCount = 0; Space = DrawSpace.World; Clip = Rendering.Rect.Empty;
     }
 
     /// <summary>
@@ -100,6 +204,7 @@ public sealed class DrawList
         if (c > commands.Length) Array.Resize(ref commands, c);
         if (v > vertices.Length) Array.Resize(ref vertices, v);
         if (c > held.Length) Array.Resize(ref held, c);
+        if (c > parts.Length) Array.Resize(ref parts, c);
         if (c > sources.Length) Array.Resize(ref sources, c);
     }
 
@@ -110,6 +215,7 @@ public sealed class DrawList
     {
         if (count == commands.Length) Array.Resize(ref commands, count * 2);
         ref var c = ref commands[count++];
+        drawn++;
         c = default;
         c.Kind = kind; c.Space = Space; c.Color = color; c.Clip = Clip;
         return ref c;
@@ -125,6 +231,7 @@ public sealed class DrawList
     {
         if (count == commands.Length) Array.Resize(ref commands, count * 2);
         Write(ref commands[count++], kind, color, a, radius, first, n);
+        drawn++;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -142,9 +249,10 @@ public sealed class DrawList
     /// </summary>
     public float Reach(int first, Vector2 origin)
     {
-        PlaceHeld();
+        var commands = Commands;
+        var vertices = Vertices;
         float r2 = 0f;
-        for (int i = first; i < count; i++)
+        for (int i = first; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             float pad = 0f;
@@ -234,47 +342,29 @@ public sealed class DrawList
     }
 
     /// <summary>
-    /// Opens a run of <paramref name="commandCount"/> circles and polygons holding <paramref name="vertexTotal"/>
-    /// vertices between them, for a painter that knows both ahead and writes the run's commands in any order
-    /// (<see cref="CircleAt"/>, <see cref="PolygonAt"/>), its polygons' points all kept in <paramref name="points"/>:
-    /// answers where the run's commands and vertices start. The list holds what it held before, with the room for
-    /// the run; <see cref="CloseRun"/> takes the run in.
+    /// Room for the records of a rig's drawn parts, at most <paramref name="most"/>, for a painter that writes them
+    /// straight into the list; <see cref="CloseRig"/> takes in those written.
     /// </summary>
-    internal void OpenRun(int commandCount, int vertexTotal, Vector2[] points, out int firstCommand, out int firstVertex)
+    internal Span<HeldPart> OpenRig(int most)
     {
-        runSource = Source(points);
-        while (count + commandCount > commands.Length) Array.Resize(ref commands, commands.Length * 2);
-        while (vertexCount + vertexTotal > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
-        while (heldCount + commandCount > held.Length) Array.Resize(ref held, held.Length * 2);
-        firstCommand = count;
-        firstVertex = vertexCount;
+        while (partCount + most > parts.Length) Array.Resize(ref parts, parts.Length * 2);
+        return parts.AsSpan(partCount, most);
     }
-
-    int runSource;
-
-    /// <summary>Takes in the run opened by <see cref="OpenRun"/>, every one of its commands written.</summary>
-    internal void CloseRun(int commandCount, int vertexTotal)
-    {
-        count += commandCount;
-        vertexCount += vertexTotal;
-    }
-
-    /// <summary>The run's command <paramref name="index"/>: a circle, as <see cref="Circle"/> puts it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void CircleAt(int index, Vector2 center, float radius, Color color) =>
-        Write(ref commands[index], DrawKind.Circle, color, center, radius, 0, 0);
 
     /// <summary>
-    /// The run's command <paramref name="index"/>: <paramref name="n"/> points held from <paramref name="start"/>
-    /// in the run's points, placed through <paramref name="m"/> from vertex <paramref name="first"/> on once
-    /// the vertices are read, as <see cref="Polygon(Vector2[], Vector2[], in Matrix3x2, Color)"/> holds them.
+    /// Takes in the first <paramref name="n"/> records <see cref="OpenRig"/> gave room for, parts of
+    /// <paramref name="shapes"/> drawing <paramref name="commandsDrawn"/> circles and polygons between them, as one entry.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void PolygonAt(int index, int first, int start, int n, in Matrix3x2 m, Color color)
+    internal void CloseRig(HeldShapes shapes, int n, int commandsDrawn)
     {
-        ref var h = ref held[heldCount++];
-        h.Source = runSource; h.Matrix = m; h.Start = start; h.Count = n; h.First = first;
-        Write(ref commands[index], DrawKind.Polygon, color, default, 0f, first, n);
+        if (count == commands.Length) Array.Resize(ref commands, count * 2);
+        ref var c = ref commands[count++];
+        c = default;
+        c.Kind = DrawKind.Rig; c.Space = Space; c.Clip = Clip;
+        c.text = shapes; c.First = partCount; c.Count = n;
+        partCount += n;
+        drawn += commandsDrawn;
+        rigs++;
     }
 
     /// <summary>Places the held polygons not yet placed into their room in the vertices.</summary>
@@ -358,3 +448,6 @@ public sealed class DrawList
         c.A = position; c.Radius = size; c.Rotation = rotationDeg;
     }
 }
+
+/// <summary>A frame's stored entries handed to a keeper (<see cref="DrawList.Keep"/>): <see cref="Drawn"/> commands unfolded.</summary>
+internal readonly record struct KeptDraws(DrawCommand[] Commands, int Count, HeldPart[] Parts, int Drawn);

@@ -6,8 +6,8 @@ namespace Cannonball.Engine.Animation.Rigs;
 
 /// <summary>
 /// A part made ready to paint, in the skin's drawing order: what of it depends on the skin alone (its
-/// colours, its local outlines in both windings, the circles that hold them) is worked out once, so a
-/// draw only places it.
+/// colours, the circles that hold its outlines; its shapes are kept in the painting's <see cref="RigPainting.Held"/>)
+/// is worked out once, so a draw only places it.
 /// </summary>
 internal struct PaintedPart
 {
@@ -20,21 +20,14 @@ internal struct PaintedPart
     public bool FillPolygon, GrownPolygon;
     /// <summary>The part's own fill and the deep shade its outline takes when the palette has no outline slot.</summary>
     public Color Fill, Shade;
-    /// <summary>The round part's centre and its radius as filled and as outlined.</summary>
-    public Vector2 Center;
-    public float FillRadius, GrownRadius;
-    /// <summary>
-    /// Where the local outlines, filled and grown, start in the painting's <see cref="RigPainting.Points"/>
-    /// (counter-clockwise, then the same points in reverse for a mirroring placement), and how many points each has.
-    /// </summary>
-    public int FillAt, FillCount, GrownAt, GrownCount;
     public PartBounds FillBounds, GrownBounds;
 
     /// <summary>
-    /// The part of <paramref name="bone"/> and its local outlines, filled and grown; where they lie in the painting's
-    /// points (<see cref="FillAt"/>, <see cref="GrownAt"/>) is left to the painting, which lays them all out at once.
+    /// The part of <paramref name="bone"/>, its shape and its local outlines, filled and grown; where they lie in the
+    /// painting's points (<see cref="HeldShape.FillAt"/>, <see cref="HeldShape.GrownAt"/>) is left to the painting,
+    /// which lays them all out at once.
     /// </summary>
-    public static PaintedPart Of(RigSkin skin, int bone, float outlineWidth, out Vector2[] filled, out Vector2[] grown)
+    public static PaintedPart Of(RigSkin skin, int bone, float outlineWidth, out HeldShape shape, out Vector2[] filled, out Vector2[] grown)
     {
         ref readonly var part = ref skin.parts[bone];
         var fill = skin.ColorOf(part);
@@ -45,6 +38,9 @@ internal struct PaintedPart
             Round = part.Shape.Kind == ShapeKind.Circle && part.Shape.Size.X == part.Shape.Size.Y,
             Fill = fill,
             Shade = RigPainter.Shade(fill),
+        };
+        shape = new HeldShape
+        {
             Center = part.Shape.Offset,
             // as the painter grows a round part: half its side plus the outline's width
             FillRadius = part.Shape.Size.X * 0.5f + 0f,
@@ -57,8 +53,8 @@ internal struct PaintedPart
         p.GrownBounds = p.Outlined ? PartBounds.Of(part.Shape, grown, outlineWidth) : default;
         p.FillPolygon = filled.Length >= 3;
         p.GrownPolygon = grown.Length >= 3;
-        p.FillCount = filled.Length;
-        p.GrownCount = grown.Length;
+        shape.FillCount = filled.Length;
+        shape.GrownCount = grown.Length;
         return p;
     }
 }

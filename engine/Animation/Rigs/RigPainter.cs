@@ -38,17 +38,16 @@ public static class RigPainter
         return true;
     }
 
-    // rigs of up to this many parts keep their placements on the stack
+    // rigs of up to this many drawn parts are measured four to a vector instruction
     const int StackParts = 32;
 
     /// <summary>
     /// Paints through <paramref name="root"/>, or with <paramref name="ownRoot"/> through the skeleton's own
     /// root transform, worked out only once a part is to be placed (a faded-out rig never asks for it).
-    /// A first pass places every part and settles what of it draws and in what colour, so it knows how many
-    /// outlines come before the fills; a second puts each part's outline and fill into the list side by side
-    /// (one placed centre or one winding for both), the outlines' run ahead of the fills'.
+    /// Each drawn part is placed and its colours settled straight into a record in the list, which keeps the
+    /// whole rig as one entry: its outlines, then its fills, read out of the records only when the list is read
+    /// command by command or rendered.
     /// </summary>
-    [SkipLocalsInit] // every placement a draw reads is written first
     static float Paint(DrawList dl, Skeleton skeleton, bool ownRoot, Matrix3x2 root, bool measure, Vector2 origin)
     {
         var tint = skeleton.Tint;
@@ -67,32 +66,28 @@ public static class RigPainter
         bool slot = data.OutlineSlot >= 0 && data.OutlineSlot < skin.palette.Length;
         var shared = slot ? ColorMath.Multiply(skin.palette[data.OutlineSlot], tint) : default;
         float flash = Math.Clamp(skeleton.FlashAmount, 0f, 1f);
-        // each shown part's placement is worked out once for its outline and its fill
-        var placed = parts.Length <= StackParts ? stackalloc PartPlacement[StackParts] : skeleton.PlacedScratch.AsSpan();
-        int outlines = 0, fills = 0, outlineVertices = 0, fillVertices = 0;
+        var held = dl.OpenRig(parts.Length);
+        int n = 0, drawn = 0;
         for (int k = 0; k < parts.Length; k++)
         {
             ref readonly var p = ref parts[k];
-            ref var at = ref placed[k];
-            at.Reach = PartReach.None;
-            at.DrawsOutline = at.DrawsFill = false;
             ref readonly var bone = ref world[p.Bone];
             float alpha = bone.Alpha;
             if (alpha <= 0f) continue;
             if (ownRoot) { root = skeleton.RootTransform; ownRoot = false; }
-            bool even = at.Even = Place(bone.Matrix, root, p.Round, out at.Matrix, out at.Scale);
+            // a part that draws nothing leaves its record to the next
+            ref var at = ref held[n];
+            bool even = Place(bone.Matrix, root, p.Round, out at.Matrix, out at.Scale);
+            int draws = even ? HeldPart.Even : 0;
             if (p.Outlined)
             {
                 var outline = slot ? shared : tinted ? ColorMath.Multiply(p.Shade, tint) : p.Shade;
                 if (alpha != 1f) outline = outline.ScaleAlpha(alpha);
-                // a drawn outline holds its part's fill (it is the fill grown): the fill then adds nothing to the reach
                 if (outline.A != 0 && (even || p.GrownPolygon))
                 {
                     at.Outline = outline;
-                    at.DrawsOutline = true;
-                    at.Reach = PartReach.Grown;
-                    outlines++;
-                    if (!even) outlineVertices += p.GrownCount;
+                    draws |= HeldPart.DrawsOutline;
+                    drawn++;
                 }
             }
             var fill = tinted ? ColorMath.Multiply(p.Fill, tint) : p.Fill;
@@ -101,70 +96,31 @@ public static class RigPainter
             if (fill.A != 0 && (even || p.FillPolygon))
             {
                 at.Fill = fill;
-                at.DrawsFill = true;
-                if (at.Reach == PartReach.None) at.Reach = PartReach.Fill;
-                fills++;
-                if (!even) fillVertices += p.FillCount;
+                draws |= HeldPart.DrawsFill;
+                drawn++;
             }
+            if ((draws & (HeldPart.DrawsOutline | HeldPart.DrawsFill)) == 0) continue;
+            at.Draws = (byte)draws;
+            at.Shape = (ushort)k;
+            n++;
         }
 
         // every part faded out or clear: nothing to draw
-        if (outlines + fills == 0) return 0f;
-
-        dl.OpenRun(outlines + fills, outlineVertices + fillVertices, painting.Points, out int outlineAt, out int outlineVertex);
-        Put(dl, parts, placed[..parts.Length], outlineAt, outlineAt + outlines, outlineVertex, outlineVertex + outlineVertices);
-        dl.CloseRun(outlines + fills, outlineVertices + fillVertices);
-        return measure ? Reach(parts, placed[..parts.Length], origin) : 0f;
-    }
-
-    /// <summary>
-    /// Puts each placed part's outline and fill into the run the list opened for them: the outlines from
-    /// <paramref name="outlineAt"/> on, the fills from <paramref name="fillAt"/> on, with their vertices from
-    /// <paramref name="outlineVertex"/> and <paramref name="fillVertex"/>. A round part's outline and fill share
-    /// its placed centre; a polygon's share the winding its placement asks for.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // compiled once, fully: every rig of every frame comes through it
-    static void Put(DrawList dl, ReadOnlySpan<PaintedPart> parts, ReadOnlySpan<PartPlacement> placed, int outlineAt, int fillAt, int outlineVertex, int fillVertex)
-    {
-        for (int k = 0; k < placed.Length; k++)
-        {
-            ref readonly var at = ref placed[k];
-            if (!(at.DrawsOutline | at.DrawsFill)) continue;
-            ref readonly var p = ref parts[k];
-            if (at.Even)
-            {
-                var center = Vector2.Transform(p.Center, at.Matrix);
-                if (at.DrawsOutline) dl.CircleAt(outlineAt++, center, p.GrownRadius * at.Scale, at.Outline);
-                if (at.DrawsFill) dl.CircleAt(fillAt++, center, p.FillRadius * at.Scale, at.Fill);
-                continue;
-            }
-            // the painting keeps both windings side by side: a mirroring placement takes the reversed one
-            bool mirrored = at.Matrix.GetDeterminant() < 0f;
-            if (at.DrawsOutline)
-            {
-                int n = p.GrownCount;
-                dl.PolygonAt(outlineAt++, outlineVertex, mirrored ? p.GrownAt + n : p.GrownAt, n, at.Matrix, at.Outline);
-                outlineVertex += n;
-            }
-            if (at.DrawsFill)
-            {
-                int n = p.FillCount;
-                dl.PolygonAt(fillAt++, fillVertex, mirrored ? p.FillAt + n : p.FillAt, n, at.Matrix, at.Fill);
-                fillVertex += n;
-            }
-        }
+        if (n == 0) return 0f;
+        dl.CloseRig(painting.Held, n, drawn);
+        return measure ? Reach(parts, held[..n], origin) : 0f;
     }
 
     /// <summary>
     /// How far from <paramref name="origin"/> the drawn parts reach: the furthest of their holding circles,
     /// worked out after the drawing in one run of arithmetic (the order of a largest does not change it).
     /// </summary>
-    static float Reach(ReadOnlySpan<PaintedPart> parts, ReadOnlySpan<PartPlacement> placed, Vector2 origin) =>
+    static float Reach(ReadOnlySpan<PaintedPart> parts, ReadOnlySpan<HeldPart> placed, Vector2 origin) =>
         Vector128.IsHardwareAccelerated && placed.Length <= StackParts ? ReachSideBySide(parts, placed, origin) : ReachOneByOne(parts, placed, origin);
 
-    /// <summary>As <see cref="Reach(ReadOnlySpan{PaintedPart}, ReadOnlySpan{PartPlacement}, Vector2)"/>, four parts to a vector instruction (at most <see cref="StackParts"/>).</summary>
+    /// <summary>As <see cref="Reach(ReadOnlySpan{PaintedPart}, ReadOnlySpan{HeldPart}, Vector2)"/>, four parts to a vector instruction (at most <see cref="StackParts"/>).</summary>
     [SkipLocalsInit] // every lane a group reads is written first
-    internal static float ReachSideBySide(ReadOnlySpan<PaintedPart> parts, ReadOnlySpan<PartPlacement> placed, Vector2 origin)
+    internal static float ReachSideBySide(ReadOnlySpan<PaintedPart> parts, ReadOnlySpan<HeldPart> placed, Vector2 origin)
     {
         if (placed.Length > StackParts) throw new ArgumentException("more parts than the lanes hold", nameof(placed));
         // the drawn parts' matrices and circles side by side
@@ -174,8 +130,10 @@ public static class RigPainter
         for (int k = 0; k < placed.Length; k++)
         {
             ref readonly var at = ref placed[k];
-            if (at.Reach == PartReach.None) continue;
-            ref readonly var bounds = ref at.Reach == PartReach.Grown ? ref parts[k].GrownBounds : ref parts[k].FillBounds;
+            if ((at.Draws & (HeldPart.DrawsOutline | HeldPart.DrawsFill)) == 0) continue;
+            ref readonly var p = ref parts[at.Shape];
+            // a drawn outline holds its part's fill (it is the fill grown): the fill then adds nothing to the reach
+            ref readonly var bounds = ref (at.Draws & HeldPart.DrawsOutline) != 0 ? ref p.GrownBounds : ref p.FillBounds;
             ref readonly var m = ref at.Matrix;
             ref float to = ref Unsafe.Add(ref lane, n++);
             to = m.M11;
@@ -200,16 +158,16 @@ public static class RigPainter
         return reach;
     }
 
-    /// <summary>As <see cref="Reach(ReadOnlySpan{PaintedPart}, ReadOnlySpan{PartPlacement}, Vector2)"/>, a part at a time.</summary>
-    internal static float ReachOneByOne(ReadOnlySpan<PaintedPart> parts, ReadOnlySpan<PartPlacement> placed, Vector2 origin)
+    /// <summary>As <see cref="Reach(ReadOnlySpan{PaintedPart}, ReadOnlySpan{HeldPart}, Vector2)"/>, a part at a time.</summary>
+    internal static float ReachOneByOne(ReadOnlySpan<PaintedPart> parts, ReadOnlySpan<HeldPart> placed, Vector2 origin)
     {
         float reach = 0f;
         for (int k = 0; k < placed.Length; k++)
         {
             ref readonly var at = ref placed[k];
-            if (at.Reach == PartReach.None) continue;
-            ref readonly var p = ref parts[k];
-            reach = MathF.Max(reach, Reach(at.Reach == PartReach.Grown ? p.GrownBounds : p.FillBounds, at.Matrix, origin));
+            if ((at.Draws & (HeldPart.DrawsOutline | HeldPart.DrawsFill)) == 0) continue;
+            ref readonly var p = ref parts[at.Shape];
+            reach = MathF.Max(reach, Reach((at.Draws & HeldPart.DrawsOutline) != 0 ? p.GrownBounds : p.FillBounds, at.Matrix, origin));
         }
         return reach;
     }

@@ -23,9 +23,6 @@ public sealed class Skeleton
     public RigDefinition Data { get; }
     public IReadOnlyList<Bone> Bones => bones;
     internal Bone[] BoneArray => bones;
-    /// <summary>Room for each part's placement (in drawing order) when a rig has more parts than a draw keeps on its stack.</summary>
-    internal PartPlacement[] PlacedScratch => placedScratch ??= new PartPlacement[bones.Length];
-    PartPlacement[]? placedScratch;
     public RigSkin Skin { get; private set; }
     /// <summary>Counts the changes of any bone's alpha in skeleton space (see <see cref="RigPainter.FadedOut"/>).</summary>
     internal int AlphaChanges;

@@ -107,6 +107,34 @@ public class RigPainterTests
     }
 
     [Fact]
+    public void A_recorded_frame_shows_the_rigs_rendered_while_the_list_draws_the_frames_after_it()
+    {
+        // the recorder keeps the list's own stores: each next frame must go into others, rig records included
+        var rig = RigDefinition.FromJson(Json, "painted");
+        var dl = new DrawList();
+        var recorder = new Cannonball.Engine.Hosting.RecordingDrawBackend();
+        var camera = new OrthoCamera();
+        DrawCommand[]? rendered = null;
+        for (int frame = 0; frame < 4; frame++)
+        {
+            dl.Clear();
+            for (int i = 0; i <= frame; i++)
+            {
+                dl.Circle(new Vector2(i, frame), 0.5f, Color.White);
+                var skeleton = new Skeleton(rig) { ScaleX = (frame + i) % 2 == 0 ? 1f : -1f, RootTransform = ShapePainter.Compose(new Vector2(frame, i), frame * 40f + i, Vector2.One) };
+                RigPainter.Draw(dl, skeleton);
+            }
+            // the frame before, drawn over by this one but not yet rendered, still reads as it was rendered
+            if (rendered != null) Assert.Equal(rendered, recorder.LastFrame.ToArray());
+            recorder.Render(dl, camera);
+            // read from the list, so the recorded frame is first read only once the list has moved on
+            rendered = dl.Commands.ToArray();
+            Assert.Contains(rendered, c => c.Kind == DrawKind.Polygon);
+        }
+        Assert.Equal(rendered, recorder.LastFrame.ToArray());
+    }
+
+    [Fact]
     public void A_part_is_placed_bit_for_bit_as_the_matrix_product_and_the_round_check_place_it()
     {
         var random = new System.Random(11);

@@ -64,14 +64,16 @@ public class RigReachTests
         for (int k = 0; k < parts.Length; k++) parts[k] = one[k % one.Length];
         var random = new System.Random(5);
         float R(float size) => ((float)random.NextDouble() * 2f - 1f) * size;
-        var placed = new PartPlacement[parts.Length];
+        var placed = new HeldPart[parts.Length];
         for (int round = 0; round < 200; round++)
         {
             for (int k = 0; k < placed.Length; k++)
             {
                 placed[k].Matrix = new Matrix3x2(R(3f), R(3f), R(3f), R(3f), R(50f), R(50f));
+                placed[k].Shape = (ushort)k;
                 bool drawn = skipEvery == 0 || k % skipEvery != 0;
-                placed[k].Reach = !drawn ? PartReach.None : random.Next(2) == 0 ? PartReach.Grown : PartReach.Fill;
+                // an outline drawn (with or without its fill) counts by the grown shape, a fill alone by the fill
+                placed[k].Draws = !drawn ? (byte)0 : (byte)(random.Next(3) switch { 0 => HeldPart.DrawsOutline, 1 => HeldPart.DrawsFill, _ => HeldPart.DrawsOutline | HeldPart.DrawsFill });
             }
             var origin = new Vector2(R(40f), R(40f));
             float expected = RigPainter.ReachOneByOne(parts, placed, origin);
