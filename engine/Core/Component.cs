@@ -128,7 +128,13 @@ public abstract class Component
     internal virtual void HooksDropping() { }
 
     /// <summary>A few late updates ahead of this one's: asks for what it reads to be fetched (a hint; nothing changes).</summary>
-    internal virtual void FetchAheadOfLateUpdate() => MemoryHint.Fetch(GameObject);
+    protected internal virtual void FetchAheadOfLateUpdate() => MemoryHint.Fetch(GameObject);
+
+    /// <summary>
+    /// Asks for the memory holding <paramref name="field"/> (and its neighbours) to be fetched, for a late update
+    /// ahead that reads fields far into a large component: a hint, nothing is read.
+    /// </summary>
+    protected static void FetchAround<T>(ref T field) => MemoryHint.Fetch(ref field);
 
     // ---- lifecycle hooks ----
     protected internal virtual void Awake() { }

@@ -149,7 +149,8 @@ public sealed partial class UISystem
     static SceneObject? HitNode(SceneObject o, Vector2 p, Rect clip, bool clipped, bool root)
     {
         if (!o.ActiveInHierarchy) return null;
-        var parts = Scan(o);
+        var kept = Kept(o);
+        var parts = kept.Parts;
         if (parts.HasCanvas && !root) return null;
         if (parts.Group != null && (!parts.Group.BlocksRaycasts || parts.Group.Alpha <= 0f)) return null;
 
@@ -165,7 +166,7 @@ public sealed partial class UISystem
         }
         if (clipped && !clip.Contains(p)) return null;
         // the kept graphics are the enabled ones in their order (a hit test changes no component)
-        var graphics = Kept(o).Graphics;
+        var graphics = kept.Graphics;
         for (int i = graphics.Count - 1; i >= 0; i--)
         {
             var g = graphics[i];

@@ -72,7 +72,7 @@ public sealed class BoneFollower : Component
     }
 
     // its object, the rig and the bone it was bound to (as they stood: one changed since only makes the hint miss)
-    internal override void FetchAheadOfLateUpdate()
+    protected internal override void FetchAheadOfLateUpdate()
     {
         MemoryHint.Fetch(GameObject);
         MemoryHint.Fetch(SkeletonAnimation);
