@@ -127,6 +127,9 @@ public abstract class Component
     /// <summary>Its hooks are about to be dropped (it goes off or is destroyed): told before the world forgets where they stood.</summary>
     internal virtual void HooksDropping() { }
 
+    /// <summary>The object it asked to be woken by (<see cref="SceneObject.wakeOnMove"/>) moved, or one above it did.</summary>
+    internal virtual void ObjectMoved() { }
+
     /// <summary>A few late updates ahead of this one's: asks for what it reads to be fetched (a hint; nothing changes).</summary>
     protected internal virtual void FetchAheadOfLateUpdate() => MemoryHint.Fetch(GameObject);
 
