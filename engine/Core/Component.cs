@@ -127,8 +127,17 @@ public abstract class Component
     /// <summary>Its hooks are about to be dropped (it goes off or is destroyed): told before the world forgets where they stood.</summary>
     internal virtual void HooksDropping() { }
 
+    /// <summary>The object it asked to be woken by (<see cref="SceneObject.wakeOnMove"/>) moved, or one above it did.</summary>
+    internal virtual void ObjectMoved() { }
+
     /// <summary>A few late updates ahead of this one's: asks for what it reads to be fetched (a hint; nothing changes).</summary>
-    internal virtual void FetchAheadOfLateUpdate() => MemoryHint.Fetch(GameObject);
+    protected internal virtual void FetchAheadOfLateUpdate() => MemoryHint.Fetch(GameObject);
+
+    /// <summary>
+    /// Asks for the memory holding <paramref name="field"/> (and its neighbours) to be fetched, for a late update
+    /// ahead that reads fields far into a large component: a hint, nothing is read.
+    /// </summary>
+    protected static void FetchAround<T>(ref T field) => MemoryHint.Fetch(ref field);
 
     // ---- lifecycle hooks ----
     protected internal virtual void Awake() { }

@@ -56,14 +56,17 @@ internal sealed class HookList<T> where T : class
 
     /// <summary>
     /// Asks the processor to start fetching the item in the slot (a hint, nothing is read): a walk that calls
-    /// each item in turn would otherwise wait on memory for every one of them.
+    /// each item in turn would otherwise wait on memory for every one of them. A component's own fields start
+    /// past the base class's, on the line after its first: both lines are asked for.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public unsafe void Prefetch(int slot)
     {
         if (!Sse.IsSupported || (uint)slot >= (uint)count) return;
-        nint at = Unsafe.As<T?, nint>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items), slot));
-        if (at != 0) Sse.Prefetch0((void*)at);
+        byte* at = (byte*)Unsafe.As<T?, nint>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items), slot));
+        if (at == null) return;
+        Sse.Prefetch0(at);
+        Sse.Prefetch0(at + 64);
     }
 
     /// <summary>The item parked in the slot, or null.</summary>

@@ -14,6 +14,13 @@ internal static class MemoryHint
         if (at != 0) Sse.Prefetch0((void*)at);
     }
 
+    /// <summary>Asks for the line holding a field (a hint, as <see cref="Fetch(object?)"/>: nothing of it is read).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Fetch<T>(ref T field)
+    {
+        if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref field));
+    }
+
     /// <summary>Asks for an object line by line, its first <paramref name="bytes"/> (a hint, as <see cref="Fetch"/>: nothing of it is read).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Fetch(object? o, int bytes)

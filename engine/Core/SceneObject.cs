@@ -191,6 +191,19 @@ public sealed class SceneObject
     internal int moves;
 
     /// <summary>
+    /// A component resting until this object's world transform may change: the next move of the object or of one
+    /// above it while its transform is kept (see <see cref="Moved"/>) wakes it, once.
+    /// </summary>
+    internal Component? wakeOnMove;
+
+    void WakeOnMove()
+    {
+        var c = wakeOnMove!;
+        wakeOnMove = null;
+        c.ObjectMoved();
+    }
+
+    /// <summary>
     /// This object's world transform changed: its own kept one and every descendant's are stale. A stale
     /// object's descendants are stale already (one is worked out only after its parent), so the marking
     /// stops there, and moving an object many times between reads costs one check each. Of the children
@@ -199,6 +212,7 @@ public sealed class SceneObject
     internal void Moved()
     {
         moves++;
+        if (wakeOnMove != null) WakeOnMove();
         if (worldStale) return;
         worldStale = true;
         children?.MoveKept();

@@ -29,6 +29,10 @@ public sealed class UIGridLayout : Component
 
     protected internal override void Awake() => _ = Rect;
 
+    // the interface arranges grids before its pointer pass only while one is on
+    protected internal override void OnEnable() => World.GetSystem<UISystem>().GridsOn++;
+    protected internal override void OnDisable() => World.GetSystem<UISystem>().GridsOn--;
+
     /// <summary>The number of columns used with the current width.</summary>
     public int ColumnCount
     {

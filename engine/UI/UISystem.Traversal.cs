@@ -47,7 +47,7 @@ public sealed partial class UISystem
         var parts = default(NodeParts);
         kept.Graphics.Clear();
         kept.At.Clear();
-        var comps = o.Components;
+        var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -79,13 +79,13 @@ public sealed partial class UISystem
     {
         var kept = Kept(o);
         var graphics = kept.Graphics;
-        int next = o.Components.Count;
+        int next = o.ComponentList.Count;
         for (int k = 0; k < graphics.Count; k++)
         {
             DrawGraphic(dl, graphics[k], alpha);
             if (kept.Changes != o.ComponentChanges) { next = kept.At[k] + 1; break; }
         }
-        var comps = o.Components;
+        var comps = o.ComponentList;
         for (int i = next; i < comps.Count; i++)
         {
             if (comps[i] is not UIGraphic g || !g.Enabled || g.IsDestroyed) continue;
@@ -105,7 +105,7 @@ public sealed partial class UISystem
         var parts = Scan(o);
         if (parts.HasCanvas && !root) return;
         parts.Grid?.Arrange();
-        var kids = o.Children;
+        var kids = o.ChildList;
         for (int i = 0; i < kids.Count; i++) ArrangeNode(kids[i], root: false);
     }
 
@@ -135,7 +135,7 @@ public sealed partial class UISystem
         ChildClip(parts, clip, clipped, out var childClip, out bool childClipped);
         if (!childClipped || !childClip.IsEmpty)
         {
-            var kids = o.Children;
+            var kids = o.ChildList;
             for (int i = 0; i < kids.Count; i++) DrawNode(dl, kids[i], alpha, interactable, childClip, childClipped, root: false);
         }
         if (parts.Field != null)
@@ -149,14 +149,15 @@ public sealed partial class UISystem
     static SceneObject? HitNode(SceneObject o, Vector2 p, Rect clip, bool clipped, bool root)
     {
         if (!o.ActiveInHierarchy) return null;
-        var parts = Scan(o);
+        var kept = Kept(o);
+        var parts = kept.Parts;
         if (parts.HasCanvas && !root) return null;
         if (parts.Group != null && (!parts.Group.BlocksRaycasts || parts.Group.Alpha <= 0f)) return null;
 
         ChildClip(parts, clip, clipped, out var childClip, out bool childClipped);
         if (!childClipped || !childClip.IsEmpty)
         {
-            var kids = o.Children;
+            var kids = o.ChildList;
             for (int i = kids.Count - 1; i >= 0; i--)
             {
                 var hit = HitNode(kids[i], p, childClip, childClipped, root: false);
@@ -164,9 +165,13 @@ public sealed partial class UISystem
             }
         }
         if (clipped && !clip.Contains(p)) return null;
-        var comps = o.Components;
-        for (int i = comps.Count - 1; i >= 0; i--)
-            if (comps[i] is UIGraphic g && g.Enabled && !g.IsDestroyed && g.RaycastTarget && g.HitTest(p)) return o;
+        // the kept graphics are the enabled ones in their order (a hit test changes no component)
+        var graphics = kept.Graphics;
+        for (int i = graphics.Count - 1; i >= 0; i--)
+        {
+            var g = graphics[i];
+            if (g.RaycastTarget && g.HitTest(p)) return o;
+        }
         return null;
     }
 }

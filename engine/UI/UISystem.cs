@@ -129,11 +129,15 @@ public sealed partial class UISystem : WorldSystem
         return null;
     }
 
+    /// <summary>Grids switched on: with none, arranging walks every canvas tree for nothing.</summary>
+    internal int GridsOn;
+
     protected internal override void Frame(float dt)
     {
         BumpLayout();
         SortCanvases();
-        for (int i = 0; i < sorted.Count; i++) ArrangeNode(sorted[i].GameObject, root: true);
+        if (GridsOn > 0)
+            for (int i = 0; i < sorted.Count; i++) ArrangeNode(sorted[i].GameObject, root: true);
         pointer.Process();
     }
 

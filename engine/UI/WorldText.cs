@@ -16,19 +16,27 @@ public sealed class WorldText : Component, IDrawable
     Color color = Color.White;
     readonly CachedTextLayout cache = new();
     UISystem? ui;
+    bool richText = true;
+    float fontSize = 0.5f, maxWidth, lineSpacing = 1.2f;
+    TextAlign align = TextAlign.Center;
+    TextVerticalAlign verticalAlign = TextVerticalAlign.Middle;
+    // counts the changes of what the layout is made from (the text and its settings); the layout last asked
+    // for holds while this and the interface's text version stay, so a still text is not looked at again
+    int layoutChanges, laidOutChanges = -1, laidOutTextVersion = -1;
+    TextLayout? laidOut;
 
     // an empty or see-through text draws nothing: the draw pass passes it by until it shows
     public WorldText() => DrawIdle = true;
 
-    public string Text { get => text; set { text = value ?? ""; RefreshIdle(); } }
-    public bool RichText { get; set; } = true;
-    public float FontSize { get; set; } = 0.5f;
+    public string Text { get => text; set { text = value ?? ""; layoutChanges++; RefreshIdle(); } }
+    public bool RichText { get => richText; set { richText = value; layoutChanges++; } }
+    public float FontSize { get => fontSize; set { fontSize = value; layoutChanges++; } }
     public Color Color { get => color; set { color = value; RefreshIdle(); } }
     public float Alpha { get => Color.Alpha; set => Color = Color.WithAlpha(Math.Clamp(value, 0f, 1f)); }
-    public TextAlign Align { get; set; } = TextAlign.Center;
-    public TextVerticalAlign VerticalAlign { get; set; } = TextVerticalAlign.Middle;
-    public float MaxWidth { get; set; }
-    public float LineSpacing { get; set; } = 1.2f;
+    public TextAlign Align { get => align; set { align = value; layoutChanges++; } }
+    public TextVerticalAlign VerticalAlign { get => verticalAlign; set { verticalAlign = value; layoutChanges++; } }
+    public float MaxWidth { get => maxWidth; set { maxWidth = value; layoutChanges++; } }
+    public float LineSpacing { get => lineSpacing; set { lineSpacing = value; layoutChanges++; } }
     public int SortingLayer { get; set; } = SortingLayers.IndexOf("WorldUI");
     public int SortingOrder { get; set; }
 
@@ -40,12 +48,22 @@ public sealed class WorldText : Component, IDrawable
 
     TextLayout EnsureLayout()
     {
+        var sys = Ui;
+        if (laidOut != null && laidOutChanges == layoutChanges && laidOutTextVersion == sys.TextVersion) return laidOut;
+        laidOut = Build(sys);
+        laidOutChanges = layoutChanges;
+        laidOutTextVersion = sys.TextVersion;
+        return laidOut;
+    }
+
+    TextLayout Build(UISystem sys)
+    {
         var s = new TextLayoutSettings
         {
             FontSize = FontSize, AreaWidth = MaxWidth, Wrap = MaxWidth > 0, Align = Align, VerticalAlign = VerticalAlign,
             LineSpacing = LineSpacing,
         };
-        return cache.Get(text, RichText, Ui, s);
+        return cache.Get(text, RichText, sys, s);
     }
 
     public void Draw(DrawList dl)
@@ -56,8 +74,15 @@ public sealed class WorldText : Component, IDrawable
         float blockW = MaxWidth > 0 ? MaxWidth : size.X;
         float ax = Align switch { TextAlign.Center => 0.5f, TextAlign.Right => 1f, _ => 0f };
         float ay = VerticalAlign switch { TextVerticalAlign.Middle => 0.5f, TextVerticalAlign.Bottom => 1f, _ => 0f };
-        var anchor = GameObject.Position2D;
-        var scale = GameObject.LossyScale;
+        // position and scale from one look at the kept transform (a root's are its own)
+        var o = GameObject;
+        Vector2 anchor, scale;
+        if (o.Parent == null) { anchor = o.Position2D; scale = o.LocalScale; }
+        else
+        {
+            o.WorldTransform(out var position, out _, out scale);
+            anchor = new Vector2(position.X, position.Y);
+        }
         var runs = layout.Runs;
         dl.Space = DrawSpace.World;
         for (int i = 0; i < runs.Count; i++)

@@ -33,6 +33,14 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public const float MaxUnitSpeed = 5f;
     const float FlipThreshold = 0.05f;
 
+    // what the late update reads every frame, declared first so it shares the object's first lines
+    TimeManager? gameTime;
+    /// <summary>The skeleton the animator drives.</summary>
+    public SkeletonAnimation? stateMachineSkeleton;
+    public Animator? animator;
+    public readonly EntityAttributeAffectController entityAttributeAffectController = new();
+    EntityKnockBackController? _entityKnockBackController;
+
     public Guid id = Guid.NewGuid();
     public string? idString;
     public int instanceId;
@@ -75,9 +83,6 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public readonly Dictionary<Unit.EntityType, Unit.EntityType> EntityTypeMap = new();
     public bool initialized;
     public bool knockbackActive;
-    /// <summary>The skeleton the animator drives.</summary>
-    public SkeletonAnimation? stateMachineSkeleton;
-    public Animator? animator;
     public float lastXPosition;
     public Health? health;
     public string defaultSkin = string.Empty;
@@ -88,7 +93,6 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public bool spineInitialized;
     public readonly FollowerController followerController = new();
     public ICannonBall? ball;
-    public readonly EntityAttributeAffectController entityAttributeAffectController = new();
     public readonly List<Entity> subEntities = new();
     public readonly List<SkeletonAnimation> skeletonAnimations = new();
     public bool isFollower;
@@ -99,7 +103,6 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public EntityVersion currentVersion = EntityVersion.Normal;
 
     StatusEffectController? statusEffectController;
-    EntityKnockBackController? _entityKnockBackController;
     EntityTimeManager? _entityTimeManager;
     EntityPauseController? pauseController;
     EntitySpellManager? entitySpellManager;
@@ -108,7 +111,6 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     // a pooled unit subscribes the same listeners on every spawn: the lists made last time are handed out again
     Subscription<OnDamageDealtDelegate> dealtSubscription;
     Subscription<OnDamageDelegate> receivedSubscription;
-    TimeManager? gameTime;
     EntityDebuffArtManager? _entityDebuffArtManager;
     EntityDebuffUIController? _entityDebuffUIController;
     bool childrenPending;
@@ -426,6 +428,16 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
 
     // set on a paused late update; cleared by the first playing one whose knock-back controller holds nothing
     bool knockBackMayHold;
+
+    // a few late updates ahead: its object, and the flags and last place its facing reads, which lie past
+    // the many references of a unit
+    protected override void FetchAheadOfLateUpdate()
+    {
+        base.FetchAheadOfLateUpdate();
+        FetchAround(ref gameTime);
+        FetchAround(ref lastXPosition);
+        FetchAround(ref knockBackMayHold);
+    }
 
     void UpdateFacing()
     {

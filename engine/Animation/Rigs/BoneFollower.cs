@@ -25,11 +25,21 @@ public sealed class BoneFollower : Component
     Vector2 placedParentScale;
     bool placed;
 
-    public SkeletonAnimation? SkeletonAnimation;
-    public string BoneName = "";
-    public bool FollowRotation;
+    SkeletonAnimation? followed;
+    string boneName = "";
+    bool followRotation, followFlip;
+    // resting: set while its late update rests until the rig wakes or the object (or one above it) moves; and
+    // whether it stands in a rig's chain of resting followers (one woken by a move stays there until the rig wakes)
+    bool restingStill, chained;
+    SkeletonAnimation? chainedOn;
+    BoneFollower? nextOnRig;
+
+    // what it follows and how: a change wakes a follower resting on what it followed
+    public SkeletonAnimation? SkeletonAnimation { get => followed; set { followed = value; WakeStill(); } }
+    public string BoneName { get => boneName; set { boneName = value; WakeStill(); } }
+    public bool FollowRotation { get => followRotation; set { followRotation = value; WakeStill(); } }
     /// <summary>Mirrors the object's x scale with the skeleton's flip.</summary>
-    public bool FollowSkeletonFlip;
+    public bool FollowSkeletonFlip { get => followFlip; set { followFlip = value; WakeStill(); } }
 
     public Bone? Bone
     {
@@ -72,7 +82,7 @@ public sealed class BoneFollower : Component
     }
 
     // its object, the rig and the bone it was bound to (as they stood: one changed since only makes the hint miss)
-    internal override void FetchAheadOfLateUpdate()
+    protected internal override void FetchAheadOfLateUpdate()
     {
         MemoryHint.Fetch(GameObject);
         MemoryHint.Fetch(SkeletonAnimation);
@@ -98,6 +108,7 @@ public sealed class BoneFollower : Component
             o.Position2D = at;
             Placed(o, at);
         }
+        else RestWhileStill(o, art);
         if (FollowRotation) o.Rotation = Bone.RotationOf(world);
         if (FollowSkeletonFlip)
         {
@@ -122,6 +133,64 @@ public sealed class BoneFollower : Component
         placedLocal = o.LocalPosition;
         if (o.Parent != null) o.Parent.WorldTransform(out placedParent, out placedParentRotation, out placedParentScale);
         placed = true;
+    }
+
+    // ---- resting while still ----
+    // A follower that stayed put while its rig rests played out (a damage number after its pop) gets the same
+    // place every frame until the rig wakes (its tracks, time scale, flip or effects change) or the rig's object,
+    // which is its own object or one above it, moves. It rests until then: the rig wakes the followers chained on
+    // it, and its object wakes it on the next move at or above it (its transform is kept, so such a move reaches it).
+
+    void RestWhileStill(SceneObject o, SkeletonAnimation art)
+    {
+        if (art.PlayedOutFrom < 0 || !Above(art.GameObject, o)) return;
+        if (o.wakeOnMove != null && !ReferenceEquals(o.wakeOnMove, this)) return;
+        if (chained && !ReferenceEquals(chainedOn, art)) return;
+        if (!chained)
+        {
+            chained = true;
+            chainedOn = art;
+            nextOnRig = art.restingFollowers;
+            art.restingFollowers = this;
+        }
+        o.WorldTransform(out _, out _, out _);
+        o.wakeOnMove = this;
+        restingStill = true;
+        Resting = true;
+    }
+
+    static bool Above(SceneObject rigObject, SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent) if (ReferenceEquals(p, rigObject)) return true;
+        return false;
+    }
+
+    /// <summary>The rig woke: every follower chained on it leaves the chain, and those resting on it wake.</summary>
+    internal static void WakeChain(BoneFollower? first)
+    {
+        for (var f = first; f != null;)
+        {
+            var next = f.nextOnRig;
+            f.nextOnRig = null;
+            f.chained = false;
+            f.chainedOn = null;
+            f.WakeStill();
+            f = next;
+        }
+    }
+
+    internal override void ObjectMoved() => WakeStill();
+
+    // going off or destroyed, it wakes: switched on again it follows at once
+    internal override void HooksDropping() => WakeStill();
+
+    void WakeStill()
+    {
+        if (!restingStill) return;
+        restingStill = false;
+        var o = GameObject;
+        if (ReferenceEquals(o.wakeOnMove, this)) o.wakeOnMove = null;
+        Resting = false;
     }
 
     static int Bits(float v) => BitConverter.SingleToInt32Bits(v);

@@ -67,7 +67,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     public float ScaleX
     {
         get { Ensure(); return skeleton!.ScaleX; }
-        set { Ensure(); skeleton!.ScaleX = value; }
+        set { Ensure(); skeleton!.ScaleX = value; WakeFollowers(); }
     }
     public AnimationState AnimationState { get { Ensure(); return state!; } }
     // the rig and its skin are not part of the pose: asking for them leaves the pose to be worked out when read or drawn
@@ -241,6 +241,18 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         if (playedOutFrom < 0) return;
         CountOnPlayedOut(World.UpdatePassed(this));
         Resting = false;
+        WakeFollowers();
+    }
+
+    /// <summary>The followers resting on its bones while it rests played out (chained through each follower).</summary>
+    internal BoneFollower? restingFollowers;
+
+    void WakeFollowers()
+    {
+        var first = restingFollowers;
+        if (first == null) return;
+        restingFollowers = null;
+        BoneFollower.WakeChain(first);
     }
 
     // the frames skipped before this one, and this one when its update would have run by now

@@ -177,6 +177,62 @@ public class SkeletonAnimationTests
         Assert.NotEqual(onBone, art.FindBone("arm")!.WorldPosition);
     }
 
+    [Theory]
+    [InlineData("label moved", false)]
+    [InlineData("label moved, then the holder", true)]
+    [InlineData("rig flips", true)]
+    [InlineData("rig plays", true)]
+    [InlineData("follower off, label moved, follower on", false)]
+    [InlineData("follows another rig", true)]
+    public void A_follower_under_a_played_out_rig_rests_until_what_places_it_changes(string change, bool boneMoves)
+    {
+        var holder = host.World.CreateObject("holder");
+        var art = Spawn(at: new Vector2(2, 0));
+        art.GameObject.SetParent(holder);
+        var follower = host.World.CreateObject("label", art.GameObject).AddComponent<BoneFollower>();
+        follower.SkeletonAnimation = art;
+        Assert.True(follower.SetBone("arm"));
+        art.AnimationState.SetAnimation(0, "once", false);
+        host.StepSeconds(1.5f);
+        var rested = follower.GameObject.Position2D;
+        Assert.Equal(art.FindBone("arm")!.WorldPosition, rested, new Vector2Comparer(1e-5f));
+        var other = Spawn("other", at: new Vector2(-3, 4));
+        // reading the bones may wake the rig: a few frames more and both rest again
+        host.StepFrames(3);
+        int Resting() => host.World.HookCensus().Where(r => r.Type == typeof(BoneFollower)).Sum(r => r.Resting);
+        Assert.Equal(1, Resting());
+
+        switch (change)
+        {
+            case "label moved": follower.GameObject.LocalPosition = new Vector3(4, 1, 0); break;
+            case "label moved, then the holder":
+                // the label's move wakes it once; resting again, the holder's move reaches it through the rig
+                follower.GameObject.LocalPosition = new Vector3(4, 1, 0);
+                host.StepFrames(3);
+                Assert.Equal(1, Resting());
+                rested = follower.GameObject.Position2D;
+                holder.LocalScale = new Vector2(2f, 2f);
+                break;
+            case "rig flips": art.ScaleX = -1f; break;
+            case "rig plays": art.AnimationState.SetAnimation(0, "once", false); break;
+            case "follower off, rig moves, follower on":
+                follower.Enabled = false;
+                host.StepFrames(1);
+                follower.GameObject.LocalPosition = new Vector3(4, 1, 0);
+                follower.Enabled = true;
+                break;
+            case "follows another rig":
+                follower.SkeletonAnimation = other;
+                Assert.True(follower.SetBone("arm"));
+                art = other;
+                break;
+        }
+        host.StepFrames(1);
+        var now = follower.GameObject.Position2D;
+        if (boneMoves) Assert.NotEqual(rested, now);
+        Assert.Equal(art.FindBone("arm")!.WorldPosition, now, new Vector2Comparer(1e-5f));
+    }
+
     // "bob" keys the body (the hat's parent), "lift" the root (every bone's parent); neither keys "overhead"
     const string FollowedRig = """
     {

@@ -224,6 +224,47 @@ public class RichTextTests
     }
 
     [Fact]
+    public void World_text_drawn_again_follows_its_settings_styles_and_parent()
+    {
+        var scene = new UIScene();
+        var holder = scene.World.CreateObject("Unit");
+        var o = scene.World.CreateObject("Label", holder);
+        var text = o.AddComponent<WorldText>();
+        text.FontSize = 1f;
+        text.Text = "ab\ncd";
+        scene.Host.StepFrames(1);
+        Run[] Runs() => scene.Host.Recorder.LastFrame.Where(c => c.Kind == DrawKind.Text).Select(c => new Run(c.A, c.Color)).ToArray();
+        var first = Runs();
+        Assert.Equal(0.6f, first[0].At.Y, 3);
+
+        // a setting changed after the text was laid out: the next draw lays it out again
+        text.LineSpacing = 2f;
+        scene.Host.StepFrames(1);
+        Assert.Equal(1f, Runs()[0].At.Y, 3);
+        text.Align = TextAlign.Left;
+        scene.Host.StepFrames(1);
+        Assert.True(Runs()[0].At.X > first[0].At.X);
+
+        // the interface's styles changed: laid out again with the new ones
+        text.Text = "<style=Negative>ab</style>";
+        scene.Host.StepFrames(1);
+        Assert.Equal(new Color(230, 57, 70), Runs()[0].Color);
+        scene.Ui.Styles = TextStyleSheet.Parse("{\"styles\": {\"Negative\": {\"color\": \"#00ff00\"}}}", "test.json");
+        scene.Host.StepFrames(1);
+        Assert.Equal(new Color(0, 255, 0), Runs()[0].Color);
+
+        // its parent moved and scaled: the text stands where the object is now
+        holder.Position2D = new Vector2(5, -2);
+        holder.LocalScale = new Vector2(2, 2);
+        scene.Host.StepFrames(1);
+        var moved = Runs()[0];
+        Assert.Equal(-2f, moved.At.Y, 3);
+        Assert.True(moved.At.X > 5f);
+    }
+
+    readonly record struct Run(Vector2 At, Color Color);
+
+    [Fact]
     public void Numbers_format_with_a_fixed_culture()
     {
         Assert.Equal("1,234", UIFormat.Format("{0:n0}", 1234));

@@ -134,4 +134,33 @@ public class UILayoutTests
         Near(new Rect(10, 115, 200, 100), tiles[4].ScreenRect);
         Assert.Equal(5 + 100 + 10 + 100, grid.Height);
     }
+
+    [Fact]
+    public void Grid_switched_off_and_on_is_arranged_before_the_pointer_is_tested()
+    {
+        var scene = new UIScene();
+        var canvas = scene.Canvas("Deck");
+        var grid = UIScene.Rect(canvas.GameObject, "Cards", Vector2.Zero, Vector2.Zero, new Vector2(700, 100));
+        grid.Pivot = Vector2.Zero;
+        var layout = grid.GameObject.AddComponent<UIGridLayout>();
+        layout.CellSize = new Vector2(100, 100);
+        var cards = Enumerable.Range(0, 3).Select(i => UIScene.Rect(grid.GameObject, "C" + i, Vector2.Zero, Vector2.Zero, Vector2.One)).ToList();
+        foreach (var c in cards) c.GameObject.AddComponent<UIImage>();
+        cards[0].GameObject.SetActive(false);
+        scene.Host.ScriptedInput.PointerMove(new Vector2(150, 50));
+        scene.Host.StepFrames(1);
+        Assert.Same(cards[2].GameObject, scene.Ui.HoveredObject);
+
+        layout.Enabled = false;
+        layout.Enabled = true;
+        cards[0].GameObject.SetActive(true);
+        scene.Host.StepFrames(1);
+        // the cards moved along a cell this frame, before the pointer was tested
+        Assert.Same(cards[1].GameObject, scene.Ui.HoveredObject);
+
+        layout.Enabled = false;
+        cards[0].GameObject.SetActive(false);
+        scene.Host.StepFrames(1);
+        Assert.Same(cards[1].GameObject, scene.Ui.HoveredObject);
+    }
 }
