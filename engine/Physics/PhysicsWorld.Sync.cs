@@ -253,10 +253,12 @@ public sealed partial class PhysicsWorld
         inertiaSum[i] = 0f;
         var o = body.GameObject;
         bool moving = body.BodyType != BodyType.Static;
+        // its place and turn from one read of the world transform
+        o.WorldTransform(out var at, out float turn, out _);
         sb[i] = new SolverBody
         {
-            P = o.Position2D,
-            RotationDeg = o.Rotation,
+            P = new Vector2(at.X, at.Y),
+            RotationDeg = turn,
             V = moving ? body.Velocity : Vector2.Zero,
             W = moving ? body.AngularVelocity * Deg2Rad : 0f,
             Type = body.BodyType,
