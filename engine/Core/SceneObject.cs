@@ -230,6 +230,19 @@ public sealed class SceneObject
         children?.MoveKept();
     }
 
+    /// <summary>
+    /// Asks for what a move of this object will touch, in the order a walk over many moves reaches it: at
+    /// <paramref name="stage"/> 0 its children, at 1 their slots (fetched at 0), at 2 the kept children
+    /// themselves (their slots fetched at 1). A hint only: nothing changes, a stale one only misses.
+    /// </summary>
+    internal void FetchAheadOfMove(int stage)
+    {
+        var kids = children;
+        if (kids == null) return;
+        if (stage == 0) MemoryHint.Fetch(kids);
+        else kids.FetchAheadOfMove(stage == 1);
+    }
+
     static Vector3 Place(Vector3 local, Vector3 p, float rotation, Vector2 s)
     {
         float c = 1f, sn = 0f;

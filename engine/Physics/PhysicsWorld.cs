@@ -484,10 +484,19 @@ public sealed partial class PhysicsWorld : WorldSystem
         }
     }
 
+    // how far ahead of the write-back each body, its object, its children, their slots and the kept ones are asked for
+    const int FetchBody = 10, FetchObject = 8, FetchChildren = 6, FetchSlots = 4, FetchKept = 2;
+
     void WriteBack()
     {
         for (int i = 1; i < bodyCount; i++)
         {
+            // a move tells the kept children, which stand far apart in memory: asked for stage by stage ahead
+            if (i + FetchBody < bodyCount) MemoryHint.Fetch(sbRefs[i + FetchBody]);
+            if (i + FetchObject < bodyCount) MemoryHint.Fetch(sbRefs[i + FetchObject]!.GameObject);
+            if (i + FetchChildren < bodyCount) sbRefs[i + FetchChildren]!.GameObject.FetchAheadOfMove(0);
+            if (i + FetchSlots < bodyCount) sbRefs[i + FetchSlots]!.GameObject.FetchAheadOfMove(1);
+            if (i + FetchKept < bodyCount) sbRefs[i + FetchKept]!.GameObject.FetchAheadOfMove(2);
             ref var s = ref sb[i];
             var body = sbRefs[i]!;
             body.hasMoveTarget = false;
