@@ -115,9 +115,9 @@ public sealed class SceneObject
         {
             if (parent == null) { LocalPosition = new Vector3(value, localPosition.Z); return; }
             // the world z as the object's own transform would give it, without working that out (and
-            // keeping it) just before the move makes it stale again
-            parent.WorldTransform(out var p, out _, out _);
-            Position = new Vector3(value, p.Z + localPosition.Z);
+            // keeping it) just before the move makes it stale again; the parent's transform read once
+            parent.WorldTransform(out var p, out float r, out var s);
+            LocalPosition = Unplace(new Vector3(value, p.Z + localPosition.Z), p, r, s);
         }
     }
 
