@@ -84,6 +84,14 @@ internal sealed class SceneChildren : IReadOnlyList<SceneObject>
         kept = 0;
     }
 
+    /// <summary>Asks for the slots (<paramref name="slots"/>) or the first children a move would tell (see <see cref="SceneObject.FetchAheadOfMove"/>).</summary>
+    public void FetchAheadOfMove(bool slots)
+    {
+        if (slots) { MemoryHint.Fetch(items); return; }
+        ulong m = kept;
+        for (int k = 0; k < 3 && m != 0; k++, m &= m - 1) MemoryHint.Fetch(items[System.Numerics.BitOperations.TrailingZeroCount(m)]);
+    }
+
     /// <summary>Closes up the emptied slots, keeping the children's order.</summary>
     // run now and then over a pool's hundreds of children: compiled at its best at once, so its loop is not
     // recompiled in the middle of a frame of play

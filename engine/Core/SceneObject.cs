@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Cannonball.Engine.Core;
 
@@ -100,8 +101,8 @@ public sealed class SceneObject
         get
         {
             if (parent == null) return localPosition;
-            WorldTransform(out var p, out _, out _);
-            return p;
+            if (worldStale) Rework();
+            return worldPosition;
         }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
@@ -114,10 +115,28 @@ public sealed class SceneObject
         {
             if (parent == null) { LocalPosition = new Vector3(value, localPosition.Z); return; }
             // the world z as the object's own transform would give it, without working that out (and
-            // keeping it) just before the move makes it stale again
-            parent.WorldTransform(out var p, out _, out _);
-            Position = new Vector3(value, p.Z + localPosition.Z);
+            // keeping it) just before the move makes it stale again; the parent's transform read once
+            parent.WorldTransform(out var p, out float r, out var s);
+            LocalPosition = Unplace(new Vector3(value, p.Z + localPosition.Z), p, r, s);
         }
+    }
+
+    /// <summary>
+    /// Puts the object at a world position in the plane (with <paramref name="move"/>) and a world rotation
+    /// (with <paramref name="turn"/>), as <see cref="Position2D"/> and <see cref="Rotation"/> would one after
+    /// the other, reading the parent's transform once for both.
+    /// </summary>
+    internal void PlaceInWorld2D(bool move, Vector2 position, bool turn, float rotation)
+    {
+        if (parent == null)
+        {
+            if (move) LocalPosition = new Vector3(position, localPosition.Z);
+            if (turn) LocalRotation = rotation;
+            return;
+        }
+        parent.WorldTransform(out var p, out float r, out var s);
+        if (move) LocalPosition = Unplace(new Vector3(position, p.Z + localPosition.Z), p, r, s);
+        if (turn) LocalRotation = rotation - r;
     }
 
     /// <summary>World rotation in degrees about z.</summary>
@@ -126,8 +145,8 @@ public sealed class SceneObject
         get
         {
             if (parent == null) return localRotation;
-            WorldTransform(out _, out float r, out _);
-            return r;
+            if (worldStale) Rework();
+            return worldRotation;
         }
         set => LocalRotation = parent == null ? value : value - parent.Rotation;
     }
@@ -137,8 +156,8 @@ public sealed class SceneObject
         get
         {
             if (parent == null) return localScale;
-            WorldTransform(out _, out _, out var s);
-            return s;
+            if (worldStale) Rework();
+            return worldScale;
         }
     }
 
@@ -156,31 +175,38 @@ public sealed class SceneObject
     /// World position, rotation and scale, each the parent's composed with the local one. Worked out
     /// once and kept until this object or one above it moves (the move marks the kept ones below it
     /// stale), so a room's hundreds of children never walk up to it again; what is kept is exactly
-    /// what the walk would give.
+    /// what the walk would give. A kept one is read where it is asked for, without a call: a crowd's
+    /// positions are read thousands of times a frame and worked out a few hundred.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void WorldTransform(out Vector3 position, out float rotation, out Vector2 scale)
     {
         if (parent == null)
         {
             // a root's own values: read, they count as worked out, so its next move reaches the children
-            worldStale = false;
+            if (worldStale) worldStale = false;
             position = localPosition;
             rotation = localRotation;
             scale = localScale;
             return;
         }
-        if (worldStale)
-        {
-            parent.WorldTransform(out var p, out float r, out var s);
-            worldPosition = Place(localPosition, p, r, s);
-            worldRotation = r + localRotation;
-            worldScale = s * localScale;
-            worldStale = false;
-            parent.children?.Kept(childSlot);
-        }
+        if (worldStale) Rework();
         position = worldPosition;
         rotation = worldRotation;
         scale = worldScale;
+    }
+
+    /// <summary>Works the world transform out again from the parent's (an object with a parent whose kept one is stale).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void Rework()
+    {
+        var up = parent!;
+        up.WorldTransform(out var p, out float r, out var s);
+        worldPosition = Place(localPosition, p, r, s);
+        worldRotation = r + localRotation;
+        worldScale = s * localScale;
+        worldStale = false;
+        up.children?.Kept(childSlot);
     }
 
     /// <summary>
@@ -218,6 +244,19 @@ public sealed class SceneObject
         children?.MoveKept();
     }
 
+    /// <summary>
+    /// Asks for what a move of this object will touch, in the order a walk over many moves reaches it: at
+    /// <paramref name="stage"/> 0 its children, at 1 their slots (fetched at 0), at 2 the kept children
+    /// themselves (their slots fetched at 1). A hint only: nothing changes, a stale one only misses.
+    /// </summary>
+    internal void FetchAheadOfMove(int stage)
+    {
+        var kids = children;
+        if (kids == null) return;
+        if (stage == 0) MemoryHint.Fetch(kids);
+        else kids.FetchAheadOfMove(stage == 1);
+    }
+
     static Vector3 Place(Vector3 local, Vector3 p, float rotation, Vector2 s)
     {
         float c = 1f, sn = 0f;
@@ -235,6 +274,12 @@ public sealed class SceneObject
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         WorldTransform(out var p, out float rotation, out var s);
+        return Unplace(world, p, rotation, s);
+    }
+
+    /// <summary>The local point that <see cref="Place"/> puts at <paramref name="world"/>.</summary>
+    static Vector3 Unplace(Vector3 world, Vector3 p, float rotation, Vector2 s)
+    {
         float c = 1f, sn = 0f;
         if (rotation != 0f)
         {

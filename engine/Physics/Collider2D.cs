@@ -24,6 +24,8 @@ public abstract class Collider2D : Component
     internal int registryIndex = -1;
     internal Rigidbody2D? body;
     internal int bodyVersion = -1;
+    /// <summary>The object's count of component changes when its body was last looked up.</summary>
+    internal int bodyLookupChanges = -1;
     /// <summary>What the world's queries by kind last read of this collider.</summary>
     internal KindsRead kindsRead;
 

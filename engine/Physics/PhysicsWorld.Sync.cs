@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics.Shapes;
 
@@ -69,6 +70,7 @@ public sealed partial class PhysicsWorld
         movingGridHolds = false;
         for (int i = 0; i < staticCount; i++)
         {
+            FetchAhead(proxyColliders, i, staticCount);
             var c = proxyColliders[i];
             if (c.slot != i) return false;
             var body = CachedBody(c);
@@ -81,6 +83,7 @@ public sealed partial class PhysicsWorld
         int kept = staticCount;
         for (int i = staticCount; i < proxyCount; i++)
         {
+            FetchAhead(proxyColliders, i, proxyCount);
             var c = proxyColliders[i];
             // switched off since (and maybe on again: then it comes as an arrival)
             if (c.slot != i) continue;
@@ -234,9 +237,12 @@ public sealed partial class PhysicsWorld
         sb[0] = new SolverBody { Type = BodyType.Static, MoveScale = 1f, Circle = -2 };
         sbRefs[0] = null;
         bodyCount = 1;
-        for (int k = 0; k < bodies.Count; k++)
+        var all = CollectionsMarshal.AsSpan(bodies);
+        for (int k = 0; k < all.Length; k++)
         {
-            var body = bodies[k];
+            if (k + FetchItem < all.Length) MemoryHint.Fetch(all[k + FetchItem]);
+            if (k + FetchPointed < all.Length) MemoryHint.Fetch(all[k + FetchPointed].GameObject);
+            var body = all[k];
             body.solverIndex = -1;
             if (!body.Simulated) continue;
             ReadBody(body, bodyCount++);
@@ -253,10 +259,12 @@ public sealed partial class PhysicsWorld
         inertiaSum[i] = 0f;
         var o = body.GameObject;
         bool moving = body.BodyType != BodyType.Static;
+        // its place and turn from one read of the world transform
+        o.WorldTransform(out var at, out float turn, out _);
         sb[i] = new SolverBody
         {
-            P = o.Position2D,
-            RotationDeg = o.Rotation,
+            P = new Vector2(at.X, at.Y),
+            RotationDeg = turn,
             V = moving ? body.Velocity : Vector2.Zero,
             W = moving ? body.AngularVelocity * Deg2Rad : 0f,
             Type = body.BodyType,
@@ -282,9 +290,11 @@ public sealed partial class PhysicsWorld
         bool staticsChanged = staticGridStale;
         if (moverScratch.Length < colliders.Count) moverScratch = new int[Math.Max(colliders.Count, 2 * moverScratch.Length)];
         int movers = 0;
-        for (int k = 0; k < colliders.Count; k++)
+        var all = CollectionsMarshal.AsSpan(colliders);
+        for (int k = 0; k < all.Length; k++)
         {
-            var c = colliders[k];
+            FetchAhead(all, k);
+            var c = all[k];
             var body = CachedBody(c);
             if (body != null && body.BodyType != BodyType.Static) { moverScratch[movers++] = k; continue; }
             c.slot = -1;
@@ -343,6 +353,26 @@ public sealed partial class PhysicsWorld
         solver.Reserve(2 * count);
         return held;
     }
+
+    // how far ahead of a walk over the colliders (or bodies) each one, and then its object and body, are asked for
+    const int FetchItem = 8, FetchPointed = 4;
+
+    /// <summary>
+    /// Asks for the collider <see cref="FetchItem"/> places ahead of <paramref name="i"/> and for the object and
+    /// body of the one <see cref="FetchPointed"/> ahead (in by now): a room's colliders stand far apart in memory.
+    /// </summary>
+    static void FetchAhead(ReadOnlySpan<Collider2D> list, int i)
+    {
+        if (i + FetchItem < list.Length) MemoryHint.Fetch(list[i + FetchItem]);
+        if (i + FetchPointed < list.Length)
+        {
+            var c = list[i + FetchPointed];
+            MemoryHint.Fetch(c.GameObject);
+            MemoryHint.Fetch(c.body);
+        }
+    }
+
+    static void FetchAhead(Collider2D[] list, int i, int count) => FetchAhead(list.AsSpan(0, count), i);
 
     Bounds2D Box(in Shape shape) => shape.Bounds.Expanded(0.5f * ContactOffset);
 

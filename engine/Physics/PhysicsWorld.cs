@@ -192,19 +192,28 @@ public sealed partial class PhysicsWorld : WorldSystem
     internal static Rigidbody2D? FindBody(Collider2D c) => c.GameObject.GetComponentInParent<Rigidbody2D>();
 
     /// <summary>
-    /// <see cref="FindBody"/> remembered while no body came or went: a body on the collider's own object
-    /// stays its body, and an object without one stays static while it is a root or its ancestors are
-    /// those its shape was placed under; anything else is looked up again, as the object may have been
-    /// moved under another parent.
+    /// <see cref="FindBody"/> remembered. A body found stays the first one up while it is not destroyed and
+    /// stands where it stood: on the collider's own object (one added there later comes behind it), or on the
+    /// parent while the object itself got no component since (none can have come in between), so shots and
+    /// creatures coming and going send no part up its parents again. An object without one stays static while
+    /// no body came or went and it is a root or its ancestors are those its shape was placed under. Anything
+    /// else is looked up again, as the object may have been moved under another parent.
     /// </summary>
     Rigidbody2D? CachedBody(Collider2D c)
     {
-        if (c.bodyVersion == bodyVersion)
+        var cached = c.body;
+        var o = c.GameObject;
+        if (cached != null)
         {
-            var cached = c.body;
-            if (cached == null ? c.GameObject.Parent == null || c.SameAncestry : cached.GameObject == c.GameObject) return cached;
+            if (!cached.destroyed)
+            {
+                var at = cached.GameObject;
+                if (at == o || (at == o.Parent && c.bodyLookupChanges == o.ComponentChanges)) return cached;
+            }
         }
+        else if (c.bodyVersion == bodyVersion && (o.Parent == null || c.SameAncestry)) return null;
         c.bodyVersion = bodyVersion;
+        c.bodyLookupChanges = o.ComponentChanges;
         var found = FindBody(c);
         // contacts go to the body's object too: who hears them may have changed
         if (found != c.body) events.BodiesChanged++;
@@ -475,17 +484,26 @@ public sealed partial class PhysicsWorld : WorldSystem
         }
     }
 
+    // how far ahead of the write-back each body, its object, its children, their slots and the kept ones are asked for
+    const int FetchBody = 10, FetchObject = 8, FetchChildren = 6, FetchSlots = 4, FetchKept = 2;
+
     void WriteBack()
     {
         for (int i = 1; i < bodyCount; i++)
         {
+            // a move tells the kept children, which stand far apart in memory: asked for stage by stage ahead
+            if (i + FetchBody < bodyCount) MemoryHint.Fetch(sbRefs[i + FetchBody]);
+            if (i + FetchObject < bodyCount) MemoryHint.Fetch(sbRefs[i + FetchObject]!.GameObject);
+            if (i + FetchChildren < bodyCount) sbRefs[i + FetchChildren]!.GameObject.FetchAheadOfMove(0);
+            if (i + FetchSlots < bodyCount) sbRefs[i + FetchSlots]!.GameObject.FetchAheadOfMove(1);
+            if (i + FetchKept < bodyCount) sbRefs[i + FetchKept]!.GameObject.FetchAheadOfMove(2);
             ref var s = ref sb[i];
             var body = sbRefs[i]!;
             body.hasMoveTarget = false;
             body.hasRotationTarget = false;
             if (s.Type == BodyType.Static) continue;
-            if (s.Dp != Vector2.Zero) body.GameObject.Position2D = s.P;
-            if (s.Da != 0f) body.GameObject.Rotation = s.RotationDeg + s.Da * Rad2Deg;
+            bool moved = s.Dp != Vector2.Zero, turned = s.Da != 0f;
+            if (moved || turned) body.GameObject.PlaceInWorld2D(moved, s.P, turned, s.RotationDeg + s.Da * Rad2Deg);
             var v = s.RestoreVelocity ? s.SavedV : s.V;
             float w = s.RestoreVelocity ? s.SavedW : s.W;
             if (!s.Sleeping) body.SetVelocityFromSolver(v, w * Rad2Deg);

@@ -41,6 +41,52 @@ public class SyncTests
         if (change != "collider size") Assert.Null(f.Physics.OverlapPoint(Vector2.Zero));
     }
 
+    /// <summary>
+    /// A part's shape goes with the nearest body above it as bodies are added and destroyed and the part changes
+    /// parent, while a shot's body comes and goes every step.
+    /// </summary>
+    [Theory]
+    [InlineData("own body added")]
+    [InlineData("parent body destroyed")]
+    [InlineData("moved under another body")]
+    [InlineData("moved under a plain object")]
+    public void A_part_goes_with_the_nearest_body_up_as_bodies_come_and_go(string change)
+    {
+        var f = new PhysicsFixture();
+        var unit = f.Object("unit", Vector2.Zero);
+        var body = unit.AddComponent<Rigidbody2D>();
+        body.BodyType = BodyType.Kinematic;
+        var part = f.World.CreateObject("part", unit);
+        var circle = part.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.5f;
+        var runner = f.Circle("runner", new Vector2(20f, 0f), 0.5f, BodyType.Kinematic).GameObject;
+        runner.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, 50f);
+        var shot = f.Circle("shot", new Vector2(-20f, 0f), 0.5f, BodyType.Kinematic).GameObject;
+        var plain = f.Object("plain", new Vector2(0f, -20f));
+        f.Step(2);
+        Assert.Same(circle, f.Physics.OverlapPoint(Vector2.Zero));
+
+        switch (change)
+        {
+            case "own body added":
+                var own = part.AddComponent<Rigidbody2D>();
+                own.BodyType = BodyType.Kinematic;
+                own.Velocity = new Vector2(0f, 50f);
+                break;
+            case "parent body destroyed": f.World.Destroy(body); break;
+            case "moved under another body": part.SetParent(runner, keepWorldPosition: false); break;
+            case "moved under a plain object": part.SetParent(plain, keepWorldPosition: false); break;
+        }
+        for (int step = 0; step < 4; step++)
+        {
+            shot.SetActive(step % 2 == 1);
+            f.Step();
+            // the shape stands where its object does, carried along by the step or placed
+            Assert.Same(circle, f.Physics.OverlapPoint(part.Position2D));
+        }
+        Assert.Equal(change is "own body added" or "moved under another body", part.Position2D.Y > 2f);
+    }
+
     /// <summary>A body that stands still keeps its shapes from step to step: whatever moves them must still be seen.</summary>
     [Theory]
     [InlineData("own position")]
