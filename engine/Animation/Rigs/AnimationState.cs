@@ -190,7 +190,7 @@ public sealed class AnimationState
         // room for the few tracks most states use, or for every track there can be once one uses more
         if (posed == null || posed.Length < tracks.Count) posed = new PosedTrack[tracks.Count <= FewTracks ? FewTracks : MaxTracks];
         posedTracks = tracks.Count;
-        skeleton.ResetPoses();
+        ulong moved = skeleton.BeginPose(TracksKey());
         for (int i = 0; i < tracks.Count; i++)
         {
             var e = tracks[i];
@@ -204,7 +204,7 @@ public sealed class AnimationState
             posed[i] = new PosedTrack(e.Animation, BitConverter.SingleToInt32Bits(time));
             e.Animation.Apply(skeleton, time);
         }
-        skeleton.UpdateWorldTransform();
+        skeleton.FinishPose(moved);
     }
 
     /// <summary>

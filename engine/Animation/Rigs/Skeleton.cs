@@ -147,6 +147,7 @@ public sealed class Skeleton
             Poses[i].Alpha = alpha;
         }
         KeepsPose = false;
+        Unsettle();
         UpdateWorldTransform();
     }
 
@@ -157,24 +158,65 @@ public sealed class Skeleton
         var setup = Data.SetupPoses;
         for (int i = 0; i < Poses.Length; i++) Poses[i].Alpha = setup[i].Alpha;
         KeepsPose = false;
+        Unsettle();
         UpdateWorldTransform();
     }
 
-    /// <summary>Every bone's local pose back to the set-up pose (an animation state's pose starts from it).</summary>
-    internal void ResetPoses() => Data.SetupPoses.AsSpan().CopyTo(Poses);
+    /// <summary>
+    /// The bones (bits as <see cref="RigAnimation.BoneBit"/>) whose local pose may stand away from the set-up pose.
+    /// Every other bone holds its set-up pose, and one whose parents are all outside the set too holds the transform
+    /// and alpha the set-up pose gives it: a pose leaves such bones as they are. A pose from an animation state
+    /// leaves the bones it keyed here; a hand on the bones (a bone's setter, a reset to the set-up pose) marks them all.
+    /// </summary>
+    internal ulong Unsettled;
+
+    /// <summary>Marks every bone as possibly away from its set-up pose (see <see cref="Unsettled"/>).</summary>
+    internal void Unsettle() => Unsettled = ulong.MaxValue;
+
+    /// <summary>
+    /// Starts a pose from an animation state's tracks, which key <paramref name="keys"/> (bits as
+    /// <see cref="RigAnimation.BoneBit"/>): the bones keyed before or now go back to the set-up pose, the others
+    /// stand there already. Answers the bones to give to <see cref="FinishPose"/> once the tracks keyed theirs.
+    /// </summary>
+    internal ulong BeginPose(ulong keys)
+    {
+        ulong moved = Unsettled | keys;
+        var poses = Poses.AsSpan();
+        var setup = Data.SetupPoses.AsSpan(0, poses.Length);
+        if (moved == ulong.MaxValue) setup.CopyTo(poses);
+        else
+            for (int i = 0; i < poses.Length; i++)
+                if ((moved & RigAnimation.BoneBit(i)) != 0) poses[i] = setup[i];
+        Unsettled = keys;
+        return moved;
+    }
+
+    /// <summary>
+    /// Ends a pose begun by <see cref="BeginPose"/>: the transforms of the bones it moved and of their children are
+    /// worked out again. The others and all their parents stand in the set-up pose, so their transforms and alphas
+    /// are the set-up pose's already and are not touched.
+    /// </summary>
+    internal void FinishPose(ulong moved) => UpdateWorldTransform(moved, moved == ulong.MaxValue ? null : Data.LineOfBones);
 
     /// <summary>
     /// Recomputes every bone's skeleton-space transform from the local poses, parents first. Only a turn's cosine
     /// and sine are kept from the last update (for a bone whose rotation stayed): the rest is a few products a
     /// bone, cheaper than keeping what each was made from and asking whether it changed.
     /// </summary>
-    public void UpdateWorldTransform()
+    public void UpdateWorldTransform() => UpdateWorldTransform(ulong.MaxValue, null);
+
+    /// <summary>
+    /// Recomputes the transforms of the bones whose line of parents (<paramref name="lines"/>, null: every bone)
+    /// holds one of <paramref name="moved"/>; the others keep theirs.
+    /// </summary>
+    void UpdateWorldTransform(ulong moved, ulong[]? lines)
     {
         var parents = Data.Parents;
         var poses = Poses.AsSpan();
         var world = World.AsSpan(0, poses.Length);
         for (int i = 0; i < poses.Length; i++)
         {
+            if (lines != null && (lines[i] & moved) == 0) continue;
             ref readonly var p = ref poses[i];
             ref var t = ref world[i];
             if (p.Rotation != t.TurnedBy)
