@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonball.Engine.Clock;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Rendering;
@@ -48,6 +49,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         }
     }
     float timeScale = 1f;
+    GameClock? clock;
     /// <summary>Runs on real time (interface art that moves while the game is paused).</summary>
     public bool UnscaledTime;
 
@@ -191,7 +193,8 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     {
         // woken by a hand other than its own: the frames before this one are counted on first
         if (playedOutFrom >= 0) CountOnPlayedOut(thisFrame: false);
-        float dt = AnimationTime.Delta(Clock, UnscaledTime) * TimeScale;
+        // the world's clock, kept with the rig: its update does not reach through its object for it
+        float dt = AnimationTime.Delta(clock ??= Clock, UnscaledTime) * TimeScale;
         if (dt <= 0f) return;
         state!.Update(dt);
         fetchFirst = state.GetCurrent(0);

@@ -24,6 +24,9 @@ public sealed class TrackEntry
     float animationStart, animationEnd, timeScale;
 
     public RigAnimation Animation { get; private set; }
+    // what an update and a pose's check read of the animation, kept with the entry: its events and the bones it keys
+    internal RigEvent[] Events = Array.Empty<RigEvent>();
+    internal ulong KeyMask;
     public int TrackIndex { get; private set; }
     public bool Loop { get => loop; set { if (loop != value) Touched(); loop = value; Changed(); } }
     bool loop;
@@ -95,6 +98,8 @@ public sealed class TrackEntry
         animationEnd = animation.Duration;
         timeScale = 1f;
         Animation = animation;
+        Events = animation.EventArray;
+        KeyMask = animation.KeyMask;
         TrackIndex = trackIndex;
         this.loop = loop;
         Changed();
