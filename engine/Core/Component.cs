@@ -130,6 +130,9 @@ public abstract class Component
     /// <summary>A few late updates ahead of this one's: asks for what it reads to be fetched (a hint; nothing changes).</summary>
     internal virtual void FetchAheadOfLateUpdate() => MemoryHint.Fetch(GameObject);
 
+    /// <summary>A few updates ahead of this one's: asks for what it reads beyond itself to be fetched (a hint; nothing changes).</summary>
+    internal virtual void FetchAheadOfUpdate() { }
+
     // ---- lifecycle hooks ----
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

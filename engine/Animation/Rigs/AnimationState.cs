@@ -223,7 +223,7 @@ public sealed class AnimationState
             // what the pose is made of is noted as it is made (see PoseMoved)
             float time = e.AnimationTime;
             Posed(i) = new PosedTrack(e.Animation, BitConverter.SingleToInt32Bits(time));
-            e.Animation.Apply(skeleton, time);
+            RigAnimation.Apply(e.Channels, e.Keys, skeleton, time);
         }
         skeleton.FinishPose(moved);
     }

@@ -77,11 +77,15 @@ public sealed class RigAnimation
     /// <summary>A bone's bit in a set of bones: its own for the first 63, one shared by all the rest.</summary>
     internal static ulong BoneBit(int bone) => 1UL << Math.Min(bone, 63);
 
-    internal void Apply(Skeleton skeleton, float time)
+    /// <summary>The animation's channels and keys as a pose walks them (see <see cref="Apply"/>).</summary>
+    internal KeyedChannel[] Channels => channels;
+    internal VectorKey[] Keys => keys;
+
+    /// <summary>Keys the skeleton's bones with an animation's channels and keys at <paramref name="time"/>.</summary>
+    internal static void Apply(KeyedChannel[] channels, VectorKey[] keys, Skeleton skeleton, float time)
     {
         var poses = skeleton.Poses;
         var setup = skeleton.Data.SetupPoses;
-        var keys = this.keys;
         foreach (ref readonly var c in channels.AsSpan())
         {
             if ((uint)c.Bone >= (uint)poses.Length) continue;

@@ -24,9 +24,12 @@ public sealed class TrackEntry
     float animationStart, animationEnd, timeScale;
 
     public RigAnimation Animation { get; private set; }
-    // what an update and a pose's check read of the animation, kept with the entry: its events and the bones it keys
+    // what an update, a pose and its check read of the animation, kept with the entry: its events, the bones it
+    // keys, and its channels and keys
     internal RigEvent[] Events = Array.Empty<RigEvent>();
     internal ulong KeyMask;
+    internal KeyedChannel[] Channels = Array.Empty<KeyedChannel>();
+    internal VectorKey[] Keys = Array.Empty<VectorKey>();
     public int TrackIndex { get; private set; }
     public bool Loop { get => loop; set { if (loop != value) Touched(); loop = value; Changed(); } }
     bool loop;
@@ -100,6 +103,8 @@ public sealed class TrackEntry
         Animation = animation;
         Events = animation.EventArray;
         KeyMask = animation.KeyMask;
+        Channels = animation.Channels;
+        Keys = animation.Keys;
         TrackIndex = trackIndex;
         this.loop = loop;
         Changed();
