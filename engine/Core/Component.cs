@@ -139,6 +139,9 @@ public abstract class Component
     /// </summary>
     protected static void FetchAround<T>(ref T field) => MemoryHint.Fetch(ref field);
 
+    /// <summary>A few updates ahead of this one's: asks for what it reads beyond itself to be fetched (a hint; nothing changes).</summary>
+    internal virtual void FetchAheadOfUpdate() { }
+
     // ---- lifecycle hooks ----
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -699,12 +699,16 @@ public sealed class EngineWorld
         static abstract string Name { get; }
         /// <summary>Whether the walk asks each component, a few calls ahead, to fetch what its hook reads.</summary>
         static virtual bool FetchesAhead => false;
+        static virtual void FetchAhead(Component c) { }
     }
 
     readonly struct UpdateCall : IHookCall
     {
         public static void Call(Component c) => c.Update();
         public static string Name => "Update";
+        // a rig's update reads its tracks and their entry, which stand apart from it
+        public static bool FetchesAhead => true;
+        public static void FetchAhead(Component c) => c.FetchAheadOfUpdate();
     }
 
     readonly struct FixedUpdateCall : IHookCall
@@ -719,6 +723,7 @@ public sealed class EngineWorld
         public static string Name => "LateUpdate";
         // the late hooks (followers on bones, units' facing) each read objects their component points at
         public static bool FetchesAhead => true;
+        public static void FetchAhead(Component c) => c.FetchAheadOfLateUpdate();
     }
 
     // at: the slot being called, for whoever asks where the walk stands
@@ -758,7 +763,7 @@ public sealed class EngineWorld
             ahead = list.NextRunning(ahead + 1, n);
             if (TCall.FetchesAhead)
             {
-                if (near < n) list[near]?.FetchAheadOfLateUpdate();
+                if (near < n && list[near] is { } c2) TCall.FetchAhead(c2);
                 near = list.NextRunning(near + 1, n);
             }
             var c = list.RunningAt(i);

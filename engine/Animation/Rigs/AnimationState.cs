@@ -19,6 +19,10 @@ public sealed class AnimationState
     // each list made at the size its first growth would give it, with the state (ahead of play, as its rig is built)
     const int ListsRoom = 4;
     readonly List<TrackEntry?> tracks = new(ListsRoom);
+    // the first track's entry and the count of tracks, kept beside the list: most states play one track, and their
+    // updates and checks read these without reaching for the list
+    TrackEntry? first;
+    int trackCount;
     readonly List<Note> notes = new(ListsRoom);
     // ended entries, kept for the animations set later (the world's states share them; nothing is shared between worlds)
     readonly List<TrackEntry> ended = new(ListsRoom);
@@ -61,7 +65,22 @@ public sealed class AnimationState
         this.spares = spares ?? new TrackEntrySpares();
     }
 
-    public TrackEntry? GetCurrent(int track) => (uint)track < (uint)tracks.Count ? tracks[track] : null;
+    public TrackEntry? GetCurrent(int track) => (uint)track < (uint)trackCount ? Track(track) : null;
+
+    /// <summary>The entry a track shows (the track is one of <see cref="trackCount"/>).</summary>
+    TrackEntry? Track(int track) => track == 0 ? first : tracks[track];
+
+    void SetTrack(int track, TrackEntry? entry)
+    {
+        tracks[track] = entry;
+        if (track == 0) first = entry;
+    }
+
+    void AddTracksTo(int track)
+    {
+        while (tracks.Count <= track) tracks.Add(null);
+        trackCount = tracks.Count;
+    }
 
     /// <summary>Plays the named animation on a track now, dropping what the track played and queued.</summary>
     public TrackEntry SetAnimation(int track, string name, bool loop) => SetAnimation(track, Find(name), loop);
@@ -110,17 +129,17 @@ public sealed class AnimationState
 
     public void SetEmptyAnimations(float mixDuration)
     {
-        for (int i = 0; i < tracks.Count; i++) if (tracks[i] != null) SetEmptyAnimation(i, mixDuration);
+        for (int i = 0; i < trackCount; i++) if (Track(i) != null) SetEmptyAnimation(i, mixDuration);
     }
 
     public void ClearTrack(int track)
     {
         Touched();
-        if ((uint)track >= (uint)tracks.Count || tracks[track] == null) return;
-        var cur = tracks[track]!;
-        tracks[track] = null;
+        if ((uint)track >= (uint)trackCount || Track(track) == null) return;
+        var cur = Track(track)!;
+        SetTrack(track, null);
         cur.Next = null;
-        notes.Add(new Note(NoteKind.End, cur, null));
+        Tell(new Note(NoteKind.End, cur, null));
         Version++;
         Drain();
     }
@@ -128,8 +147,10 @@ public sealed class AnimationState
     public void ClearTracks()
     {
         Touched();
-        for (int i = 0; i < tracks.Count; i++) ClearTrack(i);
+        for (int i = 0; i < trackCount; i++) ClearTrack(i);
         tracks.Clear();
+        first = null;
+        trackCount = 0;
     }
 
     /// <summary>Advances every track by <paramref name="delta"/> seconds (times the time scales).</summary>
@@ -140,8 +161,8 @@ public sealed class AnimationState
         if (!float.IsFinite(delta) || delta <= 0f) return;
         delta *= timeScale;
         if (delta <= 0f) return;
-        for (int i = 0; i < tracks.Count; i++)
-            if (tracks[i] != null) UpdateTrack(i, delta);
+        for (int i = 0; i < trackCount; i++)
+            if (Track(i) is { } e) UpdateTrack(i, e, delta);
         Drain();
     }
 
@@ -162,9 +183,9 @@ public sealed class AnimationState
     {
         get
         {
-            if (draining || notes.Count != 0) return false;
-            for (int i = 0; i < tracks.Count; i++)
-                if (tracks[i] is { PlayedOut: false }) return false;
+            if (draining || noted) return false;
+            for (int i = 0; i < trackCount; i++)
+                if (Track(i) is { PlayedOut: false }) return false;
             return true;
         }
     }
@@ -175,9 +196,9 @@ public sealed class AnimationState
         if (!float.IsFinite(delta) || delta <= 0f) return;
         delta *= timeScale;
         if (delta <= 0f) return;
-        for (int i = 0; i < tracks.Count; i++)
+        for (int i = 0; i < trackCount; i++)
         {
-            var e = tracks[i];
+            var e = Track(i);
             if (e != null) e.trackTime += delta * e.TimeScale;
         }
     }
@@ -186,26 +207,39 @@ public sealed class AnimationState
     public void Apply(Skeleton skeleton)
     {
         checkedVersion = -1;
-        skeleton.KeepsPose = true;
+        KeepPose(skeleton);
         // room for the few tracks most states use, or for every track there can be once one uses more
-        if (posed == null || posed.Length < tracks.Count) posed = new PosedTrack[tracks.Count <= FewTracks ? FewTracks : MaxTracks];
-        posedTracks = tracks.Count;
-        skeleton.ResetPoses();
-        for (int i = 0; i < tracks.Count; i++)
+        if (posed == null || posed.Length < trackCount) posed = new PosedTrack[trackCount <= FewTracks ? FewTracks : MaxTracks];
+        posedTracks = trackCount;
+        ulong moved = skeleton.BeginPose(TracksKey());
+        for (int i = 0; i < trackCount; i++)
         {
-            var e = tracks[i];
+            var e = Track(i);
             if (e == null)
             {
-                posed[i] = default;
+                Posed(i) = default;
                 continue;
             }
             // what the pose is made of is noted as it is made (see PoseMoved)
             float time = e.AnimationTime;
-            posed[i] = new PosedTrack(e.Animation, BitConverter.SingleToInt32Bits(time));
-            e.Animation.Apply(skeleton, time);
+            Posed(i) = new PosedTrack(e.Animation, BitConverter.SingleToInt32Bits(time));
+            RigAnimation.Apply(e.Channels, e.Keys, skeleton, time);
         }
-        skeleton.UpdateWorldTransform();
+        skeleton.FinishPose(moved);
     }
+
+    // the skeleton this state posed last, while it keeps that pose (a reset of its bones drops it; see Skeleton.PosedBy)
+    Skeleton? kept;
+
+    void KeepPose(Skeleton skeleton)
+    {
+        if (kept != null && !ReferenceEquals(kept, skeleton)) kept.PosedBy = null;
+        kept = skeleton;
+        skeleton.PosedBy = this;
+    }
+
+    /// <summary>The skeleton this state posed last had its bones put back to the set-up pose: its pose is to be made again.</summary>
+    internal void PoseDropped() => kept = null;
 
     /// <summary>
     /// Whether posing <paramref name="skeleton"/> (the skeleton this state last posed) now could give another
@@ -214,11 +248,11 @@ public sealed class AnimationState
     /// </summary>
     internal bool PoseMoved(Skeleton skeleton)
     {
-        if (!skeleton.KeepsPose || tracks.Count != posedTracks) return true;
-        for (int i = 0; i < tracks.Count; i++)
+        if (!ReferenceEquals(kept, skeleton) || trackCount != posedTracks) return true;
+        for (int i = 0; i < trackCount; i++)
         {
-            var e = tracks[i];
-            ref readonly var p = ref posed![i];
+            var e = Track(i);
+            ref readonly var p = ref Posed(i);
             if (!ReferenceEquals(e?.Animation, p.Animation)) return true;
             if (e != null && BitConverter.SingleToInt32Bits(e.AnimationTime) != p.Time) return true;
         }
@@ -235,7 +269,7 @@ public sealed class AnimationState
         checkedKeys = TracksKey();
         checkedVersion = Version;
         checkedChanges = EntryChanges;
-        checkedTracks = tracks.Count;
+        checkedTracks = trackCount;
     }
 
     /// <summary>
@@ -245,7 +279,7 @@ public sealed class AnimationState
     /// </summary>
     internal bool PoseMovedSinceCheck(Skeleton skeleton)
     {
-        if (checkedVersion == Version && checkedChanges == EntryChanges && checkedTracks == tracks.Count && skeleton.KeepsPose)
+        if (checkedVersion == Version && checkedChanges == EntryChanges && checkedTracks == trackCount && ReferenceEquals(kept, skeleton))
             return checkedMoved;
         return PoseMoved(skeleton);
     }
@@ -256,15 +290,15 @@ public sealed class AnimationState
     /// </summary>
     internal bool KeysAnyOf(ulong bones)
     {
-        if (checkedVersion == Version && checkedTracks == tracks.Count) return (checkedKeys & bones) != 0;
+        if (checkedVersion == Version && checkedTracks == trackCount) return (checkedKeys & bones) != 0;
         return (TracksKey() & bones) != 0;
     }
 
     ulong TracksKey()
     {
         ulong keys = 0;
-        for (int i = 0; i < tracks.Count; i++)
-            if (tracks[i] is { } e) keys |= e.Animation.KeyMask;
+        for (int i = 0; i < trackCount; i++)
+            if (Track(i) is { } e) keys |= e.KeyMask;
         return keys;
     }
 
@@ -276,6 +310,10 @@ public sealed class AnimationState
     const int FewTracks = 4;
     int posedTracks = -1;
     PosedTrack[]? posed;
+    // the first track's, kept with the state (its room in the array stands unused)
+    PosedTrack posedFirst;
+
+    ref PosedTrack Posed(int track) => ref track == 0 ? ref posedFirst : ref posed![track];
 
     readonly record struct PosedTrack(RigAnimation? Animation, int Time);
 
@@ -327,8 +365,8 @@ public sealed class AnimationState
 
     bool Shows(TrackEntry e)
     {
-        for (int i = 0; i < tracks.Count; i++)
-            for (var t = tracks[i]; t != null; t = t.Next)
+        for (int i = 0; i < trackCount; i++)
+            for (var t = Track(i); t != null; t = t.Next)
                 if (t == e) return true;
         return false;
     }
@@ -336,8 +374,8 @@ public sealed class AnimationState
     TrackEntry Queue(int track, TrackEntry entry, float delay)
     {
         if (!float.IsFinite(delay)) delay = 0f;
-        while (tracks.Count <= track) tracks.Add(null);
-        var last = tracks[track];
+        AddTracksTo(track);
+        var last = Track(track);
         if (last == null)
         {
             entry.Delay = Math.Max(0f, delay);
@@ -363,22 +401,21 @@ public sealed class AnimationState
 
     void SetCurrent(int track, TrackEntry entry)
     {
-        while (tracks.Count <= track) tracks.Add(null);
-        var old = tracks[track];
+        AddTracksTo(track);
+        var old = Track(track);
         if (old != null)
         {
             old.Next = null;
-            notes.Add(new Note(NoteKind.Interrupt, old, null));
-            notes.Add(new Note(NoteKind.End, old, null));
+            Tell(new Note(NoteKind.Interrupt, old, null));
+            Tell(new Note(NoteKind.End, old, null));
         }
-        tracks[track] = entry;
-        notes.Add(new Note(NoteKind.Start, entry, null));
+        SetTrack(track, entry);
+        Tell(new Note(NoteKind.Start, entry, null));
         Version++;
     }
 
-    void UpdateTrack(int track, float delta)
+    void UpdateTrack(int track, TrackEntry cur, float delta)
     {
-        var cur = tracks[track]!;
         float real = delta; // seconds of state time left to spend on this track
         if (cur.Delay > 0f)
         {
@@ -404,8 +441,8 @@ public sealed class AnimationState
             Advance(cur, from, to);
             if (cur.trackTime >= cur.trackEnd && cur.Next == null)
             {
-                tracks[track] = null;
-                notes.Add(new Note(NoteKind.End, cur, null));
+                SetTrack(track, null);
+                Tell(new Note(NoteKind.End, cur, null));
             }
             return;
         }
@@ -422,14 +459,14 @@ public sealed class AnimationState
         // a finished clip (a health bar's fill, a spawn clip played out) only counts its time on: it reaches
         // for its animation's events no more
         if (d <= 0f ? e.CompleteFired : !e.Loop && from >= d) return;
-        var events = e.Animation.EventArray;
+        var events = e.Events;
         float start = e.AnimationStart;
 
         if (d <= 0f)
         {
             e.CompleteFired = true;
             NoteEvents(e, events, start, start, true);
-            notes.Add(new Note(NoteKind.Complete, e, null));
+            Tell(new Note(NoteKind.Complete, e, null));
             return;
         }
         // a clip without events (most loops) only asks whether it completed: where in the loop it is matters not
@@ -437,7 +474,7 @@ public sealed class AnimationState
         if (!e.Loop)
         {
             if (hasEvents) NoteEvents(e, events, start + from, start + Math.Min(to, d), inclusive);
-            if (to >= d) { e.CompleteFired = true; notes.Add(new Note(NoteKind.Complete, e, null)); }
+            if (to >= d) { e.CompleteFired = true; Tell(new Note(NoteKind.Complete, e, null)); }
             return;
         }
         float loopsFrom = MathF.Floor(from / d), loopsTo = MathF.Floor(to / d);
@@ -448,7 +485,7 @@ public sealed class AnimationState
         }
         // wrapped at least once: the rest of this loop, then the start of the next (a huge step counts one loop)
         if (hasEvents) NoteEvents(e, events, start + from % d, start + d, inclusive);
-        notes.Add(new Note(NoteKind.Complete, e, null));
+        Tell(new Note(NoteKind.Complete, e, null));
         e.CompleteFired = true;
         if (hasEvents) NoteEvents(e, events, start, start + to % d, true);
     }
@@ -458,14 +495,23 @@ public sealed class AnimationState
         for (int i = 0; i < events.Length; i++)
         {
             float t = events[i].Time;
-            if ((inclusive ? t >= a : t > a) && t <= b) notes.Add(new Note(NoteKind.Event, e, events[i]));
+            if ((inclusive ? t >= a : t > a) && t <= b) Tell(new Note(NoteKind.Event, e, events[i]));
         }
+    }
+
+    // whether a note waits (kept beside the list, so an update that noted nothing does not reach for it)
+    bool noted;
+
+    void Tell(Note note)
+    {
+        notes.Add(note);
+        noted = true;
     }
 
     void Drain()
     {
         // most updates note nothing (ended entries are only listed while draining)
-        if (draining || notes.Count == 0) return;
+        if (draining || !noted) return;
         draining = true;
         try
         {
@@ -490,6 +536,7 @@ public sealed class AnimationState
         finally
         {
             notes.Clear();
+            noted = false;
             KeepEnded();
             draining = false;
         }

@@ -27,24 +27,34 @@ public sealed class Bone
 
     ref BonePose Pose => ref Skeleton.Poses[index];
 
+    // a hand on the pose: the skeleton's next pose from its tracks starts every bone again from the set-up pose
+    ref BonePose Posed
+    {
+        get
+        {
+            Skeleton.Unsettle();
+            return ref Skeleton.Poses[index];
+        }
+    }
+
     // current local pose (the animations write these each frame, starting from the set-up pose)
-    public float X { get => Pose.X; set => Pose.X = value; }
-    public float Y { get => Pose.Y; set => Pose.Y = value; }
-    public float Rotation { get => Pose.Rotation; set => Pose.Rotation = value; }
-    public float ScaleX { get => Pose.ScaleX; set => Pose.ScaleX = value; }
-    public float ScaleY { get => Pose.ScaleY; set => Pose.ScaleY = value; }
-    public float Alpha { get => Pose.Alpha; set => Pose.Alpha = value; }
+    public float X { get => Pose.X; set => Posed.X = value; }
+    public float Y { get => Pose.Y; set => Posed.Y = value; }
+    public float Rotation { get => Pose.Rotation; set => Posed.Rotation = value; }
+    public float ScaleX { get => Pose.ScaleX; set => Posed.ScaleX = value; }
+    public float ScaleY { get => Pose.ScaleY; set => Posed.ScaleY = value; }
+    public float Alpha { get => Pose.Alpha; set => Posed.Alpha = value; }
 
     /// <summary>The bone's transform to skeleton space, as of the last pose update.</summary>
     internal Matrix3x2 skeletonMatrix => Skeleton.World[index].Matrix;
     /// <summary>The bone's alpha times its parents', as of the last pose update.</summary>
     internal float worldAlpha => Skeleton.World[index].Alpha;
 
-    public void SetToSetupPose() => Pose = Skeleton.Data.SetupPoses[index];
+    public void SetToSetupPose() => Posed = Skeleton.Data.SetupPoses[index];
 
     public void SetTransformToSetupPose()
     {
-        ref var p = ref Pose;
+        ref var p = ref Posed;
         float alpha = p.Alpha;
         p = Skeleton.Data.SetupPoses[index];
         p.Alpha = alpha;

@@ -11,13 +11,9 @@ internal struct BonePose
     }
 }
 
-/// <summary>
-/// A bone in skeleton space as of the last pose update: its transform and alpha, with the rotation its cosine
-/// and sine were worked out for (most bones keep theirs from frame to frame).
-/// </summary>
+/// <summary>A bone in skeleton space as of the last pose update: its transform and alpha.</summary>
 internal struct BoneWorld
 {
     public System.Numerics.Matrix3x2 Matrix;
     public float Alpha;
-    public float TurnedBy, Cos, Sin;
 }

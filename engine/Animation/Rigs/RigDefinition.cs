@@ -31,6 +31,8 @@ public sealed class RigDefinition
     internal Matrix3x2[]? SetupWorld;
     /// <summary>For each bone, the bits of itself and all its parents (see <see cref="RigAnimation.BoneBit"/>).</summary>
     internal ulong[] LineOfBones { get; }
+    /// <summary>What a pose reads of each bone's set-up, in bone order.</summary>
+    internal BoneRest[] Rest { get; }
     public IReadOnlyList<string> PaletteSlots { get; }
     public IReadOnlyList<RigSkin> Skins => skins;
     public RigSkin DefaultSkin => skins[0];
@@ -60,6 +62,18 @@ public sealed class RigDefinition
         LineOfBones = new ulong[bones.Length];
         for (int i = 0; i < bones.Length; i++)
             LineOfBones[i] = RigAnimation.BoneBit(i) | (Parents[i] >= 0 ? LineOfBones[Parents[i]] : 0UL);
+        Rest = new BoneRest[bones.Length];
+        for (int i = 0; i < bones.Length; i++)
+        {
+            ref readonly var p = ref SetupPoses[i];
+            ref var r = ref Rest[i];
+            Shapes.ShapePainter.Turn(p.Rotation, out r.Cos, out r.Sin);
+            r.Rotation = p.Rotation;
+            r.Local = Shapes.ShapePainter.Compose(new Vector2(p.X, p.Y), r.Cos, r.Sin, new Vector2(p.ScaleX, p.ScaleY));
+            r.Alpha = p.Alpha;
+            r.Parent = Parents[i];
+            r.Line = LineOfBones[i];
+        }
         boneIndex = Index(bones, b => b.Name);
         skinIndex = Index(skins, s => s.Name);
         animationIndex = Index(animations, a => a.Name);

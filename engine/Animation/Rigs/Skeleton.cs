@@ -50,7 +50,6 @@ public sealed class Skeleton
         int n = data.Bones.Count;
         Poses = (BonePose[])data.SetupPoses.Clone();
         World = new BoneWorld[n];
-        for (int i = 0; i < n; i++) World[i].TurnedBy = float.NaN;
         bones = new Bone[n];
         for (int i = 0; i < bones.Length; i++)
         {
@@ -119,8 +118,14 @@ public sealed class Skeleton
         Skin.PaintingOf(width > 0f ? width : 0f);
     }
 
-    /// <summary>Set by a pose from an animation state; cleared when the bones are put back to the set-up pose.</summary>
-    internal bool KeepsPose;
+    /// <summary>The animation state whose pose the bones keep; told and cleared when they are put back to the set-up pose.</summary>
+    internal AnimationState? PosedBy;
+
+    void DropPose()
+    {
+        PosedBy?.PoseDropped();
+        PosedBy = null;
+    }
 
     /// <summary>The rig resting played out on this skeleton (see <see cref="SkeletonAnimation"/>): a reset wakes it, so its next update poses again.</summary>
     internal SkeletonAnimation? playedOutRig;
@@ -143,7 +148,8 @@ public sealed class Skeleton
             Poses[i] = setup[i];
             Poses[i].Alpha = alpha;
         }
-        KeepsPose = false;
+        DropPose();
+        Unsettle();
         UpdateWorldTransform();
     }
 
@@ -153,45 +159,88 @@ public sealed class Skeleton
         playedOutRig?.WakePlayedOut();
         var setup = Data.SetupPoses;
         for (int i = 0; i < Poses.Length; i++) Poses[i].Alpha = setup[i].Alpha;
-        KeepsPose = false;
+        DropPose();
+        Unsettle();
         UpdateWorldTransform();
     }
 
-    /// <summary>Every bone's local pose back to the set-up pose (an animation state's pose starts from it).</summary>
-    internal void ResetPoses() => Data.SetupPoses.AsSpan().CopyTo(Poses);
+    /// <summary>
+    /// The bones (bits as <see cref="RigAnimation.BoneBit"/>) whose local pose may stand away from the set-up pose.
+    /// Every other bone holds its set-up pose, and one whose parents are all outside the set too holds the transform
+    /// and alpha the set-up pose gives it: a pose leaves such bones as they are. A pose from an animation state
+    /// leaves the bones it keyed here; a hand on the bones (a bone's setter, a reset to the set-up pose) marks them all.
+    /// </summary>
+    internal ulong Unsettled;
+
+    /// <summary>Marks every bone as possibly away from its set-up pose (see <see cref="Unsettled"/>).</summary>
+    internal void Unsettle() => Unsettled = ulong.MaxValue;
 
     /// <summary>
-    /// Recomputes every bone's skeleton-space transform from the local poses, parents first. Only a turn's cosine
-    /// and sine are kept from the last update (for a bone whose rotation stayed): the rest is a few products a
-    /// bone, cheaper than keeping what each was made from and asking whether it changed.
+    /// Starts a pose from an animation state's tracks, which key <paramref name="keys"/> (bits as
+    /// <see cref="RigAnimation.BoneBit"/>): the bones keyed before or now go back to the set-up pose, the others
+    /// stand there already. Answers the bones to give to <see cref="FinishPose"/> once the tracks keyed theirs.
     /// </summary>
-    public void UpdateWorldTransform()
+    internal ulong BeginPose(ulong keys)
     {
-        var parents = Data.Parents;
+        ulong moved = Unsettled | keys;
         var poses = Poses.AsSpan();
+        var setup = Data.SetupPoses.AsSpan(0, poses.Length);
+        if (moved == ulong.MaxValue) setup.CopyTo(poses);
+        else
+            for (int i = 0; i < poses.Length; i++)
+                if ((moved & RigAnimation.BoneBit(i)) != 0) poses[i] = setup[i];
+        Unsettled = keys;
+        return moved;
+    }
+
+    /// <summary>
+    /// Ends a pose begun by <see cref="BeginPose"/>: the transforms of the bones it moved and of their children are
+    /// worked out again. The others and all their parents stand in the set-up pose, so their transforms and alphas
+    /// are the set-up pose's already and are not touched.
+    /// </summary>
+    internal void FinishPose(ulong moved) => UpdateWorldTransform(moved);
+
+    /// <summary>
+    /// Recomputes every bone's skeleton-space transform from the local poses, parents first. A bone in its set-up
+    /// pose (see <see cref="Unsettled"/>) takes the set-up's local transform as the rig keeps it, and a bone keyed
+    /// but not turned the set-up's cosine and sine: only a turned bone's are worked out.
+    /// </summary>
+    public void UpdateWorldTransform() => UpdateWorldTransform(ulong.MaxValue);
+
+    /// <summary>Recomputes the transforms of the bones whose line of parents holds one of <paramref name="moved"/>; the others keep theirs.</summary>
+    void UpdateWorldTransform(ulong moved)
+    {
+        var poses = Poses.AsSpan();
+        var rest = Data.Rest.AsSpan(0, poses.Length);
         var world = World.AsSpan(0, poses.Length);
+        ulong unsettled = Unsettled;
         for (int i = 0; i < poses.Length; i++)
         {
-            ref readonly var p = ref poses[i];
-            ref var t = ref world[i];
-            if (p.Rotation != t.TurnedBy)
-            {
-                Shapes.ShapePainter.Turn(p.Rotation, out t.Cos, out t.Sin);
-                t.TurnedBy = p.Rotation;
-            }
-            var local = Shapes.ShapePainter.Compose(new Vector2(p.X, p.Y), t.Cos, t.Sin, new Vector2(p.ScaleX, p.ScaleY));
-            int parent = parents[i];
+            ref readonly var r = ref rest[i];
+            if ((r.Line & moved) == 0) continue;
+            Matrix3x2 local;
             float alpha;
-            if (parent < 0)
+            if ((unsettled & RigAnimation.BoneBit(i)) == 0)
             {
-                t.Matrix = local;
-                alpha = p.Alpha;
+                local = r.Local;
+                alpha = r.Alpha;
             }
             else
             {
-                ref readonly var up = ref world[parent];
+                ref readonly var p = ref poses[i];
+                float cos = r.Cos, sin = r.Sin;
+                if (BitConverter.SingleToInt32Bits(p.Rotation) != BitConverter.SingleToInt32Bits(r.Rotation))
+                    Shapes.ShapePainter.Turn(p.Rotation, out cos, out sin);
+                local = Shapes.ShapePainter.Compose(new Vector2(p.X, p.Y), cos, sin, new Vector2(p.ScaleX, p.ScaleY));
+                alpha = p.Alpha;
+            }
+            ref var t = ref world[i];
+            if (r.Parent < 0) t.Matrix = local;
+            else
+            {
+                ref readonly var up = ref world[r.Parent];
                 t.Matrix = local * up.Matrix;
-                alpha = p.Alpha * up.Alpha;
+                alpha *= up.Alpha;
             }
             // the skeleton counts changes of its bones' alphas: a rig that showed nothing shows nothing until one changes
             if (alpha != t.Alpha)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonball.Engine.Clock;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Rendering;
@@ -48,6 +49,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         }
     }
     float timeScale = 1f;
+    GameClock? clock;
     /// <summary>Runs on real time (interface art that moves while the game is paused).</summary>
     public bool UnscaledTime;
 
@@ -71,7 +73,9 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     }
     public AnimationState AnimationState { get { Ensure(); return state!; } }
     // the rig and its skin are not part of the pose: asking for them leaves the pose to be worked out when read or drawn
-    public RigDefinition Data { get { Ensure(); return skeleton!.Data; } }
+    public RigDefinition Data { get { Ensure(); return builtRig!; } }
+    // the rig the skeleton was built from, kept here so asking for it does not read the skeleton
+    RigDefinition? builtRig;
     public string SkinName { get { Ensure(); return skeleton!.SkinName; } }
 
     // the colours are not part of the pose either: setting them (a hit flash every frame) leaves the pose to be
@@ -120,6 +124,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         Rig = rig;
         if (state != null) state.Event -= OnRigEvent;
         skeleton = new Skeleton(rig, GameObject);
+        builtRig = rig;
         fadedAlphas = -1;
         var spares = World.GetSystem<AnimationLibrary>().TrackEntries;
         bool first = state == null;
@@ -191,10 +196,13 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     {
         // woken by a hand other than its own: the frames before this one are counted on first
         if (playedOutFrom >= 0) CountOnPlayedOut(thisFrame: false);
-        float dt = AnimationTime.Delta(Clock, UnscaledTime) * TimeScale;
+        // the world's clock, kept with the rig: its update does not reach through its object for it
+        float dt = AnimationTime.Delta(clock ??= Clock, UnscaledTime) * TimeScale;
         if (dt <= 0f) return;
         state!.Update(dt);
         fetchFirst = state.GetCurrent(0);
+        fetchChannels = fetchFirst?.Channels;
+        fetchKeys = fetchFirst?.Keys;
         StepEffects(dt);
         poseStale = true;
         // whether the pose moved is asked while the tracks just updated are at hand, not when it is next read or drawn
@@ -367,6 +375,16 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         }
     }
 
+    // its tracks and the first track's entry (as they stood when last updated: one changed since only makes the hint miss)
+    internal override void FetchAheadOfUpdate()
+    {
+        MemoryHint.Fetch(state, StateBytes);
+        MemoryHint.Fetch(fetchFirst, EntryBytes);
+    }
+
+    // how much of the tracks and of an entry an update reads: their fields, to a few lines
+    const int StateBytes = 192, EntryBytes = 128;
+
     // what a rig may move beyond the reach it last showed before it is drawn again
     const float ReachMargin = 1f;
 
@@ -382,8 +400,10 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         MemoryHint.Fetch(fetchWorld, worldBytes);
         if (!poseStale) return;
         MemoryHint.Fetch(fetchTracks);
-        MemoryHint.Fetch(fetchFirst);
+        MemoryHint.Fetch(fetchFirst, EntryBytes);
         MemoryHint.Fetch(fetchPoses, posesBytes);
+        MemoryHint.Fetch(fetchChannels, ChannelBytes);
+        MemoryHint.Fetch(fetchKeys, KeyBytes);
     }
 
     // what FetchAhead asks for, kept here so it is reached without reading the skeleton or the tracks first (as
@@ -392,6 +412,10 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     BonePose[]? fetchPoses;
     object? fetchTracks;
     TrackEntry? fetchFirst;
+    // the first track's channels and keys as its last update left it, asked for to a few lines
+    KeyedChannel[]? fetchChannels;
+    VectorKey[]? fetchKeys;
+    const int ChannelBytes = 128, KeyBytes = 192;
     // how much of each array is asked for (its header and values, to a few lines)
     int worldBytes, posesBytes;
     const int FetchedBytes = 640;

@@ -24,6 +24,12 @@ public sealed class TrackEntry
     float animationStart, animationEnd, timeScale;
 
     public RigAnimation Animation { get; private set; }
+    // what an update, a pose and its check read of the animation, kept with the entry: its events, the bones it
+    // keys, and its channels and keys
+    internal RigEvent[] Events = Array.Empty<RigEvent>();
+    internal ulong KeyMask;
+    internal KeyedChannel[] Channels = Array.Empty<KeyedChannel>();
+    internal VectorKey[] Keys = Array.Empty<VectorKey>();
     public int TrackIndex { get; private set; }
     public bool Loop { get => loop; set { if (loop != value) Touched(); loop = value; Changed(); } }
     bool loop;
@@ -95,6 +101,10 @@ public sealed class TrackEntry
         animationEnd = animation.Duration;
         timeScale = 1f;
         Animation = animation;
+        Events = animation.EventArray;
+        KeyMask = animation.KeyMask;
+        Channels = animation.Channels;
+        Keys = animation.Keys;
         TrackIndex = trackIndex;
         this.loop = loop;
         Changed();

@@ -1,4 +1,5 @@
 using Cannonball.Engine.Animation.Rigs;
+using Cannonball.Engine.Clock;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 
@@ -41,6 +42,7 @@ public sealed class Animator : Component, IPreparesForWake
     // (see Update): it rests until the speed moves or a reset has a state to enter
     void RefreshRest() => Resting = speed == 0f && !enterPending;
     public bool UnscaledTime;
+    GameClock? clock;
 
     /// <summary>Raised for every timed event of a state (after the object's receivers).</summary>
     public event Action<Animator, string>? AnimationEvent;
@@ -203,7 +205,8 @@ public sealed class Animator : Component, IPreparesForWake
     {
         if (enterPending) Enter(current);
         if (current < 0) return;
-        float dt = AnimationTime.Delta(Clock, UnscaledTime) * Speed * StateSpeed(current);
+        // the world's clock, kept with the animator: its update does not reach through its object for it
+        float dt = AnimationTime.Delta(clock ??= Clock, UnscaledTime) * Speed * StateSpeed(current);
         SyncClip();
         if (dt <= 0f) return;
 
@@ -305,7 +308,8 @@ public sealed class Animator : Component, IPreparesForWake
         var art = FindSkeleton();
         if (art != null && def.Clip.Length > 0)
         {
-            clipEntry = art.AnimationState.SetAnimation(0, def.Clip, StateLoops(state));
+            clipState = art.AnimationState;
+            clipEntry = clipState.SetAnimation(0, def.Clip, StateLoops(state));
             clipEntry.TimeScale = Speed * StateSpeed(state);
             clipGeneration = clipEntry.Generation;
         }
@@ -323,6 +327,17 @@ public sealed class Animator : Component, IPreparesForWake
             catch (Exception e) { Log.Exception(e, $"State {(exit ? "exit" : "enter")} of '{info.Name}' on '{GameObject.Name}'"); }
         }
     }
+
+    // the rig its states play on, its tracks and the clip's entry (as they stood: one changed since only makes the hint miss)
+    internal override void FetchAheadOfUpdate()
+    {
+        MemoryHint.Fetch(Skeleton);
+        MemoryHint.Fetch(clipState);
+        MemoryHint.Fetch(clipEntry);
+    }
+
+    // the tracks the clip was last set on, for the hint above only
+    AnimationState? clipState;
 
     void SyncClip()
     {
