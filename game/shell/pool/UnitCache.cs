@@ -6,6 +6,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Navigation;
+using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Shell;
 
@@ -44,6 +45,8 @@ public sealed class UnitCache : Component
         public int Made, PeakOut, Reserved, WarmTo, Warmed;
         /// <summary>Colliders one of its objects carries, read from the first one built.</summary>
         public int Colliders;
+        /// <summary>Entities one of its objects carries, read from the first one built.</summary>
+        public int Entities;
         /// <summary>The frame hooks one of its objects takes once out, read from the first one built.</summary>
         public (int Updating, int Stepping, int LateUpdating, int Drawing) Hooks;
         public bool Wanting;
@@ -91,6 +94,9 @@ public sealed class UnitCache : Component
         stock.Colliders = colliderScratch.Count;
         colliderScratch.Clear();
         stock.Hooks = EngineWorld.HooksOf(instance, componentScratch);
+        instance.GetComponentsInChildren(entityScratch, includeInactive: true);
+        stock.Entities = entityScratch.Count;
+        entityScratch.Clear();
         Enqueue(key, BindNew(instance, link, key, prefab));
         madeOne = true;
         return key;
@@ -98,6 +104,7 @@ public sealed class UnitCache : Component
 
     readonly List<Collider2D> colliderScratch = new();
     readonly List<Component> componentScratch = new();
+    readonly List<Entity> entityScratch = new();
 
     public CacheLink? CreateAndAddToCache(Template prefab, string cacheId)
     {
@@ -229,7 +236,9 @@ public sealed class UnitCache : Component
         if (wanting.Count == 0) ReserveTrackEntries();
         // and what the crowd fills outside the pool: its room's objects and lists, which the ball's shots and the level's
         // objects join (in a small crowd the ball's shots outnumber the crowd's own)
-        for (int i = 0; i < warmUpListeners.Count; i++) warmUpListeners[i].WarmingForPlay(units * EntitiesPerUnit + played);
+        // objects the pool built for it (shots that are creatures, summons) may come out all at once in a long play
+        int entities = Math.Max(units * EntitiesPerUnit + played, WarmedEntities());
+        for (int i = 0; i < warmUpListeners.Count; i++) warmUpListeners[i].WarmingForPlay(entities);
     }
 
     /// <summary>Objects every key was warmed to, summed.</summary>
@@ -253,6 +262,14 @@ public sealed class UnitCache : Component
             drawing += objects * stock.Hooks.Drawing;
         }
         return (updating, stepping, lateUpdating, drawing);
+    }
+
+    /// <summary>Entities of the objects every key was warmed to (or built, if more), summed.</summary>
+    int WarmedEntities()
+    {
+        int sum = 0;
+        foreach (var stock in stocks.Values) sum += Math.Max(stock.Warmed, stock.Made) * stock.Entities;
+        return sum;
     }
 
     /// <summary>Colliders of the objects every key was warmed to, summed.</summary>
