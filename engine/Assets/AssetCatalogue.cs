@@ -27,6 +27,25 @@ public sealed partial class AssetCatalogue : WorldSystem
     readonly Dictionary<string, TextAsset> texts = new(StringComparer.Ordinal);
     readonly HashSet<string> failedTemplates = new(StringComparer.Ordinal);
     readonly HashSet<string> failedData = new(StringComparer.Ordinal);
+    // the builder templates instantiate with when none is building (a build inside a build takes a fresh one):
+    // a pool building its spares fills the same lists object after object instead of growing new ones for each
+    TemplateBuilder? spareBuilder;
+
+    internal TemplateBuilder RentBuilder(EngineWorld world)
+    {
+        if (spareBuilder is { } spare && spare.World == world)
+        {
+            spareBuilder = null;
+            return spare;
+        }
+        return new TemplateBuilder(world, this);
+    }
+
+    internal void ReturnBuilder(TemplateBuilder builder)
+    {
+        builder.Clear();
+        spareBuilder = builder;
+    }
 
     protected internal override void Initialize()
     {

@@ -35,43 +35,54 @@ internal sealed class LinkPreloader(AssetCatalogue catalogue, bool expandTemplat
     /// <summary>The asset <paramref name="key"/>, read as <paramref name="type"/>, and everything it links.</summary>
     public void Add(string key, Type type)
     {
-        if (type == typeof(TextAsset) || typeof(Component).IsAssignableFrom(type) || type == typeof(SceneObject)) return;
+        if (!ReadsFile(type)) return;
         if (!catalogue.Contains(key) || !seen.Add(key)) return;
         // a placed template is read and parsed ahead while the frames go on; it is loaded here in its turn
         if (expandTemplates && type == typeof(Template)) catalogue.PrefetchTemplate(key);
         stack.Add(new Item(key, type, false));
     }
 
+    Action<string, Type>? add;
+
     /// <summary>The links inside a value that fills a member of <paramref name="type"/>.</summary>
-    public void AddLinksOf(JToken token, Type type)
+    public void AddLinksOf(JToken token, Type type) => LinksOf(token, type, add ??= Add);
+
+    /// <summary>
+    /// Tells <paramref name="found"/> each asset link inside a value that fills a member of <paramref name="type"/>, with
+    /// the type it is read as. It only reads the tree, so a worker may walk one the frame reads meanwhile.
+    /// </summary>
+    internal static void LinksOf(JToken token, Type type, Action<string, Type> found)
     {
         switch (token)
         {
             case JObject o:
                 if (o.TryGetValue(ValueReader.AssetLink, out var link))
                 {
-                    if (link.Type == JTokenType.String) Add((string)link!, type);
+                    if (link.Type == JTokenType.String) found((string)link!, type);
                     return;
                 }
                 if (o.ContainsKey(ValueReader.RefLink)) return;
                 if (ValueReader.DictionaryTypes(type, out _, out var valueType))
                 {
-                    foreach (var p in o.Properties()) AddLinksOf(p.Value, valueType);
+                    foreach (var p in o.Properties()) LinksOf(p.Value, valueType, found);
                     return;
                 }
                 Type resolved;
                 try { resolved = ValueReader.ResolveObjectType(o, type); }
                 catch (AssetFormatException) { return; } // reported when the value is read
                 foreach (var p in o.Properties())
-                    if (p.Name != "$type" && MemberSlot.Find(resolved, p.Name) is { } slot) AddLinksOf(p.Value, slot.Type);
+                    if (p.Name != "$type" && MemberSlot.Find(resolved, p.Name) is { } slot) LinksOf(p.Value, slot.Type, found);
                 return;
             case JArray a:
                 var element = type.IsArray ? type.GetElementType() : ValueReader.ListElement(type);
                 if (element == null) return;
-                foreach (var v in a) AddLinksOf(v, element);
+                foreach (var v in a) LinksOf(v, element, found);
                 return;
         }
     }
+
+    /// <summary>Whether a link read as <paramref name="type"/> names a file the preloader reads (not a text, an object or a part).</summary>
+    internal static bool ReadsFile(Type type) => type != typeof(TextAsset) && !typeof(Component).IsAssignableFrom(type) && type != typeof(SceneObject);
 
     /// <summary>
     /// Reads one file for its links, or loads one asset whose links are in, passing over what is loaded

@@ -26,6 +26,12 @@ internal static class ParsedJsonCache
         return tree;
     }
 
+    /// <summary>
+    /// The tree kept for the file at <paramref name="path"/> as last read, without reading the file again: a read-ahead
+    /// walking links it met before (the frame's own read still checks the file); null when none is kept.
+    /// </summary>
+    public static JToken? Kept(string path) => byPath.TryGetValue(path, out var known) ? known.Tree : null;
+
     /// <summary>Whether the tree of <paramref name="text"/>, the file at <paramref name="path"/> as read now, is kept.</summary>
     public static bool Known(string path, string text) => Known(path, text, out _);
 

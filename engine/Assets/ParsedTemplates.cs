@@ -9,8 +9,9 @@ namespace Cannonball.Engine.Assets;
 /// (<see cref="ParsedJsonCache"/>): a file's tree is turned into template nodes once, and the warnings that
 /// parse gave are told again to each catalogue that reads it. Safe to share because nothing writes to a node
 /// once parsed. A parse that fails is not kept (the next read reports it afresh). A file a scene will place
-/// can be parsed ahead on a worker thread (<see cref="Prefetch"/>); whoever needs it first on the frame's
-/// thread parses it there if the worker has not finished.
+/// can be parsed ahead on a worker thread (<see cref="Prefetch"/>), and the data files its fields link read
+/// and parsed there too; whoever needs one first on the frame's thread parses it there if the worker has not
+/// finished.
 /// </summary>
 internal static class ParsedTemplates
 {
@@ -37,8 +38,8 @@ internal static class ParsedTemplates
 
     /// <summary>
     /// Reads and parses the template file of <paramref name="key"/> on a worker thread, then the templates it
-    /// places, all the way down (<paramref name="pathOf"/> answers a key's file, or null); a failure is left for
-    /// the frame's read to report.
+    /// places and the files its fields link, all the way down (<paramref name="pathOf"/> answers a key's file, or
+    /// null); a failure is left for the frame's read to report.
     /// </summary>
     public static void Prefetch(string key, Func<string, string?> pathOf) => Run(pathOf, null, key);
 
@@ -52,46 +53,62 @@ internal static class ParsedTemplates
         ThreadPool.QueueUserWorkItem(static state =>
         {
             var (pathOf, scenePath, first) = state;
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            var queue = new Queue<string>();
-            if (first != null && seen.Add(first)) queue.Enqueue(first);
-            if (scenePath != null) SceneRoots(scenePath, seen, queue);
-            while (queue.Count > 0)
+            var walk = new Walk();
+            if (first != null) walk.Add(first, typeof(Template));
+            if (scenePath != null) SceneRoots(scenePath, walk);
+            while (walk.Queue.Count > 0)
             {
-                var key = queue.Dequeue();
-                TemplateNode node;
+                var (key, type) = walk.Queue.Dequeue();
                 try
                 {
                     if (pathOf(key) is not { } path) continue;
-                    node = Parse(ParsedJsonCache.Read(path), LastSegment(key), static _ => { });
+                    var tree = ParsedJsonCache.Kept(path) ?? ParsedJsonCache.Read(path);
+                    // a data file is only read and parsed here: it is made into its object where the frame loads it
+                    if (type != typeof(Template)) LinkPreloader.LinksOf(tree, type, walk.Found);
+                    else walk.Placed(Parse(tree, LastSegment(key), static _ => { }));
                 }
-                catch (Exception) { continue; } // reported where the frame loads it
-                Placed(node, seen, queue);
+                catch (Exception) { } // reported where the frame loads it
             }
         }, (pathOf, scenePath, first), preferLocal: false);
 
+    /// <summary>The files a read-ahead has met and those it has still to read, each with the type it is read as.</summary>
+    sealed class Walk
+    {
+        readonly HashSet<string> seen = new(StringComparer.Ordinal);
+        public readonly Queue<(string Key, Type Type)> Queue = new();
+        public readonly Action<string, Type> Found;
+
+        public Walk() => Found = Add;
+
+        public void Add(string key, Type type)
+        {
+            if (LinkPreloader.ReadsFile(type) && seen.Add(key)) Queue.Enqueue((key, type));
+        }
+
+        /// <summary>The templates a parsed node places and the files its fields link, down its children.</summary>
+        public void Placed(TemplateNode node)
+        {
+            if (node.TemplateKey is { } placed) Add(placed, typeof(Template));
+            foreach (var component in node.Components)
+                foreach (var field in component.Fields)
+                    LinkPreloader.LinksOf(field.Value, field.Member.Type, Found);
+            foreach (var child in node.Children) Placed(child);
+        }
+    }
+
     // the scene's own roots: named templates join the queue, inline ones are parsed here
-    static void SceneRoots(string path, HashSet<string> seen, Queue<string> queue)
+    static void SceneRoots(string path, Walk walk)
     {
         try
         {
             if (ParsedJsonCache.Read(path) is not JObject scene || scene["roots"] is not JArray roots) return;
             foreach (var entry in roots)
             {
-                if (entry.Type == JTokenType.String)
-                {
-                    if (seen.Add((string)entry!)) queue.Enqueue((string)entry!);
-                }
-                else Placed(Parse(entry, InlineRootName, static _ => { }), seen, queue);
+                if (entry.Type == JTokenType.String) walk.Add((string)entry!, typeof(Template));
+                else walk.Placed(Parse(entry, InlineRootName, static _ => { }));
             }
         }
         catch (Exception) { } // reported where the frame builds the scene
-    }
-
-    static void Placed(TemplateNode node, HashSet<string> seen, Queue<string> queue)
-    {
-        if (node.TemplateKey is { } placed && seen.Add(placed)) queue.Enqueue(placed);
-        foreach (var child in node.Children) Placed(child, seen, queue);
     }
 
     static string LastSegment(string key)

@@ -19,6 +19,10 @@ public sealed class Template
     public string Key { get; }
     public string Name => Root.Name ?? Key;
 
+    Action<string>? warn;
+    /// <summary>Logs a warning about what this template holds; one kept for every build that fills its fields.</summary>
+    internal Action<string> Warn => warn ??= m => Log.Warning($"ASSET WARNING: {Where}: {m}");
+
     internal Template(string key, string where, TemplateNode root, AssetCatalogue catalogue)
     {
         Key = key;
@@ -35,7 +39,7 @@ public sealed class Template
     public SceneObject? Instantiate(EngineWorld world, SceneObject? parent = null, Vector3? position = null, float? rotation = null,
         Action<SceneObject>? beforeWake = null)
     {
-        var builder = new TemplateBuilder(world, Catalogue);
+        var builder = Catalogue.RentBuilder(world);
         SceneObject? root = null;
         try
         {
@@ -52,6 +56,7 @@ public sealed class Template
             if (root != null) world.DestroyImmediate(root);
             return null;
         }
+        finally { Catalogue.ReturnBuilder(builder); }
         world.FinishCreation(root);
         return root;
     }

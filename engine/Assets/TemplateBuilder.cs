@@ -37,6 +37,19 @@ internal sealed class TemplateBuilder
         this.scene = scene;
     }
 
+    public EngineWorld World => world;
+
+    /// <summary>Forgets the last build (its objects stay as built), ready for the next template.</summary>
+    public void Clear()
+    {
+        pending.Clear();
+        placing.Clear();
+        tasks.Clear();
+        slots.Clear();
+        applied = 0;
+        ObjectsBuilt = 0;
+    }
+
     /// <summary>The root once built; null while building or when the root could not be built.</summary>
     public SceneObject? Root => slots.Count > 0 ? slots[0] : null;
 
@@ -172,7 +185,7 @@ internal sealed class TemplateBuilder
     void Apply(Pending p)
     {
         var owner = p.Owner;
-        var reader = new ValueReader(catalogue, p.RefRoot, m => Log.Warning($"ASSET WARNING: {owner.Where}: {m}"));
+        var reader = new ValueReader(catalogue, p.RefRoot, owner.Warn);
         foreach (var field in p.Entry.Fields)
         {
             try

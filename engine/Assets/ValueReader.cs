@@ -12,9 +12,10 @@ namespace Cannonball.Engine.Assets;
 /// <summary>
 /// Turns JSON values into member values. Plain values go through the shared JSON settings; values
 /// holding links are walked here: <c>{"$asset": key}</c> loads another asset, <c>{"$ref": "Child/Sub:Type"}</c>
-/// points into the template being built. Problems throw <see cref="AssetFormatException"/>.
+/// points into the template being built. Problems throw <see cref="AssetFormatException"/>. A value made
+/// where it reads (one for each component a build fills), so a build makes no reader objects.
 /// </summary>
-internal sealed class ValueReader
+internal readonly struct ValueReader
 {
     public const string AssetLink = "$asset";
     public const string RefLink = "$ref";

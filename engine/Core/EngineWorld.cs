@@ -635,6 +635,28 @@ public sealed class EngineWorld
     }
 
     /// <summary>
+    /// The frame hooks the components of <paramref name="root"/> and everything under it (switched off or not) take in
+    /// the hook lists once they are on: a pooled object keeps its slots from its first time out, idle or not, so this is
+    /// what each object a pool builds adds to the lists in a long play. <paramref name="scratch"/> is left empty.
+    /// </summary>
+    public static (int Updating, int Stepping, int LateUpdating, int Drawing) HooksOf(SceneObject root, List<Component> scratch)
+    {
+        scratch.Clear();
+        root.GetComponentsInChildren(scratch, includeInactive: true);
+        int updating = 0, stepping = 0, lateUpdating = 0, drawing = 0;
+        foreach (var c in scratch)
+        {
+            var hooks = HookCache.For(c.GetType());
+            if ((hooks & HookMask.Update) != 0) updating++;
+            if ((hooks & HookMask.FixedUpdate) != 0) stepping++;
+            if ((hooks & HookMask.LateUpdate) != 0) lateUpdating++;
+            if (c is IDrawable) drawing++;
+        }
+        scratch.Clear();
+        return (updating, stepping, lateUpdating, drawing);
+    }
+
+    /// <summary>
     /// The frame hooks registered now, per hook ("Update", "FixedUpdate", "LateUpdate") and component type:
     /// how many run and how many rest. For readouts and benchmarks, never for play.
     /// </summary>

@@ -7,7 +7,9 @@ namespace Cannonball.Engine.Core;
 /// the objects it builds), and a collection costs what it keeps, so one left to the runtime's own pace lands
 /// in a single frame with many megabytes to keep; small ones keep each frame short. Past half the allowance a light frame (one
 /// that allocated little: the load waited or read little) takes the collection early, so it seldom lands on
-/// a frame that is heavy already. The last holder's release collects once more, so play starts with the
+/// a frame that is heavy already; a heavy frame (one that allocated much: a build's first object of a kind, a
+/// file read on the spot) leaves a collection it reached to the frames after it, up to twice the allowance, so the
+/// collection does not stack on the frame's own work. The last holder's release collects once more, so play starts with the
 /// young generation empty. Nothing the game does depends on it.
 /// </summary>
 public sealed class LoadingCollector : WorldSystem
@@ -17,6 +19,9 @@ public sealed class LoadingCollector : WorldSystem
 
     /// <summary>What a frame may allocate and still count as light.</summary>
     public long LightFrameBytes { get; set; } = 128 * 1024;
+
+    /// <summary>What a frame may allocate and still take a collection it reached; a heavier one leaves it to the next frames.</summary>
+    public long HeavyFrameBytes { get; set; } = 512 * 1024;
 
     readonly List<object> holders = new();
     long allocatedAtLast, allocatedAtFrameEnd;
@@ -50,7 +55,8 @@ public sealed class LoadingCollector : WorldSystem
         allocatedAtFrameEnd = now;
         // a collection of the runtime's own since the last look started the count again
         if (GC.CollectionCount(0) != collectionsAtLast) Remember();
-        else if (since >= BytesBetweenCollections || (since >= BytesBetweenCollections / 2 && frame <= LightFrameBytes)) Collect();
+        else if (since >= 2 * BytesBetweenCollections || (since >= BytesBetweenCollections && frame <= HeavyFrameBytes)
+            || (since >= BytesBetweenCollections / 2 && frame <= LightFrameBytes)) Collect();
     }
 
     void Collect()

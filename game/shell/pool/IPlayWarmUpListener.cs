@@ -9,7 +9,7 @@ public interface IPlayWarmUpListener
 {
     /// <param name="entities">
     /// The most entities the crowd may bring into its room at once (<see cref="UnitCache.EntitiesPerUnit"/> a unit), with the
-    /// ball's shots and the level's objects warmed beside it.
+    /// ball's shots and the level's objects warmed beside it, or every entity the pool built for it if that is more.
     /// </param>
     void WarmingForPlay(int entities);
 }

@@ -6,6 +6,7 @@ using Cannonball.Engine.Core;
 using Cannonball.Engine.Physics;
 using Cannonball.Engine.Logging;
 using Cannonball.Engine.Navigation;
+using Cannonball.Game.Entities;
 
 namespace Cannonball.Game.Shell;
 
@@ -44,6 +45,10 @@ public sealed class UnitCache : Component
         public int Made, PeakOut, Reserved, WarmTo, Warmed;
         /// <summary>Colliders one of its objects carries, read from the first one built.</summary>
         public int Colliders;
+        /// <summary>Entities one of its objects carries, read from the first one built.</summary>
+        public int Entities;
+        /// <summary>The frame hooks one of its objects takes once out, read from the first one built.</summary>
+        public (int Updating, int Stepping, int LateUpdating, int Drawing) Hooks;
         public bool Wanting;
         /// <summary>The spares kept: what was reserved or warmed, and a share of the busiest count once it outgrew what the play warm-up built.</summary>
         public int Spares => Math.Max(Math.Max(Reserved, WarmTo), PeakOut > Warmed ? PeakOut / OutPerSpare : 0);
@@ -88,12 +93,18 @@ public sealed class UnitCache : Component
         instance.GetComponentsInChildren(colliderScratch, includeInactive: true);
         stock.Colliders = colliderScratch.Count;
         colliderScratch.Clear();
+        stock.Hooks = EngineWorld.HooksOf(instance, componentScratch);
+        instance.GetComponentsInChildren(entityScratch, includeInactive: true);
+        stock.Entities = entityScratch.Count;
+        entityScratch.Clear();
         Enqueue(key, BindNew(instance, link, key, prefab));
         madeOne = true;
         return key;
     }
 
     readonly List<Collider2D> colliderScratch = new();
+    readonly List<Component> componentScratch = new();
+    readonly List<Entity> entityScratch = new();
 
     public CacheLink? CreateAndAddToCache(Template prefab, string cacheId)
     {
@@ -213,16 +224,21 @@ public sealed class UnitCache : Component
         var navigation = World.GetSystem<NavigationSystem>();
         navigation.ReservePaths(units * PathRequestsPerUnit);
         navigation.ReserveAgents(units);
-        // and the hook lists, as its units, their parts, shots and summons wake
-        World.ReserveHooks(units * UpdatesPerUnit + played * UpdatesPerPlayObject, units * StepsPerUnit + played,
-            units * LateUpdatesPerUnit + played, units * DrawablesPerUnit + played * UpdatesPerPlayObject);
+        // and the hook lists, as its units, their parts, shots and summons wake; an object the pool built keeps its
+        // slots while idle, so a long play of many shots (a room of bombards) comes to hold the hooks of every one built
+        var built = WarmedHooks();
+        World.ReserveHooks(Math.Max(units * UpdatesPerUnit + played * UpdatesPerPlayObject, built.Updating),
+            Math.Max(units * StepsPerUnit + played, built.Stepping), Math.Max(units * LateUpdatesPerUnit + played, built.LateUpdating),
+            Math.Max(units * DrawablesPerUnit + played * UpdatesPerPlayObject, built.Drawing));
         // and, once the spares are built (they show their own), the animation entries the crowd's rigs and bars show at
         // once in play beyond that (a bar's fill, a cast, a number)
         trackEntriesWanted = Math.Max(trackEntriesWanted, units * TrackEntriesPerUnit);
         if (wanting.Count == 0) ReserveTrackEntries();
         // and what the crowd fills outside the pool: its room's objects and lists, which the ball's shots and the level's
         // objects join (in a small crowd the ball's shots outnumber the crowd's own)
-        for (int i = 0; i < warmUpListeners.Count; i++) warmUpListeners[i].WarmingForPlay(units * EntitiesPerUnit + played);
+        // objects the pool built for it (shots that are creatures, summons) may come out all at once in a long play
+        int entities = Math.Max(units * EntitiesPerUnit + played, WarmedEntities());
+        for (int i = 0; i < warmUpListeners.Count; i++) warmUpListeners[i].WarmingForPlay(entities);
     }
 
     /// <summary>Objects every key was warmed to, summed.</summary>
@@ -230,6 +246,29 @@ public sealed class UnitCache : Component
     {
         int sum = 0;
         foreach (var stock in stocks.Values) sum += stock.Warmed;
+        return sum;
+    }
+
+    /// <summary>The frame hooks of the objects every key was warmed to (or built, if more), summed.</summary>
+    (int Updating, int Stepping, int LateUpdating, int Drawing) WarmedHooks()
+    {
+        int updating = 0, stepping = 0, lateUpdating = 0, drawing = 0;
+        foreach (var stock in stocks.Values)
+        {
+            int objects = Math.Max(stock.Warmed, stock.Made);
+            updating += objects * stock.Hooks.Updating;
+            stepping += objects * stock.Hooks.Stepping;
+            lateUpdating += objects * stock.Hooks.LateUpdating;
+            drawing += objects * stock.Hooks.Drawing;
+        }
+        return (updating, stepping, lateUpdating, drawing);
+    }
+
+    /// <summary>Entities of the objects every key was warmed to (or built, if more), summed.</summary>
+    int WarmedEntities()
+    {
+        int sum = 0;
+        foreach (var stock in stocks.Values) sum += Math.Max(stock.Warmed, stock.Made) * stock.Entities;
         return sum;
     }
 

@@ -41,6 +41,27 @@ public class SharedParseTests
     }
 
     [Fact]
+    public void A_template_read_ahead_also_reads_the_files_its_fields_link_down_their_own_links()
+    {
+        using var folder = Content(
+            ("units/gun.json", "{ \"components\": [ { \"type\": \"KitTurret\", \"card\": { \"$asset\": \"cards/gun\" }, \"projectile\": { \"$asset\": \"units/shell\" } } ] }"),
+            ("cards/gun.json", "{ \"id\": \"gun\", \"prefab\": { \"$asset\": \"units/round\" } }"),
+            ("units/shell.json", "{ \"components\": [ { \"type\": \"KitMuzzle\" } ] }"),
+            ("units/round.json", "{ \"components\": [ { \"type\": \"KitMuzzle\", \"spread\": 2 } ] }"),
+            ("units/unlinked.json", "{ \"components\": [ { \"type\": \"KitMuzzle\" } ] }"));
+        using var w = new AssetWorld(folder.Path);
+        w.Catalogue.PrefetchTemplate("units/gun");
+
+        var linked = new[] { "units/gun", "cards/gun", "units/shell", "units/round" }.Select(k => folder.File(k + ".json")).ToArray();
+        Assert.True(SpinWait.SpinUntil(() => linked.All(p => ParsedJsonCache.Kept(p) != null), TimeSpan.FromMinutes(1)));
+        Assert.Null(ParsedJsonCache.Kept(folder.File("units/unlinked.json")));
+        // what the frame then loads is what it loads without the read-ahead
+        var gun = w.Catalogue.LoadTemplate("units/gun")!.Instantiate(w.World)!.GetComponent<KitTurret>()!;
+        Assert.Equal(("gun", "units/round", "units/shell"), (gun.card!.id, gun.card.prefab!.Key, gun.projectile!.Key));
+        Assert.DoesNotContain(w.Log.Lines, l => l.Level >= Logging.LogLevel.Warning);
+    }
+
+    [Fact]
     public void A_template_parsed_once_tells_its_warnings_to_every_world_that_loads_it()
     {
         using var folder = Content(("units/odd.json", "{ \"name\": \"Odd\", \"colour\": 3, \"components\": [ { \"type\": \"KitTurret\", \"damage\": 4 } ] }"));

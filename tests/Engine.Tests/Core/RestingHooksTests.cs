@@ -132,6 +132,30 @@ public class RestingHooksTests
     }
 
     [Fact]
+    public void AnObjectsHooksAreCountedAsItsPartsTakeThemOnceOnSwitchedOffPartsIncluded()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var root = host.World.CreateObject("root");
+        root.AddComponent<Ticker>().log = new();
+        var off = host.World.CreateObject("off", root);
+        off.AddComponent<Ticker>().log = new();
+        off.AddComponent<Cannonball.Engine.UI.WorldText>();
+        host.World.CreateObject("plain", off).AddComponent<Marker>();
+        off.SetActive(false);
+        host.StepFrames(1);
+
+        var counted = EngineWorld.HooksOf(root, new List<Component>());
+        Assert.Equal((2, 2, 2, 1), counted);
+        // what the lists hold once every part has been on
+        off.SetActive(true);
+        host.StepFrames(1);
+        int Registered(string hook) => host.World.HookCensus().Concat(host.World.DrawCensus()).Where(r => r.Hook == hook).Sum(r => r.Running + r.Resting);
+        Assert.Equal(counted, (Registered("Update"), Registered("FixedUpdate"), Registered("LateUpdate"), Registered("Draw")));
+    }
+
+    sealed class Marker : Component { }
+
+    [Fact]
     public void ComponentsSwitchedOffAndOnEveryFrameRunInTheOrderTheyLastCameIn()
     {
         // a pool's churn: each frame some leave and some come back, so holes build up over frames and are
