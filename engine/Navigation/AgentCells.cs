@@ -25,7 +25,6 @@ internal sealed class AgentCells
     /// <summary>A crowd spread wider than this many cells has its far cells folded into the grid's edge ones.</summary>
     const int MaxSide = 128;
     const float SlackPerRadius = 0.5f;
-    const int Lanes = 8;
 
     // made at the widest grid on the first build, so a crowd spreading out in play makes nothing
     int[] cellStart = Array.Empty<int>();
@@ -37,8 +36,8 @@ internal sealed class AgentCells
     int[] cellOf = new int[64], rowOf = new int[64], slotOf = new int[64];
     // per place in cell order: the agent's registration index, where it stands (across, then up), its radius
     int[] order = new int[64];
-    float[] atX = new float[64 + Lanes], atY = new float[64 + Lanes];
-    float[] radii = new float[64 + Lanes];
+    float[] atX = new float[64], atY = new float[64];
+    float[] radii = new float[64];
     int[] found = new int[64];
     Vector2[] pushOf = new Vector2[64];
     int builtCount, width, height, minX, minY;
@@ -77,10 +76,9 @@ internal sealed class AgentCells
         rowOf = new int[room];
         slotOf = new int[room];
         order = new int[room];
-        // a row's last eight are read as a whole: the lanes past its end read this room and are passed over
-        atX = new float[room + Lanes];
-        atY = new float[room + Lanes];
-        radii = new float[room + Lanes];
+        atX = new float[room];
+        atY = new float[room];
+        radii = new float[room];
     }
 
     /// <summary>Whether <paramref name="agents"/> may be asked through cells this frame (built if need be).</summary>
@@ -196,18 +194,16 @@ internal sealed class AgentCells
             int k = cellStart[y * width + x0], end = cellStart[y * width + x1 + 1];
             if (Vector256.IsHardwareAccelerated)
             {
-                // eight neighbours at once on the distance alone (the scalar steps on each lane), the row's end
-                // lanes passed over; the few within reach go on one by one
-                for (; k < end; k += Lanes)
+                // eight neighbours at once on the distance alone, the scalar steps on each lane; the few within reach go on one by one
+                for (; k + Vector256<float>.Count <= end; k += Vector256<float>.Count)
                 {
-                    uint near = ~Beyond(me, radius, k) & (end - k >= Lanes ? 0xFFu : (1u << (end - k)) - 1u);
+                    uint near = ~Beyond256(me, radius, k) & 0xFFu;
                     while (near != 0)
                     {
                         pushes = Near(me, radius, self, k + BitOperations.TrailingZeroCount(near), pushes);
                         near &= near - 1;
                     }
                 }
-                continue;
             }
             for (; k < end; k++) pushes = Near(me, radius, self, k, pushes);
         }
@@ -217,7 +213,7 @@ internal sealed class AgentCells
     }
 
     /// <summary>The lanes of the eight places from <paramref name="k"/> on that stand beyond reach: the scalar distance test, lane by lane.</summary>
-    uint Beyond(Vector2 me, float radius, int k)
+    uint Beyond256(Vector2 me, float radius, int k)
     {
         var r = Vector256.Create(radius);
         var reach = r + Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(radii), (nuint)k) + r;
