@@ -1,7 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 
 namespace Cannonball.Engine.Navigation;
 
@@ -34,9 +31,9 @@ internal sealed class AgentCells
     Vector2[] standing = new Vector2[64];
     float[] radiusOf = new float[64];
     int[] cellOf = new int[64], rowOf = new int[64], slotOf = new int[64];
-    // per place in cell order: the agent's registration index, where it stands (across, then up), its radius
+    // per place in cell order: the agent's registration index, where it stands, its radius
     int[] order = new int[64];
-    float[] atX = new float[64], atY = new float[64];
+    Vector2[] at = new Vector2[64];
     float[] radii = new float[64];
     int[] found = new int[64];
     Vector2[] pushOf = new Vector2[64];
@@ -76,8 +73,7 @@ internal sealed class AgentCells
         rowOf = new int[room];
         slotOf = new int[room];
         order = new int[room];
-        atX = new float[room];
-        atY = new float[room];
+        at = new Vector2[room];
         radii = new float[room];
     }
 
@@ -94,10 +90,7 @@ internal sealed class AgentCells
     {
         drifted = MathF.Max(drifted, distance);
         int i = agent.cellIndex;
-        if ((uint)i >= (uint)builtCount || !ReferenceEquals(built[i], agent)) return;
-        int k = slotOf[i];
-        atX[k] += delta.X;
-        atY[k] += delta.Y;
+        if ((uint)i < (uint)builtCount && ReferenceEquals(built[i], agent)) at[slotOf[i]] += delta;
     }
 
     void Build(IReadOnlyList<AvoidanceAgent> agents, int version, long now)
@@ -162,8 +155,7 @@ internal sealed class AgentCells
             int k = fill[cellOf[i]]++;
             slotOf[i] = k;
             order[k] = i;
-            atX[k] = standing[i].X;
-            atY[k] = standing[i].Y;
+            at[k] = standing[i];
             radii[k] = radiusOf[i];
         }
     }
@@ -191,67 +183,38 @@ internal sealed class AgentCells
         for (int y = y0; y <= y1; y++)
         {
             // the cells of a row lie one after another
-            int k = cellStart[y * width + x0], end = cellStart[y * width + x1 + 1];
-            if (Vector256.IsHardwareAccelerated)
+            int end = cellStart[y * width + x1 + 1];
+            for (int k = cellStart[y * width + x0]; k < end; k++)
             {
-                // eight neighbours at once on the distance alone, the scalar steps on each lane; the few within reach go on one by one
-                for (; k + Vector256<float>.Count <= end; k += Vector256<float>.Count)
+                // most stand beyond reach: only the distance is looked at for them
+                float reach = radius + radii[k] + radius;
+                var away = me - at[k];
+                float d2 = away.LengthSquared();
+                if (d2 >= reach * reach) continue;
+                int i = order[k];
+                // no reach pushes nothing (a place that is not a number gets here)
+                if (i == self || reach <= 0f) continue;
+                // the separation's own steps on the distance already found
+                var p = AvoidanceAgent.Push(away, d2, reach, i < self);
+                if (p == Vector2.Zero) continue;
+                if (pushes == found.Length)
                 {
-                    uint near = ~Beyond256(me, radius, k) & 0xFFu;
-                    while (near != 0)
-                    {
-                        pushes = Near(me, radius, self, k + BitOperations.TrailingZeroCount(near), pushes);
-                        near &= near - 1;
-                    }
+                    Array.Resize(ref found, pushes * 2);
+                    Array.Resize(ref pushOf, pushes * 2);
                 }
+                // kept sorted by registration as they come (a handful at most)
+                int j = pushes++;
+                for (; j > 0 && found[j - 1] > i; j--)
+                {
+                    found[j] = found[j - 1];
+                    pushOf[j] = pushOf[j - 1];
+                }
+                found[j] = i;
+                pushOf[j] = p;
             }
-            for (; k < end; k++) pushes = Near(me, radius, self, k, pushes);
         }
         var push = Vector2.Zero;
         for (int j = 0; j < pushes; j++) push += pushOf[j];
         return push;
-    }
-
-    /// <summary>The lanes of the eight places from <paramref name="k"/> on that stand beyond reach: the scalar distance test, lane by lane.</summary>
-    uint Beyond256(Vector2 me, float radius, int k)
-    {
-        var r = Vector256.Create(radius);
-        var reach = r + Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(radii), (nuint)k) + r;
-        var awayX = Vector256.Create(me.X) - Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(atX), (nuint)k);
-        var awayY = Vector256.Create(me.Y) - Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(atY), (nuint)k);
-        var d2 = awayX * awayX + awayY * awayY;
-        return Vector256.GreaterThanOrEqual(d2, reach * reach).ExtractMostSignificantBits();
-    }
-
-    /// <summary>The push from the agent at place <paramref name="k"/> when it is within reach, kept in registration order.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    int Near(Vector2 me, float radius, int self, int k, int pushes)
-    {
-        // most stand beyond reach: only the distance is looked at for them
-        float reach = radius + radii[k] + radius;
-        var away = new Vector2(me.X - atX[k], me.Y - atY[k]);
-        float d2 = away.X * away.X + away.Y * away.Y;
-        if (d2 >= reach * reach) return pushes;
-        int i = order[k];
-        // no reach pushes nothing (a place that is not a number gets here)
-        if (i == self || reach <= 0f) return pushes;
-        // the separation's own steps on the distance already found
-        var p = AvoidanceAgent.Push(away, d2, reach, i < self);
-        if (p == Vector2.Zero) return pushes;
-        if (pushes == found.Length)
-        {
-            Array.Resize(ref found, pushes * 2);
-            Array.Resize(ref pushOf, pushes * 2);
-        }
-        // kept sorted by registration as they come (a handful at most)
-        int j = pushes++;
-        for (; j > 0 && found[j - 1] > i; j--)
-        {
-            found[j] = found[j - 1];
-            pushOf[j] = pushOf[j - 1];
-        }
-        found[j] = i;
-        pushOf[j] = p;
-        return pushes;
     }
 }
