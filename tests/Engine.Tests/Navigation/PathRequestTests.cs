@@ -165,6 +165,41 @@ public class PathRequestTests
     }
 
     [Fact]
+    public void A_walk_asked_again_from_its_node_ends_as_a_fresh_one_would_also_past_a_closed_node_and_many_other_walks()
+    {
+        // the same requests on two alike grids; on the second every walk settles afresh (a far corner closed and
+        // opened again before it leaves the grid as it was, at a new version)
+        List<int[]> Walks(bool fresh)
+        {
+            var g = new GridGraph(new Vector2(10f, 10f), 20, 20, 1f);
+            var (_, nav) = Host(g);
+            var home = new Vector2(10.5f, 10.5f);
+            var walks = new List<int[]>();
+            for (int round = 0; round < 240; round++)
+            {
+                // the home node every third walk, between them more other starts than are kept, wide and narrow walks
+                int other = round % 80;
+                var start = round % 3 == 0 ? home : new Vector2(1.5f + other % 17, 1.5f + other / 17 * 4);
+                if (round == 120) g.SetWalkable(g.GetNearest(home + new Vector2(1f, 0f))!.Index, false);
+                if (fresh)
+                {
+                    g.SetWalkable(0, false);
+                    g.SetWalkable(0, true);
+                }
+                var p = new Path();
+                if (round % 6 == 3) p.SetFlee(start, start - new Vector2(2f, 1f), 1000, 5f, 2000);
+                else p.SetRandom(start, 1000, round % 2 == 0 ? 9000 : 3000);
+                nav.ComputeNow(p);
+                Assert.False(p.Error);
+                GridFixtures.AssertWalkableSteps(g, p);
+                walks.Add(p.NodePath.ToArray());
+            }
+            return walks;
+        }
+        Assert.Equal(Walks(fresh: true), Walks(fresh: false));
+    }
+
+    [Fact]
     public void AWalkInAPocketSmallerThanItsLengthEndsAtTheFarthestNode()
     {
         var g = GridFixtures.FromText(new[] { "#####", "#S..#", "#####" }, out var marks);
