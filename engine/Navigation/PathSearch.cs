@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cannonball.Engine.Random;
 
 namespace Cannonball.Engine.Navigation;
@@ -11,7 +12,8 @@ namespace Cannonball.Engine.Navigation;
 /// tie-break towards the goal works. Per-node arrays are stamped per search instead of cleared
 /// and are reused across searches. What a walk settled is kept for the same start, cost band and
 /// grid version (units spawned on one spot walk from the same node again and again): a walk asked
-/// again lays the kept nodes back and only draws its end anew.
+/// again lays the kept nodes back and only draws its end anew. A target path is kept by its two nodes and
+/// the grid version too, so a crowd sent between the same nodes searches once.
 /// </summary>
 internal sealed class PathSearch
 {
@@ -43,6 +45,20 @@ internal sealed class PathSearch
         public long MinCost, MaxCost;
     }
     readonly KeptWalk[] keptWalks = new KeptWalk[KeptWalks];
+
+    // kept target answers: the nodes between two nodes at a grid version, one per place of a table (a later answer
+    // takes the place of an earlier one), their runs written one after another round a store
+    struct KeptPath
+    {
+        public GridGraph? Graph;
+        public int Version, Start, End, At, Count;
+        // how much the store had taken when its run began
+        public long Written;
+    }
+    const int KeptPathsPerNode = 2, KeptPathNodesPerNode = 64;
+    KeptPath[] keptPaths = Array.Empty<KeptPath>();
+    int[] keptPathNodes = Array.Empty<int>();
+    long keptPathWritten;
     int[] keptNodes = Array.Empty<int>();
     int nextKept, keptEnd;
 
@@ -66,10 +82,18 @@ internal sealed class PathSearch
                 path.NodePath.AddRange(last.NodePath);
                 EmitPoints(graph, path, start, end, path.EndPoint);
             }
+            else if (end >= 0 && FindKeptPath(graph, start, end) is int kept)
+            {
+                // another unit went between the same two nodes on this grid
+                ref var k = ref keptPaths[kept];
+                path.NodePath.AddRange(keptPathNodes.AsSpan(k.At, k.Count));
+                EmitPoints(graph, path, start, end, path.EndPoint);
+            }
             else
             {
                 if (end < 0 || graph.AreaOf(start) != graph.AreaOf(end) || !AStar(graph, start, end)) { path.Fail(Path.NoPathError); return; }
                 Emit(graph, path, start, end, path.EndPoint);
+                KeepPath(graph, start, end, path.NodePath);
             }
             path.Searched(graph, start, end);
         }
@@ -92,6 +116,9 @@ internal sealed class PathSearch
             keptNodes = new int[3 * n * KeptGrids];
             Array.Clear(keptWalks);
             keptEnd = 0;
+            keptPaths = new KeptPath[(int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, KeptPathsPerNode * n))];
+            keptPathNodes = new int[KeptPathNodesPerNode * n];
+            keptPathWritten = 0;
         }
         if (stamp == int.MaxValue)
         {
@@ -292,6 +319,33 @@ internal sealed class PathSearch
         s.Seen = stamp;
         s.Closed = stamp;
         return n;
+    }
+
+    int KeptPathPlace(int start, int end) => (int)((uint)(start * -1640531535 ^ end * 40503) % (uint)keptPaths.Length);
+
+    int? FindKeptPath(GridGraph graph, int start, int end)
+    {
+        int i = KeptPathPlace(start, end);
+        ref var k = ref keptPaths[i];
+        // its run still in the store: not written over since it began
+        bool whole = keptPathWritten - k.Written <= keptPathNodes.Length;
+        return k.Graph == graph && k.Version == graph.Version && k.Start == start && k.End == end && whole ? i : null;
+    }
+
+    void KeepPath(GridGraph graph, int start, int end, List<int> nodes)
+    {
+        int count = nodes.Count, size = keptPathNodes.Length;
+        if (count > size) return;
+        // a run does not wrap round the store's end: it starts again at the front
+        int at = (int)(keptPathWritten % size);
+        if (at + count > size)
+        {
+            keptPathWritten += size - at;
+            at = 0;
+        }
+        CollectionsMarshal.AsSpan(nodes).CopyTo(keptPathNodes.AsSpan(at, count));
+        keptPaths[KeptPathPlace(start, end)] = new KeptPath { Graph = graph, Version = graph.Version, Start = start, End = end, At = at, Count = count, Written = keptPathWritten };
+        keptPathWritten += count;
     }
 
     int BestFacing(GridGraph graph, Path path, Vector2 away, Rng rng, int from, int to)
