@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cannonball.Engine.Random;
 
 namespace Cannonball.Engine.Navigation;
@@ -9,7 +10,10 @@ namespace Cannonball.Engine.Navigation;
 /// move needs both orthogonal neighbours walkable, so paths never cut a wall's corner. Costs are
 /// integers (1000 per straight step, 1414 per diagonal) so equal routes tie exactly and the
 /// tie-break towards the goal works. Per-node arrays are stamped per search instead of cleared
-/// and are reused across searches.
+/// and are reused across searches. What a walk settled is kept for the same start, cost band and
+/// grid version (units spawned on one spot walk from the same node again and again): a walk asked
+/// again lays the kept nodes back and only draws its end anew. A target path is kept by its two nodes and
+/// the grid version too, so a crowd sent between the same nodes searches once.
 /// </summary>
 internal sealed class PathSearch
 {
@@ -31,6 +35,33 @@ internal sealed class PathSearch
     int stepWidth = -1;
     int stamp;
 
+    /// <summary>How many walks are kept, and how many whole grids of settled nodes their store holds.</summary>
+    const int KeptWalks = 64, KeptGrids = 16;
+    // a kept walk: its key, and its settled nodes as (node, cost, parent) in the store, the in-band ones first
+    struct KeptWalk
+    {
+        public GridGraph? Graph;
+        public int Version, Start, At, InBand, Settled;
+        public long MinCost, MaxCost;
+    }
+    readonly KeptWalk[] keptWalks = new KeptWalk[KeptWalks];
+
+    // kept target answers: the nodes between two nodes at a grid version, one per place of a table (a later answer
+    // takes the place of an earlier one), their runs written one after another round a store
+    struct KeptPath
+    {
+        public GridGraph? Graph;
+        public int Version, Start, End, At, Count;
+        // how much the store had taken when its run began
+        public long Written;
+    }
+    const int KeptPathsPerNode = 2, KeptPathNodesPerNode = 64;
+    KeptPath[] keptPaths = Array.Empty<KeptPath>();
+    int[] keptPathNodes = Array.Empty<int>();
+    long keptPathWritten;
+    int[] keptNodes = Array.Empty<int>();
+    int nextKept, keptEnd;
+
     public void Run(GridGraph graph, Path path, Rng rng)
     {
         if (!Finite(path.StartPoint) || (path.Kind == PathKind.Target && !Finite(path.EndPoint)) || (path.Kind == PathKind.Flee && !Finite(path.AvoidPoint)))
@@ -51,10 +82,18 @@ internal sealed class PathSearch
                 path.NodePath.AddRange(last.NodePath);
                 EmitPoints(graph, path, start, end, path.EndPoint);
             }
+            else if (end >= 0 && FindKeptPath(graph, start, end) is int kept)
+            {
+                // another unit went between the same two nodes on this grid
+                ref var k = ref keptPaths[kept];
+                path.NodePath.AddRange(keptPathNodes.AsSpan(k.At, k.Count));
+                EmitPoints(graph, path, start, end, path.EndPoint);
+            }
             else
             {
                 if (end < 0 || graph.AreaOf(start) != graph.AreaOf(end) || !AStar(graph, start, end)) { path.Fail(Path.NoPathError); return; }
                 Emit(graph, path, start, end, path.EndPoint);
+                KeepPath(graph, start, end, path.NodePath);
             }
             path.Searched(graph, start, end);
         }
@@ -74,6 +113,12 @@ internal sealed class PathSearch
             state = new NodeState[n];
             candidates = new int[n];
             stamp = 0;
+            keptNodes = new int[3 * n * KeptGrids];
+            Array.Clear(keptWalks);
+            keptEnd = 0;
+            keptPaths = new KeptPath[(int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, KeptPathsPerNode * n))];
+            keptPathNodes = new int[KeptPathNodesPerNode * n];
+            keptPathWritten = 0;
         }
         if (stamp == int.MaxValue)
         {
@@ -162,6 +207,38 @@ internal sealed class PathSearch
         double perUnit = 1.0 / graph.NodeSize;
         long minCost = (long)Math.Ceiling(path.SearchLength * perUnit - 1e-3);
         long maxCost = (long)Math.Floor(((double)path.SearchLength + path.Spread) * perUnit + 1e-3);
+        int inBand, settled;
+        if (FindKept(graph, start, minCost, maxCost) is int k)
+        {
+            inBand = keptWalks[k].InBand;
+            settled = keptWalks[k].Settled;
+            LayBack(keptWalks[k], inBand, settled);
+        }
+        else
+        {
+            (inBand, settled) = Settle(graph, start, minCost, maxCost);
+            Keep(graph, start, minCost, maxCost, inBand, settled);
+        }
+        Vector2 away = Vector2.Zero;
+        if (path.Kind == PathKind.Flee)
+        {
+            away = path.StartPoint - path.AvoidPoint;
+            float len = away.Length();
+            away = len > 1e-6f ? away / len : Vector2.Zero;
+        }
+        bool aimed = path.Kind == PathKind.Flee && path.AimStrength > 0f && away != Vector2.Zero;
+        if (inBand > 0)
+            return aimed ? BestFacing(graph, path, away, rng, 0, inBand) : candidates[rng.Range(0, inBand)];
+        int from = candidates.Length - settled;
+        if (aimed) return BestFacing(graph, path, away, rng, from, candidates.Length);
+        int best = start;
+        for (int i = from; i < candidates.Length; i++) if (state[candidates[i]].G > state[best].G) best = candidates[i];
+        return best;
+    }
+
+    /// <summary>The walk's settling: every node by travel cost up to <paramref name="maxCost"/>, in-band ones to the front of the candidates, the rest to the back.</summary>
+    (int inBand, int settled) Settle(GridGraph graph, int start, long minCost, long maxCost)
+    {
         Touch(start, 0, -1);
         buckets.Clear();
         buckets.Push(start, 0);
@@ -183,21 +260,92 @@ internal sealed class PathSearch
             }
         }
         buckets.Clear();
-        Vector2 away = Vector2.Zero;
-        if (path.Kind == PathKind.Flee)
+        return (inBand, settled);
+    }
+
+    int? FindKept(GridGraph graph, int start, long minCost, long maxCost)
+    {
+        int version = graph.Version;
+        for (int i = 0; i < keptWalks.Length; i++)
         {
-            away = path.StartPoint - path.AvoidPoint;
-            float len = away.Length();
-            away = len > 1e-6f ? away / len : Vector2.Zero;
+            ref var w = ref keptWalks[i];
+            if (w.Graph == graph && w.Version == version && w.Start == start && w.MinCost == minCost && w.MaxCost == maxCost) return i;
         }
-        bool aimed = path.Kind == PathKind.Flee && path.AimStrength > 0f && away != Vector2.Zero;
-        if (inBand > 0)
-            return aimed ? BestFacing(graph, path, away, rng, 0, inBand) : candidates[rng.Range(0, inBand)];
-        int from = candidates.Length - settled;
-        if (aimed) return BestFacing(graph, path, away, rng, from, candidates.Length);
-        int best = start;
-        for (int i = from; i < candidates.Length; i++) if (state[candidates[i]].G > state[best].G) best = candidates[i];
-        return best;
+        return null;
+    }
+
+    /// <summary>Keeps the walk just settled, over the oldest kept ones whose room in the store it needs.</summary>
+    void Keep(GridGraph graph, int start, long minCost, long maxCost, int inBand, int settled)
+    {
+        int length = 3 * (inBand + settled);
+        if (length > keptNodes.Length) return;
+        if (keptEnd + length > keptNodes.Length) keptEnd = 0;
+        int at = keptEnd;
+        keptEnd += length;
+        for (int i = 0; i < keptWalks.Length; i++)
+        {
+            ref var w = ref keptWalks[i];
+            if (w.Graph != null && w.At < at + length && at < w.At + 3 * (w.InBand + w.Settled)) w.Graph = null;
+        }
+        int o = at;
+        for (int i = 0; i < inBand; i++) o = KeepNode(o, candidates[i]);
+        for (int i = candidates.Length - settled; i < candidates.Length; i++) o = KeepNode(o, candidates[i]);
+        keptWalks[nextKept] = new KeptWalk { Graph = graph, Version = graph.Version, Start = start, At = at, InBand = inBand, Settled = settled, MinCost = minCost, MaxCost = maxCost };
+        nextKept = (nextKept + 1) % KeptWalks;
+    }
+
+    int KeepNode(int o, int n)
+    {
+        keptNodes[o] = n;
+        keptNodes[o + 1] = state[n].G;
+        keptNodes[o + 2] = state[n].Parent;
+        return o + 3;
+    }
+
+    /// <summary>Lays a kept walk's settled nodes back, as its settling left them.</summary>
+    void LayBack(in KeptWalk w, int inBand, int settled)
+    {
+        int o = w.At;
+        for (int i = 0; i < inBand; i++, o += 3) candidates[i] = LayBackNode(o);
+        for (int i = candidates.Length - settled; i < candidates.Length; i++, o += 3) candidates[i] = LayBackNode(o);
+    }
+
+    int LayBackNode(int o)
+    {
+        int n = keptNodes[o];
+        ref var s = ref state[n];
+        s.G = keptNodes[o + 1];
+        s.Parent = keptNodes[o + 2];
+        s.Seen = stamp;
+        s.Closed = stamp;
+        return n;
+    }
+
+    int KeptPathPlace(int start, int end) => (int)((uint)(start * -1640531535 ^ end * 40503) % (uint)keptPaths.Length);
+
+    int? FindKeptPath(GridGraph graph, int start, int end)
+    {
+        int i = KeptPathPlace(start, end);
+        ref var k = ref keptPaths[i];
+        // its run still in the store: not written over since it began
+        bool whole = keptPathWritten - k.Written <= keptPathNodes.Length;
+        return k.Graph == graph && k.Version == graph.Version && k.Start == start && k.End == end && whole ? i : null;
+    }
+
+    void KeepPath(GridGraph graph, int start, int end, List<int> nodes)
+    {
+        int count = nodes.Count, size = keptPathNodes.Length;
+        if (count > size) return;
+        // a run does not wrap round the store's end: it starts again at the front
+        int at = (int)(keptPathWritten % size);
+        if (at + count > size)
+        {
+            keptPathWritten += size - at;
+            at = 0;
+        }
+        CollectionsMarshal.AsSpan(nodes).CopyTo(keptPathNodes.AsSpan(at, count));
+        keptPaths[KeptPathPlace(start, end)] = new KeptPath { Graph = graph, Version = graph.Version, Start = start, End = end, At = at, Count = count, Written = keptPathWritten };
+        keptPathWritten += count;
     }
 
     int BestFacing(GridGraph graph, Path path, Vector2 away, Rng rng, int from, int to)

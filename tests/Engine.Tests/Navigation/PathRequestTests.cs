@@ -165,6 +165,87 @@ public class PathRequestTests
     }
 
     [Fact]
+    public void A_walk_asked_again_from_its_node_ends_as_a_fresh_one_would_also_past_a_closed_node_and_many_other_walks()
+    {
+        // the same requests on two alike grids; on the second every walk settles afresh (a far corner closed and
+        // opened again before it leaves the grid as it was, at a new version)
+        List<int[]> Walks(bool fresh)
+        {
+            var g = new GridGraph(new Vector2(10f, 10f), 20, 20, 1f);
+            var (_, nav) = Host(g);
+            var home = new Vector2(10.5f, 10.5f);
+            var walks = new List<int[]>();
+            for (int round = 0; round < 240; round++)
+            {
+                // the home node every third walk, between them more other starts than are kept, wide and narrow walks
+                int other = round % 80;
+                var start = round % 3 == 0 ? home : new Vector2(1.5f + other % 17, 1.5f + other / 17 * 4);
+                if (round == 120) g.SetWalkable(g.GetNearest(home + new Vector2(1f, 0f))!.Index, false);
+                if (fresh)
+                {
+                    g.SetWalkable(0, false);
+                    g.SetWalkable(0, true);
+                }
+                var p = new Path();
+                if (round % 6 == 3) p.SetFlee(start, start - new Vector2(2f, 1f), 1000, 5f, 2000);
+                else p.SetRandom(start, 1000, round % 2 == 0 ? 9000 : 3000);
+                nav.ComputeNow(p);
+                Assert.False(p.Error);
+                GridFixtures.AssertWalkableSteps(g, p);
+                walks.Add(p.NodePath.ToArray());
+            }
+            return walks;
+        }
+        Assert.Equal(Walks(fresh: true), Walks(fresh: false));
+    }
+
+    [Fact]
+    public void A_path_between_two_nodes_asked_again_is_the_one_a_search_finds_also_past_a_closed_node_and_a_full_store()
+    {
+        // as for walks: the second grid searches every path afresh
+        List<int[]> Answers(bool fresh)
+        {
+            var g = new GridGraph(new Vector2(10f, 10f), 20, 20, 1f);
+            var walls = new Rng(3);
+            for (int i = 1; i < g.NodeCount; i++) if (walls.Value < 0.2f) g.SetWalkable(i, false);
+            var (_, nav) = Host(g);
+            var answers = new List<int[]>();
+            // every other search one of a few pairs met again and again; between them starts and ends drawn over the
+            // grid, the whole draw asked twice: more than the kept runs' store holds
+            var ends = new Rng(8);
+            Vector2 Node() => new(0.5f + ends.Range(0, 20), 0.5f + ends.Range(0, 20));
+            var few = new List<(Vector2 from, Vector2 to)>();
+            var drawn = new List<(Vector2 from, Vector2 to)>();
+            for (int i = 0; i < 7; i++) few.Add((Node(), Node()));
+            for (int i = 0; i < 2500; i++) drawn.Add((Node(), Node()));
+            for (int round = 0; round < 4 * drawn.Count; round++)
+            {
+                var (from, to) = round % 2 == 0 ? few[round / 2 % few.Count] : drawn[round / 2 % drawn.Count];
+                if (round == 3 * drawn.Count)
+                {
+                    // a node on a path of the few, asked again soon
+                    var last = answers[^2].Length > 2 ? answers[^2] : answers[^4];
+                    g.SetWalkable(last[last.Length / 2], false);
+                }
+                if (fresh)
+                {
+                    g.SetWalkable(0, false);
+                    g.SetWalkable(0, true);
+                }
+                var p = new Path();
+                p.SetTarget(from, to);
+                nav.ComputeNow(p);
+                if (!p.Error) GridFixtures.AssertWalkableSteps(g, p);
+                answers.Add(p.Error ? Array.Empty<int>() : p.NodePath.ToArray());
+            }
+            return answers;
+        }
+        var found = Answers(fresh: false);
+        Assert.True(found.Count(a => a.Length > 2) > 6000, "too few paths found to show anything");
+        Assert.Equal(Answers(fresh: true), found);
+    }
+
+    [Fact]
     public void AWalkInAPocketSmallerThanItsLengthEndsAtTheFarthestNode()
     {
         var g = GridFixtures.FromText(new[] { "#####", "#S..#", "#####" }, out var marks);
