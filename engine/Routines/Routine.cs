@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Cannonball.Engine.Core;
 
 namespace Cannonball.Engine.Routines;
@@ -31,9 +33,12 @@ public sealed class Routine
     // kept aside for the next physics step or end-of-frame pass: put there once however often it is started again
     internal bool awaitsStep { get => Has(Marks.AwaitsStep); set => Set(Marks.AwaitsStep, value); }
     internal bool awaitsEnd { get => Has(Marks.AwaitsEnd); set => Set(Marks.AwaitsEnd, value); }
+    // its body is a stepped one, told once as the body is set: each step then reads the body without a type test
+    internal bool stepped => Has(Marks.Stepped);
+    internal SteppedRoutine Stepped => Unsafe.As<SteppedRoutine>(body);
 
     [Flags]
-    enum Marks : byte { Listed = 1, ForYieldedBody = 2, AwaitsStep = 4, AwaitsEnd = 8 }
+    enum Marks : byte { Listed = 1, ForYieldedBody = 2, AwaitsStep = 4, AwaitsEnd = 8, Stepped = 16 }
 
     bool Has(Marks mark) => (marks & mark) != 0;
     void Set(Marks mark, bool on) => marks = on ? marks | mark : marks & ~mark;
@@ -41,11 +46,18 @@ public sealed class Routine
     public bool IsDone { get; internal set; }
     public Component Owner => owner;
 
-    internal Routine(Component owner, IEnumerator body) { this.owner = owner; this.body = body; }
+    internal Routine(Component owner, IEnumerator body) { this.owner = owner; SetBody(body); }
+
+    [MemberNotNull(nameof(body))]
+    void SetBody(IEnumerator next)
+    {
+        body = next;
+        Set(Marks.Stepped, next is SteppedRoutine);
+    }
 
     internal void Reuse(IEnumerator next)
     {
-        body = next;
+        SetBody(next);
         IsDone = false;
         kind = WaitKind.NextFrame;
         deadline = 0;

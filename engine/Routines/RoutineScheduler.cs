@@ -56,7 +56,7 @@ public sealed class RoutineScheduler
         r.listed = true;
         owner.liveRoutines++;
         owner.GameObject.liveRoutines++;
-        if (body is SteppedRoutine kept) kept.runs++;
+        if (r.stepped) r.Stepped.runs++;
         Advance(r);
         return r;
     }
@@ -111,7 +111,7 @@ public sealed class RoutineScheduler
         {
             r.owner.liveRoutines--;
             r.owner.GameObject.liveRoutines--;
-            if (r.body is SteppedRoutine kept) kept.runs--;
+            if (r.stepped) r.Stepped.runs--;
         }
         r.IsDone = true;
         ended = true;
@@ -129,8 +129,9 @@ public sealed class RoutineScheduler
         {
             // most kept bodies are stepped ones: their step is a plain virtual call and their wait a field,
             // without the interface lookup every other body's pair of calls goes through
-            if (r.body is SteppedRoutine stepped)
+            if (r.stepped)
             {
+                var stepped = r.Stepped;
                 if (!stepped.MoveNext()) { Finish(r); return; }
                 yielded = stepped.Current;
             }
@@ -166,7 +167,7 @@ public sealed class RoutineScheduler
                 r.kind = WaitKind.PhysicsStep;
                 if (!r.awaitsStep) { r.awaitsStep = true; stepWaiters.Add(r); }
                 break;
-            case WaitForCount when r.body is SteppedRoutine counting && ReferenceEquals(counting.Current, yielded):
+            case WaitForCount when r.stepped && ReferenceEquals(r.Stepped.Current, yielded):
                 r.kind = WaitKind.Count;
                 break;
             case WaitForEndOfFrame:
@@ -289,7 +290,7 @@ public sealed class RoutineScheduler
     bool CountFrame(Routine r)
     {
         // only a stepped body waits so (see Advance)
-        var body = Unsafe.As<SteppedRoutine>(r.body);
+        var body = r.Stepped;
         if (!ReferenceEquals(body.Current, Waits.Count)) return true;
         try { return !body.CountFrame(); }
         catch (Exception e)

@@ -20,8 +20,14 @@ public sealed partial class EntityAttributes
     public static int Round(float value) => (int)MathF.Round(value);
 
     /// <summary>The attribute's value, 0 when the entity lacks it.</summary>
-    public static float ValueOf(Entity entity, EntityAttribute attribute) =>
-        entity.HasAttribute(attribute) ? entity.GetEntityAttributeData(attribute).value : 0f;
+    public static float ValueOf(Entity entity, EntityAttribute attribute) => entity.AttributeTable() is { } table ? table.ValueOf(attribute) : 0f;
+
+    /// <summary>The attribute's value in this table, 0 while it holds no stack.</summary>
+    float ValueOf(EntityAttribute attribute)
+    {
+        var data = Entry(attribute);
+        return data.count >= 1 ? data.value : 0f;
+    }
 
     public static float GetTotalDamageModifier(Entity entity, float baseDamage, DamageType damageType)
     {
@@ -40,16 +46,22 @@ public sealed partial class EntityAttributes
     /// <summary>The movement factor: 0 while stunned.</summary>
     public static float GetTotalSlow(Entity entity, float baseValue)
     {
-        if (entity.HasAttribute(EntityAttribute.Stun)) return 0f;
-        if (entity.HasAttribute(EntityAttribute.Slow)) return MathF.Max(1f - SlowStackValue * ValueOf(entity, EntityAttribute.Slow), SlowFloor) * baseValue;
+        var table = entity.AttributeTable();
+        if (table == null) return baseValue;
+        if (table.HasAttribute(EntityAttribute.Stun)) return 0f;
+        var slow = table.Entry(EntityAttribute.Slow);
+        if (slow.count >= 1) return MathF.Max(1f - SlowStackValue * slow.value, SlowFloor) * baseValue;
         return baseValue;
     }
 
     /// <summary>The attack interval: practically never while stunned.</summary>
     public static float GetTotalAttackSlow(Entity entity, float baseValue)
     {
-        if (entity.HasAttribute(EntityAttribute.Stun)) return StunAttackInterval;
-        if (entity.HasAttribute(EntityAttribute.Slow)) return MathF.Abs(baseValue) * (1f + SlowStackValue * ValueOf(entity, EntityAttribute.Slow));
+        var table = entity.AttributeTable();
+        if (table == null) return MathF.Abs(baseValue);
+        if (table.HasAttribute(EntityAttribute.Stun)) return StunAttackInterval;
+        var slow = table.Entry(EntityAttribute.Slow);
+        if (slow.count >= 1) return MathF.Abs(baseValue) * (1f + SlowStackValue * slow.value);
         return MathF.Abs(baseValue);
     }
 

@@ -16,6 +16,10 @@ public sealed partial class EntityAttributes
     public const float PoisonStackValue = 0.01f;
 
     public readonly Dictionary<EntityAttribute, EntityAttributeData> attributesDictionary = new();
+    // every attribute the game names by its number: the table's entries read without a lookup, written with the dictionary
+    static readonly int NamedAttributes = (int)Enum.GetValues<EntityAttribute>().Max() + 1;
+    // an attribute not in the table reads as an entry of no stacks, which answers as a missing one
+    readonly EntityAttributeData[] byNumber = new EntityAttributeData[NamedAttributes];
     /// <summary>Counts the changes of the table (through its members): a reader may keep an answer while it stands.</summary>
     internal int Version { get; private set; }
     /// <summary>Raised at every change of the table through its members, as <see cref="Version"/> moves.</summary>
@@ -42,32 +46,34 @@ public sealed partial class EntityAttributes
         {
             data.count++;
             if (addValue) data.value += value;
-            attributesDictionary[attribute] = data;
+            Store(attribute, data);
             return;
         }
         data = new EntityAttributeData(attribute, 1, addValue ? value : 0f);
-        attributesDictionary[attribute] = data;
+        Store(attribute, data);
         AttributeChanged(data, EntityAttributeChangeType.Added);
     }
 
     /// <summary>Takes one stack off and zeroes the value, stacks left or not.</summary>
     public void RemoveAttribute(EntityAttribute attribute)
     {
-        if (!attributesDictionary.TryGetValue(attribute, out var data) || data.count < 1) return;
+        var data = Entry(attribute);
+        if (data.count < 1) return;
         Moved();
         data.count--;
         data.value = 0f;
-        attributesDictionary[attribute] = data;
+        Store(attribute, data);
         AttributeChanged(data, EntityAttributeChangeType.Removed);
     }
 
     public void RemoveAttribute(EntityAttribute attribute, float value)
     {
-        if (!attributesDictionary.TryGetValue(attribute, out var data) || data.count < 1) return;
+        var data = Entry(attribute);
+        if (data.count < 1) return;
         Moved();
         data.count--;
         data.value -= value;
-        attributesDictionary[attribute] = data;
+        Store(attribute, data);
         AttributeChanged(data, EntityAttributeChangeType.Removed);
     }
 
@@ -77,17 +83,32 @@ public sealed partial class EntityAttributes
         Changed?.Invoke();
     }
 
-    public bool HasAttribute(EntityAttribute attribute) => attributesDictionary.TryGetValue(attribute, out var data) && data.count >= 1;
+    void Store(EntityAttribute attribute, EntityAttributeData data)
+    {
+        attributesDictionary[attribute] = data;
+        if ((uint)attribute < (uint)byNumber.Length) byNumber[(int)attribute] = data;
+    }
 
-    public int AttributeCount(EntityAttribute attribute) => attributesDictionary.TryGetValue(attribute, out var data) ? data.count : 0;
+    /// <summary>The entry of the attribute; one never added (or cleared since) has no stacks.</summary>
+    EntityAttributeData Entry(EntityAttribute attribute) =>
+        (uint)attribute < (uint)byNumber.Length ? byNumber[(int)attribute]
+        : attributesDictionary.TryGetValue(attribute, out var listed) ? listed : default;
 
-    public EntityAttributeData GetEntityAttributeData(EntityAttribute attribute) =>
-        attributesDictionary.TryGetValue(attribute, out var data) && data.count >= 1 ? data : EntityAttributeData.NullEntityAttributeData();
+    public bool HasAttribute(EntityAttribute attribute) => Entry(attribute).count >= 1;
+
+    public int AttributeCount(EntityAttribute attribute) => Entry(attribute).count;
+
+    public EntityAttributeData GetEntityAttributeData(EntityAttribute attribute)
+    {
+        var data = Entry(attribute);
+        return data.count >= 1 ? data : EntityAttributeData.NullEntityAttributeData();
+    }
 
     public void ClearAttributes()
     {
         Moved();
         attributesDictionary.Clear();
+        Array.Clear(byNumber);
     }
 
     public bool IsCoolDownActive(EntityAttribute attribute) =>

@@ -27,6 +27,14 @@ public partial class Entity
     // a chain that loops back on itself stops after this many summoners
     const int MaxSummonerChain = 16;
 
+    /// <summary>The table this entity's attribute reads answer from (a follower's summoner's, up the chain), none without a unit state.</summary>
+    internal EntityAttributes? AttributeTable(int depth = 0)
+    {
+        if (unitState == null) return null;
+        if (isFollower && summonerEntity != null && depth < MaxSummonerChain) return summonerEntity.AttributeTable(depth + 1);
+        return unitState.entityAttributes;
+    }
+
     bool HasAttribute(EntityAttribute attribute, int depth)
     {
         if (unitState == null) return false;

@@ -57,6 +57,39 @@ public class RoutineTests
     }
 
     [Fact]
+    public void TimedWaitsResumeInTheirPlacesAmongFrameWaitsWhileTheListCloses()
+    {
+        var (host, owner) = Make();
+        var log = new List<string>();
+        IEnumerator Timed(string name, float seconds) { yield return new WaitForSeconds(seconds); log.Add(name); }
+        IEnumerator Frames(string name) { while (true) { yield return null; log.Add(name); } }
+        var unpaused = new List<long>();
+        var first = owner.StartRoutine(Mark(unpaused, host, new WaitForUnpausedSeconds(0.1f)));
+        var gone = owner.StartRoutine(Timed("gone", 10f));
+        var a = owner.StartRoutine(Timed("a", 0.1f));
+        var ticks = owner.StartRoutine(Frames("tick"));
+        owner.StartRoutine(Timed("c", 0.1f));
+        var last = owner.StartRoutine(Mark(unpaused, host, new WaitForUnpausedSeconds(0.1f)));
+        host.StepFrames(1);
+        Assert.Equal(new[] { "tick" }, log);
+        // the long sleeper leaves: the others close up over its place and keep their own waits
+        host.World.Routines.Stop(gone);
+        host.StepFrames(3);
+        Assert.Equal(new[] { "tick", "tick", "tick", "tick" }, log);
+        log.Clear();
+        host.StepFrames(1);
+        Assert.Equal(new[] { "a", "tick", "c" }, log);
+        Assert.True(a.IsDone);
+        host.World.Routines.Stop(ticks);
+        host.StepFrames(600);
+        Assert.Equal(3, log.Count);
+        // the countdown moved down with its routine ends on the frame of the one that stayed in place
+        Assert.True(first.IsDone && last.IsDone);
+        Assert.Equal(2, unpaused.Count);
+        Assert.Equal(unpaused[0], unpaused[1]);
+    }
+
+    [Fact]
     public void TimeScaleZeroFreezesScaledWaitsButNotRealOnes()
     {
         var (host, owner) = Make();

@@ -1,3 +1,4 @@
+using System.Collections;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Hosting;
 using Cannonball.Engine.Routines;
@@ -113,6 +114,30 @@ public class SteppedRoutineTests
         host.World.Routines.Start(owner, body, run);
         host.StepFrames(3);
         Assert.Equal(new[] { "light", "spark", "bang" }, body.Log);
+
+        // the same routine run for a plain iterator, then for the stepped body again
+        var plain = new List<string>();
+        Assert.Same(run, host.World.Routines.Start(owner, Ticks(plain, 2), run));
+        host.StepFrames(3);
+        Assert.Equal(new[] { "tick", "tick", "tick" }, plain);
+        Assert.True(run.IsDone);
+        Assert.Equal(0, body.LiveRuns);
+        body.Log.Clear();
+        body.Begin(1);
+        Assert.Same(run, host.World.Routines.Start(owner, body, run));
+        Assert.Equal(1, body.LiveRuns);
+        host.StepFrames(4);
+        Assert.Equal(new[] { "light", "burn", "spark", "bang" }, body.Log);
+        Assert.Equal(0, body.LiveRuns);
+    }
+
+    static IEnumerator Ticks(List<string> log, int frames)
+    {
+        for (int i = 0; i <= frames; i++)
+        {
+            log.Add("tick");
+            if (i < frames) yield return null;
+        }
     }
 
     /// <summary>Notes its name each frame it runs, for its frames and one more.</summary>

@@ -21,6 +21,24 @@ public sealed class AttributeTests
         Assert.True(table.GetEntityAttributeData(EntityAttribute.Stun).IsNull());
     }
 
+    [Fact]
+    public void A_cleared_table_reads_empty_and_a_number_past_the_named_attributes_stacks_like_any_other()
+    {
+        var table = new EntityAttributes();
+        var unnamed = (EntityAttribute)5000;
+        table.AddAttribute(EntityAttribute.Stun);
+        table.AddAttribute(unnamed, 2);
+        table.AddAttribute(unnamed, 3);
+        Assert.Equal(new EntityAttributeData(unnamed, 2, 5), table.GetEntityAttributeData(unnamed));
+        table.RemoveAttribute(unnamed, 3);
+        Assert.Equal(1, table.AttributeCount(unnamed));
+        table.ClearAttributes();
+        Assert.False(table.HasAttribute(EntityAttribute.Stun));
+        Assert.False(table.HasAttribute(unnamed));
+        table.AddAttribute(EntityAttribute.Stun, 4);
+        Assert.Equal(new EntityAttributeData(EntityAttribute.Stun, 1, 4), table.GetEntityAttributeData(EntityAttribute.Stun));
+    }
+
     // outgoing damage = max(1, (1 + TotalDamageMod) × (base + mod × base + flat) × max(0.2, 1 − Weak %))
     [Theory]
     [InlineData(10f, 0f, 0f, 0f, 0f, 10f)]
@@ -70,6 +88,8 @@ public sealed class AttributeTests
         follower.SummonerEntity = summoner;
         Assert.False(follower.HasAttribute(EntityAttribute.Invulnerable));
         Assert.Equal(40f, follower.GetEntityAttributeData(EntityAttribute.Slow).value);
+        Assert.Equal(0.6f, EntityAttributes.GetTotalSlow(follower, 1f), 4);
+        Assert.Equal(40f, EntityAttributes.ValueOf(follower, EntityAttribute.Slow));
         summoner.IsFollower = true;
         summoner.SummonerEntity = follower; // a loop ends instead of recursing for ever
         _ = follower.HasAttribute(EntityAttribute.Slow);
