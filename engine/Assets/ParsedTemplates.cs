@@ -49,6 +49,9 @@ internal static class ParsedTemplates
     /// </summary>
     public static void PrefetchScene(string scenePath, Func<string, string?> pathOf) => Run(pathOf, scenePath, null);
 
+    // the files read-aheads are reading at this moment
+    static readonly ConcurrentDictionary<string, byte> inFlight = new(StringComparer.Ordinal);
+
     static void Run(Func<string, string?> pathOf, string? scenePath, string? first) =>
         ThreadPool.QueueUserWorkItem(static state =>
         {
@@ -59,15 +62,18 @@ internal static class ParsedTemplates
             while (walk.Queue.Count > 0)
             {
                 var (key, type) = walk.Queue.Dequeue();
+                if (pathOf(key) is not { } path) continue;
+                // a file another read-ahead is reading now is walked by that one: reading it twice at once only doubles the garbage
+                if (!inFlight.TryAdd(path, 0)) continue;
                 try
                 {
-                    if (pathOf(key) is not { } path) continue;
                     var tree = ParsedJsonCache.Kept(path) ?? ParsedJsonCache.Read(path);
                     // a data file is only read and parsed here: it is made into its object where the frame loads it
                     if (type != typeof(Template)) LinkPreloader.LinksOf(tree, type, walk.Found);
                     else walk.Placed(Parse(tree, LastSegment(key), static _ => { }));
                 }
                 catch (Exception) { } // reported where the frame loads it
+                finally { inFlight.TryRemove(path, out _); }
             }
         }, (pathOf, scenePath, first), preferLocal: false);
 
