@@ -49,33 +49,49 @@ internal static class ParsedTemplates
     /// </summary>
     public static void PrefetchScene(string scenePath, Func<string, string?> pathOf) => Run(pathOf, scenePath, null);
 
-    // the files read-aheads are reading at this moment
-    static readonly ConcurrentDictionary<string, byte> inFlight = new(StringComparer.Ordinal);
+    // read-aheads asked for and not yet begun, and whether a worker is walking them
+    static readonly ConcurrentQueue<(Func<string, string?> PathOf, string? ScenePath, string? First)> waiting = new();
+    static int walking;
 
-    static void Run(Func<string, string?> pathOf, string? scenePath, string? first) =>
-        ThreadPool.QueueUserWorkItem(static state =>
+    // One worker walks the read-aheads one after another, so no two parse the same file at once, and a later walk
+    // finds what an earlier one parsed: what they parse is mostly kept, and a burst of walks side by side would hand
+    // a single collection of the loading screen many megabytes to keep.
+    static void Run(Func<string, string?> pathOf, string? scenePath, string? first)
+    {
+        waiting.Enqueue((pathOf, scenePath, first));
+        if (Interlocked.CompareExchange(ref walking, 1, 0) == 0) ThreadPool.QueueUserWorkItem(static _ => WalkWaiting(), (object?)null, preferLocal: false);
+    }
+
+    static void WalkWaiting()
+    {
+        // a read-ahead asked for between the last look and the release is walked here unless another worker took it
+        do
         {
-            var (pathOf, scenePath, first) = state;
-            var walk = new Walk();
-            if (first != null) walk.Add(first, typeof(Template));
-            if (scenePath != null) SceneRoots(scenePath, walk);
-            while (walk.Queue.Count > 0)
+            try { while (waiting.TryDequeue(out var next)) WalkFrom(next.PathOf, next.ScenePath, next.First); }
+            finally { Volatile.Write(ref walking, 0); }
+        }
+        while (!waiting.IsEmpty && Interlocked.CompareExchange(ref walking, 1, 0) == 0);
+    }
+
+    static void WalkFrom(Func<string, string?> pathOf, string? scenePath, string? first)
+    {
+        var walk = new Walk();
+        if (first != null) walk.Add(first, typeof(Template));
+        if (scenePath != null) SceneRoots(scenePath, walk);
+        while (walk.Queue.Count > 0)
+        {
+            var (key, type) = walk.Queue.Dequeue();
+            try
             {
-                var (key, type) = walk.Queue.Dequeue();
                 if (pathOf(key) is not { } path) continue;
-                // a file another read-ahead is reading now is walked by that one: reading it twice at once only doubles the garbage
-                if (!inFlight.TryAdd(path, 0)) continue;
-                try
-                {
-                    var tree = ParsedJsonCache.Kept(path) ?? ParsedJsonCache.Read(path);
-                    // a data file is only read and parsed here: it is made into its object where the frame loads it
-                    if (type != typeof(Template)) LinkPreloader.LinksOf(tree, type, walk.Found);
-                    else walk.Placed(Parse(tree, LastSegment(key), static _ => { }));
-                }
-                catch (Exception) { } // reported where the frame loads it
-                finally { inFlight.TryRemove(path, out _); }
+                var tree = ParsedJsonCache.Kept(path) ?? ParsedJsonCache.Read(path);
+                // a data file is only read and parsed here: it is made into its object where the frame loads it
+                if (type != typeof(Template)) LinkPreloader.LinksOf(tree, type, walk.Found);
+                else walk.Placed(Parse(tree, LastSegment(key), static _ => { }));
             }
-        }, (pathOf, scenePath, first), preferLocal: false);
+            catch (Exception) { } // reported where the frame loads it
+        }
+    }
 
     /// <summary>The files a read-ahead has met and those it has still to read, each with the type it is read as.</summary>
     sealed class Walk
