@@ -166,14 +166,14 @@ public sealed partial class AssetCatalogue : WorldSystem
     {
         EnsureScanned();
         if (HasTemplate(key) || !files.ContainsKey(key) || !prefetched.Add(key)) return;
-        ParsedTemplates.Prefetch(key, PrefetchPaths());
+        readAheads.Prefetch(key, PrefetchPaths());
     }
 
     /// <summary>Starts reading a scene file and parsing its roots and templates on a worker thread.</summary>
     internal void PrefetchScene(string key)
     {
         EnsureScanned();
-        if (files.TryGetValue(key, out var path)) ParsedTemplates.PrefetchScene(path, PrefetchPaths());
+        if (files.TryGetValue(key, out var path)) readAheads.PrefetchScene(path, PrefetchPaths());
     }
 
     Func<string, string?> PrefetchPaths()
@@ -186,6 +186,7 @@ public sealed partial class AssetCatalogue : WorldSystem
 
     Dictionary<string, string>? prefetchFiles;
     readonly HashSet<string> prefetched = new(StringComparer.Ordinal);
+    readonly ParsedTemplates.ReadAheads readAheads = new();
 
     /// <summary>Whether the template of <paramref name="key"/> was loaded (or refused) already.</summary>
     internal bool HasTemplate(string key) => templates.ContainsKey(key) || failedTemplates.Contains(key);

@@ -9,7 +9,7 @@ namespace Cannonball.Engine.Assets;
 /// (<see cref="ParsedJsonCache"/>): a file's tree is turned into template nodes once, and the warnings that
 /// parse gave are told again to each catalogue that reads it. Safe to share because nothing writes to a node
 /// once parsed. A parse that fails is not kept (the next read reports it afresh). A file a scene will place
-/// can be parsed ahead on a worker thread (<see cref="Prefetch"/>), and the data files its fields link read
+/// can be parsed ahead on a worker thread (<see cref="ReadAheads"/>), and the data files its fields link read
 /// and parsed there too; whoever needs one first on the frame's thread parses it there if the worker has not
 /// finished.
 /// </summary>
@@ -37,40 +37,40 @@ internal static class ParsedTemplates
     }
 
     /// <summary>
-    /// Reads and parses the template file of <paramref name="key"/> on a worker thread, then the templates it
-    /// places and the files its fields link, all the way down (<paramref name="pathOf"/> answers a key's file, or
-    /// null); a failure is left for the frame's read to report.
+    /// A catalogue's read-aheads: each reads and parses a template file (or a scene's roots) on a worker thread,
+    /// then the templates it places and the files its fields link, all the way down; a failure is left for the
+    /// frame's read to report. One worker walks them one after another, so no two parse the same file at once,
+    /// and a later walk finds what an earlier one parsed: what they parse is mostly kept, and a burst of walks
+    /// side by side would hand a single collection of the loading screen many megabytes to keep.
     /// </summary>
-    public static void Prefetch(string key, Func<string, string?> pathOf) => Run(pathOf, null, key);
-
-    /// <summary>
-    /// As <see cref="Prefetch"/> for a scene file: its inline roots are parsed as the scene's build parses them,
-    /// then the templates it names and places.
-    /// </summary>
-    public static void PrefetchScene(string scenePath, Func<string, string?> pathOf) => Run(pathOf, scenePath, null);
-
-    // read-aheads asked for and not yet begun, and whether a worker is walking them
-    static readonly ConcurrentQueue<(Func<string, string?> PathOf, string? ScenePath, string? First)> waiting = new();
-    static int walking;
-
-    // One worker walks the read-aheads one after another, so no two parse the same file at once, and a later walk
-    // finds what an earlier one parsed: what they parse is mostly kept, and a burst of walks side by side would hand
-    // a single collection of the loading screen many megabytes to keep.
-    static void Run(Func<string, string?> pathOf, string? scenePath, string? first)
+    internal sealed class ReadAheads
     {
-        waiting.Enqueue((pathOf, scenePath, first));
-        if (Interlocked.CompareExchange(ref walking, 1, 0) == 0) ThreadPool.QueueUserWorkItem(static _ => WalkWaiting(), (object?)null, preferLocal: false);
-    }
+        // read-aheads asked for and not yet begun, and whether a worker is walking them
+        readonly ConcurrentQueue<(Func<string, string?> PathOf, string? ScenePath, string? First)> waiting = new();
+        int walking;
 
-    static void WalkWaiting()
-    {
-        // a read-ahead asked for between the last look and the release is walked here unless another worker took it
-        do
+        /// <summary>The template file of <paramref name="key"/> (<paramref name="pathOf"/> answers a key's file, or null).</summary>
+        public void Prefetch(string key, Func<string, string?> pathOf) => Run(pathOf, null, key);
+
+        /// <summary>A scene file: its inline roots are parsed as the scene's build parses them, then the templates it names and places.</summary>
+        public void PrefetchScene(string scenePath, Func<string, string?> pathOf) => Run(pathOf, scenePath, null);
+
+        void Run(Func<string, string?> pathOf, string? scenePath, string? first)
         {
-            try { while (waiting.TryDequeue(out var next)) WalkFrom(next.PathOf, next.ScenePath, next.First); }
-            finally { Volatile.Write(ref walking, 0); }
+            waiting.Enqueue((pathOf, scenePath, first));
+            if (Interlocked.CompareExchange(ref walking, 1, 0) == 0) ThreadPool.QueueUserWorkItem(static self => self.WalkWaiting(), this, preferLocal: false);
         }
-        while (!waiting.IsEmpty && Interlocked.CompareExchange(ref walking, 1, 0) == 0);
+
+        void WalkWaiting()
+        {
+            // a read-ahead asked for between the last look and the release is walked here unless another worker took it
+            do
+            {
+                try { while (waiting.TryDequeue(out var next)) WalkFrom(next.PathOf, next.ScenePath, next.First); }
+                finally { Volatile.Write(ref walking, 0); }
+            }
+            while (!waiting.IsEmpty && Interlocked.CompareExchange(ref walking, 1, 0) == 0);
+        }
     }
 
     static void WalkFrom(Func<string, string?> pathOf, string? scenePath, string? first)
