@@ -130,7 +130,10 @@ public abstract class Component
     /// <summary>The object it asked to be woken by (<see cref="SceneObject.wakeOnMove"/>) moved, or one above it did.</summary>
     internal virtual void ObjectMoved() { }
 
-    /// <summary>A few late updates ahead of this one's: asks for what it reads to be fetched (a hint; nothing changes).</summary>
+    /// <summary>
+    /// A few late updates ahead of this one's: asks for what it reads to be fetched (a hint; nothing changes). The walk
+    /// asks only types that override it; this one (the object) is for an override to start from.
+    /// </summary>
     protected internal virtual void FetchAheadOfLateUpdate() => MemoryHint.Fetch(GameObject);
 
     /// <summary>
@@ -139,7 +142,10 @@ public abstract class Component
     /// </summary>
     protected static void FetchAround<T>(ref T field) => MemoryHint.Fetch(ref field);
 
-    /// <summary>A few updates ahead of this one's: asks for what it reads beyond itself to be fetched (a hint; nothing changes).</summary>
+    /// <summary>
+    /// A few updates ahead of this one's: asks for what it reads beyond itself to be fetched (a hint; nothing changes).
+    /// The walk asks only types that override it.
+    /// </summary>
     internal virtual void FetchAheadOfUpdate() { }
 
     // ---- lifecycle hooks ----

@@ -364,9 +364,9 @@ public sealed class EngineWorld
 
     void RegisterHooks(Component c)
     {
-        if ((c.hooks & HookMask.Update) != 0 && c.updateSlot < 0) c.updateSlot = updates.Add(c);
+        if ((c.hooks & HookMask.Update) != 0 && c.updateSlot < 0) c.updateSlot = updates.Add(c, (c.hooks & HookMask.FetchAheadOfUpdate) != 0);
         if ((c.hooks & HookMask.FixedUpdate) != 0 && c.fixedSlot < 0) c.fixedSlot = fixedUpdates.Add(c);
-        if ((c.hooks & HookMask.LateUpdate) != 0 && c.lateSlot < 0) c.lateSlot = lateUpdates.Add(c);
+        if ((c.hooks & HookMask.LateUpdate) != 0 && c.lateSlot < 0) c.lateSlot = lateUpdates.Add(c, (c.hooks & HookMask.FetchAheadOfLateUpdate) != 0);
         if (c is IDrawable d && c.drawSlot < 0)
         {
             c.drawSlot = drawables.Add(d);
@@ -785,7 +785,7 @@ public sealed class EngineWorld
             ahead = list.NextRunning(ahead + 1, n);
             if (TCall.FetchesAhead)
             {
-                if (near < n && list[near] is { } c2) TCall.FetchAhead(c2);
+                if (near < n && list.Fetches(near)) TCall.FetchAhead(list.RunningAt(near));
                 near = list.NextRunning(near + 1, n);
             }
             var c = list.RunningAt(i);

@@ -16,6 +16,8 @@ internal static class HookCache
         if (Overrides(t, "Update")) m |= HookMask.Update;
         if (Overrides(t, "FixedUpdate")) m |= HookMask.FixedUpdate;
         if (Overrides(t, "LateUpdate")) m |= HookMask.LateUpdate;
+        if (Overrides(t, "FetchAheadOfUpdate")) m |= HookMask.FetchAheadOfUpdate;
+        if (Overrides(t, "FetchAheadOfLateUpdate")) m |= HookMask.FetchAheadOfLateUpdate;
         Type[] collision = { typeof(Collision) }, trigger = { typeof(Physics.Collider2D) };
         if (Overrides(t, "OnCollisionEnter", collision)) m |= HookMask.CollisionEnter;
         if (Overrides(t, "OnCollisionStay", collision)) m |= HookMask.CollisionStay;

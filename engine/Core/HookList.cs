@@ -10,7 +10,8 @@ namespace Cannonball.Engine.Core;
 /// compacted at the end of the frame, so the list can change while it is being walked. A parked
 /// item keeps its slot, and so its place in the order, but is not handed out until it is unparked.
 /// Which slots run is kept as one bit a slot, so a walk steps from one running item straight to the
-/// next: holes and parked items cost it nothing.
+/// next: holes and parked items cost it nothing. A second bit a slot marks the items that ask for what
+/// they read to be fetched ahead of their call, so a walk asks only those.
 /// </summary>
 internal sealed class HookList<T> where T : class
 {
@@ -18,6 +19,8 @@ internal sealed class HookList<T> where T : class
     T?[] items = new T?[256];
     /// <summary>One bit a slot: set while the slot holds an item that is handed out.</summary>
     ulong[] running = new ulong[256 / 64];
+    /// <summary>One bit a slot: set while the slot holds an item that fetches ahead (see <see cref="Fetches"/>).</summary>
+    ulong[] fetching = new ulong[256 / 64];
     int count, holes;
 
     public int Count => count;
@@ -27,6 +30,19 @@ internal sealed class HookList<T> where T : class
     public const int PrefetchAhead = 6;
 
     bool Runs(int slot) => (running[slot >> 6] & (1UL << slot)) != 0;
+
+    /// <summary>
+    /// Whether the slot below <see cref="Count"/> holds a running item that fetches ahead: read from the bits
+    /// alone, so a walk asks nothing of an item that fetches nothing.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Fetches(int slot)
+    {
+        int word = slot >> 6;
+        ulong bit = 1UL << slot;
+        return (Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(running), word)
+            & Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(fetching), word) & bit) != 0;
+    }
 
     /// <summary>
     /// The first running slot at or after <paramref name="from"/> and before <paramref name="end"/>, or
@@ -83,17 +99,22 @@ internal sealed class HookList<T> where T : class
         if (length == items.Length) return;
         Array.Resize(ref items, length);
         Array.Resize(ref running, length / 64);
+        Array.Resize(ref fetching, length / 64);
     }
 
-    public int Add(T item)
+    /// <param name="fetches">Whether the item asks, a few items ahead of its call, for what it reads to be fetched.</param>
+    public int Add(T item, bool fetches = false)
     {
         if (count == items.Length)
         {
             Array.Resize(ref items, count * 2);
             Array.Resize(ref running, count * 2 / 64);
+            Array.Resize(ref fetching, count * 2 / 64);
         }
         Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items), count) = item;
         running[count >> 6] |= 1UL << count;
+        if (fetches) fetching[count >> 6] |= 1UL << count;
+        else fetching[count >> 6] &= ~(1UL << count);
         return count++;
     }
 
@@ -154,11 +175,13 @@ internal sealed class HookList<T> where T : class
             if (it == null) continue;
             if (w != i)
             {
-                bool runs = Runs(i);
+                bool runs = Runs(i), fetches = (fetching[i >> 6] & (1UL << i)) != 0;
                 // the array holds exactly T, so the store needs no type check
                 Unsafe.Add(ref slots, w) = it;
                 if (runs) running[w >> 6] |= 1UL << w;
                 else running[w >> 6] &= ~(1UL << w);
+                if (fetches) fetching[w >> 6] |= 1UL << w;
+                else fetching[w >> 6] &= ~(1UL << w);
                 TOwner.Moved(it, w);
             }
             w++;

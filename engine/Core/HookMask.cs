@@ -9,4 +9,6 @@ internal enum HookMask
     // contact hooks, so the physics world calls only components that listen
     CollisionEnter = 8, CollisionStay = 16, CollisionExit = 32, TriggerEnter = 64, TriggerStay = 128, TriggerExit = 256,
     Contacts = CollisionEnter | CollisionStay | CollisionExit | TriggerEnter | TriggerStay | TriggerExit,
+    // what a type asks to be fetched a few hooks ahead, so the walk calls only those that ask
+    FetchAheadOfUpdate = 512, FetchAheadOfLateUpdate = 1024,
 }
