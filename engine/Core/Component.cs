@@ -27,7 +27,9 @@ public abstract class Component
     /// <summary>The object this component is attached to.</summary>
     public SceneObject GameObject { get; internal set; } = null!;
     public EngineWorld World => GameObject.World;
-    public GameClock Clock => GameObject.World.Clock;
+    /// <summary>Its world's clock, kept with it once it is attached: a hook that reads the time does not reach through its object.</summary>
+    public GameClock Clock => worldClock;
+    internal GameClock worldClock = null!;
     public string Name => GameObject.Name;
     public bool IsDestroyed => destroyed;
 
