@@ -15,6 +15,9 @@ public sealed class BoneFollower : Component
     Skeleton? boundSkeleton;
     // the tracks of the rig bound to, which tell whether its pose keys the bone (for the fetch ahead only)
     AnimationState? boundState;
+    // the object the bound skeleton stands on and the one above this follower's object, as they stood when last
+    // bound or placed (for the fetch ahead only)
+    SceneObject? boundOwner, placedUnder;
     string boundName = "";
     // what the last move was made from and gave: the bone's world position, where the object's parent stood and
     // the object's own place after the move. The same inputs give the same place, so a follower whose bone,
@@ -69,27 +72,34 @@ public sealed class BoneFollower : Component
     bool Resolve()
     {
         var art = SkeletonAnimation;
-        if (art == null || art.IsDestroyed) { bone = null; boundTo = null; boundSkeleton = null; boundState = null; return false; }
+        if (art == null || art.IsDestroyed) { bone = null; boundTo = null; boundSkeleton = null; boundState = null; boundOwner = null; return false; }
         var skeleton = art.BuiltSkeleton;
         if (ReferenceEquals(boundTo, art) && ReferenceEquals(boundSkeleton, skeleton) && boundName == BoneName) return true;
         boundTo = art;
         boundSkeleton = skeleton;
         boundState = art.AnimationState;
+        boundOwner = skeleton.Owner;
         boundName = BoneName;
         bone = skeleton.FindBone(BoneName);
         placed = false;
         return true;
     }
 
-    // its object, the rig and the bone it was bound to (as they stood: one changed since only makes the hint miss)
+    // its object, the rig and the bone it was bound to, the objects whose transforms the move reads (as they stood:
+    // one changed since only makes the hint miss); a transform lies past an object's first line
     protected internal override void FetchAheadOfLateUpdate()
     {
-        MemoryHint.Fetch(GameObject);
+        MemoryHint.Fetch(GameObject, TransformBytes);
         MemoryHint.Fetch(SkeletonAnimation);
-        MemoryHint.Fetch(boundSkeleton);
+        MemoryHint.Fetch(boundSkeleton, TransformBytes);
         MemoryHint.Fetch(bone);
         MemoryHint.Fetch(boundState);
+        MemoryHint.Fetch(boundOwner, TransformBytes);
+        MemoryHint.Fetch(placedUnder, TransformBytes);
     }
+
+    // how far into an object or a skeleton its transform reaches
+    const int TransformBytes = 160;
 
     protected internal override void LateUpdate()
     {
@@ -131,6 +141,7 @@ public sealed class BoneFollower : Component
     {
         placedBone = at;
         placedLocal = o.LocalPosition;
+        placedUnder = o.Parent;
         if (o.Parent != null) o.Parent.WorldTransform(out placedParent, out placedParentRotation, out placedParentScale);
         placed = true;
     }
