@@ -22,6 +22,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["attackers-garbage"] = AttackersBench.RunGarbage,
     ["risers"] = AttackersBench.RunRisers,
     ["enemy-ai"] = EnemyAIBench.Run,
+    ["crowd-steer"] = CrowdSteerBench.Run,
     ["boot"] = BootBench.Run,
     ["spell-objects"] = SpellObjectsBench.Run,
     ["sound"] = SoundBench.Run,

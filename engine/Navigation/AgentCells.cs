@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Cannonball.Engine.Navigation;
 
@@ -31,10 +32,14 @@ internal sealed class AgentCells
     Vector2[] standing = new Vector2[64];
     float[] radiusOf = new float[64];
     int[] cellOf = new int[64], rowOf = new int[64], slotOf = new int[64];
-    // per place in cell order: the agent's registration index, where it stands, its radius
-    int[] order = new int[64];
-    Vector2[] at = new Vector2[64];
-    float[] radii = new float[64];
+    // per place in cell order, side by side so a neighbour is one read: where it stands, its radius, its registration index
+    struct Slot
+    {
+        public Vector2 At;
+        public float Radius;
+        public int Agent;
+    }
+    Slot[] slots = new Slot[64];
     int[] found = new int[64];
     Vector2[] pushOf = new Vector2[64];
     int builtCount, width, height, minX, minY;
@@ -72,9 +77,7 @@ internal sealed class AgentCells
         cellOf = new int[room];
         rowOf = new int[room];
         slotOf = new int[room];
-        order = new int[room];
-        at = new Vector2[room];
-        radii = new float[room];
+        slots = new Slot[room];
     }
 
     /// <summary>Whether <paramref name="agents"/> may be asked through cells this frame (built if need be).</summary>
@@ -90,49 +93,60 @@ internal sealed class AgentCells
     {
         drifted = MathF.Max(drifted, distance);
         int i = agent.cellIndex;
-        if ((uint)i < (uint)builtCount && ReferenceEquals(built[i], agent)) at[slotOf[i]] += delta;
+        if ((uint)i < (uint)builtCount && ReferenceEquals(built[i], agent)) slots[slotOf[i]].At += delta;
     }
 
     void Build(IReadOnlyList<AvoidanceAgent> agents, int version, long now)
     {
         frame = now;
+        // the crowd of the last build (no agent joined or left, no radius changed): only where each stands is read again
+        bool sameCrowd = builtVersion == version && builtCount == agents.Count && largest > 0f;
         builtVersion = version;
         drifted = 0f;
         int n = agents.Count;
-        if (cellOf.Length < n) MakeRoom(n);
-        Array.Clear(built, n, builtCount > n ? builtCount - n : 0);
-        builtCount = n;
-        // the one visit of each agent: where it stands and its radius are copied side by side, the rest reads the copies
-        largest = 0f;
-        for (int i = 0; i < n; i++)
-        {
-            var a = agents[i];
-            float r = a.Radius;
-            largest = MathF.Max(largest, r);
-            standing[i] = a.FramePosition;
-            radiusOf[i] = r;
-            built[i] = a;
-            a.cellIndex = i;
-            a.driftSinceCells = 0f;
-        }
-        slack = largest * SlackPerRadius;
-        cellSize = largest;
-        if (cellSize <= 0f) return;
-
-        // the crowd's box in cells
         minX = int.MaxValue;
         minY = int.MaxValue;
         int maxX = int.MinValue, maxY = int.MinValue;
-        for (int i = 0; i < n; i++)
+        if (sameCrowd)
         {
-            var p = standing[i];
-            int x = Cell(p.X), y = Cell(p.Y);
-            cellOf[i] = x;
-            rowOf[i] = y;
-            minX = Math.Min(minX, x);
-            maxX = Math.Max(maxX, x);
-            minY = Math.Min(minY, y);
-            maxY = Math.Max(maxY, y);
+            // one visit of each agent, its cell and the crowd's box found on the way
+            for (int i = 0; i < n; i++)
+            {
+                var a = built[i]!;
+                var p = a.PositionIn(now);
+                a.driftSinceCells = 0f;
+                standing[i] = p;
+                PlaceInBox(i, p, ref maxX, ref maxY);
+            }
+        }
+        else
+        {
+            if (cellOf.Length < n) MakeRoom(n);
+            Array.Clear(built, n, builtCount > n ? builtCount - n : 0);
+            builtCount = n;
+            // the one visit of each agent: where it stands and its radius are copied side by side, the rest reads the copies
+            largest = 0f;
+            for (int i = 0; i < n; i++)
+            {
+                var a = agents[i];
+                float r = a.Radius;
+                largest = MathF.Max(largest, r);
+                standing[i] = a.PositionIn(now);
+                radiusOf[i] = r;
+                built[i] = a;
+                a.cellIndex = i;
+                a.driftSinceCells = 0f;
+            }
+            slack = largest * SlackPerRadius;
+            cellSize = largest;
+            if (cellSize <= 0f) return;
+
+            // the crowd's box in cells
+            for (int i = 0; i < n; i++)
+            {
+                var p = standing[i];
+                PlaceInBox(i, p, ref maxX, ref maxY);
+            }
         }
         width = (int)Math.Min((long)maxX - minX + 1, MaxSide);
         height = (int)Math.Min((long)maxY - minY + 1, MaxSide);
@@ -154,13 +168,27 @@ internal sealed class AgentCells
         {
             int k = fill[cellOf[i]]++;
             slotOf[i] = k;
-            order[k] = i;
-            at[k] = standing[i];
-            radii[k] = radiusOf[i];
+            ref var slot = ref slots[k];
+            slot.At = standing[i];
+            slot.Radius = radiusOf[i];
+            slot.Agent = i;
         }
     }
 
     int Cell(float v) => (int)MathF.Floor(v / cellSize);
+
+    // an agent's cell (column and row) and the crowd's box in cells widened to take it
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void PlaceInBox(int i, Vector2 p, ref int maxX, ref int maxY)
+    {
+        int x = Cell(p.X), y = Cell(p.Y);
+        cellOf[i] = x;
+        rowOf[i] = y;
+        minX = Math.Min(minX, x);
+        maxX = Math.Max(maxX, x);
+        minY = Math.Min(minY, y);
+        maxY = Math.Max(maxY, y);
+    }
 
     // the grid's column (or row) of a place, far ones folded into the edge as the agents are
     int Column(float v, int min, int side) => (int)Math.Clamp((long)Cell(v) - min, 0, side - 1);
@@ -187,11 +215,12 @@ internal sealed class AgentCells
             for (int k = cellStart[y * width + x0]; k < end; k++)
             {
                 // most stand beyond reach: only the distance is looked at for them
-                float reach = radius + radii[k] + radius;
-                var away = me - at[k];
+                ref readonly var slot = ref slots[k];
+                float reach = radius + slot.Radius + radius;
+                var away = me - slot.At;
                 float d2 = away.LengthSquared();
                 if (d2 >= reach * reach) continue;
-                int i = order[k];
+                int i = slot.Agent;
                 // no reach pushes nothing (a place that is not a number gets here)
                 if (i == self || reach <= 0f) continue;
                 // the separation's own steps on the distance already found

@@ -61,18 +61,17 @@ public class AvoidanceAgent : Component
     /// the same place, without working out (and keeping) its own transform, which the parent's next
     /// move would then have to visit again.
     /// </summary>
-    internal Vector2 FramePosition
+    internal Vector2 FramePosition => PositionIn(GameObject.World.Clock.FrameCount);
+
+    /// <summary><see cref="FramePosition"/> in frame <paramref name="frame"/> of the world's clock (the cells know the frame they build for).</summary>
+    internal Vector2 PositionIn(long frame)
     {
-        get
+        if (positionFrame != frame)
         {
-            long frame = GameObject.World.Clock.FrameCount;
-            if (positionFrame != frame)
-            {
-                framePosition = StandsOnParent(GameObject) is { } parent ? parent.Position2D : GameObject.Position2D;
-                positionFrame = frame;
-            }
-            return framePosition;
+            framePosition = StandsOnParent(GameObject) is { } parent ? parent.Position2D : GameObject.Position2D;
+            positionFrame = frame;
         }
+        return framePosition;
     }
 
     static SceneObject? StandsOnParent(SceneObject o)
