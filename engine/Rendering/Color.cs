@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Cannonball.Engine.Rendering;
 
@@ -13,16 +14,30 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
     public static readonly Color Yellow = new(255, 209, 102);
     public static readonly Color Gray = new(128, 128, 128);
 
-    public Color WithAlpha(float alpha) => this with { A = (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255) };
-    public Color ScaleAlpha(float factor) => this with { A = (byte)Math.Clamp((int)MathF.Round(A * factor), 0, 255) };
+    public Color WithAlpha(float alpha) => WithA(Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255));
+    public Color ScaleAlpha(float factor) => WithA(Math.Clamp((int)MathF.Round(A * factor), 0, 255));
     public float Alpha => A / 255f;
 
     public static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
-        static byte L(byte x, byte y, float t) => (byte)Math.Clamp((int)MathF.Round(x + (y - x) * t), 0, 255);
-        return new Color(L(a.R, b.R, t), L(a.G, b.G, t), L(a.B, b.B, t), L(a.A, b.A, t));
+        static int L(byte x, byte y, float t) => Math.Clamp((int)MathF.Round(x + (y - x) * t), 0, 255);
+        return Of(L(a.R, b.R, t), L(a.G, b.G, t), L(a.B, b.B, t), L(a.A, b.A, t));
     }
+
+    /// <summary>
+    /// The colour of the four channels (each 0..255), put together as one value and written whole: a colour
+    /// written a channel at a time and read whole straight after (into a draw record) holds the read up until
+    /// the four small writes have landed.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Color Of(int r, int g, int b, int a) =>
+        BitConverter.IsLittleEndian ? Unsafe.BitCast<uint, Color>((uint)r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24) : new((byte)r, (byte)g, (byte)b, (byte)a);
+
+    /// <summary>This colour with its alpha <paramref name="a"/> (0..255), written whole (see <see cref="Of"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    Color WithA(int a) =>
+        BitConverter.IsLittleEndian ? Unsafe.BitCast<uint, Color>(Unsafe.BitCast<Color, uint>(this) & 0x00FFFFFFu | (uint)a << 24) : this with { A = (byte)a };
 
     /// <summary>Parses "#rgb", "#rrggbb" or "#rrggbbaa" (the '#' optional).</summary>
     public static bool TryParseHex(string? text, out Color color)

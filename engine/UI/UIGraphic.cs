@@ -34,5 +34,5 @@ public abstract class UIGraphic : Component
     protected Color EffectiveColor(Color c, float alpha) => Multiply(c, tint).ScaleAlpha(alpha);
 
     public static Color Multiply(Color a, Color b) =>
-        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+        Color.Of(a.R * b.R / 255, a.G * b.G / 255, a.B * b.B / 255, a.A * b.A / 255);
 }

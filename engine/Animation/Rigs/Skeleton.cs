@@ -106,10 +106,15 @@ public sealed class Skeleton
             return false;
         }
         Skin = skin;
+        playedOutRig?.DrawAgain();
         return true;
     }
 
-    public void SetSkin(RigSkin skin) => Skin = skin;
+    public void SetSkin(RigSkin skin)
+    {
+        Skin = skin;
+        playedOutRig?.DrawAgain();
+    }
 
     /// <summary>Readies the current skin's painting as a draw of this rig would want it, so its first draw in play builds none.</summary>
     internal void PreparePainting()
@@ -127,7 +132,11 @@ public sealed class Skeleton
         PosedBy = null;
     }
 
-    /// <summary>The rig resting played out on this skeleton (see <see cref="SkeletonAnimation"/>): a reset wakes it, so its next update poses again.</summary>
+    /// <summary>
+    /// The rig resting played out on this skeleton (see <see cref="SkeletonAnimation"/>): a reset wakes it, so its next
+    /// update poses again; a new skin or a pose worked out hands it back to the draw pass, which passes by a rig resting
+    /// faded out.
+    /// </summary>
     internal SkeletonAnimation? playedOutRig;
 
     /// <summary>Bones and slots back to the set-up pose.</summary>
@@ -198,14 +207,22 @@ public sealed class Skeleton
     /// worked out again. The others and all their parents stand in the set-up pose, so their transforms and alphas
     /// are the set-up pose's already and are not touched.
     /// </summary>
-    internal void FinishPose(ulong moved) => UpdateWorldTransform(moved);
+    internal void FinishPose(ulong moved)
+    {
+        playedOutRig?.DrawAgain();
+        UpdateWorldTransform(moved);
+    }
 
     /// <summary>
     /// Recomputes every bone's skeleton-space transform from the local poses, parents first. A bone in its set-up
     /// pose (see <see cref="Unsettled"/>) takes the set-up's local transform as the rig keeps it, and a bone keyed
     /// but not turned the set-up's cosine and sine: only a turned bone's are worked out.
     /// </summary>
-    public void UpdateWorldTransform() => UpdateWorldTransform(ulong.MaxValue);
+    public void UpdateWorldTransform()
+    {
+        playedOutRig?.DrawAgain();
+        UpdateWorldTransform(ulong.MaxValue);
+    }
 
     /// <summary>Recomputes the transforms of the bones whose line of parents holds one of <paramref name="moved"/>; the others keep theirs.</summary>
     void UpdateWorldTransform(ulong moved)

@@ -249,8 +249,15 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         if (playedOutFrom < 0) return;
         CountOnPlayedOut(World.UpdatePassed(this));
         Resting = false;
+        DrawIdle = false;
         WakeFollowers();
     }
+
+    /// <summary>
+    /// Hands a rig that rested played out and faded out back to the draw pass: its skeleton's skin or bones' alphas
+    /// may have been changed by a hand other than its tracks (see <see cref="Skeleton.playedOutRig"/>).
+    /// </summary>
+    internal void DrawAgain() => DrawIdle = false;
 
     /// <summary>The followers resting on its bones while it rests played out (chained through each follower).</summary>
     internal BoneFollower? restingFollowers;
@@ -427,7 +434,12 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     {
         // a rig that showed nothing when last drawn shows nothing again while its pose, skin and alphas stay as they were:
         // it is passed by before its place, its view or its pose are looked at
-        if (StillFadedOut()) return;
+        if (StillFadedOut())
+        {
+            // resting played out, nothing of that can change until something wakes it: the draw pass passes it by till then
+            if (playedOutFrom >= 0) DrawIdle = true;
+            return;
+        }
         var at = GameObject.Position2D;
         bool world = drawList.Space == DrawSpace.World;
         var view = world ? World.Camera.WorldBounds : default;

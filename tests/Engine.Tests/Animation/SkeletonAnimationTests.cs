@@ -470,18 +470,21 @@ public class SkeletonAnimationTests
         Assert.Equal(new Color(160, 200, 80), host.Recorder.LastFrame[1].Color);
     }
 
+    // a body hidden by its start animation and shown by "show", and a skin that adds a hat on a bone never hidden
+    const string HattedRig = """
+        { "outlineWidth": 0.1, "palette": { "body": "#a0c850" },
+          "bones": [ { "name": "root" }, { "name": "body", "parent": "root", "shape": "rect", "size": [1, 1], "color": "body" },
+                     { "name": "hat", "parent": "root" } ],
+          "skins": { "hatted": { "parts": { "hat": { "shape": "rect", "size": [0.4, 0.2], "color": "body" } } } },
+          "animations": {
+            "hidden": { "duration": 0, "bones": { "body": { "alpha": [[0, 0]] } } },
+            "show": { "duration": 0, "bones": { "body": { "alpha": [[0, 1]] } } } } }
+        """;
+
     [Fact]
     public void A_rig_passed_by_as_faded_out_shows_again_once_its_skin_or_its_tracks_change_while_its_clock_is_held()
     {
-        var art = SpawnHidden("hatted", """
-            { "outlineWidth": 0.1, "palette": { "body": "#a0c850" },
-              "bones": [ { "name": "root" }, { "name": "body", "parent": "root", "shape": "rect", "size": [1, 1], "color": "body" },
-                         { "name": "hat", "parent": "root" } ],
-              "skins": { "hatted": { "parts": { "hat": { "shape": "rect", "size": [0.4, 0.2], "color": "body" } } } },
-              "animations": {
-                "hidden": { "duration": 0, "bones": { "body": { "alpha": [[0, 0]] } } },
-                "show": { "duration": 0, "bones": { "body": { "alpha": [[0, 1]] } } } } }
-            """);
+        var art = SpawnHidden("hatted", HattedRig);
         // a held clock leaves its update resting: only the draw finds out what changed
         art.TimeScale = 0f;
         host.StepFrames(2);
@@ -496,6 +499,36 @@ public class SkeletonAnimationTests
 
         art.AnimationState.SetAnimation(0, "show", false);
         host.StepFrames(1);
+        Assert.Equal(2, host.Recorder.LastFrame.Count);
+    }
+
+    int DrawnPassedBy() => host.World.DrawCensus().Where(r => r.Type == typeof(SkeletonAnimation)).Sum(r => r.Resting);
+
+    // resting played out and faded out, a rig leaves the draw pass; whatever can show it again hands it back
+    [Theory]
+    [InlineData("skin")]
+    [InlineData("tracks")]
+    [InlineData("bones")]
+    public void A_rig_resting_played_out_and_faded_out_is_passed_by_until_something_can_show_it(string wake)
+    {
+        var art = SpawnHidden("resting", HattedRig);
+        host.StepFrames(3);
+        Assert.Equal(1, DrawnPassedBy());
+        Assert.Empty(host.Recorder.LastFrame);
+
+        switch (wake)
+        {
+            case "skin": Assert.True(art.Skeleton.SetSkin("hatted")); break;
+            case "tracks": art.AnimationState.SetAnimation(0, "show", false); break;
+            // a hand on the bones' alphas, posed again by hand: no track of the rig is told
+            case "bones":
+                art.Skeleton.Poses[art.Skeleton.FindBone("body")!.Index].Alpha = 1f;
+                art.Skeleton.Unsettle();
+                art.Skeleton.UpdateWorldTransform();
+                break;
+        }
+        host.StepFrames(1);
+        Assert.Equal(0, DrawnPassedBy());
         Assert.Equal(2, host.Recorder.LastFrame.Count);
     }
 }
