@@ -21,8 +21,10 @@ public sealed class RoutineScheduler
     const int WaitersRoom = 256;
     List<Routine> stepWaiters = new(WaitersRoom), endWaiters = new(WaitersRoom), passWaiters = new(WaitersRoom);
     int pass;
-    // a routine in the list has ended since it was last compacted
+    // a routine in the list has ended since it was last compacted, and the first place in the list that holds one:
+    // the list before it stays as it is (the routines that end are mostly shots' and numbers' short ones, near its end)
     bool ended;
+    int firstEnded = int.MaxValue;
 
     internal RoutineScheduler(EngineWorld world) { this.world = world; }
 
@@ -49,7 +51,7 @@ public sealed class RoutineScheduler
         {
             Log.Error($"Routine not started: '{owner.GameObject.Name}' is inactive.");
             r.IsDone = true;
-            ended |= inList;
+            if (inList) Ended(r);
             return r;
         }
         if (!inList) { r.listIndex = routines.Count; routines.Add(r); }
@@ -137,7 +139,7 @@ public sealed class RoutineScheduler
             if (r.stepped) r.Stepped.runs--;
         }
         r.IsDone = true;
-        ended = true;
+        Ended(r);
         r.condition = null;
         var w = r.waiter;
         r.waiter = null;
@@ -335,11 +337,18 @@ public sealed class RoutineScheduler
         }
     }
 
+    void Ended(Routine r)
+    {
+        ended = true;
+        if (r.listed && r.listIndex < firstEnded) firstEnded = r.listIndex;
+    }
+
     void Compact()
     {
         ended = false;
-        int w = 0;
-        for (int i = 0; i < routines.Count; i++)
+        int w = Math.Min(firstEnded, routines.Count);
+        firstEnded = int.MaxValue;
+        for (int i = w; i < routines.Count; i++)
         {
             var r = routines[i];
             if (!r.IsDone) { r.listIndex = w; routines[w++] = r; }
