@@ -21,8 +21,10 @@ public sealed class RoutineScheduler
     const int WaitersRoom = 256;
     List<Routine> stepWaiters = new(WaitersRoom), endWaiters = new(WaitersRoom), passWaiters = new(WaitersRoom);
     int pass;
-    // a routine in the list has ended since it was last compacted
+    // a routine in the list has ended since it was last compacted, and the first place in the list that holds one:
+    // the list before it stays as it is (the routines that end are mostly shots' and numbers' short ones, near its end)
     bool ended;
+    int firstEnded = int.MaxValue;
 
     internal RoutineScheduler(EngineWorld world) { this.world = world; }
 
@@ -49,13 +51,13 @@ public sealed class RoutineScheduler
         {
             Log.Error($"Routine not started: '{owner.GameObject.Name}' is inactive.");
             r.IsDone = true;
-            ended |= inList;
+            if (inList) Ended(r);
             return r;
         }
         if (!inList) { r.listIndex = routines.Count; routines.Add(r); }
         r.listed = true;
         owner.liveRoutines++;
-        owner.GameObject.liveRoutines++;
+        Chain(r, owner.GameObject);
         if (r.stepped) r.Stepped.runs++;
         Advance(r);
         return r;
@@ -86,22 +88,45 @@ public sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
-        // every object switched off asks for each of its components: most own nothing running
-        for (int i = 0; i < routines.Count && owner.liveRoutines > 0; i++)
+        // every object switched off asks for each of its components: most own nothing running, and the running
+        // ones are found on their object's chain, not in a search of every routine (hundreds of shots' deaths)
+        for (var r = owner.GameObject.firstLiveRoutine; r != null && owner.liveRoutines > 0;)
         {
-            var r = routines[i];
-            if (!r.IsDone && r.owner == owner) Finish(r);
+            var next = r.nextOfObject;
+            if (r.owner == owner) Finish(r);
+            r = next;
         }
     }
 
     /// <summary>Stops every routine owned by a component of this object (deactivation, destruction).</summary>
     internal void StopAllOf(SceneObject obj)
     {
-        for (int i = 0; i < routines.Count && obj.liveRoutines > 0; i++)
-        {
-            var r = routines[i];
-            if (!r.IsDone && r.owner.GameObject == obj) Finish(r);
-        }
+        while (obj.firstLiveRoutine is { } r) Finish(r);
+    }
+
+    /// <summary>
+    /// Puts a routine that starts running on its object's chain of running routines. Stopping them needs no order:
+    /// an ended routine only frees its waiter, and the ones that end with it are ended whatever their waits.
+    /// </summary>
+    static void Chain(Routine r, SceneObject obj)
+    {
+        obj.liveRoutines++;
+        var first = obj.firstLiveRoutine;
+        r.prevOfObject = null;
+        r.nextOfObject = first;
+        if (first != null) first.prevOfObject = r;
+        obj.firstLiveRoutine = r;
+    }
+
+    static void Unchain(Routine r, SceneObject obj)
+    {
+        obj.liveRoutines--;
+        var prev = r.prevOfObject;
+        var next = r.nextOfObject;
+        if (prev != null) prev.nextOfObject = next;
+        else obj.firstLiveRoutine = next;
+        if (next != null) next.prevOfObject = prev;
+        r.prevOfObject = r.nextOfObject = null;
     }
 
     void Finish(Routine r)
@@ -110,11 +135,11 @@ public sealed class RoutineScheduler
         if (!r.IsDone)
         {
             r.owner.liveRoutines--;
-            r.owner.GameObject.liveRoutines--;
+            Unchain(r, r.owner.GameObject);
             if (r.stepped) r.Stepped.runs--;
         }
         r.IsDone = true;
-        ended = true;
+        Ended(r);
         r.condition = null;
         var w = r.waiter;
         r.waiter = null;
@@ -312,11 +337,18 @@ public sealed class RoutineScheduler
         }
     }
 
+    void Ended(Routine r)
+    {
+        ended = true;
+        if (r.listed && r.listIndex < firstEnded) firstEnded = r.listIndex;
+    }
+
     void Compact()
     {
         ended = false;
-        int w = 0;
-        for (int i = 0; i < routines.Count; i++)
+        int w = Math.Min(firstEnded, routines.Count);
+        firstEnded = int.MaxValue;
+        for (int i = w; i < routines.Count; i++)
         {
             var r = routines[i];
             if (!r.IsDone) { r.listIndex = w; routines[w++] = r; }

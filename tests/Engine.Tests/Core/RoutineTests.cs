@@ -128,6 +128,49 @@ public class RoutineTests
         Assert.Equal(new[] { start + resumeFrame }, at);
     }
 
+    [Fact]
+    public void APauseSetByARoutineInThePassHoldsOnlyTheUnpausedWaitsAfterIt()
+    {
+        var (host, owner) = Make();
+        var pause = new Pause();
+        var before = new List<long>();
+        var after = new List<long>();
+        long start = host.World.Clock.FrameCount;
+        owner.StartRoutine(Mark(before, host, new WaitForUnpausedSeconds(0.09f, pause)));
+        // pauses play in its place on the fifth frame after the start, for that frame only
+        IEnumerator Pauser()
+        {
+            while (true)
+            {
+                yield return null;
+                pause.IsPaused = host.World.Clock.FrameCount == start + 5;
+            }
+        }
+        owner.StartRoutine(Pauser());
+        owner.StartRoutine(Mark(after, host, new WaitForUnpausedSeconds(0.09f, pause)));
+        host.StepFrames(12);
+        // the first counted its fifth frame before the pause came; the last lost it and counted the sixth, the pause lifted before it
+        Assert.Equal(new[] { start + 6 }, before);
+        Assert.Equal(new[] { start + 7 }, after);
+    }
+
+    [Fact]
+    public void ATimedWaitStoppedAndStartedAgainOnItsRoutineWaitsOnlyItsNewWait()
+    {
+        var (host, owner) = Make();
+        var at = new List<long>();
+        var routines = host.World.Routines;
+        var run = routines.Start(owner, Mark(at, host, new WaitForSeconds(10f)));
+        var counted = routines.Start(owner, Mark(at, host, new WaitForUnpausedSeconds(10f)));
+        host.StepFrames(2);
+        routines.Stop(run);
+        routines.Stop(counted);
+        long start = host.World.Clock.FrameCount;
+        routines.Start(owner, Mark(at, host, null), run);
+        routines.Start(owner, Mark(at, host, null), counted);
+        host.StepFrames(1);
+        Assert.Equal(new[] { start + 1, start + 1 }, at);
+    }
     [Theory]
     [InlineData(0.02f, 3)]
     [InlineData(0.01f, 6)]
