@@ -93,8 +93,9 @@ public class SubroomVictory : Component
 
     public bool Defeat()
     {
-        for (int i = 0; i < victoryConditions.Count; i++)
-            if (victoryConditions[i].Failure()) return true;
+        // only a clock runs a condition out: a kill condition without a time limit is never lost
+        for (int i = 0; i < updated.Count; i++)
+            if (updated[i].Failure()) return true;
         return false;
     }
 
