@@ -9,15 +9,16 @@ namespace Cannonball.Engine.Core;
 /// whose own work allocated little: the load waited or read little) takes the collection early, so it seldom lands on
 /// a frame that is heavy already; a heavy frame (one that allocated much: a build's first object of a kind, a
 /// file read on the spot) leaves a collection it reached to the frames after it, up to twice the allowance, so the
-/// collection does not stack on the frame's own work. A worker reading ahead waits between its files while the
-/// allowance is spent (<see cref="WaitForRoom"/>), so it cannot hand one collection a burst of parsed files to keep.
+/// collection does not stack on the frame's own work. A worker reading ahead waits between its files once half the
+/// allowance is spent (<see cref="WaitForRoom"/>), until a light frame's collection, so it cannot hand one collection
+/// a burst of parsed files to keep.
 /// The last holder's release collects once more, so play starts with the
 /// young generation empty. Nothing the game does depends on it.
 /// </summary>
 public sealed class LoadingCollector : WorldSystem
 {
     /// <summary>Bytes the program allocates between two planned collections.</summary>
-    public long BytesBetweenCollections { get; set; } = 1024 * 1024;
+    public long BytesBetweenCollections { get; set; } = 2 * 1024 * 1024;
 
     /// <summary>What a frame may allocate and still count as light.</summary>
     public long LightFrameBytes { get; set; } = 128 * 1024;
@@ -89,15 +90,15 @@ public sealed class LoadingCollector : WorldSystem
     }
 
     /// <summary>
-    /// Called by a worker reading ahead for the loading, between its files: while the allowance since the last
-    /// collection is spent, waits for the frame's collection (at most <see cref="MaxWaitMs"/>). Returns at once
-    /// when no loading screen holds the collections on.
+    /// Called by a worker reading ahead for the loading, between its files: while half the allowance since the last
+    /// collection is spent (what a light frame collects at), waits for the frame's collection (at most
+    /// <see cref="MaxWaitMs"/>). Returns at once when no loading screen holds the collections on.
     /// </summary>
     public void WaitForRoom()
     {
         if (!holding) return;
         long until = Environment.TickCount64 + MaxWaitMs;
-        while (holding && GC.GetTotalAllocatedBytes() - Volatile.Read(ref allocatedAtLast) >= BytesBetweenCollections && Environment.TickCount64 < until)
+        while (holding && GC.GetTotalAllocatedBytes() - Volatile.Read(ref allocatedAtLast) >= BytesBetweenCollections / 2 && Environment.TickCount64 < until)
             Thread.Sleep(1);
     }
 }
