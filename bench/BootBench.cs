@@ -11,7 +11,10 @@ namespace Cannonball.Bench;
 /// The game booted as a player boots it (start-up configuration, then the boot scene's logo and
 /// loading screen up to the menu being ready), headless, each frame timed alone. The first boot of
 /// the process is the one a player sees (nothing compiled yet); the second shows what is left once
-/// the code is warm. Run alone (<c>-- boot</c>) for a truly cold first line.
+/// the code is warm. Run alone (<c>-- boot</c>) for a truly cold first line. With
+/// <c>CANNONBALL_BOOT_FRAMES=1</c> in the environment, every frame that collected or took over 12 ms is listed
+/// too: its bytes (this thread's and the whole program's, the read-ahead workers included), and for a
+/// collection its generation, what it kept, the heap after it and whether the loading screen planned it.
 /// </summary>
 public static class BootBench
 {
@@ -115,6 +118,8 @@ sealed class TimedFrames
     // the thread's clock is read once here, so its first call's binding is paid outside the frames
     public TimedFrames() => ThreadClock.Ms();
 
+    static readonly bool ListFrames = Environment.GetEnvironmentVariable("CANNONBALL_BOOT_FRAMES") == "1";
+
     public int Count => Times.Count;
     public double LongestMs => Longest < 0 ? 0 : Times[Longest];
     public int Over16Ms => Times.Count(t => t > 1000.0 / 60.0);
@@ -125,6 +130,8 @@ sealed class TimedFrames
         var paused = GC.GetTotalPauseDuration();
         double cpu = ThreadClock.Ms();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long programBefore = ListFrames ? GC.GetTotalAllocatedBytes(true) : 0;
+        int plannedBefore = ListFrames ? host.World.GetSystem<LoadingCollector>().Collections : 0;
         watch.Restart();
         host.StepFrames(1);
         double ms = watch.Elapsed.TotalMilliseconds;
@@ -134,6 +141,17 @@ sealed class TimedFrames
         double pause = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
         GcPauseMs += pause;
         TotalBytes += bytes;
+        if (ListFrames && (pause > 0 || ms > 12))
+        {
+            string line = $"  frame {Times.Count}: ms={Measure.F(Math.Round(ms, 1))} bytes={bytes} program_bytes={GC.GetTotalAllocatedBytes(true) - programBefore}";
+            if (pause > 0)
+            {
+                var gc = GC.GetGCMemoryInfo(GCKind.Any);
+                line += $" gc_ms={Measure.F(Math.Round(pause, 1))} gen={gc.Generation} kept={gc.PromotedBytes} heap={gc.HeapSizeBytes} compacted={gc.Compacted}"
+                    + $" planned={host.World.GetSystem<LoadingCollector>().Collections - plannedBefore}";
+            }
+            Console.WriteLine(line);
+        }
         if (Longest < 0 || ms > Times[Longest]) { Longest = Times.Count; LongestBytes = bytes; LongestCpuMs = cpu; LongestGcMs = pause; }
         Times.Add(ms);
     }

@@ -166,14 +166,14 @@ public sealed partial class AssetCatalogue : WorldSystem
     {
         EnsureScanned();
         if (HasTemplate(key) || !files.ContainsKey(key) || !prefetched.Add(key)) return;
-        readAheads.Prefetch(key, PrefetchPaths());
+        readAheads.Prefetch(key, PrefetchPaths(), PrefetchPace);
     }
 
     /// <summary>Starts reading a scene file and parsing its roots and templates on a worker thread.</summary>
     internal void PrefetchScene(string key)
     {
         EnsureScanned();
-        if (files.TryGetValue(key, out var path)) readAheads.PrefetchScene(path, PrefetchPaths());
+        if (files.TryGetValue(key, out var path)) readAheads.PrefetchScene(path, PrefetchPaths(), PrefetchPace);
     }
 
     Func<string, string?> PrefetchPaths()
@@ -184,6 +184,10 @@ public sealed partial class AssetCatalogue : WorldSystem
         return k => known.GetValueOrDefault(k);
     }
 
+    // a read-ahead spends the allowance of the world's loading collections, and waits for room as the frame's thread would
+    Action PrefetchPace => prefetchPace ??= World.GetSystem<LoadingCollector>().WaitForRoom;
+
+    Action? prefetchPace;
     Dictionary<string, string>? prefetchFiles;
     readonly HashSet<string> prefetched = new(StringComparer.Ordinal);
     readonly ParsedTemplates.ReadAheads readAheads = new();

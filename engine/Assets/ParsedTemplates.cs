@@ -46,18 +46,21 @@ internal static class ParsedTemplates
     internal sealed class ReadAheads
     {
         // read-aheads asked for and not yet begun, and whether a worker is walking them
-        readonly ConcurrentQueue<(Func<string, string?> PathOf, string? ScenePath, string? First)> waiting = new();
+        readonly ConcurrentQueue<(Func<string, string?> PathOf, Action Pace, string? ScenePath, string? First)> waiting = new();
         int walking;
 
-        /// <summary>The template file of <paramref name="key"/> (<paramref name="pathOf"/> answers a key's file, or null).</summary>
-        public void Prefetch(string key, Func<string, string?> pathOf) => Run(pathOf, null, key);
+        /// <summary>
+        /// The template file of <paramref name="key"/> (<paramref name="pathOf"/> answers a key's file, or null;
+        /// <paramref name="pace"/> is called before each file is read, and may hold the worker back).
+        /// </summary>
+        public void Prefetch(string key, Func<string, string?> pathOf, Action pace) => Run(pathOf, pace, null, key);
 
         /// <summary>A scene file: its inline roots are parsed as the scene's build parses them, then the templates it names and places.</summary>
-        public void PrefetchScene(string scenePath, Func<string, string?> pathOf) => Run(pathOf, scenePath, null);
+        public void PrefetchScene(string scenePath, Func<string, string?> pathOf, Action pace) => Run(pathOf, pace, scenePath, null);
 
-        void Run(Func<string, string?> pathOf, string? scenePath, string? first)
+        void Run(Func<string, string?> pathOf, Action pace, string? scenePath, string? first)
         {
-            waiting.Enqueue((pathOf, scenePath, first));
+            waiting.Enqueue((pathOf, pace, scenePath, first));
             if (Interlocked.CompareExchange(ref walking, 1, 0) == 0) ThreadPool.QueueUserWorkItem(static self => self.WalkWaiting(), this, preferLocal: false);
         }
 
@@ -66,21 +69,22 @@ internal static class ParsedTemplates
             // a read-ahead asked for between the last look and the release is walked here unless another worker took it
             do
             {
-                try { while (waiting.TryDequeue(out var next)) WalkFrom(next.PathOf, next.ScenePath, next.First); }
+                try { while (waiting.TryDequeue(out var next)) WalkFrom(next.PathOf, next.Pace, next.ScenePath, next.First); }
                 finally { Volatile.Write(ref walking, 0); }
             }
             while (!waiting.IsEmpty && Interlocked.CompareExchange(ref walking, 1, 0) == 0);
         }
     }
 
-    static void WalkFrom(Func<string, string?> pathOf, string? scenePath, string? first)
+    static void WalkFrom(Func<string, string?> pathOf, Action pace, string? scenePath, string? first)
     {
         var walk = new Walk();
         if (first != null) walk.Add(first, typeof(Template));
-        if (scenePath != null) SceneRoots(scenePath, walk);
+        if (scenePath != null) SceneRoots(scenePath, walk, pace);
         while (walk.Queue.Count > 0)
         {
             var (key, type) = walk.Queue.Dequeue();
+            pace();
             try
             {
                 if (pathOf(key) is not { } path) continue;
@@ -119,7 +123,7 @@ internal static class ParsedTemplates
     }
 
     // the scene's own roots: named templates join the queue, inline ones are parsed here
-    static void SceneRoots(string path, Walk walk)
+    static void SceneRoots(string path, Walk walk, Action pace)
     {
         try
         {
@@ -127,7 +131,12 @@ internal static class ParsedTemplates
             foreach (var entry in roots)
             {
                 if (entry.Type == JTokenType.String) walk.Add((string)entry!, typeof(Template));
-                else walk.Placed(Parse(entry, InlineRootName, static _ => { }));
+                else
+                {
+                    // a scene's inline roots are most of what it keeps: one at a time, each within the allowance
+                    pace();
+                    walk.Placed(Parse(entry, InlineRootName, static _ => { }));
+                }
             }
         }
         catch (Exception) { } // reported where the frame builds the scene

@@ -24,6 +24,9 @@ public static class GameStartup
         CodeWarmUp.Start();
         Prepare(world, contentFolder);
         world.Scenes.LoadScene(BootScene);
+        // what the services' registry and the boot scene made stays: kept here, before the first frame, it is not
+        // left for the logo's first frames to keep
+        world.GetSystem<LoadingCollector>().CollectBeforeFrames();
     }
 
     /// <summary>

@@ -130,12 +130,16 @@ public sealed partial class EntityManager
             for (int i = 0; i < list.Count; i++)
             {
                 var entity = list[i];
+                if (IsAbsent(entity)) continue;
+                var at = entity.GameObject.Position;
+                // one no nearer than the nearest so far cannot win, whatever else it is, so its state is not read;
                 // one met again under a later type is exactly as near: it never wins twice
-                if (IsAbsent(entity) || entity.IsDead()) continue;
+                float d = Vector2.DistanceSquared(from, new Vector2(at.X, at.Y));
+                if (!(d < best) || entity.IsDead()) continue;
                 if (ignoreEntityList != null && ignoreEntityList.Contains(entity)) continue;
-                if (!Within(entity, center, radius)) continue;
-                float d = Vector2.DistanceSquared(from, entity.GameObject.Position2D);
-                if (d < best) { best = d; nearest = entity; }
+                if (!(PlanarDistance(at, center) <= radius)) continue;
+                best = d;
+                nearest = entity;
             }
         }
         return nearest;

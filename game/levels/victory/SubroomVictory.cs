@@ -66,13 +66,22 @@ public class SubroomVictory : Component
     public void AddVictoryCondition(VictoryCondition condition)
     {
         victoryConditions.Add(condition);
+        if (condition.JoinRoom(this)) updated.Add(condition);
         if (!condition.Victory()) passThrough = false;
     }
+
+    // the conditions with a clock of their own, in the order they came; a kill condition without a time limit only
+    // asks Updates, so a room's crowd is not walked every frame
+    readonly List<VictoryCondition> updated = new();
+
+    /// <summary>The frames of this room its conditions were updated in.</summary>
+    public int Updates { get; private set; }
 
     public void LevelUpdate()
     {
         float dt = Clock.DeltaTime;
-        for (int i = 0; i < victoryConditions.Count; i++) victoryConditions[i].Update(dt);
+        Updates++;
+        for (int i = 0; i < updated.Count; i++) updated[i].Update(dt);
     }
 
     public bool Victory()
@@ -84,8 +93,9 @@ public class SubroomVictory : Component
 
     public bool Defeat()
     {
-        for (int i = 0; i < victoryConditions.Count; i++)
-            if (victoryConditions[i].Failure()) return true;
+        // only a clock runs a condition out: a kill condition without a time limit is never lost
+        for (int i = 0; i < updated.Count; i++)
+            if (updated[i].Failure()) return true;
         return false;
     }
 

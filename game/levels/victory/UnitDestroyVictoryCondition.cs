@@ -6,9 +6,10 @@ using Cannonball.Game.Entities;
 namespace Cannonball.Game.Levels;
 
 /// <summary>
-/// Met when every destructible entity of its list has left play (died or gone back to the pool).
-/// Only the counted entities lower the count, each once, so a non-destructible unit leaving cannot
-/// win the room early and the count never drops below zero.
+/// Met when every destructible entity of its list has left play (died or gone back to the pool), at the first
+/// update after the last one left. Only the counted entities lower the count, each once, so a non-destructible
+/// unit leaving cannot win the room early and the count never drops below zero. In a room without a time
+/// limit it is not updated itself: it compares the room's updates with the one its count reached zero at.
 /// </summary>
 public class UnitDestroyVictoryCondition : VictoryCondition, IDespawnListener
 {
@@ -19,6 +20,9 @@ public class UnitDestroyVictoryCondition : VictoryCondition, IDespawnListener
     public bool defaultVictory;
     public List<Entity> entities = new();
     readonly HashSet<Entity> remaining = new();
+    // the room that updates it by its count of updates, and that count when the last unit left
+    SubroomVictory? room;
+    int emptiedAt;
 
     public UnitDestroyVictoryCondition(List<Entity> entityList, float timeLimit, bool required, Template? indicator)
         : base(timeLimit, false)
@@ -28,6 +32,31 @@ public class UnitDestroyVictoryCondition : VictoryCondition, IDespawnListener
             foreach (var entity in entityList) Count(entity);
         unitCount = remaining.Count;
         if (unitCount == 0) defaultVictory = true;
+    }
+
+    internal override bool JoinRoom(SubroomVictory room)
+    {
+        this.room = room;
+        emptiedAt = room.Updates;
+        return victoryState.timerVictory;
+    }
+
+    // met at the room's first update since the count reached zero, as an update of its own would have met it
+    void Settle()
+    {
+        if (!victoryState.victory && unitCount <= 0 && room != null && room.Updates > emptiedAt) victoryState.victory = true;
+    }
+
+    public override bool Victory()
+    {
+        Settle();
+        return base.Victory();
+    }
+
+    public override bool Failure()
+    {
+        Settle();
+        return base.Failure();
     }
 
     void Count(Entity? entity)
@@ -50,6 +79,7 @@ public class UnitDestroyVictoryCondition : VictoryCondition, IDespawnListener
         Count(entity);
         unitCount = remaining.Count;
         defaultVictory = unitCount == 0;
+        if (room != null) emptiedAt = room.Updates;
     }
 
     /// <summary>
@@ -82,7 +112,9 @@ public class UnitDestroyVictoryCondition : VictoryCondition, IDespawnListener
     /// <summary>The despawn of a counted entity; a second despawn of the same one counts nothing.</summary>
     public void UnitDestroyed(Entity entity)
     {
-        if (remaining.Remove(entity)) unitCount = remaining.Count;
+        if (!remaining.Remove(entity)) return;
+        unitCount = remaining.Count;
+        if (unitCount == 0 && room != null) emptiedAt = room.Updates;
     }
 
     public override void Update(float time)

@@ -18,5 +18,8 @@ public class VictoryCondition
     public virtual bool DefaultVictory() => false;
 
     public void ActivateVictory() => victoryState.ActivateVictory();
+
+    /// <summary>Joins a room's record; true when the record must update it every frame of the room.</summary>
+    internal virtual bool JoinRoom(SubroomVictory room) => true;
 }
 

@@ -39,4 +39,19 @@ public class LoadingCollectorTests
         host.StepFrames(3);
         Assert.Equal(planned, collector.Collections);
     }
+
+    [Fact]
+    public async Task A_worker_waiting_for_room_goes_on_though_no_frame_collects()
+    {
+        var host = new HeadlessHost();
+        var collector = host.World.GetSystem<LoadingCollector>();
+        object screen = new();
+        collector.Hold(screen);
+        // the allowance always spent and no frame stepped: the wait is bounded, never a hang of the read-ahead
+        collector.BytesBetweenCollections = 1;
+        GC.KeepAlive(new byte[1024]);
+        await Task.Run(collector.WaitForRoom).WaitAsync(TimeSpan.FromSeconds(30));
+        collector.Release(screen);
+        await Task.Run(collector.WaitForRoom).WaitAsync(TimeSpan.FromSeconds(30));
+    }
 }

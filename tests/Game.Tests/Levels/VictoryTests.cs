@@ -112,6 +112,41 @@ public sealed class SubroomVictoryTests : IDisposable
         Assert.Equal(3, other.victoryConditions.Count);
     }
 
+    [Fact]
+    public void A_rooms_kill_condition_is_met_at_the_rooms_first_update_after_its_last_unit_leaves()
+    {
+        const Cannonball.Game.Entities.Unit.destructibleType Destructible = Cannonball.Game.Entities.Unit.destructibleType.Destructible;
+        var record = Record();
+        record.AddVictoryCondition(new BlockingVictoryCondition()); // the room stays open
+        var unit = Unit(Destructible);
+        var condition = record.CreateUnitDestroyCondition(unit)!;
+        record.LevelUpdate();
+        condition.UnitDestroyed(unit);
+        Assert.False(condition.Victory());
+        record.LevelUpdate();
+        Assert.True(condition.Victory());
+
+        // started over for a unit that cannot die: met again at the next update, not at once
+        var wall = Unit(Cannonball.Game.Entities.Unit.destructibleType.NonDestructible);
+        Assert.Same(condition, record.CreateUnitDestroyCondition(wall));
+        Assert.False(condition.Victory());
+        record.LevelUpdate();
+        Assert.True(condition.Victory());
+
+        // a condition made after its room has been updated is not met by those updates
+        var late = Unit(Destructible);
+        var other = Record();
+        other.AddVictoryCondition(new BlockingVictoryCondition());
+        other.LevelUpdate();
+        var waiting = other.CreateUnitDestroyCondition(late)!;
+        other.LevelUpdate();
+        Assert.False(waiting.Victory());
+        waiting.UnitDestroyed(late);
+        Assert.Equal(SubroomStatus.Pending, other.Status());
+        other.LevelUpdate();
+        Assert.True(waiting.Victory());
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
