@@ -223,7 +223,8 @@ public sealed class AnimationState
             // what the pose is made of is noted as it is made (see PoseMoved)
             float time = e.AnimationTime;
             Posed(i) = new PosedTrack(e.Animation, BitConverter.SingleToInt32Bits(time));
-            RigAnimation.Apply(e.Channels, e.Keys, skeleton, time);
+            var a = e.Animation;
+            RigAnimation.Apply(a.Channels, a.Keys, skeleton, time);
         }
         skeleton.FinishPose(moved);
     }
@@ -298,7 +299,7 @@ public sealed class AnimationState
     {
         ulong keys = 0;
         for (int i = 0; i < trackCount; i++)
-            if (Track(i) is { } e) keys |= e.KeyMask;
+            if (Track(i) is { } e) keys |= e.Animation.KeyMask;
         return keys;
     }
 
@@ -459,7 +460,7 @@ public sealed class AnimationState
         // a finished clip (a health bar's fill, a spawn clip played out) only counts its time on: it reaches
         // for its animation's events no more
         if (d <= 0f ? e.CompleteFired : !e.Loop && from >= d) return;
-        var events = e.Events;
+        var events = e.Animation.EventArray;
         float start = e.AnimationStart;
 
         if (d <= 0f)

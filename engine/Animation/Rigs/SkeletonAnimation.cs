@@ -201,8 +201,8 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         if (dt <= 0f) return;
         state!.Update(dt);
         fetchFirst = state.GetCurrent(0);
-        fetchChannels = fetchFirst?.Channels;
-        fetchKeys = fetchFirst?.Keys;
+        fetchChannels = fetchFirst?.Animation.Channels;
+        fetchKeys = fetchFirst?.Animation.Keys;
         StepEffects(dt);
         poseStale = true;
         // whether the pose moved is asked while the tracks just updated are at hand, not when it is next read or drawn
