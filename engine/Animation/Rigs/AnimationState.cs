@@ -209,7 +209,11 @@ public sealed class AnimationState
         checkedVersion = -1;
         KeepPose(skeleton);
         // room for the few tracks most states use, or for every track there can be once one uses more
-        if (posed == null || posed.Length < trackCount) posed = new PosedTrack[trackCount <= FewTracks ? FewTracks : MaxTracks];
+        if (posedRoom < trackCount)
+        {
+            posed = new PosedTrack[trackCount <= FewTracks ? FewTracks : MaxTracks];
+            posedRoom = posed.Length;
+        }
         posedTracks = trackCount;
         ulong moved = skeleton.BeginPose(TracksKey());
         for (int i = 0; i < trackCount; i++)
@@ -311,6 +315,8 @@ public sealed class AnimationState
     const int FewTracks = 4;
     int posedTracks = -1;
     PosedTrack[]? posed;
+    // its length, kept with the state: a pose of the first track alone does not reach for the array
+    int posedRoom = -1;
     // the first track's, kept with the state (its room in the array stands unused)
     PosedTrack posedFirst;
 

@@ -14,8 +14,12 @@ namespace Cannonball.Engine.Animation.Rigs;
 /// </summary>
 public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesForWake
 {
+    // what an update and the hints ahead of it read first, declared first so it lies with the component's first
+    // fields: the skeleton, its tracks, the first track's entry (as the last update left it), the world's clock
     Skeleton? skeleton;
     AnimationState? state;
+    TrackEntry? fetchFirst;
+    GameClock? clock;
     int appliedVersion = -1;
     // the pose is worked out when it is read or drawn: a rig off screen only advances its tracks
     bool poseStale;
@@ -49,7 +53,6 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         }
     }
     float timeScale = 1f;
-    GameClock? clock;
     /// <summary>Runs on real time (interface art that moves while the game is paused).</summary>
     public bool UnscaledTime;
 
@@ -143,7 +146,6 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         fetchPoses = skeleton.Poses;
         worldBytes = BytesOf(skeleton.World);
         posesBytes = BytesOf(skeleton.Poses);
-        fetchTracks = state.Tracks;
         fetchFirst = state.GetCurrent(0);
     }
 
@@ -375,11 +377,14 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         }
     }
 
-    // its tracks and the first track's entry (as they stood when last updated: one changed since only makes the hint miss)
+    // its tracks and the first track's entry (as they stood when last updated: one changed since only makes the hint
+    // miss), and the rig's own times and flags, which lie past the lines the walk asks for
     internal override void FetchAheadOfUpdate()
     {
         MemoryHint.Fetch(state, StateBytes);
         MemoryHint.Fetch(fetchFirst, EntryBytes);
+        MemoryHint.Fetch(ref playedOutFrom);
+        MemoryHint.Fetch(ref poseStale);
     }
 
     // how much of the tracks and of an entry an update reads: their fields, to a few lines
@@ -390,7 +395,8 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
 
     /// <summary>
     /// What the draw reads: its object (the position), the skeleton, its bones' transforms and its tracks, and for
-    /// a pose still to be made the bones' local poses and the first track's entry.
+    /// a pose still to be made the bones' local poses, the first track's entry and its animation's channels and keys
+    /// (a pose reads the first track straight, not through the list of tracks).
     /// </summary>
     public void FetchAhead()
     {
@@ -399,7 +405,6 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         MemoryHint.Fetch(state);
         MemoryHint.Fetch(fetchWorld, worldBytes);
         if (!poseStale) return;
-        MemoryHint.Fetch(fetchTracks);
         MemoryHint.Fetch(fetchFirst, EntryBytes);
         MemoryHint.Fetch(fetchPoses, posesBytes);
         MemoryHint.Fetch(fetchChannels, ChannelBytes);
@@ -410,8 +415,6 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     // they stood when last built or updated: one changed since only makes the hint miss)
     BoneWorld[]? fetchWorld;
     BonePose[]? fetchPoses;
-    object? fetchTracks;
-    TrackEntry? fetchFirst;
     // the first track's channels and keys as its last update left it, asked for to a few lines
     KeyedChannel[]? fetchChannels;
     VectorKey[]? fetchKeys;
