@@ -15,10 +15,13 @@ namespace Cannonball.Engine.Animation.Rigs;
 public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesForWake
 {
     // what an update and the hints ahead of it read first, declared first so it lies with the component's first
-    // fields: the skeleton, its tracks, the first track's entry (as the last update left it), the world's clock
+    // fields: the skeleton, its tracks, the first track's entry with its animation's channels and keys (as the last
+    // update left them, for the hints ahead of a pose), the world's clock
     Skeleton? skeleton;
     AnimationState? state;
     TrackEntry? fetchFirst;
+    KeyedChannel[]? fetchChannels;
+    VectorKey[]? fetchKeys;
     GameClock? clock;
     int appliedVersion = -1;
     // the pose is worked out when it is read or drawn: a rig off screen only advances its tracks
@@ -415,9 +418,7 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     // they stood when last built or updated: one changed since only makes the hint miss)
     BoneWorld[]? fetchWorld;
     BonePose[]? fetchPoses;
-    // the first track's channels and keys as its last update left it, asked for to a few lines
-    KeyedChannel[]? fetchChannels;
-    VectorKey[]? fetchKeys;
+    // the first track's channels and keys (declared above) are asked for to a few lines
     const int ChannelBytes = 128, KeyBytes = 192;
     // how much of each array is asked for (its header and values, to a few lines)
     int worldBytes, posesBytes;
