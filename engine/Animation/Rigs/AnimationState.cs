@@ -206,6 +206,8 @@ public sealed class AnimationState
     /// <summary>Poses the skeleton: the set-up pose, then every track in order.</summary>
     public void Apply(Skeleton skeleton)
     {
+        // the keys the tracks hold, as the last check found them while it stands, taken before the pose ends it
+        ulong keys = CheckedKeys();
         checkedVersion = -1;
         KeepPose(skeleton);
         // room for the few tracks most states use, or for every track there can be once one uses more
@@ -215,7 +217,7 @@ public sealed class AnimationState
             posedRoom = posed.Length;
         }
         posedTracks = trackCount;
-        ulong moved = skeleton.BeginPose(TracksKey());
+        ulong moved = skeleton.BeginPose(keys);
         for (int i = 0; i < trackCount; i++)
         {
             var e = Track(i);
@@ -295,9 +297,11 @@ public sealed class AnimationState
     /// </summary>
     internal bool KeysAnyOf(ulong bones)
     {
-        if (checkedVersion == Version && checkedTracks == trackCount) return (checkedKeys & bones) != 0;
-        return (TracksKey() & bones) != 0;
+        return (CheckedKeys() & bones) != 0;
     }
+
+    // the keys of the tracks, as the last check found them while no set or clear, update or pose came since and the same tracks stand
+    ulong CheckedKeys() => checkedVersion == Version && checkedTracks == trackCount ? checkedKeys : TracksKey();
 
     ulong TracksKey()
     {

@@ -23,6 +23,12 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     KeyedChannel[]? fetchChannels;
     VectorKey[]? fetchKeys;
     GameClock? clock;
+    // what the draw's hint asks for, kept here so it is reached without reading the skeleton first (as it stood when
+    // last built: one changed since only makes the hint miss), and how much of each array (its header and values, to
+    // a few lines); the two counts are the first of the component's numbers
+    BoneWorld[]? fetchWorld;
+    BonePose[]? fetchPoses;
+    int worldBytes, posesBytes;
     int appliedVersion = -1;
     // the pose is worked out when it is read or drawn: a rig off screen only advances its tracks
     bool poseStale;
@@ -390,8 +396,8 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         MemoryHint.Fetch(ref poseStale);
     }
 
-    // how much of the tracks and of an entry an update reads: their fields, to a few lines
-    const int StateBytes = 192, EntryBytes = 128;
+    // how much of the tracks, an entry and a skeleton an update or a draw reads: their fields, to a few lines
+    const int StateBytes = 192, EntryBytes = 128, SkeletonBytes = 160;
 
     // what a rig may move beyond the reach it last showed before it is drawn again
     const float ReachMargin = 1f;
@@ -404,8 +410,9 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     public void FetchAhead()
     {
         MemoryHint.Fetch(GameObject);
-        MemoryHint.Fetch(skeleton);
-        MemoryHint.Fetch(state);
+        // the skeleton and the tracks whole: the draw and a pose read their fields to the last lines
+        MemoryHint.Fetch(skeleton, SkeletonBytes);
+        MemoryHint.Fetch(state, StateBytes);
         MemoryHint.Fetch(fetchWorld, worldBytes);
         if (!poseStale) return;
         MemoryHint.Fetch(fetchFirst, EntryBytes);
@@ -414,14 +421,8 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         MemoryHint.Fetch(fetchKeys, KeyBytes);
     }
 
-    // what FetchAhead asks for, kept here so it is reached without reading the skeleton or the tracks first (as
-    // they stood when last built or updated: one changed since only makes the hint miss)
-    BoneWorld[]? fetchWorld;
-    BonePose[]? fetchPoses;
     // the first track's channels and keys (declared above) are asked for to a few lines
     const int ChannelBytes = 128, KeyBytes = 192;
-    // how much of each array is asked for (its header and values, to a few lines)
-    int worldBytes, posesBytes;
     const int FetchedBytes = 640;
 
     static int BytesOf<T>(T[] values) where T : struct =>
