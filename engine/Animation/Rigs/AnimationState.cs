@@ -206,12 +206,18 @@ public sealed class AnimationState
     /// <summary>Poses the skeleton: the set-up pose, then every track in order.</summary>
     public void Apply(Skeleton skeleton)
     {
+        // the keys the tracks hold, as the last check found them while it stands, taken before the pose ends it
+        ulong keys = CheckedKeys();
         checkedVersion = -1;
         KeepPose(skeleton);
         // room for the few tracks most states use, or for every track there can be once one uses more
-        if (posed == null || posed.Length < trackCount) posed = new PosedTrack[trackCount <= FewTracks ? FewTracks : MaxTracks];
+        if (posedRoom < trackCount)
+        {
+            posed = new PosedTrack[trackCount <= FewTracks ? FewTracks : MaxTracks];
+            posedRoom = posed.Length;
+        }
         posedTracks = trackCount;
-        ulong moved = skeleton.BeginPose(TracksKey());
+        ulong moved = skeleton.BeginPose(keys);
         for (int i = 0; i < trackCount; i++)
         {
             var e = Track(i);
@@ -223,7 +229,8 @@ public sealed class AnimationState
             // what the pose is made of is noted as it is made (see PoseMoved)
             float time = e.AnimationTime;
             Posed(i) = new PosedTrack(e.Animation, BitConverter.SingleToInt32Bits(time));
-            RigAnimation.Apply(e.Channels, e.Keys, skeleton, time);
+            var a = e.Animation;
+            RigAnimation.Apply(a.Channels, a.Keys, skeleton, time);
         }
         skeleton.FinishPose(moved);
     }
@@ -290,15 +297,17 @@ public sealed class AnimationState
     /// </summary>
     internal bool KeysAnyOf(ulong bones)
     {
-        if (checkedVersion == Version && checkedTracks == trackCount) return (checkedKeys & bones) != 0;
-        return (TracksKey() & bones) != 0;
+        return (CheckedKeys() & bones) != 0;
     }
+
+    // the keys of the tracks, as the last check found them while no set or clear, update or pose came since and the same tracks stand
+    ulong CheckedKeys() => checkedVersion == Version && checkedTracks == trackCount ? checkedKeys : TracksKey();
 
     ulong TracksKey()
     {
         ulong keys = 0;
         for (int i = 0; i < trackCount; i++)
-            if (Track(i) is { } e) keys |= e.KeyMask;
+            if (Track(i) is { } e) keys |= e.Animation.KeyMask;
         return keys;
     }
 
@@ -310,6 +319,8 @@ public sealed class AnimationState
     const int FewTracks = 4;
     int posedTracks = -1;
     PosedTrack[]? posed;
+    // its length, kept with the state: a pose of the first track alone does not reach for the array
+    int posedRoom = -1;
     // the first track's, kept with the state (its room in the array stands unused)
     PosedTrack posedFirst;
 
@@ -459,7 +470,7 @@ public sealed class AnimationState
         // a finished clip (a health bar's fill, a spawn clip played out) only counts its time on: it reaches
         // for its animation's events no more
         if (d <= 0f ? e.CompleteFired : !e.Loop && from >= d) return;
-        var events = e.Events;
+        var events = e.Animation.EventArray;
         float start = e.AnimationStart;
 
         if (d <= 0f)

@@ -14,8 +14,21 @@ namespace Cannonball.Engine.Animation.Rigs;
 /// </summary>
 public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesForWake
 {
+    // what an update and the hints ahead of it read first, declared first so it lies with the component's first
+    // fields: the skeleton, its tracks, the first track's entry with its animation's channels and keys (as the last
+    // update left them, for the hints ahead of a pose), the world's clock
     Skeleton? skeleton;
     AnimationState? state;
+    TrackEntry? fetchFirst;
+    KeyedChannel[]? fetchChannels;
+    VectorKey[]? fetchKeys;
+    GameClock? clock;
+    // what the draw's hint asks for, kept here so it is reached without reading the skeleton first (as it stood when
+    // last built: one changed since only makes the hint miss), and how much of each array (its header and values, to
+    // a few lines); the two counts are the first of the component's numbers
+    BoneWorld[]? fetchWorld;
+    BonePose[]? fetchPoses;
+    int worldBytes, posesBytes;
     int appliedVersion = -1;
     // the pose is worked out when it is read or drawn: a rig off screen only advances its tracks
     bool poseStale;
@@ -49,7 +62,6 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         }
     }
     float timeScale = 1f;
-    GameClock? clock;
     /// <summary>Runs on real time (interface art that moves while the game is paused).</summary>
     public bool UnscaledTime;
 
@@ -143,7 +155,6 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         fetchPoses = skeleton.Poses;
         worldBytes = BytesOf(skeleton.World);
         posesBytes = BytesOf(skeleton.Poses);
-        fetchTracks = state.Tracks;
         fetchFirst = state.GetCurrent(0);
     }
 
@@ -201,8 +212,8 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         if (dt <= 0f) return;
         state!.Update(dt);
         fetchFirst = state.GetCurrent(0);
-        fetchChannels = fetchFirst?.Channels;
-        fetchKeys = fetchFirst?.Keys;
+        fetchChannels = fetchFirst?.Animation.Channels;
+        fetchKeys = fetchFirst?.Animation.Keys;
         StepEffects(dt);
         poseStale = true;
         // whether the pose moved is asked while the tracks just updated are at hand, not when it is next read or drawn
@@ -382,49 +393,43 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
         }
     }
 
-    // its tracks and the first track's entry (as they stood when last updated: one changed since only makes the hint miss)
+    // its tracks and the first track's entry (as they stood when last updated: one changed since only makes the hint
+    // miss), and the rig's own times and flags, which lie past the lines the walk asks for
     internal override void FetchAheadOfUpdate()
     {
         MemoryHint.Fetch(state, StateBytes);
         MemoryHint.Fetch(fetchFirst, EntryBytes);
+        MemoryHint.Fetch(ref playedOutFrom);
+        MemoryHint.Fetch(ref poseStale);
     }
 
-    // how much of the tracks and of an entry an update reads: their fields, to a few lines
-    const int StateBytes = 192, EntryBytes = 128;
+    // how much of the tracks, an entry and a skeleton an update or a draw reads: their fields, to a few lines
+    const int StateBytes = 192, EntryBytes = 128, SkeletonBytes = 160;
 
     // what a rig may move beyond the reach it last showed before it is drawn again
     const float ReachMargin = 1f;
 
     /// <summary>
     /// What the draw reads: its object (the position), the skeleton, its bones' transforms and its tracks, and for
-    /// a pose still to be made the bones' local poses and the first track's entry.
+    /// a pose still to be made the bones' local poses, the first track's entry and its animation's channels and keys
+    /// (a pose reads the first track straight, not through the list of tracks).
     /// </summary>
     public void FetchAhead()
     {
         MemoryHint.Fetch(GameObject);
-        MemoryHint.Fetch(skeleton);
-        MemoryHint.Fetch(state);
+        // the skeleton and the tracks whole: the draw and a pose read their fields to the last lines
+        MemoryHint.Fetch(skeleton, SkeletonBytes);
+        MemoryHint.Fetch(state, StateBytes);
         MemoryHint.Fetch(fetchWorld, worldBytes);
         if (!poseStale) return;
-        MemoryHint.Fetch(fetchTracks);
         MemoryHint.Fetch(fetchFirst, EntryBytes);
         MemoryHint.Fetch(fetchPoses, posesBytes);
         MemoryHint.Fetch(fetchChannels, ChannelBytes);
         MemoryHint.Fetch(fetchKeys, KeyBytes);
     }
 
-    // what FetchAhead asks for, kept here so it is reached without reading the skeleton or the tracks first (as
-    // they stood when last built or updated: one changed since only makes the hint miss)
-    BoneWorld[]? fetchWorld;
-    BonePose[]? fetchPoses;
-    object? fetchTracks;
-    TrackEntry? fetchFirst;
-    // the first track's channels and keys as its last update left it, asked for to a few lines
-    KeyedChannel[]? fetchChannels;
-    VectorKey[]? fetchKeys;
+    // the first track's channels and keys (declared above) are asked for to a few lines
     const int ChannelBytes = 128, KeyBytes = 192;
-    // how much of each array is asked for (its header and values, to a few lines)
-    int worldBytes, posesBytes;
     const int FetchedBytes = 640;
 
     static int BytesOf<T>(T[] values) where T : struct =>

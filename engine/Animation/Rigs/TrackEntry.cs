@@ -23,13 +23,12 @@ public sealed class TrackEntry
     void Mark(byte mark, bool on) => marks = on ? (byte)(marks | mark) : (byte)(marks & ~mark);
     float animationStart, animationEnd, timeScale;
 
+    /// <summary>
+    /// The animation the entry plays. An update, a pose and its check read its events, the bones it keys and its
+    /// channels and keys through this one reference: the animation holds them packed together, and the animations a
+    /// world plays are few and shared by every rig, so they stay at hand while the entries stay small.
+    /// </summary>
     public RigAnimation Animation { get; private set; }
-    // what an update, a pose and its check read of the animation, kept with the entry: its events, the bones it
-    // keys, and its channels and keys
-    internal RigEvent[] Events = Array.Empty<RigEvent>();
-    internal ulong KeyMask;
-    internal KeyedChannel[] Channels = Array.Empty<KeyedChannel>();
-    internal VectorKey[] Keys = Array.Empty<VectorKey>();
     public int TrackIndex { get; private set; }
     public bool Loop { get => loop; set { if (loop != value) Touched(); loop = value; Changed(); } }
     bool loop;
@@ -101,10 +100,6 @@ public sealed class TrackEntry
         animationEnd = animation.Duration;
         timeScale = 1f;
         Animation = animation;
-        Events = animation.EventArray;
-        KeyMask = animation.KeyMask;
-        Channels = animation.Channels;
-        Keys = animation.Keys;
         TrackIndex = trackIndex;
         this.loop = loop;
         Changed();

@@ -14,21 +14,27 @@ namespace Cannonball.Engine.Animation.States;
 /// </summary>
 public sealed class Animator : Component, IPreparesForWake
 {
+    // what an update reads first, declared first so it lies with the component's first fields: the clip's entry,
+    // the art, its tracks (for the hint ahead of the update), and the world's clock
+    TrackEntry? clipEntry;
+    /// <summary>The art the states play on; found on the object or its children when not set.</summary>
+    public SkeletonAnimation? Skeleton;
+    // the tracks the clip was last set on, for the hint ahead of the update only
+    AnimationState? clipState;
+    GameClock? clock;
+
     AnimatorController controller = AnimatorController.Empty;
     float[] values = Array.Empty<float>();
     List<IAnimatorStateHooks>[] stateHooks = Array.Empty<List<IAnimatorStateHooks>>();
     int current = -1;
     bool enterPending, bound;
     float stateTime;
-    TrackEntry? clipEntry;
     int clipGeneration;
     HashSet<string>? warned, missing;
     readonly List<IAnimationEventReceiver> receivers = new();
 
     // ---- set by templates ----
     public string ControllerKey = "";
-    /// <summary>The art the states play on; found on the object or its children when not set.</summary>
-    public SkeletonAnimation? Skeleton;
     float speed = 1f;
 
     /// <summary>Playback speed of the states (0 holds the animator and its clip still: its update then rests).</summary>
@@ -42,7 +48,6 @@ public sealed class Animator : Component, IPreparesForWake
     // (see Update): it rests until the speed moves or a reset has a state to enter
     void RefreshRest() => Resting = speed == 0f && !enterPending;
     public bool UnscaledTime;
-    GameClock? clock;
 
     /// <summary>Raised for every timed event of a state (after the object's receivers).</summary>
     public event Action<Animator, string>? AnimationEvent;
@@ -125,6 +130,7 @@ public sealed class Animator : Component, IPreparesForWake
         int s = Controller.FindState(stateName);
         if (s < 0) { WarnOnce($"state '{stateName}'"); return false; }
         stateHooks[s].Add(behaviour);
+        keptState = -1;
         return true;
     }
 
@@ -206,13 +212,13 @@ public sealed class Animator : Component, IPreparesForWake
         if (enterPending) Enter(current);
         if (current < 0) return;
         // the world's clock, kept with the animator: its update does not reach through its object for it
-        float dt = AnimationTime.Delta(clock ??= Clock, UnscaledTime) * Speed * StateSpeed(current);
+        float dt = AnimationTime.Delta(clock ??= Clock, UnscaledTime) * Speed * CurrentStateSpeed();
         SyncClip();
         if (dt <= 0f) return;
 
         float before = stateTime;
         stateTime += dt;
-        FireEvents(current, before, stateTime);
+        if (keptEvents) FireEvents(current, before, stateTime);
 
         int t = PickTransition();
         if (t >= 0)
@@ -224,6 +230,9 @@ public sealed class Animator : Component, IPreparesForWake
             valuesVersion++;
             SwitchTo(tr.To);
         }
+        // asked again: the events and the move may have changed the state or the parameters
+        KeepState();
+        if (!keptHooked) return;
         var list = stateHooks[current];
         if (list.Count == 0) return;
         var info = GetCurrentStateInfo();
@@ -232,6 +241,30 @@ public sealed class Animator : Component, IPreparesForWake
             try { list[i].OnStateUpdate(this, info); }
             catch (Exception e) { Log.Exception(e, $"State update of '{info.Name}' on '{GameObject.Name}'"); }
         }
+    }
+
+    // what the current state's definition gives an update, kept while the state and the parameters stand (the
+    // parameters counted by their writes, a new controller among them): its speed, and whether it has timed events
+    // and behaviours. An update in a state that stands reads its own fields, not the controller's lists.
+    int keptState = -1, keptValues;
+    float keptSpeed;
+    bool keptEvents, keptHooked;
+
+    void KeepState()
+    {
+        if (keptState == current && keptValues == valuesVersion) return;
+        keptState = current;
+        keptValues = valuesVersion;
+        keptSpeed = StateSpeed(current);
+        keptEvents = controller.States[current].Events.Count > 0;
+        keptHooked = stateHooks[current].Count > 0;
+    }
+
+    /// <summary><see cref="StateSpeed"/> of the current state, as kept (see <see cref="KeepState"/>).</summary>
+    float CurrentStateSpeed()
+    {
+        KeepState();
+        return keptSpeed;
     }
 
     // what the last search for a move found nothing in: the state, the parameters (counted by their writes) and
@@ -328,22 +361,25 @@ public sealed class Animator : Component, IPreparesForWake
         }
     }
 
-    // the rig its states play on, its tracks and the clip's entry (as they stood: one changed since only makes the hint miss)
+    // the rig its states play on, its tracks and the clip's entry (as they stood: one changed since only makes the hint
+    // miss), and the animator's own times and counts, which lie past the lines the walk asks for
     internal override void FetchAheadOfUpdate()
     {
         MemoryHint.Fetch(Skeleton);
         MemoryHint.Fetch(clipState);
         MemoryHint.Fetch(clipEntry);
+        MemoryHint.Fetch(ref stateTime);
     }
-
-    // the tracks the clip was last set on, for the hint above only
-    AnimationState? clipState;
 
     void SyncClip()
     {
         if (clipEntry == null || Skeleton == null || current < 0) return;
+        float scale = Speed * CurrentStateSpeed();
+        // a clip running at that speed already is left as it is (setting it again would change nothing): whether it
+        // still shows is asked only when its speed has to change
+        if (BitConverter.SingleToInt32Bits(clipEntry.TimeScale) == BitConverter.SingleToInt32Bits(float.IsFinite(scale) ? scale : 1f)) return;
         if (Skeleton.AnimationState.GetCurrent(0) != clipEntry || clipEntry.Generation != clipGeneration) { clipEntry = null; return; }
-        clipEntry.TimeScale = Speed * StateSpeed(current);
+        clipEntry.TimeScale = scale;
     }
 
     SkeletonAnimation? FindSkeleton()
