@@ -35,12 +35,6 @@ internal sealed class ContactEvents
 
     enum Phase : byte { Enter, Stay, Exit }
 
-    /// <summary>
-    /// A callback to send: a touch of this step's list, or of the last step's for an exit. One whose phase
-    /// nobody heard when the step began is passed by while no listener has come since.
-    /// </summary>
-    struct Pending { public int Index; public bool Old, Heard; public Phase Phase; }
-
     // this step's touches as they were met, and the last step's; each read in key order through its list
     // of places (a pair met twice kept once), so no touch is copied to be put in order
     Touch[] cur = new Touch[128], prev = new Touch[128];
@@ -62,9 +56,9 @@ internal sealed class ContactEvents
     /// count still name colliders, and are let go of when the step ends (the rest are written over).
     /// </summary>
     int curStale;
-    Pending[] pending = new Pending[128];
-    int pendingCount;
     bool dispatching;
+    /// <summary>What <see cref="ListenersVersion"/> gave when the callbacks of this step began to go out.</summary>
+    int listenersAtDispatch;
     readonly Collision collision = new();
 
     /// <summary>Counts colliders given another body by the world: contacts then reach another object.</summary>
@@ -94,7 +88,6 @@ internal sealed class ContactEvents
         order = new int[touches];
         keyScratch = new ulong[touches];
         orderScratch = new int[touches];
-        pending = new Pending[2 * touches];
     }
 
     /// <summary>
@@ -170,22 +163,7 @@ internal sealed class ContactEvents
         }
 
         curCount = 0;
-        pendingCount = 0;
-        int a = 0, b = 0;
-        while (a < kept || b < prevCount)
-        {
-            // an exit is always looked at: who listens may have changed since the last step began
-            if (b >= prevCount || (a < kept && keptKeys[a] < prevKeys[b])) { Queue(keptAt[a], false, Heard(keptAt[a], Phase.Enter), Phase.Enter); a++; }
-            else if (a >= kept || prevKeys[b] < keptKeys[a]) Queue(prevAt[b++], true, true, Phase.Exit);
-            else
-            {
-                int at = keptAt[a];
-                if (curTrigger[at] == prevTrigger[prevAt[b]]) Queue(at, false, Heard(at, Phase.Stay), Phase.Stay);
-                else { Queue(prevAt[b], true, true, Phase.Exit); Queue(at, false, Heard(at, Phase.Enter), Phase.Enter); }
-                a++; b++;
-            }
-        }
-        Dispatch(world);
+        SendAll(world, kept);
         // this step's list is the one to compare with next; the old one is written over by the next step
         // (what it holds past that step's count is let go of then)
         (prev, cur) = (cur, prev);
@@ -249,44 +227,64 @@ internal sealed class ContactEvents
         _ => trigger ? HookMask.TriggerExit : HookMask.CollisionExit,
     };
 
-    void Queue(int index, bool old, bool heard, Phase phase)
-    {
-        if (pendingCount == pending.Length) Array.Resize(ref pending, pendingCount * 2);
-        pending[pendingCount++] = new Pending { Index = index, Old = old, Heard = heard, Phase = phase };
-    }
-
-    /// <summary>What changes who hears a contact: a listening component attached anywhere, a collider given another body.</summary>
-    int ListenersVersion(EngineWorld world) => world.contactListenersAdded + BodiesChanged;
-
-    void Dispatch(EngineWorld world)
+    /// <summary>
+    /// Sends the callbacks of this step's <paramref name="kept"/> touches against the last step's, walking the
+    /// two lists in key order: nothing a callback does reaches the lists (the step's list is its own, and no
+    /// step runs until the callbacks are done).
+    /// </summary>
+    void SendAll(EngineWorld world, int kept)
     {
         if (dispatching) return;
         dispatching = true;
         try
         {
             // while nobody new listens, a touch nobody heard at the step's start reaches no component
-            int listeners = ListenersVersion(world);
-            for (int k = 0; k < pendingCount; k++)
+            listenersAtDispatch = ListenersVersion(world);
+            int a = 0, b = 0;
+            while (a < kept || b < prevCount)
             {
-                var p = pending[k];
-                if (!p.Heard && ListenersVersion(world) == listeners) continue;
-                ref readonly var t = ref (p.Old ? ref prev[p.Index] : ref cur[p.Index]);
-                if (t.Trigger)
-                {
-                    SendTrigger(t.A, t.B, p.Phase);
-                    SendTrigger(t.B, t.A, p.Phase);
-                }
+                // an exit is always looked at: who listens may have changed since the last step began
+                if (b >= prevCount || (a < kept && keptKeys[a] < prevKeys[b])) { Send(world, keptAt[a], Phase.Enter); a++; }
+                else if (a >= kept || prevKeys[b] < keptKeys[a]) SendExit(prevAt[b++]);
                 else
                 {
-                    SendCollision(t.A, t.B, -t.Normal, t.RelativeVelocity, t, p.Phase);
-                    SendCollision(t.B, t.A, t.Normal, -t.RelativeVelocity, t, p.Phase);
+                    int at = keptAt[a];
+                    if (curTrigger[at] == prevTrigger[prevAt[b]]) Send(world, at, Phase.Stay);
+                    else { SendExit(prevAt[b]); Send(world, at, Phase.Enter); }
+                    a++; b++;
                 }
             }
         }
-        finally
+        finally { dispatching = false; }
+    }
+
+    /// <summary>What changes who hears a contact: a listening component attached anywhere, a collider given another body.</summary>
+    int ListenersVersion(EngineWorld world) => world.contactListenersAdded + BodiesChanged;
+
+    /// <summary>
+    /// The enter or stay callbacks of this step's touch <paramref name="at"/>: passed by when nobody heard its
+    /// phase when the step began and no listener has come since.
+    /// </summary>
+    void Send(EngineWorld world, int at, Phase phase)
+    {
+        if (!Heard(at, phase) && ListenersVersion(world) == listenersAtDispatch) return;
+        Send(cur[at], phase);
+    }
+
+    /// <summary>The exit callbacks of the last step's touch <paramref name="at"/>.</summary>
+    void SendExit(int at) => Send(prev[at], Phase.Exit);
+
+    void Send(in Touch t, Phase phase)
+    {
+        if (t.Trigger)
         {
-            pendingCount = 0;
-            dispatching = false;
+            SendTrigger(t.A, t.B, phase);
+            SendTrigger(t.B, t.A, phase);
+        }
+        else
+        {
+            SendCollision(t.A, t.B, -t.Normal, t.RelativeVelocity, t, phase);
+            SendCollision(t.B, t.A, t.Normal, -t.RelativeVelocity, t, phase);
         }
     }
 
