@@ -48,7 +48,10 @@ internal sealed class ContactEvents
     ulong[] curKeys = new ulong[128], keyScratch = new ulong[128];
     int[] order = new int[128], orderScratch = new int[128];
     const int MaxDigitBits = 11;
-    readonly int[] digitCounts = new int[1 << MaxDigitBits];
+    /// <summary>The most digits a key's two halves are sorted by (each half 32 bits at most).</summary>
+    const int MaxDigits = 2 * ((32 + MaxDigitBits - 1) / MaxDigitBits);
+    /// <summary>The counts of each digit, one digit after another.</summary>
+    readonly int[] digitCounts = new int[MaxDigits << MaxDigitBits];
     /// <summary>This step's touches so far; the last step's kept ones, and how many it met in all.</summary>
     int curCount, prevCount, prevMet;
     /// <summary>
@@ -180,33 +183,54 @@ internal sealed class ContactEvents
     /// in no useful order: a radix sort over the bits that differ beats comparing them, and keeps pairs met
     /// twice in the order they were met. Each id of a key (the high and the low half) is sorted by digits of
     /// up to <see cref="MaxDigitBits"/> bits over the stretch of bits where its ids differ: ids are small,
-    /// so a half takes one pass.
+    /// so a half takes one pass or two. The counts of every digit are taken in one read of the keys (a
+    /// digit's counts do not depend on the order the keys stand in), and a digit all keys share moves none.
     /// </summary>
     void SortKeys(int n)
     {
         if (n < 48) { Array.Sort(curKeys, order, 0, n); return; }
         ulong differ = 0, first = curKeys[0];
         for (int i = 1; i < n; i++) differ |= curKeys[i] ^ first;
+        Span<int> shifts = stackalloc int[MaxDigits];
+        Span<int> masks = stackalloc int[MaxDigits];
+        Span<int> bases = stackalloc int[MaxDigits];
+        int digits = 0, counted = 0;
         for (int half = 0; half < 64; half += 32)
         {
             uint bits = (uint)(differ >> half);
             if (bits == 0) continue;
             int low = BitOperations.TrailingZeroCount(bits), width = 32 - BitOperations.LeadingZeroCount(bits) - low;
             int passes = (width + MaxDigitBits - 1) / MaxDigitBits, digit = (width + passes - 1) / passes;
-            for (int shift = half + low, stop = half + low + width; shift < stop; shift += digit)
-                SortDigit(n, shift, (1 << Math.Min(digit, stop - shift)) - 1);
+            for (int shift = half + low, stop = half + low + width; shift < stop; shift += digit, digits++)
+            {
+                shifts[digits] = shift;
+                masks[digits] = (1 << Math.Min(digit, stop - shift)) - 1;
+                bases[digits] = counted;
+                counted += masks[digits] + 1;
+            }
         }
-    }
-
-    /// <summary>One stable counting pass of <see cref="SortKeys"/> over the key bits <paramref name="mask"/> from <paramref name="shift"/> up.</summary>
-    void SortDigit(int n, int shift, int mask)
-    {
-        Array.Clear(digitCounts, 0, mask + 1);
-        for (int i = 0; i < n; i++) digitCounts[(int)(curKeys[i] >> shift) & mask]++;
-        for (int d = 0, at = 0; d <= mask; d++) { int c = digitCounts[d]; digitCounts[d] = at; at += c; }
+        Array.Clear(digitCounts, 0, counted);
         for (int i = 0; i < n; i++)
         {
-            int to = digitCounts[(int)(curKeys[i] >> shift) & mask]++;
+            ulong key = curKeys[i];
+            for (int d = 0; d < digits; d++) digitCounts[bases[d] + ((int)(key >> shifts[d]) & masks[d])]++;
+        }
+        for (int d = 0; d < digits; d++) SortDigit(n, shifts[d], masks[d], bases[d]);
+    }
+
+    /// <summary>
+    /// One stable counting pass of <see cref="SortKeys"/> over the key bits <paramref name="mask"/> from
+    /// <paramref name="shift"/> up, whose counts stand from <paramref name="counts"/> on.
+    /// </summary>
+    void SortDigit(int n, int shift, int mask, int counts)
+    {
+        var count = digitCounts.AsSpan(counts, mask + 1);
+        // all in one digit: the pass would leave every key where it is
+        if (count[(int)(curKeys[0] >> shift) & mask] == n) return;
+        for (int d = 0, at = 0; d <= mask; d++) { int c = count[d]; count[d] = at; at += c; }
+        for (int i = 0; i < n; i++)
+        {
+            int to = count[(int)(curKeys[i] >> shift) & mask]++;
             keyScratch[to] = curKeys[i];
             orderScratch[to] = order[i];
         }
