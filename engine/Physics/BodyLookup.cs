@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Cannonball.Engine.Core;
 
 namespace Cannonball.Engine.Physics;
@@ -10,10 +11,13 @@ namespace Cannonball.Engine.Physics;
 /// </summary>
 internal struct BodyLookup
 {
-    /// <summary>The most objects above the collider's own that a walk is kept for; a deeper one is looked up again.</summary>
-    const int MaxAbove = 4;
+    /// <summary>The most objects above the collider's own that a walk is kept for (a room's walls stand five to seven deep); a deeper one is looked up again.</summary>
+    const int MaxAbove = 8;
 
-    SceneObject? up1, up2, up3, up4;
+    [InlineArray(MaxAbove)]
+    struct Ancestors { SceneObject? e; }
+
+    Ancestors up;
     /// <summary>Objects above the collider's own in the walk, plus one (0: nothing kept).</summary>
     int kept;
     /// <summary>Whether the walk went up to the root (no body found).</summary>
@@ -31,11 +35,11 @@ internal struct BodyLookup
             if (n == MaxAbove) { kept = 0; return; }
             x = x.Parent;
             sum += x.ComponentChanges;
-            Set(n++, x);
+            up[n++] = x;
         }
         // a body not on the walk (or none found past a deep one) is looked up again
         if (x != top && top != null) { kept = 0; return; }
-        for (int k = n; k < MaxAbove; k++) Set(k, null);
+        for (int k = n; k < MaxAbove; k++) up[k] = null;
         kept = n + 1;
         toRoot = top == null;
         changes = sum;
@@ -50,22 +54,9 @@ internal struct BodyLookup
         for (int k = 0; k < kept - 1; k++)
         {
             x = x.Parent;
-            if (x == null || x != Get(k)) return false;
+            if (x == null || x != up[k]) return false;
             sum += x.ComponentChanges;
         }
         return sum == changes && (!toRoot || x.Parent == null);
-    }
-
-    readonly SceneObject? Get(int k) => k switch { 0 => up1, 1 => up2, 2 => up3, _ => up4 };
-
-    void Set(int k, SceneObject? x)
-    {
-        switch (k)
-        {
-            case 0: up1 = x; break;
-            case 1: up2 = x; break;
-            case 2: up3 = x; break;
-            default: up4 = x; break;
-        }
     }
 }
