@@ -35,12 +35,6 @@ internal sealed class ContactEvents
 
     enum Phase : byte { Enter, Stay, Exit }
 
-    /// <summary>
-    /// A callback to send: a touch of this step's list, or of the last step's for an exit. One whose phase
-    /// nobody heard when the step began is passed by while no listener has come since.
-    /// </summary>
-    struct Pending { public int Index; public bool Old, Heard; public Phase Phase; }
-
     // this step's touches as they were met, and the last step's; each read in key order through its list
     // of places (a pair met twice kept once), so no touch is copied to be put in order
     Touch[] cur = new Touch[128], prev = new Touch[128];
@@ -54,7 +48,10 @@ internal sealed class ContactEvents
     ulong[] curKeys = new ulong[128], keyScratch = new ulong[128];
     int[] order = new int[128], orderScratch = new int[128];
     const int MaxDigitBits = 11;
-    readonly int[] digitCounts = new int[1 << MaxDigitBits];
+    /// <summary>The most digits a key's two halves are sorted by (each half 32 bits at most).</summary>
+    const int MaxDigits = 2 * ((32 + MaxDigitBits - 1) / MaxDigitBits);
+    /// <summary>The counts of each digit, one digit after another.</summary>
+    readonly int[] digitCounts = new int[MaxDigits << MaxDigitBits];
     /// <summary>This step's touches so far; the last step's kept ones, and how many it met in all.</summary>
     int curCount, prevCount, prevMet;
     /// <summary>
@@ -62,9 +59,9 @@ internal sealed class ContactEvents
     /// count still name colliders, and are let go of when the step ends (the rest are written over).
     /// </summary>
     int curStale;
-    Pending[] pending = new Pending[128];
-    int pendingCount;
     bool dispatching;
+    /// <summary>What <see cref="ListenersVersion"/> gave when the callbacks of this step began to go out.</summary>
+    int listenersAtDispatch;
     readonly Collision collision = new();
 
     /// <summary>Counts colliders given another body by the world: contacts then reach another object.</summary>
@@ -94,7 +91,6 @@ internal sealed class ContactEvents
         order = new int[touches];
         keyScratch = new ulong[touches];
         orderScratch = new int[touches];
-        pending = new Pending[2 * touches];
     }
 
     /// <summary>
@@ -170,22 +166,7 @@ internal sealed class ContactEvents
         }
 
         curCount = 0;
-        pendingCount = 0;
-        int a = 0, b = 0;
-        while (a < kept || b < prevCount)
-        {
-            // an exit is always looked at: who listens may have changed since the last step began
-            if (b >= prevCount || (a < kept && keptKeys[a] < prevKeys[b])) { Queue(keptAt[a], false, Heard(keptAt[a], Phase.Enter), Phase.Enter); a++; }
-            else if (a >= kept || prevKeys[b] < keptKeys[a]) Queue(prevAt[b++], true, true, Phase.Exit);
-            else
-            {
-                int at = keptAt[a];
-                if (curTrigger[at] == prevTrigger[prevAt[b]]) Queue(at, false, Heard(at, Phase.Stay), Phase.Stay);
-                else { Queue(prevAt[b], true, true, Phase.Exit); Queue(at, false, Heard(at, Phase.Enter), Phase.Enter); }
-                a++; b++;
-            }
-        }
-        Dispatch(world);
+        SendAll(world, kept);
         // this step's list is the one to compare with next; the old one is written over by the next step
         // (what it holds past that step's count is let go of then)
         (prev, cur) = (cur, prev);
@@ -202,33 +183,54 @@ internal sealed class ContactEvents
     /// in no useful order: a radix sort over the bits that differ beats comparing them, and keeps pairs met
     /// twice in the order they were met. Each id of a key (the high and the low half) is sorted by digits of
     /// up to <see cref="MaxDigitBits"/> bits over the stretch of bits where its ids differ: ids are small,
-    /// so a half takes one pass.
+    /// so a half takes one pass or two. The counts of every digit are taken in one read of the keys (a
+    /// digit's counts do not depend on the order the keys stand in), and a digit all keys share moves none.
     /// </summary>
     void SortKeys(int n)
     {
         if (n < 48) { Array.Sort(curKeys, order, 0, n); return; }
         ulong differ = 0, first = curKeys[0];
         for (int i = 1; i < n; i++) differ |= curKeys[i] ^ first;
+        Span<int> shifts = stackalloc int[MaxDigits];
+        Span<int> masks = stackalloc int[MaxDigits];
+        Span<int> bases = stackalloc int[MaxDigits];
+        int digits = 0, counted = 0;
         for (int half = 0; half < 64; half += 32)
         {
             uint bits = (uint)(differ >> half);
             if (bits == 0) continue;
             int low = BitOperations.TrailingZeroCount(bits), width = 32 - BitOperations.LeadingZeroCount(bits) - low;
             int passes = (width + MaxDigitBits - 1) / MaxDigitBits, digit = (width + passes - 1) / passes;
-            for (int shift = half + low, stop = half + low + width; shift < stop; shift += digit)
-                SortDigit(n, shift, (1 << Math.Min(digit, stop - shift)) - 1);
+            for (int shift = half + low, stop = half + low + width; shift < stop; shift += digit, digits++)
+            {
+                shifts[digits] = shift;
+                masks[digits] = (1 << Math.Min(digit, stop - shift)) - 1;
+                bases[digits] = counted;
+                counted += masks[digits] + 1;
+            }
         }
-    }
-
-    /// <summary>One stable counting pass of <see cref="SortKeys"/> over the key bits <paramref name="mask"/> from <paramref name="shift"/> up.</summary>
-    void SortDigit(int n, int shift, int mask)
-    {
-        Array.Clear(digitCounts, 0, mask + 1);
-        for (int i = 0; i < n; i++) digitCounts[(int)(curKeys[i] >> shift) & mask]++;
-        for (int d = 0, at = 0; d <= mask; d++) { int c = digitCounts[d]; digitCounts[d] = at; at += c; }
+        Array.Clear(digitCounts, 0, counted);
         for (int i = 0; i < n; i++)
         {
-            int to = digitCounts[(int)(curKeys[i] >> shift) & mask]++;
+            ulong key = curKeys[i];
+            for (int d = 0; d < digits; d++) digitCounts[bases[d] + ((int)(key >> shifts[d]) & masks[d])]++;
+        }
+        for (int d = 0; d < digits; d++) SortDigit(n, shifts[d], masks[d], bases[d]);
+    }
+
+    /// <summary>
+    /// One stable counting pass of <see cref="SortKeys"/> over the key bits <paramref name="mask"/> from
+    /// <paramref name="shift"/> up, whose counts stand from <paramref name="counts"/> on.
+    /// </summary>
+    void SortDigit(int n, int shift, int mask, int counts)
+    {
+        var count = digitCounts.AsSpan(counts, mask + 1);
+        // all in one digit: the pass would leave every key where it is
+        if (count[(int)(curKeys[0] >> shift) & mask] == n) return;
+        for (int d = 0, at = 0; d <= mask; d++) { int c = count[d]; count[d] = at; at += c; }
+        for (int i = 0; i < n; i++)
+        {
+            int to = count[(int)(curKeys[i] >> shift) & mask]++;
             keyScratch[to] = curKeys[i];
             orderScratch[to] = order[i];
         }
@@ -249,44 +251,64 @@ internal sealed class ContactEvents
         _ => trigger ? HookMask.TriggerExit : HookMask.CollisionExit,
     };
 
-    void Queue(int index, bool old, bool heard, Phase phase)
-    {
-        if (pendingCount == pending.Length) Array.Resize(ref pending, pendingCount * 2);
-        pending[pendingCount++] = new Pending { Index = index, Old = old, Heard = heard, Phase = phase };
-    }
-
-    /// <summary>What changes who hears a contact: a listening component attached anywhere, a collider given another body.</summary>
-    int ListenersVersion(EngineWorld world) => world.contactListenersAdded + BodiesChanged;
-
-    void Dispatch(EngineWorld world)
+    /// <summary>
+    /// Sends the callbacks of this step's <paramref name="kept"/> touches against the last step's, walking the
+    /// two lists in key order: nothing a callback does reaches the lists (the step's list is its own, and no
+    /// step runs until the callbacks are done).
+    /// </summary>
+    void SendAll(EngineWorld world, int kept)
     {
         if (dispatching) return;
         dispatching = true;
         try
         {
             // while nobody new listens, a touch nobody heard at the step's start reaches no component
-            int listeners = ListenersVersion(world);
-            for (int k = 0; k < pendingCount; k++)
+            listenersAtDispatch = ListenersVersion(world);
+            int a = 0, b = 0;
+            while (a < kept || b < prevCount)
             {
-                var p = pending[k];
-                if (!p.Heard && ListenersVersion(world) == listeners) continue;
-                ref readonly var t = ref (p.Old ? ref prev[p.Index] : ref cur[p.Index]);
-                if (t.Trigger)
-                {
-                    SendTrigger(t.A, t.B, p.Phase);
-                    SendTrigger(t.B, t.A, p.Phase);
-                }
+                // an exit is always looked at: who listens may have changed since the last step began
+                if (b >= prevCount || (a < kept && keptKeys[a] < prevKeys[b])) { Send(world, keptAt[a], Phase.Enter); a++; }
+                else if (a >= kept || prevKeys[b] < keptKeys[a]) SendExit(prevAt[b++]);
                 else
                 {
-                    SendCollision(t.A, t.B, -t.Normal, t.RelativeVelocity, t, p.Phase);
-                    SendCollision(t.B, t.A, t.Normal, -t.RelativeVelocity, t, p.Phase);
+                    int at = keptAt[a];
+                    if (curTrigger[at] == prevTrigger[prevAt[b]]) Send(world, at, Phase.Stay);
+                    else { SendExit(prevAt[b]); Send(world, at, Phase.Enter); }
+                    a++; b++;
                 }
             }
         }
-        finally
+        finally { dispatching = false; }
+    }
+
+    /// <summary>What changes who hears a contact: a listening component attached anywhere, a collider given another body.</summary>
+    int ListenersVersion(EngineWorld world) => world.contactListenersAdded + BodiesChanged;
+
+    /// <summary>
+    /// The enter or stay callbacks of this step's touch <paramref name="at"/>: passed by when nobody heard its
+    /// phase when the step began and no listener has come since.
+    /// </summary>
+    void Send(EngineWorld world, int at, Phase phase)
+    {
+        if (!Heard(at, phase) && ListenersVersion(world) == listenersAtDispatch) return;
+        Send(cur[at], phase);
+    }
+
+    /// <summary>The exit callbacks of the last step's touch <paramref name="at"/>.</summary>
+    void SendExit(int at) => Send(prev[at], Phase.Exit);
+
+    void Send(in Touch t, Phase phase)
+    {
+        if (t.Trigger)
         {
-            pendingCount = 0;
-            dispatching = false;
+            SendTrigger(t.A, t.B, phase);
+            SendTrigger(t.B, t.A, phase);
+        }
+        else
+        {
+            SendCollision(t.A, t.B, -t.Normal, t.RelativeVelocity, t, phase);
+            SendCollision(t.B, t.A, t.Normal, -t.RelativeVelocity, t, phase);
         }
     }
 
