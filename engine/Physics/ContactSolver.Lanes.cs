@@ -7,11 +7,11 @@ using System.Runtime.Intrinsics.X86;
 namespace Cannonball.Engine.Physics;
 
 /// <summary>
-/// The passes over a wave's unturning one-point contacts, eight side by side. A wave's constraints share no
+/// The passes over units of unturning one-point contacts, eight side by side. A unit's constraints share no
 /// body (but the ground), so solving eight of them at once gives each body the impulses it gets from
 /// solving them one by one; each lane does the one-by-one code's operations in its order, so the sums come
 /// out the same to the last bit. The ground keeps its zero speed and place whatever a lane applies to it
-/// (it has no mass to move), so lanes that touch it, and the lanes that fill a wave's last eight, write back
+/// (it has no mass to move), so lanes that touch it, and the lanes that fill a unit's last eight, write back
 /// the zero they read.
 /// </summary>
 internal sealed partial class ContactSolver
@@ -21,7 +21,7 @@ internal sealed partial class ContactSolver
     struct Lanes8 { int first; }
 
     /// <summary>
-    /// Eight unturning one-point constraints of one wave, as both passes read them (the tangent's x is the
+    /// Eight unturning one-point constraints of one unit, as both passes read them (the tangent's x is the
     /// normal's y). A vector's slots hold the lanes in the order <see cref="Gather"/> leaves them (see
     /// <see cref="SlotOf"/>); what the velocity passes read lies first, then the position pass's own.
     /// </summary>
@@ -35,12 +35,19 @@ internal sealed partial class ContactSolver
 
     const int Width = 8;
 
+    /// <summary>Per unit: its eight (see <see cref="Place"/>).</summary>
     Lanes[] lanes = new Lanes[16];
-    /// <summary>The constraint of each lane of <see cref="lanes"/> (-1: a lane that fills the last eight of a wave).</summary>
-    int[] laneOf = new int[16 * Width];
-    int laneCount;
-    /// <summary>Per wave: where its eights end (in the lanes) and where its other constraints end (in the rows and pushes); sized as <see cref="waveStart"/>.</summary>
-    int[] lanesEnd = new int[130], othersEnd = new int[130];
+    /// <summary>How many units this step's constraints fill.</summary>
+    int units;
+    /// <summary>Per constraint (in the order added): its unit times eight plus its lane, or the complement of its unit when it is solved by itself.</summary>
+    int[] placeOf = new int[128];
+    /// <summary>
+    /// Per unit: its lanes in use, and the first unit from it on with a lane free (a full unit points past
+    /// itself, a chain that finding shortens); the unit past the last stands for a new one.
+    /// </summary>
+    int[] unitFill = new int[129], unitRoom = new int[129];
+    /// <summary>Per unit: where its constraints solved by themselves end in the rows and pushes (first counted, then placed).</summary>
+    int[] rowsEnd = new int[129];
 
     /// <summary>Whether the unturning contacts of a wave are solved eight at once (off only to compare against one by one).</summary>
     internal bool VectorRows { get; set; } = true;
@@ -52,80 +59,114 @@ internal sealed partial class ContactSolver
 
     static ref float Slot(ref Vector256<float> v, int slot) => ref Unsafe.Add(ref Unsafe.As<Vector256<float>, float>(ref v), slot);
 
-    /// <summary>Room for the eights of this step's waves: a wave's part-filled eight is the only one not full.</summary>
-    void EnsureLanes() => EnsureLanes(Math.Min(count, waves + count / Width));
-
     void EnsureLanes(int chunks)
     {
         if (lanes.Length >= chunks) return;
-        int n = Math.Max(chunks, 2 * lanes.Length);
-        lanes = new Lanes[n];
-        laneOf = new int[n * Width];
+        lanes = new Lanes[Math.Max(chunks, 2 * lanes.Length)];
+    }
+
+    void BeginUnits()
+    {
+        units = 0;
+        unitRoom[0] = 0;
     }
 
     /// <summary>
-    /// Puts each wave's unturning points into lanes and its other constraints into the rows and the pushes,
-    /// keeping their order.
+    /// Puts constraint <paramref name="i"/> into a unit after <paramref name="after"/> (the units up to there hold
+    /// an earlier constraint on one of its bodies) and returns it. An unturning point takes a lane of the first such
+    /// unit with one free; another constraint joins the first such unit as one solved by itself. No two constraints
+    /// of a unit share a body, and every body meets its constraints unit after unit in the order they were added:
+    /// taking the units in turn gives it exactly the impulses, in the same order, that taking the constraints one by
+    /// one gives it. Filled first come first, nearly every unit is a full eight, where a crowd's waves (each one
+    /// after the last on either body) leave a third of their lanes empty.
+    /// </summary>
+    int Place(int i, int after, bool linear)
+    {
+        int j = after;
+        if (linear)
+        {
+            // the first unit with a free lane from here on, halving the way there for the next search
+            while (unitRoom[j] != j)
+            {
+                int up = unitRoom[unitRoom[j]];
+                unitRoom[j] = up;
+                j = up;
+            }
+        }
+        if (j == units)
+        {
+            unitFill[j] = 0;
+            rowsEnd[j] = 0;
+            unitRoom[++units] = units;
+        }
+        if (!linear)
+        {
+            rowsEnd[j]++;
+            placeOf[i] = ~j;
+            return j;
+        }
+        int lane = unitFill[j]++;
+        placeOf[i] = j * Width + lane;
+        if (lane == Width - 1) unitRoom[j] = j + 1;
+        return j;
+    }
+
+    /// <summary>
+    /// Puts each unit's unturning points into its lanes and its other constraints into the rows and the pushes,
+    /// taking the constraints in the order they were added.
     /// </summary>
     void LayOut(SolverBody[] bodies)
     {
-        EnsureLanes();
-        int chunks = 0, others = 0;
-        for (int w = 1, k = 0; w <= waves; w++)
+        EnsureLanes(units);
+        // a full eight has every lane written below; the others keep their empty lanes at zero
+        for (int j = 0; j < units; j++)
+            if (unitFill[j] < Width) lanes[j] = default;
+        for (int j = 0, end = 0; j < units; j++)
         {
-            int lane = Width;
-            for (int end = waveStart[w]; k < end; k++)
-            {
-                int i = order[k];
-                ref readonly var c = ref cs[i];
-                if (!c.Linear)
-                {
-                    rows[others] = RowOf(c, i);
-                    pushes[others++] = PushOf(c, i);
-                    continue;
-                }
-                if (lane == Width)
-                {
-                    lanes[chunks] = default;
-                    laneOf.AsSpan(chunks * Width, Width).Fill(-1);
-                    chunks++;
-                    lane = 0;
-                }
-                int j = chunks - 1, s = SlotOf(lane);
-                ref var l = ref lanes[j];
-                ref readonly var a = ref bodies[c.A];
-                ref readonly var b = ref bodies[c.B];
-                Slot(ref l.Nx, s) = c.N.X;
-                Slot(ref l.Ny, s) = c.N.Y;
-                Slot(ref l.InvMAx, s) = a.InvM.X;
-                Slot(ref l.InvMAy, s) = a.InvM.Y;
-                Slot(ref l.InvMBx, s) = b.InvM.X;
-                Slot(ref l.InvMBy, s) = b.InvM.Y;
-                l.A[lane] = c.A;
-                l.B[lane] = c.B;
-                Slot(ref l.Ty, s) = -c.N.X;
-                Slot(ref l.Friction, s) = c.Friction;
-                Slot(ref l.TangentMass, s) = c.P0.TangentMass;
-                Slot(ref l.NormalMass, s) = c.P0.NormalMass;
-                Slot(ref l.Bias, s) = c.P0.Bias;
-                Slot(ref l.Pn, s) = c.P0.Pn;
-                Slot(ref l.Pt, s) = c.P0.Pt;
-                Slot(ref l.RAx, s) = c.P0.RA.X;
-                Slot(ref l.RAy, s) = c.P0.RA.Y;
-                Slot(ref l.RBx, s) = c.P0.RB.X;
-                Slot(ref l.RBy, s) = c.P0.RB.Y;
-                Slot(ref l.Sep, s) = c.P0.Sep;
-                laneOf[j * Width + lane] = i;
-                lane++;
-            }
-            lanesEnd[w] = chunks;
-            othersEnd[w] = others;
+            end += rowsEnd[j];
+            // where the unit's rows start, until they are placed
+            rowsEnd[j] = end - rowsEnd[j];
         }
-        laneCount = chunks;
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var c = ref cs[i];
+            int at = placeOf[i];
+            if (at < 0)
+            {
+                int o = rowsEnd[~at]++;
+                rows[o] = RowOf(c, i);
+                pushes[o] = PushOf(c, i);
+                continue;
+            }
+            int lane = at & (Width - 1), s = SlotOf(lane);
+            ref var l = ref lanes[at / Width];
+            ref readonly var a = ref bodies[c.A];
+            ref readonly var b = ref bodies[c.B];
+            Slot(ref l.Nx, s) = c.N.X;
+            Slot(ref l.Ny, s) = c.N.Y;
+            Slot(ref l.InvMAx, s) = a.InvM.X;
+            Slot(ref l.InvMAy, s) = a.InvM.Y;
+            Slot(ref l.InvMBx, s) = b.InvM.X;
+            Slot(ref l.InvMBy, s) = b.InvM.Y;
+            l.A[lane] = c.A;
+            l.B[lane] = c.B;
+            Slot(ref l.Ty, s) = -c.N.X;
+            Slot(ref l.Friction, s) = c.Friction;
+            Slot(ref l.TangentMass, s) = c.P0.TangentMass;
+            Slot(ref l.NormalMass, s) = c.P0.NormalMass;
+            Slot(ref l.Bias, s) = c.P0.Bias;
+            Slot(ref l.Pn, s) = c.P0.Pn;
+            Slot(ref l.Pt, s) = c.P0.Pt;
+            Slot(ref l.RAx, s) = c.P0.RA.X;
+            Slot(ref l.RAy, s) = c.P0.RA.Y;
+            Slot(ref l.RBx, s) = c.P0.RB.X;
+            Slot(ref l.RBy, s) = c.P0.RB.Y;
+            Slot(ref l.Sep, s) = c.P0.Sep;
+        }
     }
 
     /// <summary>
-    /// The velocity passes by waves: each wave's unturning points eight at once, then its others one by one
+    /// The velocity passes by units: each unit's unturning points eight at once, then its others one by one
     /// (they share no body with the eights, so which goes first changes nothing).
     /// </summary>
     void SolveByLanes(SolverBody[] bodies, int iterations)
@@ -133,44 +174,42 @@ internal sealed partial class ContactSolver
         LayOut(bodies);
         ref var v0 = ref MemoryMarshal.GetArrayDataReference(bodies).V;
         for (int it = 0; it < iterations; it++)
-            for (int w = 1, j = 0, o = 0; w <= waves; w++)
+            for (int j = 0, o = 0; j < units; j++)
             {
-                for (int end = lanesEnd[w]; j < end; j++) SolveLanes(ref lanes[j], ref v0);
-                for (int end = othersEnd[w]; o < end; o++) SolveRow(ref rows[o], bodies);
+                SolveLanes(ref lanes[j], ref v0);
+                for (int end = rowsEnd[j]; o < end; o++) SolveRow(ref rows[o], bodies);
             }
-        for (int j = 0; j < laneCount; j++)
+        for (int i = 0; i < count; i++)
         {
-            ref var l = ref lanes[j];
-            for (int lane = 0; lane < Width; lane++)
-            {
-                int i = laneOf[j * Width + lane];
-                if (i < 0) break;
-                ref var p = ref cs[i].P0;
-                p.Pn = Slot(ref l.Pn, SlotOf(lane));
-                p.Pt = Slot(ref l.Pt, SlotOf(lane));
-            }
+            int at = placeOf[i];
+            if (at < 0) continue;
+            ref var l = ref lanes[at / Width];
+            int s = SlotOf(at & (Width - 1));
+            ref var p = ref cs[i].P0;
+            p.Pn = Slot(ref l.Pn, s);
+            p.Pt = Slot(ref l.Pt, s);
         }
     }
 
     /// <summary>
-    /// The position pass by the velocity passes' lanes and waves. An unturning point's bodies have no inertia
+    /// The position pass by the velocity passes' lanes and units. An unturning point's bodies have no inertia
     /// and did not turn, so they keep their turn through the pass and its points stay where the step left them;
     /// should one have turned after all, the pass takes every constraint one by one.
     /// </summary>
     bool CorrectByLanes(SolverBody[] bodies, int iterations)
     {
         ref var body0 = ref MemoryMarshal.GetArrayDataReference(bodies);
-        for (int j = 0; j < laneCount; j++)
+        for (int j = 0; j < units; j++)
         {
             ref var l = ref lanes[j];
             for (int lane = 0; lane < Width; lane++)
                 if (Unsafe.Add(ref body0, l.A[lane]).Da != 0f || Unsafe.Add(ref body0, l.B[lane]).Da != 0f) return false;
         }
         for (int it = 0; it < iterations; it++)
-            for (int w = 1, j = 0, o = 0; w <= waves; w++)
+            for (int j = 0, o = 0; j < units; j++)
             {
-                for (int end = lanesEnd[w]; j < end; j++) CorrectLanes(ref lanes[j], ref body0.P, ref body0.Dp);
-                for (int end = othersEnd[w]; o < end; o++) CorrectPush(pushes[o], bodies);
+                CorrectLanes(ref lanes[j], ref body0.P, ref body0.Dp);
+                for (int end = rowsEnd[j]; o < end; o++) CorrectPush(pushes[o], bodies);
             }
         return true;
     }
