@@ -37,8 +37,8 @@ internal sealed partial class ContactSolver
 
     /// <summary>Per unit: its eight (see <see cref="Place"/>).</summary>
     Lanes[] lanes = new Lanes[16];
-    /// <summary>How many units this step's constraints fill.</summary>
-    int units;
+    /// <summary>How many units this step's constraints fill, and the first of them with a free lane.</summary>
+    int units, firstRoom;
     /// <summary>Per constraint (in the order added): its unit times eight plus its lane, or the complement of its unit when it is solved by itself.</summary>
     int[] placeOf = new int[128];
     /// <summary>
@@ -67,7 +67,7 @@ internal sealed partial class ContactSolver
 
     void BeginUnits()
     {
-        units = 0;
+        units = firstRoom = 0;
         unitRoom[0] = 0;
     }
 
@@ -80,19 +80,11 @@ internal sealed partial class ContactSolver
     /// one gives it. Filled first come first, nearly every unit is a full eight, where a crowd's waves (each one
     /// after the last on either body) leave a third of their lanes empty.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int Place(int i, int after, bool linear)
     {
-        int j = after;
-        if (linear)
-        {
-            // the first unit with a free lane from here on, halving the way there for the next search
-            while (unitRoom[j] != j)
-            {
-                int up = unitRoom[unitRoom[j]];
-                unitRoom[j] = up;
-                j = up;
-            }
-        }
+        // every unit before the first with a free lane is full
+        int j = linear ? Room(Math.Max(after, firstRoom)) : after;
         if (j == units)
         {
             unitFill[j] = 0;
@@ -107,7 +99,23 @@ internal sealed partial class ContactSolver
         }
         int lane = unitFill[j]++;
         placeOf[i] = j * Width + lane;
-        if (lane == Width - 1) unitRoom[j] = j + 1;
+        if (lane == Width - 1)
+        {
+            unitRoom[j] = j + 1;
+            if (j == firstRoom) firstRoom = Room(j + 1);
+        }
+        return j;
+    }
+
+    /// <summary>The first unit from <paramref name="j"/> on with a free lane, halving the way there for the next search.</summary>
+    int Room(int j)
+    {
+        while (unitRoom[j] != j)
+        {
+            int up = unitRoom[unitRoom[j]];
+            unitRoom[j] = up;
+            j = up;
+        }
         return j;
     }
 
