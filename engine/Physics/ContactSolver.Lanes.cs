@@ -48,6 +48,10 @@ internal sealed partial class ContactSolver
     int[] unitFill = new int[129], unitRoom = new int[129];
     /// <summary>Per unit: where its constraints solved by themselves end in the rows and pushes (first counted, then placed).</summary>
     int[] rowsEnd = new int[129];
+    /// <summary>How many constraints this step solves by themselves (outside the lanes).</summary>
+    int rowCount;
+    /// <summary>The bodies' speeds, places and moves packed for the passes when every constraint is in the lanes (see <see cref="Packed"/>).</summary>
+    Vector2[] speeds = new Vector2[64], places = new Vector2[64], moves = new Vector2[64];
 
     /// <summary>Whether the unturning contacts of a wave are solved eight at once (off only to compare against one by one).</summary>
     internal bool VectorRows { get; set; } = true;
@@ -129,11 +133,12 @@ internal sealed partial class ContactSolver
         // a full eight has every lane written below; the others keep their empty lanes at zero
         for (int j = 0; j < units; j++)
             if (unitFill[j] < Width) lanes[j] = default;
-        for (int j = 0, end = 0; j < units; j++)
+        rowCount = 0;
+        for (int j = 0; j < units; j++)
         {
-            end += rowsEnd[j];
+            rowCount += rowsEnd[j];
             // where the unit's rows start, until they are placed
-            rowsEnd[j] = end - rowsEnd[j];
+            rowsEnd[j] = rowCount - rowsEnd[j];
         }
         for (int i = 0; i < count; i++)
         {
@@ -180,13 +185,26 @@ internal sealed partial class ContactSolver
     void SolveByLanes(SolverBody[] bodies, int iterations)
     {
         LayOut(bodies);
-        ref var v0 = ref MemoryMarshal.GetArrayDataReference(bodies).V;
-        for (int it = 0; it < iterations; it++)
-            for (int j = 0, o = 0; j < units; j++)
-            {
-                SolveLanes(ref lanes[j], ref v0);
-                for (int end = rowsEnd[j]; o < end; o++) SolveRow(ref rows[o], bodies);
-            }
+        if (rowCount == 0)
+        {
+            // every constraint is in the lanes: they take the speeds packed, a body's in eight bytes
+            EnsurePacked(reach + 1);
+            for (int i = 0; i <= reach; i++) speeds[i] = bodies[i].V;
+            ref var s0 = ref MemoryMarshal.GetArrayDataReference(speeds);
+            for (int it = 0; it < iterations; it++)
+                for (int j = 0; j < units; j++) SolveLanes<Packed>(ref lanes[j], ref s0);
+            for (int i = 1; i <= reach; i++) bodies[i].V = speeds[i];
+        }
+        else
+        {
+            ref var v0 = ref MemoryMarshal.GetArrayDataReference(bodies).V;
+            for (int it = 0; it < iterations; it++)
+                for (int j = 0, o = 0; j < units; j++)
+                {
+                    SolveLanes<InBodies>(ref lanes[j], ref v0);
+                    for (int end = rowsEnd[j]; o < end; o++) SolveRow(ref rows[o], bodies);
+                }
+        }
         for (int i = 0; i < count; i++)
         {
             int at = placeOf[i];
@@ -213,20 +231,49 @@ internal sealed partial class ContactSolver
             for (int lane = 0; lane < Width; lane++)
                 if (Unsafe.Add(ref body0, l.A[lane]).Da != 0f || Unsafe.Add(ref body0, l.B[lane]).Da != 0f) return false;
         }
+        if (rowCount == 0)
+        {
+            EnsurePacked(reach + 1);
+            for (int i = 0; i <= reach; i++)
+            {
+                places[i] = bodies[i].P;
+                moves[i] = bodies[i].Dp;
+            }
+            ref var p0 = ref MemoryMarshal.GetArrayDataReference(places);
+            ref var dp0 = ref MemoryMarshal.GetArrayDataReference(moves);
+            for (int it = 0; it < iterations; it++)
+                for (int j = 0; j < units; j++) CorrectLanes<Packed>(ref lanes[j], ref p0, ref dp0);
+            for (int i = 1; i <= reach; i++)
+            {
+                bodies[i].P = places[i];
+                bodies[i].Dp = moves[i];
+            }
+            return true;
+        }
         for (int it = 0; it < iterations; it++)
             for (int j = 0, o = 0; j < units; j++)
             {
-                CorrectLanes(ref lanes[j], ref body0.P, ref body0.Dp);
+                CorrectLanes<InBodies>(ref lanes[j], ref body0.P, ref body0.Dp);
                 for (int end = rowsEnd[j]; o < end; o++) CorrectPush(pushes[o], bodies);
             }
         return true;
     }
 
-    /// <summary><see cref="SolveLinear"/> for eight constraints, lane by lane.</summary>
-    static void SolveLanes(ref Lanes l, ref Vector2 v0)
+    /// <summary>Room in the packed speeds, places and moves for <paramref name="bodies"/> bodies.</summary>
+    void EnsurePacked(int bodies)
     {
-        Gather(ref v0, l.A, out var avx, out var avy);
-        Gather(ref v0, l.B, out var bvx, out var bvy);
+        if (speeds.Length >= bodies) return;
+        int n = Math.Max(bodies, 2 * speeds.Length);
+        speeds = new Vector2[n];
+        places = new Vector2[n];
+        moves = new Vector2[n];
+    }
+
+    /// <summary><see cref="SolveLinear"/> for eight constraints, lane by lane.</summary>
+    static void SolveLanes<TStride>(ref Lanes l, ref Vector2 v0) where TStride : struct, IStride
+    {
+        Gather<TStride>(ref v0, l.A, out var avx, out var avy);
+        Gather<TStride>(ref v0, l.B, out var bvx, out var bvy);
         var zero = Vector256<float>.Zero;
         var tx = l.Ny;
         var ty = l.Ty;
@@ -257,17 +304,17 @@ internal sealed partial class ContactSolver
         bvx += l.InvMBx * px;
         bvy += l.InvMBy * py;
         l.Pn = newPn;
-        Scatter(ref v0, l.A, avx, avy);
-        Scatter(ref v0, l.B, bvx, bvy);
+        Scatter<TStride>(ref v0, l.A, avx, avy);
+        Scatter<TStride>(ref v0, l.B, bvx, bvy);
     }
 
     /// <summary><see cref="CorrectPoint"/> for eight constraints whose bodies do not turn, lane by lane.</summary>
-    static void CorrectLanes(ref Lanes l, ref Vector2 p0, ref Vector2 dp0)
+    static void CorrectLanes<TStride>(ref Lanes l, ref Vector2 p0, ref Vector2 dp0) where TStride : struct, IStride
     {
-        Gather(ref p0, l.A, out var apx, out var apy);
-        Gather(ref dp0, l.A, out var adx, out var ady);
-        Gather(ref p0, l.B, out var bpx, out var bpy);
-        Gather(ref dp0, l.B, out var bdx, out var bdy);
+        Gather<TStride>(ref p0, l.A, out var apx, out var apy);
+        Gather<TStride>(ref dp0, l.A, out var adx, out var ady);
+        Gather<TStride>(ref p0, l.B, out var bpx, out var bpy);
+        Gather<TStride>(ref dp0, l.B, out var bdx, out var bdy);
         var zero = Vector256<float>.Zero;
         var ex = bdx + l.RBx - l.RBx - (adx + l.RAx - l.RAx);
         var ey = bdy + l.RBy - l.RBy - (ady + l.RAy - l.RAy);
@@ -287,10 +334,10 @@ internal sealed partial class ContactSolver
         var day = l.InvMAy * py;
         var dbx = l.InvMBx * px;
         var dby = l.InvMBy * py;
-        Scatter(ref p0, l.A, Vector256.ConditionalSelect(pushed, apx - dax, apx), Vector256.ConditionalSelect(pushed, apy - day, apy));
-        Scatter(ref dp0, l.A, Vector256.ConditionalSelect(pushed, adx - dax, adx), Vector256.ConditionalSelect(pushed, ady - day, ady));
-        Scatter(ref p0, l.B, Vector256.ConditionalSelect(pushed, bpx + dbx, bpx), Vector256.ConditionalSelect(pushed, bpy + dby, bpy));
-        Scatter(ref dp0, l.B, Vector256.ConditionalSelect(pushed, bdx + dbx, bdx), Vector256.ConditionalSelect(pushed, bdy + dby, bdy));
+        Scatter<TStride>(ref p0, l.A, Vector256.ConditionalSelect(pushed, apx - dax, apx), Vector256.ConditionalSelect(pushed, apy - day, apy));
+        Scatter<TStride>(ref dp0, l.A, Vector256.ConditionalSelect(pushed, adx - dax, adx), Vector256.ConditionalSelect(pushed, ady - day, ady));
+        Scatter<TStride>(ref p0, l.B, Vector256.ConditionalSelect(pushed, bpx + dbx, bpx), Vector256.ConditionalSelect(pushed, bpy + dby, bpy));
+        Scatter<TStride>(ref dp0, l.B, Vector256.ConditionalSelect(pushed, bdx + dbx, bdx), Vector256.ConditionalSelect(pushed, bdy + dby, bdy));
     }
 
     /// <summary>
@@ -304,37 +351,48 @@ internal sealed partial class ContactSolver
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static Vector256<float> Negate(Vector256<float> v) => v ^ Vector256.Create(-0f);
 
+    /// <summary>How far apart a field of two bodies lies: in the bodies themselves, or packed in a list of its own.</summary>
+    interface IStride { static abstract int Bytes { get; } }
+
+    struct InBodies : IStride { public static int Bytes => Unsafe.SizeOf<SolverBody>(); }
+
+    /// <summary>
+    /// A field of every body copied into a list of its own for the passes: a crowd's speeds (or places) then lie
+    /// in a few cache lines where the bodies' whole records would spill out of the nearest cache.
+    /// </summary>
+    struct Packed : IStride { public static int Bytes => Unsafe.SizeOf<Vector2>(); }
+
     /// <summary>Address of the field at <paramref name="field0"/> (of body 0) in body <paramref name="body"/>, as one 8-byte load.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static ref double Field(ref Vector2 field0, int body) =>
-        ref Unsafe.As<Vector2, double>(ref Unsafe.AddByteOffset(ref field0, (nint)body * Unsafe.SizeOf<SolverBody>()));
+    static ref double Field<TStride>(ref Vector2 field0, int body) where TStride : struct, IStride =>
+        ref Unsafe.As<Vector2, double>(ref Unsafe.AddByteOffset(ref field0, (nint)body * TStride.Bytes));
 
     /// <summary>
     /// A vector field of the eight lanes' bodies, split into x and y. The slots come out in the lane order
     /// 0 1 4 5 2 3 6 7 (the per-half shuffle), which every vector of the lanes shares.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void Gather(ref Vector2 field0, in Lanes8 at, out Vector256<float> x, out Vector256<float> y)
+    static void Gather<TStride>(ref Vector2 field0, in Lanes8 at, out Vector256<float> x, out Vector256<float> y) where TStride : struct, IStride
     {
-        var lo = Vector256.Create(Field(ref field0, at[0]), Field(ref field0, at[1]), Field(ref field0, at[2]), Field(ref field0, at[3])).AsSingle();
-        var hi = Vector256.Create(Field(ref field0, at[4]), Field(ref field0, at[5]), Field(ref field0, at[6]), Field(ref field0, at[7])).AsSingle();
+        var lo = Vector256.Create(Field<TStride>(ref field0, at[0]), Field<TStride>(ref field0, at[1]), Field<TStride>(ref field0, at[2]), Field<TStride>(ref field0, at[3])).AsSingle();
+        var hi = Vector256.Create(Field<TStride>(ref field0, at[4]), Field<TStride>(ref field0, at[5]), Field<TStride>(ref field0, at[6]), Field<TStride>(ref field0, at[7])).AsSingle();
         x = Avx.Shuffle(lo, hi, 0b10_00_10_00);
         y = Avx.Shuffle(lo, hi, 0b11_01_11_01);
     }
 
     /// <summary>Writes what <see cref="Gather"/> read back, lane by lane.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void Scatter(ref Vector2 field0, in Lanes8 at, Vector256<float> x, Vector256<float> y)
+    static void Scatter<TStride>(ref Vector2 field0, in Lanes8 at, Vector256<float> x, Vector256<float> y) where TStride : struct, IStride
     {
         var lo = Avx.UnpackLow(x, y).AsDouble();
         var hi = Avx.UnpackHigh(x, y).AsDouble();
-        Field(ref field0, at[0]) = lo.GetElement(0);
-        Field(ref field0, at[1]) = lo.GetElement(1);
-        Field(ref field0, at[2]) = lo.GetElement(2);
-        Field(ref field0, at[3]) = lo.GetElement(3);
-        Field(ref field0, at[4]) = hi.GetElement(0);
-        Field(ref field0, at[5]) = hi.GetElement(1);
-        Field(ref field0, at[6]) = hi.GetElement(2);
-        Field(ref field0, at[7]) = hi.GetElement(3);
+        Field<TStride>(ref field0, at[0]) = lo.GetElement(0);
+        Field<TStride>(ref field0, at[1]) = lo.GetElement(1);
+        Field<TStride>(ref field0, at[2]) = lo.GetElement(2);
+        Field<TStride>(ref field0, at[3]) = lo.GetElement(3);
+        Field<TStride>(ref field0, at[4]) = hi.GetElement(0);
+        Field<TStride>(ref field0, at[5]) = hi.GetElement(1);
+        Field<TStride>(ref field0, at[6]) = hi.GetElement(2);
+        Field<TStride>(ref field0, at[7]) = hi.GetElement(3);
     }
 }

@@ -90,6 +90,8 @@ internal sealed partial class ContactSolver
     /// <summary>Per constraint (in the order added): its wave (see <see cref="Schedule"/>).</summary>
     int[] waveOf = new int[128];
     int waves;
+    /// <summary>The highest body a constraint of this step names.</summary>
+    int reach;
     /// <summary>A slot of a table from collider pair to place in a list: in use when its stamp is the table's generation.</summary>
     struct Entry { public int Stamp, At; }
 
@@ -131,6 +133,8 @@ internal sealed partial class ContactSolver
         rowsEnd = new int[n + 1];
         // a crowd's eights are nearly full: about one for every six
         EnsureLanes(n / 6);
+        // a crowd has fewer bodies than contacts
+        EnsurePacked(n);
     }
 
     /// <summary>
@@ -172,7 +176,7 @@ internal sealed partial class ContactSolver
 
     public void Prepare(SolverBody[] bodies, float bounceThreshold)
     {
-        waves = 0;
+        waves = reach = 0;
         bool packed = ByLanes;
         if (packed) BeginUnits();
         for (int i = 0; i < count; i++)
@@ -189,6 +193,7 @@ internal sealed partial class ContactSolver
             if (c.B != 0) b.Wave = w;
             waveOf[i] = w;
             if (w > waves) waves = w;
+            reach = Math.Max(reach, Math.Max(c.A, c.B));
             PreparePoint(ref c.P0, c.M0, c, ref a, ref b, bounceThreshold);
             if (c.Count == 2)
             {
