@@ -90,6 +90,8 @@ internal sealed partial class ContactSolver
     /// <summary>Per constraint (in the order added): its wave (see <see cref="Schedule"/>).</summary>
     int[] waveOf = new int[128];
     int waves;
+    /// <summary>The highest body a constraint of this step names.</summary>
+    int reach;
     /// <summary>A slot of a table from collider pair to place in a list: in use when its stamp is the table's generation.</summary>
     struct Entry { public int Stamp, At; }
 
@@ -124,10 +126,15 @@ internal sealed partial class ContactSolver
         pushes = new Push[n];
         // there are never more waves than constraints
         waveStart = new int[n + 2];
-        lanesEnd = new int[n + 2];
-        othersEnd = new int[n + 2];
-        // a crowd's waves hold a handful of contacts each: about one eight for every four
-        EnsureLanes(n / 4);
+        placeOf = new int[n];
+        // there are never more units than constraints (and the one past the last stands for "none yet")
+        unitFill = new int[n + 1];
+        unitRoom = new int[n + 1];
+        rowsEnd = new int[n + 1];
+        // a crowd's eights are nearly full: about one for every six
+        EnsureLanes(n / 6);
+        // a crowd has fewer bodies than contacts
+        EnsurePacked(n);
     }
 
     /// <summary>
@@ -140,7 +147,8 @@ internal sealed partial class ContactSolver
     /// </summary>
     void Schedule()
     {
-        if (!Waves)
+        // packed into units, the passes walk the units and one by one (should one have to) the constraints' own order
+        if (!Waves || ByLanes)
         {
             for (int i = 0; i < count; i++) order[i] = i;
             return;
@@ -168,21 +176,25 @@ internal sealed partial class ContactSolver
 
     public void Prepare(SolverBody[] bodies, float bounceThreshold)
     {
-        waves = 0;
+        waves = reach = 0;
+        bool packed = ByLanes;
+        if (packed) BeginUnits();
         for (int i = 0; i < count; i++)
         {
             ref var c = ref cs[i];
             ref var a = ref bodies[c.A];
             ref var b = ref bodies[c.B];
-            // one wave after the last constraint so far on either body (the ground ties nothing)
-            int w = Math.Max(c.A != 0 ? a.Wave : 0, c.B != 0 ? b.Wave : 0) + 1;
+            // an impulse never turns a body without inertia, so a spin of 0 stays 0 through the solve
+            c.Linear = LinearPoints && c.Count == 1 && a.InvI == 0f && b.InvI == 0f && a.W == 0f && b.W == 0f;
+            // one wave (or a unit) after the last constraint so far on either body (the ground ties nothing)
+            int after = Math.Max(c.A != 0 ? a.Wave : 0, c.B != 0 ? b.Wave : 0);
+            int w = packed ? Place(i, after, c.Linear) + 1 : after + 1;
             if (c.A != 0) a.Wave = w;
             if (c.B != 0) b.Wave = w;
             waveOf[i] = w;
             if (w > waves) waves = w;
+            reach = Math.Max(reach, Math.Max(c.A, c.B));
             PreparePoint(ref c.P0, c.M0, c, ref a, ref b, bounceThreshold);
-            // an impulse never turns a body without inertia, so a spin of 0 stays 0 through the solve
-            c.Linear = LinearPoints && c.Count == 1 && a.InvI == 0f && b.InvI == 0f && a.W == 0f && b.W == 0f;
             if (c.Count == 2)
             {
                 PreparePoint(ref c.P1, c.M1, c, ref a, ref b, bounceThreshold);

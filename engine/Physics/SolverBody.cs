@@ -30,6 +30,6 @@ internal struct SolverBody
     public bool RestoreVelocity;
     public BodyType Type;
     public bool Sleeping;
-    /// <summary>The wave of the last contact constraint on it this step (0: none yet).</summary>
+    /// <summary>The wave (or the unit, counted from 1) of the last contact constraint on it this step (0: none yet).</summary>
     public int Wave;
 }
