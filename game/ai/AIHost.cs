@@ -71,9 +71,10 @@ public abstract class AIHost
     /// <summary>
     /// A unit's wake-up asks the room all at once: whether a level runs (<see cref="InLevel"/>), whether its current
     /// room is a large one with a ball (<see cref="InLargeRoom"/>, <see cref="CannonBall"/>) and when that room woke
-    /// (<see cref="RoomActivateTime"/>). A level answers from one look at its services.
+    /// (<see cref="RoomActivateTime"/>). A level answers from one look at the services of <paramref name="world"/>,
+    /// the unit's own.
     /// </summary>
-    public virtual bool RoomWake(out bool largeWithBall, out float? roomWoke)
+    public virtual bool RoomWake(EngineWorld world, out bool largeWithBall, out float? roomWoke)
     {
         largeWithBall = InLargeRoom && CannonBall != null;
         roomWoke = RoomActivateTime;

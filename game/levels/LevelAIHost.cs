@@ -47,9 +47,9 @@ public sealed class LevelAIHost : AIHost
 
     public override float? RoomActivateTime => LevelManagers.InLevel?.levelManager?.CurrentSubRoom?.activateTime;
 
-    public override bool RoomWake(out bool largeWithBall, out float? roomWoke)
+    public override bool RoomWake(EngineWorld world, out bool largeWithBall, out float? roomWoke)
     {
-        var level = LevelManagers.InLevel;
+        var level = LevelManagers.InLevelOf(world);
         var room = level?.levelManager?.CurrentSubRoom;
         largeWithBall = room is { roomSize: RoomSize.Large } && level!.levelState?.cannonBall != null;
         roomWoke = room?.activateTime;
