@@ -15,13 +15,13 @@ public static partial class EntityHelpers
     const float LineOfSightOffset = 0.25f;
     static readonly Vector3 NoTarget = new(1f, 1f, 0f);
 
-    static SceneObject? LevelBall => BallObjectIn(EngineWorld.Current);
-
-    /// <summary><see cref="BallObject"/> of the given world, for a component that holds its own.</summary>
-    public static SceneObject? BallObjectIn(EngineWorld world)
+    static SceneObject? LevelBall
     {
-        var ball = EntityHost.Of(world).CannonBall;
-        return ball != null && !ball.IsDestroyed ? ball : null;
+        get
+        {
+            var ball = EntityHost.Of(EngineWorld.Current).CannonBall;
+            return ball != null && !ball.IsDestroyed ? ball : null;
+        }
     }
 
     /// <summary>The ball these tests measure from (null when there is none or it is gone), for a caller asking several of them in one go.</summary>
