@@ -70,12 +70,14 @@ public abstract class AIHost
 
     /// <summary>
     /// A unit's wake-up asks the room all at once: whether a level runs (<see cref="InLevel"/>), whether its current
-    /// room is a large one with a ball (<see cref="InLargeRoom"/>, <see cref="CannonBall"/>) and when that room woke
-    /// (<see cref="RoomActivateTime"/>). A level answers from one look at its services.
+    /// room is a large one with a ball (<see cref="InLargeRoom"/>, <see cref="CannonBall"/>, also handed out) and when
+    /// that room woke (<see cref="RoomActivateTime"/>). A level answers from one look at the services of
+    /// <paramref name="world"/>, the unit's own.
     /// </summary>
-    public virtual bool RoomWake(out bool largeWithBall, out float? roomWoke)
+    public virtual bool RoomWake(EngineWorld world, out bool largeWithBall, out float? roomWoke, out SceneObject? ball)
     {
-        largeWithBall = InLargeRoom && CannonBall != null;
+        ball = CannonBall;
+        largeWithBall = InLargeRoom && ball != null;
         roomWoke = RoomActivateTime;
         return InLevel;
     }

@@ -125,9 +125,11 @@ public class StateController : Component, IStateController
     {
         var owner = entity;
         if (!aiActive || owner == null || currentState == null || owner.IsDead() || time.IsPaused) return false;
-        if (!LevelPlay.Playing || owner.IsPaused()) return false;
-        var level = host ??= AIHost.Find(World);
-        if (level == null || !level.RoomWake(out bool largeWithBall, out float? roomWake)) return false;
+        // the unit's own world answers as the running one does, without asking which world runs
+        var world = World;
+        if (!LevelPlay.PlayingIn(world) || owner.IsPaused()) return false;
+        var level = host ??= AIHost.Find(world);
+        if (level == null || !level.RoomWake(world, out bool largeWithBall, out float? roomWake, out var levelBall)) return false;
         float health = owner.Health?.GetCurrentHealthPercent() ?? 1f;
         var position = owner.GameObject.Position;
         // pure reads: a hurt unit asks nothing of the ball, one barely hurt only whether it sleeps in a large room
@@ -135,7 +137,7 @@ public class StateController : Component, IStateController
         bool provoked = health < 1f;
         if (dormant || !provoked)
         {
-            var ball = EntityHelpers.BallObject;
+            var ball = levelBall is { IsDestroyed: false } ? levelBall : null; // a ball gone counts as none
             if (dormant && EntityHelpers.IsAggroRange(position, ball)) return false;
             provoked = provoked || EntityHelpers.BallDistance(position, ball) < WakeDistance;
         }

@@ -143,9 +143,15 @@ public partial class Entity : Component, Pausable, StatusEffectable, IEntityDama
     public EntityManager? EntityManager => entityManager;
     public bool Initialized => initialized;
     public EntityVersion CurrentVersion => currentVersion;
-    // a follower's health reads its summoner's table, which a resting health does not hear of
-    public bool IsFollower { get => isFollower; set { isFollower = value; Health?.Wake(); } }
-    public Entity? SummonerEntity { get => summonerEntity; set { summonerEntity = value; Health?.Wake(); } }
+    // a follower's health and brain read its summoner's table, which resting ones do not hear of
+    public bool IsFollower { get => isFollower; set { isFollower = value; WakeAttributeReaders(); } }
+    public Entity? SummonerEntity { get => summonerEntity; set { summonerEntity = value; WakeAttributeReaders(); } }
+
+    void WakeAttributeReaders()
+    {
+        Health?.Wake();
+        brain?.Wake();
+    }
 
     // the fields the narrow views read as properties
     EntityVersion IEntityIdentity.currentVersion => currentVersion;

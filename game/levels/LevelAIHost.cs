@@ -47,11 +47,12 @@ public sealed class LevelAIHost : AIHost
 
     public override float? RoomActivateTime => LevelManagers.InLevel?.levelManager?.CurrentSubRoom?.activateTime;
 
-    public override bool RoomWake(out bool largeWithBall, out float? roomWoke)
+    public override bool RoomWake(EngineWorld world, out bool largeWithBall, out float? roomWoke, out SceneObject? ball)
     {
-        var level = LevelManagers.InLevel;
+        var level = LevelManagers.InLevelOf(world);
         var room = level?.levelManager?.CurrentSubRoom;
-        largeWithBall = room is { roomSize: RoomSize.Large } && level!.levelState?.cannonBall != null;
+        ball = level?.levelState?.cannonBall;
+        largeWithBall = room is { roomSize: RoomSize.Large } && ball != null;
         roomWoke = room?.activateTime;
         return level != null;
     }

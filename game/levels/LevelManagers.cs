@@ -55,7 +55,10 @@ public sealed class LevelManagers : Component
     public static LevelManagers Instance => InLevel ?? throw new InvalidOperationException("No level runs in this world.");
 
     /// <summary>The level's locator, or null outside a level scene: for code that also runs in the menus.</summary>
-    public static LevelManagers? InLevel => _instance is { IsDestroyed: false } l ? l : null;
+    public static LevelManagers? InLevel => InLevelOf(EngineWorld.Current);
+
+    /// <summary><see cref="InLevel"/> of the given world, for a component that holds its own.</summary>
+    public static LevelManagers? InLevelOf(EngineWorld world) => world.State<Slot>().value is { IsDestroyed: false } l ? l : null;
 
     /// <summary>False outside a level scene and during the locator's own start-up.</summary>
     public static bool IsInitialized => InLevel is { initialized: true };

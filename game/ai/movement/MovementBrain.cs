@@ -36,7 +36,11 @@ public class MovementBrain : Component, IMovementBrain
     }
     bool followingPath;
 
-    public MovementBrain() => FixedUpdateResting = true;
+    public MovementBrain()
+    {
+        FixedUpdateResting = true;
+        wakeCheck = WakeKnockBackCheck;
+    }
     public string audioEvent = string.Empty;
     public StateController? stateController;
     public AIPathController? aiPathController;
@@ -64,6 +68,10 @@ public class MovementBrain : Component, IMovementBrain
     bool followerCanMove = true;
     // a charge of the unit holds still on the knock-back read the brain makes each frame, so that brain never rests
     bool knockBackReadShared;
+    // the unit's own table the knock-back check rests on, heard for its changes (a follower's answer is its
+    // summoner's, so a follower's check never rests)
+    EntityAttributes? heardTable;
+    readonly Action wakeCheck;
 
     protected override void Awake()
     {
@@ -180,7 +188,12 @@ public class MovementBrain : Component, IMovementBrain
         repathTime = 0f;
     }
 
-    public void StopMovement() => SetCanMove(false);
+    /// <summary>Holds the follower still until the next knock-back check, which this wakes.</summary>
+    public void StopMovement()
+    {
+        SetCanMove(false);
+        UpdateResting = false;
+    }
 
     void SetCanMove(bool value)
     {
@@ -298,10 +311,51 @@ public class MovementBrain : Component, IMovementBrain
 
     protected override void Update()
     {
-        if (aiPathController != null && entity != null) SetCanMove(!entity.EntityKnockBackController.KnockedBack);
+        if (aiPathController == null || entity == null)
+        {
+            UpdateResting = true; // nothing to hold still
+            return;
+        }
+        bool knockedBack = entity.EntityKnockBackController.KnockedBack;
+        SetCanMove(!knockedBack);
+        if (knockBackReadShared) return;
         // a follower switched off moves nothing, and switched on again it runs after this hook (at the end of the
         // order) and wakes it: the hook rests until then
-        if (aiPathController is { Enabled: false } && !knockBackReadShared) UpdateResting = true;
+        if (!aiPathController.Enabled || Settled(knockedBack)) UpdateResting = true;
+    }
+
+    /// <summary>
+    /// Whether the answer just applied is the unit's own table's answer now: each later frame then reads that same
+    /// answer until the table changes, which wakes the check (as a stop, a new life or becoming a follower do).
+    /// </summary>
+    bool Settled(bool knockedBack)
+    {
+        var owner = entity!;
+        if (owner.isFollower && owner.summonerEntity != null) return false;
+        var table = owner.unitState?.entityAttributes;
+        if (table == null || table.HasAttribute(EntityAttribute.Knockback) != knockedBack) return false;
+        if (!ReferenceEquals(table, heardTable))
+        {
+            if (heardTable != null) heardTable.Changed -= wakeCheck;
+            heardTable = table;
+            table.Changed += wakeCheck;
+        }
+        return true;
+    }
+
+    /// <summary>The table changed: the check runs again, this frame if its turn has not come; a follower switched off waits to be switched on.</summary>
+    void WakeKnockBackCheck()
+    {
+        if (aiPathController is not { Enabled: false }) UpdateResting = false;
+    }
+
+    /// <summary>The unit's attribute answers may come from elsewhere now (it became a follower): the check runs again.</summary>
+    public void Wake() => UpdateResting = false;
+
+    protected override void OnDestroy()
+    {
+        if (heardTable != null) heardTable.Changed -= wakeCheck;
+        heardTable = null;
     }
 
     /// <summary>The follower was switched on: the knock-back check runs again before its first move.</summary>

@@ -22,8 +22,21 @@ public sealed partial class EntityAttributes
     readonly EntityAttributeData[] byNumber = new EntityAttributeData[NamedAttributes];
     /// <summary>Counts the changes of the table (through its members): a reader may keep an answer while it stands.</summary>
     internal int Version { get; private set; }
-    /// <summary>Raised at every change of the table through its members, as <see cref="Version"/> moves.</summary>
-    internal event Action? Changed;
+    /// <summary>
+    /// Raised at every change of the table through its members, as <see cref="Version"/> moves, to its listeners in
+    /// the order they came. They are kept in a list made with the table, so a unit's few listeners (its health, its
+    /// brain) joining in play allocate nothing, as joining a delegate chain would.
+    /// </summary>
+    internal event Action Changed
+    {
+        add => changeListeners.Add(value);
+        remove
+        {
+            int at = changeListeners.LastIndexOf(value);
+            if (at >= 0) changeListeners.RemoveAt(at);
+        }
+    }
+    readonly List<Action> changeListeners = new(2);
     public bool isBallAttributes;
     /// <summary>The ball whose art hears the changes of a ball's table.</summary>
     public ICannonBall? ball;
@@ -80,7 +93,7 @@ public sealed partial class EntityAttributes
     void Moved()
     {
         Version++;
-        Changed?.Invoke();
+        for (int i = 0; i < changeListeners.Count; i++) changeListeners[i]();
     }
 
     void Store(EntityAttribute attribute, EntityAttributeData data)

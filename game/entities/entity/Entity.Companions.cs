@@ -160,7 +160,7 @@ public partial class Entity
         AddSubEntity(follower);
         // from now on it reads this entity's attributes, whose additions its effects do not hear of
         follower.EntityDebuffArtManager?.Wake();
-        follower.Health?.Wake();
+        follower.WakeAttributeReaders();
         return true;
     }
 

@@ -9,4 +9,7 @@ namespace Cannonball.Game.Entities;
 public interface IMovementBrain : Pausable
 {
     void StopMovement();
+
+    /// <summary>The unit's attributes may answer from elsewhere now (it became a follower): the brain asks again.</summary>
+    void Wake();
 }

@@ -15,9 +15,12 @@ public static class LevelPlay
 
     public static bool Playing
     {
-        get => EngineWorld.Current.State<PlayState>().playing;
+        get => PlayingIn(EngineWorld.Current);
         set => EngineWorld.Current.State<PlayState>().playing = value;
     }
+
+    /// <summary><see cref="Playing"/> of the given world, for a component that holds its own.</summary>
+    public static bool PlayingIn(EngineWorld world) => world.State<PlayState>().playing;
 
     public static bool Intro
     {

@@ -64,6 +64,41 @@ public class MovementTests
     }
 
     [Fact]
+    public void A_walking_unit_holds_still_the_frame_it_is_knocked_back_stopped_or_made_a_knocked_back_summoners_follower()
+    {
+        using var f = new AIFixture();
+        var u = Walker(f, new Vector2(-2, 0));
+        var summoner = Walker(f, new Vector2(2, 2));
+        summoner.Entity.AddAttribute(EntityAttribute.Knockback);
+        u.Brain.StartPathing();
+        u.Brain.SetTarget(new Vector3(2, 0, 0), 1f);
+        f.Play(0.2f);
+        Assert.True(u.Follower.CanMove);
+        Assert.True(u.Brain.UpdateResting); // nothing changes, so the check waits to be told
+
+        u.Entity.AddAttribute(EntityAttribute.Knockback);
+        f.W.Host.StepFrames(1);
+        Assert.False(u.Follower.CanMove);
+        u.Entity.RemoveAttribute(EntityAttribute.Knockback);
+        f.W.Host.StepFrames(1);
+        Assert.True(u.Follower.CanMove);
+
+        u.Brain.StopMovement();
+        Assert.False(u.Follower.CanMove);
+        f.W.Host.StepFrames(1);
+        Assert.True(u.Follower.CanMove);
+
+        f.Play(0.2f);
+        u.Entity.SummonerEntity = summoner.Entity;
+        u.Entity.IsFollower = true;
+        f.W.Host.StepFrames(1);
+        Assert.False(u.Follower.CanMove);
+        summoner.Entity.RemoveAttribute(EntityAttribute.Knockback);
+        f.W.Host.StepFrames(1);
+        Assert.True(u.Follower.CanMove);
+    }
+
+    [Fact]
     public void A_unit_stopped_while_its_follower_was_off_walks_again_once_an_order_switches_it_on()
     {
         using var f = new AIFixture();
