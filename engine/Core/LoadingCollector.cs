@@ -26,14 +26,20 @@ public sealed class LoadingCollector : WorldSystem
     /// <summary>What a frame may allocate and still take a collection it reached; a heavier one leaves it to the next frames.</summary>
     public long HeavyFrameBytes { get; set; } = 512 * 1024;
 
-    /// <summary>The longest a worker waits for room before it reads on anyway, in milliseconds: a loading that stopped stepping frames never holds it.</summary>
-    public const int MaxWaitMs = 100;
+    /// <summary>
+    /// The longest a worker waits for room before it reads on anyway, in milliseconds: a loading that stopped stepping
+    /// frames, or whose frames are all too heavy to collect, never holds it. A wait that ran out is not waited again
+    /// until the next collection.
+    /// </summary>
+    public int MaxWaitMs { get; set; } = 100;
 
     readonly List<object> holders = new();
     // the program's bytes at the last collection (read by the workers too) and this thread's at the last frame's end
     long allocatedAtLast, threadAtFrameEnd;
     int collectionsAtLast = -1;
     volatile bool holding;
+    // the collection count at which a worker's wait last ran out (see MaxWaitMs)
+    volatile int timedOutAt = -1;
 
     /// <summary>The planned collections run so far.</summary>
     public int Collections { get; private set; }
@@ -92,13 +98,16 @@ public sealed class LoadingCollector : WorldSystem
     /// <summary>
     /// Called by a worker reading ahead for the loading, between its files: while half the allowance since the last
     /// collection is spent (what a light frame collects at), waits for the frame's collection (at most
-    /// <see cref="MaxWaitMs"/>). Returns at once when no loading screen holds the collections on.
+    /// <see cref="MaxWaitMs"/>, once a collection). Returns at once when no loading screen holds the collections on.
     /// </summary>
     public void WaitForRoom()
     {
-        if (!holding) return;
+        if (!holding || timedOutAt == Collections) return;
         long until = Environment.TickCount64 + MaxWaitMs;
-        while (holding && GC.GetTotalAllocatedBytes() - Volatile.Read(ref allocatedAtLast) >= BytesBetweenCollections / 2 && Environment.TickCount64 < until)
+        while (holding && GC.GetTotalAllocatedBytes() - Volatile.Read(ref allocatedAtLast) >= BytesBetweenCollections / 2)
+        {
+            if (Environment.TickCount64 >= until) { timedOutAt = Collections; return; }
             Thread.Sleep(1);
+        }
     }
 }

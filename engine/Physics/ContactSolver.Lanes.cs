@@ -53,7 +53,7 @@ internal sealed partial class ContactSolver
     /// <summary>The bodies' speeds, places and moves packed for the passes when every constraint is in the lanes (see <see cref="Packed"/>).</summary>
     Vector2[] speeds = new Vector2[64], places = new Vector2[64], moves = new Vector2[64];
 
-    /// <summary>Whether the unturning contacts of a wave are solved eight at once (off only to compare against one by one).</summary>
+    /// <summary>Whether the unturning contacts of a unit are solved eight at once (off only to compare against one by one).</summary>
     internal bool VectorRows { get; set; } = true;
 
     bool ByLanes => VectorRows && Waves && Avx.IsSupported;

@@ -60,7 +60,7 @@ internal sealed partial class ContactSolver
         public bool Linear;
     }
 
-    /// <summary>A constraint as the position pass reads it, in wave order: its first point, and where its second is.</summary>
+    /// <summary>A constraint as the position pass reads it, in the order the passes take them (by units of eight, or by waves): its first point, and where its second is.</summary>
     struct Push
     {
         public int A, B;
@@ -83,11 +83,11 @@ internal sealed partial class ContactSolver
     int count;
     /// <summary>The constraints in the order the passes take them (see <see cref="Schedule"/>).</summary>
     int[] order = new int[128];
-    /// <summary>What the velocity passes read and write of each constraint, in wave order.</summary>
+    /// <summary>What the velocity passes read and write of each constraint, in the order the passes take them (by units of eight, or by waves).</summary>
     Row[] rows = new Row[128];
     Push[] pushes = new Push[128];
     int[] waveStart = new int[130];
-    /// <summary>Per constraint (in the order added): its wave (see <see cref="Schedule"/>).</summary>
+    /// <summary>Per constraint (in the order added): its wave, or its unit of eight when the lanes take them (see <see cref="Schedule"/>).</summary>
     int[] waveOf = new int[128];
     int waves;
     /// <summary>The highest body a constraint of this step names.</summary>

@@ -26,18 +26,18 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
     }
 
     /// <summary>
-    /// The colour of the four channels (each 0..255), put together as one value and written whole: a colour
+    /// The colour of the four channels (each cut to its low byte, as a byte cast cuts it), put together as one value and written whole: a colour
     /// written a channel at a time and read whole straight after (into a draw record) holds the read up until
     /// the four small writes have landed.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Color Of(int r, int g, int b, int a) =>
-        BitConverter.IsLittleEndian ? Unsafe.BitCast<uint, Color>((uint)r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24) : new((byte)r, (byte)g, (byte)b, (byte)a);
+        BitConverter.IsLittleEndian ? Unsafe.BitCast<uint, Color>((uint)(byte)r | (uint)(byte)g << 8 | (uint)(byte)b << 16 | (uint)(byte)a << 24) : new((byte)r, (byte)g, (byte)b, (byte)a);
 
     /// <summary>This colour with its alpha <paramref name="a"/> (0..255), written whole (see <see cref="Of"/>).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     Color WithA(int a) =>
-        BitConverter.IsLittleEndian ? Unsafe.BitCast<uint, Color>(Unsafe.BitCast<Color, uint>(this) & 0x00FFFFFFu | (uint)a << 24) : this with { A = (byte)a };
+        BitConverter.IsLittleEndian ? Unsafe.BitCast<uint, Color>(Unsafe.BitCast<Color, uint>(this) & 0x00FFFFFFu | (uint)(byte)a << 24) : this with { A = (byte)a };
 
     /// <summary>Parses "#rgb", "#rrggbb" or "#rrggbbaa" (the '#' optional).</summary>
     public static bool TryParseHex(string? text, out Color color)

@@ -101,7 +101,12 @@ public sealed class RoutineScheduler
     /// <summary>Stops every routine owned by a component of this object (deactivation, destruction).</summary>
     internal void StopAllOf(SceneObject obj)
     {
-        while (obj.firstLiveRoutine is { } r) Finish(r);
+        for (var r = obj.firstLiveRoutine; r != null;)
+        {
+            var next = r.nextOfObject;
+            Finish(r);
+            r = next;
+        }
     }
 
     /// <summary>

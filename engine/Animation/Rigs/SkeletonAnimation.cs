@@ -286,6 +286,8 @@ public sealed class SkeletonAnimation : Component, ISortedRenderer, IPreparesFor
     {
         long from = playedOutFrom, now = Clock.FrameCount;
         playedOutFrom = -1;
+        // the rest is over whichever hand ended it: a rig the draw pass left out while faded out is drawn again
+        DrawIdle = false;
         state!.playedOutRig = null;
         skeleton!.playedOutRig = null;
         var library = World.GetSystem<AnimationLibrary>();

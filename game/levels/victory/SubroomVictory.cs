@@ -51,6 +51,7 @@ public class SubroomVictory : Component
             // room for every spare left as well, so a crowd that keeps growing grows these lists once
             unitConditions.EnsureCapacity(unitConditions.Count + 1 + spares.Count);
             victoryConditions.EnsureCapacity(victoryConditions.Count + 1 + spares.Count);
+            if (timeLimit > 0f) updated.EnsureCapacity(updated.Count + 1 + spares.Count);
             condition = spare;
             condition.Start(entity, timeLimit, victoryMarker);
         }

@@ -49,7 +49,11 @@ public class LoadingCollectorTests
         collector.Hold(screen);
         // the allowance always spent and no frame stepped: the wait is bounded, never a hang of the read-ahead
         collector.BytesBetweenCollections = 1;
+        collector.MaxWaitMs = 0;
         GC.KeepAlive(new byte[1024]);
+        await Task.Run(collector.WaitForRoom).WaitAsync(TimeSpan.FromSeconds(30));
+        // a wait that ran out is not waited again before the next collection, however long it is allowed now
+        collector.MaxWaitMs = int.MaxValue / 2;
         await Task.Run(collector.WaitForRoom).WaitAsync(TimeSpan.FromSeconds(30));
         collector.Release(screen);
         await Task.Run(collector.WaitForRoom).WaitAsync(TimeSpan.FromSeconds(30));

@@ -5,12 +5,14 @@ namespace Cannonball.Engine.Tests.Rendering;
 
 public class ColorTests
 {
-    // a colour put together whole keeps every channel where the channel-by-channel constructor puts it
+    // a colour put together whole keeps every channel where the channel-by-channel constructor puts it, a value
+    // out of range cut to its low byte as a byte cast cuts it, not spilt into the next channel
     [Theory]
     [InlineData(0, 0, 0, 0)]
     [InlineData(255, 255, 255, 255)]
     [InlineData(1, 2, 3, 4)]
     [InlineData(230, 57, 70, 128)]
+    [InlineData(300, -1, 256, 511)]
     public void Whole_colours_keep_their_channels(int r, int g, int b, int a) =>
         Assert.Equal(new Color((byte)r, (byte)g, (byte)b, (byte)a), Color.Of(r, g, b, a));
 
