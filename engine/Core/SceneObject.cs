@@ -39,8 +39,6 @@ public sealed class SceneObject
     internal bool building;
     /// <summary>Running routines of this object's components, so switching off an object without any costs no search.</summary>
     internal int liveRoutines;
-    /// <summary>The last started of those routines, chained to the others, so stopping them searches no list.</summary>
-    internal Routines.Routine? firstLiveRoutine;
 
     internal SceneObject(EngineWorld world, string name)
     {

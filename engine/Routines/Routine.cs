@@ -18,8 +18,6 @@ public sealed class Routine
     // the routine it waits on, and once that has ended the last one it waited on (kept when it is run again)
     internal Routine? awaited;
     internal Routine? waiter;
-    // its neighbours on its object's chain of running routines (see SceneObject.firstLiveRoutine)
-    internal Routine? prevOfObject, nextOfObject;
     // the pass counter wraps (it is only compared for equality); an int keeps the routine at its size
     internal int setInPass;
     internal long setInFrame;

@@ -57,7 +57,7 @@ public sealed class RoutineScheduler
         if (!inList) { r.listIndex = routines.Count; routines.Add(r); }
         r.listed = true;
         owner.liveRoutines++;
-        Chain(r, owner.GameObject);
+        owner.GameObject.liveRoutines++;
         if (r.stepped) r.Stepped.runs++;
         Advance(r);
         return r;
@@ -88,50 +88,22 @@ public sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
-        // every object switched off asks for each of its components: most own nothing running, and the running
-        // ones are found on their object's chain, not in a search of every routine (hundreds of shots' deaths)
-        for (var r = owner.GameObject.firstLiveRoutine; r != null && owner.liveRoutines > 0;)
+        // every object switched off asks for each of its components: most own nothing running
+        for (int i = 0; i < routines.Count && owner.liveRoutines > 0; i++)
         {
-            var next = r.nextOfObject;
-            if (r.owner == owner) Finish(r);
-            r = next;
+            var r = routines[i];
+            if (!r.IsDone && r.owner == owner) Finish(r);
         }
     }
 
     /// <summary>Stops every routine owned by a component of this object (deactivation, destruction).</summary>
     internal void StopAllOf(SceneObject obj)
     {
-        for (var r = obj.firstLiveRoutine; r != null;)
+        for (int i = 0; i < routines.Count && obj.liveRoutines > 0; i++)
         {
-            var next = r.nextOfObject;
-            Finish(r);
-            r = next;
+            var r = routines[i];
+            if (!r.IsDone && r.owner.GameObject == obj) Finish(r);
         }
-    }
-
-    /// <summary>
-    /// Puts a routine that starts running on its object's chain of running routines. Stopping them needs no order:
-    /// an ended routine only frees its waiter, and the ones that end with it are ended whatever their waits.
-    /// </summary>
-    static void Chain(Routine r, SceneObject obj)
-    {
-        obj.liveRoutines++;
-        var first = obj.firstLiveRoutine;
-        r.prevOfObject = null;
-        r.nextOfObject = first;
-        if (first != null) first.prevOfObject = r;
-        obj.firstLiveRoutine = r;
-    }
-
-    static void Unchain(Routine r, SceneObject obj)
-    {
-        obj.liveRoutines--;
-        var prev = r.prevOfObject;
-        var next = r.nextOfObject;
-        if (prev != null) prev.nextOfObject = next;
-        else obj.firstLiveRoutine = next;
-        if (next != null) next.prevOfObject = prev;
-        r.prevOfObject = r.nextOfObject = null;
     }
 
     void Finish(Routine r)
@@ -140,7 +112,7 @@ public sealed class RoutineScheduler
         if (!r.IsDone)
         {
             r.owner.liveRoutines--;
-            Unchain(r, r.owner.GameObject);
+            r.owner.GameObject.liveRoutines--;
             if (r.stepped) r.Stepped.runs--;
         }
         r.IsDone = true;
