@@ -27,9 +27,7 @@ public abstract class Component
     /// <summary>The object this component is attached to.</summary>
     public SceneObject GameObject { get; internal set; } = null!;
     public EngineWorld World => GameObject.World;
-    /// <summary>Its world's clock, kept with it once it is attached: a hook that reads the time does not reach through its object.</summary>
-    public GameClock Clock => worldClock;
-    internal GameClock worldClock = null!;
+    public GameClock Clock => GameObject.World.Clock;
     public string Name => GameObject.Name;
     public bool IsDestroyed => destroyed;
 

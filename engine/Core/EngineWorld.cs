@@ -228,7 +228,6 @@ public sealed class EngineWorld
     {
         if (o.IsDestroyed) throw new InvalidOperationException($"'{o.Name}' is destroyed.");
         c.GameObject = o;
-        c.worldClock = o.World.Clock;
         c.hooks = HookCache.For(c.GetType());
         o.componentHooks |= c.hooks;
         if ((c.hooks & HookMask.Contacts) != 0) contactListenersAdded++;

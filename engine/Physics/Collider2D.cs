@@ -26,8 +26,6 @@ public abstract class Collider2D : Component
     internal int bodyVersion = -1;
     /// <summary>The object's count of component changes when its body was last looked up.</summary>
     internal int bodyLookupChanges = -1;
-    /// <summary>The objects the last body lookup walked, to tell whether it would find the same body now.</summary>
-    internal BodyLookup bodyLookup;
     /// <summary>What the world's queries by kind last read of this collider.</summary>
     internal KindsRead kindsRead;
 

@@ -197,8 +197,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// parent while the object itself got no component since (none can have come in between), so shots and
     /// creatures coming and going send no part up its parents again. An object without one stays static while
     /// no body came or went and it is a root or its ancestors are those its shape was placed under. Anything
-    /// else walks up again, unless the last walk would pass the same objects with none of their components
-    /// changed since (<see cref="BodyLookup"/>): the object may have been moved under another parent.
+    /// else is looked up again, as the object may have been moved under another parent.
     /// </summary>
     Rigidbody2D? CachedBody(Collider2D c)
     {
@@ -215,10 +214,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         else if (c.bodyVersion == bodyVersion && (o.Parent == null || c.SameAncestry)) return null;
         c.bodyVersion = bodyVersion;
         c.bodyLookupChanges = o.ComponentChanges;
-        // bodies came or went elsewhere in the world (shots, mostly): the walk up finds what it found
-        if (c.bodyLookup.Holds(o)) return cached;
         var found = FindBody(c);
-        c.bodyLookup.Take(o, found);
         // contacts go to the body's object too: who hears them may have changed
         if (found != c.body) events.BodiesChanged++;
         return c.body = found;

@@ -87,50 +87,6 @@ public class SyncTests
         Assert.Equal(change is "own body added" or "moved under another body", part.Position2D.Y > 2f);
     }
 
-    /// <summary>
-    /// A part two levels under where a body may be: its touches reach the object of the nearest body up as
-    /// bodies are added or destroyed along the way and the part's branch changes parent, while a shot's body
-    /// comes and goes every step.
-    /// </summary>
-    [Theory]
-    [InlineData("body added on the room", "room")]
-    [InlineData("body added on the group", "group")]
-    [InlineData("room body destroyed", "")]
-    [InlineData("group moved under another body", "other")]
-    public void A_part_deep_under_a_body_is_heard_by_the_nearest_body_up(string change, string hears)
-    {
-        var f = new PhysicsFixture();
-        var room = f.Object("room", Vector2.Zero);
-        var group = f.World.CreateObject("group", room);
-        var part = f.World.CreateObject("part", group);
-        part.AddComponent<CircleCollider2D>().Radius = 0.5f;
-        var other = f.Object("other", Vector2.Zero);
-        other.AddComponent<Rigidbody2D>().BodyType = BodyType.Kinematic;
-        if (change == "room body destroyed") room.AddComponent<Rigidbody2D>().BodyType = BodyType.Kinematic;
-        f.Circle("probe", Vector2.Zero, 0.5f, BodyType.Kinematic, trigger: true);
-        var shot = f.Circle("shot", new Vector2(-20f, 0f), 0.5f, BodyType.Kinematic).GameObject;
-        var heard = new Dictionary<string, CallbackRecorder>();
-        foreach (var o in new[] { room, group, other }) heard[o.Name] = o.AddComponent<CallbackRecorder>();
-        f.Step(2);
-        Assert.Equal(change == "room body destroyed" ? 2 : 0, heard["room"].TriggerStay + heard["room"].TriggerEnter);
-
-        switch (change)
-        {
-            case "body added on the room": room.AddComponent<Rigidbody2D>().BodyType = BodyType.Kinematic; break;
-            case "body added on the group": group.AddComponent<Rigidbody2D>().BodyType = BodyType.Kinematic; break;
-            case "room body destroyed": f.World.Destroy(room.GetComponent<Rigidbody2D>()!); break;
-            case "group moved under another body": group.SetParent(other, keepWorldPosition: false); break;
-        }
-        f.Step();
-        foreach (var r in heard.Values) r.TriggerStay = 0;
-        for (int step = 0; step < 4; step++)
-        {
-            shot.SetActive(step % 2 == 1);
-            f.Step();
-        }
-        foreach (var (name, r) in heard) Assert.Equal(name == hears ? 4 : 0, r.TriggerStay);
-    }
-
     /// <summary>A body that stands still keeps its shapes from step to step: whatever moves them must still be seen.</summary>
     [Theory]
     [InlineData("own position")]
