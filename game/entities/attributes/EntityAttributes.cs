@@ -24,19 +24,28 @@ public sealed partial class EntityAttributes
     internal int Version { get; private set; }
     /// <summary>
     /// Raised at every change of the table through its members, as <see cref="Version"/> moves, to its listeners in
-    /// the order they came. They are kept in a list made with the table, so a unit's few listeners (its health, its
-    /// brain) joining in play allocate nothing, as joining a delegate chain would.
+    /// the order they came. A unit's two listeners (its health, its brain) each keep a field of their own, so the
+    /// second joining in play allocates nothing, as joining a delegate chain would; a third joins the second's chain.
     /// </summary>
     internal event Action Changed
     {
-        add => changeListeners.Add(value);
+        add
+        {
+            if (changed == null && changedToo == null) changed = value;
+            else changedToo += value;
+        }
         remove
         {
-            int at = changeListeners.LastIndexOf(value);
-            if (at >= 0) changeListeners.RemoveAt(at);
+            // the last one that came goes first, as a delegate chain lets go of its last match
+            if (changedToo != null)
+            {
+                var less = changedToo - value;
+                if (!ReferenceEquals(less, changedToo)) { changedToo = less; return; }
+            }
+            if (changed == value) { changed = changedToo; changedToo = null; }
         }
     }
-    readonly List<Action> changeListeners = new(2);
+    Action? changed, changedToo;
     public bool isBallAttributes;
     /// <summary>The ball whose art hears the changes of a ball's table.</summary>
     public ICannonBall? ball;
@@ -93,7 +102,8 @@ public sealed partial class EntityAttributes
     void Moved()
     {
         Version++;
-        for (int i = 0; i < changeListeners.Count; i++) changeListeners[i]();
+        changed?.Invoke();
+        changedToo?.Invoke();
     }
 
     void Store(EntityAttribute attribute, EntityAttributeData data)
