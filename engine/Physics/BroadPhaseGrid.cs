@@ -79,6 +79,31 @@ internal sealed class BroadPhaseGrid
         }
     }
 
+    /// <summary>The listings' columns from their first places, for runs read or written without a check per place.</summary>
+    ref struct Columns
+    {
+        public ref float MinX;
+        public ref float MinY;
+        public ref float MaxX;
+        public ref float MaxY;
+        public ref int X0;
+        public ref int Y0;
+        public ref int Index;
+        public ref int Static;
+
+        public Columns(Listings e)
+        {
+            MinX = ref MemoryMarshal.GetArrayDataReference(e.MinX);
+            MinY = ref MemoryMarshal.GetArrayDataReference(e.MinY);
+            MaxX = ref MemoryMarshal.GetArrayDataReference(e.MaxX);
+            MaxY = ref MemoryMarshal.GetArrayDataReference(e.MaxY);
+            X0 = ref MemoryMarshal.GetArrayDataReference(e.X0);
+            Y0 = ref MemoryMarshal.GetArrayDataReference(e.Y0);
+            Index = ref MemoryMarshal.GetArrayDataReference(e.Index);
+            Static = ref MemoryMarshal.GetArrayDataReference(e.Static);
+        }
+    }
+
     struct Listing
     {
         public Bounds2D Box;
@@ -104,7 +129,9 @@ internal sealed class BroadPhaseGrid
     /// <summary>Cell entries of the proxies listed in cells (the big ones are not).</summary>
     public int Listed => listed;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int CellX(float x) => (int)Math.Clamp((x - origin.X) * inv, 0f, nx - 1);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int CellY(float y) => (int)Math.Clamp((y - origin.Y) * inv, 0f, ny - 1);
 
     /// <summary>Room for <paramref name="proxies"/> proxies listed in a few cells each, made before a crowd plays.</summary>
@@ -190,23 +217,41 @@ internal sealed class BroadPhaseGrid
         for (int c = 0; c < cellCount; c++) { cellStart[c + 1] += cellStart[c]; cursor[c] = cellStart[c]; }
         // most proxies cover a cell or four: room for that up front keeps a crowded step from growing it
         if (entries.Length < total) entries = new Listings(Math.Max(total, Math.Max(entries.Length * 2, 4 * count)));
-        var e = entries;
-        for (int i = first; i < end; i++)
+        Lay(first, end);
+        if (keepsClearance) MeasureClearance(cellCount);
+    }
+
+    /// <summary>
+    /// Writes the listings of proxies <paramref name="from"/> up to <paramref name="to"/> into their cells, each
+    /// cell's in proxy order. The cells' places were counted from these same listings, so every write lands
+    /// inside the columns and the cell tables: they are written without a check per column.
+    /// </summary>
+    void Lay(int from, int to)
+    {
+        var e = new Columns(entries);
+        ref int next = ref MemoryMarshal.GetArrayDataReference(cursor);
+        ref bool solid = ref MemoryMarshal.GetArrayDataReference(solidCell);
+        int width = nx;
+        for (int i = from; i < to; i++)
         {
             ref readonly var l = ref listing[i];
             if (l.Big) continue;
             if (l.Solid) solidCount++;
             int isStatic = l.Static ? -1 : 0;
-            for (int y = l.Y0; y <= l.Y1; y++)
-                for (int x = l.X0; x <= l.X1; x++)
+            float bx0 = l.Box.Min.X, by0 = l.Box.Min.Y, bx1 = l.Box.Max.X, by1 = l.Box.Max.Y;
+            int lx0 = l.X0, ly0 = l.Y0, lx1 = l.X1, ly1 = l.Y1;
+            bool isSolid = l.Solid;
+            for (int y = ly0; y <= ly1; y++)
+                for (int x = lx0; x <= lx1; x++)
                 {
-                    int at = cursor[y * nx + x]++;
-                    e.MinX[at] = l.Box.Min.X; e.MinY[at] = l.Box.Min.Y; e.MaxX[at] = l.Box.Max.X; e.MaxY[at] = l.Box.Max.Y;
-                    e.X0[at] = l.X0; e.Y0[at] = l.Y0; e.Index[at] = i; e.Static[at] = isStatic;
-                    if (l.Solid) solidCell[y * nx + x] = true;
+                    int cell = y * width + x;
+                    ref int slot = ref Unsafe.Add(ref next, cell);
+                    nuint at = (nuint)slot++;
+                    Unsafe.Add(ref e.MinX, at) = bx0; Unsafe.Add(ref e.MinY, at) = by0; Unsafe.Add(ref e.MaxX, at) = bx1; Unsafe.Add(ref e.MaxY, at) = by1;
+                    Unsafe.Add(ref e.X0, at) = lx0; Unsafe.Add(ref e.Y0, at) = ly0; Unsafe.Add(ref e.Index, at) = i; Unsafe.Add(ref e.Static, at) = isStatic;
+                    if (isSolid) Unsafe.Add(ref solid, cell) = true;
                 }
         }
-        if (keepsClearance) MeasureClearance(cellCount);
     }
 
     static int Grown(int length, int needed) => Math.Max(needed, Math.Min(2 * length, MaxCells + MaxCells / 2));
@@ -345,13 +390,14 @@ internal sealed class BroadPhaseGrid
     int AgainstRun(int from, int stop, in Bounds2D box, int ax0, int ay0, int aStatic, int pa, int cx, int cy, bool closed, ref (int A, int B)[] pairs, int n)
     {
         var e = entries;
-        ref float minX = ref MemoryMarshal.GetArrayDataReference(e.MinX);
-        ref float minY = ref MemoryMarshal.GetArrayDataReference(e.MinY);
-        ref float maxX = ref MemoryMarshal.GetArrayDataReference(e.MaxX);
-        ref float maxY = ref MemoryMarshal.GetArrayDataReference(e.MaxY);
-        ref int x0 = ref MemoryMarshal.GetArrayDataReference(e.X0);
-        ref int y0 = ref MemoryMarshal.GetArrayDataReference(e.Y0);
-        ref int stat = ref MemoryMarshal.GetArrayDataReference(e.Static);
+        var columns = new Columns(e);
+        ref float minX = ref columns.MinX;
+        ref float minY = ref columns.MinY;
+        ref float maxX = ref columns.MaxX;
+        ref float maxY = ref columns.MaxY;
+        ref int x0 = ref columns.X0;
+        ref int y0 = ref columns.Y0;
+        ref int stat = ref columns.Static;
         var aMinX = Vector256.Create(box.Min.X);
         var aMinY = Vector256.Create(box.Min.Y);
         var aMaxX = Vector256.Create(box.Max.X);
