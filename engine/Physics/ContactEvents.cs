@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Cannonball.Engine.Core;
 using Cannonball.Engine.Logging;
 
@@ -210,11 +212,25 @@ internal sealed class ContactEvents
             }
         }
         Array.Clear(digitCounts, 0, counted);
-        for (int i = 0; i < n; i++)
+        ref int counts = ref MemoryMarshal.GetArrayDataReference(digitCounts);
+        ref ulong keys = ref MemoryMarshal.GetArrayDataReference(curKeys);
+        if (digits == 2)
         {
-            ulong key = curKeys[i];
-            for (int d = 0; d < digits; d++) digitCounts[bases[d] + ((int)(key >> shifts[d]) & masks[d])]++;
+            // ids of a few thousand colliders: a digit for each half, counted without a loop over the digits
+            int s0 = shifts[0], m0 = masks[0], s1 = shifts[1], m1 = masks[1], b1 = bases[1];
+            for (int i = 0; i < n; i++)
+            {
+                ulong key = Unsafe.Add(ref keys, i);
+                Unsafe.Add(ref counts, (int)(key >> s0) & m0)++;
+                Unsafe.Add(ref counts, b1 + ((int)(key >> s1) & m1))++;
+            }
         }
+        else
+            for (int i = 0; i < n; i++)
+            {
+                ulong key = Unsafe.Add(ref keys, i);
+                for (int d = 0; d < digits; d++) Unsafe.Add(ref counts, bases[d] + ((int)(key >> shifts[d]) & masks[d]))++;
+            }
         for (int d = 0; d < digits; d++) SortDigit(n, shifts[d], masks[d], bases[d]);
     }
 
@@ -228,11 +244,18 @@ internal sealed class ContactEvents
         // all in one digit: the pass would leave every key where it is
         if (count[(int)(curKeys[0] >> shift) & mask] == n) return;
         for (int d = 0, at = 0; d <= mask; d++) { int c = count[d]; count[d] = at; at += c; }
+        // every digit is within the mask and every place below n, which all four lists hold: written unchecked
+        ref int places = ref MemoryMarshal.GetReference(count);
+        ref ulong keys = ref MemoryMarshal.GetArrayDataReference(curKeys);
+        ref int from = ref MemoryMarshal.GetArrayDataReference(order);
+        ref ulong keysTo = ref MemoryMarshal.GetArrayDataReference(keyScratch);
+        ref int orderTo = ref MemoryMarshal.GetArrayDataReference(orderScratch);
         for (int i = 0; i < n; i++)
         {
-            int to = count[(int)(curKeys[i] >> shift) & mask]++;
-            keyScratch[to] = curKeys[i];
-            orderScratch[to] = order[i];
+            ulong key = Unsafe.Add(ref keys, i);
+            nuint to = (nuint)Unsafe.Add(ref places, (int)(key >> shift) & mask)++;
+            Unsafe.Add(ref keysTo, to) = key;
+            Unsafe.Add(ref orderTo, to) = Unsafe.Add(ref from, i);
         }
         (curKeys, keyScratch) = (keyScratch, curKeys);
         (order, orderScratch) = (orderScratch, order);
