@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Cannonball.Engine.Physics;
 
@@ -14,6 +15,8 @@ public readonly record struct Bounds2D(Vector2 Min, Vector2 Max)
 
     public bool Contains(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
 
+    // taken in the step's and the queries' inner loops, where a call would cost more than the four tests
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Intersects(Bounds2D o) => Min.X <= o.Max.X && o.Min.X <= Max.X && Min.Y <= o.Max.Y && o.Min.Y <= Max.Y;
 
     public Bounds2D Expanded(float amount) => new(Min - new Vector2(amount), Max + new Vector2(amount));
