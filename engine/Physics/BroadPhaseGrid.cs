@@ -67,6 +67,7 @@ internal sealed class BroadPhaseGrid
             X0 = new int[room]; Y0 = new int[room]; Index = new int[room]; Static = new int[room];
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public Bounds2D Box(int i) => new(new Vector2(MinX[i], MinY[i]), new Vector2(MaxX[i], MaxY[i]));
 
         /// <summary>Room for <paramref name="length"/> listings holding these as they are.</summary>
@@ -91,6 +92,7 @@ internal sealed class BroadPhaseGrid
         public ref int Index;
         public ref int Static;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public Columns(Listings e)
         {
             MinX = ref MemoryMarshal.GetArrayDataReference(e.MinX);

@@ -69,6 +69,7 @@ internal sealed class ContactEvents
     /// <summary>Counts colliders given another body by the world: contacts then reach another object.</summary>
     internal int BodiesChanged;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ulong Key(int idA, int idB) => idA < idB ? ((ulong)(uint)idA << 32) | (uint)idB : ((ulong)(uint)idB << 32) | (uint)idA;
 
     public int CurrentCount => curCount;
@@ -267,6 +268,7 @@ internal sealed class ContactEvents
     /// </summary>
     bool Heard(int at, Phase phase) => (curHeard[at] & Hook(curTrigger[at], phase)) != 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static HookMask Hook(bool trigger, Phase phase) => phase switch
     {
         Phase.Enter => trigger ? HookMask.TriggerEnter : HookMask.CollisionEnter,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Cannonball.Engine.Physics.Shapes;
 
 namespace Cannonball.Engine.Physics;
@@ -28,6 +29,7 @@ public sealed partial class PhysicsWorld
     /// A swept circle touching (not overlapping) a static or kinematic collider is the sweep's to bounce;
     /// the contact solver keeps overlaps and everything between dynamic bodies.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool LeftToSweep(in Proxy a, in Proxy b, int ia, int ib, in Manifold m)
     {
         if (m.MinSeparation < 0f) return false;
