@@ -19,6 +19,7 @@ public readonly record struct Bounds2D(Vector2 Min, Vector2 Max)
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Intersects(Bounds2D o) => Min.X <= o.Max.X && o.Min.X <= Max.X && Min.Y <= o.Max.Y && o.Min.Y <= Max.Y;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Bounds2D Expanded(float amount) => new(Min - new Vector2(amount), Max + new Vector2(amount));
 
     public Bounds2D Union(Bounds2D o) => new(Vector2.Min(Min, o.Min), Vector2.Max(Max, o.Max));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Cannonball.Engine.Physics.Shapes;
 
@@ -35,6 +36,7 @@ internal struct Shape
 
     public readonly Bounds2D Bounds
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             float ex = MathF.Abs(X.X) * H.X + MathF.Abs(X.Y) * H.Y + R;
