@@ -124,8 +124,8 @@ internal sealed partial class ContactSolver
     }
 
     /// <summary>
-    /// Puts each unit's unturning points into its lanes and its other constraints into the rows and the pushes,
-    /// taking the constraints in the order they were added.
+    /// Warm starts the constraints and puts each unit's unturning points into its lanes and its other constraints
+    /// into the rows and the pushes, taking the constraints in the order they were added.
     /// </summary>
     void LayOut(SolverBody[] bodies)
     {
@@ -140,8 +140,10 @@ internal sealed partial class ContactSolver
             // where the unit's rows start, until they are placed
             rowsEnd[j] = rowCount - rowsEnd[j];
         }
+        bool warm = lastKept > 0;
         for (int i = 0; i < count; i++)
         {
+            if (warm) WarmStart(i, bodies);
             ref readonly var c = ref cs[i];
             int at = placeOf[i];
             if (at < 0)
@@ -184,7 +186,6 @@ internal sealed partial class ContactSolver
     /// </summary>
     void SolveByLanes(SolverBody[] bodies, int iterations)
     {
-        LayOut(bodies);
         if (rowCount == 0)
         {
             // every constraint is in the lanes: they take the speeds packed, a body's in eight bytes
@@ -205,16 +206,18 @@ internal sealed partial class ContactSolver
                     for (int end = rowsEnd[j]; o < end; o++) SolveRow(ref rows[o], bodies);
                 }
         }
-        for (int i = 0; i < count; i++)
-        {
-            int at = placeOf[i];
-            if (at < 0) continue;
-            ref var l = ref lanes[at / Width];
-            int s = SlotOf(at & (Width - 1));
-            ref var p = ref cs[i].P0;
-            p.Pn = Slot(ref l.Pn, s);
-            p.Pt = Slot(ref l.Pt, s);
-        }
+    }
+
+    /// <summary>The impulses constraint <paramref name="i"/> ended the velocity passes with, when it is in the lanes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void LaneImpulses(int i, ref float pn, ref float pt)
+    {
+        int at = placeOf[i];
+        if (at < 0) return;
+        ref var l = ref lanes[at / Width];
+        int s = SlotOf(at & (Width - 1));
+        pn = Slot(ref l.Pn, s);
+        pt = Slot(ref l.Pt, s);
     }
 
     /// <summary>
