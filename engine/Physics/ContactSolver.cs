@@ -79,13 +79,20 @@ internal sealed partial class ContactSolver
         public int Second;
     }
 
-    /// <summary>What a contact ended a step with, kept for the next step's warm start.</summary>
+    /// <summary>What a contact ended a step with, kept for the next step's warm start (a second point's apart, see <see cref="RememberedSecond"/>).</summary>
     struct Remembered
     {
         public ulong Key;
-        public Vector2 N, M0, M1;
-        public float Pn0, Pt0, Pn1, Pt1;
+        public Vector2 N, M0;
+        public float Pn0, Pt0;
         public int Count;
+    }
+
+    /// <summary>What a two-point contact's second point ended a step with.</summary>
+    struct RememberedSecond
+    {
+        public Vector2 M1;
+        public float Pn1, Pt1;
     }
 
     Constraint[] cs = new Constraint[128];
@@ -106,17 +113,16 @@ internal sealed partial class ContactSolver
     int waves;
     /// <summary>The highest body a constraint of this step names.</summary>
     int reach;
-    /// <summary>A slot of a table from collider pair to place in a list: in use when its stamp is the table's generation.</summary>
-    struct Entry { public int Stamp, At; }
-
     // what contacts ended a step with, in the order of its constraints: last step's (read) and this
-    // step's (written); each with an open-addressed table from collider pair to place in the list, of
-    // which a step uses the first slots (twice its contacts, rounded up to a power of two: a crowd's
-    // lookups stay in a few cache lines), so neither is ever cleared
+    // step's (written), their second points in lists of their own (at the same places); each with an
+    // open-addressed table from collider pair to place in the list plus one (0: a free slot), of which
+    // a step clears and uses the first slots (twice its contacts, rounded up to a power of two: a
+    // crowd's table is a few pages of four-byte slots)
     Remembered[] last = new Remembered[128], next = new Remembered[128];
-    Entry[] lastTable = new Entry[256], nextTable = new Entry[256];
+    RememberedSecond[] lastSeconds = new RememberedSecond[128], nextSeconds = new RememberedSecond[128];
+    int[] lastTable = new int[256], nextTable = new int[256];
     /// <summary><see cref="lastKept"/>: how many contacts last step's list holds (those that kept nothing with a count of 0).</summary>
-    int generation, lastGeneration = -1, lastKept, lastMask;
+    int lastKept, lastMask;
     /// <summary>Where in last step's list the next contact's match is looked for first.</summary>
     int recallNext;
 
@@ -306,11 +312,11 @@ internal sealed partial class ContactSolver
         ref readonly var r = ref last[at];
         // a contact that kept nothing holds its place in the list only
         if (r.Count == 0 || Vector2.Dot(r.N, c.N) < WarmStartTurn) return false;
-        bool any = Match(ref c.P0, c.M0, r);
+        bool any = Match(ref c.P0, c.M0, r, at);
         if (c.Count == 2)
         {
             ref var s = ref seconds[i];
-            any |= Match(ref s.P1, s.M1, r);
+            any |= Match(ref s.P1, s.M1, r, at);
         }
         return any;
     }
@@ -319,18 +325,27 @@ internal sealed partial class ContactSolver
     int Find(ulong key)
     {
         int mask = lastMask;
-        for (int slot = Slot(key, mask); lastTable[slot].Stamp == lastGeneration; slot = (slot + 1) & mask)
-            if (last[lastTable[slot].At].Key == key) return lastTable[slot].At;
+        for (int slot = Slot(key, mask); lastTable[slot] != 0; slot = (slot + 1) & mask)
+        {
+            int at = lastTable[slot] - 1;
+            if (last[at].Key == key) return at;
+        }
         return -1;
     }
 
-    static bool Match(ref Point p, Vector2 at, in Remembered r)
+    /// <summary>Gives point <paramref name="p"/> at <paramref name="at"/> the impulses of the nearer point of <paramref name="r"/> (at <paramref name="place"/> in last step's list) within reach.</summary>
+    bool Match(ref Point p, Vector2 at, in Remembered r, int place)
     {
         float d0 = Vector2.DistanceSquared(at, r.M0);
-        float d1 = r.Count == 2 ? Vector2.DistanceSquared(at, r.M1) : float.PositiveInfinity;
+        float d1 = r.Count == 2 ? Vector2.DistanceSquared(at, lastSeconds[place].M1) : float.PositiveInfinity;
         const float reach = WarmStartReach * WarmStartReach;
         if (d0 <= d1 && d0 <= reach) { p.Pn = r.Pn0; p.Pt = r.Pt0; return true; }
-        if (d1 < d0 && d1 <= reach) { p.Pn = r.Pn1; p.Pt = r.Pt1; return true; }
+        if (d1 < d0 && d1 <= reach)
+        {
+            ref readonly var q = ref lastSeconds[place];
+            p.Pn = q.Pn1; p.Pt = q.Pt1;
+            return true;
+        }
         return false;
     }
 
@@ -486,12 +501,16 @@ internal sealed partial class ContactSolver
         {
             int n = nextTable.Length;
             while (n < 2 * cs.Length) n *= 2;
-            nextTable = new Entry[n];
+            nextTable = new int[n];
         }
-        if (next.Length < cs.Length) next = new Remembered[cs.Length];
-        generation++;
+        if (next.Length < cs.Length)
+        {
+            next = new Remembered[cs.Length];
+            nextSeconds = new RememberedSecond[cs.Length];
+        }
         // never more than the table: the count is at most the list's room
         int mask = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(2 * count, 16)) - 1, kept = 0;
+        Array.Clear(nextTable, 0, mask + 1);
         for (int i = 0; i < count; i++)
         {
             ref readonly var c = ref cs[i];
@@ -518,19 +537,20 @@ internal sealed partial class ContactSolver
                 continue;
             }
             int slot = Slot(c.Key, mask);
-            while (nextTable[slot].Stamp == generation) slot = (slot + 1) & mask;
-            nextTable[slot] = new Entry { Stamp = generation, At = kept };
+            while (nextTable[slot] != 0) slot = (slot + 1) & mask;
+            nextTable[slot] = kept + 1;
+            if (c.Count == 2)
+                nextSeconds[kept] = new RememberedSecond { M1 = seconds[i].M1, Pn1 = keep1 ? pn1 : 0f, Pt1 = keep1 ? pt1 : 0f };
             next[kept++] = new Remembered
             {
-                Key = c.Key, N = c.N, M0 = c.M0, M1 = c.Count == 2 ? seconds[i].M1 : default, Count = c.Count,
+                Key = c.Key, N = c.N, M0 = c.M0, Count = c.Count,
                 Pn0 = keep0 ? pn0 : 0f, Pt0 = keep0 ? pt0 : 0f,
-                Pn1 = keep1 ? pn1 : 0f, Pt1 = keep1 ? pt1 : 0f,
             };
         }
         (last, next) = (next, last);
+        (lastSeconds, nextSeconds) = (nextSeconds, lastSeconds);
         (lastTable, nextTable) = (nextTable, lastTable);
         lastMask = mask;
-        lastGeneration = generation;
         lastKept = kept;
     }
 
