@@ -228,20 +228,20 @@ internal sealed partial class ContactSolver
     bool CorrectByLanes(SolverBody[] bodies, int iterations)
     {
         ref var body0 = ref MemoryMarshal.GetArrayDataReference(bodies);
-        for (int j = 0; j < units; j++)
-        {
-            ref var l = ref lanes[j];
-            for (int lane = 0; lane < Width; lane++)
-                if (Unsafe.Add(ref body0, l.A[lane]).Da != 0f || Unsafe.Add(ref body0, l.B[lane]).Da != 0f) return false;
-        }
         if (rowCount == 0)
         {
+            // every constraint is in the lanes, so the bodies they name are those with a wave: the walk that
+            // packs the bodies finds one that turned, where asking each lane's two would reach all over them
             EnsurePacked(reach + 1);
+            bool turned = false;
             for (int i = 0; i <= reach; i++)
             {
-                places[i] = bodies[i].P;
-                moves[i] = bodies[i].Dp;
+                ref readonly var s = ref bodies[i];
+                places[i] = s.P;
+                moves[i] = s.Dp;
+                turned |= s.Wave != 0 && s.Da != 0f;
             }
+            if (turned) return false;
             ref var p0 = ref MemoryMarshal.GetArrayDataReference(places);
             ref var dp0 = ref MemoryMarshal.GetArrayDataReference(moves);
             for (int it = 0; it < iterations; it++)
@@ -252,6 +252,12 @@ internal sealed partial class ContactSolver
                 bodies[i].Dp = moves[i];
             }
             return true;
+        }
+        for (int j = 0; j < units; j++)
+        {
+            ref var l = ref lanes[j];
+            for (int lane = 0; lane < Width; lane++)
+                if (Unsafe.Add(ref body0, l.A[lane]).Da != 0f || Unsafe.Add(ref body0, l.B[lane]).Da != 0f) return false;
         }
         for (int it = 0; it < iterations; it++)
             for (int j = 0, o = 0; j < units; j++)
