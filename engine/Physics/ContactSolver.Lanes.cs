@@ -124,8 +124,8 @@ internal sealed partial class ContactSolver
     }
 
     /// <summary>
-    /// Puts each unit's unturning points into its lanes and its other constraints into the rows and the pushes,
-    /// taking the constraints in the order they were added.
+    /// Warm starts the constraints and puts each unit's unturning points into its lanes and its other constraints
+    /// into the rows and the pushes, taking the constraints in the order they were added.
     /// </summary>
     void LayOut(SolverBody[] bodies)
     {
@@ -140,8 +140,10 @@ internal sealed partial class ContactSolver
             // where the unit's rows start, until they are placed
             rowsEnd[j] = rowCount - rowsEnd[j];
         }
+        bool warm = lastKept > 0;
         for (int i = 0; i < count; i++)
         {
+            if (warm) WarmStart(i, bodies);
             ref readonly var c = ref cs[i];
             int at = placeOf[i];
             if (at < 0)
@@ -184,7 +186,6 @@ internal sealed partial class ContactSolver
     /// </summary>
     void SolveByLanes(SolverBody[] bodies, int iterations)
     {
-        LayOut(bodies);
         if (rowCount == 0)
         {
             // every constraint is in the lanes: they take the speeds packed, a body's in eight bytes
@@ -205,16 +206,18 @@ internal sealed partial class ContactSolver
                     for (int end = rowsEnd[j]; o < end; o++) SolveRow(ref rows[o], bodies);
                 }
         }
-        for (int i = 0; i < count; i++)
-        {
-            int at = placeOf[i];
-            if (at < 0) continue;
-            ref var l = ref lanes[at / Width];
-            int s = SlotOf(at & (Width - 1));
-            ref var p = ref cs[i].P0;
-            p.Pn = Slot(ref l.Pn, s);
-            p.Pt = Slot(ref l.Pt, s);
-        }
+    }
+
+    /// <summary>The impulses constraint <paramref name="i"/> ended the velocity passes with, when it is in the lanes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void LaneImpulses(int i, ref float pn, ref float pt)
+    {
+        int at = placeOf[i];
+        if (at < 0) return;
+        ref var l = ref lanes[at / Width];
+        int s = SlotOf(at & (Width - 1));
+        pn = Slot(ref l.Pn, s);
+        pt = Slot(ref l.Pt, s);
     }
 
     /// <summary>
@@ -225,20 +228,20 @@ internal sealed partial class ContactSolver
     bool CorrectByLanes(SolverBody[] bodies, int iterations)
     {
         ref var body0 = ref MemoryMarshal.GetArrayDataReference(bodies);
-        for (int j = 0; j < units; j++)
-        {
-            ref var l = ref lanes[j];
-            for (int lane = 0; lane < Width; lane++)
-                if (Unsafe.Add(ref body0, l.A[lane]).Da != 0f || Unsafe.Add(ref body0, l.B[lane]).Da != 0f) return false;
-        }
         if (rowCount == 0)
         {
+            // every constraint is in the lanes, so the bodies they name are those with a wave: the walk that
+            // packs the bodies finds one that turned, where asking each lane's two would reach all over them
             EnsurePacked(reach + 1);
+            bool turned = false;
             for (int i = 0; i <= reach; i++)
             {
-                places[i] = bodies[i].P;
-                moves[i] = bodies[i].Dp;
+                ref readonly var s = ref bodies[i];
+                places[i] = s.P;
+                moves[i] = s.Dp;
+                turned |= s.Wave != 0 && s.Da != 0f;
             }
+            if (turned) return false;
             ref var p0 = ref MemoryMarshal.GetArrayDataReference(places);
             ref var dp0 = ref MemoryMarshal.GetArrayDataReference(moves);
             for (int it = 0; it < iterations; it++)
@@ -249,6 +252,12 @@ internal sealed partial class ContactSolver
                 bodies[i].Dp = moves[i];
             }
             return true;
+        }
+        for (int j = 0; j < units; j++)
+        {
+            ref var l = ref lanes[j];
+            for (int lane = 0; lane < Width; lane++)
+                if (Unsafe.Add(ref body0, l.A[lane]).Da != 0f || Unsafe.Add(ref body0, l.B[lane]).Da != 0f) return false;
         }
         for (int it = 0; it < iterations; it++)
             for (int j = 0, o = 0; j < units; j++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Cannonball.Engine.Physics.Shapes;
 
 namespace Cannonball.Engine.Physics;
@@ -25,26 +26,34 @@ internal sealed partial class ContactSolver
     struct Point { public float Pn, Pt, Bias; public Vector2 RA, RB; public float Sep, NormalMass, TangentMass; }
 
     /// <summary>
-    /// One contact. What the warm start, the keeping of impulses and the report read (key, normal, points, the
-    /// first point's impulses) lies together at the front, so those passes over a crowd read a line of each.
+    /// One contact and its first point. A second point lies apart (see <see cref="Second"/>): a crowd's contacts
+    /// have one, and the passes over them read a record half the size.
     /// </summary>
     struct Constraint
     {
         public ulong Key;
         public Vector2 N;
-        public Vector2 M0, M1;
-        public int Count;
-        public int Touch;
-        public Point P0;
+        public Vector2 M0;
         public int A, B;
+        public int Count;
         public float Friction, Restitution;
+        /// <summary>One point between two bodies that neither turn nor can be turned (most creatures): no angular terms.</summary>
+        public bool Linear;
+        public Point P0;
+    }
+
+    /// <summary>A two-point contact's second point, and how the two are solved together.</summary>
+    struct Second
+    {
+        public Vector2 M1;
         public Point P1;
         /// <summary>Two points solved as one (their coupling matrix and its inverse) when it is well conditioned.</summary>
         public bool Block;
-        /// <summary>One point between two bodies that neither turn nor can be turned (most creatures): no angular terms.</summary>
-        public bool Linear;
         public float K11, K12, K22, I11, I12, I22;
     }
+
+    /// <summary>What a constraint reports at the end of the step: its touch and the normal impulse of its points.</summary>
+    struct Report { public int Touch; public float Impulse; }
 
     /// <summary>
     /// One constraint as the velocity passes see it: for an unturning point everything they touch, packed
@@ -70,17 +79,29 @@ internal sealed partial class ContactSolver
         public int Second;
     }
 
-    /// <summary>What a contact ended a step with, kept for the next step's warm start.</summary>
+    /// <summary>What a contact ended a step with, kept for the next step's warm start (a second point's apart, see <see cref="RememberedSecond"/>).</summary>
     struct Remembered
     {
         public ulong Key;
-        public Vector2 N, M0, M1;
-        public float Pn0, Pt0, Pn1, Pt1;
+        public Vector2 N, M0;
+        public float Pn0, Pt0;
         public int Count;
     }
 
+    /// <summary>What a two-point contact's second point ended a step with.</summary>
+    struct RememberedSecond
+    {
+        public Vector2 M1;
+        public float Pn1, Pt1;
+    }
+
     Constraint[] cs = new Constraint[128];
+    /// <summary>Per constraint: its second point, written and read only when it has one.</summary>
+    Second[] seconds = new Second[128];
+    Report[] reports = new Report[128];
     int count;
+    /// <summary>Whether this step's constraints are solved by units of eight (<see cref="ByLanes"/> as the step began).</summary>
+    bool laned;
     /// <summary>The constraints in the order the passes take them (see <see cref="Schedule"/>).</summary>
     int[] order = new int[128];
     /// <summary>What the velocity passes read and write of each constraint, in the order the passes take them (by units of eight, or by waves).</summary>
@@ -92,17 +113,16 @@ internal sealed partial class ContactSolver
     int waves;
     /// <summary>The highest body a constraint of this step names.</summary>
     int reach;
-    /// <summary>A slot of a table from collider pair to place in a list: in use when its stamp is the table's generation.</summary>
-    struct Entry { public int Stamp, At; }
-
     // what contacts ended a step with, in the order of its constraints: last step's (read) and this
-    // step's (written); each with an open-addressed table from collider pair to place in the list, of
-    // which a step uses the first slots (twice its contacts, rounded up to a power of two: a crowd's
-    // lookups stay in a few cache lines), so neither is ever cleared
+    // step's (written), their second points in lists of their own (at the same places); each with an
+    // open-addressed table from collider pair to place in the list plus one (0: a free slot), of which
+    // a step clears and uses the first slots (twice its contacts, rounded up to a power of two: a
+    // crowd's table is a few pages of four-byte slots)
     Remembered[] last = new Remembered[128], next = new Remembered[128];
-    Entry[] lastTable = new Entry[256], nextTable = new Entry[256];
+    RememberedSecond[] lastSeconds = new RememberedSecond[128], nextSeconds = new RememberedSecond[128];
+    int[] lastTable = new int[256], nextTable = new int[256];
     /// <summary><see cref="lastKept"/>: how many contacts last step's list holds (those that kept nothing with a count of 0).</summary>
-    int generation, lastGeneration = -1, lastKept, lastMask;
+    int lastKept, lastMask;
     /// <summary>Where in last step's list the next contact's match is looked for first.</summary>
     int recallNext;
 
@@ -120,6 +140,8 @@ internal sealed partial class ContactSolver
     void Grow(int n)
     {
         Array.Resize(ref cs, n);
+        Array.Resize(ref seconds, n);
+        Array.Resize(ref reports, n);
         Array.Resize(ref waveOf, n);
         order = new int[n];
         rows = new Row[n];
@@ -148,7 +170,7 @@ internal sealed partial class ContactSolver
     void Schedule()
     {
         // packed into units, the passes walk the units and one by one (should one have to) the constraints' own order
-        if (!Waves || ByLanes)
+        if (!Waves || laned)
         {
             for (int i = 0; i < count; i++) order[i] = i;
             return;
@@ -164,20 +186,26 @@ internal sealed partial class ContactSolver
     public void Add(ulong key, int a, int b, in Manifold m, float friction, float restitution, int touch)
     {
         if (count == cs.Length) Grow(count * 2);
+        reports[count].Touch = touch;
+        if (m.Count == 2)
+        {
+            ref var s = ref seconds[count];
+            s.M1 = m.P1;
+            s.P1.Sep = m.S1; s.P1.Pn = 0f; s.P1.Pt = 0f;
+        }
         ref var c = ref cs[count++];
-        // not cleared whole: Prepare sets every other field a pass reads (a second point's only when there is one)
+        // not cleared whole: Prepare sets every other field a pass reads
         c.Key = key;
         c.A = a; c.B = b; c.N = m.Normal; c.Count = m.Count;
-        c.Friction = friction; c.Restitution = restitution; c.Touch = touch;
-        c.M0 = m.P0; c.M1 = m.P1;
+        c.Friction = friction; c.Restitution = restitution;
+        c.M0 = m.P0;
         c.P0.Sep = m.S0; c.P0.Pn = 0f; c.P0.Pt = 0f;
-        c.P1.Sep = m.S1; c.P1.Pn = 0f; c.P1.Pt = 0f;
     }
 
     public void Prepare(SolverBody[] bodies, float bounceThreshold)
     {
         waves = reach = 0;
-        bool packed = ByLanes;
+        bool packed = laned = ByLanes;
         if (packed) BeginUnits();
         for (int i = 0; i < count; i++)
         {
@@ -197,24 +225,38 @@ internal sealed partial class ContactSolver
             PreparePoint(ref c.P0, c.M0, c, ref a, ref b, bounceThreshold);
             if (c.Count == 2)
             {
-                PreparePoint(ref c.P1, c.M1, c, ref a, ref b, bounceThreshold);
-                PrepareBlock(ref c, a, b);
+                ref var s = ref seconds[i];
+                PreparePoint(ref s.P1, s.M1, c, ref a, ref b, bounceThreshold);
+                PrepareBlock(c.N, ref s, c.P0, a, b);
             }
         }
         Schedule();
-        // the bounces are judged on the speeds before any impulse: warm starting comes after (a pass of
-        // its own, so it may keep the constraints' order)
+        // the bounces are judged on the speeds before any impulse: warm starting comes after, in a pass of its
+        // own that keeps the constraints' order (by units, the one that lays them out)
         recallNext = 0;
-        for (int i = 0; i < count && lastKept > 0; i++)
+        if (packed)
         {
-            ref var c = ref cs[i];
-            ref var a = ref bodies[c.A];
-            ref var b = ref bodies[c.B];
-            // a sleeping body is held by not moving at all; last step's push would wake it
-            if (a.Sleeping || b.Sleeping || !Recall(ref c)) continue;
-            var t = new Vector2(c.N.Y, -c.N.X);
-            Apply(ref a, ref b, c.P0.RA, c.P0.RB, c.N * c.P0.Pn + t * c.P0.Pt);
-            if (c.Count == 2) Apply(ref a, ref b, c.P1.RA, c.P1.RB, c.N * c.P1.Pn + t * c.P1.Pt);
+            LayOut(bodies);
+            return;
+        }
+        for (int i = 0; i < count && lastKept > 0; i++) WarmStart(i, bodies);
+    }
+
+    /// <summary>Starts constraint <paramref name="i"/> from the impulses its match ended the last step with, if it has one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void WarmStart(int i, SolverBody[] bodies)
+    {
+        ref var c = ref cs[i];
+        ref var a = ref bodies[c.A];
+        ref var b = ref bodies[c.B];
+        // a sleeping body is held by not moving at all; last step's push would wake it
+        if (a.Sleeping || b.Sleeping || !Recall(ref c, i)) return;
+        var t = new Vector2(c.N.Y, -c.N.X);
+        Apply(ref a, ref b, c.P0.RA, c.P0.RB, c.N * c.P0.Pn + t * c.P0.Pt);
+        if (c.Count == 2)
+        {
+            ref readonly var q = ref seconds[i].P1;
+            Apply(ref a, ref b, q.RA, q.RB, c.N * q.Pn + t * q.Pt);
         }
     }
 
@@ -240,10 +282,9 @@ internal sealed partial class ContactSolver
     /// down flat stays flat. A nearly singular pair (points almost on one line through both centres of
     /// turn) is left to the one-by-one solve.
     /// </summary>
-    static void PrepareBlock(ref Constraint c, in SolverBody a, in SolverBody b)
+    static void PrepareBlock(Vector2 n, ref Second c, in Point p0, in SolverBody a, in SolverBody b)
     {
-        var n = c.N;
-        float rn1A = Vector2Ext.Cross(c.P0.RA, n), rn1B = Vector2Ext.Cross(c.P0.RB, n);
+        float rn1A = Vector2Ext.Cross(p0.RA, n), rn1B = Vector2Ext.Cross(p0.RB, n);
         float rn2A = Vector2Ext.Cross(c.P1.RA, n), rn2B = Vector2Ext.Cross(c.P1.RB, n);
         float m = Vector2.Dot(n * n, a.InvM + b.InvM);
         float k11 = m + a.InvI * rn1A * rn1A + b.InvI * rn1B * rn1B;
@@ -258,7 +299,7 @@ internal sealed partial class ContactSolver
     }
 
     /// <summary>Gives the contact's points the impulses their matches ended the last step with; false when it is new.</summary>
-    bool Recall(ref Constraint c)
+    bool Recall(ref Constraint c, int i)
     {
         // the grid meets lasting pairs in much the order it met them last step: the place after the last
         // match is tried first, then the one after it (a pair that has parted since), and the table is
@@ -271,8 +312,12 @@ internal sealed partial class ContactSolver
         ref readonly var r = ref last[at];
         // a contact that kept nothing holds its place in the list only
         if (r.Count == 0 || Vector2.Dot(r.N, c.N) < WarmStartTurn) return false;
-        bool any = Match(ref c.P0, c.M0, r);
-        if (c.Count == 2) any |= Match(ref c.P1, c.M1, r);
+        bool any = Match(ref c.P0, c.M0, r, at);
+        if (c.Count == 2)
+        {
+            ref var s = ref seconds[i];
+            any |= Match(ref s.P1, s.M1, r, at);
+        }
         return any;
     }
 
@@ -280,18 +325,27 @@ internal sealed partial class ContactSolver
     int Find(ulong key)
     {
         int mask = lastMask;
-        for (int slot = Slot(key, mask); lastTable[slot].Stamp == lastGeneration; slot = (slot + 1) & mask)
-            if (last[lastTable[slot].At].Key == key) return lastTable[slot].At;
+        for (int slot = Slot(key, mask); lastTable[slot] != 0; slot = (slot + 1) & mask)
+        {
+            int at = lastTable[slot] - 1;
+            if (last[at].Key == key) return at;
+        }
         return -1;
     }
 
-    static bool Match(ref Point p, Vector2 at, in Remembered r)
+    /// <summary>Gives point <paramref name="p"/> at <paramref name="at"/> the impulses of the nearer point of <paramref name="r"/> (at <paramref name="place"/> in last step's list) within reach.</summary>
+    bool Match(ref Point p, Vector2 at, in Remembered r, int place)
     {
         float d0 = Vector2.DistanceSquared(at, r.M0);
-        float d1 = r.Count == 2 ? Vector2.DistanceSquared(at, r.M1) : float.PositiveInfinity;
+        float d1 = r.Count == 2 ? Vector2.DistanceSquared(at, lastSeconds[place].M1) : float.PositiveInfinity;
         const float reach = WarmStartReach * WarmStartReach;
         if (d0 <= d1 && d0 <= reach) { p.Pn = r.Pn0; p.Pt = r.Pt0; return true; }
-        if (d1 < d0 && d1 <= reach) { p.Pn = r.Pn1; p.Pt = r.Pt1; return true; }
+        if (d1 < d0 && d1 <= reach)
+        {
+            ref readonly var q = ref lastSeconds[place];
+            p.Pn = q.Pn1; p.Pt = q.Pt1;
+            return true;
+        }
         return false;
     }
 
@@ -302,7 +356,7 @@ internal sealed partial class ContactSolver
 
     public void Solve(SolverBody[] bodies, int iterations)
     {
-        if (ByLanes) SolveByLanes(bodies, iterations);
+        if (laned) SolveByLanes(bodies, iterations);
         else
         {
             for (int k = 0; k < count; k++) rows[k] = RowOf(cs[order[k]], order[k]);
@@ -337,12 +391,13 @@ internal sealed partial class ContactSolver
         // friction first so the normal impulse has the last word on separation
         SolveFriction(ref c.P0, c, ref a, ref b);
         if (c.Count == 1) { SolveNormal(ref c.P0, c, ref a, ref b); return; }
-        SolveFriction(ref c.P1, c, ref a, ref b);
-        if (c.Block) SolveBlock(ref c, ref a, ref b);
+        ref var s = ref seconds[r.Index];
+        SolveFriction(ref s.P1, c, ref a, ref b);
+        if (s.Block) SolveBlock(c.N, ref c.P0, ref s, ref a, ref b);
         else
         {
             SolveNormal(ref c.P0, c, ref a, ref b);
-            SolveNormal(ref c.P1, c, ref a, ref b);
+            SolveNormal(ref s.P1, c, ref a, ref b);
         }
     }
 
@@ -394,19 +449,18 @@ internal sealed partial class ContactSolver
     /// Both normal impulses at once: the accumulated pair x ≥ 0 with the approach speeds K x + b ≥ 0
     /// and x · (K x + b) = 0, found by trying which points push (both, either, none).
     /// </summary>
-    static void SolveBlock(ref Constraint c, ref SolverBody a, ref SolverBody b)
+    static void SolveBlock(Vector2 n, ref Point p0, ref Second c, ref SolverBody a, ref SolverBody b)
     {
-        var n = c.N;
-        float x1 = c.P0.Pn, x2 = c.P1.Pn;
-        float vn1 = Vector2.Dot(RelativeVelocity(a, b, c.P0.RA, c.P0.RB), n);
+        float x1 = p0.Pn, x2 = c.P1.Pn;
+        float vn1 = Vector2.Dot(RelativeVelocity(a, b, p0.RA, p0.RB), n);
         float vn2 = Vector2.Dot(RelativeVelocity(a, b, c.P1.RA, c.P1.RB), n);
         // the speeds there would be with no impulse at all
-        float b1 = vn1 - c.P0.Bias - (c.K11 * x1 + c.K12 * x2);
+        float b1 = vn1 - p0.Bias - (c.K11 * x1 + c.K12 * x2);
         float b2 = vn2 - c.P1.Bias - (c.K12 * x1 + c.K22 * x2);
         float n1 = -(c.I11 * b1 + c.I12 * b2), n2 = -(c.I12 * b1 + c.I22 * b2);
         if (!(n1 >= 0f && n2 >= 0f))
         {
-            n1 = -c.P0.NormalMass * b1; n2 = 0f;
+            n1 = -p0.NormalMass * b1; n2 = 0f;
             if (!(n1 >= 0f && c.K12 * n1 + b2 >= 0f))
             {
                 n1 = 0f; n2 = -c.P1.NormalMass * b2;
@@ -418,9 +472,9 @@ internal sealed partial class ContactSolver
                 }
             }
         }
-        Apply(ref a, ref b, c.P0.RA, c.P0.RB, n * (n1 - x1));
+        Apply(ref a, ref b, p0.RA, p0.RB, n * (n1 - x1));
         Apply(ref a, ref b, c.P1.RA, c.P1.RB, n * (n2 - x2));
-        c.P0.Pn = n1;
+        p0.Pn = n1;
         c.P1.Pn = n2;
     }
 
@@ -447,17 +501,32 @@ internal sealed partial class ContactSolver
         {
             int n = nextTable.Length;
             while (n < 2 * cs.Length) n *= 2;
-            nextTable = new Entry[n];
+            nextTable = new int[n];
         }
-        if (next.Length < cs.Length) next = new Remembered[cs.Length];
-        generation++;
+        if (next.Length < cs.Length)
+        {
+            next = new Remembered[cs.Length];
+            nextSeconds = new RememberedSecond[cs.Length];
+        }
         // never more than the table: the count is at most the list's room
         int mask = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(2 * count, 16)) - 1, kept = 0;
+        Array.Clear(nextTable, 0, mask + 1);
         for (int i = 0; i < count; i++)
         {
             ref readonly var c = ref cs[i];
-            bool keep0 = c.P0.Bias == 0f && (c.P0.Pn != 0f || c.P0.Pt != 0f);
-            bool keep1 = c.Count == 2 && c.P1.Bias == 0f && (c.P1.Pn != 0f || c.P1.Pt != 0f);
+            // by units, a point of the lanes ended the passes there
+            float pn0 = c.P0.Pn, pt0 = c.P0.Pt, pn1 = 0f, pt1 = 0f;
+            if (laned) LaneImpulses(i, ref pn0, ref pt0);
+            bool keep1 = false;
+            if (c.Count == 2)
+            {
+                ref readonly var q = ref seconds[i].P1;
+                pn1 = q.Pn;
+                pt1 = q.Pt;
+                keep1 = q.Bias == 0f && (pn1 != 0f || pt1 != 0f);
+            }
+            reports[i].Impulse = pn0 + pn1;
+            bool keep0 = c.P0.Bias == 0f && (pn0 != 0f || pt0 != 0f);
             if (!keep0 && !keep1)
             {
                 // listed (not put in the table) so the next step's guesses stay in step with the contacts'
@@ -468,28 +537,29 @@ internal sealed partial class ContactSolver
                 continue;
             }
             int slot = Slot(c.Key, mask);
-            while (nextTable[slot].Stamp == generation) slot = (slot + 1) & mask;
-            nextTable[slot] = new Entry { Stamp = generation, At = kept };
+            while (nextTable[slot] != 0) slot = (slot + 1) & mask;
+            nextTable[slot] = kept + 1;
+            if (c.Count == 2)
+                nextSeconds[kept] = new RememberedSecond { M1 = seconds[i].M1, Pn1 = keep1 ? pn1 : 0f, Pt1 = keep1 ? pt1 : 0f };
             next[kept++] = new Remembered
             {
-                Key = c.Key, N = c.N, M0 = c.M0, M1 = c.M1, Count = c.Count,
-                Pn0 = keep0 ? c.P0.Pn : 0f, Pt0 = keep0 ? c.P0.Pt : 0f,
-                Pn1 = keep1 ? c.P1.Pn : 0f, Pt1 = keep1 ? c.P1.Pt : 0f,
+                Key = c.Key, N = c.N, M0 = c.M0, Count = c.Count,
+                Pn0 = keep0 ? pn0 : 0f, Pt0 = keep0 ? pt0 : 0f,
             };
         }
         (last, next) = (next, last);
+        (lastSeconds, nextSeconds) = (nextSeconds, lastSeconds);
         (lastTable, nextTable) = (nextTable, lastTable);
         lastMask = mask;
-        lastGeneration = generation;
         lastKept = kept;
     }
 
     /// <summary>Total normal impulse of constraint <paramref name="i"/> and the touch it reports to.</summary>
     public float NormalImpulse(int i, out int touch)
     {
-        ref var c = ref cs[i];
-        touch = c.Touch;
-        return c.P0.Pn + (c.Count == 2 ? c.P1.Pn : 0f);
+        ref readonly var r = ref reports[i];
+        touch = r.Touch;
+        return r.Impulse;
     }
 
     /// <summary>
@@ -500,7 +570,7 @@ internal sealed partial class ContactSolver
     /// </summary>
     public void CorrectPositions(SolverBody[] bodies, int iterations)
     {
-        if (ByLanes && CorrectByLanes(bodies, iterations)) return;
+        if (laned && CorrectByLanes(bodies, iterations)) return;
         for (int k = 0; k < count; k++) pushes[k] = PushOf(cs[order[k]], order[k]);
         for (int it = 0; it < iterations; it++)
             for (int k = 0; k < count; k++) CorrectPush(pushes[k], bodies);
@@ -517,7 +587,7 @@ internal sealed partial class ContactSolver
         CorrectPoint(p.RA, p.RB, p.Sep, p.N, ref a, ref b);
         if (p.Second >= 0)
         {
-            ref readonly var q = ref cs[p.Second].P1;
+            ref readonly var q = ref seconds[p.Second].P1;
             CorrectPoint(q.RA, q.RB, q.Sep, p.N, ref a, ref b);
         }
     }
