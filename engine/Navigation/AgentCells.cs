@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Cannonball.Engine.Navigation;
 
@@ -23,6 +25,7 @@ internal sealed class AgentCells
     /// <summary>A crowd spread wider than this many cells has its far cells folded into the grid's edge ones.</summary>
     const int MaxSide = 128;
     const float SlackPerRadius = 0.5f;
+    const int Lanes = 4;
 
     // made at the widest grid on the first build, so a crowd spreading out in play makes nothing
     int[] cellStart = Array.Empty<int>();
@@ -32,16 +35,14 @@ internal sealed class AgentCells
     Vector2[] standing = new Vector2[64];
     float[] radiusOf = new float[64];
     int[] cellOf = new int[64], rowOf = new int[64], slotOf = new int[64];
-    // per place in cell order, side by side so a neighbour is one read: where it stands, its radius, its registration index
-    struct Slot
-    {
-        public Vector2 At;
-        public float Radius;
-        public int Agent;
-    }
-    Slot[] slots = new Slot[64];
-    int[] found = new int[64];
-    Vector2[] pushOf = new Vector2[64];
+    // per place in cell order, one array per field so four neighbours are read at once: where it stands,
+    // its radius, its registration index; a few places more at the end, so the last four read stay inside
+    float[] slotX = new float[64 + Lanes], slotY = new float[64 + Lanes], slotRadius = new float[64 + Lanes];
+    int[] slotAgent = new int[64 + Lanes];
+    // per agent in registration order: the push found on it from an agent, marked in a bit per agent,
+    // so the pushes are added in registration order without being sorted
+    Vector2[] pushFrom = new Vector2[64];
+    ulong[] pushed = new ulong[1];
     int builtCount, width, height, minX, minY;
     float cellSize, largest, slack, drifted;
     long frame = -1;
@@ -77,7 +78,12 @@ internal sealed class AgentCells
         cellOf = new int[room];
         rowOf = new int[room];
         slotOf = new int[room];
-        slots = new Slot[room];
+        slotX = new float[room + Lanes];
+        slotY = new float[room + Lanes];
+        slotRadius = new float[room + Lanes];
+        slotAgent = new int[room + Lanes];
+        pushFrom = new Vector2[room];
+        pushed = new ulong[(room + 63) >> 6];
     }
 
     /// <summary>Whether <paramref name="agents"/> may be asked through cells this frame (built if need be).</summary>
@@ -93,7 +99,12 @@ internal sealed class AgentCells
     {
         drifted = MathF.Max(drifted, distance);
         int i = agent.cellIndex;
-        if ((uint)i < (uint)builtCount && ReferenceEquals(built[i], agent)) slots[slotOf[i]].At += delta;
+        if ((uint)i < (uint)builtCount && ReferenceEquals(built[i], agent))
+        {
+            int k = slotOf[i];
+            slotX[k] += delta.X;
+            slotY[k] += delta.Y;
+        }
     }
 
     void Build(IReadOnlyList<AvoidanceAgent> agents, int version, long now)
@@ -168,10 +179,10 @@ internal sealed class AgentCells
         {
             int k = fill[cellOf[i]]++;
             slotOf[i] = k;
-            ref var slot = ref slots[k];
-            slot.At = standing[i];
-            slot.Radius = radiusOf[i];
-            slot.Agent = i;
+            slotX[k] = standing[i].X;
+            slotY[k] = standing[i].Y;
+            slotRadius[k] = radiusOf[i];
+            slotAgent[k] = i;
         }
     }
 
@@ -191,59 +202,91 @@ internal sealed class AgentCells
     }
 
     // the grid's column (or row) of a place, far ones folded into the edge as the agents are
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int Column(float v, int min, int side) => (int)Math.Clamp((long)Cell(v) - min, 0, side - 1);
 
     /// <summary>
     /// The push on <paramref name="agent"/> (standing at <paramref name="me"/>) away from the agents around it,
-    /// added in registration order. Most neighbours stand beyond reach and push nothing, and adding nothing
-    /// changes no sum, so only the few pushes found are put in order before they are added.
+    /// added in registration order. The agents of a row of cells are looked at four at a time, by distance
+    /// first: most stand beyond reach and push nothing, and adding nothing changes no sum, so only the
+    /// pushes found are marked by registration index and added in that order. Each lane does the
+    /// separation's own steps (<see cref="AvoidanceAgent.Push"/>), so the pushes are the same floats.
     /// </summary>
     public Vector2 Push(AvoidanceAgent agent, Vector2 me)
     {
         float radius = agent.Radius;
         int self = agent.cellIndex;
-        int pushes = 0;
         // the other's place when the cells were built lies within its reach and the furthest any agent
         // moved since; a hundredth of a cell more keeps a rounding of the bounds from losing one
         float around = 2f * radius + largest + drifted + 0.01f * cellSize;
         int x0 = Column(me.X - around, minX, width), x1 = Column(me.X + around, minX, width);
         int y0 = Column(me.Y - around, minY, height), y1 = Column(me.Y + around, minY, height);
+        var meX = Vector128.Create(me.X);
+        var meY = Vector128.Create(me.Y);
+        var r = Vector128.Create(radius);
+        var selfIndex = Vector128.Create(self);
+        ref float xs = ref MemoryMarshal.GetArrayDataReference(slotX);
+        ref float ys = ref MemoryMarshal.GetArrayDataReference(slotY);
+        ref float rs = ref MemoryMarshal.GetArrayDataReference(slotRadius);
+        ref int ids = ref MemoryMarshal.GetArrayDataReference(slotAgent);
+        var lowWords = Vector128.Create(int.MaxValue);
+        var highWords = Vector128.Create(-1);
+        var laneIndex = Vector128.Create(0, 1, 2, 3);
         for (int y = y0; y <= y1; y++)
         {
             // the cells of a row lie one after another
             int end = cellStart[y * width + x1 + 1];
-            for (int k = cellStart[y * width + x0]; k < end; k++)
+            for (int k = cellStart[y * width + x0]; k < end; k += Lanes)
             {
-                // most stand beyond reach: only the distance is looked at for them
-                ref readonly var slot = ref slots[k];
-                float reach = radius + slot.Radius + radius;
-                var away = me - slot.At;
-                float d2 = away.LengthSquared();
-                if (d2 >= reach * reach) continue;
-                int i = slot.Agent;
-                // no reach pushes nothing (a place that is not a number gets here)
-                if (i == self || reach <= 0f) continue;
-                // the separation's own steps on the distance already found
-                var p = AvoidanceAgent.Push(away, d2, reach, i < self);
-                if (p == Vector2.Zero) continue;
-                if (pushes == found.Length)
-                {
-                    Array.Resize(ref found, pushes * 2);
-                    Array.Resize(ref pushOf, pushes * 2);
-                }
-                // kept sorted by registration as they come (a handful at most)
-                int j = pushes++;
-                for (; j > 0 && found[j - 1] > i; j--)
-                {
-                    found[j] = found[j - 1];
-                    pushOf[j] = pushOf[j - 1];
-                }
-                found[j] = i;
-                pushOf[j] = p;
+                var reach = r + Vector128.LoadUnsafe(ref rs, (nuint)k) + r;
+                var awayX = meX - Vector128.LoadUnsafe(ref xs, (nuint)k);
+                var awayY = meY - Vector128.LoadUnsafe(ref ys, (nuint)k);
+                var d2 = awayX * awayX + awayY * awayY;
+                // within reach (a place that is not a number is too), and some reach: no reach pushes nothing
+                var near = ~Vector128.GreaterThanOrEqual(d2, reach * reach) & Vector128.GreaterThan(reach, Vector128<float>.Zero);
+                var valid = Vector128.LessThan(Vector128.Create(k) + laneIndex, Vector128.Create(end));
+                uint lanes = (near & valid.AsSingle()).ExtractMostSignificantBits();
+                if (lanes == 0) continue;
+                // lanes past the row's end stand for this agent, which is never marked
+                var other = Vector128.ConditionalSelect(valid, Vector128.LoadUnsafe(ref ids, (nuint)k), selfIndex);
+                var d = Vector128.Sqrt(d2);
+                // exactly on top of each other: split by registration order so both do not go the same way
+                var apart = Vector128.GreaterThan(d, Vector128.Create(1e-5f));
+                var split = Vector128.ConditionalSelect(Vector128.LessThan(other, selfIndex).AsSingle(), Vector128.Create(1f), Vector128.Create(-1f));
+                var dirX = Vector128.ConditionalSelect(apart, awayX / d, split);
+                var dirY = Vector128.ConditionalSelect(apart, awayY / d, Vector128<float>.Zero);
+                var depth = (reach - d) / reach;
+                var pushX = dirX * depth;
+                var pushY = dirY * depth;
+                var nothing = Vector128.Equals(pushX, Vector128<float>.Zero) & Vector128.Equals(pushY, Vector128<float>.Zero);
+                lanes &= ~(nothing | Vector128.Equals(other, selfIndex).AsSingle()).ExtractMostSignificantBits();
+                // every lane's push is written at its agent (each agent stands in one place, so none is written
+                // twice); only the pushes kept are marked
+                var words = other >>> 6;
+                lowWords = Vector128.Min(lowWords, words);
+                highWords = Vector128.Max(highWords, words);
+                Mark(other.GetElement(0), lanes, pushX.GetElement(0), pushY.GetElement(0));
+                Mark(other.GetElement(1), lanes >> 1, pushX.GetElement(1), pushY.GetElement(1));
+                Mark(other.GetElement(2), lanes >> 2, pushX.GetElement(2), pushY.GetElement(2));
+                Mark(other.GetElement(3), lanes >> 3, pushX.GetElement(3), pushY.GetElement(3));
             }
         }
+        int lowWord = Math.Min(Math.Min(lowWords.GetElement(0), lowWords.GetElement(1)), Math.Min(lowWords.GetElement(2), lowWords.GetElement(3)));
+        int highWord = Math.Max(Math.Max(highWords.GetElement(0), highWords.GetElement(1)), Math.Max(highWords.GetElement(2), highWords.GetElement(3)));
         var push = Vector2.Zero;
-        for (int j = 0; j < pushes; j++) push += pushOf[j];
+        for (int w = lowWord; w <= highWord; w++)
+        {
+            ulong bits = pushed[w];
+            pushed[w] = 0;
+            for (; bits != 0; bits &= bits - 1) push += pushFrom[(w << 6) + BitOperations.TrailingZeroCount(bits)];
+        }
         return push;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Mark(int agent, uint kept, float x, float y)
+    {
+        pushFrom[agent] = new Vector2(x, y);
+        pushed[agent >> 6] |= (ulong)(kept & 1) << agent;
     }
 }

@@ -23,8 +23,8 @@ internal sealed class PathSearch
     struct NodeState
     {
         public int G, Parent;
-        public int Seen;   // == stamp: G and Parent are valid for this search
-        public int Closed; // == stamp: settled
+        // stamp: G and Parent are valid for this search; stamp + 1: settled too; below: not seen by this search
+        public int Mark;
     }
 
     readonly NodeHeap open = new();
@@ -120,12 +120,13 @@ internal sealed class PathSearch
             keptPathNodes = new int[KeptPathNodesPerNode * n];
             keptPathWritten = 0;
         }
-        if (stamp == int.MaxValue)
+        // two marks a search: seen, and settled
+        if (stamp >= int.MaxValue - 3)
         {
             Array.Clear(state);
             stamp = 0;
         }
-        stamp++;
+        stamp += 2;
         open.Prepare(n);
     }
 
@@ -147,7 +148,7 @@ internal sealed class PathSearch
         {
             int n = open.Pop();
             if (n == end) { open.Clear(); return true; }
-            state[n].Closed = stamp;
+            state[n].Mark = stamp + 1;
             Expand(graph, n, ex, ey, walking: false, int.MaxValue);
         }
         return false;
@@ -166,22 +167,29 @@ internal sealed class PathSearch
         if (stepWidth != w) StepsFor(w);
         var st = state;
         var moves = graph.Moves;
-        int ny = n / w, nx = n - ny * w;
+        // where the node lies only matters to the heuristic of a search with a goal
+        int ny = 0, nx = 0;
+        if (!walking)
+        {
+            ny = n / w;
+            nx = n - ny * w;
+        }
         int gn = st[n].G;
+        int closed = stamp + 1;
         // the open moves in direction order: the same moves, in the same order, as testing every neighbour
         for (int bits = moves[n]; bits != 0; bits &= bits - 1)
         {
             int k = System.Numerics.BitOperations.TrailingZeroCount(bits);
             int m = n + step[k];
             ref var s = ref st[m];
-            if (s.Closed == stamp) continue;
+            if (s.Mark == closed) continue;
             int ng = gn + (k < 4 ? Straight : Diagonal);
             if (ng > maxCost) continue;
-            bool fresh = s.Seen != stamp;
+            bool fresh = s.Mark != stamp;
             if (!fresh && ng >= s.G) continue;
             s.G = ng;
             s.Parent = n;
-            if (fresh) s.Seen = stamp;
+            if (fresh) s.Mark = stamp;
             if (walking) { buckets.Push(m, ng); continue; }
             int h = Octile(nx + GridGraph.MoveX[k], ny + GridGraph.MoveY[k], ex, ey);
             if (fresh) open.Push(m, ng + h, h);
@@ -251,8 +259,8 @@ internal sealed class PathSearch
             {
                 // a node reached again more cheaply left its dearer entry behind
                 ref var s = ref state[n];
-                if (s.Closed == stamp || s.G != cost) continue;
-                s.Closed = stamp;
+                if (s.Mark == stamp + 1 || s.G != cost) continue;
+                s.Mark = stamp + 1;
                 // in-band nodes fill the array from the front, the others from the back
                 if (s.G >= minCost && n != start) candidates[inBand++] = n;
                 else candidates[candidates.Length - 1 - settled++] = n;
@@ -316,8 +324,7 @@ internal sealed class PathSearch
         ref var s = ref state[n];
         s.G = keptNodes[o + 1];
         s.Parent = keptNodes[o + 2];
-        s.Seen = stamp;
-        s.Closed = stamp;
+        s.Mark = stamp + 1;
         return n;
     }
 
@@ -367,7 +374,7 @@ internal sealed class PathSearch
     void Touch(int n, int cost, int from)
     {
         ref var s = ref state[n];
-        s.Seen = stamp;
+        s.Mark = stamp;
         s.G = cost;
         s.Parent = from;
     }

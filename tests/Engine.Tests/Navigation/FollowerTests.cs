@@ -210,7 +210,9 @@ public class FollowerTests
             if (i is 40 or 41) o.Position2D = new Vector2(900f + 0.1f * i, -700f);
             if (i == 90) o.Position2D = new Vector2(-5000f, 3f);
             var a = o.AddComponent<AvoidanceAgent>();
-            a.Radius = 0.1f + (float)random.NextDouble() * 0.3f;
+            float radius = 0.1f + (float)random.NextDouble() * 0.3f;
+            // two with no reach on top of each other: pushed by others, pushing each other nothing
+            a.Radius = i is 16 or 17 ? 0f : radius;
             crowd.Add(a);
         }
         var nav = host.World.GetSystem<NavigationSystem>();
