@@ -124,7 +124,8 @@ public class StateController : Component, IStateController
     bool ShouldTick(TimeManager time)
     {
         var owner = entity;
-        if (!aiActive || owner == null || currentState == null || owner.IsDead() || time.IsPaused) return false;
+        // a paused frame (a fifth or so of them in a fight) answers before the unit's own objects are looked at
+        if (!aiActive || time.IsPaused || owner == null || currentState == null || owner.IsDead()) return false;
         // the unit's own world answers as the running one does, without asking which world runs
         var world = World;
         if (!LevelPlay.PlayingIn(world) || owner.IsPaused()) return false;
