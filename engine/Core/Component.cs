@@ -142,6 +142,9 @@ public abstract class Component
     /// </summary>
     protected static void FetchAround<T>(ref T field) => MemoryHint.Fetch(ref field);
 
+    /// <summary>Asks for the first <paramref name="bytes"/> of an object to be fetched, for a walk over many objects that reads each in turn (a hint, nothing is read).</summary>
+    protected static void FetchObject(object? o, int bytes = 64) => MemoryHint.Fetch(o, bytes);
+
     /// <summary>
     /// A few updates ahead of this one's: asks for what it reads beyond itself to be fetched (a hint; nothing changes).
     /// The walk asks only types that override it.

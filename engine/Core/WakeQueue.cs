@@ -18,9 +18,15 @@ public sealed class WakeQueue
 
     Entry[] heap;
     int count;
+    // the entries one wake takes off the heap, sized as the heap is
+    Entry[] due;
 
     /// <summary>Room for <paramref name="capacity"/> resting components before the queue grows.</summary>
-    public WakeQueue(int capacity = CrowdAhead) => heap = new Entry[Math.Max(capacity, 16)];
+    public WakeQueue(int capacity = CrowdAhead)
+    {
+        heap = new Entry[Math.Max(capacity, 16)];
+        due = new Entry[heap.Length];
+    }
 
     /// <summary>Room for one entry per unit of a large crowd, with its bars and the like.</summary>
     public const int CrowdAhead = 1024;
@@ -58,10 +64,23 @@ public sealed class WakeQueue
     /// <summary>Wakes every component whose time is at or before <paramref name="now"/> and that still rests for it.</summary>
     public void WakeDue(double now)
     {
+        // the due entries come off the heap first, in the order it hands them out, without a look at their
+        // components; each component is then fetched a few turns ahead of being asked, and its object a few
+        // turns after that, instead of being waited on one after another. An entry put back goes in for a time
+        // after now, so it is not among them.
+        int n = 0;
         while (count > 0 && heap[0].At <= now)
         {
-            var top = heap[0];
+            if (n == due.Length) Array.Resize(ref due, n * 2);
+            due[n++] = heap[0];
             RemoveTop();
+        }
+        for (int k = 0; k < n; k++)
+        {
+            if (k + FetchAhead < n) MemoryHint.Fetch(due[k + FetchAhead].Component);
+            if (k + FetchAhead / 2 < n) MemoryHint.Fetch(due[k + FetchAhead / 2].Component.GameObject);
+            var top = due[k];
+            due[k].Component = null!;
             var c = top.Component;
             // an entry a sooner one replaced
             if (!c.wakeQueued || c.wakeQueuedAt != top.At) continue;
@@ -71,6 +90,9 @@ public sealed class WakeQueue
             else Push(c, c.wakeAt);
         }
     }
+
+    // how many due entries ahead a component is fetched
+    const int FetchAhead = 8;
 
     void RemoveTop()
     {

@@ -124,14 +124,17 @@ public class StateController : Component, IStateController
     bool ShouldTick(TimeManager time)
     {
         var owner = entity;
-        if (!aiActive || owner == null || currentState == null || owner.IsDead() || time.IsPaused) return false;
-        // the unit's own world answers as the running one does, without asking which world runs
-        var world = World;
+        // a paused frame (a fifth or so of them in a fight) answers before the unit's own objects are looked at
+        if (!aiActive || time.IsPaused || owner == null || currentState == null || owner.IsDead()) return false;
+        // the unit's own world answers as the running one does, without asking which world runs; read from the
+        // unit's object, whose place is read below, not from this controller's own object
+        var body = owner.GameObject;
+        var world = body.World;
         if (!LevelPlay.PlayingIn(world) || owner.IsPaused()) return false;
         var level = host ??= AIHost.Find(world);
         if (level == null || !level.RoomWake(world, out bool largeWithBall, out float? roomWake, out var levelBall)) return false;
         float health = owner.Health?.GetCurrentHealthPercent() ?? 1f;
-        var position = owner.GameObject.Position;
+        var position = body.Position;
         // pure reads: a hurt unit asks nothing of the ball, one barely hurt only whether it sleeps in a large room
         bool dormant = health >= DormantHealth && largeWithBall;
         bool provoked = health < 1f;

@@ -44,10 +44,12 @@ public sealed partial class EntityAttributes
         entity.HasAttribute(EntityAttribute.Wound) ? (1f + WoundStackValue * ValueOf(entity, EntityAttribute.Wound)) * baseDamage : baseDamage;
 
     /// <summary>The movement factor: 0 while stunned.</summary>
-    public static float GetTotalSlow(Entity entity, float baseValue)
+    public static float GetTotalSlow(Entity entity, float baseValue) => GetTotalSlow(entity.AttributeTable(), baseValue);
+
+    /// <summary>The movement factor of the table an entity reads (<see cref="Entity.AttributeTable"/>); none answers the base.</summary>
+    internal static float GetTotalSlow(EntityAttributes? table, float baseValue)
     {
-        var table = entity.AttributeTable();
-        if (table == null) return baseValue;
+        if (table == null || !table.holdsMovement) return baseValue;
         if (table.HasAttribute(EntityAttribute.Stun)) return 0f;
         var slow = table.Entry(EntityAttribute.Slow);
         if (slow.count >= 1) return MathF.Max(1f - SlowStackValue * slow.value, SlowFloor) * baseValue;

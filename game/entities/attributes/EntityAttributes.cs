@@ -110,7 +110,15 @@ public sealed partial class EntityAttributes
     {
         attributesDictionary[attribute] = data;
         if ((uint)attribute < (uint)byNumber.Length) byNumber[(int)attribute] = data;
+        if (attribute is EntityAttribute.Stun or EntityAttribute.Slow or EntityAttribute.Knockback)
+            holdsMovement = HasAttribute(EntityAttribute.Stun) || HasAttribute(EntityAttribute.Slow) || HasAttribute(EntityAttribute.Knockback);
     }
+
+    /// <summary>
+    /// Whether a stack of stun, slow or knock-back is held: the movement reads of a unit (asked every frame) answer
+    /// from this alone while none is, without reaching into the entries. It fits the table's padding.
+    /// </summary>
+    internal bool holdsMovement;
 
     /// <summary>The entry of the attribute; one never added (or cleared since) has no stacks.</summary>
     EntityAttributeData Entry(EntityAttribute attribute) =>
@@ -132,6 +140,7 @@ public sealed partial class EntityAttributes
         Moved();
         attributesDictionary.Clear();
         Array.Clear(byNumber);
+        holdsMovement = false;
     }
 
     public bool IsCoolDownActive(EntityAttribute attribute) =>

@@ -64,10 +64,11 @@ public sealed class EntityKnockBackController
 
     public void Update()
     {
-        // only a pause or its end does anything: playing on, nothing held, the unit needs no asking
+        // only a pause or its end does anything: playing on with nothing held, or paused with the hold made, the
+        // unit needs no asking
         if (!_valid) return;
         bool paused = _entity.GameTime.IsPaused;
-        if (!paused && !restoreVeloctiy) return;
+        if (paused == restoreVeloctiy) return;
         if (!Valid) return;
         var body = _rigidbody2D!;
         if (paused && !restoreVeloctiy)

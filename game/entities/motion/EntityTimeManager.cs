@@ -29,10 +29,15 @@ public sealed class EntityTimeManager
         var time = _entity.GameTime;
         float frame = time.FrameCount;
         if (frame == _currentFrame) return;
-        float slow = EntityAttributes.GetTotalSlow(_entity, 1f);
+        // the entity's own reads, from the table they would go to; one holding none of the three answers 1 at once
+        var table = _entity.AttributeTable();
+        float slow = EntityAttributes.GetTotalSlow(table, 1f);
         float animation = slow;
-        if (_entity.HasAttribute(EntityAttribute.Stun)) { slow = 0f; animation = 0f; }
-        else if (_entity.HasAttribute(EntityAttribute.Knockback)) slow *= KnockbackTimeFactor;
+        if (table != null && table.holdsMovement)
+        {
+            if (table.HasAttribute(EntityAttribute.Stun)) { slow = 0f; animation = 0f; }
+            else if (table.HasAttribute(EntityAttribute.Knockback)) slow *= KnockbackTimeFactor;
+        }
         _currentSlow = slow;
         _currentAnimationTimeScale = animation;
         _currentFrame = frame;

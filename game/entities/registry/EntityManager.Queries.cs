@@ -127,8 +127,12 @@ public sealed partial class EntityManager
         for (int t = 0; t < chosenEntityTypes.Count; t++)
         {
             if (!map.TryGetValue(chosenEntityTypes[t], out var list)) continue;
-            for (int i = 0; i < list.Count; i++)
+            int n = list.Count;
+            for (int i = 0; i < n; i++)
             {
+                // the crowd is walked in turn: each unit is fetched a few turns ahead, and its object (its place) a few after that
+                if (i + NearestFetchAhead < n) FetchObject(list[i + NearestFetchAhead]);
+                if (i + NearestFetchAhead / 2 < n && list[i + NearestFetchAhead / 2] is { } soon) FetchObject(soon.GameObject, 128);
                 var entity = list[i];
                 if (IsAbsent(entity)) continue;
                 var at = entity.GameObject.Position;
@@ -144,6 +148,9 @@ public sealed partial class EntityManager
         }
         return nearest;
     }
+
+    // how many units ahead of its turn the nearest-unit walk fetches a unit
+    const int NearestFetchAhead = 8;
 
     /// <summary>
     /// The level's current room: entities of the chosen types outside the camera's view (its edge counts as outside),

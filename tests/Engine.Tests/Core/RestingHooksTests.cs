@@ -223,4 +223,29 @@ public class RestingHooksTests
         host.StepFrames(3);
         Assert.True(t[0].Resting);
     }
+
+    [Fact]
+    public void AQueueWakesACrowdPastItsRoomEachAtItsOwnTime()
+    {
+        // more due at once than the queue has room for: what it takes off grows with it
+        var (host, log, t) = Row(Enumerable.Range(0, 40).Select(i => "t" + i).ToArray());
+        var queue = new WakeQueue(16);
+        double WantedAt(int i) => i % 5 == 0 ? 0.5 : 0.1 * (i % 4) + 0.1;
+        for (int i = 0; i < t.Length; i++)
+        {
+            queue.RestUntil(t[i], 0.1 * (i % 4) + 0.1);
+            if (i % 5 == 0) queue.RestUntil(t[i], 0.5); // asked again for later: it sleeps on
+        }
+        host.World.Destroy(t[7].GameObject);
+        host.StepFrames(1);
+
+        queue.WakeDue(0.25);
+        for (int i = 0; i < t.Length; i++)
+            if (i != 7) Assert.Equal(WantedAt(i) > 0.25, t[i].Resting);
+        queue.WakeDue(0.45);
+        for (int i = 0; i < t.Length; i++)
+            if (i != 7) Assert.Equal(WantedAt(i) > 0.45, t[i].Resting);
+        queue.WakeDue(0.5);
+        Assert.All(t.Where((_, i) => i != 7), c => Assert.False(c.Resting));
+    }
 }

@@ -77,6 +77,31 @@ public sealed class AttributeTests
     }
 
     [Fact]
+    public void Movement_reads_follow_stun_slow_and_knock_back_as_each_comes_and_goes()
+    {
+        using var w = new EntityWorld();
+        var e = w.Spawn(EntityWorld.Creature());
+        e.AddAttribute(EntityAttribute.Slow, 50);
+        e.AddAttribute(EntityAttribute.Stun);
+        e.AddAttribute(EntityAttribute.Knockback);
+        Assert.Equal(0f, EntityAttributes.GetTotalSlow(e, 1f));
+        e.RemoveAttribute(EntityAttribute.Stun);
+        Assert.Equal(0.5f, EntityAttributes.GetTotalSlow(e, 1f));
+        e.RemoveAttribute(EntityAttribute.Slow);
+        Assert.Equal(1f, EntityAttributes.GetTotalSlow(e, 1f));
+        // the knock-back left alone still halves the unit's clock
+        w.Host.StepFrames(1);
+        Assert.Equal(0.5f, e.EntityTimeManager.CurrentTimeScale());
+        e.RemoveAttribute(EntityAttribute.Knockback);
+        w.Host.StepFrames(1);
+        Assert.Equal(1f, e.EntityTimeManager.CurrentTimeScale());
+        e.AddAttribute(EntityAttribute.Stun);
+        Assert.Equal(0f, EntityAttributes.GetTotalSlow(e, 1f));
+        e.ClearAttributes();
+        Assert.Equal(1f, EntityAttributes.GetTotalSlow(e, 1f));
+    }
+
+    [Fact]
     public void A_follower_reads_its_summoners_attributes_not_its_own()
     {
         using var w = new EntityWorld();
