@@ -65,7 +65,7 @@ public sealed class EngineWorld
     // sized ahead for a crowd's drawables, so a busy room never grows them (nor their sort's scratch) in play
     long[] drawKeys = new long[DrawKeysAhead], drawKeysScratch = new long[DrawKeysAhead];
     const int DrawKeysAhead = 4096;
-    readonly int[] drawDigits = new int[DrawKeys.Radix];
+    readonly int[] drawDigits = new int[DrawKeys.CountsLength];
     bool ticking;
     // where this frame's walk of the frame hooks stands: -1 before it, the slot being called during it, past every
     // slot once it is done (and between frames)

@@ -8,11 +8,17 @@ namespace Cannonball.Engine.Rendering;
 /// </summary>
 public sealed class OrthoCamera
 {
-    public Vector2 Position { get; set; }
+    Vector2 position;
+    float orthographicSize = 10f, screenWidth = 1080f, screenHeight = 1920f;
+    // the visible rectangle, worked out again only when what it is made of is set (every rig's draw asks for it)
+    Rect worldBounds;
+    bool boundsStale = true;
+
+    public Vector2 Position { get => position; set { position = value; boundsStale = true; } }
     /// <summary>Half the visible height in world units.</summary>
-    public float OrthographicSize { get; set; } = 10f;
-    public float ScreenWidth { get; set; } = 1080f;
-    public float ScreenHeight { get; set; } = 1920f;
+    public float OrthographicSize { get => orthographicSize; set { orthographicSize = value; boundsStale = true; } }
+    public float ScreenWidth { get => screenWidth; set { screenWidth = value; boundsStale = true; } }
+    public float ScreenHeight { get => screenHeight; set { screenHeight = value; boundsStale = true; } }
     public Color Background { get; set; } = new(24, 28, 40);
 
     public float Aspect => ScreenHeight > 0 ? ScreenWidth / ScreenHeight : 1f;
@@ -41,5 +47,16 @@ public sealed class OrthoCamera
     public Vector2 ViewportToWorld(Vector2 viewport) => ScreenToWorld(new Vector2(viewport.X * ScreenWidth, (1f - viewport.Y) * ScreenHeight));
 
     /// <summary>The visible world rectangle (minimum corner, size).</summary>
-    public Rect WorldBounds => new(Position.X - HalfWidth, Position.Y - OrthographicSize, HalfWidth * 2, OrthographicSize * 2);
+    public Rect WorldBounds
+    {
+        get
+        {
+            if (boundsStale)
+            {
+                worldBounds = new(Position.X - HalfWidth, Position.Y - OrthographicSize, HalfWidth * 2, OrthographicSize * 2);
+                boundsStale = false;
+            }
+            return worldBounds;
+        }
+    }
 }

@@ -46,8 +46,10 @@ public static class RigPainter
     /// root transform, worked out only once a part is to be placed (a faded-out rig never asks for it).
     /// Each drawn part is placed and its colours settled straight into a record in the list, which keeps the
     /// whole rig as one entry: its outlines, then its fills, read out of the records only when the list is read
-    /// command by command or rendered.
+    /// command by command or rendered. A measured rig of few parts lays each drawn part's matrix and circle into
+    /// the lanes as it is placed, so the measure does not walk the records again.
     /// </summary>
+    [SkipLocalsInit] // every lane the measure reads is written first
     static float Paint(DrawList dl, Skeleton skeleton, bool ownRoot, Matrix3x2 root, bool measure, Vector2 origin)
     {
         var tint = skeleton.Tint;
@@ -67,6 +69,9 @@ public static class RigPainter
         var shared = slot ? ColorMath.Multiply(skin.palette[data.OutlineSlot], tint) : default;
         float flash = Math.Clamp(skeleton.FlashAmount, 0f, 1f);
         var held = dl.OpenRig(parts.Length);
+        bool sideBySide = measure && Vector128.IsHardwareAccelerated && parts.Length <= StackParts;
+        Span<float> lanes = sideBySide ? stackalloc float[ReachLanes * StackParts] : default;
+        ref float lane = ref MemoryMarshal.GetReference(lanes);
         int n = 0, drawn = 0;
         for (int k = 0; k < parts.Length; k++)
         {
@@ -102,13 +107,15 @@ public static class RigPainter
             if ((draws & (HeldPart.DrawsOutline | HeldPart.DrawsFill)) == 0) continue;
             at.Draws = (byte)draws;
             at.Shape = (ushort)k;
+            if (sideBySide) Lay(ref lane, n, at.Matrix, (draws & HeldPart.DrawsOutline) != 0 ? ref p.GrownBounds : ref p.FillBounds);
             n++;
         }
 
         // every part faded out or clear: nothing to draw
         if (n == 0) return 0f;
         dl.CloseRig(painting.Held, n, drawn);
-        return measure ? Reach(parts, held[..n], origin) : 0f;
+        if (!measure) return 0f;
+        return sideBySide ? ReachOfLanes(ref lane, n, origin) : Reach(parts, held[..n], origin);
     }
 
     /// <summary>
@@ -132,27 +139,45 @@ public static class RigPainter
             ref readonly var at = ref placed[k];
             if ((at.Draws & (HeldPart.DrawsOutline | HeldPart.DrawsFill)) == 0) continue;
             ref readonly var p = ref parts[at.Shape];
-            // a drawn outline holds its part's fill (it is the fill grown): the fill then adds nothing to the reach
-            ref readonly var bounds = ref (at.Draws & HeldPart.DrawsOutline) != 0 ? ref p.GrownBounds : ref p.FillBounds;
-            ref readonly var m = ref at.Matrix;
-            ref float to = ref Unsafe.Add(ref lane, n++);
-            to = m.M11;
-            Unsafe.Add(ref to, StackParts) = m.M12;
-            Unsafe.Add(ref to, 2 * StackParts) = m.M21;
-            Unsafe.Add(ref to, 3 * StackParts) = m.M22;
-            Unsafe.Add(ref to, 4 * StackParts) = m.M31;
-            Unsafe.Add(ref to, 5 * StackParts) = m.M32;
-            Unsafe.Add(ref to, 6 * StackParts) = bounds.Center.X;
-            Unsafe.Add(ref to, 7 * StackParts) = bounds.Center.Y;
-            Unsafe.Add(ref to, 8 * StackParts) = bounds.Radius;
+            Lay(ref lane, n++, at.Matrix, (at.Draws & HeldPart.DrawsOutline) != 0 ? ref p.GrownBounds : ref p.FillBounds);
         }
-        float reach = 0f;
+        return ReachOfLanes(ref lane, n, origin);
+    }
+
+    /// <summary>
+    /// Lays the <paramref name="n"/>th drawn part's matrix and circle into the side-by-side lanes. A drawn outline
+    /// holds its part's fill (it is the fill grown), so <paramref name="bounds"/> is the grown circle when the outline
+    /// is drawn: the fill then adds nothing to the reach.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Lay(ref float lane, int n, in Matrix3x2 m, in PartBounds bounds)
+    {
+        ref float to = ref Unsafe.Add(ref lane, n);
+        to = m.M11;
+        Unsafe.Add(ref to, StackParts) = m.M12;
+        Unsafe.Add(ref to, 2 * StackParts) = m.M21;
+        Unsafe.Add(ref to, 3 * StackParts) = m.M22;
+        Unsafe.Add(ref to, 4 * StackParts) = m.M31;
+        Unsafe.Add(ref to, 5 * StackParts) = m.M32;
+        Unsafe.Add(ref to, 6 * StackParts) = bounds.Center.X;
+        Unsafe.Add(ref to, 7 * StackParts) = bounds.Center.Y;
+        Unsafe.Add(ref to, 8 * StackParts) = bounds.Radius;
+    }
+
+    /// <summary>The reach of the first <paramref name="n"/> parts laid into the lanes (see <see cref="Lay"/>), four at a time.</summary>
+    static float ReachOfLanes(ref float lane, int n, Vector2 origin)
+    {
+        // the groups' largest kept lane by lane, the four taken together once at the end
+        var largest = Vector128<float>.Zero;
         int i = 0;
-        for (; i + 4 <= n; i += 4) reach = MathF.Max(reach, Reach4(ref lane, i, origin));
+        for (; i + 4 <= n; i += 4) largest = Vector128.Max(largest, Reach4(ref lane, i, origin));
+        float reach = MathF.Max(MathF.Max(largest.GetElement(0), largest.GetElement(1)), MathF.Max(largest.GetElement(2), largest.GetElement(3)));
         for (; i < n; i++)
         {
-            var m = new Matrix3x2(lanes[i], lanes[StackParts + i], lanes[2 * StackParts + i], lanes[3 * StackParts + i], lanes[4 * StackParts + i], lanes[5 * StackParts + i]);
-            var bounds = new PartBounds { Center = new Vector2(lanes[6 * StackParts + i], lanes[7 * StackParts + i]), Radius = lanes[8 * StackParts + i] };
+            ref float at = ref Unsafe.Add(ref lane, i);
+            var m = new Matrix3x2(at, Unsafe.Add(ref at, StackParts), Unsafe.Add(ref at, 2 * StackParts), Unsafe.Add(ref at, 3 * StackParts),
+                Unsafe.Add(ref at, 4 * StackParts), Unsafe.Add(ref at, 5 * StackParts));
+            var bounds = new PartBounds { Center = new Vector2(Unsafe.Add(ref at, 6 * StackParts), Unsafe.Add(ref at, 7 * StackParts)), Radius = Unsafe.Add(ref at, 8 * StackParts) };
             reach = MathF.Max(reach, Reach(bounds, m, origin));
         }
         return reach;
@@ -178,10 +203,10 @@ public static class RigPainter
     /// <summary>
     /// <see cref="Reach(in PartBounds, in Matrix3x2, Vector2)"/> of four parts at once, from <paramref name="first"/>
     /// in the side-by-side lanes, the same operations in the same order: each lane is what one part alone
-    /// gives. Answers the largest of the four.
+    /// gives.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static float Reach4(ref float lanes, int first, Vector2 origin)
+    static Vector128<float> Reach4(ref float lanes, int first, Vector2 origin)
     {
         var m11 = Vector128.LoadUnsafe(ref lanes, (nuint)first);
         var m12 = Vector128.LoadUnsafe(ref lanes, (nuint)(StackParts + first));
@@ -199,8 +224,7 @@ public static class RigPainter
         // placed as Vector2.Transform places a point (see DrawList.Transform)
         var x = Vector128.MultiplyAddEstimate(m21, cy, m11 * cx) + m31 - Vector128.Create(origin.X);
         var y = Vector128.MultiplyAddEstimate(m22, cy, m12 * cx) + m32 - Vector128.Create(origin.Y);
-        var r = Vector128.Sqrt(x * x + y * y) + radius * stretch;
-        return MathF.Max(MathF.Max(r.GetElement(0), r.GetElement(1)), MathF.Max(r.GetElement(2), r.GetElement(3)));
+        return Vector128.Sqrt(x * x + y * y) + radius * stretch;
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ public class DrawKeysTests
         var expected = keys[..count];
         Array.Sort(expected);
 
-        var sorted = DrawKeys.Sort(keys, new long[count + 7], new int[DrawKeys.Radix], count);
+        var sorted = DrawKeys.Sort(keys, new long[count + 7], new int[DrawKeys.CountsLength], count);
 
         Assert.Equal(expected, sorted[..count]);
     }
