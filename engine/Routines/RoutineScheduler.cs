@@ -56,6 +56,7 @@ public sealed class RoutineScheduler
         }
         if (!inList) { r.listIndex = routines.Count; routines.Add(r); }
         r.listed = true;
+        if (owner.liveRoutines == 0 || r.listIndex < owner.firstRoutineAt) owner.firstRoutineAt = r.listIndex;
         owner.liveRoutines++;
         owner.GameObject.liveRoutines++;
         if (r.stepped) r.Stepped.runs++;
@@ -89,7 +90,7 @@ public sealed class RoutineScheduler
     public void StopAll(Component owner)
     {
         // every object switched off asks for each of its components: most own nothing running
-        for (int i = 0; i < routines.Count && owner.liveRoutines > 0; i++)
+        for (int i = owner.firstRoutineAt; i < routines.Count && owner.liveRoutines > 0; i++)
         {
             var r = routines[i];
             if (!r.IsDone && r.owner == owner) Finish(r);
@@ -328,7 +329,13 @@ public sealed class RoutineScheduler
         for (int i = w; i < routines.Count; i++)
         {
             var r = routines[i];
-            if (!r.IsDone) { r.listIndex = w; routines[w++] = r; }
+            if (!r.IsDone)
+            {
+                // the routines keep their order as they move down: the owner's first one takes the lowest place
+                if (w < r.owner.firstRoutineAt) r.owner.firstRoutineAt = w;
+                r.listIndex = w;
+                routines[w++] = r;
+            }
             else r.listed = false;
         }
         if (w < routines.Count) routines.RemoveRange(w, routines.Count - w);
