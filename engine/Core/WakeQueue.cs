@@ -58,6 +58,8 @@ public sealed class WakeQueue
     /// <summary>Wakes every component whose time is at or before <paramref name="now"/> and that still rests for it.</summary>
     public void WakeDue(double now)
     {
+        if (count == 0 || heap[0].At > now) return;
+        FetchDue(now);
         while (count > 0 && heap[0].At <= now)
         {
             var top = heap[0];
@@ -71,6 +73,24 @@ public sealed class WakeQueue
             else Push(c, c.wakeAt);
         }
     }
+
+    /// <summary>
+    /// Asks for the components due now, all at once: a crowd wakes a couple of hundred a frame, each read as it
+    /// comes off the heap, and one after another they would each wait on memory. A hint only: nothing changes.
+    /// </summary>
+    void FetchDue(double now)
+    {
+        for (int i = 0, asked = 0; i < count && asked < FetchedAhead; i++)
+        {
+            if (heap[i].At > now) continue;
+            MemoryHint.Fetch(heap[i].Component, ComponentBytes);
+            asked++;
+        }
+    }
+
+    const int FetchedAhead = 256;
+    // the fields a wake reads stand in a component's first two lines
+    const int ComponentBytes = 128;
 
     void RemoveTop()
     {
