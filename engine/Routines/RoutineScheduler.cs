@@ -258,6 +258,7 @@ public sealed class RoutineScheduler
         int n = routines.Count;
         for (int i = 0; i < n; i++)
         {
+            FetchAhead(i, n);
             var r = routines[i];
             if (r.IsDone || r.setInPass == pass) continue;
             // frame waits resume on a later frame than the one that set them
@@ -277,6 +278,23 @@ public sealed class RoutineScheduler
         }
         if (ended) Compact();
     }
+
+    /// <summary>
+    /// Asks for the routine a few places ahead of the frame pass and, for one nearer that has come in by now
+    /// and will be stepped or counted, its body: a crowd's routines stand apart in memory, and the pass would
+    /// wait on each of them in turn. A hint only: nothing changes.
+    /// </summary>
+    void FetchAhead(int i, int n)
+    {
+        if (i + RoutinesAhead < n) MemoryHint.Fetch(routines[i + RoutinesAhead]);
+        if (i + RoutinesAhead / 2 < n)
+        {
+            var near = routines[i + RoutinesAhead / 2];
+            if (near.kind is WaitKind.NextFrame or WaitKind.Count) MemoryHint.Fetch(near.body);
+        }
+    }
+
+    const int RoutinesAhead = 8;
 
     /// <summary>Ready once nothing is left; otherwise this frame's time comes off, unless play is paused.</summary>
     static bool CountDown(Routine r, float dt)
@@ -326,8 +344,12 @@ public sealed class RoutineScheduler
         ended = false;
         int w = Math.Min(firstEnded, routines.Count);
         firstEnded = int.MaxValue;
-        for (int i = w; i < routines.Count; i++)
+        int n = routines.Count;
+        for (int i = w; i < n; i++)
         {
+            // the routine a few places ahead, and the owner of one nearer that has come in, are asked for
+            if (i + RoutinesAhead < n) MemoryHint.Fetch(routines[i + RoutinesAhead]);
+            if (i + RoutinesAhead / 2 < n) MemoryHint.Fetch(routines[i + RoutinesAhead / 2].owner);
             var r = routines[i];
             if (!r.IsDone)
             {
@@ -338,6 +360,6 @@ public sealed class RoutineScheduler
             }
             else r.listed = false;
         }
-        if (w < routines.Count) routines.RemoveRange(w, routines.Count - w);
+        if (w < n) routines.RemoveRange(w, n - w);
     }
 }
