@@ -20,6 +20,11 @@ public abstract class Component
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1, drawSlot = -1;
     /// <summary>Routines of this component still running: stopping them all looks no further when there are none.</summary>
     internal int liveRoutines;
+    /// <summary>
+    /// No running routine of this component stands before this place in the scheduler's list (while any run), so
+    /// stopping them all starts looking there: a shot's or a unit's routines stand far down a crowd's list.
+    /// </summary>
+    internal int firstRoutineAt;
     /// <summary>The time <see cref="RestUntil"/> asked to be woken at (infinite: none), and its entry in the world's queue.</summary>
     internal double wakeAt = double.PositiveInfinity, wakeQueuedAt;
     internal bool wakeQueued;

@@ -2,8 +2,9 @@ using System.Collections;
 
 namespace Cannonball.Engine.Core;
 
+// two bytes: every component carries two of these, and the room they leave holds its first routine's place
 [Flags]
-internal enum HookMask
+internal enum HookMask : ushort
 {
     None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4,
     // contact hooks, so the physics world calls only components that listen

@@ -56,6 +56,7 @@ public sealed class RoutineScheduler
         }
         if (!inList) { r.listIndex = routines.Count; routines.Add(r); }
         r.listed = true;
+        if (owner.liveRoutines == 0 || r.listIndex < owner.firstRoutineAt) owner.firstRoutineAt = r.listIndex;
         owner.liveRoutines++;
         owner.GameObject.liveRoutines++;
         if (r.stepped) r.Stepped.runs++;
@@ -89,7 +90,7 @@ public sealed class RoutineScheduler
     public void StopAll(Component owner)
     {
         // every object switched off asks for each of its components: most own nothing running
-        for (int i = 0; i < routines.Count && owner.liveRoutines > 0; i++)
+        for (int i = owner.firstRoutineAt; i < routines.Count && owner.liveRoutines > 0; i++)
         {
             var r = routines[i];
             if (!r.IsDone && r.owner == owner) Finish(r);
@@ -257,6 +258,7 @@ public sealed class RoutineScheduler
         int n = routines.Count;
         for (int i = 0; i < n; i++)
         {
+            FetchAhead(i, n);
             var r = routines[i];
             if (r.IsDone || r.setInPass == pass) continue;
             // frame waits resume on a later frame than the one that set them
@@ -276,6 +278,23 @@ public sealed class RoutineScheduler
         }
         if (ended) Compact();
     }
+
+    /// <summary>
+    /// Asks for the routine a few places ahead of the frame pass and, for one nearer that has come in by now
+    /// and will be stepped or counted, its body: a crowd's routines stand apart in memory, and the pass would
+    /// wait on each of them in turn. A hint only: nothing changes.
+    /// </summary>
+    void FetchAhead(int i, int n)
+    {
+        if (i + RoutinesAhead < n) MemoryHint.Fetch(routines[i + RoutinesAhead]);
+        if (i + RoutinesAhead / 2 < n)
+        {
+            var near = routines[i + RoutinesAhead / 2];
+            if (near.kind is WaitKind.NextFrame or WaitKind.Count) MemoryHint.Fetch(near.body);
+        }
+    }
+
+    const int RoutinesAhead = 8;
 
     /// <summary>Ready once nothing is left; otherwise this frame's time comes off, unless play is paused.</summary>
     static bool CountDown(Routine r, float dt)
@@ -325,12 +344,22 @@ public sealed class RoutineScheduler
         ended = false;
         int w = Math.Min(firstEnded, routines.Count);
         firstEnded = int.MaxValue;
-        for (int i = w; i < routines.Count; i++)
+        int n = routines.Count;
+        for (int i = w; i < n; i++)
         {
+            // the routine a few places ahead, and the owner of one nearer that has come in, are asked for
+            if (i + RoutinesAhead < n) MemoryHint.Fetch(routines[i + RoutinesAhead]);
+            if (i + RoutinesAhead / 2 < n) MemoryHint.Fetch(routines[i + RoutinesAhead / 2].owner);
             var r = routines[i];
-            if (!r.IsDone) { r.listIndex = w; routines[w++] = r; }
+            if (!r.IsDone)
+            {
+                // the routines keep their order as they move down: the owner's first one takes the lowest place
+                if (w < r.owner.firstRoutineAt) r.owner.firstRoutineAt = w;
+                r.listIndex = w;
+                routines[w++] = r;
+            }
             else r.listed = false;
         }
-        if (w < routines.Count) routines.RemoveRange(w, routines.Count - w);
+        if (w < n) routines.RemoveRange(w, n - w);
     }
 }

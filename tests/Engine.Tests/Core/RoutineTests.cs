@@ -321,6 +321,41 @@ public class RoutineTests
         Assert.True(r3.IsDone);
     }
 
+    [Fact]
+    public void StoppingAnOwnersRoutinesFindsThoseTheListMovedDownAndOnesStartedAgainInTheirOldPlace()
+    {
+        var (host, owner) = Make();
+        var other = owner.GameObject.AddComponent<Owner>();
+        int mine = 0;
+        IEnumerator Once() { yield return null; }
+        IEnumerator Count() { while (true) { mine++; yield return null; } }
+        // others' routines ahead of the owner's end and the list closes up over them
+        var ahead = new[] { other.StartRoutine(Once()), other.StartRoutine(Once()) };
+        var moved = owner.StartRoutine(Count());
+        host.StepFrames(2);
+        Assert.All(ahead, r => Assert.True(r.IsDone));
+        owner.StopAllRoutines();
+        Assert.True(moved.IsDone);
+
+        // one that ended in this pass is started again where it stands, ahead of a newer one of the same owner
+        var first = owner.StartRoutine(Once());
+        Routine? again = null;
+        IEnumerator Restart()
+        {
+            yield return null;
+            owner.StartRoutine(Count());
+            again = host.World.Routines.Start(owner, Count(), first);
+            owner.StopAllRoutines();
+        }
+        other.StartRoutine(Restart());
+        host.StepFrames(1);
+        Assert.Same(first, again);
+        Assert.True(first.IsDone);
+        int stopped = mine;
+        host.StepFrames(2);
+        Assert.Equal(stopped, mine);
+    }
+
     public enum Ending { RanOut, Threw, StoppedItself, Stopped, ConditionThrew }
 
     [Theory]
