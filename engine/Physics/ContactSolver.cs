@@ -121,6 +121,11 @@ internal sealed partial class ContactSolver
     Remembered[] last = new Remembered[128], next = new Remembered[128];
     RememberedSecond[] lastSeconds = new RememberedSecond[128], nextSeconds = new RememberedSecond[128];
     int[] lastTable = new int[256], nextTable = new int[256];
+    /// <summary>
+    /// Per table, a bit for each of twice its slots, set for the pairs in it: a new contact (most of what the
+    /// guesses miss) is mostly told apart by one bit of a few cache lines instead of a walk of the table.
+    /// </summary>
+    ulong[] lastSeen = new ulong[8], nextSeen = new ulong[8];
     /// <summary><see cref="lastKept"/>: how many contacts last step's list holds (those that kept nothing with a count of 0).</summary>
     int lastKept, lastMask;
     /// <summary>Where in last step's list the next contact's match is looked for first.</summary>
@@ -324,7 +329,8 @@ internal sealed partial class ContactSolver
     /// <summary>The place in last step's list of the contact keyed <paramref name="key"/> (-1: none, or it kept nothing).</summary>
     int Find(ulong key)
     {
-        int mask = lastMask;
+        int mask = lastMask, seen = Seen(key, mask);
+        if ((lastSeen[seen >> 6] & (1UL << seen)) == 0) return -1;
         for (int slot = Slot(key, mask); lastTable[slot] != 0; slot = (slot + 1) & mask)
         {
             int at = lastTable[slot] - 1;
@@ -350,6 +356,9 @@ internal sealed partial class ContactSolver
     }
 
     static int Slot(ulong key, int mask) => (int)((key * 0x9E3779B97F4A7C15UL) >> 40) & mask;
+
+    /// <summary>The bit of <paramref name="key"/> for a table of slots <paramref name="mask"/>: a hash apart from <see cref="Slot"/>, so pairs that share a slot mostly take different bits.</summary>
+    static int Seen(ulong key, int mask) => (int)((key * 0xC2B2AE3D27D4EB4FUL) >> 40) & (2 * mask + 1);
 
     static Vector2 RelativeVelocity(in SolverBody a, in SolverBody b, Vector2 ra, Vector2 rb) =>
         b.V + new Vector2(-b.W * rb.Y, b.W * rb.X) - a.V - new Vector2(-a.W * ra.Y, a.W * ra.X);
@@ -502,6 +511,7 @@ internal sealed partial class ContactSolver
             int n = nextTable.Length;
             while (n < 2 * cs.Length) n *= 2;
             nextTable = new int[n];
+            nextSeen = new ulong[n / 32];
         }
         if (next.Length < cs.Length)
         {
@@ -511,6 +521,8 @@ internal sealed partial class ContactSolver
         // never more than the table: the count is at most the list's room
         int mask = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(2 * count, 16)) - 1, kept = 0;
         Array.Clear(nextTable, 0, mask + 1);
+        // twice the slots in bits, at least one word of them
+        Array.Clear(nextSeen, 0, (mask + 32) / 32);
         for (int i = 0; i < count; i++)
         {
             ref readonly var c = ref cs[i];
@@ -539,6 +551,8 @@ internal sealed partial class ContactSolver
             int slot = Slot(c.Key, mask);
             while (nextTable[slot] != 0) slot = (slot + 1) & mask;
             nextTable[slot] = kept + 1;
+            int seen = Seen(c.Key, mask);
+            nextSeen[seen >> 6] |= 1UL << seen;
             if (c.Count == 2)
                 nextSeconds[kept] = new RememberedSecond { M1 = seconds[i].M1, Pn1 = keep1 ? pn1 : 0f, Pt1 = keep1 ? pt1 : 0f };
             next[kept++] = new Remembered
@@ -550,6 +564,7 @@ internal sealed partial class ContactSolver
         (last, next) = (next, last);
         (lastSeconds, nextSeconds) = (nextSeconds, lastSeconds);
         (lastTable, nextTable) = (nextTable, lastTable);
+        (lastSeen, nextSeen) = (nextSeen, lastSeen);
         lastMask = mask;
         lastKept = kept;
     }
