@@ -30,18 +30,19 @@ internal sealed class AgentCells
     // made at the widest grid on the first build, so a crowd spreading out in play makes nothing
     int[] cellStart = Array.Empty<int>();
     int[] fill = Array.Empty<int>();
-    // per agent in registration order: the agent, where it stood, its radius, its cell (column and row first), its place in cell order
+    // per agent in registration order: the agent; where it stood (while the cells are built) or the push found
+    // from it (while a push is added up); its radius; its cell (its column first); its place in cell order (its
+    // row until the places are laid out)
     AvoidanceAgent?[] built = new AvoidanceAgent?[64];
     Vector2[] standing = new Vector2[64];
     float[] radiusOf = new float[64];
-    int[] cellOf = new int[64], rowOf = new int[64], slotOf = new int[64];
+    int[] cellOf = new int[64], slotOf = new int[64];
     // per place in cell order, one array per field so four neighbours are read at once: where it stands,
     // its radius, its registration index; a few places more at the end, so the last four read stay inside
     float[] slotX = new float[64 + Lanes], slotY = new float[64 + Lanes], slotRadius = new float[64 + Lanes];
     int[] slotAgent = new int[64 + Lanes];
-    // per agent in registration order: the push found on it from an agent, marked in a bit per agent,
-    // so the pushes are added in registration order without being sorted
-    Vector2[] pushFrom = new Vector2[64];
+    // a bit per agent in registration order: a push was found from it, so the pushes are added in
+    // registration order without being sorted
     ulong[] pushed = new ulong[1];
     int builtCount, width, height, minX, minY;
     float cellSize, largest, slack, drifted;
@@ -76,13 +77,11 @@ internal sealed class AgentCells
         standing = new Vector2[room];
         radiusOf = new float[room];
         cellOf = new int[room];
-        rowOf = new int[room];
         slotOf = new int[room];
         slotX = new float[room + Lanes];
         slotY = new float[room + Lanes];
         slotRadius = new float[room + Lanes];
         slotAgent = new int[room + Lanes];
-        pushFrom = new Vector2[room];
         pushed = new ulong[(room + 63) >> 6];
     }
 
@@ -168,7 +167,7 @@ internal sealed class AgentCells
         {
             // folding far cells into the edge keeps every two agents of neighbouring cells neighbours
             int x = (int)Math.Clamp((long)cellOf[i] - minX, 0, width - 1);
-            int y = (int)Math.Clamp((long)rowOf[i] - minY, 0, height - 1);
+            int y = (int)Math.Clamp((long)slotOf[i] - minY, 0, height - 1);
             int c = y * width + x;
             cellOf[i] = c;
             cellStart[c + 1]++;
@@ -194,7 +193,7 @@ internal sealed class AgentCells
     {
         int x = Cell(p.X), y = Cell(p.Y);
         cellOf[i] = x;
-        rowOf[i] = y;
+        slotOf[i] = y;
         minX = Math.Min(minX, x);
         maxX = Math.Max(maxX, x);
         minY = Math.Min(minY, y);
@@ -278,7 +277,7 @@ internal sealed class AgentCells
         {
             ulong bits = pushed[w];
             pushed[w] = 0;
-            for (; bits != 0; bits &= bits - 1) push += pushFrom[(w << 6) + BitOperations.TrailingZeroCount(bits)];
+            for (; bits != 0; bits &= bits - 1) push += standing[(w << 6) + BitOperations.TrailingZeroCount(bits)];
         }
         return push;
     }
@@ -286,7 +285,7 @@ internal sealed class AgentCells
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Mark(int agent, uint kept, float x, float y)
     {
-        pushFrom[agent] = new Vector2(x, y);
+        standing[agent] = new Vector2(x, y);
         pushed[agent >> 6] |= (ulong)(kept & 1) << agent;
     }
 }
