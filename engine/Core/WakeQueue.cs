@@ -18,14 +18,14 @@ public sealed class WakeQueue
 
     Entry[] heap;
     int count;
-    // the entries one wake takes off the heap, sized as the heap is
-    Entry[] due;
+    // the entries one wake takes off the heap: made as large as the heap the first time any come due, so a
+    // world that never rests a component for a time makes none
+    Entry[] due = Array.Empty<Entry>();
 
     /// <summary>Room for <paramref name="capacity"/> resting components before the queue grows.</summary>
     public WakeQueue(int capacity = CrowdAhead)
     {
         heap = new Entry[Math.Max(capacity, 16)];
-        due = new Entry[heap.Length];
     }
 
     /// <summary>Room for one entry per unit of a large crowd, with its bars and the like.</summary>
@@ -71,7 +71,7 @@ public sealed class WakeQueue
         int n = 0;
         while (count > 0 && heap[0].At <= now)
         {
-            if (n == due.Length) Array.Resize(ref due, n * 2);
+            if (n == due.Length) Array.Resize(ref due, Math.Max(n * 2, heap.Length));
             due[n++] = heap[0];
             RemoveTop();
         }
