@@ -18,9 +18,9 @@ public sealed class WakeQueue
 
     Entry[] heap;
     int count;
-    // the entries one wake takes off the heap: made as large as the heap the first time any come due, so a
-    // world that never rests a component for a time makes none
-    Entry[] due = Array.Empty<Entry>();
+    // the due entries one wake takes off the heap at a time
+    readonly Entry[] due = new Entry[DueBatch];
+    const int DueBatch = 64;
 
     /// <summary>Room for <paramref name="capacity"/> resting components before the queue grows.</summary>
     public WakeQueue(int capacity = CrowdAhead)
@@ -64,30 +64,32 @@ public sealed class WakeQueue
     /// <summary>Wakes every component whose time is at or before <paramref name="now"/> and that still rests for it.</summary>
     public void WakeDue(double now)
     {
-        // the due entries come off the heap first, in the order it hands them out, without a look at their
-        // components; each component is then fetched a few turns ahead of being asked, and its object a few
+        // the due entries come off the heap a batch at a time, in the order it hands them out, without a look at
+        // their components; each component is then fetched a few turns ahead of being asked, and its object a few
         // turns after that, instead of being waited on one after another. An entry put back goes in for a time
-        // after now, so it is not among them.
-        int n = 0;
+        // after now, so it is never among them and the batches wake in the heap's order.
         while (count > 0 && heap[0].At <= now)
         {
-            if (n == due.Length) Array.Resize(ref due, Math.Max(n * 2, heap.Length));
-            due[n++] = heap[0];
-            RemoveTop();
-        }
-        for (int k = 0; k < n; k++)
-        {
-            if (k + FetchAhead < n) MemoryHint.Fetch(due[k + FetchAhead].Component);
-            if (k + FetchAhead / 2 < n) MemoryHint.Fetch(due[k + FetchAhead / 2].Component.GameObject);
-            var top = due[k];
-            due[k].Component = null!;
-            var c = top.Component;
-            // an entry a sooner one replaced
-            if (!c.wakeQueued || c.wakeQueuedAt != top.At) continue;
-            c.wakeQueued = false;
-            if (c.destroyed || !c.resting || double.IsPositiveInfinity(c.wakeAt)) continue;
-            if (c.wakeAt <= now) c.Resting = false;
-            else Push(c, c.wakeAt);
+            int n = 0;
+            while (n < due.Length && count > 0 && heap[0].At <= now)
+            {
+                due[n++] = heap[0];
+                RemoveTop();
+            }
+            for (int k = 0; k < n; k++)
+            {
+                if (k + FetchAhead < n) MemoryHint.Fetch(due[k + FetchAhead].Component);
+                if (k + FetchAhead / 2 < n) MemoryHint.Fetch(due[k + FetchAhead / 2].Component.GameObject);
+                var top = due[k];
+                due[k].Component = null!;
+                var c = top.Component;
+                // an entry a sooner one replaced
+                if (!c.wakeQueued || c.wakeQueuedAt != top.At) continue;
+                c.wakeQueued = false;
+                if (c.destroyed || !c.resting || double.IsPositiveInfinity(c.wakeAt)) continue;
+                if (c.wakeAt <= now) c.Resting = false;
+                else Push(c, c.wakeAt);
+            }
         }
     }
 
