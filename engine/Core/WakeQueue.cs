@@ -67,7 +67,8 @@ public sealed class WakeQueue
         // the due entries come off the heap a batch at a time, in the order it hands them out, without a look at
         // their components; each component is then fetched a few turns ahead of being asked, and its object a few
         // turns after that, instead of being waited on one after another. An entry put back goes in for a time
-        // after now, so it is never among them and the batches wake in the heap's order.
+        // after now, so it is never among them. (Ties among entries due at one time may come off in another order
+        // than one at a time would give them; a wake only sets its component's hook bits, so none depends on it.)
         while (count > 0 && heap[0].At <= now)
         {
             int n = 0;

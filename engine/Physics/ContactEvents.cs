@@ -217,7 +217,7 @@ internal sealed class ContactEvents
         ref ulong keys = ref MemoryMarshal.GetArrayDataReference(curKeys);
         if (digits == 2)
         {
-            // ids of a few thousand colliders: a digit for each half, counted without a loop over the digits
+            // the usual case, two digits (ids of a few thousand colliders), counted without a loop over the digits
             int s0 = shifts[0], m0 = masks[0], s1 = shifts[1], m1 = masks[1], b1 = bases[1];
             for (int i = 0; i < n; i++)
             {

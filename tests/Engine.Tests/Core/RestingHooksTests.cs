@@ -227,8 +227,8 @@ public class RestingHooksTests
     [Fact]
     public void AQueueWakesACrowdPastItsRoomEachAtItsOwnTime()
     {
-        // more due at once than the queue has room for: what it takes off grows with it
-        var (host, log, t) = Row(Enumerable.Range(0, 40).Select(i => "t" + i).ToArray());
+        // more resting than the queue has room for, and more due at once than one batch it takes off the heap
+        var (host, log, t) = Row(Enumerable.Range(0, 200).Select(i => "t" + i).ToArray());
         var queue = new WakeQueue(16);
         double WantedAt(int i) => i % 5 == 0 ? 0.5 : 0.1 * (i % 4) + 0.1;
         for (int i = 0; i < t.Length; i++)
