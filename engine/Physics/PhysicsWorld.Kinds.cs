@@ -80,7 +80,8 @@ public sealed partial class PhysicsWorld
         var query = Shape.Circle(center, radius);
         int layerMask = filter.EffectiveMask;
         if (results == null || results.Length == 0 || layerMask == 0 || kinds == 0 || !query.IsValid) return 0;
-        EnsureSynced();
+        // the list needs no grid; a crowded one goes to the cells, which are laid then
+        EnsureShapes();
         var list = KindListOf(kinds);
         if (list == null) return OverlapShape(query, -1, 0f, results, layerMask, filter.useTriggers, accept, kinds);
         var box = query.Bounds;

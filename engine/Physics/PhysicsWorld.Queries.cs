@@ -108,7 +108,7 @@ public sealed partial class PhysicsWorld
     public bool IsTouching(Collider2D a, Collider2D b)
     {
         if (a == null || b == null || a == b) return false;
-        EnsureSynced();
+        EnsureShapes();
         if (a.slot < 0 || b.slot < 0) return false;
         return Collide.Shapes(proxies[a.slot].Shape, proxies[b.slot].Shape, ContactOffset, out _);
     }
@@ -125,7 +125,7 @@ public sealed partial class PhysicsWorld
     internal bool ColliderContainsPoint(Collider2D c, Vector2 point)
     {
         if (c == null || !point.IsFinite()) return false;
-        EnsureSynced();
+        EnsureShapes();
         return c.slot >= 0 && Geometry.PointSeparation(proxies[c.slot].Shape, point, out _) <= 0f;
     }
 

@@ -49,11 +49,24 @@ public sealed partial class PhysicsWorld
     void EnsureSynced()
     {
         if (stepping) return;
-        if (dirty)
-        {
-            if (restructured || QueriesReadAll || !SyncMoved()) { QueryFullReads++; Sync(); }
-        }
+        if (dirty) ReadChanges(layGrid: true);
         else if (gridStale) { grid.BuildMoving(proxies, proxyCount); gridStale = false; movingGridHolds = true; }
+    }
+
+    /// <summary>
+    /// Brings the shapes up to date before a query that walks no grid (one over a few listed colliders, or
+    /// a test of two): the step's grid is laid by the next query that walks it, or by the step. Laid from
+    /// the same proxies it comes out the same, so no answer changes.
+    /// </summary>
+    void EnsureShapes()
+    {
+        if (!stepping && dirty) ReadChanges(layGrid: false);
+    }
+
+    /// <summary>Reads what changed since the last read, everything when the short read is not enough.</summary>
+    void ReadChanges(bool layGrid)
+    {
+        if (restructured || QueriesReadAll || !SyncMoved(layGrid)) { QueryFullReads++; Sync(); }
     }
 
     /// <summary>
@@ -65,7 +78,7 @@ public sealed partial class PhysicsWorld
     /// already read, for the full read; what it leaves is then taken over by that read as it stands.
     /// Queries order what they find by collider, so where a shape sits in the list changes no answer.
     /// </summary>
-    bool SyncMoved()
+    bool SyncMoved(bool layGrid)
     {
         movingGridHolds = false;
         for (int i = 0; i < staticCount; i++)
@@ -112,12 +125,12 @@ public sealed partial class PhysicsWorld
         if (proxyCount != colliders.Count) return false;
         arrivedColliders.Clear();
         arrivedBodies.Clear();
-        grid.BuildMoving(proxies, proxyCount);
-        movingGridHolds = true;
+        if (layGrid) grid.BuildMoving(proxies, proxyCount);
+        movingGridHolds = layGrid;
+        gridStale = !layGrid;
         // a part may have changed its parent or layer on the way: the kinds are read again as after a full read
         kindsStale = true;
         dirty = false;
-        gridStale = false;
         return true;
     }
 
