@@ -21,15 +21,15 @@ internal sealed partial class ContactSolver
     struct Lanes8 { int first; }
 
     /// <summary>
-    /// Eight unturning one-point constraints of one unit, as both passes read them (the tangent's x is the
-    /// normal's y). A vector's slots hold the lanes in the order <see cref="Gather"/> leaves them (see
+    /// Eight unturning one-point constraints of one unit, as both passes read them (the tangent is the normal
+    /// turned: its x is the normal's y, its y the normal's x negated). A vector's slots hold the lanes in the order <see cref="Gather"/> leaves them (see
     /// <see cref="SlotOf"/>); what the velocity passes read lies first, then the position pass's own.
     /// </summary>
     struct Lanes
     {
         public Vector256<float> Nx, Ny, InvMAx, InvMAy, InvMBx, InvMBy;
         public Lanes8 A, B;
-        public Vector256<float> Ty, Friction, TangentMass, NormalMass, Bias, Pn, Pt;
+        public Vector256<float> Friction, TangentMass, NormalMass, Bias, Pn, Pt;
         public Vector256<float> RAx, RAy, RBx, RBy, Sep;
     }
 
@@ -165,7 +165,6 @@ internal sealed partial class ContactSolver
             Slot(ref l.InvMBy, s) = b.InvM.Y;
             l.A[lane] = c.A;
             l.B[lane] = c.B;
-            Slot(ref l.Ty, s) = -c.N.X;
             Slot(ref l.Friction, s) = c.Friction;
             Slot(ref l.TangentMass, s) = c.P0.TangentMass;
             Slot(ref l.NormalMass, s) = c.P0.NormalMass;
@@ -285,7 +284,7 @@ internal sealed partial class ContactSolver
         Gather<TStride>(ref v0, l.B, out var bvx, out var bvy);
         var zero = Vector256<float>.Zero;
         var tx = l.Ny;
-        var ty = l.Ty;
+        var ty = Negate(l.Nx);
         var vt = Dot(bvx - avx, bvy - avy, tx, ty);
         var maxF = l.Friction * l.Pn;
         var minF = Negate(maxF);
