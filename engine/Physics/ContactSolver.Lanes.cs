@@ -22,8 +22,9 @@ internal sealed partial class ContactSolver
 
     /// <summary>
     /// Eight unturning one-point constraints of one unit, as both passes read them (the tangent is the normal
-    /// turned: its x is the normal's y, its y the normal's x negated). A vector's slots hold the lanes in the order <see cref="Gather"/> leaves them (see
-    /// <see cref="SlotOf"/>); what the velocity passes read lies first, then the position pass's own.
+    /// turned: its x is the normal's y, its y the normal's x negated). A vector's slots hold the lanes in the
+    /// order <see cref="Gather"/> leaves them (see <see cref="SlotOf"/>); what the velocity passes read lies
+    /// first, then the position pass's own.
     /// </summary>
     struct Lanes
     {
